@@ -1,0 +1,61 @@
+using Mintleaf.Core;
+
+namespace Mintleaf.Game.Common;
+
+/// <summary>What the board needs from the outside world, handed in at construction.</summary>
+public sealed class BoardServices
+{
+    public required FrameScheduler scheduler;
+    public required GameRandom random;
+    public required IGameContent content;
+    public required IRemoteLevelSource remoteLevels;
+    public IPresentationSink sink = NullPresentationSink.Instance;
+    public IBoardBattle battle = NoBattle.Instance;
+    public ILevelFlow flow = NoLevelFlow.Instance;
+    /// <summary>The game's debug lines; null keeps them quiet.</summary>
+    public Action<string>? debugLog;
+    /// <summary>Screen size in pixels, for the configuration's zoom overrides.</summary>
+    public int screenWidth = 1280;
+    public int screenHeight = 720;
+}
+
+/// <summary>The battle beside the board, as the board sees it.</summary>
+public interface IBoardBattle
+{
+    /// <summary>A move was made; every second move an enemy strikes.</summary>
+    void AddEnemyIndex();
+
+    /// <summary>A candy exploded: a missile of its colour rises from its cell.</summary>
+    void LaunchMissile(Candy candy);
+}
+
+/// <summary>A level without a battle.</summary>
+public sealed class NoBattle : IBoardBattle
+{
+    public static NoBattle Instance { get; } = new();
+
+    public void AddEnemyIndex() { }
+
+    public void LaunchMissile(Candy candy) { }
+}
+
+/// <summary>The level's flow around the board: the end check, compliments, popups.</summary>
+public interface ILevelFlow
+{
+    void CheckEndGame();
+
+    void ShowComplimentText(int type);
+
+    void OpenPopup(string path);
+}
+
+public sealed class NoLevelFlow : ILevelFlow
+{
+    public static NoLevelFlow Instance { get; } = new();
+
+    public void CheckEndGame() { }
+
+    public void ShowComplimentText(int type) { }
+
+    public void OpenPopup(string path) { }
+}

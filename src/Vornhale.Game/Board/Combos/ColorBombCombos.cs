@@ -1,0 +1,96 @@
+namespace Mintleaf.Game.Common;
+
+/// <summary>The colour-bomb combos share their first step: the bomb goes off.</summary>
+public abstract class ColorBombCombo : Combo
+{
+    public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
+    {
+        var bomb = tileA is ColorBomb ? tileA : tileB;
+        board.ExplodeTileNonRecursive(bomb);
+        fxPool.Show(FxPool.ColorBombExplosion, tileB.position);
+        fxPool.Sound("ColorBomb");
+    }
+
+    protected static List<Candy> CandiesOfColor(List<Tile?> tiles, CandyColor color)
+    {
+        var result = new List<Candy>();
+        foreach (var tile in AllTilesBackwards(tiles))
+            if (tile is Candy candy && candy.color == color) result.Add(candy);
+        return result;
+    }
+}
+
+public sealed class ColorBombWithCandyCombo : ColorBombCombo
+{
+    public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
+    {
+        base.Resolve(board, tiles, fxPool);
+        var candy = (Candy)(tileA is Candy ? tileA : tileB);
+        foreach (var target in CandiesOfColor(tiles, candy.color)) board.ExplodeTileNonRecursive(target);
+        fxPool.Sound("ColorBomb");
+        board.ApplyGravity(0);
+    }
+}
+
+public sealed class ColorBombWithStripedCandyCombo : ColorBombCombo
+{
+    public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
+    {
+        base.Resolve(board, tiles, fxPool);
+        var striped = (Candy)(tileA is StripedCandy ? tileA : tileB);
+        var generated = new List<Tile>();
+        foreach (var target in CandiesOfColor(tiles, striped.color))
+        {
+            int x = target.x, y = target.y;
+            board.ExplodeTileNonRecursive(target);
+            generated.Add(board.random.Range(0, 2) == 1
+                ? board.CreateVerticalStripedTile(x, y, striped.color)
+                : board.CreateHorizontalStripedTile(x, y, striped.color));
+        }
+        fxPool.Sound("ColorBomb");
+        board.ExplodeGeneratedTiles(generated);
+    }
+}
+
+public sealed class ColorBombWithWrappedCandyCombo : ColorBombCombo
+{
+    public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
+    {
+        base.Resolve(board, tiles, fxPool);
+        var wrapped = (Candy)(tileA is WrappedCandy ? tileA : tileB);
+        var generated = new List<Tile>();
+        foreach (var target in CandiesOfColor(tiles, wrapped.color))
+        {
+            int x = target.x, y = target.y;
+            board.ExplodeTileNonRecursive(target);
+            generated.Add(board.CreateWrappedTile(x, y, wrapped.color));
+        }
+        fxPool.Sound("ColorBomb");
+        board.ExplodeGeneratedTiles(generated);
+    }
+}
+
+public sealed class TwoColorBombCombo : ColorBombCombo
+{
+    public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
+    {
+        var targets = new List<Tile>();
+        foreach (var tile in AllTilesBackwards(tiles))
+            if (tile is Candy or ColorBomb) targets.Add(tile);
+        foreach (var tile in targets) board.ExplodeTileNonRecursive(tile);
+        fxPool.Sound("ColorBomb");
+        board.ApplyGravity(0);
+    }
+}
+
+public sealed class DoubleClickColorBombCombo : ColorBombCombo
+{
+    public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
+    {
+        var bomb = (ColorBomb)tileA;
+        foreach (var target in CandiesOfColor(tiles, bomb.color)) board.ExplodeTileNonRecursive(target);
+        base.Resolve(board, tiles, fxPool);
+        fxPool.Sound("ColorBomb");
+        board.ApplyGravity(0);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Text.Json;
+
+namespace Mintleaf.Game.Common;
+
+/// <summary>
+/// Reads the game's packaged, read-only resources ("Levels/12", "game_configuration") from the content folder.
+/// A resource either converts cleanly or fails with an error naming it; nothing half-read is ever returned.
+/// </summary>
+public sealed class ContentLoader : IGameContent
+{
+    public const string ConfigurationResource = "game_configuration";
+
+    public ContentLoader(string root) => Root = Path.GetFullPath(root);
+
+    /// <summary>The content folder shipped next to the executable.</summary>
+    public static ContentLoader Default { get; } = new(Path.Combine(AppContext.BaseDirectory, "content"));
+
+    public string Root { get; }
+
+    public static string LevelResource(int levelNumber) => "Levels/" + levelNumber;
+
+    public T LoadJsonFile<T>(string resourcePath) where T : class => Parse<T>(resourcePath, ReadResource(resourcePath));
+
+    /// <summary>Converts JSON text by the game's rules; <paramref name="resourcePath"/> names it in errors.</summary>
+    public static T Parse<T>(string resourcePath, string text) where T : class
+    {
+        T? value;
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(text, GameJson.Options);
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $" (line {line + 1}, position {e.BytePositionInLine + 1})" : "";
+            throw new ContentLoadException(resourcePath, e.Message.Split(" Path:")[0] + where, e);
+        }
+        catch (NotSupportedException e)
+        {
+            // An unknown "$type" lands here.
+            throw new ContentLoadException(resourcePath, e.Message.Split(" Path:")[0], e);
+        }
+        if (value is null) throw new ContentLoadException(resourcePath, "the file holds null instead of an object.");
+        return value;
+    }
+
+    public Level LoadLevel(int levelNumber) => ParseLevel(LevelResource(levelNumber), ReadResource(LevelResource(levelNumber)));
+
+    public static Level ParseLevel(string resourcePath, string text)
+    {
+        var level = Parse<Level>(resourcePath, text);
+        LevelValidator.Validate(resourcePath, level);
+        return level;
+    }
+
+    public GameConfiguration LoadConfiguration() => LoadJsonFile<GameConfiguration>(ConfigurationResource);
+
+    /// <summary>The level numbers present in the content folder, in order.</summary>
+    public IReadOnlyList<int> LevelNumbers()
+    {
+        var folder = Path.Combine(Root, "Levels");
+        if (!Directory.Exists(folder)) return Array.Empty<int>();
+        return Directory.EnumerateFiles(folder)
+            .Select(f => Path.GetFileNameWithoutExtension(f))
+            .Select(n => int.TryParse(n, out var id) && id > 0 && n == id.ToString() ? id : 0)
+            .Where(id => id > 0).Distinct().Order().ToList();
+    }
+
+    public string ReadResource(string resourcePath)
+    {
+        var path = Resolve(resourcePath);
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (IOException e)
+        {
+            throw new ContentLoadException(resourcePath, "could not be read: " + e.Message, e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new ContentLoadException(resourcePath, "could not be read: " + e.Message, e);
+        }
+    }
+
+    /// <summary>A resource name is a relative path inside the content folder, with or without ".json".</summary>
+    public string Resolve(string resourcePath)
+    {
+        if (string.IsNullOrWhiteSpace(resourcePath) || Path.IsPathRooted(resourcePath) ||
+            resourcePath.Split('/', '\\').Any(part => part is ".." or "."))
+            throw new ContentLoadException(resourcePath, "is not a resource name inside the content folder.");
+        var plain = Path.GetFullPath(Path.Combine(Root, resourcePath));
+        if (File.Exists(plain)) return plain;
+        if (File.Exists(plain + ".json")) return plain + ".json";
+        throw new ContentLoadException(resourcePath, $"no such resource in {Root}.");
+    }
+}

@@ -1,0 +1,51 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Mintleaf.Game.Common;
+
+/// <summary>Reads an enumeration from its name or its number, and refuses names the enumeration lacks.</summary>
+public sealed class GameEnumConverterFactory : JsonConverterFactory
+{
+    public override bool CanConvert(Type typeToConvert) => typeToConvert.IsEnum;
+
+    public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
+        (JsonConverter)Activator.CreateInstance(typeof(GameEnumConverter<>).MakeGenericType(typeToConvert))!;
+}
+
+public sealed class GameEnumConverter<T> : JsonConverter<T> where T : struct, Enum
+{
+    public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.String:
+                return Parse(reader.GetString()!);
+            case JsonTokenType.Number:
+                if (!reader.TryGetInt32(out var number))
+                    throw new JsonException($"The number {reader.GetDouble()} is not a value of {typeof(T).Name}.");
+                var value = (T)Enum.ToObject(typeof(T), number);
+                if (!Enum.IsDefined(value))
+                    throw new JsonException($"The number {number} is not a value of {typeof(T).Name}.");
+                return value;
+            default:
+                throw new JsonException($"Expected a name or number of {typeof(T).Name}, found {reader.TokenType}.");
+        }
+    }
+
+    public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => writer.WriteStringValue(value.ToString());
+
+    public override T ReadAsPropertyName(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        Parse(reader.GetString()!);
+
+    public override void WriteAsPropertyName(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
+        writer.WritePropertyName(value.ToString());
+
+    public static T Parse(string name)
+    {
+        if (Enum.TryParse<T>(name, ignoreCase: false, out var value) && Enum.IsDefined(value) && !char.IsDigit(name.TrimStart('-')[0]))
+            return value;
+        if (int.TryParse(name, out var number) && Enum.IsDefined((T)Enum.ToObject(typeof(T), number)))
+            return (T)Enum.ToObject(typeof(T), number);
+        throw new JsonException("Cannot find enum name " + name + " on type " + typeof(T).FullName);
+    }
+}

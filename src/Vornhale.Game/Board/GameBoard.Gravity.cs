@@ -1,0 +1,172 @@
+using System.Numerics;
+using Mintleaf.Core;
+
+namespace Mintleaf.Game.Common;
+
+public sealed partial class GameBoard
+{
+    public const double FallDuration = 0.5;
+    public const double SettleWait = 1.0;
+
+    /// <summary>Starts a settle routine; several may run at once (a cascade's and a collectable's).</summary>
+    public void ApplyGravity(double delay = 0) => StartRoutine(async () =>
+    {
+        settleRoutines++;
+        try { await ApplyGravityAsync(delay); }
+        finally { settleRoutines--; }
+    });
+
+    /// <summary>Settle routines running now, the caller's own included.</summary>
+    private int settleRoutines;
+
+    public async Task ApplyGravityAsync(double delay)
+    {
+        ClearSuggestedMatch();
+        StopHintTimer();
+        inputLocked = true;
+        if (delay > 0) await scheduler.Delay(delay);
+
+        ApplyGravityInternal();
+        possibleSwaps = DetectPossibleSwaps();
+        await scheduler.Delay(SettleWait);
+
+        var settled = false;
+        if (currentlyAwarding) flow.CheckEndGame();
+        else if (!HandleMatches(false))
+        {
+            settled = true;
+            StopHintTimer();
+            ExpandChocolate();
+            inputLocked = false;
+            explodedChocolate = false;
+            StartHintTimer();
+        }
+
+        // The level's end is judged once the whole board has come to rest, so the last move's cascades
+        // (and any other settle routine still running) count towards the goals.
+        var collected = CheckCollectables();
+        if (collected) ApplyGravity(0);
+        else if (settled && settleRoutines <= 1) flow.CheckEndGame();
+    }
+
+    /// <summary>One fall-and-refill pass: the board lists change at once, the tiles glide there.</summary>
+    public void ApplyGravityInternal()
+    {
+        var now = scheduler.Now;
+        List<(Tile tile, int rows)>? landing = null;
+
+        for (var x = 0; x < level.width; x++)
+            for (var y = level.height - 1; y >= 0; y--)
+            {
+                var tile = GetTile(x, y);
+                if (tile is null or SpecialBlock) continue;
+                var target = -1;
+                for (var row = y; row < level.height; row++)
+                {
+                    var index = x + row * level.width;
+                    if (tiles[index] is SpecialBlock) break;
+                    if (tiles[index] is null && !level.IsHole(index)) target = row;
+                }
+                if (target < 0) continue;
+                PutTile(x + y * level.width, null);
+                PutTile(x + target * level.width, tile);
+                tile.MoveTo(CellPosition(x, target), now, FallDuration, Ease.QuadIn);
+                (landing ??= new()).Add((tile, target - y));
+            }
+
+        for (var x = 0; x < level.width; x++)
+        {
+            var free = 0;
+            for (var y = 0; y < level.height; y++)
+            {
+                var index = x + y * level.width;
+                if (tiles[index] is SpecialBlock) break;
+                if (tiles[index] is null && !level.IsHole(index)) free++;
+            }
+            if (free == 0) continue;
+            var top = CellPosition(x, 0);
+            for (var y = 0; y < level.height && free > 0; y++)
+            {
+                var index = x + y * level.width;
+                if (tiles[index] is SpecialBlock) break;
+                if (tiles[index] is not null || level.IsHole(index)) continue;
+                var tile = CreateTile(x, y, true);
+                PutTile(index, tile);
+                tile.PlaceAt(new Vector2(top.X, top.Y + tileH * free));
+                tile.MoveTo(CellPosition(x, y), now, FallDuration, Ease.QuadIn);
+                (landing ??= new()).Add((tile, 0));
+                free--;
+            }
+        }
+
+        if (landing is not null) StartRoutine(() => Land(landing));
+    }
+
+    private async Task Land(List<(Tile tile, int rows)> landing)
+    {
+        await scheduler.Delay(FallDuration);
+        var first = true;
+        foreach (var (tile, rows) in landing)
+        {
+            if (!tile.IsShown) continue;
+            tile.y += rows;
+            sink.Trigger(tile, "Falling");
+            if (first) sink.PlaySound("CandyFalling");
+            first = false;
+        }
+    }
+
+    /// <summary>Takes every collectable that is the lowest tile of its column (unbreakable blocks do not count).</summary>
+    public bool CheckCollectables()
+    {
+        var any = false;
+        for (var x = 0; x < level.width; x++)
+            for (var y = level.height - 1; y >= 0; y--)
+            {
+                var tile = GetTile(x, y);
+                if (tile is null or Unbreakable) continue;
+                if (tile is Collectable collectable)
+                {
+                    ClearCell(collectable);
+                    gameState.AddCollectable(collectable.type);
+                    UpdateScore(gameConfig.GetTileScore(collectable));
+                    fxPool.Show(FxPool.CollectableExplosion, collectable.position, (int)collectable.type);
+                    sink.PlaySound("Collectable");
+                    collectable.ReturnToPool();
+                    any = true;
+                }
+                break;
+            }
+        if (any) gameUi.UpdateGoals(gameState);
+        return any;
+    }
+
+    /// <summary>Once per settled move, unless chocolate was destroyed: one chocolate eats one neighbour.</summary>
+    public void ExpandChocolate()
+    {
+        if (explodedChocolate) return;
+        var chocolates = new List<Tile>();
+        foreach (var tile in tiles)
+            if (tile is Chocolate) chocolates.Add(tile);
+        for (var n = chocolates.Count; n >= 2; n--)
+        {
+            var k = random.Range(0, n);
+            (chocolates[k], chocolates[n - 1]) = (chocolates[n - 1], chocolates[k]);
+        }
+        foreach (var chocolate in chocolates)
+        {
+            int cx = chocolate.cellIndex % level.width, cy = chocolate.cellIndex / level.width;
+            foreach (var (nx, ny) in new[] { (cx - 1, cy), (cx + 1, cy), (cx, cy + 1), (cx, cy - 1) })
+            {
+                var eaten = GetTile(nx, ny);
+                if (eaten is null or SpecialBlock) continue;
+                ClearCell(eaten);
+                eaten.ReturnToPool();
+                CreateChocolate(nx, ny);
+                sink.PlaySound("ChocolateExpand");
+                possibleSwaps = DetectPossibleSwaps();
+                return;
+            }
+        }
+    }
+}

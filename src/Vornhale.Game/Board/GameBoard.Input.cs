@@ -1,0 +1,180 @@
+using Mintleaf.Core;
+
+namespace Mintleaf.Game.Common;
+
+public sealed partial class GameBoard
+{
+    public const double SwapDuration = 0.25;
+    public const double IllegalSwapDuration = 0.2;
+
+    public readonly BoardPointer pointer = new();
+    public readonly ComboDetector comboDetector = new();
+
+    public Tile? selectedTile;
+    public bool drag;
+    public double lastClickTime = double.NegativeInfinity;
+    public double catchTime = 0.25;
+    public SwapDirection swapDirection;
+    public Tile? lastSelectedTile;
+    public int lastSelectedTileX, lastSelectedTileY;
+    public CandyColor lastSelectedCandyColor;
+    public Tile? lastOtherSelectedTile;
+    public int lastOtherSelectedTileX, lastOtherSelectedTileY;
+    public CandyColor lastOtherSelectedCandyColor;
+
+    /// <summary>Reads the pointer once per frame while the level is being played and no booster is active.</summary>
+    public void HandleInput()
+    {
+        try
+        {
+            if (inputLocked || currentlySwapping || currentlyAwarding) return;
+            var now = scheduler.Now;
+            var under = pointer.cell is { } c ? GetTile(c.x, c.y) : null;
+
+            if (pointer.pressedThisFrame)
+            {
+                if (catchTime > now - lastClickTime && under is not null)
+                {
+                    if (under is SpecialBlock) return;
+                    if (ReferenceEquals(under, selectedTile))
+                    {
+                        sink.Trigger(under, "Pressed");
+                        if (comboDetector.GetCombo(under, under) is { } combo)
+                        {
+                            combo.Resolve(this, tiles, fxPool);
+                            PerformMove();
+                        }
+                    }
+                }
+                lastClickTime = now;
+
+                drag = true;
+                under = pointer.cell is { } pressed ? GetTile(pressed.x, pressed.y) : null;
+                if (under is not null)
+                {
+                    if (level.ElementAt(under.cellIndex) == ElementType.Ice || under is SpecialBlock) return;
+                    selectedTile = under;
+                    sink.Trigger(under, "Pressed");
+                }
+            }
+
+            if (pointer.releasedThisFrame)
+            {
+                drag = false;
+                if (selectedTile is { IsShown: true }) sink.Trigger(selectedTile, "Unpressed");
+            }
+
+            if (drag && selectedTile is not null && under is not null && !ReferenceEquals(under, selectedTile))
+                TrySwap(selectedTile, under);
+        }
+        finally
+        {
+            pointer.EndFrame();
+        }
+    }
+
+    private void TrySwap(Tile selected, Tile other)
+    {
+        if (other is SpecialBlock || level.ElementAt(other.cellIndex) == ElementType.Ice) return;
+        if (!IsOnBoard(selected)) { selectedTile = null; return; }
+        sink.Trigger(selected, "Unpressed");
+        int sx = selected.cellIndex % level.width, sy = selected.cellIndex / level.width;
+        int ox = other.cellIndex % level.width, oy = other.cellIndex / level.width;
+        int dx = Math.Abs(sx - ox), dy = Math.Abs(sy - oy);
+        if (!((dx == 1 && dy == 0) || (dx == 0 && dy == 1))) return;
+
+        if (comboDetector.GetCombo(other, selected) is { } combo)
+        {
+            ExchangeAnimated(selected, other, sx, sy, ox, oy);
+            RecordSwap(selected, other, colors: false);
+            selectedTile = null;
+            PerformMove();
+            StartRoutine(async () =>
+            {
+                await scheduler.Delay(SwapDuration);
+                EndSwap(selected, other);
+                combo.Resolve(this, tiles, fxPool);
+            });
+            return;
+        }
+
+        if (!ContainsSwap(other, selected) && !ContainsSwap(selected, other))
+        {
+            currentlySwapping = true;
+            selected.motion = new Motion(selected.position, other.position, scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
+            other.motion = new Motion(other.position, selected.position, scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
+            selectedTile = null;
+            sink.PlaySound("Error");
+            StartRoutine(async () =>
+            {
+                await scheduler.Delay(2 * IllegalSwapDuration);
+                currentlySwapping = false;
+                selected.Rotation = 0;
+                other.Rotation = 0;
+            });
+            return;
+        }
+
+        ExchangeAnimated(selected, other, sx, sy, ox, oy);
+        swapDirection = sx == ox ? SwapDirection.Vertical : SwapDirection.Horizontal;
+        RecordSwap(selected, other, colors: true);
+        selectedTile = null;
+        possibleSwaps = DetectPossibleSwaps();
+        PerformMove();
+        StartRoutine(async () =>
+        {
+            await scheduler.Delay(SwapDuration);
+            EndSwap(selected, other);
+            HandleMatches(true);
+        });
+    }
+
+    private bool ContainsSwap(Tile a, Tile b)
+    {
+        foreach (var swap in possibleSwaps)
+            if (ReferenceEquals(swap.tileA, a) && ReferenceEquals(swap.tileB, b)) return true;
+        return false;
+    }
+
+    private void ExchangeAnimated(Tile selected, Tile other, int sx, int sy, int ox, int oy)
+    {
+        currentlySwapping = true;
+        selected.drawOnTop = true;
+        var selectedTarget = other.position;
+        var otherTarget = selected.position;
+        selected.MoveTo(selectedTarget, scheduler.Now, SwapDuration, Ease.QuadOut);
+        other.MoveTo(otherTarget, scheduler.Now, SwapDuration, Ease.QuadOut);
+        PutTile(ox + oy * level.width, selected);
+        PutTile(sx + sy * level.width, other);
+        (selected.x, selected.y) = (ox, oy);
+        (other.x, other.y) = (sx, sy);
+    }
+
+    private void RecordSwap(Tile selected, Tile other, bool colors)
+    {
+        lastSelectedTile = selected;
+        (lastSelectedTileX, lastSelectedTileY) = (selected.x, selected.y);
+        lastOtherSelectedTile = other;
+        (lastOtherSelectedTileX, lastOtherSelectedTileY) = (other.x, other.y);
+        if (!colors) return;
+        if (selected is Candy a) lastSelectedCandyColor = a.color;
+        if (other is Candy b) lastOtherSelectedCandyColor = b.color;
+    }
+
+    private void EndSwap(Tile selected, Tile other)
+    {
+        currentlySwapping = false;
+        selected.drawOnTop = false;
+        other.drawOnTop = false;
+    }
+
+    /// <summary>Charges one move and tells the battle.</summary>
+    public void PerformMove()
+    {
+        ClearSuggestedMatch();
+        battle.AddEnemyIndex();
+        if (level.limitType != LimitType.Moves) return;
+        currentLimit = Math.Max(0, currentLimit - 1);
+        UpdateLimitText();
+    }
+}

@@ -1,0 +1,127 @@
+namespace Mintleaf.Game.Common;
+
+public sealed partial class GameBoard
+{
+    public const double AwardStartWait = 1.0;
+    public const double AwardPopupWait = 1.5;
+    public const double AwardCreateInterval = 0.5;
+    public const double AwardExplodeInterval = 1.0;
+    public const string SpecialCandiesAwardPopup = "Popups/SpecialCandiesAwardPopup";
+
+    private CancellationTokenSource? countdown;
+
+    public void UpdateScore(int points)
+    {
+        gameState.AddScore(points);
+        gameUi.SetScore(gameState.score);
+        gameUi.SetProgressBar(gameState.score);
+    }
+
+    public void UpdateLimitText()
+    {
+        if (level.limitType == LimitType.Time)
+        {
+            var seconds = Math.Max(0, currentLimit);
+            gameUi.SetLimit(string.Format("{0:D2}:{1:D2}", seconds / 60, seconds % 60));
+        }
+        else gameUi.SetLimit(currentLimit);
+    }
+
+    /// <summary>The clock of a time level: a second comes off at once, then one every second.</summary>
+    public void StartCountdown()
+    {
+        StopCountdown();
+        var timer = countdown = new CancellationTokenSource();
+        scheduler.Start(() => Countdown(timer.Token));
+    }
+
+    public void StopCountdown()
+    {
+        countdown?.Cancel();
+        countdown = null;
+    }
+
+    private async Task Countdown(CancellationToken cancel)
+    {
+        while (!cancel.IsCancellationRequested)
+        {
+            if (currentLimit <= 0)
+            {
+                flow.CheckEndGame();
+                return;
+            }
+            currentLimit--;
+            UpdateLimitText();
+            if (!await scheduler.Delay(1.0, cancel)) return;
+        }
+    }
+
+    /// <summary>Extra moves bought after running out; a time level is not continued this way.</summary>
+    public void Continue(int moves)
+    {
+        if (level.limitType != LimitType.Moves) return;
+        currentLimit = moves;
+        UpdateLimitText();
+    }
+
+    /// <summary>
+    /// The end-of-level award: the moves left become special candies, which then go off one by one.
+    /// <paramref name="onFinished"/> opens the win popup.
+    /// </summary>
+    public void AwardSpecialCandies(Action onFinished) => StartRoutine(async () =>
+    {
+        currentlyAwarding = true;
+        StopHintTimer();
+        ClearSuggestedMatch();
+        await scheduler.Delay(AwardStartWait);
+        flow.OpenPopup(SpecialCandiesAwardPopup);
+        await scheduler.Delay(AwardPopupWait);
+
+        while (currentLimit > 0)
+        {
+            // Without a plain candy there is nothing to convert; the moves left then count towards the win's gems.
+            var cell = RandomPlainCandyCell();
+            if (cell < 0) break;
+            int x = cell % level.width, y = cell / level.width;
+            var candy = tiles[cell]!;
+            ClearCell(candy);
+            candy.ReturnToPool();
+            var color = GetRandomCandyColor();
+            if (level.awardedSpecialCandyType == AwardedSpecialCandyType.Wrapped) CreateWrappedTile(x, y, color);
+            else if (random.Range(0, 2) == 1) CreateVerticalStripedTile(x, y, color);
+            else CreateHorizontalStripedTile(x, y, color);
+            sink.PlaySound("BoosterAward");
+            currentLimit--;
+            UpdateLimitText();
+            await scheduler.Delay(AwardCreateInterval);
+        }
+
+        while (FirstSpecialCandy() is { } special)
+        {
+            ExplodeTile(special, false);
+            ApplyGravity(0);
+            await scheduler.Delay(AwardExplodeInterval);
+        }
+        onFinished();
+    });
+
+    private int RandomPlainCandyCell()
+    {
+        var any = false;
+        foreach (var tile in tiles)
+            if (tile is not null && tile.GetType() == typeof(Candy)) { any = true; break; }
+        if (!any) return -1;
+        while (true)
+        {
+            var cell = random.Range(0, tiles.Count);
+            if (tiles[cell] is { } tile && tile.GetType() == typeof(Candy)) return cell;
+        }
+    }
+
+    private Tile? FirstSpecialCandy()
+    {
+        foreach (var tile in tiles)
+            if (tile is StripedCandy or WrappedCandy or ColorBomb) return tile;
+        return null;
+    }
+}

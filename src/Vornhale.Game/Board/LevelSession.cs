@@ -1,0 +1,124 @@
+namespace Mintleaf.Game.Common;
+
+public enum LevelOutcome { Playing, Won, Lost, OutOfLimit }
+
+/// <summary>
+/// One attempt at a level without a window: builds the board, starts play, feeds input each frame,
+/// judges the end (win, award, loss, out of moves or time) and remembers what a popup would have shown.
+/// </summary>
+public sealed class LevelSession : ILevelFlow
+{
+    public const double EndPopupDelay = 0.75;
+    public const string WinPopup = "Popups/WinPopup";
+    public const string LosePopup = "Popups/LosePopup";
+    public const string NoMovesOrTimePopup = "Popups/NoMovesOrTimePopup";
+
+    private readonly ILevelFlow? presentation;
+
+    public LevelSession(BoardServices services, int levelNumber, ILevelFlow? presentation = null)
+    {
+        this.presentation = presentation;
+        services.flow = this;
+        board = new GameBoard(services) { levelNumber = levelNumber };
+    }
+
+    public readonly GameBoard board;
+    public bool gameStarted;
+    public bool gameFinished;
+    public LevelOutcome outcome;
+    public readonly List<string> openedPopups = new();
+    public readonly List<int> compliments = new();
+
+    /// <summary>Loads the board; the caller then starts play (in the game after the goals popup).</summary>
+    public Task Load() => board.LoadLevel();
+
+    public void StartGame()
+    {
+        gameStarted = true;
+        if (board.level.limitType == LimitType.Time) board.StartCountdown();
+        board.StartHintTimer();
+    }
+
+    public void EndGame()
+    {
+        gameFinished = true;
+        board.StopCountdown();
+    }
+
+    /// <summary>Called once per frame by the host.</summary>
+    public void Update()
+    {
+        if (gameStarted && !gameFinished) board.HandleInput();
+    }
+
+    public bool AllGoalsComplete()
+    {
+        foreach (var goal in board.level.goals)
+            if (!goal.IsComplete(board.gameState)) return false;
+        return true;
+    }
+
+    public void CheckEndGame()
+    {
+        if (gameFinished) return;
+        var complete = AllGoalsComplete();
+        if (board.currentLimit == 0) EndGame();
+        if (board.allHeroesDead)
+        {
+            EndGame();
+            Finish(LevelOutcome.Lost, LosePopup);
+        }
+        else if (complete)
+        {
+            EndGame();
+            if (board.level.awardSpecialCandies && board.currentLimit > 0)
+                board.AwardSpecialCandies(() => Finish(LevelOutcome.Won, WinPopup));
+            else
+                board.scheduler.Start(async () =>
+                {
+                    await board.scheduler.Delay(EndPopupDelay);
+                    board.sink.PlaySound("WinSound");
+                    Finish(LevelOutcome.Won, WinPopup);
+                });
+        }
+        else if (board.currentLimit <= 0)
+        {
+            EndGame();
+            board.scheduler.Start(async () =>
+            {
+                await board.scheduler.Delay(EndPopupDelay);
+                Finish(LevelOutcome.OutOfLimit, NoMovesOrTimePopup);
+            });
+        }
+    }
+
+    /// <summary>After extra moves were bought: play goes on.</summary>
+    public void Continue(int moves)
+    {
+        gameFinished = false;
+        outcome = LevelOutcome.Playing;
+        board.Continue(moves);
+    }
+
+    public void ShowComplimentText(int type)
+    {
+        if (gameFinished) return;
+        compliments.Add(type);
+        board.sink.Raise(new Cue(CueKind.Compliment, "Compliment", default, null, type));
+        board.sink.PlaySound("ComplimentText");
+        presentation?.ShowComplimentText(type);
+    }
+
+    public void OpenPopup(string path)
+    {
+        openedPopups.Add(path);
+        board.sink.Raise(new Cue(CueKind.Popup, path));
+        presentation?.OpenPopup(path);
+    }
+
+    private void Finish(LevelOutcome result, string popup)
+    {
+        outcome = result;
+        OpenPopup(popup);
+    }
+}

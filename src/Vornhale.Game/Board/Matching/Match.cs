@@ -1,0 +1,31 @@
+namespace Mintleaf.Game.Common;
+
+/// <summary>A line or shape of equal candies found on the board.</summary>
+public sealed class Match
+{
+    public MatchType type;
+    public readonly List<Tile> tiles = new();
+
+    /// <summary>Each tile's pool generation when it was found, so a tile recycled during the step is not mistaken for it.</summary>
+    internal readonly List<int> generations = new();
+
+    public Match(MatchType type) => this.type = type;
+
+    public void AddTile(Tile tile)
+    {
+        tiles.Add(tile);
+        generations.Add(tile.generation);
+    }
+
+    /// <summary>Whether the tile at <paramref name="i"/> is still the object that was matched.</summary>
+    internal bool IsSameObject(int i) => tiles[i].generation == generations[i];
+
+    public bool SharesTileWith(Match other)
+    {
+        foreach (var tile in tiles)
+            if (other.tiles.Contains(tile)) return true;
+        return false;
+    }
+
+    public override string ToString() => type + " of " + tiles.Count;
+}

@@ -1,0 +1,126 @@
+namespace Mintleaf.Game.Common;
+
+public abstract class MatchDetector
+{
+    public abstract List<Match> DetectMatches(GameBoard board);
+
+    /// <summary>The colour a cell holds for lines: only candies (plain, striped, wrapped) hold one.</summary>
+    protected static CandyColor? ColorAt(GameBoard board, int x, int y) => board.GetTile(x, y) is Candy c ? c.color : null;
+
+    protected static bool Holds(GameBoard board, int x, int y, CandyColor color) => board.GetTile(x, y) is Candy c && c.color == color;
+}
+
+public sealed class HorizontalMatchDetector : MatchDetector
+{
+    public override List<Match> DetectMatches(GameBoard board)
+    {
+        var result = new List<Match>();
+        for (var y = 0; y < board.height; y++)
+        {
+            var x = 0;
+            while (x < board.width - 2)
+            {
+                if (ColorAt(board, x, y) is { } c && Holds(board, x + 1, y, c) && Holds(board, x + 2, y, c))
+                {
+                    var match = new Match(MatchType.Horizontal);
+                    while (x < board.width && Holds(board, x, y, c)) match.AddTile(board.GetTile(x++, y)!);
+                    result.Add(match);
+                }
+                else x++;
+            }
+        }
+        return result;
+    }
+}
+
+public sealed class VerticalMatchDetector : MatchDetector
+{
+    public override List<Match> DetectMatches(GameBoard board)
+    {
+        var result = new List<Match>();
+        for (var x = 0; x < board.width; x++)
+        {
+            var y = 0;
+            while (y < board.height - 2)
+            {
+                if (ColorAt(board, x, y) is { } c && Holds(board, x, y + 1, c) && Holds(board, x, y + 2, c))
+                {
+                    var match = new Match(MatchType.Vertical);
+                    while (y < board.height && Holds(board, x, y, c)) match.AddTile(board.GetTile(x, y++)!);
+                    result.Add(match);
+                }
+                else y++;
+            }
+        }
+        return result;
+    }
+}
+
+/// <summary>Shapes made of five cells plus extensions; each fitting pattern adds its own match.</summary>
+public abstract class ShapeMatchDetector : MatchDetector
+{
+    /// <summary>A pattern: five cell offsets from (x, y) and extension rays (start offset and step).</summary>
+    protected readonly record struct Pattern((int dx, int dy)[] Cells, (int sx, int sy, int stepX, int stepY)[] Extensions);
+
+    protected abstract MatchType Type { get; }
+
+    protected abstract Pattern[] Patterns { get; }
+
+    public override List<Match> DetectMatches(GameBoard board)
+    {
+        var result = new List<Match>();
+        for (var y = 0; y < board.height; y++)
+            for (var x = 0; x < board.width; x++)
+            {
+                if (ColorAt(board, x, y) is not { } c) continue;
+                foreach (var pattern in Patterns)
+                {
+                    var fits = true;
+                    foreach (var (dx, dy) in pattern.Cells)
+                        if (!Holds(board, x + dx, y + dy, c)) { fits = false; break; }
+                    if (!fits) continue;
+                    var match = new Match(Type);
+                    foreach (var (dx, dy) in pattern.Cells) match.AddTile(board.GetTile(x + dx, y + dy)!);
+                    foreach (var (sx, sy, stepX, stepY) in pattern.Extensions)
+                        for (int cx = x + sx, cy = y + sy; Holds(board, cx, cy, c); cx += stepX, cy += stepY)
+                            match.AddTile(board.GetTile(cx, cy)!);
+                    result.Add(match);
+                }
+            }
+        return result;
+    }
+}
+
+public sealed class LshapedMatchDetector : ShapeMatchDetector
+{
+    private static readonly Pattern[] patterns =
+    {
+        new(new[] { (0, 0), (1, 0), (2, 0), (0, 1), (0, 2) }, new[] { (3, 0, 1, 0), (0, 3, 0, 1) }),
+        new(new[] { (0, 0), (1, 0), (2, 0), (0, -1), (0, -2) }, new[] { (3, 0, 1, 0), (0, -3, 0, -1) }),
+        new(new[] { (0, 0), (-1, 0), (-2, 0), (0, 1), (0, 2) }, new[] { (-3, 0, -1, 0), (0, 3, 0, 1) }),
+        new(new[] { (0, 0), (-1, 0), (-2, 0), (0, -1), (0, -2) }, new[] { (-3, 0, -1, 0), (0, -3, 0, -1) }),
+    };
+
+    protected override MatchType Type => MatchType.LShaped;
+
+    protected override Pattern[] Patterns => patterns;
+}
+
+public sealed class TshapedMatchDetector : ShapeMatchDetector
+{
+    private static readonly Pattern[] patterns =
+    {
+        // Bar down column x, arm to the right.
+        new(new[] { (0, 0), (1, 0), (2, 0), (0, -1), (0, 1) }, new[] { (3, 0, 1, 0), (0, -2, 0, -1), (0, 2, 0, 1) }),
+        // Bar down column x+2, arm to the left.
+        new(new[] { (0, 0), (1, 0), (2, 0), (2, -1), (2, 1) }, new[] { (-1, 0, -1, 0), (2, -2, 0, -1), (2, 2, 0, 1) }),
+        // Bar along row y, stem up.
+        new(new[] { (0, 0), (-1, 0), (1, 0), (0, -1), (0, -2) }, new[] { (-2, 0, -1, 0), (2, 0, 1, 0), (0, -3, 0, -1) }),
+        // Bar along row y, stem down.
+        new(new[] { (0, 0), (-1, 0), (1, 0), (0, 1), (0, 2) }, new[] { (-2, 0, -1, 0), (2, 0, 1, 0), (0, 3, 0, 1) }),
+    };
+
+    protected override MatchType Type => MatchType.TShaped;
+
+    protected override Pattern[] Patterns => patterns;
+}

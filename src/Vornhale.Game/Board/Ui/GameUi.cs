@@ -1,0 +1,120 @@
+using Mintleaf.Core;
+using Mintleaf.Game.Common;
+
+namespace Mintleaf.Game.UI;
+
+/// <summary>
+/// The level's side panel as a logic object: limit, score, star bar and goals.
+/// The board writes to it; the window draws it.
+/// </summary>
+public sealed class GameUi(IPresentationSink sink)
+{
+    public LimitType limitType;
+    public string limitTitle = "Moves";
+    public string limitText = "0";
+    public string limitMaxText = "";
+    public int score;
+    public string background = "";
+
+    public ReachScoreGoal? scoreGoal;
+    public bool showScoreOnlyBox;
+    public bool showCombinedScoreBox;
+    public readonly List<GoalUiElement> goalElements = new();
+
+    public readonly ProgressBar progressBar = new(sink);
+
+    /// <summary>Raised when a goal element's count changes (the label's "GoalAchieved" animation).</summary>
+    public event Action<GoalUiElement>? GoalAchieved;
+
+    public void SetLimitType(LimitType type)
+    {
+        limitType = type;
+        limitTitle = type == LimitType.Moves ? "Moves" : "Time";
+    }
+
+    public void SetLimit(int limit) => limitText = limit.ToString();
+
+    public void SetLimit(string text) => limitText = text;
+
+    public void SetLimitMax(int limit) => limitMaxText = " / " + limit;
+
+    public void SetScore(int value) => score = value;
+
+    public void SetBackground(string image) => background = image;
+
+    public void SetGoals(IReadOnlyList<Goal> goals, bool scaleImages)
+    {
+        goalElements.Clear();
+        scoreGoal = goals.OfType<ReachScoreGoal>().FirstOrDefault();
+        showScoreOnlyBox = scoreGoal is not null && goals.Count == 1;
+        showCombinedScoreBox = scoreGoal is not null && goals.Count > 1;
+        foreach (var goal in goals)
+        {
+            if (goal is ReachScoreGoal) continue;
+            var element = new GoalUiElement { goal = goal, picture = PictureOf(goal) };
+            switch (goal)
+            {
+                case CollectCandyGoal g: Target(element, g.amount); break;
+                case CollectElementGoal g: Target(element, g.amount); break;
+                case CollectSpecialBlockGoal g: Target(element, g.amount); break;
+                case CollectCollectableGoal g: Target(element, g.amount); break;
+                default: element.targetText = "All"; break;
+            }
+            goalElements.Add(element);
+        }
+        if (scaleImages && goalElements.Count >= 3)
+            foreach (var element in goalElements) element.scale = 0.8f;
+    }
+
+    public void UpdateGoals(GameState state)
+    {
+        foreach (var element in goalElements)
+        {
+            switch (element.goal)
+            {
+                case DestroyAllChocolateGoal chocolate:
+                    if (state.destroyedAllChocolates && !chocolate.completed) Complete(element, () => chocolate.completed = true);
+                    continue;
+                case DestroyAllEnemiesGoal enemies:
+                    if (state.destroyedAllEnemies && !enemies.completed) Complete(element, () => enemies.completed = true);
+                    continue;
+            }
+            if (!element.IsCollectGoal || element.currentValue >= element.target) continue;
+            var count = element.ReadCount(state);
+            if (count == element.currentValue) continue;
+            element.currentValue = Math.Min(count, element.target);
+            if (element.currentValue >= element.target) Complete(element, null);
+            element.shownLeft = element.target - element.currentValue;
+            GoalAchieved?.Invoke(element);
+        }
+    }
+
+    public void InitializeProgressBar(int score1, int score2, int score3) => progressBar.Initialize(score1, score2, score3);
+
+    public void SetProgressBar(int value) => progressBar.SetScore(value);
+
+    public static string PictureOf(Goal goal) => goal switch
+    {
+        CollectCandyGoal g => "Game/" + g.candyType + "Candy",
+        CollectElementGoal g => "Game/" + g.elementType,
+        CollectSpecialBlockGoal g => "Game/" + g.specialBlockType,
+        CollectCollectableGoal g => "Game/" + g.collectableType,
+        DestroyAllChocolateGoal => "Game/Chocolate",
+        DestroyAllEnemiesGoal => "Game/Sword",
+        _ => "",
+    };
+
+    private static void Target(GoalUiElement element, int amount)
+    {
+        element.target = amount;
+        element.targetText = amount.ToString();
+        element.shownLeft = amount;
+    }
+
+    private void Complete(GoalUiElement element, Action? mark)
+    {
+        mark?.Invoke();
+        element.isCompleted = true;
+        sink.PlaySound("ReachedGoal");
+    }
+}

@@ -1,0 +1,157 @@
+using System.Collections.Concurrent;
+
+namespace Mintleaf.Core;
+
+/// <summary>
+/// Owns game time. The frame loop (or a test) calls <see cref="Tick"/>; timed waits complete
+/// when their due time is reached and every continuation posted to the main thread runs in order.
+/// Nothing here reads the wall clock, so a run on virtual time is exact and repeatable.
+/// </summary>
+public sealed class FrameScheduler
+{
+    private readonly PriorityQueue<TimedWait, (double due, long order)> waits = new();
+    private readonly ConcurrentQueue<(SendOrPostCallback callback, object? state)> posted = new();
+    private readonly List<Exception> routineFaults = new();
+    private long nextOrder;
+    private int mainThreadId;
+
+    public FrameScheduler()
+    {
+        Context = new FrameSynchronizationContext(this);
+        mainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    /// <summary>Game time in seconds since the scheduler was made.</summary>
+    public double Now { get; private set; }
+
+    /// <summary>Number of ticks run so far; a frame counter for the presentation.</summary>
+    public long Frame { get; private set; }
+
+    public SynchronizationContext Context { get; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+    /// <summary>When the earliest pending wait is due, or null when none is pending.</summary>
+    public double? NextDueTime => waits.TryPeek(out _, out var key) ? key.due : null;
+
+    /// <summary>Number of timed waits that have not completed yet.</summary>
+    public int PendingWaits => waits.Count;
+
+    /// <summary>Advances game time by <paramref name="dt"/> seconds and runs everything that is due.</summary>
+    public void Tick(double dt)
+    {
+        if (dt < 0 || double.IsNaN(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "A frame cannot go back in time.");
+        RunOnMainThread(() =>
+        {
+            mainThreadId = Environment.CurrentManagedThreadId;
+            var target = Now + dt;
+            DrainPosted();
+            while (waits.TryPeek(out var wait, out var key) && key.due <= target)
+            {
+                waits.Dequeue();
+                if (key.due > Now) Now = key.due;
+                wait.Complete();
+                DrainPosted();
+            }
+            Now = target;
+            Frame++;
+            DrainPosted();
+        });
+        ThrowRoutineFaults();
+    }
+
+    /// <summary>Runs posted continuations without advancing time.</summary>
+    public void RunPending()
+    {
+        RunOnMainThread(DrainPosted);
+        ThrowRoutineFaults();
+    }
+
+    /// <summary>A wait of <paramref name="seconds"/> of game time. True when it elapsed, false when cancelled.</summary>
+    public Task<bool> Delay(double seconds, CancellationToken cancel = default)
+    {
+        if (cancel.IsCancellationRequested) return Task.FromResult(false);
+        var wait = new TimedWait(cancel);
+        waits.Enqueue(wait, (Now + Math.Max(0, seconds), nextOrder++));
+        return wait.Task;
+    }
+
+    /// <summary>Queues a callback for the main thread; safe to call from any thread.</summary>
+    public void Post(Action action) => posted.Enqueue((static s => ((Action)s!)(), action));
+
+    internal void Post(SendOrPostCallback callback, object? state) => posted.Enqueue((callback, state));
+
+    /// <summary>
+    /// Starts a timed routine on the main thread. Its failure is not lost: the next tick rethrows it.
+    /// </summary>
+    public void Start(Func<Task> routine)
+    {
+        RunOnMainThread(() =>
+        {
+            Task task;
+            try { task = routine(); }
+            catch (Exception e) { routineFaults.Add(e); return; }
+            if (task.IsCompleted) { Observe(task); return; }
+            task.ContinueWith(static (t, s) => ((FrameScheduler)s!).Post(() => ((FrameScheduler)s!).Observe(t)), this,
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        });
+    }
+
+    /// <summary>Runs <paramref name="action"/> with the main-thread context installed, then drains the queue.</summary>
+    public void RunOnMainThread(Action action)
+    {
+        var previous = SynchronizationContext.Current;
+        if (ReferenceEquals(previous, Context)) { action(); return; }
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            action();
+            DrainPosted();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private void Observe(Task task)
+    {
+        if (task.IsFaulted) routineFaults.Add(task.Exception!.InnerExceptions.Count == 1 ? task.Exception.InnerException! : task.Exception);
+    }
+
+    private void DrainPosted()
+    {
+        while (posted.TryDequeue(out var item)) item.callback(item.state);
+    }
+
+    private void ThrowRoutineFaults()
+    {
+        if (routineFaults.Count == 0) return;
+        var faults = routineFaults.ToArray();
+        routineFaults.Clear();
+        throw faults.Length == 1 ? new RoutineFailedException(faults[0]) : new RoutineFailedException(new AggregateException(faults));
+    }
+
+    private sealed class TimedWait
+    {
+        private readonly TaskCompletionSource<bool> source = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly CancellationTokenRegistration registration;
+
+        public TimedWait(CancellationToken cancel)
+        {
+            if (cancel.CanBeCanceled)
+                registration = cancel.Register(static s => ((TaskCompletionSource<bool>)s!).TrySetResult(false), source);
+        }
+
+        public Task<bool> Task => source.Task;
+
+        public void Complete()
+        {
+            registration.Dispose();
+            source.TrySetResult(true);
+        }
+    }
+}
+
+public sealed class RoutineFailedException(Exception inner)
+    : Exception("A timed routine of the game failed: " + inner.Message, inner);

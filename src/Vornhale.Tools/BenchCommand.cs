@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Mintleaf.Game.Common;
+
+namespace Vornhale.Tools;
+
+/// <summary>
+/// bench [--games N] [--seed S]: plays seeded games of random legal moves on the sample levels and reports
+/// moves resolved per second (cascades included) and the bytes allocated per move once the pools are warm.
+/// </summary>
+public static class BenchCommand
+{
+    private const int MovesPerGame = 30;
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var games = 40;
+        ulong seed = 7;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--games" && int.TryParse(args[i + 1], out var g) && g > 0) games = g;
+            else if (args[i] == "--seed" && ulong.TryParse(args[i + 1], out var s)) seed = s;
+            else
+            {
+                errors.WriteLine("usage: bench [--games N] [--seed S]");
+                return 2;
+            }
+        }
+#if DEBUG
+        output.WriteLine("note: this is a Debug build; run with -c Release for figures worth comparing.");
+#endif
+        var content = ContentLoader.Default;
+        var levels = content.LevelNumbers();
+        if (levels.Count == 0)
+        {
+            errors.WriteLine("bench: no levels in the content folder.");
+            return 2;
+        }
+
+        // Warm-up: the JIT and the pools.
+        foreach (var level in levels) PlayGames(content, level, 2, seed, out _, out _, out _);
+
+        long totalMoves = 0, totalBytes = 0, totalCreated = 0;
+        var watch = Stopwatch.StartNew();
+        foreach (var level in levels)
+        {
+            var moves = PlayGames(content, level, games, seed + (ulong)level, out var bytes, out var created, out _);
+            totalMoves += moves;
+            totalBytes += bytes;
+            totalCreated += created;
+        }
+        watch.Stop();
+        var perSecond = totalMoves / watch.Elapsed.TotalSeconds;
+        output.WriteLine($"levels: {levels.Count}, games per level: {games}, moves resolved: {totalMoves}");
+        output.WriteLine($"moves per second: {perSecond:N0} (target at least 20,000 on one core)");
+        output.WriteLine($"bytes allocated per move: {(double)totalBytes / Math.Max(1, totalMoves):N0}");
+        output.WriteLine($"board objects made by the pools after warm-up, per move: {(double)totalCreated / Math.Max(1, totalMoves):N3}");
+        return 0;
+    }
+
+    /// <summary>Plays games of one level; each game reuses one board so its pools stay warm after the first.</summary>
+    private static long PlayGames(ContentLoader content, int levelNumber, int games, ulong seed,
+        out long bytesAfterWarmup, out long createdAfterWarmup, out int wins)
+    {
+        long moves = 0;
+        bytesAfterWarmup = 0;
+        createdAfterWarmup = 0;
+        wins = 0;
+        var remote = new RemoteLevel { id = levelNumber, limit = MovesPerGame, score1 = 1000, score2 = 2000, score3 = 3000 };
+        var runner = new LevelRunner(content, remote, seed);
+        var random = new Mintleaf.Core.GameRandom(seed ^ 0xBEEF);
+        for (var game = 0; game < games; game++)
+        {
+            if (game == 0) runner.Start();
+            else
+            {
+                runner.Host.Await(runner.Board.ResetLevelData);
+                runner.Session.gameFinished = false;
+                runner.Session.outcome = LevelOutcome.Playing;
+                runner.Scheduler.RunOnMainThread(runner.Session.StartGame);
+            }
+            runner.Host.FastForwardUntil(() => runner.Board.IsSettled, LevelRunner.MaxSecondsPerMove);
+            var measuring = game > 0;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var createdBefore = Created(runner.Board);
+            var played = 0;
+            while (!runner.Session.gameFinished && played < MovesPerGame)
+            {
+                if (RandomLegalMove(runner.Board, random) is not { } move)
+                {
+                    // No move: the hint regenerates the board after a while.
+                    if (!runner.Host.FastForwardUntil(() => RandomLegalMove(runner.Board, random) is not null || runner.Session.gameFinished, 30)) break;
+                    continue;
+                }
+                runner.Play(move, fastForward: true);
+                played++;
+            }
+            if (runner.Session.outcome == LevelOutcome.Won) wins++;
+            moves += measuring ? played : 0;
+            if (!measuring) continue;
+            bytesAfterWarmup += GC.GetAllocatedBytesForCurrentThread() - before;
+            createdAfterWarmup += Created(runner.Board) - createdBefore;
+        }
+        return moves;
+    }
+
+    private static long Created(GameBoard board) => board.tilePool.AllPools.Distinct().Sum(p => (long)p.CreatedCount);
+
+    /// <summary>A swap the player could make: both tiles can be picked up and the exchange makes a line.</summary>
+    public static ScriptedMove? RandomLegalMove(GameBoard board, Mintleaf.Core.GameRandom random)
+    {
+        var swaps = board.possibleSwaps;
+        var count = 0;
+        foreach (var swap in swaps)
+            if (Pickable(board, swap.tileA) && Pickable(board, swap.tileB)) count++;
+        if (count == 0) return null;
+        var pick = random.Range(0, count);
+        foreach (var swap in swaps)
+        {
+            if (!Pickable(board, swap.tileA) || !Pickable(board, swap.tileB)) continue;
+            if (pick-- > 0) continue;
+            return new ScriptedMove("bot", swap.tileA.x, swap.tileA.y, swap.tileB.x, swap.tileB.y, false);
+        }
+        return null;
+    }
+
+    private static bool Pickable(GameBoard board, Tile tile) =>
+        board.IsOnBoard(tile) && tile is not SpecialBlock && board.level.ElementAt(tile.cellIndex) != ElementType.Ice;
+}

@@ -1,0 +1,89 @@
+using Mintleaf.Game.Common;
+
+namespace Vornhale.Tools;
+
+/// <summary>
+/// The short cell codes of the tools' board traces: "." empty, "x" hole, a colour letter for a plain
+/// candy, plus "h"/"v" striped or "w" wrapped, "*" and the colour for a colour bomb, "M", "C", "U" for
+/// blocks, "ch" and "wm" for the fruit. Overlays: "-", "H", "I", "S1", "S2".
+/// </summary>
+public static class BoardCodes
+{
+    private const string ColorLetters = "BGOPRY";
+
+    public static char Letter(CandyColor color) => ColorLetters[(int)color];
+
+    public static CandyColor? ColorOf(char letter) => ColorLetters.IndexOf(letter) is var i and >= 0 ? (CandyColor)i : null;
+
+    public static string CellCode(GameBoard board, int x, int y)
+    {
+        if (board.level.IsHole(x + y * board.width)) return "x";
+        return board.GetTile(x, y) switch
+        {
+            null => ".",
+            StripedCandy s => $"{Letter(s.color)}{(s.direction == StripeDirection.Horizontal ? 'h' : 'v')}",
+            WrappedCandy w => $"{Letter(w.color)}w",
+            Candy c => Letter(c.color).ToString(),
+            ColorBomb b => $"*{Letter(b.color)}",
+            Marshmallow => "M",
+            Chocolate => "C",
+            Unbreakable => "U",
+            Collectable { type: CollectableType.Cherry } => "ch",
+            Collectable => "wm",
+            _ => "?",
+        };
+    }
+
+    public static string ElementCode(ElementType element) => element switch
+    {
+        ElementType.Honey => "H",
+        ElementType.Ice => "I",
+        ElementType.Syrup1 => "S1",
+        ElementType.Syrup2 => "S2",
+        _ => "-",
+    };
+
+    public static ElementType ParseElement(string code) => code switch
+    {
+        "-" => ElementType.None,
+        "H" => ElementType.Honey,
+        "I" => ElementType.Ice,
+        "S1" => ElementType.Syrup1,
+        "S2" => ElementType.Syrup2,
+        _ => throw new FormatException($"'{code}' is not an overlay code."),
+    };
+
+    /// <summary>The level-file entry for a cell code; "?" is a random candy.</summary>
+    public static LevelTile? ParseCell(string code, ElementType element)
+    {
+        LevelTile? tile = code switch
+        {
+            "." => element == ElementType.None ? null : new LevelTile(),
+            "x" => new HoleTile(),
+            "?" => new CandyTile { type = CandyType.RandomCandy },
+            "M" => new SpecialBlockTile { type = SpecialBlockType.Marshmallow },
+            "C" => new SpecialBlockTile { type = SpecialBlockType.Chocolate },
+            "U" => new SpecialBlockTile { type = SpecialBlockType.Unbreakable },
+            "ch" => new CollectableTile { type = CollectableType.Cherry },
+            "wm" => new CollectableTile { type = CollectableType.Watermelon },
+            _ => ParseCandy(code),
+        };
+        if (tile is not null) tile.elementType = element;
+        return tile;
+    }
+
+    private static LevelTile ParseCandy(string code)
+    {
+        if (code.Length == 2 && code[0] == '*' && ColorOf(code[1]) is { } bombColor)
+            return new SpecialCandyTile { type = (SpecialCandyType)(18 + (int)bombColor) };
+        if (code.Length is < 1 or > 2 || ColorOf(code[0]) is not { } color) throw new FormatException($"'{code}' is not a cell code.");
+        if (code.Length == 1) return new CandyTile { type = (CandyType)(int)color };
+        return code[1] switch
+        {
+            'h' => new SpecialCandyTile { type = (SpecialCandyType)(int)color },
+            'v' => new SpecialCandyTile { type = (SpecialCandyType)(6 + (int)color) },
+            'w' => new SpecialCandyTile { type = (SpecialCandyType)(12 + (int)color) },
+            _ => throw new FormatException($"'{code}' is not a cell code."),
+        };
+    }
+}

@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace Vornhale.Tools;
+
+/// <summary>One scripted move: a drag from a cell onto another, or a double tap on a cell.</summary>
+public readonly record struct ScriptedMove(string Text, int X, int Y, int ToX, int ToY, bool IsTap);
+
+public static class MoveScript
+{
+    /// <summary>Parses "x,y>x2,y2; tap x,y; …". Throws <see cref="FormatException"/> naming the bad move.</summary>
+    public static List<ScriptedMove> Parse(string script)
+    {
+        var moves = new List<ScriptedMove>();
+        foreach (var raw in script.Split(';'))
+        {
+            var text = raw.Trim();
+            if (text.Length == 0) continue;
+            if (text.StartsWith("tap ", StringComparison.Ordinal))
+            {
+                var (x, y) = Cell(text, text[4..]);
+                moves.Add(new ScriptedMove(text, x, y, x, y, true));
+                continue;
+            }
+            var parts = text.Split('>');
+            if (parts.Length != 2) throw new FormatException($"Move '{text}' is neither 'x,y>x2,y2' nor 'tap x,y'.");
+            var (fx, fy) = Cell(text, parts[0]);
+            var (tx, ty) = Cell(text, parts[1]);
+            moves.Add(new ScriptedMove(text, fx, fy, tx, ty, false));
+        }
+        return moves;
+    }
+
+    private static (int, int) Cell(string move, string cell)
+    {
+        var xy = cell.Trim().Split(',');
+        if (xy.Length == 2 &&
+            int.TryParse(xy[0].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var x) &&
+            int.TryParse(xy[1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var y))
+            return (x, y);
+        throw new FormatException($"Move '{move}' has a cell '{cell.Trim()}' that is not 'x,y'.");
+    }
+}

@@ -1,0 +1,25 @@
+using Vornhale.Tools;
+
+var command = args.Length > 0 ? args[0] : "help";
+var rest = args.Skip(1).ToArray();
+return command switch
+{
+    "validate" => ValidateCommand.Run(rest, Console.Out, Console.Error),
+    "replay" => ReplayCommand.Run(rest, Console.Out, Console.Error),
+    "bench" => BenchCommand.Run(rest, Console.Out, Console.Error),
+    _ => Help(),
+};
+
+int Help()
+{
+    Console.WriteLine("""
+        Vornhale tools for the people who make and run the game.
+
+          validate [--content DIR]     load every level and the configuration; non-zero exit when any fails
+          replay LEVEL_FILE --moves "x,y>x2,y2;tap x,y" [--config FILE] [--seed N] [--limit N]
+                 [--score1 N --score2 N --score3 N]
+                                       play scripted moves and print one JSON line per move
+          bench [--games N] [--seed S] moves per second and allocations per move on the sample levels
+        """);
+    return args.Length == 0 || args[0] is "help" or "--help" ? 0 : 2;
+}

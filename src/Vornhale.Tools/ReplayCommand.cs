@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Text.Json;
+using Mintleaf.Game.Common;
+
+namespace Vornhale.Tools;
+
+/// <summary>
+/// replay LEVEL_FILE --moves "MOVES" [--config FILE] [--seed N] [--limit N] [--score1 N --score2 N --score3 N]
+/// </summary>
+public static class ReplayCommand
+{
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var options = Options.Parse(args, errors);
+        if (options is null) return 2;
+        List<ScriptedMove> moves;
+        try
+        {
+            moves = MoveScript.Parse(options.Moves);
+        }
+        catch (FormatException e)
+        {
+            errors.WriteLine(e.Message);
+            return 2;
+        }
+
+        LevelRunner runner;
+        try
+        {
+            var levelText = File.Exists(options.LevelFile) ? File.ReadAllText(options.LevelFile)
+                : throw new ContentLoadException(options.LevelFile, "no such level file.");
+            var configText = options.ConfigFile is { } config
+                ? (File.Exists(config) ? File.ReadAllText(config) : throw new ContentLoadException(config, "no such configuration file."))
+                : ContentLoader.Default.ReadResource(ContentLoader.ConfigurationResource);
+            var probe = ContentLoader.ParseLevel(options.LevelFile, levelText);
+            var content = new TextContent(_ => levelText, configText);
+            var remote = new RemoteLevel
+            {
+                id = probe.id, limit = options.Limit, score1 = options.Score1, score2 = options.Score2, score3 = options.Score3,
+            };
+            runner = new LevelRunner(new NamedContent(content, options.LevelFile), remote, options.Seed);
+            runner.Start();
+        }
+        catch (ContentLoadException e)
+        {
+            errors.WriteLine(e.Message);
+            return 2;
+        }
+
+        var board = runner.Board;
+        foreach (var move in moves)
+            if (move.X >= board.width || move.Y >= board.height || move.ToX >= board.width || move.ToY >= board.height)
+            {
+                errors.WriteLine($"Move '{move.Text}' leaves the {board.width} x {board.height} board.");
+                return 2;
+            }
+
+        output.WriteLine(BoardTrace.Line(runner, 0, settled: board.IsSettled));
+        for (var i = 0; i < moves.Count; i++)
+        {
+            var settled = runner.Play(moves[i]);
+            output.WriteLine(BoardTrace.Line(runner, i + 1, settled));
+        }
+        return 0;
+    }
+
+    /// <summary>Names errors after the level file the author gave, not the resource number.</summary>
+    private sealed class NamedContent(IGameContent inner, string levelFile) : IGameContent
+    {
+        public Level LoadLevel(int levelNumber)
+        {
+            try { return inner.LoadLevel(levelNumber); }
+            catch (ContentLoadException e) { throw new ContentLoadException(levelFile, e.Problem, e); }
+        }
+
+        public GameConfiguration LoadConfiguration() => inner.LoadConfiguration();
+    }
+
+    private sealed record Options(string LevelFile, string Moves, string? ConfigFile, ulong Seed, int Limit, int Score1, int Score2, int Score3)
+    {
+        public static Options? Parse(string[] args, TextWriter errors)
+        {
+            string? level = null, moves = null, config = null;
+            ulong seed = 1;
+            int limit = 20, s1 = 0, s2 = 0, s3 = 0;
+            for (var i = 0; i < args.Length; i++)
+            {
+                string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value.");
+                int Number() => int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+                    ? n : throw new FormatException($"{args[i - 1]} needs a whole number, not '{args[i]}'.");
+                try
+                {
+                    switch (args[i])
+                    {
+                        case "--moves": moves = Next(); break;
+                        case "--config": config = Next(); break;
+                        case "--seed":
+                            seed = ulong.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var s)
+                                ? s : throw new FormatException($"--seed needs a whole number, not '{args[i]}'.");
+                            break;
+                        case "--limit": limit = Number(); break;
+                        case "--score1": s1 = Number(); break;
+                        case "--score2": s2 = Number(); break;
+                        case "--score3": s3 = Number(); break;
+                        default:
+                            if (args[i].StartsWith("--", StringComparison.Ordinal) || level is not null)
+                                throw new FormatException($"Unknown argument '{args[i]}'.");
+                            level = args[i];
+                            break;
+                    }
+                }
+                catch (FormatException e)
+                {
+                    errors.WriteLine(e.Message);
+                    return null;
+                }
+            }
+            if (level is null || moves is null)
+            {
+                errors.WriteLine("usage: replay LEVEL_FILE --moves \"x,y>x2,y2;tap x,y\" [--config FILE] [--seed N] [--limit N] [--score1 N --score2 N --score3 N]");
+                return null;
+            }
+            return new Options(level, moves, config, seed, limit, s1, s2, s3);
+        }
+    }
+}
+
+/// <summary>One JSON line per move: the board, its overlays and what has been collected.</summary>
+public static class BoardTrace
+{
+    public static string Line(LevelRunner runner, int move, bool settled)
+    {
+        var board = runner.Board;
+        var state = board.gameState;
+        var rows = new List<string[]>();
+        var elements = new List<string[]>();
+        for (var y = 0; y < board.height; y++)
+        {
+            var row = new string[board.width];
+            var elementRow = new string[board.width];
+            for (var x = 0; x < board.width; x++)
+            {
+                row[x] = BoardCodes.CellCode(board, x, y);
+                elementRow[x] = BoardCodes.ElementCode(board.level.ElementAt(x + y * board.width));
+            }
+            rows.Add(row);
+            elements.Add(elementRow);
+        }
+        var trace = new
+        {
+            move,
+            score = state.score,
+            limit = board.currentLimit,
+            settled,
+            board = rows,
+            elements,
+            collected = new
+            {
+                candies = Names(state.collectedCandies),
+                elements = Names(state.collectedElements.Where(pair => pair.Key != ElementType.None).ToDictionary()),
+                specialBlocks = Names(state.collectedSpecialBlocks),
+                collectables = Names(state.collectedCollectables),
+            },
+            destroyedAllChocolates = state.destroyedAllChocolates,
+            goalsComplete = runner.Session.AllGoalsComplete(),
+        };
+        return JsonSerializer.Serialize(trace);
+    }
+
+    private static Dictionary<string, int> Names<T>(Dictionary<T, int> counts) where T : struct, Enum =>
+        counts.ToDictionary(pair => pair.Key.ToString(), pair => pair.Value);
+}

@@ -1,0 +1,50 @@
+using Mintleaf.Game.Common;
+
+namespace Vornhale.Tools;
+
+/// <summary>validate [--content DIR]: loads every level and the configuration, prints each file's errors.</summary>
+public static class ValidateCommand
+{
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var root = args.Length == 2 && args[0] == "--content" ? args[1] : null;
+        if (args.Length != 0 && root is null)
+        {
+            errors.WriteLine("usage: validate [--content DIR]");
+            return 2;
+        }
+        var content = root is null ? ContentLoader.Default : new ContentLoader(root);
+        var failures = 0;
+
+        void Check(string name, Action load)
+        {
+            try
+            {
+                load();
+                output.WriteLine($"ok    {name}");
+            }
+            catch (ContentLoadException e)
+            {
+                failures++;
+                errors.WriteLine($"FAIL  {e.Message}");
+            }
+        }
+
+        Check(ContentLoader.ConfigurationResource, () => content.LoadConfiguration());
+        var levels = content.LevelNumbers();
+        if (levels.Count == 0)
+        {
+            failures++;
+            errors.WriteLine($"FAIL  no levels found in {Path.Combine(content.Root, "Levels")}");
+        }
+        foreach (var number in levels)
+            Check(ContentLoader.LevelResource(number), () =>
+            {
+                var level = content.LoadLevel(number);
+                if (level.id != number)
+                    throw new ContentLoadException(ContentLoader.LevelResource(number), $"its 'id' is {level.id}, not {number}.");
+            });
+        output.WriteLine(failures == 0 ? $"All {levels.Count} levels and the configuration are valid." : $"{failures} file(s) failed.");
+        return failures == 0 ? 0 : 1;
+    }
+}
