@@ -6,6 +6,7 @@ namespace Vornhale.Tools;
 /// <summary>
 /// bench [--games N] [--seed S]: plays seeded games of random legal moves on the sample levels and reports
 /// moves resolved per second (cascades included) and the bytes allocated per move once the pools are warm.
+/// Only the moves are timed: loading and resetting a level between games is not.
 /// </summary>
 public static class BenchCommand
 {
@@ -37,18 +38,17 @@ public static class BenchCommand
         }
 
         // Warm-up: the JIT and the pools.
-        foreach (var level in levels) PlayGames(content, level, 2, seed, out _, out _, out _);
+        foreach (var level in levels) PlayGames(content, level, 2, seed, out _, out _, out _, new Stopwatch());
 
         long totalMoves = 0, totalBytes = 0, totalCreated = 0;
-        var watch = Stopwatch.StartNew();
+        var watch = new Stopwatch();
         foreach (var level in levels)
         {
-            var moves = PlayGames(content, level, games, seed + (ulong)level, out var bytes, out var created, out _);
+            var moves = PlayGames(content, level, games, seed + (ulong)level, out var bytes, out var created, out _, watch);
             totalMoves += moves;
             totalBytes += bytes;
             totalCreated += created;
         }
-        watch.Stop();
         var perSecond = totalMoves / watch.Elapsed.TotalSeconds;
         output.WriteLine($"levels: {levels.Count}, games per level: {games}, moves resolved: {totalMoves}");
         output.WriteLine($"moves per second: {perSecond:N0} (target at least 20,000 on one core)");
@@ -59,7 +59,7 @@ public static class BenchCommand
 
     /// <summary>Plays games of one level; each game reuses one board so its pools stay warm after the first.</summary>
     private static long PlayGames(ContentLoader content, int levelNumber, int games, ulong seed,
-        out long bytesAfterWarmup, out long createdAfterWarmup, out int wins)
+        out long bytesAfterWarmup, out long createdAfterWarmup, out int wins, Stopwatch moveTime)
     {
         long moves = 0;
         bytesAfterWarmup = 0;
@@ -80,9 +80,9 @@ public static class BenchCommand
             }
             runner.Host.FastForwardUntil(() => runner.Board.IsSettled, LevelRunner.MaxSecondsPerMove);
             var measuring = game > 0;
-            var before = GC.GetAllocatedBytesForCurrentThread();
             var createdBefore = Created(runner.Board);
             var played = 0;
+            long bytes = 0;
             while (!runner.Session.gameFinished && played < MovesPerGame)
             {
                 if (RandomLegalMove(runner.Board, random) is not { } move)
@@ -91,13 +91,17 @@ public static class BenchCommand
                     if (!runner.Host.FastForwardUntil(() => RandomLegalMove(runner.Board, random) is not null || runner.Session.gameFinished, 30)) break;
                     continue;
                 }
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                if (measuring) moveTime.Start();
                 runner.Play(move, fastForward: true);
+                moveTime.Stop();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 played++;
             }
             if (runner.Session.outcome == LevelOutcome.Won) wins++;
             moves += measuring ? played : 0;
             if (!measuring) continue;
-            bytesAfterWarmup += GC.GetAllocatedBytesForCurrentThread() - before;
+            bytesAfterWarmup += bytes;
             createdAfterWarmup += Created(runner.Board) - createdBefore;
         }
         return moves;
@@ -105,24 +109,11 @@ public static class BenchCommand
 
     private static long Created(GameBoard board) => board.tilePool.AllPools.Distinct().Sum(p => (long)p.CreatedCount);
 
-    /// <summary>A swap the player could make: both tiles can be picked up and the exchange makes a line.</summary>
+    private static readonly List<ScriptedMove> Moves = new();
+
     public static ScriptedMove? RandomLegalMove(GameBoard board, Mintleaf.Core.GameRandom random)
     {
-        var swaps = board.possibleSwaps;
-        var count = 0;
-        foreach (var swap in swaps)
-            if (Pickable(board, swap.tileA) && Pickable(board, swap.tileB)) count++;
-        if (count == 0) return null;
-        var pick = random.Range(0, count);
-        foreach (var swap in swaps)
-        {
-            if (!Pickable(board, swap.tileA) || !Pickable(board, swap.tileB)) continue;
-            if (pick-- > 0) continue;
-            return new ScriptedMove("bot", swap.tileA.x, swap.tileA.y, swap.tileB.x, swap.tileB.y, false);
-        }
-        return null;
+        LegalMoves.Collect(board, Moves);
+        return Moves.Count == 0 ? null : Moves[random.Range(0, Moves.Count)];
     }
-
-    private static bool Pickable(GameBoard board, Tile tile) =>
-        board.IsOnBoard(tile) && tile is not SpecialBlock && board.level.ElementAt(tile.cellIndex) != ElementType.Ice;
 }

@@ -54,6 +54,7 @@ public sealed partial class GameBoard
     {
         var now = scheduler.Now;
         List<(Tile tile, int rows)>? landing = null;
+        List<(Tile tile, int rows)> Landing() => landing ??= landingLists.Count > 0 ? landingLists.Pop() : new();
 
         for (var x = 0; x < level.width; x++)
             for (var y = level.height - 1; y >= 0; y--)
@@ -71,7 +72,7 @@ public sealed partial class GameBoard
                 PutTile(x + y * level.width, null);
                 PutTile(x + target * level.width, tile);
                 tile.MoveTo(CellPosition(x, target), now, FallDuration, Ease.QuadIn);
-                (landing ??= new()).Add((tile, target - y));
+                Landing().Add((tile, target - y));
             }
 
         for (var x = 0; x < level.width; x++)
@@ -94,7 +95,7 @@ public sealed partial class GameBoard
                 PutTile(index, tile);
                 tile.PlaceAt(new Vector2(top.X, top.Y + tileH * free));
                 tile.MoveTo(CellPosition(x, y), now, FallDuration, Ease.QuadIn);
-                (landing ??= new()).Add((tile, 0));
+                Landing().Add((tile, 0));
                 free--;
             }
         }
@@ -114,7 +115,13 @@ public sealed partial class GameBoard
             if (first) sink.PlaySound("CandyFalling");
             first = false;
         }
+        landing.Clear();
+        landingLists.Push(landing);
     }
+
+    private readonly Stack<List<(Tile tile, int rows)>> landingLists = new();
+    private readonly List<Tile> chocolateScratch = new();
+    private static readonly (int dx, int dy)[] chocolateReach = { (-1, 0), (1, 0), (0, 1), (0, -1) };
 
     /// <summary>Takes every collectable that is the lowest tile of its column (unbreakable blocks do not count).</summary>
     public bool CheckCollectables()
@@ -145,7 +152,8 @@ public sealed partial class GameBoard
     public void ExpandChocolate()
     {
         if (explodedChocolate) return;
-        var chocolates = new List<Tile>();
+        var chocolates = chocolateScratch;
+        chocolates.Clear();
         foreach (var tile in tiles)
             if (tile is Chocolate) chocolates.Add(tile);
         for (var n = chocolates.Count; n >= 2; n--)
@@ -156,8 +164,9 @@ public sealed partial class GameBoard
         foreach (var chocolate in chocolates)
         {
             int cx = chocolate.cellIndex % level.width, cy = chocolate.cellIndex / level.width;
-            foreach (var (nx, ny) in new[] { (cx - 1, cy), (cx + 1, cy), (cx, cy + 1), (cx, cy - 1) })
+            foreach (var (dx, dy) in chocolateReach)
             {
+                int nx = cx + dx, ny = cy + dy;
                 var eaten = GetTile(nx, ny);
                 if (eaten is null or SpecialBlock) continue;
                 ClearCell(eaten);

@@ -16,15 +16,26 @@ public sealed partial class GameBoard
     public readonly List<Tile> suggestedMatch = new();
     private CancellationTokenSource? hintTimer;
 
-    /// <summary>The matches one resolution step works on, in the order they are resolved.</summary>
+    private readonly MatchPool matchPool = new();
+    private readonly List<Match> tMatches = new(), lMatches = new(), hMatches = new(), vMatches = new(), matchSet = new();
+
+    /// <summary>
+    /// The matches one resolution step works on, in the order they are resolved. The list and its matches
+    /// belong to the board and are reused by the next call.
+    /// </summary>
     public List<Match> FindMatchSet()
     {
-        var t = tShapedDetector.DetectMatches(this);
-        var l = lShapedDetector.DetectMatches(this);
-        var h = horizontalDetector.DetectMatches(this);
-        var v = verticalDetector.DetectMatches(this);
+        matchPool.Recycle(tMatches);
+        matchPool.Recycle(lMatches);
+        matchPool.Recycle(hMatches);
+        matchPool.Recycle(vMatches);
+        matchSet.Clear();
+        var t = tShapedDetector.DetectMatches(this, tMatches, matchPool);
+        var l = lShapedDetector.DetectMatches(this, lMatches, matchPool);
+        var h = horizontalDetector.DetectMatches(this, hMatches, matchPool);
+        var v = verticalDetector.DetectMatches(this, vMatches, matchPool);
         var first = t.Count > 0 ? t : l.Count > 0 ? l : null;
-        var set = new List<Match>();
+        var set = matchSet;
         if (first is not null)
         {
             set.AddRange(first);
@@ -53,23 +64,43 @@ public sealed partial class GameBoard
 
     public bool HasMatch(int x, int y) => HasHorizontalMatch(x, y) || HasVerticalMatch(x, y);
 
-    public bool HasHorizontalMatch(int x, int y) => LineLength(x, y, 1, 0) >= 3;
-
-    public bool HasVerticalMatch(int x, int y) => LineLength(x, y, 0, 1) >= 3;
-
-    private int LineLength(int x, int y, int stepX, int stepY)
+    public bool HasHorizontalMatch(int x, int y)
     {
-        if (GetTile(x, y) is not Candy candy) return 0;
+        int w = level.width;
+        if (x < 0 || y < 0 || x >= w || y >= level.height) return false;
+        var colors = cellColors;
+        var row = y * w;
+        var color = colors[row + x];
+        if (color < 0) return false;
         var count = 1;
-        for (int cx = x - stepX, cy = y - stepY; GetTile(cx, cy) is Candy c && c.color == candy.color; cx -= stepX, cy -= stepY) count++;
-        for (int cx = x + stepX, cy = y + stepY; GetTile(cx, cy) is Candy c && c.color == candy.color; cx += stepX, cy += stepY) count++;
-        return count;
+        for (var cx = x - 1; cx >= 0 && colors[row + cx] == color; cx--) if (++count >= 3) return true;
+        for (var cx = x + 1; cx < w && colors[row + cx] == color; cx++) if (++count >= 3) return true;
+        return false;
     }
 
-    /// <summary>Every exchange of two neighbours that would make a line; blocks and collectables are tried too.</summary>
+    public bool HasVerticalMatch(int x, int y)
+    {
+        int w = level.width, h = level.height;
+        if (x < 0 || y < 0 || x >= w || y >= h) return false;
+        var colors = cellColors;
+        var color = colors[x + y * w];
+        if (color < 0) return false;
+        var count = 1;
+        for (var cy = y - 1; cy >= 0 && colors[x + cy * w] == color; cy--) if (++count >= 3) return true;
+        for (var cy = y + 1; cy < h && colors[x + cy * w] == color; cy++) if (++count >= 3) return true;
+        return false;
+    }
+
+    private readonly List<Swap> swapBuffer = new();
+
+    /// <summary>
+    /// Every exchange of two neighbours that would make a line; blocks and collectables are tried too.
+    /// The board keeps one list and refreshes it on each call.
+    /// </summary>
     public List<Swap> DetectPossibleSwaps()
     {
-        var swaps = new List<Swap>();
+        var swaps = swapBuffer;
+        swaps.Clear();
         for (var y = 0; y < level.height; y++)
             for (var x = 0; x < level.width; x++)
             {
@@ -83,13 +114,32 @@ public sealed partial class GameBoard
         return swaps;
     }
 
+    /// <summary>Whether exchanging two neighbouring cells would put either of them in a line of three.</summary>
     private bool SwapMakesLine(int x1, int y1, int x2, int y2)
     {
-        int a = x1 + y1 * level.width, b = x2 + y2 * level.width;
-        (tiles[a], tiles[b]) = (tiles[b], tiles[a]);
-        var makes = HasMatch(x1, y1) || HasMatch(x2, y2);
-        (tiles[a], tiles[b]) = (tiles[b], tiles[a]);
-        return makes;
+        int w = level.width;
+        int a = cellColors[x1 + y1 * w], b = cellColors[x2 + y2 * w];
+        if (a < 0 && b < 0) return false;
+        if (a == b) return HasMatch(x1, y1) || HasMatch(x2, y2);
+        return (b >= 0 && LineThrough(x1, y1, b, x2 - x1, y2 - y1)) || (a >= 0 && LineThrough(x2, y2, a, x1 - x2, y1 - y2));
+    }
+
+    /// <summary>
+    /// Whether colour <paramref name="color"/> placed at (x, y) makes a line, with the neighbour in direction
+    /// (px, py) holding something else (the partner of the swap).
+    /// </summary>
+    private bool LineThrough(int x, int y, int color, int px, int py)
+    {
+        int w = level.width, h = level.height;
+        var colors = cellColors;
+        var count = 1;
+        if (px != 1) for (var cx = x + 1; cx < w && colors[cx + y * w] == color; cx++) count++;
+        if (px != -1) for (var cx = x - 1; cx >= 0 && colors[cx + y * w] == color; cx--) count++;
+        if (count >= 3) return true;
+        count = 1;
+        if (py != 1) for (var cy = y + 1; cy < h && colors[x + cy * w] == color; cy++) count++;
+        if (py != -1) for (var cy = y - 1; cy >= 0 && colors[x + cy * w] == color; cy--) count++;
+        return count >= 3;
     }
 
     public void StartHintTimer()
@@ -128,11 +178,11 @@ public sealed partial class GameBoard
             if (IsOnBoard(pick.tileA) && IsOnBoard(pick.tileB))
             {
                 int a = pick.tileA.cellIndex, b = pick.tileB.cellIndex;
-                (tiles[a], tiles[b]) = (tiles[b], tiles[a]);
+                ExchangeCells(a, b);
                 int ax = b % level.width, ay = b / level.width, bx = a % level.width, by = a / level.width;
                 if (HasMatch(ax, ay)) suggestedMatch.AddRange(GetTilesToHighlight(pick.tileA, ax, ay));
                 else if (HasMatch(bx, by)) suggestedMatch.AddRange(GetTilesToHighlight(pick.tileB, bx, by));
-                (tiles[a], tiles[b]) = (tiles[b], tiles[a]);
+                ExchangeCells(a, b);
                 AnimateHint();
             }
             return;

@@ -215,12 +215,7 @@ public sealed partial class GameBoard
         ApplyGravity(0.5);
     });
 
-    public bool AnyChocolateLeft()
-    {
-        foreach (var tile in tiles)
-            if (tile is Chocolate) return true;
-        return false;
-    }
+    public bool AnyChocolateLeft() => chocolatesOnBoard > 0;
 
     private void RemoveFromBoard(Tile tile)
     {

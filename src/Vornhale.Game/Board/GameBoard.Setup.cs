@@ -36,6 +36,9 @@ public sealed partial class GameBoard
 
         var cells = level.width * level.height;
         tiles = new List<Tile?>(cells);
+        cellColors = new sbyte[cells];
+        chocolatesOnBoard = 0;
+        Array.Fill(cellColors, NoColor);
         honeys = new List<BoardDecoration?>(cells);
         ices = new List<BoardDecoration?>(cells);
         syrups1 = new List<BoardDecoration?>(cells);

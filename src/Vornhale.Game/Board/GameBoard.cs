@@ -113,8 +113,29 @@ public sealed partial class GameBoard
     {
         var previous = tiles[index];
         if (previous is not null && previous.cellIndex == index) previous.cellIndex = -1;
+        if (previous is Chocolate) chocolatesOnBoard--;
         tiles[index] = tile;
+        cellColors[index] = tile is Candy candy ? (sbyte)candy.color : NoColor;
+        if (tile is Chocolate) chocolatesOnBoard++;
         if (tile is not null) tile.cellIndex = index;
+    }
+
+    private int chocolatesOnBoard;
+
+    private const sbyte NoColor = -1;
+
+    /// <summary>The line colour of each cell (candies only), kept beside <see cref="tiles"/> so line scans need no type tests.</summary>
+    private sbyte[] cellColors = Array.Empty<sbyte>();
+
+    /// <summary>The colour a cell holds for lines, or -1: only candies (plain, striped, wrapped) hold one.</summary>
+    public int ColorAt(int x, int y) =>
+        x < 0 || y < 0 || x >= level.width || y >= level.height ? NoColor : cellColors[x + y * level.width];
+
+    /// <summary>Exchanges two cells' contents without touching the tiles themselves, for look-ahead tests.</summary>
+    private void ExchangeCells(int a, int b)
+    {
+        (tiles[a], tiles[b]) = (tiles[b], tiles[a]);
+        (cellColors[a], cellColors[b]) = (cellColors[b], cellColors[a]);
     }
 
     private void ClearCell(Tile tile)

@@ -10,7 +10,8 @@ namespace Mintleaf.Core;
 public sealed class FrameScheduler
 {
     private readonly PriorityQueue<TimedWait, (double due, long order)> waits = new();
-    private readonly ConcurrentQueue<(SendOrPostCallback callback, object? state)> posted = new();
+    private readonly Queue<(SendOrPostCallback callback, object? state)> postedHere = new();
+    private readonly ConcurrentQueue<(SendOrPostCallback callback, object? state)> postedFromElsewhere = new();
     private readonly List<Exception> routineFaults = new();
     private long nextOrder;
     private int mainThreadId;
@@ -41,7 +42,9 @@ public sealed class FrameScheduler
     public void Tick(double dt)
     {
         if (dt < 0 || double.IsNaN(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "A frame cannot go back in time.");
-        RunOnMainThread(() =>
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
         {
             mainThreadId = Environment.CurrentManagedThreadId;
             var target = Now + dt;
@@ -56,7 +59,11 @@ public sealed class FrameScheduler
             Now = target;
             Frame++;
             DrainPosted();
-        });
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
         ThrowRoutineFaults();
     }
 
@@ -77,9 +84,13 @@ public sealed class FrameScheduler
     }
 
     /// <summary>Queues a callback for the main thread; safe to call from any thread.</summary>
-    public void Post(Action action) => posted.Enqueue((static s => ((Action)s!)(), action));
+    public void Post(Action action) => Post(static s => ((Action)s!)(), action);
 
-    internal void Post(SendOrPostCallback callback, object? state) => posted.Enqueue((callback, state));
+    internal void Post(SendOrPostCallback callback, object? state)
+    {
+        if (IsMainThread) postedHere.Enqueue((callback, state));
+        else postedFromElsewhere.Enqueue((callback, state));
+    }
 
     /// <summary>
     /// Starts a timed routine on the main thread. Its failure is not lost: the next tick rethrows it.
@@ -121,7 +132,11 @@ public sealed class FrameScheduler
 
     private void DrainPosted()
     {
-        while (posted.TryDequeue(out var item)) item.callback(item.state);
+        while (true)
+        {
+            if (postedHere.TryDequeue(out var item) || postedFromElsewhere.TryDequeue(out item)) item.callback(item.state);
+            else return;
+        }
     }
 
     private void ThrowRoutineFaults()

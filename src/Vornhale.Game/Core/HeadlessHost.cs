@@ -4,9 +4,22 @@ namespace Mintleaf.Core;
 /// Drives the scheduler the way the window's frame loop does, on virtual time: tests and tools
 /// play whole levels in milliseconds and nothing ever sleeps.
 /// </summary>
-public sealed class HeadlessHost(FrameScheduler scheduler, double frameTime = 1.0 / 60)
+public sealed class HeadlessHost
 {
+    private readonly FrameScheduler scheduler;
+    private readonly double frameTime;
     private readonly List<Action> frameActions = new();
+    private readonly Action runFrameActions;
+
+    public HeadlessHost(FrameScheduler scheduler, double frameTime = 1.0 / 60)
+    {
+        this.scheduler = scheduler;
+        this.frameTime = frameTime;
+        runFrameActions = () =>
+        {
+            foreach (var action in frameActions) action();
+        };
+    }
 
     public FrameScheduler Scheduler => scheduler;
 
@@ -17,10 +30,7 @@ public sealed class HeadlessHost(FrameScheduler scheduler, double frameTime = 1.
 
     public void Step()
     {
-        scheduler.RunOnMainThread(() =>
-        {
-            foreach (var action in frameActions) action();
-        });
+        scheduler.RunOnMainThread(runFrameActions);
         scheduler.Tick(frameTime);
     }
 
@@ -52,10 +62,7 @@ public sealed class HeadlessHost(FrameScheduler scheduler, double frameTime = 1.
         while (!condition())
         {
             if (scheduler.Now >= end) return false;
-            scheduler.RunOnMainThread(() =>
-            {
-                foreach (var action in frameActions) action();
-            });
+            scheduler.RunOnMainThread(runFrameActions);
             var next = scheduler.NextDueTime ?? scheduler.Now + frameTime;
             scheduler.Tick(Math.Max(0, Math.Min(next, end) - scheduler.Now));
         }

@@ -11,6 +11,13 @@ public sealed class Match
 
     public Match(MatchType type) => this.type = type;
 
+    internal void Reuse(MatchType kind)
+    {
+        type = kind;
+        tiles.Clear();
+        generations.Clear();
+    }
+
     public void AddTile(Tile tile)
     {
         tiles.Add(tile);
@@ -28,4 +35,24 @@ public sealed class Match
     }
 
     public override string ToString() => type + " of " + tiles.Count;
+}
+
+/// <summary>Spare matches, so a resolution step allocates nothing once the board has warmed up.</summary>
+public sealed class MatchPool
+{
+    private readonly Stack<Match> spare = new();
+
+    public Match Get(MatchType type)
+    {
+        if (spare.Count == 0) return new Match(type);
+        var match = spare.Pop();
+        match.Reuse(type);
+        return match;
+    }
+
+    public void Recycle(List<Match> matches)
+    {
+        foreach (var match in matches) spare.Push(match);
+        matches.Clear();
+    }
 }

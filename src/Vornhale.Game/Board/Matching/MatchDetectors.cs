@@ -2,19 +2,23 @@ namespace Mintleaf.Game.Common;
 
 public abstract class MatchDetector
 {
-    public abstract List<Match> DetectMatches(GameBoard board);
+    public List<Match> DetectMatches(GameBoard board) => DetectMatches(board, new List<Match>(), null);
+
+    /// <summary>Appends the matches to <paramref name="result"/>, taking match objects from <paramref name="pool"/> when given.</summary>
+    public abstract List<Match> DetectMatches(GameBoard board, List<Match> result, MatchPool? pool);
+
+    protected static Match NewMatch(MatchPool? pool, MatchType type) => pool?.Get(type) ?? new Match(type);
 
     /// <summary>The colour a cell holds for lines: only candies (plain, striped, wrapped) hold one.</summary>
-    protected static CandyColor? ColorAt(GameBoard board, int x, int y) => board.GetTile(x, y) is Candy c ? c.color : null;
+    protected static CandyColor? ColorAt(GameBoard board, int x, int y) => board.ColorAt(x, y) is var c and >= 0 ? (CandyColor)c : null;
 
-    protected static bool Holds(GameBoard board, int x, int y, CandyColor color) => board.GetTile(x, y) is Candy c && c.color == color;
+    protected static bool Holds(GameBoard board, int x, int y, CandyColor color) => board.ColorAt(x, y) == (int)color;
 }
 
 public sealed class HorizontalMatchDetector : MatchDetector
 {
-    public override List<Match> DetectMatches(GameBoard board)
+    public override List<Match> DetectMatches(GameBoard board, List<Match> result, MatchPool? pool)
     {
-        var result = new List<Match>();
         for (var y = 0; y < board.height; y++)
         {
             var x = 0;
@@ -22,7 +26,7 @@ public sealed class HorizontalMatchDetector : MatchDetector
             {
                 if (ColorAt(board, x, y) is { } c && Holds(board, x + 1, y, c) && Holds(board, x + 2, y, c))
                 {
-                    var match = new Match(MatchType.Horizontal);
+                    var match = NewMatch(pool, MatchType.Horizontal);
                     while (x < board.width && Holds(board, x, y, c)) match.AddTile(board.GetTile(x++, y)!);
                     result.Add(match);
                 }
@@ -35,9 +39,8 @@ public sealed class HorizontalMatchDetector : MatchDetector
 
 public sealed class VerticalMatchDetector : MatchDetector
 {
-    public override List<Match> DetectMatches(GameBoard board)
+    public override List<Match> DetectMatches(GameBoard board, List<Match> result, MatchPool? pool)
     {
-        var result = new List<Match>();
         for (var x = 0; x < board.width; x++)
         {
             var y = 0;
@@ -45,7 +48,7 @@ public sealed class VerticalMatchDetector : MatchDetector
             {
                 if (ColorAt(board, x, y) is { } c && Holds(board, x, y + 1, c) && Holds(board, x, y + 2, c))
                 {
-                    var match = new Match(MatchType.Vertical);
+                    var match = NewMatch(pool, MatchType.Vertical);
                     while (y < board.height && Holds(board, x, y, c)) match.AddTile(board.GetTile(x, y++)!);
                     result.Add(match);
                 }
@@ -60,26 +63,33 @@ public sealed class VerticalMatchDetector : MatchDetector
 public abstract class ShapeMatchDetector : MatchDetector
 {
     /// <summary>A pattern: five cell offsets from (x, y) and extension rays (start offset and step).</summary>
-    protected readonly record struct Pattern((int dx, int dy)[] Cells, (int sx, int sy, int stepX, int stepY)[] Extensions);
+    protected sealed record Pattern((int dx, int dy)[] Cells, (int sx, int sy, int stepX, int stepY)[] Extensions)
+    {
+        /// <summary>Whether the pattern also uses a cell above or below (x, y).</summary>
+        public bool TurnsAtCell { get; } = Cells.Any(c => c.dx == 0 && c.dy != 0);
+    }
 
     protected abstract MatchType Type { get; }
 
     protected abstract Pattern[] Patterns { get; }
 
-    public override List<Match> DetectMatches(GameBoard board)
+    public override List<Match> DetectMatches(GameBoard board, List<Match> result, MatchPool? pool)
     {
-        var result = new List<Match>();
         for (var y = 0; y < board.height; y++)
             for (var x = 0; x < board.width; x++)
             {
                 if (ColorAt(board, x, y) is not { } c) continue;
+                // Every pattern has a neighbour of the cell's colour in its row; most also turn at the cell itself.
+                if (!(Holds(board, x - 1, y, c) || Holds(board, x + 1, y, c))) continue;
+                var turnsHere = Holds(board, x, y - 1, c) || Holds(board, x, y + 1, c);
                 foreach (var pattern in Patterns)
                 {
+                    if (pattern.TurnsAtCell && !turnsHere) continue;
                     var fits = true;
                     foreach (var (dx, dy) in pattern.Cells)
                         if (!Holds(board, x + dx, y + dy, c)) { fits = false; break; }
                     if (!fits) continue;
-                    var match = new Match(Type);
+                    var match = NewMatch(pool, Type);
                     foreach (var (dx, dy) in pattern.Cells) match.AddTile(board.GetTile(x + dx, y + dy)!);
                     foreach (var (sx, sy, stepX, stepY) in pattern.Extensions)
                         for (int cx = x + sx, cy = y + sy; Holds(board, cx, cy, c); cx += stepX, cy += stepY)
