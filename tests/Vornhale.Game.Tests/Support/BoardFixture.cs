@@ -1,0 +1,98 @@
+using Mintleaf.Core;
+using Mintleaf.Game.Common;
+using Vornhale.Tools;
+
+namespace Vornhale.Game.Tests.Support;
+
+/// <summary>
+/// A small board drawn as text, played through the same pointer and scheduler as the game.
+/// Rows are top first, cells separated by spaces, in the tools' cell codes ("?" is a random candy).
+/// </summary>
+public sealed class BoardFixture
+{
+    private BoardFixture(LevelRunner runner, RecordingPresentationSink sink)
+    {
+        Runner = runner;
+        Sink = sink;
+    }
+
+    public LevelRunner Runner { get; }
+    public RecordingPresentationSink Sink { get; }
+    public GameBoard Board => Runner.Board;
+    public LevelSession Session => Runner.Session;
+    public HeadlessHost Host => Runner.Host;
+    public FrameScheduler Scheduler => Runner.Scheduler;
+
+    /// <summary>
+    /// Builds and starts a level. <paramref name="elements"/> rows use the overlay codes ("-", "H", "I", "S1", "S2").
+    /// Refills draw from <paramref name="colors"/> (default: blue, green, orange, purple).
+    /// </summary>
+    public static BoardFixture Create(string[] rows, string[]? elements = null, Action<Level>? configure = null,
+        int limit = 20, ulong seed = 1, GameConfiguration? config = null, CandyColor[]? colors = null, bool start = true,
+        int score1 = 0, int score2 = 0, int score3 = 0)
+    {
+        Level Build()
+        {
+            var level = ParseLevel(rows, elements);
+            level.availableColors = (colors ?? new[] { CandyColor.Blue, CandyColor.Green, CandyColor.Orange, CandyColor.Purple }).ToList();
+            configure?.Invoke(level);
+            LevelValidator.Validate("fixture", level);
+            return level;
+        }
+        var configuration = config ?? new GameConfiguration { defaultTileScore = 10 };
+        var sink = new RecordingPresentationSink();
+        var remote = new RemoteLevel { id = 1, limit = limit, score1 = score1, score2 = score2, score3 = score3 };
+        var runner = new LevelRunner(new FixtureContent(Build, configuration), remote, seed, sink);
+        var fixture = new BoardFixture(runner, sink);
+        if (start) runner.Start();
+        else runner.Host.Await(runner.Session.Load);
+        return fixture;
+    }
+
+    public static Level ParseLevel(string[] rows, string[]? elements = null)
+    {
+        var cells = rows.Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
+        var overlay = elements?.Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
+        var level = new Level { id = 1, width = cells[0].Length, height = cells.Length };
+        for (var y = 0; y < level.height; y++)
+        {
+            if (cells[y].Length != level.width) throw new ArgumentException($"Row {y} has {cells[y].Length} cells, not {level.width}.");
+            for (var x = 0; x < level.width; x++)
+            {
+                var element = overlay is null ? ElementType.None : BoardCodes.ParseElement(overlay[y][x]);
+                level.tiles.Add(BoardCodes.ParseCell(cells[y][x], element));
+            }
+        }
+        return level;
+    }
+
+    /// <summary>Presses a cell, drags onto another, releases, and runs until the board has settled.</summary>
+    public bool Drag(int x, int y, int toX, int toY) => Runner.Play(new ScriptedMove($"{x},{y}>{toX},{toY}", x, y, toX, toY, false));
+
+    /// <summary>Two taps on a cell within the double-tap time, then runs until settled.</summary>
+    public bool Tap(int x, int y) => Runner.Play(new ScriptedMove($"tap {x},{y}", x, y, x, y, true));
+
+    public void RunFor(double seconds) => Host.RunFor(seconds);
+
+    public bool Settle(double maxSeconds = 120) => Host.RunUntil(() => Board.IsSettled, maxSeconds);
+
+    /// <summary>Runs game code on the main thread, the way the frame loop would.</summary>
+    public void Do(Action action) => Scheduler.RunOnMainThread(action);
+
+    public string Code(int x, int y) => BoardCodes.CellCode(Board, x, y);
+
+    public string Row(int y) => string.Join(' ', Enumerable.Range(0, Board.width).Select(x => Code(x, y)));
+
+    public string[] Rows() => Enumerable.Range(0, Board.height).Select(Row).ToArray();
+
+    public ElementType Element(int x, int y) => Board.level.ElementAt(x + y * Board.width);
+
+    public IEnumerable<string> Sounds => Sink.Sounds;
+
+    private sealed class FixtureContent(Func<Level> level, GameConfiguration config) : IGameContent
+    {
+        public Level LoadLevel(int levelNumber) => level();
+
+        public GameConfiguration LoadConfiguration() => config;
+    }
+}
