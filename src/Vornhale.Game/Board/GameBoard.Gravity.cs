@@ -9,26 +9,28 @@ public sealed partial class GameBoard
     public const double SettleWait = 1.0;
 
     /// <summary>Starts a settle routine; several may run at once (a cascade's and a collectable's).</summary>
-    public void ApplyGravity(double delay = 0) => StartRoutine(async () =>
-    {
-        settleRoutines++;
-        try { await ApplyGravityAsync(delay); }
-        finally { settleRoutines--; }
-    });
+    public void ApplyGravity(double delay = 0) => StartRoutine(() => ApplyGravityAsync(delay));
 
     /// <summary>Settle routines running now, the caller's own included.</summary>
     private int settleRoutines;
 
     public async Task ApplyGravityAsync(double delay)
     {
+        settleRoutines++;
+        try { await Settle(delay); }
+        finally { settleRoutines--; }
+    }
+
+    private async Task Settle(double delay)
+    {
         ClearSuggestedMatch();
         StopHintTimer();
         inputLocked = true;
-        if (delay > 0) await scheduler.Delay(delay);
+        if (delay > 0 && !await Wait(delay)) return;
 
         ApplyGravityInternal();
         possibleSwaps = DetectPossibleSwaps();
-        await scheduler.Delay(SettleWait);
+        if (!await Wait(SettleWait)) return;
 
         var settled = false;
         if (currentlyAwarding) flow.CheckEndGame();
@@ -105,7 +107,7 @@ public sealed partial class GameBoard
 
     private async Task Land(List<(Tile tile, int rows)> landing)
     {
-        await scheduler.Delay(FallDuration);
+        if (!await Wait(FallDuration)) return;
         var first = true;
         foreach (var (tile, rows) in landing)
         {

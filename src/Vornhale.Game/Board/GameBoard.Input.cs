@@ -91,7 +91,7 @@ public sealed partial class GameBoard
             PerformMove();
             StartRoutine(async () =>
             {
-                await scheduler.Delay(SwapDuration);
+                if (!await Wait(SwapDuration)) return;
                 EndSwap(selected, other);
                 combo.Resolve(this, tiles, fxPool);
             });
@@ -107,7 +107,7 @@ public sealed partial class GameBoard
             sink.PlaySound("Error");
             StartRoutine(async () =>
             {
-                await scheduler.Delay(2 * IllegalSwapDuration);
+                if (!await Wait(2 * IllegalSwapDuration)) return;
                 currentlySwapping = false;
                 selected.Rotation = 0;
                 other.Rotation = 0;
@@ -123,7 +123,7 @@ public sealed partial class GameBoard
         PerformMove();
         StartRoutine(async () =>
         {
-            await scheduler.Delay(SwapDuration);
+            if (!await Wait(SwapDuration)) return;
             EndSwap(selected, other);
             HandleMatches(true);
         });

@@ -73,9 +73,9 @@ public sealed partial class GameBoard
         currentlyAwarding = true;
         StopHintTimer();
         ClearSuggestedMatch();
-        await scheduler.Delay(AwardStartWait);
+        if (!await Wait(AwardStartWait)) return;
         flow.OpenPopup(SpecialCandiesAwardPopup);
-        await scheduler.Delay(AwardPopupWait);
+        if (!await Wait(AwardPopupWait)) return;
 
         while (currentLimit > 0)
         {
@@ -93,14 +93,14 @@ public sealed partial class GameBoard
             sink.PlaySound("BoosterAward");
             currentLimit--;
             UpdateLimitText();
-            await scheduler.Delay(AwardCreateInterval);
+            if (!await Wait(AwardCreateInterval)) return;
         }
 
         while (FirstSpecialCandy() is { } special)
         {
             ExplodeTile(special, false);
             ApplyGravity(0);
-            await scheduler.Delay(AwardExplodeInterval);
+            if (!await Wait(AwardExplodeInterval)) return;
         }
         onFinished();
     });

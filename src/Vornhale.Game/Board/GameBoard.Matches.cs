@@ -238,7 +238,7 @@ public sealed partial class GameBoard
 
     public async Task RegenerateLevel()
     {
-        await scheduler.Delay(RegenerationDelay);
+        if (!await Wait(RegenerationDelay)) return;
         for (var x = 0; x < level.width; x++)
             for (var y = 0; y < level.height; y++)
             {

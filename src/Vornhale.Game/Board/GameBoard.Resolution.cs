@@ -210,7 +210,7 @@ public sealed partial class GameBoard
     /// <summary>Waits, sets off each new special candy with chain reaction, then lets the board fall.</summary>
     public void ExplodeGeneratedTiles(List<Tile> generated) => StartRoutine(async () =>
     {
-        await scheduler.Delay(GeneratedTilesDelay);
+        if (!await Wait(GeneratedTilesDelay)) return;
         foreach (var tile in generated) ExplodeTile(tile, false);
         ApplyGravity(0.5);
     });

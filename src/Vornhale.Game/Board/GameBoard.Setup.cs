@@ -30,6 +30,7 @@ public sealed partial class GameBoard
         level = definition;
         remoteLevel = remote;
 
+        attempt++;
         StopHintTimer();
         ClearSuggestedMatch();
         StopCountdown();

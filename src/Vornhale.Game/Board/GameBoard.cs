@@ -143,16 +143,28 @@ public sealed partial class GameBoard
         if (IsOnBoard(tile)) PutTile(tile.cellIndex, null);
     }
 
+    /// <summary>
+    /// Counts the attempts at the level. A routine of an earlier attempt (a cascade still falling when the
+    /// level is restarted) stops at its next wait instead of touching the new board.
+    /// </summary>
+    private int attempt;
+
+    /// <summary>Waits on game time; false when the level was reset meanwhile and the routine should stop.</summary>
+    private async Task<bool> Wait(double seconds)
+    {
+        var started = attempt;
+        await scheduler.Delay(seconds);
+        return started == attempt;
+    }
+
     /// <summary>Runs a timed routine of the board and keeps count of it, so a replay knows when all is still.</summary>
     private void StartRoutine(Func<Task> routine)
     {
         activeRoutines++;
-        scheduler.Start(async () =>
-        {
-            try { await routine(); }
-            finally { activeRoutines--; }
-        });
+        scheduler.Start(routine, routineFinished ??= () => activeRoutines--);
     }
+
+    private Action? routineFinished;
 
     public readonly record struct Swap(Tile tileA, Tile tileB);
 }

@@ -94,18 +94,37 @@ public sealed class FrameScheduler
 
     /// <summary>
     /// Starts a timed routine on the main thread. Its failure is not lost: the next tick rethrows it.
+    /// <paramref name="finished"/> runs on the main thread when the routine ends, however it ends.
     /// </summary>
-    public void Start(Func<Task> routine)
+    public void Start(Func<Task> routine, Action? finished = null)
     {
-        RunOnMainThread(() =>
+        var previous = SynchronizationContext.Current;
+        var switchContext = !ReferenceEquals(previous, Context);
+        if (switchContext) SynchronizationContext.SetSynchronizationContext(Context);
+        try
         {
             Task task;
             try { task = routine(); }
-            catch (Exception e) { routineFaults.Add(e); return; }
-            if (task.IsCompleted) { Observe(task); return; }
-            task.ContinueWith(static (t, s) => ((FrameScheduler)s!).Post(() => ((FrameScheduler)s!).Observe(t)), this,
-                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-        });
+            catch (Exception e)
+            {
+                finished?.Invoke();
+                routineFaults.Add(e);
+                return;
+            }
+            if (task.IsCompleted) Finish(task, finished);
+            else task.ConfigureAwait(true).GetAwaiter().OnCompleted(() => Finish(task, finished));
+            if (switchContext) DrainPosted();
+        }
+        finally
+        {
+            if (switchContext) SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private void Finish(Task task, Action? finished)
+    {
+        finished?.Invoke();
+        if (task.IsFaulted) routineFaults.Add(task.Exception!.InnerExceptions.Count == 1 ? task.Exception.InnerException! : task.Exception);
     }
 
     /// <summary>Runs <paramref name="action"/> with the main-thread context installed, then drains the queue.</summary>
@@ -123,11 +142,6 @@ public sealed class FrameScheduler
         {
             SynchronizationContext.SetSynchronizationContext(previous);
         }
-    }
-
-    private void Observe(Task task)
-    {
-        if (task.IsFaulted) routineFaults.Add(task.Exception!.InnerExceptions.Count == 1 ? task.Exception.InnerException! : task.Exception);
     }
 
     private void DrainPosted()

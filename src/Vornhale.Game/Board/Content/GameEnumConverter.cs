@@ -40,11 +40,15 @@ public sealed class GameEnumConverter<T> : JsonConverter<T> where T : struct, En
     public override void WriteAsPropertyName(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
         writer.WritePropertyName(value.ToString());
 
+    private static readonly Dictionary<string, T> ByName = Enum.GetValues<T>().ToDictionary(v => v.ToString(), v => v, StringComparer.Ordinal);
+
+    /// <summary>Exactly one of the enumeration's names (no spaces, no combinations, case as written), or its number.</summary>
     public static T Parse(string name)
     {
-        if (Enum.TryParse<T>(name, ignoreCase: false, out var value) && Enum.IsDefined(value) && !char.IsDigit(name.TrimStart('-')[0]))
-            return value;
-        if (int.TryParse(name, out var number) && Enum.IsDefined((T)Enum.ToObject(typeof(T), number)))
+        if (ByName.TryGetValue(name, out var value)) return value;
+        if (name.Length > 0 && (char.IsAsciiDigit(name[0]) || name[0] == '-') &&
+            int.TryParse(name, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var number) &&
+            Enum.IsDefined((T)Enum.ToObject(typeof(T), number)))
             return (T)Enum.ToObject(typeof(T), number);
         throw new JsonException("Cannot find enum name " + name + " on type " + typeof(T).FullName);
     }

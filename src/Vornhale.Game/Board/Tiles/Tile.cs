@@ -58,7 +58,11 @@ public class Candy : Tile
 
     public override bool destructable => true;
 
-    public override void Explode(List<Tile?> result) => result.Add(this);
+    public override void Explode(List<Tile?> result)
+    {
+        if (IsShown) board.sink.Trigger(this, "Kill");
+        result.Add(this);
+    }
 
     public override void ShowExplosionFx(FxPool fx)
     {

@@ -18,17 +18,17 @@ public sealed class TilePool
 
     private readonly List<ObjectPool> all = new();
 
-    public TilePool(int initialSize = 16)
+    public TilePool(int initialSize = 48)
     {
         candies = PerColor(c => Add(new ObjectPool<Candy>("Candy" + c, () => new Candy { color = c }, initialSize)));
         horizontalStripedCandies = PerColor(c => Add(new ObjectPool<StripedCandy>("HorizontalStriped" + c,
-            () => new StripedCandy { color = c, direction = StripeDirection.Horizontal }, 2)));
+            () => new StripedCandy { color = c, direction = StripeDirection.Horizontal }, 6)));
         verticalStripedCandies = PerColor(c => Add(new ObjectPool<StripedCandy>("VerticalStriped" + c,
-            () => new StripedCandy { color = c, direction = StripeDirection.Vertical }, 2)));
-        wrappedCandies = PerColor(c => Add(new ObjectPool<WrappedCandy>("Wrapped" + c, () => new WrappedCandy { color = c }, 2)));
+            () => new StripedCandy { color = c, direction = StripeDirection.Vertical }, 6)));
+        wrappedCandies = PerColor(c => Add(new ObjectPool<WrappedCandy>("Wrapped" + c, () => new WrappedCandy { color = c }, 4)));
         colorBombCandies = PerColor(c => c == CandyColor.Orange
             ? (ObjectPool)candies[(int)CandyColor.Orange]
-            : Add(new ObjectPool<ColorBomb>("ColorBomb" + c, () => new ColorBomb { color = c }, 1)));
+            : Add(new ObjectPool<ColorBomb>("ColorBomb" + c, () => new ColorBomb { color = c }, 3)));
         chocolatePool = Add(new ObjectPool<Chocolate>("Chocolate", () => new Chocolate(), 4));
         specialBlocks = new ObjectPool[]
         {
