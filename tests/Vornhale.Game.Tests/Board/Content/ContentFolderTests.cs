@@ -1,0 +1,108 @@
+using Mintleaf.Game.Common;
+
+namespace Vornhale.Game.Tests.Board.Content;
+
+/// <summary>Reads resources from a content folder of its own under the temporary directory.</summary>
+public sealed class ContentFolderTests : IDisposable
+{
+    private const string LevelText = """
+        {"id": 3, "width": 1, "height": 1, "availableColors": ["Green"],
+         "tiles": [{"$type": "Mintleaf.Game.Common.CandyTile", "type": "GreenCandy"}]}
+        """;
+
+    private readonly string parent;
+    private readonly string root;
+    private readonly ContentLoader loader;
+
+    public ContentFolderTests()
+    {
+        parent = Path.Combine(Path.GetTempPath(), "vornhale-content-" + Guid.NewGuid().ToString("N"));
+        root = Path.Combine(parent, "content");
+        Directory.CreateDirectory(Path.Combine(root, "Levels"));
+        File.WriteAllText(Path.Combine(root, "Levels", "3.json"), LevelText);
+        File.WriteAllText(Path.Combine(root, "game_configuration.json"), """{"defaultTileScore": 25, "maxLives": 5}""");
+        File.WriteAllText(Path.Combine(parent, "outside.json"), LevelText);
+        loader = new ContentLoader(root);
+    }
+
+    public void Dispose() => Directory.Delete(parent, recursive: true);
+
+    [Theory]
+    [InlineData("Levels/3")]
+    [InlineData("Levels/3.json")]
+    public void ResourceIsFoundWithOrWithoutItsExtension(string name)
+    {
+        var level = loader.LoadJsonFile<Level>(name);
+
+        Assert.Equal(3, level.id);
+        Assert.Equal(CandyType.GreenCandy, Assert.IsType<CandyTile>(Assert.Single(level.tiles)).type);
+    }
+
+    [Fact]
+    public void LevelAndConfigurationLoadByTheirResourceNames()
+    {
+        Assert.Equal(3, loader.LoadLevel(3).id);
+        var configuration = loader.LoadConfiguration();
+        Assert.Equal((25, 5), (configuration.defaultTileScore, configuration.maxLives));
+    }
+
+    [Fact]
+    public void MissingResourceFailsNamingIt()
+    {
+        var error = Assert.Throws<ContentLoadException>(() => loader.LoadLevel(99));
+
+        Assert.Equal("Levels/99", error.Resource);
+        Assert.StartsWith("Levels/99: ", error.Message);
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("../outside.json")]
+    [InlineData("Levels/../../outside")]
+    [InlineData("./Levels/3")]
+    [InlineData("")]
+    public void ResourceNameThatLeavesTheContentFolderIsRefused(string name)
+    {
+        var error = Assert.Throws<ContentLoadException>(() => loader.LoadJsonFile<Level>(name));
+
+        Assert.Equal(name, error.Resource);
+        Assert.Contains("content folder", error.Message);
+    }
+
+    [Fact]
+    public void AbsolutePathIsRefusedEvenWhenTheFileExists()
+    {
+        var outside = Path.Combine(parent, "outside.json");
+
+        var error = Assert.Throws<ContentLoadException>(() => loader.LoadJsonFile<Level>(outside));
+
+        Assert.Contains("content folder", error.Message);
+    }
+
+    [Fact]
+    public void MalformedFileFailsNamingTheResourceAndTheLine()
+    {
+        File.WriteAllText(Path.Combine(root, "Levels", "4.json"), "{\n  \"id\": 4,\n  \"width\": ,\n}");
+
+        var error = Assert.Throws<ContentLoadException>(() => loader.LoadLevel(4));
+
+        Assert.StartsWith("Levels/4: ", error.Message);
+        Assert.Contains("line 3", error.Message);
+    }
+}
+
+public class ShippedContentTests
+{
+    [Fact]
+    public void ShippedConfigurationAndEveryShippedLevelLoad()
+    {
+        var content = ContentLoader.Default;
+
+        var configuration = content.LoadConfiguration();
+        Assert.True(configuration.defaultTileScore > 0);
+        var numbers = content.LevelNumbers();
+        Assert.NotEmpty(numbers);
+        foreach (var number in numbers)
+            Assert.Equal(number, content.LoadLevel(number).id);
+    }
+}

@@ -1,0 +1,110 @@
+using Mintleaf.Game.Common;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Board.Ui;
+
+public class LimitDisplayTests
+{
+    // No line on the board, one swap that would make one (so the board is never regenerated); nobody plays it.
+    private static readonly string[] QuietBoard =
+    {
+        "B G B",
+        "G B G",
+    };
+
+    private static BoardFixture TimeLevel(int seconds, bool start = true) => BoardFixture.Create(QuietBoard, limit: seconds, start: start,
+        configure: l =>
+        {
+            l.limitType = LimitType.Time;
+            l.goals.Add(new ReachScoreGoal { score = 1_000_000 });
+        });
+
+    [Theory]
+    [InlineData(60, "00:59", 59)]
+    [InlineData(125, "02:04", 124)]
+    [InlineData(1, "00:00", 0)]
+    public void TimeLevelTakesTheFirstSecondOffAtTheStart(int seconds, string shown, int left)
+    {
+        var f = TimeLevel(seconds, start: false);
+        Assert.Equal("Time", f.Board.gameUi.limitTitle);
+        Assert.Equal(" / " + seconds, f.Board.gameUi.limitMaxText);
+
+        f.Do(f.Session.StartGame);
+
+        Assert.Equal(shown, f.Board.gameUi.limitText);
+        Assert.Equal(left, f.Board.currentLimit);
+    }
+
+    [Fact]
+    public void CountdownReachesTheEndCheckAtZeroAndTheLevelRunsOutOfTime()
+    {
+        var f = TimeLevel(60);
+
+        // Times stay half a second away from the ticks of the clock.
+        f.RunFor(1.5);
+        Assert.Equal("00:58", f.Board.gameUi.limitText);
+
+        f.RunFor(58);
+        Assert.Equal("00:00", f.Board.gameUi.limitText);
+        Assert.Equal(0, f.Board.currentLimit);
+        Assert.False(f.Session.gameFinished);
+
+        f.RunFor(1);    // the end is checked one second after the clock shows zero
+        Assert.True(f.Session.gameFinished);
+        Assert.Equal(LevelOutcome.Playing, f.Session.outcome);
+
+        f.RunFor(0.5);  // and the popup follows 0.75 s later
+        Assert.Equal(LevelOutcome.OutOfLimit, f.Session.outcome);
+        Assert.Equal(new[] { LevelSession.NoMovesOrTimePopup }, f.Session.openedPopups);
+
+        f.RunFor(5);
+        Assert.Equal(0, f.Board.currentLimit);
+        Assert.Equal("00:00", f.Board.gameUi.limitText);
+    }
+
+    [Fact]
+    public void WinningBeforeTheTimeRunsOutStopsTheClock()
+    {
+        var f = TimeLevel(60);
+        f.RunFor(10.5);
+        Assert.Equal(49, f.Board.currentLimit);
+
+        f.Do(() =>
+        {
+            f.Board.UpdateScore(1_000_000);
+            f.Session.CheckEndGame();
+        });
+        f.RunFor(5);
+
+        Assert.Equal(LevelOutcome.Won, f.Session.outcome);
+        Assert.Equal(49, f.Board.currentLimit);
+        Assert.Equal("00:49", f.Board.gameUi.limitText);
+    }
+
+    [Fact]
+    public void ExtraMovesDoNotContinueATimeLevel()
+    {
+        var f = TimeLevel(60);
+
+        f.Do(() => f.Board.Continue(5));
+
+        Assert.Equal(59, f.Board.currentLimit);
+        Assert.Equal("00:59", f.Board.gameUi.limitText);
+    }
+
+    [Fact]
+    public void MovesLevelShowsTheMovesLeftAndTheMaximum()
+    {
+        var f = BoardFixture.Create(QuietBoard, limit: 20);
+
+        f.RunFor(3);
+
+        Assert.Equal("Moves", f.Board.gameUi.limitTitle);
+        Assert.Equal("20", f.Board.gameUi.limitText);
+        Assert.Equal(" / 20", f.Board.gameUi.limitMaxText);
+
+        f.Do(() => f.Board.Continue(5));
+        Assert.Equal("5", f.Board.gameUi.limitText);
+        Assert.Equal(5, f.Board.currentLimit);
+    }
+}

@@ -1,0 +1,105 @@
+using Mintleaf.Core;
+using Mintleaf.Game.Common;
+using Mintleaf.Game.UI;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Board.Ui;
+
+public class ProgressBarTests
+{
+    private readonly RecordingPresentationSink sink = new();
+    private readonly ProgressBar bar;
+
+    public ProgressBarTests()
+    {
+        bar = new ProgressBar(sink);
+        bar.Initialize(300, 600, 900);
+    }
+
+    private IEnumerable<int> StarsPopped => sink.Cues.Where(c => c.Kind == CueKind.AnimationTrigger && c.Name == "Pop").Select(c => c.Value);
+
+    private int StarSounds => sink.Sounds.Count(s => s == "StarProgressBar");
+
+    [Theory]
+    [InlineData(0, 300, 0f)]
+    [InlineData(100, 300, 0.33f)]
+    [InlineData(200, 300, 0.66f)]
+    [InlineData(299, 300, 0.99f)]
+    [InlineData(300, 600, 0.5f)]
+    [InlineData(599, 600, 0.99f)]
+    [InlineData(600, 900, 0.66f)]
+    [InlineData(899, 900, 0.99f)]
+    [InlineData(900, 900, 1f)]
+    public void BarFillsFromEmptyTowardsTheNextStar(int score, int nextGoal, float fill)
+    {
+        bar.SetScore(score);
+
+        Assert.Equal(nextGoal, bar.shownGoal);
+        Assert.Equal(fill, bar.fill, 5);
+    }
+
+    [Fact]
+    public void ScoreExactlyAtTheSecondThresholdLightsTwoStarsAndAimsAtTheThird()
+    {
+        bar.SetScore(600);
+
+        Assert.Equal(new[] { true, true, false }, bar.starAchieved);
+        Assert.Equal(900, bar.shownGoal);
+        Assert.Equal(new[] { 1, 2 }, StarsPopped);
+        Assert.Equal(2, StarSounds);
+    }
+
+    [Fact]
+    public void EachStarLightsOnceAndInOrder()
+    {
+        foreach (var score in new[] { 100, 300, 350, 300, 1200, 1500 }) bar.SetScore(score);
+
+        Assert.Equal(new[] { 1, 2, 3 }, StarsPopped);
+        Assert.Equal(3, StarSounds);
+        Assert.Equal(3, bar.StarsAchieved);
+    }
+
+    [Fact]
+    public void InitializingStartsAnEmptyBarWithNoStars()
+    {
+        bar.SetScore(700);
+
+        bar.Initialize(100, 200, 400);
+
+        Assert.Equal((0, 0f, 100), (bar.score, bar.fill, bar.shownGoal));
+        Assert.Equal(new[] { 100, 200, 400 }, bar.thresholds);
+        Assert.Equal(0, bar.StarsAchieved);
+        bar.SetScore(150);
+        Assert.Equal((200, 0.75f), (bar.shownGoal, bar.fill));
+    }
+
+    [Fact]
+    public void BarWithoutThresholdsStaysEmpty()
+    {
+        bar.Initialize(0, 0, 0);
+
+        bar.SetScore(50);
+
+        Assert.Equal(0f, bar.fill);
+        Assert.False(float.IsNaN(bar.fill));
+    }
+
+    [Fact]
+    public void BoardScoreMovesTheScoreAndTheBar()
+    {
+        var f = BoardFixture.Create(new[]
+        {
+            "B G B",
+            "G B G",
+        }, score1: 100, score2: 200, score3: 300);
+
+        f.Do(() => f.Board.UpdateScore(150));
+        f.Do(() => f.Board.UpdateScore(60));
+
+        Assert.Equal(210, f.Board.gameState.score);
+        Assert.Equal(210, f.Board.gameUi.score);
+        Assert.Equal(210, f.Board.gameUi.progressBar.score);
+        Assert.Equal(300, f.Board.gameUi.progressBar.shownGoal);
+        Assert.Equal(2, f.Sounds.Count(s => s == "StarProgressBar"));
+    }
+}
