@@ -26,37 +26,48 @@ public sealed partial class GameBoard
         ClearSuggestedMatch();
         StopHintTimer();
         inputLocked = true;
-        if (delay > 0 && !await Wait(delay)) return;
+        // Even without a delay the fall waits for the next step of the scheduler, so the routine that started
+        // this one first finishes its own step (its collectables are taken where they stand).
+        if (!await Wait(delay)) return;
 
         ApplyGravityInternal();
         possibleSwaps = DetectPossibleSwaps();
         if (!await Wait(SettleWait)) return;
 
-        var settled = false;
-        if (currentlyAwarding) flow.CheckEndGame();
-        else if (!HandleMatches(false))
+        if (currentlyAwarding)
         {
-            settled = true;
-            StopHintTimer();
-            ExpandChocolate();
-            inputLocked = false;
-            explodedChocolate = false;
-            StartHintTimer();
+            flow.CheckEndGame();
+            if (CheckCollectables()) ApplyGravity(0);
+            return;
         }
-
-        // The level's end is judged once the whole board has come to rest, so the last move's cascades
-        // (and any other settle routine still running) count towards the goals.
-        var collected = CheckCollectables();
-        if (collected) ApplyGravity(0);
-        else if (settled && settleRoutines <= 1) flow.CheckEndGame();
+        if (HandleMatches(false))
+        {
+            if (CheckCollectables()) ApplyGravity(0);
+            return;
+        }
+        // Nothing matched. Fruit that reached the bottom leaves and the board falls again first; only the last
+        // settle routine to come to rest finishes the move, so chocolate grows once and the level's end is
+        // judged with every cascade of the move counted.
+        if (CheckCollectables())
+        {
+            ApplyGravity(0);
+            return;
+        }
+        if (settleRoutines > 1) return;
+        StopHintTimer();
+        ExpandChocolate();
+        inputLocked = false;
+        explodedChocolate = false;
+        StartHintTimer();
+        flow.CheckEndGame();
     }
 
     /// <summary>One fall-and-refill pass: the board lists change at once, the tiles glide there.</summary>
     public void ApplyGravityInternal()
     {
         var now = scheduler.Now;
-        List<(Tile tile, int rows)>? landing = null;
-        List<(Tile tile, int rows)> Landing() => landing ??= landingLists.Count > 0 ? landingLists.Pop() : new();
+        List<(Tile tile, int rows, int generation)>? landing = null;
+        List<(Tile tile, int rows, int generation)> Landing() => landing ??= landingLists.Count > 0 ? landingLists.Pop() : new();
 
         for (var x = 0; x < level.width; x++)
             for (var y = level.height - 1; y >= 0; y--)
@@ -74,7 +85,7 @@ public sealed partial class GameBoard
                 PutTile(x + y * level.width, null);
                 PutTile(x + target * level.width, tile);
                 tile.MoveTo(CellPosition(x, target), now, FallDuration, Ease.QuadIn);
-                Landing().Add((tile, target - y));
+                Landing().Add((tile, target - y, tile.generation));
             }
 
         for (var x = 0; x < level.width; x++)
@@ -97,7 +108,7 @@ public sealed partial class GameBoard
                 PutTile(index, tile);
                 tile.PlaceAt(new Vector2(top.X, top.Y + tileH * free));
                 tile.MoveTo(CellPosition(x, y), now, FallDuration, Ease.QuadIn);
-                Landing().Add((tile, 0));
+                Landing().Add((tile, 0, tile.generation));
                 free--;
             }
         }
@@ -105,13 +116,14 @@ public sealed partial class GameBoard
         if (landing is not null) StartRoutine(() => Land(landing));
     }
 
-    private async Task Land(List<(Tile tile, int rows)> landing)
+    private async Task Land(List<(Tile tile, int rows, int generation)> landing)
     {
         if (!await Wait(FallDuration)) return;
         var first = true;
-        foreach (var (tile, rows) in landing)
+        foreach (var (tile, rows, generation) in landing)
         {
-            if (!tile.IsShown) continue;
+            // A tile that left the board during its fall (and maybe came back as another) keeps its place.
+            if (!tile.IsShown || tile.generation != generation) continue;
             tile.y += rows;
             sink.Trigger(tile, "Falling");
             if (first) sink.PlaySound("CandyFalling");
@@ -121,7 +133,7 @@ public sealed partial class GameBoard
         landingLists.Push(landing);
     }
 
-    private readonly Stack<List<(Tile tile, int rows)>> landingLists = new();
+    private readonly Stack<List<(Tile tile, int rows, int generation)>> landingLists = new();
     private readonly List<Tile> chocolateScratch = new();
     private static readonly (int dx, int dy)[] chocolateReach = { (-1, 0), (1, 0), (0, 1), (0, -1) };
 

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Mintleaf.Core;
+using Mintleaf.Game.Common;
+using Vornhale.Game.Tests.Support;
+using static Vornhale.Game.Tests.Support.BoardUpkeepKit;
+
+namespace Vornhale.Game.Tests.Board.Gravity;
+
+/// <summary>One fall-and-refill pass: where tiles land, what is refilled, and how the movement is timed.</summary>
+public class FallAndRefillTests
+{
+    private static readonly CandyColor[] RefillColors = { CandyColor.Blue, CandyColor.Orange, CandyColor.Yellow };
+
+    [Fact]
+    public void TilesFallOverHolesOntoBlocksAndRefillStopsAtTheTopmostBlock()
+    {
+        // Column by column: a plain fall; a hole passed over; a marshmallow in the middle;
+        // a candy resting on an unbreakable block; a chocolate at the top of its column.
+        var f = Endless(Rows("P P P . C/. . . P ./G x M U ./. . G . P/. G . . ."), colors: RefillColors, start: false);
+        var before = f.Board.tiles.Where(t => t is not null).ToHashSet();
+        var moved = new (Tile tile, string to)[]
+        {
+            (f.At(0, 0)!, "0,3"), (f.At(0, 2)!, "0,4"), (f.At(1, 0)!, "1,3"), (f.At(1, 4)!, "1,4"),
+            (f.At(2, 0)!, "2,1"), (f.At(2, 3)!, "2,4"), (f.At(3, 1)!, "3,1"), (f.At(4, 3)!, "4,4"), (f.At(4, 0)!, "4,0"),
+        };
+
+        f.Do(f.Board.ApplyGravityInternal);
+
+        var expected = Rows("+ + + + C/+ + P P ./+ x M U ./P P . . ./G G G . P");
+        for (var y = 0; y < 5; y++)
+            for (var x = 0; x < 5; x++)
+            {
+                var want = expected[y].Split(' ')[x];
+                if (want != "+") Assert.Equal(want, f.Code(x, y));
+                else
+                {
+                    var tile = f.At(x, y);
+                    Assert.True(tile is Candy && !before.Contains(tile), $"{x},{y} should hold a new candy");
+                    Assert.Contains(((Candy)tile!).color, RefillColors);
+                }
+            }
+        foreach (var (tile, to) in moved) Assert.Equal(to, f.CellOf(tile));
+    }
+
+    [Fact]
+    public void FallingTilesGlideHalfASecondAndTakeTheirNewRowWhenTheyLand()
+    {
+        var f = Endless(Rows("P/./G/."), colors: RefillColors, start: false);
+        var purple = f.At(0, 0)!;
+        var green = f.At(0, 2)!;
+        var start = f.Scheduler.Now;
+
+        f.Do(f.Board.ApplyGravityInternal);
+
+        Assert.Same(purple, f.At(0, 2));
+        Assert.Same(green, f.At(0, 3));
+        Assert.Equal(0, purple.y);
+        Assert.Equal(2, green.y);
+        Assert.Equal(new Motion(f.Board.CellPosition(0, 0), f.Board.CellPosition(0, 2), start, 0.5, Ease.QuadIn), purple.motion);
+        Assert.Equal(new Motion(f.Board.CellPosition(0, 2), f.Board.CellPosition(0, 3), start, 0.5, Ease.QuadIn), green.motion);
+        // Two new candies drop in from above the top cell, the upper one from twice a tile's height.
+        var top = f.Board.CellPosition(0, 0);
+        var first = f.At(0, 0)!;
+        var second = f.At(0, 1)!;
+        Assert.Equal(new Motion(top + new Vector2(0, 2 * f.Board.tileH), top, start, 0.5, Ease.QuadIn), first.motion);
+        Assert.Equal(new Motion(top + new Vector2(0, f.Board.tileH), f.Board.CellPosition(0, 1), start, 0.5, Ease.QuadIn), second.motion);
+        Assert.Equal((0, 1), (first.y, second.y));
+
+        f.RunFor(0.45);
+        Assert.Equal(0, purple.y);
+        Assert.Empty(f.Triggered("Falling"));
+
+        f.RunFor(0.1);
+        Assert.Equal(2, purple.y);
+        Assert.Equal(3, green.y);
+        Assert.Equal((0, 1), (first.y, second.y));
+        Assert.Equal(new object[] { first, second, green, purple }.ToHashSet(), f.Triggered("Falling").ToHashSet());
+        Assert.Single(f.Sounds, s => s == "CandyFalling");
+    }
+
+    [Fact]
+    public void NothingMovesOnAFullBoard()
+    {
+        var f = Endless(Rows("P G/G P"), start: false);
+        var tiles = f.Board.tiles.ToList();
+
+        f.Do(f.Board.ApplyGravityInternal);
+        f.RunFor(1.0);
+
+        Assert.Equal(tiles, f.Board.tiles);
+        Assert.All(tiles, t => Assert.Null(t!.motion));
+        Assert.DoesNotContain("CandyFalling", f.Sounds);
+    }
+}

@@ -1,0 +1,135 @@
+using Mintleaf.Core;
+using Mintleaf.Game.Common;
+using Vornhale.Game.Tests.Support;
+using static Vornhale.Game.Tests.Support.BoardUpkeepKit;
+
+namespace Vornhale.Game.Tests.Board.Setup;
+
+/// <summary>Turning a level file's cell entries into tile objects, and the makers of special tiles.</summary>
+public class TileFromLevelTests
+{
+    private static BoardFixture EmptyBoard() => Endless(Rows(". . ./. . ."), start: false);
+
+    private static Tile? Make(BoardFixture f, LevelTile? entry, int x = 2, int y = 1)
+    {
+        Tile? tile = null;
+        f.Do(() => tile = f.Board.CreateTileFromLevel(entry, x, y));
+        return tile;
+    }
+
+    [Theory]
+    [InlineData(0, "Bh")]
+    [InlineData(5, "Yh")]
+    [InlineData(6, "Bv")]
+    [InlineData(8, "Ov")]
+    [InlineData(11, "Yv")]
+    [InlineData(12, "Bw")]
+    [InlineData(17, "Yw")]
+    [InlineData(18, "*B")]
+    [InlineData(19, "*G")]
+    [InlineData(22, "*R")]
+    [InlineData(23, "*Y")]
+    public void SpecialCandyEntryValueChoosesKindAndColour(int value, string expected)
+    {
+        var f = EmptyBoard();
+
+        var tile = Make(f, new SpecialCandyTile { type = (SpecialCandyType)value });
+
+        Assert.Equal(expected, Code(tile));
+        Assert.Same(f.Board, tile!.board);
+        Assert.Equal((2, 1), (tile.x, tile.y));
+        Assert.True(tile.IsShown);
+    }
+
+    [Fact]
+    public void OrangeBombEntryIsAPlainOrangeCandy()
+    {
+        var f = EmptyBoard();
+
+        var tile = Make(f, new SpecialCandyTile { type = (SpecialCandyType)20 });
+
+        Assert.Equal(typeof(Candy), tile!.GetType());
+        Assert.Equal(CandyColor.Orange, ((Candy)tile).color);
+    }
+
+    [Fact]
+    public void OrangeBombInALevelFileIsBuiltAsAPlainOrangeCandy()
+    {
+        var f = Endless(Rows("B ./G P"), start: false,
+            configure: level => level.tiles[1] = new SpecialCandyTile { type = (SpecialCandyType)20 });
+
+        Assert.Equal(typeof(Candy), f.At(1, 0)!.GetType());
+        Assert.Equal("O", f.Code(1, 0));
+    }
+
+    public static TheoryData<LevelTile?, string> Entries() => new()
+    {
+        { new CandyTile { type = CandyType.BlueCandy }, "B" },
+        { new CandyTile { type = CandyType.OrangeCandy }, "O" },
+        { new CandyTile { type = CandyType.YellowCandy }, "Y" },
+        { new SpecialBlockTile { type = SpecialBlockType.Marshmallow }, "M" },
+        { new SpecialBlockTile { type = SpecialBlockType.Chocolate }, "C" },
+        { new SpecialBlockTile { type = SpecialBlockType.Unbreakable }, "U" },
+        { new CollectableTile { type = CollectableType.Cherry }, "ch" },
+        { new CollectableTile { type = CollectableType.Watermelon }, "wm" },
+        { null, "." },
+        { new HoleTile(), "." },
+        { new LevelTile { elementType = ElementType.Ice }, "." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void EachEntryKindMakesItsTileOrNone(LevelTile? entry, string expected)
+    {
+        var f = EmptyBoard();
+
+        var tile = Make(f, entry);
+
+        Assert.Equal(expected, Code(tile));
+        if (tile is not null) Assert.Equal((2, 1), (tile.x, tile.y));
+    }
+
+    [Fact]
+    public void RandomCandyEntryIsAPlainCandyOfAnAvailableColour()
+    {
+        var colors = new[] { CandyColor.Red, CandyColor.Yellow, CandyColor.Green };
+        var f = Endless(Rows(". . ./. . ."), start: false, colors: colors);
+
+        for (var i = 0; i < 30; i++)
+        {
+            var tile = Make(f, new CandyTile { type = CandyType.RandomCandy });
+            Assert.Equal(typeof(Candy), tile!.GetType());
+            Assert.Contains(((Candy)tile).color, colors);
+            tile.ReturnToPool();
+        }
+    }
+
+    [Theory]
+    [InlineData("h", CandyColor.Green, "Gh")]
+    [InlineData("v", CandyColor.Purple, "Pv")]
+    [InlineData("w", CandyColor.Red, "Rw")]
+    [InlineData("*", CandyColor.Yellow, "*Y")]
+    [InlineData("*", CandyColor.Orange, "O")]
+    [InlineData("C", CandyColor.Blue, "C")]
+    public void MakersStoreTheNewTileInItsCellWithASparkle(string kind, CandyColor color, string expected)
+    {
+        var f = EmptyBoard();
+        Tile made = null!;
+
+        f.Do(() => made = kind switch
+        {
+            "h" => f.Board.CreateHorizontalStripedTile(1, 1, color),
+            "v" => f.Board.CreateVerticalStripedTile(1, 1, color),
+            "w" => f.Board.CreateWrappedTile(1, 1, color),
+            "*" => f.Board.CreateColorBomb(1, 1, color),
+            _ => f.Board.CreateChocolate(1, 1),
+        });
+
+        Assert.Equal(expected, f.Code(1, 1));
+        Assert.Same(made, f.At(1, 1));
+        Assert.Equal((1, 1), (made.x, made.y));
+        Assert.Equal(f.Board.CellPosition(1, 1), made.position);
+        var sparkle = Assert.Single(f.Effects(FxPool.SpawnParticles));
+        Assert.Equal(f.Board.CellPosition(1, 1), sparkle.Position);
+    }
+}
