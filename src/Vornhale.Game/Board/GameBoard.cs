@@ -70,9 +70,9 @@ public sealed partial class GameBoard
 
     /// <summary>
     /// True when nothing of the board is in motion or pending: no swap, no settle routine, no award,
-    /// no delayed explosion. Input may still be refused by the level flow.
+    /// no delayed explosion. Input may still be refused by the level flow (after an award it stays locked).
     /// </summary>
-    public bool IsSettled => IsLoaded && !inputLocked && !currentlySwapping && activeRoutines == 0;
+    public bool IsSettled => IsLoaded && (!inputLocked || currentlyAwarding) && !currentlySwapping && activeRoutines == 0;
 
     /// <summary>Settle routines, delayed explosions and the award still running.</summary>
     public int activeRoutines { get; private set; }

@@ -7,6 +7,8 @@ namespace Vornhale.Game.Tests.Support;
 /// <summary>
 /// A small board drawn as text, played through the same pointer and scheduler as the game.
 /// Rows are top first, cells separated by spaces, in the tools' cell codes ("?" is a random candy).
+/// A fixture level has no goals unless <c>configure</c> adds some, so it is won at its first settled move;
+/// a test that plays several moves gives it a goal it cannot reach.
 /// </summary>
 public sealed class BoardFixture
 {

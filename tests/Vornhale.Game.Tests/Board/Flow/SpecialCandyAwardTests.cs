@@ -1,0 +1,90 @@
+using Mintleaf.Game.Common;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Board.Flow;
+
+/// <summary>A level won with moves to spare turns them into special candies and sets those off before the win popup.</summary>
+public class SpecialCandyAwardTests
+{
+    private static bool IsSpecial(Tile t) => t is StripedCandy or WrappedCandy or ColorBomb;
+
+    [Theory]
+    [InlineData(AwardedSpecialCandyType.Striped)]
+    [InlineData(AwardedSpecialCandyType.Wrapped)]
+    public void MovesLeftBecomeSpecialCandiesOneByOneAndAllGoOff(AwardedSpecialCandyType kind)
+    {
+        var f = BoardFixture.Create(new[]
+        {
+            "P G P O",
+            "B B G B",
+            "G O P O",
+            "O P G P",
+        }, configure: level =>
+        {
+            level.awardSpecialCandies = true;
+            level.awardedSpecialCandyType = kind;
+        }, limit: 5);
+        bool OfKind(Tile t) => kind == AwardedSpecialCandyType.Wrapped ? t is WrappedCandy : t is StripedCandy;
+        int Awarded() => f.Sounds.Count(s => s == "BoosterAward");
+
+        // Without goals the first settled move wins, with four moves left. (The board does not come to rest
+        // again: the award takes over at once.)
+        f.Swipe(3, 1, 2, 1);
+        Assert.True(f.Host.RunUntil(() => f.Session.gameFinished, 30));
+        var won = f.Scheduler.Now;
+        var before = f.Board.TilesOnBoard().Count(OfKind);
+        Assert.Equal(4, f.Board.currentLimit);
+
+        f.RunTo(won + GameBoard.AwardStartWait - 0.1);
+        Assert.Empty(f.Session.openedPopups);
+        f.RunTo(won + GameBoard.AwardStartWait + 0.1);
+        Assert.Equal(new[] { GameBoard.SpecialCandiesAwardPopup }, f.Session.openedPopups);
+
+        var firstCandy = won + GameBoard.AwardStartWait + GameBoard.AwardPopupWait;
+        f.RunTo(firstCandy - 0.1);
+        Assert.Equal((0, 4), (Awarded(), f.Board.currentLimit));
+        f.RunTo(firstCandy + 0.1);
+        Assert.Equal((1, 3), (Awarded(), f.Board.currentLimit));
+        f.RunTo(firstCandy + GameBoard.AwardCreateInterval + 0.1);
+        Assert.Equal((2, 2), (Awarded(), f.Board.currentLimit));
+        f.RunTo(firstCandy + 3 * GameBoard.AwardCreateInterval + 0.1);
+        Assert.Equal((4, 0), (Awarded(), f.Board.currentLimit));
+        Assert.Equal(before + 4, f.Board.TilesOnBoard().Count(OfKind));
+        Assert.Equal(LevelOutcome.Playing, f.Session.outcome);
+
+        Assert.True(f.RunUntilOutcome());
+        Assert.Equal(LevelOutcome.Won, f.Session.outcome);
+        Assert.Equal(new[] { GameBoard.SpecialCandiesAwardPopup, LevelSession.WinPopup }, f.Session.openedPopups);
+        Assert.Equal(0, f.Board.currentLimit);
+        Assert.DoesNotContain(f.Board.TilesOnBoard(), IsSpecial);
+        Assert.DoesNotContain("WinSound", f.Sounds);
+    }
+
+    /// <summary>
+    /// Unbreakable blocks across the top keep the board from being refilled: once the tapped stripe has cleared
+    /// the middle row, only special candies and a marshmallow are left, and no plain candy to convert.
+    /// </summary>
+    [Fact]
+    public void WithNoPlainCandyLeftTheAwardConvertsNothingAndStillWins()
+    {
+        var f = BoardFixture.Create(new[]
+        {
+            "U  U  U",
+            "Rh Gv Bw",
+            "M  Yv Pw",
+        }, configure: level => level.awardSpecialCandies = true);
+
+        f.DoubleTap(0, 1);
+        Assert.Equal(19, f.Board.currentLimit);
+        Assert.True(f.RunUntilOutcome());
+
+        Assert.Equal(LevelOutcome.Won, f.Session.outcome);
+        Assert.Equal(new[] { GameBoard.SpecialCandiesAwardPopup, LevelSession.WinPopup }, f.Session.openedPopups);
+        Assert.DoesNotContain("BoosterAward", f.Sounds);
+        // The moves left stay for the win's gems.
+        Assert.Equal(19, f.Board.currentLimit);
+        // The specials still went off, with their full effect: the striped one beside the marshmallow broke it.
+        Assert.DoesNotContain(f.Board.TilesOnBoard(), IsSpecial);
+        Assert.Equal(1, f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Marshmallow]);
+    }
+}

@@ -1,0 +1,67 @@
+using Mintleaf.Game.Common;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Board.Moves;
+
+public class CascadeTests
+{
+    /// <summary>
+    /// A row of three reds refilled only with reds: every step clears the row and the refill lines it up again,
+    /// so one swap starts an endless run of resolution steps.
+    /// </summary>
+    private static BoardFixture EndlessCascade() =>
+        BoardFixture.Create(new[] { "R R R" }, colors: new[] { CandyColor.Red }, configure: BoardPlay.KeepPlaying);
+
+    [Fact]
+    public void TheThirdFifthAndSeventhStepsOfOneSwapPayCompliments()
+    {
+        var f = EndlessCascade();
+        var shownAfterStep = new Dictionary<int, int[]>();
+
+        f.Swipe(0, 0, 1, 0);
+        f.Host.RunUntil(() =>
+        {
+            // The player's own step is step 1; each cascade step adds one to the counter.
+            shownAfterStep[f.Board.consecutiveCascades + 1] = f.Session.compliments.ToArray();
+            return f.Board.consecutiveCascades >= 8;
+        }, 30);
+
+        Assert.Equal(Array.Empty<int>(), shownAfterStep[2]);
+        Assert.Equal(new[] { 0 }, shownAfterStep[3]);
+        Assert.Equal(new[] { 0 }, shownAfterStep[4]);
+        Assert.Equal(new[] { 0, 1 }, shownAfterStep[5]);
+        Assert.Equal(new[] { 0, 1 }, shownAfterStep[6]);
+        Assert.Equal(new[] { 0, 1, 2 }, shownAfterStep[7]);
+        Assert.Equal(new[] { 0, 1, 2 }, shownAfterStep[9]);
+        Assert.Equal(3, f.Sounds.Count(s => s == "ComplimentText"));
+    }
+
+    [Fact]
+    public void EveryCascadeStepCountsItsCandies()
+    {
+        var f = EndlessCascade();
+
+        f.Swipe(0, 0, 1, 0);
+        f.Host.RunUntil(() => f.Board.consecutiveCascades >= 4, 30);
+
+        // The player's step and four cascade steps, three reds each.
+        Assert.Equal(5 * 3, f.Board.gameState.collectedCandies[CandyColor.Red]);
+        Assert.Equal(19, f.Board.currentLimit);
+    }
+
+    [Fact]
+    public void NoComplimentIsShownOnceTheLevelHasEnded()
+    {
+        var f = EndlessCascade();
+
+        f.Swipe(0, 0, 1, 0);
+        f.Host.RunUntil(() => f.Board.consecutiveCascades >= 1, 30);
+        f.Do(() => f.Board.UpdateHeroes(false));
+        Assert.True(f.Session.gameFinished);
+        f.Host.RunUntil(() => f.Board.consecutiveCascades >= 8, 30);
+
+        Assert.True(f.Board.consecutiveCascades >= 8);
+        Assert.Empty(f.Session.compliments);
+        Assert.DoesNotContain("ComplimentText", f.Sounds);
+    }
+}

@@ -1,0 +1,74 @@
+using Mintleaf.Game.Common;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Board.Moves;
+
+public class DoubleTapTests
+{
+    // A striped, a wrapped candy and a colour bomb on the top row, a marshmallow and an empty cell beside them.
+    private static readonly string[] Specials =
+    {
+        "Rh Gw *B P M .",
+        "P  G  P  G P G",
+        "G  P  G  P G P",
+    };
+
+    [Theory]
+    [InlineData(0, 0, 0.2, true)]   // striped
+    [InlineData(1, 0, 0.2, true)]   // wrapped
+    [InlineData(2, 0, 0.2, true)]   // colour bomb
+    [InlineData(0, 0, 0.3, false)]  // too slow for a double tap
+    [InlineData(3, 0, 0.2, false)]  // a plain candy has nothing to set off
+    public void DoubleTapSetsOffASpecialAndCostsAMove(int x, int y, double gap, bool setsOff)
+    {
+        var f = BoardFixture.Create(Specials, configure: BoardPlay.KeepPlaying);
+        var before = new TileTracker(f.Board);
+
+        f.DoubleTap(x, y, gap);
+
+        Assert.Equal(setsOff, before.Removed(x, y));
+        Assert.Equal(setsOff ? 19 : 20, f.Board.currentLimit);
+        Assert.DoesNotContain("Error", f.Sounds);
+        if (!setsOff) Assert.All(before.RemovedMask(), row => Assert.DoesNotContain('x', row));
+    }
+
+    /// <summary>
+    /// A press on a block within the double-tap time is ignored altogether, so the time still runs from the
+    /// first tap; a press on an empty cell is a press like any other and starts the time afresh.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 0, false)]
+    [InlineData(5, 0, true)]
+    public void OnlyAPressOnABlockLeavesTheDoubleTapTimeAlone(int x, int y, bool setsOff)
+    {
+        var f = BoardFixture.Create(Specials, configure: BoardPlay.KeepPlaying);
+        var striped = f.Board.GetTile(0, 0)!;
+        var start = f.Scheduler.Now;
+
+        f.Press(0, 0);
+        f.Release();
+        f.RunTo(start + 0.15);
+        f.Press(x, y);
+        f.Release();
+        f.RunTo(start + 0.3);
+        Assert.Same(striped, f.Board.selectedTile);
+        f.Press(0, 0);
+        f.Release();
+
+        Assert.Equal(!setsOff, f.Board.IsOnBoard(striped));
+        Assert.Equal(setsOff ? 19 : 20, f.Board.currentLimit);
+    }
+
+    [Fact]
+    public void DoubleTapOnACandyUnderIceDoesNothing()
+    {
+        var f = BoardFixture.Create(Specials, new[] { "I - - - - -", "- - - - - -", "- - - - - -" }, configure: BoardPlay.KeepPlaying);
+        var before = new TileTracker(f.Board);
+
+        f.DoubleTap(0, 0);
+        f.RunTo(0.5);
+
+        Assert.Equal(20, f.Board.currentLimit);
+        Assert.False(before.Removed(0, 0));
+    }
+}
