@@ -24,7 +24,7 @@ public sealed class GameEnumConverter<T> : JsonConverter<T> where T : struct, En
                 if (!reader.TryGetInt32(out var number))
                     throw new JsonException($"The number {reader.GetDouble()} is not a value of {typeof(T).Name}.");
                 var value = (T)Enum.ToObject(typeof(T), number);
-                if (!Enum.IsDefined(value))
+                if (!Enum.IsDefined(value) && !IsColoredBomb(number))
                     throw new JsonException($"The number {number} is not a value of {typeof(T).Name}.");
                 return value;
             default:
@@ -39,6 +39,13 @@ public sealed class GameEnumConverter<T> : JsonConverter<T> where T : struct, En
 
     public override void WriteAsPropertyName(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
         writer.WritePropertyName(value.ToString());
+
+    /// <summary>
+    /// Colour bombs past the blue one have numbers but no names: 18 + the colour (19 green … 23 yellow).
+    /// A level file writes them as numbers.
+    /// </summary>
+    private static bool IsColoredBomb(int number) =>
+        typeof(T) == typeof(SpecialCandyType) && number > (int)SpecialCandyType.ColorBomb && number <= (int)SpecialCandyType.ColorBomb + 5;
 
     private static readonly Dictionary<string, T> ByName = Enum.GetValues<T>().ToDictionary(v => v.ToString(), v => v, StringComparer.Ordinal);
 
