@@ -1,0 +1,131 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Ondral.Core;
+
+namespace Ondral.Net;
+
+/// <summary>
+/// The embedded document database: one SQLite file, one row of JSON per (collection, id). Every operation runs
+/// on the database's own worker thread, in the order called; each write is one durable transaction.
+/// </summary>
+public sealed class SqliteDocumentDatabase : IDocumentDatabase, IDisposable
+{
+    public const string FileName = "vornhale.db";
+
+    private readonly SqliteConnection connection;
+    private readonly SerialWorker worker = new("document database");
+    private bool disposed;
+
+    private SqliteDocumentDatabase(SqliteConnection connection) => this.connection = connection;
+
+    /// <summary>Opens (or creates) the database file; a damaged file is moved aside and refused.</summary>
+    /// <exception cref="DataStoreCorruptedException">The file exists but is not a readable database.</exception>
+    public static SqliteDocumentDatabase Open(string path, ILogger? logger = null)
+    {
+        var connection = SqliteFile.Open(path, logger ?? NullLogger.Instance);
+        try
+        {
+            SqliteFile.Execute(connection,
+                "CREATE TABLE IF NOT EXISTS documents (collection TEXT NOT NULL, id TEXT NOT NULL, json TEXT NOT NULL, " +
+                "PRIMARY KEY (collection, id)) WITHOUT ROWID;");
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+        return new SqliteDocumentDatabase(connection);
+    }
+
+    public Task<DocumentSnapshot> GetDocument(string collection, string id) => Run(collection, id, "Reading", () =>
+    {
+        using var command = Command("SELECT json FROM documents WHERE collection = $collection AND id = $id;", collection, id);
+        var json = command.ExecuteScalar() as string;
+        return new DocumentSnapshot(collection, id, json is null ? null : Parse(collection, id, json));
+    });
+
+    public Task<IReadOnlyList<DocumentSnapshot>> GetCollection(string collection) => Run(collection, null, "Listing", () =>
+    {
+        using var command = Command("SELECT id, json FROM documents WHERE collection = $collection;", collection, null);
+        using var reader = command.ExecuteReader();
+        var documents = new List<DocumentSnapshot>();
+        while (reader.Read())
+        {
+            var id = reader.GetString(0);
+            documents.Add(new DocumentSnapshot(collection, id, Parse(collection, id, reader.GetString(1))));
+        }
+        return (IReadOnlyList<DocumentSnapshot>)documents;
+    });
+
+    public Task SetDocument(string collection, string id, JsonObject fields)
+    {
+        // Serialised on the caller's thread: the caller may change its object as soon as this returns.
+        var json = fields.ToJsonString();
+        return Run(collection, id, "Writing", () => Write(
+            "INSERT INTO documents (collection, id, json) VALUES ($collection, $id, $json) " +
+            "ON CONFLICT (collection, id) DO UPDATE SET json = excluded.json;", collection, id, json));
+    }
+
+    public Task DeleteDocument(string collection, string id) => Run(collection, id, "Deleting", () =>
+        Write("DELETE FROM documents WHERE collection = $collection AND id = $id;", collection, id, null));
+
+    /// <summary>Finishes every operation already started, then closes the file.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        worker.Dispose();
+        connection.Dispose();
+    }
+
+    private bool Write(string sql, string collection, string id, string? json)
+    {
+        using var transaction = connection.BeginTransaction();
+        using var command = Command(sql, collection, id);
+        command.Transaction = transaction;
+        if (json is not null) command.Parameters.AddWithValue("$json", json);
+        command.ExecuteNonQuery();
+        transaction.Commit();
+        return true;
+    }
+
+    private SqliteCommand Command(string sql, string collection, string? id)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Parameters.AddWithValue("$collection", collection);
+        if (id is not null) command.Parameters.AddWithValue("$id", id);
+        return command;
+    }
+
+    private static JsonObject Parse(string collection, string id, string json)
+    {
+        try
+        {
+            return JsonNode.Parse(json) as JsonObject
+                ?? throw new DocumentDatabaseException($"{collection}/{id} is stored as something other than a document.");
+        }
+        catch (JsonException e)
+        {
+            throw new DocumentDatabaseException($"{collection}/{id} is stored as malformed JSON: {e.Message}", e);
+        }
+    }
+
+    private async Task<T> Run<T>(string collection, string? id, string action, Func<T> work)
+    {
+        var name = id is null ? collection : $"{collection}/{id}";
+        try
+        {
+            ArgumentNullException.ThrowIfNull(collection);
+            return await worker.Enqueue(work).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not DocumentDatabaseException)
+        {
+            var reason = e is ObjectDisposedException ? "the database is closed" : e.Message;
+            throw new DocumentDatabaseException($"{action} {name} failed: {reason}", e);
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Text.Json.Nodes;
+using Ondral.Net;
+using Vornhale.Platform.Tests.Support;
+
+namespace Vornhale.Platform.Tests.Hosting;
+
+public sealed class EmbeddedPlatformTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private PlatformSettings SettingsFor(string dataDir) => PlatformSettings.Load(["--data-dir", dataDir], folder.Path);
+
+    [Fact]
+    public async Task OpensEverythingInAFreshFolderAndKeepsItAcrossRuns()
+    {
+        var dataDir = Path.Combine(folder.Path, "not", "yet", "there");
+        string deviceId;
+        using (var platform = EmbeddedPlatform.Open(SettingsFor(dataDir)))
+        {
+            deviceId = platform.Device.UniqueIdentifier;
+            await platform.Documents.SetDocument("users", deviceId, new JsonObject { ["coins"] = 12 });
+            platform.StoredSettings.SetInt("music", 1);
+            await platform.Vault.Store("token", "secret-value");
+        }
+
+        using var again = EmbeddedPlatform.Open(SettingsFor(dataDir));
+        Assert.Equal(Path.GetFullPath(dataDir), again.DataDir);
+        Assert.Equal(deviceId, again.Device.UniqueIdentifier);
+        Assert.True(Guid.TryParse(deviceId, out _));
+        Assert.Equal(12, (int)(await again.Documents.GetDocument("users", deviceId)).Fields!["coins"]!);
+        Assert.Equal(1, again.StoredSettings.GetInt("music"));
+        Assert.Equal("secret-value", await again.Vault.Read("token"));
+    }
+
+    [Fact]
+    public void ADamagedDatabaseStopsTheOpeningWithTheCorruptionError()
+    {
+        File.WriteAllText(folder.File(SqliteDocumentDatabase.FileName), "this is not a database, it is a shopping list");
+
+        Assert.Throws<DataStoreCorruptedException>(() => EmbeddedPlatform.Open(SettingsFor(folder.Path)));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not a guid")]
+    public void ADeviceIdFileThatIsNotAnIdIsReplacedOnce(string content)
+    {
+        File.WriteAllText(folder.File(LocalDeviceInfo.FileName), content);
+
+        var first = new LocalDeviceInfo(folder.Path).UniqueIdentifier;
+        var second = new LocalDeviceInfo(folder.Path).UniqueIdentifier;
+
+        Assert.True(Guid.TryParse(first, out _));
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void EachDataFolderHasItsOwnDeviceId()
+    {
+        using var other = new TempFolder();
+
+        Assert.NotEqual(new LocalDeviceInfo(folder.Path).UniqueIdentifier, new LocalDeviceInfo(other.Path).UniqueIdentifier);
+    }
+}

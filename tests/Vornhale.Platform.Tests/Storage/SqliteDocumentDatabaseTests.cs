@@ -1,0 +1,167 @@
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Ondral.Core;
+using Ondral.Net;
+using Vornhale.Platform.Tests.Support;
+
+namespace Vornhale.Platform.Tests.Storage;
+
+public sealed class SqliteDocumentDatabaseTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly SqliteDocumentDatabase database;
+
+    public SqliteDocumentDatabaseTests() => database = SqliteDocumentDatabase.Open(DatabasePath);
+
+    private string DatabasePath => folder.File(SqliteDocumentDatabase.FileName);
+
+    public void Dispose()
+    {
+        database.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public async Task SetReplacesTheWholeDocumentWithoutMerging()
+    {
+        await database.SetDocument("users", "u1", new JsonObject { ["coins"] = 10, ["name"] = "Ada" });
+        await database.SetDocument("users", "u1", new JsonObject { ["coins"] = 25 });
+
+        var snapshot = await database.GetDocument("users", "u1");
+
+        Assert.True(snapshot.Exists);
+        Assert.Equal(25, (int)snapshot.Fields!["coins"]!);
+        Assert.False(snapshot.Fields.ContainsKey("name"));
+    }
+
+    [Fact]
+    public async Task MissingDocumentReadsAsNotExistingRatherThanFailing()
+    {
+        await database.SetDocument("users", "someone", new JsonObject());
+
+        var snapshot = await database.GetDocument("users", "nobody");
+
+        Assert.False(snapshot.Exists);
+        Assert.Equal(("users", "nobody"), (snapshot.Collection, snapshot.Id));
+    }
+
+    [Fact]
+    public async Task CollectionListsEveryDocumentOfThatCollectionOnly()
+    {
+        foreach (var id in new[] { "1", "2", "3" }) await database.SetDocument("levels", id, new JsonObject { ["number"] = int.Parse(id) });
+        await database.SetDocument("heroes", "1", new JsonObject { ["number"] = 99 });
+
+        var levels = await database.GetCollection("levels");
+        var empty = await database.GetCollection("remote");
+
+        Assert.Equal(["1", "2", "3"], levels.Select(d => d.Id).Order());
+        Assert.All(levels, d => Assert.Equal(int.Parse(d.Id), (int)d.Fields!["number"]!));
+        Assert.Empty(empty);
+    }
+
+    [Fact]
+    public async Task DeleteRemovesTheDocumentAndDeletingAMissingOneSucceeds()
+    {
+        await database.SetDocument("users", "u1", new JsonObject { ["coins"] = 1 });
+        await database.SetDocument("users", "u2", new JsonObject { ["coins"] = 2 });
+
+        await database.DeleteDocument("users", "u1");
+        await database.DeleteDocument("users", "never-existed");
+
+        Assert.False((await database.GetDocument("users", "u1")).Exists);
+        Assert.True((await database.GetDocument("users", "u2")).Exists);
+    }
+
+    [Fact]
+    public async Task ConvertToReadsARecordByExactFieldNames()
+    {
+        await database.SetDocument("users", "u1", new JsonObject { ["topScore"] = 1200, ["TopScore"] = 7, ["level"] = "4" });
+
+        var record = (await database.GetDocument("users", "u1")).ConvertTo<SaveRecord>();
+
+        Assert.Equal(1200, record.topScore);
+        Assert.Equal(4, record.level);
+        Assert.Equal("unnamed", record.name);
+    }
+
+    [Fact]
+    public async Task DocumentsSurviveReopeningTheFile()
+    {
+        await database.SetDocument("users", "u1", DocumentSnapshot.FieldsOf(new SaveRecord { topScore = 5, level = 2, name = "Bo" }));
+        database.Dispose();
+
+        using var reopened = SqliteDocumentDatabase.Open(DatabasePath);
+        var record = (await reopened.GetDocument("users", "u1")).ConvertTo<SaveRecord>();
+
+        Assert.Equal((5, 2, "Bo"), (record.topScore, record.level, record.name));
+    }
+
+    [Fact]
+    public void AwaitResumesOnTheCallersSynchronizationContext()
+    {
+        var context = new PumpingContext();
+        var mainThread = Environment.CurrentManagedThreadId;
+
+        var threads = context.Run(async () =>
+        {
+            await database.SetDocument("users", "u1", new JsonObject { ["coins"] = 3 });
+            var afterWrite = Environment.CurrentManagedThreadId;
+            var snapshot = await database.GetDocument("users", "u1");
+            return (afterWrite, afterRead: Environment.CurrentManagedThreadId, snapshot.Exists);
+        });
+
+        Assert.Equal((mainThread, mainThread, true), threads);
+        Assert.True(context.Posts >= 2, "each completion is posted back to the caller's context");
+    }
+
+    [Theory]
+    [InlineData("users", "x'); DROP TABLE documents;--")]
+    [InlineData("users\"; DELETE FROM documents; --", "plain")]
+    [InlineData("it's", "\"quoted\" and 'single'")]
+    [InlineData("users", "$id")]
+    public async Task QuotesAndSqlInNamesAreStoredAsData(string collection, string id)
+    {
+        await database.SetDocument("users", "bystander", new JsonObject { ["kept"] = true });
+
+        await database.SetDocument(collection, id, new JsonObject { ["value"] = id });
+
+        Assert.Equal(id, (string?)(await database.GetDocument(collection, id)).Fields!["value"]);
+        Assert.Contains(await database.GetCollection(collection), d => d.Id == id);
+        Assert.True((await database.GetDocument("users", "bystander")).Exists);
+        await database.DeleteDocument(collection, id);
+        Assert.False((await database.GetDocument(collection, id)).Exists);
+    }
+
+    [Fact]
+    public async Task AStoredRowThatIsNotADocumentFaultsNamingIt()
+    {
+        using (var raw = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
+        {
+            raw.Open();
+            using var insert = raw.CreateCommand();
+            insert.CommandText = "INSERT INTO documents (collection, id, json) VALUES ('users', 'broken', '{\"coins\": ');";
+            insert.ExecuteNonQuery();
+        }
+
+        var failure = await Assert.ThrowsAsync<DocumentDatabaseException>(() => database.GetDocument("users", "broken"));
+
+        Assert.Contains("users/broken", failure.Message);
+    }
+
+    [Fact]
+    public async Task OperationsAfterDisposeFaultWithTheDatabaseException()
+    {
+        database.Dispose();
+
+        var failure = await Assert.ThrowsAsync<DocumentDatabaseException>(() => database.SetDocument("users", "u1", new JsonObject()));
+
+        Assert.Contains("users/u1", failure.Message);
+    }
+
+    private sealed class SaveRecord
+    {
+        public int topScore;
+        public int level;
+        public string name = "unnamed";
+    }
+}
