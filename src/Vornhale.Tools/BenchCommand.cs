@@ -15,14 +15,16 @@ public static class BenchCommand
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var games = 40;
+        var setters = 1000;
         ulong seed = 7;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--games" && int.TryParse(args[i + 1], out var g) && g > 0) games = g;
             else if (args[i] == "--seed" && ulong.TryParse(args[i + 1], out var s)) seed = s;
+            else if (args[i] == "--setters" && int.TryParse(args[i + 1], out var n) && n > 0) setters = n;
             else
             {
-                errors.WriteLine("usage: bench [--games N] [--seed S]");
+                errors.WriteLine("usage: bench [--games N] [--seed S] [--setters N]");
                 return 2;
             }
         }
@@ -54,6 +56,7 @@ public static class BenchCommand
         output.WriteLine($"moves per second: {perSecond:N0} (target at least 20,000 on one core)");
         output.WriteLine($"bytes allocated per move: {(double)totalBytes / Math.Max(1, totalMoves):N0}");
         output.WriteLine($"board objects made by the pools after warm-up, per move: {(double)totalCreated / Math.Max(1, totalMoves):N3}");
+        WalletBench.Run(setters, output);
         return 0;
     }
 

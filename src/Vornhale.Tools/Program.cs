@@ -7,6 +7,9 @@ return command switch
     "validate" => ValidateCommand.Run(rest, Console.Out, Console.Error),
     "replay" => ReplayCommand.Run(rest, Console.Out, Console.Error),
     "bench" => BenchCommand.Run(rest, Console.Out, Console.Error),
+    "seed" => SeedCommand.Run(rest, Console.Out, Console.Error),
+    "show-player" => ShowPlayerCommand.Run(rest, Console.Out, Console.Error),
+    "score-reset" => ScoreResetCommand.Run(rest, Console.Out, Console.Error),
     _ => Help(),
 };
 
@@ -19,7 +22,13 @@ int Help()
           replay LEVEL_FILE --moves "x,y>x2,y2;tap x,y" [--config FILE] [--seed N] [--limit N]
                  [--score1 N --score2 N --score3 N]
                                        play scripted moves and print one JSON line per move
-          bench [--games N] [--seed S] moves per second and allocations per move on the sample levels
+          bench [--games N] [--seed S] moves per second and allocations per move on the sample levels,
+                                       and the wallet's round trip on the embedded store
+          seed [--data-dir DIR]        write the shipped levels, remote and hero tables into the store
+          show-player ID [--data-dir DIR]
+                                       print a player's document
+          score-reset --confirm [--data-dir DIR]
+                                       set every player's best scores to 0 (asks for --confirm)
         """);
     return args.Length == 0 || args[0] is "help" or "--help" ? 0 : 2;
 }

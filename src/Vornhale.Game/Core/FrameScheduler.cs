@@ -89,8 +89,20 @@ public sealed class FrameScheduler
     internal void Post(SendOrPostCallback callback, object? state)
     {
         if (IsMainThread) postedHere.Enqueue((callback, state));
-        else postedFromElsewhere.Enqueue((callback, state));
+        else
+        {
+            postedFromElsewhere.Enqueue((callback, state));
+            arrivedFromElsewhere.Release();
+        }
     }
+
+    private readonly SemaphoreSlim arrivedFromElsewhere = new(0);
+
+    /// <summary>
+    /// For a host with nothing to do until disk or network work finishes: waits until another thread posts a
+    /// completion or <paramref name="timeout"/> passes. The frame loop's idle wait; game code never calls it.
+    /// </summary>
+    public bool WaitForCompletionFromElsewhere(TimeSpan timeout) => !postedFromElsewhere.IsEmpty || arrivedFromElsewhere.Wait(timeout);
 
     /// <summary>
     /// Starts a timed routine on the main thread. Its failure is not lost: the next tick rethrows it.

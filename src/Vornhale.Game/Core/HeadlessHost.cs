@@ -69,6 +69,23 @@ public sealed class HeadlessHost
         return true;
     }
 
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds while real disk or network work is under way: between
+    /// frames it waits briefly for that work instead of racing through game time. False when
+    /// <paramref name="realTimeout"/> passed first.
+    /// </summary>
+    public bool RunUntilWithIo(Func<bool> condition, TimeSpan realTimeout)
+    {
+        var deadline = Environment.TickCount64 + (long)realTimeout.TotalMilliseconds;
+        while (!condition())
+        {
+            if (Environment.TickCount64 > deadline) return false;
+            Step();
+            if (!condition()) scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(2));
+        }
+        return true;
+    }
+
     /// <summary>Starts an asynchronous game operation on the main thread and runs frames until it completes.</summary>
     public T Await<T>(Func<Task<T>> operation, double maxSeconds = 60)
     {

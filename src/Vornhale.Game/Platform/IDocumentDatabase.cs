@@ -22,6 +22,25 @@ public interface IDocumentDatabase
     Task DeleteDocument(string collection, string id);
 }
 
+/// <summary>
+/// A store that can also take a document as JSON text, sparing the caller a field tree (the player's record is
+/// written this way on every change).
+/// </summary>
+public interface IDocumentTextWriter
+{
+    /// <summary>Replaces the whole document with <paramref name="json"/>, which must be a JSON object.</summary>
+    Task SetDocumentJson(string collection, string id, string json);
+}
+
+public static class DocumentDatabaseExtensions
+{
+    /// <summary>Writes a record as a whole document, field by field name.</summary>
+    public static Task SetRecord<T>(this IDocumentDatabase store, string collection, string id, T record) =>
+        store is IDocumentTextWriter text
+            ? text.SetDocumentJson(collection, id, JsonSerializer.Serialize(record, DocumentSnapshot.RecordOptions))
+            : store.SetDocument(collection, id, DocumentSnapshot.FieldsOf(record));
+}
+
 /// <summary>A document as read: its name, whether it exists, and its fields.</summary>
 public sealed class DocumentSnapshot
 {
@@ -33,25 +52,41 @@ public sealed class DocumentSnapshot
         NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowReadingFromString,
     };
 
+    private readonly string? json;
+    private JsonObject? fields;
+
     public DocumentSnapshot(string collection, string id, JsonObject? fields)
     {
         Collection = collection;
         Id = id;
-        Fields = fields;
+        this.fields = fields;
+    }
+
+    /// <summary>A document as stored text (null when it does not exist); its fields are read when first asked for.</summary>
+    public static DocumentSnapshot FromJson(string collection, string id, string? json) => new(collection, id, json);
+
+    private DocumentSnapshot(string collection, string id, string? json)
+    {
+        Collection = collection;
+        Id = id;
+        this.json = json;
     }
 
     public string Collection { get; }
     public string Id { get; }
-    public JsonObject? Fields { get; }
-    public bool Exists => Fields is not null;
+    public bool Exists => fields is not null || json is not null;
+
+    /// <summary>The fields, or null when the document does not exist.</summary>
+    public JsonObject? Fields => fields ??= json is null ? null : ParseFields();
 
     /// <summary>The document as a record, field by field name; absent fields keep the record's defaults.</summary>
     public T ConvertTo<T>() where T : new()
     {
-        if (Fields is null) return new T();
+        if (!Exists) return new T();
         try
         {
-            return Fields.Deserialize<T>(RecordOptions) ?? new T();
+            var value = fields is not null ? fields.Deserialize<T>(RecordOptions) : JsonSerializer.Deserialize<T>(json!, RecordOptions);
+            return value ?? throw new JsonException("the document is null");
         }
         catch (JsonException e)
         {
@@ -63,6 +98,19 @@ public sealed class DocumentSnapshot
     public JsonObject ToFieldMap() => Fields is null ? new JsonObject() : (JsonObject)Fields.DeepClone();
 
     public static JsonObject FieldsOf<T>(T record) => (JsonObject)JsonSerializer.SerializeToNode(record, RecordOptions)!;
+
+    private JsonObject ParseFields()
+    {
+        try
+        {
+            return JsonNode.Parse(json!) as JsonObject
+                ?? throw new DocumentDatabaseException($"{Collection}/{Id} is stored as something other than a document.");
+        }
+        catch (JsonException e)
+        {
+            throw new DocumentDatabaseException($"{Collection}/{Id} is stored as malformed JSON: {e.Message}", e);
+        }
+    }
 }
 
 public sealed class DocumentDatabaseException(string message, Exception? inner = null) : Exception(message, inner);

@@ -11,7 +11,7 @@ namespace Ondral.Net;
 /// The embedded document database: one SQLite file, one row of JSON per (collection, id). Every operation runs
 /// on the database's own worker thread, in the order called; each write is one durable transaction.
 /// </summary>
-public sealed class SqliteDocumentDatabase : IDocumentDatabase, IDisposable
+public sealed class SqliteDocumentDatabase : IDocumentDatabase, IDocumentTextWriter, IDisposable
 {
     public const string FileName = "vornhale.db";
 
@@ -43,8 +43,8 @@ public sealed class SqliteDocumentDatabase : IDocumentDatabase, IDisposable
     public Task<DocumentSnapshot> GetDocument(string collection, string id) => Run(collection, id, "Reading", () =>
     {
         using var command = Command("SELECT json FROM documents WHERE collection = $collection AND id = $id;", collection, id);
-        var json = command.ExecuteScalar() as string;
-        return new DocumentSnapshot(collection, id, json is null ? null : Parse(collection, id, json));
+        // The text is handed over as it is; its fields are read on first use, by whoever needs them.
+        return DocumentSnapshot.FromJson(collection, id, command.ExecuteScalar() as string);
     });
 
     public Task<IReadOnlyList<DocumentSnapshot>> GetCollection(string collection) => Run(collection, null, "Listing", () =>
@@ -55,7 +55,7 @@ public sealed class SqliteDocumentDatabase : IDocumentDatabase, IDisposable
         while (reader.Read())
         {
             var id = reader.GetString(0);
-            documents.Add(new DocumentSnapshot(collection, id, Parse(collection, id, reader.GetString(1))));
+            documents.Add(DocumentSnapshot.FromJson(collection, id, reader.GetString(1)));
         }
         return (IReadOnlyList<DocumentSnapshot>)documents;
     });
@@ -68,6 +68,14 @@ public sealed class SqliteDocumentDatabase : IDocumentDatabase, IDisposable
             "INSERT INTO documents (collection, id, json) VALUES ($collection, $id, $json) " +
             "ON CONFLICT (collection, id) DO UPDATE SET json = excluded.json;", collection, id, json));
     }
+
+    public Task SetDocumentJson(string collection, string id, string json) => Run(collection, id, "Writing", () =>
+    {
+        if (!IsObject(json)) throw new DocumentDatabaseException($"{collection}/{id}: a document must be a JSON object.");
+        return Write(
+            "INSERT INTO documents (collection, id, json) VALUES ($collection, $id, $json) " +
+            "ON CONFLICT (collection, id) DO UPDATE SET json = excluded.json;", collection, id, json);
+    });
 
     public Task DeleteDocument(string collection, string id) => Run(collection, id, "Deleting", () =>
         Write("DELETE FROM documents WHERE collection = $collection AND id = $id;", collection, id, null));
@@ -101,16 +109,18 @@ public sealed class SqliteDocumentDatabase : IDocumentDatabase, IDisposable
         return command;
     }
 
-    private static JsonObject Parse(string collection, string id, string json)
+    private static bool IsObject(string json)
     {
         try
         {
-            return JsonNode.Parse(json) as JsonObject
-                ?? throw new DocumentDatabaseException($"{collection}/{id} is stored as something other than a document.");
+            var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(json));
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return false;
+            reader.Skip();
+            return !reader.Read();
         }
-        catch (JsonException e)
+        catch (JsonException)
         {
-            throw new DocumentDatabaseException($"{collection}/{id} is stored as malformed JSON: {e.Message}", e);
+            return false;
         }
     }
 

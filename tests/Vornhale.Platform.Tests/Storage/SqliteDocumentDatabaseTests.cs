@@ -133,7 +133,7 @@ public sealed class SqliteDocumentDatabaseTests : IDisposable
     }
 
     [Fact]
-    public async Task AStoredRowThatIsNotADocumentFaultsNamingIt()
+    public async Task AStoredRowThatIsNotADocumentFaultsNamingItWhenRead()
     {
         using (var raw = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
         {
@@ -143,9 +143,34 @@ public sealed class SqliteDocumentDatabaseTests : IDisposable
             insert.ExecuteNonQuery();
         }
 
-        var failure = await Assert.ThrowsAsync<DocumentDatabaseException>(() => database.GetDocument("users", "broken"));
+        var snapshot = await database.GetDocument("users", "broken");
 
-        Assert.Contains("users/broken", failure.Message);
+        Assert.True(snapshot.Exists);
+        Assert.Contains("users/broken", Assert.Throws<DocumentDatabaseException>(() => snapshot.ConvertTo<SaveRecord>()).Message);
+        Assert.Contains("users/broken", Assert.Throws<DocumentDatabaseException>(() => snapshot.Fields).Message);
+    }
+
+    [Theory]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"coins\": 1} {}")]
+    [InlineData("{\"coins\": ")]
+    public async Task TextThatIsNotOneDocumentIsNotWritten(string json)
+    {
+        await database.SetDocument("users", "u1", new JsonObject { ["coins"] = 5 });
+
+        await Assert.ThrowsAsync<DocumentDatabaseException>(() => database.SetDocumentJson("users", "u1", json));
+
+        Assert.Equal(5, (int)(await database.GetDocument("users", "u1")).Fields!["coins"]!);
+    }
+
+    [Fact]
+    public async Task ARecordWrittenAsTextReadsBackFieldByField()
+    {
+        await database.SetRecord("users", "u1", new SaveRecord { topScore = 7, name = "Ada" });
+
+        var back = (await database.GetDocument("users", "u1")).ConvertTo<SaveRecord>();
+
+        Assert.Equal((7, "Ada"), (back.topScore, back.name));
     }
 
     [Fact]

@@ -1,0 +1,92 @@
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Scenes;
+using Ondral.Core;
+
+namespace Ondral.Net;
+
+/// <summary>
+/// Carries the player from sign-in to a ready home screen: configuration, hero tables, the wallet, lives, the
+/// collectible level, daily rewards and the reward settings, in that order, reporting on the loading bar.
+/// </summary>
+public sealed class AuthManager(GameRuntime runtime)
+{
+    public const string UserNameKey = "_userName";
+    public const string DefaultGuestName = "Guest";
+
+    public GameSettings? gameConfig { get; private set; }
+    public List<NFT> nftsOnAccount { get; } = new();
+    public int nftLevel { get; private set; }
+
+    public StartupProgress progress { get; } = new();
+
+    /// <summary>Shows or removes the blocking loading overlay.</summary>
+    public void EnableLoading(bool enable) => runtime.loading.EnableLoading(enable);
+
+    /// <summary>The guest's record key: "_" and this device's identifier.</summary>
+    public string GuestCollection => CloudNames.GuestId(runtime.Platform.Device.UniqueIdentifier);
+
+    /// <summary>Starts the game for a guest whose progress is keyed by <paramref name="collection"/>.</summary>
+    public async Task LoginAsGuest(string collection)
+    {
+        try
+        {
+            await RunGuestStartup(collection);
+        }
+        catch (Exception e) when (e is HeroTableException or WalletLoadException or DocumentDatabaseException or ContentLoadException)
+        {
+            progress.failure = e is WalletLoadException
+                ? "Your progress could not be loaded. Nothing has been changed; please try again later.\n" + e.Message
+                : "The game could not finish starting: " + e.Message;
+            progress.SetBar(progress.progress, false);
+            runtime.Log("Start-up stopped: " + e.Message);
+        }
+    }
+
+    private async Task RunGuestStartup(string collection)
+    {
+        var settings = runtime.Platform.Settings;
+        // The sign-in screen stores the name the guest chose; a start without one plays as "Guest".
+        if (string.IsNullOrWhiteSpace(settings.GetString(UserNameKey))) settings.SetString(UserNameKey, DefaultGuestName);
+        progress.SetBar(0, true);
+
+        gameConfig = new GameSettings(runtime.Content.LoadConfiguration());
+        runtime.wallet.userFireaseID = collection;
+
+        await Completion(done => runtime.heroTables.GetHeroes(done));
+        progress.SetBar(0.4f, true);
+        runtime.heroSystem.SetNFTs(nftsOnAccount);
+
+        WalletLoadException? walletFailure = null;
+        var walletDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        await runtime.wallet.StartWallet(() => walletDone.TrySetResult(), failure =>
+        {
+            walletFailure = failure;
+            walletDone.TrySetResult();
+        });
+        await walletDone.Task;
+        if (walletFailure is not null) throw walletFailure;
+
+        progress.SetBar(0.8f, true);
+        runtime.livesSystem.Initialize();
+        await Completion(done => runtime.heroTables.GetNFTLevelFromServer(done));
+        nftLevel = runtime.heroTables.nftLevel;
+        await Completion(done => runtime.gameManager.GetDailyRewardsFromServer(done));
+
+        await Completion(done => runtime.heroTables.GetSchemaFromServer(done));
+        runtime.heroSystem.levelCharData = runtime.heroTables.levelHeroDatas;
+        runtime.heroSystem.SetHeroesTable();
+        runtime.heroSystem.SetOddEven();
+        progress.SetBar(0.9f, true);
+        progress.SetBar(1f, false);
+        progress.playEnabled = true;
+    }
+
+    /// <summary>Runs a loader that reports through its callback and waits for both the callback and its task.</summary>
+    private static async Task Completion(Func<Action, Task> loader)
+    {
+        var called = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var task = loader(() => called.TrySetResult());
+        await task;
+        await called.Task;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Ondral.Net;
+
+/// <summary>The home screen's loading bar and play button during start-up, and why start-up stopped if it did.</summary>
+public sealed class StartupProgress
+{
+    public float progress;
+    public bool barVisible;
+    public bool playEnabled;
+
+    /// <summary>What to tell the player when start-up could not finish; null while it is going or went well.</summary>
+    public string? failure;
+
+    public bool Finished => playEnabled || failure is not null;
+
+    public void SetBar(float value, bool visible)
+    {
+        progress = value;
+        barVisible = visible;
+    }
+}

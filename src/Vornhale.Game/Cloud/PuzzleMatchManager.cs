@@ -1,0 +1,64 @@
+using Mintleaf.Game.Common;
+
+namespace Ondral.Core;
+
+/// <summary>
+/// The game manager, one per run: the local configuration, the lives and coins services, the level being played
+/// and the daily rewards. On creation it loads "game_configuration" and turns sound and music on when the device
+/// has no choice stored. The start-up gives it its services once the wallet they work on exists.
+/// </summary>
+public sealed class PuzzleMatchManager
+{
+    public const string SoundKey = "sound_enabled";
+    public const string MusicKey = "music_enabled";
+
+    private readonly IDocumentDatabase db;
+    private readonly Action<string> log;
+
+    public PuzzleMatchManager(IGameContent content, ISettingsStore settings, IDocumentDatabase db, Action<string> log)
+    {
+        this.db = db;
+        this.log = log;
+        log("Starting Puzzle Object!");
+        gameConfig = new GameSettings(content.LoadConfiguration());
+        if (!settings.HasKey(SoundKey)) settings.SetInt(SoundKey, 1);
+        if (!settings.HasKey(MusicKey)) settings.SetInt(MusicKey, 1);
+    }
+
+    public GameSettings gameConfig { get; }
+
+    public LivesSystem? livesSystem { get; set; }
+
+    public CoinsSystem? coinsSystem { get; set; }
+
+    /// <summary>The level being played, set when it is started from its popup.</summary>
+    public int lastSelectedLevel { get; set; }
+
+    /// <summary>Read by the level map; only the manager's set-up gives it a value.</summary>
+    public bool unlockedNextLevel { get; init; }
+
+    /// <summary>The seven daily rewards; null until read, and when there is no such document.</summary>
+    public RemoteDailySettings? remoteDailySettings { get; private set; }
+
+    /// <summary>Starts the lives service: its countdown and the world-time check.</summary>
+    public void CheckLives() =>
+        (livesSystem ?? throw new InvalidOperationException("The game manager has no lives service yet.")).Initialize();
+
+    /// <summary>
+    /// Reads the daily rewards, then calls <paramref name="onComplete"/>. A failed read is logged and leaves them
+    /// unread, and the start-up still goes on.
+    /// </summary>
+    public async Task GetDailyRewardsFromServer(Action? onComplete)
+    {
+        try
+        {
+            var snapshot = await db.GetDocument(CloudNames.Remote, CloudNames.DailyRewardsDocument);
+            if (snapshot.Exists) remoteDailySettings = snapshot.ConvertTo<RemoteDailySettings>();
+        }
+        catch (Exception e)
+        {
+            log(string.Format("Failed to get the daily rewards - {0}", e.Message));
+        }
+        onComplete?.Invoke();
+    }
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Ondral.Core;
+
+public sealed partial class PlayerWallet
+{
+    /// <summary>
+    /// Starts the wallet for <see cref="userFireaseID"/>: reads the wheel's odds and hero names, then the player's
+    /// document. An existing player's record is taken as stored; when the document does not exist this is a new
+    /// player, whose first record is written. <paramref name="onComplete"/> runs once the wallet is ready, and the
+    /// task completes after it.
+    /// </summary>
+    /// <remarks>
+    /// A read of the player's document that fails is tried again after 0.5, 1, 2, 4 and 8 s. When every attempt
+    /// failed, the start-up stops: <see cref="State"/> is <see cref="WalletState.LoadFailed"/>, <see cref="LoadFailure"/>
+    /// says why and <paramref name="onFailed"/> is called, so the screen can tell the player their progress could not
+    /// be loaded and offer to try again (call this again). A failed read is never taken for a new player, and nothing
+    /// is written: a blank or new record must never be saved over the player's real one. A document that exists but
+    /// does not convert is a failure in the same way.
+    /// </remarks>
+    public async Task StartWallet(Action? onComplete, Action<WalletLoadException>? onFailed = null)
+    {
+        if (State == WalletState.Loading) throw new InvalidOperationException("The wallet is already starting.");
+        State = WalletState.Loading;
+        LoadFailure = null;
+        await FetchOdds();
+        await FetchNftCharacters();
+
+        userFire = UserDataPlayer.Blank();
+        userFire.playerName = settings.GetString(UserNameKey);
+        userFire.playerEmail = settings.GetString(UserEmailKey);
+        UserDataPlayer? stored;
+        try
+        {
+            var snapshot = await db.GetWithRetries(scheduler, CloudNames.Users, userFireaseID, DocumentReads.RetryDelays,
+                (e, wait) => Warn($"The player's progress could not be read, trying again in {wait} s - {e.Message}"));
+            stored = snapshot.Exists ? UserDataPlayer.From(snapshot.ConvertTo<UserFireStore>()) : null;
+        }
+        catch (Exception e)
+        {
+            Warn(string.Format("Faulty Update Task - {0}", e.Message));
+            LoadFailure = new WalletLoadException(userFireaseID, e);
+            State = WalletState.LoadFailed;
+            onFailed?.Invoke(LoadFailure);
+            return;
+        }
+        if (stored is not null) userFire = stored;
+
+        if (userFire.actualHeroDatas.Count == 0) userFire.actualHeroDatas = new List<int>(heroesOnStart);
+        heroSystem.SetActualHeroesData(userFire.actualHeroDatas);
+        foreach (var hero in heroSystem.playerHeroDatas) hero.actualXP = userFire.heroXp[hero.heroId];
+        await HandOverRecord();
+
+        userFire.playerEmail = settings.GetString(UserEmailKey);
+        Log("User log: " + userFire.userFireaseID);
+        if (stored is not null)
+        {
+            // An existing player is known by their document, not by the id inside it: a stored record with an empty
+            // id is still the player's progress and is kept (and given its id back).
+            if (userFire.userFireaseID.Length == 0) userFire.userFireaseID = userFireaseID;
+            userFire.userTalvorID = userTalvorID;
+            userFire.playerName = settings.GetString(UserNameKey);
+            State = WalletState.Ready;
+            onComplete?.Invoke();
+            return;
+        }
+
+        Log("new User");
+        var record = NewPlayerRecord();
+        await SendFirstData(record, null);
+        State = WalletState.Ready;
+        onComplete?.Invoke();
+    }
+
+    /// <summary>
+    /// Reads the hero-prize odds; a level already known keeps its odds. A failure or no document leaves the table as
+    /// it is (empty at the first start): the wheel then offers no collectible prize, and the start-up goes on.
+    /// </summary>
+    public async Task FetchOdds()
+    {
+        try
+        {
+            var snapshot = await db.GetDocument(CloudNames.Remote, CloudNames.NftOddsDocument);
+            if (snapshot.Fields?[CloudNames.OddsMapField] is not JsonObject map) return;
+            foreach (var (key, value) in map)
+            {
+                if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || NftOdds.ContainsKey(level))
+                    continue;
+                if (ReadOdds(value) is { } odds) NftOdds[level] = odds;
+                else Warn($"The odds of level {key} are not a list of numbers.");
+            }
+        }
+        catch (Exception e)
+        {
+            Warn(string.Format("Failed to get NFT Odds - {0}", e.Message));
+        }
+    }
+
+    /// <summary>Reads the collectible hero names; a failure or no document leaves the list as it is (empty at the first start) and the start-up goes on.</summary>
+    public async Task FetchNftCharacters()
+    {
+        try
+        {
+            var snapshot = await db.GetDocument(CloudNames.Remote, CloudNames.NftCharactersDocument);
+            if (!snapshot.Exists) return;
+            var names = snapshot.ConvertTo<NftCharacters>().names ?? [];
+            NftCharacters = new NftCharacters { names = names.Select(n => n ?? "").ToArray() };
+        }
+        catch (Exception e)
+        {
+            Warn(string.Format("Failed to get NFT Characters - {0}", e.Message));
+        }
+    }
+
+    private UserDataPlayer NewPlayerRecord()
+    {
+        var record = UserDataPlayer.Blank();
+        record.userFireaseID = userFireaseID;
+        record.userTalvorID = userTalvorID;
+        record.playerName = settings.GetString(UserNameKey);
+        record.playerEmail = "";
+        record.playerGems = gameConfig.initialGemCoins;
+        record.playerGold = gameConfig.initialGoldCoins;
+        record.playerTokens = gameConfig.maxLives;
+        record.playerNextLevel = 1;
+        nextTimeToGetToken = TickCount.ToLocalText(device.UtcNow.AddSeconds(gameConfig.timeToNextLife));
+        record.timeToNextToken = nextTimeToGetToken;
+        record.actualHeroDatas = new List<int>(heroesOnStart);
+        foreach (var hero in heroSystem.playerHeroDatas)
+        {
+            hero.actualXP = 0;
+            record.heroXp[hero.heroId] = 0;
+        }
+        return record;
+    }
+
+    private Task HandOverRecord()
+    {
+        if (SetUserFireStore is not { } handOver) return Task.CompletedTask;
+        var handed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        handOver(GetData(), () => handed.TrySetResult());
+        return handed.Task;
+    }
+
+    private static float[]? ReadOdds(JsonNode? value)
+    {
+        if (value is not JsonArray array) return null;
+        var odds = new float[array.Count];
+        for (var i = 0; i < array.Count; i++)
+        {
+            // Each odd is taken through its text, so "0.25" and 0.25 read alike.
+            if (array[i] is not JsonValue element ||
+                !float.TryParse(element.ToString(), NumberStyles.Float, CultureInfo.InvariantCulture, out odds[i]))
+                return null;
+        }
+        return odds;
+    }
+}

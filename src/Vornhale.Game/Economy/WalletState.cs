@@ -1,0 +1,33 @@
+namespace Ondral.Core;
+
+/// <summary>Where the wallet is in its life.</summary>
+public enum WalletState
+{
+    /// <summary>Blank record; nothing has been read yet.</summary>
+    NotStarted,
+
+    /// <summary>The start-up is reading the player's document.</summary>
+    Loading,
+
+    /// <summary>The record is the player's own (read, or a new player's first record).</summary>
+    Ready,
+
+    /// <summary>The player's document could not be read; <see cref="PlayerWallet.LoadFailure"/> tells why.</summary>
+    LoadFailed,
+}
+
+/// <summary>The player's progress could not be read, so the wallet did not start. Safe to show to the player.</summary>
+public sealed class WalletLoadException(string accountId, Exception inner)
+    : Exception("Your progress could not be loaded. Check your connection and try again.", inner)
+{
+    public string AccountId { get; } = accountId;
+}
+
+/// <summary>The stored settings keys of the four battle slots, in slot order.</summary>
+public enum HeroQueueKeys
+{
+    Hero1 = 0,
+    Hero2 = 1,
+    Hero3 = 2,
+    Hero4 = 3,
+}

@@ -1,0 +1,115 @@
+using Ondral.Battle;
+
+namespace Ondral.Core;
+
+/// <summary>
+/// The roster: every hero of the game, the heroes the player owns (in the order they were added), the hero level
+/// tables as loaded, the player's tokens and the companion items, free and equipped. One per run.
+/// </summary>
+public sealed partial class HeroSystem
+{
+    private readonly List<HeroData> heroesSelected = new();
+    private IHeroProgress? progress;
+
+    public HeroSystem(IEnumerable<HeroData> heroes)
+    {
+        allHeroDatas = heroes.ToList();
+    }
+
+    public List<HeroData> allHeroDatas { get; }
+    public List<HeroData> playerHeroDatas { get; } = new();
+    public List<LevelCharData> levelCharData { get; set; } = new();
+    public List<NFT> nftsOnAccount { get; private set; } = new();
+    public List<Vorb> playerVorbs { get; } = new();
+    public List<Vorb> equipedVorbs { get; } = new();
+
+    /// <summary>Connects every hero to the wallet that keeps its experience and the battle queue.</summary>
+    public void AttachProgress(IHeroProgress wallet)
+    {
+        progress = wallet;
+        foreach (var hero in allHeroDatas) hero.progress = wallet;
+    }
+
+    /// <summary>Adds the listed heroes the player owns that are not in the roster yet; unknown ids are skipped.</summary>
+    public void SetActualHeroesData(IEnumerable<int> heroesArr)
+    {
+        foreach (var id in heroesArr)
+        {
+            var hero = GetHeroeByIndex(id);
+            if (hero is null || playerHeroDatas.Contains(hero)) continue;
+            hero.progress ??= progress;
+            playerHeroDatas.Add(hero);
+        }
+    }
+
+    public HeroData? GetHeroeByIndex(int index) => allHeroDatas.Find(h => h.heroId == index);
+
+    public HeroData? GetHeroeByIndexOnPlayer(int index) => GetHeroeByIndex(index);
+
+    /// <summary>Gives every owned hero its level table, works its level out and empties its slots.</summary>
+    public void SetHeroesTable()
+    {
+        foreach (var table in levelCharData)
+            foreach (var hero in playerHeroDatas)
+            {
+                if (hero.heroId != table.id) continue;
+                hero.levelCharData = table;
+                hero.GetActualLevel();
+                hero.UnequipAllVorbs();
+            }
+    }
+
+    /// <summary>Rebuilds every owned hero's normal and foil token lists from the tokens whose ids lie in its range.</summary>
+    public void SetOddEven()
+    {
+        foreach (var hero in playerHeroDatas)
+        {
+            hero.normal.Clear();
+            hero.foil.Clear();
+            foreach (var token in nftsOnAccount)
+            {
+                if (!hero.OwnsToken(token.nftID)) continue;
+                (token.isFoil ? hero.foil : hero.normal).Add(token);
+            }
+        }
+    }
+
+    /// <summary>The level of the owned hero for <paramref name="xp"/>; 1 when the player has no such hero.</summary>
+    public int GetHeroLevel(int heroID, float xp) => OwnedHero(heroID)?.GetLevelWithXP(xp) ?? 1;
+
+    public bool CheckIfSelected(HeroData _data) =>
+        (progress ?? throw new InvalidOperationException("The roster has no wallet holding a battle queue.")).CheckIfSelected(_data);
+
+    /// <summary>
+    /// Position of the hero in the roster's own list of selected heroes, which nothing fills, so it is 0;
+    /// the battle queue proper is the wallet's.
+    /// </summary>
+    public int HeroSelecetedindex(HeroData data) => Math.Max(0, heroesSelected.IndexOf(data));
+
+    /// <summary>
+    /// The heroes the player's tokens unlock: for each token, the first hero whose range holds its id, when the
+    /// player does not own it yet; each hero once. The level map offers each of them in turn.
+    /// </summary>
+    public List<HeroData> HeroesUnlockedByTokens()
+    {
+        var offered = new List<HeroData>();
+        foreach (var token in nftsOnAccount)
+        {
+            var hero = allHeroDatas.Find(h => h.OwnsToken(token.nftID));
+            if (hero is null || playerHeroDatas.Contains(hero) || offered.Contains(hero)) continue;
+            offered.Add(hero);
+        }
+        return offered;
+    }
+
+    /// <summary>The player confirmed an unlock: the wallet saves the hero's id, then the hero joins the roster.</summary>
+    public Task UnlockHero(HeroData hero, Action? onComplete) =>
+        (progress ?? throw new InvalidOperationException("The roster has no wallet to save an unlocked hero in."))
+        .AddHeroToDatas(hero.heroId, () =>
+        {
+            if (!playerHeroDatas.Contains(hero)) playerHeroDatas.Add(hero);
+            onComplete?.Invoke();
+        });
+
+    private HeroData? OwnedHero(int heroId) => playerHeroDatas.Find(h => h.heroId == heroId);
+}

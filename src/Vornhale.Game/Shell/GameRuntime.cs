@@ -1,0 +1,52 @@
+using Mintleaf.Game.Common;
+using Ondral.Battle;
+using Ondral.Core;
+using Ondral.Net;
+
+namespace Mintleaf.Game.Scenes;
+
+/// <summary>
+/// The objects that live for the whole run, made once at start-up from the platform: the game manager, the wallet,
+/// the hero roster, coins, lives and the account manager. The window (or a test) owns one.
+/// </summary>
+public sealed class GameRuntime
+{
+    public GameRuntime(PlatformServices platform, ContentLoader content, FrameScheduler scheduler, GameRandom random, Action<string> log)
+    {
+        Platform = platform;
+        Content = content;
+        Scheduler = scheduler;
+        Random = random;
+        Log = log;
+        loading = new LoadingOverlay();
+        gameManager = new PuzzleMatchManager(content, platform.Settings, platform.Documents, log);
+        heroSystem = new HeroSystem(HeroCatalog.Load(content));
+        wallet = new PlayerWallet(platform.Documents, platform.Settings, platform.Device, scheduler, gameManager.gameConfig,
+            heroSystem, log, loading);
+        coinsSystem = new CoinsSystem(wallet, platform.Analytics);
+        livesSystem = new LivesSystem(wallet, coinsSystem, platform.Settings, platform.Web, platform.Device, scheduler,
+            gameManager.gameConfig, platform.WorldTimeBaseAddress, log);
+        gameManager.coinsSystem = coinsSystem;
+        gameManager.livesSystem = livesSystem;
+        heroTables = new HeroTableLoader(platform.Documents, platform.Settings, scheduler, heroSystem, log);
+        authManager = new AuthManager(this);
+    }
+
+    public PlatformServices Platform { get; }
+    public ContentLoader Content { get; }
+    public FrameScheduler Scheduler { get; }
+    public GameRandom Random { get; }
+    public Action<string> Log { get; }
+
+    public readonly LoadingOverlay loading;
+    public readonly PuzzleMatchManager gameManager;
+    public readonly HeroSystem heroSystem;
+    public readonly PlayerWallet wallet;
+    public readonly CoinsSystem coinsSystem;
+    public readonly LivesSystem livesSystem;
+    public readonly HeroTableLoader heroTables;
+    public readonly AuthManager authManager;
+
+    /// <summary>Once per frame: the lives countdown advances.</summary>
+    public void Update(double frameSeconds) => livesSystem.Update(frameSeconds);
+}

@@ -1,0 +1,26 @@
+using Ondral.Core;
+
+namespace Mintleaf.Game.Scenes;
+
+/// <summary>The start of a run on this machine's own store.</summary>
+public static class GameStartup
+{
+    /// <summary>
+    /// Brings the store's read-only documents up to the shipped content (first start, or a new version of the
+    /// game), then starts the guest of this device. Players' documents are never touched by the seeding.
+    /// </summary>
+    public static async Task StartGuestOnEmbeddedStore(GameRuntime runtime)
+    {
+        try
+        {
+            if (await StoreSeeder.SeedIfChanged(runtime.Platform.Documents, SeedDocuments.Load(runtime.Content)))
+                runtime.Log("The store's levels, remote tables and hero tables were brought up to this version.");
+        }
+        catch (Exception e) when (e is DocumentDatabaseException or Mintleaf.Game.Common.ContentLoadException)
+        {
+            runtime.authManager.progress.failure = "The game's data could not be prepared: " + e.Message;
+            return;
+        }
+        await runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection);
+    }
+}

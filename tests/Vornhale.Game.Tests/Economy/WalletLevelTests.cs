@@ -1,0 +1,55 @@
+using System.Text.Json.Nodes;
+using Mintleaf.Game.Common;
+using Ondral.Core;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Economy;
+
+public class WalletLevelTests
+{
+    private readonly WalletRig rig = new();
+
+    public WalletLevelTests() => rig.Store.Put(CloudNames.Levels, "4", JsonNode.Parse("""
+        {"id": 4, "goldAmount": 80, "gemMultiplicator": 0.5, "gemAmount": 3, "xpAmount": 40, "score1": 4500, "score2": 12000, "score3": 14000, "limit": 20}
+        """)!.AsObject());
+
+    private RemoteLevel Get(int level) => rig.Await(() => ((IRemoteLevelSource)rig.Wallet).GetLevel(level));
+
+    [Fact]
+    public void BoardGetsTheLevelsRemoteValuesUnderTheOverlay()
+    {
+        var overlayDuringRead = false;
+        rig.Store.Applying = _ => overlayDuringRead = rig.Overlay.IsShown;
+
+        var level = Get(4);
+
+        Assert.Equal((4, 20, 4500, 12000, 14000), (level.id, level.limit, level.score1, level.score2, level.score3));
+        Assert.Equal((80, 3, 0.5, 40), (level.goldAmount, level.gemAmount, level.gemMultiplicator, level.xpAmount));
+        Assert.True(overlayDuringRead);
+        Assert.False(rig.Overlay.IsShown);
+        Assert.Equal(new[] { "Getting Level Data", "Updated data" }, rig.Log);
+    }
+
+    [Fact]
+    public void MissingLevelGivesAllZeroValuesAndRemovesTheOverlay()
+    {
+        var level = Get(77);
+
+        Assert.Equal((0, 0, 0, 0, 0), (level.id, level.limit, level.score1, level.goldAmount, level.xpAmount));
+        Assert.False(rig.Overlay.IsShown);
+    }
+
+    [Theory]
+    [InlineData(3, 20)]
+    [InlineData(4, 0)]
+    public void ReadsThatFailAreTriedAFewTimesBeforeTheZeroValues(int failures, int limit)
+    {
+        rig.Store.FailReads(CloudNames.Levels, "4", failures);
+
+        var level = Get(4);
+
+        Assert.Equal(limit, level.limit);
+        Assert.False(rig.Overlay.IsShown);
+        Assert.Equal(limit == 0, rig.Log.Any(l => l.StartsWith("Failed to get level data - ")));
+    }
+}

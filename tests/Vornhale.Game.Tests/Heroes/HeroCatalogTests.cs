@@ -1,0 +1,61 @@
+using Mintleaf.Game.Common;
+using Ondral.Battle;
+using Ondral.Core;
+
+namespace Vornhale.Game.Tests.Heroes;
+
+public class HeroCatalogTests
+{
+    private static readonly List<HeroData> Shipped = HeroCatalog.Load(ContentLoader.Default);
+
+    [Fact]
+    public void ShippedCatalogHasFortyOneDistinctHeroesWithTheDragonsNamed()
+    {
+        Assert.Equal(Enumerable.Range(1, 41), Shipped.Select(h => h.heroId));
+        Assert.Equal(41, Shipped.Select(h => h.heroName).Distinct().Count());
+        foreach (var (id, name) in PlayerWallet.nftDragon)
+            Assert.Equal(name, Shipped[id - 1].heroName);
+        Assert.All(Shipped, h =>
+        {
+            Assert.NotEqual(HeroData.DefaultDescription, h.specialAttackDescription);
+            Assert.True(h.specialPower > 0);
+        });
+        Assert.Equal(Enum.GetValues<SpecialAttackType>(), Shipped.Select(h => h.specialType).Distinct().Order());
+        Assert.Equal(41, Shipped.Select(h => h.appearanceSeed).Distinct().Count());
+    }
+
+    [Fact]
+    public void StartingHeroesMakeAMixedTeamWithAHealer()
+    {
+        var starters = PlayerWallet.heroesOnStart.Select(id => Shipped.Single(h => h.heroId == id)).ToList();
+
+        Assert.True(starters.Select(h => h.color).Distinct().Count() >= 5);
+        Assert.True(starters.Take(4).Select(h => h.color).Distinct().Count() == 4, "The default battle team has four elements.");
+        Assert.Contains(starters.Take(4), h => h.specialType is SpecialAttackType.HealOnePartner or SpecialAttackType.HealAllPartners);
+    }
+
+    [Fact]
+    public void EveryTokenIdBelongsToAtMostOneHero()
+    {
+        var ordered = Shipped.OrderBy(h => h.infMargin).ToList();
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            Assert.True(ordered[i].infMargin <= ordered[i].supMargin);
+            if (i > 0) Assert.True(ordered[i].infMargin > ordered[i - 1].supMargin);
+        }
+    }
+
+    [Theory]
+    [InlineData("""[{"heroId": 1, "heroName": "A", "infMargin": 1, "supMargin": 5}, {"heroId": 1, "heroName": "B", "infMargin": 6, "supMargin": 9}]""", "appears twice")]
+    [InlineData("""[{"heroId": 1, "heroName": "A", "infMargin": 1, "supMargin": 5}, {"heroId": 2, "heroName": "B", "infMargin": 5, "supMargin": 9}]""", "overlap")]
+    [InlineData("""[{"heroId": 1, "heroName": "A", "infMargin": 9, "supMargin": 5}]""", "is empty")]
+    [InlineData("""[{"heroId": 1, "heroName": " ", "infMargin": 1, "supMargin": 5}]""", "has no name")]
+    [InlineData("""[{"heroId": 1, "heroName": "A", "color": "teal"}]""", "teal")]
+    public void FaultyCatalogFailsAsAWholeNamingTheFault(string text, string expected)
+    {
+        var error = Assert.Throws<ContentLoadException>(() => HeroCatalog.Parse(text));
+
+        Assert.Equal("heroes", error.Resource);
+        Assert.Contains(expected, error.Message);
+    }
+}
