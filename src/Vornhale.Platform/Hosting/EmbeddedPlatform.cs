@@ -52,14 +52,34 @@ public sealed class EmbeddedPlatform : IDisposable
         owned.Clear();
     }
 
+    /// <summary>
+    /// The setting that lets a run begin on a fresh store although a damaged one was kept aside (the player chose
+    /// to start over); without it such a folder is refused, so no new player silently replaces the damaged one.
+    /// </summary>
+    public const string StartFreshKey = "StartFresh";
+
     private void OpenParts(ILoggerFactory loggers)
     {
+        RefuseFreshStoreBesideDamagedOne();
         Device = new LocalDeviceInfo(DataDir);
         Documents = Own(SqliteDocumentDatabase.Open(Path.Combine(DataDir, SqliteDocumentDatabase.FileName), loggers.CreateLogger<SqliteDocumentDatabase>()));
         StoredSettings = Own(SqliteSettingsStore.Open(Path.Combine(DataDir, SqliteSettingsStore.FileName), loggers.CreateLogger<SqliteSettingsStore>()));
         Vault = Own(new FileCredentialVault(DataDir, loggers.CreateLogger<FileCredentialVault>()));
         Web = Own(new HttpWebRequests(loggers.CreateLogger<HttpWebRequests>()));
         Analytics = Own(new JsonLinesAnalytics(DataDir, loggers.CreateLogger<JsonLinesAnalytics>()));
+    }
+
+    private void RefuseFreshStoreBesideDamagedOne()
+    {
+        var path = Path.Combine(DataDir, SqliteDocumentDatabase.FileName);
+        if (File.Exists(path) || string.Equals(Settings[StartFreshKey], "true", StringComparison.OrdinalIgnoreCase)) return;
+        var kept = Directory.EnumerateFiles(DataDir, SqliteDocumentDatabase.FileName + ".damaged-*")
+            .Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal).LastOrDefault();
+        if (kept is null) return;
+        throw new DataStoreCorruptedException(
+            $"The saved progress in {DataDir} was damaged and is kept at {kept}. The game has not started a new player " +
+            $"over it; start over with --{StartFreshKey} true once it has been recovered or is no longer wanted.", path, kept);
     }
 
     private T Own<T>(T part) where T : IDisposable

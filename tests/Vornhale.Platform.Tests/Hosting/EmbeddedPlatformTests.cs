@@ -42,6 +42,25 @@ public sealed class EmbeddedPlatformTests : IDisposable
         Assert.Throws<DataStoreCorruptedException>(() => EmbeddedPlatform.Open(SettingsFor(folder.Path)));
     }
 
+    [Fact]
+    public async Task TheNextStartDoesNotBeginANewPlayerBesideTheDamagedFile()
+    {
+        File.WriteAllText(folder.File(SqliteDocumentDatabase.FileName), "this is not a database, it is a shopping list");
+        var first = Assert.Throws<DataStoreCorruptedException>(() => EmbeddedPlatform.Open(SettingsFor(folder.Path)));
+
+        var again = Assert.Throws<DataStoreCorruptedException>(() => EmbeddedPlatform.Open(SettingsFor(folder.Path)));
+
+        Assert.Equal(first.MovedTo, again.MovedTo);
+        Assert.Contains(first.MovedTo!, again.Message);
+        Assert.False(File.Exists(folder.File(SqliteDocumentDatabase.FileName)));
+        Assert.Equal("this is not a database, it is a shopping list", File.ReadAllText(first.MovedTo!));
+
+        // The player chose to start over: a fresh store opens, and the damaged file is still kept.
+        using var fresh = EmbeddedPlatform.Open(PlatformSettings.Load(["--data-dir", folder.Path, "--StartFresh", "true"], folder.Path));
+        Assert.False((await fresh.Documents.GetDocument("users", "anyone")).Exists);
+        Assert.True(File.Exists(first.MovedTo!));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not a guid")]
