@@ -1,10 +1,11 @@
+using Ondral.Battle;
 using System.Diagnostics;
 using Mintleaf.Game.Common;
 
 namespace Vornhale.Tools;
 
 /// <summary>
-/// bench [--games N] [--seed S]: plays seeded games of random legal moves on the sample levels and reports
+/// bench [--games N] [--seed S]: plays seeded games of random legal moves on the sample levels, battle included, and reports
 /// moves resolved per second (cascades included) and the bytes allocated per move once the pools are warm.
 /// Only the moves are timed: loading and resetting a level between games is not.
 /// </summary>
@@ -69,7 +70,8 @@ public static class BenchCommand
         createdAfterWarmup = 0;
         wins = 0;
         var remote = new RemoteLevel { id = levelNumber, limit = MovesPerGame, score1 = 1000, score2 = 2000, score3 = 3000 };
-        var runner = new LevelRunner(content, remote, seed);
+        var battle = (MonsterSystem.Load(content), ShippedParty.Build(content, ShippedParty.DefaultHeroIds));
+        var runner = new LevelRunner(content, remote, seed, battle: battle);
         var random = new Mintleaf.Core.GameRandom(seed ^ 0xBEEF);
         for (var game = 0; game < games; game++)
         {
@@ -77,11 +79,12 @@ public static class BenchCommand
             else
             {
                 runner.Host.Await(runner.Board.ResetLevelData);
+                runner.Scheduler.RunOnMainThread(() => runner.Battle!.Init(runner.Board));
                 runner.Session.gameFinished = false;
                 runner.Session.outcome = LevelOutcome.Playing;
                 runner.Scheduler.RunOnMainThread(runner.Session.StartGame);
             }
-            runner.Host.FastForwardUntil(() => runner.Board.IsSettled, LevelRunner.MaxSecondsPerMove);
+            runner.Host.FastForwardUntil(() => runner.Settled, LevelRunner.MaxSecondsPerMove);
             var measuring = game > 0;
             var createdBefore = Created(runner.Board);
             var played = 0;

@@ -1,3 +1,4 @@
+using Ondral.Battle;
 using Mintleaf.Core;
 using Mintleaf.Game.Common;
 
@@ -11,7 +12,9 @@ public sealed class LevelRunner
 {
     public const double MaxSecondsPerMove = 120;
 
-    public LevelRunner(IGameContent content, RemoteLevel remote, ulong seed, IPresentationSink? sink = null)
+    /// <param name="battle">The enemy content and the party; null plays the level without a battle.</param>
+    public LevelRunner(IGameContent content, RemoteLevel remote, ulong seed, IPresentationSink? sink = null,
+        (MonsterSystem monsters, IReadOnlyList<HeroData?> heroes)? battle = null)
     {
         Scheduler = new FrameScheduler();
         Host = new HeadlessHost(Scheduler);
@@ -24,9 +27,17 @@ public sealed class LevelRunner
             remoteLevels = new FixedRemoteLevels(remote),
             sink = sink ?? NullPresentationSink.Instance,
         };
-        Session = new LevelSession(services, remote.id);
+        var battleManager = battle is { } b
+            ? new BattleManager(Scheduler, Random, services.sink, b.monsters, new FixedParty(b.heroes))
+            : null;
+        Session = new LevelSession(services, remote.id, battle: battleManager);
         Host.OnFrame(Session.Update);
     }
+
+    public BattleManager? Battle => Session.battle;
+
+    /// <summary>Nothing of the board or the battle is still moving.</summary>
+    public bool Settled => Board.IsSettled && (Battle is null || Battle.pendingSteps == 0);
 
     public FrameScheduler Scheduler { get; }
     public HeadlessHost Host { get; }
@@ -41,11 +52,16 @@ public sealed class LevelRunner
         Scheduler.RunOnMainThread(Session.StartGame);
     }
 
-    /// <summary>Plays the move and runs until the board has settled; false when it never did.</summary>
+    /// <summary>Plays the move and runs until the board and the battle have settled; false when they never did.</summary>
     public bool Play(ScriptedMove move, bool fastForward = false)
     {
         var pointer = Board.pointer;
-        if (move.IsTap)
+        if (move.IsHero)
+        {
+            Scheduler.RunOnMainThread(() => Session.TapHero(move.Hero));
+            Host.Step();
+        }
+        else if (move.IsTap)
         {
             pointer.Press(move.X, move.Y);
             Host.Step();
@@ -66,7 +82,7 @@ public sealed class LevelRunner
             Host.Step();
         }
         return fastForward
-            ? Host.FastForwardUntil(() => Board.IsSettled, MaxSecondsPerMove)
-            : Host.RunUntil(() => Board.IsSettled, MaxSecondsPerMove);
+            ? Host.FastForwardUntil(() => Settled, MaxSecondsPerMove)
+            : Host.RunUntil(() => Settled, MaxSecondsPerMove);
     }
 }

@@ -2,12 +2,17 @@ using System.Globalization;
 
 namespace Vornhale.Tools;
 
-/// <summary>One scripted move: a drag from a cell onto another, or a double tap on a cell.</summary>
-public readonly record struct ScriptedMove(string Text, int X, int Y, int ToX, int ToY, bool IsTap);
+/// <summary>One scripted move: a drag from a cell onto another, a double tap on a cell, or a click on a hero.</summary>
+public readonly record struct ScriptedMove(string Text, int X, int Y, int ToX, int ToY, bool IsTap, int Hero = -1)
+{
+    public bool IsHero => Hero >= 0;
+
+    public static ScriptedMove HeroTap(int position) => new($"hero {position}", 0, 0, 0, 0, false, position);
+}
 
 public static class MoveScript
 {
-    /// <summary>Parses "x,y>x2,y2; tap x,y; …". Throws <see cref="FormatException"/> naming the bad move.</summary>
+    /// <summary>Parses "x,y>x2,y2; tap x,y; hero i; …". Throws <see cref="FormatException"/> naming the bad move.</summary>
     public static List<ScriptedMove> Parse(string script)
     {
         var moves = new List<ScriptedMove>();
@@ -15,6 +20,13 @@ public static class MoveScript
         {
             var text = raw.Trim();
             if (text.Length == 0) continue;
+            if (text.StartsWith("hero ", StringComparison.Ordinal))
+            {
+                if (!int.TryParse(text[5..].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var position))
+                    throw new FormatException($"Move '{text}' names no hero position (hero 0 is the first hero).");
+                moves.Add(ScriptedMove.HeroTap(position));
+                continue;
+            }
             if (text.StartsWith("tap ", StringComparison.Ordinal))
             {
                 var (x, y) = Cell(text, text[4..]);
@@ -22,7 +34,7 @@ public static class MoveScript
                 continue;
             }
             var parts = text.Split('>');
-            if (parts.Length != 2) throw new FormatException($"Move '{text}' is neither 'x,y>x2,y2' nor 'tap x,y'.");
+            if (parts.Length != 2) throw new FormatException($"Move '{text}' is neither 'x,y>x2,y2', 'tap x,y' nor 'hero i'.");
             var (fx, fy) = Cell(text, parts[0]);
             var (tx, ty) = Cell(text, parts[1]);
             moves.Add(new ScriptedMove(text, fx, fy, tx, ty, false));

@@ -1,3 +1,4 @@
+using Ondral.Battle;
 using System.Globalization;
 using System.Text.Json;
 using Mintleaf.Game.Common;
@@ -38,7 +39,8 @@ public static class ReplayCommand
             {
                 id = probe.id, limit = options.Limit, score1 = options.Score1, score2 = options.Score2, score3 = options.Score3,
             };
-            runner = new LevelRunner(new NamedContent(content, options.LevelFile), remote, options.Seed);
+            var battle = (MonsterSystem.Load(ContentLoader.Default), ShippedParty.Build(ContentLoader.Default, options.Heroes));
+            runner = new LevelRunner(new NamedContent(content, options.LevelFile), remote, options.Seed, battle: battle);
             runner.Start();
         }
         catch (ContentLoadException e)
@@ -76,13 +78,15 @@ public static class ReplayCommand
         public GameConfiguration LoadConfiguration() => inner.LoadConfiguration();
     }
 
-    private sealed record Options(string LevelFile, string Moves, string? ConfigFile, ulong Seed, int Limit, int Score1, int Score2, int Score3)
+    private sealed record Options(string LevelFile, string Moves, string? ConfigFile, ulong Seed, int Limit, int Score1, int Score2, int Score3,
+        IReadOnlyList<int> Heroes)
     {
         public static Options? Parse(string[] args, TextWriter errors)
         {
             string? level = null, moves = null, config = null;
             ulong seed = 1;
             int limit = 20, s1 = 0, s2 = 0, s3 = 0;
+            IReadOnlyList<int> heroes = ShippedParty.DefaultHeroIds;
             for (var i = 0; i < args.Length; i++)
             {
                 string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value.");
@@ -102,6 +106,7 @@ public static class ReplayCommand
                         case "--score1": s1 = Number(); break;
                         case "--score2": s2 = Number(); break;
                         case "--score3": s3 = Number(); break;
+                        case "--heroes": heroes = HeroIds(Next()); break;
                         default:
                             if (args[i].StartsWith("--", StringComparison.Ordinal) || level is not null)
                                 throw new FormatException($"Unknown argument '{args[i]}'.");
@@ -117,10 +122,23 @@ public static class ReplayCommand
             }
             if (level is null || moves is null)
             {
-                errors.WriteLine("usage: replay LEVEL_FILE --moves \"x,y>x2,y2;tap x,y\" [--config FILE] [--seed N] [--limit N] [--score1 N --score2 N --score3 N]");
+                errors.WriteLine("usage: replay LEVEL_FILE --moves \"x,y>x2,y2;tap x,y;hero i\" [--config FILE] [--seed N] [--limit N] [--score1 N --score2 N --score3 N] [--heroes ID,ID,ID,ID]");
                 return null;
             }
-            return new Options(level, moves, config, seed, limit, s1, s2, s3);
+            return new Options(level, moves, config, seed, limit, s1, s2, s3, heroes);
+        }
+
+        private static IReadOnlyList<int> HeroIds(string text)
+        {
+            var ids = new List<int>();
+            foreach (var part in text.Split(','))
+            {
+                if (!int.TryParse(part.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id < 1)
+                    throw new FormatException($"--heroes takes up to four hero ids separated by commas, not '{text}'.");
+                ids.Add(id);
+            }
+            if (ids.Count > 4) throw new FormatException($"--heroes takes up to four hero ids, not {ids.Count}.");
+            return ids;
         }
     }
 }
@@ -163,6 +181,16 @@ public static class BoardTrace
             },
             destroyedAllChocolates = state.destroyedAllChocolates,
             goalsComplete = runner.Session.AllGoalsComplete(),
+            heroes = runner.Battle?.heroViews.Select(h => new
+            {
+                id = h.heroId, color = h.heroColor.ToString(), life = h.currentLife, maxLife = h.maxLife, mana = h.currentMana, charged = h.charged,
+            }).ToArray() ?? [],
+            enemies = runner.Battle?.enemiesActive.Select(e => new
+            {
+                slot = e.standingSlot, type = e.data.type, life = e.currentLife, maxLife = e.maxLife, amount = e.amount, present = e.present,
+            }).ToArray() ?? [],
+            destroyedAllEnemies = state.destroyedAllEnemies,
+            allHeroesDead = board.allHeroesDead,
         };
         return JsonSerializer.Serialize(trace);
     }

@@ -1,3 +1,5 @@
+using Ondral.Battle;
+using Ondral.Core;
 using Mintleaf.Game.Common;
 
 namespace Vornhale.Tools;
@@ -44,7 +46,14 @@ public static class ValidateCommand
                 if (level.id != number)
                     throw new ContentLoadException(ContentLoader.LevelResource(number), $"its 'id' is {level.id}, not {number}.");
             });
-        output.WriteLine(failures == 0 ? $"All {levels.Count} levels and the configuration are valid." : $"{failures} file(s) failed.");
+        MonsterSystem? monsters = null;
+        Check("enemies and battle", () => monsters = MonsterSystem.Load(content));
+        if (monsters is not null)
+            foreach (var number in levels)
+                Check($"enemies of level {number}", () => monsters.ForLevel(number));
+        Check("heroes and their level tables", () => ShippedParty.Build(content, HeroCatalog.Load(content).Select(h => h.heroId).ToList()));
+        Check("seed documents", () => SeedDocuments.Load(content));
+        output.WriteLine(failures == 0 ? $"All {levels.Count} levels, their enemies and the configuration are valid." : $"{failures} check(s) failed.");
         return failures == 0 ? 0 : 1;
     }
 }

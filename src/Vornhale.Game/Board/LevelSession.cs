@@ -15,12 +15,17 @@ public sealed class LevelSession : ILevelFlow
 
     private readonly ILevelFlow? presentation;
 
-    public LevelSession(BoardServices services, int levelNumber, ILevelFlow? presentation = null)
+    public LevelSession(BoardServices services, int levelNumber, ILevelFlow? presentation = null, Ondral.Battle.BattleManager? battle = null)
     {
         this.presentation = presentation;
+        this.battle = battle;
         services.flow = this;
+        if (battle is not null) services.battle = battle;
         board = new GameBoard(services) { levelNumber = levelNumber };
     }
+
+    /// <summary>The battle beside the board, when the level has one.</summary>
+    public readonly Ondral.Battle.BattleManager? battle;
 
     public readonly GameBoard board;
     public bool gameStarted;
@@ -29,8 +34,15 @@ public sealed class LevelSession : ILevelFlow
     public readonly List<string> openedPopups = new();
     public readonly List<int> compliments = new();
 
-    /// <summary>Loads the board; the caller then starts play (in the game after the goals popup).</summary>
-    public Task Load() => board.LoadLevel();
+    /// <summary>Loads the board and builds the battle; the caller then starts play (in the game after the goals popup).</summary>
+    public async Task Load()
+    {
+        await board.LoadLevel();
+        battle?.Init(board);
+    }
+
+    /// <summary>The click on the hero card at battle position <paramref name="position"/>, while the level is being played.</summary>
+    public bool TapHero(int position) => gameStarted && !gameFinished && battle is not null && battle.TapHero(position);
 
     public void StartGame()
     {

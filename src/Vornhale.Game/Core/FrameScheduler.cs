@@ -9,7 +9,8 @@ namespace Mintleaf.Core;
 /// </summary>
 public sealed class FrameScheduler
 {
-    private readonly PriorityQueue<TimedWait, (double due, long order)> waits = new();
+    /// <summary>Timed waits (a <see cref="TimedWait"/>) and timed callbacks (an <see cref="Action"/>), by due time.</summary>
+    private readonly PriorityQueue<object, (double due, long order)> waits = new();
     private readonly Queue<(SendOrPostCallback callback, object? state)> postedHere = new();
     private readonly ConcurrentQueue<(SendOrPostCallback callback, object? state)> postedFromElsewhere = new();
     private readonly List<Exception> routineFaults = new();
@@ -49,11 +50,12 @@ public sealed class FrameScheduler
             mainThreadId = Environment.CurrentManagedThreadId;
             var target = Now + dt;
             DrainPosted();
-            while (waits.TryPeek(out var wait, out var key) && key.due <= target)
+            while (waits.TryPeek(out var due, out var key) && key.due <= target)
             {
                 waits.Dequeue();
                 if (key.due > Now) Now = key.due;
-                wait.Complete();
+                if (due is TimedWait wait) wait.Complete();
+                else RunCallback((Action)due);
                 DrainPosted();
             }
             Now = target;
@@ -81,6 +83,18 @@ public sealed class FrameScheduler
         var wait = new TimedWait(cancel);
         waits.Enqueue(wait, (Now + Math.Max(0, seconds), nextOrder++));
         return wait.Task;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="callback"/> on the main thread after <paramref name="seconds"/> of game time: a timed
+    /// step without the cost of a task, for steps that happen by the dozen every move.
+    /// </summary>
+    public void Schedule(double seconds, Action callback) => waits.Enqueue(callback, (Now + Math.Max(0, seconds), nextOrder++));
+
+    private void RunCallback(Action callback)
+    {
+        try { callback(); }
+        catch (Exception e) { routineFaults.Add(e); }
     }
 
     /// <summary>Queues a callback for the main thread; safe to call from any thread.</summary>

@@ -10,7 +10,7 @@ namespace Ondral.Core;
 /// read it back, then call the caller's <c>onComplete</c>. The battle queue of four heroes lives in the device's
 /// stored settings instead. One per run.
 /// </summary>
-public sealed partial class PlayerWallet : IWalletBalances, IRemoteLevelSource, IHeroProgress
+public sealed partial class PlayerWallet : IWalletBalances, IRemoteLevelSource, IHeroProgress, IBattleParty
 {
     public const string UserNameKey = "_userName";
     public const string UserEmailKey = "_userEmail";

@@ -21,6 +21,7 @@ public sealed class GameRuntime
         loading = new LoadingOverlay();
         gameManager = new PuzzleMatchManager(content, platform.Settings, platform.Documents, log);
         heroSystem = new HeroSystem(HeroCatalog.Load(content));
+        monsters = MonsterSystem.Load(content);
         wallet = new PlayerWallet(platform.Documents, platform.Settings, platform.Device, scheduler, gameManager.gameConfig,
             heroSystem, log, loading);
         coinsSystem = new CoinsSystem(wallet, platform.Analytics);
@@ -41,11 +42,15 @@ public sealed class GameRuntime
     public readonly LoadingOverlay loading;
     public readonly PuzzleMatchManager gameManager;
     public readonly HeroSystem heroSystem;
+    public readonly MonsterSystem monsters;
     public readonly PlayerWallet wallet;
     public readonly CoinsSystem coinsSystem;
     public readonly LivesSystem livesSystem;
     public readonly HeroTableLoader heroTables;
     public readonly AuthManager authManager;
+
+    /// <summary>The battle of a level about to be played: the wallet's party against the level's enemies.</summary>
+    public BattleManager NewBattle(IPresentationSink sink) => new(Scheduler, Random, sink, monsters, wallet, Log);
 
     /// <summary>Once per frame: the lives countdown advances.</summary>
     public void Update(double frameSeconds) => livesSystem.Update(frameSeconds);

@@ -122,7 +122,7 @@ public sealed class GuestProgressSurvivesRestartTests : IDisposable
                 random = Runtime.Random,
                 content = Runtime.Content,
                 remoteLevels = wallet,
-            }, levelNumber: 1);
+            }, levelNumber: 1, battle: Runtime.NewBattle(NullPresentationSink.Instance));
             Host.OnFrame(session.Update);
             AwaitIo(session.Load);
             scheduler.RunOnMainThread(session.StartGame);
