@@ -110,6 +110,8 @@ public sealed partial class BattleManager : IBoardBattle
 
     public void EnemyAttackTurn()
     {
+        // Without a hero to strike (a level played with no party) an enemy turn does nothing at all.
+        if (heroActives.Count == 0) return;
         if (NextAttacker() is { } enemy)
         {
             enemy.Attack();

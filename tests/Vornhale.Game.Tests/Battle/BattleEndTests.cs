@@ -1,0 +1,159 @@
+using Mintleaf.Game.Common;
+using Ondral.Battle;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Battle;
+
+public class BattleEndTests
+{
+    [Fact]
+    public void TheNextEnemyOfAGroupAppearsWhenTheFallenOnesDieClipEnds()
+    {
+        var enemies = BattleFixture.GroupsOf(BattleFixture.Type("husk", HeroColor.red, dieClip: 0.6), "husk:3");
+        var f = BattleFixture.Create(enemies, new[] { BattleFixture.Hero(1, HeroColor.blue) });
+        var fallen = f.Enemies[0];
+
+        f.Kill(fallen);
+        Assert.True(fallen.dead);
+        Assert.Contains("Die", f.Triggers(fallen));
+        f.RunFor(0.55);
+        Assert.Same(fallen, f.Enemies[0]);
+
+        f.RunFor(0.1);
+        var next = f.Enemies[0];
+        Assert.NotSame(fallen, next);
+        Assert.False(fallen.present);
+        Assert.Equal((2, 100, false), (next.amount, next.currentLife, next.dead));
+    }
+
+    [Fact]
+    public void TheEnemySideEndsOnlyWhenEveryGroupIsUsedUp()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:3", "green:1"), new[] { BattleFixture.Hero(1, HeroColor.blue) });
+
+        f.Kill(f.Enemies[1]);
+        f.Settle();
+        Assert.Equal(2, f.Enemies.Count);
+        Assert.Equal((0, false), (f.Enemies[1].amount, f.Enemies[1].present));
+        Assert.False(f.Board.gameState.destroyedAllEnemies);
+
+        var counters = new List<int>();
+        var ended = new List<bool>();
+        for (var enemy = 0; enemy < 3; enemy++)
+        {
+            counters.Add(f.Enemies[0].amount);
+            f.Kill(f.Enemies[0]);
+            f.Settle();
+            ended.Add(f.Board.gameState.destroyedAllEnemies);
+        }
+
+        Assert.Equal(new[] { 3, 2, 1 }, counters);
+        Assert.Equal(new[] { false, false, true }, ended);
+        Assert.All(f.Enemies, e => Assert.False(e.present));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DestroyingAllEnemiesCompletesItsGoalAndWinsWhenNoOtherGoalIsLeft(bool onlyGoal)
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:1", "red:1"), new[] { BattleFixture.Hero(1, HeroColor.blue) },
+            configure: level =>
+            {
+                if (onlyGoal) level.goals.Clear();
+                level.goals.Add(new DestroyAllEnemiesGoal());
+            });
+        var goal = f.Board.level.goals.OfType<DestroyAllEnemiesGoal>().Single();
+        f.Charge(f.Heroes[0]);
+
+        f.Kill(f.Enemies[0]);
+        f.Settle();
+        Assert.False(goal.completed);
+
+        f.Kill(f.Enemies[1]);
+        f.Settle();
+        Assert.True(f.Board.gameState.destroyedAllEnemies);
+        Assert.True(goal.completed);
+        Assert.True(f.Board.gameUi.goalElements.Single(e => e.goal == goal).isCompleted);
+        Assert.Contains("ReachedGoal", f.Sink.Sounds);
+
+        f.RunFor(2);
+        Assert.Equal(onlyGoal ? LevelOutcome.Won : LevelOutcome.Playing, f.Session.outcome);
+        Assert.Equal(onlyGoal, f.Session.openedPopups.Contains(LevelSession.WinPopup));
+        // Once the level is over its heroes can no longer be tapped.
+        Assert.Equal(!onlyGoal, f.Tap(0));
+    }
+
+    [Fact]
+    public void TheLastHerosFallLosesTheLevelOnceEvenWithItsGoalsComplete()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("orange:1"),
+            new[] { BattleFixture.Hero(1, HeroColor.red, health: 10), BattleFixture.Hero(2, HeroColor.red, health: 10) },
+            configure: level =>
+            {
+                level.goals.Clear();
+                level.goals.Add(new ReachScoreGoal { score = 50 });
+            });
+        f.Do(() => f.Board.UpdateScore(50));
+        Assert.True(f.Session.AllGoalsComplete());
+
+        f.Wound(f.Heroes[0], 10);
+        Assert.Equal(new[] { f.Heroes[1] }, f.Battle.heroActives);
+        Assert.False(f.Board.allHeroesDead);
+        Assert.Equal(LevelOutcome.Playing, f.Session.outcome);
+
+        // Two attacks on the last hero are under way: the first fells it, the second finds nobody.
+        f.Moves(4);
+        Assert.Equal(2, f.Attackers().Count);
+        f.Settle();
+        f.RunFor(2);
+
+        Assert.True(f.Heroes[1].dead);
+        Assert.Empty(f.Battle.heroActives);
+        Assert.True(f.Board.allHeroesDead);
+        Assert.Equal(LevelOutcome.Lost, f.Session.outcome);
+        Assert.Equal(new[] { LevelSession.LosePopup }, f.Session.openedPopups);
+    }
+
+    [Fact]
+    public void AnAttackWhoseHeroFellMeanwhileDoesNothing()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("orange:1", "orange:1"),
+            new[] { BattleFixture.Hero(1, HeroColor.red), BattleFixture.Hero(2, HeroColor.red) });
+
+        f.Moves(2);
+        Assert.Equal(1, f.Enemies[0].attackInFlight?.target);
+        f.Wound(f.Heroes[1], 100);
+        f.Settle();
+
+        Assert.True(f.Heroes[1].dead);
+        Assert.Equal(100, f.Heroes[0].currentLife);
+        Assert.True(f.Enemies[0].attackOnThisTurn);
+
+        // The standing hero is the only target left; the turn passes on to the next enemy.
+        f.Moves(2);
+        f.Settle();
+        Assert.Same(f.Enemies[1], f.Attackers().Last());
+        Assert.Equal(90, f.Heroes[0].currentLife);
+    }
+
+    [Fact]
+    public void WithoutHeroesEnemyTurnsDoNothingWhileMissilesStillChipTheEnemies()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("green:1"), new HeroData?[] { null, null, null, null });
+        Assert.Empty(f.Heroes);
+
+        f.Moves(6);
+        Assert.Null(f.Enemies[0].attackInFlight);
+        f.Settle();
+        Assert.Empty(f.Attackers());
+
+        f.Missile(CandyColor.Red, 2);
+        f.Settle();
+        Assert.Equal(92, f.Enemies[0].currentLife);
+
+        f.RunFor(2);
+        Assert.False(f.Board.allHeroesDead);
+        Assert.Equal(LevelOutcome.Playing, f.Session.outcome);
+    }
+}

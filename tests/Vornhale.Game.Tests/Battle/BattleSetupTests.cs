@@ -1,0 +1,98 @@
+using Mintleaf.Game.Common;
+using Ondral.Battle;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Battle;
+
+public class BattleSetupTests
+{
+    [Fact]
+    public void TheBattleStartsWithTheSelectedHeroesInQueueOrderSkippingEmptySlots()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:1"), new HeroData?[]
+        {
+            BattleFixture.Hero(3, HeroColor.red, health: 120, mana: 40),
+            null,
+            BattleFixture.Hero(5, HeroColor.green, health: 80, mana: 60),
+            null,
+        });
+
+        Assert.Equal(new[] { 3, 5 }, f.Battle.heroActives.Select(h => h.heroId));
+        Assert.Equal(new[] { 3, 5 }, f.Heroes.Select(h => h.heroId));
+        var (red, green) = (f.Heroes[0], f.Heroes[1]);
+        Assert.Equal((120, 120, 0, 40), (red.currentLife, red.maxLife, red.currentMana, red.totalMana));
+        Assert.Equal((80, 80, 0, 60), (green.currentLife, green.maxLife, green.currentMana, green.totalMana));
+        Assert.Equal(HeroColor.green, green.heroColor);
+        Assert.Equal(BattleFixture.Background, f.Board.gameUi.background);
+    }
+
+    [Fact]
+    public void ALevelsOnlyGroupStandsInTheMiddleSlotAndSoDoItsReplacements()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("red:2"), new[] { BattleFixture.Hero(1, HeroColor.blue) });
+
+        var first = Assert.Single(f.Enemies);
+        Assert.Equal((0, 1, 2), (first.index, first.standingSlot, first.amount));
+        Assert.Equal((100, 100), (first.currentLife, first.maxLife));
+
+        f.Kill(first);
+        f.Settle();
+
+        var next = Assert.Single(f.Enemies);
+        Assert.NotSame(first, next);
+        Assert.Equal((0, 1, 1), (next.index, next.standingSlot, next.amount));
+    }
+
+    [Fact]
+    public void SeveralGroupsStandInTheirOwnSlotsInOrder()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:2", "green:1", "purple:3"), new[] { BattleFixture.Hero(1, HeroColor.blue) });
+
+        Assert.Equal(new[] { (0, 0, 2, HeroColor.blue), (1, 1, 1, HeroColor.green), (2, 2, 3, HeroColor.purple) },
+            f.Enemies.Select(e => (e.index, e.standingSlot, e.amount, e.data.monsterColor)));
+        Assert.Equal(new[] { 2, 1, 3 }, f.Battle.levelEnemyQueue.Select(g => g.amount));
+    }
+
+    [Fact]
+    public void InTheSecondPlaythroughEnemiesHaveHalfAgainTheirLifeButTheSameAttack()
+    {
+        var enemies = BattleFixture.GroupsOf(BattleFixture.Type("brute", HeroColor.orange, attack: 9, health: 25), "brute:2");
+        var hero = BattleFixture.Hero(1, HeroColor.red, health: 100);
+        var f = BattleFixture.Create(enemies, new[] { hero });
+        var again = new BattleManager(f.Scheduler, f.Runner.Random, f.Sink, f.Monsters, new FixedParty(new[] { hero }, gamePlus: 1));
+        f.Do(() => again.Init(f.Board));
+
+        Assert.Equal((25, 25), (f.Enemies[0].currentLife, f.Enemies[0].maxLife));
+        var brute = again.enemiesActive[0];
+        Assert.Equal((37, 37, 9), (brute.currentLife, brute.maxLife, brute.CurrentAttack()));
+
+        f.Do(() => again.AttackOnRandomHero(brute, 0));
+        f.RunFor(BattleFixture.HitClip);
+        Assert.Equal(91, again.heroActives[0].currentLife);
+
+        // The group's next enemy is just as tough.
+        f.Do(() => brute.GetHit(37));
+        f.RunFor(BattleFixture.DieClip + 0.05);
+        Assert.Equal((1, 37), (again.enemiesActive[0].amount, again.enemiesActive[0].currentLife));
+    }
+
+    [Theory]
+    [InlineData("""{ "types": {}, "levels": {} }""", "level 1 has no enemy groups")]
+    [InlineData("""{ "types": {}, "levels": { "2": { "groups": [] } } }""", "level 2 has 0 enemy groups")]
+    [InlineData("""
+        { "types": { "imp": { "attributes": { "attack": 1, "health": 5 } } },
+          "levels": { "1": { "groups": [ { "type": "imp", "amount": 1 }, { "type": "imp", "amount": 1 }, { "type": "imp", "amount": 1 }, { "type": "imp", "amount": 1 } ] } } }
+        """, "level 1 has 4 enemy groups")]
+    [InlineData("""{ "types": {}, "levels": { "1": { "groups": [ { "type": "ghost", "amount": 1 } ] } } }""", "unknown enemy type 'ghost'")]
+    [InlineData("""
+        { "types": { "imp": { "attributes": { "attack": 1, "health": 5 } } },
+          "levels": { "1": { "groups": [ { "type": "imp", "amount": 0 } ] } } }
+        """, "a group of 0 'imp'")]
+    [InlineData("""{ "types": { "shade": { "attributes": { "attack": 1, "health": 0 } } }, "levels": {} }""", "'shade' needs a health above 0")]
+    public void BrokenEnemyContentIsAContentErrorNamingTheFault(string enemies, string message)
+    {
+        var error = Assert.Throws<ContentLoadException>(() => MonsterSystem.Parse(enemies, BattleFixture.DefaultBattle).ForLevel(1));
+
+        Assert.Contains(message, error.Message);
+    }
+}

@@ -1,0 +1,166 @@
+using Mintleaf.Game.Common;
+using Ondral.Battle;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Battle;
+
+public class CandyMissileTests
+{
+    private static readonly string Greens =
+        BattleFixture.Type("imp", HeroColor.green) + ",\n" + BattleFixture.Type("ogre", HeroColor.green, health: 300, boss: true);
+
+    private static string Layout(string layout) => layout switch
+    {
+        "three groups" => BattleFixture.GroupsOf(Greens, "imp:1", "imp:1", "imp:1"),
+        "one group" => BattleFixture.GroupsOf(Greens, "imp:1"),
+        "one boss" => BattleFixture.GroupsOf(Greens, "ogre:1"),
+        _ => throw new ArgumentOutOfRangeException(nameof(layout)),
+    };
+
+    [Theory]
+    [InlineData("three groups", 0, 0)]
+    [InlineData("three groups", 1, 0)]
+    [InlineData("three groups", 2, 1)]
+    [InlineData("three groups", 3, 1)]
+    [InlineData("three groups", 4, 2)]
+    [InlineData("three groups", 5, 2)]
+    [InlineData("one group", 0, -1)]
+    [InlineData("one group", 1, -1)]
+    [InlineData("one group", 2, 0)]
+    [InlineData("one group", 3, 0)]
+    [InlineData("one group", 4, -1)]
+    [InlineData("one group", 5, -1)]
+    [InlineData("one boss", 0, 0)]
+    [InlineData("one boss", 5, 0)]
+    public void AMissileRisesUpItsColumnToTheEnemyStandingOverItOrToTheTopEdge(string layout, int column, int groupHit)
+    {
+        var f = BattleFixture.Create(Layout(layout), new[] { BattleFixture.Hero(1, HeroColor.red) });
+        var lives = f.Enemies.Select(e => e.currentLife).ToArray();
+
+        f.Missile(CandyColor.Red, column);
+        f.Settle();
+
+        for (var group = 0; group < lives.Length; group++)
+            Assert.Equal(group == groupHit ? lives[group] - 8 : lives[group], f.Enemies[group].currentLife);
+        var (across, height) = Assert.Single(f.Impacts(HeroColor.red));
+        Assert.Equal((column + 0.5f) / 6, across, 5);
+        Assert.Equal(groupHit >= 0 ? BattleGeometry.EnemyLine : BattleGeometry.TopEdge, height, 5);
+        // Either way it ends, so its mana arrives.
+        Assert.Equal(10, f.Heroes[0].currentMana);
+    }
+
+    [Fact]
+    public void OverAUsedUpGroupAMissileFliesOnToTheTopEdge()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("green:1", "green:1", "green:1"), new[] { BattleFixture.Hero(1, HeroColor.red) });
+        f.Kill(f.Enemies[0]);
+        f.Settle();
+
+        f.Missile(CandyColor.Red, 1);
+        f.Settle();
+
+        Assert.Equal(BattleGeometry.TopEdge, Assert.Single(f.Impacts(HeroColor.red)).height, 5);
+        Assert.Equal(new[] { 0, 100, 100 }, f.Enemies.Select(e => e.currentLife));
+        Assert.Equal(10, f.Heroes[0].currentMana);
+    }
+
+    [Theory]
+    [InlineData(CandyColor.Red, HeroColor.green, 8)]
+    [InlineData(CandyColor.Red, HeroColor.blue, 2)]
+    [InlineData(CandyColor.Red, HeroColor.yellow, 4)]
+    [InlineData(CandyColor.Blue, HeroColor.red, 8)]
+    [InlineData(CandyColor.Green, HeroColor.red, 2)]
+    [InlineData(CandyColor.Yellow, HeroColor.purple, 8)]
+    [InlineData(CandyColor.Purple, HeroColor.purple, 2)]
+    [InlineData(CandyColor.Orange, HeroColor.purple, 4)]
+    [InlineData(CandyColor.Blue, HeroColor.orange, 4)]
+    public void AMissileChipsTheEnemyItMeetsByColour(CandyColor candy, HeroColor enemy, int damage)
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups(enemy + ":1"), Array.Empty<HeroData>());
+
+        f.Missile(candy, 2);
+        f.Settle();
+
+        Assert.Equal(100 - damage, f.Enemies[0].currentLife);
+    }
+
+    [Fact]
+    public void WhenItEndsAMissileGivesTenManaToEveryHeroOfItsColourAndNoOther()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("green:1"), new[]
+        {
+            BattleFixture.Hero(1, HeroColor.red),
+            BattleFixture.Hero(2, HeroColor.green),
+            BattleFixture.Hero(3, HeroColor.red),
+            BattleFixture.Hero(4, HeroColor.orange),
+        });
+
+        f.Missile(CandyColor.Red, 0);
+        f.Missile(CandyColor.Red, 3);
+        f.Settle();
+
+        Assert.Equal(new[] { 20, 0, 20, 0 }, f.Heroes.Select(h => h.currentMana));
+    }
+
+    [Fact]
+    public void ManaArrivesHalfwayThroughTheHerosCollectClip()
+    {
+        const string battle = """
+            { "heroDefaults": { "hit": 0.2, "collect": 0.2, "specialEffect": 0.5 },
+              "heroes": { "7": { "hit": 0.2, "collect": 0.6, "specialEffect": 0.5 } } }
+            """;
+        var f = BattleFixture.Create(BattleFixture.Groups("green:1"), new[] { BattleFixture.Hero(7, HeroColor.red) }, battle: battle);
+        var hero = f.Heroes[0];
+
+        f.Do(() => f.Battle.ReceiveMana(HeroColor.red, 10));
+        Assert.Contains("Collect", f.Triggers(hero));
+        f.RunFor(0.25);
+        Assert.Equal(0, hero.currentMana);
+
+        f.RunFor(0.1);
+        Assert.Equal(10, hero.currentMana);
+    }
+
+    [Fact]
+    public void AMissileMeetingAFallingEnemyDealsNothingButStillEndsThereAndGivesMana()
+    {
+        var enemies = BattleFixture.GroupsOf(BattleFixture.Type("wisp", HeroColor.green, health: 8), "wisp:2");
+        var f = BattleFixture.Create(enemies, new[] { BattleFixture.Hero(1, HeroColor.red) });
+        var first = f.Enemies[0];
+
+        f.Missile(CandyColor.Red, 2);
+        f.Missile(CandyColor.Red, 3);
+        f.Settle();
+
+        Assert.True(first.dead);
+        var next = f.Enemies[0];
+        Assert.NotSame(first, next);
+        Assert.Equal((1, 8), (next.amount, next.currentLife));
+        Assert.All(f.Impacts(HeroColor.red), i => Assert.Equal(BattleGeometry.EnemyLine, i.height, 5));
+        Assert.Equal(20, f.Heroes[0].currentMana);
+        Assert.Equal(1, f.Triggers(first).Count(t => t == "Hit"));
+        Assert.Equal(1, f.Triggers(first).Count(t => t == "Die"));
+    }
+
+    [Fact]
+    public void EveryCandyOfAMatchSendsItsMissileUpItsOwnColumn()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("green:1", "green:1", "green:1"), new[]
+        {
+            BattleFixture.Hero(1, HeroColor.red),
+            BattleFixture.Hero(2, HeroColor.red),
+            BattleFixture.Hero(3, HeroColor.blue),
+        }, rows: new[]
+        {
+            "G P G P G P",
+            "R R G R P G",
+            "P G P G R P",
+        });
+
+        Assert.True(f.Drag(2, 1, 3, 1));
+
+        Assert.Equal(new[] { 1 / 12f, 3 / 12f, 5 / 12f }, f.Impacts(HeroColor.red).Select(i => i.across).Order());
+        Assert.All(f.Impacts(HeroColor.red), i => Assert.Equal(BattleGeometry.EnemyLine, i.height, 5));
+        Assert.Equal(new[] { 30, 30, 0 }, f.Heroes.Select(h => h.currentMana));
+    }
+}

@@ -1,0 +1,205 @@
+using Mintleaf.Game.Common;
+using Ondral.Battle;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Battle;
+
+public class SpecialAttackTests
+{
+    [Fact]
+    public void AHeroIsChargedByTheMissileThatFillsItsManaAndDiscardsMoreUntilItsSpecialIsUsed()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:1"), new[] { BattleFixture.Hero(1, HeroColor.red, mana: 40) });
+        var hero = f.Heroes[0];
+
+        var manaAfterEachMissile = new List<(int, bool)>();
+        for (var missile = 1; missile <= 5; missile++)
+        {
+            f.Missile(CandyColor.Red, 0);
+            f.Settle();
+            manaAfterEachMissile.Add((hero.currentMana, hero.charged));
+        }
+
+        Assert.Equal(new[] { (10, false), (20, false), (30, false), (40, true), (40, true) }, manaAfterEachMissile);
+        Assert.Equal(4, f.Triggers(hero).Count(t => t == "Collect"));
+        Assert.Equal(1, f.Triggers(hero).Count(t => t == "Fire"));
+
+        Assert.True(f.Tap(0));
+        Assert.Equal((0, false), (hero.currentMana, hero.charged));
+        f.Missile(CandyColor.Red, 0);
+        f.Settle();
+        Assert.Equal((10, false), (hero.currentMana, hero.charged));
+    }
+
+    [Fact]
+    public void ManaArrivingTogetherFillsTheHeroExactlyAndTheRestIsLost()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:1"), new[] { BattleFixture.Hero(1, HeroColor.red, mana: 40) });
+        var hero = f.Heroes[0];
+
+        for (var missile = 0; missile < 6; missile++) f.Missile(CandyColor.Red, missile);
+        f.Settle();
+        Assert.Equal((40, true), (hero.currentMana, hero.charged));
+
+        Assert.True(f.Tap(0));
+        f.Settle();
+        Assert.Equal((0, false), (hero.currentMana, hero.charged));
+    }
+
+    [Theory]
+    [InlineData(HeroColor.blue, "Water")]
+    [InlineData(HeroColor.green, "Nature")]
+    [InlineData(HeroColor.red, "Fire")]
+    [InlineData(HeroColor.yellow, "Energy")]
+    [InlineData(HeroColor.purple, "Death")]
+    [InlineData(HeroColor.orange, "Water")]
+    public void AChargedHeroGlowsWithItsElement(HeroColor color, string state)
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:1"), new[] { BattleFixture.Hero(1, color) });
+
+        f.Charge(f.Heroes[0]);
+
+        Assert.Equal(state, f.Triggers(f.Heroes[0]).Last());
+    }
+
+    [Theory]
+    [InlineData(false, 5, false)]
+    [InlineData(true, 0, false)]
+    [InlineData(true, 1, true)]
+    public void TappingAHeroReleasesItsSpecialOnlyWhenChargedWithMovesLeft(bool charged, int movesLeft, bool released)
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:1"),
+            new[] { BattleFixture.Hero(1, HeroColor.red, special: SpecialAttackType.DealOneEnemy, power: 30) });
+        var hero = f.Heroes[0];
+        if (charged) f.Charge(hero);
+        f.Board.currentLimit = movesLeft;
+
+        Assert.Equal(released, f.Tap(0));
+        f.RunFor(BattleFixture.SpecialDuration + 0.5);
+
+        Assert.Equal(charged && !released, hero.charged);
+        Assert.Equal(released ? 90 : 0, f.Board.gameState.score);
+        Assert.Equal(released ? 70 : 100, f.Enemies[0].currentLife);
+    }
+
+    [Fact]
+    public void AFallenHeroCannotBeTapped()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:1"),
+            new[] { BattleFixture.Hero(1, HeroColor.red, health: 10), BattleFixture.Hero(2, HeroColor.red) });
+        f.Charge(f.Heroes[0]);
+        f.Wound(f.Heroes[0], 10);
+
+        Assert.False(f.Tap(0));
+        Assert.False(f.Tap(2));
+        f.Settle();
+
+        Assert.Equal(100, f.Enemies[0].currentLife);
+        Assert.Equal(0, f.Board.gameState.score);
+    }
+
+    [Theory]
+    [InlineData(0.7, 1.4)]
+    [InlineData(0.5, 2.0)]
+    [InlineData(1.5, 1.5)]
+    [InlineData(0.3, 1.8)]
+    [InlineData(2.0, 2.0)]
+    [InlineData(3.5, 3.5)]
+    [InlineData(0, 0)]
+    public void ASpecialRepeatsItsEffectToLastCloseToTwoSeconds(double effectClip, double duration) =>
+        Assert.Equal(duration, Hero.SpecialDuration(effectClip), 9);
+
+    [Theory]
+    [InlineData(0.7, 1.4)]
+    [InlineData(0, 0)]
+    public void ASpecialStrikesWhenItsEffectHasPlayed(double effectClip, double duration)
+    {
+        var battle = $$"""
+            { "heroDefaults": { "hit": 0.2, "collect": 0.2, "specialEffect": 0.5 },
+              "heroes": { "4": { "hit": 0.2, "collect": 0.2, "specialEffect": {{effectClip.ToString(System.Globalization.CultureInfo.InvariantCulture)}} } } }
+            """;
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:1"),
+            new[] { BattleFixture.Hero(4, HeroColor.red, special: SpecialAttackType.DealOneEnemy, power: 25) }, battle: battle);
+        f.Charge(f.Heroes[0]);
+
+        Assert.True(f.Tap(0));
+        Assert.Equal(90, f.Board.gameState.score);
+        if (duration > 0)
+        {
+            f.RunFor(duration - 0.05);
+            Assert.Equal(100, f.Enemies[0].currentLife);
+        }
+        f.RunFor(0.1);
+
+        Assert.Equal(75, f.Enemies[0].currentLife);
+    }
+
+    [Fact]
+    public void DealOneEnemyPicksAnySlotAndIsSpentWithoutEffectOnAUsedUpOne()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:1", "orange:1", "green:1"),
+            new[] { BattleFixture.Hero(1, HeroColor.red, mana: 10, special: SpecialAttackType.DealOneEnemy, power: 1) });
+        var hero = f.Heroes[0];
+
+        int[] Releases(int count)
+        {
+            var before = f.Enemies.Select(e => e.currentLife).ToArray();
+            for (var i = 0; i < count; i++)
+            {
+                f.Charge(hero);
+                Assert.True(f.Tap(0));
+                f.Settle();
+                Assert.False(hero.charged);
+            }
+            return f.Enemies.Select((e, slot) => before[slot] - e.currentLife).ToArray();
+        }
+
+        // With every group standing, each one is struck now and then, with no colour scaling.
+        var spread = Releases(30);
+        Assert.All(spread, hits => Assert.InRange(hits, 1, 28));
+        Assert.Equal(30, spread.Sum());
+
+        // With two groups used up, only some releases find the last enemy.
+        f.Kill(f.Enemies[0]);
+        f.Kill(f.Enemies[1]);
+        f.Settle();
+        var last = Releases(30);
+        Assert.InRange(last[2], 1, 29);
+        Assert.Equal(new[] { 0, 0 }, f.Enemies.Take(2).Select(e => e.currentLife));
+        Assert.Equal(60 * 90, f.Board.gameState.score);
+    }
+
+    [Fact]
+    public void DealAllEnemiesStrikesEveryStandingEnemyScaledByColour()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("yellow:1", "purple:1", "orange:1"),
+            new[] { BattleFixture.Hero(1, HeroColor.purple, special: SpecialAttackType.DealAllEnemies, power: 30) });
+        f.Charge(f.Heroes[0]);
+
+        Assert.True(f.Tap(0));
+        f.RunFor(BattleFixture.SpecialDuration - 0.05);
+        Assert.All(f.Enemies, e => Assert.Equal(100, e.currentLife));
+        f.Settle();
+
+        Assert.Equal(new[] { 40, 85, 70 }, f.Enemies.Select(e => e.currentLife));
+        Assert.Equal(90, f.Board.gameState.score);
+    }
+
+    [Fact]
+    public void DealAllEnemiesPassesOverAUsedUpGroup()
+    {
+        var f = BattleFixture.Create(BattleFixture.Groups("yellow:1", "purple:2"),
+            new[] { BattleFixture.Hero(1, HeroColor.purple, special: SpecialAttackType.DealAllEnemies, power: 30) });
+        var used = f.Enemies[0];
+        f.Kill(used);
+        f.Settle();
+        f.Charge(f.Heroes[0]);
+
+        Assert.True(f.Tap(0));
+        f.Settle();
+
+        Assert.Equal(0, used.currentLife);
+        Assert.Equal(1, f.Triggers(used).Count(t => t == "Hit"));
+        Assert.Equal(85, f.Enemies[1].currentLife);
+    }
+}
