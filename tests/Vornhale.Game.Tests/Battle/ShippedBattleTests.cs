@@ -1,0 +1,75 @@
+using System.Text.Json;
+using Mintleaf.Core;
+using Mintleaf.Game.Common;
+using Ondral.Battle;
+using Ondral.Core;
+using Vornhale.Tools;
+
+namespace Vornhale.Game.Tests.Battle;
+
+/// <summary>The shipped levels' battles, played headless by a simple bot.</summary>
+public class ShippedBattleTests
+{
+    private static LevelRunner Start(int level, IReadOnlyList<int> heroes, ulong seed)
+    {
+        var content = ContentLoader.Default;
+        var remote = SeedDocuments.Load(content)
+            .Single(d => d.Collection == CloudNames.Levels && d.Id == level.ToString())
+            .Fields.Deserialize<RemoteLevel>(DocumentSnapshot.RecordOptions)!;
+        var runner = new LevelRunner(content, remote, seed,
+            battle: (MonsterSystem.Load(content), ShippedParty.Build(content, heroes)));
+        runner.Start();
+        return runner;
+    }
+
+    /// <summary>Plays until the level ends: clicks charged heroes when asked to, otherwise makes a legal move.</summary>
+    private static void Play(LevelRunner runner, bool useSpecials, int maxMoves = 80)
+    {
+        var moves = new List<ScriptedMove>();
+        var random = new GameRandom(99);
+        for (var i = 0; i < maxMoves && runner.Session.outcome == LevelOutcome.Playing && !runner.Session.gameFinished; i++)
+        {
+            var charged = runner.Battle!.heroViews.FindIndex(h => h.charged && !h.dead);
+            if (useSpecials && charged >= 0)
+            {
+                runner.Play(ScriptedMove.HeroTap(charged));
+                continue;
+            }
+            LegalMoves.Collect(runner.Board, moves);
+            if (moves.Count == 0)
+            {
+                runner.Host.RunFor(8);
+                continue;
+            }
+            runner.Play(moves[random.Range(0, moves.Count)]);
+        }
+        runner.Host.RunUntil(() => runner.Session.outcome != LevelOutcome.Playing, 60);
+    }
+
+    [Fact]
+    public void LevelFourIsWonByDestroyingEveryGroup()
+    {
+        var runner = Start(4, ShippedParty.DefaultHeroIds, seed: 4);
+        Assert.Contains(runner.Board.level.goals, g => g is DestroyAllEnemiesGoal);
+
+        Play(runner, useSpecials: true);
+
+        Assert.Equal(LevelOutcome.Won, runner.Session.outcome);
+        Assert.True(runner.Board.gameState.destroyedAllEnemies);
+        Assert.All(runner.Battle!.enemiesActive, e => Assert.Equal(0, e.amount));
+        Assert.False(runner.Board.allHeroesDead);
+    }
+
+    [Fact]
+    public void LevelTwelveIsLostWhenAPartyThatNeverStrikesBackFalls()
+    {
+        var runner = Start(12, [2, 21, 12, 19], seed: 5);
+
+        Play(runner, useSpecials: false);
+
+        Assert.Equal(LevelOutcome.Lost, runner.Session.outcome);
+        Assert.True(runner.Board.allHeroesDead);
+        Assert.Empty(runner.Battle!.heroActives);
+        Assert.Contains(LevelSession.LosePopup, runner.Session.openedPopups);
+    }
+}
