@@ -19,6 +19,14 @@ public sealed class BoardPointer
         cell = new TileDef(x, y);
     }
 
+    /// <summary>A press that lands off the board's cells (on the booster overlay around the board, say).</summary>
+    public void PressOffBoard()
+    {
+        isDown = true;
+        pressedThisFrame = true;
+        cell = null;
+    }
+
     public void MoveTo(int x, int y) => cell = new TileDef(x, y);
 
     public void MoveOffBoard() => cell = null;

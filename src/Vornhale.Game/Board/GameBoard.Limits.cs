@@ -10,6 +10,9 @@ public sealed partial class GameBoard
 
     private CancellationTokenSource? countdown;
 
+    /// <summary>While this says so, a time level's clock does not run (the level is paused).</summary>
+    public Func<bool>? countdownHeld;
+
     public void UpdateScore(int points)
     {
         gameState.AddScore(points);
@@ -45,6 +48,11 @@ public sealed partial class GameBoard
     {
         while (!cancel.IsCancellationRequested)
         {
+            if (countdownHeld?.Invoke() == true)
+            {
+                if (!await scheduler.Delay(0.1, cancel)) return;
+                continue;
+            }
             if (currentLimit <= 0)
             {
                 flow.CheckEndGame();

@@ -79,7 +79,10 @@ public sealed partial class GameBoard
     }
 
     /// <summary>Explodes a tile and everything its explosion reaches, with all side effects.</summary>
-    public void ExplodeTile(Tile? tile, bool didAnySpecialCandyExplode)
+    public void ExplodeTile(Tile? tile, bool didAnySpecialCandyExplode) => ExplodeTile(tile, didAnySpecialCandyExplode, countTiles: true);
+
+    /// <param name="countTiles">False for a booster: the exploded tiles themselves do not count towards the goals.</param>
+    private void ExplodeTile(Tile? tile, bool didAnySpecialCandyExplode, bool countTiles)
     {
         if (tile is null) return;
         var collected = RentList();
@@ -90,7 +93,7 @@ public sealed partial class GameBoard
             if (entry is not null && IsOnBoard(entry))
             {
                 entry.ShowExplosionFx(fxPool);
-                entry.UpdateGameState(gameState);
+                if (countTiles) entry.UpdateGameState(gameState);
                 sum += gameConfig.GetTileScore(entry);
                 DestroyElements(entry);
                 DestroySpecialBlocks(entry, didAnySpecialCandyExplode);

@@ -34,8 +34,8 @@ public sealed class PuzzleMatchManager
     /// <summary>The level being played, set when it is started from its popup.</summary>
     public int lastSelectedLevel { get; set; }
 
-    /// <summary>Read by the level map; only the manager's set-up gives it a value.</summary>
-    public bool unlockedNextLevel { get; init; }
+    /// <summary>Whether the level just won was the next one to play; set by the game scene, read by the level map.</summary>
+    public bool unlockedNextLevel { get; set; }
 
     /// <summary>The seven daily rewards; null until read, and when there is no such document.</summary>
     public RemoteDailySettings? remoteDailySettings { get; private set; }

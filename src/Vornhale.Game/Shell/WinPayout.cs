@@ -6,14 +6,28 @@ namespace Mintleaf.Game.Scenes;
 /// <summary>The rewards of a won level, paid into the wallet (the win popup shows them).</summary>
 public static class WinPayout
 {
-    public static async Task<WinRewards> Pay(GameBoard board, PlayerWallet wallet, ISettingsStore settings, Action? onComplete = null)
+    /// <summary>
+    /// What the win pays, from the board as it stands (its score and the moves or seconds left). The first win of a
+    /// tenth level marks its gem bonus as paid here, so asking twice never pays it twice.
+    /// </summary>
+    public static WinRewards Prepare(GameBoard board, PlayerWallet wallet, ISettingsStore settings)
     {
         var id = board.level.id;
         var bonusKey = WinRewards.BonusGemKey(id);
         var rewards = WinRewards.Compute(id, board.gameState.score, board.currentLimit, board.remoteLevel,
             playedBefore: wallet.GetLevelScore(id) > 0, tenthLevelBonusPaid: settings.HasKey(bonusKey));
         if (rewards.PaysTenthLevelBonus) settings.SetInt(bonusKey, 1);
-        await wallet.SetLevelStats(id, board.gameState.score, rewards.Stars, rewards.Gold, rewards.Gems, rewards.Experience, onComplete);
+        return rewards;
+    }
+
+    /// <summary>Records the result and credits the rewards through the wallet.</summary>
+    public static Task Store(GameBoard board, PlayerWallet wallet, WinRewards rewards, Action? onComplete = null) =>
+        wallet.SetLevelStats(board.level.id, board.gameState.score, rewards.Stars, rewards.Gold, rewards.Gems, rewards.Experience, onComplete);
+
+    public static async Task<WinRewards> Pay(GameBoard board, PlayerWallet wallet, ISettingsStore settings, Action? onComplete = null)
+    {
+        var rewards = Prepare(board, wallet, settings);
+        await Store(board, wallet, rewards, onComplete);
         return rewards;
     }
 }

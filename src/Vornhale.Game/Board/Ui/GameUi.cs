@@ -49,19 +49,7 @@ public sealed class GameUi(IPresentationSink sink)
         showScoreOnlyBox = scoreGoal is not null && goals.Count == 1;
         showCombinedScoreBox = scoreGoal is not null && goals.Count > 1;
         foreach (var goal in goals)
-        {
-            if (goal is ReachScoreGoal) continue;
-            var element = new GoalUiElement { goal = goal, picture = PictureOf(goal) };
-            switch (goal)
-            {
-                case CollectCandyGoal g: Target(element, g.amount); break;
-                case CollectElementGoal g: Target(element, g.amount); break;
-                case CollectSpecialBlockGoal g: Target(element, g.amount); break;
-                case CollectCollectableGoal g: Target(element, g.amount); break;
-                default: element.targetText = "All"; break;
-            }
-            goalElements.Add(element);
-        }
+            if (goal is not ReachScoreGoal) goalElements.Add(NewGoalElement(goal));
         if (scaleImages && goalElements.Count >= 3)
             foreach (var element in goalElements) element.scale = 0.8f;
     }
@@ -103,6 +91,21 @@ public sealed class GameUi(IPresentationSink sink)
         DestroyAllEnemiesGoal => "Game/Sword",
         _ => "",
     };
+
+    /// <summary>A goal's element as it stands before anything is collected.</summary>
+    public static GoalUiElement NewGoalElement(Goal goal)
+    {
+        var element = new GoalUiElement { goal = goal, picture = PictureOf(goal) };
+        switch (goal)
+        {
+            case CollectCandyGoal g: Target(element, g.amount); break;
+            case CollectElementGoal g: Target(element, g.amount); break;
+            case CollectSpecialBlockGoal g: Target(element, g.amount); break;
+            case CollectCollectableGoal g: Target(element, g.amount); break;
+            default: element.targetText = "All"; break;
+        }
+        return element;
+    }
 
     private static void Target(GoalUiElement element, int amount)
     {

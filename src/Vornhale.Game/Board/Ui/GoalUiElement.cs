@@ -16,6 +16,29 @@ public sealed class GoalUiElement
     public float scale = 1f;
     public int shownLeft;
 
+    /// <summary>The label of what is left; an end-of-level summary hides it and shows a tick or a cross instead.</summary>
+    public bool showRemaining = true;
+    public bool showTick;
+    public bool showCross;
+
+    /// <summary>A copy standing on its own (an end popup's summary): later changes to either leave the other alone.</summary>
+    public GoalUiElement Copy() => (GoalUiElement)MemberwiseClone();
+
+    /// <summary>
+    /// The end-of-level look: the remaining count is hidden; a completed goal shows the tick, and its picture and
+    /// tick play "GoalAchieved" (cue value 0 for the picture, 1 for the tick); an open goal shows the cross.
+    /// </summary>
+    public void SetCompletedTick(bool completed, IPresentationSink? sink = null)
+    {
+        isCompleted = completed;
+        showRemaining = false;
+        showTick = completed;
+        showCross = !completed;
+        if (!completed || sink is null) return;
+        sink.Raise(new Cue(CueKind.AnimationTrigger, "GoalAchieved", default, this, 0));
+        sink.Raise(new Cue(CueKind.AnimationTrigger, "GoalAchieved", default, this, 1));
+    }
+
     public bool IsCollectGoal => goal is CollectCandyGoal or CollectElementGoal or CollectSpecialBlockGoal or CollectCollectableGoal;
 
     public int ReadCount(GameState state) => goal switch

@@ -1,0 +1,60 @@
+namespace Mintleaf.Game.Common;
+
+/// <summary>What a tap booster does to the tile it is used on. The switch booster has no class: the board swaps.</summary>
+public abstract class Booster
+{
+    public abstract void Resolve(GameBoard board, Tile tile);
+
+    /// <summary>The booster of a tap type; null for the switch.</summary>
+    public static Booster? Of(BoosterType type) => type switch
+    {
+        BoosterType.Lollipop => LollipopBooster.Instance,
+        BoosterType.Bomb => BombBooster.Instance,
+        BoosterType.ColorBomb => ColorBombBooster.Instance,
+        _ => null,
+    };
+}
+
+/// <summary>Blows up the tapped tile as a match would: chain reaction, neighbouring blocks damaged.</summary>
+public sealed class LollipopBooster : Booster
+{
+    public static LollipopBooster Instance { get; } = new();
+
+    public override void Resolve(GameBoard board, Tile tile) => board.ExplodeTile(tile, false);
+}
+
+/// <summary>
+/// Blows up the 3×3 square around the tapped tile, one cell at a time: the row above left to right, the left
+/// neighbour, the tile, the right neighbour, the row below. Nothing it destroys counts towards a collect goal,
+/// but every block next to an exploded tile breaks (and that does count).
+/// </summary>
+public sealed class BombBooster : Booster
+{
+    public static BombBooster Instance { get; } = new();
+
+    public override void Resolve(GameBoard board, Tile tile)
+    {
+        int cx = tile.cellIndex % board.width, cy = tile.cellIndex / board.width;
+        for (var dy = -1; dy <= 1; dy++)
+            for (var dx = -1; dx <= 1; dx++)
+                if (board.GetTile(cx + dx, cy + dy) is { destructable: true } target)
+                    board.ExplodeTileViaBooster(target);
+    }
+}
+
+/// <summary>
+/// Blows up the tapped tile and leaves a colour bomb in its cell. Its colour is drawn from five chances: green,
+/// orange (which the pool makes a plain orange candy), purple twice, red; never blue or yellow.
+/// </summary>
+public sealed class ColorBombBooster : Booster
+{
+    public static ColorBombBooster Instance { get; } = new();
+
+    public override void Resolve(GameBoard board, Tile tile)
+    {
+        int x = tile.cellIndex % board.width, y = tile.cellIndex / board.width;
+        board.ExplodeTile(tile, false);
+        var r = board.random.Range(0, 5);
+        board.CreateColorBomb(x, y, (CandyColor)(r < 3 ? r + 1 : r));
+    }
+}

@@ -1,0 +1,62 @@
+namespace Mintleaf.Game.Common;
+
+/// <summary>What the booster buttons need from the level screen: its board and its booster mode.</summary>
+public interface IBoosterHost
+{
+    GameBoard gameBoard { get; }
+
+    /// <summary>Whether the buttons take presses now (the level is being played and no popup is open).</summary>
+    bool BoostersUsable { get; }
+
+    bool boosterMode { get; }
+
+    void EnableBoosterMode(BuyBoosterButton button);
+
+    void DisableBoosterMode();
+
+    /// <summary>Offers the booster for gems ("Popups/BuyBoostersPopup").</summary>
+    void OpenBuyBoostersPopup(BuyBoosterButton button);
+}
+
+/// <summary>
+/// One board booster's button on the level screen. It shows the owned count on its amount badge, or a "more"
+/// badge when none is left; pressing it with none left offers the booster for gems, otherwise it enters booster
+/// mode (the next tap on the board uses the booster).
+/// </summary>
+public sealed class BuyBoosterButton(BoosterType boosterType, IBoosterHost scene, BoardBoosterCounts counts)
+{
+    public readonly BoosterType boosterType = boosterType;
+    public readonly IBoosterHost scene = scene;
+    public readonly BoardBoosterCounts counts = counts;
+
+    /// <summary>False when the level does not offer this booster: the button is not drawn and takes no press.</summary>
+    public bool visible = true;
+
+    public bool amountBadgeVisible;
+    public string amountText = "";
+    public bool moreBadgeVisible = true;
+
+    /// <summary>Game time of the last purchase, for the view's purchase particles; null before any.</summary>
+    public double? purchasedAt;
+
+    /// <summary>The count as stored now.</summary>
+    public int StoredCount => counts.Get(boosterType);
+
+    public void UpdateAmount(int n)
+    {
+        amountBadgeVisible = n != 0;
+        moreBadgeVisible = n == 0;
+        if (n != 0) amountText = n.ToString();
+    }
+
+    /// <summary>Reads the stored count onto the badges.</summary>
+    public void Refresh() => UpdateAmount(StoredCount);
+
+    public void OnButtonPressed()
+    {
+        if (!visible || !scene.BoostersUsable || scene.gameBoard.currentlyAwarding) return;
+        // A count below 0 can only come from an edited settings file; it buys rather than plays for free.
+        if (StoredCount <= 0) scene.OpenBuyBoostersPopup(this);
+        else scene.EnableBoosterMode(this);
+    }
+}

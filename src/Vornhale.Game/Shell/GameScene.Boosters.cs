@@ -1,0 +1,76 @@
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
+
+namespace Mintleaf.Game.Scenes;
+
+public sealed partial class GameScene
+{
+    public const double OverlayFadeIn = 0.4;
+    public const double OverlayFadeOut = 0.2;
+
+    /// <summary>The next tap (or, for the switch, drag) on the board uses <see cref="currentBoosterButton"/>'s booster.</summary>
+    public bool boosterMode { get; private set; }
+
+    public BuyBoosterButton? currentBoosterButton { get; private set; }
+
+    /// <summary>The line shown above the board in booster mode, e.g. "Select a tile for the bomb:".</summary>
+    public string boosterPrompt { get; private set; } = "";
+
+    /// <summary>The overlay over the level screen catches touches once it has faded in, until it has faded out.</summary>
+    public bool boosterOverlayCatchesTouches { get; private set; }
+
+    private double overlayFrom, overlayTo, overlayStartedAt, overlayDuration;
+    private int overlayFade;
+
+    /// <summary>Opacity of the booster overlay now: 0 → 1 over 0.4 s when the mode starts, back over 0.2 s when it ends.</summary>
+    public float boosterOverlayAlpha
+    {
+        get
+        {
+            if (overlayDuration <= 0) return (float)overlayTo;
+            var t = Math.Clamp((scheduler.Now - overlayStartedAt) / overlayDuration, 0, 1);
+            return (float)(overlayFrom + (overlayTo - overlayFrom) * t);
+        }
+    }
+
+    public static string BoosterPrompt(BoosterType type) => type switch
+    {
+        BoosterType.Lollipop => "Select a tile for the lollipop:",
+        BoosterType.Bomb => "Select a tile for the bomb:",
+        BoosterType.Switch => "Swap two tiles:",
+        _ => "Select a tile for the color bomb:",
+    };
+
+    public void EnableBoosterMode(BuyBoosterButton button)
+    {
+        boosterMode = true;
+        currentBoosterButton = button;
+        FadeOverlay(1, OverlayFadeIn);
+        gameBoard.OnBoosterModeEnabled();
+        boosterPrompt = BoosterPrompt(button.boosterType);
+    }
+
+    public void DisableBoosterMode()
+    {
+        boosterMode = false;
+        currentBoosterButton = null;
+        FadeOverlay(0, OverlayFadeOut);
+        gameBoard.OnBoosterModeDisabled();
+    }
+
+    public void OpenBuyBoostersPopup(BuyBoosterButton button) =>
+        OpenPopup<BuyBoostersPopup>(GamePopups.BuyBoosters, popup => popup.SetBooster(button));
+
+    private void FadeOverlay(double to, double duration)
+    {
+        overlayFrom = boosterOverlayAlpha;
+        overlayTo = to;
+        overlayStartedAt = scheduler.Now;
+        overlayDuration = duration;
+        var fade = ++overlayFade;
+        scheduler.Schedule(duration, () =>
+        {
+            if (fade == overlayFade) boosterOverlayCatchesTouches = to > 0;
+        });
+    }
+}

@@ -1,0 +1,299 @@
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.UI;
+using Ondral.Battle;
+using Ondral.Core;
+
+namespace Mintleaf.Game.Scenes;
+
+/// <summary>
+/// One attempt at one level, from the moment the level screen opens until a win, lose or out-of-moves popup takes
+/// over: it loads the board and the battle, shows the goals, starts play, routes the player's input to the board
+/// or to booster mode, judges the end of the level and pays a win.
+/// </summary>
+/// <remarks>
+/// The window makes one per attempt (<see cref="GameScene(GameRuntime, int, PopupRegistry, IPresentationSink, SoundManager, IGameContent?, IRemoteLevelSource?)"/>),
+/// starts it with <see cref="Start"/>, feeds the board's <see cref="GameBoard.pointer"/>, calls
+/// <see cref="BaseScene.Update"/> once per frame before the scheduler's tick, and draws the board, <see cref="gameUi"/>,
+/// <see cref="battle"/>, <see cref="boosterBar"/>, the booster overlay, <see cref="compliments"/> and the open popups.
+/// A replay or a restart asks for a fresh scene through <see cref="onReloadRequested"/>; leaving the level goes
+/// through <see cref="onExitRequested"/> and the win popup's Continue through <see cref="onContinue"/>.
+/// </remarks>
+public sealed partial class GameScene : BaseScene, ILevelFlow, IBoosterHost
+{
+    public const string SceneName = "GameScene";
+
+    /// <summary>The wait before the win popup and before the out-of-moves popup.</summary>
+    public const double EndPopupDelay = 0.75;
+
+    /// <summary>Stored setting: 1 once the game's tutorial has been shown on this device.</summary>
+    public const string TutorialShownKey = "GameTuto";
+
+    public const double ComplimentLifetime = 1.5;
+
+    /// <summary>The compliment texts by type: a short cascade, a longer one, a long one.</summary>
+    public static readonly IReadOnlyList<string> ComplimentTexts = ["Good!", "Super!", "Awesome!"];
+
+    private readonly Action<string> log;
+    private readonly ISettingsStore settings;
+
+    public GameScene(GameRuntime runtime, int levelNumber, PopupRegistry popups, IPresentationSink sink, SoundManager sound,
+        IGameContent? content = null, IRemoteLevelSource? remoteLevels = null)
+        : base(SceneName, runtime.Scheduler, popups)
+    {
+        this.runtime = runtime;
+        this.levelNumber = levelNumber;
+        this.sink = sink;
+        this.sound = sound;
+        log = runtime.Log;
+        settings = runtime.Platform.Settings;
+        battle = runtime.NewBattle(sink);
+        var services = new BoardServices
+        {
+            scheduler = runtime.Scheduler,
+            random = runtime.Random,
+            content = content ?? runtime.Content,
+            remoteLevels = remoteLevels ?? runtime.wallet,
+            sink = sink,
+            battle = battle,
+            flow = this,
+            debugLog = runtime.Log,
+        };
+        gameBoard = new GameBoard(services) { levelNumber = levelNumber };
+        // A time level's clock waits while the pause menu (or any popup over the level) is open.
+        gameBoard.countdownHeld = () => TopPopup is InGameSettingsPopup or ExitGamePopup;
+        boosterCounts = new BoardBoosterCounts(settings);
+        boosterBar = new BoosterBar(this, boosterCounts);
+        // The level map's start popup sets it when it starts a level; a scene started any other way still names its level.
+        runtime.gameManager.lastSelectedLevel = levelNumber;
+    }
+
+    public readonly GameRuntime runtime;
+    public readonly int levelNumber;
+    public readonly IPresentationSink sink;
+    public readonly SoundManager sound;
+
+    public GameBoard gameBoard { get; }
+    public GameUi gameUi => gameBoard.gameUi;
+    public FxPool fxPool => gameBoard.fxPool;
+    public readonly BattleManager battle;
+    public readonly BoosterBar boosterBar;
+    public readonly BoardBoosterCounts boosterCounts;
+
+    /// <summary>The level and its remote record, once loaded (copies of the board's).</summary>
+    public Level level { get; private set; } = null!;
+    public RemoteLevel remoteLevel { get; private set; } = null!;
+
+    /// <summary>The board, the battle and the goals popup are in place.</summary>
+    public bool isLoaded { get; private set; }
+
+    /// <summary>Why the level could not be loaded; the scene then stays as it is, with no popup.</summary>
+    public string? loadFailure { get; private set; }
+
+    /// <summary>Input is allowed once set (after the goals popup).</summary>
+    public bool gameStarted { get; private set; }
+
+    /// <summary>The level has ended; cleared again by a continue.</summary>
+    public bool gameFinished { get; private set; }
+
+    /// <summary>The scene was left (replay, exit, continue after a win): nothing it started acts any more.</summary>
+    public bool left { get; private set; }
+
+    /// <summary>Planet of the level (level id ÷ 20 + 1), which picks the background music.</summary>
+    public int planet { get; private set; }
+
+    /// <summary>The compliments on screen, oldest first; each stays <see cref="ComplimentLifetime"/> seconds.</summary>
+    public readonly List<Compliment> compliments = new();
+
+    /// <summary>A replay or restart was paid for: load a fresh game scene of <see cref="levelNumber"/> (under a fade).</summary>
+    public event Action? onReloadRequested;
+
+    /// <summary>The player left the level from the exit confirmation (nothing stored or charged): go to the level map.</summary>
+    public event Action? onExitRequested;
+
+    /// <summary>Continue on the win popup: go to the level map (its hero rewards come with the level map).</summary>
+    public event Action? onContinue;
+
+    /// <summary>The board takes input this frame: play has started, not ended, and no popup is open.</summary>
+    public bool AcceptsInput => isLoaded && gameStarted && !gameFinished && !left && !HasOpenPopup;
+
+    bool IBoosterHost.BoostersUsable => AcceptsInput;
+
+    /// <summary>
+    /// Whether the pause button can be pressed: during play with no popup open, and while the pause menu is the top
+    /// popup (the button is then drawn above it and closes it). Escape is the same button.
+    /// </summary>
+    public bool PauseButtonActive => isLoaded && !left &&
+        (TopPopup is InGameSettingsPopup || (!HasOpenPopup && gameStarted && !gameFinished));
+
+    private PlayerWallet wallet => runtime.wallet;
+
+    /// <summary>Lives a start, replay or restart of the level costs: 3 on every twentieth level, else 2.</summary>
+    public static int LivesCost(int levelId) => levelId % 20 == 0 ? 3 : 2;
+
+    /// <summary>Planet of a level: twenty levels each, the first planet holding levels 1 to 19.</summary>
+    public static int PlanetOf(int levelId) => levelId / 20 + 1;
+
+    /// <summary>The music of a level's planet; the seven planet tracks repeat beyond the seventh planet.</summary>
+    public static BackGroundMusicType MusicOfLevel(int levelId) =>
+        (BackGroundMusicType)((Math.Max(1, PlanetOf(levelId)) - 1) % 7 + 1);
+
+    /// <summary>
+    /// The scene start: pools and level, the battle, the goals popup (which starts play after 2.4 s), the planet's
+    /// music, and the tutorial the first time on this device. A level that cannot be loaded leaves the scene loading.
+    /// </summary>
+    public async Task Start()
+    {
+        try
+        {
+            gameBoard.InitializeObjectPools();
+            await gameBoard.LoadLevel();
+            level = gameBoard.level;
+            remoteLevel = gameBoard.remoteLevel;
+            if (wallet.HeroesSelected.Count == 0) wallet.SetSelectedHeroQueue();
+            battle.Init(gameBoard);
+        }
+        catch (ContentLoadException e)
+        {
+            loadFailure = e.Message;
+            log("The level could not be loaded: " + e.Message);
+            return;
+        }
+        if (left) return;
+        boosterBar.SetData(level);
+        isLoaded = true;
+        OpenGoalsPopup();
+
+        planet = PlanetOf(level.id);
+        log("Planet: " + planet);
+        sound.SetMusic(MusicOfLevel(level.id));
+
+        var tutorial = settings.GetInt(TutorialShownKey, 0);
+        log("Game Tuto: " + tutorial);
+        if (tutorial == 0)
+        {
+            settings.SetInt(TutorialShownKey, 1);
+            OpenTutoPopup();
+        }
+    }
+
+    public void OpenTutoPopup() => OpenPopup<TutorialPopup>(GamePopups.GameTutorial, null, darkenBackground: false);
+
+    private void OpenGoalsPopup() => OpenPopup<LevelGoalsPopup>(GamePopups.LevelGoals, popup => popup.SetGoals(level.goals));
+
+    /// <summary>Play begins: input is allowed, a time level's clock runs, the hint timer starts.</summary>
+    public void StartGame()
+    {
+        if (left || !isLoaded || gameFinished) return;
+        gameStarted = true;
+        if (level.limitType == LimitType.Time) gameBoard.StartCountdown();
+        gameBoard.StartHintTimer();
+    }
+
+    public void EndGame()
+    {
+        gameFinished = true;
+        gameBoard.StopCountdown();
+        if (boosterMode) DisableBoosterMode();
+    }
+
+    /// <summary>Stops everything the scene runs; the window calls it when it replaces the scene.</summary>
+    public void Leave()
+    {
+        if (left) return;
+        left = true;
+        gameBoard.StopCountdown();
+        gameBoard.StopHintTimer();
+    }
+
+    /// <summary>Per frame: the player's input goes to the board, or to the booster in use, while the board takes input.</summary>
+    protected override void UpdateScene()
+    {
+        var pointer = gameBoard.pointer;
+        if (!AcceptsInput)
+        {
+            // Input meant for a popup never reaches the board later; a release it missed ends the drag.
+            if (!pointer.isDown) gameBoard.drag = false;
+            pointer.EndFrame();
+            return;
+        }
+        if (!boosterMode || currentBoosterButton is null) gameBoard.HandleInput();
+        else if (currentBoosterButton.boosterType == BoosterType.Switch) gameBoard.HandleSwitchBoosterInput(currentBoosterButton);
+        else gameBoard.HandleBoosterInput(currentBoosterButton);
+    }
+
+    /// <summary>The click on the hero card at battle position <paramref name="position"/>; false when nothing happened.</summary>
+    public bool TapHero(int position) => AcceptsInput && battle.TapHero(position);
+
+    /// <summary>
+    /// The pause button (and Escape): closes the pause menu when it is open, otherwise opens it. Does nothing while
+    /// <see cref="PauseButtonActive"/> is false.
+    /// </summary>
+    public void OnPauseButtonPressed()
+    {
+        if (!PauseButtonActive) return;
+        if (HasOpenPopup) CloseCurrentPopup();
+        else OpenPopup<InGameSettingsPopup>(GamePopups.InGameSettings);
+    }
+
+    public void ShowComplimentText(int type)
+    {
+        if (gameFinished) return;
+        type = Math.Clamp(type, 0, ComplimentTexts.Count - 1);
+        var compliment = new Compliment(type, ComplimentTexts[type], scheduler.Now);
+        compliments.Add(compliment);
+        scheduler.Schedule(ComplimentLifetime, () => compliments.Remove(compliment));
+        sink.Raise(new Cue(CueKind.Compliment, "Compliment", default, compliment, type));
+        sink.PlaySound("ComplimentText");
+    }
+
+    public void SetBackground(string image) => gameUi.SetBackground(image);
+
+    /// <summary>Kept for the level screen's layout; always false.</summary>
+    public bool GameRunning() => false;
+
+    /// <summary>The board's popups (the regeneration and award notices).</summary>
+    void ILevelFlow.OpenPopup(string path) => OpenPopup(path);
+
+    /// <summary>
+    /// Opens a shop popup; while the shop is not part of the game yet an alert says so instead. <paramref name="onClosed"/>
+    /// runs when the shop (or the alert) closes.
+    /// </summary>
+    public Popup OpenShop(string path, Action? onClosed = null)
+    {
+        Popup popup = popups.Knows(path)
+            ? OpenPopup<Popup>(path)
+            : OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
+            {
+                alert.SetTitle(path == GamePopups.BuyLives ? GamePopups.LivesShopTitle : GamePopups.GemShopTitle);
+                alert.SetText(GamePopups.ShopNotOpenText);
+            });
+        if (onClosed is not null) popup.onClose += onClosed;
+        return popup;
+    }
+
+    /// <summary>The lives for a replay or restart are paid: the level starts again in a fresh scene.</summary>
+    internal void RequestReload()
+    {
+        if (left) return;
+        Leave();
+        onReloadRequested?.Invoke();
+    }
+
+    internal void RequestExit()
+    {
+        if (left) return;
+        Leave();
+        onExitRequested?.Invoke();
+    }
+
+    internal void RequestContinue()
+    {
+        if (left) return;
+        Leave();
+        onContinue?.Invoke();
+    }
+}
+
+/// <summary>A compliment on screen: its type (0 good, 1 super, 2 awesome), its text, and when it appeared.</summary>
+public sealed record Compliment(int type, string text, double startedAt);

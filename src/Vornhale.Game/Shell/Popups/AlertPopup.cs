@@ -1,0 +1,34 @@
+using Ondral.Core;
+
+namespace Mintleaf.Game.Popups;
+
+/// <summary>
+/// A message box with a title and a text set by its opener. OK and the close button close it. The same popup with
+/// other buttons asks whether to start the second playthrough, or to quit the game.
+/// </summary>
+public sealed class AlertPopup : Popup
+{
+    public string titleText { get; private set; } = "";
+    public string bodyText { get; private set; } = "";
+
+    /// <summary>The wallet that starts the second playthrough; given by the opener of that question.</summary>
+    public PlayerWallet? wallet;
+
+    /// <summary>The second playthrough was started and saved: the window loads the home screen.</summary>
+    public event Action? onNewGamePlusStarted;
+
+    /// <summary>The player asked to quit the game: the window closes.</summary>
+    public event Action? onShutDownRequested;
+
+    public void SetTitle(string text) => titleText = text;
+
+    public void SetText(string text) => bodyText = text;
+
+    public void OnButtonPressed() => Close();
+
+    public void OnCloseButtonPressed() => Close();
+
+    public void NewGamePlus() => wallet?.NewGamePlus(() => onNewGamePlusStarted?.Invoke());
+
+    public void ShutDownApplication() => onShutDownRequested?.Invoke();
+}

@@ -1,0 +1,118 @@
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Scenes;
+using Mintleaf.Game.UI;
+
+namespace Mintleaf.Game.Popups;
+
+/// <summary>
+/// The end of an attempt, won or lost: level, score, a tick or a cross for every goal, and a replay that costs
+/// lives.
+/// </summary>
+public abstract class EndGamePopup : Popup
+{
+    public string levelText { get; private set; } = "";
+    public string scoreText { get; private set; } = "";
+
+    /// <summary>Copies of the level screen's goal elements, each showing a tick or a cross.</summary>
+    public readonly List<GoalUiElement> goalGroup = new();
+
+    /// <summary>Shown instead of goal elements when the level's only goal was a score.</summary>
+    public bool scoreOnlyReachedTextVisible { get; private set; }
+
+    /// <summary>A replay is being paid; further presses wait for it.</summary>
+    public bool replayPending { get; private set; }
+
+    public void SetLevel(int level) => levelText = level.ToString();
+
+    public void SetScore(int score) => scoreText = score.ToString();
+
+    /// <param name="elements">The goal elements of the level screen (<see cref="GameUi.goalElements"/>).</param>
+    public void SetGoals(IReadOnlyList<GoalUiElement> elements)
+    {
+        goalGroup.Clear();
+        scoreOnlyReachedTextVisible = elements.Count == 0;
+        var sink = (parentScene as GameScene)?.sink;
+        foreach (var element in elements)
+        {
+            var copy = element.Copy();
+            copy.SetCompletedTick(element.isCompleted, sink);
+            goalGroup.Add(copy);
+        }
+    }
+
+    /// <summary>
+    /// Plays the level again for its lives cost. With only the cost left (or less) the lives shop opens instead
+    /// and this popup stays.
+    /// </summary>
+    public void OnReplayButtonPressed()
+    {
+        if (parentScene is not GameScene scene || replayPending) return;
+        var lives = scene.runtime.wallet.GetPlayerTokens();
+        var cost = GameScene.LivesCost(scene.level.id);
+        if (lives <= cost)
+        {
+            scene.OpenShop(GamePopups.BuyLives);
+            return;
+        }
+        replayPending = true;
+        scene.scheduler.Start(() => scene.runtime.livesSystem.RemoveLife(cost, scene.RequestReload));
+    }
+}
+
+/// <summary>The level was lost.</summary>
+public sealed class LosePopup : EndGamePopup;
+
+/// <summary>The level was won: stars, gold, gems and experience, and Continue.</summary>
+public sealed class WinPopup : EndGamePopup
+{
+    /// <summary>Whether each star shows the greyed picture.</summary>
+    public bool star1Disabled { get; private set; } = true;
+    public bool star2Disabled { get; private set; } = true;
+    public bool star3Disabled { get; private set; } = true;
+
+    public string goldText { get; private set; } = "";
+    public string gemText { get; private set; } = "";
+    public string xpText { get; private set; } = "";
+
+    /// <summary>What the win pays, as the game scene worked it out.</summary>
+    public WinRewards rewards;
+
+    /// <summary>The wallet has recorded the result and credited the rewards.</summary>
+    public bool rewardsStored;
+
+    /// <summary>The wheel's prizes as Continue found them, and the prize held for this level (none: null).</summary>
+    public List<SpinWheelItem> spinWheelItems = new();
+    public SpinWheelItem? prizeHeld { get; private set; }
+
+    /// <summary>Continue was pressed: the window leaves the level (to the level map).</summary>
+    public event Action? onContinue;
+
+    public void SetStars(int stars)
+    {
+        star1Disabled = stars < 1;
+        star2Disabled = stars < 2;
+        star3Disabled = stars < 3;
+    }
+
+    public void SetGoldAndGem(int gold, int gem)
+    {
+        goldText = gold.ToString();
+        gemText = gem.ToString();
+    }
+
+    public void SetXP(int xp) => xpText = "You obtained " + xp + " xp!";
+
+    /// <summary>
+    /// Continue. A prize held on the wheel for this level is noted in <see cref="prizeHeld"/> (paying it comes with
+    /// the wheel); then <see cref="onContinue"/> leaves the level.
+    /// </summary>
+    public void OpenWheel()
+    {
+        if (parentScene is not GameScene scene) return;
+        var level = scene.runtime.gameManager.lastSelectedLevel;
+        var wheel = scene.runtime.wallet.GetSpinWheelIndex(level);
+        spinWheelItems = scene.runtime.gameManager.gameConfig.spinWheelItems.ToList();
+        prizeHeld = wheel >= 0 && wheel < spinWheelItems.Count ? spinWheelItems[wheel] : null;
+        onContinue?.Invoke();
+    }
+}

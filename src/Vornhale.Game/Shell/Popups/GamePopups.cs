@@ -1,0 +1,46 @@
+namespace Mintleaf.Game.Popups;
+
+/// <summary>The paths of the level's popups, and their registration.</summary>
+public static class GamePopups
+{
+    public const string LevelGoals = "Popups/LevelGoalsPopup";
+    public const string GameTutorial = "Popups/TutoGamePopup";
+    public const string InGameSettings = "Popups/InGameSettingsPopup";
+    public const string ExitGame = "Popups/ExitGamePopup";
+    public const string RegenLevel = "Popups/RegenLevelPopup";
+    public const string SpecialCandiesAward = "Popups/SpecialCandiesAwardPopup";
+    public const string Alert = "Popups/AlertPopup";
+    public const string NewGamePlus = "Popups/NewGamePlusPopup";
+    public const string Loading = "Popups/LoadingPopup";
+    public const string NoMovesOrTime = "Popups/NoMovesOrTimePopup";
+    public const string Win = "Popups/WinPopup";
+    public const string Lose = "Popups/LosePopup";
+    public const string BuyBoosters = "Popups/BuyBoostersPopup";
+
+    /// <summary>The shops; not registered here (they come with the shop), so an alert stands in for them.</summary>
+    public const string BuyCoins = "Popups/BuyCoinsPopup";
+    public const string BuyLives = "Popups/BuyLivesPopup";
+    public const string SpinWheelPrize = "Popups/SpinWheelPrizePopup";
+
+    public const string GemShopTitle = "Gems";
+    public const string LivesShopTitle = "Lives";
+    public const string ShopNotOpenText = "The shop is not open yet.";
+
+    /// <summary>Registers every popup of a level attempt, and the alert and loading popups other screens share.</summary>
+    public static void RegisterAll(PopupRegistry registry)
+    {
+        registry.Register(LevelGoals, () => new LevelGoalsPopup());
+        registry.Register(GameTutorial, () => new TutorialPopup(TutorialPopup.GamePages));
+        registry.Register(InGameSettings, () => new InGameSettingsPopup());
+        registry.Register(ExitGame, () => new ExitGamePopup());
+        registry.Register(RegenLevel, () => new RegenLevelPopup());
+        registry.Register(SpecialCandiesAward, () => new SpecialCandiesAwardPopup());
+        registry.Register(Alert, () => new AlertPopup());
+        registry.Register(NewGamePlus, () => new AlertPopup());
+        registry.Register(Loading, () => new LoadingPopup());
+        registry.Register(NoMovesOrTime, () => new NoMovesOrTimePopup());
+        registry.Register(Win, () => new WinPopup());
+        registry.Register(Lose, () => new LosePopup());
+        registry.Register(BuyBoosters, () => new BuyBoostersPopup());
+    }
+}

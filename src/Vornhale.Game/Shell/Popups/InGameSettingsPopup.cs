@@ -1,0 +1,112 @@
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Scenes;
+using Mintleaf.Game.UI;
+using Ondral.Core;
+
+namespace Mintleaf.Game.Popups;
+
+/// <summary>
+/// The pause menu of a level: sound and music switches, the three wallet boosters (five more moves, ten more moves,
+/// destroy all) with their counts, and the way out of the level. Opened and closed by the pause button.
+/// </summary>
+public sealed class InGameSettingsPopup : Popup
+{
+    public const string Use5MoreMovesEvent = "Use5MoreMoves";
+    public const string Use10MoreMovesEvent = "Use10MoreMoves";
+
+    public bool soundOn { get; private set; }
+    public bool musicOn { get; private set; }
+
+    /// <summary>The count labels, "x" and the wallet's count.</summary>
+    public string boosterDA { get; private set; } = "";
+    public string booster5 { get; private set; } = "";
+    public string booster10 { get; private set; } = "";
+
+    /// <summary>Each is not interactable while its wallet update runs.</summary>
+    public AnimatedButton booster5button = null!, booster10button = null!, boosterDAbutton = null!;
+
+    public GameBoard gameBoard = null!;
+    public GameUi gameUi = null!;
+    private GameScene scene = null!;
+
+    private PlayerWallet wallet => scene.runtime.wallet;
+
+    protected internal override void Start()
+    {
+        scene = (GameScene)parentScene;
+        gameBoard = scene.gameBoard;
+        gameUi = scene.gameUi;
+        var scheduler = parentScene.scheduler;
+        booster5button = new AnimatedButton(scheduler, "Booster5", UseBooster5);
+        booster10button = new AnimatedButton(scheduler, "Booster10", UseBooster10);
+        boosterDAbutton = new AnimatedButton(scheduler, "BoosterDA", UseBoosterDA);
+        UpdateButtons();
+        UpdateBoosters();
+        base.Start();
+    }
+
+    public void UpdateButtons()
+    {
+        soundOn = scene.sound.SoundEnabled;
+        musicOn = scene.sound.MusicEnabled;
+    }
+
+    public void UpdateBoosters()
+    {
+        boosterDA = "x" + wallet.GetBoosterDestroyAll();
+        booster5 = "x" + wallet.GetBooster5();
+        booster10 = "x" + wallet.GetBooster10();
+    }
+
+    public void OnSoundButtonPressed()
+    {
+        scene.sound.ToggleSound();
+        UpdateButtons();
+    }
+
+    public void OnMusicButtonPressed()
+    {
+        scene.sound.ToggleMusic();
+        UpdateButtons();
+    }
+
+    /// <summary>Closes the menu and asks whether to leave the level.</summary>
+    public void OnExitButtonPressed()
+    {
+        parentScene.CloseCurrentPopup();
+        parentScene.OpenPopup<ExitGamePopup>(GamePopups.ExitGame);
+    }
+
+    /// <summary>Five more moves (or seconds, in a time level) now, for one wallet booster.</summary>
+    public void UseBooster5() => UseWalletBooster(booster5button, wallet.GetBooster5, wallet.SetBooster5, () => AddToLimit(5, Use5MoreMovesEvent));
+
+    public void UseBooster10() => UseWalletBooster(booster10button, wallet.GetBooster10, wallet.SetBooster10, () => AddToLimit(10, Use10MoreMovesEvent));
+
+    /// <summary>Blows up every candy on the board, for one wallet booster.</summary>
+    public void UseBoosterDA() => UseWalletBooster(boosterDAbutton, wallet.GetBoosterDestroyAll, wallet.SetBoosterDA, gameBoard.ExplodeAllTiles);
+
+    private void UseWalletBooster(AnimatedButton button, Func<int> count, Func<int, Action?, Task> store, Action use)
+    {
+        button.interactable = false;
+        var n = count();
+        if (n <= 0)
+        {
+            button.interactable = true;
+            return;
+        }
+        parentScene.scheduler.Start(() => store(n - 1, () =>
+        {
+            UpdateBoosters();
+            use();
+            button.interactable = true;
+        }));
+    }
+
+    private void AddToLimit(int amount, string analyticsEvent)
+    {
+        gameBoard.currentLimit += amount;
+        gameBoard.UpdateLimitText();
+        scene.runtime.Platform.Analytics.LogEvent(analyticsEvent,
+            new Dictionary<string, object> { ["level"] = scene.runtime.gameManager.lastSelectedLevel });
+    }
+}

@@ -1,0 +1,45 @@
+namespace Mintleaf.Game.Popups;
+
+/// <summary>Shown while the board, which has no move left, is dealt again; it closes itself after 3 s.</summary>
+public sealed class RegenLevelPopup : Popup
+{
+    public const double DotInterval = 0.4;
+    public const double ShowTime = 3.0;
+    public const int MaxRounds = 100;
+    public const string BaseText = "Regenerating level";
+
+    /// <summary>"Regenerating level." with one, two, then three dots, in turn.</summary>
+    public string text { get; private set; } = BaseText + ".";
+
+    protected internal override void Start()
+    {
+        base.Start();
+        var scheduler = parentScene.scheduler;
+        scheduler.Start(async () =>
+        {
+            for (var round = 0; round < MaxRounds; round++)
+                for (var dots = 1; dots <= 3; dots++)
+                {
+                    if (IsClosing) return;
+                    text = BaseText + new string('.', dots);
+                    await scheduler.Delay(DotInterval);
+                }
+        });
+        scheduler.Schedule(ShowTime, Close);
+    }
+}
+
+/// <summary>Shown when the moves left become special candies at the end of a level; it closes itself after 1.5 s.</summary>
+public sealed class SpecialCandiesAwardPopup : Popup
+{
+    public const double ShowTime = 1.5;
+
+    protected internal override void Start()
+    {
+        base.Start();
+        parentScene.scheduler.Schedule(ShowTime, Close);
+    }
+}
+
+/// <summary>A layout with no behaviour of its own, over work that takes a moment.</summary>
+public sealed class LoadingPopup : Popup;

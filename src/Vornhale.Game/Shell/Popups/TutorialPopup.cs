@@ -1,0 +1,67 @@
+namespace Mintleaf.Game.Popups;
+
+/// <summary>One page of a tutorial: the picture the view draws for it, and its text.</summary>
+public sealed record TutorialPage(string id, string text);
+
+/// <summary>
+/// Tutorial pages shown one after another. Every page but the last has a skip button to the next page; the last
+/// has the close button instead.
+/// </summary>
+public sealed class TutorialPopup(IReadOnlyList<TutorialPage> pages) : Popup
+{
+    /// <summary>The game's own tutorial, opened the first time a level is played on this device.</summary>
+    public static readonly IReadOnlyList<TutorialPage> GamePages =
+    [
+        new("Tuto/Matching",
+            "Swap two neighbouring candies to line up three or more of the same colour. Each swap uses a move; " +
+            "a swap that makes no line slides back and costs nothing."),
+        new("Tuto/Specials",
+            "Line up four candies for a striped candy, five in an L or a T for a wrapped candy, five in a row for " +
+            "a colour bomb. Match them to set them off, or swap two of them together for a bigger blast."),
+        new("Tuto/Overlays",
+            "Honey, syrup and ice cover some cells: match the candies on them to clear them. Double syrup takes two " +
+            "matches, and a candy under ice cannot be moved."),
+        new("Tuto/Blocks",
+            "Marshmallow and chocolate break when a candy next to them is matched. Chocolate grows onto a neighbour " +
+            "after every move that breaks none. Stone blocks never break."),
+        new("Tuto/Collectables",
+            "Cherries and watermelons cannot be matched: clear the candies below them and bring them down to the " +
+            "bottom row to collect them."),
+        new("Tuto/Battle",
+            "Every candy you match fires at the enemies beside the board and charges your heroes. Tap a charged " +
+            "hero for a special attack. The enemies strike back every second move; if all your heroes fall, the " +
+            "level is lost."),
+    ];
+
+    public readonly IReadOnlyList<TutorialPage> tutoSprites = pages;
+
+    /// <summary>The page shown.</summary>
+    public int actualIndex { get; private set; }
+
+    public TutorialPage? CurrentPage => actualIndex < tutoSprites.Count ? tutoSprites[actualIndex] : null;
+
+    public bool closeButtonVisible { get; private set; }
+    public bool skipButtonVisible { get; private set; }
+
+    protected internal override void Start()
+    {
+        actualIndex = 0;
+        SetButtons();
+        base.Start();
+    }
+
+    /// <summary>The next page.</summary>
+    public void Skip()
+    {
+        if (actualIndex + 1 >= tutoSprites.Count) return;
+        actualIndex++;
+        SetButtons();
+    }
+
+    private void SetButtons()
+    {
+        var last = actualIndex + 1 >= tutoSprites.Count;
+        closeButtonVisible = last;
+        skipButtonVisible = !last;
+    }
+}

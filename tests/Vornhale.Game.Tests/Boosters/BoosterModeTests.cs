@@ -1,0 +1,201 @@
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Boosters;
+
+/// <summary>Entering and leaving booster mode with the board booster buttons, and what each tap booster does.</summary>
+public sealed class BoosterModeTests
+{
+    /// <summary>A board with no line anywhere and a cherry, a stone block and marshmallows in known places.</summary>
+    private static readonly string[] Board =
+    [
+        "M G M G ch",
+        "P M P G P",
+        "G P G P M",
+        "P G P U P",
+        "G P G P G",
+    ];
+
+    private static (GameSceneFixture f, GameScene scene) Playing(BoosterType type, int owned)
+    {
+        var f = new GameSceneFixture();
+        f.Settings.SetInt(BoardBoosterCounts.Key(type), owned);
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, Board, level =>
+        {
+            level.goals.Clear();
+            level.goals.Add(new CollectSpecialBlockGoal { specialBlockType = SpecialBlockType.Marshmallow, amount = 100 });
+        }), GameSceneFixture.Record(3));
+        return (f, scene);
+    }
+
+    [Theory]
+    [InlineData(BoosterType.Lollipop, "Select a tile for the lollipop:")]
+    [InlineData(BoosterType.Bomb, "Select a tile for the bomb:")]
+    [InlineData(BoosterType.Switch, "Swap two tiles:")]
+    [InlineData(BoosterType.ColorBomb, "Select a tile for the color bomb:")]
+    public void AnOwnedBoosterEntersBoosterModeWithItsPrompt(BoosterType type, string prompt)
+    {
+        var (f, scene) = Playing(type, 2);
+        var button = scene.boosterBar[type];
+        Assert.Equal((true, "2", false), (button.amountBadgeVisible, button.amountText, button.moreBadgeVisible));
+        f.RunFor(GameBoard.HintDelay + 0.1);
+        Assert.NotEmpty(f.Board.suggestedMatch);
+
+        f.Do(button.OnButtonPressed);
+
+        Assert.True(scene.boosterMode);
+        Assert.Same(button, scene.currentBoosterButton);
+        Assert.Equal(prompt, scene.boosterPrompt);
+        Assert.Empty(f.Board.suggestedMatch);
+        Assert.False(f.Board.HintTimerRunning);
+        Assert.Equal(0f, scene.boosterOverlayAlpha);
+        f.RunFor(0.2);
+        Assert.InRange(scene.boosterOverlayAlpha, 0.4f, 0.6f);
+        Assert.False(scene.boosterOverlayCatchesTouches);
+        f.RunFor(0.25);
+        Assert.Equal(1f, scene.boosterOverlayAlpha);
+        Assert.True(scene.boosterOverlayCatchesTouches);
+    }
+
+    [Fact]
+    public void WithNoneLeftTheButtonOffersTheBoosterForGems()
+    {
+        var (f, scene) = Playing(BoosterType.Bomb, 0);
+        var button = scene.boosterBar[BoosterType.Bomb];
+        Assert.Equal((false, true), (button.amountBadgeVisible, button.moreBadgeVisible));
+
+        f.Do(button.OnButtonPressed);
+
+        Assert.False(scene.boosterMode);
+        var offer = f.Top<BuyBoostersPopup>();
+        Assert.Same(button, offer.booster);
+        Assert.Equal(("Bomb", "Destroy all the adjacent candies."), (offer.boosterName, offer.boosterDescription));
+        var config = f.Runtime.gameManager.gameConfig;
+        Assert.Equal((config.BoosterAmount(BoosterType.Bomb).ToString(), config.BoosterCost(BoosterType.Bomb).ToString()),
+            (offer.amountText, offer.costText));
+    }
+
+    [Theory]
+    [InlineData(4, 0)] // the cherry
+    [InlineData(3, 3)] // the stone block
+    public void TappingACollectableOrAStoneBlockKeepsTheMode(int x, int y)
+    {
+        var (f, scene) = Playing(BoosterType.Lollipop, 1);
+        f.Do(scene.boosterBar.button1.OnButtonPressed);
+        var tracker = new TileTracker(f.Board);
+
+        f.Tap(x, y);
+
+        Assert.True(scene.boosterMode);
+        Assert.True(tracker.Survived(x, y));
+        Assert.Equal(1, scene.boosterCounts.Get(BoosterType.Lollipop));
+    }
+
+    [Theory]
+    [InlineData(BoosterType.Lollipop)]
+    [InlineData(BoosterType.Switch)]
+    public void TappingTheBackgroundLeavesTheModeWithoutSpending(BoosterType type)
+    {
+        var (f, scene) = Playing(type, 1);
+        f.Do(scene.boosterBar[type].OnButtonPressed);
+        f.RunFor(0.5);
+
+        f.TapBackground();
+
+        Assert.False(scene.boosterMode);
+        Assert.Equal(1, scene.boosterCounts.Get(type));
+        // The mode ended in the press's frame; two frames and 0.05 s later the 0.2 s fade is not yet half way.
+        f.RunFor(0.05);
+        Assert.InRange(scene.boosterOverlayAlpha, 0.5f, 0.7f);
+        f.RunFor(0.15);
+        Assert.Equal(0f, scene.boosterOverlayAlpha);
+        Assert.False(scene.boosterOverlayCatchesTouches);
+        Assert.Equal(20, f.Board.currentLimit);
+    }
+
+    [Fact]
+    public void TheLollipopBlowsUpTheTappedCandyAndIsSpent()
+    {
+        var (f, scene) = Playing(BoosterType.Lollipop, 2);
+        var button = scene.boosterBar.button1;
+        f.Do(button.OnButtonPressed);
+        var tracker = new TileTracker(f.Board);
+        var tapped = f.Board.GetTile(1, 4);
+
+        f.Tap(1, 4);
+
+        Assert.Equal([".....", ".....", ".....", ".....", ".x..."], tracker.RemovedMask());
+        // A lollipop's candy counts towards the goals, unlike what a bomb blows up.
+        Assert.Equal(1, f.Board.gameState.collectedCandies[CandyColor.Purple]);
+        Assert.False(scene.boosterMode);
+        Assert.Same(tapped, f.Board.selectedTile);
+        Assert.Equal(1, scene.boosterCounts.Get(BoosterType.Lollipop));
+        Assert.Equal("1", button.amountText);
+        Assert.Equal(20, f.Board.currentLimit);
+    }
+
+    [Fact]
+    public void TheBombTakesItsSquareAndEveryBlockNextToWhatItBlewUp()
+    {
+        var (f, scene) = Playing(BoosterType.Bomb, 1);
+        f.Do(scene.boosterBar.button2.OnButtonPressed);
+        var tracker = new TileTracker(f.Board);
+
+        f.Tap(2, 2);
+
+        // The square from (1,1) to (3,3) goes but for its stone block; the marshmallows at (2,0) and (4,2) break beside
+        // exploded candies; the one at (0,0) touches only the square's corner marshmallow and stays.
+        Assert.Equal(["..x..", ".xxx.", ".xxxx", ".xx..", "....."], tracker.RemovedMask());
+        // Only the two marshmallows broken beside the blast count; what the bomb itself blew up does not.
+        Assert.Equal(2, f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Marshmallow]);
+        Assert.All(f.Board.gameState.collectedCandies.Values, n => Assert.Equal(0, n));
+        Assert.Equal(0, scene.boosterCounts.Get(BoosterType.Bomb));
+        Assert.False(scene.boosterMode);
+    }
+
+    [Fact]
+    public void TheColourBombBoosterLeavesABombThatIsNeverBlueOrYellow()
+    {
+        var (f, scene) = Playing(BoosterType.ColorBomb, 1);
+        f.Do(scene.boosterBar.button4.OnButtonPressed);
+        var tracker = new TileTracker(f.Board);
+
+        f.Tap(1, 4);
+
+        Assert.True(tracker.Removed(1, 4));
+        Assert.Contains(f.Code(1, 4), new[] { "*G", "O", "*P", "*R" });
+        Assert.Equal(0, scene.boosterCounts.Get(BoosterType.ColorBomb));
+    }
+
+    [Fact]
+    public void TheSwitchExchangesAChocolateWithACandyAndIsSpentWithoutALine()
+    {
+        var f = new GameSceneFixture();
+        f.Settings.SetInt(BoardBoosterCounts.Key(BoosterType.Switch), 1);
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3,
+        [
+            "C G P G P",
+            "G P G P G",
+            "P G P G P",
+            "G P G P G",
+            "P G P G P",
+        ], BoardPlay.KeepPlaying), GameSceneFixture.Record(3));
+        f.Do(scene.boosterBar.button3.OnButtonPressed);
+        var chocolate = f.Board.GetTile(0, 0);
+        var candy = f.Board.GetTile(1, 0);
+
+        f.Swipe(0, 0, 1, 0);
+        f.RunFor(GameBoard.SwapDuration + 0.05);
+
+        Assert.Same(candy, f.Board.GetTile(0, 0));
+        Assert.Same(chocolate, f.Board.GetTile(1, 0));
+        Assert.False(scene.boosterMode);
+        Assert.Equal(0, scene.boosterCounts.Get(BoosterType.Switch));
+        Assert.Equal(20, f.Board.currentLimit);
+        f.RunFor(2);
+        Assert.Same(chocolate, f.Board.GetTile(1, 0));
+        Assert.Single(f.Board.TilesOnBoard(), t => t is Chocolate);
+    }
+}

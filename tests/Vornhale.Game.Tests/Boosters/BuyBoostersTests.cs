@@ -1,0 +1,63 @@
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Boosters;
+
+/// <summary>Buying board boosters with gems from the offer a button opens when none is left.</summary>
+public sealed class BuyBoostersTests
+{
+    private static (GameSceneFixture f, GameScene scene, BuyBoosterButton button, int cost, int amount) Offer(BoosterType type, Func<int, int> gems)
+    {
+        var f = new GameSceneFixture();
+        var config = f.Runtime.gameManager.gameConfig;
+        int cost = config.BoosterCost(type), amount = config.BoosterAmount(type);
+        f.Change(done => f.Wallet.SetGem(gems(cost), done));
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), GameSceneFixture.Record(3));
+        var button = scene.boosterBar[type];
+        f.Do(button.OnButtonPressed);
+        return (f, scene, button, cost, amount);
+    }
+
+    [Theory]
+    [InlineData(BoosterType.Lollipop)]
+    [InlineData(BoosterType.ColorBomb)]
+    public void BuyingWithExactlyThePriceGivesOnePurchaseAndLeavesNoGems(BoosterType type)
+    {
+        var (f, scene, button, cost, amount) = Offer(type, cost => cost);
+        var offer = f.Top<BuyBoostersPopup>();
+        Assert.Equal(cost.ToString(), offer.gemsText);
+
+        f.Do(offer.OnBuyButtonPressed);
+        f.RunUntil(() => button.purchasedAt is not null);
+
+        Assert.False(scene.HasOpenPopup);
+        Assert.Equal(0, f.Wallet.GetGem());
+        Assert.Equal(amount, scene.boosterCounts.Get(type));
+        Assert.Equal((true, amount.ToString(), false), (button.amountBadgeVisible, button.amountText, button.moreBadgeVisible));
+        Assert.Contains("CoinsPopButton", f.Sink.Sounds);
+
+        // Now owned, the button enters booster mode.
+        f.Do(button.OnButtonPressed);
+        Assert.True(scene.boosterMode);
+    }
+
+    [Fact]
+    public void OneGemShortSendsToTheGemShopAndTheOfferReturnsAfterIt()
+    {
+        var (f, scene, button, cost, _) = Offer(BoosterType.Bomb, cost => cost - 1);
+        f.Do(f.Top<BuyBoostersPopup>().OnBuyButtonPressed);
+
+        var alert = f.Top<AlertPopup>();
+        Assert.Equal((GamePopups.GemShopTitle, GamePopups.ShopNotOpenText), (alert.titleText, alert.bodyText));
+        Assert.Contains("Button", f.Sink.Sounds);
+        f.Do(alert.OnCloseButtonPressed);
+
+        Assert.Same(button, f.Top<BuyBoostersPopup>().booster);
+        Assert.Single(scene.currentPopups);
+        f.RunFor(1);
+        Assert.Equal(cost - 1, f.Wallet.GetGem());
+        Assert.Equal(0, scene.boosterCounts.Get(BoosterType.Bomb));
+    }
+}

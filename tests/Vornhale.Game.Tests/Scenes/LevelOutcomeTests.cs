@@ -1,0 +1,162 @@
+using Mintleaf.Core;
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Scenes;
+
+/// <summary>How an attempt ends in the game scene: which popup follows, and what a win pays.</summary>
+public sealed class LevelOutcomeTests
+{
+    private static void NoGoals(Level level) => level.goals.Clear();
+
+    [Theory]
+    [InlineData(1, false, typeof(WinPopup))]              // the goals are met with the very last move: a win
+    [InlineData(1, true, typeof(NoMovesOrTimePopup))]     // the last move is spent and a goal is still open
+    [InlineData(5, true, null)]                           // moves are left: play goes on
+    public void TheSettledMoveDecidesWhatFollows(int limit, bool openGoal, Type? popup)
+    {
+        var f = new GameSceneFixture();
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, openGoal ? BoardPlay.KeepPlaying : NoGoals),
+            GameSceneFixture.Record(3, limit: limit));
+
+        f.Swipe(3, 0, 2, 0);
+        f.Settle();
+        Assert.False(scene.HasOpenPopup);
+        f.RunFor(GameScene.EndPopupDelay + 0.05);
+
+        Assert.Equal(popup, scene.TopPopup?.GetType());
+        Assert.Equal(popup is not null, scene.gameFinished);
+        Assert.Equal(popup == typeof(WinPopup), f.Sink.Sounds.Contains("WinSound"));
+    }
+
+    [Fact]
+    public void AWinIsPaidThroughTheWalletAndShownWithItsStars()
+    {
+        var f = new GameSceneFixture();
+        var record = GameSceneFixture.Record(1, limit: 20, score1: 1, score2: 2, score3: 1_000_000, gemMultiplicator: 0.5);
+        var scene = f.Play(1, GameSceneFixture.CustomBoard(1, GameSceneFixture.OneMoveBoard, level =>
+        {
+            level.goals.Clear();
+            level.goals.Add(new ReachScoreGoal { score = 1 });
+        }), record);
+        var gems = f.Wallet.GetGem();
+        var gold = f.Wallet.GetGold();
+
+        f.Swipe(3, 0, 2, 0);
+        f.RunUntil(() => scene.TopPopup is WinPopup, 30);
+        var win = f.Top<WinPopup>();
+        f.RunUntil(() => win.rewardsStored);
+
+        var score = f.Board.gameState.score;
+        Assert.Equal(("1", score.ToString()), (win.levelText, win.scoreText));
+        Assert.Equal((false, false, true), (win.star1Disabled, win.star2Disabled, win.star3Disabled));
+        // Nineteen moves left at half a gem each, rounded up, and the level's two gems.
+        Assert.Equal(("40", "12", "You obtained 30 xp!"), (win.goldText, win.gemText, win.xpText));
+        Assert.True(win.scoreOnlyReachedTextVisible);
+        Assert.Empty(win.goalGroup);
+
+        Assert.Equal(gems + 12, f.Wallet.GetGem());
+        Assert.Equal(gold + 40, f.Wallet.GetGold());
+        Assert.Equal(2, f.Wallet.GetLevelStar(1));
+        Assert.Equal(score, f.Wallet.GetLevelScore(1));
+        Assert.Equal(2, f.Wallet.GetNextlevel());
+        Assert.True(f.Runtime.gameManager.unlockedNextLevel);
+
+        var continued = 0;
+        scene.onContinue += () => continued++;
+        f.Do(win.OpenWheel);
+        Assert.Equal(1, continued);
+        Assert.True(scene.left);
+        Assert.Null(win.prizeHeld);
+    }
+
+    [Fact]
+    public void ARestartInTheSceneDealsTheLevelAgainAndShowsTheGoalsFirst()
+    {
+        var f = new GameSceneFixture();
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying),
+            GameSceneFixture.Record(3, limit: 10));
+        f.Swipe(3, 0, 2, 0);
+        f.Settle();
+        Assert.Equal(9, f.Board.currentLimit);
+
+        f.Do(() => f.Scheduler.Start(scene.RestartGame));
+        f.RunUntil(() => scene.TopPopup is LevelGoalsPopup, 5);
+        Assert.False(scene.gameStarted);
+        Assert.Equal((10, 0), (f.Board.currentLimit, f.Board.gameState.score));
+        Assert.Equal("B", f.Code(3, 0));
+
+        f.RunUntil(() => scene.gameStarted, LevelGoalsPopup.ShowTime + 0.1);
+        f.Swipe(3, 0, 2, 0);
+        Assert.Equal(9, f.Board.currentLimit);
+    }
+
+    [Fact]
+    public void TheAwardTurnsTheMovesLeftIntoCandiesBeforeTheWinSoTheyPayNoGems()
+    {
+        var f = new GameSceneFixture();
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
+        {
+            NoGoals(level);
+            level.awardSpecialCandies = true;
+        }), GameSceneFixture.Record(3, limit: 3, gemMultiplicator: 1));
+
+        f.Swipe(3, 0, 2, 0);
+        f.RunUntil(() => scene.TopPopup is SpecialCandiesAwardPopup, 30);
+        f.RunUntil(() => scene.TopPopup is WinPopup, 60);
+
+        Assert.Equal(0, f.Board.currentLimit);
+        Assert.Equal("2", f.Top<WinPopup>().gemText);
+        Assert.DoesNotContain("WinSound", f.Sink.Sounds);
+    }
+
+    [Fact]
+    public void TheEndPopupsShowATickOrACrossOnCopiesOfTheGoals()
+    {
+        var f = new GameSceneFixture();
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
+        {
+            level.goals.Clear();
+            level.goals.Add(new CollectCandyGoal { candyType = CandyColor.Blue, amount = 3 });
+            level.goals.Add(new CollectCandyGoal { candyType = CandyColor.Yellow, amount = 1000 });
+        }), GameSceneFixture.Record(3, limit: 1));
+
+        f.Swipe(3, 0, 2, 0);
+        f.RunUntil(() => scene.TopPopup is NoMovesOrTimePopup);
+        f.Do(f.Top<NoMovesOrTimePopup>().OnExitButtonPressed);
+        var lose = f.Top<LosePopup>();
+
+        Assert.Equal("3", lose.levelText);
+        Assert.False(lose.scoreOnlyReachedTextVisible);
+        Assert.Equal([(true, false), (false, true)], lose.goalGroup.Select(e => (e.showTick, e.showCross)));
+        Assert.All(lose.goalGroup, e => Assert.False(e.showRemaining));
+        Assert.Equal(scene.gameUi.goalElements.Select(e => e.goal), lose.goalGroup.Select(e => e.goal));
+        Assert.All(scene.gameUi.goalElements, e => Assert.True(e.showRemaining));
+        Assert.Equal(2, f.Sink.Cues.Count(c => c.Name == "GoalAchieved" && ReferenceEquals(c.Target, lose.goalGroup[0])));
+        Assert.DoesNotContain(f.Sink.Cues, c => c.Name == "GoalAchieved" && ReferenceEquals(c.Target, lose.goalGroup[1]));
+    }
+
+    [Fact]
+    public void HeroesFallingLosesAtOnceEvenWithTheGoalsMet()
+    {
+        var f = new GameSceneFixture();
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, NoGoals), GameSceneFixture.Record(3));
+
+        f.Do(() => f.Board.UpdateHeroes(false));
+
+        Assert.True(scene.gameFinished);
+        f.Top<LosePopup>();
+        f.RunFor(2);
+        Assert.Single(scene.currentPopups);
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(19, 2)]
+    [InlineData(20, 3)]
+    [InlineData(40, 3)]
+    [InlineData(41, 2)]
+    public void EveryTwentiethLevelCostsThreeLives(int levelId, int lives) => Assert.Equal(lives, GameScene.LivesCost(levelId));
+}

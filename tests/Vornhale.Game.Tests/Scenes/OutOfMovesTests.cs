@@ -1,0 +1,190 @@
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Ondral.Core;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Scenes;
+
+/// <summary>The out-of-moves popup: continuing with a wallet booster, buying one, the gem shop, restart and giving up.</summary>
+public sealed class OutOfMovesTests
+{
+    /// <summary>A level with one move and a goal it cannot meet, played to its out-of-moves popup.</summary>
+    private static (GameSceneFixture f, GameScene scene, NoMovesOrTimePopup popup) OutOfMoves(Action<GameSceneFixture>? before = null)
+    {
+        var f = new GameSceneFixture();
+        before?.Invoke(f);
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying),
+            GameSceneFixture.Record(3, limit: 1));
+        f.Swipe(3, 0, 2, 0);
+        f.RunUntil(() => scene.TopPopup is NoMovesOrTimePopup);
+        return (f, scene, f.Top<NoMovesOrTimePopup>());
+    }
+
+    private static Func<Action, Task> SetBooster(PlayerWallet wallet, int moves, int count) =>
+        done => moves == 5 ? wallet.SetBooster5(count, done) : wallet.SetBooster10(count, done);
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(10)]
+    public void AWalletBoosterContinuesWithItsMoves(int moves)
+    {
+        var (f, scene, popup) = OutOfMoves(f => f.Change(SetBooster(f.Wallet, moves, 1)));
+        Assert.Equal("1", moves == 5 ? popup.booster5 : popup.booster10);
+        Assert.Equal(0, f.Board.currentLimit);
+
+        f.Do(moves == 5 ? popup.UseBooster5 : popup.UseBooster10);
+        f.RunUntil(() => !scene.HasOpenPopup);
+
+        Assert.Equal(moves, f.Board.currentLimit);
+        Assert.Equal(moves.ToString(), scene.gameUi.limitText);
+        Assert.False(scene.gameFinished);
+        Assert.True(scene.AcceptsInput);
+        Assert.Equal(0, moves == 5 ? f.Wallet.GetBooster5() : f.Wallet.GetBooster10());
+        Assert.Contains(f.Analytics.Events, e => e.name == (moves == 5 ? "Use5MoreMoves" : "Use10MoreMoves") && (int)e.parameters["level"] == 3);
+    }
+
+    [Fact]
+    public void WithNoBoosterLeftTheUseButtonDoesNothing()
+    {
+        var (f, scene, popup) = OutOfMoves();
+        f.Do(popup.UseBooster5);
+        f.RunFor(1);
+
+        Assert.Same(popup, scene.TopPopup);
+        Assert.True(popup.booster5button.interactable);
+        Assert.Equal(0, f.Board.currentLimit);
+        Assert.True(scene.gameFinished);
+    }
+
+    [Theory]
+    [InlineData(5, 15)]
+    [InlineData(10, 30)]
+    public void ATimeLevelContinuesWithExtraSecondsOnARunningClock(int moves, int seconds)
+    {
+        var f = new GameSceneFixture();
+        f.Change(SetBooster(f.Wallet, moves, 1));
+        var scene = f.Play(11, GameSceneFixture.CustomBoard(11, GameSceneFixture.OneMoveBoard, level =>
+        {
+            level.limitType = LimitType.Time;
+            BoardPlay.KeepPlaying(level);
+        }), GameSceneFixture.Record(11, limit: 2));
+        f.RunUntil(() => scene.TopPopup is NoMovesOrTimePopup, 5);
+        var popup = f.Top<NoMovesOrTimePopup>();
+
+        f.Do(moves == 5 ? popup.UseBooster5 : popup.UseBooster10);
+        f.RunUntil(() => !scene.HasOpenPopup);
+        Assert.False(scene.gameFinished);
+        Assert.True(f.Board.currentLimit >= seconds - 1);
+
+        f.RunFor(seconds - 0.5);
+        Assert.False(scene.gameFinished);
+        f.RunUntil(() => scene.TopPopup is NoMovesOrTimePopup, 2);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(10)]
+    public void BuyingABoosterWithExactlyItsPriceLeavesNoGems(int moves)
+    {
+        var config = new GameSceneFixture().Runtime.gameManager.gameConfig;
+        var price = moves == 5 ? config.booster5Cost : config.booster10Cost;
+        var (f, scene, popup) = OutOfMoves(f => f.Change(done => f.Wallet.SetGem(price, done)));
+        Assert.Equal(price.ToString(), moves == 5 ? popup.booster5Price : popup.booster10Price);
+
+        f.Do(moves == 5 ? popup.OnBuy5MovesPressed : popup.OnBuy10MovesPressed);
+        f.RunUntil(() => popup.coinParticlesPlayedAt is not null);
+
+        Assert.Equal(0, f.Wallet.GetGem());
+        Assert.Equal("0", popup.numGemText);
+        Assert.Equal(1, moves == 5 ? f.Wallet.GetBooster5() : f.Wallet.GetBooster10());
+        Assert.Equal("1", moves == 5 ? popup.booster5 : popup.booster10);
+        Assert.Contains("CoinsPopButton", f.Sink.Sounds);
+        var spend = Assert.Single(f.Analytics.Events, e => e.name == AnalyticsNames.SpendVirtualCurrency);
+        Assert.Equal(moves == 5 ? "More5Moves" : "More10Moves", spend.parameters[AnalyticsNames.ItemName]);
+        Assert.Equal(price, spend.parameters[AnalyticsNames.Value]);
+        // Bought, not used: the level is still over and the popup stays.
+        Assert.Same(popup, scene.TopPopup);
+        Assert.Equal(0, f.Board.currentLimit);
+    }
+
+    [Fact]
+    public void OneGemShortBuysNothing()
+    {
+        var price = new GameSceneFixture().Runtime.gameManager.gameConfig.booster5Cost;
+        var (f, _, popup) = OutOfMoves(f => f.Change(done => f.Wallet.SetGem(price - 1, done)));
+        f.Do(popup.OnBuy5MovesPressed);
+        f.RunFor(1);
+
+        Assert.Equal(price - 1, f.Wallet.GetGem());
+        Assert.Equal(0, f.Wallet.GetBooster5());
+        Assert.Null(popup.coinParticlesPlayedAt);
+    }
+
+    [Fact]
+    public void TheGemShopStandsInAsANoticeAndThePopupComesBackAfterIt()
+    {
+        var (f, scene, popup) = OutOfMoves();
+        f.Do(popup.OpenCoinsPopup);
+        var alert = f.Top<AlertPopup>();
+        Assert.Equal((GamePopups.GemShopTitle, GamePopups.ShopNotOpenText), (alert.titleText, alert.bodyText));
+        Assert.DoesNotContain(popup, scene.currentPopups);
+
+        f.Do(alert.OnButtonPressed);
+        var again = f.Top<NoMovesOrTimePopup>();
+        Assert.NotSame(popup, again);
+        Assert.Same(scene, again.gameScene);
+        Assert.Single(scene.currentPopups);
+    }
+
+    [Theory]
+    [InlineData("restart", 2, true)]
+    [InlineData("restart", 3, false)]
+    [InlineData("replay", 2, true)]
+    [InlineData("replay", 3, false)]
+    public void StartingAgainCostsTheLivesAndExactlyTheCostIsNotEnough(string button, int lives, bool shop)
+    {
+        var (f, scene, popup) = OutOfMoves(f => f.Change(done => f.Wallet.SetPlayerTokens(lives, done)));
+        var reloads = 0;
+        scene.onReloadRequested += () => reloads++;
+        Popup pressed = popup;
+        if (button == "restart") f.Do(popup.RestartGame);
+        else
+        {
+            f.Do(popup.OnExitButtonPressed);
+            var lose = f.Top<LosePopup>();
+            pressed = lose;
+            f.Do(lose.OnReplayButtonPressed);
+        }
+        f.RunFor(1);
+
+        if (shop)
+        {
+            var alert = f.Top<AlertPopup>();
+            Assert.Equal((GamePopups.LivesShopTitle, GamePopups.ShopNotOpenText), (alert.titleText, alert.bodyText));
+            Assert.Contains(pressed, scene.currentPopups);
+            Assert.Equal(0, reloads);
+            Assert.Equal(lives, f.Wallet.GetPlayerTokens());
+        }
+        else
+        {
+            Assert.Equal(1, reloads);
+            Assert.True(scene.left);
+            Assert.Equal(lives - GameScene.LivesCost(3), f.Wallet.GetPlayerTokens());
+        }
+    }
+
+    [Fact]
+    public void AReplayPressedTwiceIsPaidOnce()
+    {
+        var (f, scene, popup) = OutOfMoves(f => f.Change(done => f.Wallet.SetPlayerTokens(5, done)));
+        var reloads = 0;
+        scene.onReloadRequested += () => reloads++;
+        f.Store.Applying = _ => popup.RestartGame();
+        f.Do(popup.RestartGame);
+        f.RunFor(1);
+
+        Assert.Equal(1, reloads);
+        Assert.Equal(3, f.Wallet.GetPlayerTokens());
+    }
+}

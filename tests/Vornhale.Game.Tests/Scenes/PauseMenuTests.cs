@@ -1,0 +1,192 @@
+using Mintleaf.Core;
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Scenes;
+
+/// <summary>The pause button, its menu (sound, music, the wallet boosters) and the way out of a level.</summary>
+public sealed class PauseMenuTests
+{
+    private static (GameSceneFixture f, GameScene scene) Playing(int limit = 10)
+    {
+        var f = new GameSceneFixture();
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying),
+            GameSceneFixture.Record(3, limit: limit));
+        return (f, scene);
+    }
+
+    [Fact]
+    public void PauseOpensTheMenuTheBoardWaitsAndPauseAgainClosesIt()
+    {
+        var (f, scene) = Playing();
+        Assert.True(scene.PauseButtonActive);
+        f.Do(scene.OnPauseButtonPressed);
+        f.Top<InGameSettingsPopup>();
+        Assert.True(scene.PauseButtonActive);
+
+        f.Swipe(3, 0, 2, 0);
+        Assert.Equal(10, f.Board.currentLimit);
+
+        f.Do(scene.OnPauseButtonPressed);
+        Assert.False(scene.HasOpenPopup);
+        f.Swipe(3, 0, 2, 0);
+        Assert.Equal(9, f.Board.currentLimit);
+    }
+
+    [Fact]
+    public void ATimeLevelsClockWaitsWhileThePauseMenuIsOpen()
+    {
+        var f = new GameSceneFixture();
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
+        {
+            BoardPlay.KeepPlaying(level);
+            level.limitType = LimitType.Time;
+        }), GameSceneFixture.Record(3, limit: 60));
+        f.RunFor(5);
+        var before = f.Board.currentLimit;
+
+        f.Do(scene.OnPauseButtonPressed);
+        f.RunFor(20);
+        Assert.Equal(before, f.Board.currentLimit);
+
+        f.Do(scene.OnPauseButtonPressed);
+        f.RunFor(5);
+        Assert.InRange(f.Board.currentLimit, before - 6, before - 4);
+    }
+
+    [Fact]
+    public void PauseDoesNothingOverOtherPopups()
+    {
+        var f = new GameSceneFixture();
+        var scene = f.Open(1);
+        Assert.False(scene.PauseButtonActive);
+        f.Do(scene.OnPauseButtonPressed);
+        f.Top<LevelGoalsPopup>();
+    }
+
+    [Fact]
+    public void TheMenuShowsAndSwitchesSoundAndMusic()
+    {
+        var (f, scene) = Playing();
+        f.Settings.SetInt(SoundManager.MusicKey, 0);
+        f.Do(scene.OnPauseButtonPressed);
+        var menu = f.Top<InGameSettingsPopup>();
+        Assert.True(menu.soundOn);
+        Assert.False(menu.musicOn);
+
+        f.Do(menu.OnSoundButtonPressed);
+        f.Do(menu.OnMusicButtonPressed);
+        Assert.False(menu.soundOn);
+        Assert.True(menu.musicOn);
+        Assert.Equal(0, f.Settings.GetInt(SoundManager.SoundKey));
+        Assert.Equal(1, f.Settings.GetInt(SoundManager.MusicKey));
+        Assert.False(f.Music.Muted);
+    }
+
+    [Theory]
+    [InlineData("five", 5, "Use5MoreMoves")]
+    [InlineData("ten", 10, "Use10MoreMoves")]
+    public void AMovesBoosterFromTheWalletAddsItsMovesAndIsSpent(string booster, int moves, string analyticsEvent)
+    {
+        var (f, scene) = Playing();
+        f.Change(done => booster == "five" ? f.Wallet.SetBooster5(2, done) : f.Wallet.SetBooster10(2, done));
+        f.Do(scene.OnPauseButtonPressed);
+        var menu = f.Top<InGameSettingsPopup>();
+        Assert.Equal("x2", booster == "five" ? menu.booster5 : menu.booster10);
+
+        var button = booster == "five" ? menu.booster5button : menu.booster10button;
+        var interactableWhileStoring = new List<bool>();
+        f.Store.Applying = _ => interactableWhileStoring.Add(button.interactable);
+        f.Do(booster == "five" ? menu.UseBooster5 : menu.UseBooster10);
+        f.RunUntil(() => button.interactable);
+        Assert.NotEmpty(interactableWhileStoring);
+        Assert.DoesNotContain(true, interactableWhileStoring);
+
+        Assert.Equal(10 + moves, f.Board.currentLimit);
+        Assert.Equal((10 + moves).ToString(), scene.gameUi.limitText);
+        Assert.Equal(1, booster == "five" ? f.Wallet.GetBooster5() : f.Wallet.GetBooster10());
+        Assert.Equal("x1", booster == "five" ? menu.booster5 : menu.booster10);
+        var logged = Assert.Single(f.Analytics.Events, e => e.name == analyticsEvent);
+        Assert.Equal(3, logged.parameters["level"]);
+    }
+
+    [Fact]
+    public void AWalletBoosterWithNoneLeftDoesNothing()
+    {
+        var (f, scene) = Playing();
+        f.Do(scene.OnPauseButtonPressed);
+        var menu = f.Top<InGameSettingsPopup>();
+        Assert.Equal("x0", menu.booster5);
+
+        f.Do(menu.UseBooster5);
+        f.Do(menu.UseBoosterDA);
+        f.RunFor(1);
+        Assert.True(menu.booster5button.interactable);
+        Assert.True(menu.boosterDAbutton.interactable);
+        Assert.Equal(10, f.Board.currentLimit);
+        Assert.Equal(0, f.Wallet.GetBooster5());
+        Assert.Equal(25, f.Board.TilesOnBoard().Count());
+        Assert.DoesNotContain(f.Analytics.Events, e => e.name.StartsWith("Use"));
+    }
+
+    [Fact]
+    public void DestroyAllBlowsUpEveryCandyButLeavesTheBlocks()
+    {
+        var f = new GameSceneFixture();
+        string[] rows =
+        [
+            "B M G U P",
+            "P G P G P",
+            "*G P G P G",
+            "P G P G P",
+            "G P G C G",
+        ];
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, rows, BoardPlay.KeepPlaying), GameSceneFixture.Record(3));
+        f.Change(done => f.Wallet.SetBoosterDA(1, done));
+        f.Do(scene.OnPauseButtonPressed);
+        var menu = f.Top<InGameSettingsPopup>();
+        var tracker = new TileTracker(f.Board);
+
+        f.Do(menu.UseBoosterDA);
+        f.RunUntil(() => menu.boosterDAbutton.interactable);
+
+        Assert.Equal(["x.x.x", "xxxxx", "xxxxx", "xxxxx", "xxx.x"], tracker.RemovedMask());
+        Assert.Contains("ColorBomb", f.Sink.Sounds);
+        Assert.Equal(0, f.Wallet.GetBoosterDestroyAll());
+        Assert.Equal("x0", menu.boosterDA);
+    }
+
+    [Fact]
+    public void ExitAsksFirstAndResumeGoesBackToPlay()
+    {
+        var (f, scene) = Playing();
+        f.Do(scene.OnPauseButtonPressed);
+        f.Do(f.Top<InGameSettingsPopup>().OnExitButtonPressed);
+        var exit = f.Top<ExitGamePopup>();
+        Assert.Single(scene.currentPopups);
+        Assert.False(scene.PauseButtonActive);
+
+        f.Do(exit.OnResumeButtonPressed);
+        Assert.True(scene.AcceptsInput);
+    }
+
+    [Fact]
+    public void LeavingTheLevelChargesNothing()
+    {
+        var (f, scene) = Playing();
+        var lives = f.Wallet.GetPlayerTokens();
+        var exits = 0;
+        scene.onExitRequested += () => exits++;
+        f.Do(scene.OnPauseButtonPressed);
+        f.Do(f.Top<InGameSettingsPopup>().OnExitButtonPressed);
+        f.Do(f.Top<ExitGamePopup>().OnExitButtonPressed);
+        f.RunFor(1);
+
+        Assert.Equal(1, exits);
+        Assert.True(scene.left);
+        Assert.Equal(lives, f.Wallet.GetPlayerTokens());
+        Assert.Equal(0, f.Wallet.GetLevelScore(3));
+    }
+}
