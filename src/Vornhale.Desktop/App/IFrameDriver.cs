@@ -1,0 +1,9 @@
+using Vornhale.Desktop.Input;
+
+namespace Vornhale.Desktop.App;
+
+/// <summary>Something that plays instead of the mouse (an automation script, the benchmark): it sets each frame's input.</summary>
+public interface IFrameDriver
+{
+    void Apply(ref FrameInput input, double dt);
+}

@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace Vornhale.Desktop.App;
+
+/// <summary>
+/// The command line of the window: which level to open, the automation script, the seed, the frame benchmark,
+/// and everything else, which goes through to the platform's settings (--data-dir, --StartFresh true, ...).
+/// </summary>
+public sealed record LaunchOptions
+{
+    public int? Level { get; init; }
+    public string? AutomationScript { get; init; }
+    public ulong? Seed { get; init; }
+    public int? BenchFrames { get; init; }
+    public string? ArtSheet { get; init; }
+    public bool Windowed { get; init; } = true;
+
+    /// <summary>The arguments the platform's configuration reads.</summary>
+    public IReadOnlyList<string> PlatformArguments { get; init; } = Array.Empty<string>();
+
+    public const string Usage =
+        "usage: Vornhale.Desktop [--level N] [--seed N] [--automate SCRIPT] [--bench-frames N] [--data-dir DIR] [--StartFresh true]";
+
+    /// <exception cref="FormatException">An option is malformed or misses its value.</exception>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        var rest = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{arg} needs a value.");
+            switch (arg)
+            {
+                case "--level":
+                    options = options with { Level = PositiveInt(arg, Value()) };
+                    break;
+                case "--automate":
+                    options = options with { AutomationScript = Value() };
+                    break;
+                case "--seed":
+                    var seed = Value();
+                    options = options with
+                    {
+                        Seed = ulong.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : throw new FormatException($"--seed takes a whole number, not '{seed}'."),
+                    };
+                    break;
+                case "--bench-frames":
+                    options = options with { BenchFrames = PositiveInt(arg, Value()) };
+                    break;
+                case "--art-sheet":
+                    options = options with { ArtSheet = Value() };
+                    break;
+                default:
+                    if (!arg.StartsWith("--", StringComparison.Ordinal)) throw new FormatException($"'{arg}' is not an option.");
+                    rest.Add(arg);
+                    // A platform setting takes the next word as its value unless it is written --key=value.
+                    if (!arg.Contains('=') && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) rest.Add(args[++i]);
+                    else if (!arg.Contains('=')) throw new FormatException($"{arg} needs a value.");
+                    break;
+            }
+        }
+        return options with { PlatformArguments = rest };
+    }
+
+    /// <summary>The level to open: the one asked for, else the player's next level, kept within the shipped levels.</summary>
+    public static int ChooseLevel(int? requested, int nextLevel, IReadOnlyList<int> shipped)
+    {
+        if (shipped.Count == 0) return Math.Max(1, requested ?? nextLevel);
+        var wanted = requested ?? (nextLevel <= 0 ? 1 : nextLevel);
+        return Math.Clamp(wanted, shipped[0], shipped[^1]);
+    }
+
+    private static int PositiveInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException($"{option} takes a whole number above 0, not '{text}'.");
+}

@@ -1,0 +1,201 @@
+using System.Runtime.InteropServices;
+using Mintleaf.Core;
+using Raylib_cs;
+
+namespace Vornhale.Desktop.Audio;
+
+/// <summary>
+/// The game's ear on the audio device: every sound synthesised at start-up into raylib sounds, each with a small
+/// ring of aliases so the same sound can overlap itself, and the music streamed from a synthesised loop. Without an
+/// audio device it stays silent and says so through <see cref="Length"/>.
+/// </summary>
+public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
+{
+    private const int AliasesPerSound = 4;
+    private const float MusicVolume = 0.45f;
+
+    private readonly Dictionary<string, Voice> voices = new(StringComparer.Ordinal);
+    private readonly HashSet<string> looping = new(StringComparer.Ordinal);
+    private readonly List<string> loopScratch = new();
+    private Task<Dictionary<string, float[]>>? synthesis;
+    private readonly Dictionary<BackGroundMusicType, Task<float[]>> musicRenders = new();
+    private BackGroundMusicType? wantedTrack;
+    private BackGroundMusicType? playingTrack;
+    private Music music;
+    private void* musicData;
+    private bool musicLoaded;
+    private bool musicMuted;
+    private long frame;
+
+    private RaylibSoundOutput(bool ready) => Ready = ready;
+
+    /// <summary>Whether an audio device is open; without one every call is a no-op.</summary>
+    public bool Ready { get; }
+
+    public static RaylibSoundOutput Open()
+    {
+        Raylib.InitAudioDevice();
+        var output = new RaylibSoundOutput(Raylib.IsAudioDeviceReady());
+        if (output.Ready)
+            output.synthesis = Task.Run(() =>
+            {
+                var waves = new Dictionary<string, float[]>(StringComparer.Ordinal);
+                foreach (var name in SoundBook.Names) waves[name] = SoundBook.Render(name);
+                return waves;
+            });
+        return output;
+    }
+
+    public double? Length(string name)
+    {
+        if (!Ready) return null;
+        return voices.TryGetValue(name, out var voice) ? voice.Seconds : 0.2;
+    }
+
+    public void Play(string name, bool loop)
+    {
+        if (!Ready) return;
+        var voice = VoiceFor(name);
+        if (voice is null) return;
+        if (loop) looping.Add(name);
+        // The same sound started many times in one frame (every candy of a line) is heard once.
+        if (voice.LastFrame >= frame - 1) return;
+        voice.LastFrame = frame;
+        var alias = voice.Aliases[voice.Next];
+        voice.Next = (voice.Next + 1) % voice.Aliases.Length;
+        Raylib.PlaySound(alias);
+    }
+
+    public void Stop(string name)
+    {
+        looping.Remove(name);
+        if (!voices.TryGetValue(name, out var voice)) return;
+        foreach (var alias in voice.Aliases) Raylib.StopSound(alias);
+    }
+
+    public void PlayMusic(BackGroundMusicType track)
+    {
+        if (!Ready) return;
+        wantedTrack = track;
+        if (!musicRenders.ContainsKey(track)) musicRenders[track] = Task.Run(() => MusicBook.Render(track));
+    }
+
+    public void SetMusicMuted(bool muted)
+    {
+        musicMuted = muted;
+        if (musicLoaded) Raylib.SetMusicVolume(music, muted ? 0 : MusicVolume);
+    }
+
+    /// <summary>Once per frame: finished synthesis is loaded, loops restart, the music stream is fed.</summary>
+    public void Update()
+    {
+        frame++;
+        if (!Ready) return;
+        if (synthesis is { IsCompleted: true } done)
+        {
+            synthesis = null;
+            if (done.IsCompletedSuccessfully)
+                foreach (var (name, samples) in done.Result)
+                    if (!voices.ContainsKey(name)) voices[name] = Upload(samples);
+        }
+        if (looping.Count > 0)
+        {
+            loopScratch.Clear();
+            loopScratch.AddRange(looping);
+            foreach (var name in loopScratch)
+                if (voices.TryGetValue(name, out var voice) && !AnyPlaying(voice)) Play(name, true);
+        }
+        if (wantedTrack is { } track && track != playingTrack && musicRenders.TryGetValue(track, out var render) && render.IsCompleted)
+        {
+            if (render.IsCompletedSuccessfully) StartMusic(track, render.Result);
+            else wantedTrack = null;
+        }
+        if (musicLoaded) Raylib.UpdateMusicStream(music);
+    }
+
+    private Voice? VoiceFor(string name)
+    {
+        if (voices.TryGetValue(name, out var voice)) return voice;
+        // A known sound still being synthesised waits; a name with no recipe of its own is made now.
+        if (synthesis is not null && SoundBook.Names.Contains(name)) return null;
+        voice = Upload(SoundBook.Render(name));
+        voices[name] = voice;
+        return voice;
+    }
+
+    private static Voice Upload(float[] samples)
+    {
+        var pcm = WaveFile.ToPcm16(samples);
+        Sound sound;
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = SoundBook.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        var aliases = new Sound[AliasesPerSound];
+        aliases[0] = sound;
+        for (var i = 1; i < aliases.Length; i++) aliases[i] = Raylib.LoadSoundAlias(sound);
+        return new Voice(aliases, (double)samples.Length / SoundBook.SampleRate);
+    }
+
+    private static bool AnyPlaying(Voice voice)
+    {
+        foreach (var alias in voice.Aliases)
+            if (Raylib.IsSoundPlaying(alias)) return true;
+        return false;
+    }
+
+    private void StartMusic(BackGroundMusicType track, float[] samples)
+    {
+        UnloadMusic();
+        var pcm = WaveFile.ToPcm16(samples);
+        var size = WaveFile.SizeOf(pcm.Length);
+        // The stream reads from this memory as it plays, so it lives outside the managed heap until unloaded.
+        musicData = NativeMemory.Alloc((nuint)size);
+        WaveFile.Write(new Span<byte>(musicData, size), pcm, MusicBook.SampleRate);
+        fixed (byte* type = ".wav\0"u8)
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)musicData, size);
+        music.Looping = true;
+        musicLoaded = true;
+        playingTrack = track;
+        Raylib.SetMusicVolume(music, musicMuted ? 0 : MusicVolume);
+        Raylib.PlayMusicStream(music);
+    }
+
+    private void UnloadMusic()
+    {
+        if (musicLoaded)
+        {
+            Raylib.StopMusicStream(music);
+            Raylib.UnloadMusicStream(music);
+            musicLoaded = false;
+        }
+        if (musicData is not null)
+        {
+            NativeMemory.Free(musicData);
+            musicData = null;
+        }
+        playingTrack = null;
+    }
+
+    public void Dispose()
+    {
+        if (!Ready) return;
+        UnloadMusic();
+        foreach (var voice in voices.Values)
+        {
+            for (var i = voice.Aliases.Length - 1; i >= 1; i--) Raylib.UnloadSoundAlias(voice.Aliases[i]);
+            Raylib.UnloadSound(voice.Aliases[0]);
+        }
+        voices.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private sealed class Voice(Sound[] aliases, double seconds)
+    {
+        public readonly Sound[] Aliases = aliases;
+        public readonly double Seconds = seconds;
+        public int Next;
+        public long LastFrame = long.MinValue / 2;
+    }
+}

@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Scenes;
+using Vornhale.Desktop.App;
+using Vornhale.Desktop.Input;
+using Vornhale.Desktop.Render;
+using Vornhale.Desktop.Screens;
+
+namespace Vornhale.Desktop.Bench;
+
+/// <summary>
+/// The frame benchmark: plays a level full of specials and cascades in the real window for a number of frames,
+/// making a move whenever the board takes one (swaps with special candies first), and reports the median and
+/// 99th-percentile frame time, the managed bytes allocated per frame and whether a full collection ran. A fresh
+/// temporary data folder is used unless one is given, so no player's progress is touched.
+/// </summary>
+public sealed class FrameBench : IFrameDriver
+{
+    public const int DefaultLevel = 3;
+    private const int WarmUpFrames = 120;
+
+    private readonly DesktopApp app;
+    private readonly int frames;
+    private readonly double[] times;
+    private readonly long[] allocated;
+    private readonly VisualRandom random = new(2024);
+    private int measured;
+    private int warm;
+    private int step;
+    private (int x, int y, int x2, int y2) move;
+    private long startTicks;
+    private long startBytes;
+    private int gen2Before;
+    private int level;
+
+    private FrameBench(DesktopApp app, int frames, int level)
+    {
+        this.app = app;
+        this.frames = frames;
+        this.level = level;
+        times = new double[frames];
+        allocated = new long[frames];
+    }
+
+    public static int Run(LaunchOptions options, int frames)
+    {
+        var temporary = options.PlatformArguments.Any(a => a.StartsWith("--data-dir", StringComparison.OrdinalIgnoreCase) || a.StartsWith("--DataDir", StringComparison.OrdinalIgnoreCase))
+            ? null
+            : Directory.CreateTempSubdirectory("vornhale-bench-").FullName;
+        var arguments = temporary is null ? options.PlatformArguments : [.. options.PlatformArguments, "--data-dir", temporary];
+        var level = options.Level ?? DefaultLevel;
+        var app = new DesktopApp(options with { PlatformArguments = arguments, Seed = options.Seed ?? 11 });
+        FrameBench? bench = null;
+        app.chooseLevel = runtime =>
+        {
+            // The tutorial is not part of what is measured.
+            runtime.Platform.Settings.SetInt(GameScene.TutorialShownKey, 1);
+            return level;
+        };
+        int code;
+        try
+        {
+            code = app.Run(a => bench = new FrameBench(a, frames, level));
+            if (bench is null || bench.measured < frames)
+            {
+                Console.Error.WriteLine("The benchmark ended before it had measured every frame.");
+                return code == 0 ? 1 : code;
+            }
+            bench.Report(Console.Out);
+        }
+        finally
+        {
+            if (temporary is not null) TryDelete(temporary);
+        }
+        return code;
+    }
+
+    public void Apply(ref FrameInput input, double dt)
+    {
+        input = default;
+        var playing = app.Screen is LevelScreen { Scene: { isLoaded: true, gameFinished: false } };
+        // Only frames of play are measured, each from the end of the frame before it.
+        if (playing && wasPlaying) Measure();
+        else Restart();
+        wasPlaying = playing;
+        if (app.Screen is not LevelScreen screen || !screen.Scene.isLoaded) return;
+        var scene = screen.Scene;
+        if (scene.gameFinished)
+        {
+            // A new attempt keeps the cascades coming.
+            if (scene.HasOpenPopup && !scene.left) app.OpenLevel(level);
+            return;
+        }
+        Play(scene, screen, ref input);
+    }
+
+    private bool wasPlaying;
+
+    private void Restart()
+    {
+        startTicks = Stopwatch.GetTimestamp();
+        startBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    private void Play(GameScene scene, LevelScreen screen, ref FrameInput input)
+    {
+        var board = scene.gameBoard;
+        switch (step)
+        {
+            case 0:
+                if (!scene.AcceptsInput || !board.IsSettled || board.inputLocked || scene.battle.pendingSteps > 0) return;
+                if (!PickMove(board)) return;
+                input = new FrameInput { Pointer = screen.CellCentre(move.x, move.y)!.Value, Down = true, Pressed = true, PointerInside = true };
+                step = 1;
+                break;
+            case 1:
+                input = new FrameInput { Pointer = screen.CellCentre(move.x2, move.y2) ?? default, Down = true, PointerInside = true };
+                step = 2;
+                break;
+            default:
+                input = new FrameInput { Pointer = screen.CellCentre(move.x2, move.y2) ?? default, Released = true, PointerInside = true };
+                step = 0;
+                break;
+        }
+    }
+
+    /// <summary>A swap the board would take, one with a special candy when there is one.</summary>
+    private bool PickMove(GameBoard board)
+    {
+        var swaps = board.possibleSwaps;
+        if (swaps.Count == 0) return false;
+        var pick = swaps[(int)(random.Next() * swaps.Count) % swaps.Count];
+        foreach (var swap in swaps)
+            if (swap.tileA is StripedCandy or WrappedCandy or ColorBomb || swap.tileB is StripedCandy or WrappedCandy or ColorBomb)
+            {
+                pick = swap;
+                break;
+            }
+        if (!board.IsOnBoard(pick.tileA) || !board.IsOnBoard(pick.tileB)) return false;
+        var w = board.width;
+        move = (pick.tileA.cellIndex % w, pick.tileA.cellIndex / w, pick.tileB.cellIndex % w, pick.tileB.cellIndex / w);
+        return true;
+    }
+
+    /// <summary>Times the frame that just ended (from this call to the next).</summary>
+    private void Measure()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (warm < WarmUpFrames)
+        {
+            warm++;
+            if (warm == WarmUpFrames) gen2Before = GC.CollectionCount(2);
+        }
+        else if (measured < frames)
+        {
+            times[measured] = Stopwatch.GetElapsedTime(startTicks, now).TotalMilliseconds;
+            allocated[measured] = bytes - startBytes;
+            measured++;
+            if (measured == frames) app.Quit(0);
+        }
+        Restart();
+    }
+
+    private void Report(TextWriter output)
+    {
+        var sorted = times.ToArray();
+        Array.Sort(sorted);
+        var bytes = allocated.ToArray();
+        Array.Sort(bytes);
+        var gen2 = GC.CollectionCount(2) - gen2Before;
+        output.WriteLine($"frames measured: {frames} (level {level}, after {WarmUpFrames} warm-up frames)");
+        output.WriteLine($"frame time: median {Percentile(sorted, 0.5):F2} ms, 99th percentile {Percentile(sorted, 0.99):F2} ms, worst {sorted[^1]:F2} ms");
+        output.WriteLine($"managed allocation per frame: median {Percentile(bytes, 0.5)} B, mean {bytes.Average():F0} B, 99th percentile {Percentile(bytes, 0.99)} B");
+        output.WriteLine($"full (gen 2) collections while measuring: {gen2}{(gen2 == 0 ? " (none)" : "")}");
+    }
+
+    private static T Percentile<T>(T[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    private static void TryDelete(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

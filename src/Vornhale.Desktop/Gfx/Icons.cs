@@ -1,0 +1,55 @@
+using Mintleaf.Game.Common;
+using Ondral.Battle;
+using Raylib_cs;
+using Vornhale.Desktop.Art;
+
+namespace Vornhale.Desktop.Gfx;
+
+/// <summary>The small pictures of the screens on the GPU, painted once at start-up into one atlas.</summary>
+public sealed class Icons : IDisposable
+{
+    public const int Size = 96;
+
+    public Sprite star, starEmpty, heart, coin, gem, tick, pause, sword, lollipop, bomb, switchArrows, cross, soundOn, soundOff, musicOn, musicOff;
+    public readonly Sprite[] emblems = new Sprite[6];
+    private Texture2D atlas;
+
+    public static Icons Load()
+    {
+        var icons = new Icons();
+        var makers = new List<Func<SpriteCanvas>>
+        {
+            () => IconPainter.Star(Size, true), () => IconPainter.Star(Size, false), () => IconPainter.Heart(Size), () => IconPainter.Coin(Size),
+            () => IconPainter.Gem(Size), () => IconPainter.Tick(Size), () => IconPainter.Pause(Size), () => IconPainter.Sword(Size),
+            () => IconPainter.Lollipop(Size), () => IconPainter.Bomb(Size), () => IconPainter.Switch(Size), () => IconPainter.Cross(Size),
+            () => IconPainter.SoundSign(Size, false, false), () => IconPainter.SoundSign(Size, false, true),
+            () => IconPainter.SoundSign(Size, true, false), () => IconPainter.SoundSign(Size, true, true),
+        };
+        for (var e = 0; e < 6; e++)
+        {
+            var element = (HeroColor)e;
+            makers.Add(() => IconPainter.Emblem(element, Size));
+        }
+        var painted = new SpriteCanvas[makers.Count];
+        Parallel.For(0, makers.Count, i => painted[i] = makers[i]());
+        var (atlas, t) = Atlas.Build(painted);
+        icons.atlas = atlas;
+        (icons.star, icons.starEmpty, icons.heart, icons.coin, icons.gem, icons.tick, icons.pause, icons.sword) = (t[0], t[1], t[2], t[3], t[4], t[5], t[6], t[7]);
+        (icons.lollipop, icons.bomb, icons.switchArrows, icons.cross, icons.soundOn, icons.soundOff, icons.musicOn, icons.musicOff) =
+            (t[8], t[9], t[10], t[11], t[12], t[13], t[14], t[15]);
+        for (var e = 0; e < 6; e++) icons.emblems[e] = t[16 + e];
+        return icons;
+    }
+
+    public Sprite Emblem(HeroColor element) => emblems[(int)element];
+
+    public Sprite Booster(BoosterType type, BoardTextures board) => type switch
+    {
+        BoosterType.Lollipop => lollipop,
+        BoosterType.Bomb => bomb,
+        BoosterType.Switch => switchArrows,
+        _ => board.Candy(CandyColor.Purple, BoardSprite.Bomb),
+    };
+
+    public void Dispose() => Raylib.UnloadTexture(atlas);
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Vornhale.Desktop.Input;
+
+/// <summary>The finger (left mouse button) and the keys the game reads, for one frame, in reference-layout units.</summary>
+public struct FrameInput
+{
+    public Vector2 Pointer;
+    public bool Down;
+    public bool Pressed;
+    public bool Released;
+    public bool PausePressed;
+
+    /// <summary>Whether the pointer is over the picture (not over a letterbox bar or outside the window).</summary>
+    public bool PointerInside;
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Raylib_cs;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Layout;
+
+namespace Vornhale.Desktop.Popups;
+
+/// <summary>A board booster offered for gems: its picture, name and what it does, how many and for how much.</summary>
+public sealed class BuyBoostersView(PopupKit kit) : PopupView<BuyBoostersPopup>(kit)
+{
+    private Action buy = null!, close = null!;
+    private string amount = "";
+
+    protected override void Bind(BuyBoostersPopup popup, GameScene scene)
+    {
+        buy = popup.OnBuyButtonPressed;
+        close = popup.OnCloseButtonPressed;
+        amount = "x" + popup.amountText;
+    }
+
+    protected override void Draw(BuyBoostersPopup popup, GameScene scene, in PopupFrame f)
+    {
+        var panel = f.R(390, 170, 500, 380);
+        Panel(panel, f);
+        Title(popup.boosterName, panel, f, 34);
+        CloseButton(panel, close, f);
+        var white = Colors.WithAlpha(Color.White, f.Alpha);
+        if (popup.booster is { } button)
+        {
+            var glow = 0.5f + 0.5f * MathF.Sin((float)f.Now * 3);
+            Raylib.DrawCircleGradient((int)panel.Centre.X, (int)(panel.Y + 110), 80, Colors.WithAlpha(Colors.Gold, 0.35f * glow * f.Alpha), Colors.WithAlpha(Colors.Gold, 0));
+            Sprites.Draw(icons.Booster(button.boosterType, kit.board), new Vector2(panel.Centre.X, panel.Y + 110), 120, white);
+        }
+        fonts.DrawOutlined(amount, new Vector2(panel.Centre.X + 50, panel.Y + 140), 30, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Paragraph(popup.boosterDescription, new Vector2(panel.Centre.X, panel.Y + 184), 420, 22, f);
+        Sprites.Draw(icons.gem, new Vector2(panel.Centre.X - 40, panel.Y + 262), 40, white);
+        fonts.DrawOutlined(popup.gemsText, new Vector2(panel.Centre.X - 14, panel.Y + 248), 24, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Text("you have", new Vector2(panel.Centre.X - 110, panel.Y + 262), 16, f);
+        Button("buy", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 50), 240, 60), popup.costText, Colors.Green, buy, f, true, 26, icons.gem);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Raylib_cs;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Layout;
+using Vornhale.Desktop.Text;
+
+namespace Vornhale.Desktop.Popups;
+
+/// <summary>The level won: stars popping in one after another, the score, the goals ticked, gold, gems and experience.</summary>
+public sealed class WinView(PopupKit kit) : PopupView<WinPopup>(kit)
+{
+    private readonly NumberText title = new("Level ", " complete!");
+    private Action next = null!, replay = null!;
+    private string scoreLine = "";
+
+    protected override void Bind(WinPopup popup, GameScene scene)
+    {
+        next = popup.OpenWheel;
+        replay = popup.OnReplayButtonPressed;
+        scoreLine = "Score " + popup.scoreText;
+    }
+
+    protected override void Draw(WinPopup popup, GameScene scene, in PopupFrame f)
+    {
+        var panel = f.R(350, 100, 580, 540);
+        Panel(panel, f);
+        Title(title.Of(scene.levelNumber), panel, f, 34);
+        var since = f.Now - popup.openedAt;
+        bool[] lit = [!popup.star1Disabled, !popup.star2Disabled, !popup.star3Disabled];
+        for (var i = 0; i < 3; i++)
+        {
+            var at = new Vector2(panel.Centre.X + (i - 1) * 120, panel.Y + 100 - (i == 1 ? 18 : 0));
+            var appear = Math.Clamp((float)((since - 0.45 - i * 0.3) / 0.35), 0, 1);
+            var size = (i == 1 ? 118 : 98) * (lit[i] ? Mintleaf.Core.Easing.Apply(Mintleaf.Core.Ease.BackOut, appear) : 1);
+            Sprites.Draw(icons.starEmpty, at, i == 1 ? 118 : 98, Colors.WithAlpha(Color.White, f.Alpha));
+            if (lit[i] && appear > 0) Sprites.Draw(icons.star, at, size, Colors.WithAlpha(Color.White, f.Alpha * appear));
+        }
+        Text(scoreLine, new Vector2(panel.Centre.X, panel.Y + 178), 32, f, Color.White);
+        if (popup.scoreOnlyReachedTextVisible) Text("Score goal reached!", new Vector2(panel.Centre.X, panel.Y + 250), 26, f, Colors.Gold);
+        else Goals(popup.goalGroup, new Vector2(panel.Centre.X, panel.Y + 250), f, summary: true);
+
+        var rewards = new ScreenRect(panel.X + 40, panel.Y + 318, panel.Width - 80, 110);
+        Widgets.Ui.Inset(rewards, f.Alpha);
+        var white = Colors.WithAlpha(Color.White, f.Alpha);
+        Sprites.Draw(icons.coin, new Vector2(rewards.X + 70, rewards.Y + 38), 48, white);
+        fonts.DrawOutlined(popup.goldText, new Vector2(rewards.X + 102, rewards.Y + 22), 30, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Sprites.Draw(icons.gem, new Vector2(rewards.Centre.X + 40, rewards.Y + 38), 48, white);
+        fonts.DrawOutlined(popup.gemText, new Vector2(rewards.Centre.X + 72, rewards.Y + 22), 30, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Text(popup.xpText, new Vector2(rewards.Centre.X, rewards.Bottom - 24), 20, f);
+
+        Button("replay", ScreenRect.Centred(new Vector2(panel.Centre.X - 130, panel.Bottom - 52), 210, 58), "Replay", Colors.Blue, replay, f, !popup.replayPending);
+        Button("continue", ScreenRect.Centred(new Vector2(panel.Centre.X + 130, panel.Bottom - 52), 230, 62), popup.rewardsStored ? "Continue" : "Saving…",
+            Colors.Green, next, f, popup.rewardsStored);
+    }
+}
+
+/// <summary>The level lost: the score, which goals were missed, and a replay.</summary>
+public sealed class LoseView(PopupKit kit) : PopupView<LosePopup>(kit)
+{
+    private readonly NumberText title = new("Level ", " failed");
+    private Action replay = null!;
+    private string scoreLine = "";
+
+    protected override void Bind(LosePopup popup, GameScene scene)
+    {
+        replay = popup.OnReplayButtonPressed;
+        scoreLine = "Score " + popup.scoreText;
+    }
+
+    protected override void Draw(LosePopup popup, GameScene scene, in PopupFrame f)
+    {
+        var panel = f.R(370, 150, 540, 420);
+        Panel(panel, f);
+        Title(title.Of(scene.levelNumber), panel, f, 34);
+        var sway = MathF.Sin((float)f.Now * 2) * 6;
+        Sprites.Draw(icons.heart, new Vector2(panel.Centre.X, panel.Y + 92), 96, Colors.WithAlpha(new Color(150, 140, 170, 255), f.Alpha), sway);
+        Text(scene.gameBoard.allHeroesDead ? "Your heroes have fallen." : "The goals were not reached.", new Vector2(panel.Centre.X, panel.Y + 160), 22, f);
+        Text(scoreLine, new Vector2(panel.Centre.X, panel.Y + 200), 30, f, Color.White);
+        Goals(popup.goalGroup, new Vector2(panel.Centre.X, panel.Y + 280), f, summary: true);
+        Button("replay", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 52), 240, 62), "Try again", Colors.Green, replay, f, !popup.replayPending,
+            icon: icons.heart);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Layout;
+
+namespace Vornhale.Desktop.Popups;
+
+/// <summary>"Leave the level?": resume, or leave without anything stored or charged.</summary>
+public sealed class ExitGameView(PopupKit kit) : PopupView<ExitGamePopup>(kit)
+{
+    private Action resume = null!, exit = null!, close = null!;
+
+    protected override void Bind(ExitGamePopup popup, GameScene scene)
+    {
+        resume = popup.OnResumeButtonPressed;
+        exit = popup.OnExitButtonPressed;
+        close = popup.OnCloseButtonPressed;
+    }
+
+    protected override void Draw(ExitGamePopup popup, GameScene scene, in PopupFrame f)
+    {
+        var panel = f.R(400, 210, 480, 300);
+        Panel(panel, f);
+        Title("Leave?", panel, f);
+        CloseButton(panel, close, f);
+        Paragraph("Leave the level? This attempt ends here, and nothing is charged for it.", new Vector2(panel.Centre.X, panel.Y + 60), 400, 22, f);
+        Button("resume", ScreenRect.Centred(new Vector2(panel.Centre.X - 110, panel.Bottom - 60), 200, 58), "Resume", Colors.Green, resume, f);
+        Button("exit", ScreenRect.Centred(new Vector2(panel.Centre.X + 110, panel.Bottom - 60), 200, 58), "Leave", Colors.Red, exit, f);
+    }
+}

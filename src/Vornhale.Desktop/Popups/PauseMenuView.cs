@@ -1,0 +1,60 @@
+using System.Numerics;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Raylib_cs;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Layout;
+
+namespace Vornhale.Desktop.Popups;
+
+/// <summary>The pause menu: sound and music switches, the three wallet boosters, resume and leave.</summary>
+public sealed class PauseMenuView(PopupKit kit) : PopupView<InGameSettingsPopup>(kit)
+{
+    private Action sound = null!, music = null!, booster5 = null!, booster10 = null!, boosterDA = null!, exit = null!, resume = null!;
+
+    protected override void Bind(InGameSettingsPopup popup, GameScene scene)
+    {
+        sound = popup.OnSoundButtonPressed;
+        music = popup.OnMusicButtonPressed;
+        booster5 = () => popup.booster5button.Press();
+        booster10 = () => popup.booster10button.Press();
+        boosterDA = () => popup.boosterDAbutton.Press();
+        exit = popup.OnExitButtonPressed;
+        resume = scene.OnPauseButtonPressed;
+    }
+
+    protected override void Draw(InGameSettingsPopup popup, GameScene scene, in PopupFrame f)
+    {
+        var panel = f.R(380, 120, 520, 500);
+        Panel(panel, f);
+        Title("Paused", panel, f);
+        ui.RoundButton("sound", new Vector2(panel.Centre.X - 70, panel.Y + 90), 38, popup.soundOn ? icons.soundOn : icons.soundOff,
+            popup.soundOn ? Colors.Blue : Colors.Rgb(0x6A6490), sound, true, f.Alpha, 1.0f, register: f.Interactive);
+        ui.RoundButton("music", new Vector2(panel.Centre.X + 70, panel.Y + 90), 38, popup.musicOn ? icons.musicOn : icons.musicOff,
+            popup.musicOn ? Colors.Purple : Colors.Rgb(0x6A6490), music, true, f.Alpha, 1.0f, register: f.Interactive);
+
+        var boxes = new ScreenRect(panel.X + 30, panel.Y + 150, panel.Width - 60, 190);
+        Widgets.Ui.Inset(boxes, f.Alpha);
+        Text("Boosters", new Vector2(boxes.Centre.X, boxes.Y + 22), 22, f);
+        Booster("booster5", "+5", popup.booster5, popup.booster5button.interactable, booster5, new Vector2(boxes.X + 80, boxes.Y + 100), f, icons.heart);
+        Booster("booster10", "+10", popup.booster10, popup.booster10button.interactable, booster10, new Vector2(boxes.Centre.X, boxes.Y + 100), f, icons.heart);
+        Booster("boosterDA", "", popup.boosterDA, popup.boosterDAbutton.interactable, boosterDA, new Vector2(boxes.Right - 80, boxes.Y + 100), f, icons.bomb);
+        Text("moves", new Vector2(boxes.X + 80, boxes.Bottom - 22), 16, f);
+        Text("moves", new Vector2(boxes.Centre.X, boxes.Bottom - 22), 16, f);
+        Text("clear all", new Vector2(boxes.Right - 80, boxes.Bottom - 22), 16, f);
+
+        Button("resume", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 112), 260, 58), "Resume", Colors.Green, resume, f);
+        Button("exit", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 46), 260, 52), "Leave level", Colors.Red, exit, f, size: 22);
+    }
+
+    private void Booster(string name, string label, string count, bool interactable, Action action, Vector2 centre, in PopupFrame f, Sprite icon)
+    {
+        var enabled = interactable && count != "x0";
+        ui.RoundButton(name, centre, 40, icon, Colors.Rgb(0xFF9A2E), action, enabled, f.Alpha, 1.0f, register: f.Interactive);
+        if (label.Length > 0) fonts.DrawCentred(label, centre + new Vector2(0, 2), 26, Colors.WithAlpha(Color.White, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha));
+        var badge = centre + new Vector2(32, -30);
+        Raylib.DrawCircleV(badge, 17, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Raylib.DrawCircleV(badge, 15, Colors.WithAlpha(Colors.Rgb(0xC2347A), f.Alpha));
+        fonts.DrawCentred(count, badge + new Vector2(0, 1), 15, Colors.WithAlpha(Color.White, f.Alpha));
+    }
+}

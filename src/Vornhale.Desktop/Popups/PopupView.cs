@@ -1,0 +1,114 @@
+using System.Numerics;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Mintleaf.Game.UI;
+using Raylib_cs;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Layout;
+using Vornhale.Desktop.Render;
+using Vornhale.Desktop.Text;
+using Vornhale.Desktop.Widgets;
+
+namespace Vornhale.Desktop.Popups;
+
+/// <summary>What the popups' views draw with.</summary>
+public sealed class PopupKit(Ui ui, BoardTextures board, GoalPictures pictures, Looks looks, CreatureTextures creatures)
+{
+    public readonly CreatureTextures creatures = creatures;
+    public readonly Ui ui = ui;
+    public readonly BoardTextures board = board;
+    public readonly GoalPictures pictures = pictures;
+    public readonly Looks looks = looks;
+    public readonly TextWrap wrap = new(ui.fonts);
+    public readonly NumberText numbers = new();
+    public Fonts fonts => ui.fonts;
+    public Icons icons => ui.icons;
+}
+
+/// <summary>The view of one popup type: it draws the popup's state and offers its buttons by name.</summary>
+public abstract class PopupView<T>(PopupKit kit) : IPopupView where T : Popup
+{
+    protected readonly PopupKit kit = kit;
+    protected Fonts fonts => kit.fonts;
+    protected Icons icons => kit.icons;
+    protected Ui ui => kit.ui;
+
+    public bool Handles(Popup popup) => popup is T;
+
+    public void Draw(Popup popup, GameScene scene, in PopupFrame frame)
+    {
+        var typed = (T)popup;
+        if (bound != typed)
+        {
+            bound = typed;
+            Bind(typed, scene);
+        }
+        Draw(typed, scene, frame);
+    }
+
+    private T? bound;
+
+    /// <summary>Makes the button actions of a newly opened popup, once (so drawing allocates nothing).</summary>
+    protected virtual void Bind(T popup, GameScene scene) { }
+
+    protected abstract void Draw(T popup, GameScene scene, in PopupFrame f);
+
+    protected void Panel(ScreenRect r, in PopupFrame f) => Ui.Panel(r, f.Alpha);
+
+    /// <summary>A ribbon with the popup's title across the top of its panel.</summary>
+    protected void Title(string text, ScreenRect panel, in PopupFrame f, float size = 40)
+    {
+        var ribbon = new ScreenRect(panel.X + 40, panel.Y - 26, panel.Width - 80, 60);
+        Ui.Rounded(new ScreenRect(ribbon.X, ribbon.Y + 5, ribbon.Width, ribbon.Height), 26, Colors.WithAlpha(Colors.Shadow, 0.4f * f.Alpha));
+        Ui.Rounded(ribbon, 26, Colors.WithAlpha(Colors.Rgb(0xC2347A), f.Alpha));
+        Ui.Rounded(new ScreenRect(ribbon.X + 4, ribbon.Y + 3, ribbon.Width - 8, ribbon.Height * 0.46f), 20, Colors.WithAlpha(Colors.Rgb(0xFF7AB8), 0.8f * f.Alpha));
+        Ui.RoundedOutline(ribbon, 26, 3, Colors.WithAlpha(Colors.Gold, f.Alpha));
+        fonts.DrawCentred(text, ribbon.Centre + new Vector2(0, 1), size, Colors.WithAlpha(Color.White, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha));
+    }
+
+    protected void Button(string name, ScreenRect r, string label, Color colour, Action? action, in PopupFrame f, bool enabled = true, float size = 24, Sprite? icon = null) =>
+        ui.PillButton(name, r, label, colour, action, enabled, f.Alpha, size, icon, register: f.Interactive);
+
+    protected void CloseButton(ScreenRect panel, Action action, in PopupFrame f) =>
+        ui.RoundButton("close", new Vector2(panel.Right - 18, panel.Y + 18), 22, icons.cross, Colors.Rgb(0xE04A5A), action, true, f.Alpha, 1.0f, register: f.Interactive);
+
+    protected void Text(string text, Vector2 centre, float size, in PopupFrame f, Color? colour = null, bool bold = true) =>
+        fonts.DrawCentred(text, centre, size, Colors.WithAlpha(colour ?? Colors.Cream, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha), bold);
+
+    /// <summary>A text broken into lines, centred in a column.</summary>
+    protected void Paragraph(string text, Vector2 topCentre, float width, float size, in PopupFrame f, Color? colour = null)
+    {
+        var lines = kit.wrap.Lines(text, size, width);
+        for (var i = 0; i < lines.Length; i++)
+            fonts.DrawCentred(lines[i], topCentre + new Vector2(0, size * 0.6f + i * size * 1.3f), size, Colors.WithAlpha(colour ?? Colors.Cream, f.Alpha), null, bold: false);
+    }
+
+    /// <summary>A row of goal pictures, each with what it asks for or a tick or a cross.</summary>
+    protected void Goals(IReadOnlyList<GoalUiElement> goals, Vector2 centre, in PopupFrame f, bool summary)
+    {
+        if (goals.Count == 0) return;
+        var spacing = MathF.Min(120, 460f / goals.Count);
+        var left = centre.X - spacing * (goals.Count - 1) / 2;
+        for (var i = 0; i < goals.Count; i++)
+        {
+            var g = goals[i];
+            var at = new Vector2(left + i * spacing, centre.Y);
+            var since = kit.looks.SinceGoalReached(g, f.Now);
+            var bounce = since is >= 0 and < 0.5 ? 1 + 0.25f * MathF.Sin((float)(since / 0.5) * MathF.PI) : 1;
+            Ui.Rounded(ScreenRect.Centred(at, 88, 88), 20, Colors.WithAlpha(Colors.Rgb(0x1E1650), 0.6f * f.Alpha));
+            Sprites.Draw(kit.pictures.Of(g.goal), at - new Vector2(0, 6), 70 * bounce, Colors.WithAlpha(Color.White, f.Alpha));
+            var label = at + new Vector2(0, 42);
+            if (summary || !g.showRemaining)
+                Sprites.Draw(g.showTick || (summary && g.isCompleted) ? icons.tick : icons.cross, label + new Vector2(22, -16), 36 * bounce, Colors.WithAlpha(Color.White, f.Alpha));
+            else
+                fonts.DrawCentred(g.IsCollectGoal ? kit.numbers.Of(g.target) : g.targetText, label, 26, Colors.WithAlpha(Color.White, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha));
+        }
+    }
+}
+
+public interface IPopupView
+{
+    bool Handles(Popup popup);
+
+    void Draw(Popup popup, GameScene scene, in PopupFrame frame);
+}

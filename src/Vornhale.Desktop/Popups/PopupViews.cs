@@ -1,0 +1,54 @@
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Widgets;
+
+namespace Vornhale.Desktop.Popups;
+
+/// <summary>
+/// One view per popup type of a level, and the drawing of a scene's popups: the closing ones fading away, then
+/// the open ones in order, each over a dim veil when it asks for one, the top one alone taking presses.
+/// </summary>
+public sealed class PopupViews(PopupKit kit)
+{
+    private readonly IPopupView[] views =
+    [
+        new LevelGoalsView(kit), new TutorialView(kit), new PauseMenuView(kit), new ExitGameView(kit), new RegenLevelView(kit),
+        new SpecialCandiesAwardView(kit), new AlertView(kit), new LoadingView(kit), new NoMovesOrTimeView(kit), new WinView(kit),
+        new LoseView(kit), new BuyBoostersView(kit),
+    ];
+
+    public IPopupView? ViewOf(Popup popup)
+    {
+        foreach (var view in views)
+            if (view.Handles(popup)) return view;
+        return null;
+    }
+
+    public void Draw(GameScene scene, double now, ButtonMap buttons)
+    {
+        foreach (var popup in scene.closingPopups) DrawOne(scene, popup, now, dim: false);
+        var open = scene.currentPopups;
+        for (var i = 0; i < open.Count; i++)
+        {
+            var popup = open[i];
+            var dim = popup.darkenBackground && i == open.Count - 1;
+            buttons.BeginModal();
+            DrawOne(scene, popup, now, dim);
+        }
+    }
+
+    private void DrawOne(GameScene scene, Popup popup, double now, bool dim)
+    {
+        var frame = PopupFrame.Of(popup, now);
+        if (dim) Ui.Dim(0.55f * frame.Alpha);
+        if (ViewOf(popup) is { } view) view.Draw(popup, scene, frame);
+        else
+        {
+            // A popup this window has no view for yet still shows, and can be closed.
+            var panel = frame.R(440, 260, 400, 200);
+            Ui.Panel(panel, frame.Alpha);
+            kit.fonts.DrawCentred(popup.path, panel.Centre, 20, Colors.WithAlpha(Colors.Cream, frame.Alpha));
+        }
+    }
+}

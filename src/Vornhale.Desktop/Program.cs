@@ -1,0 +1,36 @@
+using Vornhale.Desktop.App;
+using Vornhale.Desktop.Art;
+using Vornhale.Desktop.Automation;
+using Vornhale.Desktop.Bench;
+
+LaunchOptions options;
+try
+{
+    options = LaunchOptions.Parse(args);
+}
+catch (FormatException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
+
+if (options.ArtSheet is { } sheet) return ArtSheet.Export(sheet);
+if (options.BenchFrames is { } frames) return FrameBench.Run(options, frames);
+
+List<AutomationStep>? steps = null;
+if (options.AutomationScript is { } script)
+{
+    try
+    {
+        steps = AutomationScript.Parse(File.ReadAllText(script));
+    }
+    catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"The automation script {script} cannot be used: {e.Message}");
+        return 2;
+    }
+}
+
+var app = new DesktopApp(options);
+return app.Run(steps is null ? null : target => new AutomationDriver(new AutomationRunner(steps, target, Console.Out)));

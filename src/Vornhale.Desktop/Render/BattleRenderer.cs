@@ -1,0 +1,267 @@
+using System.Numerics;
+using Ondral.Battle;
+using Raylib_cs;
+using Vornhale.Desktop.Art;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Layout;
+using Vornhale.Desktop.Text;
+using Vornhale.Desktop.Widgets;
+
+namespace Vornhale.Desktop.Render;
+
+/// <summary>
+/// The battle column on the right: enemies in their three slots with life bars and group counters (a boss big,
+/// with a wide bar), hit flashes and death fades, their attacks flying to a hero; the hero cards with portrait,
+/// element emblem, life and mana bars and a pulsing glow when charged; and the candy missiles trailing their
+/// colour from the board.
+/// </summary>
+public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures creatures, Looks looks)
+{
+    public const float EnemySize = 124;
+    public const float BossSize = 230;
+
+    private readonly NumberText counts = new("x");
+    private bool playing;
+    private int groups;
+    private readonly NumberText lives = new();
+    private readonly NumberText maxLives = new("/");
+    private readonly Dictionary<int, string> firstNames = new();
+
+    private static readonly string[] HeroButtonNames = ["hero0", "hero1", "hero2", "hero3", "hero4", "hero5"];
+
+    /// <summary>The column's panel and the enemies' ground.</summary>
+    public static void DrawStatic()
+    {
+        var column = LevelLayout.BattleColumn;
+        Ui.SoftShadow(column, 20, 10, 0.35f);
+        Ui.Rounded(column, 20, Colors.Rgb(0x140F38, 0.72f));
+        Ui.RoundedOutline(column, 20, 2, Colors.Rgb(0x7F6FE0, 0.5f));
+        Raylib.DrawEllipse((int)column.Centre.X, (int)LevelLayout.EnemyLineY + 48, column.Width * 0.46f, 16, Colors.Rgb(0x3A2C7A, 0.55f));
+    }
+
+    /// <param name="playing">Whether the level takes moves now: a charged hero then asks to be clicked.</param>
+    public void Draw(BattleManager battle, LevelLayout layout, double now, Ui ui, Action<int>[] heroClicks, bool playing)
+    {
+        this.playing = playing;
+        groups = battle.enemiesActive.Count;
+
+        foreach (var enemy in battle.enemiesActive) DrawEnemy(enemy, now);
+        for (var i = 0; i < battle.heroViews.Count && i < HeroButtonNames.Length; i++)
+            DrawHero(battle.heroViews[i], i, now, ui, heroClicks[i]);
+        foreach (var enemy in battle.enemiesActive) DrawAttack(battle, enemy, now);
+        DrawMissiles(battle, layout, now);
+    }
+
+    private void DrawEnemy(Enemy enemy, double now)
+    {
+        var look = looks.Fighter(enemy);
+        var sinceDeath = now - look.diedAt;
+        var dying = enemy.dead;
+        if (!enemy.present && !dying) return;
+        if (dying && sinceDeath > enemy.timeToDie) return;
+        var boss = enemy.data.isBoss;
+        var size = boss ? BossSize : groups >= 3 ? EnemySize * 0.85f : EnemySize;
+        var home = LevelLayout.EnemySlot(boss ? 1 : enemy.standingSlot);
+        var bob = MathF.Sin((float)now * 2.2f + enemy.standingSlot * 1.7f) * 4;
+        var centre = home + new Vector2(0, bob - (boss ? 40 : 10));
+        // The lunge of an attack.
+        var sinceAttack = now - look.attackAt;
+        if (sinceAttack >= 0 && sinceAttack < enemy.timeToAttack)
+            centre.Y += 26 * MathF.Sin((float)(sinceAttack / enemy.timeToAttack) * MathF.PI);
+        var sinceHit = now - look.hitAt;
+        var hit = sinceHit is >= 0 and < 0.3;
+        if (hit) centre.X += MathF.Sin((float)sinceHit * 80) * 5 * (1 - (float)(sinceHit / 0.3));
+        var alpha = 1f;
+        var scale = 1f;
+        if (dying)
+        {
+            var t = (float)Math.Clamp(sinceDeath / Math.Max(0.1, enemy.timeToDie), 0, 1);
+            alpha = 1 - t;
+            scale = 1 - 0.4f * t;
+            centre.Y += 30 * t;
+        }
+        var texture = creatures.Enemy(enemy.data);
+        var dims = new Vector2(size * scale, size * scale);
+        var tint = Colors.WithAlpha(Color.White, alpha);
+        if (enemy.mirrored) Sprites.DrawMirrored(texture, centre, dims, tint);
+        else Sprites.Draw(texture, centre, dims, tint);
+        if (hit)
+        {
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            var flash = Colors.WithAlpha(Color.White, 0.7f * (1 - (float)(sinceHit / 0.3)));
+            if (enemy.mirrored) Sprites.DrawMirrored(texture, centre, dims, flash);
+            else Sprites.Draw(texture, centre, dims, flash);
+            Raylib.EndBlendMode();
+        }
+        if (dying) return;
+        // Life bar and the group's counter.
+        var barWidth = boss ? 250f : 82f;
+        var bar = ScreenRect.Centred(new Vector2(home.X, home.Y + (boss ? 58 : 56)), barWidth, 12);
+        Ui.Bar(bar, enemy.LifeFraction, LifeColour(enemy.LifeFraction));
+        if (enemy.amount > 1 || boss)
+        {
+            var badge = new Vector2(bar.Right + 2, bar.Y - 12);
+            Raylib.DrawCircleV(badge, 15, Colors.Rgb(0x1A1030));
+            Raylib.DrawCircleV(badge, 13, Colors.Of(Palette.Of(enemy.data.monsterColor)));
+            fonts.DrawCentred(counts.Of(enemy.amount), badge + new Vector2(0, 1), 15, Color.White, Colors.Ink);
+        }
+    }
+
+    private void DrawHero(Hero hero, int position, double now, Ui ui, Action<int> click)
+    {
+        var card = LevelLayout.HeroCard(position);
+        var look = looks.Fighter(hero);
+        var element = Palette.Of(hero.heroColor);
+        var sinceHit = now - look.hitAt;
+        var offset = sinceHit is >= 0 and < 0.4 ? new Vector2(MathF.Sin((float)sinceHit * 70) * 4 * (1 - (float)(sinceHit / 0.4)), 0) : Vector2.Zero;
+        var r = new ScreenRect(card.X + 10 + offset.X, card.Y, card.Width - 20, card.Height);
+        var fallen = hero.dead;
+        var name = HeroButtonNames[position];
+        var hovered = hero.charged && ui.buttons.IsHovered(name);
+
+        if (hero.charged && !fallen)
+        {
+            var pulse = 0.5f + 0.5f * MathF.Sin((float)now * 5);
+            for (var i = 3; i >= 1; i--)
+                Ui.Rounded(r.Inflate(3 + i * 3 * pulse + (hovered ? 3 : 0)), 20 + i * 3, Colors.Of(element, 0.16f + 0.1f * pulse));
+        }
+        Ui.Rounded(r, 18, fallen ? Colors.Rgb(0x2A2640, 0.92f) : Colors.Rgb(0x231A55, 0.94f));
+        Ui.Rounded(new ScreenRect(r.X + 2, r.Y + 2, r.Width - 4, r.Height * 0.45f), 16, Colors.Of(element, fallen ? 0.05f : 0.18f));
+        Ui.RoundedOutline(r, 18, 2.5f, fallen ? Colors.Rgb(0x55506A) : Colors.Of(element.Lighten(0.2f), 0.9f));
+
+        var portraitCentre = new Vector2(r.X + 50, r.Centre.Y);
+        var tint = fallen ? new Color(110, 105, 130, 255) : Color.White;
+        Sprites.Draw(creatures.Portrait(hero.data), portraitCentre, 84, tint);
+        if (icons.Emblem(hero.heroColor) is var emblem && hero.heroColor != HeroColor.orange)
+            Sprites.Draw(emblem, portraitCentre + new Vector2(30, 30), 34, tint);
+
+        var left = r.X + 100;
+        var width = r.Right - 14 - left;
+        fonts.Draw(FirstName(hero), new Vector2(left, r.Y + 10), 18, fallen ? Colors.Rgb(0x9A94B0) : Colors.Cream);
+        var life = new ScreenRect(left, r.Y + 40, width, 16);
+        Ui.Bar(life, hero.LifeFraction, LifeColour(hero.LifeFraction));
+        var lifeText = lives.Of(hero.currentLife);
+        var maxText = maxLives.Of(hero.maxLife);
+        var maxSize = fonts.Measure(maxText, 14, bold: false);
+        var lifeSize = fonts.Measure(lifeText, 14);
+        fonts.DrawOutlined(maxText, new Vector2(life.Right - maxSize.X - 6, life.Y), 14, Color.White, Colors.Ink, 1, bold: false);
+        fonts.DrawOutlined(lifeText, new Vector2(life.Right - maxSize.X - 8 - lifeSize.X, life.Y), 14, Color.White, Colors.Ink, 1);
+        var mana = new ScreenRect(left, r.Y + 64, width, 14);
+        Ui.Bar(mana, hero.ManaFraction, Colors.Of(element));
+        if (now - look.collectAt is >= 0 and < 0.3)
+            Ui.Rounded(mana.Inflate(2), 9, Colors.WithAlpha(Color.White, 0.35f * (1 - (float)((now - look.collectAt) / 0.3))));
+
+        if (fallen) fonts.DrawCentred("Fallen", new Vector2(r.Centre.X + 40, r.Y + 92), 15, Colors.Rgb(0xB0A8C8));
+        else if (hero.charged && playing)
+        {
+            var blink = 0.6f + 0.4f * MathF.Sin((float)now * 6);
+            fonts.DrawCentred("Tap to attack!", new Vector2(left + width / 2, r.Y + 92), 15, Colors.WithAlpha(Colors.Gold, blink), Colors.Ink);
+        }
+        if (sinceHit is >= 0 and < 0.35)
+            Ui.Rounded(r, 18, Colors.WithAlpha(Colors.Red, 0.35f * (1 - (float)(sinceHit / 0.35))));
+        var sinceHeal = now - look.healAt;
+        if (sinceHeal is >= 0 and < 0.6)
+            Ui.Rounded(r, 18, Colors.WithAlpha(Colors.Green, 0.3f * (1 - (float)(sinceHeal / 0.6))));
+        if (hero.specialEffect is { } special) DrawSpecial(hero, r, element, (float)Math.Clamp((now - special.start) / Math.Max(0.1, special.duration), 0, 1));
+        ui.buttons.Add(name, card, HeroAction(position, click));
+    }
+
+    /// <summary>
+    /// A special attack under way: the card rings out, and orbs of the hero's element stream up to the enemies (or,
+    /// for a healer, sparkle round the party), ending in a burst.
+    /// </summary>
+    private static void DrawSpecial(Hero hero, ScreenRect card, Rgba element, float t)
+    {
+        var colour = Colors.Of(element);
+        Ui.RoundedOutline(card.Inflate(4 + 10 * t), 22, 4, Colors.Of(element, 1 - t));
+        var heals = hero.specialAttackType is SpecialAttackType.HealOnePartner or SpecialAttackType.HealAllPartners;
+        var from = new Vector2(card.X + 50, card.Centre.Y);
+        var to = heals ? LevelLayout.BattleColumn.Centre + new Vector2(0, 120) : new Vector2(LevelLayout.BattleColumn.Centre.X, LevelLayout.EnemyLineY);
+        var swell = MathF.Sin(t * MathF.PI);
+        Raylib.DrawLineEx(from, to, 16 * swell + 1, Colors.Of(element, 0.35f));
+        for (var k = 0; k < 9; k++)
+        {
+            var u = (t * 2.2f + k / 9f) % 1;
+            var p = Vector2.Lerp(from, to, u) + new Vector2(MathF.Sin(u * 12 + k) * 14 * swell, 0);
+            Raylib.DrawCircleV(p, 7 * swell + 2, Colors.WithAlpha(colour, 0.9f));
+            Raylib.DrawCircleV(p, 3 * swell + 1, Color.White);
+        }
+        if (t > 0.8f)
+        {
+            var burst = (t - 0.8f) / 0.2f;
+            Raylib.DrawCircleGradient((int)to.X, (int)to.Y, 30 + 90 * burst, Colors.WithAlpha(Color.White, 0.8f * (1 - burst)), Colors.WithAlpha(colour, 0));
+            Raylib.DrawRing(to, 20 + 100 * burst, 26 + 100 * burst, 0, 360, 40, Colors.WithAlpha(colour, 1 - burst));
+        }
+    }
+
+    private static void DrawAttack(BattleManager battle, Enemy enemy, double now)
+    {
+        if (enemy.attackInFlight is not { } attack || !enemy.present) return;
+        var travel = attack.variant == 1 ? enemy.data.timings.attack2Effect : enemy.data.timings.attackEffect;
+        if (travel <= 0) travel = 0.5;
+        // The effect sets off when the attack's swing is halfway through and reaches the hero as the blow lands.
+        var start = attack.start + Math.Max(0, enemy.timeToAttack - travel);
+        var t = (float)((now - start) / travel);
+        if (t < 0 || t > 1) return;
+        var heroPosition = attack.target >= 0 && attack.target < battle.heroActives.Count ? battle.heroViews.IndexOf(battle.heroActives[attack.target]) : -1;
+        if (heroPosition < 0) return;
+        var from = LevelLayout.EnemySlot(enemy.data.isBoss ? 1 : enemy.standingSlot);
+        var to = LevelLayout.HeroCard(heroPosition).Centre;
+        var colour = Colors.Of(Palette.Of(enemy.data.monsterColor));
+        var arc = new Vector2(0, -60) * MathF.Sin(t * MathF.PI);
+        for (var k = 5; k >= 0; k--)
+        {
+            var u = MathF.Max(0, t - k * 0.04f);
+            var p = Vector2.Lerp(from, to, u) + new Vector2(0, -60) * MathF.Sin(u * MathF.PI);
+            Raylib.DrawCircleV(p, (enemy.data.isBoss ? 16 : 11) * (1 - k * 0.13f), Colors.WithAlpha(colour, 0.8f - k * 0.12f));
+        }
+        var head = Vector2.Lerp(from, to, t) + arc;
+        Raylib.DrawCircleV(head, enemy.data.isBoss ? 8 : 5, Color.White);
+    }
+
+    private static void DrawMissiles(BattleManager battle, LevelLayout layout, double now)
+    {
+        foreach (var missile in battle.missiles)
+        {
+            if (missile.finished) continue;
+            var colour = Colors.Of(Palette.Of(missile.color));
+            for (var k = 7; k >= 1; k--)
+            {
+                var back = now - k * 0.018;
+                if (back < missile.launchTime) continue;
+                var p = layout.BattleToScreen(missile.PositionAt(back));
+                Raylib.DrawCircleV(p, 7 * (1 - k / 9f), Colors.WithAlpha(colour, 0.7f * (1 - k / 8f)));
+            }
+            var head = layout.BattleToScreen(missile.PositionAt(now));
+            Raylib.DrawCircleV(head, 8, colour);
+            Raylib.DrawCircleV(head, 4, Color.White);
+        }
+    }
+
+    private readonly Action?[] heroActions = new Action?[6];
+    private readonly Action<int>?[] heroActionTargets = new Action<int>?[6];
+
+    /// <summary>The click of a hero card, made once per card and screen.</summary>
+    private Action HeroAction(int position, Action<int> click)
+    {
+        if (heroActions[position] is { } made && ReferenceEquals(heroActionTargets[position], click)) return made;
+        heroActionTargets[position] = click;
+        return heroActions[position] = MakeHeroAction(position, click);
+    }
+
+    // Kept apart so the closure is only made when a new one is needed.
+    private static Action MakeHeroAction(int position, Action<int> click) => () => click(position);
+
+    private string FirstName(Hero hero)
+    {
+        if (!firstNames.TryGetValue(hero.heroId, out var name))
+        {
+            var full = hero.data.heroName;
+            firstNames[hero.heroId] = name = full.Length > 16 ? full.Split(' ')[0] : full;
+        }
+        return name;
+    }
+
+    private static Color LifeColour(float fraction) =>
+        fraction > 0.5f ? Colors.Rgb(0x5BDB4A) : fraction > 0.25f ? Colors.Rgb(0xFFC23A) : Colors.Rgb(0xF2464F);
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Scenes;
+using Raylib_cs;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Layout;
+using Vornhale.Desktop.Text;
+using Vornhale.Desktop.Widgets;
+
+namespace Vornhale.Desktop.Render;
+
+/// <summary>
+/// The board boosters under the board (lollipop, bomb, switch, colour bomb) with their counts or a "+" when none is
+/// left, and the booster mode: a veil over everything but the board and the prompt above it.
+/// </summary>
+public sealed class BoosterBarView(Ui ui, BoardTextures board)
+{
+    public static readonly string[] ButtonNames = ["lollipop", "bomb", "switch", "colorbomb"];
+    private readonly Action[] presses = new Action[4];
+    private BoosterBar? bound;
+
+    public void Draw(GameScene scene, double now)
+    {
+        var bar = scene.boosterBar;
+        if (!ReferenceEquals(bound, bar))
+        {
+            bound = bar;
+            for (var i = 0; i < 4; i++)
+            {
+                var button = bar.buttons[i];
+                presses[i] = button.OnButtonPressed;
+            }
+        }
+        var visible = 0;
+        foreach (var b in bar.buttons)
+            if (b.visible) visible++;
+        if (visible == 0) return;
+        var area = LevelLayout.BoosterBar;
+        var x = area.Centre.X - (visible - 1) * 46;
+        var usable = scene.AcceptsInput && !scene.boosterMode;
+        for (var i = 0; i < 4; i++)
+        {
+            var button = bar.buttons[i];
+            if (!button.visible) continue;
+            var centre = new Vector2(x, area.Centre.Y);
+            var active = scene.boosterMode && ReferenceEquals(scene.currentBoosterButton, button);
+            if (active)
+            {
+                var pulse = 0.5f + 0.5f * MathF.Sin((float)now * 6);
+                Raylib.DrawCircleV(centre, 40 + 4 * pulse, Colors.WithAlpha(Colors.Gold, 0.5f));
+            }
+            ui.RoundButton(ButtonNames[i], centre, 30, ui.icons.Booster(button.boosterType, board), active ? Colors.Gold : Colors.Rgb(0x5B4AA8),
+                presses[i], usable || active, 1, 1.15f, register: usable);
+            var badge = centre + new Vector2(24, -22);
+            Raylib.DrawCircleV(badge, 14, Colors.Ink);
+            Raylib.DrawCircleV(badge, 12, button.moreBadgeVisible ? Colors.Green : Colors.Rgb(0xC2347A));
+            ui.fonts.DrawCentred(button.moreBadgeVisible ? "+" : button.amountText, badge + new Vector2(0, 1), 15, Color.White);
+            if (button.purchasedAt is { } at && now - at < 0.6)
+            {
+                var t = (float)((now - at) / 0.6);
+                Raylib.DrawRing(centre, 30 + 40 * t, 34 + 40 * t, 0, 360, 32, Colors.WithAlpha(Colors.Gold, 1 - t));
+            }
+            x += 92;
+        }
+    }
+
+    /// <summary>The bar's background.</summary>
+    public static void DrawStatic(GameScene scene)
+    {
+        var visible = 0;
+        foreach (var b in scene.boosterBar.buttons)
+            if (b.visible) visible++;
+        if (visible > 0) Ui.Rounded(ScreenRect.Centred(LevelLayout.BoosterBar.Centre, visible * 92 + 24, 68), 30, Colors.Rgb(0x140F38, 0.7f));
+    }
+
+    /// <summary>The veil of booster mode and its prompt.</summary>
+    public void DrawOverlay(GameScene scene, LevelLayout layout)
+    {
+        var alpha = scene.boosterOverlayAlpha;
+        if (alpha <= 0.01f) return;
+        var board = layout.Board.Inflate(10);
+        var veil = Colors.Rgb(0x0A0620, 0.6f * alpha);
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, Viewport.ReferenceWidth, board.Y), veil);
+        Raylib.DrawRectangleRec(new Rectangle(0, board.Bottom, Viewport.ReferenceWidth, Viewport.ReferenceHeight - board.Bottom), veil);
+        Raylib.DrawRectangleRec(new Rectangle(0, board.Y, board.X, board.Height), veil);
+        Raylib.DrawRectangleRec(new Rectangle(board.Right, board.Y, Viewport.ReferenceWidth - board.Right, board.Height), veil);
+        if (scene.boosterPrompt.Length == 0) return;
+        var prompt = ScreenRect.Centred(new Vector2(layout.Board.Centre.X, 20), 520, 36);
+        Ui.Rounded(prompt, 18, Colors.Rgb(0x2B2458, 0.92f * alpha));
+        ui.fonts.DrawCentred(scene.boosterPrompt, prompt.Centre, 22, Colors.WithAlpha(Colors.Gold, alpha), Colors.WithAlpha(Colors.Ink, alpha));
+    }
+}

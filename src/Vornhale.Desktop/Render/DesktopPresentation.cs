@@ -1,0 +1,246 @@
+using System.Numerics;
+using Mintleaf.Core;
+using Mintleaf.Game.Common;
+using Mintleaf.Game.UI;
+using Ondral.Battle;
+using Raylib_cs;
+using Vornhale.Desktop.Art;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Layout;
+
+namespace Vornhale.Desktop.Render;
+
+/// <summary>
+/// The window's side of the game's cues: sounds go to the sound manager, effects become bursts, beams,
+/// shockwaves and arcs, and animation triggers are noted for the renderers. Battle moments that the game only
+/// animates get a sound here too.
+/// </summary>
+public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
+{
+    public readonly Effects effects = new();
+    public readonly Looks looks = new();
+
+    /// <summary>Where sounds go; null plays nothing (before start-up has made the sound manager).</summary>
+    public SoundManager? sound;
+
+    /// <summary>The level on screen, for placing board and battle effects; null off the level screen.</summary>
+    public LevelLayout? layout;
+
+    private readonly List<Vector2> bombsThisFrame = new(8);
+    private readonly List<Vector2> explosionsThisFrame = new(96);
+    private readonly List<Color> explosionColours = new(96);
+
+    public void Raise(in Cue cue)
+    {
+        var now = clock();
+        switch (cue.Kind)
+        {
+            case CueKind.Sound:
+                sound?.PlaySound(cue.Name);
+                break;
+            case CueKind.Effect:
+                ShowEffect(cue, now);
+                break;
+            case CueKind.AnimationTrigger:
+                Trigger(cue, now);
+                break;
+            case CueKind.Popup:
+                sound?.PlaySound("PopupOpen");
+                break;
+        }
+    }
+
+    /// <summary>Called once per frame after the game's step: colour bombs send their arcs to the candies they took.</summary>
+    public void EndFrame(int pointsThisFrame)
+    {
+        var now = (float)clock();
+        foreach (var bomb in bombsThisFrame)
+            for (var i = 0; i < explosionsThisFrame.Count; i++)
+                if (Vector2.DistanceSquared(bomb, explosionsThisFrame[i]) > 4) effects.Arc(bomb, explosionsThisFrame[i], now, explosionColours[i]);
+        if (pointsThisFrame > 0 && layout is not null)
+        {
+            var at = layout.Board.Centre;
+            if (explosionsThisFrame.Count > 0)
+            {
+                var sum = Vector2.Zero;
+                foreach (var p in explosionsThisFrame) sum += p;
+                at = sum / explosionsThisFrame.Count;
+            }
+            effects.Score(at, now, pointsThisFrame, Colors.Rgb(0xFFF3A0), pointsThisFrame >= 200 ? 34 : 26);
+        }
+        bombsThisFrame.Clear();
+        explosionsThisFrame.Clear();
+        explosionColours.Clear();
+    }
+
+    private void ShowEffect(in Cue cue, double clockNow)
+    {
+        if (layout is null) return;
+        var now = (float)clockNow;
+        var cell = layout.CellSize;
+        if (cue.Target is BattleManager)
+        {
+            ShowBattleEffect(cue, now);
+            return;
+        }
+        var at = layout.WorldToScreen(cue.Position);
+        switch (cue.Name)
+        {
+            case FxPool.CandyExplosion:
+            {
+                var color = (CandyColor)Math.Clamp(cue.Value, 0, 5);
+                var tint = Colors.Of(Palette.Of(color));
+                effects.Pop(at, now, color, cell * 0.9f * CandyPainter.Extent);
+                effects.Burst(at, now, 14, tint, cell * 4.2f, cell * 0.16f);
+                effects.Burst(at, now, 4, Color.White, cell * 3f, cell * 0.1f, ParticleShape.Sparkle, 0.5f);
+                explosionsThisFrame.Add(at);
+                explosionColours.Add(tint);
+                break;
+            }
+            case FxPool.StripedExplosionHorizontal:
+            case FxPool.StripedExplosionVertical:
+            {
+                var horizontal = cue.Name == FxPool.StripedExplosionHorizontal;
+                var centre = horizontal ? new Vector2(layout.Board.Centre.X, at.Y) : new Vector2(at.X, layout.Board.Centre.Y);
+                effects.Beam(centre, horizontal, now, Colors.Rgb(0xBFF4FF), (horizontal ? layout.Board.Width : layout.Board.Height) / 2 + cell * 0.3f);
+                effects.Burst(at, now, 3, Color.White, cell * 2.5f, cell * 0.12f, ParticleShape.Sparkle, 0.45f, 200, 40);
+                break;
+            }
+            case FxPool.WrappedExplosion:
+                effects.Shockwave(at, now, cell * 2.4f, Colors.Rgb(0xFFE9A8), 0.55f, 14);
+                effects.FlashAt(at, now, cell * 2.2f, Colors.Rgb(0xFFF4D0));
+                effects.Burst(at, now, 20, Colors.Rgb(0xFFD76A), cell * 6, cell * 0.14f, ParticleShape.Sparkle, 0.7f);
+                effects.Shake(clockNow, 2.2f, 0.3);
+                break;
+            case FxPool.ColorBombExplosion:
+                bombsThisFrame.Add(at);
+                effects.FlashAt(at, now, cell * 3f, Colors.Rgb(0xFFFFFF), 0.5f);
+                effects.Shockwave(at, now, cell * 3.5f, Colors.Of(Palette.Of((CandyColor)Math.Clamp(cue.Value, 0, 5))), 0.7f, 12);
+                for (var c = 0; c < 6; c++) effects.Burst(at, now, 3, Colors.Of(Palette.Of((CandyColor)c)), cell * 6, cell * 0.15f, ParticleShape.Sparkle, 0.8f);
+                effects.Shake(clockNow, 3f, 0.4);
+                break;
+            case FxPool.SpawnParticles:
+                effects.Burst(at, now, 10, Colors.Rgb(0xFFF2B0), cell * 3, cell * 0.14f, ParticleShape.Sparkle, 0.6f, 0, 0);
+                effects.Shockwave(at, now, cell * 0.8f, Colors.Rgb(0xFFFFFF), 0.35f, 5);
+                break;
+            case "HoneyExplosion":
+                effects.Burst(at, now, 14, Colors.Rgb(0xF5A623), cell * 3.5f, cell * 0.16f, ParticleShape.Drop);
+                break;
+            case "SyrupExplosion":
+                effects.Burst(at, now, 14, Colors.Rgb(0xF06EA9), cell * 3.5f, cell * 0.16f, ParticleShape.Drop);
+                break;
+            case "IceExplosion":
+                effects.Burst(at, now, 16, Colors.Rgb(0xCFEFFF), cell * 4.5f, cell * 0.2f, ParticleShape.Shard, 0.8f);
+                effects.Burst(at, now, 6, Color.White, cell * 3, cell * 0.12f, ParticleShape.Sparkle, 0.5f);
+                break;
+            case "MarshmallowExplosion":
+                effects.Burst(at, now, 14, Colors.Rgb(0xFFE3F0), cell * 3, cell * 0.28f, ParticleShape.Circle, 0.8f, Gravity / 3, 40);
+                break;
+            case "ChocolateExplosion":
+                effects.Burst(at, now, 16, Colors.Rgb(0x6B3A1E), cell * 4, cell * 0.18f, ParticleShape.Square, 0.8f);
+                break;
+            case FxPool.CollectableExplosion:
+                effects.FlashAt(at, now, cell * 1.6f, Colors.Rgb(0xFFF3B0));
+                effects.Burst(at, now, 16, cue.Value == (int)CollectableType.Cherry ? Colors.Rgb(0xE8323F) : Colors.Rgb(0x3FA34D), cell * 4, cell * 0.16f);
+                effects.Burst(at, now, 10, Colors.Gold, cell * 4, cell * 0.15f, ParticleShape.Sparkle, 0.8f);
+                break;
+            default:
+                effects.Burst(at, now, 10, Colors.Rgb(0xFFFFFF), cell * 3, cell * 0.12f, ParticleShape.Sparkle, 0.5f);
+                break;
+        }
+    }
+
+    private const float Gravity = Effects.Gravity;
+
+    private void ShowBattleEffect(in Cue cue, float now)
+    {
+        var color = Colors.Of(Palette.Of((HeroColor)Math.Clamp(cue.Value, 0, 5)));
+        switch (cue.Name)
+        {
+            case "MissileImpact":
+            {
+                var at = layout!.BattleToScreen(cue.Position);
+                effects.Burst(at, now, 8, color, 220, 7, ParticleShape.Sparkle, 0.45f, 300, 60);
+                effects.FlashAt(at, now, 26, color, 0.25f);
+                break;
+            }
+            case "SpecialAllEnemies":
+                for (var slot = 0; slot < 3; slot++)
+                {
+                    var at = LevelLayout.EnemySlot(slot);
+                    effects.FlashAt(at, now, 90, color, 0.8f);
+                    effects.Burst(at - new Vector2(0, 80), now, 16, color, 160, 8, ParticleShape.Drop, 1.0f);
+                }
+                break;
+        }
+    }
+
+    private void Trigger(in Cue cue, double now)
+    {
+        switch (cue.Target)
+        {
+            case Tile tile when cue.Name == "Falling":
+                looks.Landed(tile, now);
+                break;
+            case ProgressBar when cue.Name == "Pop":
+                if (cue.Value is >= 1 and <= 3) looks.starPoppedAt[cue.Value - 1] = now;
+                break;
+            case GoalUiElement goal when cue.Name == "GoalAchieved":
+                looks.GoalReached(goal, now);
+                break;
+            case Hero hero:
+                HeroTrigger(hero, cue.Name, now);
+                break;
+            case Enemy enemy:
+                EnemyTrigger(enemy, cue.Name, now);
+                break;
+        }
+    }
+
+    private void HeroTrigger(Hero hero, string name, double now)
+    {
+        var look = looks.Fighter(hero);
+        switch (name)
+        {
+            case "Hit":
+                look.hitAt = now;
+                sound?.PlaySound("HeroHit");
+                break;
+            case "Collect":
+                look.collectAt = now;
+                break;
+            case "Heal":
+                look.healAt = now;
+                sound?.PlaySound("Heal");
+                break;
+            case "SpecialAttack":
+                look.specialAt = now;
+                sound?.PlaySound("SpecialAttack");
+                break;
+            case "Water" or "Nature" or "Fire" or "Energy" or "Death":
+                look.chargedAt = now;
+                sound?.PlaySound("HeroCharged");
+                break;
+        }
+    }
+
+    private void EnemyTrigger(Enemy enemy, string name, double now)
+    {
+        var look = looks.Fighter(enemy);
+        switch (name)
+        {
+            case "Hit":
+                look.hitAt = now;
+                sound?.PlaySound("EnemyHit");
+                break;
+            case "Die":
+                look.diedAt = now;
+                sound?.PlaySound("EnemyDie");
+                break;
+            case "Attack" or "Attack2":
+                look.attackAt = now;
+                sound?.PlaySound("EnemyAttack");
+                break;
+        }
+    }
+}

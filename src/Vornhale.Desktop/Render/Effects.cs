@@ -1,0 +1,311 @@
+using System.Numerics;
+using Mintleaf.Game.Common;
+using Raylib_cs;
+using Vornhale.Desktop.Art;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Text;
+
+namespace Vornhale.Desktop.Render;
+
+public enum ParticleShape : byte { Circle, Square, Sparkle, Shard, Drop }
+
+/// <summary>
+/// Everything that bursts and fades: particles with gravity, the striped candies' beams, the wrapped candies'
+/// shockwaves, the colour bombs' arcs, popping candies, flashes and floating score. Each is kept as its start and
+/// its motion, drawn from game time, and dropped when done. Positions are in reference-layout pixels.
+/// </summary>
+public sealed class Effects
+{
+    public const float Gravity = 900;
+    private const int MaxParticles = 4000;
+
+    private readonly Particle[] particles = new Particle[MaxParticles];
+    private int particleCount;
+    private readonly List<BeamFx> beams = new(32);
+    private readonly List<Ring> rings = new(32);
+    private readonly List<ArcFx> arcs = new(128);
+    private readonly List<Ghost> ghosts = new(128);
+    private readonly List<Flash> flashes = new(32);
+    private readonly List<Floater> floaters = new(32);
+    private readonly VisualRandom random = new(0xBADC0DE);
+    private readonly NumberText scoreTexts = new("+");
+    private double shakeUntil;
+    private float shakeStrength;
+
+    public int ParticleCount => particleCount;
+
+    private struct Particle
+    {
+        public Vector2 Start, Velocity;
+        public float Born, Life, Size, Spin;
+        public Color Color;
+        public ParticleShape Shape;
+        public float Gravity;
+    }
+
+    private readonly record struct BeamFx(Vector2 Centre, bool Horizontal, float Born, Color Color, float Length);
+    private readonly record struct Ring(Vector2 Centre, float Born, float Life, float Radius, Color Color, float Thickness);
+    private readonly record struct ArcFx(Vector2 From, Vector2 To, float Born, Color Color, float Bend);
+    private readonly record struct Ghost(Vector2 Centre, float Born, CandyColor Color, float Size);
+    private readonly record struct Flash(Vector2 Centre, float Born, float Life, float Radius, Color Color);
+    private readonly record struct Floater(Vector2 Start, float Born, string Text, Color Color, float Size);
+
+    public void Clear()
+    {
+        particleCount = 0;
+        beams.Clear();
+        rings.Clear();
+        arcs.Clear();
+        ghosts.Clear();
+        flashes.Clear();
+        floaters.Clear();
+    }
+
+    /// <summary>A burst of <paramref name="count"/> particles flying out from a point, falling and fading.</summary>
+    public void Burst(Vector2 at, float now, int count, Color color, float speed, float size, ParticleShape shape = ParticleShape.Circle,
+        float life = 0.7f, float gravity = Gravity, float upward = 120)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (particleCount == MaxParticles) return;
+            var angle = random.Next() * MathF.Tau;
+            var s = speed * (0.35f + 0.65f * random.Next());
+            particles[particleCount++] = new Particle
+            {
+                Start = at + new Vector2(random.Range(-4, 4), random.Range(-4, 4)),
+                Velocity = new Vector2(MathF.Cos(angle) * s, MathF.Sin(angle) * s - upward),
+                Born = now,
+                Life = life * (0.7f + 0.5f * random.Next()),
+                Size = size * (0.6f + 0.6f * random.Next()),
+                Spin = random.Range(-8, 8),
+                Color = Colors.Lerp(color, Color.White, random.Next() * 0.35f),
+                Shape = shape,
+                Gravity = gravity,
+            };
+        }
+    }
+
+    public void Beam(Vector2 centre, bool horizontal, float now, Color color, float length)
+    {
+        // Every cell of the line reports the beam; one per line is drawn.
+        foreach (var b in beams)
+            if (b.Horizontal == horizontal && MathF.Abs(b.Born - now) < 0.02f &&
+                MathF.Abs(horizontal ? b.Centre.Y - centre.Y : b.Centre.X - centre.X) < 2) return;
+        beams.Add(new BeamFx(centre, horizontal, now, color, length));
+    }
+
+    public void Shockwave(Vector2 centre, float now, float radius, Color color, float life = 0.5f, float thickness = 10) =>
+        rings.Add(new Ring(centre, now, life, radius, color, thickness));
+
+    public void Arc(Vector2 from, Vector2 to, float now, Color color)
+    {
+        if (arcs.Count < 256) arcs.Add(new ArcFx(from, to, now, color, random.Range(-0.35f, 0.35f)));
+    }
+
+    public void Pop(Vector2 centre, float now, CandyColor color, float size)
+    {
+        if (ghosts.Count < 256) ghosts.Add(new Ghost(centre, now, color, size));
+    }
+
+    public void FlashAt(Vector2 centre, float now, float radius, Color color, float life = 0.35f) =>
+        flashes.Add(new Flash(centre, now, life, radius, color));
+
+    public void Score(Vector2 at, float now, int points, Color color, float size = 26)
+    {
+        if (points <= 0) return;
+        floaters.Add(new Floater(at, now, scoreTexts.Of(points), color, size));
+    }
+
+    public void Shake(double now, float strength, double seconds)
+    {
+        shakeUntil = Math.Max(shakeUntil, now + seconds);
+        shakeStrength = MathF.Max(shakeStrength, strength);
+    }
+
+    /// <summary>The screen's offset now while a big blast shakes it.</summary>
+    public Vector2 ShakeOffset(double now)
+    {
+        if (now >= shakeUntil)
+        {
+            shakeStrength = 0;
+            return Vector2.Zero;
+        }
+        var k = (float)(shakeUntil - now) * 4 * shakeStrength;
+        return new Vector2(MathF.Sin((float)now * 91) * k, MathF.Cos((float)now * 73) * k);
+    }
+
+    /// <summary>Effects drawn over the board's tiles, below the text.</summary>
+    public void Draw(float now, BoardTextures board)
+    {
+        DrawGhosts(now, board);
+        DrawFlashes(now);
+        DrawRings(now);
+        DrawBeams(now);
+        DrawArcs(now);
+        DrawParticles(now);
+    }
+
+    /// <summary>Floating score, over everything of the board.</summary>
+    public void DrawText(float now, Fonts fonts)
+    {
+        for (var i = floaters.Count - 1; i >= 0; i--)
+        {
+            var f = floaters[i];
+            var t = (now - f.Born) / 0.9f;
+            if (t >= 1 || t < 0) { if (t >= 1) floaters.RemoveAt(i); continue; }
+            var rise = 70 * (1 - (1 - t) * (1 - t));
+            var alpha = t < 0.7f ? 1 : 1 - (t - 0.7f) / 0.3f;
+            var pop = t < 0.15f ? 0.6f + 0.4f * (t / 0.15f) * 1.2f : 1;
+            fonts.DrawCentred(f.Text, f.Start - new Vector2(0, rise), f.Size * pop, Colors.WithAlpha(f.Color, alpha), Colors.WithAlpha(Colors.Ink, alpha));
+        }
+    }
+
+    private void DrawGhosts(float now, BoardTextures board)
+    {
+        for (var i = ghosts.Count - 1; i >= 0; i--)
+        {
+            var g = ghosts[i];
+            var t = (now - g.Born) / 0.22f;
+            if (t >= 1) { ghosts.RemoveAt(i); continue; }
+            if (t < 0) continue;
+            var scale = t < 0.3f ? 1 + 0.25f * (t / 0.3f) : 1.25f * (1 - (t - 0.3f) / 0.7f);
+            Sprites.Draw(board.Candy(g.Color, BoardSprite.Plain), g.Centre, g.Size * scale, Colors.WithAlpha(Color.White, 1 - t * t));
+        }
+    }
+
+    private void DrawFlashes(float now)
+    {
+        for (var i = flashes.Count - 1; i >= 0; i--)
+        {
+            var f = flashes[i];
+            var t = (now - f.Born) / f.Life;
+            if (t >= 1) { flashes.RemoveAt(i); continue; }
+            if (t < 0) continue;
+            var r = f.Radius * (0.5f + 0.5f * t);
+            Raylib.DrawCircleGradient((int)f.Centre.X, (int)f.Centre.Y, r, Colors.WithAlpha(f.Color, 0.85f * (1 - t)), Colors.WithAlpha(f.Color, 0));
+        }
+    }
+
+    private void DrawRings(float now)
+    {
+        for (var i = rings.Count - 1; i >= 0; i--)
+        {
+            var r = rings[i];
+            var t = (now - r.Born) / r.Life;
+            if (t >= 1) { rings.RemoveAt(i); continue; }
+            if (t < 0) continue;
+            var eased = 1 - (1 - t) * (1 - t);
+            var radius = r.Radius * eased;
+            var thick = r.Thickness * (1 - t) + 1;
+            Raylib.DrawRing(r.Centre, MathF.Max(0, radius - thick), radius, 0, 360, 48, Colors.WithAlpha(r.Color, 1 - t));
+            Raylib.DrawRing(r.Centre, MathF.Max(0, radius - thick * 2.5f), MathF.Max(0, radius - thick), 0, 360, 48, Colors.WithAlpha(Color.White, 0.5f * (1 - t)));
+        }
+    }
+
+    private void DrawBeams(float now)
+    {
+        for (var i = beams.Count - 1; i >= 0; i--)
+        {
+            var b = beams[i];
+            var t = (now - b.Born) / 0.45f;
+            if (t >= 1) { beams.RemoveAt(i); continue; }
+            if (t < 0) continue;
+            // The beam sweeps out from its centre, then thins and fades.
+            var reach = b.Length * MathF.Min(1, t / 0.25f);
+            var width = 26 * (1 - t) + 2;
+            var dir = b.Horizontal ? Vector2.UnitX : Vector2.UnitY;
+            var a = b.Centre - dir * reach;
+            var c = b.Centre + dir * reach;
+            Raylib.DrawLineEx(a, c, width * 1.8f, Colors.WithAlpha(b.Color, 0.35f * (1 - t)));
+            Raylib.DrawLineEx(a, c, width, Colors.WithAlpha(b.Color, 0.8f * (1 - t)));
+            Raylib.DrawLineEx(a, c, width * 0.4f, Colors.WithAlpha(Color.White, 1 - t));
+        }
+    }
+
+    private void DrawArcs(float now)
+    {
+        for (var i = arcs.Count - 1; i >= 0; i--)
+        {
+            var a = arcs[i];
+            var t = (now - a.Born) / 0.5f;
+            if (t >= 1) { arcs.RemoveAt(i); continue; }
+            if (t < 0) continue;
+            var mid = (a.From + a.To) / 2;
+            var d = a.To - a.From;
+            var control = mid + new Vector2(-d.Y, d.X) * a.Bend;
+            // A bolt of light racing from the bomb to its candy, with a bright head.
+            var head = MathF.Min(1, t / 0.35f);
+            const int steps = 10;
+            var previous = a.From;
+            for (var s = 1; s <= steps; s++)
+            {
+                var u = head * s / steps;
+                var p = Bezier(a.From, control, a.To, u) + new Vector2(MathF.Sin(u * 40 + now * 30) * 3, MathF.Cos(u * 37 + now * 25) * 3);
+                Raylib.DrawLineEx(previous, p, 6 * (1 - t) + 1, Colors.WithAlpha(a.Color, 0.8f * (1 - t)));
+                Raylib.DrawLineEx(previous, p, 2, Colors.WithAlpha(Color.White, 1 - t));
+                previous = p;
+            }
+            Raylib.DrawCircleV(previous, 7 * (1 - t) + 2, Colors.WithAlpha(Color.White, 1 - t));
+        }
+    }
+
+    private void DrawParticles(float now)
+    {
+        var i = 0;
+        while (i < particleCount)
+        {
+            ref var p = ref particles[i];
+            var age = now - p.Born;
+            if (age >= p.Life)
+            {
+                particles[i] = particles[--particleCount];
+                continue;
+            }
+            i++;
+            if (age < 0) continue;
+            var t = age / p.Life;
+            var pos = p.Start + p.Velocity * age + new Vector2(0, 0.5f * p.Gravity * age * age);
+            var alpha = t < 0.6f ? 1 : 1 - (t - 0.6f) / 0.4f;
+            var size = p.Size * (1 - 0.5f * t);
+            var color = Colors.WithAlpha(p.Color, alpha);
+            switch (p.Shape)
+            {
+                case ParticleShape.Square:
+                    Raylib.DrawRectanglePro(new Rectangle(pos.X, pos.Y, size, size), new Vector2(size / 2), p.Spin * age * 57.3f, color);
+                    break;
+                case ParticleShape.Shard:
+                    var angle = p.Spin * age;
+                    var (s, c) = MathF.SinCos(angle);
+                    var u = new Vector2(c, s) * size;
+                    var v = new Vector2(-s, c) * size * 0.45f;
+                    Raylib.DrawTriangle(pos - u, pos + v, pos + u * 0.8f, color);
+                    Raylib.DrawTriangle(pos - u, pos + u * 0.8f, pos + v, color);
+                    break;
+                case ParticleShape.Sparkle:
+                    var arm = size * 1.4f;
+                    var spin = p.Spin * age * 0.3f;
+                    var (s2, c2) = MathF.SinCos(spin);
+                    var h = new Vector2(c2, s2) * arm;
+                    var w = new Vector2(-s2, c2) * arm;
+                    Raylib.DrawLineEx(pos - h, pos + h, MathF.Max(1.5f, size * 0.35f), color);
+                    Raylib.DrawLineEx(pos - w, pos + w, MathF.Max(1.5f, size * 0.35f), color);
+                    Raylib.DrawCircleV(pos, size * 0.35f, Colors.WithAlpha(Color.White, alpha));
+                    break;
+                case ParticleShape.Drop:
+                    Raylib.DrawCircleV(pos, size * 0.6f, color);
+                    Raylib.DrawCircleV(pos - Vector2.Normalize(p.Velocity + new Vector2(0, p.Gravity * age) + new Vector2(0.001f)) * size * 0.5f, size * 0.4f, color);
+                    break;
+                default:
+                    Raylib.DrawCircleV(pos, size * 0.5f, color);
+                    Raylib.DrawCircleV(pos - new Vector2(size * 0.15f), size * 0.18f, Colors.WithAlpha(Color.White, alpha * 0.8f));
+                    break;
+            }
+        }
+    }
+
+    private static Vector2 Bezier(Vector2 a, Vector2 c, Vector2 b, float t)
+    {
+        var u = 1 - t;
+        return u * u * a + 2 * u * t * c + t * t * b;
+    }
+}

@@ -1,0 +1,60 @@
+using Mintleaf.Core;
+
+namespace Vornhale.Desktop.Render;
+
+/// <summary>What a fighter's animation triggers last asked for, and when (game time).</summary>
+public sealed class FighterLook
+{
+    public double hitAt = double.NegativeInfinity;
+    public double diedAt = double.NegativeInfinity;
+    public double attackAt = double.NegativeInfinity;
+    public double collectAt = double.NegativeInfinity;
+    public double healAt = double.NegativeInfinity;
+    public double specialAt = double.NegativeInfinity;
+    public double chargedAt = double.NegativeInfinity;
+}
+
+/// <summary>
+/// The animation triggers the game fires on its objects, kept for the renderers: when a tile landed, when a
+/// fighter was hit or died, when a star of the bar popped, when a goal was reached.
+/// </summary>
+public sealed class Looks
+{
+    private readonly Dictionary<object, (int generation, double at)> landed = new(256, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, FighterLook> fighters = new(16, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, double> goals = new(16, ReferenceEqualityComparer.Instance);
+    public readonly double[] starPoppedAt = [double.NegativeInfinity, double.NegativeInfinity, double.NegativeInfinity];
+
+    public void Clear()
+    {
+        landed.Clear();
+        fighters.Clear();
+        goals.Clear();
+        Array.Fill(starPoppedAt, double.NegativeInfinity);
+    }
+
+    public void Landed(PooledObject tile, double now)
+    {
+        // Old entries of tiles long at rest are dropped now and then.
+        if (landed.Count > 200) landed.Clear();
+        landed[tile] = (tile.generation, now);
+    }
+
+    /// <summary>Seconds since the tile last landed, or infinity.</summary>
+    public double SinceLanded(PooledObject tile, double now) =>
+        landed.TryGetValue(tile, out var entry) && entry.generation == tile.generation ? now - entry.at : double.PositiveInfinity;
+
+    public FighterLook Fighter(object fighter)
+    {
+        if (!fighters.TryGetValue(fighter, out var look))
+        {
+            if (fighters.Count > 64) fighters.Clear();
+            fighters[fighter] = look = new FighterLook();
+        }
+        return look;
+    }
+
+    public void GoalReached(object goal, double now) => goals[goal] = now;
+
+    public double SinceGoalReached(object goal, double now) => goals.TryGetValue(goal, out var at) ? now - at : double.PositiveInfinity;
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Raylib_cs;
+using Vornhale.Desktop.Art;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Layout;
+
+namespace Vornhale.Desktop.Render;
+
+/// <summary>The planet's night sky behind a screen, with stars that twinkle.</summary>
+public sealed class SkyRenderer : IDisposable
+{
+    private readonly Dictionary<int, Texture2D> skies = new();
+    private readonly Vector3[] twinkles = new Vector3[90];
+    private readonly float[] phases = new float[90];
+
+    public SkyRenderer()
+    {
+        var random = new VisualRandom(77);
+        for (var i = 0; i < twinkles.Length; i++)
+        {
+            twinkles[i] = new Vector3(random.Range(0, Viewport.ReferenceWidth), random.Range(0, Viewport.ReferenceHeight * 0.8f), random.Range(1f, 2.6f));
+            phases[i] = random.Range(0, MathF.Tau);
+        }
+    }
+
+    /// <summary>Paints the sky of a planet ahead of time.</summary>
+    public void Prepare(int planet)
+    {
+        if (skies.ContainsKey(planet)) return;
+        skies[planet] = Textures.Upload(SkyPainter.Paint(planet), SkyPainter.Width, SkyPainter.Height, mipmaps: false);
+    }
+
+    public void Draw(int planet, double now)
+    {
+        Prepare(planet);
+        var sky = skies[planet];
+        Raylib.DrawTexturePro(sky, new Rectangle(0, 0, sky.Width, sky.Height), new Rectangle(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight), Vector2.Zero, 0, Color.White);
+        var t = (float)now;
+        for (var i = 0; i < twinkles.Length; i++)
+        {
+            var s = twinkles[i];
+            var a = 0.35f + 0.65f * (0.5f + 0.5f * MathF.Sin(t * (0.8f + i % 5 * 0.35f) + phases[i]));
+            var c = new Vector2(s.X, s.Y);
+            Raylib.DrawCircleV(c, s.Z * 0.6f, new Color(255, 255, 255, (int)(220 * a)));
+            if (s.Z > 2.2f)
+            {
+                Raylib.DrawLineEx(c - new Vector2(s.Z * 2.2f, 0), c + new Vector2(s.Z * 2.2f, 0), 1, new Color(255, 255, 255, (int)(120 * a)));
+                Raylib.DrawLineEx(c - new Vector2(0, s.Z * 2.2f), c + new Vector2(0, s.Z * 2.2f), 1, new Color(255, 255, 255, (int)(120 * a)));
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in skies.Values) Raylib.UnloadTexture(t);
+        skies.Clear();
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Raylib_cs;
+using Vornhale.Desktop.App;
+using Vornhale.Desktop.Art;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Input;
+using Vornhale.Desktop.Layout;
+using Vornhale.Desktop.Popups;
+using Vornhale.Desktop.Render;
+
+namespace Vornhale.Desktop.Screens;
+
+/// <summary>
+/// One attempt at a level, drawn: the game scene's board, side panel, battle, booster bar and popups. The finger
+/// goes to the buttons first and otherwise to the board's pointer; the scene then reads it in its update.
+/// </summary>
+public sealed class LevelScreen : IScreen
+{
+    private readonly DesktopContext context;
+    private readonly GameScene scene;
+    private readonly BoardRenderer boardRenderer;
+    private readonly HudRenderer hud;
+    private readonly BattleRenderer battle;
+    private readonly ComplimentRenderer compliments;
+    private readonly BoosterBarView boosters;
+    private readonly PopupViews popups;
+    private readonly Action pause;
+    private readonly Action<int>[] heroClicks;
+    private LevelLayout? layout;
+    private int shownScore;
+    private int knownPopups;
+    private int planet = 1;
+
+    public LevelScreen(DesktopContext context, GameRuntime runtime, int levelNumber, Action<int> replay, Action leave)
+    {
+        this.context = context;
+        var registry = new PopupRegistry();
+        GamePopups.RegisterAll(registry);
+        scene = new GameScene(runtime, levelNumber, registry, context.presentation, context.sound!);
+        scene.onReloadRequested += () => replay(levelNumber);
+        scene.onExitRequested += leave;
+        scene.onContinue += leave;
+        var looks = context.presentation.looks;
+        looks.Clear();
+        context.presentation.effects.Clear();
+        var pictures = new GoalPictures(context.board, context.icons);
+        boardRenderer = new BoardRenderer(context.board, looks);
+        hud = new HudRenderer(context.fonts, context.icons, pictures, context.creatures, looks);
+        battle = new BattleRenderer(context.fonts, context.icons, context.creatures, looks);
+        compliments = new ComplimentRenderer(context.fonts);
+        boosters = new BoosterBarView(context.ui, context.board);
+        popups = new PopupViews(new PopupKit(context.ui, context.board, pictures, looks, context.creatures));
+        pause = scene.OnPauseButtonPressed;
+        drawStatic = DrawStatic;
+        heroClicks = new Action<int>[6];
+        for (var i = 0; i < heroClicks.Length; i++) heroClicks[i] = position => scene.TapHero(position);
+        context.scheduler.Start(scene.Start);
+    }
+
+    public GameScene Scene => scene;
+
+    public void Update(in FrameInput input)
+    {
+        if (scene.isLoaded && layout is null) PrepareLevel();
+        var taken = context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
+        if (input.PausePressed) scene.OnPauseButtonPressed();
+        if (layout is not null) FeedPointer(input, taken);
+        scene.Update();
+    }
+
+    private void PrepareLevel()
+    {
+        var board = scene.gameBoard;
+        layout = new LevelLayout(board.width, board.height, board.boardCenter.Y);
+        context.presentation.layout = layout;
+        context.creatures.Prepare(scene.battle);
+        planet = SkyPainter.PlanetOf(scene.gameUi.background);
+        context.sky.Prepare(planet);
+        shownScore = board.gameState.score;
+        staticVersion++;
+    }
+
+    /// <summary>The finger on the board: press on a cell, move over cells (or off the board), release.</summary>
+    private void FeedPointer(in FrameInput input, bool takenByButton)
+    {
+        var pointer = scene.gameBoard.pointer;
+        if (takenByButton)
+        {
+            if (pointer.isDown) pointer.Release();
+            return;
+        }
+        var cell = input.PointerInside ? layout!.CellAt(input.Pointer) : null;
+        if (input.Pressed)
+        {
+            if (cell is { } c) pointer.Press(c.x, c.y);
+            else if (scene.boosterMode)
+            {
+                // A press beside the board leaves booster mode.
+                pointer.Press(0, 0);
+                pointer.MoveOffBoard();
+            }
+        }
+        else if (input.Down && pointer.isDown)
+        {
+            if (cell is { } c) pointer.MoveTo(c.x, c.y);
+            else pointer.MoveOffBoard();
+        }
+        if (input.Released && pointer.isDown) pointer.Release();
+    }
+
+    private readonly StaticLayer staticLayer = new();
+    private readonly Action drawStatic;
+    private int staticVersion;
+
+    public void Prepare()
+    {
+        if (layout is null) return;
+        staticLayer.Prepare(context.viewport, staticVersion, drawStatic);
+    }
+
+    private void DrawStatic()
+    {
+        hud.DrawStatic(scene.gameUi, scene.levelNumber);
+        BattleRenderer.DrawStatic();
+        BoardRenderer.DrawCells(scene.gameBoard, layout!);
+        BoosterBarView.DrawStatic(scene);
+    }
+
+    /// <summary>A cell's centre while the board takes a move: play has begun, no popup is open, nothing moves.</summary>
+    public Vector2? CellCentre(int x, int y)
+    {
+        if (layout is null || x < 0 || y < 0 || x >= layout.Columns || y >= layout.Rows) return null;
+        var board = scene.gameBoard;
+        var ready = scene.AcceptsInput && board.IsSettled && !board.inputLocked && scene.battle.pendingSteps == 0;
+        return ready || board.pointer.isDown ? layout.CellCentre(x, y) : null;
+    }
+
+    public void Draw()
+    {
+        var now = context.scheduler.Now;
+        var ui = scene.gameUi;
+        context.sky.Draw(planet, now);
+        if (layout is null)
+        {
+            Popups.LoadingView.Spinner(context.fonts, new Vector2(640, 360), now, 1);
+            if (scene.loadFailure is { } failure)
+                context.fonts.DrawCentred(failure, new Vector2(640, 480), 20, Colors.Red, Colors.Ink);
+            return;
+        }
+        var board = scene.gameBoard;
+        var score = board.gameState.score;
+        context.presentation.EndFrame(score - shownScore);
+        shownScore = score;
+        NotePopups();
+
+        var shake = context.presentation.effects.ShakeOffset(now);
+        var z0 = GC.GetAllocatedBytesForCurrentThread();
+        staticLayer.Draw(context.viewport);
+        Z[0] += GC.GetAllocatedBytesForCurrentThread() - z0;
+        var z1 = GC.GetAllocatedBytesForCurrentThread();
+        hud.Draw(ui, now);
+        Z[1] += GC.GetAllocatedBytesForCurrentThread() - z1;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(shake.X, shake.Y, 0);
+        var z2 = GC.GetAllocatedBytesForCurrentThread();
+        boardRenderer.Draw(board, layout, now, context.viewport);
+        Z[2] += GC.GetAllocatedBytesForCurrentThread() - z2;
+        var z3 = GC.GetAllocatedBytesForCurrentThread();
+        context.presentation.effects.Draw((float)now, context.board);
+        Z[3] += GC.GetAllocatedBytesForCurrentThread() - z3;
+        Rlgl.PopMatrix();
+        var z4 = GC.GetAllocatedBytesForCurrentThread();
+        battle.Draw(scene.battle, layout, now, context.ui, heroClicks, scene.AcceptsInput);
+        Z[4] += GC.GetAllocatedBytesForCurrentThread() - z4;
+        var z5 = GC.GetAllocatedBytesForCurrentThread();
+        context.presentation.effects.DrawText((float)now, context.fonts);
+        Z[5] += GC.GetAllocatedBytesForCurrentThread() - z5;
+        var z6 = GC.GetAllocatedBytesForCurrentThread();
+        boosters.Draw(scene, now);
+        Z[6] += GC.GetAllocatedBytesForCurrentThread() - z6;
+        var z7 = GC.GetAllocatedBytesForCurrentThread();
+        boosters.DrawOverlay(scene, layout);
+        Z[7] += GC.GetAllocatedBytesForCurrentThread() - z7;
+        var z8 = GC.GetAllocatedBytesForCurrentThread();
+        compliments.Draw(scene.compliments, layout, now);
+        Z[8] += GC.GetAllocatedBytesForCurrentThread() - z8;
+
+        var pauseOnTop = scene.TopPopup is InGameSettingsPopup;
+        var z9 = GC.GetAllocatedBytesForCurrentThread();
+        if (!pauseOnTop) PauseButton();
+        Z[9] += GC.GetAllocatedBytesForCurrentThread() - z9;
+        var z10 = GC.GetAllocatedBytesForCurrentThread();
+        popups.Draw(scene, now, context.buttons);
+        Z[10] += GC.GetAllocatedBytesForCurrentThread() - z10;
+        if (pauseOnTop) PauseButton();
+        if (++zc % 1000 == 0) Console.WriteLine("Z " + string.Join(" ", Z.Select(v => v / zc)));
+    }
+
+    private void PauseButton() =>
+        context.ui.RoundButton("pause", LevelLayout.PauseButton, LevelLayout.PauseRadius, context.icons.pause, Colors.Rgb(0xC2347A), pause,
+            scene.PauseButtonActive);
+
+    /// <summary>A popup that has just opened is heard.</summary>
+    private void NotePopups()
+    {
+        var count = scene.currentPopups.Count;
+        if (count > knownPopups) context.sound?.PlaySound("PopupOpen");
+        knownPopups = count;
+    }
+
+    public static readonly long[] Z = new long[11];
+    private static int zc;
+    public void Dispose()
+    {
+        scene.Leave();
+        context.presentation.layout = null;
+        staticLayer.Dispose();
+    }
+}

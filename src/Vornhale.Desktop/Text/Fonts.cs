@@ -1,0 +1,104 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vornhale.Desktop.Text;
+
+/// <summary>
+/// The game's two faces (regular and bold), loaded large with mipmaps so they stay crisp at any window size, and
+/// the text drawing of the game: plain, outlined (over the board) and centred.
+/// </summary>
+public sealed class Fonts : IDisposable
+{
+    public const int MinimumSize = 14;
+    private const int AtlasSize = 72;
+
+    private readonly bool ownFonts;
+
+    private Fonts(Font regular, Font bold, bool ownFonts, string? source)
+    {
+        Regular = regular;
+        Bold = bold;
+        this.ownFonts = ownFonts;
+        Source = source;
+    }
+
+    public Font Regular { get; }
+    public Font Bold { get; }
+
+    /// <summary>The TTF file used, or null when raylib's own font stands in.</summary>
+    public string? Source { get; }
+
+    public static Fonts Load()
+    {
+        var folders = FontLocator.SystemFontFolders().ToList();
+        var regularPath = FontLocator.Find(folders, FontLocator.RegularNames);
+        var boldPath = FontLocator.Find(folders, FontLocator.BoldNames) ?? regularPath;
+        if (regularPath is null || boldPath is null)
+        {
+            var fallback = Raylib.GetFontDefault();
+            return new Fonts(fallback, fallback, false, null);
+        }
+        var codepoints = Codepoints();
+        var regular = Prepare(Raylib.LoadFontEx(regularPath, AtlasSize, codepoints, codepoints.Length));
+        var bold = Prepare(Raylib.LoadFontEx(boldPath, AtlasSize, codepoints, codepoints.Length));
+        return new Fonts(regular, bold, true, regularPath);
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        foreach (var c in "×✓→←…°•€£éèêàâçôöüäßñ") list.Add(c);
+        return list.ToArray();
+    }
+
+    private static Font Prepare(Font font)
+    {
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        font.Texture = texture;
+        return font;
+    }
+
+    public Vector2 Measure(string text, float size, bool bold = true) =>
+        Raylib.MeasureTextEx(bold ? Bold : Regular, text, Clamp(size), Spacing(size));
+
+    public void Draw(string text, Vector2 at, float size, Color color, bool bold = true) =>
+        Raylib.DrawTextEx(bold ? Bold : Regular, text, at, Clamp(size), Spacing(size), color);
+
+    /// <summary>Text with a dark outline all round, for text over the board and the sky.</summary>
+    public void DrawOutlined(string text, Vector2 at, float size, Color color, Color outline, float thickness = 0, bool bold = true)
+    {
+        var font = bold ? Bold : Regular;
+        size = Clamp(size);
+        var spacing = Spacing(size);
+        var t = thickness > 0 ? thickness : MathF.Max(1.5f, size / 14);
+        for (var i = 0; i < 8; i++)
+        {
+            var (s, c) = MathF.SinCos(i * MathF.PI / 4);
+            Raylib.DrawTextEx(font, text, at + new Vector2(c, s) * t, size, spacing, outline);
+        }
+        Raylib.DrawTextEx(font, text, at, size, spacing, color);
+    }
+
+    /// <summary>Draws <paramref name="text"/> centred on <paramref name="centre"/>.</summary>
+    public void DrawCentred(string text, Vector2 centre, float size, Color color, Color? outline = null, bool bold = true)
+    {
+        var measured = Measure(text, size, bold);
+        var at = centre - measured / 2;
+        if (outline is { } o) DrawOutlined(text, at, size, color, o, 0, bold);
+        else Draw(text, at, size, color, bold);
+    }
+
+    private static float Clamp(float size) => MathF.Max(MinimumSize, size);
+
+    private static float Spacing(float size) => size / 40;
+
+    public void Dispose()
+    {
+        if (!ownFonts) return;
+        Raylib.UnloadFont(Regular);
+        Raylib.UnloadFont(Bold);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Vornhale.Desktop.Layout;
+
+namespace Vornhale.Desktop.Widgets;
+
+/// <summary>
+/// The buttons drawn in the last frame, by name and place, topmost last. A press on a button and the release over
+/// it is a click; the next frame's update dispatches it. A popup drawn over the scene starts a modal layer: the
+/// buttons drawn before it (underneath) no longer take presses. Automation clicks buttons here by their names.
+/// </summary>
+public sealed class ButtonMap
+{
+    private Entry[] current = new Entry[64];
+    private Entry[] previous = new Entry[64];
+    private int currentCount;
+    private int previousCount;
+    private int modalStart;
+    private string? pressedName;
+
+    public record struct Entry(string Name, ScreenRect Rect, Action? Action, bool Enabled, int Layer);
+
+    /// <summary>The pointer as the buttons see it this frame.</summary>
+    public Vector2 Pointer { get; private set; }
+    public bool PointerDown { get; private set; }
+
+    /// <summary>Begins a frame's drawing: the buttons drawn last frame become the ones that take input.</summary>
+    public void BeginFrame()
+    {
+        (current, previous) = (previous, current);
+        previousCount = currentCount;
+        currentCount = 0;
+        modalStart = 0;
+    }
+
+    /// <summary>Buttons drawn from now on cover everything drawn before.</summary>
+    public void BeginModal() => modalStart = currentCount;
+
+    public void Add(string name, ScreenRect rect, Action? action, bool enabled = true)
+    {
+        if (currentCount == current.Length) Array.Resize(ref current, current.Length * 2);
+        current[currentCount++] = new Entry(name, rect, action, enabled, modalStart);
+    }
+
+    /// <summary>
+    /// Reads the pointer against last frame's buttons. True when the input was taken by a button (pressed on
+    /// one, or released after pressing one), so it is not the board's.
+    /// </summary>
+    public bool Update(Vector2 pointer, bool down, bool pressed, bool released)
+    {
+        Pointer = pointer;
+        PointerDown = down;
+        var taken = false;
+        if (pressed)
+        {
+            pressedName = null;
+            if (HitTest(pointer) is { } hit)
+            {
+                pressedName = hit.Name;
+                taken = true;
+            }
+        }
+        if (released && pressedName is not null)
+        {
+            taken = true;
+            if (HitTest(pointer) is { } hit && hit.Name == pressedName && hit.Enabled) hit.Action?.Invoke();
+            pressedName = null;
+        }
+        else if (down && pressedName is not null) taken = true;
+        return taken;
+    }
+
+    /// <summary>Whether the pointer is over a press-taking button of that name (for the hover look).</summary>
+    public bool IsHovered(string name) => HitTest(Pointer) is { } hit && hit.Name == name;
+
+    /// <summary>Whether that button is held down now (for the sunk look).</summary>
+    public bool IsHeld(string name) => PointerDown && pressedName == name && IsHovered(name);
+
+    /// <summary>The topmost button under a point among those that take presses.</summary>
+    public Entry? HitTest(Vector2 point)
+    {
+        var top = TopLayer();
+        for (var i = previousCount - 1; i >= 0; i--)
+        {
+            ref var e = ref previous[i];
+            if (e.Layer < top) break;
+            if (e.Rect.Contains(point)) return e;
+        }
+        return null;
+    }
+
+    /// <summary>A press-taking button drawn last frame, by name.</summary>
+    public Entry? Find(string name)
+    {
+        var top = TopLayer();
+        for (var i = previousCount - 1; i >= 0; i--)
+        {
+            ref var e = ref previous[i];
+            if (e.Layer < top) break;
+            if (string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase)) return e;
+        }
+        return null;
+    }
+
+    /// <summary>The names of the buttons that take presses, for messages.</summary>
+    public IEnumerable<string> Names()
+    {
+        var top = TopLayer();
+        for (var i = 0; i < previousCount; i++)
+            if (previous[i].Layer >= top) yield return previous[i].Name;
+    }
+
+    private int TopLayer()
+    {
+        var top = 0;
+        for (var i = 0; i < previousCount; i++) top = Math.Max(top, previous[i].Layer);
+        return top;
+    }
+}

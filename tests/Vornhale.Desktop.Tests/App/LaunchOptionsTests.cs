@@ -1,0 +1,38 @@
+using Vornhale.Desktop.App;
+
+namespace Vornhale.Desktop.Tests.App;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void TheWindowsOwnOptionsAreReadAndTheRestGoesToThePlatform()
+    {
+        var options = LaunchOptions.Parse(["--level", "4", "--data-dir", "/tmp/d", "--seed", "12", "--automate", "s.txt", "--StartFresh", "true", "--x=1"]);
+
+        Assert.Equal(4, options.Level);
+        Assert.Equal(12UL, options.Seed);
+        Assert.Equal("s.txt", options.AutomationScript);
+        Assert.Equal(["--data-dir", "/tmp/d", "--StartFresh", "true", "--x=1"], options.PlatformArguments);
+    }
+
+    [Theory]
+    [InlineData("--level")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "two")]
+    [InlineData("--seed", "-3")]
+    [InlineData("--bench-frames", "0")]
+    [InlineData("--data-dir")]
+    [InlineData("level")]
+    public void AMalformedCommandLineIsRefused(params string[] args) =>
+        Assert.Throws<FormatException>(() => LaunchOptions.Parse(args));
+
+    [Theory]
+    [InlineData(null, 1, 1)]
+    [InlineData(null, 5, 5)]
+    [InlineData(null, 0, 1)]
+    [InlineData(null, 40, 12)]
+    [InlineData(7, 2, 7)]
+    [InlineData(99, 2, 12)]
+    public void TheLevelOpenedIsTheOneAskedForOrTheNextAndAlwaysAShippedOne(int? requested, int next, int expected) =>
+        Assert.Equal(expected, LaunchOptions.ChooseLevel(requested, next, Enumerable.Range(1, 12).ToList()));
+}

@@ -1,0 +1,71 @@
+using Mintleaf.Core;
+using Mintleaf.Game.Common;
+using Ondral.Battle;
+using Ondral.Core;
+using System.Text.Json;
+using Vornhale.Desktop.Audio;
+using Vornhale.Tools;
+
+namespace Vornhale.Desktop.Tests.Audio;
+
+public class SoundBookTests
+{
+    public static TheoryData<string> Names() => new(SoundBook.Names);
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void EverySoundIsAudibleShortAndEndsWithoutAClick(string name)
+    {
+        var samples = SoundBook.Render(name);
+        var seconds = samples.Length / (double)SoundBook.SampleRate;
+        var peak = samples.Max(MathF.Abs);
+        var tail = samples.TakeLast(SoundBook.SampleRate / 500).Max(MathF.Abs);
+
+        Assert.InRange(seconds, 0.05, 2.5);
+        Assert.InRange(peak, 0.2f, 1f);
+        Assert.True(tail < 0.02f, $"{name} ends at {tail:F3}, which clicks");
+    }
+
+    [Fact]
+    public void DifferentSoundsSoundDifferent()
+    {
+        var waves = SoundBook.Names.Select(n => (n, wave: SoundBook.Render(n))).ToList();
+        foreach (var (a, wa) in waves)
+            foreach (var (b, wb) in waves)
+                if (string.CompareOrdinal(a, b) < 0 && a is not ("Booster" or "BoosterAward") | b is not ("Booster" or "BoosterAward"))
+                    Assert.False(wa.Length == wb.Length && wa.SequenceEqual(wb), $"{a} and {b} are the same wave");
+    }
+
+    [Fact]
+    public void ANameWithoutARecipeStillSounds()
+    {
+        Assert.True(SoundBook.Render("SomethingNew").Max(MathF.Abs) > 0.2f);
+    }
+
+    /// <summary>A whole level played headless: every sound it asks for has a recipe of its own.</summary>
+    [Fact]
+    public void EverySoundALevelPlaysHasItsOwnRecipe()
+    {
+        var content = ContentLoader.Default;
+        var sink = new RecordingPresentationSink();
+        foreach (var level in new[] { 3, 10, 12 })
+        {
+            var remote = SeedDocuments.Load(content).Single(d => d.Collection == CloudNames.Levels && d.Id == level.ToString())
+                .Fields.Deserialize<RemoteLevel>(DocumentSnapshot.RecordOptions)!;
+            var runner = new LevelRunner(content, remote, (ulong)level, sink,
+                (MonsterSystem.Load(content), ShippedParty.Build(content, ShippedParty.DefaultHeroIds)));
+            runner.Start();
+            var moves = new List<ScriptedMove>();
+            for (var i = 0; i < 40 && runner.Session.outcome == LevelOutcome.Playing && !runner.Session.gameFinished; i++)
+            {
+                LegalMoves.Collect(runner.Board, moves);
+                if (moves.Count == 0) break;
+                runner.Play(moves[i % moves.Count], fastForward: true);
+            }
+        }
+
+        var missing = sink.Sounds.Distinct().Where(s => !SoundBook.Names.Contains(s)).ToList();
+        Assert.True(sink.Sounds.Count() > 50);
+        Assert.Empty(missing);
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Vornhale.Desktop.Automation;
+using Vornhale.Desktop.Input;
+using Vornhale.Desktop.Layout;
+using Vornhale.Desktop.Widgets;
+
+namespace Vornhale.Desktop.Tests.Automation;
+
+public class AutomationRunnerTests
+{
+    private const double Frame = 1.0 / 60;
+
+    private sealed class Target : IAutomationTarget
+    {
+        public bool boardReady = true;
+        public int? exitCode;
+        public readonly List<string> screenshots = new();
+
+        public Vector2? CellCentre(int x, int y) => boardReady ? new Vector2(100 + x * 10, 200 + y * 10) : null;
+
+        public ButtonMap Buttons { get; } = new();
+
+        public void RequestScreenshot(string path, Action<bool> done)
+        {
+            screenshots.Add(path);
+            File.WriteAllText(path, "png");
+            done(true);
+        }
+
+        public void Quit(int code) => exitCode = code;
+    }
+
+    private static (AutomationRunner runner, Target target, StringWriter log) Start(string script)
+    {
+        var target = new Target();
+        var log = new StringWriter();
+        return (new AutomationRunner(AutomationScript.Parse(script), target, log), target, log);
+    }
+
+    private static FrameInput Step(AutomationRunner runner)
+    {
+        var input = new FrameInput { Pointer = new Vector2(999, 999), Pressed = true };
+        runner.Apply(ref input, Frame);
+        return input;
+    }
+
+    [Fact]
+    public void ADragPressesMovesAndReleasesOverThreeFramesOnTheCellCentres()
+    {
+        var (runner, _, _) = Start("drag 1 2 2 2");
+
+        var press = Step(runner);
+        var move = Step(runner);
+        var release = Step(runner);
+
+        Assert.True(press is { Pressed: true, Down: true });
+        Assert.Equal(new Vector2(110, 220), press.Pointer);
+        Assert.True(move is { Pressed: false, Down: true, Released: false });
+        Assert.Equal(new Vector2(120, 220), move.Pointer);
+        Assert.True(release is { Released: true, Down: false });
+        Assert.True(runner.Finished);
+    }
+
+    [Fact]
+    public void TheScriptReplacesTheMouse()
+    {
+        var (runner, _, _) = Start("wait 1");
+
+        var input = Step(runner);
+
+        Assert.False(input.Pressed);
+        Assert.NotEqual(new Vector2(999, 999), input.Pointer);
+    }
+
+    [Fact]
+    public void AWaitLastsItsSecondsOfGameTime()
+    {
+        var (runner, _, _) = Start("wait 0.5\nquit");
+        var frames = 0;
+        while (runner.Current?.Kind == StepKind.Wait)
+        {
+            Step(runner);
+            frames++;
+        }
+
+        Assert.InRange(frames, 29, 31);
+    }
+
+    [Fact]
+    public void ABoardStepWaitsUntilTheBoardTakesAMove()
+    {
+        var (runner, target, _) = Start("press 0 0");
+        target.boardReady = false;
+
+        for (var i = 0; i < 10; i++) Assert.False(Step(runner).Pressed);
+        target.boardReady = true;
+
+        Assert.True(Step(runner).Pressed);
+    }
+
+    [Fact]
+    public void AClickWaitsForItsButtonToComeToRestAndPressesItsCentre()
+    {
+        var (runner, target, _) = Start("click ok");
+        var buttons = target.Buttons;
+        FrameInput Frame(float y)
+        {
+            buttons.BeginFrame();
+            buttons.Add("ok", new ScreenRect(100, y, 50, 20), null);
+            buttons.BeginFrame();
+            buttons.Add("ok", new ScreenRect(100, y, 50, 20), null);
+            return Step(runner);
+        }
+
+        // Sliding in: not pressed while it moves.
+        Assert.False(Frame(10).Pressed);
+        Assert.False(Frame(40).Pressed);
+        var press = Frame(40);
+        var release = Frame(40);
+
+        Assert.True(press.Pressed);
+        Assert.Equal(new Vector2(125, 50), press.Pointer);
+        Assert.True(release.Released);
+        Assert.True(runner.Finished);
+    }
+
+    [Fact]
+    public void AButtonThatNeverComesFailsTheRunNamingWhatWasOnScreen()
+    {
+        var (runner, target, log) = Start("click continue\nquit");
+        target.Buttons.BeginFrame();
+        target.Buttons.Add("pause", new ScreenRect(0, 0, 10, 10), null);
+        target.Buttons.BeginFrame();
+
+        for (var i = 0; i < (AutomationRunner.ButtonTimeout + 1) * 60 && target.exitCode is null; i++) Step(runner);
+
+        Assert.Equal(AutomationRunner.FailedExitCode, target.exitCode);
+        Assert.Contains("continue", log.ToString());
+        Assert.Contains("pause", log.ToString());
+    }
+
+    [Fact]
+    public void AScreenshotIsTakenAndTheRunGoesOnToQuit()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "vornhale-shot-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            var (runner, target, _) = Start($"screenshot {file}\nquit");
+
+            Step(runner);
+            Step(runner);
+
+            Assert.Equal([file], target.screenshots);
+            Assert.Equal(0, target.exitCode);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Mintleaf.Game.Popups;
+using Vornhale.Desktop.Popups;
+
+namespace Vornhale.Desktop.Tests.Popups;
+
+public class PopupFrameTests
+{
+    private sealed class AnyPopup : Popup;
+
+    [Fact]
+    public void APopupSlidesInAndTakesPressesOnlyOnceAtRest()
+    {
+        var popup = new AnyPopup { openedAt = 10 };
+
+        var opening = PopupFrame.Of(popup, 10.1);
+        var open = PopupFrame.Of(popup, 10 + PopupFrame.OpenDuration);
+
+        Assert.False(opening.Interactive);
+        Assert.True(opening.Offset.Y < 0);
+        Assert.True(open.Interactive);
+        Assert.Equal(0, open.Offset.Y, 3);
+        Assert.Equal(1, open.Alpha);
+    }
+
+    [Fact]
+    public void AClosingPopupFadesOutAndTakesNoPress()
+    {
+        var popup = new AnyPopup { openedAt = 0, closingAt = 5 };
+
+        var closing = PopupFrame.Of(popup, 5 + Popup.CloseAnimation / 2);
+        var gone = PopupFrame.Of(popup, 5 + Popup.CloseAnimation);
+
+        Assert.False(closing.Interactive);
+        Assert.InRange(closing.Alpha, 0.1f, 0.9f);
+        Assert.Equal(0, gone.Alpha, 3);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Text;
+using System.Text.Json;
+using Mintleaf.Core;
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
+using Ondral.Battle;
+using Ondral.Core;
+using Vornhale.Tools;
+
+namespace Vornhale.Desktop.Tests.Support;
+
+/// <summary>
+/// Finds, by playing a level headless on the same seed and party as the window, a list of moves that ends the
+/// level the way a smoke test wants, and writes them as an automation script. The window plays the same board
+/// with the same generator, and its board steps wait until the board takes a move as the headless run did, so the
+/// same moves end the level the same way.
+/// </summary>
+public static class ScriptedPlay
+{
+    public sealed record Found(ulong Seed, List<ScriptedMove> Moves, LevelOutcome Outcome);
+
+    /// <summary>Tries seeds until a game played with <paramref name="pick"/> ends in <paramref name="wanted"/>.</summary>
+    public static Found Find(int level, LevelOutcome wanted, Func<GameBoard, List<ScriptedMove>, ScriptedMove> pick, int seeds = 40)
+    {
+        for (ulong seed = 1; seed <= (ulong)seeds; seed++)
+        {
+            var runner = Start(level, seed);
+            var moves = new List<ScriptedMove>();
+            var legal = new List<ScriptedMove>();
+            for (var i = 0; i < 60 && runner.Session.outcome == LevelOutcome.Playing && !runner.Session.gameFinished; i++)
+            {
+                LegalMoves.Collect(runner.Board, legal);
+                if (legal.Count == 0) break;
+                var move = pick(runner.Board, legal);
+                moves.Add(move);
+                if (!runner.Play(move)) break;
+            }
+            runner.Host.RunUntil(() => runner.Session.outcome != LevelOutcome.Playing, 60);
+            if (runner.Session.outcome == wanted) return new Found(seed, moves, wanted);
+        }
+        throw new InvalidOperationException($"No seed up to {seeds} played level {level} to {wanted}.");
+    }
+
+    private static LevelRunner Start(int level, ulong seed)
+    {
+        var content = ContentLoader.Default;
+        var remote = SeedDocuments.Load(content)
+            .Single(d => d.Collection == CloudNames.Levels && d.Id == level.ToString())
+            .Fields.Deserialize<RemoteLevel>(DocumentSnapshot.RecordOptions)!;
+        var runner = new LevelRunner(content, remote, seed, battle: (MonsterSystem.Load(content), ShippedParty.Build(content, ShippedParty.DefaultHeroIds)));
+        runner.Start();
+        return runner;
+    }
+
+    /// <summary>The tutorial that a first start shows, paged through and closed.</summary>
+    public static string SkipTutorial()
+    {
+        var script = new StringBuilder();
+        for (var page = 1; page < TutorialPopup.GamePages.Count; page++) script.AppendLine("click skip");
+        script.AppendLine("click close");
+        return script.ToString();
+    }
+
+    public static string Moves(IEnumerable<ScriptedMove> moves)
+    {
+        var script = new StringBuilder();
+        foreach (var move in moves) script.AppendLine($"drag {move.X} {move.Y} {move.ToX} {move.ToY}");
+        return script.ToString();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Vornhale.Desktop.Tests.Support;
+
+/// <summary>
+/// Starts the real game executable (built next to this test assembly) under a virtual X display, with its own
+/// data folder, a seed and an automation script, and collects what it printed.
+/// </summary>
+public sealed class WindowRun : IDisposable
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    public WindowRun()
+    {
+        Folder = Directory.CreateTempSubdirectory("vornhale-window-").FullName;
+        DataDir = System.IO.Path.Combine(Folder, "data");
+    }
+
+    public string Folder { get; }
+    public string DataDir { get; }
+
+    /// <summary>Why the window cannot be started here, or null when it can.</summary>
+    public static string? WhyNot()
+    {
+        if (!OperatingSystem.IsLinux()) return "the window smoke tests run on Linux under xvfb-run";
+        if (!File.Exists("/usr/bin/xvfb-run") && FindOnPath("xvfb-run") is null) return "xvfb-run is not installed, so there is no virtual X display";
+        return null;
+    }
+
+    public string InFolder(string name) => System.IO.Path.Combine(Folder, name);
+
+    /// <summary>Runs the game with <paramref name="script"/>; returns its exit code and output.</summary>
+    public (int exitCode, string output) Play(string script, ulong seed, int level)
+    {
+        var scriptFile = InFolder("script.txt");
+        File.WriteAllText(scriptFile, script);
+        var game = System.IO.Path.Combine(AppContext.BaseDirectory, "Vornhale.Desktop.dll");
+        var start = new ProcessStartInfo(FindOnPath("xvfb-run") ?? "/usr/bin/xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Folder,
+        };
+        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game, "--data-dir", DataDir, "--seed", seed.ToString(),
+                     "--level", level.ToString(), "--automate", scriptFile })
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "the game did not finish in time\n" + output.Result + errors.Result);
+        }
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = System.IO.Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

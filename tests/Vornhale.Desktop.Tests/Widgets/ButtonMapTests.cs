@@ -1,0 +1,92 @@
+using System.Numerics;
+using Vornhale.Desktop.Layout;
+using Vornhale.Desktop.Widgets;
+
+namespace Vornhale.Desktop.Tests.Widgets;
+
+public class ButtonMapTests
+{
+    private readonly ButtonMap map = new();
+    private readonly List<string> clicked = new();
+
+    private void Draw(params (string name, ScreenRect rect, bool modal)[] buttons)
+    {
+        map.BeginFrame();
+        foreach (var (name, rect, modal) in buttons)
+        {
+            if (modal) map.BeginModal();
+            map.Add(name, rect, () => clicked.Add(name));
+        }
+    }
+
+    private bool Press(Vector2 at) => map.Update(at, down: true, pressed: true, released: false);
+
+    private bool Release(Vector2 at) => map.Update(at, down: false, pressed: false, released: true);
+
+    [Fact]
+    public void APressAndAReleaseOnTheSameButtonClickItOnce()
+    {
+        Draw(("ok", new ScreenRect(0, 0, 100, 40), false));
+        Draw(("ok", new ScreenRect(0, 0, 100, 40), false));
+
+        Assert.True(Press(new Vector2(10, 10)));
+        Assert.Empty(clicked);
+        Assert.True(Release(new Vector2(20, 20)));
+
+        Assert.Equal(["ok"], clicked);
+    }
+
+    [Fact]
+    public void ReleasingElsewhereClicksNothingButTheInputIsStillTaken()
+    {
+        Draw(("a", new ScreenRect(0, 0, 50, 50), false), ("b", new ScreenRect(100, 0, 50, 50), false));
+        Draw(("a", new ScreenRect(0, 0, 50, 50), false), ("b", new ScreenRect(100, 0, 50, 50), false));
+
+        Press(new Vector2(10, 10));
+        var taken = Release(new Vector2(110, 10));
+
+        Assert.True(taken);
+        Assert.Empty(clicked);
+    }
+
+    [Fact]
+    public void APressBesideEveryButtonIsLeftToTheBoard()
+    {
+        Draw(("a", new ScreenRect(0, 0, 50, 50), false));
+        Draw(("a", new ScreenRect(0, 0, 50, 50), false));
+
+        Assert.False(Press(new Vector2(300, 300)));
+        Assert.False(Release(new Vector2(300, 300)));
+    }
+
+    [Fact]
+    public void APopupCoversTheButtonsDrawnBeforeIt()
+    {
+        var under = new ScreenRect(0, 0, 200, 200);
+        var popupButton = new ScreenRect(50, 50, 40, 40);
+        Draw(("board-button", under, false), ("popup-ok", popupButton, true));
+        Draw(("board-button", under, false), ("popup-ok", popupButton, true));
+
+        Assert.Null(map.Find("board-button"));
+        Assert.NotNull(map.Find("popup-ok"));
+        Press(new Vector2(150, 150));
+        Release(new Vector2(150, 150));
+        Press(new Vector2(60, 60));
+        Release(new Vector2(60, 60));
+
+        Assert.Equal(["popup-ok"], clicked);
+    }
+
+    [Fact]
+    public void AButtonThatIsNotEnabledTakesThePressButDoesNothing()
+    {
+        map.BeginFrame();
+        map.Add("off", new ScreenRect(0, 0, 50, 50), () => clicked.Add("off"), enabled: false);
+        map.BeginFrame();
+
+        Press(new Vector2(10, 10));
+        Release(new Vector2(10, 10));
+
+        Assert.Empty(clicked);
+    }
+}
