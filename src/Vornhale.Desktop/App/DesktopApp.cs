@@ -51,7 +51,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     {
         var automated = options.AutomationScript is not null || options.BenchFrames is not null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (automated ? 0 : ConfigFlags.VSyncHint));
+        // Multisampling smooths the shapes' edges on a real GPU; scripted runs, often on a software renderer, go without.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (automated ? 0 : ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint));
         Raylib.InitWindow(Viewport.ReferenceWidth, Viewport.ReferenceHeight, "Vornhale");
         if (!Raylib.IsWindowReady())
         {
@@ -87,9 +88,19 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var input = ReadInput(context.viewport);
             driver?.Apply(ref input, dt);
-            screen.Update(input);
-            context.scheduler.Tick(dt);
-            context.runtime?.Update(dt);
+            try
+            {
+                screen.Update(input);
+                context.scheduler.Tick(dt);
+                context.runtime?.Update(dt);
+            }
+            catch (RoutineFailedException e)
+            {
+                // A fault of the game's own: said on screen (and in full on the error output) rather than a vanished window.
+                Console.Error.WriteLine(e);
+                Show(() => new MessageScreen(context, "Something went wrong", e.InnerException?.Message ?? e.Message), false);
+                if (driver is not null) exitCode = 4;
+            }
             context.soundOutput.Update();
             DrawFrame();
             afterFrame?.Invoke();

@@ -32,8 +32,8 @@ public sealed class BoosterBarView(Ui ui, BoardTextures board)
             }
         }
         var visible = 0;
-        foreach (var b in bar.buttons)
-            if (b.visible) visible++;
+        for (var i = 0; i < bar.buttons.Count; i++)
+            if (bar.buttons[i].visible) visible++;
         if (visible == 0) return;
         var area = LevelLayout.BoosterBar;
         var x = area.Centre.X - (visible - 1) * 46;

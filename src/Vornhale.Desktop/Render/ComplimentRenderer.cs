@@ -15,8 +15,9 @@ public sealed class ComplimentRenderer(Fonts fonts)
 
     public void Draw(IReadOnlyList<Compliment> compliments, LevelLayout layout, double now)
     {
-        foreach (var c in compliments)
+        for (var i = 0; i < compliments.Count; i++)
         {
+            var c = compliments[i];
             var t = (float)((now - c.startedAt) / GameScene.ComplimentLifetime);
             if (t is < 0 or > 1) continue;
             var pop = Math.Clamp(t / 0.18f, 0, 1);

@@ -33,6 +33,15 @@ public sealed class Effects
     private float shakeStrength;
 
     public int ParticleCount => particleCount;
+    public int BeamCount => beams.Count;
+    public int ArcCount => arcs.Count;
+    public int FloaterCount => floaters.Count;
+
+    /// <summary>The colour of every live particle, for looking at a burst.</summary>
+    public IEnumerable<Color> ParticleColours()
+    {
+        for (var i = 0; i < particleCount; i++) yield return particles[i].Color;
+    }
 
     private struct Particle
     {

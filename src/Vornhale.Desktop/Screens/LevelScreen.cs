@@ -157,46 +157,23 @@ public sealed class LevelScreen : IScreen
         NotePopups();
 
         var shake = context.presentation.effects.ShakeOffset(now);
-        var z0 = GC.GetAllocatedBytesForCurrentThread();
         staticLayer.Draw(context.viewport);
-        Z[0] += GC.GetAllocatedBytesForCurrentThread() - z0;
-        var z1 = GC.GetAllocatedBytesForCurrentThread();
         hud.Draw(ui, now);
-        Z[1] += GC.GetAllocatedBytesForCurrentThread() - z1;
         Rlgl.PushMatrix();
         Rlgl.Translatef(shake.X, shake.Y, 0);
-        var z2 = GC.GetAllocatedBytesForCurrentThread();
         boardRenderer.Draw(board, layout, now, context.viewport);
-        Z[2] += GC.GetAllocatedBytesForCurrentThread() - z2;
-        var z3 = GC.GetAllocatedBytesForCurrentThread();
         context.presentation.effects.Draw((float)now, context.board);
-        Z[3] += GC.GetAllocatedBytesForCurrentThread() - z3;
         Rlgl.PopMatrix();
-        var z4 = GC.GetAllocatedBytesForCurrentThread();
         battle.Draw(scene.battle, layout, now, context.ui, heroClicks, scene.AcceptsInput);
-        Z[4] += GC.GetAllocatedBytesForCurrentThread() - z4;
-        var z5 = GC.GetAllocatedBytesForCurrentThread();
         context.presentation.effects.DrawText((float)now, context.fonts);
-        Z[5] += GC.GetAllocatedBytesForCurrentThread() - z5;
-        var z6 = GC.GetAllocatedBytesForCurrentThread();
         boosters.Draw(scene, now);
-        Z[6] += GC.GetAllocatedBytesForCurrentThread() - z6;
-        var z7 = GC.GetAllocatedBytesForCurrentThread();
         boosters.DrawOverlay(scene, layout);
-        Z[7] += GC.GetAllocatedBytesForCurrentThread() - z7;
-        var z8 = GC.GetAllocatedBytesForCurrentThread();
         compliments.Draw(scene.compliments, layout, now);
-        Z[8] += GC.GetAllocatedBytesForCurrentThread() - z8;
 
         var pauseOnTop = scene.TopPopup is InGameSettingsPopup;
-        var z9 = GC.GetAllocatedBytesForCurrentThread();
         if (!pauseOnTop) PauseButton();
-        Z[9] += GC.GetAllocatedBytesForCurrentThread() - z9;
-        var z10 = GC.GetAllocatedBytesForCurrentThread();
         popups.Draw(scene, now, context.buttons);
-        Z[10] += GC.GetAllocatedBytesForCurrentThread() - z10;
         if (pauseOnTop) PauseButton();
-        if (++zc % 1000 == 0) Console.WriteLine("Z " + string.Join(" ", Z.Select(v => v / zc)));
     }
 
     private void PauseButton() =>
@@ -211,8 +188,6 @@ public sealed class LevelScreen : IScreen
         knownPopups = count;
     }
 
-    public static readonly long[] Z = new long[11];
-    private static int zc;
     public void Dispose()
     {
         scene.Leave();

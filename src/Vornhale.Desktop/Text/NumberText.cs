@@ -2,9 +2,9 @@ namespace Vornhale.Desktop.Text;
 
 /// <summary>
 /// Texts of numbers made once and kept, so drawing a score every frame makes no new string unless the number
-/// changed (and a number seen before is not made again).
+/// changed (and a number seen lately is not made again). When full it forgets and starts over, keeping its room.
 /// </summary>
-public sealed class NumberText(string prefix = "", string suffix = "", int capacity = 4096)
+public sealed class NumberText(string prefix = "", string suffix = "", int capacity = 256)
 {
     private readonly Dictionary<int, string> made = new();
 
