@@ -10,7 +10,6 @@ namespace Ondral.Net;
 /// </summary>
 public sealed class AuthManager(GameRuntime runtime)
 {
-    public const string UserNameKey = "_userName";
     public const string DefaultGuestName = "Guest";
 
     public GameSettings? gameConfig { get; private set; }
@@ -46,7 +45,7 @@ public sealed class AuthManager(GameRuntime runtime)
     {
         var settings = runtime.Platform.Settings;
         // The sign-in screen stores the name the guest chose; a start without one plays as "Guest".
-        if (string.IsNullOrWhiteSpace(settings.GetString(UserNameKey))) settings.SetString(UserNameKey, DefaultGuestName);
+        if (string.IsNullOrWhiteSpace(settings.GetString(PlayerWallet.UserNameKey))) settings.SetString(PlayerWallet.UserNameKey, DefaultGuestName);
         progress.SetBar(0, true);
 
         gameConfig = new GameSettings(runtime.Content.LoadConfiguration());

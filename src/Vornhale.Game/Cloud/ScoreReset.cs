@@ -6,7 +6,6 @@ namespace Ondral.Core;
 /// </summary>
 public static class ScoreReset
 {
-    private const int PlayerRecordLength = 241;
 
     /// <summary>Resets every player document; returns the ids written, in order.</summary>
     public static async Task<IReadOnlyList<string>> Run(IDocumentDatabase store, Action<string> log)
@@ -17,7 +16,7 @@ public static class ScoreReset
             if (!document.Exists) continue;
             // Only the scores change: every other field is written back exactly as it was read.
             var fields = document.ToFieldMap();
-            var length = fields["levelScore"] is System.Text.Json.Nodes.JsonArray scores ? scores.Count : PlayerRecordLength;
+            var length = fields["levelScore"] is System.Text.Json.Nodes.JsonArray scores ? scores.Count : PlayerRecordShape.ArrayLength;
             fields["levelScore"] = new System.Text.Json.Nodes.JsonArray(Enumerable.Range(0, length).Select(_ => (System.Text.Json.Nodes.JsonNode?)0).ToArray());
             // Written back where it was read: a record whose own id field is blank or stale must not land
             // in (or create) another player's document.

@@ -31,8 +31,8 @@ public sealed class SilentSoundOutput : ISoundOutput
 /// </summary>
 public sealed class SoundManager(Ondral.Core.ISettingsStore settings, ISoundOutput output)
 {
-    public const string SoundKey = "sound_enabled";
-    public const string MusicKey = "music_enabled";
+    public const string SoundKey = Ondral.Core.PuzzleMatchManager.SoundKey;
+    public const string MusicKey = Ondral.Core.PuzzleMatchManager.MusicKey;
 
     public bool SoundEnabled => settings.GetInt(SoundKey, 1) == 1;
     public bool MusicEnabled => settings.GetInt(MusicKey, 1) == 1;

@@ -348,7 +348,7 @@ public class LivesSystemTests
         public HeadlessHost Host { get; }
         public FakeWalletBalances Wallet { get; }
         public WorldTimeService Web { get; }
-        public MemorySettings Settings { get; } = new();
+        public InMemorySettingsStore Settings { get; } = new();
         public LivesSystem Lives { get; }
         public List<(TimeSpan remaining, int lives)> Updates { get; } = new();
         public List<int> Finishes { get; } = new();
@@ -409,22 +409,6 @@ public class LivesSystemTests
         public string Model => "test";
         public DateTime UtcNow => DeviceStart.AddSeconds(scheduler.Now);
         public TimeZoneInfo TimeZone { get; } = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
-    }
-
-    private sealed class MemorySettings : ISettingsStore
-    {
-        private readonly Dictionary<string, object> values = new();
-
-        public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-        public void SetInt(string key, int value) => values[key] = value;
-        public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-        public void SetFloat(string key, float value) => values[key] = value;
-        public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-        public void SetString(string key, string value) => values[key] = value;
-        public bool HasKey(string key) => values.ContainsKey(key);
-        public void DeleteKey(string key) => values.Remove(key);
-        public void DeleteAll() => values.Clear();
-        public Task Flush() => Task.CompletedTask;
     }
 
     private sealed class IgnoredAnalytics : IAnalytics
