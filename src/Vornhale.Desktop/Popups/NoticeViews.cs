@@ -33,9 +33,9 @@ public sealed class SpecialCandiesAwardView(PopupKit kit) : PopupView<SpecialCan
 }
 
 /// <summary>Work that takes a moment: a spinner.</summary>
-public sealed class LoadingView(PopupKit kit) : PopupView<LoadingPopup>(kit)
+public sealed class LoadingView(PopupKit kit) : PopupView<LoadingPopup, BaseScene>(kit)
 {
-    protected override void Draw(LoadingPopup popup, GameScene scene, in PopupFrame f) =>
+    protected override void Draw(LoadingPopup popup, BaseScene scene, in PopupFrame f) =>
         Spinner(fonts, new Vector2(640, 360), f.Now, f.Alpha);
 
     public static void Spinner(Text.Fonts fonts, Vector2 centre, double now, float alpha)
@@ -52,17 +52,17 @@ public sealed class LoadingView(PopupKit kit) : PopupView<LoadingPopup>(kit)
 }
 
 /// <summary>A message with a title, OK and close.</summary>
-public sealed class AlertView(PopupKit kit) : PopupView<AlertPopup>(kit)
+public sealed class AlertView(PopupKit kit) : PopupView<AlertPopup, BaseScene>(kit)
 {
     private Action ok = null!, close = null!;
 
-    protected override void Bind(AlertPopup popup, GameScene scene)
+    protected override void Bind(AlertPopup popup, BaseScene scene)
     {
         ok = popup.OnButtonPressed;
         close = popup.OnCloseButtonPressed;
     }
 
-    protected override void Draw(AlertPopup popup, GameScene scene, in PopupFrame f)
+    protected override void Draw(AlertPopup popup, BaseScene scene, in PopupFrame f)
     {
         var panel = f.R(400, 220, 480, 280);
         Panel(panel, f);

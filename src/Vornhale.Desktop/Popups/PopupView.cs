@@ -25,8 +25,11 @@ public sealed class PopupKit(Ui ui, BoardTextures board, GoalPictures pictures, 
     public Icons icons => ui.icons;
 }
 
-/// <summary>The view of one popup type: it draws the popup's state and offers its buttons by name.</summary>
-public abstract class PopupView<T>(PopupKit kit) : IPopupView where T : Popup
+/// <summary>The view of a popup opened over a level.</summary>
+public abstract class PopupView<T>(PopupKit kit) : PopupView<T, GameScene>(kit) where T : Popup;
+
+/// <summary>The view of one popup type over scenes of one type: it draws the popup's state and offers its buttons by name.</summary>
+public abstract class PopupView<T, TScene>(PopupKit kit) : IPopupView where T : Popup where TScene : BaseScene
 {
     protected readonly PopupKit kit = kit;
     protected Fonts fonts => kit.fonts;
@@ -35,9 +38,10 @@ public abstract class PopupView<T>(PopupKit kit) : IPopupView where T : Popup
 
     public bool Handles(Popup popup) => popup is T;
 
-    public void Draw(Popup popup, GameScene scene, in PopupFrame frame)
+    public void Draw(Popup popup, BaseScene baseScene, in PopupFrame frame)
     {
         var typed = (T)popup;
+        var scene = (TScene)baseScene;
         if (bound != typed)
         {
             bound = typed;
@@ -49,9 +53,9 @@ public abstract class PopupView<T>(PopupKit kit) : IPopupView where T : Popup
     private T? bound;
 
     /// <summary>Makes the button actions of a newly opened popup, once (so drawing allocates nothing).</summary>
-    protected virtual void Bind(T popup, GameScene scene) { }
+    protected virtual void Bind(T popup, TScene scene) { }
 
-    protected abstract void Draw(T popup, GameScene scene, in PopupFrame f);
+    protected abstract void Draw(T popup, TScene scene, in PopupFrame f);
 
     protected void Panel(ScreenRect r, in PopupFrame f) => Ui.Panel(r, f.Alpha);
 
@@ -110,5 +114,5 @@ public interface IPopupView
 {
     bool Handles(Popup popup);
 
-    void Draw(Popup popup, GameScene scene, in PopupFrame frame);
+    void Draw(Popup popup, BaseScene scene, in PopupFrame frame);
 }

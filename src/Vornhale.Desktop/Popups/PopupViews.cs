@@ -9,14 +9,15 @@ namespace Vornhale.Desktop.Popups;
 /// One view per popup type of a level, and the drawing of a scene's popups: the closing ones fading away, then
 /// the open ones in order, each over a dim veil when it asks for one, the top one alone taking presses.
 /// </summary>
-public sealed class PopupViews(PopupKit kit)
+public sealed class PopupViews(PopupKit kit, IReadOnlyList<IPopupView> views)
 {
-    private readonly IPopupView[] views =
+    /// <summary>The views of a level's popups.</summary>
+    public static PopupViews ForLevel(PopupKit kit) => new(kit,
     [
         new LevelGoalsView(kit), new TutorialView(kit), new PauseMenuView(kit), new ExitGameView(kit), new RegenLevelView(kit),
         new SpecialCandiesAwardView(kit), new AlertView(kit), new LoadingView(kit), new NoMovesOrTimeView(kit), new WinView(kit),
         new LoseView(kit), new BuyBoostersView(kit),
-    ];
+    ]);
 
     public IPopupView? ViewOf(Popup popup)
     {
@@ -25,7 +26,7 @@ public sealed class PopupViews(PopupKit kit)
         return null;
     }
 
-    public void Draw(GameScene scene, double now, ButtonMap buttons)
+    public void Draw(BaseScene scene, double now, ButtonMap buttons)
     {
         foreach (var popup in scene.closingPopups) DrawOne(scene, popup, now, dim: false);
         var open = scene.currentPopups;
@@ -38,7 +39,7 @@ public sealed class PopupViews(PopupKit kit)
         }
     }
 
-    private void DrawOne(GameScene scene, Popup popup, double now, bool dim)
+    private void DrawOne(BaseScene scene, Popup popup, double now, bool dim)
     {
         var frame = PopupFrame.Of(popup, now);
         if (dim) Ui.Dim(0.55f * frame.Alpha);

@@ -10,17 +10,17 @@ using Vornhale.Desktop.Gfx;
 namespace Vornhale.Desktop.Popups;
 
 /// <summary>The tutorial's pages: a picture made of the game's own pieces, the page's text, next or close.</summary>
-public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup>(kit)
+public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseScene>(kit)
 {
     private Action next = null!, close = null!;
 
-    protected override void Bind(TutorialPopup popup, GameScene scene)
+    protected override void Bind(TutorialPopup popup, BaseScene scene)
     {
         next = popup.Skip;
         close = popup.Close;
     }
 
-    protected override void Draw(TutorialPopup popup, GameScene scene, in PopupFrame f)
+    protected override void Draw(TutorialPopup popup, BaseScene scene, in PopupFrame f)
     {
         var panel = f.R(330, 130, 620, 470);
         Panel(panel, f);
@@ -40,7 +40,7 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup>(kit)
         if (popup.closeButtonVisible) Button("close", button, "Let's play!", Colors.Green, close, f);
     }
 
-    private void Picture(string id, Vector2 c, GameScene scene, in PopupFrame f)
+    private void Picture(string id, Vector2 c, BaseScene scene, in PopupFrame f)
     {
         var tint = Colors.WithAlpha(Color.White, f.Alpha);
         var b = kit.board;
@@ -96,9 +96,9 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup>(kit)
                     Raylib.DrawCircleV(q, 9 - k, Colors.WithAlpha(Colors.Red, f.Alpha * (1 - k * 0.18f)));
                 }
                 Raylib.DrawCircleV(p, 4, tint);
-                if (scene.battle.heroViews.Count > 0)
+                if (scene is GameScene { battle.heroViews.Count: > 0 } level)
                 {
-                    var hero = scene.battle.heroViews[0];
+                    var hero = level.battle.heroViews[0];
                     Sprites.Draw(kit.creatures.Portrait(hero.data), c + new Vector2(-10, 10), 100, tint);
                     if (hero.heroColor != HeroColor.orange) Sprites.Draw(icons.Emblem(hero.heroColor), c + new Vector2(26, 44), 36, tint);
                 }

@@ -9,4 +9,7 @@ public interface IDeviceInfo
     string Model { get; }
     DateTime UtcNow { get; }
     TimeZoneInfo TimeZone { get; }
+
+    /// <summary>The wall clock in the device's own time zone.</summary>
+    DateTime LocalNow => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(UtcNow, TimeZone), DateTimeKind.Local);
 }

@@ -19,7 +19,7 @@ namespace Mintleaf.Game.Scenes;
 /// A replay or a restart asks for a fresh scene through <see cref="onReloadRequested"/>; leaving the level goes
 /// through <see cref="onExitRequested"/> and the win popup's Continue through <see cref="onContinue"/>.
 /// </remarks>
-public sealed partial class GameScene : BaseScene, ILevelFlow, IBoosterHost
+public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
 {
     public const string SceneName = "GameScene";
 
@@ -39,12 +39,10 @@ public sealed partial class GameScene : BaseScene, ILevelFlow, IBoosterHost
 
     public GameScene(GameRuntime runtime, int levelNumber, PopupRegistry popups, IPresentationSink sink, SoundManager sound,
         IGameContent? content = null, IRemoteLevelSource? remoteLevels = null)
-        : base(SceneName, runtime.Scheduler, popups)
+        : base(SceneName, runtime, popups, sound)
     {
-        this.runtime = runtime;
         this.levelNumber = levelNumber;
         this.sink = sink;
-        this.sound = sound;
         log = runtime.Log;
         settings = runtime.Platform.Settings;
         battle = runtime.NewBattle(sink);
@@ -68,10 +66,8 @@ public sealed partial class GameScene : BaseScene, ILevelFlow, IBoosterHost
         runtime.gameManager.lastSelectedLevel = levelNumber;
     }
 
-    public readonly GameRuntime runtime;
     public readonly int levelNumber;
     public readonly IPresentationSink sink;
-    public readonly SoundManager sound;
 
     public GameBoard gameBoard { get; }
     public GameUi gameUi => gameBoard.gameUi;

@@ -55,6 +55,9 @@ public sealed class ContentLoader : IGameContent
     public GameConfiguration LoadConfiguration() => LoadJsonFile<GameConfiguration>(ConfigurationResource);
 
     /// <summary>The level numbers present in the content folder, in order.</summary>
+    /// <summary>Whether the level's file is part of the game's content.</summary>
+    public bool LevelExists(int levelNumber) => levelNumber > 0 && File.Exists(Path.Combine(Root, "Levels", levelNumber + ".json"));
+
     public IReadOnlyList<int> LevelNumbers()
     {
         var folder = Path.Combine(Root, "Levels");

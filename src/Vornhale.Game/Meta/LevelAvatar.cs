@@ -1,0 +1,46 @@
+namespace Mintleaf.Game.Scenes;
+
+/// <summary>
+/// The player's avatar on the map: it stands above a level button, may walk from one to another, and bobs while
+/// it floats. Positions are in level numbers (a fraction while walking); the height is in map units.
+/// </summary>
+public sealed class LevelAvatar(FrameScheduler scheduler)
+{
+    public const double WalkSeconds = 0.8;
+
+    public bool floating;
+    public float runningTime;
+
+    /// <summary>The bob above the button: grows by 0.002 × sin(running time + frame time) each frame while floating.</summary>
+    public float height;
+
+    public int fromLevel { get; private set; } = 1;
+    public int toLevel { get; private set; } = 1;
+    private double walkStartedAt = double.NegativeInfinity;
+
+    /// <summary>0 for the first picture; any other stored choice shows the second.</summary>
+    public int picture;
+
+    public void PlaceAt(int level)
+    {
+        fromLevel = toLevel = level;
+        walkStartedAt = double.NegativeInfinity;
+    }
+
+    public void WalkTo(int level)
+    {
+        fromLevel = toLevel;
+        toLevel = level;
+        walkStartedAt = scheduler.Now;
+    }
+
+    /// <summary>How far along its walk it is (0 to 1, eased by the window).</summary>
+    public float WalkProgress => (float)Math.Clamp((scheduler.Now - walkStartedAt) / WalkSeconds, 0, 1);
+
+    public void Float(float frameSeconds)
+    {
+        if (!floating) return;
+        height += 0.002f * MathF.Sin(runningTime + frameSeconds);
+        runningTime += 2 * frameSeconds;
+    }
+}

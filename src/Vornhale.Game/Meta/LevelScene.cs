@@ -1,0 +1,221 @@
+using System.Globalization;
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
+using Ondral.Core;
+
+namespace Mintleaf.Game.Scenes;
+
+/// <summary>
+/// The level map: 240 level buttons grouped in planets of twenty, the avatar at the next level to play, gold and
+/// gems, the daily-bonus badge, and the buttons that open the wheel, the daily bonus, the shop, the heroes and the
+/// leaderboard. It is rebuilt from the wallet every time it opens.
+/// </summary>
+/// <remarks>
+/// The window makes one each time the map opens, runs <see cref="Start"/>, calls <see cref="BaseScene.Update"/> every
+/// frame, draws <see cref="levels"/>, <see cref="avatar"/> and the open popups, and answers <see cref="onPlayLevel"/>
+/// (fade into the level) and <see cref="onHomeRequested"/> (fade to the home screen).
+/// </remarks>
+public sealed partial class LevelScene : RuntimeScene
+{
+    public const string SceneName = "LevelScene";
+    public const int LevelCount = 240;
+    public const string MapTutorialKey = "MapTuto";
+    public const string BlackHoleTutorialKey = "blackHoleTuto";
+    public const string GamePlusTutorialKey = "plusTuto";
+    public const string AvatarKey = "avatar_selected";
+    public const string MissingLevelText = "This level does not exist.";
+    public const double AvatarWalkDelay = 0.5;
+
+    private readonly ISettingsStore settings;
+    private readonly Action<string> log;
+    private double lastUpdate;
+
+    public LevelScene(GameRuntime runtime, PopupRegistry popups, SoundManager sound) : base(SceneName, runtime, popups, sound)
+    {
+        settings = runtime.Platform.Settings;
+        log = runtime.Log;
+        avatar = new LevelAvatar(runtime.Scheduler);
+        lastUpdate = scheduler.Now;
+    }
+
+    public readonly LevelButtonState[] levels = new LevelButtonState[LevelCount];
+    public readonly LevelAvatar avatar;
+
+    /// <summary>The level the map scrolls to when it opens.</summary>
+    public int focusLevel { get; private set; } = 1;
+
+    /// <summary>Scrolling waits while the avatar walks to a newly unlocked level.</summary>
+    public bool scrollLocked { get; private set; } = true;
+
+    public bool dailyAlertActive { get; private set; }
+    public bool gamePlusButtonVisible { get; private set; }
+    public string goldText { get; private set; } = "0";
+    public string gemText { get; private set; } = "0";
+
+    /// <summary>The map's start routine has finished (tutorials shown, badge read).</summary>
+    public bool started { get; private set; }
+
+    /// <summary>A level was started from its popup or the wheel (its lives are paid): open the level.</summary>
+    public event Action<int>? onPlayLevel;
+
+    /// <summary>Back to the home screen (the back button, or a new second playthrough).</summary>
+    public event Action? onHomeRequested;
+
+    private PlayerWallet wallet => runtime.wallet;
+
+    public int NextLevel => wallet.GetNextlevel() <= 0 ? 1 : wallet.GetNextlevel();
+
+    /// <summary>Lives a start of the level costs: 3 on every twentieth level, else 2.</summary>
+    public static int LivesCost(int level) => GameScene.LivesCost(level);
+
+    public static int PlanetOf(int level) => GameScene.PlanetOf(level);
+
+    public async Task Start()
+    {
+        sound.SetMusic(BackGroundMusicType.Map);
+        wallet.SetSelectedHeroQueue();
+        scrollLocked = true;
+        avatar.picture = settings.GetInt(AvatarKey, 0) == 0 ? 0 : 1;
+        UpdateCoins();
+        RebuildButtons();
+
+        var next = NextLevel;
+        var current = settings.GetInt(PlayerWallet.CurrentLevelKey, next);
+        var target = Math.Min(next, current);
+        focusLevel = target is >= 1 and <= LevelCount ? target : LevelCount;
+
+        var game = runtime.gameManager;
+        if (game.unlockedNextLevel && game.lastSelectedLevel is >= 1 and <= LevelCount)
+        {
+            game.unlockedNextLevel = false;
+            avatar.PlaceAt(game.lastSelectedLevel);
+            if (!await scheduler.Delay(AvatarWalkDelay)) return;
+            avatar.WalkTo(focusLevel);
+            if (!await scheduler.Delay(LevelAvatar.WalkSeconds)) return;
+        }
+        else avatar.PlaceAt(focusLevel);
+        avatar.floating = true;
+        scrollLocked = false;
+
+        ShowTutorialsOnce(next);
+        await RefreshAlertAsync();
+        started = true;
+    }
+
+    /// <summary>Every level's look from the wallet; the game-plus button after the last level is won.</summary>
+    public void RebuildButtons()
+    {
+        var next = wallet.GetNextlevel();
+        for (var i = 0; i < LevelCount; i++) levels[i] = LevelButtonState.For(i + 1, next, wallet.GetLevelStar);
+        gamePlusButtonVisible = LastLevelFinished && wallet.GamePlus() == 0;
+    }
+
+    private bool LastLevelFinished => wallet.GetNextlevel() >= LevelCount && wallet.GetLevelScore(LevelCount) > 0;
+
+    private void ShowTutorialsOnce(int next)
+    {
+        ShowOnce(MapTutorialKey, MapPopups.MapTutorial, true);
+        ShowOnce(BlackHoleTutorialKey, MapPopups.BlackHoleTutorial, next >= LevelCount && wallet.GamePlus() == 0 && wallet.GetLevelScore(LevelCount) > 0);
+        ShowOnce(GamePlusTutorialKey, MapPopups.GamePlusTutorial, wallet.GamePlus() == 1);
+    }
+
+    private void ShowOnce(string key, string path, bool when)
+    {
+        if (!when || settings.GetInt(key, 0) == 1 || !popups.Knows(path)) return;
+        settings.SetInt(key, 1);
+        OpenPopup(path);
+    }
+
+    public void UpdateCoins()
+    {
+        goldText = wallet.GetGold().ToString("n0", CultureInfo.InvariantCulture);
+        gemText = wallet.GetGem().ToString("n0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Shows the daily-bonus badge when a reward is waiting on world time.</summary>
+    public async Task RefreshAlertAsync()
+    {
+        var last = DailyBonusClock.ReadStored(wallet.LastTimeDailyBonus());
+        log("Last Bonus: " + last.ToString(CultureInfo.InvariantCulture));
+        var now = await runtime.livesSystem.GetNistTime();
+        dailyAlertActive = DailyBonusClock.RewardWaiting(now, last);
+        log("Button Active: " + dailyAlertActive);
+    }
+
+    public void OnLevelButtonPressed(int numLevel)
+    {
+        if (numLevel is < 1 or > LevelCount || !levels[numLevel - 1].Pressable || HasOpenPopup) return;
+        if (wallet.GetPlayerTokens() < LivesCost(numLevel))
+        {
+            OpenPopup(MapPopups.BuyLives);
+            return;
+        }
+        if (!runtime.Content.LevelExists(numLevel))
+        {
+            OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
+            {
+                alert.SetTitle("Level " + numLevel);
+                alert.SetText(MissingLevelText);
+            });
+            return;
+        }
+        OpenStartGamePopup(numLevel);
+    }
+
+    /// <summary>Opens the level's start popup and lets it read the level once it is open.</summary>
+    public StartGamePopup OpenStartGamePopup(int numLevel)
+    {
+        var popup = OpenPopup<StartGamePopup>(MapPopups.StartGame);
+        scheduler.Start(() => popup.LoadLevelDataAsync(numLevel));
+        return popup;
+    }
+
+    /// <summary>The start popup's close: every level button takes presses again.</summary>
+    public void ActivateAllLevels() => RebuildButtons();
+
+    /// <summary>The level's lives are paid (by the wheel or the start popup): the window fades into the level.</summary>
+    public void StartLevel(int level) => onPlayLevel?.Invoke(level);
+
+    public void OnSpinWheelButtonPressed() => OpenIfKnown(MapPopups.SpinWheel);
+    public void OnDailyButtonPressed() => OpenIfKnown(MapPopups.DailyBonus);
+    public void OnCharacterSelectionButtonPressed() => OpenIfKnown(MapPopups.CharacterSelection);
+    public void OnLeaderboardButtonPressed() => OpenIfKnown(MapPopups.Leaderboard);
+    public void OnMapTutorialButtonPressed() => OpenIfKnown(MapPopups.MapTutorial);
+    public void OnBuyCoinsButtonPressed() => OpenIfKnown(MapPopups.BuyCoins);
+    public void OnBuyLivesButtonPressed() => OpenIfKnown(MapPopups.BuyLives);
+
+    /// <summary>Whether the map offers a button for <paramref name="path"/> (its screen is part of this build).</summary>
+    public bool Offers(string path) => popups.Knows(path);
+
+    private void OpenIfKnown(string path)
+    {
+        if (HasOpenPopup || !popups.Knows(path)) return;
+        OpenPopup(path);
+    }
+
+    /// <summary>"Play again from level 1?": confirming starts the second playthrough and returns to the home screen.</summary>
+    public void OnNewGamePlusButtonPressed()
+    {
+        if (HasOpenPopup || !gamePlusButtonVisible) return;
+        OpenPopup<AlertPopup>(MapPopups.NewGamePlus, alert =>
+        {
+            alert.SetTitle("Game Plus");
+            alert.SetText("Play the whole map again from level 1, with stronger enemies and collectible heroes on the wheel. Your heroes, gold and gems stay with you.");
+            alert.wallet = wallet;
+            alert.onNewGamePlusStarted += () => onHomeRequested?.Invoke();
+        });
+    }
+
+    public void BackButton()
+    {
+        if (HasOpenPopup) return;
+        onHomeRequested?.Invoke();
+    }
+
+    protected override void UpdateScene()
+    {
+        var now = scheduler.Now;
+        avatar.Float((float)(now - lastUpdate));
+        lastUpdate = now;
+    }
+}

@@ -1,0 +1,34 @@
+using Mintleaf.Game.Popups;
+
+namespace Mintleaf.Game.Scenes;
+
+/// <summary>The paths of the popups opened on the home screen and the level map.</summary>
+public static class MapPopups
+{
+    public const string StartGame = "Popups/StartGamePopup";
+    public const string Settings = "Popups/SettingsPopup";
+    public const string MapTutorial = "Popups/TutoMapPopup";
+    public const string BlackHoleTutorial = "Popups/TutoBlackHole";
+    public const string GamePlusTutorial = "Popups/TutoGamePlus";
+    public const string SpinWheel = "Popups/SpinWheelPopup";
+    public const string SpinWheelPrize = GamePopups.SpinWheelPrize;
+    public const string DailyBonus = "Popups/DailyBonusPopup";
+    public const string DailyRewards = "Popups/DailyRewardsPopup";
+    public const string CharacterUnlocked = "Popups/CharacterUnlockedPopup";
+    public const string CharacterSelection = "Popups/CharacterSelectionPopup";
+    public const string Leaderboard = "Popups/LeaderboardPopup";
+    public const string NewGamePlus = GamePopups.NewGamePlus;
+    public const string BuyCoins = GamePopups.BuyCoins;
+    public const string BuyLives = GamePopups.BuyLives;
+
+    /// <summary>Registers the popups of the home screen and the map, and the level's shared ones (alert, loading).</summary>
+    public static void RegisterAll(PopupRegistry registry)
+    {
+        GamePopups.RegisterAll(registry);
+        registry.Register(StartGame, () => new StartGamePopup());
+        registry.Register(Settings, () => new SettingsPopup());
+        registry.Register(MapTutorial, () => new TutorialPopup(MapTutorialPages.Map));
+        registry.Register(BlackHoleTutorial, () => new TutorialPopup(MapTutorialPages.BlackHole));
+        registry.Register(GamePlusTutorial, () => new TutorialPopup(MapTutorialPages.GamePlus));
+    }
+}
