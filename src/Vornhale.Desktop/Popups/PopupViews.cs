@@ -19,6 +19,12 @@ public sealed class PopupViews(PopupKit kit, IReadOnlyList<IPopupView> views)
         new LoseView(kit), new BuyBoostersView(kit),
     ]);
 
+    /// <summary>The views of the home screen's and the level map's popups.</summary>
+    public static PopupViews ForMap(PopupKit kit) => new(kit,
+    [
+        new AlertView(kit), new LoadingView(kit), new TutorialView(kit),
+    ]);
+
     public IPopupView? ViewOf(Popup popup)
     {
         foreach (var view in views)
