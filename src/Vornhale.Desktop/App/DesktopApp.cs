@@ -291,6 +291,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
 
     public void RequestScreenshot(string path, Action<bool> done) => screenshot = (path, done);
 
+    public bool IsOpenAndTakingInput(string name) =>
+        !transition.Running && screen.ActiveScene is { } scene && SceneReady.IsOpenAndTakingInput(scene, name, context.scheduler.Now);
+
     public void Quit(int code) => exitCode = code;
 
     private void Shutdown()
