@@ -10,6 +10,7 @@ using Raylib_cs;
 using Vornhale.Desktop.Art;
 using Vornhale.Desktop.Audio;
 using Vornhale.Desktop.Automation;
+using Vornhale.Desktop.Bench;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Input;
 using Vornhale.Desktop.Layout;
@@ -66,8 +67,11 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             Raylib.SetExitKey(KeyboardKey.Null);
             var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(automated ? 0 : refresh > 0 ? refresh : 60);
+            StartupTrace.Mark("window open");
             DrawFirstFrame();
+            StartupTrace.Mark("first frame");
             context = MakeContext();
+            StartupTrace.Mark("art, fonts and sound ready");
             transition = new SceneTransition(context.scheduler);
             screen = Start();
             driver = makeDriver?.Invoke(this);
@@ -94,6 +98,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
                 screen.Update(input);
                 context.scheduler.Tick(dt);
                 context.runtime?.Update(dt);
+                if (context.runtime?.authManager.progress.Finished == false) PumpCompletions();
             }
             catch (RoutineFailedException e)
             {
@@ -105,8 +110,31 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             context.soundOutput.Update();
             DrawFrame();
             afterFrame?.Invoke();
+            if (options.ReportInteractive && screen is StartupScreen) StartupTrace.Mark("startup screen frame");
+            if (options.ReportInteractive && screen is MapScreen && !transition.Running)
+            {
+                Console.Out.WriteLine(StartupBench.InteractiveLine);
+                Console.Out.Flush();
+                exitCode = 0;
+            }
         }
     }
+
+    /// <summary>
+    /// While the player's progress is being read, the store's replies are taken as they arrive for a few
+    /// milliseconds of each frame, rather than one step of the start-up per frame.
+    /// </summary>
+    private void PumpCompletions()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds < StartupPumpMilliseconds
+               && context.runtime?.authManager.progress.Finished == false)
+        {
+            if (context.scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(1))) context.scheduler.RunPending();
+        }
+    }
+
+    private const double StartupPumpMilliseconds = 10;
 
     private static FrameInput ReadInput(Viewport viewport)
     {
@@ -162,8 +190,11 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     private DesktopContext MakeContext()
     {
         var fonts = Fonts.Load();
+        StartupTrace.Mark("fonts");
         var icons = Icons.Load();
+        StartupTrace.Mark("icons");
         var board = BoardTextures.Load(BoardArt.Paint(BoardTextures.SpriteSize));
+        StartupTrace.Mark("board art");
         var buttons = new ButtonMap();
         var scheduler = new FrameScheduler();
         var ui = new Ui(fonts, icons, buttons);
@@ -178,7 +209,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             buttons = buttons,
             ui = ui,
             presentation = new DesktopPresentation(() => scheduler.Now),
-            soundOutput = RaylibSoundOutput.Open(),
+            soundOutput = OpenSound(),
             scheduler = scheduler,
             viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
         };
@@ -186,6 +217,13 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         ctx.quit = code => exitCode = code;
         ui.playSound = name => ctx.sound?.PlaySound(name);
         return ctx;
+    }
+
+    private static RaylibSoundOutput OpenSound()
+    {
+        var output = RaylibSoundOutput.Open();
+        StartupTrace.Mark("audio device");
+        return output;
     }
 
     /// <summary>Opens the platform and starts the guest; a damaged or unreadable store is said on screen.</summary>
@@ -203,6 +241,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         {
             return new MessageScreen(context, "The game could not open its data", e.Message);
         }
+        StartupTrace.Mark("platform open");
         var services = new PlatformServices(platform.Documents, platform.StoredSettings, platform.Vault, platform.Web, platform.Analytics,
             platform.Device, platform.Settings.WorldTimeBaseAddress);
         var random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
@@ -215,10 +254,16 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         {
             return new MessageScreen(context, "The game's content could not be read", e.Message);
         }
+        StartupTrace.Mark("runtime made");
         context.runtime = runtime;
         context.sound = new SoundManager(platform.StoredSettings, context.soundOutput);
         context.presentation.sound = context.sound;
         context.scheduler.Start(() => GameStartup.StartGuestOnEmbeddedStore(runtime));
+        if (options.OpenMap) return new StartupScreen(context, runtime, failure =>
+        {
+            if (failure is not null) Show(() => new MessageScreen(context, "The game could not start", failure), false);
+            else Show(() => MapScreenFor(runtime), false);
+        });
         if (options.Level is null && chooseLevel is null) return HomeScreenFor(runtime, afterMap: false);
         return new StartupScreen(context, runtime, failure =>
         {
@@ -248,15 +293,17 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     public void OpenMap()
     {
         var runtime = context.runtime!;
-        Show(() =>
-        {
-            var registry = new PopupRegistry();
-            MapPopups.RegisterAll(registry);
-            var map = new LevelScene(runtime, registry, context.sound!);
-            map.onPlayLevel += OpenLevel;
-            map.onHomeRequested += () => Show(() => HomeScreenFor(runtime, afterMap: true), true);
-            return new MapScreen(context, map, context.mapTextures);
-        }, true);
+        Show(() => MapScreenFor(runtime), true);
+    }
+
+    private MapScreen MapScreenFor(GameRuntime runtime)
+    {
+        var registry = new PopupRegistry();
+        MapPopups.RegisterAll(registry);
+        var map = new LevelScene(runtime, registry, context.sound!);
+        map.onPlayLevel += OpenLevel;
+        map.onHomeRequested += () => Show(() => HomeScreenFor(runtime, afterMap: true), true);
+        return new MapScreen(context, map, context.mapTextures);
     }
 
     private int FirstLevel(GameRuntime runtime) =>
