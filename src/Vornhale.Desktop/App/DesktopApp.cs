@@ -52,6 +52,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     public int Run(Func<DesktopApp, IFrameDriver?>? makeDriver = null)
     {
         var automated = options.AutomationScript is not null || options.BenchFrames is not null;
+        // The pictures are painted on other cores while the window opens and the player's progress is read.
+        var art = PaintedArt.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling smooths the shapes' edges on a real GPU; scripted runs, often on a software renderer, go without.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (automated ? 0 : ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint));
@@ -70,10 +72,12 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             StartupTrace.Mark("window open");
             DrawFirstFrame();
             StartupTrace.Mark("first frame");
-            context = MakeContext();
+            var scheduler = new FrameScheduler();
+            var prepared = PrepareRuntime(scheduler);
+            context = MakeContext(scheduler, art);
             StartupTrace.Mark("art, fonts and sound ready");
             transition = new SceneTransition(context.scheduler);
-            screen = Start();
+            screen = Start(prepared);
             driver = makeDriver?.Invoke(this);
             Loop(automated);
             return exitCode ?? 0;
@@ -187,16 +191,15 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         Raylib.EndDrawing();
     }
 
-    private DesktopContext MakeContext()
+    private DesktopContext MakeContext(FrameScheduler scheduler, PaintedArt art)
     {
         var fonts = Fonts.Load();
         StartupTrace.Mark("fonts");
-        var icons = Icons.Load();
+        var icons = Icons.Upload(art.Icons);
         StartupTrace.Mark("icons");
-        var board = BoardTextures.Load(BoardArt.Paint(BoardTextures.SpriteSize));
+        var board = BoardTextures.Load(art.Board);
         StartupTrace.Mark("board art");
         var buttons = new ButtonMap();
-        var scheduler = new FrameScheduler();
         var ui = new Ui(fonts, icons, buttons);
         var ctx = new DesktopContext
         {
@@ -226,8 +229,14 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         return output;
     }
 
-    /// <summary>Opens the platform and starts the guest; a damaged or unreadable store is said on screen.</summary>
-    private IScreen Start()
+    /// <summary>What opening the platform gave: the run's objects, or why there are none.</summary>
+    private readonly record struct Prepared(GameRuntime? Runtime, string? FailureTitle, string? FailureText);
+
+    /// <summary>
+    /// Opens the platform, makes the run's objects and starts the guest (its store work goes on in the background);
+    /// a damaged or unreadable store is kept to be said on screen.
+    /// </summary>
+    private Prepared PrepareRuntime(FrameScheduler scheduler)
     {
         try
         {
@@ -235,11 +244,11 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         }
         catch (DataStoreCorruptedException e)
         {
-            return new MessageScreen(context, "Your saved progress is damaged", e.Message);
+            return new Prepared(null, "Your saved progress is damaged", e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or InvalidDataException)
         {
-            return new MessageScreen(context, "The game could not open its data", e.Message);
+            return new Prepared(null, "The game could not open its data", e.Message);
         }
         StartupTrace.Mark("platform open");
         var services = new PlatformServices(platform.Documents, platform.StoredSettings, platform.Vault, platform.Web, platform.Analytics,
@@ -248,17 +257,24 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         GameRuntime runtime;
         try
         {
-            runtime = new GameRuntime(services, ContentLoader.Default, context.scheduler, random, context.log);
+            runtime = new GameRuntime(services, ContentLoader.Default, scheduler, random, _ => { });
         }
         catch (ContentLoadException e)
         {
-            return new MessageScreen(context, "The game's content could not be read", e.Message);
+            return new Prepared(null, "The game's content could not be read", e.Message);
         }
         StartupTrace.Mark("runtime made");
+        scheduler.Start(() => GameStartup.StartGuestOnEmbeddedStore(runtime));
+        return new Prepared(runtime, null, null);
+    }
+
+    /// <summary>The first screen: the home screen (or the map or a level when asked), or what went wrong.</summary>
+    private IScreen Start(Prepared prepared)
+    {
+        if (prepared.Runtime is not { } runtime) return new MessageScreen(context, prepared.FailureTitle!, prepared.FailureText!);
         context.runtime = runtime;
-        context.sound = new SoundManager(platform.StoredSettings, context.soundOutput);
+        context.sound = new SoundManager(runtime.Platform.Settings, context.soundOutput);
         context.presentation.sound = context.sound;
-        context.scheduler.Start(() => GameStartup.StartGuestOnEmbeddedStore(runtime));
         if (options.OpenMap) return new StartupScreen(context, runtime, failure =>
         {
             if (failure is not null) Show(() => new MessageScreen(context, "The game could not start", failure), false);
