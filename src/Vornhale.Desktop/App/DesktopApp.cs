@@ -329,7 +329,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     public void OpenLevel(int level)
     {
         var runtime = context.runtime!;
-        Show(() => new LevelScreen(context, runtime, level, OpenLevel, OpenMap), screen is not StartupScreen);
+        Show(() => new LevelScreen(context, runtime, level, OpenLevel, OpenMap, options.Seed is { } seed ? new GameRandom(seed) : null),
+            screen is not StartupScreen);
     }
 
     private void Show(Func<IScreen> next, bool fade)
