@@ -201,7 +201,11 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             return new MessageScreen(context, "The game could not open its data", e.Message);
         }
         var services = new PlatformServices(platform.Documents, platform.StoredSettings, platform.Vault, platform.Web, platform.Analytics,
-            platform.Device, platform.Settings.WorldTimeBaseAddress);
+            platform.Device, platform.Settings.WorldTimeBaseAddress)
+        {
+            Browser = new SystemBrowser(),
+            MarketplaceBaseAddress = platform.Settings.MarketplaceBaseAddress,
+        };
         var random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
         GameRuntime runtime;
         try
