@@ -12,6 +12,7 @@ using Vornhale.Desktop.Automation;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Input;
 using Vornhale.Desktop.Layout;
+using Vornhale.Desktop.Popups.Shop;
 using Vornhale.Desktop.Render;
 using Vornhale.Desktop.Screens;
 using Vornhale.Desktop.Text;
@@ -36,6 +37,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     private IFrameDriver? driver;
     private (string path, Action<bool> done)? screenshot;
     private int? exitCode;
+    private PurchaseDialogView purchaseDialog = null!;
 
     public IScreen Screen => screen;
     public DesktopContext Context => context;
@@ -68,6 +70,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             DrawFirstFrame();
             context = MakeContext();
             transition = new SceneTransition(context.scheduler);
+            purchaseDialog = new PurchaseDialogView(context.ui);
             screen = Start();
             driver = makeDriver?.Invoke(this);
             Loop(automated);
@@ -133,6 +136,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         Raylib.BeginScissorMode(x, y, w, h);
         context.buttons.BeginFrame();
         screen.Draw();
+        if (context.runtime is { } runtime) purchaseDialog.Draw(runtime.Platform.Purchases, context.scheduler.Now);
         if (transition.Running)
             Raylib.DrawRectangle(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight, Colors.WithAlpha(Colors.Rgb(0x0A0620), transition.Alpha));
         Raylib.EndScissorMode();
