@@ -14,6 +14,7 @@ using Vornhale.Desktop.Bench;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Input;
 using Vornhale.Desktop.Layout;
+using Vornhale.Desktop.Popups.Shop;
 using Vornhale.Desktop.Render;
 using Vornhale.Desktop.Screens;
 using Vornhale.Desktop.Text;
@@ -38,6 +39,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     private IFrameDriver? driver;
     private (string path, Action<bool> done)? screenshot;
     private int? exitCode;
+    private PurchaseDialogView purchaseDialog = null!;
 
     public IScreen Screen => screen;
     public DesktopContext Context => context;
@@ -77,6 +79,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             context = MakeContext(scheduler, art);
             StartupTrace.Mark("art, fonts and sound ready");
             transition = new SceneTransition(context.scheduler);
+            purchaseDialog = new PurchaseDialogView(context.ui);
             screen = Start(prepared);
             driver = makeDriver?.Invoke(this);
             Loop(automated);
@@ -167,6 +170,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         Raylib.BeginScissorMode(x, y, w, h);
         context.buttons.BeginFrame();
         screen.Draw();
+        if (context.runtime is { } runtime) purchaseDialog.Draw(runtime.Platform.Purchases, context.scheduler.Now);
         if (transition.Running)
             Raylib.DrawRectangle(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight, Colors.WithAlpha(Colors.Rgb(0x0A0620), transition.Alpha));
         Raylib.EndScissorMode();
@@ -252,7 +256,11 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         }
         StartupTrace.Mark("platform open");
         var services = new PlatformServices(platform.Documents, platform.StoredSettings, platform.Vault, platform.Web, platform.Analytics,
-            platform.Device, platform.Settings.WorldTimeBaseAddress);
+            platform.Device, platform.Settings.WorldTimeBaseAddress)
+        {
+            Browser = new SystemBrowser(),
+            MarketplaceBaseAddress = platform.Settings.MarketplaceBaseAddress,
+        };
         var random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
         GameRuntime runtime;
         try

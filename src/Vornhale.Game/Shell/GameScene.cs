@@ -253,19 +253,10 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     /// <summary>The board's popups (the regeneration and award notices).</summary>
     void ILevelFlow.OpenPopup(string path) => OpenPopup(path);
 
-    /// <summary>
-    /// Opens a shop popup; while the shop is not part of the game yet an alert says so instead. <paramref name="onClosed"/>
-    /// runs when the shop (or the alert) closes.
-    /// </summary>
+    /// <summary>Opens a shop popup; <paramref name="onClosed"/> runs when it closes.</summary>
     public Popup OpenShop(string path, Action? onClosed = null)
     {
-        Popup popup = popups.Knows(path)
-            ? OpenPopup<Popup>(path)
-            : OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
-            {
-                alert.SetTitle(path == GamePopups.BuyLives ? GamePopups.LivesShopTitle : GamePopups.GemShopTitle);
-                alert.SetText(GamePopups.ShopNotOpenText);
-            });
+        var popup = OpenPopup<Popup>(path);
         if (onClosed is not null) popup.onClose += onClosed;
         return popup;
     }

@@ -7,7 +7,7 @@ namespace Vornhale.Desktop.Tests.Smoke;
 
 /// <summary>
 /// The real window, under a virtual X display: a level played by script to its win popup, another to its lose
-/// popup, with screenshots that must show the whole window and a picture rather than one flat colour.
+/// popup, the gem shop bought from through the test store, with screenshots that must show the whole window and a picture rather than one flat colour.
 /// </summary>
 public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 {
@@ -56,6 +56,27 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
         ScreenshotCheck.AssertPicture(outOfMoves);
         ScreenshotCheck.AssertPicture(lost);
+    }
+
+    [SkippableFact]
+    public void TheGemShopSellsThroughTheTestStoreDialogAndTheOutOfMovesPopupReturns()
+    {
+        var why = WindowRun.WhyNot();
+        Skip.If(why is not null, why);
+        var found = ScriptedPlay.Find(5, LevelOutcome.OutOfLimit, AwayFromTheMiddle);
+        var dialog = run.InFolder("purchase-dialog.png");
+        var store = run.InFolder("gem-store.png");
+        var script = ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
+            "waitfor shop\nclick shop\nclick buy_gems_300\nwaitfor purchase_confirm\n" +
+            $"screenshot {dialog}\nclick purchase_confirm\nwait 1\nscreenshot {store}\n" +
+            "click buy_gems_50\nclick purchase_decline\nwaitfor close\nclick close\nclick close\nwaitfor giveup\nquit\n";
+
+        var (exitCode, log) = run.Play(script, found.Seed, level: 5);
+        output.WriteLine(log);
+
+        Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
+        AssertScreenshot(dialog);
+        AssertScreenshot(store);
     }
 
     [SkippableFact]

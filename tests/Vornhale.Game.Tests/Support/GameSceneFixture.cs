@@ -14,14 +14,15 @@ namespace Vornhale.Game.Tests.Support;
 /// </summary>
 public sealed class GameSceneFixture
 {
-    public GameSceneFixture(ulong seed = 7, ContentLoader? content = null)
+    /// <param name="platform">Replaces facilities of the in-memory platform (the browser, the purchase service).</param>
+    public GameSceneFixture(ulong seed = 7, ContentLoader? content = null, Func<PlatformServices, PlatformServices>? platform = null)
     {
         Scheduler = new FrameScheduler();
         Host = new HeadlessHost(Scheduler);
         Store = new InMemoryDocumentDatabase(Scheduler);
-        var platform = new PlatformServices(Store, Settings, new MemoryVault(), new NoNetwork(), Analytics, Device,
+        var services = new PlatformServices(Store, Settings, new MemoryVault(), new NoNetwork(), Analytics, Device,
             "http://world-time.invalid");
-        Runtime = new GameRuntime(platform, content ?? ContentLoader.Default, Scheduler, new GameRandom(seed), Log.Add);
+        Runtime = new GameRuntime(platform?.Invoke(services) ?? services, content ?? ContentLoader.Default, Scheduler, new GameRandom(seed), Log.Add);
         GamePopups.RegisterAll(Popups);
         Sound = new SoundManager(Settings, Music);
         Host.OnFrame(() => Runtime.Update(Host.FrameTime));
