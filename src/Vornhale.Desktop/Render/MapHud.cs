@@ -5,20 +5,25 @@ using Raylib_cs;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
+using Vornhale.Desktop.Popups.Shop;
+using Ondral.Shop;
 using Vornhale.Desktop.Text;
 using Vornhale.Desktop.Widgets;
 
 namespace Vornhale.Desktop.Render;
 
 /// <summary>The map's fixed parts: the top bar (home, lives, gold, gems) and the column of buttons on the right.</summary>
-public sealed class MapHud
+public sealed class MapHud : IDisposable
 {
     public const float BarHeight = 84;
 
     private readonly DesktopContext context;
     private readonly LevelScene scene;
     private readonly Action home, daily, wheel, shop, heroes, leaderboard, help, gamePlus, buyLives, buyGems;
-    private readonly NumberText lives = new();
+    private readonly BuyLivesBar livesBar;
+    private readonly BuyCoinsBar gemsBar;
+    private readonly BuyLivesBarView livesBarView;
+    private readonly BuyCoinsBarView gemsBarView;
 
     public MapHud(DesktopContext context, LevelScene scene)
     {
@@ -34,6 +39,18 @@ public sealed class MapHud
         gamePlus = scene.OnNewGamePlusButtonPressed;
         buyLives = scene.OnBuyLivesButtonPressed;
         buyGems = scene.OnBuyCoinsButtonPressed;
+        livesBar = new BuyLivesBar(scene);
+        gemsBar = new BuyCoinsBar(scene);
+        livesBarView = new BuyLivesBarView(context.ui);
+        gemsBarView = new BuyCoinsBarView(context.ui);
+        livesBar.Show();
+        gemsBar.Show();
+    }
+
+    public void Dispose()
+    {
+        livesBar.Destroy();
+        gemsBar.Destroy();
     }
 
     public void Draw(double now)
@@ -45,14 +62,9 @@ public sealed class MapHud
 
         ui.PillButton("back", new ScreenRect(20, 16, 130, 52), "Home", Colors.Rgb(0x5B4AA8), home, enabled, textSize: 24);
 
-        var runtime = scene.runtime;
-        var livesSystem = runtime.livesSystem;
-        var livesText = livesSystem.RunningCountdown ? LivesSystem.FormatRemaining(livesSystem.TimeLeft) : LivesSystem.FullLabel;
-        Counter(new ScreenRect(180, 18, 210, 48), icons.heart, lives.Of(runtime.wallet.GetPlayerTokens()), livesText, "bar_lives_plus",
-            scene.Offers(MapPopups.BuyLives) ? buyLives : null, enabled);
-        Counter(new ScreenRect(410, 18, 190, 48), icons.coin, scene.goldText, null, null, null, enabled);
-        Counter(new ScreenRect(620, 18, 200, 48), icons.gem, scene.gemText, null, "bar_gems_plus",
-            scene.Offers(MapPopups.BuyCoins) ? buyGems : null, enabled);
+        livesBarView.Draw(livesBar, new Vector2(180, 19), now, enabled);
+        Counter(new ScreenRect(450, 18, 190, 48), icons.coin, scene.goldText, null, null, null, enabled);
+        gemsBarView.Draw(gemsBar, new Vector2(670, 19), now, enabled);
 
         var y = 130f;
         SideButton("daily", "Daily", icons.star, Colors.Orange, daily, MapPopups.DailyBonus, ref y, enabled, scene.dailyAlertActive, now);

@@ -77,4 +77,6 @@ public sealed class MapScreen : IScreen
         hud.Draw(now);
         popups.Draw(scene, now, context.buttons);
     }
+
+    public void Dispose() => hud.Dispose();
 }

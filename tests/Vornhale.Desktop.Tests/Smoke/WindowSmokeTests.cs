@@ -75,8 +75,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(log);
 
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
-        AssertScreenshot(dialog);
-        AssertScreenshot(store);
+        ScreenshotCheck.AssertPicture(dialog);
+        ScreenshotCheck.AssertPicture(store);
     }
 
     [SkippableFact]

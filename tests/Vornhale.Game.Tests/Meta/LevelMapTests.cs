@@ -70,6 +70,7 @@ public sealed class LevelMapTests
     }
 
     [Theory]
+    [InlineData(20, 2, MapPopups.BuyLives)]
     [InlineData(21, 2, MapPopups.StartGame)]
     [InlineData(20, 3, MapPopups.StartGame)]
     public void Starting_a_level_asks_for_its_lives_first(int level, int lives, string opened)
