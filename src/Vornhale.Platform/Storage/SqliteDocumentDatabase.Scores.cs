@@ -35,10 +35,10 @@ public sealed partial class SqliteDocumentDatabase : IPlayerScoreReader
     // The same line, worked out for the documents a file held before it kept score lines.
     private const string Backfill =
         "INSERT INTO score_lines SELECT collection, id, name, next, total, xp FROM (" +
-        "SELECT collection, id, json_extract(json, '$.playerName') AS name, json_type(json, '$.playerName') AS nameType, " +
-        "json_extract(json, '$.playerNextLevel') AS next, json_extract(json, '$.heroXp') AS xp, " +
-        "(SELECT CASE WHEN MIN(type = 'integer') = 1 THEN SUM(value) END FROM json_each(json, '$.levelScore')) AS total " +
-        "FROM documents WHERE json_valid(json)) WHERE nameType = 'text' AND name <> '' AND total > 0;";
+        "SELECT d.collection, d.id, json_extract(d.json, '$.playerName') AS name, json_type(d.json, '$.playerName') AS nameType, " +
+        "json_extract(d.json, '$.playerNextLevel') AS next, json_extract(d.json, '$.heroXp') AS xp, " +
+        "(SELECT CASE WHEN MIN(type = 'integer') = 1 THEN SUM(value) END FROM json_each(d.json, '$.levelScore')) AS total " +
+        "FROM documents AS d WHERE json_valid(d.json)) WHERE nameType = 'text' AND name <> '' AND total > 0;";
 
     // Equal totals come in the order of the documents' names, the order the store lists a collection in.
     private const string TopLinesSql =
