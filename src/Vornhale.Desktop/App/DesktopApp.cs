@@ -2,6 +2,7 @@ using System.Numerics;
 using Microsoft.Data.Sqlite;
 using Mintleaf.Core;
 using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
 using Mintleaf.Game.Scenes;
 using Ondral.Core;
 using Ondral.Net;
@@ -118,6 +119,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             Pressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
             Released = Raylib.IsMouseButtonReleased(MouseButton.Left),
             PausePressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
+            Wheel = Raylib.GetMouseWheelMove(),
         };
     }
 
@@ -172,6 +174,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             board = board,
             creatures = new CreatureTextures(),
             sky = new SkyRenderer(),
+            mapTextures = new MapTextures(),
             buttons = buttons,
             ui = ui,
             presentation = new DesktopPresentation(() => scheduler.Now),
@@ -216,11 +219,44 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         context.sound = new SoundManager(platform.StoredSettings, context.soundOutput);
         context.presentation.sound = context.sound;
         context.scheduler.Start(() => GameStartup.StartGuestOnEmbeddedStore(runtime));
+        if (options.Level is null && chooseLevel is null) return HomeScreenFor(runtime, afterMap: false);
         return new StartupScreen(context, runtime, failure =>
         {
             if (failure is not null) Show(() => new MessageScreen(context, "The game could not start", failure), false);
             else OpenLevel(chooseLevel?.Invoke(runtime) ?? FirstLevel(runtime));
         });
+    }
+
+    /// <summary>The home screen; coming back from the map, the start-up is long done and Play shows at once.</summary>
+    private HomeScreen HomeScreenFor(GameRuntime runtime, bool afterMap)
+    {
+        var registry = new PopupRegistry();
+        MapPopups.RegisterAll(registry);
+        var home = new HomeScene(runtime, registry, context.sound!);
+        home.onPlayRequested += OpenMap;
+        home.onLeaveRequested += () => exitCode = 0;
+        home.Start();
+        if (afterMap)
+        {
+            home.SetBar(1, false);
+            home.SetPlayButtonToOn();
+        }
+        return new HomeScreen(context, home, failure => Show(() => new MessageScreen(context, "The game could not start", failure), false));
+    }
+
+    /// <summary>Opens the level map under a fade.</summary>
+    public void OpenMap()
+    {
+        var runtime = context.runtime!;
+        Show(() =>
+        {
+            var registry = new PopupRegistry();
+            MapPopups.RegisterAll(registry);
+            var map = new LevelScene(runtime, registry, context.sound!);
+            map.onPlayLevel += OpenLevel;
+            map.onHomeRequested += () => Show(() => HomeScreenFor(runtime, afterMap: true), true);
+            return new MapScreen(context, map, context.mapTextures);
+        }, true);
     }
 
     private int FirstLevel(GameRuntime runtime) =>
@@ -230,11 +266,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     public void OpenLevel(int level)
     {
         var runtime = context.runtime!;
-        Show(() => new LevelScreen(context, runtime, level, OpenLevel, () => OpenLevel(NextLevel(runtime))), screen is not StartupScreen);
+        Show(() => new LevelScreen(context, runtime, level, OpenLevel, OpenMap), screen is not StartupScreen);
     }
-
-    private static int NextLevel(GameRuntime runtime) =>
-        LaunchOptions.ChooseLevel(null, runtime.wallet.GetNextlevel(), runtime.Content.LevelNumbers());
 
     private void Show(Func<IScreen> next, bool fade)
     {
@@ -258,6 +291,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
 
     public void RequestScreenshot(string path, Action<bool> done) => screenshot = (path, done);
 
+    public bool IsOpenAndTakingInput(string name) =>
+        !transition.Running && screen.ActiveScene is { } scene && SceneReady.IsOpenAndTakingInput(scene, name, context.scheduler.Now);
+
     public void Quit(int code) => exitCode = code;
 
     private void Shutdown()
@@ -268,6 +304,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             if (platform is not null) FlushSettings(platform);
             context.soundOutput.Dispose();
             context.sky.Dispose();
+            context.mapTextures.Dispose();
             context.creatures.Dispose();
             context.board.Dispose();
             context.icons.Dispose();

@@ -17,6 +17,7 @@ public sealed class DesktopContext
     public required BoardTextures board;
     public required CreatureTextures creatures;
     public required SkyRenderer sky;
+    public required MapTextures mapTextures;
     public required ButtonMap buttons;
     public required Ui ui;
     public required DesktopPresentation presentation;

@@ -11,6 +11,9 @@ public struct FrameInput
     public bool Released;
     public bool PausePressed;
 
+    /// <summary>Mouse wheel turned this frame (positive away from the player, as raylib reports it).</summary>
+    public float Wheel;
+
     /// <summary>Whether the pointer is over the picture (not over a letterbox bar or outside the window).</summary>
     public bool PointerInside;
 }

@@ -22,7 +22,7 @@ public sealed class PopupViews(PopupKit kit, IReadOnlyList<IPopupView> views)
     /// <summary>The views of the home screen's and the level map's popups.</summary>
     public static PopupViews ForMap(PopupKit kit) => new(kit,
     [
-        new AlertView(kit), new LoadingView(kit), new TutorialView(kit),
+        new AlertView(kit), new LoadingView(kit), new TutorialView(kit), new Map.StartGameView(kit), new Map.SettingsView(kit),
     ]);
 
     public IPopupView? ViewOf(Popup popup)

@@ -16,5 +16,8 @@ public interface IScreen : IDisposable
     /// <summary>The centre of a board cell on screen, for automation; null when the screen has no board.</summary>
     Vector2? CellCentre(int x, int y) => null;
 
+    /// <summary>The game scene the screen shows (its popups are the screen's), if any.</summary>
+    Mintleaf.Game.Popups.BaseScene? ActiveScene => null;
+
     void IDisposable.Dispose() { }
 }

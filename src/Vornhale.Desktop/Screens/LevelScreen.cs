@@ -61,6 +61,7 @@ public sealed class LevelScreen : IScreen
     }
 
     public GameScene Scene => scene;
+    public BaseScene? ActiveScene => scene;
 
     public void Update(in FrameInput input)
     {

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Mintleaf.Game.Scenes;
+using Ondral.Core;
+using Raylib_cs;
+using Vornhale.Desktop.App;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Layout;
+using Vornhale.Desktop.Text;
+using Vornhale.Desktop.Widgets;
+
+namespace Vornhale.Desktop.Render;
+
+/// <summary>The map's fixed parts: the top bar (home, lives, gold, gems) and the column of buttons on the right.</summary>
+public sealed class MapHud
+{
+    public const float BarHeight = 84;
+
+    private readonly DesktopContext context;
+    private readonly LevelScene scene;
+    private readonly Action home, daily, wheel, shop, heroes, leaderboard, help, gamePlus, buyLives, buyGems;
+    private readonly NumberText lives = new();
+
+    public MapHud(DesktopContext context, LevelScene scene)
+    {
+        this.context = context;
+        this.scene = scene;
+        home = scene.BackButton;
+        daily = scene.OnDailyButtonPressed;
+        wheel = scene.OnSpinWheelButtonPressed;
+        shop = scene.OnBuyLivesButtonPressed;
+        heroes = scene.OnCharacterSelectionButtonPressed;
+        leaderboard = scene.OnLeaderboardButtonPressed;
+        help = scene.OnMapTutorialButtonPressed;
+        gamePlus = scene.OnNewGamePlusButtonPressed;
+        buyLives = scene.OnBuyLivesButtonPressed;
+        buyGems = scene.OnBuyCoinsButtonPressed;
+    }
+
+    public void Draw(double now)
+    {
+        var ui = context.ui;
+        var icons = context.icons;
+        var enabled = !scene.HasOpenPopup;
+        Raylib.DrawRectangleGradientV(0, 0, Viewport.ReferenceWidth, (int)BarHeight, Colors.WithAlpha(Colors.Shadow, 0.85f), Colors.WithAlpha(Colors.Shadow, 0));
+
+        ui.PillButton("back", new ScreenRect(20, 16, 130, 52), "Home", Colors.Rgb(0x5B4AA8), home, enabled, textSize: 24);
+
+        var runtime = scene.runtime;
+        var livesSystem = runtime.livesSystem;
+        var livesText = livesSystem.RunningCountdown ? LivesSystem.FormatRemaining(livesSystem.TimeLeft) : LivesSystem.FullLabel;
+        Counter(new ScreenRect(180, 18, 210, 48), icons.heart, lives.Of(runtime.wallet.GetPlayerTokens()), livesText, "bar_lives_plus",
+            scene.Offers(MapPopups.BuyLives) ? buyLives : null, enabled);
+        Counter(new ScreenRect(410, 18, 190, 48), icons.coin, scene.goldText, null, null, null, enabled);
+        Counter(new ScreenRect(620, 18, 200, 48), icons.gem, scene.gemText, null, "bar_gems_plus",
+            scene.Offers(MapPopups.BuyCoins) ? buyGems : null, enabled);
+
+        var y = 130f;
+        SideButton("daily", "Daily", icons.star, Colors.Orange, daily, MapPopups.DailyBonus, ref y, enabled, scene.dailyAlertActive, now);
+        SideButton("wheel", "Wheel", icons.coin, Colors.Purple, wheel, MapPopups.SpinWheel, ref y, enabled, false, now);
+        SideButton("shop", "Shop", icons.gem, Colors.Cyan, shop, MapPopups.BuyLives, ref y, enabled, false, now);
+        SideButton("heroes", "Heroes", icons.sword, Colors.Red, heroes, MapPopups.CharacterSelection, ref y, enabled, false, now);
+        SideButton("leaderboard", "Ranks", icons.star, Colors.Blue, leaderboard, MapPopups.Leaderboard, ref y, enabled, false, now);
+        SideButton("map_help", "Help", icons.tick, Colors.Green, help, MapPopups.MapTutorial, ref y, enabled, false, now);
+
+        if (scene.gamePlusButtonVisible)
+        {
+            var pulse = 1 + 0.04f * MathF.Sin((float)now * 3);
+            ui.PillButton("gameplus", ScreenRect.Centred(new Vector2(640, 660), 260 * pulse, 64 * pulse), "Game Plus", Colors.Gold, gamePlus, enabled, textSize: 30, icon: icons.star);
+        }
+    }
+
+    private void Counter(ScreenRect r, Sprite icon, string value, string? caption, string? plusName, Action? plus, bool enabled)
+    {
+        Ui.Rounded(new ScreenRect(r.X, r.Y + 4, r.Width, r.Height), r.Height / 2, Colors.WithAlpha(Colors.Shadow, 0.45f));
+        Ui.Rounded(r, r.Height / 2, Colors.Rgb(0x2A2060, 0.92f));
+        Ui.RoundedOutline(r, r.Height / 2, 2, Colors.WithAlpha(Colors.Gold, 0.6f));
+        Sprites.Draw(icon, new Vector2(r.X + 26, r.Centre.Y), 46, Color.White);
+        var fonts = context.fonts;
+        if (caption is null) fonts.DrawCentred(value, new Vector2(r.X + r.Width / 2 + 6, r.Centre.Y), 24, Colors.TextLight, Colors.Ink);
+        else
+        {
+            fonts.DrawCentred(value, new Vector2(r.X + 72, r.Centre.Y), 26, Colors.TextLight, Colors.Ink);
+            fonts.DrawCentred(caption, new Vector2(r.X + 134, r.Centre.Y), 20, Colors.Cream, Colors.Ink, bold: false);
+        }
+        if (plus is not null && plusName is not null)
+            context.ui.PillButton(plusName, new ScreenRect(r.Right - 40, r.Y + 6, 36, 36), "+", Colors.Green, plus, enabled, textSize: 26);
+    }
+
+    private void SideButton(string name, string label, Sprite icon, Color colour, Action action, string path, ref float y, bool enabled, bool badge, double now)
+    {
+        if (!scene.Offers(path)) return;
+        var rect = new ScreenRect(1110, y, 150, 56);
+        context.ui.PillButton(name, rect, label, colour, action, enabled, textSize: 22, icon: icon);
+        if (badge)
+        {
+            var pulse = 1 + 0.15f * MathF.Sin((float)now * 6);
+            var at = new Vector2(rect.X + 8, rect.Y + 6);
+            Raylib.DrawCircleV(at, 13 * pulse, Colors.Red);
+            context.fonts.DrawCentred("!", at, 20, Color.White);
+        }
+        y += 70;
+    }
+}

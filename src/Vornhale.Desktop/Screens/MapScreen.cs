@@ -1,0 +1,80 @@
+using System.Numerics;
+using Mintleaf.Game.Scenes;
+using Raylib_cs;
+using Vornhale.Desktop.App;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Input;
+using Vornhale.Desktop.Layout;
+using Vornhale.Desktop.Popups;
+using Vornhale.Desktop.Render;
+using Vornhale.Desktop.Widgets;
+
+namespace Vornhale.Desktop.Screens;
+
+/// <summary>
+/// The level map drawn: the scrolling planets and level buttons, the avatar, and the fixed bar with the way home,
+/// lives, gold and gems and the buttons to the daily bonus, wheel, shop, heroes and leaderboard.
+/// </summary>
+public sealed class MapScreen : IScreen
+{
+    private readonly DesktopContext context;
+    private readonly LevelScene scene;
+    private readonly MapRenderer renderer;
+    private readonly MapHud hud;
+    private readonly PopupViews popups;
+    private readonly MapScroll scroll = new();
+    private bool placed;
+    private double lastNow;
+
+    public MapScreen(DesktopContext context, LevelScene scene, MapTextures textures)
+    {
+        this.context = context;
+        this.scene = scene;
+        renderer = new MapRenderer(context.fonts, context.icons, textures, context.creatures, context.buttons);
+        renderer.onLevel = level =>
+        {
+            if (!scroll.Dragging) scene.OnLevelButtonPressed(level);
+        };
+        hud = new MapHud(context, scene);
+        popups = PopupViews.ForMap(MapKit.Make(context));
+        lastNow = context.scheduler.Now;
+        context.scheduler.Start(scene.Start);
+    }
+
+    public LevelScene Scene => scene;
+    public Mintleaf.Game.Popups.BaseScene? ActiveScene => scene;
+
+    public void Update(in FrameInput input)
+    {
+        var now = context.scheduler.Now;
+        var dt = (float)(now - lastNow);
+        lastNow = now;
+        if (!placed)
+        {
+            scroll.JumpTo(MapLayout.ScrollToShow(scene.focusLevel));
+            placed = true;
+        }
+        if (scene.avatar.WalkProgress < 1) scroll.GlideTo(MapLayout.ScrollToShow(scene.avatar.toLevel));
+        var overMap = !scene.HasOpenPopup && input.Pointer.Y > MapHud.BarHeight;
+        var mapInput = input;
+        if (!overMap) mapInput.Pressed = false;
+        if (scene.HasOpenPopup) mapInput.Wheel = 0;
+        scroll.Update(mapInput, dt, scene.scrollLocked);
+        context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
+        scroll.EndFrame();
+        if (input.PausePressed)
+        {
+            if (scene.HasOpenPopup) scene.CloseCurrentPopup();
+            else scene.BackButton();
+        }
+        scene.Update();
+    }
+
+    public void Draw()
+    {
+        var now = context.scheduler.Now;
+        renderer.Draw(scene, scroll.position, now, scene.started || !scene.scrollLocked);
+        hud.Draw(now);
+        popups.Draw(scene, now, context.buttons);
+    }
+}
