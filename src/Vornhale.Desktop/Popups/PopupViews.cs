@@ -23,6 +23,7 @@ public sealed class PopupViews(PopupKit kit, IReadOnlyList<IPopupView> views)
     public static PopupViews ForMap(PopupKit kit) => new(kit,
     [
         new AlertView(kit), new LoadingView(kit), new TutorialView(kit), new Map.StartGameView(kit), new Map.SettingsView(kit),
+        new Heroes.CharacterSelectionView(kit), new Heroes.HeroStatsView(kit), new Heroes.VorbsView(kit), new Heroes.LeaderboardView(kit),
     ]);
 
     public IPopupView? ViewOf(Popup popup)
