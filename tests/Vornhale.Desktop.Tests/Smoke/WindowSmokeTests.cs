@@ -92,7 +92,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The file is a PNG of the whole window showing a real picture: many colours, no colour covering almost all of it.</summary>
-    private static void AssertScreenshot(string path)
+    internal static void AssertScreenshot(string path)
     {
         Assert.True(File.Exists(path), $"{path} was not written");
         Keep(path);
