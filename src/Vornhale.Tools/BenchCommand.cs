@@ -15,6 +15,7 @@ public static class BenchCommand
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        if (args is ["leaderboard", ..]) return LeaderboardBench.Run(output);
         var games = 40;
         var setters = 1000;
         ulong seed = 7;
@@ -58,6 +59,7 @@ public static class BenchCommand
         output.WriteLine($"bytes allocated per move: {(double)totalBytes / Math.Max(1, totalMoves):N0}");
         output.WriteLine($"board objects made by the pools after warm-up, per move: {(double)totalCreated / Math.Max(1, totalMoves):N3}");
         WalletBench.Run(setters, output);
+        LeaderboardBench.Run(output);
         return 0;
     }
 

@@ -12,8 +12,11 @@ using Vornhale.Desktop.Widgets;
 namespace Vornhale.Desktop.Popups;
 
 /// <summary>What the popups' views draw with.</summary>
-public sealed class PopupKit(Ui ui, BoardTextures board, GoalPictures pictures, Looks looks, CreatureTextures creatures)
+public sealed class PopupKit(Ui ui, BoardTextures board, GoalPictures pictures, Looks looks, CreatureTextures creatures, Func<Viewport>? viewport = null)
 {
+    /// <summary>The window's mapping this frame, for views that clip what they draw (scrolling lists).</summary>
+    public Viewport Viewport => viewport?.Invoke() ?? Viewport.Fit(Viewport.ReferenceWidth, Viewport.ReferenceHeight);
+
     public readonly CreatureTextures creatures = creatures;
     public readonly Ui ui = ui;
     public readonly BoardTextures board = board;

@@ -25,6 +25,7 @@ public sealed class PopupViews(PopupKit kit, IReadOnlyList<IPopupView> views)
     [
         new AlertView(kit), new LoadingView(kit), new TutorialView(kit), new Map.StartGameView(kit), new Map.SettingsView(kit),
         new BuyCoinsView(kit), new BuyLivesView(kit),
+        new Heroes.CharacterSelectionView(kit), new Heroes.HeroStatsView(kit), new Heroes.VorbsView(kit), new Heroes.LeaderboardView(kit),
     ]);
 
     public IPopupView? ViewOf(Popup popup)

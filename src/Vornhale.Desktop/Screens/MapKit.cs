@@ -8,5 +8,5 @@ namespace Vornhale.Desktop.Screens;
 public static class MapKit
 {
     public static PopupKit Make(DesktopContext context) =>
-        new(context.ui, context.board, new GoalPictures(context.board, context.icons), context.presentation.looks, context.creatures);
+        new(context.ui, context.board, new GoalPictures(context.board, context.icons), context.presentation.looks, context.creatures, () => context.viewport);
 }

@@ -60,7 +60,7 @@ public sealed class MapScreen : IScreen
         if (!overMap) mapInput.Pressed = false;
         if (scene.HasOpenPopup) mapInput.Wheel = 0;
         scroll.Update(mapInput, dt, scene.scrollLocked);
-        context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
+        context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released, input.Wheel);
         scroll.EndFrame();
         if (input.PausePressed)
         {

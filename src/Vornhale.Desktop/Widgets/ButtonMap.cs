@@ -23,6 +23,9 @@ public sealed class ButtonMap
     public Vector2 Pointer { get; private set; }
     public bool PointerDown { get; private set; }
 
+    /// <summary>The mouse wheel this frame, for views that scroll.</summary>
+    public float Wheel { get; private set; }
+
     /// <summary>Begins a frame's drawing: the buttons drawn last frame become the ones that take input.</summary>
     public void BeginFrame()
     {
@@ -45,10 +48,11 @@ public sealed class ButtonMap
     /// Reads the pointer against last frame's buttons. True when the input was taken by a button (pressed on
     /// one, or released after pressing one), so it is not the board's.
     /// </summary>
-    public bool Update(Vector2 pointer, bool down, bool pressed, bool released)
+    public bool Update(Vector2 pointer, bool down, bool pressed, bool released, float wheel = 0)
     {
         Pointer = pointer;
         PointerDown = down;
+        Wheel = wheel;
         var taken = false;
         if (pressed)
         {

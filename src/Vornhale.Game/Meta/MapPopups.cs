@@ -30,5 +30,6 @@ public static class MapPopups
         registry.Register(MapTutorial, () => new TutorialPopup(MapTutorialPages.Map));
         registry.Register(BlackHoleTutorial, () => new TutorialPopup(MapTutorialPages.BlackHole));
         registry.Register(GamePlusTutorial, () => new TutorialPopup(MapTutorialPages.GamePlus));
+        HeroScreenPopups.RegisterAll(registry);
     }
 }

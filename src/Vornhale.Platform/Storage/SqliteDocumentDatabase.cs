@@ -11,7 +11,7 @@ namespace Ondral.Net;
 /// The embedded document database: one SQLite file, one row of JSON per (collection, id). Every operation runs
 /// on the database's own worker thread, in the order called; each write is one durable transaction.
 /// </summary>
-public sealed class SqliteDocumentDatabase : IDocumentDatabase, IDocumentTextWriter, IDisposable
+public sealed partial class SqliteDocumentDatabase : IDocumentDatabase, IDocumentTextWriter, IDisposable
 {
     public const string FileName = "vornhale.db";
 
@@ -31,6 +31,7 @@ public sealed class SqliteDocumentDatabase : IDocumentDatabase, IDocumentTextWri
             SqliteFile.Execute(connection,
                 "CREATE TABLE IF NOT EXISTS documents (collection TEXT NOT NULL, id TEXT NOT NULL, json TEXT NOT NULL, " +
                 "PRIMARY KEY (collection, id)) WITHOUT ROWID;");
+            KeepScoreLines(connection);
         }
         catch
         {

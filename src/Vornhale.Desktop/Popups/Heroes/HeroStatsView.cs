@@ -1,0 +1,154 @@
+using System.Numerics;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Ondral.Battle;
+using Raylib_cs;
+using Vornhale.Desktop.Art;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Layout;
+using Vornhale.Desktop.Widgets;
+
+namespace Vornhale.Desktop.Popups.Heroes;
+
+/// <summary>
+/// A hero's screen: the large portrait with level and experience bar, the four attributes, the special attack,
+/// the normal and foil bonus choice, the four companion slots, and the team and experience buttons.
+/// </summary>
+public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, LevelScene>(kit)
+{
+    private static readonly string[] SlotNames = ["vorb_slot_0", "vorb_slot_1", "vorb_slot_2", "vorb_slot_3"];
+    private static readonly string[] SlotLabels = ["Health", "Defense", "Attack", "Energy"];
+
+    private static readonly Color ChosenText = new(255, 235, 4, 255);
+
+    private readonly HeroArt art = new(kit);
+    private readonly Action[] slots = new Action[4];
+    private Action close = null!, assign = null!, buy = null!, foil = null!, normal = null!;
+
+    protected override void Bind(HeroScreenPopup popup, LevelScene scene)
+    {
+        close = popup.OnCloseButtonPressed;
+        assign = popup.AssignButton;
+        buy = popup.BuyXP;
+        foil = popup.ActivateFoil;
+        normal = popup.ActivateNormal;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var index = i;
+            slots[i] = () => popup.SetVorbScreen(index);
+        }
+    }
+
+    protected override void Draw(HeroScreenPopup popup, LevelScene scene, in PopupFrame f)
+    {
+        var panel = f.R(150, 44, 980, 640);
+        Panel(panel, f);
+        Title(popup.nameText, panel, f, 34);
+        CloseButton(panel, close, f);
+        DrawPortraitColumn(popup, panel, f);
+        DrawStats(popup, panel, f);
+        DrawBonuses(popup, panel, f);
+        DrawSlots(popup, panel, f);
+        DrawCoins(popup, panel, f);
+    }
+
+    private void DrawPortraitColumn(HeroScreenPopup popup, ScreenRect panel, in PopupFrame f)
+    {
+        var hero = popup.hero;
+        var element = Colors.Of(Palette.Of(hero.color));
+        var centre = new Vector2(panel.X + 170, panel.Y + 170);
+        if (popup.selected)
+        {
+            var pulse = 0.6f + 0.4f * MathF.Sin((float)f.Now * 3);
+            Raylib.DrawCircleV(centre, 112, Colors.WithAlpha(element, 0.35f * pulse * f.Alpha));
+        }
+        Raylib.DrawCircleV(centre, 100, Colors.WithAlpha(Colors.Shadow, 0.6f * f.Alpha));
+        Sprites.Draw(kit.creatures.Portrait(hero), centre, 192, Colors.WithAlpha(Color.White, f.Alpha));
+        art.Emblem(hero.color, centre + new Vector2(72, -72), 56, f.Alpha);
+        Text(popup.levelText, new Vector2(centre.X, centre.Y + 124), 28, f, Colors.Gold);
+        var bar = new ScreenRect(centre.X - 130, centre.Y + 146, 260, 26);
+        Ui.Bar(bar, popup.xpBar, Colors.Cyan, f.Alpha);
+        Text(popup.xpText, bar.Centre, 16, f, Color.White);
+        if (popup.selected) Text("In your battle team", new Vector2(centre.X, bar.Bottom + 30), 18, f, Colors.Green);
+        else Button("hero_assign", ScreenRect.Centred(new Vector2(centre.X, bar.Bottom + 34), 240, 52), "Add to team", Colors.Green, assign, f, popup.assignPressable, 22);
+        var buyLabel = popup.buying ? "Buying..." : "+300 XP  500";
+        Button("hero_buy_xp", ScreenRect.Centred(new Vector2(centre.X, bar.Bottom + 100), 240, 56), buyLabel, Colors.Orange, buy, f, !popup.buying, 22, icons.coin);
+        if (popup.failure is { } failure) Paragraph(failure, new Vector2(centre.X, bar.Bottom + 134), 280, 15, f, Colors.Red);
+    }
+
+    private void DrawStats(HeroScreenPopup popup, ScreenRect panel, in PopupFrame f)
+    {
+        var box = new ScreenRect(panel.X + 350, panel.Y + 50, 600, 150);
+        Ui.Inset(box, f.Alpha);
+        (string label, string value, Sprite icon, Color colour)[] stats =
+        [
+            ("Health", popup.healthText, icons.heart, Colors.Red), ("Armor", popup.armorText, icons.star, Colors.Blue),
+            ("Damage", popup.damageText, icons.sword, Colors.Orange), ("Energy", popup.energyText, icons.gem, Colors.Cyan),
+        ];
+        for (var i = 0; i < stats.Length; i++)
+        {
+            var at = new Vector2(box.X + 75 + i * 150, box.Y + 44);
+            Sprites.Draw(stats[i].icon, at, 44, Colors.WithAlpha(Color.White, f.Alpha));
+            Text(stats[i].value, at + new Vector2(0, 46), 28, f, Color.White);
+            Text(stats[i].label, at + new Vector2(0, 78), 16, f, stats[i].colour, bold: false);
+        }
+        var special = new ScreenRect(box.X, box.Bottom + 14, box.Width, 108);
+        Ui.Inset(special, f.Alpha);
+        var heals = popup.hero.specialType is SpecialAttackType.HealOnePartner or SpecialAttackType.HealAllPartners;
+        var iconAt = new Vector2(special.X + 54, special.Centre.Y);
+        Raylib.DrawCircleV(iconAt, 36, Colors.WithAlpha(Colors.Of(Palette.Of(popup.hero.color)), 0.8f * f.Alpha));
+        Sprites.Draw(heals ? icons.heart : icons.sword, iconAt, 50, Colors.WithAlpha(Color.White, f.Alpha));
+        fonts.Draw("Special attack", new Vector2(special.X + 104, special.Y + 12), 18, Colors.WithAlpha(Colors.Gold, f.Alpha));
+        var lines = kit.wrap.Lines(popup.specialText, 17, special.Width - 130);
+        for (var i = 0; i < lines.Length && i < 3; i++)
+            fonts.Draw(lines[i], new Vector2(special.X + 104, special.Y + 40 + i * 22), 17, Colors.WithAlpha(Colors.Cream, f.Alpha), bold: false);
+    }
+
+    private void DrawBonuses(HeroScreenPopup popup, ScreenRect panel, in PopupFrame f)
+    {
+        var y = panel.Y + 340;
+        fonts.Draw("Collection bonus", new Vector2(panel.X + 350, y - 12), 18, Colors.WithAlpha(Colors.Gold, f.Alpha));
+        BonusButton("hero_normal", new ScreenRect(panel.X + 350, y + 14, 290, 50), popup.normalBonusText, !popup.foilActive, normal, f);
+        BonusButton("hero_foil", new ScreenRect(panel.X + 660, y + 14, 290, 50), popup.foilBonusText, popup.foilActive, foil, f);
+    }
+
+    private void BonusButton(string name, ScreenRect r, string label, bool chosen, Action action, in PopupFrame f)
+    {
+        var colour = chosen ? Colors.Rgb(0x7A4FD0) : Colors.Rgb(0x4A3C8C);
+        ui.PillButton(name, r, "", colour, chosen ? null : action, true, f.Alpha, 18, register: f.Interactive && !chosen);
+        if (chosen) Ui.RoundedOutline(r.Inflate(3), r.Height / 2 + 3, 3, Colors.WithAlpha(Colors.Gold, f.Alpha));
+        fonts.DrawCentred(label, r.Centre + new Vector2(0, 1), 18, Colors.WithAlpha(chosen ? ChosenText : Color.White, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha));
+    }
+
+    private void DrawSlots(HeroScreenPopup popup, ScreenRect panel, in PopupFrame f)
+    {
+        var y = panel.Y + 450;
+        fonts.Draw("Companions", new Vector2(panel.X + 350, y - 12), 18, Colors.WithAlpha(Colors.Gold, f.Alpha));
+        for (var i = 0; i < 4; i++)
+        {
+            var r = new ScreenRect(panel.X + 350 + i * 152, y + 14, 136, 150);
+            var hovered = ui.buttons.IsHovered(SlotNames[i]);
+            Ui.Rounded(hovered ? r.Inflate(3) : r, 18, Colors.WithAlpha(Colors.Rgb(0x1E1650), 0.7f * f.Alpha));
+            Ui.RoundedOutline(hovered ? r.Inflate(3) : r, 18, 2, Colors.WithAlpha(hovered ? Colors.Gold : Colors.Rgb(0x8C7CE0), f.Alpha));
+            var orb = new Vector2(r.Centre.X, r.Y + 56);
+            if (popup.itemKinds[i] != VorbsType.normal) HeroArt.Vorb(popup.itemKinds[i], orb, 34, f.Alpha);
+            else
+            {
+                Raylib.DrawRing(orb, 28, 32, 0, 360, 32, Colors.WithAlpha(Colors.Rgb(0x8C7CE0), 0.7f * f.Alpha));
+                Text("+", orb, 30, f, Colors.Rgb(0xB8B0D8));
+            }
+            Text(SlotLabels[i], new Vector2(r.Centre.X, r.Bottom - 46), 17, f, Colors.Cream, bold: false);
+            Text(popup.itemTexts[i], new Vector2(r.Centre.X, r.Bottom - 20), 20, f, Colors.Gold);
+            if (f.Interactive) ui.buttons.Add(SlotNames[i], r, slots[i]);
+        }
+    }
+
+    private void DrawCoins(HeroScreenPopup popup, ScreenRect panel, in PopupFrame f)
+    {
+        var at = new Vector2(panel.X + 80, panel.Bottom - 40);
+        Sprites.Draw(icons.coin, at, 28, Colors.WithAlpha(Color.White, f.Alpha));
+        fonts.Draw(popup.goldText, at + new Vector2(18, -11), 20, Colors.WithAlpha(Colors.Gold, f.Alpha));
+        Sprites.Draw(icons.gem, at + new Vector2(110, 0), 28, Colors.WithAlpha(Color.White, f.Alpha));
+        fonts.Draw(popup.gemText, at + new Vector2(128, -11), 20, Colors.WithAlpha(Colors.Cyan, f.Alpha));
+    }
+}

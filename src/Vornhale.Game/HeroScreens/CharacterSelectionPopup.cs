@@ -1,0 +1,216 @@
+using Mintleaf.Game.Scenes;
+using Ondral.Battle;
+using Ondral.Core;
+
+namespace Mintleaf.Game.Popups;
+
+/// <summary>
+/// The hero selection: every owned hero as a card, the four battle heroes (the deck) in their own row, six colour
+/// filters for the rest, and drag and drop of cards to change the deck. Opening it first refreshes a signed-in
+/// player's tokens, since collectible heroes are offered only while their token is held.
+/// </summary>
+public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) : Popup
+{
+    public const int DeckSize = 4;
+    public const int AllFilter = 5;
+    public const int FilterCount = 6;
+    public const string DeckTutorialKey = "DeckTuto";
+    public const string RefreshFailedText = "Your collection could not be refreshed just now; the heroes from your last sign-in are shown.";
+
+    /// <summary>The colours of filters 0 to 4; filter 5 shows every hero.</summary>
+    public static readonly IReadOnlyList<HeroColor> FilterColours = [HeroColor.blue, HeroColor.green, HeroColor.red, HeroColor.yellow, HeroColor.purple];
+
+    private readonly bool[] filterPressable = [true, true, true, true, true, true];
+    private readonly List<HeroCard> visibleList = new();
+
+    /// <summary>Every card, in the order the player came to own the heroes.</summary>
+    public readonly List<HeroCard> cards = new();
+
+    /// <summary>The deck row in battle order; a slot without a hero is null.</summary>
+    public readonly HeroCard?[] deckSlots = new HeroCard?[DeckSize];
+
+    /// <summary>The cards are made; until then the view shows that the collection is loading.</summary>
+    public bool ready { get; private set; }
+
+    /// <summary>Something the player should know about this opening (the collection could not be refreshed).</summary>
+    public string? notice { get; private set; }
+
+    public int activeFilter { get; private set; } = AllFilter;
+
+    /// <summary>Height of the card list in layout units: 500 per row of four cards, and a margin.</summary>
+    public int listHeight { get; private set; } = 50;
+
+    /// <summary>The cards outside the deck that the active filter shows, in order.</summary>
+    public IReadOnlyList<HeroCard> listCards => visibleList;
+
+    private RuntimeScene scene => (RuntimeScene)parentScene;
+    private GameRuntime runtime => scene.runtime;
+    private PlayerWallet wallet => runtime.wallet;
+
+    public bool FilterPressable(int index) => index is >= 0 and < FilterCount && filterPressable[index];
+
+    protected internal override void Start()
+    {
+        base.Start();
+        runtime.Scheduler.Start(OpenAsync);
+    }
+
+    private async Task OpenAsync()
+    {
+        await SpawnCards();
+        SpawnSelectedHero(AllFilter);
+        ready = true;
+        OpenTutoOnce();
+    }
+
+    private void OpenTutoOnce()
+    {
+        var settings = runtime.Platform.Settings;
+        if (settings.GetInt(DeckTutorialKey, 0) != 0 || IsClosing) return;
+        settings.SetInt(DeckTutorialKey, 1);
+        OpenTuto();
+    }
+
+    public void OpenTuto()
+    {
+        if (parentScene.popups.Knows(HeroScreenPopups.DeckTutorial)) parentScene.OpenPopup(HeroScreenPopups.DeckTutorial);
+    }
+
+    private async Task SpawnCards()
+    {
+        var address = wallet.userTalvorID;
+        if (!string.IsNullOrEmpty(address)) await RefreshTokens(address);
+
+        var collectible = wallet.NftCharacters.names;
+        var held = runtime.heroSystem.nftsOnAccount;
+        cards.Clear();
+        foreach (var hero in runtime.heroSystem.playerHeroDatas.ToList())
+        {
+            var isCollectible = Array.IndexOf(collectible, hero.heroName) >= 0;
+            if (isCollectible && !held.Exists(t => t.nftName == hero.heroName))
+            {
+                // Its token was sold or sent away: the hero leaves the deck as well.
+                if (wallet.CheckIfSelected(hero)) wallet.EnqueueHeroOnPlace(null, hero);
+                continue;
+            }
+            cards.Add(new HeroCard(hero));
+        }
+        listHeight = (cards.Count + DeckSize - 1) / DeckSize * 500 + 50;
+    }
+
+    /// <summary>Reads the wallet's tokens again; a readable answer with at least one token replaces the known ones.</summary>
+    private async Task RefreshTokens(string address)
+    {
+        var auth = runtime.authManager;
+        List<NFT>? answer;
+        try
+        {
+            answer = assets is null ? new List<NFT>(auth.nftsOnAccount) : await assets.QueryAssets(address);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
+        {
+            runtime.Log("The collection could not be refreshed: " + e.Message);
+            answer = null;
+        }
+        if (answer is null)
+        {
+            notice = RefreshFailedText;
+            return;
+        }
+        if (answer.Count == 0) return;
+        auth.nftsOnAccount.Clear();
+        auth.nftsOnAccount.AddRange(answer);
+        var roster = runtime.heroSystem;
+        roster.SetNFTs(new List<NFT>(answer));
+        KeepEquippedItemsOnce(roster);
+        roster.SetOddEven();
+    }
+
+    /// <summary>
+    /// Making the items anew from the tokens also makes the ones that sit in a slot; those are already counted on
+    /// the equipped list, so one free item of the kind goes for each.
+    /// </summary>
+    private static void KeepEquippedItemsOnce(HeroSystem roster)
+    {
+        foreach (var item in roster.equipedVorbs)
+        {
+            var twin = roster.playerVorbs.FindIndex(v => v.vorbsType == item.vorbsType);
+            if (twin >= 0) roster.playerVorbs.RemoveAt(twin);
+        }
+    }
+
+    /// <summary>Filter <paramref name="counter"/> becomes the active one and the cards are sorted again.</summary>
+    public void SpawnSelectedHero(int counter)
+    {
+        if (counter is < 0 or >= FilterCount) return;
+        for (var i = 0; i < FilterCount; i++) filterPressable[i] = i != counter;
+        activeFilter = Array.IndexOf(filterPressable, false) is var active and >= 0 ? active : 0;
+        ActivateTheOthers();
+    }
+
+    /// <summary>Sorts the cards again: deck heroes into the deck row in battle order, the others that the filter shows into the list.</summary>
+    public void ActivateTheOthers()
+    {
+        var queue = wallet.HeroesSelected;
+        for (var slot = 0; slot < DeckSize; slot++)
+        {
+            var hero = slot < queue.Count ? queue[slot] : null;
+            deckSlots[slot] = hero is null ? null : CardOf(hero);
+        }
+        visibleList.Clear();
+        foreach (var card in cards)
+        {
+            var inDeck = wallet.CheckIfSelected(card.hero);
+            card.SetValues(inDeck);
+            if (!inDeck && Shows(activeFilter, card.hero.color)) visibleList.Add(card);
+        }
+    }
+
+    /// <summary>Whether filter <paramref name="filter"/> shows heroes of <paramref name="color"/>; orange ones only under "all".</summary>
+    public static bool Shows(int filter, HeroColor color) =>
+        filter == AllFilter || (filter is >= 0 and < AllFilter && FilterColours[filter] == color);
+
+    /// <summary>A deck hero without a card of its own (one the roster does not list) still shows in its slot.</summary>
+    private HeroCard CardOf(HeroData hero)
+    {
+        var card = cards.Find(c => c.hero == hero);
+        if (card is not null) return card;
+        card = new HeroCard(hero);
+        card.SetValues(true);
+        return card;
+    }
+
+    /// <summary>Adds the card's hero to the deck: the hero longest in the deck makes room.</summary>
+    public void AssignHero(HeroCard card)
+    {
+        if (!wallet.CheckIfSelected(card.hero)) wallet.EnqueueHero(card.hero);
+        ActivateTheOthers();
+    }
+
+    /// <summary>
+    /// <paramref name="dragged"/> was dropped on <paramref name="target"/>: when exactly one of them is in the deck,
+    /// the other takes its place there. Otherwise nothing changes.
+    /// </summary>
+    public void AssignHero(HeroCard dragged, HeroCard target)
+    {
+        var draggedInDeck = wallet.CheckIfSelected(dragged.hero);
+        var targetInDeck = wallet.CheckIfSelected(target.hero);
+        if (draggedInDeck && !targetInDeck) wallet.EnqueueHeroOnPlace(target.hero, dragged.hero);
+        else if (targetInDeck && !draggedInDeck) wallet.EnqueueHeroOnPlace(dragged.hero, target.hero);
+        ActivateTheOthers();
+    }
+
+    /// <summary>Opens the hero's own screen; the cards are brought up to date when it closes.</summary>
+    public void SelectionButton(HeroCard card)
+    {
+        if (!ready || IsClosing || parentScene.TopPopup != this) return;
+        var screen = parentScene.OpenPopup<HeroScreenPopup>(HeroScreenPopups.HeroStats, s => s.Init(card.hero));
+        screen.onClose += ActivateTheOthers;
+    }
+
+    public void OnCloseButtonPressed()
+    {
+        CancelDrag();
+        Close();
+    }
+}

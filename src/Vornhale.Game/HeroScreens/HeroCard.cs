@@ -1,0 +1,37 @@
+using Ondral.Battle;
+
+namespace Mintleaf.Game.Popups;
+
+/// <summary>One owned hero on the selection screen: what its card shows.</summary>
+public sealed class HeroCard(HeroData hero)
+{
+    public const string LevelPrefix = "Lv - ";
+
+    public readonly HeroData hero = hero;
+    public string nameText { get; private set; } = "";
+    public string levelText { get; private set; } = "";
+
+    /// <summary>In the deck: the card is highlighted and sits in the deck row.</summary>
+    public bool selected { get; private set; }
+
+    /// <summary>The element the highlight glows in: "Water", "Nature", "Fire", "Energy" or "Death".</summary>
+    public string highlightState => ElementState(hero.color);
+
+    public void SetValues(bool inDeck)
+    {
+        nameText = hero.heroName;
+        levelText = LevelPrefix + hero.GetActualLevel();
+        selected = inDeck;
+    }
+
+    public static string ElementState(HeroColor color) => color switch
+    {
+        HeroColor.blue => "Water",
+        HeroColor.green => "Nature",
+        HeroColor.yellow => "Energy",
+        HeroColor.purple => "Death",
+        _ => "Fire",
+    };
+
+    public override string ToString() => hero.ToString();
+}

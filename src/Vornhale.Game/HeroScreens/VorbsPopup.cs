@@ -1,0 +1,88 @@
+using System.Globalization;
+using Ondral.Battle;
+using Ondral.Core;
+using Mintleaf.Game.Scenes;
+
+namespace Mintleaf.Game.Popups;
+
+/// <summary>One kind of companion item in the list: how many are free, its bonus for the slot, and whether the hero wears one.</summary>
+public sealed record VorbsItem(VorbsType kind, string name, int count, string countText, string bonusText, bool equipped)
+{
+    /// <summary>A press does something: take it off, or put a free one on.</summary>
+    public bool pressable => equipped || count > 0;
+}
+
+/// <summary>The companion items for one of a hero's slots: the eight kinds with their counts and bonuses, equip and unequip.</summary>
+public sealed class VorbsPopup : Popup
+{
+    /// <summary>The kinds' names in kind order 1 to 8.</summary>
+    public static readonly IReadOnlyList<string> KindNames =
+    [
+        "Common Rainbow", "Uncommon Rainbow", "Rare Rainbow", "Ultrarare Rainbow",
+        "Common Superset", "Uncommon Superset", "Rare Superset", "Ultra Rare Superset",
+    ];
+
+    public static readonly IReadOnlyList<string> Titles = ["Vorbs Equip Health", "Vorbs Equip Defense", "Vorbs Equip Attack", "Vorbs Equip Energy"];
+
+    private static readonly VorbsAtributes[] SlotAttributes = [VorbsAtributes.health, VorbsAtributes.defense, VorbsAtributes.attack, VorbsAtributes.energy];
+
+    public HeroData hero { get; private set; } = null!;
+    public int slotIndex { get; private set; }
+    public string titleText { get; private set; } = "";
+    public readonly List<VorbsItem> rows = new();
+
+    private HeroScreenPopup? heroScreen;
+
+    public VorbsSlotType slot => (VorbsSlotType)slotIndex;
+
+    private HeroSystem roster => ((RuntimeScene)parentScene).runtime.heroSystem;
+
+    public void SetData(HeroData data, HeroScreenPopup? screen = null)
+    {
+        hero = data;
+        heroScreen = screen;
+    }
+
+    /// <summary>Builds the rows for slot <paramref name="index"/>: 0 health, 1 defense, 2 attack, 3 energy.</summary>
+    public void SetVorbs(int index)
+    {
+        if (index is < 0 or > 3) return;
+        slotIndex = index;
+        titleText = Titles[index];
+        rows.Clear();
+        var worn = roster.WhatVorbIsEquiped(hero.heroId, slot);
+        for (var k = 1; k <= 8; k++)
+        {
+            var kind = (VorbsType)k;
+            var count = roster.AmountVorbsType(kind);
+            var bonus = (int)roster.VorbBonus(SlotAttributes[index], kind);
+            rows.Add(new VorbsItem(kind, KindNames[k - 1], count, count.ToString(CultureInfo.InvariantCulture),
+                bonus.ToString(CultureInfo.InvariantCulture) + "%", worn == kind));
+        }
+    }
+
+    /// <summary>A row's press: take the worn item off, or put a free one of the kind on (any other item in the slot comes off first).</summary>
+    public void Press(VorbsItem row)
+    {
+        if (IsClosing) return;
+        if (row.equipped) roster.UnEquipVorbHero(hero.heroId, row.kind, slot);
+        else if (row.count > 0)
+        {
+            // Swapping one item for another: the one taken out goes back to the free items instead of being lost.
+            var worn = roster.WhatVorbIsEquiped(hero.heroId, slot);
+            if (worn != VorbsType.normal) roster.UnEquipVorbHero(hero.heroId, worn, slot);
+            roster.EquiVorbOnHero(hero.heroId, row.kind, slot);
+        }
+        else return;
+        heroScreen?.RefreshItems();
+        SetVorbs(slotIndex);
+    }
+
+    public void Press(int kind)
+    {
+        var row = rows.Find(r => (int)r.kind == kind);
+        if (row is not null) Press(row);
+    }
+
+    public void OnCloseButtonPressed() => Close();
+}

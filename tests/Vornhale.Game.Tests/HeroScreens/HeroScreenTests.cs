@@ -1,0 +1,116 @@
+using Mintleaf.Game.Popups;
+using Ondral.Battle;
+using Ondral.Core;
+
+namespace Vornhale.Game.Tests.HeroScreens;
+
+public class HeroScreenTests
+{
+    [Fact]
+    public void ShowsTheHerosLevelExperienceAndAttributesFromItsTable()
+    {
+        var rig = new MapRig();
+        var hero = rig.Hero(2);
+        var table = hero.levelCharData;
+        rig.Game.Change(done => rig.Wallet.SaveHeroXP(2, (float)table.xp[0] + 10, done));
+
+        var screen = rig.OpenHeroScreen(2);
+
+        Assert.Equal("Lv - 2", screen.levelText);
+        Assert.Equal("10/" + (table.xp[1] - table.xp[0]), screen.xpText);
+        Assert.Equal(table.levelTable[1].health.ToString(), screen.healthText);
+        Assert.Equal(table.levelTable[1].attack.ToString(), screen.damageText);
+        Assert.Equal(table.levelTable[1].mana.ToString(), screen.energyText);
+        Assert.Equal(hero.specialAttackDescription, screen.specialText);
+        Assert.True(screen.selected);
+        Assert.False(screen.assignPressable);
+        Assert.Equal("Normal: 0% Count: 0", screen.normalBonusText);
+    }
+
+    [Fact]
+    public void BonusChoiceIsRememberedPerHero()
+    {
+        var rig = new MapRig();
+        var screen = rig.OpenHeroScreen(20);
+        Assert.False(screen.foilActive);
+
+        rig.Game.Do(screen.ActivateFoil);
+        Assert.Equal(1, rig.Settings.GetInt(HeroScreenPopup.BonusKey(20), 0));
+        Assert.True(rig.Hero(20).isUsingFoil);
+
+        rig.Game.Do(screen.OnCloseButtonPressed);
+        var again = rig.OpenHeroScreen(20);
+        Assert.True(again.foilActive);
+        rig.Game.Do(again.ActivateNormal);
+        Assert.Equal(0, rig.Settings.GetInt(HeroScreenPopup.BonusKey(20), 1));
+        Assert.False(rig.Hero(1).isUsingFoil);
+    }
+
+    [Fact]
+    public void BuyingExperienceWithExactlyTheGoldItCostsLeavesNone()
+    {
+        var rig = new MapRig();
+        rig.SetGold(500);
+        var xp = rig.Wallet.GetHeroXp(1);
+        var screen = rig.OpenHeroScreen(1);
+
+        rig.Game.Do(screen.BuyXP);
+        rig.Game.RunUntil(() => !screen.buying);
+
+        Assert.Equal(0, rig.Wallet.GetGold());
+        Assert.Equal(xp + 300, rig.Wallet.GetHeroXp(1));
+        Assert.Equal("0", screen.goldText);
+        Assert.Equal(rig.Hero(1).XpInfo(), screen.xpText);
+        Assert.Null(screen.failure);
+    }
+
+    [Fact]
+    public void TooLittleGoldOpensTheGoldShopThenTheLivesShopAndSpendsNothing()
+    {
+        var rig = new MapRig();
+        rig.SetGold(499);
+        var screen = rig.OpenHeroScreen(1);
+
+        rig.Game.Do(screen.BuyXP);
+
+        Assert.True(screen.IsClosing);
+        var gems = Assert.IsType<BuyCoinsPopup>(rig.Map.TopPopup);
+        rig.Game.Do(gems.OnCloseButtonPressed);
+        Assert.IsType<BuyLivesPopup>(rig.Map.TopPopup);
+        Assert.Equal(499, rig.Wallet.GetGold());
+        Assert.Equal(0, rig.Wallet.GetHeroXp(1));
+    }
+
+    [Fact]
+    public void ARefusedGoldWriteGrantsNoExperience()
+    {
+        var rig = new MapRig();
+        rig.SetGold(800);
+        var screen = rig.OpenHeroScreen(1);
+        rig.Game.Store.Fault = (kind, _, _) => kind == "set" ? new DocumentDatabaseException("the store is read-only") : null;
+
+        rig.Game.Do(screen.BuyXP);
+        rig.Game.RunUntil(() => !screen.buying);
+
+        Assert.Equal(800, rig.Wallet.GetGold());
+        Assert.Equal(0, rig.Wallet.GetHeroXp(1));
+        Assert.Equal(HeroScreenPopup.BuyFailedText, screen.failure);
+    }
+
+    [Fact]
+    public void SlotsShowTheirItemsBonusForTheSlotsAttribute()
+    {
+        var rig = new MapRig();
+        rig.Roster.SetNFTs([new NFT(900, "Prism", "vornhale.items", "UltraRare", "Rainbow", false)]);
+        var screen = rig.OpenHeroScreen(1);
+        Assert.Equal(["0%", "0%", "0%", "0%"], screen.itemTexts);
+
+        rig.Game.Do(() => screen.SetVorbScreen(1));
+        var list = Assert.IsType<VorbsPopup>(rig.Map.TopPopup);
+        rig.Game.Do(() => list.Press((int)VorbsType.ultraRareRainbow));
+
+        // Ultra rare rainbow: defense 15 in the defense slot (index 1); the others stay empty.
+        Assert.Equal(["0%", "15%", "0%", "0%"], screen.itemTexts);
+        Assert.Equal([VorbsType.normal, VorbsType.ultraRareRainbow, VorbsType.normal, VorbsType.normal], screen.itemKinds);
+    }
+}

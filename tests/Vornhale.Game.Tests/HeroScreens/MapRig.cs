@@ -1,0 +1,52 @@
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Ondral.Battle;
+using Ondral.Core;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.HeroScreens;
+
+/// <summary>A started guest on the level map, with the map's popups registered, on virtual time.</summary>
+public sealed class MapRig
+{
+    public MapRig(IWalletAssetQuery? assets = null)
+    {
+        Game = new GameSceneFixture();
+        MapPopups.RegisterAll(Game.Popups);
+        if (assets is not null) HeroScreenPopups.RegisterAll(Game.Popups, assets);
+        Map = new LevelScene(Game.Runtime, Game.Popups, Game.Sound);
+        Game.Host.OnFrame(() => Map.Update());
+        Game.Wallet.SetSelectedHeroQueue();
+    }
+
+    public GameSceneFixture Game { get; }
+    public LevelScene Map { get; }
+    public PlayerWallet Wallet => Game.Wallet;
+    public HeroSystem Roster => Game.Runtime.heroSystem;
+    public InMemorySettingsStore Settings => Game.Settings;
+
+    public HeroData Hero(int id) => Roster.GetHeroeByIndex(id)!;
+
+    public IEnumerable<int?> DeckIds => Wallet.HeroesSelected.Select(h => h?.heroId);
+
+    /// <summary>Opens the hero selection from the map and runs until its cards are made.</summary>
+    public CharacterSelectionPopup OpenSelection(bool tutorialSeen = true)
+    {
+        if (tutorialSeen) Settings.SetInt(CharacterSelectionPopup.DeckTutorialKey, 1);
+        Game.Do(Map.OnCharacterSelectionButtonPressed);
+        var selection = Assert.IsType<CharacterSelectionPopup>(Map.currentPopups[0]);
+        Game.RunUntil(() => selection.ready, because: "the hero cards were never made");
+        return selection;
+    }
+
+    public HeroCard Card(CharacterSelectionPopup selection, int heroId) => selection.cards.Single(c => c.hero.heroId == heroId);
+
+    public HeroScreenPopup OpenHeroScreen(int heroId)
+    {
+        var selection = OpenSelection();
+        Game.Do(() => selection.SelectionButton(Card(selection, heroId)));
+        return Assert.IsType<HeroScreenPopup>(Map.TopPopup);
+    }
+
+    public void SetGold(int gold) => Game.Change(done => Wallet.SetGold(gold, done));
+}

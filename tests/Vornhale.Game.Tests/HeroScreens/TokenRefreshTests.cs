@@ -1,0 +1,67 @@
+using Mintleaf.Game.Popups;
+using Ondral.Battle;
+using Ondral.Core;
+
+namespace Vornhale.Game.Tests.HeroScreens;
+
+public class TokenRefreshTests
+{
+    private sealed class ScriptedAssets(List<NFT>? answer) : IWalletAssetQuery
+    {
+        public List<string> Asked { get; } = new();
+
+        public Task<List<NFT>?> QueryAssets(string waxAddress)
+        {
+            Asked.Add(waxAddress);
+            return Task.FromResult(answer is null ? null : new List<NFT>(answer));
+        }
+    }
+
+    private static readonly NFT Belgrath = new(127_000, "Belgrath", "vornhale.heroes", "Rare", "Hero", false);
+    private static readonly NFT Rainbow = new(900, "Prism", "vornhale.items", "common", "Rainbow", false);
+
+    [Fact]
+    public void GuestsAreNotQueried()
+    {
+        var assets = new ScriptedAssets([Belgrath]);
+        var rig = new MapRig(assets);
+        rig.OpenSelection();
+        Assert.Empty(assets.Asked);
+    }
+
+    [Fact]
+    public void AKnownWalletsFreshTokensOfferItsCollectibleHeroWithoutDoublingWornItems()
+    {
+        var assets = new ScriptedAssets([Belgrath, Rainbow]);
+        var rig = new MapRig(assets);
+        rig.Wallet.SetTalvorId("player.wam");
+        rig.Roster.SetActualHeroesData([27]);
+        rig.Roster.SetNFTs([Rainbow]);
+        rig.Roster.EquiVorbOnHero(1, VorbsType.commonRainbow, VorbsSlotType.attack);
+
+        var selection = rig.OpenSelection();
+
+        Assert.Equal(["player.wam"], assets.Asked);
+        Assert.Contains(selection.cards, c => c.hero.heroId == 27);
+        Assert.Equal([Belgrath, Rainbow], rig.Game.Runtime.authManager.nftsOnAccount);
+        Assert.Equal(0, rig.Roster.AmountVorbsType(VorbsType.commonRainbow));
+        Assert.Single(rig.Hero(27).normal);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnUnreadableOrEmptyAnswerKeepsTheKnownTokens(bool unreadable)
+    {
+        var rig = new MapRig(new ScriptedAssets(unreadable ? null : []));
+        rig.Wallet.SetTalvorId("player.wam");
+        rig.Roster.SetActualHeroesData([27]);
+        rig.Roster.SetNFTs([Belgrath]);
+
+        var selection = rig.OpenSelection();
+
+        Assert.Contains(selection.cards, c => c.hero.heroId == 27);
+        Assert.Equal([Belgrath], rig.Roster.nftsOnAccount);
+        Assert.Equal(unreadable ? CharacterSelectionPopup.RefreshFailedText : null, selection.notice);
+    }
+}

@@ -1,0 +1,64 @@
+using Mintleaf.Game.Popups;
+using Ondral.Battle;
+using Ondral.Core;
+
+namespace Vornhale.Game.Tests.HeroScreens;
+
+public class VorbsListTests
+{
+    private static NFT Item(string type, string rarity) => new(900, type + " " + rarity, "vornhale.items", rarity, type, false);
+
+    private static (MapRig rig, VorbsPopup list) OpenList(int slot, params NFT[] tokens)
+    {
+        var rig = new MapRig();
+        rig.Roster.SetNFTs(tokens.ToList());
+        var screen = rig.OpenHeroScreen(1);
+        rig.Game.Do(() => screen.SetVorbScreen(slot));
+        return (rig, Assert.IsType<VorbsPopup>(rig.Map.TopPopup));
+    }
+
+    [Fact]
+    public void ListsTheEightKindsWithCountsAndTheSlotsBonus()
+    {
+        var (_, list) = OpenList(2, Item("Superset", "common"), Item("Superset", "Common"), Item("Rainbow", "rare"));
+
+        Assert.Equal("Vorbs Equip Attack", list.titleText);
+        Assert.Equal(VorbsPopup.KindNames, list.rows.Select(r => r.name));
+        Assert.Equal(["0", "0", "1", "0", "2", "0", "0", "0"], list.rows.Select(r => r.countText));
+        Assert.Equal(["5%", "7%", "10%", "12%", "7%", "10%", "12%", "15%"], list.rows.Select(r => r.bonusText));
+        Assert.DoesNotContain(list.rows, r => r.equipped);
+    }
+
+    [Fact]
+    public void PressingEquipsThenUnequips()
+    {
+        var (rig, list) = OpenList(0, Item("Superset", "common"), Item("Superset", "common"));
+
+        rig.Game.Do(() => list.Press((int)VorbsType.commonSuperset));
+        var row = list.rows[(int)VorbsType.commonSuperset - 1];
+        Assert.True(row.equipped);
+        Assert.Equal(1, row.count);
+        Assert.Equal(VorbsType.commonSuperset, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.health));
+
+        rig.Game.Do(() => list.Press(row));
+        Assert.False(list.rows[(int)VorbsType.commonSuperset - 1].equipped);
+        Assert.Equal(2, rig.Roster.AmountVorbsType(VorbsType.commonSuperset));
+        Assert.Equal(VorbsType.normal, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.health));
+    }
+
+    [Fact]
+    public void SwappingItemsGivesTheOldOneBackAndAKindWithNoneLeftDoesNothing()
+    {
+        var (rig, list) = OpenList(3, Item("Rainbow", "common"), Item("Superset", "rare"));
+        rig.Game.Do(() => list.Press((int)VorbsType.commonRainbow));
+
+        rig.Game.Do(() => list.Press((int)VorbsType.rareSuperset));
+
+        Assert.Equal(VorbsType.rareSuperset, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.energy));
+        Assert.Equal(1, rig.Roster.AmountVorbsType(VorbsType.commonRainbow));
+        Assert.Single(rig.Roster.equipedVorbs);
+
+        rig.Game.Do(() => list.Press((int)VorbsType.ultraRareSuperset));
+        Assert.Equal(VorbsType.rareSuperset, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.energy));
+    }
+}
