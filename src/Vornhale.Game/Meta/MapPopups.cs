@@ -30,5 +30,9 @@ public static class MapPopups
         registry.Register(MapTutorial, () => new TutorialPopup(MapTutorialPages.Map));
         registry.Register(BlackHoleTutorial, () => new TutorialPopup(MapTutorialPages.BlackHole));
         registry.Register(GamePlusTutorial, () => new TutorialPopup(MapTutorialPages.GamePlus));
+        registry.Register(SpinWheel, () => new SpinWheelPopup());
+        registry.Register(CharacterUnlocked, () => new CharacterUnlockedPopup());
+        registry.Register(DailyBonus, () => new DailyBonusPopup());
+        registry.Register(DailyRewards, () => new DailyRewardsPopup());
     }
 }

@@ -42,5 +42,6 @@ public static class GamePopups
         registry.Register(Win, () => new WinPopup());
         registry.Register(Lose, () => new LosePopup());
         registry.Register(BuyBoosters, () => new BuyBoostersPopup());
+        registry.Register(SpinWheelPrize, () => new SpinWheelPrizePopup());
     }
 }
