@@ -22,14 +22,17 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
     ];
 
     private Action spin = null!, back = null!;
-    private string spinLabel = "", levelLine = "";
+    private string spinLabel = "", levelLine = "", wonLine = "";
+    private int lastPeg;
 
     protected override void Bind(SpinWheelPopup popup, LevelScene scene)
     {
         spin = popup.OnSpinButtonPressed;
         back = popup.BackButton;
         spinLabel = popup.isFreeSpin ? "Spin!" : "Spin  " + popup.spinCost;
-        levelLine = "Level " + popup.level + ": the prize is yours when you win it";
+        levelLine = "Win level " + popup.level + " to take the prize home";
+        wonLine = "";
+        lastPeg = int.MinValue;
     }
 
     protected override void Draw(SpinWheelPopup popup, LevelScene scene, in PopupFrame f)
@@ -39,13 +42,14 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
         Panel(panel, f);
         Title("Prize Wheel", panel, f);
         Coins(popup, panel, f);
-        Text(levelLine, new Vector2(panel.Centre.X, panel.Y + 76), 20, f, bold: false);
+        Text(levelLine, new Vector2(panel.Centre.X, panel.Y + 64), 19, f, bold: false);
 
-        var centre = new Vector2(panel.Centre.X, panel.Y + 318);
+        var centre = new Vector2(panel.Centre.X, panel.Y + 332);
         var angle = popup.AngleAt(f.Now);
         var turning = popup.spin is { } s && f.Now < s.EndTime;
         var landed = popup.spin is { } done && f.Now >= done.EndTime;
         DrawWheel(popup, prizes, centre, angle, turning, landed, f);
+        TickPegs(angle, turning);
         Pointer(centre, angle, turning, f);
 
         var buttonsY = panel.Bottom - 58;
@@ -56,7 +60,10 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
                 icon: popup.isFreeSpin ? null : icons.gem);
         }
         else if (landed)
-            Text("You won: " + PrizeIcons.Name(popup.slicePictures[popup.selectedItem]) + "!", new Vector2(panel.Centre.X, buttonsY), 26, f, Colors.Gold);
+        {
+            if (wonLine.Length == 0) wonLine = "You won: " + PrizeIcons.Name(popup.slicePictures[popup.selectedItem]) + "!";
+            Text(wonLine, new Vector2(panel.Centre.X, buttonsY), 26, f, Colors.Gold);
+        }
         else Text("Good luck!", new Vector2(panel.Centre.X, buttonsY), 28, f, Color.White);
     }
 
@@ -105,6 +112,14 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
         Raylib.DrawCircleV(centre, 42, Colors.WithAlpha(Colors.GoldDeep, a));
         Raylib.DrawCircleV(centre, 36, Colors.WithAlpha(Colors.Gold, a));
         Sprites.Draw(icons.star, centre, 52, Colors.WithAlpha(Color.White, a), angle);
+    }
+
+    // A click each time a peg passes the pointer, slowing with the wheel.
+    private void TickPegs(float angle, bool turning)
+    {
+        var peg = (int)MathF.Floor(angle / 60);
+        if (turning && lastPeg != int.MinValue && peg != lastPeg) ui.playSound?.Invoke("Button");
+        lastPeg = peg;
     }
 
     private void Pointer(Vector2 centre, float angle, bool turning, in PopupFrame f)

@@ -19,6 +19,9 @@ public sealed class SpinWheelPopup : Popup
     public const string NumSpinsKey = "num_spins";
     public const string DateLastSpinKey = "date_last_spin";
     public const double SpinSeconds = 3.6;
+
+    /// <summary>The winning slice flashes this long after the wheel stops, before the level starts.</summary>
+    public const double CelebrateSeconds = 1.0;
     public const int FullTurns = 5;
     public const int SliceCount = 6;
 
@@ -115,10 +118,10 @@ public sealed class SpinWheelPopup : Popup
         isSpinning = true;
         backButtonVisible = false;
         continueButtonVisible = false;
-        scheduler().Start(SpinRoutine);
+        scheduler.Start(SpinRoutine);
     }
 
-    private FrameScheduler scheduler() => parentScene.scheduler;
+    private FrameScheduler scheduler => parentScene.scheduler;
 
     private async Task SpinRoutine()
     {
@@ -142,19 +145,19 @@ public sealed class SpinWheelPopup : Popup
 
         // Each spin stops at a slightly different place inside its slice, so the wheel does not look scripted.
         var offset = (spins * 37 % 31) - 15;
-        var now = scheduler().Now;
+        var now = scheduler.Now;
         spin = WheelSpin.Landing(now, SpinSeconds, AngleAt(now), selectedItem, FullTurns, offset);
         scene.sound.PlaySound("SpinWheel");
-        if (!await scheduler().Delay(SpinSeconds)) return;
+        if (!await scheduler.Delay(SpinSeconds + CelebrateSeconds)) return;
         await OnSpinWheelAnimationFinished();
     }
 
-    /// <summary>The wheel has stopped: the result is kept for the level, its lives are taken and the level starts.</summary>
+    /// <summary>The wheel has stopped and shown its prize: the result is kept for the level, its lives are taken and the level starts.</summary>
     public async Task OnSpinWheelAnimationFinished()
     {
         if (finishing || selectedItem < 0) return;
         finishing = true;
-        restAngle = AngleAt(scheduler().Now);
+        restAngle = AngleAt(scheduler.Now);
         await WalletCompletion.Of(done => wallet.UpdateSpinWheel(level, selectedItem, done));
         await runtime.livesSystem.RemoveLife(LevelScene.LivesCost(level), null);
         levelStarted = true;
