@@ -10,9 +10,11 @@ using Raylib_cs;
 using Vornhale.Desktop.Art;
 using Vornhale.Desktop.Audio;
 using Vornhale.Desktop.Automation;
+using Vornhale.Desktop.Bench;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Input;
 using Vornhale.Desktop.Layout;
+using Vornhale.Desktop.Popups.Shop;
 using Vornhale.Desktop.Render;
 using Vornhale.Desktop.Screens;
 using Vornhale.Desktop.Text;
@@ -37,6 +39,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     private IFrameDriver? driver;
     private (string path, Action<bool> done)? screenshot;
     private int? exitCode;
+    private PurchaseDialogView purchaseDialog = null!;
 
     public IScreen Screen => screen;
     public DesktopContext Context => context;
@@ -51,6 +54,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     public int Run(Func<DesktopApp, IFrameDriver?>? makeDriver = null)
     {
         var automated = options.AutomationScript is not null || options.BenchFrames is not null;
+        // The pictures are painted on other cores while the window opens and the player's progress is read.
+        var art = PaintedArt.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling smooths the shapes' edges on a real GPU; scripted runs, often on a software renderer, go without.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (automated ? 0 : ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint));
@@ -66,10 +71,16 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             Raylib.SetExitKey(KeyboardKey.Null);
             var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(automated ? 0 : refresh > 0 ? refresh : 60);
+            StartupTrace.Mark("window open");
             DrawFirstFrame();
-            context = MakeContext();
+            StartupTrace.Mark("first frame");
+            var scheduler = new FrameScheduler();
+            var prepared = PrepareRuntime(scheduler);
+            context = MakeContext(scheduler, art);
+            StartupTrace.Mark("art, fonts and sound ready");
             transition = new SceneTransition(context.scheduler);
-            screen = Start();
+            purchaseDialog = new PurchaseDialogView(context.ui);
+            screen = Start(prepared);
             driver = makeDriver?.Invoke(this);
             Loop(automated);
             return exitCode ?? 0;
@@ -94,6 +105,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
                 screen.Update(input);
                 context.scheduler.Tick(dt);
                 context.runtime?.Update(dt);
+                if (context.runtime?.authManager.progress.Finished == false) PumpCompletions();
             }
             catch (RoutineFailedException e)
             {
@@ -105,8 +117,31 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             context.soundOutput.Update();
             DrawFrame();
             afterFrame?.Invoke();
+            if (options.ReportInteractive && screen is StartupScreen) StartupTrace.Mark("startup screen frame");
+            if (options.ReportInteractive && screen is MapScreen && !transition.Running)
+            {
+                Console.Out.WriteLine(StartupBench.InteractiveLine);
+                Console.Out.Flush();
+                exitCode = 0;
+            }
         }
     }
+
+    /// <summary>
+    /// While the player's progress is being read, the store's replies are taken as they arrive for a few
+    /// milliseconds of each frame, rather than one step of the start-up per frame.
+    /// </summary>
+    private void PumpCompletions()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds < StartupPumpMilliseconds
+               && context.runtime?.authManager.progress.Finished == false)
+        {
+            if (context.scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(1))) context.scheduler.RunPending();
+        }
+    }
+
+    private const double StartupPumpMilliseconds = 10;
 
     private static FrameInput ReadInput(Viewport viewport)
     {
@@ -135,6 +170,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         Raylib.BeginScissorMode(x, y, w, h);
         context.buttons.BeginFrame();
         screen.Draw();
+        if (context.runtime is { } runtime) purchaseDialog.Draw(runtime.Platform.Purchases, context.scheduler.Now);
         if (transition.Running)
             Raylib.DrawRectangle(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight, Colors.WithAlpha(Colors.Rgb(0x0A0620), transition.Alpha));
         Raylib.EndScissorMode();
@@ -159,13 +195,15 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         Raylib.EndDrawing();
     }
 
-    private DesktopContext MakeContext()
+    private DesktopContext MakeContext(FrameScheduler scheduler, PaintedArt art)
     {
         var fonts = Fonts.Load();
-        var icons = Icons.Load();
-        var board = BoardTextures.Load(BoardArt.Paint(BoardTextures.SpriteSize));
+        StartupTrace.Mark("fonts");
+        var icons = Icons.Upload(art.Icons);
+        StartupTrace.Mark("icons");
+        var board = BoardTextures.Load(art.Board);
+        StartupTrace.Mark("board art");
         var buttons = new ButtonMap();
-        var scheduler = new FrameScheduler();
         var ui = new Ui(fonts, icons, buttons);
         var ctx = new DesktopContext
         {
@@ -178,7 +216,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             buttons = buttons,
             ui = ui,
             presentation = new DesktopPresentation(() => scheduler.Now),
-            soundOutput = RaylibSoundOutput.Open(),
+            soundOutput = OpenSound(),
             scheduler = scheduler,
             viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
         };
@@ -188,8 +226,21 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         return ctx;
     }
 
-    /// <summary>Opens the platform and starts the guest; a damaged or unreadable store is said on screen.</summary>
-    private IScreen Start()
+    private static RaylibSoundOutput OpenSound()
+    {
+        var output = RaylibSoundOutput.Open();
+        StartupTrace.Mark("audio device");
+        return output;
+    }
+
+    /// <summary>What opening the platform gave: the run's objects, or why there are none.</summary>
+    private readonly record struct Prepared(GameRuntime? Runtime, string? FailureTitle, string? FailureText);
+
+    /// <summary>
+    /// Opens the platform, makes the run's objects and starts the guest (its store work goes on in the background);
+    /// a damaged or unreadable store is kept to be said on screen.
+    /// </summary>
+    private Prepared PrepareRuntime(FrameScheduler scheduler)
     {
         try
         {
@@ -197,28 +248,46 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         }
         catch (DataStoreCorruptedException e)
         {
-            return new MessageScreen(context, "Your saved progress is damaged", e.Message);
+            return new Prepared(null, "Your saved progress is damaged", e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or InvalidDataException)
         {
-            return new MessageScreen(context, "The game could not open its data", e.Message);
+            return new Prepared(null, "The game could not open its data", e.Message);
         }
+        StartupTrace.Mark("platform open");
         var services = new PlatformServices(platform.Documents, platform.StoredSettings, platform.Vault, platform.Web, platform.Analytics,
-            platform.Device, platform.Settings.WorldTimeBaseAddress);
+            platform.Device, platform.Settings.WorldTimeBaseAddress)
+        {
+            Browser = new SystemBrowser(),
+            MarketplaceBaseAddress = platform.Settings.MarketplaceBaseAddress,
+        };
         var random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
         GameRuntime runtime;
         try
         {
-            runtime = new GameRuntime(services, ContentLoader.Default, context.scheduler, random, context.log);
+            runtime = new GameRuntime(services, ContentLoader.Default, scheduler, random, _ => { });
         }
         catch (ContentLoadException e)
         {
-            return new MessageScreen(context, "The game's content could not be read", e.Message);
+            return new Prepared(null, "The game's content could not be read", e.Message);
         }
+        StartupTrace.Mark("runtime made");
+        scheduler.Start(() => GameStartup.StartGuestOnEmbeddedStore(runtime));
+        return new Prepared(runtime, null, null);
+    }
+
+    /// <summary>The first screen: the home screen (or the map or a level when asked), or what went wrong.</summary>
+    private IScreen Start(Prepared prepared)
+    {
+        if (prepared.Runtime is not { } runtime) return new MessageScreen(context, prepared.FailureTitle!, prepared.FailureText!);
         context.runtime = runtime;
-        context.sound = new SoundManager(platform.StoredSettings, context.soundOutput);
+        context.sound = new SoundManager(runtime.Platform.Settings, context.soundOutput);
         context.presentation.sound = context.sound;
-        context.scheduler.Start(() => GameStartup.StartGuestOnEmbeddedStore(runtime));
+        if (options.OpenMap) return new StartupScreen(context, runtime, failure =>
+        {
+            if (failure is not null) Show(() => new MessageScreen(context, "The game could not start", failure), false);
+            else Show(() => MapScreenFor(runtime), false);
+        });
         if (options.Level is null && chooseLevel is null) return HomeScreenFor(runtime, afterMap: false);
         return new StartupScreen(context, runtime, failure =>
         {
@@ -248,15 +317,17 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     public void OpenMap()
     {
         var runtime = context.runtime!;
-        Show(() =>
-        {
-            var registry = new PopupRegistry();
-            MapPopups.RegisterAll(registry);
-            var map = new LevelScene(runtime, registry, context.sound!);
-            map.onPlayLevel += OpenLevel;
-            map.onHomeRequested += () => Show(() => HomeScreenFor(runtime, afterMap: true), true);
-            return new MapScreen(context, map, context.mapTextures);
-        }, true);
+        Show(() => MapScreenFor(runtime), true);
+    }
+
+    private MapScreen MapScreenFor(GameRuntime runtime)
+    {
+        var registry = new PopupRegistry();
+        MapPopups.RegisterAll(registry);
+        var map = new LevelScene(runtime, registry, context.sound!);
+        map.onPlayLevel += OpenLevel;
+        map.onHomeRequested += () => Show(() => HomeScreenFor(runtime, afterMap: true), true);
+        return new MapScreen(context, map, context.mapTextures);
     }
 
     private int FirstLevel(GameRuntime runtime) =>
@@ -266,7 +337,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     public void OpenLevel(int level)
     {
         var runtime = context.runtime!;
-        Show(() => new LevelScreen(context, runtime, level, OpenLevel, OpenMap), screen is not StartupScreen);
+        Show(() => new LevelScreen(context, runtime, level, OpenLevel, OpenMap, options.Seed is { } seed ? new GameRandom(seed) : null),
+            screen is not StartupScreen);
     }
 
     private void Show(Func<IScreen> next, bool fade)
@@ -290,6 +362,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     public Vector2? CellCentre(int x, int y) => screen.CellCentre(x, y);
 
     public void RequestScreenshot(string path, Action<bool> done) => screenshot = (path, done);
+
+    public bool IsOpenAndTakingInput(string name) =>
+        !transition.Running && screen.ActiveScene is { } scene && SceneReady.IsOpenAndTakingInput(scene, name, context.scheduler.Now);
 
     public void Quit(int code) => exitCode = code;
 

@@ -15,11 +15,22 @@ public sealed record LaunchOptions
     public string? ArtSheet { get; init; }
     public bool Windowed { get; init; } = true;
 
+    /// <summary>Opens the level map as soon as start-up is done, without the home screen.</summary>
+    public bool OpenMap { get; init; }
+
+    /// <summary>Prints "interactive" once the first screen that takes input is drawn, then closes (start-up benchmark).</summary>
+    public bool ReportInteractive { get; init; }
+
+    /// <summary>Opens a bare window, draws one frame and closes: the start-up benchmark's yardstick.</summary>
+    public bool BareWindow { get; init; }
+
+    public int? BenchStartup { get; init; }
+
     /// <summary>The arguments the platform's configuration reads.</summary>
     public IReadOnlyList<string> PlatformArguments { get; init; } = Array.Empty<string>();
 
     public const string Usage =
-        "usage: Vornhale.Desktop [--level N] [--seed N] [--automate SCRIPT] [--bench-frames N] [--data-dir DIR] [--StartFresh true]";
+        "usage: Vornhale.Desktop [--level N | --map] [--seed N] [--automate SCRIPT] [--bench-frames N] [--bench-startup RUNS] [--data-dir DIR] [--StartFresh true]";
 
     /// <exception cref="FormatException">An option is malformed or misses its value.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -47,6 +58,18 @@ public sealed record LaunchOptions
                     break;
                 case "--bench-frames":
                     options = options with { BenchFrames = PositiveInt(arg, Value()) };
+                    break;
+                case "--map":
+                    options = options with { OpenMap = true };
+                    break;
+                case "--report-interactive":
+                    options = options with { ReportInteractive = true };
+                    break;
+                case "--bare-window":
+                    options = options with { BareWindow = true };
+                    break;
+                case "--bench-startup":
+                    options = options with { BenchStartup = PositiveInt(arg, Value()) };
                     break;
                 case "--art-sheet":
                     options = options with { ArtSheet = Value() };

@@ -13,7 +13,7 @@ public static class SoundBook
     [
         "CandyMatch", "Error", "LineVerticalHorizontal", "CandyWrap", "ColorBomb", "Honey", "Syrup", "Ice", "Chocolate",
         "Marshmallow", "CandyFalling", "Collectable", "ChocolateExpand", "ReachedGoal", "StarProgressBar",
-        "ComplimentText", "WinSound", "LoseSound", "BoosterAward", "Button", "CoinsPopButton", "PopupOpen",
+        "ComplimentText", "WinSound", "LoseSound", "BoosterAward", "Button", "CoinsPopButton", "BuyPopButton", "PopupOpen",
         "HeroHit", "EnemyHit", "EnemyDie", "EnemyAttack", "SpecialAttack", "HeroCharged", "Heal", "Booster", "NoMoves",
     ];
 
@@ -98,6 +98,10 @@ public static class SoundBook
                 return new Synth(SampleRate, 0.08).Tone(0, 0.06, 1200, 700, 0.5f, release: 0.04).Noise(0, 0.012, 8000, 4000, 0.3f, release: 0.01).Finish(0.5f);
             case "CoinsPopButton":
                 return new Synth(SampleRate, 0.6).Bell(0, 1976, 0.5f, 0.2).Bell(0.07, 2637, 0.55f, 0.3).Finish(0.65f);
+            case "BuyPopButton":
+                // A purchase landed: a bright rising chime over a soft shimmer.
+                return new Synth(SampleRate, 0.9).Bell(0, N(15), 0.45f, 0.25).Bell(0.08, N(19), 0.45f, 0.3).Bell(0.16, N(22), 0.5f, 0.4)
+                    .Bell(0.24, N(27), 0.55f, 0.55).Noise(0, 0.35, 6000, 12000, 0.12f, attack: 0.05, release: 0.25, highPass: true).Finish(0.7f);
             case "PopupOpen":
                 return new Synth(SampleRate, 0.25).Noise(0, 0.22, 400, 4000, 0.3f, attack: 0.04, release: 0.12, highPass: true)
                     .Tone(0, 0.18, 500, 900, 0.2f, release: 0.1).Finish(0.45f);

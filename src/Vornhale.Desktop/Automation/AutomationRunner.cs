@@ -12,6 +12,12 @@ public interface IAutomationTarget
 
     ButtonMap Buttons { get; }
 
+    /// <summary>
+    /// Whether the scene (by name, "LevelScene") or the popup (by name, "StartGamePopup", or path) is open, on top,
+    /// done animating and taking input.
+    /// </summary>
+    bool IsOpenAndTakingInput(string name);
+
     /// <summary>Saves the window as a PNG at the end of this frame's drawing; <paramref name="done"/> gets whether it worked.</summary>
     void RequestScreenshot(string path, Action<bool> done);
 
@@ -83,6 +89,10 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
                 break;
             case StepKind.WaitFor:
                 WaitFor(step);
+                break;
+            case StepKind.WaitForScreen:
+                if (target.IsOpenAndTakingInput(step.Text)) Next();
+                else if (elapsed > ButtonTimeout) Fail(step, $"'{step.Text}' was not open and taking input within {ButtonTimeout} s");
                 break;
             case StepKind.Hero:
                 Click(step, "hero" + (int)step.X, ref input);

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Vornhale.Desktop.Automation;
 
-public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, Hero, Screenshot, Quit }
+public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit }
 
 /// <summary>
 /// One step of an automation script. Cells are board cells (column, row; 0,0 top left) unless
@@ -18,6 +18,7 @@ public readonly record struct AutomationStep(StepKind Kind, int Line, double Sec
         StepKind.Drag => $"drag {X} {Y} {X2} {Y2}",
         StepKind.Click => "click " + Text,
         StepKind.WaitFor => "waitfor " + Text,
+        StepKind.WaitForScreen => "wait-for " + Text,
         StepKind.Hero => "hero " + X,
         StepKind.Screenshot => "screenshot " + Text,
         _ => Kind.ToString().ToLowerInvariant(),
@@ -62,6 +63,7 @@ public static class AutomationScript
                     X2: Cell(args, 2, line, lineNumber, 4), Y2: Cell(args, 3, line, lineNumber, 4)),
                 "click" => args.Length == 1 ? new AutomationStep(StepKind.Click, lineNumber, Text: args[0]) : throw Bad(line, lineNumber, "click takes one button name"),
                 "waitfor" => args.Length == 1 ? new AutomationStep(StepKind.WaitFor, lineNumber, Text: args[0]) : throw Bad(line, lineNumber, "waitfor takes one button name"),
+                "wait-for" => args.Length == 1 ? new AutomationStep(StepKind.WaitForScreen, lineNumber, Text: args[0]) : throw Bad(line, lineNumber, "wait-for takes one scene or popup name"),
                 "hero" => new AutomationStep(StepKind.Hero, lineNumber, X: Cell(args, 0, line, lineNumber, 1)),
                 "screenshot" => args.Length >= 1 ? new AutomationStep(StepKind.Screenshot, lineNumber, Text: string.Join(' ', args.ToArray())) : throw Bad(line, lineNumber, "screenshot takes a file name"),
                 "quit" => Bare(StepKind.Quit, args, line, lineNumber),

@@ -14,9 +14,11 @@ public sealed class Icons : IDisposable
     public readonly Sprite[] emblems = new Sprite[6];
     private Texture2D atlas;
 
-    public static Icons Load()
+    public static Icons Load() => Upload(Paint());
+
+    /// <summary>Paints every icon (no window needed), in the order <see cref="Upload"/> expects.</summary>
+    public static SpriteCanvas[] Paint()
     {
-        var icons = new Icons();
         var makers = new List<Func<SpriteCanvas>>
         {
             () => IconPainter.Star(Size, true), () => IconPainter.Star(Size, false), () => IconPainter.Heart(Size), () => IconPainter.Coin(Size),
@@ -32,6 +34,13 @@ public sealed class Icons : IDisposable
         }
         var painted = new SpriteCanvas[makers.Count];
         Parallel.For(0, makers.Count, i => painted[i] = makers[i]());
+        return painted;
+    }
+
+    /// <summary>Puts the painted icons in one texture.</summary>
+    public static Icons Upload(SpriteCanvas[] painted)
+    {
+        var icons = new Icons();
         var (atlas, t) = Atlas.Build(painted);
         icons.atlas = atlas;
         (icons.star, icons.starEmpty, icons.heart, icons.coin, icons.gem, icons.tick, icons.pause, icons.sword) = (t[0], t[1], t[2], t[3], t[4], t[5], t[6], t[7]);

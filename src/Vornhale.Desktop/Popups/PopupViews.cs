@@ -1,6 +1,7 @@
 using Mintleaf.Game.Popups;
 using Mintleaf.Game.Scenes;
 using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Popups.Shop;
 using Vornhale.Desktop.Widgets;
 
 namespace Vornhale.Desktop.Popups;
@@ -16,13 +17,14 @@ public sealed class PopupViews(PopupKit kit, IReadOnlyList<IPopupView> views)
     [
         new LevelGoalsView(kit), new TutorialView(kit), new PauseMenuView(kit), new ExitGameView(kit), new RegenLevelView(kit),
         new SpecialCandiesAwardView(kit), new AlertView(kit), new LoadingView(kit), new NoMovesOrTimeView(kit), new WinView(kit),
-        new LoseView(kit), new BuyBoostersView(kit), new Meta.SpinWheelPrizeView(kit),
+        new LoseView(kit), new BuyBoostersView(kit), new BuyCoinsView(kit), new BuyLivesView(kit), new Meta.SpinWheelPrizeView(kit),
     ]);
 
     /// <summary>The views of the home screen's and the level map's popups.</summary>
     public static PopupViews ForMap(PopupKit kit) => new(kit,
     [
         new AlertView(kit), new LoadingView(kit), new TutorialView(kit), new Map.StartGameView(kit), new Map.SettingsView(kit),
+        new BuyCoinsView(kit), new BuyLivesView(kit),
         new Meta.SpinWheelView(kit), new Meta.CharacterUnlockedView(kit), new Meta.DailyBonusView(kit), new Meta.DailyRewardsView(kit),
     ]);
 

@@ -34,12 +34,12 @@ public sealed class LevelScreen : IScreen
     private int knownPopups;
     private int planet = 1;
 
-    public LevelScreen(DesktopContext context, GameRuntime runtime, int levelNumber, Action<int> replay, Action leave)
+    public LevelScreen(DesktopContext context, GameRuntime runtime, int levelNumber, Action<int> replay, Action leave, Mintleaf.Core.GameRandom? random = null)
     {
         this.context = context;
         var registry = new PopupRegistry();
         GamePopups.RegisterAll(registry);
-        scene = new GameScene(runtime, levelNumber, registry, context.presentation, context.sound!);
+        scene = new GameScene(runtime, levelNumber, registry, context.presentation, context.sound!, random: random);
         scene.onReloadRequested += () => replay(levelNumber);
         scene.onExitRequested += leave;
         scene.onContinue += leave;

@@ -148,7 +148,7 @@ public sealed partial class LevelScene : RuntimeScene
         if (numLevel is < 1 or > LevelCount || !levels[numLevel - 1].Pressable || HasOpenPopup) return;
         if (wallet.GetPlayerTokens() < LivesCost(numLevel))
         {
-            OpenPopup(MapPopups.BuyLives);
+            OpenIfKnown(MapPopups.BuyLives);
             return;
         }
         if (!runtime.Content.LevelExists(numLevel))

@@ -8,4 +8,13 @@ public sealed record PlatformServices(
     IWebRequests Web,
     IAnalytics Analytics,
     IDeviceInfo Device,
-    string WorldTimeBaseAddress);
+    string WorldTimeBaseAddress)
+{
+    /// <summary>Purchases for real money; offline, the local test store asks the player to confirm each one.</summary>
+    public IInAppPurchases Purchases { get; init; } = new Ondral.Shop.LocalTestStore();
+
+    public IExternalBrowser Browser { get; init; } = NoExternalBrowser.Instance;
+
+    /// <summary>The maker's web shop, where the marketplace link leads ("https://host").</summary>
+    public string MarketplaceBaseAddress { get; init; } = "";
+}

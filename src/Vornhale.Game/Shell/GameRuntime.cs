@@ -56,7 +56,7 @@ public sealed class GameRuntime
     public HeroRewardRequest? pendingHeroRewards;
 
     /// <summary>The battle of a level about to be played: the wallet's party against the level's enemies.</summary>
-    public BattleManager NewBattle(IPresentationSink sink) => new(Scheduler, Random, sink, monsters, wallet, Log);
+    public BattleManager NewBattle(IPresentationSink sink, GameRandom? random = null) => new(Scheduler, random ?? Random, sink, monsters, wallet, Log);
 
     /// <summary>Once per frame: the lives countdown advances.</summary>
     public void Update(double frameSeconds) => livesSystem.Update(frameSeconds);

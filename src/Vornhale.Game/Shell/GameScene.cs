@@ -12,7 +12,7 @@ namespace Mintleaf.Game.Scenes;
 /// or to booster mode, judges the end of the level and pays a win.
 /// </summary>
 /// <remarks>
-/// The window makes one per attempt (<see cref="GameScene(GameRuntime, int, PopupRegistry, IPresentationSink, SoundManager, IGameContent?, IRemoteLevelSource?)"/>),
+/// The window makes one per attempt (<see cref="GameScene(GameRuntime, int, PopupRegistry, IPresentationSink, SoundManager, IGameContent?, IRemoteLevelSource?, GameRandom?)"/>),
 /// starts it with <see cref="Start"/>, feeds the board's <see cref="GameBoard.pointer"/>, calls
 /// <see cref="BaseScene.Update"/> once per frame before the scheduler's tick, and draws the board, <see cref="gameUi"/>,
 /// <see cref="battle"/>, <see cref="boosterBar"/>, the booster overlay, <see cref="compliments"/> and the open popups.
@@ -38,18 +38,20 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     private readonly ISettingsStore settings;
 
     public GameScene(GameRuntime runtime, int levelNumber, PopupRegistry popups, IPresentationSink sink, SoundManager sound,
-        IGameContent? content = null, IRemoteLevelSource? remoteLevels = null)
+        IGameContent? content = null, IRemoteLevelSource? remoteLevels = null, GameRandom? random = null)
         : base(SceneName, runtime, popups, sound)
     {
         this.levelNumber = levelNumber;
         this.sink = sink;
         log = runtime.Log;
         settings = runtime.Platform.Settings;
-        battle = runtime.NewBattle(sink);
+        // A scripted run gives each attempt its own generator, so the board does not depend on what the menus drew.
+        random ??= runtime.Random;
+        battle = runtime.NewBattle(sink, random);
         var services = new BoardServices
         {
             scheduler = runtime.Scheduler,
-            random = runtime.Random,
+            random = random,
             content = content ?? runtime.Content,
             remoteLevels = remoteLevels ?? runtime.wallet,
             sink = sink,
@@ -251,19 +253,10 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     /// <summary>The board's popups (the regeneration and award notices).</summary>
     void ILevelFlow.OpenPopup(string path) => OpenPopup(path);
 
-    /// <summary>
-    /// Opens a shop popup; while the shop is not part of the game yet an alert says so instead. <paramref name="onClosed"/>
-    /// runs when the shop (or the alert) closes.
-    /// </summary>
+    /// <summary>Opens a shop popup; <paramref name="onClosed"/> runs when it closes.</summary>
     public Popup OpenShop(string path, Action? onClosed = null)
     {
-        Popup popup = popups.Knows(path)
-            ? OpenPopup<Popup>(path)
-            : OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
-            {
-                alert.SetTitle(path == GamePopups.BuyLives ? GamePopups.LivesShopTitle : GamePopups.GemShopTitle);
-                alert.SetText(GamePopups.ShopNotOpenText);
-            });
+        var popup = OpenPopup<Popup>(path);
         if (onClosed is not null) popup.onClose += onClosed;
         return popup;
     }

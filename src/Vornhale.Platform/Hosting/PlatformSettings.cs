@@ -11,6 +11,7 @@ public sealed class PlatformSettings
 {
     public const string EnvironmentPrefix = "VORNHALE_";
     public const string DefaultWorldTimeBaseAddress = "https://worldtimeapi.org";
+    public const string DefaultMarketplaceBaseAddress = "https://talvor.com";
 
     private static readonly Dictionary<string, string> SwitchMappings = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -32,6 +33,9 @@ public sealed class PlatformSettings
     }
 
     public string WorldTimeBaseAddress => Configuration.GetValue("WorldTimeBaseAddress", DefaultWorldTimeBaseAddress)!;
+
+    /// <summary>The maker's web shop, which the lives store's marketplace link opens.</summary>
+    public string MarketplaceBaseAddress => Configuration.GetValue("MarketplaceBaseAddress", DefaultMarketplaceBaseAddress)!;
 
     /// <summary>Any other setting by key ("Section:Key"), or null when none is configured.</summary>
     public string? this[string key] => Configuration[key];

@@ -28,6 +28,10 @@ public class AutomationRunnerTests
         }
 
         public void Quit(int code) => exitCode = code;
+
+        public string? openScreen;
+
+        public bool IsOpenAndTakingInput(string name) => openScreen == name;
     }
 
     private static (AutomationRunner runner, Target target, StringWriter log) Start(string script)
@@ -157,5 +161,23 @@ public class AutomationRunnerTests
         {
             File.Delete(file);
         }
+    }
+
+    [Fact]
+    public void WaitForHoldsTheScriptUntilTheNamedScreenIsOpenAndFailsAfterTheTimeout()
+    {
+        var (runner, target, _) = Start("wait-for LevelScene\nquit");
+        Step(runner);
+        Step(runner);
+        Assert.Null(target.exitCode);
+        target.openScreen = "LevelScene";
+        Step(runner);
+        Step(runner);
+        Assert.Equal(0, target.exitCode);
+
+        var (late, lateTarget, log) = Start("wait-for StartGamePopup");
+        for (var i = 0; i < (AutomationRunner.ButtonTimeout + 1) / Frame; i++) Step(late);
+        Assert.Equal(AutomationRunner.FailedExitCode, lateTarget.exitCode);
+        Assert.Contains("StartGamePopup", log.ToString());
     }
 }

@@ -7,7 +7,7 @@ namespace Vornhale.Desktop.Tests.Smoke;
 
 /// <summary>
 /// The real window, under a virtual X display: a level played by script to its win popup, another to its lose
-/// popup, with screenshots that must show the whole window and a picture rather than one flat colour.
+/// popup, the gem shop bought from through the test store, with screenshots that must show the whole window and a picture rather than one flat colour.
 /// </summary>
 public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 {
@@ -34,8 +34,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(log);
 
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
-        AssertScreenshot(playing);
-        AssertScreenshot(won);
+        ScreenshotCheck.AssertPicture(playing);
+        ScreenshotCheck.AssertPicture(won);
     }
 
     [SkippableFact]
@@ -54,8 +54,29 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(log);
 
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
-        AssertScreenshot(outOfMoves);
-        AssertScreenshot(lost);
+        ScreenshotCheck.AssertPicture(outOfMoves);
+        ScreenshotCheck.AssertPicture(lost);
+    }
+
+    [SkippableFact]
+    public void TheGemShopSellsThroughTheTestStoreDialogAndTheOutOfMovesPopupReturns()
+    {
+        var why = WindowRun.WhyNot();
+        Skip.If(why is not null, why);
+        var found = ScriptedPlay.Find(5, LevelOutcome.OutOfLimit, AwayFromTheMiddle);
+        var dialog = run.InFolder("purchase-dialog.png");
+        var store = run.InFolder("gem-store.png");
+        var script = ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
+            "waitfor shop\nclick shop\nclick buy_gems_300\nwaitfor purchase_confirm\n" +
+            $"screenshot {dialog}\nclick purchase_confirm\nwait 1\nscreenshot {store}\n" +
+            "click buy_gems_50\nclick purchase_decline\nwaitfor close\nclick close\nclick close\nwaitfor giveup\nquit\n";
+
+        var (exitCode, log) = run.Play(script, found.Seed, level: 5);
+        output.WriteLine(log);
+
+        Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
+        ScreenshotCheck.AssertPicture(dialog);
+        ScreenshotCheck.AssertPicture(store);
     }
 
     [SkippableFact]
@@ -73,7 +94,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(exitCode == 1, $"the game ended with {exitCode}:\n{log}");
         Assert.DoesNotContain("Unhandled exception", log);
-        AssertScreenshot(message);
+        ScreenshotCheck.AssertPicture(message);
         Assert.False(File.Exists(Path.Combine(run.DataDir, "vornhale.db")), "a new store was started beside the damaged one");
     }
 
@@ -81,33 +102,5 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     {
         float Distance(ScriptedMove m) => MathF.Abs(m.X + m.ToX - (board.width - 1)) + MathF.Abs(m.Y + m.ToY - (board.height - 1));
         return moves.MaxBy(Distance);
-    }
-
-    /// <summary>Keeps a copy of the screenshot where VORNHALE_SCREENSHOTS_TO points, for looking at them afterwards.</summary>
-    private static void Keep(string path)
-    {
-        if (Environment.GetEnvironmentVariable("VORNHALE_SCREENSHOTS_TO") is not { Length: > 0 } folder) return;
-        Directory.CreateDirectory(folder);
-        File.Copy(path, Path.Combine(folder, Path.GetFileName(path)), overwrite: true);
-    }
-
-    /// <summary>The file is a PNG of the whole window showing a real picture: many colours, no colour covering almost all of it.</summary>
-    private static void AssertScreenshot(string path)
-    {
-        Assert.True(File.Exists(path), $"{path} was not written");
-        Keep(path);
-        var image = PngImage.Read(path);
-        Assert.Equal((1280, 720), (image.Width, image.Height));
-        var counts = new Dictionary<int, int>();
-        for (var y = 0; y < image.Height; y += 2)
-            for (var x = 0; x < image.Width; x += 2)
-            {
-                var (r, g, b) = image.Pixel(x, y);
-                var key = (r >> 3) << 10 | (g >> 3) << 5 | b >> 3;
-                counts[key] = counts.GetValueOrDefault(key) + 1;
-            }
-        var samples = image.Width / 2 * (image.Height / 2);
-        Assert.True(counts.Count > 500, $"{path} has only {counts.Count} distinct colours");
-        Assert.True(counts.Values.Max() < samples / 2, $"one colour covers {counts.Values.Max() * 100 / samples}% of {path}");
     }
 }

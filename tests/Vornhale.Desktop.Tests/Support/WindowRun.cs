@@ -30,7 +30,7 @@ public sealed class WindowRun : IDisposable
     public string InFolder(string name) => System.IO.Path.Combine(Folder, name);
 
     /// <summary>Runs the game with <paramref name="script"/>; returns its exit code and output.</summary>
-    public (int exitCode, string output) Play(string script, ulong seed, int level)
+    public (int exitCode, string output) Play(string script, ulong seed, int? level)
     {
         var scriptFile = InFolder("script.txt");
         File.WriteAllText(scriptFile, script);
@@ -41,9 +41,11 @@ public sealed class WindowRun : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = Folder,
         };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game, "--data-dir", DataDir, "--seed", seed.ToString(),
-                     "--level", level.ToString(), "--automate", scriptFile })
-            start.ArgumentList.Add(arg);
+        var arguments = new List<string> { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game, "--data-dir", DataDir, "--seed", seed.ToString() };
+        // Without a level the game starts at the home screen, as a player's does.
+        if (level is { } n) arguments.AddRange(["--level", n.ToString()]);
+        arguments.AddRange(["--automate", scriptFile]);
+        foreach (var arg in arguments) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -49,10 +49,9 @@ public sealed class BuyBoostersTests
         var (f, scene, button, cost, _) = Offer(BoosterType.Bomb, cost => cost - 1);
         f.Do(f.Top<BuyBoostersPopup>().OnBuyButtonPressed);
 
-        var alert = f.Top<AlertPopup>();
-        Assert.Equal((GamePopups.GemShopTitle, GamePopups.ShopNotOpenText), (alert.titleText, alert.bodyText));
+        var store = f.Top<BuyCoinsPopup>();
         Assert.Contains("Button", f.Sink.Sounds);
-        f.Do(alert.OnCloseButtonPressed);
+        f.Do(store.OnCloseButtonPressed);
 
         Assert.Same(button, f.Top<BuyBoostersPopup>().booster);
         Assert.Single(scene.currentPopups);

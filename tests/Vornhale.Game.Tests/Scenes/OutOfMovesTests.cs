@@ -122,15 +122,14 @@ public sealed class OutOfMovesTests
     }
 
     [Fact]
-    public void TheGemShopStandsInAsANoticeAndThePopupComesBackAfterIt()
+    public void TheGemShopOpensInsteadAndThePopupComesBackAfterIt()
     {
         var (f, scene, popup) = OutOfMoves();
         f.Do(popup.OpenCoinsPopup);
-        var alert = f.Top<AlertPopup>();
-        Assert.Equal((GamePopups.GemShopTitle, GamePopups.ShopNotOpenText), (alert.titleText, alert.bodyText));
+        var store = f.Top<BuyCoinsPopup>();
         Assert.DoesNotContain(popup, scene.currentPopups);
 
-        f.Do(alert.OnButtonPressed);
+        f.Do(store.OnCloseButtonPressed);
         var again = f.Top<NoMovesOrTimePopup>();
         Assert.NotSame(popup, again);
         Assert.Same(scene, again.gameScene);
@@ -160,8 +159,7 @@ public sealed class OutOfMovesTests
 
         if (shop)
         {
-            var alert = f.Top<AlertPopup>();
-            Assert.Equal((GamePopups.LivesShopTitle, GamePopups.ShopNotOpenText), (alert.titleText, alert.bodyText));
+            f.Top<BuyLivesPopup>();
             Assert.Contains(pressed, scene.currentPopups);
             Assert.Equal(0, reloads);
             Assert.Equal(lives, f.Wallet.GetPlayerTokens());

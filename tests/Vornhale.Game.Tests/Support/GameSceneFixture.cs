@@ -14,14 +14,15 @@ namespace Vornhale.Game.Tests.Support;
 /// </summary>
 public sealed class GameSceneFixture
 {
-    public GameSceneFixture(ulong seed = 7)
+    /// <param name="platform">Replaces facilities of the in-memory platform (the browser, the purchase service).</param>
+    public GameSceneFixture(ulong seed = 7, ContentLoader? content = null, Func<PlatformServices, PlatformServices>? platform = null)
     {
         Scheduler = new FrameScheduler();
         Host = new HeadlessHost(Scheduler);
         Store = new InMemoryDocumentDatabase(Scheduler);
-        var platform = new PlatformServices(Store, Settings, new MemoryVault(), new NoNetwork(), Analytics, new FixedDeviceInfo(),
+        var services = new PlatformServices(Store, Settings, new MemoryVault(), new NoNetwork(), Analytics, Device,
             "http://world-time.invalid");
-        Runtime = new GameRuntime(platform, ContentLoader.Default, Scheduler, new GameRandom(seed), Log.Add);
+        Runtime = new GameRuntime(platform?.Invoke(services) ?? services, content ?? ContentLoader.Default, Scheduler, new GameRandom(seed), Log.Add);
         GamePopups.RegisterAll(Popups);
         Sound = new SoundManager(Settings, Music);
         Host.OnFrame(() => Runtime.Update(Host.FrameTime));
@@ -36,6 +37,7 @@ public sealed class GameSceneFixture
     public HeadlessHost Host { get; }
     public InMemoryDocumentDatabase Store { get; }
     public InMemorySettingsStore Settings { get; } = new();
+    public FixedDeviceInfo Device { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
     public RecordingPresentationSink Sink { get; } = new();
     public MusicOutput Music { get; } = new();

@@ -40,6 +40,7 @@ public sealed class PlatformSettingsTests : IDisposable
         var settings = PlatformSettings.Load(["replay", "level.json", "--seed", "5"], folder.Path);
 
         Assert.Equal(PlatformSettings.DefaultWorldTimeBaseAddress, settings.WorldTimeBaseAddress);
+        Assert.Equal(PlatformSettings.DefaultMarketplaceBaseAddress, settings.MarketplaceBaseAddress);
         Assert.Equal(DataFolder.Default(), settings.DataDir);
         Assert.Null(settings["Services:Mode"]);
         Assert.Equal("5", settings["seed"]);

@@ -107,12 +107,7 @@ public sealed class SpinWheelPopup : Popup
         if (!isFreeSpin && wallet.GetGem() < spinCost)
         {
             Close();
-            if (scene.popups.Knows(MapPopups.BuyCoins)) scene.OpenPopup(MapPopups.BuyCoins);
-            else scene.OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
-            {
-                alert.SetTitle(GamePopups.GemShopTitle);
-                alert.SetText(GamePopups.ShopNotOpenText);
-            });
+            scene.OpenPopup(MapPopups.BuyCoins);
             return;
         }
         isSpinning = true;

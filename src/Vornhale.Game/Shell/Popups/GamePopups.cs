@@ -17,14 +17,9 @@ public static class GamePopups
     public const string Lose = "Popups/LosePopup";
     public const string BuyBoosters = "Popups/BuyBoostersPopup";
 
-    /// <summary>The shops; not registered here (they come with the shop), so an alert stands in for them.</summary>
     public const string BuyCoins = "Popups/BuyCoinsPopup";
     public const string BuyLives = "Popups/BuyLivesPopup";
     public const string SpinWheelPrize = "Popups/SpinWheelPrizePopup";
-
-    public const string GemShopTitle = "Gems";
-    public const string LivesShopTitle = "Lives";
-    public const string ShopNotOpenText = "The shop is not open yet.";
 
     /// <summary>Registers every popup of a level attempt, and the alert and loading popups other screens share.</summary>
     public static void RegisterAll(PopupRegistry registry)
@@ -42,6 +37,8 @@ public static class GamePopups
         registry.Register(Win, () => new WinPopup());
         registry.Register(Lose, () => new LosePopup());
         registry.Register(BuyBoosters, () => new BuyBoostersPopup());
+        registry.Register(BuyCoins, () => new BuyCoinsPopup());
+        registry.Register(BuyLives, () => new BuyLivesPopup());
         registry.Register(SpinWheelPrize, () => new SpinWheelPrizePopup());
     }
 }

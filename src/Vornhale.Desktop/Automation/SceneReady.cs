@@ -1,0 +1,19 @@
+using Mintleaf.Game.Popups;
+using Vornhale.Desktop.Popups;
+
+namespace Vornhale.Desktop.Automation;
+
+/// <summary>When a scene or one of its popups counts as open and taking input, for scripts waiting on it.</summary>
+public static class SceneReady
+{
+    public static bool IsOpenAndTakingInput(BaseScene scene, string name, double now)
+    {
+        if (scene.TopPopup is { } top)
+            return !top.IsClosing && Names(top.path, name) && now - top.openedAt >= PopupFrame.OpenDuration;
+        return scene.closingPopups.Count == 0 && string.Equals(scene.name, name, StringComparison.OrdinalIgnoreCase);
+    }
+
+    private static bool Names(string path, string name) =>
+        string.Equals(path, name, StringComparison.OrdinalIgnoreCase) ||
+        path.EndsWith("/" + name, StringComparison.OrdinalIgnoreCase);
+}

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Vornhale.Desktop.Bench;
+
+/// <summary>
+/// The start-up benchmark: times, from process start, the first interactive frame of the level map on a fresh
+/// data folder and on an existing one, against a bare window that opens and draws its first frame, all run as
+/// child processes of this one on the same display. Target: the map within 1.5 times the bare window.
+/// </summary>
+public static class StartupBench
+{
+    public const string InteractiveLine = "interactive";
+    public const string FirstFrameLine = "first-frame";
+    public const double Target = 1.5;
+    private const int TimeoutMs = 60_000;
+
+    public static int Run(int runs)
+    {
+        var existing = Directory.CreateTempSubdirectory("vornhale-startup-").FullName;
+        try
+        {
+            // The existing folder is made by a first start that is not counted.
+            if (Time(["--map", "--report-interactive", "--data-dir", existing], InteractiveLine) is null) return 1;
+            var bare = new List<double>();
+            var fresh = new List<double>();
+            var again = new List<double>();
+            for (var i = 0; i < runs; i++)
+            {
+                var folder = Directory.CreateTempSubdirectory("vornhale-startup-").FullName;
+                try
+                {
+                    if (Time(["--bare-window"], FirstFrameLine) is not { } b) return 1;
+                    if (Time(["--map", "--report-interactive", "--data-dir", folder], InteractiveLine) is not { } f) return 1;
+                    if (Time(["--map", "--report-interactive", "--data-dir", existing], InteractiveLine) is not { } e) return 1;
+                    bare.Add(b);
+                    fresh.Add(f);
+                    again.Add(e);
+                }
+                finally
+                {
+                    Directory.Delete(folder, true);
+                }
+            }
+            var bareMedian = Median(bare);
+            Console.WriteLine($"start-up to the first frame, median of {runs} runs:");
+            Console.WriteLine($"  bare window             {bareMedian,8:F0} ms");
+            Report("map, fresh data folder", Median(fresh), bareMedian);
+            Report("map, existing folder", Median(again), bareMedian);
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(existing, true);
+        }
+    }
+
+    private static void Report(string what, double ms, double bare)
+    {
+        var ratio = ms / bare;
+        Console.WriteLine($"  {what,-23} {ms,8:F0} ms  {ratio:F2}x the bare window (target {Target:F1}x): {(ratio <= Target ? "met" : "missed")}");
+    }
+
+    /// <summary>Milliseconds from starting the child until it prints <paramref name="line"/>; null when it never does.</summary>
+    private static double? Time(string[] arguments, string line)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        var entry = Environment.GetCommandLineArgs()[0];
+        if (entry.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) start.ArgumentList.Add(entry);
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        _ = process.StandardError.ReadToEndAsync();
+        double? elapsed = null;
+        while (process.StandardOutput.ReadLine() is { } output)
+        {
+            if (output.Trim() != line) continue;
+            elapsed = clock.Elapsed.TotalMilliseconds;
+            break;
+        }
+        if (!process.WaitForExit(TimeoutMs)) process.Kill(true);
+        if (elapsed is null) Console.Error.WriteLine($"The child run ({string.Join(' ', arguments)}) never reported '{line}'.");
+        return elapsed;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values.Count % 2 == 1 ? values[values.Count / 2] : (values[values.Count / 2 - 1] + values[values.Count / 2]) / 2;
+    }
+
+    /// <summary>The yardstick: a window opened, one frame drawn, closed.</summary>
+    public static int BareWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Vornhale");
+        if (!Raylib.IsWindowReady()) return 2;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(11, 10, 42, 255));
+        Raylib.DrawText("Vornhale", 520, 330, 48, Color.Gold);
+        Raylib.EndDrawing();
+        Console.Out.WriteLine(FirstFrameLine);
+        Console.Out.Flush();
+        Raylib.CloseWindow();
+        return 0;
+    }
+}

@@ -1,0 +1,16 @@
+using System.Diagnostics;
+
+namespace Vornhale.Desktop.Bench;
+
+/// <summary>Marks of the start-up's phases on the error output, when VORNHALE_STARTUP_TRACE is set.</summary>
+public static class StartupTrace
+{
+    private static readonly bool Enabled = Environment.GetEnvironmentVariable("VORNHALE_STARTUP_TRACE") is { Length: > 0 };
+
+    public static void Mark(string phase)
+    {
+        if (!Enabled) return;
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.Error.WriteLine($"startup {since.TotalMilliseconds,7:F0} ms  {phase}");
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Ondral.Shop;
+using Raylib_cs;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Layout;
+using Vornhale.Desktop.Widgets;
+
+namespace Vornhale.Desktop.Popups.Shop;
+
+/// <summary>
+/// The lives bar: a pill with the heart and the count, the countdown or "Full", and a "+" that opens the lives store.
+/// The heart is hollow at 0 lives; the "+" is greyed while lives are full (it still opens the store, for the boosters).
+/// </summary>
+public sealed class BuyLivesBarView(Ui ui)
+{
+    public const float Width = 250, Height = 46;
+
+    private BuyLivesBar? bound;
+    private Action press = null!;
+
+    /// <param name="at">The pill's top-left corner in the reference layout.</param>
+    public void Draw(BuyLivesBar bar, Vector2 at, double now, bool enabled = true)
+    {
+        if (!ReferenceEquals(bound, bar))
+        {
+            bound = bar;
+            press = bar.OnBuyButtonPressed;
+        }
+        var pill = new ScreenRect(at.X, at.Y, Width - 24, Height);
+        Ui.Rounded(pill, pill.Height / 2, Colors.Rgb(0x140E36, 0.8f));
+        Ui.RoundedOutline(pill, pill.Height / 2, 2, Colors.Rgb(0x8C7CE0, 0.6f));
+        var heartAt = new Vector2(pill.X + pill.Height / 2, pill.Centre.Y);
+        if (bar.lifeIconEmpty)
+        {
+            Sprites.Draw(ui.icons.heart, heartAt, pill.Height * 1.2f, Colors.Rgb(0x3A3458));
+            Sprites.Draw(ui.icons.heart, heartAt, pill.Height * 0.8f, Colors.Rgb(0x140E36));
+        }
+        else
+        {
+            var beat = 1 + 0.06f * MathF.Max(0, MathF.Sin((float)now * 5));
+            Sprites.Draw(ui.icons.heart, heartAt, pill.Height * 1.2f * beat, Color.White);
+        }
+        ui.fonts.DrawCentred(bar.livesText, heartAt, 20, Color.White, Colors.Ink);
+        ui.fonts.DrawCentred(bar.timeText, new Vector2(pill.Centre.X + pill.Height * 0.35f, pill.Centre.Y), 22, Colors.Cream, Colors.Ink);
+        var plusAt = new Vector2(at.X + Width - 20, pill.Centre.Y);
+        var look = bar.buyButtonDisabled ? Colors.Rgb(0x77708F) : Colors.Green;
+        ui.RoundButton("bar_lives_plus", plusAt, 20, ui.icons.cross, look, press, enabled, 1, 0.01f);
+        BuyCoinsBarView.Plus(ui, plusAt, 1);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Ondral.Core;
+using Raylib_cs;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Layout;
+
+namespace Vornhale.Desktop.Popups.Shop;
+
+/// <summary>
+/// The lives-and-boosters store: the lives with their countdown and the refill, the three boosters with what the
+/// player owns and both prices, the balances, and the marketplace link.
+/// </summary>
+public sealed class BuyLivesView(PopupKit kit) : PopupView<BuyLivesPopup, RuntimeScene>(kit)
+{
+    private Action close = null!, refillGems = null!, refillMoney = null!, marketplace = null!;
+    private Offer[] offers = [];
+
+    private sealed record Offer(string title, string badge, BoosterOffer offer, string gemsName, string moneyName, Action gems, Action money,
+        string moneyPrice);
+
+    protected override void Bind(BuyLivesPopup popup, RuntimeScene scene)
+    {
+        close = popup.OnCloseButtonPressed;
+        refillGems = popup.OnRefillButtonPressed;
+        refillMoney = popup.OnRefillWithMoneyPressed;
+        marketplace = popup.OpenMarketplaceUrl;
+        offers =
+        [
+            new("+5 Moves", "+5", popup.booster5, "booster5_gems", "booster5_money", popup.OnBuster5ButtonPressed, popup.OnBuster5MoneyButtonPressed,
+                popup.MoneyPrice(popup.booster5.productId)),
+            new("+10 Moves", "+10", popup.booster10, "booster10_gems", "booster10_money", popup.OnBuster10ButtonPressed,
+                popup.OnBuster10MoneyButtonPressed, popup.MoneyPrice(popup.booster10.productId)),
+            new("Destroy All", "", popup.boosterDA, "boosterDA_gems", "boosterDA_money", popup.OnBusterDAButtonPressed,
+                popup.OnBusterDAMoneyButtonPressed, popup.MoneyPrice(popup.boosterDA.productId)),
+        ];
+    }
+
+    protected override void Draw(BuyLivesPopup popup, RuntimeScene scene, in PopupFrame f)
+    {
+        var panel = f.R(160, 64, 960, 620);
+        Panel(panel, f);
+        Title("Lives & Boosters", panel, f, 34);
+        CloseButton(panel, close, f);
+        ShopArt.Balance(fonts, icons.gem, popup.gemsText, new ScreenRect(panel.X + 40, panel.Y + 46, 170, 40), f.Alpha);
+        ShopArt.Balance(fonts, icons.coin, popup.goldText, new ScreenRect(panel.Right - 210, panel.Y + 46, 170, 40), f.Alpha);
+
+        var heartAt = Lives(popup, new ScreenRect(panel.X + 30, panel.Y + 100, 900, 160), f);
+        for (var i = 0; i < offers.Length; i++)
+            Booster(offers[i], new ScreenRect(panel.X + 30 + i * 310, panel.Y + 282, 280, 250), f);
+        Button("marketplace", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 46), 340, 50), "Visit the marketplace",
+            Colors.Rgb(0x6A4BD8), marketplace, f, true, 20);
+        ShopArt.Burst(icons.heart, heartAt, popup.lifeParticlesPlayedAt, f.Now, 170, 16);
+    }
+
+    private Vector2 Lives(BuyLivesPopup popup, ScreenRect box, in PopupFrame f)
+    {
+        Widgets.Ui.Inset(box, f.Alpha, 18);
+        var white = Colors.WithAlpha(Color.White, f.Alpha);
+        var heartAt = new Vector2(box.X + 90, box.Centre.Y);
+        var beat = 1 + 0.05f * MathF.Sin((float)f.Now * 4);
+        var empty = popup.livesText == "0";
+        Sprites.Draw(icons.heart, heartAt, 118 * (empty ? 1 : beat), empty ? Colors.WithAlpha(Colors.Rgb(0x6A6488), f.Alpha) : white);
+        fonts.DrawCentred(popup.livesText, heartAt + new Vector2(0, -4), 40, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
+
+        var full = popup.timeText == LivesSystem.FullLabel;
+        Text(full ? "Your lives are full" : "Next life in", new Vector2(box.X + 300, box.Y + 52), 22, f);
+        if (!full) Text(popup.timeText, new Vector2(box.X + 300, box.Y + 96), 40, f, Colors.Gold);
+        else Sprites.Draw(icons.tick, new Vector2(box.X + 300, box.Y + 100), 54, white);
+
+        Text("Refill all lives", new Vector2(box.Right - 200, box.Y + 30), 22, f, Colors.Gold);
+        Button("refill_gems", ScreenRect.Centred(new Vector2(box.Right - 290, box.Y + 92), 160, 54), popup.refillPriceText, Colors.Green, refillGems, f,
+            popup.refillEnabled, 24, icons.gem);
+        Button("refill_money", ScreenRect.Centred(new Vector2(box.Right - 110, box.Y + 92), 160, 54), Price(popup.refillMoneyPrice), Colors.Blue,
+            refillMoney, f, popup.refillEnabled && popup.refillMoneyPrice.Length > 0, 22);
+        return heartAt;
+    }
+
+    private void Booster(Offer o, ScreenRect card, in PopupFrame f)
+    {
+        Widgets.Ui.Inset(card, f.Alpha, 18);
+        Text(o.title, new Vector2(card.Centre.X, card.Y + 28), 24, f, Colors.Gold);
+        var iconAt = new Vector2(card.Centre.X, card.Y + 86);
+        if (o.badge.Length > 0)
+        {
+            Raylib.DrawCircleV(iconAt + new Vector2(0, 3), 38, Colors.WithAlpha(Colors.Shadow, 0.4f * f.Alpha));
+            Raylib.DrawCircleV(iconAt, 38, Colors.WithAlpha(Colors.Rgb(0x2D9CDB), f.Alpha));
+            Raylib.DrawCircleV(iconAt, 32, Colors.WithAlpha(Colors.Rgb(0x56C2F5), f.Alpha));
+            fonts.DrawCentred(o.badge, iconAt, 30, Colors.WithAlpha(Color.White, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha));
+        }
+        else Sprites.Draw(icons.bomb, iconAt, 84, Colors.WithAlpha(Color.White, f.Alpha));
+        var owned = new ScreenRect(card.Centre.X + 20, card.Y + 104, 50, 30);
+        Widgets.Ui.Rounded(owned, 15, Colors.WithAlpha(Colors.Rgb(0xC2347A), f.Alpha));
+        fonts.DrawCentred(o.offer.countText, owned.Centre, 18, Colors.WithAlpha(Color.White, f.Alpha));
+        Button(o.gemsName, ScreenRect.Centred(new Vector2(card.Centre.X, card.Y + 160), 200, 46), o.offer.priceText, Colors.Green, o.gems, f,
+            o.offer.interactable, 22, icons.gem);
+        Button(o.moneyName, ScreenRect.Centred(new Vector2(card.Centre.X, card.Y + 214), 200, 46), Price(o.moneyPrice), Colors.Blue, o.money, f,
+            o.moneyPrice.Length > 0, 20);
+    }
+
+    private static string Price(string price) => price.Length > 0 ? price : "Unavailable";
+}

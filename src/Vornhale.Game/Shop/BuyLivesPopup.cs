@@ -1,0 +1,219 @@
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Scenes;
+using Ondral.Core;
+using Ondral.Shop;
+
+namespace Mintleaf.Game.Popups;
+
+/// <summary>
+/// The lives-and-boosters store: a refill of lives and the three boosters (+5 moves, +10 moves, destroy-all), each
+/// for gems or for real money, the countdown to the next life, and the link to the maker's marketplace.
+/// Too few gems for a purchase switches to the gem store, and this store comes back when that one closes.
+/// </summary>
+public sealed class BuyLivesPopup : Popup
+{
+    public const string MarketplacePath = "/store/marketplace/series-c";
+    public const string MarketplaceTitle = "Marketplace";
+    public const string MarketplaceUnavailableText = "The marketplace could not be opened in your browser. You can find it at ";
+
+    public string timeText { get; private set; } = "";
+    public string livesText { get; private set; } = "";
+    public string gemsText { get; private set; } = "";
+    public string goldText { get; private set; } = "";
+    public string refillPriceText { get; private set; } = "";
+
+    /// <summary>The store's prices for money, by product id; empty when the store does not sell a product.</summary>
+    public string refillMoneyPrice { get; private set; } = "";
+
+    /// <summary>Both refill buttons, gems and money: off when lives are full or a refill has been bought.</summary>
+    public bool refillEnabled { get; private set; } = true;
+
+    /// <summary>Game time the life particles last played (a purchase landed); null before.</summary>
+    public double? lifeParticlesPlayedAt { get; private set; }
+
+    public BoosterOffer booster5 { get; private set; } = null!;
+    public BoosterOffer booster10 { get; private set; } = null!;
+    public BoosterOffer boosterDA { get; private set; } = null!;
+
+    /// <summary>The level map under the store, when it was opened there; its balances are refreshed after a purchase.</summary>
+    public LevelScene? levelScene { get; private set; }
+
+    private RuntimeScene scene = null!;
+    private bool subscribed;
+
+    private PlayerWallet wallet => scene.runtime.wallet;
+    private GameSettings config => scene.runtime.gameManager.gameConfig;
+    private CoinsSystem coins => scene.runtime.coinsSystem;
+    private LivesSystem lives => scene.runtime.livesSystem;
+    private IInAppPurchases purchases => scene.runtime.Platform.Purchases;
+
+    public string MoneyPrice(string productId) => purchases.PriceOf(productId) ?? "";
+
+    protected internal override void Start()
+    {
+        scene = (RuntimeScene)parentScene;
+        levelScene = scene as LevelScene;
+        booster5 = new BoosterOffer(CoinsSystem.More5MovesItem, PurchaseIDs.move5, () => config.booster5Cost, wallet.GetBooster5, wallet.SetBooster5);
+        booster10 = new BoosterOffer(CoinsSystem.More10MovesItem, PurchaseIDs.move10, () => config.booster10Cost, wallet.GetBooster10, wallet.SetBooster10);
+        boosterDA = new BoosterOffer(CoinsSystem.DestroyAllBoosterItem, PurchaseIDs.destroyall, () => config.boosterDACost,
+            wallet.GetBoosterDestroyAll, wallet.SetBoosterDA);
+        lives.Subscribe(OnCountdownUpdated, OnCountdownFinished);
+        coins.Subscribe(OnCoinsUpdated);
+        subscribed = true;
+        if (wallet.GetPlayerTokens() >= config.maxLives) refillEnabled = false;
+        refillMoneyPrice = MoneyPrice(PurchaseIDs.refiltokens);
+        UpdateValues();
+        base.Start();
+    }
+
+    public void UpdateValues()
+    {
+        gemsText = ShopScenes.Whole(wallet.GetGem());
+        goldText = ShopScenes.Whole(wallet.GetGold());
+        livesText = wallet.GetPlayerTokens().ToString();
+        refillPriceText = ShopScenes.Whole(config.livesRefillCost);
+        booster5.Refresh();
+        booster10.Refresh();
+        boosterDA.Refresh();
+    }
+
+    private void OnCountdownUpdated(TimeSpan remaining, int lifeCount)
+    {
+        timeText = LivesSystem.FormatRemaining(remaining);
+        livesText = lifeCount.ToString();
+    }
+
+    private void OnCountdownFinished(int lifeCount)
+    {
+        timeText = LivesSystem.FullLabel;
+        livesText = lifeCount.ToString();
+        if (lifeCount >= config.maxLives) refillEnabled = false;
+    }
+
+    // A refill spends its gems after filling the lives; the balances show once the spend has landed.
+    private void OnCoinsUpdated(int amount)
+    {
+        UpdateValues();
+        levelScene?.UpdateCoins();
+    }
+
+    /// <summary>Fills the lives for <c>livesRefillCost</c> gems; too few gems opens the gem store.</summary>
+    public void OnRefillButtonPressed()
+    {
+        if (!refillEnabled) return;
+        var cost = config.livesRefillCost;
+        if (wallet.GetGem() < cost)
+        {
+            ShopScenes.SwitchToGemStore(this);
+            return;
+        }
+        refillEnabled = false;
+        coins.SendSpendEvent(cost, CoinsSystem.TokensRefilItem, CoinsSystem.GemCurrency);
+        lives.RefillLives();
+        PlayEffects();
+    }
+
+    public void OnBuster5ButtonPressed() => BuyWithGems(booster5);
+    public void OnBuster10ButtonPressed() => BuyWithGems(booster10);
+    public void OnBusterDAButtonPressed() => BuyWithGems(boosterDA);
+
+    private void BuyWithGems(BoosterOffer offer)
+    {
+        if (!offer.interactable) return;
+        offer.interactable = false;
+        var price = offer.price();
+        if (wallet.GetGem() < price)
+        {
+            ShopScenes.SwitchToGemStore(this);
+            offer.interactable = true;
+            return;
+        }
+        var scheduler = scene.scheduler;
+        scheduler.Start(() => coins.SpendGemCoins(price, () =>
+        {
+            coins.SendSpendEvent(price, offer.itemName, CoinsSystem.GemCurrency);
+            scheduler.Start(() => offer.store(offer.count() + 1, () =>
+            {
+                PlayEffects();
+                offer.interactable = true;
+            }));
+        }));
+    }
+
+    public void OnRefillWithMoneyPressed()
+    {
+        if (refillEnabled) BuyWithMoney(PurchaseIDs.refiltokens);
+    }
+
+    public void OnBuster5MoneyButtonPressed() => BuyWithMoney(booster5.productId);
+    public void OnBuster10MoneyButtonPressed() => BuyWithMoney(booster10.productId);
+    public void OnBusterDAMoneyButtonPressed() => BuyWithMoney(boosterDA.productId);
+
+    private void BuyWithMoney(string productId) => purchases.Purchase(productId, OnPurchaseCompleted, OnPurchaseFailed);
+
+    /// <summary>A store purchase landed: grant it by product id (unknown ids grant nothing).</summary>
+    public void OnPurchaseCompleted(string product)
+    {
+        switch (product)
+        {
+            case PurchaseIDs.refiltokens:
+                refillEnabled = false;
+                scene.scheduler.Start(() => lives.RefilLivesWithMoney(PlayEffects));
+                break;
+            case PurchaseIDs.destroyall:
+                GrantOne(boosterDA);
+                break;
+            case PurchaseIDs.move5:
+                GrantOne(booster5);
+                break;
+            case PurchaseIDs.move10:
+                GrantOne(booster10);
+                break;
+        }
+    }
+
+    private void GrantOne(BoosterOffer offer) => scene.scheduler.Start(() => offer.store(offer.count() + 1, PlayEffects));
+
+    public void OnPurchaseFailed(string product, PurchaseFailureReason reason) => ShopScenes.ShowPurchaseFailed(scene, reason);
+
+    /// <summary>The maker's marketplace in the player's browser; where none opens, an alert gives its address.</summary>
+    public void OpenMarketplaceUrl()
+    {
+        var url = MarketplaceUrl(scene.runtime.Platform.MarketplaceBaseAddress);
+        if (url is not null && scene.runtime.Platform.Browser.Open(url)) return;
+        scene.OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
+        {
+            alert.SetTitle(MarketplaceTitle);
+            alert.SetText(url is null ? "The marketplace is not available." : MarketplaceUnavailableText + url);
+        });
+    }
+
+    /// <summary>The marketplace page under the configured host, or null when no host is configured.</summary>
+    public static string? MarketplaceUrl(string baseAddress) =>
+        string.IsNullOrWhiteSpace(baseAddress) ? null : baseAddress.Trim().TrimEnd('/') + MarketplacePath;
+
+    public void OnCloseButtonPressed() => Close();
+
+    public override void Close()
+    {
+        if (subscribed)
+        {
+            lives.Unsubscribe(OnCountdownUpdated, OnCountdownFinished);
+            coins.Unsubscribe(OnCoinsUpdated);
+            subscribed = false;
+        }
+        base.Close();
+    }
+
+    // After a purchase: particles, the purchase sound and fresh balances here and on the map.
+    private void PlayEffects()
+    {
+        if (subscribed)
+        {
+            lifeParticlesPlayedAt = scene.scheduler.Now;
+            ShopScenes.PlaySound(scene, "BuyPopButton");
+            UpdateValues();
+        }
+        levelScene?.UpdateCoins();
+    }
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Mintleaf.Game.Scenes;
+using Ondral.Core;
+
+namespace Mintleaf.Game.Popups;
+
+/// <summary>What the shop's pieces do on the scene they were opened over: sounds, the failed-purchase alert, the way to the gem store.</summary>
+public static class ShopScenes
+{
+    public const string PurchaseFailedTitle = "Purchase Failed";
+    public const string PurchaseFailedPrefix = "Purchase Failed: ";
+
+    /// <summary>A level's sounds go through its presentation (as the board's do); elsewhere straight to the sound manager.</summary>
+    public static void PlaySound(BaseScene scene, string name)
+    {
+        if (scene is GameScene game) game.sink.PlaySound(name);
+        else if (scene is RuntimeScene runtimeScene) runtimeScene.sound.PlaySound(name);
+    }
+
+    public static void ShowPurchaseFailed(BaseScene scene, PurchaseFailureReason reason)
+    {
+        if (scene is GameScene { left: true }) return;
+        scene.OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
+        {
+            alert.SetTitle(PurchaseFailedTitle);
+            alert.SetText(PurchaseFailedPrefix + reason);
+        });
+    }
+
+    /// <summary>Too few gems: <paramref name="from"/> gives way to the gem store, and opens again when the store closes.</summary>
+    public static void SwitchToGemStore(Popup from)
+    {
+        var scene = from.parentScene;
+        if (scene is null) return;
+        var returnPath = from.path;
+        from.Close();
+        PlaySound(scene, "Button");
+        var store = scene.OpenPopup(GamePopups.BuyCoins);
+        store.onClose += () =>
+        {
+            if (scene is GameScene { left: true }) return;
+            scene.OpenPopup(returnPath);
+        };
+    }
+
+    /// <summary>A balance with group separators and no decimals: 12345 shows as "12,345".</summary>
+    public static string Whole(int amount) => amount.ToString("n0", CultureInfo.InvariantCulture);
+}

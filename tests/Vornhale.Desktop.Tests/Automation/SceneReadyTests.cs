@@ -1,0 +1,34 @@
+using Mintleaf.Core;
+using Mintleaf.Game.Popups;
+using Vornhale.Desktop.Automation;
+using Vornhale.Desktop.Popups;
+
+namespace Vornhale.Desktop.Tests.Automation;
+
+public class SceneReadyTests
+{
+    private sealed class Scene(FrameScheduler scheduler, PopupRegistry registry) : BaseScene("LevelScene", scheduler, registry);
+
+    private sealed class Plain : Popup;
+
+    [Fact]
+    public void ASceneIsReadyWithoutPopupsAndAPopupOnceItHasFinishedOpening()
+    {
+        var scheduler = new FrameScheduler();
+        var registry = new PopupRegistry();
+        registry.Register("Popups/StartGamePopup", () => new Plain());
+        var scene = new Scene(scheduler, registry);
+        Assert.True(SceneReady.IsOpenAndTakingInput(scene, "LevelScene", scheduler.Now));
+
+        var popup = scene.OpenPopup("Popups/StartGamePopup");
+        Assert.False(SceneReady.IsOpenAndTakingInput(scene, "LevelScene", scheduler.Now), "a popup covers the scene");
+        Assert.False(SceneReady.IsOpenAndTakingInput(scene, "StartGamePopup", scheduler.Now), "still opening");
+        var opened = scheduler.Now + PopupFrame.OpenDuration;
+        Assert.True(SceneReady.IsOpenAndTakingInput(scene, "StartGamePopup", opened));
+        Assert.True(SceneReady.IsOpenAndTakingInput(scene, "Popups/StartGamePopup", opened));
+        Assert.False(SceneReady.IsOpenAndTakingInput(scene, "GamePopup", opened));
+
+        popup.Close();
+        Assert.False(SceneReady.IsOpenAndTakingInput(scene, "LevelScene", opened), "the closing popup still fades");
+    }
+}

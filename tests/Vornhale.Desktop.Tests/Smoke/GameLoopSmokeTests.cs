@@ -1,0 +1,59 @@
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
+using Vornhale.Desktop.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Vornhale.Desktop.Tests.Smoke;
+
+/// <summary>
+/// The whole loop as a player meets it, in the real window: the home screen, the map, a level started from its
+/// popup through the prize wheel and won, its prize claimed, and the map again with the next level open; then the
+/// same data folder started again.
+/// </summary>
+public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly WindowRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [SkippableFact]
+    public void FromTheHomeScreenThroughAWonLevelBackToTheMapWithTheNextLevelOpen()
+    {
+        var why = WindowRun.WhyNot();
+        Skip.If(why is not null, why);
+        var found = ScriptedPlay.Find(1, LevelOutcome.Won, (_, moves) => moves[0]);
+        var home = run.InFolder("home.png");
+        var map = run.InFolder("map.png");
+        var start = run.InFolder("start.png");
+        var back = run.InFolder("map-after-win.png");
+        var script =
+            "wait-for HomeScene\nwaitfor play\n" + $"screenshot {home}\n" +
+            "click play\nwait-for TutoMapPopup\n" + MapTutorial() +
+            "wait-for LevelScene\nwait 0.5\n" + $"screenshot {map}\n" +
+            "click level_1\nwait-for StartGamePopup\n" + $"screenshot {start}\n" +
+            "click play\nwaitfor spin\nclick spin\n" +
+            ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
+            "waitfor continue\nclick continue\nwaitfor claim\nclick claim\nwait-for LevelScene\nwaitfor level_2\nwait 1.5\n" + $"screenshot {back}\n" +
+            "quit\n";
+
+        var (exitCode, log) = run.Play(script, found.Seed, level: null);
+        output.WriteLine(log);
+
+        Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
+        foreach (var shot in new[] { home, map, start, back }) ScreenshotCheck.AssertPicture(shot);
+
+        // The same data folder, started again: level 2 is the current level and the tutorial is not shown again.
+        var again = run.InFolder("map-restarted.png");
+        (exitCode, log) = run.Play($"waitfor play\nclick play\nwait-for LevelScene\nwaitfor level_2\nscreenshot {again}\nquit\n", found.Seed, level: null);
+        output.WriteLine(log);
+        Assert.True(exitCode == 0, $"the restarted game ended with {exitCode}:\n{log}");
+        ScreenshotCheck.AssertPicture(again);
+    }
+
+    private static string MapTutorial()
+    {
+        var script = "";
+        for (var page = 1; page < MapTutorialPages.Map.Count; page++) script += "click skip\n";
+        return script + "click close\n";
+    }
+}

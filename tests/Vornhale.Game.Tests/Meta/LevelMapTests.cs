@@ -1,0 +1,156 @@
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Ondral.Core;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Meta;
+
+public sealed class LevelMapTests
+{
+    [Theory]
+    [InlineData(0, 1, LevelButtonLook.Current, 0)]
+    [InlineData(0, 2, LevelButtonLook.Locked, 0)]
+    [InlineData(5, 5, LevelButtonLook.Current, 0)]
+    [InlineData(5, 3, LevelButtonLook.Played, 2)]
+    [InlineData(5, 4, LevelButtonLook.Played, 3)]
+    [InlineData(5, 6, LevelButtonLook.Locked, 0)]
+    public void A_button_looks_current_played_or_locked_from_the_next_level(int next, int level, LevelButtonLook look, int stars)
+    {
+        // Stars stored for the level; a stored value past three shows three.
+        var state = LevelButtonState.For(level, next, n => n == 3 ? 2 : 7);
+        Assert.Equal(look, state.look);
+        Assert.Equal(stars, state.stars);
+    }
+
+    [Theory]
+    [InlineData(12, 15, 12)]
+    [InlineData(30, 15, 15)]
+    public void The_map_opens_at_the_lower_of_the_current_and_the_next_level(int current, int next, int focus)
+    {
+        var map = new MapFixture();
+        map.Reach(next);
+        map.Game.Settings.SetInt(PlayerWallet.CurrentLevelKey, current);
+        var scene = map.OpenMap();
+        Assert.Equal(focus, scene.focusLevel);
+        Assert.Equal(focus, scene.avatar.toLevel);
+        Assert.True(scene.avatar.floating);
+        Assert.False(scene.scrollLocked);
+    }
+
+    [Fact]
+    public void A_newly_unlocked_level_is_walked_to_from_the_level_just_won()
+    {
+        var map = new MapFixture();
+        map.Reach(4);
+        var game = map.Game.Runtime.gameManager;
+        game.lastSelectedLevel = 3;
+        game.unlockedNextLevel = true;
+        var scene = new LevelScene(map.Game.Runtime, map.Game.Popups, map.Game.Sound);
+        map.Game.Scheduler.Start(scene.Start);
+        map.Game.RunFor(0.3);
+        Assert.Equal(3, scene.avatar.toLevel);
+        Assert.True(scene.scrollLocked, "scrolling waits while the avatar walks");
+        map.Game.RunFor(0.5);
+        Assert.Equal(4, scene.avatar.toLevel);
+        Assert.InRange(scene.avatar.WalkProgress, 0.01f, 0.99f);
+        map.Game.RunUntil(() => scene.started, 5);
+        Assert.False(scene.scrollLocked);
+        Assert.False(game.unlockedNextLevel, "the walk is shown once");
+    }
+
+    [Fact]
+    public void The_map_tutorial_opens_on_the_first_visit_only()
+    {
+        var map = new MapFixture();
+        var first = map.OpenMap();
+        Assert.Equal(MapPopups.MapTutorial, first.TopPopup?.path);
+        map.CloseAll(first);
+        var second = map.OpenMap();
+        Assert.False(second.HasOpenPopup);
+    }
+
+    [Theory]
+    [InlineData(21, 2, MapPopups.StartGame)]
+    [InlineData(20, 3, MapPopups.StartGame)]
+    public void Starting_a_level_asks_for_its_lives_first(int level, int lives, string opened)
+    {
+        // Levels 20 and 21 stand in as copies of the first level, so only the lives decide.
+        var map = new MapFixture(content: CopiedContent(root =>
+        {
+            foreach (var n in new[] { 20, 21 }) File.Copy(Path.Combine(root, "Levels", "1.json"), Path.Combine(root, "Levels", n + ".json"), true);
+        }));
+        map.Reach(30);
+        map.SetLives(lives);
+        var scene = map.OpenMap();
+        map.CloseAll(scene);
+        map.Game.Do(() => scene.OnLevelButtonPressed(level));
+        Assert.Equal(opened, scene.TopPopup?.path);
+        Assert.Equal(lives, map.Wallet.GetPlayerTokens());
+    }
+
+    [Fact]
+    public void A_locked_level_does_nothing_and_a_missing_level_file_says_so()
+    {
+        var content = CopiedContent(root => File.Delete(Path.Combine(root, "Levels", "2.json")));
+        var map = new MapFixture(content: content);
+        map.Reach(2);
+        var scene = map.OpenMap();
+        map.CloseAll(scene);
+
+        map.Game.Do(() => scene.OnLevelButtonPressed(3));
+        Assert.False(scene.HasOpenPopup);
+
+        map.Game.Do(() => scene.OnLevelButtonPressed(2));
+        var alert = map.Top<AlertPopup>(scene);
+        Assert.Equal(LevelScene.MissingLevelText, alert.bodyText);
+    }
+
+    [Theory]
+    [InlineData("2025-03-14T06:00:00", false)]
+    [InlineData("2025-03-13T21:00:00", true)]
+    [InlineData("2025-03-20T08:00:00", false)]
+    public void The_daily_badge_shows_when_a_reward_waits(string lastCollected, bool shown)
+    {
+        var map = new MapFixture();
+        var last = DateTime.Parse(lastCollected, System.Globalization.CultureInfo.InvariantCulture);
+        map.Game.Change(done => map.Wallet.UpdateDailyBonus(DailyBonusClock.ToStored(last), done));
+        var scene = map.OpenMap();
+        Assert.Equal(shown, scene.dailyAlertActive);
+    }
+
+    [Fact]
+    public void The_second_playthrough_is_offered_after_the_last_level_and_starts_from_the_home_screen()
+    {
+        var map = new MapFixture();
+        Assert.False(map.OpenMap().gamePlusButtonVisible);
+        map.Reach(240);
+        map.Game.Change(done => map.Wallet.SetLevelSCore(240, 5000, done));
+        var scene = map.OpenMap();
+        map.CloseAll(scene);
+        Assert.True(scene.gamePlusButtonVisible);
+
+        map.Game.Do(scene.OnNewGamePlusButtonPressed);
+        var alert = map.Top<AlertPopup>(scene);
+        map.Game.Do(alert.NewGamePlus);
+        map.Game.RunUntil(() => map.HomeRequests == 1, 10);
+        Assert.Equal(1, map.Wallet.GamePlus());
+        Assert.Equal(1, map.Wallet.GetNextlevel());
+        Assert.Equal(0, map.Wallet.GetLevelScore(240));
+    }
+
+    /// <summary>A copy of the shipped content, changed by <paramref name="change"/>.</summary>
+    private static Mintleaf.Game.Common.ContentLoader CopiedContent(Action<string> change)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "vornhale-content-" + Guid.NewGuid().ToString("N"));
+        CopyFolder(Mintleaf.Game.Common.ContentLoader.Default.Root, root);
+        change(root);
+        return new Mintleaf.Game.Common.ContentLoader(root);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var folder in Directory.GetDirectories(from)) CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
+    }
+}

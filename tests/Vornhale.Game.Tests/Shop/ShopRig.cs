@@ -1,0 +1,61 @@
+using Mintleaf.Core;
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Ondral.Core;
+using Ondral.Shop;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Shop;
+
+/// <summary>A started run with the level map open (no popup on it yet) and the sounds it plays recorded.</summary>
+public sealed class ShopRig
+{
+    public ShopRig(Func<PlatformServices, PlatformServices>? platform = null)
+    {
+        F = new GameSceneFixture(platform: platform);
+        Map = new LevelScene(F.Runtime, F.Popups, new SoundManager(F.Settings, Sounds));
+        F.Host.OnFrame(Map.Update);
+    }
+
+    public GameSceneFixture F { get; }
+    public LevelScene Map { get; }
+    public SoundLog Sounds { get; } = new();
+    public PlayerWallet Wallet => F.Wallet;
+    public GameSettings Config => F.Runtime.gameManager.gameConfig;
+    public LocalTestStore Store => Assert.IsType<LocalTestStore>(F.Runtime.Platform.Purchases);
+
+    public void Set(Func<PlayerWallet, Func<Action, Task>> change) => F.Change(change(Wallet));
+
+    public T Open<T>(string path) where T : Popup
+    {
+        T? popup = null;
+        F.Do(() => popup = Map.OpenPopup<T>(path));
+        return popup!;
+    }
+
+    public T Top<T>() where T : Popup => Assert.IsType<T>(Map.TopPopup);
+
+    /// <summary>Runs a press, then frames until the wallet's writes have landed.</summary>
+    public void Press(Action press)
+    {
+        F.Do(press);
+        F.RunFor(1);
+    }
+
+    /// <summary>The item names of the gem spend events sent so far.</summary>
+    public IEnumerable<string> SpentItems => F.Analytics.Events
+        .Where(e => e.name == AnalyticsNames.SpendVirtualCurrency)
+        .Select(e => (string)e.parameters[AnalyticsNames.ItemName]);
+
+    public sealed class SoundLog : ISoundOutput
+    {
+        public List<string> Played { get; } = new();
+
+        public double? Length(string name) => 1;
+        public void Play(string name, bool loop) => Played.Add(name);
+        public void Stop(string name) { }
+        public void PlayMusic(BackGroundMusicType track) { }
+        public void SetMusicMuted(bool muted) { }
+    }
+}

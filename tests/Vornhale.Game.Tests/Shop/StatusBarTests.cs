@@ -1,0 +1,79 @@
+using Mintleaf.Game.Popups;
+using Ondral.Shop;
+
+namespace Vornhale.Game.Tests.Shop;
+
+/// <summary>The gem and lives bars at the top of the map: what they show, how they follow changes, what their "+" opens.</summary>
+public sealed class StatusBarTests
+{
+    [Fact]
+    public void TheGemBarFollowsTheBalanceUntilItIsDestroyed()
+    {
+        var rig = new ShopRig();
+        rig.Set(w => done => w.SetGem(999, done));
+        var bar = new BuyCoinsBar(rig.Map);
+        bar.Show();
+        Assert.Equal("999", bar.numCoinsText);
+
+        rig.F.Do(() => rig.F.Scheduler.Start(() => rig.F.Runtime.coinsSystem.BuyGemCoins(1001)));
+        rig.F.RunFor(1);
+        Assert.Equal("2,000", bar.numCoinsText);
+
+        bar.Destroy();
+        rig.F.Do(() => rig.F.Scheduler.Start(() => rig.F.Runtime.coinsSystem.SpendGemCoins(500, null)));
+        rig.F.RunFor(1);
+        Assert.Equal("2,000", bar.numCoinsText);
+    }
+
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(3, false, false)]
+    [InlineData(5, false, true)]
+    public void TheLivesBarShowsTheCountdownOrFullAndItsLooks(int lives, bool emptyHeart, bool plusDisabled)
+    {
+        var rig = new ShopRig();
+        rig.Set(w => done => w.SetPlayerTokens(lives, done));
+        var bar = new BuyLivesBar(rig.Map);
+
+        rig.F.Do(bar.Show);
+
+        Assert.Equal((lives.ToString(), emptyHeart, plusDisabled), (bar.livesText, bar.lifeIconEmpty, bar.buyButtonDisabled));
+        if (plusDisabled) Assert.Equal("Full", bar.timeText);
+        else Assert.Matches(@"^\d\d:\d\d$", bar.timeText);
+    }
+
+    [Fact]
+    public void TheLivesBarCountsDownAndTurnsFullWhenLivesAreRefilled()
+    {
+        var rig = new ShopRig();
+        rig.Set(w => done => w.SetPlayerTokens(2, done));
+        var bar = new BuyLivesBar(rig.Map);
+        rig.F.Do(bar.Show);
+        var first = bar.timeText;
+
+        rig.F.RunFor(3.2);
+        Assert.NotEqual(first, bar.timeText);
+        Assert.Matches(@"^\d\d:\d\d$", bar.timeText);
+
+        rig.F.Do(() => rig.F.Scheduler.Start(() => rig.F.Runtime.livesSystem.RefilLivesWithMoney(null)));
+        rig.F.RunFor(1);
+        Assert.Equal(("Full", "5", true), (bar.timeText, bar.livesText, bar.buyButtonDisabled));
+    }
+
+    [Fact]
+    public void ThePlusButtonsOpenTheirStoresButNotOverAnotherPopup()
+    {
+        var rig = new ShopRig();
+        var gems = new BuyCoinsBar(rig.Map);
+        var lives = new BuyLivesBar(rig.Map);
+
+        rig.F.Do(gems.OnBuyButtonPressed);
+        var gemStore = rig.Top<BuyCoinsPopup>();
+        rig.F.Do(lives.OnBuyButtonPressed);
+        Assert.Same(gemStore, rig.Map.TopPopup);
+
+        rig.Press(gemStore.OnCloseButtonPressed);
+        rig.F.Do(lives.OnBuyButtonPressed);
+        rig.Top<BuyLivesPopup>();
+    }
+}
