@@ -17,7 +17,7 @@ public sealed class PopupViews(PopupKit kit, IReadOnlyList<IPopupView> views)
     [
         new LevelGoalsView(kit), new TutorialView(kit), new PauseMenuView(kit), new ExitGameView(kit), new RegenLevelView(kit),
         new SpecialCandiesAwardView(kit), new AlertView(kit), new LoadingView(kit), new NoMovesOrTimeView(kit), new WinView(kit),
-        new LoseView(kit), new BuyBoostersView(kit), new BuyCoinsView(kit), new BuyLivesView(kit),
+        new LoseView(kit), new BuyBoostersView(kit), new BuyCoinsView(kit), new BuyLivesView(kit), new Meta.SpinWheelPrizeView(kit),
     ]);
 
     /// <summary>The views of the home screen's and the level map's popups.</summary>
@@ -26,6 +26,7 @@ public sealed class PopupViews(PopupKit kit, IReadOnlyList<IPopupView> views)
         new AlertView(kit), new LoadingView(kit), new TutorialView(kit), new Map.StartGameView(kit), new Map.SettingsView(kit),
         new BuyCoinsView(kit), new BuyLivesView(kit),
         new Heroes.CharacterSelectionView(kit), new Heroes.HeroStatsView(kit), new Heroes.VorbsView(kit), new Heroes.LeaderboardView(kit),
+        new Meta.SpinWheelView(kit), new Meta.CharacterUnlockedView(kit), new Meta.DailyBonusView(kit), new Meta.DailyRewardsView(kit),
     ]);
 
     public IPopupView? ViewOf(Popup popup)

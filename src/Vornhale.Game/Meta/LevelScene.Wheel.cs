@@ -5,5 +5,41 @@ namespace Mintleaf.Game.Scenes;
 public sealed partial class LevelScene
 {
     /// <summary>Opens the free spin of the level's prize wheel; the wheel takes the lives and starts the level.</summary>
-    public void OpenSpinWheel(int level) => OpenPopup<Popup>(MapPopups.SpinWheel);
+    public SpinWheelPopup OpenSpinWheel(int level) =>
+        OpenPopup<SpinWheelPopup>(MapPopups.SpinWheel, wheel => wheel.SetInfo(runtime.gameManager.gameConfig.spinWheelItems, false, level));
+
+    /// <summary>
+    /// The map's wheel button: a spin paid in gems for the next level to play, which then starts it. Without the
+    /// lives for it the lives shop opens instead, as a level button would.
+    /// </summary>
+    public void OnSpinWheelButtonPressed()
+    {
+        if (HasOpenPopup || !popups.Knows(MapPopups.SpinWheel)) return;
+        var level = Math.Min(NextLevel, LevelCount);
+        if (wallet.GetPlayerTokens() < LivesCost(level))
+        {
+            OpenIfKnown(MapPopups.BuyLives);
+            return;
+        }
+        if (!runtime.Content.LevelExists(level))
+        {
+            OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
+            {
+                alert.SetTitle("Level " + level);
+                alert.SetText(MissingLevelText);
+            });
+            return;
+        }
+        runtime.gameManager.lastSelectedLevel = level;
+        settings.SetInt(Ondral.Core.PlayerWallet.CurrentLevelKey, level);
+        OpenPopup<SpinWheelPopup>(MapPopups.SpinWheel, wheel => wheel.SetPaidInfo(runtime.gameManager.gameConfig.spinWheelItems, level));
+    }
+
+    /// <summary>Offers the heroes a level just won grants, once, when the map opens after it.</summary>
+    private void RunPendingHeroRewards()
+    {
+        if (runtime.pendingHeroRewards is not { } request) return;
+        runtime.pendingHeroRewards = null;
+        HeroRewards.DefineHeroRewards(this, request);
+    }
 }

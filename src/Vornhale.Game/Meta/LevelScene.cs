@@ -96,6 +96,7 @@ public sealed partial class LevelScene : RuntimeScene
         else avatar.PlaceAt(focusLevel);
         avatar.floating = true;
         scrollLocked = false;
+        RunPendingHeroRewards();
 
         ShowTutorialsOnce(next);
         await RefreshAlertAsync();
@@ -176,7 +177,6 @@ public sealed partial class LevelScene : RuntimeScene
     /// <summary>The level's lives are paid (by the wheel or the start popup): the window fades into the level.</summary>
     public void StartLevel(int level) => onPlayLevel?.Invoke(level);
 
-    public void OnSpinWheelButtonPressed() => OpenIfKnown(MapPopups.SpinWheel);
     public void OnDailyButtonPressed() => OpenIfKnown(MapPopups.DailyBonus);
     public void OnCharacterSelectionButtonPressed() => OpenIfKnown(MapPopups.CharacterSelection);
     public void OnLeaderboardButtonPressed() => OpenIfKnown(MapPopups.Leaderboard);

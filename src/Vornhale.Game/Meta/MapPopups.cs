@@ -31,5 +31,9 @@ public static class MapPopups
         registry.Register(BlackHoleTutorial, () => new TutorialPopup(MapTutorialPages.BlackHole));
         registry.Register(GamePlusTutorial, () => new TutorialPopup(MapTutorialPages.GamePlus));
         HeroScreenPopups.RegisterAll(registry);
+        registry.Register(SpinWheel, () => new SpinWheelPopup());
+        registry.Register(CharacterUnlocked, () => new CharacterUnlockedPopup());
+        registry.Register(DailyBonus, () => new DailyBonusPopup());
+        registry.Register(DailyRewards, () => new DailyRewardsPopup());
     }
 }

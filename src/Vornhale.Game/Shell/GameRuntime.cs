@@ -49,6 +49,12 @@ public sealed class GameRuntime
     public readonly HeroTableLoader heroTables;
     public readonly AuthManager authManager;
 
+    /// <summary>Draws the collectible hero a wheel spin has won; none where no reward pool is reachable.</summary>
+    public ICollectiblePrizeDraw? collectiblePrizes;
+
+    /// <summary>Heroes a won level grants, waiting for the level map to open and offer them.</summary>
+    public HeroRewardRequest? pendingHeroRewards;
+
     /// <summary>The battle of a level about to be played: the wallet's party against the level's enemies.</summary>
     public BattleManager NewBattle(IPresentationSink sink, GameRandom? random = null) => new(Scheduler, random ?? Random, sink, monsters, wallet, Log);
 

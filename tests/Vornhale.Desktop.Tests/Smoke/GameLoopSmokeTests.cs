@@ -7,7 +7,8 @@ namespace Vornhale.Desktop.Tests.Smoke;
 
 /// <summary>
 /// The whole loop as a player meets it, in the real window: the home screen, the map, a level started from its
-/// popup and won, and the map again with the next level open; then the same data folder started again.
+/// popup through the prize wheel and won, its prize claimed, and the map again with the next level open; then the
+/// same data folder started again.
 /// </summary>
 public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
 {
@@ -30,9 +31,9 @@ public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
             "click play\nwait-for TutoMapPopup\n" + MapTutorial() +
             "wait-for LevelScene\nwait 0.5\n" + $"screenshot {map}\n" +
             "click level_1\nwait-for StartGamePopup\n" + $"screenshot {start}\n" +
-            "click play\n" +
+            "click play\nwaitfor spin\nclick spin\n" +
             ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
-            "waitfor continue\nclick continue\nwait-for LevelScene\nwaitfor level_2\nwait 1.5\n" + $"screenshot {back}\n" +
+            "waitfor continue\nclick continue\nwaitfor claim\nclick claim\nwait-for LevelScene\nwaitfor level_2\nwait 1.5\n" + $"screenshot {back}\n" +
             "quit\n";
 
         var (exitCode, log) = run.Play(script, found.Seed, level: null);

@@ -87,6 +87,8 @@ public sealed class WinPopup : EndGamePopup
     /// <summary>Continue was pressed: the window leaves the level (to the level map).</summary>
     public event Action? onContinue;
 
+    private bool continued;
+
     public void SetStars(int stars)
     {
         star1Disabled = stars < 1;
@@ -103,16 +105,30 @@ public sealed class WinPopup : EndGamePopup
     public void SetXP(int xp) => xpText = "You obtained " + xp + " xp!";
 
     /// <summary>
-    /// Continue. A prize held on the wheel for this level is noted in <see cref="prizeHeld"/> (paying it comes with
-    /// the wheel); then <see cref="onContinue"/> leaves the level.
+    /// Continue. With a prize held on the wheel for this level its popup opens and pays it; without one the level
+    /// is left for the map, where the level's hero rewards follow (<see cref="DefineHeroRewards"/>).
     /// </summary>
     public void OpenWheel()
     {
-        if (parentScene is not GameScene scene) return;
+        if (parentScene is not GameScene scene || continued) return;
+        continued = true;
         var level = scene.runtime.gameManager.lastSelectedLevel;
         var wheel = scene.runtime.wallet.GetSpinWheelIndex(level);
         spinWheelItems = scene.runtime.gameManager.gameConfig.spinWheelItems.ToList();
         prizeHeld = wheel >= 0 && wheel < spinWheelItems.Count ? spinWheelItems[wheel] : null;
+        if (prizeHeld is { } prize && scene.popups.Knows(GamePopups.SpinWheelPrize))
+        {
+            scene.OpenPopup<SpinWheelPrizePopup>(GamePopups.SpinWheelPrize, popup => popup.SetInfo(prize, level));
+            return;
+        }
+        DefineHeroRewards();
         onContinue?.Invoke();
+    }
+
+    /// <summary>The level's hero rewards wait for the map, which offers them once it has opened.</summary>
+    public void DefineHeroRewards()
+    {
+        if (parentScene is not GameScene scene) return;
+        scene.runtime.pendingHeroRewards = new HeroRewardRequest(scene.runtime.gameManager.lastSelectedLevel);
     }
 }

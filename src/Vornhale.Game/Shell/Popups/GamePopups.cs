@@ -39,5 +39,6 @@ public static class GamePopups
         registry.Register(BuyBoosters, () => new BuyBoostersPopup());
         registry.Register(BuyCoins, () => new BuyCoinsPopup());
         registry.Register(BuyLives, () => new BuyLivesPopup());
+        registry.Register(SpinWheelPrize, () => new SpinWheelPrizePopup());
     }
 }

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Raylib_cs;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Layout;
+
+namespace Vornhale.Desktop.Popups.Meta;
+
+/// <summary>Today's reward collected: its picture over turning rays, "You got …", and the button that pays it in.</summary>
+public sealed class DailyRewardsView(PopupKit kit) : PopupView<DailyRewardsPopup, LevelScene>(kit)
+{
+    private Action collect = null!;
+
+    protected override void Bind(DailyRewardsPopup popup, LevelScene scene) => collect = popup.OnButtonPressed;
+
+    protected override void Draw(DailyRewardsPopup popup, LevelScene scene, in PopupFrame f)
+    {
+        var panel = f.R(410, 160, 460, 400);
+        Panel(panel, f);
+        Title(popup.title, panel, f);
+        var at = new Vector2(panel.Centre.X, panel.Y + 150);
+        PrizePicture.Rays(at, 120, f.Now, f.Alpha, Colors.Gold);
+        var appear = (float)Math.Clamp((f.Now - popup.openedAt - 0.25) / 0.45, 0, 1);
+        if (appear > 0)
+            PrizePicture.Draw(fonts, PrizeIcons.For(icons).Of(popup.rewardType), at, 130 * Mintleaf.Core.Easing.Apply(Mintleaf.Core.Ease.BackOut, appear), f.Alpha * appear);
+        Paragraph(popup.body, new Vector2(panel.Centre.X, panel.Y + 248), 400, 28, f, Color.White);
+        Button("reward_ok", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 52), 240, 64), popup.granting ? "Saving…" : "Collect",
+            Colors.Green, collect, f, !popup.granting, size: 30);
+    }
+}

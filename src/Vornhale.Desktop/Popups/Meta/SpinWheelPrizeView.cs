@@ -1,0 +1,41 @@
+using System.Numerics;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Raylib_cs;
+using Vornhale.Desktop.Gfx;
+using Vornhale.Desktop.Layout;
+
+namespace Vornhale.Desktop.Popups.Meta;
+
+/// <summary>The wheel's prize after a win: the picture popping in over turning rays, what it is, how much, and Claim.</summary>
+public sealed class SpinWheelPrizeView(PopupKit kit) : PopupView<SpinWheelPrizePopup>(kit)
+{
+    private Action claim = null!;
+    private string amount = "", name = "";
+
+    protected override void Bind(SpinWheelPrizePopup popup, GameScene scene)
+    {
+        claim = popup.OnButtonPressed;
+        amount = "x" + popup.amountText;
+        name = PrizeIcons.Name(popup.picture);
+    }
+
+    protected override void Draw(SpinWheelPrizePopup popup, GameScene scene, in PopupFrame f)
+    {
+        var panel = f.R(390, 130, 500, 460);
+        Panel(panel, f);
+        Title("Your Prize", panel, f);
+        Text("Won on the wheel for level " + popup.actualLevel, new Vector2(panel.Centre.X, panel.Y + 70), 20, f, bold: false);
+
+        var at = new Vector2(panel.Centre.X, panel.Y + 200);
+        PrizePicture.Rays(at, 130, f.Now, f.Alpha, Colors.Gold);
+        var appear = (float)Math.Clamp((f.Now - popup.openedAt - 0.3) / 0.45, 0, 1);
+        var size = 150 * Mintleaf.Core.Easing.Apply(Mintleaf.Core.Ease.BackOut, appear) + 6 * MathF.Sin((float)f.Now * 3);
+        if (appear > 0) PrizePicture.Draw(fonts, PrizeIcons.For(icons).Of(popup.picture), at, size, f.Alpha * appear);
+
+        Text(name, new Vector2(panel.Centre.X, panel.Y + 312), 28, f, Color.White);
+        Text(amount, new Vector2(panel.Centre.X, panel.Y + 350), 34, f, Colors.Gold);
+        Button("claim", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 52), 240, 64), popup.claimButtonVisible ? "Claim" : "Saving…",
+            Colors.Green, claim, f, popup.claimButtonVisible, size: 30);
+    }
+}

@@ -1,0 +1,89 @@
+using Mintleaf.Game.Scenes;
+using Mintleaf.Game.UI;
+using Ondral.Core;
+
+namespace Mintleaf.Game.Popups;
+
+/// <summary>
+/// The week of daily rewards: seven days, the one to collect lit, the collected ones ticked, and Obtain while a
+/// reward is waiting on world time. One press collects once.
+/// </summary>
+public sealed class DailyBonusPopup : Popup
+{
+    public const string UnavailableText = "Today's reward is not available right now. Please come back later.";
+
+    public readonly List<DailyBonusWidget> days = new();
+    public bool obtainButtonVisible { get; private set; }
+    public bool obtainButtonPressable { get; private set; }
+
+    /// <summary>A reward is waiting but the table has nothing for today, so nothing can be collected.</summary>
+    public bool rewardUnavailable { get; private set; }
+
+    /// <summary>The world time has been read since the last refresh.</summary>
+    public bool refreshed { get; private set; }
+
+    private int refreshes;
+
+    private LevelScene scene => (LevelScene)parentScene;
+    private GameRuntime runtime => scene.runtime;
+    private PlayerWallet wallet => runtime.wallet;
+    private RemoteDailySettings? table => runtime.gameManager.remoteDailySettings;
+
+    protected internal override void Start()
+    {
+        obtainButtonVisible = false;
+        Refresh();
+        base.Start();
+    }
+
+    public void Refresh() => scheduler.Start(RefreshRoutine);
+
+    private FrameScheduler scheduler => parentScene.scheduler;
+
+    private async Task RefreshRoutine()
+    {
+        var ticket = ++refreshes;
+        refreshed = false;
+        var last = DailyBonusClock.ReadStored(wallet.LastTimeDailyBonus());
+        var current = wallet.DailyBonusIndex();
+        days.Clear();
+        for (var i = 0; i < DailyRewardTable.Days; i++)
+        {
+            var widget = new DailyBonusWidget();
+            widget.SetInfo(i, i == current, i < current, table);
+            days.Add(widget);
+        }
+        var now = await runtime.livesSystem.GetNistTime();
+        if (ticket != refreshes) return;
+        var waiting = DailyBonusClock.RewardWaiting(now, last);
+        var available = DailyRewardTable.TryGet(table, current, out _, out _);
+        rewardUnavailable = waiting && !available;
+        obtainButtonVisible = waiting && available;
+        obtainButtonPressable = obtainButtonVisible;
+        refreshed = true;
+    }
+
+    public void OnButtonPressed()
+    {
+        if (!obtainButtonVisible || !obtainButtonPressable || IsClosing) return;
+        obtainButtonVisible = false;
+        obtainButtonPressable = false;
+        scheduler.Start(Collect);
+    }
+
+    private async Task Collect()
+    {
+        var day = wallet.DailyBonusIndex();
+        if (!DailyRewardTable.TryGet(table, day, out var kind, out var amount)) return;
+        var now = await runtime.livesSystem.GetNistTime();
+        await WalletCompletion.Of(done => wallet.UpdateDailyBonus(DailyBonusClock.ToStored(now), done));
+        scene.sound.PlaySound("CoinsPopButton");
+        scene.OpenPopup<DailyRewardsPopup>(MapPopups.DailyRewards, popup => popup.SetInfos(kind, amount, () =>
+        {
+            scene.UpdateCoins();
+            if (!IsClosing) Refresh();
+        }));
+    }
+
+    public void OnCloseButtonPressed() => Close();
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using Mintleaf.Game.Common;
+using Ondral.Battle;
+using Ondral.Core;
+
+namespace Mintleaf.Game.Scenes;
+
+/// <summary>What each wheel prize is worth and how it is paid into the wallet.</summary>
+public static class SpinPrizes
+{
+    public const int GoldBarAmount = 100;
+    public const int GemAmount = 50;
+    public const int ExperienceAmount = 200;
+    public const string NftAttemptKey = "NFTAttempt";
+
+    public static string AmountText(SpinAward kind) => kind switch
+    {
+        SpinAward.golBar => GoldBarAmount.ToString(CultureInfo.InvariantCulture),
+        SpinAward.gemToken => GemAmount.ToString(CultureInfo.InvariantCulture),
+        SpinAward.xpAward => ExperienceAmount.ToString(CultureInfo.InvariantCulture),
+        _ => "1",
+    };
+
+    /// <summary>A collectible can be won on this level: second playthrough and an odds entry for it.</summary>
+    public static bool CollectibleLevel(PlayerWallet wallet, int level) => wallet.GamePlus() == 1 && wallet.NftOdds.ContainsKey(level);
+
+    /// <summary>
+    /// Pays a prize won on <paramref name="level"/>; completes once the wallet has saved it. The collectible slice
+    /// pays a ten-moves booster outside the second playthrough or on a level without odds, and also to a player
+    /// without a wallet to receive the hero; otherwise it records the collectible as won on the level.
+    /// </summary>
+    public static Task Award(GameRuntime runtime, SpinAward kind, int level)
+    {
+        var wallet = runtime.wallet;
+        return kind switch
+        {
+            SpinAward.fiveMoves => Save(done => wallet.SetBooster5(wallet.GetBooster5() + 1, done)),
+            SpinAward.nftToken when CollectibleLevel(wallet, level) && wallet.GetTalvorID() != "" => RecordCollectible(runtime, level),
+            SpinAward.nftToken => Save(done => wallet.SetBooster10(wallet.GetBooster10() + 1, done)),
+            SpinAward.gemToken => Save(done => wallet.SetGem(wallet.GetGem() + GemAmount, done)),
+            SpinAward.goldToken => Save(done => wallet.SetPlayerTokens(wallet.GetPlayerTokens() + 1, done)),
+            SpinAward.golBar => Save(done => wallet.SetGold(wallet.GetGold() + GoldBarAmount, done)),
+            SpinAward.xpAward => wallet.AddXpToHeroes(ExperienceAmount),
+            _ => Task.CompletedTask,
+        };
+    }
+
+    private static Task RecordCollectible(GameRuntime runtime, int level)
+    {
+        var settings = runtime.Platform.Settings;
+        var key = NftAttemptKey + level.ToString(CultureInfo.InvariantCulture);
+        settings.SetInt(key, settings.GetInt(key, 0) + 1);
+        return Save(done => runtime.wallet.SetNFTsWon(level, done));
+    }
+
+    /// <summary>The hero whose token range holds the template number of the prize drawn last, if any.</summary>
+    public static HeroData? CollectibleHero(GameRuntime runtime)
+    {
+        var template = runtime.collectiblePrizes?.templateID ?? "";
+        if (!long.TryParse(template, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)) return null;
+        return runtime.heroSystem.allHeroDatas.Find(h => h.OwnsToken(number));
+    }
+
+    private static Task Save(Func<Action, Task> change) => WalletCompletion.Of(change);
+}

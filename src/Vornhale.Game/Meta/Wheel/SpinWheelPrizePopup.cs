@@ -1,0 +1,52 @@
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Scenes;
+
+namespace Mintleaf.Game.Popups;
+
+/// <summary>
+/// The wheel's prize after a won level: its picture and amount, and Claim, which pays it, marks the level's prize
+/// as paid and leaves for the level map, where the level's hero rewards follow.
+/// </summary>
+public sealed class SpinWheelPrizePopup : Popup
+{
+    public int actualLevel { get; private set; }
+    public SpinWheelItem actualItem { get; private set; } = new();
+    public bool getNFT { get; private set; }
+    public string amountText { get; private set; } = "";
+    public WheelPicture picture { get; private set; }
+    public bool claimButtonVisible { get; private set; } = true;
+
+    /// <summary>Paid and stored; the scene is leaving for the map.</summary>
+    public bool claimed { get; private set; }
+
+    private RuntimeScene scene => (RuntimeScene)parentScene;
+
+    public void SetInfo(SpinWheelItem item, int level)
+    {
+        actualItem = item;
+        actualLevel = level;
+        amountText = SpinPrizes.AmountText(item.type);
+        var collectibleLevel = SpinPrizes.CollectibleLevel(scene.runtime.wallet, level);
+        getNFT = item.type == SpinAward.nftToken && collectibleLevel && scene.runtime.wallet.GetTalvorID() != "";
+        picture = WheelPictures.Of(item.type, getNFT);
+    }
+
+    public void OnButtonPressed()
+    {
+        if (!claimButtonVisible || IsClosing) return;
+        claimButtonVisible = false;
+        scene.scheduler.Start(Claim);
+    }
+
+    private async Task Claim()
+    {
+        var runtime = scene.runtime;
+        await SpinPrizes.Award(runtime, actualItem.type, actualLevel);
+        await Ondral.Core.WalletCompletion.Of(done => runtime.wallet.UpdateSpinWheel(actualLevel, Ondral.Core.PlayerRecordShape.SpinCollected, done));
+        scene.sound.PlaySound("CoinsPopButton");
+        runtime.pendingHeroRewards = new HeroRewardRequest(actualLevel, getNFT ? SpinPrizes.CollectibleHero(runtime) : null);
+        claimed = true;
+        Close();
+        if (scene is GameScene game) game.RequestContinue();
+    }
+}

@@ -1,0 +1,48 @@
+using Mintleaf.Game.Popups;
+using Vornhale.Desktop.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Vornhale.Desktop.Tests.Smoke;
+
+/// <summary>
+/// The map's reward screens in the real window: the daily bonus collected through its reward popup, then a spin of
+/// the wheel paid in gems that starts the next level.
+/// </summary>
+public sealed class DailyAndWheelSmokeTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly WindowRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [SkippableFact]
+    public void TheDailyRewardIsCollectedAndAPaidSpinStartsTheNextLevel()
+    {
+        var why = WindowRun.WhyNot();
+        Skip.If(why is not null, why);
+        var week = run.InFolder("daily.png");
+        var reward = run.InFolder("daily-reward.png");
+        var wheel = run.InFolder("wheel.png");
+        var turning = run.InFolder("wheel-turning.png");
+        var script =
+            "waitfor play\nclick play\nwait-for TutoMapPopup\n" + MapTutorial() + "wait-for LevelScene\n" +
+            "click daily\nwaitfor daily_obtain\nwait 0.5\n" + $"screenshot {week}\n" +
+            "click daily_obtain\nwaitfor reward_ok\nwait 0.8\n" + $"screenshot {reward}\n" +
+            "click reward_ok\nwait 1\nclick close\nwait 0.8\n" +
+            "click wheel\nwaitfor spin\nwait 0.5\n" + $"screenshot {wheel}\n" +
+            "click spin\nwait 1.2\n" + $"screenshot {turning}\n" +
+            "waitfor skip\nquit\n";
+
+        var (exitCode, log) = run.Play(script, seed: 3, level: null);
+        output.WriteLine(log);
+
+        Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
+        foreach (var shot in new[] { week, reward, wheel, turning }) ScreenshotCheck.AssertPicture(shot);
+    }
+
+    private static string MapTutorial()
+    {
+        var script = "";
+        for (var page = 1; page < MapTutorialPages.Map.Count; page++) script += "click skip\n";
+        return script + "click close\n";
+    }
+}

@@ -1,0 +1,48 @@
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Meta;
+
+/// <summary>
+/// A started guest with the level map's popups registered, a stand-in gem and lives shop, and the map opened on
+/// demand; the map's frame runs with the game scene's.
+/// </summary>
+internal sealed class MapRig
+{
+    public MapRig(ulong seed = 7)
+    {
+        F = new GameSceneFixture(seed);
+        MapPopups.RegisterAll(Registry);
+        Registry.Register(MapPopups.BuyCoins, () => new ShopStandIn());
+        Registry.Register(MapPopups.BuyLives, () => new ShopStandIn());
+        F.Settings.SetInt(LevelScene.MapTutorialKey, 1);
+        F.Host.OnFrame(() => Map?.Update());
+    }
+
+    public GameSceneFixture F { get; }
+    public PopupRegistry Registry { get; } = new();
+    public LevelScene? Map { get; private set; }
+    public List<int> LevelsStarted { get; } = new();
+    public Ondral.Core.PlayerWallet Wallet => F.Wallet;
+    public FixedDeviceInfo Device => (FixedDeviceInfo)F.Runtime.Platform.Device;
+
+    /// <summary>Opens a fresh level map and runs its start to the end.</summary>
+    public LevelScene OpenMap()
+    {
+        var map = new LevelScene(F.Runtime, Registry, F.Sound);
+        map.onPlayLevel += LevelsStarted.Add;
+        Map = map;
+        F.Do(() => F.Scheduler.Start(map.Start));
+        F.RunUntil(() => map.started, 30, "the map never finished starting");
+        return map;
+    }
+
+    public void SetLives(int lives) => F.Change(done => Wallet.SetPlayerTokens(lives, done));
+
+    public void SetGems(int gems) => F.Change(done => Wallet.SetGem(gems, done));
+
+    public T Top<T>() where T : Popup => Assert.IsType<T>(Map!.TopPopup);
+
+    public sealed class ShopStandIn : Popup;
+}

@@ -1,0 +1,180 @@
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Ondral.Core;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Meta;
+
+/// <summary>The prize a won level pays, from the win popup's Continue to the hero rewards on the map.</summary>
+public sealed class SpinPrizeTests
+{
+    private static SpinWheelPrizePopup OpenPrize(MapRig rig, SpinAward kind, int level)
+    {
+        var map = rig.OpenMap();
+        SpinWheelPrizePopup? popup = null;
+        rig.F.Do(() => popup = map.OpenPopup<SpinWheelPrizePopup>(MapPopups.SpinWheelPrize,
+            p => p.SetInfo(new SpinWheelItem { type = kind, amount = 999 }, level)));
+        return popup!;
+    }
+
+    private static void Claim(MapRig rig, SpinWheelPrizePopup popup)
+    {
+        rig.F.Do(popup.OnButtonPressed);
+        rig.F.Do(popup.OnButtonPressed);
+        rig.F.RunUntil(() => popup.claimed, 10, "the prize was never paid");
+    }
+
+    private static (int booster5, int booster10, int gems, int lives, int gold) Balances(PlayerWallet w) =>
+        (w.GetBooster5(), w.GetBooster10(), w.GetGem(), w.GetPlayerTokens(), w.GetGold());
+
+    [Theory]
+    [InlineData(SpinAward.fiveMoves, "1", WheelPicture.fiveMoves, 1, 0, 0, 0, 0)]
+    [InlineData(SpinAward.nftToken, "1", WheelPicture.tenMoves, 0, 1, 0, 0, 0)]
+    [InlineData(SpinAward.gemToken, "50", WheelPicture.gemToken, 0, 0, 50, 0, 0)]
+    [InlineData(SpinAward.goldToken, "1", WheelPicture.goldToken, 0, 0, 0, 1, 0)]
+    [InlineData(SpinAward.golBar, "100", WheelPicture.golBar, 0, 0, 0, 0, 100)]
+    public void EachPrizeShowsItsAmountAndPaysItOnceThenIsMarkedPaid(SpinAward kind, string amount, WheelPicture picture,
+        int booster5, int booster10, int gems, int lives, int gold)
+    {
+        var rig = new MapRig();
+        rig.SetLives(3);
+        rig.F.Change(done => rig.Wallet.UpdateSpinWheel(12, (int)kind, done));
+        var before = Balances(rig.Wallet);
+        var popup = OpenPrize(rig, kind, 12);
+        Assert.Equal((amount, picture, false), (popup.amountText, popup.picture, popup.getNFT));
+
+        Claim(rig, popup);
+        var after = Balances(rig.Wallet);
+        Assert.Equal((booster5, booster10, gems, lives, gold),
+            (after.booster5 - before.booster5, after.booster10 - before.booster10, after.gems - before.gems, after.lives - before.lives, after.gold - before.gold));
+        Assert.Equal(PlayerRecordShape.SpinCollected, rig.Wallet.GetSpinWheelIndex(12));
+        Assert.True(popup.IsClosing);
+        Assert.Equal(new HeroRewardRequest(12), rig.F.Runtime.pendingHeroRewards);
+    }
+
+    [Fact]
+    public void TheExperiencePrizeGoesToEveryHeroInBattle()
+    {
+        var rig = new MapRig();
+        var popup = OpenPrize(rig, SpinAward.xpAward, 3);
+        Assert.Equal("200", popup.amountText);
+        var party = rig.Wallet.HeroesSelected.OfType<Ondral.Battle.HeroData>().ToList();
+        Assert.NotEmpty(party);
+        var bench = rig.F.Runtime.heroSystem.playerHeroDatas.First(h => !party.Contains(h));
+        var before = party.Select(h => rig.Wallet.GetHeroXp(h.heroId)).ToList();
+        var benchBefore = rig.Wallet.GetHeroXp(bench.heroId);
+
+        Claim(rig, popup);
+        for (var i = 0; i < party.Count; i++) Assert.True(rig.Wallet.GetHeroXp(party[i].heroId) > before[i], $"{party[i]} gained nothing");
+        Assert.Equal(benchBefore, rig.Wallet.GetHeroXp(bench.heroId));
+    }
+
+    [Theory]
+    [InlineData("wax.player", true)]
+    [InlineData("", false)]
+    public void TheCollectiblePrizeIsRecordedForAWalletAndPaysABoosterToAGuest(string walletId, bool recorded)
+    {
+        var rig = new MapRig();
+        rig.Wallet.userFire.gamePlus = 1;
+        rig.Wallet.userFire.userTalvorID = walletId;
+        rig.Wallet.NftOdds[50] = [0.3f, 0.1f];
+        var booster10 = rig.Wallet.GetBooster10();
+        var popup = OpenPrize(rig, SpinAward.nftToken, 50);
+        Assert.Equal(recorded, popup.getNFT);
+        Assert.Equal(recorded ? WheelPicture.nftToken : WheelPicture.tenMoves, popup.picture);
+
+        Claim(rig, popup);
+        Assert.Equal(recorded ? 1 : 0, rig.Wallet.GetNFTsWon(50));
+        Assert.Equal(recorded ? 1 : 0, rig.F.Settings.GetInt(SpinPrizes.NftAttemptKey + 50));
+        Assert.Equal(booster10 + (recorded ? 0 : 1), rig.Wallet.GetBooster10());
+        Assert.Equal(PlayerRecordShape.SpinCollected, rig.Wallet.GetSpinWheelIndex(50));
+    }
+
+    [Fact]
+    public void TheCollectibleHeroWonIsTheOneWhoseTokenRangeHoldsTheDrawnTemplate()
+    {
+        var rig = new MapRig();
+        var hero = rig.F.Runtime.heroSystem.allHeroDatas.First(h => h.supMargin > h.infMargin);
+        rig.F.Runtime.collectiblePrizes = new FixedDraw(hero.infMargin.ToString());
+        rig.Wallet.userFire.gamePlus = 1;
+        rig.Wallet.userFire.userTalvorID = "wax.player";
+        rig.Wallet.NftOdds[60] = [1f];
+        var popup = OpenPrize(rig, SpinAward.nftToken, 60);
+        Claim(rig, popup);
+        Assert.Equal(new HeroRewardRequest(60, hero), rig.F.Runtime.pendingHeroRewards);
+    }
+
+    [Fact]
+    public void AWinWithAGoldBarHeldPaysItAndOffersThePlanetHeroOnTheMapOnce()
+    {
+        var rig = new MapRig();
+        var f = rig.F;
+        f.Change(done => rig.Wallet.UpdateSpinWheel(40, (int)SpinAward.golBar, done));
+        var scene = PlayAWinnableLevel(f, asLevel: 40);
+        var continued = 0;
+        scene.onContinue += () => continued++;
+        f.Swipe(3, 0, 2, 0);
+        f.RunUntil(() => scene.TopPopup is WinPopup, 30);
+        var win = f.Top<WinPopup>();
+        f.RunUntil(() => win.rewardsStored);
+        var gold = rig.Wallet.GetGold();
+
+        f.Do(win.OpenWheel);
+        var prize = f.Top<SpinWheelPrizePopup>();
+        Assert.Equal(("100", 40), (prize.amountText, prize.actualLevel));
+        Assert.Equal(0, continued);
+        f.Do(prize.OnButtonPressed);
+        f.RunUntil(() => continued == 1, 10);
+        Assert.Equal(gold + 100, rig.Wallet.GetGold());
+        Assert.Equal(PlayerRecordShape.SpinCollected, rig.Wallet.GetSpinWheelIndex(40));
+
+        var map = rig.OpenMap();
+        var unlocked = rig.Top<CharacterUnlockedPopup>();
+        Assert.Equal(18, unlocked.hero!.heroId);
+        Assert.False(unlocked.darkenBackground);
+        Assert.Null(f.Runtime.pendingHeroRewards);
+
+        rig.OpenMap();
+        Assert.False(rig.Map!.HasOpenPopup);
+        Assert.NotSame(map, rig.Map);
+    }
+
+    [Fact]
+    public void AWinWithoutAPrizeLeavesForTheMapAndLeavesTheHeroRewardsToIt()
+    {
+        var rig = new MapRig();
+        var f = rig.F;
+        var scene = PlayAWinnableLevel(f, asLevel: 20);
+        var continued = 0;
+        scene.onContinue += () => continued++;
+        f.Swipe(3, 0, 2, 0);
+        f.RunUntil(() => scene.TopPopup is WinPopup, 30);
+        var win = f.Top<WinPopup>();
+        f.RunUntil(() => win.rewardsStored);
+
+        f.Do(win.OpenWheel);
+        f.Do(win.OpenWheel);
+        Assert.Equal(1, continued);
+        Assert.Equal(new HeroRewardRequest(20), f.Runtime.pendingHeroRewards);
+    }
+
+    // The prize follows the level chosen on the map; the board played is a small one that one move wins.
+    private static GameScene PlayAWinnableLevel(GameSceneFixture f, int asLevel)
+    {
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level => level.goals.Clear()), GameSceneFixture.Record(3, limit: 5));
+        f.Runtime.gameManager.lastSelectedLevel = asLevel;
+        return scene;
+    }
+
+    private sealed class FixedDraw(string template) : ICollectiblePrizeDraw
+    {
+        public string templateID { get; } = template;
+
+        public Task GetNextNFT(Action? onComplete)
+        {
+            onComplete?.Invoke();
+            return Task.CompletedTask;
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Ondral.Core;
+
+namespace Vornhale.Game.Tests.Meta;
+
+/// <summary>The wheel before a level: the spin, what it stores and takes, and the paid spin from the map.</summary>
+public sealed class SpinWheelTests
+{
+    private static SpinWheelPopup OpenFreeWheel(MapRig rig, int level)
+    {
+        var map = rig.OpenMap();
+        rig.F.Runtime.gameManager.lastSelectedLevel = level;
+        SpinWheelPopup? wheel = null;
+        rig.F.Do(() => wheel = map.OpenSpinWheel(level));
+        return wheel!;
+    }
+
+    [Theory]
+    [InlineData(5, 2)]
+    [InlineData(20, 3)]
+    public void AFreeSpinKeepsItsSliceForTheLevelTakesTheLivesAndStartsIt(int level, int livesCost)
+    {
+        var rig = new MapRig();
+        var gems = rig.Wallet.GetGem();
+        var wheel = OpenFreeWheel(rig, level);
+        Assert.True(wheel.isFreeSpin);
+        Assert.Equal(0, rig.F.Settings.GetInt(SpinWheelPopup.NumSpinsKey, -1));
+
+        rig.F.Do(wheel.OnSpinButtonPressed);
+        rig.F.Do(wheel.OnSpinButtonPressed);
+        Assert.True(wheel.isSpinning);
+        Assert.False(wheel.backButtonVisible);
+        Assert.InRange(wheel.selectedItem, 0, 5);
+        Assert.Equal(SpinWheelPopup.SliceTriggers[wheel.selectedItem], wheel.firedTrigger);
+        Assert.Equal(wheel.selectedItem, WheelSpin.SliceUnderPointer(wheel.spin!.Value.ToAngle));
+
+        // Nothing is stored or taken while the wheel still turns.
+        rig.F.RunFor(SpinWheelPopup.SpinSeconds - 0.2);
+        Assert.Equal(PlayerRecordShape.NoSpin, rig.Wallet.GetSpinWheelIndex(level));
+        Assert.Empty(rig.LevelsStarted);
+
+        rig.F.RunUntil(() => rig.LevelsStarted.Count > 0, 5);
+        Assert.Equal([level], rig.LevelsStarted);
+        Assert.Equal(wheel.selectedItem, rig.Wallet.GetSpinWheelIndex(level));
+        Assert.Equal(5 - livesCost, rig.Wallet.GetPlayerTokens());
+        Assert.Equal(gems, rig.Wallet.GetGem());
+        Assert.True(wheel.IsClosing);
+        Assert.Equal(1, rig.F.Settings.GetInt(SpinWheelPopup.NumSpinsKey));
+        Assert.Equal("03/14/2025 00:00:00", rig.F.Settings.GetString(SpinWheelPopup.DateLastSpinKey));
+    }
+
+    [Fact]
+    public void ALostLevelsUnpaidSpinIsReplacedByTheNextOne()
+    {
+        var rig = new MapRig(seed: 3);
+        rig.F.Change(done => rig.Wallet.UpdateSpinWheel(7, 9, done));
+        var wheel = OpenFreeWheel(rig, 7);
+        rig.F.Do(wheel.OnSpinButtonPressed);
+        rig.F.RunUntil(() => rig.LevelsStarted.Count > 0, 10);
+        Assert.Equal(wheel.selectedItem, rig.Wallet.GetSpinWheelIndex(7));
+    }
+
+    [Fact]
+    public void TheBackButtonReopensTheLevelsStartButNotWhileTheWheelTurns()
+    {
+        var rig = new MapRig();
+        var wheel = OpenFreeWheel(rig, 1);
+        rig.F.Do(wheel.BackButton);
+        Assert.True(wheel.IsClosing);
+        var start = rig.Top<StartGamePopup>();
+        rig.F.RunUntil(() => start.loaded, 10);
+        Assert.Equal(1, start.numLevel);
+
+        rig.F.Do(start.OnPlayButtonPressed);
+        var second = rig.Top<SpinWheelPopup>();
+        rig.F.Do(second.OnSpinButtonPressed);
+        rig.F.Do(second.BackButton);
+        Assert.False(second.IsClosing);
+        rig.F.RunUntil(() => rig.LevelsStarted.Count > 0, 10);
+    }
+
+    [Theory]
+    [InlineData(0, 20)]   // never spun on this device: the base cost
+    [InlineData(1, 20)]   // right after a free spin
+    [InlineData(2, 30)]
+    [InlineData(4, 50)]
+    public void APaidSpinFromTheMapCostsMoreForEverySpinSinceTheLastFreeOne(int spinsSoFar, int cost)
+    {
+        var rig = new MapRig();
+        rig.SetGems(100);
+        rig.F.Settings.SetInt(SpinWheelPopup.NumSpinsKey, spinsSoFar);
+        var map = rig.OpenMap();
+        rig.F.Do(map.OnSpinWheelButtonPressed);
+        var wheel = rig.Top<SpinWheelPopup>();
+        Assert.False(wheel.isFreeSpin);
+        Assert.Equal(cost, wheel.spinCost);
+
+        rig.F.Do(wheel.OnSpinButtonPressed);
+        rig.F.RunUntil(() => rig.LevelsStarted.Count > 0, 10);
+        Assert.Equal(100 - cost, rig.Wallet.GetGem());
+        Assert.Equal([map.NextLevel], rig.LevelsStarted);
+        Assert.Equal(spinsSoFar + 1, rig.F.Settings.GetInt(SpinWheelPopup.NumSpinsKey));
+    }
+
+    [Fact]
+    public void APaidSpinWithoutTheGemsClosesTheWheelAndOpensTheGemShop()
+    {
+        var rig = new MapRig();
+        rig.SetGems(19);
+        var map = rig.OpenMap();
+        rig.F.Do(map.OnSpinWheelButtonPressed);
+        var wheel = rig.Top<SpinWheelPopup>();
+
+        rig.F.Do(wheel.OnSpinButtonPressed);
+        Assert.True(wheel.IsClosing);
+        Assert.Equal(MapPopups.BuyCoins, rig.Top<MapRig.ShopStandIn>().path);
+        rig.F.RunFor(SpinWheelPopup.SpinSeconds + 1);
+        Assert.Equal((19, 5), (rig.Wallet.GetGem(), rig.Wallet.GetPlayerTokens()));
+        Assert.Equal(PlayerRecordShape.NoSpin, rig.Wallet.GetSpinWheelIndex(1));
+        Assert.Empty(rig.LevelsStarted);
+    }
+
+    [Fact]
+    public void TheMapsWheelButtonWithoutTheLivesOpensTheLivesShop()
+    {
+        var rig = new MapRig();
+        rig.SetLives(1);
+        var map = rig.OpenMap();
+        rig.F.Do(map.OnSpinWheelButtonPressed);
+        Assert.Equal(MapPopups.BuyLives, rig.Top<MapRig.ShopStandIn>().path);
+    }
+
+    [Theory]
+    [InlineData(0, "", false, WheelPicture.tenMoves)]          // first playthrough
+    [InlineData(1, "wax.player", true, WheelPicture.nftToken)]
+    [InlineData(1, "", false, WheelPicture.tenMoves)]          // a guest has no wallet to receive a hero
+    public void TheCollectibleSliceShowsOnlyWhenAHeroCanBeWon(int gamePlus, string walletId, bool live, WheelPicture slice1)
+    {
+        var rig = new MapRig();
+        rig.Wallet.userFire.gamePlus = gamePlus;
+        rig.Wallet.userFire.userTalvorID = walletId;
+        rig.Wallet.NftOdds[50] = [0.3f, 0.1f];
+        var wheel = OpenFreeWheel(rig, 50);
+        Assert.Equal(live, wheel.isNFT);
+        Assert.Equal(slice1, wheel.slicePictures[1]);
+        Assert.Equal(WheelPicture.golBar, wheel.slicePictures[4]);
+    }
+}
