@@ -26,21 +26,25 @@ public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
         var map = run.InFolder("map.png");
         var start = run.InFolder("start.png");
         var back = run.InFolder("map-after-win.png");
+        var wheel = run.InFolder("wheel.png");
+        var shop = run.InFolder("shop.png");
         var script =
             "wait-for HomeScene\nwaitfor play\n" + $"screenshot {home}\n" +
             "click play\nwait-for TutoMapPopup\n" + MapTutorial() +
             "wait-for LevelScene\nwait 0.5\n" + $"screenshot {map}\n" +
             "click level_1\nwait-for StartGamePopup\n" + $"screenshot {start}\n" +
-            "click play\nwaitfor spin\nclick spin\n" +
+            "click play\nwait-for SpinWheelPopup\nwait 0.3\n" + $"screenshot {wheel}\n" + "click spin\n" +
             ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
             "waitfor continue\nclick continue\nwaitfor claim\nclick claim\nwait-for LevelScene\nwaitfor level_2\nwait 1.5\n" + $"screenshot {back}\n" +
+            // The shop: a booster and a refill of the lives the level took, both paid in gems.
+            "click bar_lives_plus\nwait-for BuyLivesPopup\nclick booster5_gems\nwait 0.6\nclick refill_gems\nwait 0.8\n" + $"screenshot {shop}\n" +
             "quit\n";
 
         var (exitCode, log) = run.Play(script, found.Seed, level: null);
         output.WriteLine(log);
 
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
-        foreach (var shot in new[] { home, map, start, back }) ScreenshotCheck.AssertPicture(shot);
+        foreach (var shot in new[] { home, map, start, wheel, back, shop }) ScreenshotCheck.AssertPicture(shot);
 
         // The same data folder, started again: level 2 is the current level and the tutorial is not shown again.
         var again = run.InFolder("map-restarted.png");
