@@ -54,12 +54,13 @@ public sealed class LoadingView(PopupKit kit) : PopupView<LoadingPopup, BaseScen
 /// <summary>A message with a title, OK and close.</summary>
 public sealed class AlertView(PopupKit kit) : PopupView<AlertPopup, BaseScene>(kit)
 {
-    private Action ok = null!, close = null!;
+    private Action ok = null!, close = null!, newGamePlus = null!;
 
     protected override void Bind(AlertPopup popup, BaseScene scene)
     {
         ok = popup.OnButtonPressed;
         close = popup.OnCloseButtonPressed;
+        newGamePlus = popup.NewGamePlus;
     }
 
     protected override void Draw(AlertPopup popup, BaseScene scene, in PopupFrame f)
@@ -69,6 +70,13 @@ public sealed class AlertView(PopupKit kit) : PopupView<AlertPopup, BaseScene>(k
         Title(popup.titleText, panel, f, 34);
         CloseButton(panel, close, f);
         Paragraph(popup.bodyText, new Vector2(panel.Centre.X, panel.Y + 64), 400, 22, f);
-        Button("ok", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 56), 200, 58), "OK", Colors.Green, ok, f);
+        if (popup.AsksForNewGamePlus)
+        {
+            Button("not_now", ScreenRect.Centred(new Vector2(panel.Centre.X - 110, panel.Bottom - 56), 190, 58), "Not now", Colors.Blue, close, f,
+                enabled: !popup.newGamePlusStarting);
+            Button("gameplus_confirm", ScreenRect.Centred(new Vector2(panel.Centre.X + 110, panel.Bottom - 56), 190, 58), "Play again", Colors.Green,
+                newGamePlus, f, enabled: !popup.newGamePlusStarting);
+        }
+        else Button("ok", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 56), 200, 58), "OK", Colors.Green, ok, f);
     }
 }

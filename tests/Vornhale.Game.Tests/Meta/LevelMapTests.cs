@@ -132,8 +132,13 @@ public sealed class LevelMapTests
 
         map.Game.Do(scene.OnNewGamePlusButtonPressed);
         var alert = map.Top<AlertPopup>(scene);
+        Assert.True(alert.AsksForNewGamePlus);
+        map.Game.Do(alert.NewGamePlus);
         map.Game.Do(alert.NewGamePlus);
         map.Game.RunUntil(() => map.HomeRequests == 1, 10);
+        map.Game.RunFor(1);
+        Assert.Equal(1, map.HomeRequests);
+        Assert.True(alert.IsClosing);
         Assert.Equal(1, map.Wallet.GamePlus());
         Assert.Equal(1, map.Wallet.GetNextlevel());
         Assert.Equal(0, map.Wallet.GetLevelScore(240));

@@ -28,7 +28,22 @@ public sealed class AlertPopup : Popup
 
     public void OnCloseButtonPressed() => Close();
 
-    public void NewGamePlus() => wallet?.NewGamePlus(() => onNewGamePlusStarted?.Invoke());
+    /// <summary>The question of the second playthrough (it has a wallet to start it with), rather than a message.</summary>
+    public bool AsksForNewGamePlus => wallet is not null;
+
+    public bool newGamePlusStarting { get; private set; }
+
+    /// <summary>Starts the second playthrough once; when it is saved the popup closes and the window goes home.</summary>
+    public void NewGamePlus()
+    {
+        if (wallet is null || newGamePlusStarting) return;
+        newGamePlusStarting = true;
+        wallet.NewGamePlus(() =>
+        {
+            Close();
+            onNewGamePlusStarted?.Invoke();
+        });
+    }
 
     public void ShutDownApplication() => onShutDownRequested?.Invoke();
 }
