@@ -56,6 +56,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         var automated = options.AutomationScript is not null || options.BenchFrames is not null;
         // The pictures are painted on other cores while the window opens and the player's progress is read.
         var art = PaintedArt.Begin();
+        // The store opens and the run's objects are made beside the window too; the guest starts on this thread after.
+        var scheduler = new FrameScheduler();
+        var preparing = Task.Run(() => PrepareRuntime(scheduler));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling smooths the shapes' edges on a real GPU; scripted runs, often on a software renderer, go without.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (automated ? 0 : ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint));
@@ -63,6 +66,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The game window could not be opened (is there a display?).");
+            preparing.Wait();
+            platform?.Dispose();
             return 2;
         }
         try
@@ -74,8 +79,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             StartupTrace.Mark("window open");
             DrawFirstFrame();
             StartupTrace.Mark("first frame");
-            var scheduler = new FrameScheduler();
-            var prepared = PrepareRuntime(scheduler);
+            var prepared = preparing.GetAwaiter().GetResult();
+            if (prepared.Runtime is { } started) scheduler.Start(() => GameStartup.StartGuestOnEmbeddedStore(started));
             context = MakeContext(scheduler, art);
             StartupTrace.Mark("art, fonts and sound ready");
             transition = new SceneTransition(context.scheduler);
@@ -272,7 +277,6 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             return new Prepared(null, "The game's content could not be read", e.Message);
         }
         StartupTrace.Mark("runtime made");
-        scheduler.Start(() => GameStartup.StartGuestOnEmbeddedStore(runtime));
         return new Prepared(runtime, null, null);
     }
 
