@@ -32,6 +32,16 @@ public sealed class WindowRun : IDisposable
     /// <summary>Runs the game with <paramref name="script"/>; returns its exit code and output.</summary>
     public (int exitCode, string output) Play(string script, ulong seed, int? level)
     {
+        // Two virtual displays started at the same moment can race for one display number; that run is started again.
+        for (var attempt = 1; ; attempt++)
+        {
+            var (code, output) = PlayOnce(script, seed, level);
+            if (attempt >= 3 || !output.Contains("Xvfb failed to start", StringComparison.Ordinal)) return (code, output);
+        }
+    }
+
+    private (int exitCode, string output) PlayOnce(string script, ulong seed, int? level)
+    {
         var scriptFile = InFolder("script.txt");
         File.WriteAllText(scriptFile, script);
         var game = System.IO.Path.Combine(AppContext.BaseDirectory, "Vornhale.Desktop.dll");
