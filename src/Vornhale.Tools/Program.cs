@@ -10,6 +10,7 @@ return command switch
     "seed" => SeedCommand.Run(rest, Console.Out, Console.Error),
     "show-player" => ShowPlayerCommand.Run(rest, Console.Out, Console.Error),
     "score-reset" => ScoreResetCommand.Run(rest, Console.Out, Console.Error),
+    "simulate" => SimulateCommand.Run(rest, Console.Out, Console.Error),
     _ => Help(),
 };
 
@@ -24,6 +25,8 @@ int Help()
                                        play scripted moves and print one JSON line per move
           bench [--games N] [--seed S] moves per second and allocations per move on the sample levels,
                                        and the wallet's round trip on the embedded store
+          simulate LEVEL [--runs N] [--seed S] [--heroes IDS] [--bot greedy|random]
+                                       play the level N times with a bot; win rate, scores, what was left
           seed [--data-dir DIR]        write the shipped levels, remote and hero tables into the store
           show-player ID [--data-dir DIR]
                                        print a player's document
