@@ -18,11 +18,11 @@ public sealed class BoardWork(LevelBlueprint level, GameRandom random, int plane
         kinds.Add(kind);
         switch (kind)
         {
-            case LevelTheme.Honey: Overlay('h', Amount(10, 0.3), random.Range(0, 3) switch { 0 => "middle", 1 => "bottom", _ => "top" }); break;
-            case LevelTheme.Ice: Overlay('i', Amount(8, 0.22), random.Range(0, 2) == 0 ? "checker" : "scatter"); break;
+            case LevelTheme.Honey: Overlay('h', Amount(8, 0.22), random.Range(0, 3) switch { 0 => "middle", 1 => "bottom", _ => "top" }); break;
+            case LevelTheme.Ice: Overlay('i', Amount(6, 0.15), random.Range(0, 2) == 0 ? "checker" : "scatter"); break;
             case LevelTheme.Syrup:
-                if (planet >= 4 && random.Range(0, 2) == 0) Overlay('S', Amount(6, 0.15), "middle");
-                else Overlay('s', Amount(10, 0.25), random.Range(0, 2) == 0 ? "bottom" : "frame");
+                if (planet >= 4 && random.Range(0, 2) == 0) Overlay('S', Amount(5, 0.1), "middle");
+                else Overlay('s', Amount(8, 0.18), random.Range(0, 2) == 0 ? "bottom" : "frame");
                 break;
             case LevelTheme.Marshmallow: Marshmallows(); break;
             case LevelTheme.Fruit: Fruit(); break;
@@ -34,11 +34,16 @@ public sealed class BoardWork(LevelBlueprint level, GameRandom random, int plane
         }
     }
 
+    /// <summary>Chocolate grows every quiet move: a level with it gets no third goal.</summary>
+    public bool HasChocolate => kinds.Contains(LevelTheme.Chocolate);
+
     public LevelTheme PickSecondary()
     {
         var options = new List<LevelTheme> { LevelTheme.Honey, LevelTheme.Ice, LevelTheme.Syrup, LevelTheme.Colour, LevelTheme.Marshmallow, LevelTheme.Enemies };
         if (!kinds.Contains(LevelTheme.Chocolate)) options.Add(LevelTheme.Fruit);
-        if (!kinds.Contains(LevelTheme.Fruit)) options.Add(LevelTheme.Chocolate);
+        if (!kinds.Contains(LevelTheme.Fruit) && !kinds.Contains(LevelTheme.Colour) && !kinds.Contains(LevelTheme.Ice)) options.Add(LevelTheme.Chocolate);
+        // Chocolate eats the candies a colour goal counts and spreads over frozen ones.
+        if (kinds.Contains(LevelTheme.Chocolate)) options.RemoveAll(k => k is LevelTheme.Colour or LevelTheme.Ice);
         options.RemoveAll(k => kinds.Contains(k) || (k == LevelTheme.Enemies && kinds.Contains(LevelTheme.Boss)));
         return options[random.Range(0, options.Count)];
     }
@@ -132,7 +137,7 @@ public sealed class BoardWork(LevelBlueprint level, GameRandom random, int plane
 
     private void Marshmallows()
     {
-        var target = Math.Clamp(6 + planet / 2, 6, 14);
+        var target = Math.Clamp(5 + planet / 3, 5, 10);
         var placed = 0;
         if (random.Range(0, 2) == 0)
         {
@@ -176,7 +181,7 @@ public sealed class BoardWork(LevelBlueprint level, GameRandom random, int plane
 
     private void Chocolate()
     {
-        var target = 3 + random.Range(0, 2 + planet / 4);
+        var target = kinds[0] == LevelTheme.Chocolate ? 4 + random.Range(0, 3) : 2;
         var placed = 0;
         foreach (var x in random.Range(0, 2) == 0 ? Enumerable.Range(0, level.Width) : Enumerable.Range(0, level.Width).Reverse())
         {

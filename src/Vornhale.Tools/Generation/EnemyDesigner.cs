@@ -68,7 +68,7 @@ public static class EnemyDesigner
             var id = $"{PlanetWords[planet].ToLowerInvariant()}_{creature.ToLowerInvariant().Replace(' ', '_')}";
             kinds.Add(new EnemyTypePlan(id, $"{PlanetWords[planet]} {creature}", colour,
                 Attack: 9 + (int)Math.Round(2.4 * (planet - 1)) + i,
-                Health: 75 + 10 * (planet - 1) + 8 * i,
+                Health: 70 + 4 * (planet - 1) + 6 * i,
                 Xp: 5 + planet, FaceRight: i % 2 == 1, Boss: false, AttackType: attack));
         }
         return kinds;
@@ -80,7 +80,7 @@ public static class EnemyDesigner
         var k = level / 20 - 3;
         if (level % 20 != 0 || k < 0 || k >= Bosses.Length) return null;
         var (id, name, colour) = Bosses[k];
-        return new EnemyTypePlan(id, name, colour, Attack: 44 + 4 * k, Health: 1450 + 70 * k, Xp: 150 + 20 * k, FaceRight: k % 2 == 0, Boss: true, AttackType: "Boss");
+        return new EnemyTypePlan(id, name, colour, Attack: 40 + 3 * k, Health: 1250 + 25 * k, Xp: 150 + 20 * k, FaceRight: k % 2 == 0, Boss: true, AttackType: "Boss");
     }
 
     public static IEnumerable<EnemyTypePlan> AllGenerated() =>
@@ -95,9 +95,9 @@ public static class EnemyDesigner
             return [(level == 20 ? "grand_nebula_gobbler" : level == 40 ? "eclipse_sugar_titan" : BossOf(level)!.Id, 1)];
         var kinds = planet == 1 ? FirstPlanetKinds : PlanetKinds(planet).Select(k => k.Id).ToArray();
         var count = theme == LevelTheme.Enemies ? 3 : random.Value() switch { < 0.4f => 1, < 0.75f => 2, _ => 3 };
-        var most = theme == LevelTheme.Enemies ? 3 : planet < 5 ? 2 : 3;
+        var most = planet < 5 ? 2 : 3;
         var groups = new List<(string, int)>();
-        for (var i = 0; i < count; i++) groups.Add((kinds[random.Range(0, kinds.Length)], random.Range(theme == LevelTheme.Enemies ? 2 : 1, most + 1)));
+        for (var i = 0; i < count; i++) groups.Add((kinds[random.Range(0, kinds.Length)], random.Range(1, most + (theme == LevelTheme.Enemies ? 0 : 1))));
         return groups;
     }
 

@@ -37,7 +37,7 @@ public static class FirstPlanet
                 "........",
             ],
             [
-                "hhh..hhh",
+                "........",
                 "hhh..hhh",
                 "hhh..hhh",
                 "........",
@@ -146,13 +146,13 @@ public static class FirstPlanet
                 "........",
                 "........",
                 "........",
+                "........",
                 "C......C",
-                "CC....CC",
             ],
             [
                 "........",
                 "........",
-                "..SSSS..",
+                "...SS...",
                 "..SSSS..",
                 "........",
                 "........",
@@ -161,6 +161,7 @@ public static class FirstPlanet
             ]) { Name = "Fudge Fountain", Teaches = "Double syrup in the middle while chocolate creeps in from the bottom corners." };
         level.WithBoardGoals();
         level.AwardType = AwardedSpecialCandyType.Wrapped;
+        level.Colors = [CandyColor.Blue, CandyColor.Orange, CandyColor.Purple, CandyColor.Red];
         return level;
     }
 

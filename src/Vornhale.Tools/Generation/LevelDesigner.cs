@@ -52,8 +52,9 @@ public sealed class LevelDesigner(ulong seed)
 
         var extras = planet >= 3 && theme != LevelTheme.Time ? (random.Value() < 0.4 + 0.04 * planet ? 1 : 0) : 0;
         if (planet >= 7 && extras == 1 && theme != LevelTheme.Boss && random.Value() < 0.3) extras = 2;
-        if (theme == LevelTheme.Boss && planet < 4) extras = 0;
-        for (var i = 0; i < extras; i++) work.Add(work.PickSecondary());
+        // The first bosses and the last are fights and nothing else.
+        if (theme == LevelTheme.Boss && (planet < 4 || level == GenerateLevelsCommand.LastLevel)) extras = 0;
+        for (var i = 0; i < extras && !(i > 0 && work.HasChocolate); i++) work.Add(work.PickSecondary());
         if (planet >= 3 && theme is not (LevelTheme.Fruit or LevelTheme.Chocolate) && random.Value() < 0.25) work.AddSteelFeet();
         work.Finish();
         blueprint.Teaches = work.Description();
@@ -68,16 +69,18 @@ public sealed class LevelDesigner(ulong seed)
             return ($"narrow {narrow}x9", BoardShapes.Rect(narrow, 9));
         }
         var (name, make) = BoardShapes.All[random.Range(0, BoardShapes.All.Count)];
-        var width = random.Range(7, 10);
-        var height = random.Range(7, 10);
+        // A boss stands over the whole board: give it a wide one.
+        var smallest = theme == LevelTheme.Boss ? 8 : 7;
+        var width = random.Range(smallest, 10);
+        var height = random.Range(smallest, 10);
         return ($"{name} {width}x{height}", make(width, height));
     }
 
     private static List<CandyColor> Colours(GameRandom random, int planet, LevelTheme theme)
     {
         var all = Enum.GetValues<CandyColor>().ToList();
-        var count = theme == LevelTheme.Fruit ? 4
-            : planet >= 8 && theme is not (LevelTheme.Chocolate or LevelTheme.Time) && random.Value() < 0.25 ? 6
+        var count = theme is LevelTheme.Fruit or LevelTheme.Chocolate ? 4
+            : planet >= 8 && theme is not (LevelTheme.Chocolate or LevelTheme.Time or LevelTheme.Boss) && random.Value() < 0.25 ? 6
             : 5;
         while (all.Count > count) all.RemoveAt(random.Range(0, all.Count));
         return all;

@@ -178,6 +178,8 @@ public sealed class MoveAppraiser
         var cell = x + y * width;
         if (marked[cell]) return 0;
         marked[cell] = true;
+        // Chocolate spreads after every move that breaks none, so it is worth breaking even when no goal asks.
+        if (block is Chocolate) return blockWanted[(int)block.type] ? 2 * GoalCell : 3;
         return blockWanted[(int)block.type] ? GoalCell : 1;
     }
 
