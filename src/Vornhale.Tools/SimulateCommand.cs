@@ -126,6 +126,7 @@ public static class SimulationText
         output.WriteLine($"win rate: {summary.WinRate:P1} ({summary.Wins} of {summary.Runs.Count})");
         output.WriteLine($"score p10 / p50 / p90: {summary.ScorePercentile(10):N0} / {summary.ScorePercentile(50):N0} / {summary.ScorePercentile(90):N0}"
             + $"   (stars at {setup.Remote.score1:N0} / {setup.Remote.score2:N0} / {setup.Remote.score3:N0})");
+        output.WriteLine($"hero specials per game: {summary.Runs.Average(r => r.HeroSpecials):0.0}");
         if (summary.Wins > 0)
             output.WriteLine($"{unit} left on wins p10 / p50 / p90: {summary.LeftOnWinsPercentile(10)} / {summary.LeftOnWinsPercentile(50)} / {summary.LeftOnWinsPercentile(90)}");
         var losses = summary.Runs.Count - summary.Wins;

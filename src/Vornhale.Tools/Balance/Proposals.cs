@@ -36,13 +36,14 @@ public static class Proposals
         generousRuns.Count == 0 ? 0 : (double)generousRuns.Count(r => r.Won && Math.Max(1, r.Used) <= limit) / generousRuns.Count;
 
     /// <summary>
-    /// One star at the score most wins pass (or the level's score goal), two at the median win, three at what one
-    /// win in ten reaches; rounded, and each at least a step above the one before.
+    /// One star at the level's score goal, or where no score is asked at the score nine wins in ten pass; two at the
+    /// median win, three at what one win in ten reaches; rounded, and each at least a step above the one before.
+    /// A score level's first star is its goal, so the bar lights it at the moment the level is won.
     /// </summary>
     public static (int score1, int score2, int score3) Thresholds(IReadOnlyList<int> winningScores, int scoreGoal)
     {
         if (winningScores.Count == 0) return (Math.Max(scoreGoal, 1000), Math.Max(scoreGoal, 1000) * 2, Math.Max(scoreGoal, 1000) * 3);
-        var s1 = Math.Max(scoreGoal, Round(SimulationSummary.Percentile(winningScores, 10)));
+        var s1 = scoreGoal > 0 ? scoreGoal : Round(SimulationSummary.Percentile(winningScores, 10));
         var s2 = Math.Max(s1 + Step(s1), Round(SimulationSummary.Percentile(winningScores, 50)));
         var s3 = Math.Max(s2 + Step(s2), Round(SimulationSummary.Percentile(winningScores, 90)));
         return (s1, s2, s3);

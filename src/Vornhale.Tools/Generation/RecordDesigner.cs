@@ -14,7 +14,7 @@ public static class RecordDesigner
         var boss = n % 20 == 0;
         var time = level.LimitType == LimitType.Time;
         var scoreGoal = level.Goals.OfType<ReachScoreGoal>().Select(g => g.score).DefaultIfEmpty(0).Max();
-        var score1 = Math.Max(scoreGoal, 3000 + 20 * n);
+        var score1 = scoreGoal > 0 ? scoreGoal : 3000 + 20 * n;
         return new RemoteLevel
         {
             id = n,

@@ -21,6 +21,7 @@ public sealed class LevelSimulator
     private readonly ISimulationBot bot;
     private readonly List<ScriptedMove> legal = new();
     private bool started;
+    private int specials;
 
     public LevelSimulator(ContentLoader content, SimulationSetup setup, ulong seed)
     {
@@ -41,6 +42,7 @@ public sealed class LevelSimulator
         var session = runner.Session;
         var timeLevel = board.level.limitType == LimitType.Time;
         var moves = 0;
+        specials = 0;
         runner.Host.FastForwardUntil(() => runner.Settled, LevelRunner.MaxSecondsPerMove);
         while (!session.gameFinished)
         {
@@ -74,14 +76,14 @@ public sealed class LevelSimulator
         };
         var limit = Setup.Remote.limit;
         var used = timeLevel ? limit - left : moves;
-        return new RunResult(end, board.gameState.score, used, end == RunEnd.Won ? (timeLevel ? left : limit - moves) : 0, GoalProgress());
+        return new RunResult(end, board.gameState.score, used, end == RunEnd.Won ? (timeLevel ? left : limit - moves) : 0, GoalProgress(), specials);
     }
 
     private RunResult Finish(RunEnd end, int moves)
     {
         runner.Session.EndGame();
         runner.Host.FastForwardUntil(() => runner.Settled, LevelRunner.MaxSecondsPerMove);
-        return new RunResult(end, runner.Board.gameState.score, moves, 0, GoalProgress());
+        return new RunResult(end, runner.Board.gameState.score, moves, 0, GoalProgress(), specials);
     }
 
     private bool HasLegalMove()
@@ -115,7 +117,10 @@ public sealed class LevelSimulator
             var hero = battle.heroViews[i];
             if (!hero.charged || hero.dead || runner.Board.currentLimit < 1) continue;
             var position = i;
-            runner.Scheduler.RunOnMainThread(() => runner.Session.TapHero(position));
+            runner.Scheduler.RunOnMainThread(() =>
+            {
+                if (runner.Session.TapHero(position)) specials++;
+            });
             runner.Host.Step();
         }
     }
