@@ -43,25 +43,35 @@ public static class GenerateLevelsCommand
             i++;
         }
         var content = Simulation.FindContent(root);
-        Generate(content, seed, from, to);
+        foreach (var level in Generate(content, seed, from, to))
+            output.WriteLine($"{level.Id,4}  {level.Name}: {level.Teaches}");
         output.WriteLine($"wrote levels {from} to {to} (seed {seed}) into {content.Root}: level files, enemies and records.");
-        output.WriteLine("Next: validate, then balance --write to set their limits and star thresholds.");
+        output.WriteLine("Levels whose file changed got first records: run validate, then balance --write to set their limits and star thresholds.");
         return 0;
     }
 
-    public static void Generate(ContentLoader content, ulong seed, int from, int to)
+    /// <summary>
+    /// Writes the levels and returns their blueprints, in level order. A level whose file comes out exactly as it
+    /// already was keeps its record, so regenerating does not throw away a balanced limit and thresholds.
+    /// </summary>
+    public static IReadOnlyList<LevelBlueprint> Generate(ContentLoader content, ulong seed, int from, int to)
     {
         var designer = new LevelDesigner(seed);
         var blueprints = Enumerable.Range(from, to - from + 1).Select(designer.Design).ToList();
-        foreach (var level in blueprints)
-            File.WriteAllText(Path.Combine(content.Root, "Levels", level.Id + ".json"), LevelFileWriter.Write(level));
-
         var records = SeedLevelsFile.Read(content);
-        foreach (var level in blueprints) records[level.Id] = RecordDesigner.Design(level);
+        foreach (var level in blueprints)
+        {
+            var path = Path.Combine(content.Root, "Levels", level.Id + ".json");
+            var text = LevelFileWriter.Write(level);
+            var unchanged = File.Exists(path) && File.ReadAllText(path) == text && records.ContainsKey(level.Id);
+            File.WriteAllText(path, text);
+            if (!unchanged) records[level.Id] = RecordDesigner.Design(level);
+        }
         SeedLevelsFile.Write(content, records);
 
         var enemies = JsonNode.Parse(content.ReadResource(MonsterSystem.EnemiesResource))!.AsObject();
         File.WriteAllText(Path.Combine(content.Root, MonsterSystem.EnemiesResource + ".json"), EnemiesText(enemies, blueprints, seed));
+        return blueprints;
     }
 
     private static string EnemiesText(JsonObject file, List<LevelBlueprint> generated, ulong seed)

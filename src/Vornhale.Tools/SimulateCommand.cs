@@ -67,7 +67,7 @@ public static class SimulateCommand
             var records = Simulation.SeedRecords(content);
             if (!records.TryGetValue(level.Value, out var record))
             {
-                errors.WriteLine($"Level {level} has no record in {SeedCommandPaths.LevelsSeed}.");
+                errors.WriteLine($"Level {level} has no record in {SeedLevelsFile.PathIn(content)}.");
                 return 2;
             }
             if (limit is { } l) record = Copy(record, l);
@@ -106,12 +106,6 @@ public static class SimulateCommand
         }
         return ids.Count <= 4 ? ids : throw new FormatException($"--heroes takes up to four hero ids, not {ids.Count}.");
     }
-}
-
-/// <summary>Where the seed files live, for messages.</summary>
-public static class SeedCommandPaths
-{
-    public const string LevelsSeed = "content/seed/levels.json";
 }
 
 /// <summary>The printed form of a batch's figures.</summary>

@@ -66,6 +66,22 @@ public sealed class GenerateLevelsTests : IDisposable
     }
 
     [Fact]
+    public void RegeneratingTheSameLevelsKeepsTheirRecordsAndANewDesignGetsAFreshOne()
+    {
+        var content = new ContentLoader(root);
+        GenerateLevelsCommand.Generate(content, seed: 9, from: 21, to: 22);
+        var records = SeedLevelsFile.Read(content);
+        records[21].limit = 17;
+        SeedLevelsFile.Write(content, records);
+
+        GenerateLevelsCommand.Generate(content, seed: 9, from: 21, to: 22);
+        Assert.Equal(17, SeedLevelsFile.Read(content)[21].limit);
+
+        GenerateLevelsCommand.Generate(content, seed: 10, from: 21, to: 22);
+        Assert.Equal(RecordDesigner.Design(new LevelDesigner(10).Design(21)).limit, SeedLevelsFile.Read(content)[21].limit);
+    }
+
+    [Fact]
     public void BalanceWithWriteProposesTheRecordOfTheLevelsItPlayedOnly()
     {
         var report = Path.Combine(root, "balance.md");
