@@ -10,6 +10,9 @@ return command switch
     "seed" => SeedCommand.Run(rest, Console.Out, Console.Error),
     "show-player" => ShowPlayerCommand.Run(rest, Console.Out, Console.Error),
     "score-reset" => ScoreResetCommand.Run(rest, Console.Out, Console.Error),
+    "simulate" => SimulateCommand.Run(rest, Console.Out, Console.Error),
+    "balance" => BalanceCommand.Run(rest, Console.Out, Console.Error),
+    "generate-levels" => GenerateLevelsCommand.Run(rest, Console.Out, Console.Error),
     _ => Help(),
 };
 
@@ -24,6 +27,12 @@ int Help()
                                        play scripted moves and print one JSON line per move
           bench [--games N] [--seed S] moves per second and allocations per move on the sample levels,
                                        and the wallet's round trip on the embedded store
+          simulate LEVEL [--runs N] [--seed S] [--heroes IDS] [--bot greedy|random]
+                                       play the level N times with a bot; win rate, scores, what was left
+          balance [--runs N] [--write]  simulate every level and write docs/balance.md; --write proposes
+                                       limits and star thresholds into the seed of the level records
+          generate-levels [--seed S] [--from N] [--to N]
+                                       design levels 13 to 240 from a seed: level files, enemies, records
           seed [--data-dir DIR]        write the shipped levels, remote and hero tables into the store
           show-player ID [--data-dir DIR]
                                        print a player's document

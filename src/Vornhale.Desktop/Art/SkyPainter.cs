@@ -13,13 +13,25 @@ public static class SkyPainter
 
     private sealed record Theme(Rgba Top, Rgba Middle, Rgba Bottom, Rgba Nebula1, Rgba Nebula2, Rgba PlanetLight, Rgba PlanetDark, Rgba Glow, bool Rings);
 
-    private static Theme ThemeOf(int planet) => (((planet - 1) % 4 + 4) % 4) switch
-    {
-        0 => new Theme(Rgba.Hex("#070720"), Rgba.Hex("#1A1450"), Rgba.Hex("#3B1C66"), Rgba.Hex("#E0529A"), Rgba.Hex("#3AC6E0"), Rgba.Hex("#FFB36B"), Rgba.Hex("#7A2A6A"), Rgba.Hex("#FF8FC8"), true),
-        1 => new Theme(Rgba.Hex("#04101E"), Rgba.Hex("#0E2A4A"), Rgba.Hex("#12465A"), Rgba.Hex("#3AE0B0"), Rgba.Hex("#5A6AF0"), Rgba.Hex("#8FF0D0"), Rgba.Hex("#1A5A6A"), Rgba.Hex("#9AFFE8"), false),
-        2 => new Theme(Rgba.Hex("#12061A"), Rgba.Hex("#3A0E3A"), Rgba.Hex("#6A1A3A"), Rgba.Hex("#FF7A4A"), Rgba.Hex("#B04AF0"), Rgba.Hex("#FFD27A"), Rgba.Hex("#8A2A1A"), Rgba.Hex("#FFB07A"), true),
-        _ => new Theme(Rgba.Hex("#050A14"), Rgba.Hex("#14203A"), Rgba.Hex("#2A2A5A"), Rgba.Hex("#7A8AF0"), Rgba.Hex("#F0C04A"), Rgba.Hex("#C8D8FF"), Rgba.Hex("#3A4A8A"), Rgba.Hex("#C0D0FF"), false),
-    };
+    /// <summary>One sky per planet of the map, thirteen in all; a planet number past them wraps around.</summary>
+    private static readonly Theme[] Themes =
+    [
+        new(Rgba.Hex("#070720"), Rgba.Hex("#1A1450"), Rgba.Hex("#3B1C66"), Rgba.Hex("#E0529A"), Rgba.Hex("#3AC6E0"), Rgba.Hex("#FFB36B"), Rgba.Hex("#7A2A6A"), Rgba.Hex("#FF8FC8"), true),
+        new(Rgba.Hex("#04101E"), Rgba.Hex("#0E2A4A"), Rgba.Hex("#12465A"), Rgba.Hex("#3AE0B0"), Rgba.Hex("#5A6AF0"), Rgba.Hex("#8FF0D0"), Rgba.Hex("#1A5A6A"), Rgba.Hex("#9AFFE8"), false),
+        new(Rgba.Hex("#12061A"), Rgba.Hex("#3A0E3A"), Rgba.Hex("#6A1A3A"), Rgba.Hex("#FF7A4A"), Rgba.Hex("#B04AF0"), Rgba.Hex("#FFD27A"), Rgba.Hex("#8A2A1A"), Rgba.Hex("#FFB07A"), true),
+        new(Rgba.Hex("#050A14"), Rgba.Hex("#14203A"), Rgba.Hex("#2A2A5A"), Rgba.Hex("#7A8AF0"), Rgba.Hex("#F0C04A"), Rgba.Hex("#C8D8FF"), Rgba.Hex("#3A4A8A"), Rgba.Hex("#C0D0FF"), false),
+        new(Rgba.Hex("#061408"), Rgba.Hex("#123A1E"), Rgba.Hex("#2A5A24"), Rgba.Hex("#9AE04A"), Rgba.Hex("#E0D04A"), Rgba.Hex("#C8F08A"), Rgba.Hex("#3A6A2A"), Rgba.Hex("#D8FF9A"), true),
+        new(Rgba.Hex("#140C04"), Rgba.Hex("#3A2410"), Rgba.Hex("#6A4A1A"), Rgba.Hex("#F0A03A"), Rgba.Hex("#E05A3A"), Rgba.Hex("#FFE0A0"), Rgba.Hex("#8A5A2A"), Rgba.Hex("#FFD08A"), false),
+        new(Rgba.Hex("#02060E"), Rgba.Hex("#061A30"), Rgba.Hex("#0A2A4A"), Rgba.Hex("#2A7AF0"), Rgba.Hex("#2AE0E0"), Rgba.Hex("#6AB0FF"), Rgba.Hex("#0A3A6A"), Rgba.Hex("#7AC8FF"), true),
+        new(Rgba.Hex("#10061A"), Rgba.Hex("#2A1450"), Rgba.Hex("#1A4A6A"), Rgba.Hex("#F04AE0"), Rgba.Hex("#4AF0C0"), Rgba.Hex("#F0F0FF"), Rgba.Hex("#6A4A9A"), Rgba.Hex("#E0C0FF"), false),
+        new(Rgba.Hex("#080A10"), Rgba.Hex("#1E2430"), Rgba.Hex("#3A4454"), Rgba.Hex("#A0B0C8"), Rgba.Hex("#F0E04A"), Rgba.Hex("#D0D8E8"), Rgba.Hex("#4A5468"), Rgba.Hex("#F0F4FF"), true),
+        new(Rgba.Hex("#180A06"), Rgba.Hex("#4A1A1A"), Rgba.Hex("#7A3A1A"), Rgba.Hex("#FFC04A"), Rgba.Hex("#FF6A8A"), Rgba.Hex("#FFE06A"), Rgba.Hex("#A04A1A"), Rgba.Hex("#FFE8A0"), false),
+        new(Rgba.Hex("#040404"), Rgba.Hex("#161018"), Rgba.Hex("#2A1A24"), Rgba.Hex("#C03A3A"), Rgba.Hex("#7A3AC0"), Rgba.Hex("#5A4A5A"), Rgba.Hex("#1A141A"), Rgba.Hex("#FF5A3A"), true),
+        new(Rgba.Hex("#020A12"), Rgba.Hex("#0A2A3A"), Rgba.Hex("#1A3A5A"), Rgba.Hex("#4AF08A"), Rgba.Hex("#C04AF0"), Rgba.Hex("#A0FFD0"), Rgba.Hex("#2A5A7A"), Rgba.Hex("#8AFFC0"), false),
+        new(Rgba.Hex("#000004"), Rgba.Hex("#0A0418"), Rgba.Hex("#1A0A30"), Rgba.Hex("#6A2AC0"), Rgba.Hex("#2A0A6A"), Rgba.Hex("#3A2A5A"), Rgba.Hex("#08040E"), Rgba.Hex("#B06AFF"), true),
+    ];
+
+    private static Theme ThemeOf(int planet) => Themes[((planet - 1) % Themes.Length + Themes.Length) % Themes.Length];
 
     /// <summary>The planet number of a background name ("planet3" is 3); 1 when it names none.</summary>
     public static int PlanetOf(string background)

@@ -83,6 +83,39 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
                 var drop = (now * 60) % 40;
                 Raylib.DrawTriangle(c + new Vector2(210, -30 + drop), c + new Vector2(190, -50 + drop), c + new Vector2(230, -50 + drop), Colors.WithAlpha(Colors.Gold, f.Alpha));
                 break;
+            case "Tuto/Time":
+                DrawClock(c + new Vector2(-90, 0), 58, now, f);
+                Text(TimeText(now), c + new Vector2(90, 0), 46, f, Colors.Gold);
+                break;
+            case "Tuto/Boss":
+                Sprites.Draw(kit.creatures.Enemy(TutorialBoss), c + new Vector2(60, -6), 150, tint);
+                Sprites.Draw(icons.sword, c + new Vector2(-120, 0), 80, tint);
+                break;
+            case "Tuto/MapPath":
+                DrawMapPath(c, now, tint, f);
+                break;
+            case "Tuto/MapLives":
+                Sprites.Draw(icons.heart, c + new Vector2(-190, 0), 60, tint);
+                Text("× 2", c + new Vector2(-120, 0), 34, f);
+                Sprites.Draw(icons.sword, c + new Vector2(40, 0), 64, tint);
+                Sprites.Draw(icons.heart, c + new Vector2(110, 0), 60, tint);
+                Text("× 3", c + new Vector2(180, 0), 34, f);
+                break;
+            case "Tuto/MapWheel":
+                DrawWheel(c + new Vector2(-70, 0), 64, now, f);
+                Sprites.Draw(icons.gem, c + new Vector2(70, -30), 50, tint);
+                Sprites.Draw(icons.coin, c + new Vector2(140, -30), 50, tint);
+                Sprites.Draw(icons.heart, c + new Vector2(70, 35), 50, tint);
+                Sprites.Draw(icons.star, c + new Vector2(140, 35), 50, tint);
+                break;
+            case "Tuto/BlackHole":
+                DrawBlackHole(c, now, f);
+                break;
+            case "Tuto/GamePlus":
+                Sprites.Draw(kit.creatures.Enemy(TutorialBoss), c + new Vector2(-70, -6), 140, tint);
+                Text("+", c + new Vector2(50, 0), 64, f, Colors.Gold);
+                Sprites.Draw(icons.star, c + new Vector2(130, 0), 76, tint);
+                break;
             default:
             {
                 // A candy's missile arcing to an enemy; a hero beside, charged by it.
@@ -105,6 +138,81 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
                 Sprites.Draw(kit.creatures.Sample(HeroColor.green), c + new Vector2(190, 0), 120, tint);
                 break;
             }
+        }
+    }
+
+    /// <summary>A boss drawn like the game's, for the pages about bosses.</summary>
+    private static readonly EnemyData TutorialBoss = new() { type = "tutorial_boss", monsterColor = HeroColor.purple, isBoss = true };
+
+    private static string TimeText(float now)
+    {
+        var left = 90 - (int)(now % 90);
+        return $"{left / 60:D2}:{left % 60:D2}";
+    }
+
+    private static void DrawClock(Vector2 c, float radius, float now, in PopupFrame f)
+    {
+        Raylib.DrawCircleV(c, radius, Colors.WithAlpha(Colors.Rgb(0xF4F0FF), f.Alpha));
+        Raylib.DrawRing(c, radius - 6, radius, 0, 360, 48, Colors.WithAlpha(Colors.Gold, f.Alpha));
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * MathF.PI / 6;
+            var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            Raylib.DrawLineEx(c + d * (radius - 16), c + d * (radius - 9), 3, Colors.WithAlpha(Colors.Rgb(0x3A2A6A), f.Alpha));
+        }
+        // The hand sweeps a full turn every six seconds, as the level's seconds run out.
+        var hand = now / 6 * MathF.Tau;
+        Raylib.DrawLineEx(c, c + new Vector2(MathF.Sin(hand), -MathF.Cos(hand)) * (radius - 18), 5, Colors.WithAlpha(Colors.Red, f.Alpha));
+        Raylib.DrawCircleV(c, 6, Colors.WithAlpha(Colors.Rgb(0x3A2A6A), f.Alpha));
+    }
+
+    private void DrawMapPath(Vector2 c, float now, Color tint, in PopupFrame f)
+    {
+        var points = new Vector2[5];
+        for (var i = 0; i < points.Length; i++) points[i] = c + new Vector2((i - 2) * 110, 14 + MathF.Sin(i * 1.3f) * 24);
+        for (var i = 0; i + 1 < points.Length; i++) Raylib.DrawLineEx(points[i], points[i + 1], 8, Colors.WithAlpha(Colors.Rgb(0x8C7CE0), f.Alpha * 0.6f));
+        for (var i = 0; i < points.Length; i++)
+        {
+            var current = i == 2;
+            var played = i < 2;
+            var radius = current ? 32 + 3 * MathF.Sin(now * 4) : 28;
+            var colour = current ? Colors.Gold : played ? Colors.Rgb(0x6A4AE0) : Colors.Rgb(0x4A4A66);
+            Raylib.DrawCircleV(points[i], radius, Colors.WithAlpha(colour, f.Alpha));
+            Raylib.DrawRing(points[i], radius - 3, radius, 0, 360, 32, Colors.WithAlpha(Color.White, f.Alpha * 0.7f));
+            Text(i < 3 ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "", points[i], 26, f, current ? Colors.Rgb(0x3A2A6A) : Color.White);
+            if (played)
+                for (var s = 0; s < 3; s++) Sprites.Draw(icons.star, points[i] + new Vector2((s - 1) * 20, -40), 22, tint);
+        }
+        var bob = MathF.Sin(now * 3) * 4;
+        Sprites.Draw(kit.creatures.Avatar(true), points[2] + new Vector2(0, -64 + bob), 54, tint);
+    }
+
+    private static void DrawWheel(Vector2 c, float radius, float now, in PopupFrame f)
+    {
+        Color[] slices = [Colors.Red, Colors.Gold, Colors.Green, Colors.Blue, Colors.Rgb(0xB04AF0), Colors.Rgb(0xFF9A3A)];
+        var turn = now * 40 % 360;
+        for (var i = 0; i < slices.Length; i++)
+            Raylib.DrawCircleSector(c, radius, turn + i * 60, turn + (i + 1) * 60, 12, Colors.WithAlpha(slices[i], f.Alpha));
+        Raylib.DrawRing(c, radius - 2, radius + 4, 0, 360, 48, Colors.WithAlpha(Colors.Gold, f.Alpha));
+        Raylib.DrawCircleV(c, 12, Colors.WithAlpha(Color.White, f.Alpha));
+        Raylib.DrawTriangle(c + new Vector2(0, -radius + 10), c + new Vector2(12, -radius - 14), c + new Vector2(-12, -radius - 14), Colors.WithAlpha(Color.White, f.Alpha));
+    }
+
+    private static void DrawBlackHole(Vector2 c, float now, in PopupFrame f)
+    {
+        for (var r = 70; r > 0; r -= 7)
+        {
+            var glow = r / 70f;
+            Raylib.DrawCircleV(c, r, Colors.WithAlpha(Colors.Rgb(0xB06AFF), f.Alpha * 0.12f * glow + (r < 24 ? f.Alpha : 0)));
+        }
+        Raylib.DrawCircleV(c, 24, Colors.WithAlpha(Color.Black, f.Alpha));
+        // Sparks spiralling in.
+        for (var i = 0; i < 14; i++)
+        {
+            var t = (now * 0.5f + i / 14f) % 1;
+            var angle = i * 2.4f + t * 5;
+            var d = 150 * (1 - t) + 26;
+            Raylib.DrawCircleV(c + new Vector2(MathF.Cos(angle) * d * 1.5f, MathF.Sin(angle) * d * 0.38f), 4 * (1 - t) + 1, Colors.WithAlpha(Colors.Gold, f.Alpha * (1 - t)));
         }
     }
 }

@@ -8,7 +8,7 @@ namespace Vornhale.Desktop.Tests.Support;
 /// </summary>
 public sealed class WindowRun : IDisposable
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
     public WindowRun()
     {

@@ -27,10 +27,16 @@ public sealed class TutorialPopup(IReadOnlyList<TutorialPage> pages) : Popup
         new("Tuto/Collectables",
             "Cherries and watermelons cannot be matched: clear the candies below them and bring them down to the " +
             "bottom row to collect them."),
+        new("Tuto/Time",
+            "Some levels run against the clock instead of a move count: moves are free, but the seconds tick away, " +
+            "even while candies fall. Seconds left at the end pay extra gems."),
         new("Tuto/Battle",
             "Every candy you match fires at the enemies beside the board and charges your heroes. Tap a charged " +
             "hero for a special attack. The enemies strike back every second move; if all your heroes fall, the " +
             "level is lost."),
+        new("Tuto/Boss",
+            "Every twentieth level a boss waits at the end of a planet. It stands over the whole board and hits hard: " +
+            "charge your heroes early. Beat it and a new hero may join you."),
     ];
 
     public readonly IReadOnlyList<TutorialPage> tutoSprites = pages;

@@ -1,0 +1,77 @@
+using Mintleaf.Game.Common;
+using Ondral.Battle;
+
+namespace Vornhale.Tools;
+
+/// <summary>One level's line in the balance report.</summary>
+public sealed record LevelBalance(int Level, LimitType LimitType, SimulationSummary Summary, TargetBand Band, string? Note)
+{
+    public RemoteLevel Record => Summary.Setup.Remote;
+    public bool InBand => Band.Contains(Summary.WinRate);
+    public double PartyFellRate => Summary.Runs.Count == 0 ? 0 : (double)Summary.Count(RunEnd.PartyFell) / Summary.Runs.Count;
+}
+
+/// <summary>Simulates one level with the greedy bot and, when asked, proposes its limit and thresholds first.</summary>
+public static class LevelBalancer
+{
+    public static LevelBalance Balance(ContentLoader content, IReadOnlyDictionary<int, RemoteLevel> records, int level, int runs, ulong seed, bool propose)
+    {
+        var definition = content.LoadLevel(level);
+        var record = records[level];
+        var xp = Simulation.ExpectedHeroXp(records, level);
+        var band = TargetBand.Of(level);
+        string? note = null;
+        (double below, double above)? neighbours = null;
+        SimulationSetup Setup(RemoteLevel r) => new(level, r, ShippedParty.DefaultHeroIds, xp, BotKind.Greedy);
+
+        if (propose)
+        {
+            var type = definition.limitType;
+            var generous = Simulation.Run(content, Setup(SimulateCommand.Copy(record, Proposals.Cap(type))), runs, seed + (ulong)level);
+            var limit = Proposals.Limit(generous.Runs, band.Centre, Proposals.Floor(type), Proposals.Cap(type));
+            if (limit is null) note = $"the bot wins only {generous.WinRate:P0} even with {Proposals.Cap(type)} {Unit(type)}";
+            record = SimulateCommand.Copy(record, limit ?? Proposals.Cap(type));
+            neighbours = (Proposals.WinRateAt(generous.Runs, record.limit - 1), Proposals.WinRateAt(generous.Runs, record.limit + 1));
+        }
+
+        var summary = Simulation.Run(content, Setup(record), runs, seed + 1_000_000UL + (ulong)level);
+        if (propose)
+        {
+            var scoreGoal = definition.goals.OfType<ReachScoreGoal>().Select(g => g.score).DefaultIfEmpty(0).Max();
+            var wins = summary.Runs.Where(r => r.Won).Select(r => r.Score).ToList();
+            var (s1, s2, s3) = Proposals.Thresholds(wins, scoreGoal);
+            record.score1 = s1;
+            record.score2 = s2;
+            record.score3 = s3;
+        }
+        var result = new LevelBalance(level, definition.limitType, summary, band, note);
+        if (result.InBand || note is not null) return result;
+        var atFloor = record.limit <= Proposals.Floor(definition.limitType);
+        if (neighbours is { } n && !atFloor && (n.below < band.Low || n.above > band.High) && result.PartyFellRate < 0.1)
+        {
+            var step = summary.WinRate > band.High ? $"one {UnitOne(definition.limitType)} less wins {n.below:P0}" : $"one {UnitOne(definition.limitType)} more wins {n.above:P0}";
+            return result with { Note = $"the band lies between two limits: {step}" };
+        }
+        return result with { Note = Explain(result) };
+    }
+
+    /// <summary>Why a level lies outside its band, read from its games.</summary>
+    public static string Explain(LevelBalance level)
+    {
+        var summary = level.Summary;
+        var unit = Unit(level.LimitType);
+        if (level.PartyFellRate >= 0.1) return $"the party fell in {level.PartyFellRate:P0} of the games";
+        var miss = Math.Max(level.Band.Low - summary.WinRate, summary.WinRate - level.Band.High);
+        var spread = 2 * Math.Sqrt(0.25 / Math.Max(1, summary.Runs.Count));
+        if (miss <= spread) return $"{miss * 100:0.0} points outside, within the spread of {summary.Runs.Count} games (±{spread * 100:0.0})";
+        if (summary.WinRate > level.Band.High && level.Record.limit <= Proposals.Floor(level.LimitType))
+            return $"easy even at the shortest limit ({level.Record.limit} {unit})";
+        if (summary.WinRate > level.Band.High) return "the limit is generous for these goals";
+        if (summary.Count(RunEnd.Stuck) > 0) return $"{summary.Count(RunEnd.Stuck)} games found no move";
+        return "the limit is tight for these goals";
+    }
+
+    public static string Unit(LimitType type) => type == LimitType.Time ? "seconds" : "moves";
+
+    private static string UnitOne(LimitType type) => type == LimitType.Time ? "second" : "move";
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Text;
+using Mintleaf.Game.Common;
+
+namespace Vornhale.Tools;
+
+/// <summary>Writes a blueprint as a level file in the layout of the hand-made ones: one tile per line, names not numbers.</summary>
+public static class LevelFileWriter
+{
+    private const string Prefix = "Mintleaf.Game.Common.";
+
+    public static string Write(LevelBlueprint level)
+    {
+        var text = new StringBuilder();
+        text.Append("{\n");
+        text.Append($"  \"id\": {level.Id},\n");
+        text.Append($"  \"width\": {level.Width},\n");
+        text.Append($"  \"height\": {level.Height},\n");
+        text.Append($"  \"limitType\": \"{level.LimitType}\",\n");
+        text.Append("  \"goals\": [\n");
+        text.Append(string.Join(",\n", level.Goals.Select(g => "    " + Goal(g))));
+        text.Append("\n  ],\n");
+        text.Append($"  \"availableColors\": [{string.Join(", ", level.Colors.Select(c => $"\"{c}\""))}],\n");
+        text.Append($"  \"awardSpecialCandies\": {(level.AwardSpecialCandies ? "true" : "false")},\n");
+        text.Append($"  \"awardedSpecialCandyType\": \"{level.AwardType}\",\n");
+        text.Append($"  \"collectableChance\": {level.CollectableChance.ToString(CultureInfo.InvariantCulture)},\n");
+        text.Append($"  \"availableBoosters\": {{{string.Join(", ", Enum.GetValues<BoosterType>().Select(b => $"\"{b}\": {(level.Boosters[b] ? "true" : "false")}"))}}},\n");
+        text.Append("  \"tiles\": [\n");
+        var tiles = new List<string>();
+        for (var y = 0; y < level.Height; y++)
+            for (var x = 0; x < level.Width; x++)
+                tiles.Add("    " + Tile(level.Cells[y][x], level.Overlays[y][x], level.Id));
+        text.Append(string.Join(",\n", tiles));
+        text.Append("\n  ]\n}\n");
+        return text.ToString();
+    }
+
+    private static string Goal(Goal goal) => goal switch
+    {
+        ReachScoreGoal g => $"{{\"$type\": \"{Prefix}ReachScoreGoal\", \"score\": {g.score}}}",
+        CollectCandyGoal g => $"{{\"$type\": \"{Prefix}CollectCandyGoal\", \"candyType\": \"{g.candyType}\", \"amount\": {g.amount}}}",
+        CollectElementGoal g => $"{{\"$type\": \"{Prefix}CollectElementGoal\", \"elementType\": \"{g.elementType}\", \"amount\": {g.amount}}}",
+        CollectSpecialBlockGoal g => $"{{\"$type\": \"{Prefix}CollectSpecialBlockGoal\", \"specialBlockType\": \"{g.specialBlockType}\", \"amount\": {g.amount}}}",
+        CollectCollectableGoal g => $"{{\"$type\": \"{Prefix}CollectCollectableGoal\", \"collectableType\": \"{g.collectableType}\", \"amount\": {g.amount}}}",
+        DestroyAllChocolateGoal => $"{{\"$type\": \"{Prefix}DestroyAllChocolateGoal\", \"completed\": false}}",
+        DestroyAllEnemiesGoal => $"{{\"$type\": \"{Prefix}DestroyAllEnemiesGoal\", \"completed\": false}}",
+        _ => throw new ArgumentException($"no file form for the goal {goal.GetType().Name}."),
+    };
+
+    private static string Tile(char cell, char overlay, int level)
+    {
+        var element = overlay switch
+        {
+            'h' => "Honey",
+            'i' => "Ice",
+            's' => "Syrup1",
+            'S' => "Syrup2",
+            '.' or ' ' => "None",
+            _ => throw new ArgumentException($"level {level}: unknown overlay '{overlay}'."),
+        };
+        return cell switch
+        {
+            '.' => Of("CandyTile", element, "RandomCandy"),
+            '#' => $"{{\"$type\": \"{Prefix}HoleTile\", \"elementType\": \"None\"}}",
+            '_' => "null",
+            'M' => Of("SpecialBlockTile", "None", "Marshmallow"),
+            'C' => Of("SpecialBlockTile", "None", "Chocolate"),
+            'U' => Of("SpecialBlockTile", "None", "Unbreakable"),
+            'c' => Of("CollectableTile", "None", "Cherry"),
+            'w' => Of("CollectableTile", "None", "Watermelon"),
+            _ => throw new ArgumentException($"level {level}: unknown cell '{cell}'."),
+        };
+    }
+
+    private static string Of(string kind, string element, string type) =>
+        $"{{\"$type\": \"{Prefix}{kind}\", \"elementType\": \"{element}\", \"type\": \"{type}\"}}";
+}

@@ -1,0 +1,31 @@
+using Mintleaf.Game.Common;
+
+namespace Vornhale.Tools;
+
+/// <summary>
+/// First records of generated levels: rewards and experience that grow along the map (a boss pays double gold,
+/// more gems and half again the experience), and a starting limit and thresholds that the balance run replaces.
+/// </summary>
+public static class RecordDesigner
+{
+    public static RemoteLevel Design(LevelBlueprint level)
+    {
+        var n = level.Id;
+        var boss = n % 20 == 0;
+        var time = level.LimitType == LimitType.Time;
+        var scoreGoal = level.Goals.OfType<ReachScoreGoal>().Select(g => g.score).DefaultIfEmpty(0).Max();
+        var score1 = scoreGoal > 0 ? scoreGoal : 3000 + 20 * n;
+        return new RemoteLevel
+        {
+            id = n,
+            goldAmount = (180 + 3 * (n - 12)) * (boss ? 2 : 1),
+            gemAmount = 6 + (n - 12) / 25 + (boss ? 5 : 0),
+            gemMultiplicator = time ? 0.1 : 0.5,
+            xpAmount = (90 + (n - 12) / 2) * (boss ? 3 : 2) / 2,
+            limit = time ? 75 : 22 + level.Goals.Count * 2,
+            score1 = score1,
+            score2 = score1 * 2,
+            score3 = score1 * 5 / 2,
+        };
+    }
+}

@@ -1,0 +1,29 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json.Nodes;
+using Mintleaf.Game.Common;
+
+namespace Vornhale.Tools;
+
+/// <summary>Reads and writes the seed of the "levels" records: one record per line, in level order.</summary>
+public static class SeedLevelsFile
+{
+    public static string PathIn(ContentLoader content) => Path.Combine(content.Root, "seed", "levels.json");
+
+    public static SortedDictionary<int, RemoteLevel> Read(ContentLoader content) => new(Simulation.SeedRecords(content));
+
+    public static void Write(ContentLoader content, IReadOnlyDictionary<int, RemoteLevel> records) =>
+        File.WriteAllText(PathIn(content), Format(records));
+
+    public static string Format(IReadOnlyDictionary<int, RemoteLevel> records)
+    {
+        var text = new StringBuilder("{\n");
+        text.Append(string.Join(",\n", records.OrderBy(r => r.Key).Select(r => $"  \"{r.Key}\": {Line(r.Value)}")));
+        text.Append("\n}\n");
+        return text.ToString();
+    }
+
+    private static string Line(RemoteLevel r) =>
+        $"{{\"id\": {r.id}, \"goldAmount\": {r.goldAmount}, \"gemMultiplicator\": {r.gemMultiplicator.ToString(CultureInfo.InvariantCulture)}, " +
+        $"\"gemAmount\": {r.gemAmount}, \"xpAmount\": {r.xpAmount}, \"score1\": {r.score1}, \"score2\": {r.score2}, \"score3\": {r.score3}, \"limit\": {r.limit}}}";
+}

@@ -1,0 +1,59 @@
+using Mintleaf.Core;
+using Mintleaf.Game.Common;
+
+namespace Vornhale.Tools;
+
+public enum BotKind { Greedy, Random }
+
+/// <summary>Picks one of the moves a player could make now.</summary>
+public interface ISimulationBot
+{
+    ScriptedMove Choose(GameBoard board, IReadOnlyList<ScriptedMove> legal);
+}
+
+public static class SimulationBots
+{
+    public static ISimulationBot Create(BotKind kind, ulong seed) => kind switch
+    {
+        BotKind.Random => new RandomBot(new GameRandom(seed ^ 0x5EED_B07UL)),
+        _ => new GreedyBot(new GameRandom(seed ^ 0x6EED_B07UL)),
+    };
+
+    public static bool TryParse(string text, out BotKind kind)
+    {
+        kind = text switch { "greedy" => BotKind.Greedy, "random" => BotKind.Random, _ => (BotKind)(-1) };
+        return Enum.IsDefined(kind);
+    }
+}
+
+/// <summary>Any legal move, uniformly: a player who does not look.</summary>
+public sealed class RandomBot(GameRandom random) : ISimulationBot
+{
+    public ScriptedMove Choose(GameBoard board, IReadOnlyList<ScriptedMove> legal) => legal[random.Range(0, legal.Count)];
+}
+
+/// <summary>
+/// Looks one move ahead without playing it: prefers combos of specials, then lines that earn a special, then lines
+/// that work on the level's goals, then lines low on the board, which tend to cascade. Ties are broken at random.
+/// </summary>
+public sealed class GreedyBot(GameRandom random) : ISimulationBot
+{
+    private readonly MoveAppraiser appraiser = new();
+
+    public ScriptedMove Choose(GameBoard board, IReadOnlyList<ScriptedMove> legal)
+    {
+        appraiser.Prepare(board);
+        var best = legal[0];
+        var bestValue = float.MinValue;
+        foreach (var move in legal)
+        {
+            var value = appraiser.Value(move) + random.Value() * 0.5f;
+            if (value > bestValue)
+            {
+                bestValue = value;
+                best = move;
+            }
+        }
+        return best;
+    }
+}
