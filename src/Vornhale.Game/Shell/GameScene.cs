@@ -60,8 +60,8 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
             debugLog = runtime.Log,
         };
         gameBoard = new GameBoard(services) { levelNumber = levelNumber };
-        // A time level's clock waits while the pause menu (or any popup over the level) is open.
-        gameBoard.countdownHeld = () => TopPopup is InGameSettingsPopup or ExitGamePopup;
+        // A time level's clock waits while the pause menu, the exit question or the tutorial is open.
+        gameBoard.countdownHeld = () => TopPopup is InGameSettingsPopup or ExitGamePopup or TutorialPopup;
         boosterCounts = new BoardBoosterCounts(settings);
         boosterBar = new BoosterBar(this, boosterCounts);
         // The level map's start popup sets it when it starts a level; a scene started any other way still names its level.

@@ -57,6 +57,25 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void ATimeLevelsClockWaitsWhileTheFirstTutorialIsRead()
+    {
+        var f = new GameSceneFixture();
+        var scene = f.Open(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
+        {
+            BoardPlay.KeepPlaying(level);
+            level.limitType = LimitType.Time;
+        }), GameSceneFixture.Record(3, limit: 60), tutorialSeen: false);
+        var tutorial = f.Top<TutorialPopup>();
+        f.RunFor(30);
+        Assert.True(scene.gameStarted);
+        Assert.Equal(60, f.Board.currentLimit);
+
+        f.Do(tutorial.Close);
+        f.RunFor(5);
+        Assert.InRange(f.Board.currentLimit, 54, 56);
+    }
+
+    [Fact]
     public void PauseDoesNothingOverOtherPopups()
     {
         var f = new GameSceneFixture();
