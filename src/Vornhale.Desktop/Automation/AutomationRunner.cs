@@ -114,6 +114,10 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
                     });
                 }
                 break;
+            case StepKind.Wheel:
+                input.Wheel = step.X;
+                Next();
+                break;
             case StepKind.Quit:
                 Next();
                 target.Quit(0);

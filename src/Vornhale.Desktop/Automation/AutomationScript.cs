@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Vornhale.Desktop.Automation;
 
-public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit }
+public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit, Wheel }
 
 /// <summary>
 /// One step of an automation script. Cells are board cells (column, row; 0,0 top left) unless
@@ -20,6 +20,7 @@ public readonly record struct AutomationStep(StepKind Kind, int Line, double Sec
         StepKind.WaitFor => "waitfor " + Text,
         StepKind.WaitForScreen => "wait-for " + Text,
         StepKind.Hero => "hero " + X,
+        StepKind.Wheel => "wheel " + X,
         StepKind.Screenshot => "screenshot " + Text,
         _ => Kind.ToString().ToLowerInvariant(),
     };
@@ -64,6 +65,9 @@ public static class AutomationScript
                 "click" => args.Length == 1 ? new AutomationStep(StepKind.Click, lineNumber, Text: args[0]) : throw Bad(line, lineNumber, "click takes one button name"),
                 "waitfor" => args.Length == 1 ? new AutomationStep(StepKind.WaitFor, lineNumber, Text: args[0]) : throw Bad(line, lineNumber, "waitfor takes one button name"),
                 "wait-for" => args.Length == 1 ? new AutomationStep(StepKind.WaitForScreen, lineNumber, Text: args[0]) : throw Bad(line, lineNumber, "wait-for takes one scene or popup name"),
+                "wheel" => args.Length == 1 && float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches)
+                    ? new AutomationStep(StepKind.Wheel, lineNumber, X: notches)
+                    : throw Bad(line, lineNumber, "wheel takes a number of notches (negative towards the player)"),
                 "hero" => new AutomationStep(StepKind.Hero, lineNumber, X: Cell(args, 0, line, lineNumber, 1)),
                 "screenshot" => args.Length >= 1 ? new AutomationStep(StepKind.Screenshot, lineNumber, Text: string.Join(' ', args.ToArray())) : throw Bad(line, lineNumber, "screenshot takes a file name"),
                 "quit" => Bare(StepKind.Quit, args, line, lineNumber),
