@@ -8,4 +8,5 @@ public sealed record PlatformServices(
     IWebRequests Web,
     IAnalytics Analytics,
     IDeviceInfo Device,
-    string WorldTimeBaseAddress);
+    string WorldTimeBaseAddress,
+    AccountServices? Accounts = null);
