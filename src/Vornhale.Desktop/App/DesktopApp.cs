@@ -251,8 +251,15 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             return new Prepared(null, "The game could not open its data", e.Message);
         }
         StartupTrace.Mark("platform open");
-        var services = new PlatformServices(platform.Documents, platform.StoredSettings, platform.Vault, platform.Web, platform.Analytics,
-            platform.Device, platform.Settings.WorldTimeBaseAddress);
+        PlatformServices services;
+        try
+        {
+            services = ServiceSelection.Services(platform);
+        }
+        catch (InvalidDataException e)
+        {
+            return new Prepared(null, "The game's services are not configured", e.Message);
+        }
         var random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
         GameRuntime runtime;
         try
