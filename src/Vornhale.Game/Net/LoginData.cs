@@ -24,6 +24,7 @@ public sealed class LoginData
     public string RefreshToken { get; set; } = "";
 
     /// <summary>The player's wallet: the first WAX address, or empty text.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public string FirstWaxAddress => WaxAddress.Count > 0 ? WaxAddress[0] : "";
 
     public static LoginData From(PlayerInfoV2 account, string accessToken, string refreshToken) => new()
