@@ -21,6 +21,7 @@ public sealed class LocalGameBackend : IGameBackend
 
     private readonly IDocumentDatabase db;
     private string? sessionPlayFabId;
+    private Task tail = Task.CompletedTask;
 
     public LocalGameBackend(IDocumentDatabase db, string titleId)
     {
@@ -191,15 +192,27 @@ public sealed class LocalGameBackend : IGameBackend
     private static BackendResult<T> NotSignedIn<T>() =>
         BackendResult<T>.Failure("NotAuthenticated", BackendError.NotAuthenticated, "The client is not signed in.");
 
-    private static async Task<BackendResult<T>> Guard<T>(Func<Task<BackendResult<T>>> call)
+    /// <summary>
+    /// Runs the calls one at a time, in the order made: two calls that change one account (a display name during a
+    /// records write) would otherwise both read it before either wrote it, and one change would be lost.
+    /// </summary>
+    private async Task<BackendResult<T>> Guard<T>(Func<Task<BackendResult<T>>> call)
     {
+        var previous = tail;
+        var mine = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        tail = mine.Task;
         try
         {
+            await previous;
             return await call();
         }
         catch (DocumentDatabaseException e)
         {
             return BackendResult<T>.Failure("ServiceUnavailable", BackendError.ServiceUnavailable, "The local game server could not read its data: " + e.Message);
+        }
+        finally
+        {
+            mine.SetResult();
         }
     }
 
