@@ -80,7 +80,10 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             DrawFirstFrame();
             StartupTrace.Mark("first frame");
             var prepared = preparing.GetAwaiter().GetResult();
-            if (prepared.Runtime is { } started) scheduler.Start(() => GameStartup.StartGuestOnEmbeddedStore(started));
+            if (prepared.Runtime is { } started)
+                scheduler.Start(() => ReferenceEquals(started.Platform.Documents, platform!.Documents)
+                    ? GameStartup.StartGuestOnEmbeddedStore(started)
+                    : GameStartup.StartGuestOnHostedStore(started));
             context = MakeContext(scheduler, art);
             StartupTrace.Mark("art, fonts and sound ready");
             transition = new SceneTransition(context.scheduler);
@@ -260,12 +263,19 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             return new Prepared(null, "The game could not open its data", e.Message);
         }
         StartupTrace.Mark("platform open");
-        var services = new PlatformServices(platform.Documents, platform.StoredSettings, platform.Vault, platform.Web, platform.Analytics,
-            platform.Device, platform.Settings.WorldTimeBaseAddress)
+        PlatformServices services;
+        try
         {
-            Browser = new SystemBrowser(),
-            MarketplaceBaseAddress = platform.Settings.MarketplaceBaseAddress,
-        };
+            services = ServiceSelection.Services(platform) with
+            {
+                Browser = new SystemBrowser(),
+                MarketplaceBaseAddress = platform.Settings.MarketplaceBaseAddress,
+            };
+        }
+        catch (InvalidDataException e)
+        {
+            return new Prepared(null, "The game's services are not configured", e.Message);
+        }
         var random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
         GameRuntime runtime;
         try

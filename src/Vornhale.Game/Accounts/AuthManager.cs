@@ -6,11 +6,21 @@ namespace Ondral.Net;
 
 /// <summary>
 /// Carries the player from sign-in to a ready home screen: configuration, hero tables, the wallet, lives, the
-/// collectible level, daily rewards and the reward settings, in that order, reporting on the loading bar.
+/// collectible level, daily rewards and the reward settings, in that order, reporting on the loading bar. A portal
+/// account first has its wallet's tokens read from the asset index.
 /// </summary>
-public sealed class AuthManager(GameRuntime runtime)
+public sealed partial class AuthManager
 {
     public const string DefaultGuestName = "Guest";
+
+    private readonly GameRuntime runtime;
+
+    public AuthManager(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        network = new NetworkManager(runtime.Platform.Web, runtime.Log);
+        runtime.wallet.SetUserFireStore ??= (record, done) => network.SetUserFireStore(record, done);
+    }
 
     public GameSettings? gameConfig { get; private set; }
     public List<NFT> nftsOnAccount { get; } = new();
@@ -25,46 +35,23 @@ public sealed class AuthManager(GameRuntime runtime)
     public string GuestCollection => CloudNames.GuestId(runtime.Platform.Device.UniqueIdentifier);
 
     /// <summary>Starts the game for a guest whose progress is keyed by <paramref name="collection"/>.</summary>
-    public async Task LoginAsGuest(string collection)
-    {
-        try
-        {
-            await RunGuestStartup(collection);
-        }
-        catch (Exception e) when (e is HeroTableException or WalletLoadException or DocumentDatabaseException or ContentLoadException)
-        {
-            progress.failure = e is WalletLoadException
-                ? "Your progress could not be loaded. Nothing has been changed; please try again later.\n" + e.Message
-                : "The game could not finish starting: " + e.Message;
-            progress.SetBar(progress.progress, false);
-            runtime.Log("Start-up stopped: " + e.Message);
-        }
-    }
-
-    private async Task RunGuestStartup(string collection)
+    public Task LoginAsGuest(string collection) => Guarded(async () =>
     {
         var settings = runtime.Platform.Settings;
         // The sign-in screen stores the name the guest chose; a start without one plays as "Guest".
         if (string.IsNullOrWhiteSpace(settings.GetString(PlayerWallet.UserNameKey))) settings.SetString(PlayerWallet.UserNameKey, DefaultGuestName);
         progress.SetBar(0, true);
-
         gameConfig = new GameSettings(runtime.Content.LoadConfiguration());
         runtime.wallet.userFireaseID = collection;
-
         await Completion(done => runtime.heroTables.GetHeroes(done));
         progress.SetBar(0.4f, true);
         runtime.heroSystem.SetNFTs(nftsOnAccount);
+        await FinishStartup();
+    });
 
-        WalletLoadException? walletFailure = null;
-        var walletDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        await runtime.wallet.StartWallet(() => walletDone.TrySetResult(), failure =>
-        {
-            walletFailure = failure;
-            walletDone.TrySetResult();
-        });
-        await walletDone.Task;
-        if (walletFailure is not null) throw walletFailure;
-
+    private async Task FinishStartup()
+    {
+        await StartWallet();
         progress.SetBar(0.8f, true);
         runtime.livesSystem.Initialize();
         await Completion(done => runtime.heroTables.GetNFTLevelFromServer(done));
@@ -80,6 +67,40 @@ public sealed class AuthManager(GameRuntime runtime)
         progress.playEnabled = true;
     }
 
+    private async Task StartWallet()
+    {
+        WalletLoadException? walletFailure = null;
+        var walletDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        await runtime.wallet.StartWallet(() => walletDone.TrySetResult(), failure =>
+        {
+            walletFailure = failure;
+            walletDone.TrySetResult();
+        });
+        await walletDone.Task;
+        if (walletFailure is not null) throw walletFailure;
+    }
+
+    /// <summary>Runs a start-up; a step that cannot go on ends it with a message for the player instead of a fault.</summary>
+    private async Task Guarded(Func<Task> startup)
+    {
+        progress.failure = null;
+        try
+        {
+            await startup();
+        }
+        catch (Exception e) when (e is HeroTableException or WalletLoadException or DocumentDatabaseException or ContentLoadException or StartupStoppedException)
+        {
+            progress.failure = e switch
+            {
+                WalletLoadException => "Your progress could not be loaded. Nothing has been changed; please try again later.\n" + e.Message,
+                StartupStoppedException => e.Message,
+                _ => "The game could not finish starting: " + e.Message,
+            };
+            progress.SetBar(progress.progress, false);
+            runtime.Log("Start-up stopped: " + e.Message);
+        }
+    }
+
     /// <summary>Runs a loader that reports through its callback and waits for both the callback and its task.</summary>
     private static async Task Completion(Func<Action, Task> loader)
     {
@@ -89,3 +110,6 @@ public sealed class AuthManager(GameRuntime runtime)
         await called.Task;
     }
 }
+
+/// <summary>A start-up step that cannot go on; its message is for the player.</summary>
+public sealed class StartupStoppedException(string message) : Exception(message);

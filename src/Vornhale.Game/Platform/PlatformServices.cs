@@ -8,7 +8,8 @@ public sealed record PlatformServices(
     IWebRequests Web,
     IAnalytics Analytics,
     IDeviceInfo Device,
-    string WorldTimeBaseAddress)
+    string WorldTimeBaseAddress,
+    AccountServices? Accounts = null)
 {
     /// <summary>Purchases for real money; offline, the local test store asks the player to confirm each one.</summary>
     public IInAppPurchases Purchases { get; init; } = new Ondral.Shop.LocalTestStore();

@@ -31,6 +31,7 @@ public sealed class GameRuntime
         gameManager.livesSystem = livesSystem;
         heroTables = new HeroTableLoader(platform.Documents, platform.Settings, scheduler, heroSystem, log);
         authManager = new AuthManager(this);
+        collectiblePrizes = authManager;
     }
 
     public PlatformServices Platform { get; }

@@ -23,4 +23,7 @@ public static class GameStartup
         }
         await runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection);
     }
+
+    /// <summary>Starts the guest against a hosted store, whose read-only documents are its operators' and are never seeded from here.</summary>
+    public static Task StartGuestOnHostedStore(GameRuntime runtime) => runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection);
 }

@@ -81,6 +81,12 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
         }
         foreach (var (name, value) in request.Headers)
         {
+            // Services' clients name the content type among their headers, bodiless GETs included; only a body has one.
+            if (string.Equals(name, "Content-Type", StringComparison.OrdinalIgnoreCase))
+            {
+                if (message.Content is not null) message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(value);
+                continue;
+            }
             if (message.Headers.TryAddWithoutValidation(name, value)) continue;
             if (message.Content is null || !message.Content.Headers.TryAddWithoutValidation(name, value))
                 throw new FormatException($"The header {name} cannot be sent with this request.");

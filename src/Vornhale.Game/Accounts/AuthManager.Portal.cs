@@ -1,0 +1,137 @@
+using Mintleaf.Game.Common;
+using Ondral.Core;
+
+namespace Ondral.Net;
+
+public sealed partial class AuthManager : Mintleaf.Game.Scenes.ICollectiblePrizeDraw
+{
+    private readonly NetworkManager network;
+
+    public NetworkManager networkManager => network;
+
+    /// <summary>When set, the asset query does nothing (for working on the start-up without an asset index).</summary>
+    public bool isDebug { get; set; }
+
+    /// <summary>Asset id and template id of the next collectible prize of the wheel; empty until one is drawn.</summary>
+    public string nextNFT { get; private set; } = "";
+    public string templateID { get; private set; } = "";
+
+    private ServiceAddresses Addresses => runtime.Platform.Accounts?.Addresses ?? new ServiceAddresses();
+
+    /// <summary>Starts the game for a portal account: the wallet's tokens, then the same start-up as a guest's.</summary>
+    /// <param name="account">The account's backend player id: the key of its cloud record.</param>
+    /// <param name="waxAddress">The account's WAX wallet.</param>
+    public Task LoginAuth(string account, string waxAddress)
+    {
+        runtime.Log("Account: " + account);
+        return getAssetData(account, waxAddress);
+    }
+
+    /// <summary>Reads the wallet's game tokens from the asset index and runs the start-up with them.</summary>
+    public Task getAssetData(string collection, string account) => Guarded(async () =>
+    {
+        if (isDebug) return;
+        var headers = AssetHeaders();
+        await runtime.heroTables.GetSchemaFromServer(null);
+        var gameCollection = runtime.heroTables.collection;
+        runtime.Log(string.Format("Account: {0} || Collection: {1}", account, gameCollection));
+
+        var reply = await QueryAssets(AssetQuery.OwnedTokens(Named(account, "wallet"), Named(gameCollection, "collection")), headers);
+        if (reply is null)
+            throw new StartupStoppedException("The asset index answered with nothing, so your tokens are unknown. Please try again later.");
+
+        progress.SetBar(0, true);
+        nftsOnAccount.AddRange(AssetQuery.ToNfts(reply.data ?? [], runtime.Log));
+        progress.SetBar(0.2f, true);
+        gameConfig = new GameSettings(runtime.Content.LoadConfiguration());
+        runtime.wallet.userFireaseID = collection;
+        await Completion(done => runtime.heroTables.GetHeroes(done));
+        progress.SetBar(0.6f, true);
+        runtime.heroSystem.SetNFTs(nftsOnAccount);
+        if (!string.IsNullOrEmpty(account)) runtime.wallet.userTalvorID = account;
+        await FinishStartup();
+    });
+
+    /// <summary>
+    /// Draws the next collectible prize of the wheel from the reward pool and stores it as the player's next reward.
+    /// An empty pool, or one that cannot be read, draws nothing and keeps the stored reward; <paramref name="onComplete"/>
+    /// runs either way, so the wheel never waits for ever.
+    /// </summary>
+    public async Task GetNextNFT(Action? onComplete)
+    {
+        var tables = runtime.heroTables;
+        string address;
+        try
+        {
+            address = AssetsAddress() + AssetQuery.RewardPool(tables.owner, tables.collection, tables.schema);
+        }
+        catch (Exception e) when (e is FormatException or StartupStoppedException)
+        {
+            runtime.Log("No collectible prize could be drawn: " + e.Message);
+            onComplete?.Invoke();
+            return;
+        }
+        await GetNextNFT(address, onComplete);
+    }
+
+    public async Task GetNextNFT(string uri, Action? onComplete)
+    {
+        NFTAsset? reply = null;
+        await network.Get<NFTAsset>(uri, AssetHeaders(), r => reply = r);
+        var pool = reply?.data?.Where(a => !string.IsNullOrEmpty(a?.asset_id)).ToList() ?? [];
+        if (pool.Count == 0)
+        {
+            runtime.Log("The reward pool has no collectible to give");
+            onComplete?.Invoke();
+            return;
+        }
+        var millis = (long)(runtime.Platform.Device.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+        runtime.Random.Reseed((uint)millis);
+        var prize = pool[runtime.Random.Range(0, pool.Count)]!;
+        nextNFT = prize.asset_id!;
+        templateID = prize.template?.template_id ?? "";
+        runtime.Log("Next NFT " + nextNFT);
+        await runtime.wallet.SetNextNFT(nextNFT, onComplete);
+    }
+
+    private async Task<NFTAsset?> QueryAssets(string query, IReadOnlyDictionary<string, string> headers)
+    {
+        var answered = false;
+        NFTAsset? reply = null;
+        await network.Get<NFTAsset>(AssetsAddress() + query, headers, r =>
+        {
+            answered = true;
+            reply = r;
+        });
+        if (!answered)
+            throw new StartupStoppedException("Your tokens could not be read: the asset index did not answer with a list of assets. Please try again later.");
+        return reply;
+    }
+
+    private string AssetsAddress()
+    {
+        var index = Addresses.AssetIndex;
+        if (string.IsNullOrWhiteSpace(index))
+            throw new StartupStoppedException("No asset index is configured, so a portal account's tokens cannot be read.");
+        return index.TrimEnd('/') + AssetQuery.AssetsPath;
+    }
+
+    private Dictionary<string, string> AssetHeaders()
+    {
+        var headers = new Dictionary<string, string> { ["Content-Type"] = "application/json" };
+        if (!string.IsNullOrEmpty(Addresses.AssetIndexApiKey)) headers[OndHttpClient.ApiKeyHeader] = Addresses.AssetIndexApiKey;
+        return headers;
+    }
+
+    private static string Named(string value, string what)
+    {
+        try
+        {
+            return AssetQuery.Checked(value, what);
+        }
+        catch (FormatException e)
+        {
+            throw new StartupStoppedException("Your tokens could not be read: " + e.Message);
+        }
+    }
+}

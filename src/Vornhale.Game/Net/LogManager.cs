@@ -1,0 +1,32 @@
+using Mintleaf.Core;
+
+namespace Ondral.Net;
+
+/// <summary>A short warning line shown over the screen for three seconds of game time.</summary>
+public sealed class LogManager(FrameScheduler scheduler)
+{
+    public const double ShowSeconds = 3;
+
+    private CancellationTokenSource? showing;
+
+    public static LogManager? Instance { get; private set; }
+
+    public string warningText { get; private set; } = "";
+    public bool warningVisible { get; private set; }
+
+    /// <summary>The first manager made is the one everyone shows warnings on.</summary>
+    public static LogManager Create(FrameScheduler scheduler) => Instance ??= new LogManager(scheduler);
+
+    /// <summary>Shows <paramref name="message"/>; a newer warning replaces the one showing and gets its own three seconds.</summary>
+    public void ShowWarningText(string message)
+    {
+        showing?.Cancel();
+        var mine = showing = new CancellationTokenSource();
+        warningText = message;
+        warningVisible = true;
+        scheduler.Start(async () =>
+        {
+            if (await scheduler.Delay(ShowSeconds, mine.Token)) warningVisible = false;
+        });
+    }
+}

@@ -1,0 +1,53 @@
+using System.Text.Json;
+using Ondral.Core;
+
+namespace Ondral.Net;
+
+/// <summary>
+/// Typed GETs for the token inventory and the hero screens, and the last player record the wallet loaded. A failed
+/// request whose body still parses is handed on like a success; a body that does not parse is only logged and the
+/// callback is not called.
+/// </summary>
+public sealed class NetworkManager(IWebRequests web, Action<string> log)
+{
+    public const string ParseFailureMessage = "Couldn`t be parsed ";
+
+    private string? _userToken;
+
+    public UserDataPlayer? userFireStore { get; private set; }
+
+    public string CurrentUserToken => _userToken ?? "";
+
+    /// <summary>No step of the game signs in to the asset index; a deployment whose index wants a bearer token sets it here.</summary>
+    public void SetUserToken(string? token) => _userToken = token;
+
+    public Task<T?> Get<T>(string url, Action<T>? callback) => Get(url, null, callback);
+
+    public async Task<T?> Get<T>(string url, IReadOnlyDictionary<string, string>? headers, Action<T>? callback)
+    {
+        var all = new Dictionary<string, string> { ["Authorization"] = "Bearer " + CurrentUserToken };
+        if (headers is not null)
+            foreach (var (name, value) in headers) all[name] = value;
+        var response = await web.Send(new WebRequest("GET", url) { Headers = all });
+        var body = response.Body;
+        if (!response.Success) log("Failed: " + response.Error);
+        T? record;
+        try
+        {
+            record = JsonSerializer.Deserialize<T>(body, NetJson.Options);
+        }
+        catch (JsonException e)
+        {
+            log(ParseFailureMessage + body + ", error: " + e.Message);
+            return default;
+        }
+        callback?.Invoke(record!);
+        return record;
+    }
+
+    public void SetUserFireStore(UserDataPlayer user, Action? onComplete)
+    {
+        userFireStore = user.Copy();
+        onComplete?.Invoke();
+    }
+}

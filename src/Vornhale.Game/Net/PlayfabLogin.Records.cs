@@ -1,0 +1,211 @@
+using System.Globalization;
+using System.Text.Json;
+using Ondral.Core;
+
+namespace Ondral.Net;
+
+public sealed partial class PlayfabLogin
+{
+    public const string PlayerInfoKey = nameof(PlayfabPlayerInfo);
+    public const string GameSettingsKey = nameof(PlayfabPlayerGameSettings);
+    public const string BuildInfoKey = nameof(PlayfabPlayerBuildInfo);
+    public const string DefaultSettingsKey = "DefaultSettings";
+    public const string DistrictUrlKey = "DistrictURL";
+
+    private string baseURL = "";
+    private float backgroundMusicVolume;
+    private float cameraLookSensitivity;
+    private float minimapZoomValue;
+
+    /// <summary>Writes the player's three records after a sign-in; nothing when the backend is not signed in.</summary>
+    public async Task UpdatePlayfabPlayerData()
+    {
+        if (!backend.IsClientLoggedIn()) return;
+        var name = guestLogin ? GuestDisplayName : GetPlayerProfileDisplayName();
+        if (string.IsNullOrEmpty(name)) name = AccountName;
+        displayName = name;
+        log("Display Name: " + name);
+
+        var addresses = await RetrieveIPAddressList(PlayerInfoKey);
+        if (!addresses.Contains(IPAddress, StringComparer.Ordinal))
+        {
+            addresses.Add(IPAddress);
+            log("Added " + IPAddress + " to list.");
+        }
+        var bio = guestLogin ? PlayfabPlayerInfo.DefaultBio : await RetrieveUserBio(PlayerInfoKey);
+
+        var info = PlayerInfo(name, addresses, bio);
+        var gameSettings = ReadMenuSettings();
+        (backgroundMusicVolume, cameraLookSensitivity, minimapZoomValue) =
+            (gameSettings.backgroundMusicVolume, gameSettings.cameraLookSensitivity, gameSettings.minimapZoomValue);
+        var data = new Dictionary<string, string>
+        {
+            [PlayerInfoKey] = Json(info),
+            [GameSettingsKey] = Json(gameSettings),
+            [BuildInfoKey] = Json(BuildRecord()),
+        };
+        var result = await backend.UpdateUserData(data);
+        if (!result.Succeeded)
+        {
+            log("Got error setting user data " + result.Error!.GenerateErrorReport());
+            return;
+        }
+        log("Successfully updated user data " + data[PlayerInfoKey]);
+        OnLogin?.Invoke(displayName);
+        isAlreadyLoggedIn = true;
+        OnDisplayNameUpdate?.Invoke(displayName);
+    }
+
+    public async Task<string> RetrieveUserBio(string key)
+    {
+        var result = await backend.GetUserData([key]);
+        if (!result.Succeeded)
+        {
+            log("Error encountered when retrieving user's Playfab Player Info.");
+            return PlayfabPlayerInfo.DefaultBio;
+        }
+        if (!result.Value!.TryGetValue(key, out var record)) return PlayfabPlayerInfo.DefaultBio;
+        var info = NetJson.TryParse<PlayfabPlayerInfo>(record.Value, out _);
+        return string.IsNullOrEmpty(info?.bio) ? PlayfabPlayerInfo.DefaultBio : info.bio;
+    }
+
+    public async Task<List<string>> RetrieveIPAddressList(string key)
+    {
+        var result = await backend.GetUserData(null);
+        if (!result.Succeeded)
+        {
+            log("Error encountered when retrieving user's ip addresses.");
+            return new();
+        }
+        if (!result.Value!.TryGetValue(key, out var record))
+        {
+            log("No PlayfabPlayerInfo yet for this user.");
+            return new();
+        }
+        var info = NetJson.TryParse<PlayfabPlayerInfo>(record.Value, out _);
+        if (info?.ipAddresses is not { Count: > 0 } list)
+        {
+            log("This user does not have a recorded IP address yet.");
+            return new();
+        }
+        return list;
+    }
+
+    /// <summary>Writes the menu settings record when any of the three values changed since the last write.</summary>
+    public async Task UpdateMenuSettings()
+    {
+        if (!backend.IsClientLoggedIn()) return;
+        var record = ReadMenuSettings();
+        if (record.backgroundMusicVolume == backgroundMusicVolume && record.cameraLookSensitivity == cameraLookSensitivity
+            && record.minimapZoomValue == minimapZoomValue) return;
+        (backgroundMusicVolume, cameraLookSensitivity, minimapZoomValue) =
+            (record.backgroundMusicVolume, record.cameraLookSensitivity, record.minimapZoomValue);
+        var json = Json(record);
+        var result = await backend.UpdateUserData(new Dictionary<string, string> { [GameSettingsKey] = json });
+        log(result.Succeeded ? "Successfully updated user data " + json : "Got error setting user data " + result.Error!.GenerateErrorReport());
+    }
+
+    /// <summary>"Guest" while the backend is not signed in; otherwise starts the change and answers the new name.</summary>
+    public string SetDisplayName(string nickname)
+    {
+        if (!backend.IsClientLoggedIn()) return GuestDisplayName;
+        scheduler.Start(() => UpdateDisplayName(nickname));
+        return nickname;
+    }
+
+    public async Task UpdateDisplayName(string newName)
+    {
+        log("Update Display Name! " + newName);
+        var addresses = await RetrieveIPAddressList(PlayerInfoKey);
+        var bio = guestLogin ? PlayfabPlayerInfo.DefaultBio : await RetrieveUserBio(PlayerInfoKey);
+        var json = Json(PlayerInfo(newName, addresses, bio));
+        var write = backend.UpdateUserData(new Dictionary<string, string> { [PlayerInfoKey] = json });
+        var title = UpdateTitleDisplayName(newName);
+        var result = await write;
+        if (result.Succeeded)
+        {
+            log("Successfully updated user data " + json);
+            displayName = newName;
+        }
+        else
+        {
+            log("Got error setting user data " + result.Error!.GenerateErrorReport());
+        }
+        await title;
+    }
+
+    public async Task UpdateTitleDisplayName(string newName)
+    {
+        var result = await backend.UpdateUserTitleDisplayName(newName);
+        if (result.Succeeded)
+        {
+            log("Display name updated to " + result.Value);
+            OnDisplayNameUpdate?.Invoke(result.Value!);
+        }
+        else
+        {
+            log("Got error updating display name " + result.Error!.GenerateErrorReport());
+        }
+    }
+
+    public void BroadcastName(string name) => OnDisplayNameUpdate?.Invoke(name);
+
+    public async Task GetClientTitleData()
+    {
+        var result = await backend.GetTitleData(null);
+        if (!result.Succeeded) log("Got error getting titleData:" + result.Error!.GenerateErrorReport());
+        else if (result.Value!.TryGetValue(DefaultSettingsKey, out var value)) log("Result : " + value);
+        else log("No DefaultSettings");
+    }
+
+    /// <summary>
+    /// Reads the district address into <see cref="BaseURL"/>. A failed read is tried again after growing waits; true
+    /// when the title data was read (with or without the address).
+    /// </summary>
+    public Task<bool> GetDistrictURL() => RetrySchedule.Run(scheduler, RetrySchedule.Delays, async () =>
+    {
+        var result = await backend.GetTitleData(null);
+        if (!result.Succeeded)
+        {
+            log("Got error getting DistrictURL titleData:" + result.Error!.GenerateErrorReport());
+            return false;
+        }
+        if (result.Value!.TryGetValue(DistrictUrlKey, out var url)) baseURL = url;
+        else log("No DistrictURL");
+        return true;
+    });
+
+    public async Task GetUserData(string playFabId, string key)
+    {
+        var result = await backend.GetUserData(null, playFabId);
+        if (result.Succeeded && result.Value!.TryGetValue(key, out var record)) log("Got user data: " + key + ": " + record.Value);
+        else log("No " + key);
+    }
+
+    private PlayfabPlayerInfo PlayerInfo(string name, List<string> addresses, string bio) => new()
+    {
+        accountName = AccountName,
+        displayName = name,
+        accountEmail = AccountEmail,
+        playFabId = PlayFabId,
+        ipAddresses = addresses,
+        bio = bio,
+    };
+
+    private PlayfabPlayerGameSettings ReadMenuSettings() => new()
+    {
+        backgroundMusicVolume = settings.GetFloat("BackgroundVolume"),
+        cameraLookSensitivity = settings.GetFloat("LookSensitivity"),
+        minimapZoomValue = settings.GetFloat("MinimapZoom"),
+    };
+
+    private PlayfabPlayerBuildInfo BuildRecord() => new()
+    {
+        buildPlatform = buildInfo.buildPlatform.ToString(),
+        buildNumber = buildInfo.buildNumber.ToString(CultureInfo.InvariantCulture),
+        buildNetworkNumber = buildInfo.networkNumber.ToString(CultureInfo.InvariantCulture),
+        buildVersion = appVersion + "." + buildInfo.networkNumber.ToString(CultureInfo.InvariantCulture),
+    };
+
+    private static string Json<T>(T record) => JsonSerializer.Serialize(record, NetJson.Options);
+}

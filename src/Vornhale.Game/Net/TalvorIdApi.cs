@@ -1,0 +1,80 @@
+using Ondral.Core;
+
+namespace Ondral.Net;
+
+/// <summary>
+/// The identity provider's REST service: the account behind an access token, access checks, guest promotion and
+/// token refresh. Each request is sent once; HTTP error statuses count as failures. Tokens go only into headers.
+/// </summary>
+public sealed class TalvorIdApi(IWebRequests web, string API_URL, Action<string> log)
+{
+    public const string UserPath = "/api/v1/auth/user";
+    public const string PromotePath = "/api/v1/auth/promote-account";
+    public const string RefreshPath = "/api/v1/auth/refresh";
+
+    public string UserAddress => Address(UserPath);
+
+    public async Task<TalvorIdData?> GetUser(string accessToken)
+    {
+        var response = await web.Send(WebRequest.Get(UserAddress) with { Headers = Bearer(accessToken) });
+        if (response.Success)
+        {
+            var account = NetJson.TryParse<TalvorIdData>(response.Body, out var error);
+            if (account is not null) return account;
+            // A reply that is not an account ends the operation with an error the caller sees.
+            throw new FormatException("The ID service's account reply could not be read: " + error);
+        }
+        log("Failed to get User.");
+        return null;
+    }
+
+    public async Task<bool> AccessCheck(AccessCheckParam accessCheckParam, string idToAccess, string talvorId)
+    {
+        var path = AccessPath(accessCheckParam, idToAccess, talvorId);
+        if (path.Length == 0)
+        {
+            log("Error getting access verification.");
+            return false;
+        }
+        var request = WebRequest.Get(Address(path)) with { Headers = new Dictionary<string, string> { ["Content-Type"] = "application/json" } };
+        var response = await web.Send(request);
+        if (!response.Success)
+        {
+            log("Error getting access verification.");
+            return false;
+        }
+        var reply = NetJson.TryParse<TalvorMeskAccessResponse>(response.Body, out var error)
+            ?? throw new FormatException("The ID service's access reply could not be read: " + error);
+        log("Access: " + (reply.access ? "Granted" : "Denied"));
+        return reply.access;
+    }
+
+    /// <summary>The promotion of a guest's backend account into the portal account's.</summary>
+    public Task<WebResponse> PromoteAccount(string accessToken, PlayfabPromoteAccountBody body)
+    {
+        var json = System.Text.Json.JsonSerializer.Serialize(body, NetJson.Options);
+        return web.Send(WebRequest.Post(Address(PromotePath), json) with { Headers = Bearer(accessToken) });
+    }
+
+    public Task<WebResponse> Refresh(string refreshToken) =>
+        web.Send(WebRequest.Get(Address(RefreshPath)) with { Headers = Bearer(refreshToken) });
+
+    /// <summary>
+    /// The access path. Both ids come from outside, so each is escaped as one path segment: an id cannot reach
+    /// another endpoint of the service.
+    /// </summary>
+    public static string AccessPath(AccessCheckParam kind, string idToAccess, string talvorId)
+    {
+        var prefix = kind switch
+        {
+            AccessCheckParam.DISTRICT => "/api/access/district/",
+            AccessCheckParam.APARTMENT => "/api/access/apartment/",
+            _ => "",
+        };
+        return prefix.Length == 0 ? "" : prefix + Uri.EscapeDataString(idToAccess) + "/" + Uri.EscapeDataString(talvorId);
+    }
+
+    private string Address(string path) => API_URL.TrimEnd('/') + path;
+
+    private static Dictionary<string, string> Bearer(string token) => new() { ["Authorization"] = "Bearer " + token };
+}

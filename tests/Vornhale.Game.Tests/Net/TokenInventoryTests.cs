@@ -1,0 +1,119 @@
+using Ondral.Core;
+using Ondral.Net;
+
+namespace Vornhale.Game.Tests.Net;
+
+public sealed class TokenInventoryTests
+{
+    private readonly PortalStartupRig rig = new();
+
+    [Fact]
+    public void TheAssetQueryAsksForTheWalletsGameTokensWithTheExactQueryText()
+    {
+        rig.AnswerAssets(PortalStartupRig.Reply());
+        rig.SignIn(wax: "mira.wam");
+
+        var query = rig.Web.Sent.Single(r => r.Url.StartsWith(PortalStartupRig.AssetIndex, StringComparison.Ordinal));
+        Assert.Equal(PortalStartupRig.AssetIndex + "/atomicassets/v1/assets?owner=mira.wam&collection_name=vornhale.heroes" +
+                     "&page=1&limit=1000&order=desc&sort=asset_id&schema_name=alpha.k1,series-c,series-b,series-a,vials", query.Url);
+        Assert.Equal(PortalStartupRig.ApiKey, query.Headers["api-key"]);
+        Assert.Equal("application/json", query.Headers["Content-Type"]);
+        Assert.Contains("Account: mira.wam || Collection: vornhale.heroes", rig.Log);
+    }
+
+    [Fact]
+    public void APortalAccountStartsWithItsTokensItsRecordKeyAndItsWallet()
+    {
+        rig.AnswerAssets(PortalStartupRig.Reply(PortalStartupRig.Asset("1099511627801", "103005")));
+        rig.SignIn(account: "PF-ACCOUNT", wax: "mira.wam");
+
+        Assert.Null(rig.Auth.progress.failure);
+        Assert.True(rig.Auth.progress.playEnabled);
+        Assert.Equal(("PF-ACCOUNT", "mira.wam"), (rig.Runtime.wallet.userFireaseID, rig.Runtime.wallet.userTalvorID));
+        Assert.Equal([new NFT(103005, "Token 1099511627801", "vornhale.heroes", "Rare", "Rainbow", false)], rig.Runtime.heroSystem.nftsOnAccount);
+        Assert.Contains(rig.Runtime.heroSystem.HeroesUnlockedByTokens(), h => h.heroId == 3);
+        Assert.NotNull(rig.Store.Stored(CloudNames.Users, "PF-ACCOUNT"));
+    }
+
+    [Fact]
+    public void AssetsBecomeTokensByTheirTemplateOrSetIdAndOtherContractsAreSkipped()
+    {
+        var reply = NetJson.TryParse<NFTAsset>(PortalStartupRig.Reply(
+            PortalStartupRig.Asset("1", "555"),
+            PortalStartupRig.Asset("2", "556", contract: "simpleassets"),
+            PortalStartupRig.Asset("3", null, data: "{\"rarity\":\"common\",\"type\":\"Superset\",\"set_id\":\"77\",\"foil\":1}"),
+            PortalStartupRig.Asset("4", null, data: "{\"rarity\":\"common\"}"),
+            "\"1099511627999\""), out var error);
+        Assert.Null(error);
+        var log = new List<string>();
+        var tokens = AssetQuery.ToNfts(reply!.data!, log.Add);
+
+        Assert.Equal([new NFT(555, "Token 1", "vornhale.heroes", "Rare", "Rainbow", false), new NFT(77, "Token 3", "vornhale.heroes", "common", "Superset", true)],
+            tokens);
+        Assert.Contains("Asset 4 has no template or set id, so it was skipped", log);
+    }
+
+    [Theory]
+    [InlineData("null", "answered with nothing")]
+    [InlineData("<html>Bad gateway</html>", "did not answer with a list of assets")]
+    public void AReplyWithoutAssetsStopsTheStartUpWithAMessage(string body, string said)
+    {
+        rig.AnswerAssets(body);
+        rig.SignIn();
+        Assert.Contains(said, rig.Auth.progress.failure);
+        Assert.False(rig.Auth.progress.playEnabled);
+    }
+
+    [Fact]
+    public void AFailedQueryWhoseBodyStillListsAssetsGoesOn()
+    {
+        rig.AnswerAssets("{\"success\":false,\"message\":\"Invalid value for parameter owner\"}", 400);
+        rig.SignIn();
+        Assert.True(rig.Auth.progress.playEnabled);
+        Assert.Empty(rig.Runtime.heroSystem.nftsOnAccount);
+        Assert.Contains(rig.Log, l => l.StartsWith("Failed: HTTP 400", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("mira.wam&owner=someone")]
+    [InlineData("mira wam")]
+    [InlineData("")]
+    public void AWalletNameThatCouldChangeTheQueryIsRefusedBeforeAnythingIsSent(string wallet)
+    {
+        rig.AnswerAssets(PortalStartupRig.Reply());
+        rig.SignIn(wax: wallet);
+        Assert.DoesNotContain(rig.Web.Sent, r => r.Url.StartsWith(PortalStartupRig.AssetIndex, StringComparison.Ordinal));
+        Assert.Contains("is not a valid name for the asset index", rig.Auth.progress.failure);
+    }
+
+    [Fact]
+    public void TheWheelsPrizeIsDrawnFromTheRewardPoolAndKeptAsTheNextReward()
+    {
+        rig.AnswerAssets(PortalStartupRig.Reply());
+        rig.SignIn();
+        rig.AnswerAssets(PortalStartupRig.Reply(PortalStartupRig.Asset("1099511627801", "9001"), PortalStartupRig.Asset("1099511627802", "9002")));
+        var done = false;
+        rig.Host.Await(() => rig.Auth.GetNextNFT(() => done = true));
+        rig.Host.RunUntil(() => done, 10);
+
+        Assert.Equal(PortalStartupRig.AssetIndex + "/atomicassets/v1/assets?owner=vornhale.rewardpool&collection_name=vornhale.heroes" +
+                     "&schema_name=vornhale.rewards&page=1&limit=1000", rig.Web.Sent.Last().Url);
+        Assert.Contains(rig.Auth.nextNFT, new[] { "1099511627801", "1099511627802" });
+        Assert.Equal(rig.Auth.nextNFT == "1099511627801" ? "9001" : "9002", rig.Auth.templateID);
+        Assert.Equal(double.Parse(rig.Auth.nextNFT), rig.Runtime.wallet.GetNextNFT());
+        Assert.Contains("Next NFT " + rig.Auth.nextNFT, rig.Log);
+    }
+
+    [Fact]
+    public void AnEmptyRewardPoolDrawsNothingAndStillLetsTheWheelGoOn()
+    {
+        rig.AnswerAssets(PortalStartupRig.Reply());
+        rig.SignIn();
+        var before = rig.Runtime.wallet.GetNextNFT();
+        var done = false;
+        rig.Host.Await(() => rig.Auth.GetNextNFT(() => done = true));
+        Assert.True(done);
+        Assert.Equal("", rig.Auth.nextNFT);
+        Assert.Equal(before, rig.Runtime.wallet.GetNextNFT());
+    }
+}
