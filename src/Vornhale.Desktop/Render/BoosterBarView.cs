@@ -67,10 +67,16 @@ public sealed class BoosterBarView(Ui ui, BoardTextures board)
     /// <summary>The bar's background.</summary>
     public static void DrawStatic(GameScene scene)
     {
+        if (Backing(scene) is { } backing) Ui.Rounded(backing, 30, Colors.Rgb(0x140F38, 0.7f));
+    }
+
+    /// <summary>Where the bar's background lies, or null when no booster is shown.</summary>
+    public static ScreenRect? Backing(GameScene scene)
+    {
         var visible = 0;
         foreach (var b in scene.boosterBar.buttons)
             if (b.visible) visible++;
-        if (visible > 0) Ui.Rounded(ScreenRect.Centred(LevelLayout.BoosterBar.Centre, visible * 92 + 24, 68), 30, Colors.Rgb(0x140F38, 0.7f));
+        return visible > 0 ? ScreenRect.Centred(LevelLayout.BoosterBar.Centre, visible * 92 + 24, 68) : null;
     }
 
     /// <summary>The veil of booster mode and its prompt.</summary>
