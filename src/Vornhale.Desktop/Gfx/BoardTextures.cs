@@ -26,6 +26,7 @@ public sealed class BoardTextures : IDisposable
         (t.marshmallow, t.chocolate, t.unbreakable, t.cherry, t.watermelon, t.honey, t.ice, t.syrup1, t.syrup2) =
             (sprites[k], sprites[k + 1], sprites[k + 2], sprites[k + 3], sprites[k + 4], sprites[k + 5], sprites[k + 6], sprites[k + 7], sprites[k + 8]);
         t.fx = new EffectSprites(sprites.AsSpan(k + 9));
+        EffectSprites.Shared = t.fx;
         return t;
     }
 
@@ -40,5 +41,9 @@ public sealed class BoardTextures : IDisposable
 
     public Sprite Collectable(CollectableType type) => type == CollectableType.Cherry ? cherry : watermelon;
 
-    public void Dispose() => Raylib.UnloadTexture(atlas);
+    public void Dispose()
+    {
+        if (ReferenceEquals(EffectSprites.Shared, fx)) EffectSprites.Shared = null;
+        Raylib.UnloadTexture(atlas);
+    }
 }

@@ -23,6 +23,12 @@ public sealed class EffectSprites
         rings = shapes[BoardArt.EffectShapes..].ToArray();
     }
 
+    /// <summary>
+    /// The shapes of the window's atlas once it is loaded, for the widgets' panels, bars and round buttons; null
+    /// before (they then fall back to raylib's tessellated shapes).
+    /// </summary>
+    public static EffectSprites? Shared { get; set; }
+
     public void Disc(Vector2 centre, float radius, Color color)
     {
         if (radius > 0) Sprites.Draw(dot, centre, 2 * radius, color);
@@ -77,5 +83,67 @@ public sealed class EffectSprites
         if (length <= 0 || width <= 0) return;
         var rotation = MathF.Atan2(d.Y, d.X) * (180 / MathF.PI);
         Sprites.Draw(solid, (from + to) / 2, new Vector2(length, width), color, rotation);
+    }
+
+    /// <summary>The top half of a disc.</summary>
+    public void UpperHalfDisc(Vector2 centre, float radius, Color color)
+    {
+        if (radius <= 0) return;
+        var s = dot.Source;
+        Raylib.DrawTexturePro(dot.Texture, s with { Height = s.Height / 2 }, new Rectangle(centre.X - radius, centre.Y - radius, 2 * radius, radius), Vector2.Zero, 0, color);
+    }
+
+    /// <summary>A rectangle with round corners of <paramref name="radius"/>: four quarter discs and three bands.</summary>
+    public void RoundedRect(Rectangle r, float radius, Color color)
+    {
+        radius = Math.Clamp(radius, 0, MathF.Min(r.Width, r.Height) / 2);
+        if (radius <= 0)
+        {
+            Rect(r, color);
+            return;
+        }
+        Corners(dot, r, radius, color);
+        var inner = r.Width - 2 * radius;
+        if (inner > 0)
+        {
+            Rect(new Rectangle(r.X + radius, r.Y, inner, radius), color);
+            Rect(new Rectangle(r.X + radius, r.Y + r.Height - radius, inner, radius), color);
+        }
+        if (r.Height > 2 * radius) Rect(new Rectangle(r.X, r.Y + radius, r.Width, r.Height - 2 * radius), color);
+    }
+
+    /// <summary>A line of <paramref name="thickness"/> round the outside of a rounded rectangle.</summary>
+    public void RoundedOutline(Rectangle r, float radius, float thickness, Color color)
+    {
+        if (thickness <= 0) return;
+        radius = Math.Clamp(radius, 0, MathF.Min(r.Width, r.Height) / 2);
+        var outer = radius + thickness;
+        var o = new Rectangle(r.X - thickness, r.Y - thickness, r.Width + 2 * thickness, r.Height + 2 * thickness);
+        Corners(rings[RingIndex(thickness / outer)], o, outer, color);
+        var across = o.Width - 2 * outer;
+        if (across > 0)
+        {
+            Rect(new Rectangle(o.X + outer, o.Y, across, thickness), color);
+            Rect(new Rectangle(o.X + outer, r.Y + r.Height, across, thickness), color);
+        }
+        var down = o.Height - 2 * outer;
+        if (down > 0)
+        {
+            Rect(new Rectangle(o.X, o.Y + outer, thickness, down), color);
+            Rect(new Rectangle(r.X + r.Width, o.Y + outer, thickness, down), color);
+        }
+    }
+
+    /// <summary>The four quarters of a round sprite in the corners of a rectangle, each <paramref name="size"/> square.</summary>
+    private static void Corners(Sprite round, Rectangle r, float size, Color color)
+    {
+        var s = round.Source;
+        float hw = s.Width / 2, hh = s.Height / 2;
+        var right = r.X + r.Width - size;
+        var bottom = r.Y + r.Height - size;
+        Raylib.DrawTexturePro(round.Texture, new Rectangle(s.X, s.Y, hw, hh), new Rectangle(r.X, r.Y, size, size), Vector2.Zero, 0, color);
+        Raylib.DrawTexturePro(round.Texture, new Rectangle(s.X + hw, s.Y, hw, hh), new Rectangle(right, r.Y, size, size), Vector2.Zero, 0, color);
+        Raylib.DrawTexturePro(round.Texture, new Rectangle(s.X, s.Y + hh, hw, hh), new Rectangle(r.X, bottom, size, size), Vector2.Zero, 0, color);
+        Raylib.DrawTexturePro(round.Texture, new Rectangle(s.X + hw, s.Y + hh, hw, hh), new Rectangle(right, bottom, size, size), Vector2.Zero, 0, color);
     }
 }

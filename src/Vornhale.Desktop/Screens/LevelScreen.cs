@@ -50,7 +50,7 @@ public sealed class LevelScreen : IScreen
         var pictures = new GoalPictures(context.board, context.icons);
         boardRenderer = new BoardRenderer(context.board, looks);
         hud = new HudRenderer(context.fonts, context.icons, pictures, context.creatures, looks);
-        battle = new BattleRenderer(context.fonts, context.icons, context.creatures, looks);
+        battle = new BattleRenderer(context.fonts, context.icons, context.creatures, looks, context.board.fx);
         compliments = new ComplimentRenderer(context.fonts);
         boosters = new BoosterBarView(context.ui, context.board);
         popups = PopupViews.ForLevel(new PopupKit(context.ui, context.board, pictures, looks, context.creatures));
