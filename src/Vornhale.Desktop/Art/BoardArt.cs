@@ -8,7 +8,10 @@ public enum BoardSprite
     Plain, StripedHorizontal, StripedVertical, Wrapped, Bomb,
 }
 
-/// <summary>Every picture the board draws, painted in software: candies by colour and kind, blocks, fruit and overlays.</summary>
+/// <summary>
+/// Every picture the board draws, painted in software: candies by colour and kind, blocks, fruit and overlays, and
+/// the white shapes of the effects over the board.
+/// </summary>
 public sealed class BoardArt
 {
     public const int CandyKinds = 5;
@@ -16,6 +19,11 @@ public sealed class BoardArt
     public readonly SpriteCanvas[] candies = new SpriteCanvas[6 * CandyKinds];
     public SpriteCanvas marshmallow = null!, chocolate = null!, unbreakable = null!, cherry = null!, watermelon = null!;
     public SpriteCanvas honey = null!, ice = null!, syrup1 = null!, syrup2 = null!;
+
+    /// <summary>The effects' white shapes: disc, glow, sparkle, shard, solid, then the rings from thin to full.</summary>
+    public readonly SpriteCanvas[] effects = new SpriteCanvas[EffectShapes + EffectPainter.RingWidths.Length];
+
+    public const int EffectShapes = 5;
 
     public static int Index(CandyColor color, BoardSprite kind) => (int)color * CandyKinds + (int)kind;
 
@@ -43,6 +51,16 @@ public sealed class BoardArt
         jobs.Add(() => art.ice = BlockPainter.Ice(size));
         jobs.Add(() => art.syrup1 = BlockPainter.Syrup(size, false));
         jobs.Add(() => art.syrup2 = BlockPainter.Syrup(size, true));
+        jobs.Add(() => art.effects[0] = EffectPainter.Dot(size));
+        jobs.Add(() => art.effects[1] = EffectPainter.Glow(size));
+        jobs.Add(() => art.effects[2] = EffectPainter.Sparkle(size));
+        jobs.Add(() => art.effects[3] = EffectPainter.Shard(size));
+        jobs.Add(() => art.effects[4] = EffectPainter.Solid(size));
+        for (var i = 0; i < EffectPainter.RingWidths.Length; i++)
+        {
+            var k = i;
+            jobs.Add(() => art.effects[EffectShapes + k] = EffectPainter.Ring(size, EffectPainter.RingWidths[k]));
+        }
         Parallel.ForEach(jobs, job => job());
         return art;
     }
@@ -60,5 +78,6 @@ public sealed class BoardArt
         yield return ice;
         yield return syrup1;
         yield return syrup2;
+        foreach (var e in effects) yield return e;
     }
 }

@@ -31,6 +31,7 @@ public sealed class FrameBench : IFrameDriver
     private long startTicks;
     private long startBytes;
     private int gen2Before;
+    private TimeSpan processorBefore, processorAfter;
     private int level;
 
     private FrameBench(DesktopApp app, int frames, int level)
@@ -150,14 +151,22 @@ public sealed class FrameBench : IFrameDriver
         if (warm < WarmUpFrames)
         {
             warm++;
-            if (warm == WarmUpFrames) gen2Before = GC.CollectionCount(2);
+            if (warm == WarmUpFrames)
+            {
+                gen2Before = GC.CollectionCount(2);
+                processorBefore = ProcessorTime();
+            }
         }
         else if (measured < frames)
         {
             times[measured] = Stopwatch.GetElapsedTime(startTicks, now).TotalMilliseconds;
             allocated[measured] = bytes - startBytes;
             measured++;
-            if (measured == frames) app.Quit(0);
+            if (measured == frames)
+            {
+                processorAfter = ProcessorTime();
+                app.Quit(0);
+            }
         }
         Restart();
     }
@@ -172,7 +181,15 @@ public sealed class FrameBench : IFrameDriver
         output.WriteLine($"frames measured: {frames} (level {level}, after {WarmUpFrames} warm-up frames)");
         output.WriteLine($"frame time: median {Percentile(sorted, 0.5):F2} ms, 99th percentile {Percentile(sorted, 0.99):F2} ms, worst {sorted[^1]:F2} ms");
         output.WriteLine($"managed allocation per frame: median {Percentile(bytes, 0.5)} B, mean {bytes.Average():F0} B, 99th percentile {Percentile(bytes, 0.99)} B");
+        // The processor time of every thread (the software renderer's too) tells the work apart from the waiting on a busy machine.
+        output.WriteLine($"processor time per frame, all threads: {(processorAfter - processorBefore).TotalMilliseconds / frames:F2} ms");
         output.WriteLine($"full (gen 2) collections while measuring: {gen2}{(gen2 == 0 ? " (none)" : "")}");
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 
     private static T Percentile<T>(T[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];

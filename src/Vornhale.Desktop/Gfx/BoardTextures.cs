@@ -4,7 +4,7 @@ using Vornhale.Desktop.Art;
 
 namespace Vornhale.Desktop.Gfx;
 
-/// <summary>The board's pictures on the GPU, in one atlas.</summary>
+/// <summary>The board's pictures and the effects' shapes on the GPU, in one atlas.</summary>
 public sealed class BoardTextures : IDisposable
 {
     public const int SpriteSize = 160;
@@ -12,6 +12,9 @@ public sealed class BoardTextures : IDisposable
     private readonly Sprite[] candies = new Sprite[6 * BoardArt.CandyKinds];
     private Texture2D atlas;
     public Sprite marshmallow, chocolate, unbreakable, cherry, watermelon, honey, ice, syrup1, syrup2;
+
+    /// <summary>The effects' shapes, in the same atlas so effects and candies draw in one batch.</summary>
+    public EffectSprites fx = null!;
 
     public static BoardTextures Load(BoardArt art)
     {
@@ -22,6 +25,8 @@ public sealed class BoardTextures : IDisposable
         var k = t.candies.Length;
         (t.marshmallow, t.chocolate, t.unbreakable, t.cherry, t.watermelon, t.honey, t.ice, t.syrup1, t.syrup2) =
             (sprites[k], sprites[k + 1], sprites[k + 2], sprites[k + 3], sprites[k + 4], sprites[k + 5], sprites[k + 6], sprites[k + 7], sprites[k + 8]);
+        t.fx = new EffectSprites(sprites.AsSpan(k + 9));
+        EffectSprites.Shared = t.fx;
         return t;
     }
 
@@ -36,5 +41,9 @@ public sealed class BoardTextures : IDisposable
 
     public Sprite Collectable(CollectableType type) => type == CollectableType.Cherry ? cherry : watermelon;
 
-    public void Dispose() => Raylib.UnloadTexture(atlas);
+    public void Dispose()
+    {
+        if (ReferenceEquals(EffectSprites.Shared, fx)) EffectSprites.Shared = null;
+        Raylib.UnloadTexture(atlas);
+    }
 }

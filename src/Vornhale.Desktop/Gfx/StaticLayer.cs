@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vornhale.Desktop.Layout;
 
@@ -52,6 +53,38 @@ public sealed class StaticLayer : IDisposable
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, Color.White);
         Raylib.EndBlendMode();
     }
+
+    /// <summary>
+    /// Shows a layer that covers the screen with opaque colour (its sky drawn first) in place of what is below: a
+    /// straight copy of its pixels where the window allows one, which costs a software renderer far less than a
+    /// full-screen textured quad; with multisampling, a quad drawn without blending.
+    /// </summary>
+    public void DrawOpaque(Viewport viewport)
+    {
+        if (!loaded) return;
+        Rlgl.DrawRenderBatchActive();
+        if (!Raylib.IsWindowState(ConfigFlags.Msaa4xHint))
+        {
+            Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+            return;
+        }
+        Rlgl.DisableColorBlend();
+        var source = new Rectangle(0, 0, width, -height);
+        var dest = new Rectangle(-viewport.Offset.X / viewport.Scale, -viewport.Offset.Y / viewport.Scale, width / viewport.Scale, height / viewport.Scale);
+        Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+
+    // The binding of this call in Raylib-cs takes no arguments, so it is declared here as raylib has it.
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public void Dispose()
     {

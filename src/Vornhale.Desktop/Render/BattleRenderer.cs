@@ -15,7 +15,7 @@ namespace Vornhale.Desktop.Render;
 /// element emblem, life and mana bars and a pulsing glow when charged; and the candy missiles trailing their
 /// colour from the board.
 /// </summary>
-public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures creatures, Looks looks)
+public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures creatures, Looks looks, EffectSprites fx)
 {
     public const float EnemySize = 124;
     public const float BossSize = 230;
@@ -101,8 +101,8 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         if (enemy.amount > 1 || boss)
         {
             var badge = new Vector2(bar.Right + 2, bar.Y - 12);
-            Raylib.DrawCircleV(badge, 15, Colors.Rgb(0x1A1030));
-            Raylib.DrawCircleV(badge, 13, Colors.Of(Palette.Of(enemy.data.monsterColor)));
+            fx.Disc(badge, 15, Colors.Rgb(0x1A1030));
+            fx.Disc(badge, 13, Colors.Of(Palette.Of(enemy.data.monsterColor)));
             fonts.DrawCentred(counts.Of(enemy.amount), badge + new Vector2(0, 1), 15, Color.White, Colors.Ink);
         }
     }
@@ -170,7 +170,7 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
     /// A special attack under way: the card rings out, and orbs of the hero's element stream up to the enemies (or,
     /// for a healer, sparkle round the party), ending in a burst.
     /// </summary>
-    private static void DrawSpecial(Hero hero, ScreenRect card, Rgba element, float t)
+    private void DrawSpecial(Hero hero, ScreenRect card, Rgba element, float t)
     {
         var colour = Colors.Of(element);
         Ui.RoundedOutline(card.Inflate(4 + 10 * t), 22, 4, Colors.Of(element, 1 - t));
@@ -178,23 +178,25 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         var from = new Vector2(card.X + 50, card.Centre.Y);
         var to = heals ? LevelLayout.BattleColumn.Centre + new Vector2(0, 120) : new Vector2(LevelLayout.BattleColumn.Centre.X, LevelLayout.EnemyLineY);
         var swell = MathF.Sin(t * MathF.PI);
-        Raylib.DrawLineEx(from, to, 16 * swell + 1, Colors.Of(element, 0.35f));
+        fx.Segment(from, to, 16 * swell + 1, Colors.Of(element, 0.35f));
         for (var k = 0; k < 9; k++)
         {
             var u = (t * 2.2f + k / 9f) % 1;
             var p = Vector2.Lerp(from, to, u) + new Vector2(MathF.Sin(u * 12 + k) * 14 * swell, 0);
-            Raylib.DrawCircleV(p, 7 * swell + 2, Colors.WithAlpha(colour, 0.9f));
-            Raylib.DrawCircleV(p, 3 * swell + 1, Color.White);
+            fx.Disc(p, 7 * swell + 2, Colors.WithAlpha(colour, 0.9f));
+            fx.Disc(p, 3 * swell + 1, Color.White);
         }
         if (t > 0.8f)
         {
             var burst = (t - 0.8f) / 0.2f;
-            Raylib.DrawCircleGradient((int)to.X, (int)to.Y, 30 + 90 * burst, Colors.WithAlpha(Color.White, 0.8f * (1 - burst)), Colors.WithAlpha(colour, 0));
-            Raylib.DrawRing(to, 20 + 100 * burst, 26 + 100 * burst, 0, 360, 40, Colors.WithAlpha(colour, 1 - burst));
+            // White at the heart, the element's colour towards the rim.
+            fx.Glow(to, 30 + 90 * burst, Colors.WithAlpha(colour, 0.5f * (1 - burst)));
+            fx.Glow(to, (30 + 90 * burst) * 0.7f, Colors.WithAlpha(Color.White, 0.7f * (1 - burst)));
+            fx.Ring(to, 20 + 100 * burst, 26 + 100 * burst, Colors.WithAlpha(colour, 1 - burst));
         }
     }
 
-    private static void DrawAttack(BattleManager battle, Enemy enemy, double now)
+    private void DrawAttack(BattleManager battle, Enemy enemy, double now)
     {
         if (enemy.attackInFlight is not { } attack || !enemy.present) return;
         var travel = attack.variant == 1 ? enemy.data.timings.attack2Effect : enemy.data.timings.attackEffect;
@@ -213,13 +215,13 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         {
             var u = MathF.Max(0, t - k * 0.04f);
             var p = Vector2.Lerp(from, to, u) + new Vector2(0, -60) * MathF.Sin(u * MathF.PI);
-            Raylib.DrawCircleV(p, (enemy.data.isBoss ? 16 : 11) * (1 - k * 0.13f), Colors.WithAlpha(colour, 0.8f - k * 0.12f));
+            fx.Disc(p, (enemy.data.isBoss ? 16 : 11) * (1 - k * 0.13f), Colors.WithAlpha(colour, 0.8f - k * 0.12f));
         }
         var head = Vector2.Lerp(from, to, t) + arc;
-        Raylib.DrawCircleV(head, enemy.data.isBoss ? 8 : 5, Color.White);
+        fx.Disc(head, enemy.data.isBoss ? 8 : 5, Color.White);
     }
 
-    private static void DrawMissiles(BattleManager battle, LevelLayout layout, double now)
+    private void DrawMissiles(BattleManager battle, LevelLayout layout, double now)
     {
         foreach (var missile in battle.missiles)
         {
@@ -230,11 +232,11 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
                 var back = now - k * 0.018;
                 if (back < missile.launchTime) continue;
                 var p = layout.BattleToScreen(missile.PositionAt(back));
-                Raylib.DrawCircleV(p, 7 * (1 - k / 9f), Colors.WithAlpha(colour, 0.7f * (1 - k / 8f)));
+                fx.Disc(p, 7 * (1 - k / 9f), Colors.WithAlpha(colour, 0.7f * (1 - k / 8f)));
             }
             var head = layout.BattleToScreen(missile.PositionAt(now));
-            Raylib.DrawCircleV(head, 8, colour);
-            Raylib.DrawCircleV(head, 4, Color.White);
+            fx.Disc(head, 8, colour);
+            fx.Disc(head, 4, Color.White);
         }
     }
 

@@ -96,7 +96,7 @@ public sealed class BoardRenderer(BoardTextures textures, Looks looks)
         {
             var pulse = 0.5f + 0.5f * MathF.Sin((float)now * 6);
             scale *= 1 + 0.09f * pulse;
-            Raylib.DrawCircleGradient((int)centre.X, (int)centre.Y, cell * 0.62f, new Color(255, 246, 200, (int)(120 * pulse)), new Color(255, 246, 200, 0));
+            textures.fx.Glow(centre, cell * 0.62f, new Color(255, 246, 200, (int)(120 * pulse)));
         }
         var sinceLanding = looks.SinceLanded(tile, now);
         if (sinceLanding < 0.22)

@@ -47,18 +47,18 @@ public sealed class BoosterBarView(Ui ui, BoardTextures board)
             if (active)
             {
                 var pulse = 0.5f + 0.5f * MathF.Sin((float)now * 6);
-                Raylib.DrawCircleV(centre, 40 + 4 * pulse, Colors.WithAlpha(Colors.Gold, 0.5f));
+                board.fx.Disc(centre, 40 + 4 * pulse, Colors.WithAlpha(Colors.Gold, 0.5f));
             }
             ui.RoundButton(ButtonNames[i], centre, 30, ui.icons.Booster(button.boosterType, board), active ? Colors.Gold : Colors.Rgb(0x5B4AA8),
                 presses[i], usable || active, 1, 1.15f, register: usable);
             var badge = centre + new Vector2(24, -22);
-            Raylib.DrawCircleV(badge, 14, Colors.Ink);
-            Raylib.DrawCircleV(badge, 12, button.moreBadgeVisible ? Colors.Green : Colors.Rgb(0xC2347A));
+            board.fx.Disc(badge, 14, Colors.Ink);
+            board.fx.Disc(badge, 12, button.moreBadgeVisible ? Colors.Green : Colors.Rgb(0xC2347A));
             ui.fonts.DrawCentred(button.moreBadgeVisible ? "+" : button.amountText, badge + new Vector2(0, 1), 15, Color.White);
             if (button.purchasedAt is { } at && now - at < 0.6)
             {
                 var t = (float)((now - at) / 0.6);
-                Raylib.DrawRing(centre, 30 + 40 * t, 34 + 40 * t, 0, 360, 32, Colors.WithAlpha(Colors.Gold, 1 - t));
+                board.fx.Ring(centre, 30 + 40 * t, 34 + 40 * t, Colors.WithAlpha(Colors.Gold, 1 - t));
             }
             x += 92;
         }
@@ -67,10 +67,16 @@ public sealed class BoosterBarView(Ui ui, BoardTextures board)
     /// <summary>The bar's background.</summary>
     public static void DrawStatic(GameScene scene)
     {
+        if (Backing(scene) is { } backing) Ui.Rounded(backing, 30, Colors.Rgb(0x140F38, 0.7f));
+    }
+
+    /// <summary>Where the bar's background lies, or null when no booster is shown.</summary>
+    public static ScreenRect? Backing(GameScene scene)
+    {
         var visible = 0;
         foreach (var b in scene.boosterBar.buttons)
             if (b.visible) visible++;
-        if (visible > 0) Ui.Rounded(ScreenRect.Centred(LevelLayout.BoosterBar.Centre, visible * 92 + 24, 68), 30, Colors.Rgb(0x140F38, 0.7f));
+        return visible > 0 ? ScreenRect.Centred(LevelLayout.BoosterBar.Centre, visible * 92 + 24, 68) : null;
     }
 
     /// <summary>The veil of booster mode and its prompt.</summary>

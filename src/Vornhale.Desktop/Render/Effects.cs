@@ -143,15 +143,16 @@ public sealed class Effects
         return new Vector2(MathF.Sin((float)now * 91) * k, MathF.Cos((float)now * 73) * k);
     }
 
-    /// <summary>Effects drawn over the board's tiles, below the text.</summary>
+    /// <summary>Effects drawn over the board's tiles, below the text; every shape comes from the board's atlas.</summary>
     public void Draw(float now, BoardTextures board)
     {
+        var fx = board.fx;
         DrawGhosts(now, board);
-        DrawFlashes(now);
-        DrawRings(now);
-        DrawBeams(now);
-        DrawArcs(now);
-        DrawParticles(now);
+        DrawFlashes(now, fx);
+        DrawRings(now, fx);
+        DrawBeams(now, fx);
+        DrawArcs(now, fx);
+        DrawParticles(now, fx);
     }
 
     /// <summary>Floating score, over everything of the board.</summary>
@@ -182,7 +183,7 @@ public sealed class Effects
         }
     }
 
-    private void DrawFlashes(float now)
+    private void DrawFlashes(float now, EffectSprites fx)
     {
         for (var i = flashes.Count - 1; i >= 0; i--)
         {
@@ -190,12 +191,11 @@ public sealed class Effects
             var t = (now - f.Born) / f.Life;
             if (t >= 1) { flashes.RemoveAt(i); continue; }
             if (t < 0) continue;
-            var r = f.Radius * (0.5f + 0.5f * t);
-            Raylib.DrawCircleGradient((int)f.Centre.X, (int)f.Centre.Y, r, Colors.WithAlpha(f.Color, 0.85f * (1 - t)), Colors.WithAlpha(f.Color, 0));
+            fx.Glow(f.Centre, f.Radius * (0.5f + 0.5f * t), Colors.WithAlpha(f.Color, 0.85f * (1 - t)));
         }
     }
 
-    private void DrawRings(float now)
+    private void DrawRings(float now, EffectSprites fx)
     {
         for (var i = rings.Count - 1; i >= 0; i--)
         {
@@ -206,12 +206,12 @@ public sealed class Effects
             var eased = 1 - (1 - t) * (1 - t);
             var radius = r.Radius * eased;
             var thick = r.Thickness * (1 - t) + 1;
-            Raylib.DrawRing(r.Centre, MathF.Max(0, radius - thick), radius, 0, 360, 48, Colors.WithAlpha(r.Color, 1 - t));
-            Raylib.DrawRing(r.Centre, MathF.Max(0, radius - thick * 2.5f), MathF.Max(0, radius - thick), 0, 360, 48, Colors.WithAlpha(Color.White, 0.5f * (1 - t)));
+            fx.Ring(r.Centre, radius - thick, radius, Colors.WithAlpha(r.Color, 1 - t));
+            fx.Ring(r.Centre, radius - thick * 2.5f, radius - thick, Colors.WithAlpha(Color.White, 0.5f * (1 - t)));
         }
     }
 
-    private void DrawBeams(float now)
+    private void DrawBeams(float now, EffectSprites fx)
     {
         for (var i = beams.Count - 1; i >= 0; i--)
         {
@@ -225,13 +225,13 @@ public sealed class Effects
             var dir = b.Horizontal ? Vector2.UnitX : Vector2.UnitY;
             var a = b.Centre - dir * reach;
             var c = b.Centre + dir * reach;
-            Raylib.DrawLineEx(a, c, width * 1.8f, Colors.WithAlpha(b.Color, 0.35f * (1 - t)));
-            Raylib.DrawLineEx(a, c, width, Colors.WithAlpha(b.Color, 0.8f * (1 - t)));
-            Raylib.DrawLineEx(a, c, width * 0.4f, Colors.WithAlpha(Color.White, 1 - t));
+            fx.Segment(a, c, width * 1.8f, Colors.WithAlpha(b.Color, 0.35f * (1 - t)));
+            fx.Segment(a, c, width, Colors.WithAlpha(b.Color, 0.8f * (1 - t)));
+            fx.Segment(a, c, width * 0.4f, Colors.WithAlpha(Color.White, 1 - t));
         }
     }
 
-    private void DrawArcs(float now)
+    private void DrawArcs(float now, EffectSprites fx)
     {
         for (var i = arcs.Count - 1; i >= 0; i--)
         {
@@ -246,19 +246,21 @@ public sealed class Effects
             var head = MathF.Min(1, t / 0.35f);
             const int steps = 10;
             var previous = a.From;
+            var glow = Colors.WithAlpha(a.Color, 0.8f * (1 - t));
+            var core = Colors.WithAlpha(Color.White, 1 - t);
             for (var s = 1; s <= steps; s++)
             {
                 var u = head * s / steps;
                 var p = Bezier(a.From, control, a.To, u) + new Vector2(MathF.Sin(u * 40 + now * 30) * 3, MathF.Cos(u * 37 + now * 25) * 3);
-                Raylib.DrawLineEx(previous, p, 6 * (1 - t) + 1, Colors.WithAlpha(a.Color, 0.8f * (1 - t)));
-                Raylib.DrawLineEx(previous, p, 2, Colors.WithAlpha(Color.White, 1 - t));
+                fx.Segment(previous, p, 6 * (1 - t) + 1, glow);
+                fx.Segment(previous, p, 2, core);
                 previous = p;
             }
-            Raylib.DrawCircleV(previous, 7 * (1 - t) + 2, Colors.WithAlpha(Color.White, 1 - t));
+            fx.Disc(previous, 7 * (1 - t) + 2, core);
         }
     }
 
-    private void DrawParticles(float now)
+    private void DrawParticles(float now, EffectSprites fx)
     {
         var i = 0;
         while (i < particleCount)
@@ -280,33 +282,22 @@ public sealed class Effects
             switch (p.Shape)
             {
                 case ParticleShape.Square:
-                    Raylib.DrawRectanglePro(new Rectangle(pos.X, pos.Y, size, size), new Vector2(size / 2), p.Spin * age * 57.3f, color);
+                    fx.Square(pos, size, p.Spin * age * 57.3f, color);
                     break;
                 case ParticleShape.Shard:
-                    var angle = p.Spin * age;
-                    var (s, c) = MathF.SinCos(angle);
-                    var u = new Vector2(c, s) * size;
-                    var v = new Vector2(-s, c) * size * 0.45f;
-                    Raylib.DrawTriangle(pos - u, pos + v, pos + u * 0.8f, color);
-                    Raylib.DrawTriangle(pos - u, pos + u * 0.8f, pos + v, color);
+                    fx.Shard(pos, size, p.Spin * age * (180 / MathF.PI), color);
                     break;
                 case ParticleShape.Sparkle:
-                    var arm = size * 1.4f;
-                    var spin = p.Spin * age * 0.3f;
-                    var (s2, c2) = MathF.SinCos(spin);
-                    var h = new Vector2(c2, s2) * arm;
-                    var w = new Vector2(-s2, c2) * arm;
-                    Raylib.DrawLineEx(pos - h, pos + h, MathF.Max(1.5f, size * 0.35f), color);
-                    Raylib.DrawLineEx(pos - w, pos + w, MathF.Max(1.5f, size * 0.35f), color);
-                    Raylib.DrawCircleV(pos, size * 0.35f, Colors.WithAlpha(Color.White, alpha));
+                    fx.Sparkle(pos, size * 1.4f, p.Spin * age * 0.3f * (180 / MathF.PI), color);
+                    fx.Disc(pos, size * 0.35f, Colors.WithAlpha(Color.White, alpha));
                     break;
                 case ParticleShape.Drop:
-                    Raylib.DrawCircleV(pos, size * 0.6f, color);
-                    Raylib.DrawCircleV(pos - Vector2.Normalize(p.Velocity + new Vector2(0, p.Gravity * age) + new Vector2(0.001f)) * size * 0.5f, size * 0.4f, color);
+                    fx.Disc(pos, size * 0.6f, color);
+                    fx.Disc(pos - Vector2.Normalize(p.Velocity + new Vector2(0, p.Gravity * age) + new Vector2(0.001f)) * size * 0.5f, size * 0.4f, color);
                     break;
                 default:
-                    Raylib.DrawCircleV(pos, size * 0.5f, color);
-                    Raylib.DrawCircleV(pos - new Vector2(size * 0.15f), size * 0.18f, Colors.WithAlpha(Color.White, alpha * 0.8f));
+                    fx.Disc(pos, size * 0.5f, color);
+                    fx.Disc(pos - new Vector2(size * 0.15f), size * 0.18f, Colors.WithAlpha(Color.White, alpha * 0.8f));
                     break;
             }
         }

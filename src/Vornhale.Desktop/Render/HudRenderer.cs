@@ -24,6 +24,9 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
     private static readonly ScreenRect ScoreBox = new(20, 234, 300, 156);
     private static readonly ScreenRect GoalsBox = new(20, 400, 300, 296);
 
+    /// <summary>The panel's boxes, which hide the sky behind them.</summary>
+    public static readonly ScreenRect[] Boxes = [LevelBox, LimitBox, ScoreBox, GoalsBox];
+
     /// <summary>The boxes and their titles, which stay as they are for the whole level.</summary>
     public void DrawStatic(GameUi ui, int levelNumber)
     {

@@ -32,14 +32,12 @@ public sealed class SkyRenderer : IDisposable
 
     public void Draw(int planet, double now)
     {
-        Prepare(planet);
-        var sky = skies[planet];
-        Raylib.DrawTexturePro(sky, new Rectangle(0, 0, sky.Width, sky.Height), new Rectangle(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight), Vector2.Zero, 0, Color.White);
+        DrawBackdrop(planet);
         var t = (float)now;
         for (var i = 0; i < twinkles.Length; i++)
         {
             var s = twinkles[i];
-            var a = 0.35f + 0.65f * (0.5f + 0.5f * MathF.Sin(t * (0.8f + i % 5 * 0.35f) + phases[i]));
+            var a = Twinkle(i, t);
             var c = new Vector2(s.X, s.Y);
             Raylib.DrawCircleV(c, s.Z * 0.6f, new Color(255, 255, 255, (int)(220 * a)));
             if (s.Z > 2.2f)
@@ -49,6 +47,54 @@ public sealed class SkyRenderer : IDisposable
             }
         }
     }
+
+    /// <summary>The planet's painted sky alone, without its stars.</summary>
+    public void DrawBackdrop(int planet)
+    {
+        Prepare(planet);
+        var sky = skies[planet];
+        Raylib.DrawTexturePro(sky, new Rectangle(0, 0, sky.Width, sky.Height), new Rectangle(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight), Vector2.Zero, 0, Color.White);
+    }
+
+    /// <summary>Which stars lie under any of <paramref name="covers"/>, where they would not be seen.</summary>
+    public bool[] HiddenBy(IReadOnlyList<ScreenRect> covers)
+    {
+        var hidden = new bool[twinkles.Length];
+        for (var i = 0; i < twinkles.Length; i++)
+        {
+            var s = twinkles[i];
+            var reach = s.Z * 2.2f;
+            foreach (var r in covers)
+                if (s.X + reach > r.X && s.X - reach < r.Right && s.Y + reach > r.Y && s.Y - reach < r.Bottom)
+                {
+                    hidden[i] = true;
+                    break;
+                }
+        }
+        return hidden;
+    }
+
+    /// <summary>The twinkling stars alone, as sprites from the effects' shapes, leaving out the hidden ones.</summary>
+    public void DrawTwinkles(double now, EffectSprites fx, bool[]? hidden)
+    {
+        var t = (float)now;
+        for (var i = 0; i < twinkles.Length; i++)
+        {
+            if (hidden is not null && hidden[i]) continue;
+            var s = twinkles[i];
+            var a = Twinkle(i, t);
+            var c = new Vector2(s.X, s.Y);
+            fx.Disc(c, s.Z * 0.6f, new Color(255, 255, 255, (int)(220 * a)));
+            if (s.Z > 2.2f)
+            {
+                var glint = new Color(255, 255, 255, (int)(120 * a));
+                fx.Segment(c - new Vector2(s.Z * 2.2f, 0), c + new Vector2(s.Z * 2.2f, 0), 1, glint);
+                fx.Segment(c - new Vector2(0, s.Z * 2.2f), c + new Vector2(0, s.Z * 2.2f), 1, glint);
+            }
+        }
+    }
+
+    private float Twinkle(int i, float t) => 0.35f + 0.65f * (0.5f + 0.5f * MathF.Sin(t * (0.8f + i % 5 * 0.35f) + phases[i]));
 
     public void Dispose()
     {

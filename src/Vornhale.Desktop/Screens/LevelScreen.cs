@@ -33,6 +33,7 @@ public sealed class LevelScreen : IScreen
     private int shownScore;
     private int knownPopups;
     private int planet = 1;
+    private bool[]? hiddenStars;
 
     public LevelScreen(DesktopContext context, GameRuntime runtime, int levelNumber, Action<int> replay, Action leave, Mintleaf.Core.GameRandom? random = null)
     {
@@ -49,7 +50,7 @@ public sealed class LevelScreen : IScreen
         var pictures = new GoalPictures(context.board, context.icons);
         boardRenderer = new BoardRenderer(context.board, looks);
         hud = new HudRenderer(context.fonts, context.icons, pictures, context.creatures, looks);
-        battle = new BattleRenderer(context.fonts, context.icons, context.creatures, looks);
+        battle = new BattleRenderer(context.fonts, context.icons, context.creatures, looks, context.board.fx);
         compliments = new ComplimentRenderer(context.fonts);
         boosters = new BoosterBarView(context.ui, context.board);
         popups = PopupViews.ForLevel(new PopupKit(context.ui, context.board, pictures, looks, context.creatures));
@@ -81,7 +82,21 @@ public sealed class LevelScreen : IScreen
         planet = SkyPainter.PlanetOf(scene.gameUi.background);
         context.sky.Prepare(planet);
         shownScore = board.gameState.score;
+        hiddenStars = context.sky.HiddenBy(StaticCovers(board, layout));
         staticVersion++;
+    }
+
+    /// <summary>The panels and the board's frame, which the stars do not twinkle through.</summary>
+    private List<ScreenRect> StaticCovers(GameBoard board, LevelLayout level)
+    {
+        const float shadow = 10;
+        var covers = new List<ScreenRect>();
+        foreach (var box in HudRenderer.Boxes) covers.Add(box.Inflate(shadow));
+        covers.Add(LevelLayout.BattleColumn.Inflate(shadow));
+        if (BoosterBarView.Backing(scene) is { } bar) covers.Add(bar);
+        foreach (var square in board.backgroundSquares)
+            covers.Add(ScreenRect.Centred(level.WorldToScreen(square.position), level.CellSize + 14, level.CellSize + 14));
+        return covers;
     }
 
     /// <summary>The finger on the board: press on a cell, move over cells (or off the board), release.</summary>
@@ -124,6 +139,7 @@ public sealed class LevelScreen : IScreen
 
     private void DrawStatic()
     {
+        context.sky.DrawBackdrop(planet);
         hud.DrawStatic(scene.gameUi, scene.levelNumber);
         BattleRenderer.DrawStatic();
         BoardRenderer.DrawCells(scene.gameBoard, layout!);
@@ -143,9 +159,9 @@ public sealed class LevelScreen : IScreen
     {
         var now = context.scheduler.Now;
         var ui = scene.gameUi;
-        context.sky.Draw(planet, now);
         if (layout is null)
         {
+            context.sky.Draw(planet, now);
             Popups.LoadingView.Spinner(context.fonts, new Vector2(640, 360), now, 1);
             if (scene.loadFailure is { } failure)
                 context.fonts.DrawCentred(failure, new Vector2(640, 480), 20, Colors.Red, Colors.Ink);
@@ -158,7 +174,8 @@ public sealed class LevelScreen : IScreen
         NotePopups();
 
         var shake = context.presentation.effects.ShakeOffset(now);
-        staticLayer.Draw(context.viewport);
+        staticLayer.DrawOpaque(context.viewport);
+        context.sky.DrawTwinkles(now, context.board.fx, hiddenStars);
         hud.Draw(ui, now);
         Rlgl.PushMatrix();
         Rlgl.Translatef(shake.X, shake.Y, 0);

@@ -23,6 +23,11 @@ public sealed class Ui(Fonts fonts, Icons icons, ButtonMap buttons)
     public static void Rounded(ScreenRect r, float radius, Color color)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
+        if (EffectSprites.Shared is { } shapes)
+        {
+            shapes.RoundedRect(r.ToRaylib(), radius, color);
+            return;
+        }
         var roundness = Math.Clamp(radius / (MathF.Min(r.Width, r.Height) / 2), 0, 1);
         Raylib.DrawRectangleRounded(r.ToRaylib(), roundness, 12, color);
     }
@@ -30,6 +35,11 @@ public sealed class Ui(Fonts fonts, Icons icons, ButtonMap buttons)
     public static void RoundedOutline(ScreenRect r, float radius, float thickness, Color color)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
+        if (EffectSprites.Shared is { } shapes)
+        {
+            shapes.RoundedOutline(r.ToRaylib(), radius, thickness, color);
+            return;
+        }
         var roundness = Math.Clamp(radius / (MathF.Min(r.Width, r.Height) / 2), 0, 1);
         Raylib.DrawRectangleRoundedLinesEx(r.ToRaylib(), roundness, 12, thickness, color);
     }
@@ -114,10 +124,24 @@ public sealed class Ui(Fonts fonts, Icons icons, ButtonMap buttons)
         var r = radius * (held ? 0.94f : hovered ? 1.06f : 1f);
         var c = centre + (held ? new Vector2(0, 3) : Vector2.Zero);
         var body = enabled ? color : Colors.Rgb(0x77708F);
-        if (!held) Raylib.DrawCircleV(c + new Vector2(0, 4), r, Colors.WithAlpha(Colors.Shadow, 0.45f * alpha));
-        Raylib.DrawCircleV(c, r, Colors.WithAlpha(Colors.Lerp(body, Colors.Shadow, 0.45f), alpha));
-        Raylib.DrawCircleV(c, r - 3, Colors.WithAlpha(body, alpha));
-        Raylib.DrawCircleSector(c, r - 5, 180, 360, 24, Colors.WithAlpha(Colors.Lerp(body, Color.White, 0.4f), 0.5f * alpha));
+        var shade = Colors.WithAlpha(Colors.Shadow, 0.45f * alpha);
+        var rim = Colors.WithAlpha(Colors.Lerp(body, Colors.Shadow, 0.45f), alpha);
+        var face = Colors.WithAlpha(body, alpha);
+        var shine = Colors.WithAlpha(Colors.Lerp(body, Color.White, 0.4f), 0.5f * alpha);
+        if (EffectSprites.Shared is { } shapes)
+        {
+            if (!held) shapes.Disc(c + new Vector2(0, 4), r, shade);
+            shapes.Disc(c, r, rim);
+            shapes.Disc(c, r - 3, face);
+            shapes.UpperHalfDisc(c, r - 5, shine);
+        }
+        else
+        {
+            if (!held) Raylib.DrawCircleV(c + new Vector2(0, 4), r, shade);
+            Raylib.DrawCircleV(c, r, rim);
+            Raylib.DrawCircleV(c, r - 3, face);
+            Raylib.DrawCircleSector(c, r - 5, 180, 360, 24, shine);
+        }
         Sprites.Draw(icon, c, r * iconScale, Colors.WithAlpha(Color.White, alpha));
         if (register) buttons.Add(name, ScreenRect.Centred(centre, radius * 2, radius * 2), Clicked(onClick), enabled);
     }
