@@ -79,13 +79,14 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             StartupTrace.Mark("window open");
             DrawFirstFrame();
             StartupTrace.Mark("first frame");
+            // Fonts and pictures go to the GPU while the run's objects are still being made.
+            context = MakeContext(scheduler, art);
+            StartupTrace.Mark("art, fonts and sound ready");
             var prepared = preparing.GetAwaiter().GetResult();
             if (prepared.Runtime is { } started)
                 scheduler.Start(() => ReferenceEquals(started.Platform.Documents, platform!.Documents)
                     ? GameStartup.StartGuestOnEmbeddedStore(started)
                     : GameStartup.StartGuestOnHostedStore(started));
-            context = MakeContext(scheduler, art);
-            StartupTrace.Mark("art, fonts and sound ready");
             transition = new SceneTransition(context.scheduler);
             purchaseDialog = new PurchaseDialogView(context.ui);
             screen = Start(prepared);
