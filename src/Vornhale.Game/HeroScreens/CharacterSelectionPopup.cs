@@ -105,7 +105,7 @@ public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) :
         List<NFT>? answer;
         try
         {
-            answer = assets is null ? new List<NFT>(auth.nftsOnAccount) : await assets.QueryAssets(address);
+            answer = await (assets ?? auth).QueryAssets(address);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
         {

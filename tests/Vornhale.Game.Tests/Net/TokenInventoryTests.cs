@@ -36,6 +36,24 @@ public sealed class TokenInventoryTests
     }
 
     [Fact]
+    public void TheTokensAreReadAgainFromTheIndexAndAnUnreadableAnswerKeepsTheKnownOnes()
+    {
+        rig.AnswerAssets(PortalStartupRig.Reply(PortalStartupRig.Asset("1099511627801", "103005")));
+        rig.SignIn(account: "PF-ACCOUNT", wax: "mira.wam");
+
+        rig.AnswerAssets(PortalStartupRig.Reply(PortalStartupRig.Asset("1099511627801", "103005"), PortalStartupRig.Asset("1099511627802", "103006")));
+        List<NFT>? again = null;
+        rig.Host.Await(async () => again = await rig.Auth.QueryAssets("mira.wam"));
+        Assert.Equal([103005L, 103006L], again!.Select(n => n.nftID));
+
+        rig.AnswerAssets("not json", status: 500);
+        rig.Host.Await(async () => again = await rig.Auth.QueryAssets("mira.wam"));
+        Assert.Null(again);
+        rig.Host.Await(async () => again = await rig.Auth.QueryAssets("mira.wam&limit=1"));
+        Assert.Null(again);
+    }
+
+    [Fact]
     public void AssetsBecomeTokensByTheirTemplateOrSetIdAndOtherContractsAreSkipped()
     {
         var reply = NetJson.TryParse<NFTAsset>(PortalStartupRig.Reply(

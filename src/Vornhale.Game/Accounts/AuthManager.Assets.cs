@@ -1,0 +1,26 @@
+using Mintleaf.Game.Popups;
+using Ondral.Core;
+
+namespace Ondral.Net;
+
+public sealed partial class AuthManager : IWalletAssetQuery
+{
+    /// <summary>
+    /// The wallet's game tokens read afresh from the asset index (the hero selection asks when it opens); null when
+    /// the index could not be reached or its answer not read, so the tokens known from sign-in stay.
+    /// </summary>
+    public async Task<List<NFT>?> QueryAssets(string waxAddress)
+    {
+        try
+        {
+            var reply = await QueryAssets(AssetQuery.OwnedTokens(Named(waxAddress, "wallet"), Named(runtime.heroTables.collection, "collection")),
+                AssetHeaders());
+            return reply?.data is { } data ? AssetQuery.ToNfts(data, runtime.Log) : null;
+        }
+        catch (StartupStoppedException e)
+        {
+            runtime.Log("The tokens could not be read again: " + e.Message);
+            return null;
+        }
+    }
+}
