@@ -77,7 +77,7 @@ public sealed class MapHud : IDisposable
         if (scene.gamePlusButtonVisible)
         {
             var pulse = 1 + 0.04f * MathF.Sin((float)now * 3);
-            ui.PillButton("gameplus", ScreenRect.Centred(new Vector2(640, 660), 260 * pulse, 64 * pulse), "Game Plus", Colors.Gold, gamePlus, enabled, textSize: 30, icon: icons.star);
+            ui.PillButton("gameplus", ScreenRect.Centred(new Vector2(1110, 660), 260 * pulse, 64 * pulse), "Game Plus", Colors.Gold, gamePlus, enabled, textSize: 30, icon: icons.star);
         }
     }
 

@@ -44,9 +44,18 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
             var (bandTop, bandBottom) = MapLayout.PlanetBand(planet);
             if (bandBottom < top || bandTop > bottom) continue;
             var band = textures.Band(planet);
-            // Each band reaches a little into its neighbours so the seams are soft.
-            var dest = new Rectangle(0, bandTop - top - 60, Viewport.ReferenceWidth, bandBottom - bandTop + 120);
+            var dest = new Rectangle(0, bandTop - top, Viewport.ReferenceWidth, bandBottom - bandTop);
             Raylib.DrawTexturePro(band, new Rectangle(0, 0, band.Width, band.Height), dest, Vector2.Zero, 0, Color.White);
+        }
+        // Where two planets' skies meet, a stretch of deep space between them hides the seam.
+        for (var planet = 1; planet < MapLayout.Planets; planet++)
+        {
+            var seam = MapLayout.PlanetBand(planet).top - top;
+            if (seam < -120 || seam > Viewport.ReferenceHeight + 120) continue;
+            var deep = Colors.Rgb(0x05030F, 1f);
+            var clear = Colors.Rgb(0x05030F, 0);
+            Raylib.DrawRectangleGradientV(0, (int)(seam - 110), Viewport.ReferenceWidth, 110, clear, deep);
+            Raylib.DrawRectangleGradientV(0, (int)seam, Viewport.ReferenceWidth, 110, deep, clear);
         }
         DrawStars(top, now);
         for (var planet = 1; planet <= MapLayout.Planets; planet++)
@@ -89,8 +98,8 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
         var pathX = MapLayout.LevelCentre(LevelAt(middle)).X;
         var left = pathX > MapLayout.CentreX;
         var bob = MathF.Sin((float)now * 0.4f + planet) * 6;
-        var centre = new Vector2(left ? 180 : 960, middle - top + bob);
-        var size = 330 + planet % 4 * 30;
+        var centre = new Vector2(left ? 190 : 880, middle - top + bob);
+        var size = 300 + planet % 4 * 25;
         Sprites.Draw(textures.Planet(planet), centre, size, Color.White, MathF.Sin((float)now * 0.05f + planet) * 4);
         var label = centre + new Vector2(0, size * 0.42f);
         var title = MapPlanets.TitleOf(planet);
