@@ -27,8 +27,8 @@ public sealed partial class LoginHandle
         }
         loadingLogoVisible = true;
         Settings.SetString(Ondral.Core.PlayerWallet.UserNameKey, name);
-        var backend = Playfab?.SetLoginData(null) ?? Task.CompletedTask;
-        runtime.Scheduler.Start(() => LoadHomeAfter(backend, () => runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection)));
+        runtime.Scheduler.Start(() => LoadHomeAfter(Playfab?.SetLoginData(null) ?? Task.CompletedTask,
+            () => runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection)));
     }
 
     /// <summary>The first guest start: the name is checked and kept; the game server sign-in waits for the next start.</summary>

@@ -128,6 +128,8 @@ public sealed partial class LoginHandle
             await Migrate();
             return;
         }
+        // The guest's game-server account is the one promoted, so it must be the one signed in.
+        if (!playfab.IsGuestLogin || !playfab.IsAlreadyLoggedIn) await playfab.SetLoginData(null);
         await playfab.LinkToTalvor(TalvorIdData.From(account), tokenID, refreshToken,
             () => runtime.Scheduler.Start(Migrate), () => runtime.Scheduler.Start(Migrate));
     }
