@@ -83,8 +83,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             context = MakeContext(scheduler, art);
             StartupTrace.Mark("art, fonts and sound ready");
             var prepared = preparing.GetAwaiter().GetResult();
-            if (prepared.Runtime is { } started)
-                scheduler.Start(() => ReferenceEquals(started.Platform.Documents, platform!.Documents)
+            // A level or the map asked for on the command line starts this machine's guest at once; otherwise the login screen decides.
+            if (prepared.Runtime is { } started && StartsAsGuest)
+                scheduler.Start(() => OnEmbeddedStore(started)
                     ? GameStartup.StartGuestOnEmbeddedStore(started)
                     : GameStartup.StartGuestOnHostedStore(started));
             transition = new SceneTransition(context.scheduler);
@@ -114,7 +115,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
                 screen.Update(input);
                 context.scheduler.Tick(dt);
                 context.runtime?.Update(dt);
-                if (context.runtime?.authManager.progress.Finished == false) PumpCompletions();
+                if (context.runtime?.authManager.progress.Finished == false && screen is not LoginScreen) PumpCompletions();
             }
             catch (RoutineFailedException e)
             {
@@ -164,7 +165,22 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             Released = Raylib.IsMouseButtonReleased(MouseButton.Left),
             PausePressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
             Wheel = Raylib.GetMouseWheelMove(),
+            Typed = TypedThisFrame(),
+            Keys = (Pressed(KeyboardKey.Backspace) ? TextKeys.Backspace : 0) | (Pressed(KeyboardKey.Delete) ? TextKeys.Delete : 0)
+                | (Pressed(KeyboardKey.Left) ? TextKeys.Left : 0) | (Pressed(KeyboardKey.Right) ? TextKeys.Right : 0)
+                | (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) ? TextKeys.Enter : 0)
+                | (Raylib.IsKeyPressed(KeyboardKey.Tab) ? TextKeys.Tab : 0),
         };
+    }
+
+    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+
+    private static string? TypedThisFrame()
+    {
+        System.Text.StringBuilder? typed = null;
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            (typed ??= new System.Text.StringBuilder()).Append(char.ConvertFromUtf32(c));
+        return typed?.ToString();
     }
 
     private void DrawFrame()
@@ -291,7 +307,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         return new Prepared(runtime, null, null);
     }
 
-    /// <summary>The first screen: the home screen (or the map or a level when asked), or what went wrong.</summary>
+    /// <summary>The first screen: the login screen (or the map or a level when asked), or what went wrong.</summary>
     private IScreen Start(Prepared prepared)
     {
         if (prepared.Runtime is not { } runtime) return new MessageScreen(context, prepared.FailureTitle!, prepared.FailureText!);
@@ -303,12 +319,28 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             if (failure is not null) Show(() => new MessageScreen(context, "The game could not start", failure), false);
             else Show(() => MapScreenFor(runtime), false);
         });
-        if (options.Level is null && chooseLevel is null) return HomeScreenFor(runtime, afterMap: false);
+        if (!StartsAsGuest) return LoginScreenFor(runtime);
         return new StartupScreen(context, runtime, failure =>
         {
             if (failure is not null) Show(() => new MessageScreen(context, "The game could not start", failure), false);
             else OpenLevel(chooseLevel?.Invoke(runtime) ?? FirstLevel(runtime));
         });
+    }
+
+    private bool StartsAsGuest => options.OpenMap || options.Level is not null || chooseLevel is not null;
+
+    private bool OnEmbeddedStore(GameRuntime runtime) => ReferenceEquals(runtime.Platform.Documents, platform!.Documents);
+
+    /// <summary>The login screen; once the player is in, the home screen follows the start-up.</summary>
+    private LoginScreen LoginScreenFor(GameRuntime runtime)
+    {
+        var views = new BrowserPortalViews(runtime.Platform.Browser, runtime.Platform.Web, context.scheduler.Context, runtime.Log);
+        var login = new LoginScene(runtime, new PopupRegistry(), context.sound!, views,
+            OnEmbeddedStore(runtime) ? () => GameStartup.PrepareEmbeddedStore(runtime) : null);
+        login.onHomeSceneLoad += () => Show(() => HomeScreenFor(runtime, afterMap: false), true);
+        login.onLeaveRequested += () => exitCode = 0;
+        login.Start();
+        return new LoginScreen(context, login);
     }
 
     /// <summary>The home screen; coming back from the map, the start-up is long done and Play shows at once.</summary>
