@@ -20,10 +20,23 @@ public sealed class LoginRig
     public const string AssetIndex = "http://assets.test";
     public const string Echo = "http://echo.test";
 
-    public LoginRig(string portal = Portal) : this(portal, null) { }
+    public LoginRig(string portal = Portal) : this(Addresses(portal), null, null, null) { }
 
-    private LoginRig(string portal, LoginRig? before)
+    /// <summary>A rig whose services are real: <paramref name="web"/> reaches them, <paramref name="views"/> shows their pages.</summary>
+    public static LoginRig Live(ServiceAddresses addresses, IWebRequests web, Func<FrameScheduler, IPortalViews> views, LoginRig? before = null) =>
+        new(addresses, web, views, before);
+
+    private static ServiceAddresses Addresses(string portal) => new()
     {
+        Portal = portal, IdService = IdService, AssetIndex = AssetIndex, IpEcho = Echo,
+        DeviceAccountDomain = "device.test", DeviceAccountPasswordSuffix = "k9!", AppVersion = "3.2",
+    };
+
+    private LoginRig(ServiceAddresses addresses, IWebRequests? web, Func<FrameScheduler, IPortalViews>? views, LoginRig? before)
+    {
+        this.addresses = addresses;
+        liveWeb = web;
+        liveViews = views;
         Scheduler = before?.Scheduler ?? new FrameScheduler();
         Host = new HeadlessHost(Scheduler);
         Store = before?.Store ?? new InMemoryDocumentDatabase(Scheduler);
@@ -31,13 +44,8 @@ public sealed class LoginRig
         Vault = before?.Vault ?? new MemoryVault();
         Backend = new LocalGameBackend(Store, "title-test");
         Auth = new LocalAuthentication(Store);
-        var addresses = new ServiceAddresses
-        {
-            Portal = portal, IdService = IdService, AssetIndex = AssetIndex, IpEcho = Echo,
-            DeviceAccountDomain = "device.test", DeviceAccountPasswordSuffix = "k9!", AppVersion = "3.2",
-        };
-        var platform = new PlatformServices(Store, Settings, Vault, Web, new GameSceneFixture.RecordingAnalytics(), Device,
-            "http://world-time.invalid", new AccountServices(Backend, Auth, addresses));
+        var platform = new PlatformServices(Store, Settings, Vault, web ?? Web, new GameSceneFixture.RecordingAnalytics(), Device,
+            web is null ? "http://world-time.invalid" : addresses.IdService, new AccountServices(Backend, Auth, addresses));
         Runtime = new GameRuntime(platform, ContentLoader.Default, Scheduler, new GameRandom(7), Log.Add);
         Host.OnFrame(() => Runtime.Update(Host.FrameTime));
         Host.Await(() => StoreSeeder.SeedIfChanged(Store, SeedDocuments.Load(ContentLoader.Default)));
@@ -48,6 +56,10 @@ public sealed class LoginRig
                 ? AccountRig.Ok(account)
                 : new WebResponse(false, 401, "{\"error\":\"unauthorized\"}", "HTTP 401"));
     }
+
+    private readonly ServiceAddresses addresses;
+    private readonly IWebRequests? liveWeb;
+    private readonly Func<FrameScheduler, IPortalViews>? liveViews;
 
     public FrameScheduler Scheduler { get; }
     public HeadlessHost Host { get; }
@@ -72,14 +84,15 @@ public sealed class LoginRig
     /// <summary>The game started again on this machine: the same store, settings and vault, every object new.</summary>
     public LoginRig Restart()
     {
-        var again = new LoginRig(Portal, this);
+        var again = new LoginRig(addresses, liveWeb, liveViews, this);
         foreach (var (bearer, account) in Accounts) again.Accounts[bearer] = account;
         return again;
     }
 
     public LoginScene Open()
     {
-        Scene = new LoginScene(Runtime, new PopupRegistry(), new SoundManager(Settings, SilentSoundOutput.Instance), Views);
+        Scene = new LoginScene(Runtime, new PopupRegistry(), new SoundManager(Settings, SilentSoundOutput.Instance),
+            liveViews?.Invoke(Scheduler) ?? Views);
         Scene.onHomeSceneLoad += () => HomeLoads++;
         Host.OnFrame(Scene.Update);
         Scene.Start();
@@ -88,6 +101,19 @@ public sealed class LoginRig
     }
 
     public void Run(double seconds = 1) => Host.RunFor(seconds);
+
+    /// <summary>Steps frames, taking replies from real services as they arrive, until <paramref name="condition"/> holds.</summary>
+    public bool RunLive(Func<bool> condition, double realSeconds = 30)
+    {
+        var deadline = Environment.TickCount64 + (long)(realSeconds * 1000);
+        while (!condition())
+        {
+            if (Environment.TickCount64 > deadline) return false;
+            Host.Step();
+            Scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(2));
+        }
+        return true;
+    }
 
     public void RunUntilStarted()
     {
