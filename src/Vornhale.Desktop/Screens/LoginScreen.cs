@@ -23,7 +23,7 @@ public sealed class LoginScreen : IScreen
     private readonly LoginScene scene;
     private readonly LoginHandle handle;
     private readonly PopupViews popups;
-    private readonly Action connect, guest, logout, nameOk, nameBack, focusName, cancelPortal, leave, portalSite;
+    private readonly Action connect, guest, logout, nameOk, nameBack, focusName, cancelPortal, leave, openAgain;
     private double panelShownAt = double.NaN;
     private float shownBar;
 
@@ -42,7 +42,7 @@ public sealed class LoginScreen : IScreen
         focusName = () => handle.guestName.focused = true;
         cancelPortal = handle.CancelPortal;
         leave = handle.LeaveGame;
-        portalSite = handle.LinkOutToPortal;
+        openAgain = handle.Run;
     }
 
     public Mintleaf.Game.Popups.BaseScene? ActiveScene => scene;
@@ -128,7 +128,7 @@ public sealed class LoginScreen : IScreen
             context.fonts.DrawCentred(lines[i], new Vector2(640, 420 + i * 30), 22, Colors.Cream, null, bold: false);
         Spinner(new Vector2(640, 505), now);
         context.ui.PillButton("portal_cancel", ScreenRect.Centred(new Vector2(540, 565), 180, 56), "Cancel", Colors.Red, cancelPortal, !modal, textSize: 22);
-        context.ui.PillButton("portal_site", ScreenRect.Centred(new Vector2(750, 565), 200, 56), "Open again", Colors.Rgb(0x5B4AA8), portalSite, !modal, textSize: 22);
+        context.ui.PillButton("portal_again", ScreenRect.Centred(new Vector2(750, 565), 200, 56), "Open again", Colors.Rgb(0x5B4AA8), openAgain, !modal, textSize: 22);
     }
 
     private void Loading(double now)

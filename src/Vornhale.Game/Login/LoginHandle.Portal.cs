@@ -28,7 +28,8 @@ public sealed partial class LoginHandle
             {
                 runtime.Log("The portal could not be reached: " + why);
                 loadingLogoVisible = false;
-                ShowMessage(PortalUnreachable, "TALVOR ID");
+                DestroyView();
+                ShowMessage("The TALVOR ID sign-in page could not be opened: " + why + ". Please try again, or play as a guest.", "TALVOR ID");
             };
             view.Visible = false;
             view.LoadUrl(PortalLoginPage);
