@@ -196,6 +196,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         context.buttons.BeginFrame();
         screen.Draw();
         if (context.runtime is { } runtime) purchaseDialog.Draw(runtime.Platform.Purchases, context.scheduler.Now);
+        if (LogManager.Instance is { warningVisible: true } warnings) DrawWarning(warnings.warningText);
         if (transition.Running)
             Raylib.DrawRectangle(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight, Colors.WithAlpha(Colors.Rgb(0x0A0620), transition.Alpha));
         Raylib.EndScissorMode();
@@ -210,6 +211,17 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             shot.done(ok);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A short warning across the top of the window, over every screen.</summary>
+    private void DrawWarning(string text)
+    {
+        var lines = new TextWrap(context.fonts).Lines(text, 20, 820);
+        var box = Layout.ScreenRect.Centred(new Vector2(640, 34 + lines.Length * 13), 880, 24 + lines.Length * 26);
+        Ui.SoftShadow(box, 18, 6);
+        Ui.Rounded(box, 18, Colors.WithAlpha(Colors.Rgb(0x8A1E3A), 0.94f));
+        for (var i = 0; i < lines.Length; i++)
+            context.fonts.DrawCentred(lines[i], new Vector2(640, box.Y + 25 + i * 26), 20, Colors.Cream, null, bold: false);
     }
 
     private static void DrawFirstFrame()

@@ -280,7 +280,11 @@ public sealed partial class LoginHandle
     private async Task LoadHomeAfter(Task backendSignIn, Func<Task> startup)
     {
         await backendSignIn;
-        if (Playfab?.LoginFailure is { } failure) runtime.Log("Entering without the game server: " + failure);
+        if (Playfab?.LoginFailure is { } failure)
+        {
+            runtime.Log("Entering without the game server: " + failure);
+            LogManager.Create(runtime.Scheduler).ShowWarningText(failure);
+        }
         if (Refused()) return;
         LoadHome(startup);
     }

@@ -217,6 +217,20 @@ public sealed class LoginSceneTests
     }
 
     [Fact]
+    public void AGameServerOutOfReachLetsTheReturningGuestInAfterItsRetries()
+    {
+        rig.Web.Route(LoginRig.Echo, _ => WebResponse.Failed("Connection refused"));
+        rig.Settings.SetString(LoginHandle.GuestNameKey, "Nova");
+        rig.Open().handle.GuestStartLogin();
+        rig.Run(10);
+        Assert.Equal(0, rig.HomeLoads);
+
+        rig.RunUntilStarted();
+        Assert.Equal(1, rig.HomeLoads);
+        Assert.Contains(rig.Log, l => l.StartsWith("Entering without the game server", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AnUnreachablePortalStillOffersTheGuestAndNoPortalAtAllDisablesConnect()
     {
         rig.Views.Reachable = false;
