@@ -115,7 +115,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
                 screen.Update(input);
                 context.scheduler.Tick(dt);
                 context.runtime?.Update(dt);
-                if (context.runtime?.authManager.progress.Finished == false && screen is not LoginScreen) PumpCompletions();
+                if (context.runtime?.authManager.progress.Finished == false && screen is not (LoginScreen or LegacyLoginScreen)) PumpCompletions();
             }
             catch (RoutineFailedException e)
             {
@@ -331,7 +331,10 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             if (failure is not null) Show(() => new MessageScreen(context, "The game could not start", failure), false);
             else Show(() => MapScreenFor(runtime), false);
         });
-        if (!StartsAsGuest) return LoginScreenFor(runtime);
+        if (!StartsAsGuest)
+            return string.Equals(platform!.Settings[LegacyFrontEndSetting], LegacyFrontEnd, StringComparison.OrdinalIgnoreCase) && runtime.Platform.Accounts is not null
+                ? LegacyLoginScreenFor(runtime)
+                : LoginScreenFor(runtime);
         return new StartupScreen(context, runtime, failure =>
         {
             if (failure is not null) Show(() => new MessageScreen(context, "The game could not start", failure), false);
@@ -342,6 +345,32 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     private bool StartsAsGuest => options.OpenMap || options.Level is not null || chooseLevel is not null;
 
     private bool OnEmbeddedStore(GameRuntime runtime) => ReferenceEquals(runtime.Platform.Documents, platform!.Documents);
+
+    /// <summary>"Login:FrontEnd" = "portal-view" starts at the older portal front end instead of the login screen.</summary>
+    public const string LegacyFrontEndSetting = "Login:FrontEnd";
+    public const string LegacyFrontEnd = "portal-view";
+
+    private LegacyLoginScreen LegacyLoginScreenFor(GameRuntime runtime)
+    {
+        var settings = platform!.Settings;
+        var portal = runtime.Platform.Accounts!.Addresses.Portal;
+        var addresses = new LoginWebViewAddresses
+        {
+            Portal = portal,
+            SecondPortal = settings["Login:SecondPortal"] ?? portal,
+            IdSite = settings["Login:IdSite"] ?? portal,
+            CompanySite = settings["Login:CompanySite"] ?? portal,
+            IdentityService = settings["Login:IdentityService"] ?? portal,
+            ShopSite = settings["Login:ShopSite"] ?? settings.MarketplaceBaseAddress,
+        };
+        var views = new BrowserPortalViews(runtime.Platform.Browser, runtime.Platform.Web, context.scheduler.Context, runtime.Log);
+        var login = new LegacyLoginScene(runtime, new PopupRegistry(), context.sound!, views, addresses,
+            OnEmbeddedStore(runtime) ? () => GameStartup.PrepareEmbeddedStore(runtime) : null);
+        login.onHomeSceneLoad += () => Show(() => HomeScreenFor(runtime, afterMap: false), true);
+        login.onLeaveRequested += () => exitCode = 0;
+        login.Start();
+        return new LegacyLoginScreen(context, login);
+    }
 
     /// <summary>The login screen; once the player is in, the home screen follows the start-up.</summary>
     private LoginScreen LoginScreenFor(GameRuntime runtime)

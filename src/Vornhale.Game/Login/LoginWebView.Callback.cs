@@ -18,7 +18,7 @@ public sealed partial class LoginWebView
         if (url.Contains(addresses.Passwordless, StringComparison.Ordinal)) guestButtonVisible = false;
         if (url.Contains("error_code=user_auth_failed", StringComparison.Ordinal)) guestButtonVisible = true;
 
-        if (isTalvorLogin || !addresses.CallbackPrefixes.Any(p => url.Contains(p, StringComparison.Ordinal))) return;
+        if (isTalvorLogin || !addresses.IsCallback(url)) return;
         loginViewVisible = false;
         isTalvorLogin = true;
         try

@@ -17,6 +17,14 @@ public sealed record LoginWebViewAddresses
     public string TermsAndConditions => CompanySite.TrimEnd('/') + "/terms-and-conditions";
     public string Passwordless => IdentityService.TrimEnd('/') + "/login-passwordless";
     public string[] CallbackPrefixes => [Portal.TrimEnd('/') + "/app/callback?", SecondPortal.TrimEnd('/') + "/app/callback?"];
+
+    /// <summary>
+    /// Whether <paramref name="url"/> is the portal's callback: on either deployment, or — where the portal opens in
+    /// the system browser — at the game's own loopback address.
+    /// </summary>
+    public bool IsCallback(string url) =>
+        CallbackPrefixes.Any(p => url.Contains(p, StringComparison.Ordinal))
+        || (url.StartsWith("http://127.0.0.1:", StringComparison.Ordinal) && url.Contains("/app/callback?", StringComparison.Ordinal));
 }
 
 /// <summary>
@@ -104,6 +112,8 @@ public sealed partial class LoginWebView
     public async Task Awake()
     {
         loginView = views.Create("Canvas");
+        // Shown only when the player asks for the portal (a system browser opens the page as soon as it is shown).
+        loginView.Visible = false;
         loginView.EnableNativeKeyboard();
         isFirstTimeUser = string.IsNullOrEmpty(settings.GetString(FirstTimeKey));
         var record = await saved.Load();
@@ -126,6 +136,12 @@ public sealed partial class LoginWebView
         if (isTalvorAlreadyLoggedIn) await TalvorLogin();
         if (loginView is { IsCookieStoreSupported: true } view) await view.DeleteCookies(addresses.LoginPage);
         else log("The portal view has no cookie store; its cookies were not deleted");
+    }
+
+    /// <summary>Shows the portal's page (in the player's browser where the view is the system browser).</summary>
+    public void OpenPortal()
+    {
+        if (loginView is { } view && loginViewVisible) view.Visible = true;
     }
 
     public void GuestButton()

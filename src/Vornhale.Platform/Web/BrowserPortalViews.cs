@@ -116,9 +116,12 @@ public sealed class BrowserPortalView : IPortalView
     private async Task Probe(string url)
     {
         var reply = await web.Send(WebRequest.Get(url) with { Timeout = TimeSpan.FromSeconds(8) });
-        if (destroyed || url != current) return;
-        if (reply.StatusCode > 0 && reply.StatusCode < 500) UrlChanged?.Invoke(url);
-        else LoadFailed?.Invoke(url, reply.Error ?? "the portal answered HTTP " + reply.StatusCode);
+        OnMain(() =>
+        {
+            if (destroyed || url != current) return;
+            if (reply.StatusCode > 0 && reply.StatusCode < 500) UrlChanged?.Invoke(url);
+            else LoadFailed?.Invoke(url, reply.Error ?? "the portal answered HTTP " + reply.StatusCode);
+        });
     }
 
     private void OpenInBrowser()

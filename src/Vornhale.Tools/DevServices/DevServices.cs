@@ -129,7 +129,10 @@ public sealed class DevServices : IDisposable
         string name = form["name"] ?? "", email = form["email"] ?? "", wax = form["wax"] ?? "";
         if (DevPortal.Refusal(name, email, wax) is { } problem) return (200, Html, DevPortal.LoginPage(redirect, problem, name, email, wax), null);
         var (access, refresh) = Portal.SignIn(name, email, wax);
-        var target = redirect + "?token=" + Uri.EscapeDataString(access) + "&refreshToken=" + Uri.EscapeDataString(refresh);
+        var account = Portal.ByAccessToken(access)!;
+        // The older front end reads the backend id and ticket from the callback too, by position.
+        var target = redirect + "?token=" + Uri.EscapeDataString(access) + "&refreshToken=" + Uri.EscapeDataString(refresh)
+            + "&playfabId=" + Uri.EscapeDataString(account.PlayFabId) + "&sessionTicket=";
         return (302, Html, "<p>Signed in; returning to the game.</p>", target);
     }
 

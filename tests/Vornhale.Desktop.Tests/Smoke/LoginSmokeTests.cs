@@ -36,4 +36,26 @@ public sealed class LoginSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(exitCode == 0, $"the returning guest did not reach the home screen ({exitCode}):\n{log}");
         Assert.DoesNotContain("guest_name_ok", log, StringComparison.Ordinal);
     }
+
+    [SkippableFact]
+    public void TheOlderFrontEndTakesAGuestThroughTheTermsAndTheEmailPanelIntoTheGame()
+    {
+        var why = WindowRun.WhyNot();
+        Skip.If(why is not null, why);
+        run.ExtraArguments.AddRange(["--Login:FrontEnd", "portal-view"]);
+        var panel = run.InFolder("email-panel.png");
+        // A confirmation that does not match is refused on the form; with the missing letter added it goes through.
+        var script =
+            "wait-for LegacyLoginScene\nclick guest\nwaitfor terms_continue\nclick terms_accept\nclick terms_continue\n" +
+            "click email_register_open\nclick register_name\ntype Mira\nclick register_email\ntype mira@example.org\n" +
+            "click register_password\ntype secret-123\nclick register_confirm\ntype secret-12\nclick email_register\nwait 0.2\n" +
+            $"screenshot {panel}\n" +
+            "click register_confirm\ntype 3\nclick email_register\nwaitfor email_sign_in\n" +
+            "click email\ntype mira@example.org\nclick password\ntype secret-123\nclick email_sign_in\nwait-for HomeScene\nwaitfor play\nquit\n";
+
+        var (exitCode, log) = run.Play(script, seed: 2, level: null);
+        output.WriteLine(log);
+        Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
+        ScreenshotCheck.AssertPicture(panel);
+    }
 }
