@@ -51,6 +51,7 @@ public static class DevServicesCommand
                 e.Cancel = true;
                 stop.Set();
             };
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
             stop.Wait();
         }
         return 0;
