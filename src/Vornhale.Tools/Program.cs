@@ -13,6 +13,7 @@ return command switch
     "simulate" => SimulateCommand.Run(rest, Console.Out, Console.Error),
     "balance" => BalanceCommand.Run(rest, Console.Out, Console.Error),
     "generate-levels" => GenerateLevelsCommand.Run(rest, Console.Out, Console.Error),
+    "dev-services" => DevServicesCommand.Run(rest, Console.Out, Console.Error),
     _ => Help(),
 };
 
@@ -33,6 +34,9 @@ int Help()
                                        limits and star thresholds into the seed of the level records
           generate-levels [--seed S] [--from N] [--to N]
                                        design levels 13 to 240 from a seed: level files, enemies, records
+          dev-services [--port N] [--tokens FILE]
+                                       serve a development portal, ID service, asset index, world time
+                                       and IP echo on 127.0.0.1 (default port 5170)
           seed [--data-dir DIR]        write the shipped levels, remote and hero tables into the store
           show-player ID [--data-dir DIR]
                                        print a player's document

@@ -83,8 +83,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             context = MakeContext(scheduler, art);
             StartupTrace.Mark("art, fonts and sound ready");
             var prepared = preparing.GetAwaiter().GetResult();
-            if (prepared.Runtime is { } started)
-                scheduler.Start(() => ReferenceEquals(started.Platform.Documents, platform!.Documents)
+            // A level or the map asked for on the command line starts this machine's guest at once; otherwise the login screen decides.
+            if (prepared.Runtime is { } started && StartsAsGuest)
+                scheduler.Start(() => OnEmbeddedStore(started)
                     ? GameStartup.StartGuestOnEmbeddedStore(started)
                     : GameStartup.StartGuestOnHostedStore(started));
             transition = new SceneTransition(context.scheduler);
@@ -114,7 +115,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
                 screen.Update(input);
                 context.scheduler.Tick(dt);
                 context.runtime?.Update(dt);
-                if (context.runtime?.authManager.progress.Finished == false) PumpCompletions();
+                if (context.runtime?.authManager.progress.Finished == false && screen is not (LoginScreen or LegacyLoginScreen)) PumpCompletions();
             }
             catch (RoutineFailedException e)
             {
@@ -164,7 +165,22 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             Released = Raylib.IsMouseButtonReleased(MouseButton.Left),
             PausePressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
             Wheel = Raylib.GetMouseWheelMove(),
+            Typed = TypedThisFrame(),
+            Keys = (Pressed(KeyboardKey.Backspace) ? TextKeys.Backspace : 0) | (Pressed(KeyboardKey.Delete) ? TextKeys.Delete : 0)
+                | (Pressed(KeyboardKey.Left) ? TextKeys.Left : 0) | (Pressed(KeyboardKey.Right) ? TextKeys.Right : 0)
+                | (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) ? TextKeys.Enter : 0)
+                | (Raylib.IsKeyPressed(KeyboardKey.Tab) ? TextKeys.Tab : 0),
         };
+    }
+
+    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+
+    private static string? TypedThisFrame()
+    {
+        System.Text.StringBuilder? typed = null;
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            (typed ??= new System.Text.StringBuilder()).Append(char.ConvertFromUtf32(c));
+        return typed?.ToString();
     }
 
     private void DrawFrame()
@@ -180,6 +196,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         context.buttons.BeginFrame();
         screen.Draw();
         if (context.runtime is { } runtime) purchaseDialog.Draw(runtime.Platform.Purchases, context.scheduler.Now);
+        if (LogManager.Instance is { warningVisible: true } warnings) DrawWarning(warnings.warningText);
         if (transition.Running)
             Raylib.DrawRectangle(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight, Colors.WithAlpha(Colors.Rgb(0x0A0620), transition.Alpha));
         Raylib.EndScissorMode();
@@ -194,6 +211,17 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             shot.done(ok);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A short warning across the top of the window, over every screen.</summary>
+    private void DrawWarning(string text)
+    {
+        var lines = new TextWrap(context.fonts).Lines(text, 20, 820);
+        var box = Layout.ScreenRect.Centred(new Vector2(640, 34 + lines.Length * 13), 880, 24 + lines.Length * 26);
+        Ui.SoftShadow(box, 18, 6);
+        Ui.Rounded(box, 18, Colors.WithAlpha(Colors.Rgb(0x8A1E3A), 0.94f));
+        for (var i = 0; i < lines.Length; i++)
+            context.fonts.DrawCentred(lines[i], new Vector2(640, box.Y + 25 + i * 26), 20, Colors.Cream, null, bold: false);
     }
 
     private static void DrawFirstFrame()
@@ -291,7 +319,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         return new Prepared(runtime, null, null);
     }
 
-    /// <summary>The first screen: the home screen (or the map or a level when asked), or what went wrong.</summary>
+    /// <summary>The first screen: the login screen (or the map or a level when asked), or what went wrong.</summary>
     private IScreen Start(Prepared prepared)
     {
         if (prepared.Runtime is not { } runtime) return new MessageScreen(context, prepared.FailureTitle!, prepared.FailureText!);
@@ -303,12 +331,57 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             if (failure is not null) Show(() => new MessageScreen(context, "The game could not start", failure), false);
             else Show(() => MapScreenFor(runtime), false);
         });
-        if (options.Level is null && chooseLevel is null) return HomeScreenFor(runtime, afterMap: false);
+        if (!StartsAsGuest)
+            return string.Equals(platform!.Settings[LegacyFrontEndSetting], LegacyFrontEnd, StringComparison.OrdinalIgnoreCase) && runtime.Platform.Accounts is not null
+                ? LegacyLoginScreenFor(runtime)
+                : LoginScreenFor(runtime);
         return new StartupScreen(context, runtime, failure =>
         {
             if (failure is not null) Show(() => new MessageScreen(context, "The game could not start", failure), false);
             else OpenLevel(chooseLevel?.Invoke(runtime) ?? FirstLevel(runtime));
         });
+    }
+
+    private bool StartsAsGuest => options.OpenMap || options.Level is not null || chooseLevel is not null;
+
+    private bool OnEmbeddedStore(GameRuntime runtime) => ReferenceEquals(runtime.Platform.Documents, platform!.Documents);
+
+    /// <summary>"Login:FrontEnd" = "portal-view" starts at the older portal front end instead of the login screen.</summary>
+    public const string LegacyFrontEndSetting = "Login:FrontEnd";
+    public const string LegacyFrontEnd = "portal-view";
+
+    private LegacyLoginScreen LegacyLoginScreenFor(GameRuntime runtime)
+    {
+        var settings = platform!.Settings;
+        var portal = runtime.Platform.Accounts!.Addresses.Portal;
+        var addresses = new LoginWebViewAddresses
+        {
+            Portal = portal,
+            SecondPortal = settings["Login:SecondPortal"] ?? portal,
+            IdSite = settings["Login:IdSite"] ?? portal,
+            CompanySite = settings["Login:CompanySite"] ?? portal,
+            IdentityService = settings["Login:IdentityService"] ?? portal,
+            ShopSite = settings["Login:ShopSite"] ?? settings.MarketplaceBaseAddress,
+        };
+        var views = new BrowserPortalViews(runtime.Platform.Browser, runtime.Platform.Web, context.scheduler.Context, runtime.Log);
+        var login = new LegacyLoginScene(runtime, new PopupRegistry(), context.sound!, views, addresses,
+            OnEmbeddedStore(runtime) ? () => GameStartup.PrepareEmbeddedStore(runtime) : null);
+        login.onHomeSceneLoad += () => Show(() => HomeScreenFor(runtime, afterMap: false), true);
+        login.onLeaveRequested += () => exitCode = 0;
+        login.Start();
+        return new LegacyLoginScreen(context, login);
+    }
+
+    /// <summary>The login screen; once the player is in, the home screen follows the start-up.</summary>
+    private LoginScreen LoginScreenFor(GameRuntime runtime)
+    {
+        var views = new BrowserPortalViews(runtime.Platform.Browser, runtime.Platform.Web, context.scheduler.Context, runtime.Log);
+        var login = new LoginScene(runtime, new PopupRegistry(), context.sound!, views,
+            OnEmbeddedStore(runtime) ? () => GameStartup.PrepareEmbeddedStore(runtime) : null);
+        login.onHomeSceneLoad += () => Show(() => HomeScreenFor(runtime, afterMap: false), true);
+        login.onLeaveRequested += () => exitCode = 0;
+        login.Start();
+        return new LoginScreen(context, login);
     }
 
     /// <summary>The home screen; coming back from the map, the start-up is long done and Play shows at once.</summary>

@@ -118,6 +118,10 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
                 input.Wheel = step.X;
                 Next();
                 break;
+            case StepKind.Type:
+                input.Typed = step.Text;
+                Next();
+                break;
             case StepKind.Quit:
                 Next();
                 target.Quit(0);

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Vornhale.Desktop.Automation;
 
-public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit, Wheel }
+public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit, Wheel, Type }
 
 /// <summary>
 /// One step of an automation script. Cells are board cells (column, row; 0,0 top left) unless
@@ -22,6 +22,7 @@ public readonly record struct AutomationStep(StepKind Kind, int Line, double Sec
         StepKind.Hero => "hero " + X,
         StepKind.Wheel => "wheel " + X,
         StepKind.Screenshot => "screenshot " + Text,
+        StepKind.Type => "type " + Text,
         _ => Kind.ToString().ToLowerInvariant(),
     };
 }
@@ -37,6 +38,7 @@ public readonly record struct AutomationStep(StepKind Kind, int Line, double Sec
 /// click NAME              press and release a named button (waits for it to appear)
 /// waitfor NAME            wait until a named button is on screen and at rest
 /// hero I                  click the hero card I (0 is the first)
+/// type TEXT               type the text (the rest of the line) into the focused text box
 /// screenshot FILE         save the window as a PNG
 /// quit                    close the window
 /// </code>
@@ -71,7 +73,8 @@ public static class AutomationScript
                 "hero" => new AutomationStep(StepKind.Hero, lineNumber, X: Cell(args, 0, line, lineNumber, 1)),
                 "screenshot" => args.Length >= 1 ? new AutomationStep(StepKind.Screenshot, lineNumber, Text: string.Join(' ', args.ToArray())) : throw Bad(line, lineNumber, "screenshot takes a file name"),
                 "quit" => Bare(StepKind.Quit, args, line, lineNumber),
-                _ => throw Bad(line, lineNumber, $"'{words[0]}' is not a step (wait, press, move, release, drag, click, waitfor, hero, screenshot, quit)"),
+                "type" => args.Length >= 1 ? new AutomationStep(StepKind.Type, lineNumber, Text: line[4..].Trim()) : throw Bad(line, lineNumber, "type takes the text to type"),
+                _ => throw Bad(line, lineNumber, $"'{words[0]}' is not a step (wait, press, move, release, drag, click, waitfor, hero, type, screenshot, quit)"),
             });
         }
         return steps;

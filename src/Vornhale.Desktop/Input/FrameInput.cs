@@ -16,4 +16,23 @@ public struct FrameInput
 
     /// <summary>Whether the pointer is over the picture (not over a letterbox bar or outside the window).</summary>
     public bool PointerInside;
+
+    /// <summary>The characters typed this frame, in order; null when none.</summary>
+    public string? Typed;
+
+    /// <summary>Editing keys pressed (or repeating) this frame.</summary>
+    public TextKeys Keys;
+}
+
+/// <summary>The keys a text box reacts to.</summary>
+[Flags]
+public enum TextKeys
+{
+    None = 0,
+    Backspace = 1,
+    Delete = 2,
+    Left = 4,
+    Right = 8,
+    Enter = 16,
+    Tab = 32,
 }

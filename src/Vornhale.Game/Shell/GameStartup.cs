@@ -11,17 +11,23 @@ public static class GameStartup
     /// </summary>
     public static async Task StartGuestOnEmbeddedStore(GameRuntime runtime)
     {
+        if (await PrepareEmbeddedStore(runtime)) await runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection);
+    }
+
+    /// <summary>Brings the store's read-only documents up to the shipped content; false (with the reason in the start-up's failure) when it could not.</summary>
+    public static async Task<bool> PrepareEmbeddedStore(GameRuntime runtime)
+    {
         try
         {
             if (await StoreSeeder.SeedIfChanged(runtime.Platform.Documents, SeedDocuments.Load(runtime.Content)))
                 runtime.Log("The store's levels, remote tables and hero tables were brought up to this version.");
+            return true;
         }
         catch (Exception e) when (e is DocumentDatabaseException or Mintleaf.Game.Common.ContentLoadException)
         {
             runtime.authManager.progress.failure = "The game's data could not be prepared: " + e.Message;
-            return;
+            return false;
         }
-        await runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection);
     }
 
     /// <summary>Starts the guest against a hosted store, whose read-only documents are its operators' and are never seeded from here.</summary>

@@ -43,6 +43,8 @@ public static class ServiceSelection
 public sealed class ServiceSettings(PlatformSettings settings)
 {
     public const string Mode = "Services:Mode";
+    /// <summary>The development services' address ("http://127.0.0.1:5170"): the default of the ID service, portal, asset index and IP echo.</summary>
+    public const string LocalServices = "Services:Local";
     public const string IdService = "Services:IdService";
     public const string Portal = "Services:Portal";
     public const string AssetIndex = "Services:AssetIndex";
@@ -84,20 +86,24 @@ public sealed class ServiceSettings(PlatformSettings settings)
 
     public string PlayFabAddress(string titleId) => Value(PlayFabBaseAddress, DefaultPlayFabAddress).Replace("{titleId}", Uri.EscapeDataString(titleId));
 
-    public ServiceAddresses Addresses() => new()
+    public ServiceAddresses Addresses()
     {
-        IdService = Value(IdService),
-        Portal = Value(Portal),
-        AssetIndex = Value(AssetIndex),
-        AssetIndexApiKey = Value(AssetIndexApiKey),
-        IpEcho = Value(IpEcho),
-        DeviceAccountDomain = Value(DeviceAccountDomain, "device.invalid"),
-        DeviceAccountPasswordSuffix = Value(DeviceAccountPasswordSuffix),
-        AppVersion = Value(AppVersion, "1.0"),
-        BuildPlatform = Value(BuildPlatform, DefaultBuildPlatform()),
-        BuildNumber = Number(BuildNumber),
-        NetworkNumber = Number(NetworkNumber),
-    };
+        var local = Value(LocalServices).TrimEnd('/');
+        return new()
+        {
+            IdService = Value(IdService, local),
+            Portal = Value(Portal, local),
+            AssetIndex = Value(AssetIndex, local),
+            AssetIndexApiKey = Value(AssetIndexApiKey),
+            IpEcho = Value(IpEcho, local.Length > 0 ? local + "/ip" : ""),
+            DeviceAccountDomain = Value(DeviceAccountDomain, "device.invalid"),
+            DeviceAccountPasswordSuffix = Value(DeviceAccountPasswordSuffix),
+            AppVersion = Value(AppVersion, "1.0"),
+            BuildPlatform = Value(BuildPlatform, DefaultBuildPlatform()),
+            BuildNumber = Number(BuildNumber),
+            NetworkNumber = Number(NetworkNumber),
+        };
+    }
 
     private int Number(string key) => int.TryParse(Value(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
 

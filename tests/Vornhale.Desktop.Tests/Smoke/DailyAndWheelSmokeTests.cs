@@ -24,7 +24,7 @@ public sealed class DailyAndWheelSmokeTests(ITestOutputHelper output) : IDisposa
         var wheel = run.InFolder("wheel.png");
         var turning = run.InFolder("wheel-turning.png");
         var script =
-            "waitfor play\nclick play\nwait-for TutoMapPopup\n" + MapTutorial() + "wait-for LevelScene\n" +
+            LoginSteps.NewGuest() + "waitfor play\nclick play\nwait-for TutoMapPopup\n" + MapTutorial() + "wait-for LevelScene\n" +
             "click daily\nwaitfor daily_obtain\nwait 0.5\n" + $"screenshot {week}\n" +
             "click daily_obtain\nwaitfor reward_ok\nwait 0.8\n" + $"screenshot {reward}\n" +
             "click reward_ok\nwait 1\nclick close\nwait 0.8\n" +

@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 namespace Vornhale.Desktop.Tests.Smoke;
 
 /// <summary>
-/// The whole loop as a player meets it, in the real window: the home screen, the map, a level started from its
+/// The whole loop as a player meets it, in the real window: the login screen as a new guest, the home screen, the map, a level started from its
 /// popup through the prize wheel and won, its prize claimed, and the map again with the next level open; then the
 /// same data folder started again.
 /// </summary>
@@ -17,7 +17,7 @@ public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => run.Dispose();
 
     [SkippableFact]
-    public void FromTheHomeScreenThroughAWonLevelBackToTheMapWithTheNextLevelOpen()
+    public void FromTheLoginScreenThroughAWonLevelBackToTheMapWithTheNextLevelOpen()
     {
         var why = WindowRun.WhyNot();
         Skip.If(why is not null, why);
@@ -29,7 +29,7 @@ public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
         var wheel = run.InFolder("wheel.png");
         var shop = run.InFolder("shop.png");
         var script =
-            "wait-for HomeScene\nwaitfor play\n" + $"screenshot {home}\n" +
+            LoginSteps.NewGuest() + "waitfor play\n" + $"screenshot {home}\n" +
             "click play\nwait-for TutoMapPopup\n" + MapTutorial() +
             "wait-for LevelScene\nwait 0.5\n" + $"screenshot {map}\n" +
             "click level_1\nwait-for StartGamePopup\n" + $"screenshot {start}\n" +
@@ -48,7 +48,7 @@ public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
 
         // The same data folder, started again: level 2 is the current level and the tutorial is not shown again.
         var again = run.InFolder("map-restarted.png");
-        (exitCode, log) = run.Play($"waitfor play\nclick play\nwait-for LevelScene\nwaitfor level_2\nscreenshot {again}\nquit\n", found.Seed, level: null);
+        (exitCode, log) = run.Play(LoginSteps.ReturningGuest() + $"waitfor play\nclick play\nwait-for LevelScene\nwaitfor level_2\nscreenshot {again}\nquit\n", found.Seed, level: null);
         output.WriteLine(log);
         Assert.True(exitCode == 0, $"the restarted game ended with {exitCode}:\n{log}");
         ScreenshotCheck.AssertPicture(again);

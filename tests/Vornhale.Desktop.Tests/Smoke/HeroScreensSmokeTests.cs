@@ -21,7 +21,7 @@ public sealed class HeroScreensSmokeTests(ITestOutputHelper output) : IDisposabl
         // Home, the map's three tutorial pages, the heroes and their tutorial; then Isolde (the third list card)
         // is dragged onto the team's second card.
         var script =
-            "waitfor play\nclick play\nwaitfor skip\nclick skip\nwait 0.6\nclick skip\nwait 0.6\nclick close\nwait 0.8\n" +
+            LoginSteps.NewGuest() + "waitfor play\nclick play\nwaitfor skip\nclick skip\nwait 0.6\nclick skip\nwait 0.6\nclick close\nwait 0.8\n" +
             "click heroes\nwait 1.5\nclick close\nwait 1\n" +
             "press screen 490 450\nwait 0.1\nmove screen 540 350\nwait 0.1\nmove screen 612 190\nwait 0.2\nrelease\nwait 0.6\n" +
             $"waitfor hero_card_2\nscreenshot {selection}\nclick close\nwait 0.8\n" +

@@ -29,6 +29,12 @@ public sealed class WindowRun : IDisposable
 
     public string InFolder(string name) => System.IO.Path.Combine(Folder, name);
 
+    /// <summary>More arguments for the game (service settings, say).</summary>
+    public List<string> ExtraArguments { get; } = new();
+
+    /// <summary>Folders put first on the game's PATH (a stand-in browser opener, say).</summary>
+    public List<string> PathFirst { get; } = new();
+
     /// <summary>Runs the game with <paramref name="script"/>; returns its exit code and output.</summary>
     public (int exitCode, string output) Play(string script, ulong seed, int? level)
     {
@@ -52,9 +58,11 @@ public sealed class WindowRun : IDisposable
             WorkingDirectory = Folder,
         };
         var arguments = new List<string> { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game, "--data-dir", DataDir, "--seed", seed.ToString() };
-        // Without a level the game starts at the home screen, as a player's does.
+        // Without a level the game starts at the login screen, as a player's does.
         if (level is { } n) arguments.AddRange(["--level", n.ToString()]);
+        arguments.AddRange(ExtraArguments);
         arguments.AddRange(["--automate", scriptFile]);
+        if (PathFirst.Count > 0) start.Environment["PATH"] = string.Join(':', PathFirst) + ":" + Environment.GetEnvironmentVariable("PATH");
         foreach (var arg in arguments) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

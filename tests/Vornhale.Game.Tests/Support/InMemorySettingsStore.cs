@@ -16,5 +16,8 @@ public sealed class InMemorySettingsStore : ISettingsStore
     public bool HasKey(string key) => values.ContainsKey(key);
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
+
+    /// <summary>Every key stored, for a test that looks through all of them.</summary>
+    public IReadOnlyCollection<string> Keys => values.Keys;
     public Task Flush() => Task.CompletedTask;
 }

@@ -1,0 +1,53 @@
+namespace Ondral.Net;
+
+public sealed partial class LoginHandle
+{
+    private const string GuestTitle = "Play as Guest";
+    private const string GuestMessage =
+        "You can play freely without connecting a wallet but you will not be able to use or collect NFT rewards.\n\nIf you decide to create a wallet later on though, your game progress on this device will carry over.";
+
+    public void GuestButton()
+    {
+        if (Refused()) return;
+        ShowMessage(GuestMessage, GuestTitle, GuestStartLogin);
+    }
+
+    /// <summary>A returning guest goes straight in (signing in to the game server); a new one chooses a name first.</summary>
+    public void GuestStartLogin()
+    {
+        if (Refused()) return;
+        var name = Settings.GetString(GuestNameKey);
+        if (Playfab is { } playfab) playfab.waxAddrDebug = "GUEST_" + name;
+        if (name.Length == 0)
+        {
+            guestNamePanelVisible = true;
+            guestName.focused = true;
+            middlePanelVisible = false;
+            return;
+        }
+        loadingLogoVisible = true;
+        Settings.SetString(Ondral.Core.PlayerWallet.UserNameKey, name);
+        runtime.Scheduler.Start(() => LoadHomeAfter(Playfab?.SetLoginData(null) ?? Task.CompletedTask,
+            () => runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection)));
+    }
+
+    /// <summary>The first guest start: the name is checked and kept; the game server sign-in waits for the next start.</summary>
+    public void LoginAsGuest()
+    {
+        if (Refused()) return;
+        var name = guestName.text.Trim();
+        if (name.Length < MinGuestName || name.Length > MaxGuestName)
+        {
+            nameWarningVisible = true;
+            return;
+        }
+        nameWarningVisible = false;
+        loadingLogoVisible = true;
+        guestNamePanelVisible = false;
+        guestName.focused = false;
+        Settings.SetString(GuestNameKey, name);
+        Settings.SetString(Ondral.Core.PlayerWallet.UserNameKey, name);
+        if (Playfab is { } playfab) playfab.waxAddrDebug = "GUEST_" + name;
+        LoadHome(() => runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection));
+    }
+}

@@ -1,0 +1,182 @@
+using Ondral.Core;
+
+namespace Ondral.Net;
+
+public sealed partial class LoginHandle
+{
+    private const string NoWaxTitle = "Oops...";
+    private const string NoWaxMessage = "This account does not yet have a WAX wallet address linked. Please link your WAX wallet first to play.";
+
+    private bool accountCompleted;
+
+    /// <summary>Signs in with the stored sign-in, or opens the portal's login page and waits for its callback.</summary>
+    public void Run()
+    {
+        if (Refused()) return;
+        runtime.Scheduler.Start(async () =>
+        {
+            if (StoredLogin.HasStored)
+            {
+                await LoginV2();
+                return;
+            }
+            haveToken = false;
+            var view = await NewView();
+            OndWebViewUtils.WebViewHandler.setKeyboard(view, true, KeyboardCanvas, 400, 120);
+            view.UrlChanged += MainWebView_UrlChanged;
+            view.LoadFailed += (_, why) =>
+            {
+                runtime.Log("The portal could not be reached: " + why);
+                loadingLogoVisible = false;
+                DestroyView();
+                ShowMessage("The TALVOR ID sign-in page could not be opened: " + why + ". Please try again, or play as a guest.", "TALVOR ID");
+            };
+            view.Visible = false;
+            view.LoadUrl(PortalLoginPage);
+        });
+    }
+
+    /// <summary>Stops waiting for the portal (the player closed the browser or changed their mind).</summary>
+    public void CancelPortal()
+    {
+        if (isLoading) return;
+        DestroyView();
+        loadingLogoVisible = false;
+    }
+
+    public void MainWebView_UrlChanged(string url)
+    {
+        runtime.Log("URL Changed: " + RedactQuery(url));
+        if (webView is { Visible: false } view) view.Visible = true;
+        if (!url.ToLowerInvariant().Contains(CallbackMarker, StringComparison.Ordinal)) return;
+        tokenID = OndWebViewUtils.Cookies.getUrlCookie(url, "token");
+        refreshToken = OndWebViewUtils.Cookies.getUrlCookie(url, "refreshToken");
+        if (tokenID.Length > 0 && refreshToken.Length > 0)
+        {
+            haveToken = true;
+            GetClientData();
+        }
+        else runtime.Log("TokenNotFound");
+    }
+
+    private void GetClientData()
+    {
+        if (isLoading) return;
+        isLoading = true;
+        if (webView is { } view) view.Visible = false;
+        var headers = new Dictionary<string, string> { ["accept"] = "application/json", ["Authorization"] = "Bearer " + tokenID };
+        runtime.Scheduler.Start(() => httpClient.getRequest(Addresses.IdService.TrimEnd('/') + TalvorIdApi.UserPath, null, headers, OnGetUserData));
+    }
+
+    private void OnGetUserData(string data, bool succeed)
+    {
+        if (!succeed)
+        {
+            runtime.Log("Error: " + data);
+            isLoading = false;
+            if (webView is { } view) view.Visible = true;
+            return;
+        }
+        runtime.Scheduler.Start(async () =>
+        {
+            try
+            {
+                await FirebaseLogin(data);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                runtime.Log("The account could not be taken: " + e.Message);
+                isLoading = false;
+                loadingLogoVisible = false;
+                ShowMessage("The account could not be read. Please try again.", NoWaxTitle);
+            }
+        });
+    }
+
+    /// <summary>The account step: a wallet is required; a guest's progress on this device is carried over to the account.</summary>
+    private async Task FirebaseLogin(string data)
+    {
+        var account = NetJson.TryParse<PlayerInfoV2>(data, out var error) ?? throw new FormatException(error);
+        if (string.IsNullOrEmpty(account.waxAddress))
+        {
+            playerLoginInfoV2 = null;
+            InitialConfig(false, null);
+            ShowMessage(NoWaxMessage, NoWaxTitle);
+            loadingLogoVisible = false;
+            isLoading = false;
+            return;
+        }
+        playerLoginInfoV2 = account;
+        var record = LoginData.From(account, tokenID, refreshToken);
+        accountCompleted = false;
+        if (string.IsNullOrEmpty(Settings.GetString(GuestNameKey)))
+        {
+            await Complete(record);
+            return;
+        }
+        var guestId = CloudNames.GuestId(runtime.Platform.Device.UniqueIdentifier);
+        Task Migrate() => runtime.wallet.MigrateGuestData(account.playfabId ?? "", guestId,
+            onComplete: () =>
+            {
+                Settings.SetString(GuestNameKey, "");
+                runtime.Scheduler.Start(() => Complete(record));
+            },
+            onExists: () => runtime.Scheduler.Start(() => Complete(record)),
+            waxAddress: account.waxAddress,
+            onFailed: _ => runtime.Scheduler.Start(() => Complete(record)));
+        if (Playfab is not { } playfab)
+        {
+            await Migrate();
+            return;
+        }
+        // The guest's game-server account is the one promoted, so it must be the one signed in.
+        if (!playfab.IsGuestLogin || !playfab.IsAlreadyLoggedIn) await playfab.SetLoginData(null);
+        await playfab.LinkToTalvor(TalvorIdData.From(account), tokenID, refreshToken,
+            () => runtime.Scheduler.Start(Migrate), () => runtime.Scheduler.Start(Migrate));
+    }
+
+    /// <summary>Stores the sign-in and goes on with it; the migration's callbacks may all arrive, only the first counts.</summary>
+    private async Task Complete(LoginData record)
+    {
+        if (accountCompleted) return;
+        accountCompleted = true;
+        await StoredLogin.Save(record);
+        if (webView is { } view) view.Visible = false;
+        await LoginV2();
+    }
+
+    private async Task LoginV2()
+    {
+        if (Refused()) return;
+        var record = await StoredLogin.Load();
+        if (record is null)
+        {
+            runtime.Log("The stored sign-in could not be read");
+            await StoredLogin.Delete();
+            CheckLogin();
+            return;
+        }
+        Settings.SetString(PlayerWallet.UserEmailKey, record.AccountEmail);
+        var wax = record.FirstWaxAddress;
+        Task backend = Task.CompletedTask;
+        if (Playfab is { } playfab)
+        {
+            playfab.waxAddrDebug = wax;
+            playfab.userPlayfabId = record.PlayFabId;
+            playfab.userWaxAddress = wax;
+            backend = playfab.SetLoginData(record);
+        }
+        device = record.PlayFabId;
+        loadingLogoVisible = true;
+        await LoadHomeAfter(backend, () => runtime.authManager.LoginAuth(record.PlayFabId, wax));
+    }
+
+    /// <summary>An address as it may be logged: a callback's query carries tokens, so only its keys are kept.</summary>
+    public static string RedactQuery(string url)
+    {
+        var q = url.IndexOf('?', StringComparison.Ordinal);
+        if (q < 0) return url;
+        var keys = url[(q + 1)..].Split('&').Select(p => p.Split('=')[0] + "=…");
+        return url[..(q + 1)] + string.Join("&", keys);
+    }
+}

@@ -1,0 +1,316 @@
+using Mintleaf.Game.Scenes;
+using Ondral.Core;
+
+namespace Ondral.Net;
+
+/// <summary>
+/// Runs the login screen: signs the device account in, shows the chooser once the portal has answered, and takes the
+/// player in as a guest or with a portal account, handing over to the account manager for the start-up. Everything
+/// the screen shows is a field here; the buttons call the public operations.
+/// </summary>
+public sealed partial class LoginHandle
+{
+    public const string Canvas = "Canvas";
+    public const string KeyboardCanvas = "CanvasKeyboard";
+    public const string LoginPath = "/app/login";
+    public const string CallbackMarker = "app/callback?token";
+    public const string GuestNameKey = "_guestName";
+    public const string UserIdKey = "userID";
+    public const int MinGuestName = 4;
+    public const int MaxGuestName = 15;
+
+    public const string LoginUserAgent =
+        "Mozilla/5.0 (iPhone; CPU iPhone OS 16_3 like Mac OS X) AppleWebKit/605.1.15 (KHTML, like Gecko) Version/16.3 Mobile/15E148 Safari/604.1";
+
+    public const string ConnectAsCaption = "Connect As\n";
+    public const string ConnectCaption = "Connect\nTALVOR ID";
+    public const string NameWarning = "Your name must be 4 to 15 characters long.";
+    public const string PortalUnreachable = "The TALVOR ID portal cannot be reached right now. You can still play as a guest.";
+    public const string PortalNotConfigured = "TALVOR ID sign-in is not set up on this machine. You can play as a guest.";
+    public const string BannedTitle = "Access blocked";
+
+    /// <summary>The wallet id's colour (red, green, blue, alpha).</summary>
+    public static readonly (float r, float g, float b, float a) WalletIdColor = (1f, 0.92156863f, 0.015686275f, 1f);
+
+    private readonly LoginScene scene;
+    private readonly GameRuntime runtime;
+    private readonly IPortalViews views;
+    private readonly Func<Task<bool>>? prepareStore;
+
+    public LoginHandle(LoginScene scene, IPortalViews views, Func<Task<bool>>? prepareStore)
+    {
+        this.scene = scene;
+        runtime = scene.runtime;
+        this.views = views;
+        this.prepareStore = prepareStore;
+        httpClient = new OndHttpClient(runtime.Platform.Web);
+    }
+
+    public string tokenID { get; private set; } = "";
+    public string refreshToken { get; private set; } = "";
+    public bool haveToken { get; private set; }
+    public PlayerInfoV2? playerLoginInfoV2 { get; private set; }
+    public IPortalView? webView { get; private set; }
+    public readonly OndHttpClient httpClient;
+    public AuthUser? user { get; private set; }
+    public bool isNewUser { get; private set; }
+    public string device { get; private set; } = "";
+    public bool isLoading { get; private set; }
+
+    // What the screen shows.
+    public string versionText { get; private set; } = "";
+    public string walletIdText { get; private set; } = "";
+    public string connectCaption { get; private set; } = ConnectCaption;
+    public bool nameWarningVisible { get; private set; }
+    public float loadingBarFill { get; private set; }
+    public bool middlePanelVisible { get; private set; }
+    public bool guestButtonVisible { get; private set; }
+    public bool logoutButtonVisible { get; private set; }
+    public bool connectEnabled { get; private set; } = true;
+    public bool guestNamePanelVisible { get; private set; }
+    public bool loadingLogoVisible { get; private set; }
+
+    /// <summary>A line under the chooser about the portal (out of reach, not set up); empty when all is well.</summary>
+    public string portalNote { get; private set; } = "";
+
+    /// <summary>True while the portal is open in the player's browser and the game waits for its callback.</summary>
+    public bool waitingForBrowser => webView is { Visible: true } && !isLoading;
+
+    public bool banned { get; private set; }
+    public bool homeRequested { get; private set; }
+
+    /// <summary>Why the game could not start; the window says it and offers nothing else.</summary>
+    public string? startupFailure { get; private set; }
+
+    public readonly TextField guestName = new(24);
+
+    private Action? connectAction;
+    private bool chooserShown;
+
+    private ServiceAddresses Addresses => runtime.Platform.Accounts?.Addresses ?? new ServiceAddresses();
+    private ISettingsStore Settings => runtime.Platform.Settings;
+    private PlayfabLogin? Playfab => runtime.authManager.playfabLogin;
+    private LoginDataStore StoredLogin => runtime.authManager.storedLogin;
+    private string PortalLoginPage => Addresses.Portal.TrimEnd('/') + LoginPath;
+
+    public void Start()
+    {
+        if (Playfab is { } playfab) playfab.IpCheck.ipBannedBroadcast.SubscribeListener(OnBanned);
+        runtime.Scheduler.Start(StartAsync);
+    }
+
+    private async Task StartAsync()
+    {
+        device = runtime.Platform.Device.UniqueIdentifier;
+        versionText = "v" + Addresses.AppVersion;
+        if (!views.SetGlobalUserAgent(LoginUserAgent)) runtime.Log("The portal view keeps its own user agent");
+        if (prepareStore is not null && !await prepareStore())
+        {
+            startupFailure = runtime.authManager.progress.failure ?? "The game's data could not be prepared.";
+            return;
+        }
+        await SignInDeviceAccount();
+        CheckLogin();
+    }
+
+    /// <summary>The device's account at the document database; its outcome does not hold up the start.</summary>
+    private async Task SignInDeviceAccount()
+    {
+        if (runtime.Platform.Accounts?.Authentication is not { } auth) return;
+        auth.StateChanged += () => AuthStateChanged(auth);
+        AuthStateChanged(auth);
+        var email = device + "@" + Addresses.DeviceAccountDomain;
+        var password = device + Addresses.DeviceAccountPasswordSuffix;
+        isNewUser = !Settings.HasKey(UserIdKey);
+        try
+        {
+            if (isNewUser)
+            {
+                Settings.SetString(UserIdKey, device);
+                await auth.CreateUserWithEmailAndPassword(email, password);
+            }
+            else await auth.SignInWithEmailAndPassword(email, password);
+        }
+        catch (Exception e) when (e is AuthException or DocumentDatabaseException)
+        {
+            runtime.Log("The device account could not sign in: " + e.Message);
+        }
+    }
+
+    private void AuthStateChanged(IAuthentication auth)
+    {
+        var now = auth.CurrentUser;
+        if (now?.UserId == user?.UserId) return;
+        if (user is not null && now is null) runtime.Log("Signed out " + user.UserId);
+        user = now;
+        if (now is not null) runtime.Log("Signed in " + now.UserId);
+    }
+
+    /// <summary>Opens a hidden portal view; its first address shows the chooser.</summary>
+    public void CheckLogin()
+    {
+        haveToken = false;
+        DestroyView();
+        chooserShown = false;
+        if (string.IsNullOrWhiteSpace(Addresses.Portal))
+        {
+            portalNote = PortalNotConfigured;
+            ReturnLogin(PortalLoginPage);
+            return;
+        }
+        runtime.Scheduler.Start(async () =>
+        {
+            var view = await NewView();
+            view.UrlChanged += ReturnLogin;
+            view.LoadFailed += (_, why) =>
+            {
+                runtime.Log("The portal could not be reached: " + why);
+                portalNote = PortalUnreachable;
+                ReturnLogin(PortalLoginPage);
+            };
+            view.Visible = false;
+            view.LoadUrl(PortalLoginPage);
+        });
+    }
+
+    private void ReturnLogin(string url)
+    {
+        if (chooserShown) return;
+        chooserShown = true;
+        if (StoredLogin.Peek() is { } stored) InitialConfig(true, stored.AccountName);
+        else InitialConfig(false, null);
+    }
+
+    public void InitialConfig(bool active, string? userName)
+    {
+        middlePanelVisible = !banned && !homeRequested;
+        guestButtonVisible = !active;
+        logoutButtonVisible = active;
+        connectAction = null;
+        if (active)
+        {
+            Settings.SetString(PlayerWallet.UserNameKey, userName ?? "");
+            connectCaption = ConnectAsCaption;
+            connectEnabled = true;
+            portalNote = "";
+            connectAction = () =>
+            {
+                loadingLogoVisible = true;
+                Run();
+            };
+        }
+        else
+        {
+            userName = "";
+            connectCaption = ConnectCaption;
+            connectEnabled = !string.IsNullOrWhiteSpace(Addresses.Portal);
+            connectAction = () => ShowMessage(
+                "Press continue to connect your TALVOR ID login with your linked WAX wallet.\n\nIf you have not yet linked your WAX wallet to your TALVOR ID, please X out and create/link wallet.",
+                "Connect TALVOR ID", Run);
+        }
+        walletIdText = userName ?? "";
+    }
+
+    public void ConnectButton()
+    {
+        if (Refused()) return;
+        connectAction?.Invoke();
+    }
+
+    public void BackButton()
+    {
+        guestNamePanelVisible = false;
+        nameWarningVisible = false;
+        guestName.focused = false;
+        middlePanelVisible = true;
+    }
+
+    /// <summary>Removes the stored sign-in and starts over at the chooser; everything else the device keeps stays.</summary>
+    public void ClearData() => runtime.Scheduler.Start(async () =>
+    {
+        await StoredLogin.Delete();
+        middlePanelVisible = false;
+        DestroyView();
+        CheckLogin();
+    });
+
+    public void ClearAllData() => runtime.Scheduler.Start(async () =>
+    {
+        if (!await views.ClearAllData()) runtime.Log("The portal view's data cannot be cleared from the game");
+    });
+
+    public void LinkOutToPortal()
+    {
+        if (!runtime.Platform.Browser.Open(Addresses.Portal)) runtime.Log("The portal's home page could not be opened");
+    }
+
+    public void LeaveGame() => scene.Leave();
+
+    public void SetLoadingBar(float amount) => loadingBarFill = amount + 0.1f;
+
+    public void PlayButton() { }
+
+    public void ShowMessage(string message, string title, Action? action = null) =>
+        scene.OpenPopup<LoginMessagePopup>(LoginScene.MessagePopup, popup =>
+        {
+            popup.title = title;
+            popup.body = message;
+            popup.action = action;
+        });
+
+    /// <summary>Per frame: the bar follows the start-up once it has begun.</summary>
+    internal void Update()
+    {
+        if (homeRequested) SetLoadingBar(runtime.authManager.progress.progress);
+    }
+
+    /// <summary>The player's start-up begins and the home screen takes over; only ever once.</summary>
+    private void LoadHome(Func<Task> startup)
+    {
+        if (homeRequested || banned) return;
+        homeRequested = true;
+        middlePanelVisible = false;
+        loadingLogoVisible = true;
+        SetLoadingBar(0);
+        runtime.Scheduler.Start(startup);
+        scene.LoadHomeScene();
+    }
+
+    /// <summary>Waits for the game server's sign-in (which checks the blocklist) before letting the player in.</summary>
+    private async Task LoadHomeAfter(Task backendSignIn, Func<Task> startup)
+    {
+        await backendSignIn;
+        if (Playfab?.LoginFailure is { } failure)
+        {
+            runtime.Log("Entering without the game server: " + failure);
+            LogManager.Create(runtime.Scheduler).ShowWarningText(failure);
+        }
+        if (Refused()) return;
+        LoadHome(startup);
+    }
+
+    private void OnBanned()
+    {
+        if (banned) return;
+        banned = true;
+        middlePanelVisible = guestNamePanelVisible = loadingLogoVisible = false;
+        DestroyView();
+        if (!homeRequested) ShowMessage(CheckIPAddress.BanMessage, BannedTitle, LeaveGame);
+    }
+
+    private bool Refused() => banned || homeRequested || startupFailure is not null;
+
+    private async Task<IPortalView> NewView()
+    {
+        DestroyView();
+        var view = await OndWebViewUtils.WebViewHandler.CreateWebViewInstance(views, Canvas);
+        webView = view;
+        return view;
+    }
+
+    private void DestroyView()
+    {
+        webView?.Destroy();
+        webView = null;
+    }
+}

@@ -1,0 +1,20 @@
+using Mintleaf.Game.Popups;
+
+namespace Ondral.Net;
+
+/// <summary>The login screen's message panel: a title, a text and one button, which closes it and then runs its action.</summary>
+public sealed class LoginMessagePopup : Popup
+{
+    public string title = "";
+    public string body = "";
+    public string buttonLabel = "Continue";
+    public Action? action;
+
+    public void OnButtonPressed()
+    {
+        if (IsClosing) return;
+        var then = action;
+        Close();
+        then?.Invoke();
+    }
+}

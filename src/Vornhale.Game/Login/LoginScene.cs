@@ -1,0 +1,41 @@
+using Mintleaf.Game.Popups;
+using Ondral.Net;
+
+namespace Mintleaf.Game.Scenes;
+
+/// <summary>
+/// The first screen of the game: the chooser between playing as a guest and signing in with a portal account, the
+/// guest's name, the message panel and the loading bar. <see cref="handle"/> runs it; the scene hands over to the
+/// home screen once, through <see cref="onHomeSceneLoad"/>.
+/// </summary>
+public sealed class LoginScene : RuntimeScene
+{
+    public const string SceneName = "LoginScene";
+    public const string MessagePopup = "Popups/LoginMessagePopup";
+
+    public LoginScene(GameRuntime runtime, PopupRegistry popups, SoundManager sound, IPortalViews portalViews, Func<Task<bool>>? prepareStore = null)
+        : base(SceneName, runtime, popups, sound)
+    {
+        if (!popups.Knows(MessagePopup)) popups.Register(MessagePopup, () => new LoginMessagePopup());
+        handle = new LoginHandle(this, portalViews, prepareStore);
+    }
+
+    public readonly LoginHandle handle;
+
+    /// <summary>Raised once, when the player's start-up begins: the home screen takes over and shows its progress.</summary>
+    public event Action? onHomeSceneLoad;
+
+    public event Action? onLeaveRequested;
+
+    public void Start()
+    {
+        sound.SetMusic(BackGroundMusicType.Map);
+        handle.Start();
+    }
+
+    internal void LoadHomeScene() => onHomeSceneLoad?.Invoke();
+
+    internal void Leave() => onLeaveRequested?.Invoke();
+
+    protected override void UpdateScene() => handle.Update();
+}

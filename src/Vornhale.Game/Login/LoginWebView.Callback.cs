@@ -1,0 +1,94 @@
+namespace Ondral.Net;
+
+public sealed partial class LoginWebView
+{
+    /// <summary>Per address: the buttons follow the page; the portal's callback is read once.</summary>
+    public async Task ExtractLoginData(string url)
+    {
+        currentUrl = url;
+        var onLogin = url.Contains(addresses.LoginPage, StringComparison.Ordinal);
+        guestButtonVisible = onLogin;
+        backButtonVisible = !onLogin;
+        if (url.Contains(addresses.TermsOfUse, StringComparison.Ordinal))
+        {
+            loginView?.LoadUrl(addresses.TermsAndConditions);
+            backButtonVisible = true;
+            guestButtonVisible = false;
+        }
+        if (url.Contains(addresses.Passwordless, StringComparison.Ordinal)) guestButtonVisible = false;
+        if (url.Contains("error_code=user_auth_failed", StringComparison.Ordinal)) guestButtonVisible = true;
+
+        if (isTalvorLogin || !addresses.IsCallback(url)) return;
+        loginViewVisible = false;
+        isTalvorLogin = true;
+        try
+        {
+            await TakeCallback(url);
+        }
+        catch (Exception e) when (e is FormatException or IndexOutOfRangeException or InvalidOperationException)
+        {
+            log("The portal's callback could not be read: " + e.Message);
+        }
+    }
+
+    private async Task TakeCallback(string url)
+    {
+        var pieces = url.Split('&');
+        if (pieces.Length < 4) throw new FormatException("the callback has fewer than four parts");
+        string Value(int i) => i < pieces.Length && pieces[i].IndexOf('=', StringComparison.Ordinal) is var eq and >= 0
+            ? pieces[i][(eq + 1)..]
+            : throw new FormatException($"part {i} of the callback has no value");
+        _accessToken = Value(0);
+        _refreshToken = Value(1);
+        _playFabId = Value(2);
+        _sessionTicket = Value(3);
+
+        var account = await idApi.GetUser(_accessToken) ?? throw new InvalidOperationException("the account could not be fetched");
+        _id = account.id ?? "";
+        _email = account.email ?? "";
+        _accountName = account.name ?? "";
+        _playFabId = account.playfabId ?? "";
+        _sessionTicket = account.playfabSessionTicket ?? "";
+        var record = LoginData.From(account, _accessToken, _refreshToken);
+
+        if (isLinking)
+        {
+            isGuestLogin = false;
+            await playfab.LinkToTalvor(account, _accessToken, _refreshToken, ShowLinked, ShowLinked);
+            return;
+        }
+        await playfab.SetLoginData(record);
+        await saved.Save(record);
+        ShowLinked();
+    }
+
+    private void ShowLinked()
+    {
+        backButtonVisible = guestButtonVisible = false;
+        logoutButtonVisible = true;
+        loginViewVisible = false;
+        isGuestLogin = false;
+        _ = ShowTerms();
+    }
+
+    public void GoBackAsync()
+    {
+        if (currentUrl.Contains(addresses.TermsAndConditions, StringComparison.Ordinal)) loginView?.LoadUrl(addresses.LoginPage);
+        else if (loginView is { CanGoBack: true } view) view.GoBack();
+    }
+
+    public async Task Logout()
+    {
+        if (loginView is { IsCookieStoreSupported: true } view)
+        {
+            await view.DeleteCookies(addresses.ShopSite);
+            await view.DeleteCookies(addresses.LoginPage);
+        }
+        else log("The portal view has no cookie store; its cookies were not deleted");
+        settings.DeleteKey(AlreadyLoggedInKey);
+        settings.DeleteKey(FirstTimeKey);
+        await saved.Delete();
+        isTalvorLogin = false;
+        playfab.LogoutPlayfab();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Net;
+using Vornhale.Desktop.Tests.Support;
+using Vornhale.Tools;
+using Xunit.Abstractions;
+
+namespace Vornhale.Desktop.Tests.Smoke;
+
+/// <summary>
+/// A portal sign-in in the real window against the development services. The game's browser opener is replaced by a
+/// script that plays the browser with curl: it posts the portal's form and follows the redirect to the game's
+/// loopback callback, as a person in a browser would.
+/// </summary>
+public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly WindowRun run = new();
+    private DevServices? services;
+
+    public void Dispose()
+    {
+        services?.Dispose();
+        run.Dispose();
+    }
+
+    private const string Opener = """
+        #!/bin/sh
+        ( redirect=$(printf '%s' "$1" | sed 's/.*redirect_uri=//')
+          base=$(printf '%s' "$1" | sed 's#\(http://[^/]*\)/.*#\1#')
+          loc=$(curl -s -o /dev/null -w '%{redirect_url}' --data "name=Mira&email=mira%40example.org&wax=dev.wam&redirect_uri=$redirect" "$base/app/login")
+          curl -s "$loc" > "$(dirname "$0")/returned.html" ) &
+        exit 0
+        """;
+
+    [SkippableFact]
+    public void APortalAccountSignsInThroughTheBrowserAndReachesTheHomeScreen()
+    {
+        var why = WindowRun.WhyNot() ?? (File.Exists("/usr/bin/curl") ? null : "curl plays the browser here, and it is not installed");
+        Skip.If(why is not null, why);
+        services = DevServices.Start(FreePort(), DevAssetIndex.Load(Path.Combine(AppContext.BaseDirectory, "DevServices", "sample-tokens.json")), TextWriter.Null);
+        var bin = Directory.CreateDirectory(run.InFolder("bin")).FullName;
+        var opener = Path.Combine(bin, "xdg-open");
+        File.WriteAllText(opener, Opener.Replace("\r", ""));
+        if (OperatingSystem.IsLinux()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        run.PathFirst.Add(bin);
+        run.ExtraArguments.AddRange(["--Services:Local", services.BaseAddress, "--WorldTimeBaseAddress", services.BaseAddress]);
+        var home = run.InFolder("portal-home.png");
+        var script = "wait-for LoginScene\nwaitfor portal\nclick portal\nwait-for LoginMessagePopup\nclick message_ok\n" +
+            $"wait-for HomeScene\nwaitfor play\nscreenshot {home}\nquit\n";
+
+        var (exitCode, log) = run.Play(script, seed: 4, level: null);
+        output.WriteLine(log);
+
+        Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
+        ScreenshotCheck.AssertPicture(home);
+        Assert.Contains("Return to the game", File.ReadAllText(Path.Combine(bin, "returned.html")), StringComparison.Ordinal);
+        var again = run.InFolder("again.png");
+        // The next start finds the stored sign-in: Connect goes straight in, and Log out is offered.
+        (exitCode, log) = run.Play($"wait-for LoginScene\nwaitfor logout\nscreenshot {again}\nclick portal\nwait-for HomeScene\nquit\n", seed: 4, level: null);
+        output.WriteLine(log);
+        Assert.True(exitCode == 0, $"the second start ended with {exitCode}:\n{log}");
+        ScreenshotCheck.AssertPicture(again);
+    }
+
+    private static int FreePort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+}

@@ -1,0 +1,248 @@
+using Ondral.Core;
+using Ondral.Net;
+using Vornhale.Game.Tests.Net;
+
+namespace Vornhale.Game.Tests.Login;
+
+public sealed class LoginSceneTests
+{
+    private readonly LoginRig rig = new();
+
+    [Fact]
+    public void AFirstStartMakesTheDeviceAccountAndShowsTheChooserOnceThePortalAnswers()
+    {
+        var handle = rig.Open().handle;
+
+        Assert.Equal("device-7f3a", rig.Settings.GetString(LoginHandle.UserIdKey));
+        Assert.Equal("device-7f3a", rig.Auth.CurrentUser?.Email.Split('@')[0]);
+        Assert.Equal("device-7f3a@device.test", rig.Auth.CurrentUser?.Email);
+        Assert.Equal(LoginRig.Portal + "/app/login", Assert.Single(rig.Views.Last.Loaded));
+        Assert.False(rig.Views.Last.Visible);
+        Assert.True(handle.middlePanelVisible);
+        Assert.True(handle.guestButtonVisible);
+        Assert.False(handle.logoutButtonVisible);
+        Assert.Equal(LoginHandle.ConnectCaption, handle.connectCaption);
+        Assert.Equal("v3.2", handle.versionText);
+
+        // The next start signs the same account in instead of making another.
+        var again = rig.Restart();
+        again.Open();
+        Assert.Equal("device-7f3a@device.test", again.Auth.CurrentUser?.Email);
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("Bo", false)]
+    [InlineData("Abc", false)]
+    [InlineData("Abcd", true)]
+    [InlineData("Fifteen-Letters", true)]
+    [InlineData("Sixteen-Letters!", false)]
+    public void AGuestNameMustBeFourToFifteenCharacters(string name, bool accepted)
+    {
+        var handle = rig.Open().handle;
+        handle.GuestButton();
+        Assert.Equal("Play as Guest", rig.Message().title);
+        rig.PressMessageButton();
+        Assert.True(handle.guestNamePanelVisible);
+        Assert.False(handle.middlePanelVisible);
+
+        handle.guestName.Type(name);
+        handle.LoginAsGuest();
+        rig.Run();
+
+        Assert.Equal(!accepted, handle.nameWarningVisible);
+        Assert.Equal(accepted ? name : "", rig.Settings.GetString(LoginHandle.GuestNameKey));
+        Assert.Equal(accepted ? 1 : 0, rig.HomeLoads);
+    }
+
+    [Fact]
+    public void AFirstGuestEntersWithoutTheGameServerAndTheNextGuestStartSignsInToIt()
+    {
+        var handle = rig.Open().handle;
+        handle.GuestStartLogin();
+        handle.guestName.Type("Nova");
+        handle.LoginAsGuest();
+        rig.RunUntilStarted();
+        Assert.Equal(1, rig.HomeLoads);
+        Assert.False(rig.Backend.IsClientLoggedIn());
+        Assert.Equal("GUEST_Nova", rig.Runtime.authManager.playfabLogin!.waxAddrDebug);
+        Assert.Equal("_device-7f3a", rig.Runtime.wallet.userFireaseID);
+
+        var again = rig.Restart();
+        again.Open().handle.GuestButton();
+        again.PressMessageButton();
+        again.RunUntilStarted();
+        Assert.Equal(1, again.HomeLoads);
+        Assert.True(again.Backend.IsClientLoggedIn());
+        Assert.Equal("Nova", again.Settings.GetString(PlayerWallet.UserNameKey));
+    }
+
+    [Fact]
+    public void APortalSignInFetchesTheAccountWithTheCallbacksTokenAndKeepsTheTokensInTheVaultOnly()
+    {
+        rig.Accounts["Bearer access-9f2c1e"] = LoginRig.Account();
+        var handle = rig.Open().handle;
+        handle.ConnectButton();
+        Assert.Equal("Connect TALVOR ID", rig.Message().title);
+        rig.PressMessageButton();
+        var view = rig.Views.Last;
+        Assert.True(view.Visible);
+
+        view.Arrive(LoginRig.Callback());
+        rig.RunUntilStarted();
+
+        Assert.True(handle.haveToken);
+        Assert.Equal(1, rig.HomeLoads);
+        var fetch = Assert.Single(rig.Web.Sent, r => r.Url == LoginRig.IdService + TalvorIdApi.UserPath);
+        Assert.Equal("application/json", fetch.Headers["accept"]);
+        var stored = rig.Runtime.authManager.storedLogin.Peek()!;
+        Assert.Equal("PF-MIRA", stored.PlayFabId);
+        Assert.Equal("mira@example.org", rig.Settings.GetString(PlayerWallet.UserEmailKey));
+        Assert.Equal("PF-MIRA", rig.Runtime.wallet.userFireaseID);
+        Assert.Equal("mira.wam", rig.Runtime.authManager.playfabLogin!.userWaxAddress);
+        var everything = string.Join("\n", rig.Log) + rig.Settings.GetString(LoginDataStore.LoginSceneKey);
+        Assert.DoesNotContain("access-9f2c1e", everything);
+        Assert.DoesNotContain("refresh-77d0b4", everything);
+        Assert.Contains("access-9f2c1e", rig.Vault.Secrets.Values);
+    }
+
+    [Theory]
+    [InlineData("Token", "token")]
+    [InlineData("token", "refresh")]
+    public void ACallbackWithoutBothTokensFetchesNothing(string tokenKey, string refreshKey)
+    {
+        rig.Open().handle.Run();
+        rig.Run();
+        var url = "http://127.0.0.1:5999/c0ffee/app/callback?" + tokenKey + "=A&" + refreshKey + "=B";
+        rig.Views.Last.Arrive(url);
+        rig.Run();
+
+        Assert.Contains("TokenNotFound", rig.Log);
+        Assert.DoesNotContain(rig.Web.Sent, r => r.Url.Contains(TalvorIdApi.UserPath, StringComparison.Ordinal));
+        Assert.Equal(0, rig.HomeLoads);
+    }
+
+    [Fact]
+    public void AFailedFetchShowsThePortalAgainAndAnAccountWithoutWalletIsTurnedAway()
+    {
+        var handle = rig.Open().handle;
+        handle.Run();
+        rig.Run();
+        rig.Views.Last.Arrive(LoginRig.Callback(token: "unknown"));
+        rig.Run();
+        Assert.Contains(rig.Log, l => l.StartsWith("Error: ", StringComparison.Ordinal));
+        Assert.True(rig.Views.Last.Visible);
+        Assert.False(handle.isLoading);
+
+        rig.Accounts["Bearer access-9f2c1e"] = LoginRig.Account(wax: "");
+        rig.Views.Last.Arrive(LoginRig.Callback());
+        rig.Run();
+        Assert.Equal("Oops...", rig.Message().title);
+        Assert.Equal(LoginHandle.ConnectCaption, handle.connectCaption);
+        Assert.False(rig.Runtime.authManager.storedLogin.HasStored);
+        Assert.Equal(0, rig.HomeLoads);
+    }
+
+    [Fact]
+    public void AStoredSignInConnectsWithoutAPageAndLogOutForgetsOnlyIt()
+    {
+        rig.Settings.SetString(LoginHandle.GuestNameKey, "Nova");
+        rig.Settings.SetString(PlayerWallet.UserEmailKey, "mira@example.org");
+        rig.Host.Await(() => rig.Runtime.authManager.storedLogin.Save(AccountRig.PortalRecord()));
+        var handle = rig.Open().handle;
+        Assert.Equal(LoginHandle.ConnectAsCaption, handle.connectCaption);
+        Assert.Equal("Mira", handle.walletIdText);
+        Assert.True(handle.logoutButtonVisible);
+        Assert.False(handle.guestButtonVisible);
+
+        handle.ClearData();
+        rig.Run();
+        Assert.False(rig.Runtime.authManager.storedLogin.HasStored);
+        Assert.DoesNotContain(rig.Vault.Secrets, s => s.Key.StartsWith(LoginDataStore.LoginSceneKey, StringComparison.Ordinal) && s.Value.Length > 0);
+        Assert.Equal("Nova", rig.Settings.GetString(LoginHandle.GuestNameKey));
+        Assert.Equal("Mira", rig.Settings.GetString(PlayerWallet.UserNameKey));
+        Assert.Equal("mira@example.org", rig.Settings.GetString(PlayerWallet.UserEmailKey));
+        Assert.Equal(LoginHandle.ConnectCaption, handle.connectCaption);
+
+        rig.Host.Await(() => rig.Runtime.authManager.storedLogin.Save(AccountRig.PortalRecord()));
+        var pagesBefore = rig.Views.Made.Sum(v => v.Loaded.Count);
+        handle.Run();
+        rig.RunUntilStarted();
+        Assert.Equal(pagesBefore, rig.Views.Made.Sum(v => v.Loaded.Count));
+        Assert.Equal(1, rig.HomeLoads);
+    }
+
+    [Fact]
+    public void AGuestsProgressMovesToThePortalAccountAndTheHomeScreenOpensOnce()
+    {
+        var handle = rig.Open().handle;
+        handle.GuestStartLogin();
+        handle.guestName.Type("Nova");
+        handle.LoginAsGuest();
+        rig.RunUntilStarted();
+        rig.Host.Await(() => rig.Runtime.wallet.SetGem(777, null));
+
+        var third = rig.Restart();
+        third.Accounts["Bearer access-9f2c1e"] = LoginRig.Account();
+        third.Web.Route(LoginRig.IdService + TalvorIdApi.PromotePath, _ => AccountRig.Ok(
+            "{\"status\":true,\"user\":{\"id\":\"talvor-77\",\"name\":\"Mira\",\"playfabId\":\"PF-MIRA\",\"waxAddress\":[\"mira.wam\"]}}"));
+        third.Open().handle.Run();
+        third.Run();
+        third.Views.Last.Arrive(LoginRig.Callback());
+        third.RunUntilStarted();
+
+        Assert.Equal(1, third.HomeLoads);
+        Assert.Equal("", third.Settings.GetString(LoginHandle.GuestNameKey));
+        Assert.Equal(777, third.Runtime.wallet.GetGem());
+        Assert.Equal("PF-MIRA", third.Runtime.wallet.userFireaseID);
+        Assert.Contains(third.Log, l => l.StartsWith("User ID talvor-77 has been linked", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ABannedConnectionIsToldSoAndNeverReachesTheHomeScreen()
+    {
+        rig.Host.Await(() => rig.Backend.SetTitleData(Blocklist.BLOCKLIST, "{\"users\":[\"" + AccountRig.PublicIp + "\"]}"));
+        rig.Settings.SetString(LoginHandle.GuestNameKey, "Nova");
+        var handle = rig.Open().handle;
+        handle.GuestStartLogin();
+        rig.Run(3);
+
+        Assert.True(handle.banned);
+        Assert.Equal(CheckIPAddress.BanMessage, rig.Message().body);
+        Assert.Equal(0, rig.HomeLoads);
+        handle.GuestStartLogin();
+        handle.Run();
+        rig.Run();
+        Assert.Equal(0, rig.HomeLoads);
+    }
+
+    [Fact]
+    public void AGameServerOutOfReachLetsTheReturningGuestInAfterItsRetries()
+    {
+        rig.Web.Route(LoginRig.Echo, _ => WebResponse.Failed("Connection refused"));
+        rig.Settings.SetString(LoginHandle.GuestNameKey, "Nova");
+        rig.Open().handle.GuestStartLogin();
+        rig.Run(10);
+        Assert.Equal(0, rig.HomeLoads);
+
+        rig.RunUntilStarted();
+        Assert.Equal(1, rig.HomeLoads);
+        Assert.Contains(rig.Log, l => l.StartsWith("Entering without the game server", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnUnreachablePortalStillOffersTheGuestAndNoPortalAtAllDisablesConnect()
+    {
+        rig.Views.Reachable = false;
+        var handle = rig.Open().handle;
+        Assert.True(handle.middlePanelVisible);
+        Assert.Equal(LoginHandle.PortalUnreachable, handle.portalNote);
+        Assert.True(handle.connectEnabled);
+
+        var offline = new LoginRig(portal: "");
+        var alone = offline.Open().handle;
+        Assert.True(alone.middlePanelVisible);
+        Assert.False(alone.connectEnabled);
+        Assert.Empty(offline.Views.Made);
+    }
+}
