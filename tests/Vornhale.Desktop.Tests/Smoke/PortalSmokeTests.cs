@@ -7,8 +7,8 @@ namespace Vornhale.Desktop.Tests.Smoke;
 
 /// <summary>
 /// A portal sign-in in the real window against the development services. The game's browser opener is replaced by a
-/// script that plays the browser with curl: it posts the portal's form and follows the redirect to the game's
-/// loopback callback, as a person in a browser would.
+/// script that opens headless chromium on the portal's form as a person fills it in; the browser posts it and follows
+/// the redirect to the game's loopback callback.
 /// </summary>
 public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
 {
@@ -21,19 +21,28 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
         run.Dispose();
     }
 
+    /// <summary>
+    /// The system browser's stand-in: it writes the portal's form as the person fills it in, and headless chromium
+    /// posts it, follows the portal's redirect to the game's loopback callback and keeps the page it is shown.
+    /// </summary>
     private const string Opener = """
         #!/bin/sh
-        ( redirect=$(printf '%s' "$1" | sed 's/.*redirect_uri=//')
+        ( dir=$(dirname "$0")
+          encoded=$(printf '%s' "$1" | sed 's/.*redirect_uri=//')
+          redirect=$(printf '%s' "$encoded" | sed 's/%3[Aa]/:/g; s#%2[Ff]#/#g')
           base=$(printf '%s' "$1" | sed 's#\(http://[^/]*\)/.*#\1#')
-          loc=$(curl -s -o /dev/null -w '%{redirect_url}' --data "name=Mira&email=mira%40example.org&wax=dev.wam&redirect_uri=$redirect" "$base/app/login")
-          curl -s "$loc" > "$(dirname "$0")/returned.html" ) &
+          printf '<html><body onload="document.forms[0].submit()"><form method="post" action="%s/app/login">' "$base" > "$dir/person.html"
+          printf '<input name="redirect_uri" value="%s"><input name="name" value="Mira">' "$redirect" >> "$dir/person.html"
+          printf '<input name="email" value="mira@example.org"><input name="wax" value="dev.wam"></form></body></html>' >> "$dir/person.html"
+          chromium --headless=new --no-sandbox --disable-gpu --user-data-dir="$dir/profile" --virtual-time-budget=10000 \
+            --dump-dom "file://$dir/person.html" > "$dir/returned.html" 2>/dev/null ) &
         exit 0
         """;
 
     [SkippableFact]
     public void APortalAccountSignsInThroughTheBrowserAndReachesTheHomeScreen()
     {
-        var why = WindowRun.WhyNot() ?? (File.Exists("/usr/bin/curl") ? null : "curl plays the browser here, and it is not installed");
+        var why = WindowRun.WhyNot() ?? (File.Exists("/usr/bin/chromium") ? null : "headless chromium plays the browser here, and it is not installed");
         Skip.If(why is not null, why);
         services = DevServices.Start(FreePort(), DevAssetIndex.Load(Path.Combine(AppContext.BaseDirectory, "DevServices", "sample-tokens.json")), TextWriter.Null);
         var bin = Directory.CreateDirectory(run.InFolder("bin")).FullName;
