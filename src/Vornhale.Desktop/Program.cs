@@ -3,6 +3,7 @@ using Vornhale.Desktop.Art;
 using Vornhale.Desktop.Automation;
 using Vornhale.Desktop.Bench;
 
+StartupTrace.Mark("main");
 LaunchOptions options;
 try
 {

@@ -62,6 +62,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling smooths the shapes' edges on a real GPU; scripted runs, often on a software renderer, go without.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (automated ? 0 : ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint));
+        StartupTrace.Mark("opening the window");
         Raylib.InitWindow(Viewport.ReferenceWidth, Viewport.ReferenceHeight, "Vornhale");
         if (!Raylib.IsWindowReady())
         {
@@ -126,7 +127,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             context.soundOutput.Update();
             DrawFrame();
             afterFrame?.Invoke();
-            if (options.ReportInteractive && screen is StartupScreen) StartupTrace.Mark("startup screen frame");
+            StartupTrace.MarkFirstFrameOf(screen);
             if (options.ReportInteractive && screen is MapScreen && !transition.Running)
             {
                 Console.Out.WriteLine(StartupBench.InteractiveLine);

@@ -97,8 +97,10 @@ public static class StartupBench
     public static int BareWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        StartupTrace.Mark("opening the window");
         Raylib.InitWindow(1280, 720, "Vornhale");
         if (!Raylib.IsWindowReady()) return 2;
+        StartupTrace.Mark("window open");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(11, 10, 42, 255));
         Raylib.DrawText("Vornhale", 520, 330, 48, Color.Gold);
