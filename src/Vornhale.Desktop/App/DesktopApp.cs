@@ -55,7 +55,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     {
         var automated = options.AutomationScript is not null || options.BenchFrames is not null;
         // The pictures are painted on other cores while the window opens and the player's progress is read.
-        var art = PaintedArt.Begin();
+        var art = PaintedArt.Begin(PictureCache.ForThisBuild());
         // The store opens and the run's objects are made beside the window too; the guest starts on this thread after.
         var scheduler = new FrameScheduler();
         var preparing = Task.Run(() => PrepareRuntime(scheduler));
