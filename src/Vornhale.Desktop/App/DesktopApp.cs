@@ -55,7 +55,10 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     {
         var automated = options.AutomationScript is not null || options.BenchFrames is not null;
         // The pictures are painted on other cores while the window opens and the player's progress is read.
-        var art = PaintedArt.Begin(PictureCache.ForThisBuild());
+        var cache = PictureCache.ForThisBuild();
+        var art = PaintedArt.Begin(cache);
+        var ahead = PaintedAhead.Begin(cache);
+        var faces = Fonts.Begin();
         // The store opens and the run's objects are made beside the window too; the guest starts on this thread after.
         var scheduler = new FrameScheduler();
         var preparing = Task.Run(() => PrepareRuntime(scheduler));
@@ -81,7 +84,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             DrawFirstFrame();
             StartupTrace.Mark("first frame");
             // Fonts and pictures go to the GPU while the run's objects are still being made.
-            context = MakeContext(scheduler, art);
+            context = MakeContext(scheduler, art, ahead, faces);
             StartupTrace.Mark("art, fonts and sound ready");
             var prepared = preparing.GetAwaiter().GetResult();
             if (prepared.Runtime is { } started)
@@ -205,9 +208,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         Raylib.EndDrawing();
     }
 
-    private DesktopContext MakeContext(FrameScheduler scheduler, PaintedArt art)
+    private DesktopContext MakeContext(FrameScheduler scheduler, PaintedArt art, PaintedAhead ahead, Task<RasterisedFonts> faces)
     {
-        var fonts = Fonts.Load();
+        var fonts = Fonts.Load(faces.GetAwaiter().GetResult());
         StartupTrace.Mark("fonts");
         var icons = Icons.Upload(art.Icons);
         StartupTrace.Mark("icons");
@@ -221,8 +224,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             icons = icons,
             board = board,
             creatures = new CreatureTextures(),
-            sky = new SkyRenderer(),
-            mapTextures = new MapTextures(),
+            sky = new SkyRenderer(ahead.Sky),
+            mapTextures = new MapTextures(ahead),
             buttons = buttons,
             ui = ui,
             presentation = new DesktopPresentation(() => scheduler.Now),

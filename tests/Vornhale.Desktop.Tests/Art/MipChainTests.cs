@@ -31,4 +31,15 @@ public class MipChainTests
         Assert.Equal(pixels, chain[..16]);
         Assert.Equal(new byte[] { 64, 64, 64, 191 }, chain[16..]);
     }
+
+    [Fact]
+    public void AnOddSizeIsSampledAtTheSmallerPixelsCentresNotCutShort()
+    {
+        // Three grey pixels in a row become one: the middle one, where the smaller pixel's centre falls.
+        byte[] pixels = [0, 0, 90, 90, 255, 255];
+
+        var chain = MipChain.Make(pixels, 3, 1, channels: 2);
+
+        Assert.Equal(new byte[] { 90, 90 }, chain[6..]);
+    }
 }
