@@ -62,6 +62,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         // The store opens and the run's objects are made beside the window too; the guest starts on this thread after.
         var scheduler = new FrameScheduler();
         var preparing = Task.Run(() => PrepareRuntime(scheduler));
+        // The shipped documents a fresh store is seeded with are read and fingerprinted beside it too.
+        var seeds = Task.Run(ReadShippedSeeds);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling smooths the shapes' edges on a real GPU; scripted runs, often on a software renderer, go without.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (automated ? 0 : ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint));
@@ -89,7 +91,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             var prepared = preparing.GetAwaiter().GetResult();
             if (prepared.Runtime is { } started)
                 scheduler.Start(() => ReferenceEquals(started.Platform.Documents, platform!.Documents)
-                    ? GameStartup.StartGuestOnEmbeddedStore(started)
+                    ? GameStartup.StartGuestOnEmbeddedStore(started, seeds.GetAwaiter().GetResult())
                     : GameStartup.StartGuestOnHostedStore(started));
             transition = new SceneTransition(context.scheduler);
             purchaseDialog = new PurchaseDialogView(context.ui);
@@ -141,20 +143,26 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     }
 
     /// <summary>
-    /// While the player's progress is being read, the store's replies are taken as they arrive for a few
-    /// milliseconds of each frame, rather than one step of the start-up per frame.
+    /// While the player's progress is being read, the store's replies are taken as they arrive within each frame,
+    /// rather than one step of the start-up per frame: for as long as they keep coming (a local store answers
+    /// at once, so its start-up is done in a frame or two), up to a budget that keeps a slow store's frames smooth.
     /// </summary>
     private void PumpCompletions()
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var lastReply = started;
         while (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds < StartupPumpMilliseconds
+               && System.Diagnostics.Stopwatch.GetElapsedTime(lastReply).TotalMilliseconds < StartupReplyGapMilliseconds
                && context.runtime?.authManager.progress.Finished == false)
         {
-            if (context.scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(1))) context.scheduler.RunPending();
+            if (!context.scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(1))) continue;
+            context.scheduler.RunPending();
+            lastReply = System.Diagnostics.Stopwatch.GetTimestamp();
         }
     }
 
-    private const double StartupPumpMilliseconds = 10;
+    private const double StartupPumpMilliseconds = 40;
+    private const double StartupReplyGapMilliseconds = 4;
 
     private static FrameInput ReadInput(Viewport viewport)
     {
@@ -223,7 +231,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             fonts = fonts,
             icons = icons,
             board = board,
-            creatures = new CreatureTextures(),
+            creatures = new CreatureTextures(ahead),
             sky = new SkyRenderer(ahead.Sky),
             mapTextures = new MapTextures(ahead),
             buttons = buttons,
@@ -244,6 +252,19 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         var output = RaylibSoundOutput.Open();
         StartupTrace.Mark("audio device");
         return output;
+    }
+
+    /// <summary>The shipped seeds, or null when they cannot be read (the guest's start-up reads them again and says why).</summary>
+    private static ShippedSeeds? ReadShippedSeeds()
+    {
+        try
+        {
+            return ShippedSeeds.Load(ContentLoader.Default);
+        }
+        catch (ContentLoadException)
+        {
+            return null;
+        }
     }
 
     /// <summary>What opening the platform gave: the run's objects, or why there are none.</summary>

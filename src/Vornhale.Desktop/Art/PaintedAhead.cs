@@ -1,3 +1,4 @@
+using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
 
 namespace Vornhale.Desktop.Art;
@@ -14,14 +15,25 @@ public sealed class PaintedAhead
 
     private readonly Task<byte[][]> map;
     private readonly Task<byte[]> sky;
+    private readonly Task<byte[][]> avatars;
 
-    private PaintedAhead(Task<byte[][]> map, Task<byte[]> sky)
+    private PaintedAhead(Task<byte[][]> map, Task<byte[]> sky, Task<byte[][]> avatars)
     {
         this.map = map;
         this.sky = sky;
+        this.avatars = avatars;
     }
 
-    public static PaintedAhead Begin(PictureCache cache) => new(Task.Run(() => MapPictures(cache)), Task.Run(() => StartupSky(cache)));
+    public static PaintedAhead Begin(PictureCache cache) =>
+        new(Task.Run(() => MapPictures(cache)), Task.Run(() => StartupSky(cache)), Task.Run(() => Avatars(cache)));
+
+    /// <summary>The two avatars the map's pin shows (the girl's, then the boy's).</summary>
+    private static byte[][] Avatars(PictureCache cache)
+    {
+        var bytes = CreatureTextures.PortraitSize * CreatureTextures.PortraitSize * 4;
+        return cache.GetOrPaint("avatars", b => PictureSet.FromBytes(b, [bytes, bytes]),
+            () => [CreatureTextures.PaintAvatar(false).ToRgba8(), CreatureTextures.PaintAvatar(true).ToRgba8()], PictureSet.ToBytes);
+    }
 
     private static byte[][] MapPictures(PictureCache cache)
     {
@@ -50,6 +62,9 @@ public sealed class PaintedAhead
     public byte[]? Band(int planet) => planet >= 1 && planet <= MapLayout.Planets ? map.GetAwaiter().GetResult()[2 * (planet - 1)] : null;
 
     public byte[]? Planet(int planet) => planet >= 1 && planet <= MapLayout.Planets ? map.GetAwaiter().GetResult()[2 * planet - 1] : null;
+
+    /// <summary>The map pin's avatar, painted ahead (waiting for it if needed).</summary>
+    public byte[] Avatar(bool boy) => avatars.GetAwaiter().GetResult()[boy ? 1 : 0];
 
     /// <summary>A planet's full-screen sky, painted ahead for the start-up's planet and painted now for any other.</summary>
     public byte[] Sky(int planet) => planet == StartupSkyPlanet ? sky.GetAwaiter().GetResult() : SkyPainter.Paint(planet);

@@ -26,10 +26,13 @@ public static class StoreSeeder
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
     }
 
-    /// <summary>Seeds the store when its seed version differs from the shipped one. True when it wrote.</summary>
-    public static async Task<bool> SeedIfChanged(IDocumentDatabase store, IReadOnlyList<SeedDocument> documents)
+    /// <summary>
+    /// Seeds the store when its seed version differs from the shipped one (<paramref name="version"/>, when the
+    /// caller has it already). True when it wrote.
+    /// </summary>
+    public static async Task<bool> SeedIfChanged(IDocumentDatabase store, IReadOnlyList<SeedDocument> documents, string? version = null)
     {
-        var version = VersionOf(documents);
+        version ??= VersionOf(documents);
         var meta = await store.GetDocument(MetaCollection, SeedDocumentId);
         if (meta.Exists && meta.Fields![VersionField]?.GetValue<string>() == version) return false;
         await SeedAll(store, documents, version);

@@ -9,11 +9,13 @@ public static class GameStartup
     /// Brings the store's read-only documents up to the shipped content (first start, or a new version of the
     /// game), then starts the guest of this device. Players' documents are never touched by the seeding.
     /// </summary>
-    public static async Task StartGuestOnEmbeddedStore(GameRuntime runtime)
+    /// <param name="seeds">The shipped documents when already read beforehand; read here otherwise.</param>
+    public static async Task StartGuestOnEmbeddedStore(GameRuntime runtime, ShippedSeeds? seeds = null)
     {
         try
         {
-            if (await StoreSeeder.SeedIfChanged(runtime.Platform.Documents, SeedDocuments.Load(runtime.Content)))
+            seeds ??= ShippedSeeds.Load(runtime.Content);
+            if (await StoreSeeder.SeedIfChanged(runtime.Platform.Documents, seeds.Documents, seeds.Version))
                 runtime.Log("The store's levels, remote tables and hero tables were brought up to this version.");
         }
         catch (Exception e) when (e is DocumentDatabaseException or Mintleaf.Game.Common.ContentLoadException)
