@@ -65,8 +65,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         // The shipped documents a fresh store is seeded with are read and fingerprinted beside it too.
         var seeds = Task.Run(ReadShippedSeeds);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling smooths the shapes' edges on a real GPU; scripted runs, often on a software renderer, go without.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (automated ? 0 : ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint));
+        Raylib.SetConfigFlags(WindowFlags(automated));
         StartupTrace.Mark("opening the window");
         Raylib.InitWindow(Viewport.ReferenceWidth, Viewport.ReferenceHeight, "Vornhale");
         if (!Raylib.IsWindowReady())
@@ -105,6 +104,12 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             Shutdown();
         }
     }
+
+    /// <summary>
+    /// Multisampling smooths the shapes' edges on a real GPU; scripted runs, often on a software renderer, go without.
+    /// </summary>
+    public static ConfigFlags WindowFlags(bool automated) =>
+        ConfigFlags.ResizableWindow | (automated ? 0 : ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
 
     private void Loop(bool automated)
     {
