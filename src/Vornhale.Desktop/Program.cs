@@ -3,6 +3,7 @@ using Vornhale.Desktop.Art;
 using Vornhale.Desktop.Automation;
 using Vornhale.Desktop.Bench;
 
+StartupTrace.Mark("main");
 LaunchOptions options;
 try
 {
@@ -18,7 +19,7 @@ catch (FormatException e)
 if (options.ArtSheet is { } sheet) return ArtSheet.Export(sheet);
 if (options.BenchFrames is { } frames) return FrameBench.Run(options, frames);
 if (options.BenchStartup is { } runs) return StartupBench.Run(runs);
-if (options.BareWindow) return StartupBench.BareWindow();
+if (options.BareWindow) return StartupBench.BareWindow(options.BareWindowWithGameFlags);
 
 List<AutomationStep>? steps = null;
 if (options.AutomationScript is { } script)

@@ -55,13 +55,18 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     {
         var automated = options.AutomationScript is not null || options.BenchFrames is not null;
         // The pictures are painted on other cores while the window opens and the player's progress is read.
-        var art = PaintedArt.Begin();
+        var cache = PictureCache.ForThisBuild();
+        var art = PaintedArt.Begin(cache);
+        var ahead = PaintedAhead.Begin(cache);
+        var faces = Fonts.Begin();
         // The store opens and the run's objects are made beside the window too; the guest starts on this thread after.
         var scheduler = new FrameScheduler();
         var preparing = Task.Run(() => PrepareRuntime(scheduler));
+        // The shipped documents a fresh store is seeded with are read and fingerprinted beside it too.
+        var seeds = Task.Run(ReadShippedSeeds);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling smooths the shapes' edges on a real GPU; scripted runs, often on a software renderer, go without.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (automated ? 0 : ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint));
+        Raylib.SetConfigFlags(WindowFlags(automated));
+        StartupTrace.Mark("opening the window");
         Raylib.InitWindow(Viewport.ReferenceWidth, Viewport.ReferenceHeight, "Vornhale");
         if (!Raylib.IsWindowReady())
         {
@@ -80,13 +85,13 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             DrawFirstFrame();
             StartupTrace.Mark("first frame");
             // Fonts and pictures go to the GPU while the run's objects are still being made.
-            context = MakeContext(scheduler, art);
+            context = MakeContext(scheduler, art, ahead, faces);
             StartupTrace.Mark("art, fonts and sound ready");
             var prepared = preparing.GetAwaiter().GetResult();
             // A level or the map asked for on the command line starts this machine's guest at once; otherwise the login screen decides.
             if (prepared.Runtime is { } started && StartsAsGuest)
                 scheduler.Start(() => OnEmbeddedStore(started)
-                    ? GameStartup.StartGuestOnEmbeddedStore(started)
+                    ? GameStartup.StartGuestOnEmbeddedStore(started, seeds.GetAwaiter().GetResult())
                     : GameStartup.StartGuestOnHostedStore(started));
             transition = new SceneTransition(context.scheduler);
             purchaseDialog = new PurchaseDialogView(context.ui);
@@ -100,6 +105,12 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             Shutdown();
         }
     }
+
+    /// <summary>
+    /// Multisampling smooths the shapes' edges on a real GPU; scripted runs, often on a software renderer, go without.
+    /// </summary>
+    public static ConfigFlags WindowFlags(bool automated) =>
+        ConfigFlags.ResizableWindow | (automated ? 0 : ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
 
     private void Loop(bool automated)
     {
@@ -127,7 +138,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             context.soundOutput.Update();
             DrawFrame();
             afterFrame?.Invoke();
-            if (options.ReportInteractive && screen is StartupScreen) StartupTrace.Mark("startup screen frame");
+            StartupTrace.MarkFirstFrameOf(screen);
             if (options.ReportInteractive && screen is MapScreen && !transition.Running)
             {
                 Console.Out.WriteLine(StartupBench.InteractiveLine);
@@ -138,20 +149,26 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     }
 
     /// <summary>
-    /// While the player's progress is being read, the store's replies are taken as they arrive for a few
-    /// milliseconds of each frame, rather than one step of the start-up per frame.
+    /// While the player's progress is being read, the store's replies are taken as they arrive within each frame,
+    /// rather than one step of the start-up per frame: for as long as they keep coming (a local store answers
+    /// at once, so its start-up is done in a frame or two), up to a budget that keeps a slow store's frames smooth.
     /// </summary>
     private void PumpCompletions()
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var lastReply = started;
         while (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds < StartupPumpMilliseconds
+               && System.Diagnostics.Stopwatch.GetElapsedTime(lastReply).TotalMilliseconds < StartupReplyGapMilliseconds
                && context.runtime?.authManager.progress.Finished == false)
         {
-            if (context.scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(1))) context.scheduler.RunPending();
+            if (!context.scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(1))) continue;
+            context.scheduler.RunPending();
+            lastReply = System.Diagnostics.Stopwatch.GetTimestamp();
         }
     }
 
-    private const double StartupPumpMilliseconds = 10;
+    private const double StartupPumpMilliseconds = 40;
+    private const double StartupReplyGapMilliseconds = 4;
 
     private static FrameInput ReadInput(Viewport viewport)
     {
@@ -232,9 +249,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         Raylib.EndDrawing();
     }
 
-    private DesktopContext MakeContext(FrameScheduler scheduler, PaintedArt art)
+    private DesktopContext MakeContext(FrameScheduler scheduler, PaintedArt art, PaintedAhead ahead, Task<RasterisedFonts> faces)
     {
-        var fonts = Fonts.Load();
+        var fonts = Fonts.Load(faces.GetAwaiter().GetResult());
         StartupTrace.Mark("fonts");
         var icons = Icons.Upload(art.Icons);
         StartupTrace.Mark("icons");
@@ -247,9 +264,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             fonts = fonts,
             icons = icons,
             board = board,
-            creatures = new CreatureTextures(),
-            sky = new SkyRenderer(),
-            mapTextures = new MapTextures(),
+            creatures = new CreatureTextures(ahead),
+            sky = new SkyRenderer(ahead.Sky),
+            mapTextures = new MapTextures(ahead),
             buttons = buttons,
             ui = ui,
             presentation = new DesktopPresentation(() => scheduler.Now),
@@ -268,6 +285,19 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         var output = RaylibSoundOutput.Open();
         StartupTrace.Mark("audio device");
         return output;
+    }
+
+    /// <summary>The shipped seeds, or null when they cannot be read (the guest's start-up reads them again and says why).</summary>
+    private static ShippedSeeds? ReadShippedSeeds()
+    {
+        try
+        {
+            return ShippedSeeds.Load(ContentLoader.Default);
+        }
+        catch (ContentLoadException)
+        {
+            return null;
+        }
     }
 
     /// <summary>What opening the platform gave: the run's objects, or why there are none.</summary>

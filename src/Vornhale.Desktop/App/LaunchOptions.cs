@@ -24,6 +24,9 @@ public sealed record LaunchOptions
     /// <summary>Opens a bare window, draws one frame and closes: the start-up benchmark's yardstick.</summary>
     public bool BareWindow { get; init; }
 
+    /// <summary>The bare window opened with the game's own window flags (multisampling, vsync), for comparison.</summary>
+    public bool BareWindowWithGameFlags { get; init; }
+
     public int? BenchStartup { get; init; }
 
     /// <summary>The arguments the platform's configuration reads.</summary>
@@ -67,6 +70,9 @@ public sealed record LaunchOptions
                     break;
                 case "--bare-window":
                     options = options with { BareWindow = true };
+                    break;
+                case "--bare-window-game-flags":
+                    options = options with { BareWindow = true, BareWindowWithGameFlags = true };
                     break;
                 case "--bench-startup":
                     options = options with { BenchStartup = PositiveInt(arg, Value()) };

@@ -3,23 +3,34 @@ using IconSet = Vornhale.Desktop.Gfx.Icons;
 
 namespace Vornhale.Desktop.Art;
 
-/// <summary>The board's pictures and the icons, painted on background threads from the moment the game starts.</summary>
+/// <summary>
+/// The board's pictures and the icons, laid out in their atlases on background threads from the moment the game
+/// starts: read from the picture cache when an earlier run kept them, painted (and kept) otherwise.
+/// </summary>
 public sealed class PaintedArt
 {
-    private readonly Task<BoardArt> board;
-    private readonly Task<SpriteCanvas[]> icons;
+    private readonly Task<AtlasImage> board;
+    private readonly Task<AtlasImage> icons;
 
-    private PaintedArt(Task<BoardArt> board, Task<SpriteCanvas[]> icons)
+    private PaintedArt(Task<AtlasImage> board, Task<AtlasImage> icons)
     {
         this.board = board;
         this.icons = icons;
     }
 
-    public static PaintedArt Begin() =>
-        new(Task.Run(() => BoardArt.Paint(BoardTextures.SpriteSize)), Task.Run(IconSet.Paint));
+    public static PaintedArt Begin(PictureCache cache) => new(
+        Task.Run(() => Cached(cache, "board", () => BoardArt.Paint(BoardTextures.SpriteSize).All().ToList())),
+        Task.Run(() => Cached(cache, "icons", IconSet.Paint)));
 
-    /// <summary>The board's pictures, waiting for the painting if it is not done yet.</summary>
-    public BoardArt Board => board.GetAwaiter().GetResult();
+    private static AtlasImage Cached(PictureCache cache, string name, Func<IReadOnlyList<SpriteCanvas>> paint)
+    {
+        var image = cache.GetOrPaint(name, AtlasImage.FromBytes, () => Atlas.Compose(paint()), image => image.ToBytes());
+        _ = image.WithLevels;
+        return image;
+    }
 
-    public SpriteCanvas[] Icons => icons.GetAwaiter().GetResult();
+    /// <summary>The board's atlas, waiting for it if it is not ready yet.</summary>
+    public AtlasImage Board => board.GetAwaiter().GetResult();
+
+    public AtlasImage Icons => icons.GetAwaiter().GetResult();
 }

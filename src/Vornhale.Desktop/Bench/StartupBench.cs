@@ -23,6 +23,7 @@ public static class StartupBench
             // The existing folder is made by a first start that is not counted.
             if (Time(["--map", "--report-interactive", "--data-dir", existing], InteractiveLine) is null) return 1;
             var bare = new List<double>();
+            var bareWithFlags = new List<double>();
             var fresh = new List<double>();
             var again = new List<double>();
             for (var i = 0; i < runs; i++)
@@ -31,9 +32,11 @@ public static class StartupBench
                 try
                 {
                     if (Time(["--bare-window"], FirstFrameLine) is not { } b) return 1;
+                    if (Time(["--bare-window-game-flags"], FirstFrameLine) is not { } g) return 1;
                     if (Time(["--map", "--report-interactive", "--data-dir", folder], InteractiveLine) is not { } f) return 1;
                     if (Time(["--map", "--report-interactive", "--data-dir", existing], InteractiveLine) is not { } e) return 1;
                     bare.Add(b);
+                    bareWithFlags.Add(g);
                     fresh.Add(f);
                     again.Add(e);
                 }
@@ -45,6 +48,8 @@ public static class StartupBench
             var bareMedian = Median(bare);
             Console.WriteLine($"start-up to the first frame, median of {runs} runs:");
             Console.WriteLine($"  bare window             {bareMedian,8:F0} ms");
+            var flagged = Median(bareWithFlags);
+            Console.WriteLine($"  {"bare window, game flags",-23} {flagged,8:F0} ms  {flagged / bareMedian:F2}x (multisampling and vsync as the game asks, for reference)");
             Report("map, fresh data folder", Median(fresh), bareMedian);
             Report("map, existing folder", Median(again), bareMedian);
             return 0;
@@ -93,12 +98,18 @@ public static class StartupBench
         return values.Count % 2 == 1 ? values[values.Count / 2] : (values[values.Count / 2 - 1] + values[values.Count / 2]) / 2;
     }
 
-    /// <summary>The yardstick: a window opened, one frame drawn, closed.</summary>
-    public static int BareWindow()
+    /// <summary>
+    /// The yardstick: a window opened, one frame drawn, closed; with <paramref name="gameFlags"/>, opened as the
+    /// game opens its own, to tell the window's own cost from the game's.
+    /// </summary>
+    public static int BareWindow(bool gameFlags = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (gameFlags) Raylib.SetConfigFlags(App.DesktopApp.WindowFlags(automated: false));
+        StartupTrace.Mark("opening the window");
         Raylib.InitWindow(1280, 720, "Vornhale");
         if (!Raylib.IsWindowReady()) return 2;
+        StartupTrace.Mark("window open");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(11, 10, 42, 255));
         Raylib.DrawText("Vornhale", 520, 330, 48, Color.Gold);

@@ -13,4 +13,14 @@ public static class StartupTrace
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Console.Error.WriteLine($"startup {since.TotalMilliseconds,7:F0} ms  {phase}");
     }
+
+    private static Type? lastScreen;
+
+    /// <summary>Marks the first frame drawn of each screen the window shows.</summary>
+    public static void MarkFirstFrameOf(object screen)
+    {
+        if (!Enabled || screen.GetType() == lastScreen) return;
+        lastScreen = screen.GetType();
+        Mark("first frame of the " + lastScreen.Name);
+    }
 }

@@ -16,10 +16,11 @@ public sealed class BoardTextures : IDisposable
     /// <summary>The effects' shapes, in the same atlas so effects and candies draw in one batch.</summary>
     public EffectSprites fx = null!;
 
-    public static BoardTextures Load(BoardArt art)
+    /// <summary>Puts the board's atlas (of the pictures of <see cref="BoardArt.All"/>) on the GPU.</summary>
+    public static BoardTextures Load(AtlasImage art)
     {
         var t = new BoardTextures();
-        var (atlas, sprites) = Atlas.Build(art.All().ToList());
+        var (atlas, sprites) = Atlas.Upload(art);
         t.atlas = atlas;
         Array.Copy(sprites, t.candies, t.candies.Length);
         var k = t.candies.Length;

@@ -5,7 +5,7 @@ using Vornhale.Desktop.Art;
 namespace Vornhale.Desktop.Gfx;
 
 /// <summary>Hero portraits and enemy creatures, painted the first time a level needs them and kept.</summary>
-public sealed class CreatureTextures : IDisposable
+public sealed class CreatureTextures(PaintedAhead? ahead = null) : IDisposable
 {
     public const int PortraitSize = 128;
     public const int EnemySize = 160;
@@ -32,9 +32,17 @@ public sealed class CreatureTextures : IDisposable
     /// <summary>The player's avatar beside the star bar.</summary>
     public Sprite Avatar(bool boy)
     {
-        if (boy) return Sprite.Whole(boyAvatar ??= Textures.Upload(CreaturePainter.Portrait(900, 4242, HeroColor.blue, PortraitSize)));
-        return Sprite.Whole(girlAvatar ??= Textures.Upload(CreaturePainter.Portrait(901, 1717, HeroColor.purple, PortraitSize)));
+        if (boy) return Sprite.Whole(boyAvatar ??= UploadAvatar(true));
+        return Sprite.Whole(girlAvatar ??= UploadAvatar(false));
     }
+
+    private Texture2D UploadAvatar(bool boy) => ahead is null
+        ? Textures.Upload(PaintAvatar(boy))
+        : Textures.Upload(ahead.Avatar(boy), PortraitSize, PortraitSize);
+
+    public static SpriteCanvas PaintAvatar(bool boy) => boy
+        ? CreaturePainter.Portrait(900, 4242, HeroColor.blue, PortraitSize)
+        : CreaturePainter.Portrait(901, 1717, HeroColor.purple, PortraitSize);
 
     /// <summary>The first hero portrait painted, for pictures that show "a hero"; null before any.</summary>
     public Sprite? AnyHero()

@@ -14,7 +14,7 @@ public sealed class Icons : IDisposable
     public readonly Sprite[] emblems = new Sprite[6];
     private Texture2D atlas;
 
-    public static Icons Load() => Upload(Paint());
+    public static Icons Load() => Upload(Atlas.Compose(Paint()));
 
     /// <summary>Paints every icon (no window needed), in the order <see cref="Upload"/> expects.</summary>
     public static SpriteCanvas[] Paint()
@@ -37,11 +37,11 @@ public sealed class Icons : IDisposable
         return painted;
     }
 
-    /// <summary>Puts the painted icons in one texture.</summary>
-    public static Icons Upload(SpriteCanvas[] painted)
+    /// <summary>Puts the icons' atlas (of the pictures of <see cref="Paint"/>) on the GPU.</summary>
+    public static Icons Upload(AtlasImage painted)
     {
         var icons = new Icons();
-        var (atlas, t) = Atlas.Build(painted);
+        var (atlas, t) = Atlas.Upload(painted);
         icons.atlas = atlas;
         (icons.star, icons.starEmpty, icons.heart, icons.coin, icons.gem, icons.tick, icons.pause, icons.sword) = (t[0], t[1], t[2], t[3], t[4], t[5], t[6], t[7]);
         (icons.lollipop, icons.bomb, icons.switchArrows, icons.cross, icons.soundOn, icons.soundOff, icons.musicOn, icons.musicOff) =

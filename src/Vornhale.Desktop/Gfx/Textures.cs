@@ -11,16 +11,28 @@ public static unsafe class Textures
 
     public static Texture2D Upload(byte[] rgba, int width, int height, bool mipmaps = true)
     {
+        if (mipmaps) return UploadWithLevels(MipChain.Make(rgba, width, height), width, height);
         fixed (byte* data = rgba)
         {
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Raylib.LoadTextureFromImage(image);
-            if (mipmaps)
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+    }
+
+    /// <summary>Hands over a picture with its mipmap levels already made (<see cref="MipChain.Make"/>).</summary>
+    public static Texture2D UploadWithLevels(byte[] chain, int width, int height)
+    {
+        fixed (byte* data = chain)
+        {
+            var image = new Image
             {
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            }
-            else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                Data = data, Width = width, Height = height, Mipmaps = MipChain.Levels(width, height), Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }

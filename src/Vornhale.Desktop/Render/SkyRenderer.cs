@@ -9,12 +9,15 @@ namespace Vornhale.Desktop.Render;
 /// <summary>The planet's night sky behind a screen, with stars that twinkle.</summary>
 public sealed class SkyRenderer : IDisposable
 {
+    private readonly Func<int, byte[]> paint;
     private readonly Dictionary<int, Texture2D> skies = new();
     private readonly Vector3[] twinkles = new Vector3[90];
     private readonly float[] phases = new float[90];
 
-    public SkyRenderer()
+    /// <summary>A sky whose pictures come from <paramref name="paint"/> (painted ahead), or are painted when first drawn.</summary>
+    public SkyRenderer(Func<int, byte[]>? paint = null)
     {
+        this.paint = paint ?? SkyPainter.Paint;
         var random = new VisualRandom(77);
         for (var i = 0; i < twinkles.Length; i++)
         {
@@ -27,7 +30,7 @@ public sealed class SkyRenderer : IDisposable
     public void Prepare(int planet)
     {
         if (skies.ContainsKey(planet)) return;
-        skies[planet] = Textures.Upload(SkyPainter.Paint(planet), SkyPainter.Width, SkyPainter.Height, mipmaps: false);
+        skies[planet] = Textures.Upload(paint(planet), SkyPainter.Width, SkyPainter.Height, mipmaps: false);
     }
 
     public void Draw(int planet, double now)

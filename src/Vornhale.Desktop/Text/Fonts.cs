@@ -28,20 +28,36 @@ public sealed class Fonts : IDisposable
     /// <summary>The TTF file used, or null when raylib's own font stands in.</summary>
     public string? Source { get; }
 
-    public static Fonts Load()
+    /// <summary>Loads both faces on this thread (which must have the window).</summary>
+    public static Fonts Load() => Load(Rasterise());
+
+    /// <summary>
+    /// Finds the faces and rasterises their glyphs into atlas images: processor work only, so it runs on a
+    /// background thread while the window opens.
+    /// </summary>
+    public static Task<RasterisedFonts> Begin() => Task.Run(Rasterise);
+
+    private static RasterisedFonts Rasterise()
     {
         var folders = FontLocator.SystemFontFolders().ToList();
         var regularPath = FontLocator.Find(folders, FontLocator.RegularNames);
         var boldPath = FontLocator.Find(folders, FontLocator.BoldNames) ?? regularPath;
-        if (regularPath is null || boldPath is null)
+        if (regularPath is null || boldPath is null) return new RasterisedFonts(null, null, null);
+        var codepoints = Codepoints();
+        return new RasterisedFonts(RasterisedFace.Of(regularPath, AtlasSize, codepoints), RasterisedFace.Of(boldPath, AtlasSize, codepoints), regularPath);
+    }
+
+    /// <summary>Hands the rasterised faces to the GPU; raylib's own font stands in for a face that could not be read.</summary>
+    public static Fonts Load(RasterisedFonts faces)
+    {
+        if (faces.Regular is not { } regular || faces.Bold is not { } bold)
         {
+            faces.Regular?.Dispose();
+            faces.Bold?.Dispose();
             var fallback = Raylib.GetFontDefault();
             return new Fonts(fallback, fallback, false, null);
         }
-        var codepoints = Codepoints();
-        var regular = Prepare(Raylib.LoadFontEx(regularPath, AtlasSize, codepoints, codepoints.Length));
-        var bold = Prepare(Raylib.LoadFontEx(boldPath, AtlasSize, codepoints, codepoints.Length));
-        return new Fonts(regular, bold, true, regularPath);
+        return new Fonts(regular.Upload(), bold.Upload(), true, faces.Source);
     }
 
     private static int[] Codepoints()
@@ -50,15 +66,6 @@ public sealed class Fonts : IDisposable
         for (var c = 32; c < 127; c++) list.Add(c);
         foreach (var c in "×✓→←…°•€£éèêàâçôöüäßñ") list.Add(c);
         return list.ToArray();
-    }
-
-    private static Font Prepare(Font font)
-    {
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
-        return font;
     }
 
     public Vector2 Measure(string text, float size, bool bold = true) =>

@@ -42,3 +42,13 @@ public static class SeedDocuments
         return result;
     }
 }
+
+/// <summary>The shipped seed documents with their fingerprint, read once (and on any thread: it touches no store).</summary>
+public sealed record ShippedSeeds(IReadOnlyList<SeedDocument> Documents, string Version)
+{
+    public static ShippedSeeds Load(ContentLoader content)
+    {
+        var documents = SeedDocuments.Load(content);
+        return new ShippedSeeds(documents, StoreSeeder.VersionOf(documents));
+    }
+}

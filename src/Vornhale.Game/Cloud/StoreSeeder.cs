@@ -26,10 +26,13 @@ public static class StoreSeeder
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
     }
 
-    /// <summary>Seeds the store when its seed version differs from the shipped one. True when it wrote.</summary>
-    public static async Task<bool> SeedIfChanged(IDocumentDatabase store, IReadOnlyList<SeedDocument> documents)
+    /// <summary>
+    /// Seeds the store when its seed version differs from the shipped one (<paramref name="version"/>, when the
+    /// caller has it already). True when it wrote.
+    /// </summary>
+    public static async Task<bool> SeedIfChanged(IDocumentDatabase store, IReadOnlyList<SeedDocument> documents, string? version = null)
     {
-        var version = VersionOf(documents);
+        version ??= VersionOf(documents);
         var meta = await store.GetDocument(MetaCollection, SeedDocumentId);
         if (meta.Exists && meta.Fields![VersionField]?.GetValue<string>() == version) return false;
         await SeedAll(store, documents, version);
@@ -39,13 +42,20 @@ public static class StoreSeeder
     /// <summary>Writes every seed document, then records the version. Returns how many documents were written.</summary>
     public static async Task<int> SeedAll(IDocumentDatabase store, IReadOnlyList<SeedDocument> documents, string? version = null)
     {
-        foreach (var document in documents)
+        if (documents.Any(d => d.Collection == CloudNames.Users))
+            throw new InvalidOperationException("Seed documents never include a player's record.");
+        var versionMark = new JsonObject { [VersionField] = version ?? VersionOf(documents) };
+        if (store is IDocumentBatchWriter batch)
         {
-            if (document.Collection == CloudNames.Users)
-                throw new InvalidOperationException("Seed documents never include a player's record.");
-            await store.SetDocument(document.Collection, document.Id, (JsonObject)document.Fields.DeepClone());
+            // One transaction: a store is never left marked as seeded with some of its documents missing.
+            var writes = documents.Select(d => new DocumentWrite(d.Collection, d.Id, (JsonObject)d.Fields.DeepClone())).ToList();
+            writes.Add(new DocumentWrite(MetaCollection, SeedDocumentId, versionMark));
+            await batch.SetDocuments(writes);
+            return documents.Count;
         }
-        await store.SetDocument(MetaCollection, SeedDocumentId, new JsonObject { [VersionField] = version ?? VersionOf(documents) });
+        foreach (var document in documents)
+            await store.SetDocument(document.Collection, document.Id, (JsonObject)document.Fields.DeepClone());
+        await store.SetDocument(MetaCollection, SeedDocumentId, versionMark);
         return documents.Count;
     }
 }

@@ -32,6 +32,15 @@ public interface IDocumentTextWriter
     Task SetDocumentJson(string collection, string id, string json);
 }
 
+/// <summary>A document to be written as part of a batch.</summary>
+public sealed record DocumentWrite(string Collection, string Id, JsonObject Fields);
+
+/// <summary>A store that can write many documents at once, in one transaction: every one of them or none.</summary>
+public interface IDocumentBatchWriter
+{
+    Task SetDocuments(IReadOnlyList<DocumentWrite> documents);
+}
+
 public static class DocumentDatabaseExtensions
 {
     /// <summary>Writes a record as a whole document, field by field name.</summary>

@@ -9,17 +9,19 @@ public static class GameStartup
     /// Brings the store's read-only documents up to the shipped content (first start, or a new version of the
     /// game), then starts the guest of this device. Players' documents are never touched by the seeding.
     /// </summary>
-    public static async Task StartGuestOnEmbeddedStore(GameRuntime runtime)
+    /// <param name="seeds">The shipped documents when already read beforehand; read here otherwise.</param>
+    public static async Task StartGuestOnEmbeddedStore(GameRuntime runtime, ShippedSeeds? seeds = null)
     {
-        if (await PrepareEmbeddedStore(runtime)) await runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection);
+        if (await PrepareEmbeddedStore(runtime, seeds)) await runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection);
     }
 
     /// <summary>Brings the store's read-only documents up to the shipped content; false (with the reason in the start-up's failure) when it could not.</summary>
-    public static async Task<bool> PrepareEmbeddedStore(GameRuntime runtime)
+    public static async Task<bool> PrepareEmbeddedStore(GameRuntime runtime, ShippedSeeds? seeds = null)
     {
         try
         {
-            if (await StoreSeeder.SeedIfChanged(runtime.Platform.Documents, SeedDocuments.Load(runtime.Content)))
+            seeds ??= ShippedSeeds.Load(runtime.Content);
+            if (await StoreSeeder.SeedIfChanged(runtime.Platform.Documents, seeds.Documents, seeds.Version))
                 runtime.Log("The store's levels, remote tables and hero tables were brought up to this version.");
             return true;
         }

@@ -11,7 +11,7 @@ namespace Ondral.Net;
 /// The embedded document database: one SQLite file, one row of JSON per (collection, id). Every operation runs
 /// on the database's own worker thread, in the order called; each write is one durable transaction.
 /// </summary>
-public sealed partial class SqliteDocumentDatabase : IDocumentDatabase, IDocumentTextWriter, IDisposable
+public sealed partial class SqliteDocumentDatabase : IDocumentDatabase, IDocumentTextWriter, IDocumentBatchWriter, IDisposable
 {
     public const string FileName = "vornhale.db";
 
@@ -77,6 +77,28 @@ public sealed partial class SqliteDocumentDatabase : IDocumentDatabase, IDocumen
             "INSERT INTO documents (collection, id, json) VALUES ($collection, $id, $json) " +
             "ON CONFLICT (collection, id) DO UPDATE SET json = excluded.json;", collection, id, json);
     });
+
+    public Task SetDocuments(IReadOnlyList<DocumentWrite> documents)
+    {
+        var rows = documents.Select(d => (d.Collection, d.Id, Json: d.Fields.ToJsonString())).ToList();
+        return Run(rows.Count == 1 ? rows[0].Collection : "documents", rows.Count == 1 ? rows[0].Id : null, "Writing", () =>
+        {
+            using var transaction = connection.BeginTransaction();
+            foreach (var (collection, id, json) in rows)
+            {
+                using var command = Command(UpsertSql, collection, id);
+                command.Transaction = transaction;
+                command.Parameters.AddWithValue("$json", json);
+                command.ExecuteNonQuery();
+            }
+            transaction.Commit();
+            return true;
+        });
+    }
+
+    private const string UpsertSql =
+        "INSERT INTO documents (collection, id, json) VALUES ($collection, $id, $json) " +
+        "ON CONFLICT (collection, id) DO UPDATE SET json = excluded.json;";
 
     public Task DeleteDocument(string collection, string id) => Run(collection, id, "Deleting", () =>
         Write("DELETE FROM documents WHERE collection = $collection AND id = $id;", collection, id, null));
