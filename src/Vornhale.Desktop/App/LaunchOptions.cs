@@ -12,6 +12,9 @@ public sealed record LaunchOptions
     public string? AutomationScript { get; init; }
     public ulong? Seed { get; init; }
     public int? BenchFrames { get; init; }
+
+    /// <summary>Frames of a bare window that only clears itself: the frame benchmark's floor.</summary>
+    public int? BareFrames { get; init; }
     public string? ArtSheet { get; init; }
     public bool Windowed { get; init; } = true;
 
@@ -30,7 +33,7 @@ public sealed record LaunchOptions
     public IReadOnlyList<string> PlatformArguments { get; init; } = Array.Empty<string>();
 
     public const string Usage =
-        "usage: Vornhale.Desktop [--level N | --map] [--seed N] [--automate SCRIPT] [--bench-frames N] [--bench-startup RUNS] [--data-dir DIR] [--StartFresh true]";
+        "usage: Vornhale.Desktop [--level N | --map] [--seed N] [--automate SCRIPT] [--bench-frames N] [--bare-frames N] [--bench-startup RUNS] [--data-dir DIR] [--StartFresh true]";
 
     /// <exception cref="FormatException">An option is malformed or misses its value.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -58,6 +61,9 @@ public sealed record LaunchOptions
                     break;
                 case "--bench-frames":
                     options = options with { BenchFrames = PositiveInt(arg, Value()) };
+                    break;
+                case "--bare-frames":
+                    options = options with { BareFrames = PositiveInt(arg, Value()) };
                     break;
                 case "--map":
                     options = options with { OpenMap = true };
