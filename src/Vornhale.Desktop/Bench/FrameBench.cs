@@ -30,8 +30,12 @@ public sealed class FrameBench : IFrameDriver
     private long startBytes;
     private int level;
 
-    private FrameBench(DesktopApp app, int frames, int level)
+    private const int Shots = 6;
+    private readonly string? shots;
+
+    private FrameBench(DesktopApp app, int frames, int level, string? shots)
     {
+        this.shots = shots;
         this.app = app;
         this.frames = frames;
         this.level = level;
@@ -56,7 +60,7 @@ public sealed class FrameBench : IFrameDriver
         int code;
         try
         {
-            code = app.Run(a => bench = new FrameBench(a, frames, level));
+            code = app.Run(a => bench = new FrameBench(a, frames, level, options.BenchShots is { } folder ? Directory.CreateDirectory(folder).FullName : null));
             if (bench is null || !bench.stats.Done)
             {
                 Console.Error.WriteLine("The benchmark ended before it had measured every frame.");
@@ -151,6 +155,9 @@ public sealed class FrameBench : IFrameDriver
         else if (!stats.Done)
         {
             stats.Add(Stopwatch.GetElapsedTime(startTicks, now).TotalMilliseconds, bytes - startBytes);
+            // The same frames of the same play every run, so two builds' pictures can be set side by side.
+            if (shots is not null && stats.Measured % Math.Max(1, frames / Shots) == 0)
+                app.RequestScreenshot(Path.Combine(shots, $"frame-{stats.Measured:D5}.png"), _ => { });
             if (stats.Done) app.Quit(0);
         }
         Restart();
