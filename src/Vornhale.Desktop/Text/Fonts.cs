@@ -74,12 +74,27 @@ public sealed class Fonts : IDisposable
         size = Clamp(size);
         var spacing = Spacing(size);
         var t = thickness > 0 ? thickness : MathF.Max(1.5f, size / 14);
+        if (OutlinesOf(bold)?.TryGet(t * font.BaseSize / size, out var grown) == true)
+        {
+            Raylib.DrawTextEx(grown, text, at, size, spacing, outline);
+            Raylib.DrawTextEx(font, text, at, size, spacing, color);
+            return;
+        }
         for (var i = 0; i < 8; i++)
         {
             var (s, c) = MathF.SinCos(i * MathF.PI / 4);
             Raylib.DrawTextEx(font, text, at + new Vector2(c, s) * t, size, spacing, outline);
         }
         Raylib.DrawTextEx(font, text, at, size, spacing, color);
+    }
+
+    private OutlineFonts? regularOutlines, boldOutlines;
+
+    /// <summary>The grown glyphs of a face, for the game's own fonts (raylib's small stand-in keeps the slow way).</summary>
+    private OutlineFonts? OutlinesOf(bool bold)
+    {
+        if (!ownFonts) return null;
+        return bold ? boldOutlines ??= new OutlineFonts(Bold) : regularOutlines ??= new OutlineFonts(Regular);
     }
 
     /// <summary>Draws <paramref name="text"/> centred on <paramref name="centre"/>.</summary>
@@ -97,6 +112,8 @@ public sealed class Fonts : IDisposable
 
     public void Dispose()
     {
+        regularOutlines?.Dispose();
+        boldOutlines?.Dispose();
         if (!ownFonts) return;
         Raylib.UnloadFont(Regular);
         Raylib.UnloadFont(Bold);

@@ -1,0 +1,146 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Vornhale.Desktop.Text;
+
+/// <summary>
+/// A face's outline atlases, one for each outline thickness (in atlas pixels, to half a pixel): the glyphs grown
+/// round, packed anew and drawn through a copy of the face that shares its glyph metrics, so an outlined line costs
+/// two draws of its glyphs. Each atlas is painted on another core the first time it is asked for; until it is
+/// ready the caller draws the outline the slow way.
+/// </summary>
+public sealed unsafe class OutlineFonts(Font face) : IDisposable
+{
+    private readonly Dictionary<int, Outline> outlines = new();
+    private byte[]? coverage;
+    private Rectangle[]? places;
+
+    private sealed class Outline
+    {
+        public Task<(OutlineAtlas atlas, IntPtr pixels)>? painting;
+        public Font font;
+        public bool ready;
+        public bool failed;
+    }
+
+    /// <summary>The face whose glyphs are grown by <paramref name="radius"/> atlas pixels, once it is ready.</summary>
+    public bool TryGet(float radius, out Font outline)
+    {
+        outline = default;
+        var key = (int)MathF.Round(radius * 2);
+        if (key <= 0) return false;
+        if (!outlines.TryGetValue(key, out var entry))
+        {
+            outlines[key] = entry = new Outline();
+            if (!ReadFace()) entry.failed = true;
+            else
+            {
+                var (pixels, width, glyphPlaces, padding) = (coverage!, face.Texture.Width, places!, face.GlyphPadding);
+                var grow = key / 2f;
+                entry.painting = Task.Run(() => Paint(pixels, width, glyphPlaces, padding, grow));
+            }
+        }
+        if (entry.ready)
+        {
+            outline = entry.font;
+            return true;
+        }
+        if (entry.failed || entry.painting is not { IsCompleted: true } painting) return false;
+        if (!painting.IsCompletedSuccessfully)
+        {
+            entry.failed = true;
+            return false;
+        }
+        entry.font = Upload(painting.Result.atlas, painting.Result.pixels);
+        entry.painting = null;
+        entry.ready = true;
+        outline = entry.font;
+        return true;
+    }
+
+    /// <summary>The atlas and its pixels, kept outside the managed heap so no large array is left for a full collection.</summary>
+    private static (OutlineAtlas, IntPtr) Paint(byte[] pixels, int width, Rectangle[] glyphPlaces, int padding, float radius)
+    {
+        var sizes = new (int, int)[glyphPlaces.Length];
+        for (var i = 0; i < sizes.Length; i++) sizes[i] = ((int)glyphPlaces[i].Width, (int)glyphPlaces[i].Height);
+        var atlas = OutlineAtlas.Pack(sizes, padding + (int)MathF.Ceiling(radius) + 1);
+        var bytes = atlas.AtlasWidth * atlas.Height * 2;
+        var memory = Marshal.AllocHGlobal(bytes);
+        try
+        {
+            atlas.Paint(pixels, width, glyphPlaces, padding, radius, new Span<byte>((void*)memory, bytes));
+        }
+        catch
+        {
+            Marshal.FreeHGlobal(memory);
+            throw;
+        }
+        return (atlas, memory);
+    }
+
+    /// <summary>The face's coverage and glyph rectangles, read back from its texture once.</summary>
+    private bool ReadFace()
+    {
+        if (coverage is not null) return true;
+        if (face.Recs == null || face.GlyphCount <= 0 || face.Texture.Id == 0) return false;
+        var image = Raylib.LoadImageFromTexture(face.Texture);
+        try
+        {
+            if (image.Data == null) return false;
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+            var count = image.Width * image.Height;
+            var grayAlpha = new ReadOnlySpan<byte>(image.Data, count * 2);
+            var alpha = new byte[count];
+            for (var i = 0; i < count; i++) alpha[i] = grayAlpha[2 * i + 1];
+            var rectangles = new Rectangle[face.GlyphCount];
+            for (var i = 0; i < rectangles.Length; i++) rectangles[i] = face.Recs[i];
+            (coverage, places) = (alpha, rectangles);
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private Font Upload(OutlineAtlas atlas, IntPtr pixels)
+    {
+        Texture2D texture;
+        try
+        {
+            var image = new Image { Data = (void*)pixels, Width = atlas.AtlasWidth, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(pixels);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var recs = (Rectangle*)Marshal.AllocHGlobal(sizeof(Rectangle) * atlas.Places.Length);
+        for (var i = 0; i < atlas.Places.Length; i++) recs[i] = atlas.Places[i];
+        // The glyphs' metrics are the face's own; only the picture and where each glyph lies in it differ.
+        var outline = face;
+        outline.Texture = texture;
+        outline.Recs = recs;
+        outline.GlyphPadding = atlas.Padding;
+        return outline;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in outlines.Values)
+        {
+            // A picture still being painted is let go of once it is done.
+            entry.painting?.ContinueWith(static done =>
+            {
+                if (done.IsCompletedSuccessfully) Marshal.FreeHGlobal(done.Result.pixels);
+            }, TaskScheduler.Default);
+            if (!entry.ready) continue;
+            Raylib.UnloadTexture(entry.font.Texture);
+            Marshal.FreeHGlobal((IntPtr)entry.font.Recs);
+            entry.ready = false;
+        }
+        outlines.Clear();
+    }
+}
