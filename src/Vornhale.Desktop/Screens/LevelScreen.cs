@@ -135,6 +135,7 @@ public sealed class LevelScreen : IScreen
     {
         if (layout is null) return;
         staticLayer.Prepare(context.viewport, staticVersion, drawStatic);
+        battle.Prepare(scene.battle, context.viewport);
     }
 
     private void DrawStatic()
@@ -211,5 +212,6 @@ public sealed class LevelScreen : IScreen
         scene.Leave();
         context.presentation.layout = null;
         staticLayer.Dispose();
+        battle.Dispose();
     }
 }
