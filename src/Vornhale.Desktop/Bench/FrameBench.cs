@@ -12,7 +12,9 @@ namespace Vornhale.Desktop.Bench;
 /// The frame benchmark: plays a level full of specials and cascades in the real window for a number of frames,
 /// making a move whenever the board takes one (swaps with special candies first), and reports the median and
 /// 99th-percentile frame time, the managed bytes allocated per frame and whether a full collection ran. A fresh
-/// temporary data folder is used unless one is given, so no player's progress is touched.
+/// temporary data folder is used unless one is given, so no player's progress is touched. Given a folder for
+/// pictures, it saves a few frames spread over the run there (saving slows those frames). Its floor is
+/// --bare-frames, a window that only clears itself, measured the same way on the same display.
 /// </summary>
 public sealed class FrameBench : IFrameDriver
 {
