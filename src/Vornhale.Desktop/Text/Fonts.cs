@@ -74,10 +74,10 @@ public sealed class Fonts : IDisposable
         size = Clamp(size);
         var spacing = Spacing(size);
         var t = thickness > 0 ? thickness : MathF.Max(1.5f, size / 14);
-        if (OutlinesOf(bold)?.TryGet(t * font.BaseSize / size, out var grown) == true)
+        if (OutlinesOf(bold)?.TryGet(t * font.BaseSize / size, out var grown, out var same) == true)
         {
             Raylib.DrawTextEx(grown, text, at, size, spacing, outline);
-            Raylib.DrawTextEx(font, text, at, size, spacing, color);
+            Raylib.DrawTextEx(same, text, at, size, spacing, color);
             return;
         }
         for (var i = 0; i < 8; i++)

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Vornhale.Desktop.Text;
 
 /// <summary>
-/// A face's outline atlases, one for each outline thickness (in atlas pixels, to half a pixel): the glyphs grown
-/// round, packed anew and drawn through a copy of the face that shares its glyph metrics, so an outlined line costs
-/// two draws of its glyphs. Each atlas is painted on another core the first time it is asked for; until it is
+/// A face's outline atlases, one for each outline thickness (in atlas pixels, to half a pixel): the glyphs and the
+/// glyphs grown round, packed anew and drawn through two copies of the face that share its glyph metrics, so an
+/// outlined line costs two draws of its glyphs from one texture. Each atlas is painted on another core the first time it is asked for; until it is
 /// ready the caller draws the outline the slow way.
 /// </summary>
 public sealed unsafe class OutlineFonts(Font face) : IDisposable
@@ -19,14 +19,19 @@ public sealed unsafe class OutlineFonts(Font face) : IDisposable
     {
         public Task<(OutlineAtlas atlas, IntPtr pixels)>? painting;
         public Font font;
+        public Font fill;
         public bool ready;
         public bool failed;
     }
 
-    /// <summary>The face whose glyphs are grown by <paramref name="radius"/> atlas pixels, once it is ready.</summary>
-    public bool TryGet(float radius, out Font outline)
+    /// <summary>
+    /// The face whose glyphs are grown by <paramref name="radius"/> atlas pixels and the face itself drawn from the
+    /// same texture, once they are ready.
+    /// </summary>
+    public bool TryGet(float radius, out Font outline, out Font fill)
     {
         outline = default;
+        fill = default;
         var key = (int)MathF.Round(radius * 2);
         if (key <= 0) return false;
         if (!outlines.TryGetValue(key, out var entry))
@@ -42,7 +47,7 @@ public sealed unsafe class OutlineFonts(Font face) : IDisposable
         }
         if (entry.ready)
         {
-            outline = entry.font;
+            (outline, fill) = (entry.font, entry.fill);
             return true;
         }
         if (entry.failed || entry.painting is not { IsCompleted: true } painting) return false;
@@ -51,10 +56,10 @@ public sealed unsafe class OutlineFonts(Font face) : IDisposable
             entry.failed = true;
             return false;
         }
-        entry.font = Upload(painting.Result.atlas, painting.Result.pixels);
+        (entry.font, entry.fill) = Upload(painting.Result.atlas, painting.Result.pixels);
         entry.painting = null;
         entry.ready = true;
-        outline = entry.font;
+        (outline, fill) = (entry.font, entry.fill);
         return true;
     }
 
@@ -63,7 +68,7 @@ public sealed unsafe class OutlineFonts(Font face) : IDisposable
     {
         var sizes = new (int, int)[glyphPlaces.Length];
         for (var i = 0; i < sizes.Length; i++) sizes[i] = ((int)glyphPlaces[i].Width, (int)glyphPlaces[i].Height);
-        var atlas = OutlineAtlas.Pack(sizes, padding + (int)MathF.Ceiling(radius) + 1);
+        var atlas = OutlineAtlas.Pack(sizes, padding, padding + (int)MathF.Ceiling(radius) + 1);
         var bytes = atlas.AtlasWidth * atlas.Height * 2;
         var memory = Marshal.AllocHGlobal(bytes);
         try
@@ -103,7 +108,7 @@ public sealed unsafe class OutlineFonts(Font face) : IDisposable
         }
     }
 
-    private Font Upload(OutlineAtlas atlas, IntPtr pixels)
+    private (Font outline, Font fill) Upload(OutlineAtlas atlas, IntPtr pixels)
     {
         Texture2D texture;
         try
@@ -117,14 +122,19 @@ public sealed unsafe class OutlineFonts(Font face) : IDisposable
         }
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        var recs = (Rectangle*)Marshal.AllocHGlobal(sizeof(Rectangle) * atlas.Places.Length);
-        for (var i = 0; i < atlas.Places.Length; i++) recs[i] = atlas.Places[i];
         // The glyphs' metrics are the face's own; only the picture and where each glyph lies in it differ.
-        var outline = face;
-        outline.Texture = texture;
-        outline.Recs = recs;
-        outline.GlyphPadding = atlas.Padding;
-        return outline;
+        return (Face(texture, atlas.Places, atlas.Padding), Face(texture, atlas.FillPlaces, atlas.FillPadding));
+    }
+
+    private Font Face(Texture2D texture, Rectangle[] places, int padding)
+    {
+        var recs = (Rectangle*)Marshal.AllocHGlobal(sizeof(Rectangle) * places.Length);
+        for (var i = 0; i < places.Length; i++) recs[i] = places[i];
+        var copy = face;
+        copy.Texture = texture;
+        copy.Recs = recs;
+        copy.GlyphPadding = padding;
+        return copy;
     }
 
     public void Dispose()
@@ -139,6 +149,7 @@ public sealed unsafe class OutlineFonts(Font face) : IDisposable
             if (!entry.ready) continue;
             Raylib.UnloadTexture(entry.font.Texture);
             Marshal.FreeHGlobal((IntPtr)entry.font.Recs);
+            Marshal.FreeHGlobal((IntPtr)entry.fill.Recs);
             entry.ready = false;
         }
         outlines.Clear();

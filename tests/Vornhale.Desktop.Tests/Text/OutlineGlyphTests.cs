@@ -57,16 +57,17 @@ public class OutlineGlyphTests
         Assert.All(GlyphDilation.Dilate(new byte[64], 8, 8, 4), value => Assert.Equal(0, value));
 
     [Fact]
-    public void PackedGlyphsKeepTheirMarginsApartAndInsideTheAtlas()
+    public void PackedGlyphsAndOutlinesKeepTheirMarginsApartAndInsideTheAtlas()
     {
         var sizes = Enumerable.Range(0, 120).Select(i => (30 + i % 17, 40 + i % 23)).ToList();
 
-        var atlas = OutlineAtlas.Pack(sizes, 9);
+        var atlas = OutlineAtlas.Pack(sizes, 4, 9);
 
-        var outer = atlas.Places.Select(p => new Rectangle(p.X - 9, p.Y - 9, p.Width + 18, p.Height + 18)).ToArray();
+        var outer = atlas.FillPlaces.Select(p => new Rectangle(p.X - 4, p.Y - 4, p.Width + 8, p.Height + 8))
+            .Concat(atlas.Places.Select(p => new Rectangle(p.X - 9, p.Y - 9, p.Width + 18, p.Height + 18))).ToArray();
         for (var i = 0; i < outer.Length; i++)
         {
-            Assert.Equal(sizes[i], ((int)atlas.Places[i].Width, (int)atlas.Places[i].Height));
+            Assert.Equal(sizes[i % sizes.Count], ((int)outer[i].Width - (i < sizes.Count ? 8 : 18), (int)outer[i].Height - (i < sizes.Count ? 8 : 18)));
             Assert.True(outer[i].X >= 0 && outer[i].Y >= 0 && outer[i].X + outer[i].Width <= atlas.AtlasWidth && outer[i].Y + outer[i].Height <= atlas.Height);
             for (var j = 0; j < i; j++) Assert.False(Raylib.CheckCollisionRecs(outer[i], outer[j]), $"glyphs {j} and {i} overlap");
         }
@@ -74,7 +75,7 @@ public class OutlineGlyphTests
     }
 
     [Fact]
-    public void EachGlyphIsGrownInItsOwnPlaceWithoutReachingItsNeighbours()
+    public void EachGlyphIsCopiedAndGrownInItsOwnPlacesWithoutReachingItsNeighbours()
     {
         // A font atlas of two 4x4 solid glyphs side by side, each with a margin of 1.
         const int fontWidth = 12, fontPadding = 1;
@@ -85,7 +86,7 @@ public class OutlineGlyphTests
                 for (var x = 0; x < 4; x++) font[((int)p.Y + y) * fontWidth + (int)p.X + x] = 255;
 
         const float radius = 3;
-        var atlas = OutlineAtlas.Pack([(4, 4), (4, 4)], fontPadding + 4);
+        var atlas = OutlineAtlas.Pack([(4, 4), (4, 4)], fontPadding, fontPadding + 4);
         var pixels = new byte[atlas.AtlasWidth * atlas.Height * 2];
         atlas.Paint(font, fontWidth, places, fontPadding, radius, pixels);
 
@@ -99,6 +100,14 @@ public class OutlineGlyphTests
             Assert.Equal(255, Alpha(p.X + 1, p.Y - 2));
             Assert.Equal(0, Alpha(p.X - 4, p.Y + 1));
             Assert.Equal(0, Alpha(p.X + p.Width + 3, p.Y + 1));
+        }
+        foreach (var p in atlas.FillPlaces)
+        {
+            // The glyph as it is: solid inside, nothing in its margin.
+            Assert.Equal(255, Alpha(p.X, p.Y));
+            Assert.Equal(255, Alpha(p.X + 3, p.Y + 3));
+            Assert.Equal(0, Alpha(p.X - 1, p.Y + 1));
+            Assert.Equal(0, Alpha(p.X + p.Width, p.Y + 1));
         }
     }
 }
