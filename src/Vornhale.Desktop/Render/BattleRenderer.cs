@@ -15,7 +15,7 @@ namespace Vornhale.Desktop.Render;
 /// element emblem, life and mana bars and a pulsing glow when charged; and the candy missiles trailing their
 /// colour from the board.
 /// </summary>
-public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures creatures, Looks looks, EffectSprites fx) : IDisposable
+public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures creatures, Looks looks, EffectSprites fx)
 {
     public const float EnemySize = 124;
     public const float BossSize = 230;
@@ -26,15 +26,6 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
     private readonly NumberText lives = new();
     private readonly NumberText maxLives = new("/");
     private readonly Dictionary<int, string> firstNames = new();
-
-    private HeroCardFaces? faces;
-
-    /// <summary>Paints the hero cards' faces that changed; call before the frame's drawing begins.</summary>
-    public void Prepare(BattleManager battle, Viewport viewport)
-    {
-        faces ??= new HeroCardFaces(DrawFace);
-        faces.Prepare(battle.heroViews, viewport);
-    }
 
     private static readonly string[] HeroButtonNames = ["hero0", "hero1", "hero2", "hero3", "hero4", "hero5"];
 
@@ -134,10 +125,19 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
             for (var i = 3; i >= 1; i--)
                 Ui.Rounded(r.Inflate(3 + i * 3 * pulse + (hovered ? 3 : 0)), 20 + i * 3, Colors.Of(element, 0.16f + 0.1f * pulse));
         }
-        if (faces?.Show(position, hero, offset.X) != true) DrawFace(hero, r);
+        Ui.Rounded(r, 18, fallen ? Colors.Rgb(0x2A2640, 0.92f) : Colors.Rgb(0x231A55, 0.94f));
+        Ui.Rounded(new ScreenRect(r.X + 2, r.Y + 2, r.Width - 4, r.Height * 0.45f), 16, Colors.Of(element, fallen ? 0.05f : 0.18f));
+        Ui.RoundedOutline(r, 18, 2.5f, fallen ? Colors.Rgb(0x55506A) : Colors.Of(element.Lighten(0.2f), 0.9f));
+
+        var portraitCentre = new Vector2(r.X + 50, r.Centre.Y);
+        var tint = fallen ? new Color(110, 105, 130, 255) : Color.White;
+        Sprites.Draw(creatures.Portrait(hero.data), portraitCentre, 84, tint);
+        if (icons.Emblem(hero.heroColor) is var emblem && hero.heroColor != HeroColor.orange)
+            Sprites.Draw(emblem, portraitCentre + new Vector2(30, 30), 34, tint);
 
         var left = r.X + 100;
         var width = r.Right - 14 - left;
+        fonts.Draw(FirstName(hero), new Vector2(left, r.Y + 10), 18, fallen ? Colors.Rgb(0x9A94B0) : Colors.Cream);
         var life = new ScreenRect(left, r.Y + 40, width, 16);
         Ui.Bar(life, hero.LifeFraction, LifeColour(hero.LifeFraction));
         var lifeText = lives.Of(hero.currentLife);
@@ -164,24 +164,6 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
             Ui.Rounded(r, 18, Colors.WithAlpha(Colors.Green, 0.3f * (1 - (float)(sinceHeal / 0.6))));
         if (hero.specialEffect is { } special) DrawSpecial(hero, r, element, (float)Math.Clamp((now - special.start) / Math.Max(0.1, special.duration), 0, 1));
         ui.buttons.Add(name, card, HeroAction(position, click));
-    }
-
-    /// <summary>What of a card stays as it is while the hero stands (or lies fallen): panel, portrait, emblem and name.</summary>
-    private void DrawFace(Hero hero, ScreenRect r)
-    {
-        var fallen = hero.dead;
-        var element = Palette.Of(hero.heroColor);
-        Ui.Rounded(r, 18, fallen ? Colors.Rgb(0x2A2640, 0.92f) : Colors.Rgb(0x231A55, 0.94f));
-        Ui.Rounded(new ScreenRect(r.X + 2, r.Y + 2, r.Width - 4, r.Height * 0.45f), 16, Colors.Of(element, fallen ? 0.05f : 0.18f));
-        Ui.RoundedOutline(r, 18, 2.5f, fallen ? Colors.Rgb(0x55506A) : Colors.Of(element.Lighten(0.2f), 0.9f));
-
-        var portraitCentre = new Vector2(r.X + 50, r.Centre.Y);
-        var tint = fallen ? new Color(110, 105, 130, 255) : Color.White;
-        Sprites.Draw(creatures.Portrait(hero.data), portraitCentre, 84, tint);
-        if (icons.Emblem(hero.heroColor) is var emblem && hero.heroColor != HeroColor.orange)
-            Sprites.Draw(emblem, portraitCentre + new Vector2(30, 30), 34, tint);
-
-        fonts.Draw(FirstName(hero), new Vector2(r.X + 100, r.Y + 10), 18, fallen ? Colors.Rgb(0x9A94B0) : Colors.Cream);
     }
 
     /// <summary>
@@ -281,8 +263,6 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         }
         return name;
     }
-
-    public void Dispose() => faces?.Dispose();
 
     private static Color LifeColour(float fraction) =>
         fraction > 0.5f ? Colors.Rgb(0x5BDB4A) : fraction > 0.25f ? Colors.Rgb(0xFFC23A) : Colors.Rgb(0xF2464F);

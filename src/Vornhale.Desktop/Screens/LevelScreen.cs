@@ -135,7 +135,6 @@ public sealed class LevelScreen : IScreen
     {
         if (layout is null) return;
         staticLayer.Prepare(context.viewport, staticVersion, drawStatic);
-        battle.Prepare(scene.battle, context.viewport);
     }
 
     private void DrawStatic()
@@ -212,6 +211,5 @@ public sealed class LevelScreen : IScreen
         scene.Leave();
         context.presentation.layout = null;
         staticLayer.Dispose();
-        battle.Dispose();
     }
 }
