@@ -94,7 +94,19 @@ public sealed class Fonts : IDisposable
     private OutlineFonts? OutlinesOf(bool bold)
     {
         if (!ownFonts) return null;
-        return bold ? boldOutlines ??= new OutlineFonts(Bold) : regularOutlines ??= new OutlineFonts(Regular);
+        return bold ? boldOutlines ??= new OutlineFonts(Bold, ExpectedOutlines(Bold)) : regularOutlines ??= new OutlineFonts(Regular, [Regular.BaseSize / 14f]);
+    }
+
+    /// <summary>
+    /// The outline thicknesses of the game's bold text in atlas pixels, painted as soon as the first outline is
+    /// asked for: the usual one (sizes from 21 up, and thin outlines on small labels), the thicker ones of small
+    /// sizes, and the big compliments' rims. (Regular text is outlined only thinly, on small labels.)
+    /// </summary>
+    private static float[] ExpectedOutlines(Font face)
+    {
+        var list = new List<float> { face.BaseSize / 14f, face.BaseSize / 8f, face.BaseSize / 7f };
+        for (var size = MinimumSize; size < 21; size++) list.Add(1.5f * face.BaseSize / size);
+        return list.ToArray();
     }
 
     /// <summary>Draws <paramref name="text"/> centred on <paramref name="centre"/>.</summary>

@@ -4,14 +4,25 @@ using Raylib_cs;
 namespace Vornhale.Desktop.Text;
 
 /// <summary>
-/// A face's outline atlases, one for each outline thickness (in atlas pixels, to half a pixel): the glyphs and the
+/// A face's outline atlases, one for each outline thickness (to the nearest atlas pixel, a tenth of a pixel on screen at the common sizes): the glyphs and the
 /// glyphs grown round, packed anew and drawn through two copies of the face that share its glyph metrics, so an
 /// outlined line costs two draws of its glyphs from one texture. Each atlas is painted on another core the first time it is asked for; until it is
 /// ready the caller draws the outline the slow way.
 /// </summary>
-public sealed unsafe class OutlineFonts(Font face) : IDisposable
+public sealed unsafe class OutlineFonts : IDisposable
 {
+    private readonly Font face;
     private readonly Dictionary<int, Outline> outlines = new();
+
+    /// <param name="face">The face to outline.</param>
+    /// <param name="expected">Thicknesses (atlas pixels) to paint at once, so none is first painted in the middle of play.</param>
+    public OutlineFonts(Font face, IEnumerable<float> expected)
+    {
+        this.face = face;
+        foreach (var radius in expected) Start(Key(radius));
+    }
+
+    private static int Key(float radius) => (int)MathF.Round(radius);
     private byte[]? coverage;
     private Rectangle[]? places;
 
@@ -32,34 +43,49 @@ public sealed unsafe class OutlineFonts(Font face) : IDisposable
     {
         outline = default;
         fill = default;
-        var key = (int)MathF.Round(radius * 2);
+        var key = Key(radius);
         if (key <= 0) return false;
-        if (!outlines.TryGetValue(key, out var entry))
+        var entry = outlines.TryGetValue(key, out var known) ? known : Start(key);
+        if (!entry.ready) UploadIfPainted(entry);
+        else UploadOnePainted();
+        if (!entry.ready) return false;
+        (outline, fill) = (entry.font, entry.fill);
+        return true;
+    }
+
+    private Outline Start(int key)
+    {
+        if (outlines.TryGetValue(key, out var known)) return known;
+        var entry = outlines[key] = new Outline();
+        if (!ReadFace())
         {
-            outlines[key] = entry = new Outline();
-            if (!ReadFace()) entry.failed = true;
-            else
-            {
-                var (pixels, width, glyphPlaces, padding) = (coverage!, face.Texture.Width, places!, face.GlyphPadding);
-                var grow = key / 2f;
-                entry.painting = Task.Run(() => Paint(pixels, width, glyphPlaces, padding, grow));
-            }
+            entry.failed = true;
+            return entry;
         }
-        if (entry.ready)
-        {
-            (outline, fill) = (entry.font, entry.fill);
-            return true;
-        }
-        if (entry.failed || entry.painting is not { IsCompleted: true } painting) return false;
+        var (pixels, width, glyphPlaces, padding) = (coverage!, face.Texture.Width, places!, face.GlyphPadding);
+        float grow = key;
+        entry.painting = Task.Run(() => Paint(pixels, width, glyphPlaces, padding, grow));
+        return entry;
+    }
+
+    /// <summary>Hands one finished atlas to the GPU, so the ones painted ahead are ready before they are needed.</summary>
+    private void UploadOnePainted()
+    {
+        foreach (var entry in outlines.Values)
+            if (UploadIfPainted(entry)) return;
+    }
+
+    private bool UploadIfPainted(Outline entry)
+    {
+        if (entry.ready || entry.failed || entry.painting is not { IsCompleted: true } painting) return false;
+        entry.painting = null;
         if (!painting.IsCompletedSuccessfully)
         {
             entry.failed = true;
             return false;
         }
         (entry.font, entry.fill) = Upload(painting.Result.atlas, painting.Result.pixels);
-        entry.painting = null;
         entry.ready = true;
-        (outline, fill) = (entry.font, entry.fill);
         return true;
     }
 
