@@ -18,6 +18,7 @@ catch (FormatException e)
 
 if (options.ArtSheet is { } sheet) return ArtSheet.Export(sheet);
 if (options.BenchFrames is { } frames) return FrameBench.Run(options, frames);
+if (options.BareFrames is { } bareFrames) return BareFrameBench.Run(bareFrames);
 if (options.BenchStartup is { } runs) return StartupBench.Run(runs);
 if (options.BareWindow) return StartupBench.BareWindow(options.BareWindowWithGameFlags);
 

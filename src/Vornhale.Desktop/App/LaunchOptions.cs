@@ -12,6 +12,12 @@ public sealed record LaunchOptions
     public string? AutomationScript { get; init; }
     public ulong? Seed { get; init; }
     public int? BenchFrames { get; init; }
+
+    /// <summary>Frames of a bare window that only clears itself: the frame benchmark's floor.</summary>
+    public int? BareFrames { get; init; }
+
+    /// <summary>A folder where the frame benchmark saves a few of its frames, to compare how they look.</summary>
+    public string? BenchShots { get; init; }
     public string? ArtSheet { get; init; }
     public bool Windowed { get; init; } = true;
 
@@ -33,7 +39,7 @@ public sealed record LaunchOptions
     public IReadOnlyList<string> PlatformArguments { get; init; } = Array.Empty<string>();
 
     public const string Usage =
-        "usage: Vornhale.Desktop [--level N | --map] [--seed N] [--automate SCRIPT] [--bench-frames N] [--bench-startup RUNS] [--data-dir DIR] [--StartFresh true]";
+        "usage: Vornhale.Desktop [--level N | --map] [--seed N] [--automate SCRIPT] [--bench-frames N [--bench-shots DIR]] [--bare-frames N] [--bench-startup RUNS] [--data-dir DIR] [--StartFresh true]";
 
     /// <exception cref="FormatException">An option is malformed or misses its value.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -61,6 +67,12 @@ public sealed record LaunchOptions
                     break;
                 case "--bench-frames":
                     options = options with { BenchFrames = PositiveInt(arg, Value()) };
+                    break;
+                case "--bare-frames":
+                    options = options with { BareFrames = PositiveInt(arg, Value()) };
+                    break;
+                case "--bench-shots":
+                    options = options with { BenchShots = Value() };
                     break;
                 case "--map":
                     options = options with { OpenMap = true };

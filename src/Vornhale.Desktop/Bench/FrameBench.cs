@@ -12,7 +12,9 @@ namespace Vornhale.Desktop.Bench;
 /// The frame benchmark: plays a level full of specials and cascades in the real window for a number of frames,
 /// making a move whenever the board takes one (swaps with special candies first), and reports the median and
 /// 99th-percentile frame time, the managed bytes allocated per frame and whether a full collection ran. A fresh
-/// temporary data folder is used unless one is given, so no player's progress is touched.
+/// temporary data folder is used unless one is given, so no player's progress is touched. Given a folder for
+/// pictures, it saves a few frames spread over the run there (saving slows those frames). Its floor is
+/// --bare-frames, a window that only clears itself, measured the same way on the same display.
 /// </summary>
 public sealed class FrameBench : IFrameDriver
 {
@@ -21,26 +23,25 @@ public sealed class FrameBench : IFrameDriver
 
     private readonly DesktopApp app;
     private readonly int frames;
-    private readonly double[] times;
-    private readonly long[] allocated;
+    private readonly FrameStats stats;
     private readonly VisualRandom random = new(2024);
-    private int measured;
     private int warm;
     private int step;
     private (int x, int y, int x2, int y2) move;
     private long startTicks;
     private long startBytes;
-    private int gen2Before;
-    private TimeSpan processorBefore, processorAfter;
     private int level;
 
-    private FrameBench(DesktopApp app, int frames, int level)
+    private const int Shots = 6;
+    private readonly string? shots;
+
+    private FrameBench(DesktopApp app, int frames, int level, string? shots)
     {
+        this.shots = shots;
         this.app = app;
         this.frames = frames;
         this.level = level;
-        times = new double[frames];
-        allocated = new long[frames];
+        stats = new FrameStats(frames);
     }
 
     public static int Run(LaunchOptions options, int frames)
@@ -61,8 +62,8 @@ public sealed class FrameBench : IFrameDriver
         int code;
         try
         {
-            code = app.Run(a => bench = new FrameBench(a, frames, level));
-            if (bench is null || bench.measured < frames)
+            code = app.Run(a => bench = new FrameBench(a, frames, level, options.BenchShots is { } folder ? Directory.CreateDirectory(folder).FullName : null));
+            if (bench is null || !bench.stats.Done)
             {
                 Console.Error.WriteLine("The benchmark ended before it had measured every frame.");
                 return code == 0 ? 1 : code;
@@ -151,48 +152,24 @@ public sealed class FrameBench : IFrameDriver
         if (warm < WarmUpFrames)
         {
             warm++;
-            if (warm == WarmUpFrames)
-            {
-                gen2Before = GC.CollectionCount(2);
-                processorBefore = ProcessorTime();
-            }
+            if (warm == WarmUpFrames) stats.Begin();
         }
-        else if (measured < frames)
+        else if (!stats.Done)
         {
-            times[measured] = Stopwatch.GetElapsedTime(startTicks, now).TotalMilliseconds;
-            allocated[measured] = bytes - startBytes;
-            measured++;
-            if (measured == frames)
-            {
-                processorAfter = ProcessorTime();
-                app.Quit(0);
-            }
+            stats.Add(Stopwatch.GetElapsedTime(startTicks, now).TotalMilliseconds, bytes - startBytes);
+            // The same frames of the same play every run, so two builds' pictures can be set side by side.
+            if (shots is not null && stats.Measured % Math.Max(1, frames / Shots) == 0)
+                app.RequestScreenshot(Path.Combine(shots, $"frame-{stats.Measured:D5}.png"), _ => { });
+            if (stats.Done) app.Quit(0);
         }
         Restart();
     }
 
     private void Report(TextWriter output)
     {
-        var sorted = times.ToArray();
-        Array.Sort(sorted);
-        var bytes = allocated.ToArray();
-        Array.Sort(bytes);
-        var gen2 = GC.CollectionCount(2) - gen2Before;
         output.WriteLine($"frames measured: {frames} (level {level}, after {WarmUpFrames} warm-up frames)");
-        output.WriteLine($"frame time: median {Percentile(sorted, 0.5):F2} ms, 99th percentile {Percentile(sorted, 0.99):F2} ms, worst {sorted[^1]:F2} ms");
-        output.WriteLine($"managed allocation per frame: median {Percentile(bytes, 0.5)} B, mean {bytes.Average():F0} B, 99th percentile {Percentile(bytes, 0.99)} B");
-        // The processor time of every thread (the software renderer's too) tells the work apart from the waiting on a busy machine.
-        output.WriteLine($"processor time per frame, all threads: {(processorAfter - processorBefore).TotalMilliseconds / frames:F2} ms");
-        output.WriteLine($"full (gen 2) collections while measuring: {gen2}{(gen2 == 0 ? " (none)" : "")}");
+        stats.Report(output);
     }
-
-    private static TimeSpan ProcessorTime()
-    {
-        using var process = Process.GetCurrentProcess();
-        return process.TotalProcessorTime;
-    }
-
-    private static T Percentile<T>(T[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 
     private static void TryDelete(string folder)
     {

@@ -81,12 +81,39 @@ public sealed class Fonts : IDisposable
         size = Clamp(size);
         var spacing = Spacing(size);
         var t = thickness > 0 ? thickness : MathF.Max(1.5f, size / 14);
+        if (OutlinesOf(bold)?.TryGet(t * font.BaseSize / size, out var grown, out var same) == true)
+        {
+            Raylib.DrawTextEx(grown, text, at, size, spacing, outline);
+            Raylib.DrawTextEx(same, text, at, size, spacing, color);
+            return;
+        }
         for (var i = 0; i < 8; i++)
         {
             var (s, c) = MathF.SinCos(i * MathF.PI / 4);
             Raylib.DrawTextEx(font, text, at + new Vector2(c, s) * t, size, spacing, outline);
         }
         Raylib.DrawTextEx(font, text, at, size, spacing, color);
+    }
+
+    private OutlineFonts? regularOutlines, boldOutlines;
+
+    /// <summary>The grown glyphs of a face, for the game's own fonts (raylib's small stand-in keeps the slow way).</summary>
+    private OutlineFonts? OutlinesOf(bool bold)
+    {
+        if (!ownFonts) return null;
+        return bold ? boldOutlines ??= new OutlineFonts(Bold, ExpectedOutlines(Bold)) : regularOutlines ??= new OutlineFonts(Regular, [Regular.BaseSize / 14f]);
+    }
+
+    /// <summary>
+    /// The outline thicknesses of the game's bold text in atlas pixels, painted as soon as the first outline is
+    /// asked for: the usual one (sizes from 21 up, and thin outlines on small labels), the thicker ones of small
+    /// sizes, and the big compliments' rims. (Regular text is outlined only thinly, on small labels.)
+    /// </summary>
+    private static float[] ExpectedOutlines(Font face)
+    {
+        var list = new List<float> { face.BaseSize / 14f, face.BaseSize / 8f, face.BaseSize / 7f };
+        for (var size = MinimumSize; size < 21; size++) list.Add(1.5f * face.BaseSize / size);
+        return list.ToArray();
     }
 
     /// <summary>Draws <paramref name="text"/> centred on <paramref name="centre"/>.</summary>
@@ -104,6 +131,8 @@ public sealed class Fonts : IDisposable
 
     public void Dispose()
     {
+        regularOutlines?.Dispose();
+        boldOutlines?.Dispose();
         if (!ownFonts) return;
         Raylib.UnloadFont(Regular);
         Raylib.UnloadFont(Bold);

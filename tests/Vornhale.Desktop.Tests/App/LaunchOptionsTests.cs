@@ -15,12 +15,26 @@ public class LaunchOptionsTests
         Assert.Equal(["--data-dir", "/tmp/d", "--StartFresh", "true", "--x=1"], options.PlatformArguments);
     }
 
+    [Fact]
+    public void TheBenchmarksOptionsAreTheWindowsOwn()
+    {
+        var bench = LaunchOptions.Parse(["--bench-frames", "50", "--bench-shots", "/tmp/shots", "--data-dir", "/tmp/d"]);
+        var bare = LaunchOptions.Parse(["--bare-frames", "30"]);
+
+        Assert.Equal((50, "/tmp/shots"), (bench.BenchFrames, bench.BenchShots));
+        Assert.Equal(["--data-dir", "/tmp/d"], bench.PlatformArguments);
+        Assert.Equal(30, bare.BareFrames);
+        Assert.Empty(bare.PlatformArguments);
+    }
+
     [Theory]
     [InlineData("--level")]
     [InlineData("--level", "0")]
     [InlineData("--level", "two")]
     [InlineData("--seed", "-3")]
     [InlineData("--bench-frames", "0")]
+    [InlineData("--bare-frames", "0")]
+    [InlineData("--bench-shots")]
     [InlineData("--data-dir")]
     [InlineData("level")]
     public void AMalformedCommandLineIsRefused(params string[] args) =>

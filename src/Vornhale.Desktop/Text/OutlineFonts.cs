@@ -1,0 +1,183 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Vornhale.Desktop.Text;
+
+/// <summary>
+/// A face's outline atlases, one for each outline thickness (to the nearest atlas pixel, a tenth of a pixel on screen at the common sizes): the glyphs and the
+/// glyphs grown round, packed anew and drawn through two copies of the face that share its glyph metrics, so an
+/// outlined line costs two draws of its glyphs from one texture. Each atlas is painted on another core the first time it is asked for; until it is
+/// ready the caller draws the outline the slow way.
+/// </summary>
+public sealed unsafe class OutlineFonts : IDisposable
+{
+    private readonly Font face;
+    private readonly Dictionary<int, Outline> outlines = new();
+
+    /// <param name="face">The face to outline.</param>
+    /// <param name="expected">Thicknesses (atlas pixels) to paint at once, so none is first painted in the middle of play.</param>
+    public OutlineFonts(Font face, IEnumerable<float> expected)
+    {
+        this.face = face;
+        foreach (var radius in expected) Start(Key(radius));
+    }
+
+    private static int Key(float radius) => (int)MathF.Round(radius);
+    private byte[]? coverage;
+    private Rectangle[]? places;
+
+    private sealed class Outline
+    {
+        public Task<(OutlineAtlas atlas, IntPtr pixels)>? painting;
+        public Font font;
+        public Font fill;
+        public bool ready;
+        public bool failed;
+    }
+
+    /// <summary>
+    /// The face whose glyphs are grown by <paramref name="radius"/> atlas pixels and the face itself drawn from the
+    /// same texture, once they are ready.
+    /// </summary>
+    public bool TryGet(float radius, out Font outline, out Font fill)
+    {
+        outline = default;
+        fill = default;
+        var key = Key(radius);
+        if (key <= 0) return false;
+        var entry = outlines.TryGetValue(key, out var known) ? known : Start(key);
+        if (!entry.ready) UploadIfPainted(entry);
+        else UploadOnePainted();
+        if (!entry.ready) return false;
+        (outline, fill) = (entry.font, entry.fill);
+        return true;
+    }
+
+    private Outline Start(int key)
+    {
+        if (outlines.TryGetValue(key, out var known)) return known;
+        var entry = outlines[key] = new Outline();
+        if (!ReadFace())
+        {
+            entry.failed = true;
+            return entry;
+        }
+        var (pixels, width, glyphPlaces, padding) = (coverage!, face.Texture.Width, places!, face.GlyphPadding);
+        float grow = key;
+        entry.painting = Task.Run(() => Paint(pixels, width, glyphPlaces, padding, grow));
+        return entry;
+    }
+
+    /// <summary>Hands one finished atlas to the GPU, so the ones painted ahead are ready before they are needed.</summary>
+    private void UploadOnePainted()
+    {
+        foreach (var entry in outlines.Values)
+            if (UploadIfPainted(entry)) return;
+    }
+
+    private bool UploadIfPainted(Outline entry)
+    {
+        if (entry.ready || entry.failed || entry.painting is not { IsCompleted: true } painting) return false;
+        entry.painting = null;
+        if (!painting.IsCompletedSuccessfully)
+        {
+            entry.failed = true;
+            return false;
+        }
+        (entry.font, entry.fill) = Upload(painting.Result.atlas, painting.Result.pixels);
+        entry.ready = true;
+        return true;
+    }
+
+    /// <summary>The atlas and its pixels, kept outside the managed heap so no large array is left for a full collection.</summary>
+    private static (OutlineAtlas, IntPtr) Paint(byte[] pixels, int width, Rectangle[] glyphPlaces, int padding, float radius)
+    {
+        var sizes = new (int, int)[glyphPlaces.Length];
+        for (var i = 0; i < sizes.Length; i++) sizes[i] = ((int)glyphPlaces[i].Width, (int)glyphPlaces[i].Height);
+        var atlas = OutlineAtlas.Pack(sizes, padding, padding + (int)MathF.Ceiling(radius) + 1);
+        var bytes = atlas.AtlasWidth * atlas.Height * 2;
+        var memory = Marshal.AllocHGlobal(bytes);
+        try
+        {
+            atlas.Paint(pixels, width, glyphPlaces, padding, radius, new Span<byte>((void*)memory, bytes));
+        }
+        catch
+        {
+            Marshal.FreeHGlobal(memory);
+            throw;
+        }
+        return (atlas, memory);
+    }
+
+    /// <summary>The face's coverage and glyph rectangles, read back from its texture once.</summary>
+    private bool ReadFace()
+    {
+        if (coverage is not null) return true;
+        if (face.Recs == null || face.GlyphCount <= 0 || face.Texture.Id == 0) return false;
+        var image = Raylib.LoadImageFromTexture(face.Texture);
+        try
+        {
+            if (image.Data == null) return false;
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+            var count = image.Width * image.Height;
+            var grayAlpha = new ReadOnlySpan<byte>(image.Data, count * 2);
+            var alpha = new byte[count];
+            for (var i = 0; i < count; i++) alpha[i] = grayAlpha[2 * i + 1];
+            var rectangles = new Rectangle[face.GlyphCount];
+            for (var i = 0; i < rectangles.Length; i++) rectangles[i] = face.Recs[i];
+            (coverage, places) = (alpha, rectangles);
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private (Font outline, Font fill) Upload(OutlineAtlas atlas, IntPtr pixels)
+    {
+        Texture2D texture;
+        try
+        {
+            var image = new Image { Data = (void*)pixels, Width = atlas.AtlasWidth, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(pixels);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // The glyphs' metrics are the face's own; only the picture and where each glyph lies in it differ.
+        return (Face(texture, atlas.Places, atlas.Padding), Face(texture, atlas.FillPlaces, atlas.FillPadding));
+    }
+
+    private Font Face(Texture2D texture, Rectangle[] places, int padding)
+    {
+        var recs = (Rectangle*)Marshal.AllocHGlobal(sizeof(Rectangle) * places.Length);
+        for (var i = 0; i < places.Length; i++) recs[i] = places[i];
+        var copy = face;
+        copy.Texture = texture;
+        copy.Recs = recs;
+        copy.GlyphPadding = padding;
+        return copy;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in outlines.Values)
+        {
+            // A picture still being painted is let go of once it is done.
+            entry.painting?.ContinueWith(static done =>
+            {
+                if (done.IsCompletedSuccessfully) Marshal.FreeHGlobal(done.Result.pixels);
+            }, TaskScheduler.Default);
+            if (!entry.ready) continue;
+            Raylib.UnloadTexture(entry.font.Texture);
+            Marshal.FreeHGlobal((IntPtr)entry.font.Recs);
+            Marshal.FreeHGlobal((IntPtr)entry.fill.Recs);
+            entry.ready = false;
+        }
+        outlines.Clear();
+    }
+}
