@@ -18,7 +18,7 @@ public sealed class CredentialsStayInTheVaultTests : IDisposable
     private const string Password = "correct-horse-battery-staple";
 
     private readonly TempFolder folder = new();
-    private readonly RoutingHttpServer idService = new(Promote);
+    private readonly LoopbackHttpServer idService = LoopbackHttpServer.Routing(Promote);
     private readonly List<string> lines = new();
 
     public void Dispose()

@@ -12,14 +12,14 @@ public sealed class FirebaseAuthenticationTests : IDisposable
 
     private readonly HostedRig rig = new();
     private readonly MemoryVault vault = new();
-    private readonly RoutingHttpServer server;
+    private readonly LoopbackHttpServer server;
     private readonly FirebaseAuthentication auth;
     private Func<ReceivedRequest, (int, string)> answer;
 
     public FirebaseAuthenticationTests()
     {
         answer = SignedIn("3600");
-        server = new RoutingHttpServer(r => answer(r));
+        server = LoopbackHttpServer.Routing(r => answer(r));
         auth = new FirebaseAuthentication(rig.Web, server.BaseAddress, server.BaseAddress, ApiKey, vault);
     }
 

@@ -11,13 +11,13 @@ public sealed class FirestoreDocumentDatabaseTests : IDisposable
 
     private readonly HostedRig rig = new();
     private readonly Dictionary<string, JsonObject> stored = new();
-    private readonly RoutingHttpServer server;
+    private readonly LoopbackHttpServer server;
     private readonly FirestoreDocumentDatabase store;
     private (int status, string body)? forced;
 
     public FirestoreDocumentDatabaseTests()
     {
-        server = new RoutingHttpServer(Answer);
+        server = LoopbackHttpServer.Routing(Answer);
         store = new FirestoreDocumentDatabase(rig.Web, server.BaseAddress, "vornhale-test", () => Task.FromResult<string?>("id-token-1"));
     }
 

@@ -8,13 +8,13 @@ namespace Vornhale.Platform.Tests.Hosted;
 public sealed class PlayFabClientTests : IDisposable
 {
     private readonly HostedRig rig = new();
-    private readonly RoutingHttpServer server;
+    private readonly LoopbackHttpServer server;
     private readonly PlayFabClient client;
     private Func<ReceivedRequest, (int, string)> answer = _ => Ok("{}");
 
     public PlayFabClientTests()
     {
-        server = new RoutingHttpServer(r => answer(r));
+        server = LoopbackHttpServer.Routing(r => answer(r));
         client = new PlayFabClient(rig.Web, server.BaseAddress, "A1B2C");
     }
 

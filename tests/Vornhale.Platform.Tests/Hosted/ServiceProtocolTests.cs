@@ -29,7 +29,7 @@ public sealed class ServiceProtocolTests : IDisposable
     [Fact]
     public void TheAssetIndexsDocumentedAnswerBecomesTokens()
     {
-        using var index = new RoutingHttpServer(_ => (200, "{\"success\":true,\"data\":[" + Asset + ",\"1099511627802\"],\"query_time\":1700000000000}"));
+        using var index = LoopbackHttpServer.Routing(_ => (200, "{\"success\":true,\"data\":[" + Asset + ",\"1099511627802\"],\"query_time\":1700000000000}"));
         var network = new NetworkManager(rig.Web, log.Add);
         var reply = rig.Await(() => network.Get<NFTAsset>(index.BaseAddress + AssetQuery.AssetsPath + AssetQuery.OwnedTokens("mira.wam", "vornhale.heroes"),
             new Dictionary<string, string> { ["api-key"] = "k" }, null));
@@ -47,7 +47,7 @@ public sealed class ServiceProtocolTests : IDisposable
     [InlineData(408, "{\"success\":false,\"message\":\"Max database query time exceeded. Please try to add more filters to your query.\"}")]
     public void TheAssetIndexsErrorsParseAsNoAssets(int status, string body)
     {
-        using var index = new RoutingHttpServer(_ => (status, body));
+        using var index = LoopbackHttpServer.Routing(_ => (status, body));
         var reply = rig.Await(() => new NetworkManager(rig.Web, log.Add).Get<NFTAsset>(index.BaseAddress + AssetQuery.AssetsPath, null));
         Assert.False(reply!.success);
         Assert.Null(reply.data);
@@ -60,7 +60,7 @@ public sealed class ServiceProtocolTests : IDisposable
     [InlineData(503, "{\"ip\":\"198.51.100.23\"}", "error")]
     public void TheIpEchoIsAskedForJsonAndOnlyAJsonAddressCounts(int status, string body, string expected)
     {
-        using var echo = new RoutingHttpServer(_ => (status, body));
+        using var echo = LoopbackHttpServer.Routing(_ => (status, body));
         var check = new CheckIPAddress(rig.Web, new LocalGameBackend(new NoDocuments(), "t"), echo.BaseAddress, log.Add);
         var answer = "";
         rig.Await(() => check.GetIPAddress(ip => answer = ip));

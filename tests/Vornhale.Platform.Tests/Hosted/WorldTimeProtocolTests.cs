@@ -1,6 +1,8 @@
 using Mintleaf.Game.Common;
 using Ondral.Core;
 
+using Vornhale.Platform.Tests.Support;
+
 namespace Vornhale.Platform.Tests.Hosted;
 
 /// <summary>The lives' world clock over real HTTP against the documented answers of the world-time service.</summary>
@@ -23,7 +25,7 @@ public sealed class WorldTimeProtocolTests : IDisposable
     [InlineData(503, "Service Unavailable", false)]
     public void TheWorldClockReadsTheUtcTimeAndFallsBackToTheDeviceOnAnError(int status, string body, bool fromService)
     {
-        using var service = new RoutingHttpServer(_ => (status, body));
+        using var service = LoopbackHttpServer.Routing(_ => (status, body));
         var device = new StoppedClock(new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         var wallet = new NoWallet();
         var lives = new LivesSystem(wallet, new CoinsSystem(wallet, new NoAnalytics()), new NoSettings(), rig.Web, device, rig.Scheduler,

@@ -3,32 +3,35 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
+using Vornhale.Platform.Tests.Support;
+
 namespace Vornhale.Platform.Tests.Support;
 
 /// <summary>
-/// A tiny HTTP/1.1 server on 127.0.0.1 and a free port: records each request and answers with a fixed status
-/// and body, or never answers at all.
+/// A tiny HTTP/1.1 server on 127.0.0.1 and a free port: records each request and answers with a fixed status and
+/// body, with what a handler says (the way a hosted service answers: status, JSON body), or never at all.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
-    private readonly int status;
-    private readonly string body;
-    private readonly bool answers;
+    private readonly Func<ReceivedRequest, (int status, string body)>? handler;
+    private readonly string contentType;
 
-    private LoopbackHttpServer(int status, string body, bool answers)
+    private LoopbackHttpServer(Func<ReceivedRequest, (int status, string body)>? handler, string contentType)
     {
-        this.status = status;
-        this.body = body;
-        this.answers = answers;
+        this.handler = handler;
+        this.contentType = contentType;
         listener.Start();
         _ = AcceptLoop();
     }
 
-    public static LoopbackHttpServer Answering(int status, string body) => new(status, body, answers: true);
+    public static LoopbackHttpServer Answering(int status, string body) => new(_ => (status, body), "text/plain");
 
-    public static LoopbackHttpServer Silent() => new(0, "", answers: false);
+    /// <summary>Answers each request with the handler's status and JSON body; a handler that throws answers 500.</summary>
+    public static LoopbackHttpServer Routing(Func<ReceivedRequest, (int status, string body)> handler) => new(handler, "application/json");
+
+    public static LoopbackHttpServer Silent() => new(null, "");
 
     public string BaseAddress => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
 
@@ -75,13 +78,23 @@ public sealed class LoopbackHttpServer : IDisposable
                 var stream = client.GetStream();
                 var request = await Read(stream);
                 Received.Enqueue(request);
-                if (!answers)
+                if (handler is null)
                 {
                     await Task.Delay(Timeout.Infinite, stop.Token);
                     return;
                 }
+                (int status, string body) answer;
+                try
+                {
+                    answer = handler(request);
+                }
+                catch (Exception e)
+                {
+                    answer = (500, "handler failed: " + e.Message);
+                }
+                var (status, body) = answer;
                 var content = Encoding.UTF8.GetBytes(body);
-                var head = $"HTTP/1.1 {status} {(HttpStatusCode)status}\r\nContent-Type: text/plain; charset=utf-8\r\n" +
+                var head = $"HTTP/1.1 {status} {(HttpStatusCode)status}\r\nContent-Type: {contentType}; charset=utf-8\r\n" +
                            $"Content-Length: {content.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
                 await stream.WriteAsync(content, stop.Token);
