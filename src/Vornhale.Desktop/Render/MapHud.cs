@@ -1,13 +1,11 @@
 using System.Numerics;
 using Mintleaf.Game.Scenes;
-using Ondral.Core;
 using Raylib_cs;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
 using Vornhale.Desktop.Popups.Shop;
 using Ondral.Shop;
-using Vornhale.Desktop.Text;
 using Vornhale.Desktop.Widgets;
 
 namespace Vornhale.Desktop.Render;
@@ -19,7 +17,7 @@ public sealed class MapHud : IDisposable
 
     private readonly DesktopContext context;
     private readonly LevelScene scene;
-    private readonly Action home, daily, wheel, shop, heroes, leaderboard, help, gamePlus, buyLives, buyGems;
+    private readonly Action home, daily, wheel, shop, heroes, leaderboard, help, gamePlus;
     private readonly BuyLivesBar livesBar;
     private readonly BuyCoinsBar gemsBar;
     private readonly BuyLivesBarView livesBarView;
@@ -37,8 +35,6 @@ public sealed class MapHud : IDisposable
         leaderboard = scene.OnLeaderboardButtonPressed;
         help = scene.OnMapTutorialButtonPressed;
         gamePlus = scene.OnNewGamePlusButtonPressed;
-        buyLives = scene.OnBuyLivesButtonPressed;
-        buyGems = scene.OnBuyCoinsButtonPressed;
         livesBar = new BuyLivesBar(scene);
         gemsBar = new BuyCoinsBar(scene);
         livesBarView = new BuyLivesBarView(context.ui);
@@ -63,7 +59,7 @@ public sealed class MapHud : IDisposable
         ui.PillButton("back", new ScreenRect(20, 16, 130, 52), "Home", Colors.Rgb(0x5B4AA8), home, enabled, textSize: 24);
 
         livesBarView.Draw(livesBar, new Vector2(180, 19), now, enabled);
-        Counter(new ScreenRect(450, 18, 190, 48), icons.coin, scene.goldText, null, null, null, enabled);
+        GoldCounter(new ScreenRect(450, 18, 190, 48), scene.goldText);
         gemsBarView.Draw(gemsBar, new Vector2(670, 19), now, enabled);
 
         var y = 130f;
@@ -81,21 +77,14 @@ public sealed class MapHud : IDisposable
         }
     }
 
-    private void Counter(ScreenRect r, Sprite icon, string value, string? caption, string? plusName, Action? plus, bool enabled)
+    /// <summary>The gold pill: the coin and the balance (gold is earned, not bought, so it has no "+").</summary>
+    private void GoldCounter(ScreenRect r, string value)
     {
         Ui.Rounded(new ScreenRect(r.X, r.Y + 4, r.Width, r.Height), r.Height / 2, Colors.WithAlpha(Colors.Shadow, 0.45f));
         Ui.Rounded(r, r.Height / 2, Colors.Rgb(0x2A2060, 0.92f));
         Ui.RoundedOutline(r, r.Height / 2, 2, Colors.WithAlpha(Colors.Gold, 0.6f));
-        Sprites.Draw(icon, new Vector2(r.X + 26, r.Centre.Y), 46, Color.White);
-        var fonts = context.fonts;
-        if (caption is null) fonts.DrawCentred(value, new Vector2(r.X + r.Width / 2 + 6, r.Centre.Y), 24, Colors.TextLight, Colors.Ink);
-        else
-        {
-            fonts.DrawCentred(value, new Vector2(r.X + 72, r.Centre.Y), 26, Colors.TextLight, Colors.Ink);
-            fonts.DrawCentred(caption, new Vector2(r.X + 134, r.Centre.Y), 20, Colors.Cream, Colors.Ink, bold: false);
-        }
-        if (plus is not null && plusName is not null)
-            context.ui.PillButton(plusName, new ScreenRect(r.Right - 40, r.Y + 6, 36, 36), "+", Colors.Green, plus, enabled, textSize: 26);
+        Sprites.Draw(context.icons.coin, new Vector2(r.X + 26, r.Centre.Y), 46, Color.White);
+        context.fonts.DrawCentred(value, new Vector2(r.X + r.Width / 2 + 6, r.Centre.Y), 24, Colors.TextLight, Colors.Ink);
     }
 
     private void SideButton(string name, string label, Sprite icon, Color colour, Action action, string path, ref float y, bool enabled, bool badge, double now)

@@ -22,7 +22,7 @@ public sealed class HomeScreen : IScreen
     private readonly HomeScene scene;
     private readonly PopupViews popups;
     private readonly Action play, settings, toggleSound, toggleMusic, leave;
-    private float shownBar;
+    private readonly LoadingBar loadingBar = new();
     private double playShownAt = double.NaN;
 
     private readonly Action<string> failed;
@@ -66,13 +66,7 @@ public sealed class HomeScreen : IScreen
         TitleArt.Draw(context, title, now);
 
         if (scene.barVisible && !scene.playButtonVisible)
-        {
-            shownBar += (MathF.Max(scene.barValue, 0.05f) - shownBar) * 0.15f;
-            var bar = ScreenRect.Centred(new Vector2(640, 520), 520, 34);
-            Ui.SoftShadow(bar, 17, 6);
-            Ui.Bar(bar, shownBar, Colors.Rgb(0xFFB52E));
-            context.fonts.DrawCentred("Loading your progress…", new Vector2(640, 572), 22, Colors.Cream, Colors.Ink);
-        }
+            loadingBar.Draw(scene.barValue, context.fonts, LoadingBar.ProgressText);
         if (scene.playButtonVisible)
         {
             if (double.IsNaN(playShownAt)) playShownAt = now;

@@ -25,7 +25,7 @@ public sealed class LoginScreen : IScreen
     private readonly PopupViews popups;
     private readonly Action connect, guest, logout, nameOk, nameBack, focusName, cancelPortal, leave, openAgain;
     private double panelShownAt = double.NaN;
-    private float shownBar;
+    private readonly LoadingBar loadingBar = new();
 
     public LoginScreen(DesktopContext context, LoginScene scene)
     {
@@ -135,10 +135,7 @@ public sealed class LoginScreen : IScreen
     {
         Spinner(new Vector2(640, 440), now);
         if (!handle.homeRequested) return;
-        shownBar += (MathF.Max(handle.loadingBarFill, 0.05f) - shownBar) * 0.15f;
-        var bar = ScreenRect.Centred(new Vector2(640, 520), 520, 34);
-        Ui.SoftShadow(bar, 17, 6);
-        Ui.Bar(bar, shownBar, Colors.Rgb(0xFFB52E));
+        loadingBar.Draw(handle.loadingBarFill);
     }
 
     private void Notice(string title, string text)

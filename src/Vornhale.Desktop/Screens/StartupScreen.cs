@@ -1,10 +1,7 @@
 using System.Numerics;
 using Mintleaf.Game.Scenes;
-using Raylib_cs;
 using Vornhale.Desktop.App;
-using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Input;
-using Vornhale.Desktop.Layout;
 using Vornhale.Desktop.Widgets;
 
 namespace Vornhale.Desktop.Screens;
@@ -13,7 +10,7 @@ namespace Vornhale.Desktop.Screens;
 public sealed class StartupScreen(DesktopContext context, GameRuntime runtime, Action<string?> finished) : IScreen
 {
     private bool done;
-    private float shown;
+    private readonly LoadingBar bar = new();
 
     public void Update(in FrameInput input)
     {
@@ -29,12 +26,6 @@ public sealed class StartupScreen(DesktopContext context, GameRuntime runtime, A
         var now = context.scheduler.Now;
         context.sky.Draw(1, now);
         TitleArt.Draw(context, new Vector2(640, 250), now);
-        var progress = runtime.authManager.progress;
-        // The bar glides towards the progress reported.
-        shown += (MathF.Max(progress.progress, 0.05f) - shown) * 0.15f;
-        var bar = ScreenRect.Centred(new Vector2(640, 520), 520, 34);
-        Ui.SoftShadow(bar, 17, 6);
-        Ui.Bar(bar, shown, Colors.Rgb(0xFFB52E));
-        context.fonts.DrawCentred("Loading your progress…", new Vector2(640, 572), 22, Colors.Cream, Colors.Ink);
+        bar.Draw(runtime.authManager.progress.progress, context.fonts, LoadingBar.ProgressText);
     }
 }

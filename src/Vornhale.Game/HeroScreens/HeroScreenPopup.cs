@@ -86,8 +86,8 @@ public sealed class HeroScreenPopup : Popup
 
     private void RefreshCoins()
     {
-        goldText = runtime.wallet.GetGold().ToString("n0", CultureInfo.InvariantCulture);
-        gemText = runtime.wallet.GetGem().ToString("n0", CultureInfo.InvariantCulture);
+        goldText = ShopScenes.Whole(runtime.wallet.GetGold());
+        gemText = ShopScenes.Whole(runtime.wallet.GetGem());
     }
 
     /// <summary>The slots' bonuses and pictures, from what is in them now.</summary>
@@ -139,7 +139,7 @@ public sealed class HeroScreenPopup : Popup
             var map = parentScene;
             Close();
             scene.sound.PlaySound("Button");
-            ShopDoor.Open(map, GamePopups.BuyCoins, () => ShopDoor.Open(map, GamePopups.BuyLives));
+            map.OpenPopup(GamePopups.BuyCoins).onClose += () => map.OpenPopup(GamePopups.BuyLives);
             return;
         }
         buying = true;

@@ -16,22 +16,8 @@ public sealed partial class LevelScene
     {
         if (HasOpenPopup || !popups.Knows(MapPopups.SpinWheel)) return;
         var level = Math.Min(NextLevel, LevelCount);
-        if (wallet.GetPlayerTokens() < LivesCost(level))
-        {
-            OpenIfKnown(MapPopups.BuyLives);
-            return;
-        }
-        if (!runtime.Content.LevelExists(level))
-        {
-            OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
-            {
-                alert.SetTitle("Level " + level);
-                alert.SetText(MissingLevelText);
-            });
-            return;
-        }
-        runtime.gameManager.lastSelectedLevel = level;
-        settings.SetInt(Ondral.Core.PlayerWallet.CurrentLevelKey, level);
+        if (!CanStart(level)) return;
+        SelectLevel(level);
         OpenPopup<SpinWheelPopup>(MapPopups.SpinWheel, wheel => wheel.SetPaidInfo(runtime.gameManager.gameConfig.spinWheelItems, level));
     }
 

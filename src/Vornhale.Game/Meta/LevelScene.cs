@@ -129,8 +129,8 @@ public sealed partial class LevelScene : RuntimeScene
 
     public void UpdateCoins()
     {
-        goldText = wallet.GetGold().ToString("n0", CultureInfo.InvariantCulture);
-        gemText = wallet.GetGem().ToString("n0", CultureInfo.InvariantCulture);
+        goldText = ShopScenes.Whole(wallet.GetGold());
+        gemText = ShopScenes.Whole(wallet.GetGem());
     }
 
     /// <summary>Shows the daily-bonus badge when a reward is waiting on world time.</summary>
@@ -146,21 +146,34 @@ public sealed partial class LevelScene : RuntimeScene
     public void OnLevelButtonPressed(int numLevel)
     {
         if (numLevel is < 1 or > LevelCount || !levels[numLevel - 1].Pressable || HasOpenPopup) return;
-        if (wallet.GetPlayerTokens() < LivesCost(numLevel))
+        if (CanStart(numLevel)) OpenStartGamePopup(numLevel);
+    }
+
+    /// <summary>
+    /// Whether a level can be started now: without the lives for it the lives shop opens, and a level whose file is
+    /// missing is said so.
+    /// </summary>
+    private bool CanStart(int level)
+    {
+        if (wallet.GetPlayerTokens() < LivesCost(level))
         {
             OpenIfKnown(MapPopups.BuyLives);
-            return;
+            return false;
         }
-        if (!runtime.Content.LevelExists(numLevel))
+        if (runtime.Content.LevelExists(level)) return true;
+        OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
         {
-            OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
-            {
-                alert.SetTitle("Level " + numLevel);
-                alert.SetText(MissingLevelText);
-            });
-            return;
-        }
-        OpenStartGamePopup(numLevel);
+            alert.SetTitle("Level " + level);
+            alert.SetText(MissingLevelText);
+        });
+        return false;
+    }
+
+    /// <summary>The level about to be played becomes the game's selected level and the map's current one.</summary>
+    public void SelectLevel(int level)
+    {
+        runtime.gameManager.lastSelectedLevel = level;
+        settings.SetInt(PlayerWallet.CurrentLevelKey, level);
     }
 
     /// <summary>Opens the level's start popup and lets it read the level once it is open.</summary>

@@ -74,8 +74,7 @@ public sealed class StartGamePopup : Popup
         if (!loaded || playPressed || IsClosing) return;
         playPressed = true;
         var runtime = scene.runtime;
-        runtime.gameManager.lastSelectedLevel = numLevel;
-        runtime.Platform.Settings.SetInt(Ondral.Core.PlayerWallet.CurrentLevelKey, numLevel);
+        scene.SelectLevel(numLevel);
         var wheel = runtime.wallet.GetSpinWheelIndex(numLevel);
         if (wheel >= Ondral.Core.PlayerRecordShape.NoSpin && scene.Offers(MapPopups.SpinWheel))
         {

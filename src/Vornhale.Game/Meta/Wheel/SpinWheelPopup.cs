@@ -94,8 +94,8 @@ public sealed class SpinWheelPopup : Popup
 
     public void UpdateCoins()
     {
-        gemText = wallet.GetGem().ToString("n0", CultureInfo.InvariantCulture);
-        goldText = wallet.GetGold().ToString("n0", CultureInfo.InvariantCulture);
+        gemText = ShopScenes.Whole(wallet.GetGem());
+        goldText = ShopScenes.Whole(wallet.GetGold());
     }
 
     /// <summary>Where the wheel stands now: still, turning, or stopped on the winning slice.</summary>
