@@ -35,7 +35,8 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
           printf '<input name="redirect_uri" value="%s"><input name="name" value="Mira">' "$redirect" >> "$dir/person.html"
           printf '<input name="email" value="mira@example.org"><input name="wax" value="dev.wam"></form></body></html>' >> "$dir/person.html"
           chromium --headless=new --no-sandbox --disable-gpu --user-data-dir="$dir/profile" --virtual-time-budget=10000 \
-            --dump-dom "file://$dir/person.html" > "$dir/returned.html" 2>/dev/null ) &
+            --dump-dom "file://$dir/person.html" > "$dir/returned.html" 2>/dev/null
+          touch "$dir/browser-closed" ) &
         exit 0
         """;
 
@@ -60,13 +61,26 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
         ScreenshotCheck.AssertPicture(home);
-        Assert.Contains("Return to the game", File.ReadAllText(Path.Combine(bin, "returned.html")), StringComparison.Ordinal);
+        Assert.Contains("Return to the game", PageTheBrowserKept(bin), StringComparison.Ordinal);
         var again = run.InFolder("again.png");
         // The next start finds the stored sign-in: Connect goes straight in, and Log out is offered.
         (exitCode, log) = run.Play($"wait-for LoginScene\nwaitfor logout\nscreenshot {again}\nclick portal\nwait-for HomeScene\nquit\n", seed: 4, level: null);
         output.WriteLine(log);
         Assert.True(exitCode == 0, $"the second start ended with {exitCode}:\n{log}");
         ScreenshotCheck.AssertPicture(again);
+    }
+
+    /// <summary>
+    /// The game may be signed in and gone before chromium has written out the page it was shown, so wait for the
+    /// browser to close first.
+    /// </summary>
+    private static string PageTheBrowserKept(string bin)
+    {
+        var closed = Path.Combine(bin, "browser-closed");
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!File.Exists(closed) && DateTime.UtcNow < deadline) Thread.Sleep(100);
+        Assert.True(File.Exists(closed), "headless chromium did not close within a minute of the sign-in");
+        return File.ReadAllText(Path.Combine(bin, "returned.html"));
     }
 
     private static int FreePort()
