@@ -75,11 +75,13 @@ public static class StartupBench
             RedirectStandardError = true,
         };
         var entry = Environment.GetCommandLineArgs()[0];
-        if (entry.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) start.ArgumentList.Add(entry);
+        // Started through the dotnet host, the child needs the game's assembly; started as the game's own executable, not.
+        var throughHost = Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        if (throughHost && entry.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) start.ArgumentList.Add(entry);
         foreach (var a in arguments) start.ArgumentList.Add(a);
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start)!;
-        _ = process.StandardError.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
         double? elapsed = null;
         while (process.StandardOutput.ReadLine() is { } output)
         {
@@ -88,9 +90,16 @@ public static class StartupBench
             break;
         }
         if (!process.WaitForExit(TimeoutMs)) process.Kill(true);
-        if (elapsed is null) Console.Error.WriteLine($"The child run ({string.Join(' ', arguments)}) never reported '{line}'.");
+        if (elapsed is null)
+        {
+            Console.Error.WriteLine($"The child run ({string.Join(' ', arguments)}) never reported '{line}'; it ended with {(process.HasExited ? process.ExitCode : "no exit")} and said:");
+            Console.Error.WriteLine(errors.IsCompleted ? LastLines(errors.Result, 12) : "(nothing yet)");
+        }
         return elapsed;
     }
+
+    private static string LastLines(string text, int count) =>
+        string.Join('\n', text.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)).TakeLast(count));
 
     private static double Median(List<double> values)
     {
