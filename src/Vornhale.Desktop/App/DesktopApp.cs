@@ -4,6 +4,7 @@ using Mintleaf.Core;
 using Mintleaf.Game.Common;
 using Mintleaf.Game.Popups;
 using Mintleaf.Game.Scenes;
+using Ondral.Battle;
 using Ondral.Core;
 using Ondral.Net;
 using Raylib_cs;
@@ -33,7 +34,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     private const double MaxStep = 0.1;
 
     private DesktopContext context = null!;
-    private EmbeddedPlatform? platform;
+    private RunPreparation preparation = null!;
+    private EmbeddedPlatform? platform => preparation.Platform;
     private IScreen screen = null!;
     private SceneTransition transition = null!;
     private IFrameDriver? driver;
@@ -54,16 +56,15 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     public int Run(Func<DesktopApp, IFrameDriver?>? makeDriver = null)
     {
         var automated = options.AutomationScript is not null || options.BenchFrames is not null;
-        // The pictures are painted on other cores while the window opens and the player's progress is read.
+        // The platform, the run's objects and a guest's progress are made ready on other cores while the window
+        // opens, and so are the pictures and the fonts.
+        var scheduler = new FrameScheduler();
+        preparation = RunPreparation.Begin(options, scheduler, StartsAsGuest);
         var cache = PictureCache.ForThisBuild();
         var art = PaintedArt.Begin(cache);
         var ahead = PaintedAhead.Begin(cache);
         var faces = Fonts.Begin();
-        // The store opens and the run's objects are made beside the window too; the guest starts on this thread after.
-        var scheduler = new FrameScheduler();
-        var preparing = Task.Run(() => PrepareRuntime(scheduler));
-        // The shipped documents a fresh store is seeded with are read and fingerprinted beside it too.
-        var seeds = Task.Run(ReadShippedSeeds);
+        var sound = Task.Run(OpenSound);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags(automated));
         StartupTrace.Mark("opening the window");
@@ -71,8 +72,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The game window could not be opened (is there a display?).");
-            preparing.Wait();
-            platform?.Dispose();
+            preparation.Finish(TimeSpan.Zero);
+            sound.GetAwaiter().GetResult().Dispose();
+            preparation.Platform?.Dispose();
             return 2;
         }
         try
@@ -82,17 +84,10 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(automated ? 0 : refresh > 0 ? refresh : 60);
             StartupTrace.Mark("window open");
-            DrawFirstFrame();
-            StartupTrace.Mark("first frame");
-            // Fonts and pictures go to the GPU while the run's objects are still being made.
-            context = MakeContext(scheduler, art, ahead, faces);
-            StartupTrace.Mark("art, fonts and sound ready");
-            var prepared = preparing.GetAwaiter().GetResult();
-            // A level or the map asked for on the command line starts this machine's guest at once; otherwise the login screen decides.
-            if (prepared.Runtime is { } started && StartsAsGuest)
-                scheduler.Start(() => OnEmbeddedStore(started)
-                    ? GameStartup.StartGuestOnEmbeddedStore(started, seeds.GetAwaiter().GetResult())
-                    : GameStartup.StartGuestOnHostedStore(started));
+            // Fonts and pictures go to the GPU while the guest's progress may still be being read.
+            context = MakeContext(scheduler, art, ahead, faces, sound);
+            StartupTrace.Mark("art and fonts ready");
+            var prepared = preparation.Finish(StartupPatience);
             transition = new SceneTransition(context.scheduler);
             purchaseDialog = new PurchaseDialogView(context.ui);
             screen = Start(prepared);
@@ -105,6 +100,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             Shutdown();
         }
     }
+
+    /// <summary>How long the window waits, before its first frame, for a guest start-up already under way.</summary>
+    private static readonly TimeSpan StartupPatience = TimeSpan.FromMilliseconds(300);
 
     /// <summary>
     /// Multisampling smooths the shapes' edges on a real GPU; scripted runs, often on a software renderer, go without.
@@ -241,15 +239,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             context.fonts.DrawCentred(lines[i], new Vector2(640, box.Y + 25 + i * 26), 20, Colors.Cream, null, bold: false);
     }
 
-    private static void DrawFirstFrame()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Colors.Rgb(0x0B0A2A));
-        Raylib.DrawText("Vornhale", Raylib.GetScreenWidth() / 2 - 120, Raylib.GetScreenHeight() / 2 - 30, 48, Colors.Gold);
-        Raylib.EndDrawing();
-    }
-
-    private DesktopContext MakeContext(FrameScheduler scheduler, PaintedArt art, PaintedAhead ahead, Task<RasterisedFonts> faces)
+    private DesktopContext MakeContext(FrameScheduler scheduler, PaintedArt art, PaintedAhead ahead, Task<RasterisedFonts> faces, Task<RaylibSoundOutput> sound)
     {
         var fonts = Fonts.Load(faces.GetAwaiter().GetResult());
         StartupTrace.Mark("fonts");
@@ -270,7 +260,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             buttons = buttons,
             ui = ui,
             presentation = new DesktopPresentation(() => scheduler.Now),
-            soundOutput = OpenSound(),
+            soundOutput = sound.GetAwaiter().GetResult(),
             scheduler = scheduler,
             viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
         };
@@ -287,68 +277,6 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         return output;
     }
 
-    /// <summary>The shipped seeds, or null when they cannot be read (the guest's start-up reads them again and says why).</summary>
-    private static ShippedSeeds? ReadShippedSeeds()
-    {
-        try
-        {
-            return ShippedSeeds.Load(ContentLoader.Default);
-        }
-        catch (ContentLoadException)
-        {
-            return null;
-        }
-    }
-
-    /// <summary>What opening the platform gave: the run's objects, or why there are none.</summary>
-    private readonly record struct Prepared(GameRuntime? Runtime, string? FailureTitle, string? FailureText);
-
-    /// <summary>
-    /// Opens the platform, makes the run's objects and starts the guest (its store work goes on in the background);
-    /// a damaged or unreadable store is kept to be said on screen.
-    /// </summary>
-    private Prepared PrepareRuntime(FrameScheduler scheduler)
-    {
-        try
-        {
-            platform = EmbeddedPlatform.Open(PlatformSettings.Load(options.PlatformArguments.ToArray()));
-        }
-        catch (DataStoreCorruptedException e)
-        {
-            return new Prepared(null, "Your saved progress is damaged", e.Message);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or InvalidDataException)
-        {
-            return new Prepared(null, "The game could not open its data", e.Message);
-        }
-        StartupTrace.Mark("platform open");
-        PlatformServices services;
-        try
-        {
-            services = ServiceSelection.Services(platform) with
-            {
-                Browser = new SystemBrowser(),
-                MarketplaceBaseAddress = platform.Settings.MarketplaceBaseAddress,
-            };
-        }
-        catch (InvalidDataException e)
-        {
-            return new Prepared(null, "The game's services are not configured", e.Message);
-        }
-        var random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
-        GameRuntime runtime;
-        try
-        {
-            runtime = new GameRuntime(services, ContentLoader.Default, scheduler, random, _ => { });
-        }
-        catch (ContentLoadException e)
-        {
-            return new Prepared(null, "The game's content could not be read", e.Message);
-        }
-        StartupTrace.Mark("runtime made");
-        return new Prepared(runtime, null, null);
-    }
-
     /// <summary>The first screen: the login screen (or the map or a level when asked), or what went wrong.</summary>
     private IScreen Start(Prepared prepared)
     {
@@ -356,11 +284,16 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         context.runtime = runtime;
         context.sound = new SoundManager(runtime.Platform.Settings, context.soundOutput);
         context.presentation.sound = context.sound;
-        if (options.OpenMap) return new StartupScreen(context, runtime, failure =>
+        if (options.OpenMap)
         {
-            if (failure is not null) Show(() => new MessageScreen(context, "The game could not start", failure), false);
-            else Show(() => MapScreenFor(runtime), false);
-        });
+            // A guest whose progress was read while the window opened goes straight to the map.
+            if (runtime.authManager.progress is { Finished: true, failure: null }) return MapScreenFor(runtime);
+            return new StartupScreen(context, runtime, failure =>
+            {
+                if (failure is not null) Show(() => new MessageScreen(context, "The game could not start", failure), false);
+                else Show(() => MapScreenFor(runtime), false);
+            });
+        }
         if (!StartsAsGuest)
             return string.Equals(platform!.Settings[LegacyFrontEndSetting], LegacyFrontEnd, StringComparison.OrdinalIgnoreCase) && runtime.Platform.Accounts is not null
                 ? LegacyLoginScreenFor(runtime)
@@ -374,7 +307,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
 
     private bool StartsAsGuest => options.OpenMap || options.Level is not null || chooseLevel is not null;
 
-    private bool OnEmbeddedStore(GameRuntime runtime) => ReferenceEquals(runtime.Platform.Documents, platform!.Documents);
+    private bool OnEmbeddedStore(GameRuntime runtime) => preparation.OnEmbeddedStore(runtime);
 
     /// <summary>"Login:FrontEnd" = "portal-view" starts at the older portal front end instead of the login screen.</summary>
     public const string LegacyFrontEndSetting = "Login:FrontEnd";

@@ -11,7 +11,7 @@ public static class StartupTrace
     {
         if (!Enabled) return;
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Console.Error.WriteLine($"startup {since.TotalMilliseconds,7:F0} ms  {phase}");
+        Console.Error.WriteLine($"startup {since.TotalMilliseconds,7:F0} ms  {phase}  (jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms)");
     }
 
     private static Type? lastScreen;

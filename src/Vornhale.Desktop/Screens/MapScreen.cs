@@ -49,11 +49,7 @@ public sealed class MapScreen : IScreen
         var now = context.scheduler.Now;
         var dt = (float)(now - lastNow);
         lastNow = now;
-        if (!placed)
-        {
-            scroll.JumpTo(MapLayout.ScrollToShow(scene.focusLevel));
-            placed = true;
-        }
+        PlaceOnce();
         if (scene.avatar.WalkProgress < 1) scroll.GlideTo(MapLayout.ScrollToShow(scene.avatar.toLevel));
         var overMap = !scene.HasOpenPopup && input.Pointer.Y > MapHud.BarHeight;
         var mapInput = input;
@@ -70,8 +66,17 @@ public sealed class MapScreen : IScreen
         scene.Update();
     }
 
+    /// <summary>The map opens scrolled to the level in focus, before its first frame is drawn.</summary>
+    private void PlaceOnce()
+    {
+        if (placed) return;
+        scroll.JumpTo(MapLayout.ScrollToShow(scene.focusLevel));
+        placed = true;
+    }
+
     public void Draw()
     {
+        PlaceOnce();
         var now = context.scheduler.Now;
         renderer.Draw(scene, scroll.position, now, scene.started || !scene.scrollLocked);
         hud.Draw(now);

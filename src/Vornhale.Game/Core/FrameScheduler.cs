@@ -33,6 +33,12 @@ public sealed class FrameScheduler
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 
+    /// <summary>
+    /// Makes the calling thread the one the game's routines run on from now on: for a host that runs the start-up on
+    /// one thread and the frames on another. Whatever the old thread posts afterwards is queued as from elsewhere.
+    /// </summary>
+    public void RunOnThisThreadFromNowOn() => mainThreadId = Environment.CurrentManagedThreadId;
+
     /// <summary>When the earliest pending wait is due, or null when none is pending.</summary>
     public double? NextDueTime => waits.TryPeek(out _, out var key) ? key.due : null;
 

@@ -243,4 +243,34 @@ public class FrameSchedulerTests
         Assert.Equal(0.5, scheduler.Now);
         Assert.Equal(1, scheduler.Frame);
     }
+
+    [Fact]
+    public void AClockHandedToAnotherThreadTakesTheOldThreadsPostsAsFromElsewhere()
+    {
+        var scheduler = new FrameScheduler();
+        using var adopted = new ManualResetEventSlim();
+        using var handedOver = new ManualResetEventSlim();
+        var ranOn = -1;
+        var oldThreadWasMain = new List<bool>();
+        var startup = new Thread(() =>
+        {
+            scheduler.RunOnThisThreadFromNowOn();
+            oldThreadWasMain.Add(scheduler.IsMainThread);
+            adopted.Set();
+            handedOver.Wait();
+            oldThreadWasMain.Add(scheduler.IsMainThread);
+            scheduler.Post(() => ranOn = Environment.CurrentManagedThreadId);
+        });
+        startup.Start();
+        adopted.Wait();
+
+        scheduler.RunOnThisThreadFromNowOn();
+        handedOver.Set();
+        startup.Join();
+
+        Assert.Equal([true, false], oldThreadWasMain);
+        Assert.True(scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromSeconds(5)), "the old thread's post was not queued for the new one");
+        scheduler.RunPending();
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+    }
 }

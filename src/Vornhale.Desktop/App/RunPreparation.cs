@@ -1,0 +1,160 @@
+using Microsoft.Data.Sqlite;
+using Mintleaf.Core;
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Scenes;
+using Ondral.Battle;
+using Ondral.Core;
+using Ondral.Net;
+using Vornhale.Desktop.Bench;
+
+namespace Vornhale.Desktop.App;
+
+/// <summary>What opening the platform gave: the run's objects, or why there are none.</summary>
+public readonly record struct Prepared(GameRuntime? Runtime, string? FailureTitle, string? FailureText)
+{
+    public static Prepared Failed(string title, string text) => new(null, title, text);
+}
+
+/// <summary>
+/// The run's start-up beside the window: the platform opened, the run's objects made and, for a guest start, the
+/// guest's progress read, all on another thread while the window opens. That thread owns the game's clock until
+/// <see cref="Finish"/> takes it back for the window's thread, so the game's routines never run on two threads at once.
+/// </summary>
+public sealed class RunPreparation
+{
+    private readonly LaunchOptions options;
+    private readonly FrameScheduler scheduler;
+    private readonly bool startGuest;
+    private readonly CancellationTokenSource windowOpen = new();
+    private readonly Task<Prepared> work;
+
+    private RunPreparation(LaunchOptions options, FrameScheduler scheduler, bool startGuest)
+    {
+        this.options = options;
+        this.scheduler = scheduler;
+        this.startGuest = startGuest;
+        work = Task.Run(Work);
+    }
+
+    /// <param name="startGuest">Whether this machine's guest starts at once (a level or the map asked for), rather than at the login screen.</param>
+    public static RunPreparation Begin(LaunchOptions options, FrameScheduler scheduler, bool startGuest) => new(options, scheduler, startGuest);
+
+    /// <summary>The opened platform, once it is; closed by whoever ends the run.</summary>
+    public EmbeddedPlatform? Platform { get; private set; }
+
+    /// <summary>
+    /// The window is open: waits for the platform and the run's objects, and takes the game's clock back. A guest
+    /// start-up still under way is given <paramref name="patience"/> to finish here (a local store's usually does,
+    /// and its first screen is then the one asked for); after that it goes on from the window's frames, under a
+    /// loading bar.
+    /// </summary>
+    public Prepared Finish(TimeSpan patience)
+    {
+        work.Wait(patience);
+        windowOpen.Cancel();
+        var prepared = work.GetAwaiter().GetResult();
+        scheduler.RunOnThisThreadFromNowOn();
+        return prepared;
+    }
+
+    /// <summary>Whether the run's objects stand on the embedded store (which the game seeds) rather than a hosted one.</summary>
+    public bool OnEmbeddedStore(GameRuntime runtime) => ReferenceEquals(runtime.Platform.Documents, Platform?.Documents);
+
+    private Prepared Work()
+    {
+        scheduler.RunOnThisThreadFromNowOn();
+        // The shipped documents and the content the run's objects are made from are read beside the store's
+        // opening, so the JSON reader's code is compiled and its type information built by the time they are needed.
+        var seeds = Task.Run(ReadShippedSeeds);
+        var warmUp = Task.Run(() => WarmUpContent(ContentLoader.Default));
+        var prepared = MakeRuntime(warmUp);
+        if (prepared.Runtime is not { } runtime || !startGuest) return prepared;
+        scheduler.Start(() => OnEmbeddedStore(runtime)
+            ? GameStartup.StartGuestOnEmbeddedStore(runtime, seeds.GetAwaiter().GetResult())
+            : GameStartup.StartGuestOnHostedStore(runtime));
+        try
+        {
+            while (!windowOpen.IsCancellationRequested && !runtime.authManager.progress.Finished)
+            {
+                if (scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(1))) scheduler.RunPending();
+                else scheduler.Tick(0);
+            }
+        }
+        catch (RoutineFailedException e)
+        {
+            Console.Error.WriteLine(e);
+            return Prepared.Failed("Something went wrong", e.InnerException?.Message ?? e.Message);
+        }
+        StartupTrace.Mark(runtime.authManager.progress.Finished ? "guest started" : "guest start-up goes on in the window");
+        return prepared;
+    }
+
+    /// <summary>Opens the platform and makes the run's objects; a damaged or unreadable store is kept to be said on screen.</summary>
+    private Prepared MakeRuntime(Task warmUp)
+    {
+        try
+        {
+            Platform = EmbeddedPlatform.Open(PlatformSettings.Load(options.PlatformArguments.ToArray()));
+        }
+        catch (DataStoreCorruptedException e)
+        {
+            return Prepared.Failed("Your saved progress is damaged", e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or InvalidDataException)
+        {
+            return Prepared.Failed("The game could not open its data", e.Message);
+        }
+        StartupTrace.Mark("platform open");
+        PlatformServices services;
+        try
+        {
+            services = ServiceSelection.Services(Platform) with
+            {
+                Browser = new SystemBrowser(),
+                MarketplaceBaseAddress = Platform.Settings.MarketplaceBaseAddress,
+            };
+        }
+        catch (InvalidDataException e)
+        {
+            return Prepared.Failed("The game's services are not configured", e.Message);
+        }
+        var random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
+        warmUp.Wait();
+        GameRuntime runtime;
+        try
+        {
+            runtime = new GameRuntime(services, ContentLoader.Default, scheduler, random, _ => { });
+        }
+        catch (ContentLoadException e)
+        {
+            return Prepared.Failed("The game's content could not be read", e.Message);
+        }
+        StartupTrace.Mark("runtime made");
+        return new Prepared(runtime, null, null);
+    }
+
+    /// <summary>The shipped seeds, or null when they cannot be read (the guest's start-up reads them again and says why).</summary>
+    private static ShippedSeeds? ReadShippedSeeds()
+    {
+        try
+        {
+            return ShippedSeeds.Load(ContentLoader.Default);
+        }
+        catch (ContentLoadException)
+        {
+            return null;
+        }
+    }
+
+    private static void WarmUpContent(ContentLoader content)
+    {
+        try
+        {
+            Parallel.Invoke(() => content.LoadConfiguration(), () => HeroCatalog.Load(content), () => MonsterSystem.Load(content));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.All(i => i is ContentLoadException))
+        {
+            // Said on screen when the run's objects are made from the same files.
+        }
+    }
+}
