@@ -67,6 +67,8 @@ public sealed class RunPreparation
         // opening, so the JSON reader's code is compiled and its type information built by the time they are needed.
         var seeds = Task.Run(ReadShippedSeeds);
         var warmUp = Task.Run(() => WarmUpContent(ContentLoader.Default));
+        // The database engine loads and starts while the settings are read.
+        _ = Task.Run(WarmUpDatabaseEngine);
         var prepared = MakeRuntime(warmUp);
         if (prepared.Runtime is not { } runtime || !startGuest) return prepared;
         scheduler.Start(() => OnEmbeddedStore(runtime)
@@ -143,6 +145,19 @@ public sealed class RunPreparation
         catch (ContentLoadException)
         {
             return null;
+        }
+    }
+
+    private static void WarmUpDatabaseEngine()
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:");
+            connection.Open();
+        }
+        catch (SqliteException)
+        {
+            // The store's own opening says what is wrong.
         }
     }
 

@@ -11,7 +11,7 @@ public static class StartupTrace
     {
         if (!Enabled) return;
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Console.Error.WriteLine($"startup {since.TotalMilliseconds,7:F0} ms  {phase}  (jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms)");
+        Console.Error.WriteLine($"startup {since.TotalMilliseconds,7:F0} ms  {phase}  (jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms)");
     }
 
     private static Type? lastScreen;
