@@ -166,6 +166,7 @@ public sealed class RunPreparation
         try
         {
             Parallel.Invoke(() => content.LoadConfiguration(), () => HeroCatalog.Load(content), () => MonsterSystem.Load(content));
+            StartupTrace.Mark("content read ahead");
         }
         catch (AggregateException e) when (e.InnerExceptions.All(i => i is ContentLoadException))
         {
