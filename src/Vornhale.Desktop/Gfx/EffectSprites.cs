@@ -29,6 +29,15 @@ public sealed class EffectSprites
     /// </summary>
     public static EffectSprites? Shared { get; set; }
 
+    /// <summary>The atlas the shapes are cut from.</summary>
+    public Texture2D Texture => solid.Texture;
+
+    /// <summary>Where in the atlas (as a fraction of its size) a shape of flat colour takes its texture: inside the solid square.</summary>
+    public Vector2 SolidTexel => new((solid.Source.X + solid.Source.Width / 2) / solid.Texture.Width, (solid.Source.Y + solid.Source.Height / 2) / solid.Texture.Height);
+
+    /// <summary>How many pixels across the disc was painted; drawn much larger, its edge grows soft.</summary>
+    public float PaintedSize => dot.Source.Width;
+
     public void Disc(Vector2 centre, float radius, Color color)
     {
         if (radius > 0) Sprites.Draw(dot, centre, 2 * radius, color);
