@@ -24,8 +24,8 @@ public sealed class EffectSprites
     }
 
     /// <summary>
-    /// The shapes of the window's atlas once it is loaded, for the widgets' panels, bars and round buttons; null
-    /// before (they then fall back to raylib's tessellated shapes).
+    /// The shapes of the window's atlas once it is loaded, which <see cref="Shapes"/> draws the screens' shapes from;
+    /// null before (they then fall back to raylib's own).
     /// </summary>
     public static EffectSprites? Shared { get; set; }
 

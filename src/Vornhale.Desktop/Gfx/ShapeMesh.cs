@@ -42,10 +42,11 @@ public sealed class ShapeMesh
         color = Fainter(color, radiusX * radiusY / (rx * ry));
         var n = Segments(MathF.Max(rx, ry), 360);
         var points = Scratch(ref loop, n);
+        var round = RoundOut(360f / n);
         for (var i = 0; i < n; i++)
         {
             var (sin, cos) = MathF.SinCos(i * MathF.Tau / n);
-            points[i] = centre + new Vector2(cos * rx, sin * ry);
+            points[i] = centre + new Vector2(cos * rx, sin * ry) * round;
         }
         Filled(points, centre, color, color);
     }
@@ -56,6 +57,7 @@ public sealed class ShapeMesh
         if (radius <= 0 || centreColor.A == 0 && edgeColor.A == 0) return;
         var n = Segments(radius, 360);
         var points = Scratch(ref loop, n);
+        radius *= RoundOut(360f / n);
         for (var i = 0; i < n; i++) points[i] = centre + Direction(i * 360f / n) * radius;
         Filled(points, centre, centreColor, edgeColor);
     }
@@ -139,13 +141,23 @@ public sealed class ShapeMesh
             Triangle(hub, hubColor, moved[i], moved[(i + 1) % outline.Length], color);
     }
 
-    /// <summary>A slice of a disc: its centre, then its rim; filled from the centre's inner corner.</summary>
+    /// <summary>
+    /// A slice of a disc: its centre, then its rim; filled from the centre's inner corner. Its straight sides are moved
+    /// out by half a pixel, so its fill reaches them and only the fading strip lies beyond: slices laid side by side
+    /// then join without a seam, the one drawn later fading over the one before.
+    /// </summary>
     private void Slice(Vector2 centre, float radius, float startDegrees, float sweep, Color color)
     {
         var n = Segments(radius, sweep);
         var points = Scratch(ref loop, n + 2);
-        points[0] = centre;
+        var (before, after) = EndsOutwards(startDegrees, sweep);
+        var hub = Miter(before, after);
+        var reach = hub.Length();
+        points[0] = centre + (reach > MaxSpike ? hub * (MaxSpike / reach) : hub) * (Pixel / 2);
+        radius *= RoundOut(sweep / n);
         for (var i = 0; i <= n; i++) points[i + 1] = centre + Direction(startDegrees + sweep * i / n) * radius;
+        points[1] += before * (Pixel / 2);
+        points[n + 1] += after * (Pixel / 2);
         var outline = points[..(n + 2)];
         var side = MathF.Sign(SignedArea(outline));
         var moved = Scratch(ref inset, n + 2);
@@ -153,17 +165,27 @@ public sealed class ShapeMesh
         for (var i = 1; i <= n; i++) Triangle(moved[0], color, moved[i], moved[i + 1], color);
     }
 
-    /// <summary>A ring from one angle to another: its outer edge forwards, its inner edge back; filled in between.</summary>
+    /// <summary>
+    /// A ring from one angle to another: its outer edge forwards, its inner edge back; filled in between. Its ends are
+    /// moved out by half a pixel, as a slice's sides are, so arcs end to end join without a seam.
+    /// </summary>
     private void PartRing(Vector2 centre, float innerRadius, float outerRadius, float startDegrees, float sweep, Color color)
     {
         var n = Segments(outerRadius, sweep);
         var points = Scratch(ref loop, 2 * n + 2);
+        var round = RoundOut(sweep / n);
+        (innerRadius, outerRadius) = (innerRadius * round, outerRadius * round);
         for (var i = 0; i <= n; i++)
         {
             var d = Direction(startDegrees + sweep * i / n);
             points[i] = centre + d * outerRadius;
             points[2 * n + 1 - i] = centre + d * innerRadius;
         }
+        var (before, after) = EndsOutwards(startDegrees, sweep);
+        points[0] += before * (Pixel / 2);
+        points[2 * n + 1] += before * (Pixel / 2);
+        points[n] += after * (Pixel / 2);
+        points[n + 1] += after * (Pixel / 2);
         var outline = points[..(2 * n + 2)];
         var moved = Scratch(ref inset, 2 * n + 2);
         Fringe(outline, MathF.Sign(SignedArea(outline)), moved, color);
@@ -176,6 +198,8 @@ public sealed class ShapeMesh
         var n = Segments(outerRadius, 360);
         var outer = Scratch(ref loop, n);
         var hole = Scratch(ref inner, n);
+        var round = RoundOut(360f / n);
+        (innerRadius, outerRadius) = (innerRadius * round, outerRadius * round);
         for (var i = 0; i < n; i++)
         {
             var d = Direction(i * 360f / n);
@@ -222,6 +246,10 @@ public sealed class ShapeMesh
         }
     }
 
+    /// <summary>The directions straight out of the two ends of an arc (or the two sides of a slice), away from it.</summary>
+    private static (Vector2 before, Vector2 after) EndsOutwards(float startDegrees, float sweep) =>
+        (Direction(startDegrees - 90), Direction(startDegrees + sweep + 90));
+
     /// <summary>The outward unit normal of the edge from <paramref name="a"/> to <paramref name="b"/>.</summary>
     private static Vector2 Normal(Vector2 a, Vector2 b, float outside)
     {
@@ -267,6 +295,16 @@ public sealed class ShapeMesh
         return Math.Clamp(pieces, degrees >= 360 ? 8 : 1, 720);
     }
 
+    /// <summary>
+    /// How much further out than the curve to put the corners of straight pieces each spanning <paramref name="degrees"/>,
+    /// so the pieces cut as much off the curve as they add past it and the shape covers what the curve does.
+    /// </summary>
+    private static float RoundOut(float degrees)
+    {
+        var step = degrees * (MathF.PI / 180);
+        return step > 1e-4f ? MathF.Sqrt(step / MathF.Sin(step)) : 1;
+    }
+
     private static Color Fainter(Color color, float share) =>
         share >= 1 ? color : color with { A = (byte)Math.Clamp(MathF.Round(color.A * share), 0, 255) };
 
@@ -281,7 +319,16 @@ public sealed class ShapeMesh
     /// <summary>Adds a quad, its corners turned the way the renderer draws (anticlockwise on screen); a flat one is left out.</summary>
     private void Quad(Vector2 a, Color ca, Vector2 b, Color cb, Vector2 c, Color cc, Vector2 d, Color cd)
     {
-        var turn = Cross(b - a, c - a) + Cross(c - a, d - a);
+        var first = Cross(b - a, c - a);
+        var second = Cross(c - a, d - a);
+        if (first * second < 0)
+        {
+            // Folded over its diagonal (a sliver where a shape is about a pixel thin): its two halves, each turned right.
+            Quad(a, ca, b, cb, c, cc, c, cc);
+            Quad(a, ca, c, cc, d, cd, d, cd);
+            return;
+        }
+        var turn = first + second;
         if (turn == 0) return;
         if (count + 4 > corners.Length) Array.Resize(ref corners, corners.Length * 2);
         if (turn < 0)
