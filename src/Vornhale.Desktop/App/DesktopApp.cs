@@ -105,10 +105,12 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     private static readonly TimeSpan StartupPatience = TimeSpan.FromMilliseconds(300);
 
     /// <summary>
-    /// Multisampling smooths the shapes' edges on a real GPU; scripted runs, often on a software renderer, go without.
+    /// A resizable window, synchronised with the display when a player is watching (scripted runs draw as fast as
+    /// they can). No multisampling: the shapes smooth their own edges, and a multisampled window costs a software
+    /// renderer a long start.
     /// </summary>
     public static ConfigFlags WindowFlags(bool automated) =>
-        ConfigFlags.ResizableWindow | (automated ? 0 : ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        ConfigFlags.ResizableWindow | (automated ? 0 : ConfigFlags.VSyncHint);
 
     private void Loop(bool automated)
     {

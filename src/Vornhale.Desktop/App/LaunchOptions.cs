@@ -30,7 +30,7 @@ public sealed record LaunchOptions
     /// <summary>Opens a bare window, draws one frame and closes: the start-up benchmark's yardstick.</summary>
     public bool BareWindow { get; init; }
 
-    /// <summary>The bare window opened with the game's own window flags (multisampling, vsync), for comparison.</summary>
+    /// <summary>The bare window opened with the game's own window flags (vsync, resizable), for comparison.</summary>
     public bool BareWindowWithGameFlags { get; init; }
 
     public int? BenchStartup { get; init; }

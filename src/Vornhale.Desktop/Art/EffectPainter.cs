@@ -46,7 +46,7 @@ public static class EffectPainter
 
     private static SpriteCanvas Shape(int size, Func<Vector2, float, float> coverage)
     {
-        var canvas = new SpriteCanvas(size);
+        var canvas = new SpriteCanvas(size) { ClearColour = Rgba.White };
         var px = canvas.PixelSize;
         canvas.Layer(p => Rgba.White.WithAlpha(coverage(p, px)));
         return canvas;

@@ -26,6 +26,12 @@ public sealed class SpriteCanvas
     /// <summary>Half the width of the picture in shape units; the height follows the aspect ratio.</summary>
     public float Extent { get; }
 
+    /// <summary>
+    /// The colour written under the pixels nothing covers (black when not set). A white shape drawn tinted wants white
+    /// there, so the GPU's filtering across its edge, and its smaller mipmap levels, fade it out without darkening it.
+    /// </summary>
+    public Rgba? ClearColour { get; init; }
+
     /// <summary>The size of one pixel in shape units, for anti-aliasing.</summary>
     public float PixelSize => 2 * Extent / Width;
 
@@ -54,14 +60,19 @@ public sealed class SpriteCanvas
         return p.W <= 1e-6f ? Rgba.Transparent : new Rgba(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W);
     }
 
-    /// <summary>The picture as RGBA bytes with straight alpha, row by row from the top.</summary>
+    /// <summary>The picture as RGBA bytes with straight alpha, row by row from the top; uncovered pixels in <see cref="ClearColour"/>.</summary>
     public byte[] ToRgba8()
     {
         var bytes = new byte[Width * Height * 4];
+        var clear = ClearColour is { } c ? (r: ToByte(c.R), g: ToByte(c.G), b: ToByte(c.B)) : default;
         for (var i = 0; i < pixels.Length; i++)
         {
             var p = pixels[i];
-            if (p.W <= 1e-6f) continue;
+            if (p.W <= 1e-6f)
+            {
+                (bytes[i * 4], bytes[i * 4 + 1], bytes[i * 4 + 2]) = clear;
+                continue;
+            }
             bytes[i * 4] = ToByte(p.X / p.W);
             bytes[i * 4 + 1] = ToByte(p.Y / p.W);
             bytes[i * 4 + 2] = ToByte(p.Z / p.W);

@@ -49,7 +49,7 @@ public static class StartupBench
             Console.WriteLine($"start-up to the first frame, median of {runs} runs:");
             Console.WriteLine($"  bare window             {bareMedian,8:F0} ms");
             var flagged = Median(bareWithFlags);
-            Console.WriteLine($"  {"bare window, game flags",-23} {flagged,8:F0} ms  {flagged / bareMedian:F2}x (multisampling and vsync as the game asks, for reference)");
+            Console.WriteLine($"  {"bare window, game flags",-23} {flagged,8:F0} ms  {flagged / bareMedian:F2}x (vsync and resizing as the game asks, for reference)");
             Report("map, fresh data folder", Median(fresh), bareMedian);
             Report("map, existing folder", Median(again), bareMedian);
             return 0;

@@ -24,10 +24,19 @@ public sealed class EffectSprites
     }
 
     /// <summary>
-    /// The shapes of the window's atlas once it is loaded, for the widgets' panels, bars and round buttons; null
-    /// before (they then fall back to raylib's tessellated shapes).
+    /// The shapes of the window's atlas once it is loaded, which <see cref="Shapes"/> draws the screens' shapes from;
+    /// null before (they then fall back to raylib's own).
     /// </summary>
     public static EffectSprites? Shared { get; set; }
+
+    /// <summary>The atlas the shapes are cut from.</summary>
+    public Texture2D Texture => solid.Texture;
+
+    /// <summary>Where in the atlas (as a fraction of its size) a shape of flat colour takes its texture: inside the solid square.</summary>
+    public Vector2 SolidTexel => new((solid.Source.X + solid.Source.Width / 2) / solid.Texture.Width, (solid.Source.Y + solid.Source.Height / 2) / solid.Texture.Height);
+
+    /// <summary>How many pixels across the disc was painted; drawn much larger, its edge grows soft.</summary>
+    public float PaintedSize => dot.Source.Width;
 
     public void Disc(Vector2 centre, float radius, Color color)
     {

@@ -30,7 +30,7 @@ public sealed class BuyBoostersView(PopupKit kit) : PopupView<BuyBoostersPopup>(
         if (popup.booster is { } button)
         {
             var glow = 0.5f + 0.5f * MathF.Sin((float)f.Now * 3);
-            Raylib.DrawCircleGradient((int)panel.Centre.X, (int)(panel.Y + 110), 80, Colors.WithAlpha(Colors.Gold, 0.35f * glow * f.Alpha), Colors.WithAlpha(Colors.Gold, 0));
+            Shapes.GradientDisc(new Vector2(panel.Centre.X, panel.Y + 110), 80, Colors.WithAlpha(Colors.Gold, 0.35f * glow * f.Alpha), Colors.WithAlpha(Colors.Gold, 0));
             Sprites.Draw(icons.Booster(button.boosterType, kit.board), new Vector2(panel.Centre.X, panel.Y + 110), 120, white);
         }
         fonts.DrawOutlined(amount, new Vector2(panel.Centre.X + 50, panel.Y + 140), 30, white, Colors.WithAlpha(Colors.Ink, f.Alpha));

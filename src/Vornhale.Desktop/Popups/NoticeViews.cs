@@ -45,7 +45,7 @@ public sealed class LoadingView(PopupKit kit) : PopupView<LoadingPopup, BaseScen
         {
             var angle = i * MathF.Tau / 8 + (float)now * 5;
             var p = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 34 - new Vector2(0, 16);
-            Raylib.DrawCircleV(p, 4 + i * 0.8f, Colors.WithAlpha(Colors.Gold, alpha * (0.3f + i * 0.09f)));
+            Shapes.Disc(p, 4 + i * 0.8f, Colors.WithAlpha(Colors.Gold, alpha * (0.3f + i * 0.09f)));
         }
         fonts.DrawCentred("Loading…", centre + new Vector2(0, 52), 22, Colors.WithAlpha(Colors.Cream, alpha));
     }

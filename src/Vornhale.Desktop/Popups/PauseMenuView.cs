@@ -53,8 +53,8 @@ public sealed class PauseMenuView(PopupKit kit) : PopupView<InGameSettingsPopup>
         ui.RoundButton(name, centre, 40, icon, Colors.Rgb(0xFF9A2E), action, enabled, f.Alpha, 1.0f, register: f.Interactive);
         if (label.Length > 0) fonts.DrawCentred(label, centre + new Vector2(0, 2), 26, Colors.WithAlpha(Color.White, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha));
         var badge = centre + new Vector2(32, -30);
-        Raylib.DrawCircleV(badge, 17, Colors.WithAlpha(Colors.Ink, f.Alpha));
-        Raylib.DrawCircleV(badge, 15, Colors.WithAlpha(Colors.Rgb(0xC2347A), f.Alpha));
+        Shapes.Disc(badge, 17, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Shapes.Disc(badge, 15, Colors.WithAlpha(Colors.Rgb(0xC2347A), f.Alpha));
         fonts.DrawCentred(count, badge + new Vector2(0, 1), 15, Colors.WithAlpha(Color.White, f.Alpha));
     }
 }

@@ -33,7 +33,7 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
         // Page dots.
         var count = popup.tutoSprites.Count;
         for (var i = 0; i < count; i++)
-            Raylib.DrawCircleV(new Vector2(panel.Centre.X + (i - (count - 1) / 2f) * 22, panel.Bottom - 92), i == popup.actualIndex ? 7 : 5,
+            Shapes.Disc(new Vector2(panel.Centre.X + (i - (count - 1) / 2f) * 22, panel.Bottom - 92), i == popup.actualIndex ? 7 : 5,
                 Colors.WithAlpha(i == popup.actualIndex ? Colors.Gold : Colors.Rgb(0x8C7CE0), f.Alpha));
         var button = Layout.ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 46), 220, 58);
         if (popup.skipButtonVisible) Button("skip", button, "Next", Colors.Blue, next, f);
@@ -81,7 +81,7 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
             case "Tuto/Collectables":
                 Row([b.cherry, b.watermelon]);
                 var drop = (now * 60) % 40;
-                Raylib.DrawTriangle(c + new Vector2(210, -30 + drop), c + new Vector2(190, -50 + drop), c + new Vector2(230, -50 + drop), Colors.WithAlpha(Colors.Gold, f.Alpha));
+                Shapes.Triangle(c + new Vector2(210, -30 + drop), c + new Vector2(190, -50 + drop), c + new Vector2(230, -50 + drop), Colors.WithAlpha(Colors.Gold, f.Alpha));
                 break;
             case "Tuto/Time":
                 DrawClock(c + new Vector2(-90, 0), 58, now, f);
@@ -126,9 +126,9 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
                 {
                     var u = MathF.Max(0, t - k * 0.03f);
                     var q = Vector2.Lerp(c + new Vector2(-200, 0), c + new Vector2(180, -10), u) + new Vector2(0, -60 * MathF.Sin(u * MathF.PI));
-                    Raylib.DrawCircleV(q, 9 - k, Colors.WithAlpha(Colors.Red, f.Alpha * (1 - k * 0.18f)));
+                    Shapes.Disc(q, 9 - k, Colors.WithAlpha(Colors.Red, f.Alpha * (1 - k * 0.18f)));
                 }
-                Raylib.DrawCircleV(p, 4, tint);
+                Shapes.Disc(p, 4, tint);
                 if (scene is GameScene { battle.heroViews.Count: > 0 } level)
                 {
                     var hero = level.battle.heroViews[0];
@@ -152,33 +152,33 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
 
     private static void DrawClock(Vector2 c, float radius, float now, in PopupFrame f)
     {
-        Raylib.DrawCircleV(c, radius, Colors.WithAlpha(Colors.Rgb(0xF4F0FF), f.Alpha));
-        Raylib.DrawRing(c, radius - 6, radius, 0, 360, 48, Colors.WithAlpha(Colors.Gold, f.Alpha));
+        Shapes.Disc(c, radius, Colors.WithAlpha(Colors.Rgb(0xF4F0FF), f.Alpha));
+        Shapes.Ring(c, radius - 6, radius, Colors.WithAlpha(Colors.Gold, f.Alpha));
         for (var i = 0; i < 12; i++)
         {
             var a = i * MathF.PI / 6;
             var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
-            Raylib.DrawLineEx(c + d * (radius - 16), c + d * (radius - 9), 3, Colors.WithAlpha(Colors.Rgb(0x3A2A6A), f.Alpha));
+            Shapes.Line(c + d * (radius - 16), c + d * (radius - 9), 3, Colors.WithAlpha(Colors.Rgb(0x3A2A6A), f.Alpha));
         }
         // The hand sweeps a full turn every six seconds, as the level's seconds run out.
         var hand = now / 6 * MathF.Tau;
-        Raylib.DrawLineEx(c, c + new Vector2(MathF.Sin(hand), -MathF.Cos(hand)) * (radius - 18), 5, Colors.WithAlpha(Colors.Red, f.Alpha));
-        Raylib.DrawCircleV(c, 6, Colors.WithAlpha(Colors.Rgb(0x3A2A6A), f.Alpha));
+        Shapes.Line(c, c + new Vector2(MathF.Sin(hand), -MathF.Cos(hand)) * (radius - 18), 5, Colors.WithAlpha(Colors.Red, f.Alpha));
+        Shapes.Disc(c, 6, Colors.WithAlpha(Colors.Rgb(0x3A2A6A), f.Alpha));
     }
 
     private void DrawMapPath(Vector2 c, float now, Color tint, in PopupFrame f)
     {
         var points = new Vector2[5];
         for (var i = 0; i < points.Length; i++) points[i] = c + new Vector2((i - 2) * 110, 14 + MathF.Sin(i * 1.3f) * 24);
-        for (var i = 0; i + 1 < points.Length; i++) Raylib.DrawLineEx(points[i], points[i + 1], 8, Colors.WithAlpha(Colors.Rgb(0x8C7CE0), f.Alpha * 0.6f));
+        for (var i = 0; i + 1 < points.Length; i++) Shapes.Line(points[i], points[i + 1], 8, Colors.WithAlpha(Colors.Rgb(0x8C7CE0), f.Alpha * 0.6f));
         for (var i = 0; i < points.Length; i++)
         {
             var current = i == 2;
             var played = i < 2;
             var radius = current ? 32 + 3 * MathF.Sin(now * 4) : 28;
             var colour = current ? Colors.Gold : played ? Colors.Rgb(0x6A4AE0) : Colors.Rgb(0x4A4A66);
-            Raylib.DrawCircleV(points[i], radius, Colors.WithAlpha(colour, f.Alpha));
-            Raylib.DrawRing(points[i], radius - 3, radius, 0, 360, 32, Colors.WithAlpha(Color.White, f.Alpha * 0.7f));
+            Shapes.Disc(points[i], radius, Colors.WithAlpha(colour, f.Alpha));
+            Shapes.Ring(points[i], radius - 3, radius, Colors.WithAlpha(Color.White, f.Alpha * 0.7f));
             Text(i < 3 ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "", points[i], 26, f, current ? Colors.Rgb(0x3A2A6A) : Color.White);
             if (played)
                 for (var s = 0; s < 3; s++) Sprites.Draw(icons.star, points[i] + new Vector2((s - 1) * 20, -40), 22, tint);
@@ -192,10 +192,10 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
         Color[] slices = [Colors.Red, Colors.Gold, Colors.Green, Colors.Blue, Colors.Rgb(0xB04AF0), Colors.Rgb(0xFF9A3A)];
         var turn = now * 40 % 360;
         for (var i = 0; i < slices.Length; i++)
-            Raylib.DrawCircleSector(c, radius, turn + i * 60, turn + (i + 1) * 60, 12, Colors.WithAlpha(slices[i], f.Alpha));
-        Raylib.DrawRing(c, radius - 2, radius + 4, 0, 360, 48, Colors.WithAlpha(Colors.Gold, f.Alpha));
-        Raylib.DrawCircleV(c, 12, Colors.WithAlpha(Color.White, f.Alpha));
-        Raylib.DrawTriangle(c + new Vector2(0, -radius + 10), c + new Vector2(12, -radius - 14), c + new Vector2(-12, -radius - 14), Colors.WithAlpha(Color.White, f.Alpha));
+            Shapes.Sector(c, radius, turn + i * 60, turn + (i + 1) * 60, Colors.WithAlpha(slices[i], f.Alpha));
+        Shapes.Ring(c, radius - 2, radius + 4, Colors.WithAlpha(Colors.Gold, f.Alpha));
+        Shapes.Disc(c, 12, Colors.WithAlpha(Color.White, f.Alpha));
+        Shapes.Triangle(c + new Vector2(0, -radius + 10), c + new Vector2(12, -radius - 14), c + new Vector2(-12, -radius - 14), Colors.WithAlpha(Color.White, f.Alpha));
     }
 
     private static void DrawBlackHole(Vector2 c, float now, in PopupFrame f)
@@ -203,16 +203,16 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
         for (var r = 70; r > 0; r -= 7)
         {
             var glow = r / 70f;
-            Raylib.DrawCircleV(c, r, Colors.WithAlpha(Colors.Rgb(0xB06AFF), f.Alpha * 0.12f * glow + (r < 24 ? f.Alpha : 0)));
+            Shapes.Disc(c, r, Colors.WithAlpha(Colors.Rgb(0xB06AFF), f.Alpha * 0.12f * glow + (r < 24 ? f.Alpha : 0)));
         }
-        Raylib.DrawCircleV(c, 24, Colors.WithAlpha(Color.Black, f.Alpha));
+        Shapes.Disc(c, 24, Colors.WithAlpha(Color.Black, f.Alpha));
         // Sparks spiralling in.
         for (var i = 0; i < 14; i++)
         {
             var t = (now * 0.5f + i / 14f) % 1;
             var angle = i * 2.4f + t * 5;
             var d = 150 * (1 - t) + 26;
-            Raylib.DrawCircleV(c + new Vector2(MathF.Cos(angle) * d * 1.5f, MathF.Sin(angle) * d * 0.38f), 4 * (1 - t) + 1, Colors.WithAlpha(Colors.Gold, f.Alpha * (1 - t)));
+            Shapes.Disc(c + new Vector2(MathF.Cos(angle) * d * 1.5f, MathF.Sin(angle) * d * 0.38f), 4 * (1 - t) + 1, Colors.WithAlpha(Colors.Gold, f.Alpha * (1 - t)));
         }
     }
 }

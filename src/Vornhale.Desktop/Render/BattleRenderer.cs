@@ -36,7 +36,7 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         Ui.SoftShadow(column, 20, 10, 0.35f);
         Ui.Rounded(column, 20, Colors.Rgb(0x140F38, 0.72f));
         Ui.RoundedOutline(column, 20, 2, Colors.Rgb(0x7F6FE0, 0.5f));
-        Raylib.DrawEllipse((int)column.Centre.X, (int)LevelLayout.EnemyLineY + 48, column.Width * 0.46f, 16, Colors.Rgb(0x3A2C7A, 0.55f));
+        Shapes.Ellipse(new Vector2(column.Centre.X, LevelLayout.EnemyLineY + 48), column.Width * 0.46f, 16, Colors.Rgb(0x3A2C7A, 0.55f));
     }
 
     /// <param name="playing">Whether the level takes moves now: a charged hero then asks to be clicked.</param>

@@ -96,7 +96,7 @@ public sealed class MapHud : IDisposable
         {
             var pulse = 1 + 0.15f * MathF.Sin((float)now * 6);
             var at = new Vector2(rect.X + 8, rect.Y + 6);
-            Raylib.DrawCircleV(at, 13 * pulse, Colors.Red);
+            Shapes.Disc(at, 13 * pulse, Colors.Red);
             context.fonts.DrawCentred("!", at, 20, Color.White);
         }
         y += 70;

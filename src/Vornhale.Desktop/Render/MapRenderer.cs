@@ -79,7 +79,7 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
                 var y = r * row + (h >> 11) % (int)row - top;
                 var size = 0.8f + (h >> 17) % 17 / 10f;
                 var twinkle = 0.45f + 0.55f * (0.5f + 0.5f * MathF.Sin((float)now * (0.7f + k * 0.4f) + h % 97));
-                Raylib.DrawCircleV(new Vector2(x, y), size, new Color(255, 255, 255, (int)(200 * twinkle)));
+                Shapes.Disc(new Vector2(x, y), size, new Color(255, 255, 255, (int)(200 * twinkle)));
             }
         }
     }
@@ -123,8 +123,8 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
             {
                 var p = MapLayout.LevelCentre(n + k / 5f);
                 var at = new Vector2(p.X, p.Y - top);
-                Raylib.DrawCircleV(at + new Vector2(0, 2), 6.5f, Colors.WithAlpha(Colors.Shadow, 0.5f));
-                Raylib.DrawCircleV(at, 6, Colors.Rgb(0xFFE7B0, 0.85f));
+                Shapes.Disc(at + new Vector2(0, 2), 6.5f, Colors.WithAlpha(Colors.Shadow, 0.5f));
+                Shapes.Disc(at, 6, Colors.Rgb(0xFFE7B0, 0.85f));
             }
         }
     }
@@ -146,10 +146,10 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
         if (level.look == LevelButtonLook.Current)
         {
             var pulse = 0.5f + 0.5f * MathF.Sin(t * 3.5f);
-            Raylib.DrawCircleV(centre, radius + 14 + pulse * 6, Colors.WithAlpha(Colors.Gold, 0.18f + 0.12f * pulse));
-            Raylib.DrawCircleV(centre, radius + 7, Colors.WithAlpha(Colors.Gold, 0.35f));
+            Shapes.Disc(centre, radius + 14 + pulse * 6, Colors.WithAlpha(Colors.Gold, 0.18f + 0.12f * pulse));
+            Shapes.Disc(centre, radius + 7, Colors.WithAlpha(Colors.Gold, 0.35f));
         }
-        if (boss) Raylib.DrawCircleV(centre, radius + 6, Colors.WithAlpha(Colors.Red, level.look == LevelButtonLook.Locked ? 0.45f : 0.8f));
+        if (boss) Shapes.Disc(centre, radius + 6, Colors.WithAlpha(Colors.Red, level.look == LevelButtonLook.Locked ? 0.45f : 0.8f));
 
         var body = level.look switch
         {
@@ -157,10 +157,10 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
             LevelButtonLook.Played => boss ? Colors.Rgb(0xC8343C) : Colors.Rgb(0x7A5BFF),
             _ => Colors.Rgb(0x6E6A86),
         };
-        Raylib.DrawCircleV(centre + new Vector2(0, 5), radius, Colors.WithAlpha(Colors.Shadow, 0.5f));
-        Raylib.DrawCircleV(centre, radius, Colors.Lerp(body, Colors.Shadow, 0.45f));
-        Raylib.DrawCircleV(centre, radius - 4, body);
-        Raylib.DrawCircleV(centre - new Vector2(0, radius * 0.28f), radius * 0.62f, Colors.WithAlpha(Colors.Lerp(body, Color.White, 0.5f), 0.35f));
+        Shapes.Disc(centre + new Vector2(0, 5), radius, Colors.WithAlpha(Colors.Shadow, 0.5f));
+        Shapes.Disc(centre, radius, Colors.Lerp(body, Colors.Shadow, 0.45f));
+        Shapes.Disc(centre, radius - 4, body);
+        Shapes.Disc(centre - new Vector2(0, radius * 0.28f), radius * 0.62f, Colors.WithAlpha(Colors.Lerp(body, Color.White, 0.5f), 0.35f));
 
         if (level.look == LevelButtonLook.Locked) DrawLock(centre, radius);
         else
@@ -191,9 +191,9 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
     {
         var s = radius / 33f;
         var grey = Colors.Rgb(0xD8D4E8);
-        Raylib.DrawRing(centre - new Vector2(0, 6 * s), 7 * s, 11 * s, 180, 360, 16, grey);
-        Raylib.DrawRectangleRounded(new Rectangle(centre.X - 13 * s, centre.Y - 6 * s, 26 * s, 20 * s), 0.3f, 4, grey);
-        Raylib.DrawCircleV(centre + new Vector2(0, 3 * s), 3 * s, Colors.Rgb(0x4A4660));
+        Shapes.Arc(centre - new Vector2(0, 6 * s), 7 * s, 11 * s, 180, 360, grey);
+        Shapes.RoundedRect(new Rectangle(centre.X - 13 * s, centre.Y - 6 * s, 26 * s, 20 * s), 3 * s, grey);
+        Shapes.Disc(centre + new Vector2(0, 3 * s), 3 * s, Colors.Rgb(0x4A4660));
     }
 
     private static void DrawShine(Vector2 centre, float radius, float t)
@@ -201,19 +201,19 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
         var angle = t * 1.6f;
         var at = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (radius - 6);
         var size = 5 + 2 * MathF.Sin(t * 6);
-        Raylib.DrawLineEx(at - new Vector2(size * 2, 0), at + new Vector2(size * 2, 0), 2, Colors.WithAlpha(Color.White, 0.9f));
-        Raylib.DrawLineEx(at - new Vector2(0, size * 2), at + new Vector2(0, size * 2), 2, Colors.WithAlpha(Color.White, 0.9f));
-        Raylib.DrawCircleV(at, size * 0.6f, Color.White);
+        Shapes.Line(at - new Vector2(size * 2, 0), at + new Vector2(size * 2, 0), 2, Colors.WithAlpha(Color.White, 0.9f));
+        Shapes.Line(at - new Vector2(0, size * 2), at + new Vector2(0, size * 2), 2, Colors.WithAlpha(Color.White, 0.9f));
+        Shapes.Disc(at, size * 0.6f, Color.White);
     }
 
     private void DrawAvatar(LevelScene scene, float scroll, double now)
     {
         var at = AvatarPosition(scene) - new Vector2(0, scroll);
         var pin = at - new Vector2(0, 66 + scene.avatar.height * 100);
-        Raylib.DrawEllipse((int)at.X, (int)(at.Y - 30), 22, 7, Colors.WithAlpha(Colors.Shadow, 0.35f));
-        Raylib.DrawTriangle(pin + new Vector2(-14, 18), pin + new Vector2(0, 40), pin + new Vector2(14, 18), Colors.Gold);
-        Raylib.DrawCircleV(pin, 31, Colors.GoldDeep);
-        Raylib.DrawCircleV(pin, 28, Colors.Gold);
+        Shapes.Ellipse(at - new Vector2(0, 30), 22, 7, Colors.WithAlpha(Colors.Shadow, 0.35f));
+        Shapes.Triangle(pin + new Vector2(-14, 18), pin + new Vector2(0, 40), pin + new Vector2(14, 18), Colors.Gold);
+        Shapes.Disc(pin, 31, Colors.GoldDeep);
+        Shapes.Disc(pin, 28, Colors.Gold);
         Sprites.Draw(creatures.Avatar(scene.avatar.picture == 0), pin, 50, Color.White);
     }
 

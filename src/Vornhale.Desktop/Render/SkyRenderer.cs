@@ -42,11 +42,11 @@ public sealed class SkyRenderer : IDisposable
             var s = twinkles[i];
             var a = Twinkle(i, t);
             var c = new Vector2(s.X, s.Y);
-            Raylib.DrawCircleV(c, s.Z * 0.6f, new Color(255, 255, 255, (int)(220 * a)));
+            Shapes.Disc(c, s.Z * 0.6f, new Color(255, 255, 255, (int)(220 * a)));
             if (s.Z > 2.2f)
             {
-                Raylib.DrawLineEx(c - new Vector2(s.Z * 2.2f, 0), c + new Vector2(s.Z * 2.2f, 0), 1, new Color(255, 255, 255, (int)(120 * a)));
-                Raylib.DrawLineEx(c - new Vector2(0, s.Z * 2.2f), c + new Vector2(0, s.Z * 2.2f), 1, new Color(255, 255, 255, (int)(120 * a)));
+                Shapes.Line(c - new Vector2(s.Z * 2.2f, 0), c + new Vector2(s.Z * 2.2f, 0), 1, new Color(255, 255, 255, (int)(120 * a)));
+                Shapes.Line(c - new Vector2(0, s.Z * 2.2f), c + new Vector2(0, s.Z * 2.2f), 1, new Color(255, 255, 255, (int)(120 * a)));
             }
         }
     }

@@ -152,8 +152,8 @@ public sealed class LoginScreen : IScreen
     private void Spinner(Vector2 centre, double now)
     {
         var turn = (float)(now * 240 % 360);
-        Raylib.DrawRing(centre, 18, 26, turn, turn + 270, 36, Colors.Gold);
-        Raylib.DrawRing(centre, 18, 26, turn + 270, turn + 360, 12, Colors.WithAlpha(Colors.Gold, 0.25f));
+        Shapes.Arc(centre, 18, 26, turn, turn + 270, Colors.Gold);
+        Shapes.Arc(centre, 18, 26, turn + 270, turn + 360, Colors.WithAlpha(Colors.Gold, 0.25f));
     }
 
     private float Appear(double now)

@@ -20,29 +20,10 @@ public sealed class Ui(Fonts fonts, Icons icons, ButtonMap buttons)
     /// <summary>Plays the press sound of the buttons; set by the screen that owns the sound.</summary>
     public Action<string>? playSound;
 
-    public static void Rounded(ScreenRect r, float radius, Color color)
-    {
-        if (r.Width <= 0 || r.Height <= 0) return;
-        if (EffectSprites.Shared is { } shapes)
-        {
-            shapes.RoundedRect(r.ToRaylib(), radius, color);
-            return;
-        }
-        var roundness = Math.Clamp(radius / (MathF.Min(r.Width, r.Height) / 2), 0, 1);
-        Raylib.DrawRectangleRounded(r.ToRaylib(), roundness, 12, color);
-    }
+    public static void Rounded(ScreenRect r, float radius, Color color) => Shapes.RoundedRect(r.ToRaylib(), radius, color);
 
-    public static void RoundedOutline(ScreenRect r, float radius, float thickness, Color color)
-    {
-        if (r.Width <= 0 || r.Height <= 0) return;
-        if (EffectSprites.Shared is { } shapes)
-        {
-            shapes.RoundedOutline(r.ToRaylib(), radius, thickness, color);
-            return;
-        }
-        var roundness = Math.Clamp(radius / (MathF.Min(r.Width, r.Height) / 2), 0, 1);
-        Raylib.DrawRectangleRoundedLinesEx(r.ToRaylib(), roundness, 12, thickness, color);
-    }
+    public static void RoundedOutline(ScreenRect r, float radius, float thickness, Color color) =>
+        Shapes.RoundedOutline(r.ToRaylib(), radius, thickness, color);
 
     /// <summary>A soft shadow: a few widening translucent layers.</summary>
     public static void SoftShadow(ScreenRect r, float radius, float spread, float alpha = 0.35f)
@@ -128,20 +109,10 @@ public sealed class Ui(Fonts fonts, Icons icons, ButtonMap buttons)
         var rim = Colors.WithAlpha(Colors.Lerp(body, Colors.Shadow, 0.45f), alpha);
         var face = Colors.WithAlpha(body, alpha);
         var shine = Colors.WithAlpha(Colors.Lerp(body, Color.White, 0.4f), 0.5f * alpha);
-        if (EffectSprites.Shared is { } shapes)
-        {
-            if (!held) shapes.Disc(c + new Vector2(0, 4), r, shade);
-            shapes.Disc(c, r, rim);
-            shapes.Disc(c, r - 3, face);
-            shapes.UpperHalfDisc(c, r - 5, shine);
-        }
-        else
-        {
-            if (!held) Raylib.DrawCircleV(c + new Vector2(0, 4), r, shade);
-            Raylib.DrawCircleV(c, r, rim);
-            Raylib.DrawCircleV(c, r - 3, face);
-            Raylib.DrawCircleSector(c, r - 5, 180, 360, 24, shine);
-        }
+        if (!held) Shapes.Disc(c + new Vector2(0, 4), r, shade);
+        Shapes.Disc(c, r, rim);
+        Shapes.Disc(c, r - 3, face);
+        Shapes.UpperHalfDisc(c, r - 5, shine);
         Sprites.Draw(icon, c, r * iconScale, Colors.WithAlpha(Color.White, alpha));
         if (register) buttons.Add(name, ScreenRect.Centred(centre, radius * 2, radius * 2), Clicked(onClick), enabled);
     }

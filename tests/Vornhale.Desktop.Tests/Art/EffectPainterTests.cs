@@ -56,6 +56,17 @@ public class EffectPainterTests
         Assert.Equal(0f, sparkle.PixelAt(Size / 4, Size / 4).A, 3);
     }
 
+    [Fact]
+    public void TheShapesAreWhiteEvenWhereClearSoTheirFilteredEdgesDoNotDarken()
+    {
+        var bytes = EffectPainter.Dot(Size).ToRgba8();
+        var edge = ((Size / 2) * Size + 1) * 4;
+
+        Assert.Equal([255, 255, 255, 0], bytes[..4]);
+        Assert.True(bytes[edge + 3] < 255, "the sampled pixel is not on the disc's soft edge");
+        Assert.Equal([255, 255, 255], bytes[edge..(edge + 3)]);
+    }
+
     [Theory]
     [InlineData(0.045f, 2)]
     [InlineData(0.27f, 7)]

@@ -22,8 +22,8 @@ public sealed class HeroArt(PopupKit kit)
     {
         if (color == HeroColor.orange)
         {
-            Raylib.DrawCircleV(centre, size * 0.42f, Colors.WithAlpha(Colors.Of(Palette.Orange), alpha));
-            Raylib.DrawRing(centre, size * 0.2f, size * 0.3f, 0, 360, 24, Colors.WithAlpha(Colors.Cream, 0.8f * alpha));
+            Shapes.Disc(centre, size * 0.42f, Colors.WithAlpha(Colors.Of(Palette.Orange), alpha));
+            Shapes.Ring(centre, size * 0.2f, size * 0.3f, Colors.WithAlpha(Colors.Cream, 0.8f * alpha));
             return;
         }
         Sprites.Draw(kit.icons.Emblem(color), centre, size, Colors.WithAlpha(Color.White, alpha));
@@ -48,7 +48,7 @@ public sealed class HeroArt(PopupKit kit)
         var rim = target ? Colors.Gold : card.selected ? Colors.Lerp(element, Color.White, 0.35f) : Colors.Rgb(0x8C7CE0);
         Ui.RoundedOutline(r, 16, target || hovered ? 4 : 2, Colors.WithAlpha(rim, alpha));
         var portrait = new Vector2(r.Centre.X, r.Y + 62);
-        Raylib.DrawCircleV(portrait, 50, Colors.WithAlpha(Colors.Shadow, 0.5f * alpha));
+        Shapes.Disc(portrait, 50, Colors.WithAlpha(Colors.Shadow, 0.5f * alpha));
         Sprites.Draw(kit.creatures.Portrait(card.hero), portrait, 96, Colors.WithAlpha(Color.White, alpha));
         Emblem(card.hero.color, new Vector2(r.Right - 20, r.Y + 20), 34, alpha);
         kit.fonts.DrawCentred(ShortName(card.hero), new Vector2(r.Centre.X, r.Bottom - 42), 16, Colors.WithAlpha(Colors.TextLight, alpha), Colors.WithAlpha(Colors.Ink, alpha));
@@ -75,28 +75,21 @@ public sealed class HeroArt(PopupKit kit)
         var superset = (int)kind >= 5;
         Color[] glows = [Colors.Rgb(0x9FE3B0), Colors.Rgb(0x6FB8FF), Colors.Rgb(0xC48CFF), Colors.Gold];
         var glow = glows[rarity];
-        Raylib.DrawCircleV(centre, radius * (1.1f + 0.08f * rarity), Colors.WithAlpha(glow, 0.25f * alpha));
-        Raylib.DrawCircleV(centre, radius, Colors.WithAlpha(Colors.Lerp(glow, Colors.Shadow, 0.55f), alpha));
-        Raylib.DrawCircleV(centre, radius * 0.86f, Colors.WithAlpha(Colors.Lerp(glow, Colors.PanelTop, 0.35f), alpha));
+        Shapes.Disc(centre, radius * (1.1f + 0.08f * rarity), Colors.WithAlpha(glow, 0.25f * alpha));
+        Shapes.Disc(centre, radius, Colors.WithAlpha(Colors.Lerp(glow, Colors.Shadow, 0.55f), alpha));
+        Shapes.Disc(centre, radius * 0.86f, Colors.WithAlpha(Colors.Lerp(glow, Colors.PanelTop, 0.35f), alpha));
         if (superset)
         {
-            var star = CandyShapes.BuildStar(radius * 0.62f, radius * 0.28f, Vector2.Zero);
-            for (var i = 0; i < star.Length; i++)
-            {
-                var a = centre + star[i];
-                var b = centre + star[(i + 1) % star.Length];
-                Raylib.DrawTriangle(centre, b, a, Colors.WithAlpha(Colors.Gold, alpha));
-                Raylib.DrawTriangle(centre, a, b, Colors.WithAlpha(Colors.Gold, alpha));
-            }
+            Shapes.Fan(centre, CandyShapes.BuildStar(radius * 0.62f, radius * 0.28f, centre), Colors.WithAlpha(Colors.Gold, alpha));
         }
         else
         {
             Color[] bands = [Colors.Red, Colors.Orange, Colors.Gold, Colors.Green, Colors.Blue, Colors.Purple];
             for (var i = 0; i < bands.Length; i++)
-                Raylib.DrawRing(centre, radius * 0.34f, radius * 0.66f, i * 60, i * 60 + 60, 8, Colors.WithAlpha(bands[i], alpha));
+                Shapes.Arc(centre, radius * 0.34f, radius * 0.66f, i * 60, i * 60 + 60, Colors.WithAlpha(bands[i], alpha));
         }
         for (var i = 0; i < rarity; i++)
-            Raylib.DrawCircleV(centre + new Vector2((i - (rarity - 1) / 2f) * radius * 0.34f, radius * 0.78f), radius * 0.09f, Colors.WithAlpha(Color.White, alpha));
-        Raylib.DrawCircleV(centre + new Vector2(-radius * 0.38f, -radius * 0.4f), radius * 0.16f, Colors.WithAlpha(Color.White, 0.6f * alpha));
+            Shapes.Disc(centre + new Vector2((i - (rarity - 1) / 2f) * radius * 0.34f, radius * 0.78f), radius * 0.09f, Colors.WithAlpha(Color.White, alpha));
+        Shapes.Disc(centre + new Vector2(-radius * 0.38f, -radius * 0.4f), radius * 0.16f, Colors.WithAlpha(Color.White, 0.6f * alpha));
     }
 }

@@ -60,9 +60,9 @@ public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, Lev
         if (popup.selected)
         {
             var pulse = 0.6f + 0.4f * MathF.Sin((float)f.Now * 3);
-            Raylib.DrawCircleV(centre, 112, Colors.WithAlpha(element, 0.35f * pulse * f.Alpha));
+            Shapes.Disc(centre, 112, Colors.WithAlpha(element, 0.35f * pulse * f.Alpha));
         }
-        Raylib.DrawCircleV(centre, 100, Colors.WithAlpha(Colors.Shadow, 0.6f * f.Alpha));
+        Shapes.Disc(centre, 100, Colors.WithAlpha(Colors.Shadow, 0.6f * f.Alpha));
         Sprites.Draw(kit.creatures.Portrait(hero), centre, 192, Colors.WithAlpha(Color.White, f.Alpha));
         art.Emblem(hero.color, centre + new Vector2(72, -72), 56, f.Alpha);
         Text(popup.levelText, new Vector2(centre.X, centre.Y + 124), 28, f, Colors.Gold);
@@ -96,7 +96,7 @@ public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, Lev
         Ui.Inset(special, f.Alpha);
         var heals = popup.hero.specialType is SpecialAttackType.HealOnePartner or SpecialAttackType.HealAllPartners;
         var iconAt = new Vector2(special.X + 54, special.Centre.Y);
-        Raylib.DrawCircleV(iconAt, 36, Colors.WithAlpha(Colors.Of(Palette.Of(popup.hero.color)), 0.8f * f.Alpha));
+        Shapes.Disc(iconAt, 36, Colors.WithAlpha(Colors.Of(Palette.Of(popup.hero.color)), 0.8f * f.Alpha));
         Sprites.Draw(heals ? icons.heart : icons.sword, iconAt, 50, Colors.WithAlpha(Color.White, f.Alpha));
         fonts.Draw("Special attack", new Vector2(special.X + 104, special.Y + 12), 18, Colors.WithAlpha(Colors.Gold, f.Alpha));
         var lines = kit.wrap.Lines(popup.specialText, 17, special.Width - 130);
@@ -134,7 +134,7 @@ public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, Lev
             if (popup.itemKinds[i] != VorbsType.normal) HeroArt.Vorb(popup.itemKinds[i], orb, 34, f.Alpha);
             else
             {
-                Raylib.DrawRing(orb, 28, 32, 0, 360, 32, Colors.WithAlpha(Colors.Rgb(0x8C7CE0), 0.7f * f.Alpha));
+                Shapes.Ring(orb, 28, 32, Colors.WithAlpha(Colors.Rgb(0x8C7CE0), 0.7f * f.Alpha));
                 Text("+", orb, 30, f, Colors.Rgb(0xB8B0D8));
             }
             Text(SlotLabels[i], new Vector2(r.Centre.X, r.Bottom - 46), 17, f, Colors.Cream, bold: false);

@@ -82,10 +82,10 @@ public sealed class LeaderboardView(PopupKit kit) : PopupView<LeaderboardPopup, 
         var rankAt = new Vector2(r.X + 40, r.Centre.Y);
         if (top)
         {
-            Raylib.DrawCircleV(rankAt + new Vector2(0, 3), 24, Colors.WithAlpha(Colors.Shadow, 0.5f * f.Alpha));
-            Raylib.DrawCircleV(rankAt, 24, Colors.WithAlpha(Colors.Lerp(Medals[row.rank - 1], Colors.Shadow, 0.3f), f.Alpha));
-            Raylib.DrawCircleV(rankAt, 19, Colors.WithAlpha(Medals[row.rank - 1], f.Alpha));
-            Raylib.DrawCircleSector(rankAt, 17, 180, 360, 16, Colors.WithAlpha(Color.White, 0.3f * f.Alpha));
+            Shapes.Disc(rankAt + new Vector2(0, 3), 24, Colors.WithAlpha(Colors.Shadow, 0.5f * f.Alpha));
+            Shapes.Disc(rankAt, 24, Colors.WithAlpha(Colors.Lerp(Medals[row.rank - 1], Colors.Shadow, 0.3f), f.Alpha));
+            Shapes.Disc(rankAt, 19, Colors.WithAlpha(Medals[row.rank - 1], f.Alpha));
+            Shapes.UpperHalfDisc(rankAt, 17, Colors.WithAlpha(Color.White, 0.3f * f.Alpha));
             Text(row.rankText, rankAt, 22, f, Colors.Ink, bold: true);
         }
         else Text(row.rankText, rankAt, 22, f, Colors.Cream);
@@ -93,7 +93,7 @@ public sealed class LeaderboardView(PopupKit kit) : PopupView<LeaderboardPopup, 
         Text(LevelText(row), new Vector2(r.X + 444, r.Centre.Y), 20, f, Colors.Cream, bold: false);
         Text(row.scoreText, new Vector2(r.X + 574, r.Centre.Y), 22, f, Colors.Gold);
         var portraitAt = new Vector2(r.X + 730, r.Centre.Y);
-        Raylib.DrawCircleV(portraitAt, 27, Colors.WithAlpha(Colors.Shadow, 0.6f * f.Alpha));
+        Shapes.Disc(portraitAt, 27, Colors.WithAlpha(Colors.Shadow, 0.6f * f.Alpha));
         if (row.portrait is { } hero) Sprites.Draw(kit.creatures.Portrait(hero), portraitAt, 52, Colors.WithAlpha(Color.White, f.Alpha));
         Text(HeroText(row), new Vector2(r.X + 800, r.Centre.Y), 20, f, Colors.Cyan);
     }

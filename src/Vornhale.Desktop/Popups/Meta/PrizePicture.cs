@@ -23,8 +23,8 @@ public static class PrizePicture
         for (var i = 0; i < 12; i++)
         {
             var a = turn + i * 30;
-            Raylib.DrawCircleSector(centre, radius, a - 7, a + 7, 6, Colors.WithAlpha(colour, 0.22f * alpha));
+            Shapes.Sector(centre, radius, a - 7, a + 7, Colors.WithAlpha(colour, 0.22f * alpha));
         }
-        Raylib.DrawCircleV(centre, radius * 0.55f, Colors.WithAlpha(colour, 0.18f * alpha));
+        Shapes.Disc(centre, radius * 0.55f, Colors.WithAlpha(colour, 0.18f * alpha));
     }
 }

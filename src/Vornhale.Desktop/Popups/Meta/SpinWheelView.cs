@@ -83,9 +83,9 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
     private void DrawWheel(SpinWheelPopup popup, PrizeIcons prizes, Vector2 centre, float angle, bool turning, bool landed, in PopupFrame f)
     {
         var a = f.Alpha;
-        Raylib.DrawCircleV(centre + new Vector2(0, 10), Radius + 22, Colors.WithAlpha(Colors.Shadow, 0.45f * a));
-        Raylib.DrawCircleV(centre, Radius + 20, Colors.WithAlpha(Colors.GoldDeep, a));
-        Raylib.DrawCircleV(centre, Radius + 14, Colors.WithAlpha(Colors.Gold, a));
+        Shapes.Disc(centre + new Vector2(0, 10), Radius + 22, Colors.WithAlpha(Colors.Shadow, 0.45f * a));
+        Shapes.Disc(centre, Radius + 20, Colors.WithAlpha(Colors.GoldDeep, a));
+        Shapes.Disc(centre, Radius + 14, Colors.WithAlpha(Colors.Gold, a));
         for (var i = 0; i < SpinWheelPopup.SliceCount; i++)
         {
             // Screen angles run clockwise from the right; the wheel's 0 is the top.
@@ -93,11 +93,11 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
             var colour = SliceColours[i];
             var win = landed && i == popup.selectedItem;
             if (win) colour = Colors.Lerp(colour, Color.White, 0.25f + 0.2f * MathF.Sin((float)f.Now * 8));
-            Raylib.DrawCircleSector(centre, Radius, mid - 30, mid + 30, 24, Colors.WithAlpha(colour, a));
-            Raylib.DrawCircleSector(centre, Radius * 0.46f, mid - 30, mid + 30, 16, Colors.WithAlpha(Colors.Lerp(colour, Color.White, 0.18f), a));
+            Shapes.Sector(centre, Radius, mid - 30, mid + 30, Colors.WithAlpha(colour, a));
+            Shapes.Sector(centre, Radius * 0.46f, mid - 30, mid + 30, Colors.WithAlpha(Colors.Lerp(colour, Color.White, 0.18f), a));
             var edge = DegreesToPoint(mid - 30);
-            Raylib.DrawLineEx(centre, centre + edge * Radius, 4, Colors.WithAlpha(Colors.Cream, 0.9f * a));
-            Raylib.DrawCircleV(centre + edge * (Radius + 7), 6, Colors.WithAlpha(Colors.Cream, a));
+            Shapes.Line(centre, centre + edge * Radius, 4, Colors.WithAlpha(Colors.Cream, 0.9f * a));
+            Shapes.Disc(centre + edge * (Radius + 7), 6, Colors.WithAlpha(Colors.Cream, a));
             var picture = prizes.Of(popup.slicePictures[i]);
             var at = centre + DegreesToPoint(mid) * Radius * 0.66f;
             PrizePicture.Draw(fonts, picture, at, win ? 84 + 6 * MathF.Sin((float)f.Now * 6) : 76, a);
@@ -107,10 +107,10 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
         {
             var at = centre + DegreesToPoint(i * 20 + 10) * (Radius + 7);
             var lit = !turning || ((int)(f.Now * 12) + i) % 3 == 0;
-            Raylib.DrawCircleV(at, 4, Colors.WithAlpha(lit ? Color.White : Colors.Rgb(0xB07A20), a));
+            Shapes.Disc(at, 4, Colors.WithAlpha(lit ? Color.White : Colors.Rgb(0xB07A20), a));
         }
-        Raylib.DrawCircleV(centre, 42, Colors.WithAlpha(Colors.GoldDeep, a));
-        Raylib.DrawCircleV(centre, 36, Colors.WithAlpha(Colors.Gold, a));
+        Shapes.Disc(centre, 42, Colors.WithAlpha(Colors.GoldDeep, a));
+        Shapes.Disc(centre, 36, Colors.WithAlpha(Colors.Gold, a));
         Sprites.Draw(icons.star, centre, 52, Colors.WithAlpha(Color.White, a), angle);
     }
 
@@ -134,10 +134,10 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
         var left = Turn(top + new Vector2(-24, 0));
         var right = Turn(top + new Vector2(24, 0));
         var point = Turn(tip);
-        Raylib.DrawTriangle(left + new Vector2(0, 5), point + new Vector2(0, 5), right + new Vector2(0, 5), Colors.WithAlpha(Colors.Shadow, 0.5f * f.Alpha));
-        Raylib.DrawTriangle(left, point, right, Colors.WithAlpha(Colors.Rgb(0xE02A3A), f.Alpha));
-        Raylib.DrawCircleV(top, 14, Colors.WithAlpha(Colors.GoldDeep, f.Alpha));
-        Raylib.DrawCircleV(top, 10, Colors.WithAlpha(Colors.Gold, f.Alpha));
+        Shapes.Triangle(left + new Vector2(0, 5), point + new Vector2(0, 5), right + new Vector2(0, 5), Colors.WithAlpha(Colors.Shadow, 0.5f * f.Alpha));
+        Shapes.Triangle(left, point, right, Colors.WithAlpha(Colors.Rgb(0xE02A3A), f.Alpha));
+        Shapes.Disc(top, 14, Colors.WithAlpha(Colors.GoldDeep, f.Alpha));
+        Shapes.Disc(top, 10, Colors.WithAlpha(Colors.Gold, f.Alpha));
     }
 
     private static Vector2 Rotate(Vector2 p, float radians)

@@ -42,7 +42,7 @@ public sealed class BuyCoinsBarView(Ui ui)
     public static void Plus(Ui ui, Vector2 centre, float alpha)
     {
         var white = Colors.WithAlpha(Color.White, alpha);
-        Raylib.DrawRectangleRounded(new Rectangle(centre.X - 10, centre.Y - 3, 20, 6), 1, 4, white);
-        Raylib.DrawRectangleRounded(new Rectangle(centre.X - 3, centre.Y - 10, 6, 20), 1, 4, white);
+        Shapes.RoundedRect(new Rectangle(centre.X - 10, centre.Y - 3, 20, 6), 3, white);
+        Shapes.RoundedRect(new Rectangle(centre.X - 3, centre.Y - 10, 6, 20), 3, white);
     }
 }

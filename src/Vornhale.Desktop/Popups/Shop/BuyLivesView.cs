@@ -84,9 +84,9 @@ public sealed class BuyLivesView(PopupKit kit) : PopupView<BuyLivesPopup, Runtim
         var iconAt = new Vector2(card.Centre.X, card.Y + 86);
         if (o.badge.Length > 0)
         {
-            Raylib.DrawCircleV(iconAt + new Vector2(0, 3), 38, Colors.WithAlpha(Colors.Shadow, 0.4f * f.Alpha));
-            Raylib.DrawCircleV(iconAt, 38, Colors.WithAlpha(Colors.Rgb(0x2D9CDB), f.Alpha));
-            Raylib.DrawCircleV(iconAt, 32, Colors.WithAlpha(Colors.Rgb(0x56C2F5), f.Alpha));
+            Shapes.Disc(iconAt + new Vector2(0, 3), 38, Colors.WithAlpha(Colors.Shadow, 0.4f * f.Alpha));
+            Shapes.Disc(iconAt, 38, Colors.WithAlpha(Colors.Rgb(0x2D9CDB), f.Alpha));
+            Shapes.Disc(iconAt, 32, Colors.WithAlpha(Colors.Rgb(0x56C2F5), f.Alpha));
             fonts.DrawCentred(o.badge, iconAt, 30, Colors.WithAlpha(Color.White, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha));
         }
         else Sprites.Draw(icons.bomb, iconAt, 84, Colors.WithAlpha(Color.White, f.Alpha));

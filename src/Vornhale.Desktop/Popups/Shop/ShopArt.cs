@@ -33,7 +33,7 @@ public static class ShopArt
         if (size >= CoinIcon.MediumLarge)
         {
             var pulse = 0.8f + 0.2f * MathF.Sin((float)now * 2.5f);
-            Raylib.DrawCircleGradient((int)centre.X, (int)centre.Y, gemSize * 1.3f * pulse, Colors.WithAlpha(Colors.Cyan, 0.35f * alpha), Colors.WithAlpha(Colors.Cyan, 0));
+            Shapes.GradientDisc(centre, gemSize * 1.3f * pulse, Colors.WithAlpha(Colors.Cyan, 0.35f * alpha), Colors.WithAlpha(Colors.Cyan, 0));
         }
         var white = Colors.WithAlpha(Color.White, alpha);
         foreach (var offset in pile) Sprites.Draw(icons.gem, centre + offset * gemSize, gemSize, white);
