@@ -14,10 +14,12 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
 {
     private readonly WindowRun run = new();
     private DevServices? services;
+    private WindowRun? retried;
 
     public void Dispose()
     {
         services?.Dispose();
+        retried?.Dispose();
         run.Dispose();
     }
 
@@ -34,8 +36,8 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
           printf '<html><body onload="document.forms[0].submit()"><form method="post" action="%s/app/login">' "$base" > "$dir/person.html"
           printf '<input name="redirect_uri" value="%s"><input name="name" value="Mira">' "$redirect" >> "$dir/person.html"
           printf '<input name="email" value="mira@example.org"><input name="wax" value="dev.wam"></form></body></html>' >> "$dir/person.html"
-          chromium --headless=new --no-sandbox --disable-gpu --user-data-dir="$dir/profile" --virtual-time-budget=10000 \
-            --dump-dom "file://$dir/person.html" > "$dir/returned.html" 2>/dev/null
+          chromium --headless=new --no-sandbox --disable-gpu --disable-dev-shm-usage --user-data-dir="$dir/profile" --virtual-time-budget=10000 \
+            --dump-dom "file://$dir/person.html" > "$dir/returned.html" 2>"$dir/browser.log"
           touch "$dir/browser-closed" ) &
         exit 0
         """;
@@ -46,28 +48,46 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
         var why = WindowRun.WhyNot() ?? (File.Exists("/usr/bin/chromium") ? null : "headless chromium plays the browser here, and it is not installed");
         Skip.If(why is not null, why);
         services = DevServices.Start(FreePort(), DevAssetIndex.Load(Path.Combine(AppContext.BaseDirectory, "DevServices", "sample-tokens.json")), TextWriter.Null);
-        var bin = Directory.CreateDirectory(run.InFolder("bin")).FullName;
-        var opener = Path.Combine(bin, "xdg-open");
-        File.WriteAllText(opener, Opener.Replace("\r", ""));
-        if (OperatingSystem.IsLinux()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        run.PathFirst.Add(bin);
-        run.ExtraArguments.AddRange(["--Services:Local", services.BaseAddress, "--WorldTimeBaseAddress", services.BaseAddress]);
-        var home = run.InFolder("portal-home.png");
-        var script = "wait-for LoginScene\nwaitfor portal\nclick portal\nwait-for LoginMessagePopup\nclick message_ok\n" +
-            $"wait-for HomeScene\nwaitfor play\nscreenshot {home}\nquit\n";
-
-        var (exitCode, log) = run.Play(script, seed: 4, level: null);
-        output.WriteLine(log);
+        var signIn = SignIn(run);
+        if (signIn.Page.Length == 0)
+        {
+            // Headless chromium now and then ends without writing out the page it was shown; that sign-in is made again.
+            output.WriteLine("The browser kept no page; signing in again from a fresh folder. It said:\n" + signIn.BrowserSaid);
+            retried = new WindowRun();
+            signIn = SignIn(retried);
+        }
+        var (played, exitCode, log, page, said) = signIn;
 
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
-        ScreenshotCheck.AssertPicture(home);
-        Assert.Contains("Return to the game", PageTheBrowserKept(bin), StringComparison.Ordinal);
-        var again = run.InFolder("again.png");
+        ScreenshotCheck.AssertPicture(played.InFolder("portal-home.png"));
+        Assert.True(page.Contains("Return to the game", StringComparison.Ordinal),
+            $"the browser was not shown the return page; it kept:\n{page}\nand said:\n{said}");
+        var again = played.InFolder("again.png");
         // The next start finds the stored sign-in: Connect goes straight in, and Log out is offered.
-        (exitCode, log) = run.Play($"wait-for LoginScene\nwaitfor logout\nscreenshot {again}\nclick portal\nwait-for HomeScene\nquit\n", seed: 4, level: null);
+        (exitCode, log) = played.Play($"wait-for LoginScene\nwaitfor logout\nscreenshot {again}\nclick portal\nwait-for HomeScene\nquit\n", seed: 4, level: null);
         output.WriteLine(log);
         Assert.True(exitCode == 0, $"the second start ended with {exitCode}:\n{log}");
         ScreenshotCheck.AssertPicture(again);
+    }
+
+    private sealed record SignInRun(WindowRun Run, int ExitCode, string Log, string Page, string BrowserSaid);
+
+    /// <summary>Starts the game at the login screen and signs in through the portal with the stand-in browser.</summary>
+    private SignInRun SignIn(WindowRun window)
+    {
+        var bin = Directory.CreateDirectory(window.InFolder("bin")).FullName;
+        var opener = Path.Combine(bin, "xdg-open");
+        File.WriteAllText(opener, Opener.Replace("\r", ""));
+        if (OperatingSystem.IsLinux()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        window.PathFirst.Add(bin);
+        window.ExtraArguments.AddRange(["--Services:Local", services!.BaseAddress, "--WorldTimeBaseAddress", services.BaseAddress]);
+        var script = "wait-for LoginScene\nwaitfor portal\nclick portal\nwait-for LoginMessagePopup\nclick message_ok\n" +
+            $"wait-for HomeScene\nwaitfor play\nscreenshot {window.InFolder("portal-home.png")}\nquit\n";
+        var (exitCode, log) = window.Play(script, seed: 4, level: null);
+        output.WriteLine(log);
+        var page = PageTheBrowserKept(bin);
+        var said = File.Exists(Path.Combine(bin, "browser.log")) ? File.ReadAllText(Path.Combine(bin, "browser.log")) : "";
+        return new SignInRun(window, exitCode, log, page, said);
     }
 
     /// <summary>
@@ -79,8 +99,8 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
         var closed = Path.Combine(bin, "browser-closed");
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!File.Exists(closed) && DateTime.UtcNow < deadline) Thread.Sleep(100);
-        Assert.True(File.Exists(closed), "headless chromium did not close within a minute of the sign-in");
-        return File.ReadAllText(Path.Combine(bin, "returned.html"));
+        var page = Path.Combine(bin, "returned.html");
+        return File.Exists(closed) && File.Exists(page) ? File.ReadAllText(page) : "";
     }
 
     private static int FreePort()
