@@ -69,7 +69,9 @@ public sealed class RunPreparation
         var warmUp = Task.Run(() => WarmUpContent(ContentLoader.Default));
         // The database engine loads and starts while the settings are read.
         _ = Task.Run(WarmUpDatabaseEngine);
-        var prepared = MakeRuntime(warmUp);
+        var prepared = MakeRuntime(warmUp, seeds, out var seeding);
+        // A store seeded ahead is found up to date by the start-up, which seeds it itself (and says why) otherwise.
+        seeding.Wait();
         if (prepared.Runtime is not { } runtime || !startGuest) return prepared;
         scheduler.Start(() => OnEmbeddedStore(runtime)
             ? GameStartup.StartGuestOnEmbeddedStore(runtime, seeds.GetAwaiter().GetResult())
@@ -92,8 +94,9 @@ public sealed class RunPreparation
     }
 
     /// <summary>Opens the platform and makes the run's objects; a damaged or unreadable store is kept to be said on screen.</summary>
-    private Prepared MakeRuntime(Task warmUp)
+    private Prepared MakeRuntime(Task warmUp, Task<ShippedSeeds?> seeds, out Task seeding)
     {
+        seeding = Task.CompletedTask;
         try
         {
             Platform = EmbeddedPlatform.Open(PlatformSettings.Load(options.PlatformArguments.ToArray()));
@@ -120,6 +123,8 @@ public sealed class RunPreparation
         {
             return Prepared.Failed("The game's services are not configured", e.Message);
         }
+        // This machine's store is brought up to the shipped content while the content is read for the run's objects.
+        if (ReferenceEquals(services.Documents, Platform.Documents)) seeding = Task.Run(() => SeedAhead(Platform.Documents, seeds));
         var random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
         warmUp.Wait();
         GameRuntime runtime;
@@ -133,6 +138,19 @@ public sealed class RunPreparation
         }
         StartupTrace.Mark("runtime made");
         return new Prepared(runtime, null, null);
+    }
+
+    private static async Task SeedAhead(IDocumentDatabase store, Task<ShippedSeeds?> seeds)
+    {
+        try
+        {
+            if (await seeds is { } shipped && await StoreSeeder.SeedIfChanged(store, shipped.Documents, shipped.Version))
+                StartupTrace.Mark("store seeded");
+        }
+        catch (DocumentDatabaseException)
+        {
+            // The start-up seeds the store again, and says what went wrong if it still cannot.
+        }
     }
 
     /// <summary>The shipped seeds, or null when they cannot be read (the guest's start-up reads them again and says why).</summary>
