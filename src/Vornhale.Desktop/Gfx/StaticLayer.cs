@@ -56,27 +56,16 @@ public sealed class StaticLayer : IDisposable
 
     /// <summary>
     /// Shows a layer that covers the screen with opaque colour (its sky drawn first) in place of what is below: a
-    /// straight copy of its pixels where the window allows one, which costs a software renderer far less than a
-    /// full-screen textured quad; with multisampling, a quad drawn without blending.
+    /// straight copy of its pixels, which costs a software renderer far less than a full-screen textured quad.
     /// </summary>
-    public void DrawOpaque(Viewport viewport)
+    public void DrawOpaque()
     {
         if (!loaded) return;
         Rlgl.DrawRenderBatchActive();
-        if (!Raylib.IsWindowState(ConfigFlags.Msaa4xHint))
-        {
-            Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
-            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
-            return;
-        }
-        Rlgl.DisableColorBlend();
-        var source = new Rectangle(0, 0, width, -height);
-        var dest = new Rectangle(-viewport.Offset.X / viewport.Scale, -viewport.Offset.Y / viewport.Scale, width / viewport.Scale, height / viewport.Scale);
-        Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
     }
 
     private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;

@@ -174,7 +174,7 @@ public sealed class LevelScreen : IScreen
         NotePopups();
 
         var shake = context.presentation.effects.ShakeOffset(now);
-        staticLayer.DrawOpaque(context.viewport);
+        staticLayer.DrawOpaque();
         context.sky.DrawTwinkles(now, context.board.fx, hiddenStars);
         hud.Draw(ui, now);
         Rlgl.PushMatrix();
