@@ -1,10 +1,8 @@
 using System.Numerics;
-using Microsoft.Data.Sqlite;
 using Mintleaf.Core;
 using Mintleaf.Game.Common;
 using Mintleaf.Game.Popups;
 using Mintleaf.Game.Scenes;
-using Ondral.Battle;
 using Ondral.Core;
 using Ondral.Net;
 using Raylib_cs;
