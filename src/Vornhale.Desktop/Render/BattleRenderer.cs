@@ -155,7 +155,7 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         else if (hero.charged && playing)
         {
             var blink = 0.6f + 0.4f * MathF.Sin((float)now * 6);
-            fonts.DrawCentred("Tap to attack!", new Vector2(left + width / 2, r.Y + 92), 15, Colors.WithAlpha(Colors.Gold, blink), Colors.Ink);
+            fonts.DrawCentred("Click to attack!", new Vector2(left + width / 2, r.Y + 92), 15, Colors.WithAlpha(Colors.Gold, blink), Colors.Ink);
         }
         if (sinceHit is >= 0 and < 0.35)
             Ui.Rounded(r, 18, Colors.WithAlpha(Colors.Red, 0.35f * (1 - (float)(sinceHit / 0.35))));

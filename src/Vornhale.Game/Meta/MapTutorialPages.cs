@@ -6,7 +6,7 @@ public static class MapTutorialPages
     public static readonly IReadOnlyList<TutorialPage> Map =
     [
         new("Tuto/MapPath",
-            "This is your journey: 240 levels across thirteen planets. Tap the glowing level to see its goals, then Play. " +
+            "This is your journey: 240 levels across thirteen planets. Click the glowing level to see its goals, then Play. " +
             "Every level you win unlocks the next one."),
         new("Tuto/MapLives",
             "A level costs two lives (three on every twentieth level, where a boss waits). Lives come back over time, " +

@@ -31,7 +31,7 @@ public sealed class TutorialPopup(IReadOnlyList<TutorialPage> pages) : Popup
             "Some levels run against the clock instead of a move count: moves are free, but the seconds tick away, " +
             "even while candies fall. Seconds left at the end pay extra gems."),
         new("Tuto/Battle",
-            "Every candy you match fires at the enemies beside the board and charges your heroes. Tap a charged " +
+            "Every candy you match fires at the enemies beside the board and charges your heroes. Click a charged " +
             "hero for a special attack. The enemies strike back every second move; if all your heroes fall, the " +
             "level is lost."),
         new("Tuto/Boss",
