@@ -63,13 +63,12 @@ public sealed class RunPreparation
     private Prepared Work()
     {
         scheduler.RunOnThisThreadFromNowOn();
-        // The shipped documents and the content the run's objects are made from are read beside the store's
-        // opening, so the JSON reader's code is compiled and its type information built by the time they are needed.
+        // The shipped documents and the content the run's objects are made from are read beside the store's opening.
         var seeds = Task.Run(ReadShippedSeeds);
-        var warmUp = Task.Run(() => WarmUpContent(ContentLoader.Default));
+        var content = Task.Run(ReadRunContent);
         // The database engine loads and starts while the settings are read.
         _ = Task.Run(WarmUpDatabaseEngine);
-        var prepared = MakeRuntime(warmUp, seeds, out var seeding);
+        var prepared = MakeRuntime(content, seeds, out var seeding);
         // A store seeded ahead is found up to date by the start-up, which seeds it itself (and says why) otherwise.
         seeding.Wait();
         if (prepared.Runtime is not { } runtime || !startGuest) return prepared;
@@ -94,7 +93,7 @@ public sealed class RunPreparation
     }
 
     /// <summary>Opens the platform and makes the run's objects; a damaged or unreadable store is kept to be said on screen.</summary>
-    private Prepared MakeRuntime(Task warmUp, Task<ShippedSeeds?> seeds, out Task seeding)
+    private Prepared MakeRuntime(Task<RunContent> content, Task<ShippedSeeds?> seeds, out Task seeding)
     {
         seeding = Task.CompletedTask;
         try
@@ -126,11 +125,10 @@ public sealed class RunPreparation
         // This machine's store is brought up to the shipped content while the content is read for the run's objects.
         if (ReferenceEquals(services.Documents, Platform.Documents)) seeding = Task.Run(() => SeedAhead(Platform.Documents, seeds));
         var random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
-        warmUp.Wait();
         GameRuntime runtime;
         try
         {
-            runtime = new GameRuntime(services, ContentLoader.Default, scheduler, random, _ => { });
+            runtime = new GameRuntime(services, ContentLoader.Default, scheduler, random, _ => { }, content.GetAwaiter().GetResult());
         }
         catch (ContentLoadException e)
         {
@@ -179,16 +177,15 @@ public sealed class RunPreparation
         }
     }
 
-    private static void WarmUpContent(ContentLoader content)
+    /// <summary>The run's content, its three files read on three cores.</summary>
+    private static RunContent ReadRunContent()
     {
-        try
-        {
-            Parallel.Invoke(() => content.LoadConfiguration(), () => HeroCatalog.Load(content), () => MonsterSystem.Load(content));
-            StartupTrace.Mark("content read ahead");
-        }
-        catch (AggregateException e) when (e.InnerExceptions.All(i => i is ContentLoadException))
-        {
-            // Said on screen when the run's objects are made from the same files.
-        }
+        var content = ContentLoader.Default;
+        var configuration = Task.Run(content.LoadConfiguration);
+        var heroes = Task.Run(() => HeroCatalog.Load(content));
+        var monsters = Task.Run(() => MonsterSystem.Load(content));
+        var read = new RunContent(configuration.GetAwaiter().GetResult(), heroes.GetAwaiter().GetResult(), monsters.GetAwaiter().GetResult());
+        StartupTrace.Mark("content read");
+        return read;
     }
 }

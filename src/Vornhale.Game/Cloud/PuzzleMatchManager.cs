@@ -16,11 +16,17 @@ public sealed class PuzzleMatchManager
     private readonly Action<string> log;
 
     public PuzzleMatchManager(IGameContent content, ISettingsStore settings, IDocumentDatabase db, Action<string> log)
+        : this(content.LoadConfiguration(), settings, db, log)
+    {
+    }
+
+    /// <param name="configuration">"game_configuration", already read.</param>
+    public PuzzleMatchManager(GameConfiguration configuration, ISettingsStore settings, IDocumentDatabase db, Action<string> log)
     {
         this.db = db;
         this.log = log;
         log("Starting Puzzle Object!");
-        gameConfig = new GameSettings(content.LoadConfiguration());
+        gameConfig = new GameSettings(configuration);
         if (!settings.HasKey(SoundKey)) settings.SetInt(SoundKey, 1);
         if (!settings.HasKey(MusicKey)) settings.SetInt(MusicKey, 1);
     }

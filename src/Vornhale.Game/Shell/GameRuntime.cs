@@ -11,17 +11,20 @@ namespace Mintleaf.Game.Scenes;
 /// </summary>
 public sealed class GameRuntime
 {
-    public GameRuntime(PlatformServices platform, ContentLoader content, FrameScheduler scheduler, GameRandom random, Action<string> log)
+    /// <param name="read">The run's content when already read; read here otherwise.</param>
+    public GameRuntime(PlatformServices platform, ContentLoader content, FrameScheduler scheduler, GameRandom random, Action<string> log,
+        RunContent? read = null)
     {
+        read ??= RunContent.Read(content);
         Platform = platform;
         Content = content;
         Scheduler = scheduler;
         Random = random;
         Log = log;
         loading = new LoadingOverlay();
-        gameManager = new PuzzleMatchManager(content, platform.Settings, platform.Documents, log);
-        heroSystem = new HeroSystem(HeroCatalog.Load(content));
-        monsters = MonsterSystem.Load(content);
+        gameManager = new PuzzleMatchManager(read.Configuration, platform.Settings, platform.Documents, log);
+        heroSystem = new HeroSystem(read.Heroes);
+        monsters = read.Monsters;
         wallet = new PlayerWallet(platform.Documents, platform.Settings, platform.Device, scheduler, gameManager.gameConfig,
             heroSystem, log, loading);
         coinsSystem = new CoinsSystem(wallet, platform.Analytics);
