@@ -71,25 +71,25 @@ public sealed class MonsterSystem
         return system;
     }
 
-    private sealed class EnemiesFile
+    internal sealed class EnemiesFile
     {
         public Dictionary<string, EnemyData> types = new();
         public Dictionary<string, LevelFile> levels = new();
     }
 
-    private sealed class LevelFile
+    internal sealed class LevelFile
     {
         public string background = "";
         public List<GroupFile> groups = new();
     }
 
-    private sealed class GroupFile
+    internal sealed class GroupFile
     {
         public string type { get; set; } = "";
         public int amount { get; set; }
     }
 
-    private sealed class BattleFile
+    internal sealed class BattleFile
     {
         public HeroTimings heroDefaults = new();
         public Dictionary<string, HeroTimings> heroes = new();

@@ -22,7 +22,7 @@ public sealed class LoginDataStore(ISettingsStore settings, ICredentialVault vau
         await vault.Store(key + ".AccessToken", record.AccessToken);
         await vault.Store(key + ".RefreshToken", record.RefreshToken);
         await vault.Store(key + ".SesstionTicket", record.SesstionTicket);
-        settings.SetString(key, JsonSerializer.Serialize(record.WithoutCredentials(), NetJson.Options));
+        settings.SetString(key, JsonSerializer.Serialize(record.WithoutCredentials(), NetJsonContext.Default.LoginData));
     }
 
     /// <summary>The stored record with its credentials, or null when none is stored or it cannot be read.</summary>

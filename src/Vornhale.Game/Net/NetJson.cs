@@ -1,17 +1,15 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Ondral.Net;
 
 /// <summary>How service replies and the game's sign-in records are read and written: members by exact name.</summary>
 public static class NetJson
 {
-    public static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
-    };
+    public static readonly JsonSerializerOptions Options = NetJsonContext.Default.Options;
+
+    /// <summary>The reader of <typeparamref name="T"/>, one of the records the game exchanges with services.</summary>
+    public static JsonTypeInfo<T> InfoOf<T>() => (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
 
     /// <summary>Parses <paramref name="json"/>; null and a message when it is not a <typeparamref name="T"/>.</summary>
     public static T? TryParse<T>(string? json, out string? error)
@@ -24,7 +22,7 @@ public static class NetJson
         }
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options);
+            return JsonSerializer.Deserialize(json, InfoOf<T>());
         }
         catch (JsonException e)
         {

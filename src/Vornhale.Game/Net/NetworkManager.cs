@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Ondral.Core;
 
 namespace Ondral.Net;
@@ -23,7 +24,11 @@ public sealed class NetworkManager(IWebRequests web, Action<string> log)
 
     public Task<T?> Get<T>(string url, Action<T>? callback) => Get(url, null, callback);
 
-    public async Task<T?> Get<T>(string url, IReadOnlyDictionary<string, string>? headers, Action<T>? callback)
+    public Task<T?> Get<T>(string url, IReadOnlyDictionary<string, string>? headers, Action<T>? callback) =>
+        Get(url, headers, NetJson.InfoOf<T>(), callback);
+
+    /// <summary>A GET whose reply is read by <paramref name="reader"/>, for a record the game's service records do not list.</summary>
+    public async Task<T?> Get<T>(string url, IReadOnlyDictionary<string, string>? headers, JsonTypeInfo<T> reader, Action<T>? callback)
     {
         var all = new Dictionary<string, string> { ["Authorization"] = "Bearer " + CurrentUserToken };
         if (headers is not null)
@@ -34,7 +39,7 @@ public sealed class NetworkManager(IWebRequests web, Action<string> log)
         T? record;
         try
         {
-            record = JsonSerializer.Deserialize<T>(body, NetJson.Options);
+            record = JsonSerializer.Deserialize(body, reader);
         }
         catch (JsonException e)
         {

@@ -43,7 +43,6 @@ public sealed class OndHttpClient(IWebRequests web, string apiKey = "")
 
     public static JsonNode? convertJsonToObject(string data) => JsonNode.Parse(data);
 
-    public static T? CreateFromJSON<T>(string data) => JsonSerializer.Deserialize<T>(data, NetJson.Options);
 
     private void AddApiKey(Dictionary<string, string> headers)
     {

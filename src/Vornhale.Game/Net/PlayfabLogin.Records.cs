@@ -207,5 +207,5 @@ public sealed partial class PlayfabLogin
         buildVersion = appVersion + "." + buildInfo.networkNumber.ToString(CultureInfo.InvariantCulture),
     };
 
-    private static string Json<T>(T record) => JsonSerializer.Serialize(record, NetJson.Options);
+    private static string Json<T>(T record) => JsonSerializer.Serialize(record, NetJson.InfoOf<T>());
 }

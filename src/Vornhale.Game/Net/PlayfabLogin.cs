@@ -243,7 +243,7 @@ public sealed partial class PlayfabLogin
                 var local = new DateTimeOffset(DateTime.SpecifyKind(device.LocalNow, DateTimeKind.Unspecified), device.TimeZone.GetUtcOffset(utc));
                 var id = local.ToString("yyyyMMddTHHmmK", CultureInfo.InvariantCulture)
                     + RandomNumberGenerator.GetInt32(0, int.MaxValue).ToString("0000000000", CultureInfo.InvariantCulture);
-                settings.SetString(GUEST_LOGIN_DATA_FILENAME, JsonSerializer.Serialize(new GuestLoginData { DeviceId = id }, NetJson.Options));
+                settings.SetString(GUEST_LOGIN_DATA_FILENAME, JsonSerializer.Serialize(new GuestLoginData { DeviceId = id }, NetJsonContext.Default.GuestLoginData));
                 return id;
             default:
                 return "";

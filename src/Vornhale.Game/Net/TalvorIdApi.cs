@@ -52,7 +52,7 @@ public sealed class TalvorIdApi(IWebRequests web, string API_URL, Action<string>
     /// <summary>The promotion of a guest's backend account into the portal account's.</summary>
     public Task<WebResponse> PromoteAccount(string accessToken, PlayfabPromoteAccountBody body)
     {
-        var json = System.Text.Json.JsonSerializer.Serialize(body, NetJson.Options);
+        var json = System.Text.Json.JsonSerializer.Serialize(body, NetJsonContext.Default.PlayfabPromoteAccountBody);
         return web.Send(WebRequest.Post(Address(PromotePath), json) with { Headers = Bearer(accessToken) });
     }
 

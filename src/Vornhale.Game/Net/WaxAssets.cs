@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Ondral.Net;
 
@@ -127,13 +128,13 @@ internal sealed class AssetListConverter : JsonConverter<List<WaxAsset?>?>
         {
             assets.Add(reader.TokenType == JsonTokenType.String
                 ? new WaxAsset { asset_id = reader.GetString() }
-                : JsonSerializer.Deserialize<WaxAsset>(ref reader, options));
+                : JsonSerializer.Deserialize(ref reader, (JsonTypeInfo<WaxAsset>)options.GetTypeInfo(typeof(WaxAsset))));
         }
         return assets;
     }
 
     public override void Write(Utf8JsonWriter writer, List<WaxAsset?>? value, JsonSerializerOptions options) =>
-        JsonSerializer.Serialize(writer, value?.ToArray(), options);
+        JsonSerializer.Serialize(writer, value?.ToArray(), (JsonTypeInfo<WaxAsset?[]?>)options.GetTypeInfo(typeof(WaxAsset[])));
 }
 
 /// <summary>A number or a text, read as text (the index writes big numbers as strings, some as numbers).</summary>

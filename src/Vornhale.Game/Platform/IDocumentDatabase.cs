@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Ondral.Core;
 
@@ -45,21 +46,23 @@ public static class DocumentDatabaseExtensions
 {
     /// <summary>Writes a record as a whole document, field by field name.</summary>
     public static Task SetRecord<T>(this IDocumentDatabase store, string collection, string id, T record) =>
+        store.SetRecord(collection, id, record, DocumentSnapshot.InfoOf<T>());
+
+    /// <summary>Writes a record of a type the game's own document records do not list, with its own writer.</summary>
+    public static Task SetRecord<T>(this IDocumentDatabase store, string collection, string id, T record, JsonTypeInfo<T> info) =>
         store is IDocumentTextWriter text
-            ? text.SetDocumentJson(collection, id, JsonSerializer.Serialize(record, DocumentSnapshot.RecordOptions))
-            : store.SetDocument(collection, id, DocumentSnapshot.FieldsOf(record));
+            ? text.SetDocumentJson(collection, id, JsonSerializer.Serialize(record, info))
+            : store.SetDocument(collection, id, DocumentSnapshot.FieldsOf(record, info));
 }
 
 /// <summary>A document as read: its name, whether it exists, and its fields.</summary>
 public sealed class DocumentSnapshot
 {
     /// <summary>Field names are written exactly as the records name them.</summary>
-    public static readonly JsonSerializerOptions RecordOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowReadingFromString,
-    };
+    public static readonly JsonSerializerOptions RecordOptions = RecordJsonContext.Default.Options;
+
+    /// <summary>The reader and writer of <typeparamref name="T"/>, one of the game's own document records.</summary>
+    public static JsonTypeInfo<T> InfoOf<T>() => (JsonTypeInfo<T>)RecordOptions.GetTypeInfo(typeof(T));
 
     private readonly string? json;
     private JsonObject? fields;
@@ -89,12 +92,15 @@ public sealed class DocumentSnapshot
     public JsonObject? Fields => fields ??= json is null ? null : ParseFields();
 
     /// <summary>The document as a record, field by field name; absent fields keep the record's defaults.</summary>
-    public T ConvertTo<T>() where T : new()
+    public T ConvertTo<T>() where T : new() => ConvertTo(InfoOf<T>());
+
+    /// <summary>The document as a record of a type the game's own document records do not list, read by its own reader.</summary>
+    public T ConvertTo<T>(JsonTypeInfo<T> info) where T : new()
     {
         if (!Exists) return new T();
         try
         {
-            var value = fields is not null ? fields.Deserialize<T>(RecordOptions) : JsonSerializer.Deserialize<T>(json!, RecordOptions);
+            var value = fields is not null ? fields.Deserialize(info) : JsonSerializer.Deserialize(json!, info);
             return value ?? throw new JsonException("the document is null");
         }
         catch (JsonException e)
@@ -106,7 +112,9 @@ public sealed class DocumentSnapshot
     /// <summary>A copy of the fields, for copying a document whole.</summary>
     public JsonObject ToFieldMap() => Fields is null ? new JsonObject() : (JsonObject)Fields.DeepClone();
 
-    public static JsonObject FieldsOf<T>(T record) => (JsonObject)JsonSerializer.SerializeToNode(record, RecordOptions)!;
+    public static JsonObject FieldsOf<T>(T record) => FieldsOf(record, InfoOf<T>());
+
+    public static JsonObject FieldsOf<T>(T record, JsonTypeInfo<T> info) => (JsonObject)JsonSerializer.SerializeToNode(record, info)!;
 
     private JsonObject ParseFields()
     {

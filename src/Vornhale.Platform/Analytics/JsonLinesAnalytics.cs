@@ -50,7 +50,7 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
     {
         try
         {
-            var line = JsonSerializer.Serialize(new AnalyticsLine(time.ToString("O", System.Globalization.CultureInfo.InvariantCulture), name, parameters));
+            var line = JsonSerializer.Serialize(new AnalyticsLine(time.ToString("O", System.Globalization.CultureInfo.InvariantCulture), name, parameters), PlatformFileJson.Default.AnalyticsLine);
             file.Write(Encoding.UTF8.GetBytes(line + "\n"));
             file.Flush();
         }
@@ -61,7 +61,7 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
         }
     }
 
-    private sealed record AnalyticsLine(
+    internal sealed record AnalyticsLine(
         [property: System.Text.Json.Serialization.JsonPropertyName("time")] string Time,
         [property: System.Text.Json.Serialization.JsonPropertyName("name")] string Name,
         [property: System.Text.Json.Serialization.JsonPropertyName("parameters")] Dictionary<string, object> Parameters);

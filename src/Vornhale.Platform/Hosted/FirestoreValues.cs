@@ -35,7 +35,7 @@ public static class FirestoreValues
                 // The store cannot hold an array directly inside an array.
                 if (insideArray) throw new DocumentDatabaseException("A document cannot hold a list directly inside a list.");
                 var values = new JsonArray();
-                foreach (var item in array) values.Add(Encode(item, insideArray: true));
+                foreach (var item in array) values.Add((JsonNode)Encode(item, insideArray: true));
                 return new JsonObject { ["arrayValue"] = new JsonObject { ["values"] = values } };
         }
         var element = value.AsValue();

@@ -103,7 +103,7 @@ public sealed class LocalAuthentication(IDocumentDatabase db) : IAuthentication
         try
         {
             var snapshot = await db.GetDocument(Collection, key);
-            return snapshot.Exists ? snapshot.ConvertTo<StoredUser>() : null;
+            return snapshot.Exists ? snapshot.ConvertTo(PlatformRecordJson.Default.StoredUser) : null;
         }
         catch (DocumentDatabaseException e)
         {
@@ -115,7 +115,7 @@ public sealed class LocalAuthentication(IDocumentDatabase db) : IAuthentication
     {
         try
         {
-            await db.SetRecord(Collection, key, stored);
+            await db.SetRecord(Collection, key, stored, PlatformRecordJson.Default.StoredUser);
         }
         catch (DocumentDatabaseException e)
         {
@@ -123,7 +123,7 @@ public sealed class LocalAuthentication(IDocumentDatabase db) : IAuthentication
         }
     }
 
-    private sealed class StoredUser
+    internal sealed class StoredUser
     {
         public string uid { get; set; } = "";
         public string email { get; set; } = "";

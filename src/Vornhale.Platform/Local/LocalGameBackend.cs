@@ -95,7 +95,7 @@ public sealed class LocalGameBackend : IGameBackend
             if (value is null) account.userData.Remove(key);
             else account.userData[key] = new StoredUserData { Value = value, Permission = permission, LastUpdated = DateTime.UtcNow.ToString("O") };
         }
-        await db.SetRecord(AccountsCollection, sessionPlayFabId, account);
+        await db.SetRecord(AccountsCollection, sessionPlayFabId, account, PlatformRecordJson.Default.LocalAccount);
         return BackendResult<bool>.Success(true);
     });
 
@@ -107,7 +107,7 @@ public sealed class LocalGameBackend : IGameBackend
                 new Dictionary<string, string[]> { ["DisplayName"] = ["The display name must be 3 to 25 characters long."] }));
         var account = await ReadAccount(sessionPlayFabId) ?? new LocalAccount { playFabId = sessionPlayFabId };
         account.displayName = displayName;
-        await db.SetRecord(AccountsCollection, sessionPlayFabId, account);
+        await db.SetRecord(AccountsCollection, sessionPlayFabId, account, PlatformRecordJson.Default.LocalAccount);
         return BackendResult<string>.Success(displayName);
     });
 
@@ -125,14 +125,14 @@ public sealed class LocalGameBackend : IGameBackend
         var link = await db.GetDocument(LinksCollection, LinkId(kind, id));
         LocalAccount? account = null;
         var newlyCreated = false;
-        if (link.Exists) account = await ReadAccount(link.ConvertTo<LocalLink>().playFabId);
+        if (link.Exists) account = await ReadAccount(link.ConvertTo(PlatformRecordJson.Default.LocalLink).playFabId);
         if (account is null)
         {
             // A failed sign-in keeps the session the client already had, as the hosted client does.
             if (!createAccount) return BackendResult<BackendLoginResult>.Failure("AccountNotFound", BackendError.AccountNotFound, "User not found");
             account = new LocalAccount { playFabId = Convert.ToHexString(RandomNumberGenerator.GetBytes(8)) };
-            await db.SetRecord(AccountsCollection, account.playFabId, account);
-            await db.SetRecord(LinksCollection, LinkId(kind, id), new LocalLink { playFabId = account.playFabId });
+            await db.SetRecord(AccountsCollection, account.playFabId, account, PlatformRecordJson.Default.LocalAccount);
+            await db.SetRecord(LinksCollection, LinkId(kind, id), new LocalLink { playFabId = account.playFabId }, PlatformRecordJson.Default.LocalLink);
             newlyCreated = true;
         }
         sessionPlayFabId = account.playFabId;
@@ -146,10 +146,10 @@ public sealed class LocalGameBackend : IGameBackend
         if (sessionPlayFabId is null) return NotSignedIn<bool>();
         if (string.IsNullOrEmpty(id)) return BackendResult<bool>.Failure("InvalidParams", BackendError.InvalidParams, "Invalid input parameters");
         var link = await db.GetDocument(LinksCollection, LinkId(kind, id));
-        if (link.Exists && link.ConvertTo<LocalLink>().playFabId != sessionPlayFabId && !forceLink)
+        if (link.Exists && link.ConvertTo(PlatformRecordJson.Default.LocalLink).playFabId != sessionPlayFabId && !forceLink)
             return BackendResult<bool>.Failure("LinkedIdentifierAlreadyClaimed", BackendError.LinkedIdentifierAlreadyClaimed,
                 "The identifier is already linked to another player.");
-        await db.SetRecord(LinksCollection, LinkId(kind, id), new LocalLink { playFabId = sessionPlayFabId });
+        await db.SetRecord(LinksCollection, LinkId(kind, id), new LocalLink { playFabId = sessionPlayFabId }, PlatformRecordJson.Default.LocalLink);
         return BackendResult<bool>.Success(true);
     });
 
@@ -157,7 +157,7 @@ public sealed class LocalGameBackend : IGameBackend
     {
         if (sessionPlayFabId is null) return NotSignedIn<bool>();
         var link = await db.GetDocument(LinksCollection, LinkId(kind, id));
-        if (!link.Exists || link.ConvertTo<LocalLink>().playFabId != sessionPlayFabId)
+        if (!link.Exists || link.ConvertTo(PlatformRecordJson.Default.LocalLink).playFabId != sessionPlayFabId)
             return BackendResult<bool>.Failure(error, code, "The identifier is not linked to this player.");
         await db.DeleteDocument(LinksCollection, LinkId(kind, id));
         return BackendResult<bool>.Success(true);
@@ -166,7 +166,7 @@ public sealed class LocalGameBackend : IGameBackend
     private async Task<LocalAccount?> ReadAccount(string playFabId)
     {
         var snapshot = await db.GetDocument(AccountsCollection, playFabId);
-        return snapshot.Exists ? snapshot.ConvertTo<LocalAccount>() : null;
+        return snapshot.Exists ? snapshot.ConvertTo(PlatformRecordJson.Default.LocalAccount) : null;
     }
 
     /// <summary>The stored title data; a key never stored reads as its default.</summary>
@@ -216,21 +216,21 @@ public sealed class LocalGameBackend : IGameBackend
         }
     }
 
-    private sealed class LocalAccount
+    internal sealed class LocalAccount
     {
         public string playFabId { get; set; } = "";
         public string displayName { get; set; } = "";
         public Dictionary<string, StoredUserData> userData { get; set; } = new();
     }
 
-    private sealed class StoredUserData
+    internal sealed class StoredUserData
     {
         public string Value { get; set; } = "";
         public string Permission { get; set; } = UserDataRecord.Private;
         public string LastUpdated { get; set; } = "";
     }
 
-    private sealed class LocalLink
+    internal sealed class LocalLink
     {
         public string playFabId { get; set; } = "";
     }

@@ -121,7 +121,7 @@ public sealed partial class FileCredentialVault : ICredentialVault, IDisposable
         if (!File.Exists(entriesPath)) return entries;
         try
         {
-            var file = JsonSerializer.Deserialize<VaultFile>(File.ReadAllBytes(entriesPath));
+            var file = JsonSerializer.Deserialize(File.ReadAllBytes(entriesPath), PlatformFileJson.Default.VaultFile);
             if (file?.entries is not null) entries = new Dictionary<string, string>(file.entries, StringComparer.Ordinal);
         }
         catch (JsonException)
@@ -132,7 +132,7 @@ public sealed partial class FileCredentialVault : ICredentialVault, IDisposable
     }
 
     private void Save(Dictionary<string, string> all) =>
-        PrivateFile.WriteAtomically(entriesPath, JsonSerializer.SerializeToUtf8Bytes(new VaultFile { entries = all }));
+        PrivateFile.WriteAtomically(entriesPath, JsonSerializer.SerializeToUtf8Bytes(new VaultFile { entries = all }, PlatformFileJson.Default.VaultFile));
 
     private static void CheckName(string name)
     {
@@ -143,7 +143,7 @@ public sealed partial class FileCredentialVault : ICredentialVault, IDisposable
     [GeneratedRegex("^[A-Za-z0-9_.-]{1,128}\\z")]
     private static partial Regex NamePattern();
 
-    private sealed class VaultFile
+    internal sealed class VaultFile
     {
         public int version { get; set; } = 1;
         public Dictionary<string, string>? entries { get; set; }

@@ -78,7 +78,7 @@ public sealed partial class SqliteDocumentDatabase : IPlayerScoreReader
         if (json is null) return [];
         try
         {
-            return JsonSerializer.Deserialize<float[]>(json) ?? [];
+            return JsonSerializer.Deserialize(json, PlatformFileJson.Default.SingleArray) ?? [];
         }
         catch (JsonException)
         {

@@ -1,8 +1,12 @@
+using System.Text.Json.Serialization;
 using Mintleaf.Core;
 using Ondral.Core;
 using Ondral.Net;
 
 namespace Vornhale.Game.Tests.Net;
+
+[JsonSerializable(typeof(HttpUtilityTests.Reply))]
+internal sealed partial class ReplyJson : JsonSerializerContext;
 
 public sealed class HttpUtilityTests
 {
@@ -53,7 +57,7 @@ public sealed class HttpUtilityTests
         Assert.Equal("POST", rig.Web.Sent[0].Method);
     }
 
-    private sealed class Reply
+    internal sealed class Reply
     {
         public int value { get; set; }
     }
@@ -64,7 +68,7 @@ public sealed class HttpUtilityTests
         rig.Web.Route("http://svc.test", _ => new WebResponse(false, 503, "{\"value\":4}", "HTTP 503"));
         var manager = new NetworkManager(rig.Web, rig.Log.Add);
         Reply? handed = null;
-        var returned = rig.Await(() => manager.Get<Reply>("http://svc.test/r", r => handed = r));
+        var returned = rig.Await(() => manager.Get("http://svc.test/r", null, ReplyJson.Default.Reply, r => handed = r));
 
         Assert.Equal("Bearer ", rig.Web.Sent[0].Headers["Authorization"]);
         Assert.Equal(4, handed?.value);
@@ -78,7 +82,7 @@ public sealed class HttpUtilityTests
         rig.Web.Route("http://svc.test", _ => AccountRig.Ok("<html>down</html>"));
         var manager = new NetworkManager(rig.Web, rig.Log.Add);
         var called = false;
-        var returned = rig.Await(() => manager.Get<Reply>("http://svc.test/r", new Dictionary<string, string> { ["x"] = "y" }, _ => called = true));
+        var returned = rig.Await(() => manager.Get("http://svc.test/r", new Dictionary<string, string> { ["x"] = "y" }, ReplyJson.Default.Reply, _ => called = true));
 
         Assert.False(called);
         Assert.Null(returned);

@@ -1,10 +1,16 @@
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 using Microsoft.Data.Sqlite;
 using Ondral.Core;
 using Ondral.Net;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Storage;
+
+// A record read and written as the game's documents are: fields included, numbers also read from strings.
+[JsonSourceGenerationOptions(IncludeFields = true, NumberHandling = JsonNumberHandling.AllowReadingFromString)]
+[JsonSerializable(typeof(SqliteDocumentDatabaseTests.SaveRecord))]
+internal sealed partial class SaveRecordJson : JsonSerializerContext;
 
 public sealed class SqliteDocumentDatabaseTests : IDisposable
 {
@@ -77,7 +83,7 @@ public sealed class SqliteDocumentDatabaseTests : IDisposable
     {
         await database.SetDocument("users", "u1", new JsonObject { ["topScore"] = 1200, ["TopScore"] = 7, ["level"] = "4" });
 
-        var record = (await database.GetDocument("users", "u1")).ConvertTo<SaveRecord>();
+        var record = (await database.GetDocument("users", "u1")).ConvertTo(SaveRecordJson.Default.SaveRecord);
 
         Assert.Equal(1200, record.topScore);
         Assert.Equal(4, record.level);
@@ -87,11 +93,11 @@ public sealed class SqliteDocumentDatabaseTests : IDisposable
     [Fact]
     public async Task DocumentsSurviveReopeningTheFile()
     {
-        await database.SetDocument("users", "u1", DocumentSnapshot.FieldsOf(new SaveRecord { topScore = 5, level = 2, name = "Bo" }));
+        await database.SetDocument("users", "u1", DocumentSnapshot.FieldsOf(new SaveRecord { topScore = 5, level = 2, name = "Bo" }, SaveRecordJson.Default.SaveRecord));
         database.Dispose();
 
         using var reopened = SqliteDocumentDatabase.Open(DatabasePath);
-        var record = (await reopened.GetDocument("users", "u1")).ConvertTo<SaveRecord>();
+        var record = (await reopened.GetDocument("users", "u1")).ConvertTo(SaveRecordJson.Default.SaveRecord);
 
         Assert.Equal((5, 2, "Bo"), (record.topScore, record.level, record.name));
     }
@@ -146,7 +152,7 @@ public sealed class SqliteDocumentDatabaseTests : IDisposable
         var snapshot = await database.GetDocument("users", "broken");
 
         Assert.True(snapshot.Exists);
-        Assert.Contains("users/broken", Assert.Throws<DocumentDatabaseException>(() => snapshot.ConvertTo<SaveRecord>()).Message);
+        Assert.Contains("users/broken", Assert.Throws<DocumentDatabaseException>(() => snapshot.ConvertTo(SaveRecordJson.Default.SaveRecord)).Message);
         Assert.Contains("users/broken", Assert.Throws<DocumentDatabaseException>(() => snapshot.Fields).Message);
     }
 
@@ -166,9 +172,9 @@ public sealed class SqliteDocumentDatabaseTests : IDisposable
     [Fact]
     public async Task ARecordWrittenAsTextReadsBackFieldByField()
     {
-        await database.SetRecord("users", "u1", new SaveRecord { topScore = 7, name = "Ada" });
+        await database.SetRecord("users", "u1", new SaveRecord { topScore = 7, name = "Ada" }, SaveRecordJson.Default.SaveRecord);
 
-        var back = (await database.GetDocument("users", "u1")).ConvertTo<SaveRecord>();
+        var back = (await database.GetDocument("users", "u1")).ConvertTo(SaveRecordJson.Default.SaveRecord);
 
         Assert.Equal((7, "Ada"), (back.topScore, back.name));
     }
@@ -183,7 +189,7 @@ public sealed class SqliteDocumentDatabaseTests : IDisposable
         Assert.Contains("users/u1", failure.Message);
     }
 
-    private sealed class SaveRecord
+    internal sealed class SaveRecord
     {
         public int topScore;
         public int level;

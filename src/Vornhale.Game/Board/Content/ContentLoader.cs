@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Mintleaf.Game.Common;
 
@@ -24,10 +25,11 @@ public sealed class ContentLoader : IGameContent
     /// <summary>Converts JSON text by the game's rules; <paramref name="resourcePath"/> names it in errors.</summary>
     public static T Parse<T>(string resourcePath, string text) where T : class
     {
+        var reader = (JsonTypeInfo<T>)GameJson.Options.GetTypeInfo(typeof(T));
         T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, GameJson.Options);
+            value = JsonSerializer.Deserialize(text, reader);
         }
         catch (JsonException e)
         {

@@ -1,23 +1,30 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Mintleaf.Game.Common;
 
 /// <summary>
 /// A map keyed by an enumeration, written either as an object keyed by names
 /// ({"Lollipop": true}) or as an array of {"Key": …, "Value": …} pairs.
+/// Every such map of the content files is listed, so no converter is made at run time (a native build cannot).
 /// </summary>
 public sealed class EnumMapConverterFactory : JsonConverterFactory
 {
+    private static readonly Dictionary<Type, Func<JsonConverter>> Readers = new()
+    {
+        [typeof(Dictionary<BoosterType, bool>)] = () => new EnumMapConverter<BoosterType, bool>(),
+        [typeof(Dictionary<BoosterType, int>)] = () => new EnumMapConverter<BoosterType, int>(),
+    };
+
     public override bool CanConvert(Type typeToConvert) =>
         typeToConvert.IsGenericType && typeToConvert.GetGenericTypeDefinition() == typeof(Dictionary<,>) &&
         typeToConvert.GetGenericArguments()[0].IsEnum;
 
-    public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options)
-    {
-        var args = typeToConvert.GetGenericArguments();
-        return (JsonConverter)Activator.CreateInstance(typeof(EnumMapConverter<,>).MakeGenericType(args))!;
-    }
+    public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
+        Readers.TryGetValue(typeToConvert, out var make)
+            ? make()
+            : throw new NotSupportedException($"The content reader has no reader for the map {typeToConvert.Name} keyed by an enumeration; list it in {nameof(EnumMapConverterFactory)}.");
 }
 
 public sealed class EnumMapConverter<TKey, TValue> : JsonConverter<Dictionary<TKey, TValue>> where TKey : struct, Enum
@@ -50,7 +57,7 @@ public sealed class EnumMapConverter<TKey, TValue> : JsonConverter<Dictionary<TK
                 switch (member)
                 {
                     case "Key":
-                        key = JsonSerializer.Deserialize<TKey>(ref reader, options);
+                        key = KeyReader.Read(ref reader, typeof(TKey), options);
                         break;
                     case "Value":
                         value = ReadValue(ref reader, options);
@@ -73,11 +80,15 @@ public sealed class EnumMapConverter<TKey, TValue> : JsonConverter<Dictionary<TK
         foreach (var (key, item) in value)
         {
             writer.WritePropertyName(key.ToString());
-            JsonSerializer.Serialize(writer, item, options);
+            JsonSerializer.Serialize(writer, item, ValueInfo(options));
         }
         writer.WriteEndObject();
     }
 
+    private static readonly GameEnumConverter<TKey> KeyReader = new();
+
     private static TValue ReadValue(ref Utf8JsonReader reader, JsonSerializerOptions options) =>
-        JsonSerializer.Deserialize<TValue>(ref reader, options)!;
+        JsonSerializer.Deserialize(ref reader, ValueInfo(options))!;
+
+    private static JsonTypeInfo<TValue> ValueInfo(JsonSerializerOptions options) => (JsonTypeInfo<TValue>)options.GetTypeInfo(typeof(TValue));
 }

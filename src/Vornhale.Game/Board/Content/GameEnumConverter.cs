@@ -1,15 +1,40 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Ondral.Battle;
 
 namespace Mintleaf.Game.Common;
 
-/// <summary>Reads an enumeration from its name or its number, and refuses names the enumeration lacks.</summary>
+/// <summary>
+/// Reads an enumeration from its name or its number, and refuses names the enumeration lacks.
+/// Every enumeration of the content files is listed, so no reader is made at run time (a native build cannot).
+/// </summary>
 public sealed class GameEnumConverterFactory : JsonConverterFactory
 {
+    private static readonly Dictionary<Type, Func<JsonConverter>> Readers = new()
+    {
+        [typeof(AwardedSpecialCandyType)] = () => new GameEnumConverter<AwardedSpecialCandyType>(),
+        [typeof(BoosterType)] = () => new GameEnumConverter<BoosterType>(),
+        [typeof(CandyColor)] = () => new GameEnumConverter<CandyColor>(),
+        [typeof(CandyType)] = () => new GameEnumConverter<CandyType>(),
+        [typeof(CoinIcon)] = () => new GameEnumConverter<CoinIcon>(),
+        [typeof(CollectableType)] = () => new GameEnumConverter<CollectableType>(),
+        [typeof(ElementType)] = () => new GameEnumConverter<ElementType>(),
+        [typeof(LimitType)] = () => new GameEnumConverter<LimitType>(),
+        [typeof(SpecialBlockType)] = () => new GameEnumConverter<SpecialBlockType>(),
+        [typeof(SpecialCandyType)] = () => new GameEnumConverter<SpecialCandyType>(),
+        [typeof(SpinAward)] = () => new GameEnumConverter<SpinAward>(),
+        [typeof(TileScoreType)] = () => new GameEnumConverter<TileScoreType>(),
+        [typeof(AttackType)] = () => new GameEnumConverter<AttackType>(),
+        [typeof(HeroColor)] = () => new GameEnumConverter<HeroColor>(),
+        [typeof(SpecialAttackType)] = () => new GameEnumConverter<SpecialAttackType>(),
+    };
+
     public override bool CanConvert(Type typeToConvert) => typeToConvert.IsEnum;
 
     public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
-        (JsonConverter)Activator.CreateInstance(typeof(GameEnumConverter<>).MakeGenericType(typeToConvert))!;
+        Readers.TryGetValue(typeToConvert, out var make)
+            ? make()
+            : throw new NotSupportedException($"The content reader has no reader for the enumeration {typeToConvert.Name}; list it in {nameof(GameEnumConverterFactory)}.");
 }
 
 public sealed class GameEnumConverter<T> : JsonConverter<T> where T : struct, Enum

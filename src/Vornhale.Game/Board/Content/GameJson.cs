@@ -25,7 +25,8 @@ public static class GameJson
         };
         options.Converters.Add(new EnumMapConverterFactory());
         options.Converters.Add(new GameEnumConverterFactory());
-        options.MakeReadOnly(populateMissingResolver: true);
+        options.TypeInfoResolver = ContentJsonContext.Default;
+        options.MakeReadOnly();
         return options;
     }
 }
