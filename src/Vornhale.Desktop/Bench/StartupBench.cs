@@ -15,6 +15,12 @@ public static class StartupBench
     public const double Target = 1.5;
     private const int TimeoutMs = 60_000;
 
+    /// <summary>A native build compiles nothing at run time; a managed one has compiled something by now.</summary>
+    private static string BuildKind() =>
+        System.Runtime.JitInfo.GetCompiledMethodCount() == 0
+            ? "native build (dotnet publish)"
+            : "managed build (dotnet build; the game ships as the native build of dotnet publish)";
+
     public static int Run(int runs)
     {
         var existing = Directory.CreateTempSubdirectory("vornhale-startup-").FullName;
@@ -46,7 +52,7 @@ public static class StartupBench
                 }
             }
             var bareMedian = Median(bare);
-            Console.WriteLine($"start-up to the first frame, median of {runs} runs:");
+            Console.WriteLine($"start-up to the first frame, median of {runs} runs, {BuildKind()}:");
             Console.WriteLine($"  bare window             {bareMedian,8:F0} ms");
             var flagged = Median(bareWithFlags);
             Console.WriteLine($"  {"bare window, game flags",-23} {flagged,8:F0} ms  {flagged / bareMedian:F2}x (vsync and resizing as the game asks, for reference)");

@@ -21,6 +21,15 @@ public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
     {
         var why = WindowRun.WhyNot();
         Skip.If(why is not null, why);
+        PlayTheWholeLoop(run, output);
+    }
+
+    /// <summary>
+    /// Plays the loop from a new guest to the map with level 2 open and the shop, checks every screenshot, then
+    /// starts the same data folder again; the native build's test plays it on that build.
+    /// </summary>
+    internal static void PlayTheWholeLoop(WindowRun run, ITestOutputHelper output)
+    {
         var found = ScriptedPlay.Find(1, LevelOutcome.Won, (_, moves) => moves[0]);
         var home = run.InFolder("home.png");
         var map = run.InFolder("map.png");

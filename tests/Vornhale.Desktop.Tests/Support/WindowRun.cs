@@ -32,6 +32,9 @@ public sealed class WindowRun : IDisposable
     /// <summary>More arguments for the game (service settings, say).</summary>
     public List<string> ExtraArguments { get; } = new();
 
+    /// <summary>A game executable to run instead of the managed build next to this test assembly (a native build, say).</summary>
+    public string? Executable { get; init; }
+
     /// <summary>Folders put first on the game's PATH (a stand-in browser opener, say).</summary>
     public List<string> PathFirst { get; } = new();
 
@@ -57,7 +60,9 @@ public sealed class WindowRun : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = Folder,
         };
-        var arguments = new List<string> { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game, "--data-dir", DataDir, "--seed", seed.ToString() };
+        var arguments = new List<string> { "-a", "-s", "-screen 0 1280x720x24" };
+        arguments.AddRange(Executable is { } native ? [native] : ["dotnet", game]);
+        arguments.AddRange(["--data-dir", DataDir, "--seed", seed.ToString()]);
         // Without a level the game starts at the login screen, as a player's does.
         if (level is { } n) arguments.AddRange(["--level", n.ToString()]);
         arguments.AddRange(ExtraArguments);
@@ -75,7 +80,7 @@ public sealed class WindowRun : IDisposable
         return (process.ExitCode, output.Result + errors.Result);
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
         {
