@@ -209,6 +209,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         var (x, y, w, h) = viewport.ToWindowPixels(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight);
         Raylib.BeginScissorMode(x, y, w, h);
         context.buttons.BeginFrame();
+        context.fonts.BeginFrame();
         screen.Draw();
         if (context.runtime is { } runtime) purchaseDialog.Draw(runtime.Platform.Purchases, context.scheduler.Now);
         if (LogManager.Instance is { warningVisible: true } warnings) DrawWarning(warnings.warningText);

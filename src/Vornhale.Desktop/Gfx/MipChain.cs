@@ -11,20 +11,32 @@ public static class MipChain
     /// <summary>The chain of a picture of <paramref name="channels"/> bytes a pixel (4 for RGBA, 2 for grey and alpha).</summary>
     public static byte[] Make(byte[] rgba, int width, int height, int channels = 4)
     {
+        var chain = new byte[Bytes(width, height, channels)];
+        rgba.CopyTo(chain, 0);
+        FillLevels(chain, width, height, channels);
+        return chain;
+    }
+
+    /// <summary>The bytes of a whole chain, the full size first.</summary>
+    public static int Bytes(int width, int height, int channels)
+    {
         var total = 0L;
         for (int level = 0, w = width, h = height; level < Levels(width, height); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             total += (long)w * h * channels;
-        var chain = new byte[total];
-        rgba.CopyTo(chain, 0);
+        return checked((int)total);
+    }
+
+    /// <summary>Makes the smaller levels of <paramref name="chain"/>, whose full-size level is already in place.</summary>
+    public static void FillLevels(Span<byte> chain, int width, int height, int channels)
+    {
         int source = 0, sw = width, sh = height, target = width * height * channels;
         for (var level = 1; level < Levels(width, height); level++)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-            Halve(chain.AsSpan(source, sw * sh * channels), sw, sh, chain.AsSpan(target, dw * dh * channels), dw, dh, channels);
+            Halve(chain.Slice(source, sw * sh * channels), sw, sh, chain.Slice(target, dw * dh * channels), dw, dh, channels);
             (source, sw, sh) = (target, dw, dh);
             target += dw * dh * channels;
         }
-        return chain;
     }
 
     private static void Halve(ReadOnlySpan<byte> from, int sw, int sh, Span<byte> to, int dw, int dh, int channels)

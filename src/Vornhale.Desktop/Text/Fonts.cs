@@ -97,6 +97,13 @@ public sealed class Fonts : IDisposable
 
     private OutlineFonts? regularOutlines, boldOutlines;
 
+    /// <summary>Called before each frame is drawn: the outline atlases painted ahead go to the GPU one a frame.</summary>
+    public void BeginFrame()
+    {
+        regularOutlines?.BeginFrame();
+        boldOutlines?.BeginFrame();
+    }
+
     /// <summary>The grown glyphs of a face, for the game's own fonts (raylib's small stand-in keeps the slow way).</summary>
     private OutlineFonts? OutlinesOf(bool bold)
     {

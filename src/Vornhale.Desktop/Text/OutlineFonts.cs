@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Vornhale.Desktop.Gfx;
 
 namespace Vornhale.Desktop.Text;
 
@@ -7,7 +8,8 @@ namespace Vornhale.Desktop.Text;
 /// A face's outline atlases, one for each outline thickness (to the nearest atlas pixel, a tenth of a pixel on screen at the common sizes): the glyphs and the
 /// glyphs grown round, packed anew and drawn through two copies of the face that share its glyph metrics, so an
 /// outlined line costs two draws of its glyphs from one texture. Each atlas is painted on another core the first time it is asked for; until it is
-/// ready the caller draws the outline the slow way.
+/// ready the caller draws the outline the slow way. An atlas asked for is handed to the GPU as soon as it is painted; of the ones painted
+/// ahead, one a frame, so a frame never stalls on uploading them all.
 /// </summary>
 public sealed unsafe class OutlineFonts : IDisposable
 {
@@ -23,6 +25,10 @@ public sealed unsafe class OutlineFonts : IDisposable
     }
 
     private static int Key(float radius) => (int)MathF.Round(radius);
+    private bool aheadUploadDue = true;
+
+    /// <summary>Allows this frame's upload of one atlas painted ahead.</summary>
+    public void BeginFrame() => aheadUploadDue = true;
     private byte[]? coverage;
     private Rectangle[]? places;
 
@@ -71,8 +77,13 @@ public sealed unsafe class OutlineFonts : IDisposable
     /// <summary>Hands one finished atlas to the GPU, so the ones painted ahead are ready before they are needed.</summary>
     private void UploadOnePainted()
     {
+        if (!aheadUploadDue) return;
         foreach (var entry in outlines.Values)
-            if (UploadIfPainted(entry)) return;
+            if (UploadIfPainted(entry))
+            {
+                aheadUploadDue = false;
+                return;
+            }
     }
 
     private bool UploadIfPainted(Outline entry)
@@ -89,17 +100,22 @@ public sealed unsafe class OutlineFonts : IDisposable
         return true;
     }
 
-    /// <summary>The atlas and its pixels, kept outside the managed heap so no large array is left for a full collection.</summary>
+    /// <summary>
+    /// The atlas and its pixels with their mipmap levels, kept outside the managed heap so no large array is left for a full
+    /// collection, and made here rather than by the renderer, which on a software renderer stalls the frame that first asks.
+    /// </summary>
     private static (OutlineAtlas, IntPtr) Paint(byte[] pixels, int width, Rectangle[] glyphPlaces, int padding, float radius)
     {
         var sizes = new (int, int)[glyphPlaces.Length];
         for (var i = 0; i < sizes.Length; i++) sizes[i] = ((int)glyphPlaces[i].Width, (int)glyphPlaces[i].Height);
         var atlas = OutlineAtlas.Pack(sizes, padding, padding + (int)MathF.Ceiling(radius) + 1);
-        var bytes = atlas.AtlasWidth * atlas.Height * 2;
+        var bytes = MipChain.Bytes(atlas.AtlasWidth, atlas.Height, 2);
         var memory = Marshal.AllocHGlobal(bytes);
         try
         {
-            atlas.Paint(pixels, width, glyphPlaces, padding, radius, new Span<byte>((void*)memory, bytes));
+            var chain = new Span<byte>((void*)memory, bytes);
+            atlas.Paint(pixels, width, glyphPlaces, padding, radius, chain[..(atlas.AtlasWidth * atlas.Height * 2)]);
+            MipChain.FillLevels(chain, atlas.AtlasWidth, atlas.Height, 2);
         }
         catch
         {
@@ -139,14 +155,17 @@ public sealed unsafe class OutlineFonts : IDisposable
         Texture2D texture;
         try
         {
-            var image = new Image { Data = (void*)pixels, Width = atlas.AtlasWidth, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var image = new Image
+            {
+                Data = (void*)pixels, Width = atlas.AtlasWidth, Height = atlas.Height,
+                Mipmaps = MipChain.Levels(atlas.AtlasWidth, atlas.Height), Format = PixelFormat.UncompressedGrayAlpha,
+            };
             texture = Raylib.LoadTextureFromImage(image);
         }
         finally
         {
             Marshal.FreeHGlobal(pixels);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         // The glyphs' metrics are the face's own; only the picture and where each glyph lies in it differ.
         return (Face(texture, atlas.Places, atlas.Padding), Face(texture, atlas.FillPlaces, atlas.FillPadding));
