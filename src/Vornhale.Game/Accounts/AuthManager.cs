@@ -33,6 +33,9 @@ public sealed partial class AuthManager
     /// <summary>The guest's record key: "_" and this device's identifier.</summary>
     public string GuestCollection => CloudNames.GuestId(runtime.Platform.Device.UniqueIdentifier);
 
+    /// <summary>Starts the game for this device's guest, whose progress is keyed by <see cref="GuestCollection"/>.</summary>
+    public Task LoginAsDeviceGuest() => LoginAsGuest(GuestCollection);
+
     /// <summary>Starts the game for a guest whose progress is keyed by <paramref name="collection"/>.</summary>
     public Task LoginAsGuest(string collection) => Guarded(async () =>
     {

@@ -114,7 +114,7 @@ public sealed partial class LoginHandle
             await Complete(record);
             return;
         }
-        var guestId = CloudNames.GuestId(runtime.Platform.Device.UniqueIdentifier);
+        var guestId = runtime.authManager.GuestCollection;
         Task Migrate() => runtime.wallet.MigrateGuestData(account.playfabId ?? "", guestId,
             onComplete: () =>
             {
