@@ -82,9 +82,10 @@ public sealed partial class AuthManager : Mintleaf.Game.Scenes.ICollectiblePrize
             onComplete?.Invoke();
             return;
         }
+        // The prize is drawn on a generator of its own, seeded by the clock, so the run's generator (the board's,
+        // the wheel's) goes on as it was.
         var millis = (long)(runtime.Platform.Device.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
-        runtime.Random.Reseed((uint)millis);
-        var prize = pool[runtime.Random.Range(0, pool.Count)]!;
+        var prize = pool[new GameRandom((uint)millis).Range(0, pool.Count)]!;
         nextNFT = prize.asset_id!;
         templateID = prize.template?.template_id ?? "";
         runtime.Log("Next NFT " + nextNFT);
