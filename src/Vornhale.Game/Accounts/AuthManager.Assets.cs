@@ -13,8 +13,7 @@ public sealed partial class AuthManager : IWalletAssetQuery
     {
         try
         {
-            var reply = await QueryAssets(AssetQuery.OwnedTokens(Named(waxAddress, "wallet"), Named(runtime.heroTables.collection, "collection")),
-                AssetHeaders());
+            var reply = await QueryOwnedTokens(waxAddress);
             return reply?.data is { } data ? AssetQuery.ToNfts(data, runtime.Log) : null;
         }
         catch (StartupStoppedException e)

@@ -31,19 +31,16 @@ public sealed partial class AuthManager : Mintleaf.Game.Scenes.ICollectiblePrize
     public Task getAssetData(string collection, string account) => Guarded(async () =>
     {
         if (isDebug) return;
-        var headers = AssetHeaders();
         await runtime.heroTables.GetSchemaFromServer(null);
-        var gameCollection = runtime.heroTables.collection;
-        runtime.Log(string.Format("Account: {0} || Collection: {1}", account, gameCollection));
+        runtime.Log(string.Format("Account: {0} || Collection: {1}", account, runtime.heroTables.collection));
 
-        var reply = await QueryAssets(AssetQuery.OwnedTokens(Named(account, "wallet"), Named(gameCollection, "collection")), headers);
+        var reply = await QueryOwnedTokens(account);
         if (reply is null)
             throw new StartupStoppedException("The asset index answered with nothing, so your tokens are unknown. Please try again later.");
 
         progress.SetBar(0, true);
         nftsOnAccount.AddRange(AssetQuery.ToNfts(reply.data ?? [], runtime.Log));
         progress.SetBar(0.2f, true);
-        gameConfig = new GameSettings(runtime.Content.LoadConfiguration());
         runtime.wallet.userFireaseID = collection;
         await Completion(done => runtime.heroTables.GetHeroes(done));
         progress.SetBar(0.6f, true);
@@ -85,20 +82,23 @@ public sealed partial class AuthManager : Mintleaf.Game.Scenes.ICollectiblePrize
             onComplete?.Invoke();
             return;
         }
+        // The prize is drawn on a generator of its own, seeded by the clock, so the run's generator (the board's,
+        // the wheel's) goes on as it was.
         var millis = (long)(runtime.Platform.Device.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
-        runtime.Random.Reseed((uint)millis);
-        var prize = pool[runtime.Random.Range(0, pool.Count)]!;
+        var prize = pool[new GameRandom((uint)millis).Range(0, pool.Count)]!;
         nextNFT = prize.asset_id!;
         templateID = prize.template?.template_id ?? "";
         runtime.Log("Next NFT " + nextNFT);
         await runtime.wallet.SetNextNFT(nextNFT, onComplete);
     }
 
-    private async Task<NFTAsset?> QueryAssets(string query, IReadOnlyDictionary<string, string> headers)
+    /// <summary>The asset index's reply listing the wallet's tokens of the game's collection (as the reward settings name it).</summary>
+    private async Task<NFTAsset?> QueryOwnedTokens(string wallet)
     {
+        var query = AssetQuery.OwnedTokens(Named(wallet, "wallet"), Named(runtime.heroTables.collection, "collection"));
         var answered = false;
         NFTAsset? reply = null;
-        await network.Get<NFTAsset>(AssetsAddress() + query, headers, r =>
+        await network.Get<NFTAsset>(AssetsAddress() + query, AssetHeaders(), r =>
         {
             answered = true;
             reply = r;

@@ -5,9 +5,9 @@ using Ondral.Core;
 namespace Ondral.Net;
 
 /// <summary>
-/// Carries the player from sign-in to a ready home screen: configuration, hero tables, the wallet, lives, the
-/// collectible level, daily rewards and the reward settings, in that order, reporting on the loading bar. A portal
-/// account first has its wallet's tokens read from the asset index.
+/// Carries the player from sign-in to a ready home screen: hero tables, the wallet, lives, the collectible level,
+/// daily rewards and the reward settings, in that order, reporting on the loading bar (the configuration came with
+/// the run's content). A portal account first has its wallet's tokens read from the asset index.
 /// </summary>
 public sealed partial class AuthManager
 {
@@ -22,7 +22,6 @@ public sealed partial class AuthManager
         runtime.wallet.SetUserFireStore ??= (record, done) => network.SetUserFireStore(record, done);
     }
 
-    public GameSettings? gameConfig { get; private set; }
     public List<NFT> nftsOnAccount { get; } = new();
     public int nftLevel { get; private set; }
 
@@ -34,6 +33,9 @@ public sealed partial class AuthManager
     /// <summary>The guest's record key: "_" and this device's identifier.</summary>
     public string GuestCollection => CloudNames.GuestId(runtime.Platform.Device.UniqueIdentifier);
 
+    /// <summary>Starts the game for this device's guest, whose progress is keyed by <see cref="GuestCollection"/>.</summary>
+    public Task LoginAsDeviceGuest() => LoginAsGuest(GuestCollection);
+
     /// <summary>Starts the game for a guest whose progress is keyed by <paramref name="collection"/>.</summary>
     public Task LoginAsGuest(string collection) => Guarded(async () =>
     {
@@ -41,7 +43,6 @@ public sealed partial class AuthManager
         // The sign-in screen stores the name the guest chose; a start without one plays as "Guest".
         if (string.IsNullOrWhiteSpace(settings.GetString(PlayerWallet.UserNameKey))) settings.SetString(PlayerWallet.UserNameKey, DefaultGuestName);
         progress.SetBar(0, true);
-        gameConfig = new GameSettings(runtime.Content.LoadConfiguration());
         runtime.wallet.userFireaseID = collection;
         await Completion(done => runtime.heroTables.GetHeroes(done));
         progress.SetBar(0.4f, true);

@@ -57,7 +57,7 @@ public sealed class LegacyLoginScene : RuntimeScene
         if (entered) return;
         entered = true;
         if (emailPanel.userName.Length > 0) runtime.Platform.Settings.SetString(PlayerWallet.UserNameKey, emailPanel.userName);
-        scheduler.Start(() => runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection));
+        scheduler.Start(() => runtime.authManager.LoginAsDeviceGuest());
         onHomeSceneLoad?.Invoke();
     }
 }

@@ -28,7 +28,7 @@ public sealed partial class LoginHandle
         loadingLogoVisible = true;
         Settings.SetString(Ondral.Core.PlayerWallet.UserNameKey, name);
         runtime.Scheduler.Start(() => LoadHomeAfter(Playfab?.SetLoginData(null) ?? Task.CompletedTask,
-            () => runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection)));
+            () => runtime.authManager.LoginAsDeviceGuest()));
     }
 
     /// <summary>The first guest start: the name is checked and kept; the game server sign-in waits for the next start.</summary>
@@ -48,6 +48,6 @@ public sealed partial class LoginHandle
         Settings.SetString(GuestNameKey, name);
         Settings.SetString(Ondral.Core.PlayerWallet.UserNameKey, name);
         if (Playfab is { } playfab) playfab.waxAddrDebug = "GUEST_" + name;
-        LoadHome(() => runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection));
+        LoadHome(() => runtime.authManager.LoginAsDeviceGuest());
     }
 }

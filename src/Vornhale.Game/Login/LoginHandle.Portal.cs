@@ -65,7 +65,7 @@ public sealed partial class LoginHandle
         isLoading = true;
         if (webView is { } view) view.Visible = false;
         var headers = new Dictionary<string, string> { ["accept"] = "application/json", ["Authorization"] = "Bearer " + tokenID };
-        runtime.Scheduler.Start(() => httpClient.getRequest(Addresses.IdService.TrimEnd('/') + TalvorIdApi.UserPath, null, headers, OnGetUserData));
+        runtime.Scheduler.Start(() => httpClient.getRequest(runtime.authManager.talvorIdApi.UserAddress, null, headers, OnGetUserData));
     }
 
     private void OnGetUserData(string data, bool succeed)
@@ -114,7 +114,7 @@ public sealed partial class LoginHandle
             await Complete(record);
             return;
         }
-        var guestId = CloudNames.GuestId(runtime.Platform.Device.UniqueIdentifier);
+        var guestId = runtime.authManager.GuestCollection;
         Task Migrate() => runtime.wallet.MigrateGuestData(account.playfabId ?? "", guestId,
             onComplete: () =>
             {

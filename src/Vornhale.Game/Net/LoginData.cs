@@ -27,25 +27,8 @@ public sealed class LoginData
     [System.Text.Json.Serialization.JsonIgnore]
     public string FirstWaxAddress => WaxAddress.Count > 0 ? WaxAddress[0] : "";
 
-    public static LoginData From(PlayerInfoV2 account, string accessToken, string refreshToken) => new()
-    {
-        Id = account.id ?? "",
-        AccountEmail = account.email ?? "",
-        AccountName = account.name ?? "",
-        PlayFabId = account.playfabId ?? "",
-        SesstionTicket = account.playfabSessionTicket ?? "",
-        PhotoURL = account.photoUrl ?? "",
-        EthAddress = [account.ethAddress ?? ""],
-        WaxAddress = [account.waxAddress ?? ""],
-        LastLogin = account.lastLogin ?? "",
-        Newsletter = account.newsletter,
-        CreatorConsent = account.creatorConsent,
-        Role = account.role ?? "",
-        CreatedAt = account.createdAt ?? "",
-        UpdatedAt = account.updatedAt ?? "",
-        AccessToken = accessToken,
-        RefreshToken = refreshToken,
-    };
+    public static LoginData From(PlayerInfoV2 account, string accessToken, string refreshToken) =>
+        From(TalvorIdData.From(account), accessToken, refreshToken);
 
     public static LoginData From(TalvorIdData account, string accessToken, string refreshToken) => new()
     {

@@ -28,9 +28,7 @@ public sealed class LoginDataStore(ISettingsStore settings, ICredentialVault vau
     /// <summary>The stored record with its credentials, or null when none is stored or it cannot be read.</summary>
     public async Task<LoginData?> Load()
     {
-        if (!settings.HasKey(key)) return null;
-        var record = NetJson.TryParse<LoginData>(settings.GetString(key), out _);
-        if (record is null) return null;
+        if (Peek() is not { } record) return null;
         record.AccessToken = await vault.Read(key + ".AccessToken") ?? "";
         record.RefreshToken = await vault.Read(key + ".RefreshToken") ?? "";
         record.SesstionTicket = await vault.Read(key + ".SesstionTicket") ?? "";

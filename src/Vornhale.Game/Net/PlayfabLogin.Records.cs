@@ -26,13 +26,12 @@ public sealed partial class PlayfabLogin
         displayName = name;
         log("Display Name: " + name);
 
-        var addresses = await RetrieveIPAddressList(PlayerInfoKey);
+        var (addresses, bio) = await RetrieveStoredPlayerInfo();
         if (!addresses.Contains(IPAddress, StringComparer.Ordinal))
         {
             addresses.Add(IPAddress);
             log("Added " + IPAddress + " to list.");
         }
-        var bio = guestLogin ? PlayfabPlayerInfo.DefaultBio : await RetrieveUserBio(PlayerInfoKey);
 
         var info = PlayerInfo(name, addresses, bio);
         var gameSettings = ReadMenuSettings();
@@ -56,39 +55,31 @@ public sealed partial class PlayfabLogin
         OnDisplayNameUpdate?.Invoke(displayName);
     }
 
-    public async Task<string> RetrieveUserBio(string key)
+    /// <summary>
+    /// The address history and bio of the player's stored record, read in one request: an empty history when there
+    /// is none, and the default bio for a guest or a record without one.
+    /// </summary>
+    private async Task<(List<string> addresses, string bio)> RetrieveStoredPlayerInfo()
     {
-        var result = await backend.GetUserData([key]);
+        var result = await backend.GetUserData([PlayerInfoKey]);
         if (!result.Succeeded)
         {
             log("Error encountered when retrieving user's Playfab Player Info.");
-            return PlayfabPlayerInfo.DefaultBio;
+            return (new(), PlayfabPlayerInfo.DefaultBio);
         }
-        if (!result.Value!.TryGetValue(key, out var record)) return PlayfabPlayerInfo.DefaultBio;
-        var info = NetJson.TryParse<PlayfabPlayerInfo>(record.Value, out _);
-        return string.IsNullOrEmpty(info?.bio) ? PlayfabPlayerInfo.DefaultBio : info.bio;
-    }
-
-    public async Task<List<string>> RetrieveIPAddressList(string key)
-    {
-        var result = await backend.GetUserData(null);
-        if (!result.Succeeded)
-        {
-            log("Error encountered when retrieving user's ip addresses.");
-            return new();
-        }
-        if (!result.Value!.TryGetValue(key, out var record))
+        if (!result.Value!.TryGetValue(PlayerInfoKey, out var record))
         {
             log("No PlayfabPlayerInfo yet for this user.");
-            return new();
+            return (new(), PlayfabPlayerInfo.DefaultBio);
         }
         var info = NetJson.TryParse<PlayfabPlayerInfo>(record.Value, out _);
-        if (info?.ipAddresses is not { Count: > 0 } list)
+        var bio = guestLogin || string.IsNullOrEmpty(info?.bio) ? PlayfabPlayerInfo.DefaultBio : info.bio;
+        if (info?.ipAddresses is not { Count: > 0 } addresses)
         {
             log("This user does not have a recorded IP address yet.");
-            return new();
+            return (new(), bio);
         }
-        return list;
+        return (addresses, bio);
     }
 
     /// <summary>Writes the menu settings record when any of the three values changed since the last write.</summary>
@@ -116,8 +107,7 @@ public sealed partial class PlayfabLogin
     public async Task UpdateDisplayName(string newName)
     {
         log("Update Display Name! " + newName);
-        var addresses = await RetrieveIPAddressList(PlayerInfoKey);
-        var bio = guestLogin ? PlayfabPlayerInfo.DefaultBio : await RetrieveUserBio(PlayerInfoKey);
+        var (addresses, bio) = await RetrieveStoredPlayerInfo();
         var json = Json(PlayerInfo(newName, addresses, bio));
         var write = backend.UpdateUserData(new Dictionary<string, string> { [PlayerInfoKey] = json });
         var title = UpdateTitleDisplayName(newName);

@@ -12,7 +12,7 @@ public static class GameStartup
     /// <param name="seeds">The shipped documents when already read beforehand; read here otherwise.</param>
     public static async Task StartGuestOnEmbeddedStore(GameRuntime runtime, ShippedSeeds? seeds = null)
     {
-        if (await PrepareEmbeddedStore(runtime, seeds)) await runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection);
+        if (await PrepareEmbeddedStore(runtime, seeds)) await runtime.authManager.LoginAsDeviceGuest();
     }
 
     /// <summary>Brings the store's read-only documents up to the shipped content; false (with the reason in the start-up's failure) when it could not.</summary>
@@ -33,5 +33,5 @@ public static class GameStartup
     }
 
     /// <summary>Starts the guest against a hosted store, whose read-only documents are its operators' and are never seeded from here.</summary>
-    public static Task StartGuestOnHostedStore(GameRuntime runtime) => runtime.authManager.LoginAsGuest(runtime.authManager.GuestCollection);
+    public static Task StartGuestOnHostedStore(GameRuntime runtime) => runtime.authManager.LoginAsDeviceGuest();
 }

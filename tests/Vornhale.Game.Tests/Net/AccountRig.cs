@@ -82,22 +82,3 @@ public sealed class ScriptedWeb : IWebRequests
         return Task.FromResult(WebResponse.Failed("Connection refused"));
     }
 }
-
-public sealed class MemoryVault : ICredentialVault
-{
-    public Dictionary<string, string> Secrets { get; } = new();
-
-    public Task Store(string name, string secret)
-    {
-        Secrets[name] = secret;
-        return Task.CompletedTask;
-    }
-
-    public Task<string?> Read(string name) => Task.FromResult(Secrets.TryGetValue(name, out var s) ? s : null);
-
-    public Task Delete(string name)
-    {
-        Secrets.Remove(name);
-        return Task.CompletedTask;
-    }
-}

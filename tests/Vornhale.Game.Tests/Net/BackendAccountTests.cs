@@ -67,6 +67,46 @@ public sealed class BackendAccountTests
     }
 
     [Fact]
+    public void APortalAccountKeepsItsOwnBioAndAddressesThroughASignInAndANameChange()
+    {
+        var record = AccountRig.PortalRecord();
+        rig.Await(() => rig.Playfab.SetLoginData(record));
+        var written = rig.StoredPlayerInfo();
+        written.bio = "Keeper of the tide pools";
+        written.ipAddresses = ["198.51.100.4"];
+        rig.Await(() => rig.Backend.UpdateUserData(new Dictionary<string, string>
+        {
+            [PlayfabLogin.PlayerInfoKey] = System.Text.Json.JsonSerializer.Serialize(written, NetJson.InfoOf<PlayfabPlayerInfo>()),
+        }));
+
+        rig.Await(() => rig.Playfab.SetLoginData(record));
+        var info = rig.StoredPlayerInfo();
+        Assert.Equal("Keeper of the tide pools", info.bio);
+        Assert.Equal(["198.51.100.4", AccountRig.PublicIp], info.ipAddresses);
+
+        rig.Await(() => rig.Playfab.UpdateDisplayName("Mira the Bold"));
+        info = rig.StoredPlayerInfo();
+        Assert.Equal(("Mira the Bold", "Keeper of the tide pools"), (info.displayName, info.bio));
+        Assert.Equal(["198.51.100.4", AccountRig.PublicIp], info.ipAddresses);
+    }
+
+    [Fact]
+    public void AGuestsRecordIsWrittenWithTheDefaultBioWhateverWasStored()
+    {
+        rig.Await(() => rig.Playfab.SetLoginData(null));
+        var written = rig.StoredPlayerInfo();
+        written.bio = "Left by an older build";
+        rig.Await(() => rig.Backend.UpdateUserData(new Dictionary<string, string>
+        {
+            [PlayfabLogin.PlayerInfoKey] = System.Text.Json.JsonSerializer.Serialize(written, NetJson.InfoOf<PlayfabPlayerInfo>()),
+        }));
+
+        rig.Await(() => rig.Playfab.SetLoginData(null));
+        Assert.Equal(PlayfabPlayerInfo.DefaultBio, rig.StoredPlayerInfo().bio);
+        Assert.Equal([AccountRig.PublicIp], rig.StoredPlayerInfo().ipAddresses);
+    }
+
+    [Fact]
     public void UserExistsSignsOutAgainOnlyWhenTheAccountWasFound()
     {
         Assert.False(rig.Await(() => rig.Playfab.UserExists("nobody")));

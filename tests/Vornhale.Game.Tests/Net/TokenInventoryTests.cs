@@ -123,6 +123,23 @@ public sealed class TokenInventoryTests
     }
 
     [Fact]
+    public void DrawingThePrizeLeavesTheRunsGeneratorWhereItWas()
+    {
+        var untouched = new PortalStartupRig();
+        foreach (var run in new[] { rig, untouched })
+        {
+            run.AnswerAssets(PortalStartupRig.Reply());
+            run.SignIn();
+        }
+        rig.AnswerAssets(PortalStartupRig.Reply(PortalStartupRig.Asset("1099511627801", "9001"), PortalStartupRig.Asset("1099511627802", "9002")));
+        rig.Host.Await(() => rig.Auth.GetNextNFT(null));
+        Assert.NotEqual("", rig.Auth.nextNFT);
+
+        int[] Next(PortalStartupRig run) => Enumerable.Range(0, 8).Select(_ => run.Runtime.Random.Range(0, 1_000_000)).ToArray();
+        Assert.Equal(Next(untouched), Next(rig));
+    }
+
+    [Fact]
     public void AnEmptyRewardPoolDrawsNothingAndStillLetsTheWheelGoOn()
     {
         rig.AnswerAssets(PortalStartupRig.Reply());

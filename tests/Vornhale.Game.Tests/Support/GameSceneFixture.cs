@@ -189,23 +189,4 @@ public sealed class GameSceneFixture
     {
         public Task<WebResponse> Send(WebRequest request) => Task.FromResult(WebResponse.Failed("offline"));
     }
-
-    private sealed class MemoryVault : ICredentialVault
-    {
-        private readonly Dictionary<string, string> secrets = new();
-
-        public Task Store(string name, string secret)
-        {
-            secrets[name] = secret;
-            return Task.CompletedTask;
-        }
-
-        public Task<string?> Read(string name) => Task.FromResult(secrets.TryGetValue(name, out var s) ? s : null);
-
-        public Task Delete(string name)
-        {
-            secrets.Remove(name);
-            return Task.CompletedTask;
-        }
-    }
 }

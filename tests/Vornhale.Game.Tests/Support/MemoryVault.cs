@@ -1,0 +1,23 @@
+using Ondral.Core;
+
+namespace Vornhale.Game.Tests.Support;
+
+/// <summary>A credential vault in memory; <see cref="Secrets"/> shows what was stored under which name.</summary>
+public sealed class MemoryVault : ICredentialVault
+{
+    public Dictionary<string, string> Secrets { get; } = new();
+
+    public Task Store(string name, string secret)
+    {
+        Secrets[name] = secret;
+        return Task.CompletedTask;
+    }
+
+    public Task<string?> Read(string name) => Task.FromResult(Secrets.TryGetValue(name, out var s) ? s : null);
+
+    public Task Delete(string name)
+    {
+        Secrets.Remove(name);
+        return Task.CompletedTask;
+    }
+}
