@@ -58,8 +58,8 @@ public sealed class SpinWheelPopup : Popup
     private PlayerWallet wallet => runtime.wallet;
     private ISettingsStore settings => runtime.Platform.Settings;
 
-    /// <summary>The free spin of <paramref name="levelNumber"/>, as the level's start opens it. <paramref name="contEnable"/> changes nothing.</summary>
-    public void SetInfo(IReadOnlyList<SpinWheelItem> items, bool contEnable, int levelNumber)
+    /// <summary>The free spin of <paramref name="levelNumber"/>, as the level's start opens it.</summary>
+    public void SetInfo(IReadOnlyList<SpinWheelItem> items, int levelNumber)
     {
         SetUp(items, levelNumber);
         isFreeSpin = true;
