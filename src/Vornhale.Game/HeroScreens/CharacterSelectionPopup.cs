@@ -20,7 +20,6 @@ public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) :
     /// <summary>The colours of filters 0 to 4; filter 5 shows every hero.</summary>
     public static readonly IReadOnlyList<HeroColor> FilterColours = [HeroColor.blue, HeroColor.green, HeroColor.red, HeroColor.yellow, HeroColor.purple];
 
-    private readonly bool[] filterPressable = [true, true, true, true, true, true];
     private readonly List<HeroCard> visibleList = new();
 
     /// <summary>Every card, in the order the player came to own the heroes.</summary>
@@ -47,7 +46,8 @@ public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) :
     private GameRuntime runtime => scene.runtime;
     private PlayerWallet wallet => runtime.wallet;
 
-    public bool FilterPressable(int index) => index is >= 0 and < FilterCount && filterPressable[index];
+    /// <summary>Every filter but the active one takes a press.</summary>
+    public bool FilterPressable(int index) => index is >= 0 and < FilterCount && index != activeFilter;
 
     protected internal override void Start()
     {
@@ -143,8 +143,7 @@ public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) :
     public void SpawnSelectedHero(int counter)
     {
         if (counter is < 0 or >= FilterCount) return;
-        for (var i = 0; i < FilterCount; i++) filterPressable[i] = i != counter;
-        activeFilter = Array.IndexOf(filterPressable, false) is var active and >= 0 ? active : 0;
+        activeFilter = counter;
         ActivateTheOthers();
     }
 

@@ -154,14 +154,14 @@ public sealed class HeroScreenPopup : Popup
         {
             // A write the store refused is read back as it was, so each step checks that it really landed.
             var goldBefore = wallet.GetGold();
-            await Completed(done => runtime.coinsSystem.SpendGoldCoins(XpPrice, done));
+            await WalletCompletion.Of(done => runtime.coinsSystem.SpendGoldCoins(XpPrice, done));
             if (wallet.GetGold() != goldBefore - XpPrice)
             {
                 failure = BuyFailedText;
                 return;
             }
             var target = wallet.GetHeroXp(hero.heroId) + XpGain;
-            await Completed(done => wallet.SaveHeroXP(hero.heroId, target, done));
+            await WalletCompletion.Of(done => wallet.SaveHeroXP(hero.heroId, target, done));
             if (wallet.GetHeroXp(hero.heroId) < target)
             {
                 // The gold goes back: the experience it paid for was not saved.
@@ -196,13 +196,6 @@ public sealed class HeroScreenPopup : Popup
     }
 
     public void OnCloseButtonPressed() => Close();
-
-    private static async Task Completed(Func<Action, Task> change)
-    {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        await change(() => done.TrySetResult());
-        await done.Task;
-    }
 
     internal static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -6,7 +6,7 @@ public sealed partial class LevelScene
 {
     /// <summary>Opens the free spin of the level's prize wheel; the wheel takes the lives and starts the level.</summary>
     public SpinWheelPopup OpenSpinWheel(int level) =>
-        OpenPopup<SpinWheelPopup>(MapPopups.SpinWheel, wheel => wheel.SetInfo(runtime.gameManager.gameConfig.spinWheelItems, false, level));
+        OpenPopup<SpinWheelPopup>(MapPopups.SpinWheel, wheel => wheel.SetInfo(runtime.gameManager.gameConfig.spinWheelItems, level));
 
     /// <summary>
     /// The map's wheel button: a spin paid in gems for the next level to play, which then starts it. Without the

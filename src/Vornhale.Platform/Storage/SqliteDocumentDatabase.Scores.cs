@@ -12,15 +12,19 @@ namespace Ondral.Net;
 public sealed partial class SqliteDocumentDatabase : IPlayerScoreReader
 {
     // A document takes part when it has a player name other than "" and its best scores, all whole numbers (as a
-    // player record needs them), add up to more than 0.
-    private const string LineOfNew =
-        "SELECT new.collection, new.id, name, next, total, xp FROM (" +
-        "SELECT json_extract(new.json, '$.playerName') AS name, json_type(new.json, '$.playerName') AS nameType, " +
-        "json_extract(new.json, '$.playerNextLevel') AS next, json_extract(new.json, '$.heroXp') AS xp, " +
-        "(SELECT CASE WHEN MIN(type = 'integer') = 1 THEN SUM(value) END FROM json_each(new.json, '$.levelScore')) AS total " +
-        "WHERE json_valid(new.json)) WHERE nameType = 'text' AND name <> '' AND total > 0";
+    // player record needs them), add up to more than 0. The columns of its line, read from the row named.
+    private static string LineColumns(string row) =>
+        $"json_extract({row}.json, '$.playerName') AS name, json_type({row}.json, '$.playerName') AS nameType, " +
+        $"json_extract({row}.json, '$.playerNextLevel') AS next, json_extract({row}.json, '$.heroXp') AS xp, " +
+        $"(SELECT CASE WHEN MIN(type = 'integer') = 1 THEN SUM(value) END FROM json_each({row}.json, '$.levelScore')) AS total";
 
-    private const string ScoreLinesSchema =
+    private const string TakesPart = "WHERE nameType = 'text' AND name <> '' AND total > 0";
+
+    private static readonly string LineOfNew =
+        "SELECT new.collection, new.id, name, next, total, xp FROM (" +
+        "SELECT " + LineColumns("new") + " WHERE json_valid(new.json)) " + TakesPart;
+
+    private static readonly string ScoreLinesSchema =
         "CREATE TABLE score_lines (collection TEXT NOT NULL, id TEXT NOT NULL, name TEXT NOT NULL, next, total INTEGER NOT NULL, xp TEXT, " +
         "PRIMARY KEY (collection, id)) WITHOUT ROWID;" +
         "CREATE INDEX score_lines_by_total ON score_lines (collection, total DESC, id);" +
@@ -33,12 +37,9 @@ public sealed partial class SqliteDocumentDatabase : IPlayerScoreReader
         "DELETE FROM score_lines WHERE collection = old.collection AND id = old.id; END;";
 
     // The same line, worked out for the documents a file held before it kept score lines.
-    private const string Backfill =
+    private static readonly string Backfill =
         "INSERT INTO score_lines SELECT collection, id, name, next, total, xp FROM (" +
-        "SELECT d.collection, d.id, json_extract(d.json, '$.playerName') AS name, json_type(d.json, '$.playerName') AS nameType, " +
-        "json_extract(d.json, '$.playerNextLevel') AS next, json_extract(d.json, '$.heroXp') AS xp, " +
-        "(SELECT CASE WHEN MIN(type = 'integer') = 1 THEN SUM(value) END FROM json_each(d.json, '$.levelScore')) AS total " +
-        "FROM documents AS d WHERE json_valid(d.json)) WHERE nameType = 'text' AND name <> '' AND total > 0;";
+        "SELECT d.collection, d.id, " + LineColumns("d") + " FROM documents AS d WHERE json_valid(d.json)) " + TakesPart + ";";
 
     // Equal totals come in the order of the documents' names, the order the store lists a collection in.
     private const string TopLinesSql =

@@ -65,17 +65,13 @@ public sealed partial class SqliteDocumentDatabase : IDocumentDatabase, IDocumen
     {
         // Serialised on the caller's thread: the caller may change its object as soon as this returns.
         var json = fields.ToJsonString();
-        return Run(collection, id, "Writing", () => Write(
-            "INSERT INTO documents (collection, id, json) VALUES ($collection, $id, $json) " +
-            "ON CONFLICT (collection, id) DO UPDATE SET json = excluded.json;", collection, id, json));
+        return Run(collection, id, "Writing", () => Write(UpsertSql, collection, id, json));
     }
 
     public Task SetDocumentJson(string collection, string id, string json) => Run(collection, id, "Writing", () =>
     {
         if (!IsObject(json)) throw new DocumentDatabaseException($"{collection}/{id}: a document must be a JSON object.");
-        return Write(
-            "INSERT INTO documents (collection, id, json) VALUES ($collection, $id, $json) " +
-            "ON CONFLICT (collection, id) DO UPDATE SET json = excluded.json;", collection, id, json);
+        return Write(UpsertSql, collection, id, json);
     });
 
     public Task SetDocuments(IReadOnlyList<DocumentWrite> documents)

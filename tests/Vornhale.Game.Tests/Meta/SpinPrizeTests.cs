@@ -111,13 +111,9 @@ public sealed class SpinPrizeTests
         var rig = new MapRig();
         var f = rig.F;
         f.Change(done => rig.Wallet.UpdateSpinWheel(40, (int)SpinAward.golBar, done));
-        var scene = PlayAWinnableLevel(f, asLevel: 40);
+        var (scene, win) = WinALevel(f, asLevel: 40);
         var continued = 0;
         scene.onContinue += () => continued++;
-        f.Swipe(3, 0, 2, 0);
-        f.RunUntil(() => scene.TopPopup is WinPopup, 30);
-        var win = f.Top<WinPopup>();
-        f.RunUntil(() => win.rewardsStored);
         var gold = rig.Wallet.GetGold();
 
         f.Do(win.OpenWheel);
@@ -145,13 +141,9 @@ public sealed class SpinPrizeTests
     {
         var rig = new MapRig();
         var f = rig.F;
-        var scene = PlayAWinnableLevel(f, asLevel: 20);
+        var (scene, win) = WinALevel(f, asLevel: 20);
         var continued = 0;
         scene.onContinue += () => continued++;
-        f.Swipe(3, 0, 2, 0);
-        f.RunUntil(() => scene.TopPopup is WinPopup, 30);
-        var win = f.Top<WinPopup>();
-        f.RunUntil(() => win.rewardsStored);
 
         f.Do(win.OpenWheel);
         f.Do(win.OpenWheel);
@@ -159,12 +151,17 @@ public sealed class SpinPrizeTests
         Assert.Equal(new HeroRewardRequest(20), f.Runtime.pendingHeroRewards);
     }
 
-    // The prize follows the level chosen on the map; the board played is a small one that one move wins.
-    private static GameScene PlayAWinnableLevel(GameSceneFixture f, int asLevel)
+    // The prize follows the level chosen on the map; the board played is a small one that one move wins. Returns
+    // once the win popup has stored the level's rewards.
+    private static (GameScene scene, WinPopup win) WinALevel(GameSceneFixture f, int asLevel)
     {
         var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level => level.goals.Clear()), GameSceneFixture.Record(3, limit: 5));
         f.Runtime.gameManager.lastSelectedLevel = asLevel;
-        return scene;
+        f.Swipe(3, 0, 2, 0);
+        f.RunUntil(() => scene.TopPopup is WinPopup, 30);
+        var win = f.Top<WinPopup>();
+        f.RunUntil(() => win.rewardsStored);
+        return (scene, win);
     }
 
     private sealed class FixedDraw(string template) : ICollectiblePrizeDraw

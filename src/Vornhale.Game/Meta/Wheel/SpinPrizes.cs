@@ -21,8 +21,12 @@ public static class SpinPrizes
         _ => "1",
     };
 
-    /// <summary>A collectible can be won on this level: second playthrough and an odds entry for it.</summary>
-    public static bool CollectibleLevel(PlayerWallet wallet, int level) => wallet.GamePlus() == 1 && wallet.NftOdds.ContainsKey(level);
+    /// <summary>
+    /// The collectible slice pays a hero on this level: second playthrough, an odds entry for the level, and a wallet
+    /// to receive the hero (a guest has none).
+    /// </summary>
+    public static bool PaysCollectible(PlayerWallet wallet, int level) =>
+        wallet.GamePlus() == 1 && wallet.NftOdds.ContainsKey(level) && wallet.GetTalvorID() != "";
 
     /// <summary>
     /// Pays a prize won on <paramref name="level"/>; completes once the wallet has saved it. The collectible slice
@@ -35,7 +39,7 @@ public static class SpinPrizes
         return kind switch
         {
             SpinAward.fiveMoves => Save(done => wallet.SetBooster5(wallet.GetBooster5() + 1, done)),
-            SpinAward.nftToken when CollectibleLevel(wallet, level) && wallet.GetTalvorID() != "" => RecordCollectible(runtime, level),
+            SpinAward.nftToken when PaysCollectible(wallet, level) => RecordCollectible(runtime, level),
             SpinAward.nftToken => Save(done => wallet.SetBooster10(wallet.GetBooster10() + 1, done)),
             SpinAward.gemToken => Save(done => wallet.SetGem(wallet.GetGem() + GemAmount, done)),
             SpinAward.goldToken => Save(done => wallet.SetPlayerTokens(wallet.GetPlayerTokens() + 1, done)),

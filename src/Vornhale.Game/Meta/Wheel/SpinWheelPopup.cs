@@ -58,8 +58,8 @@ public sealed class SpinWheelPopup : Popup
     private PlayerWallet wallet => runtime.wallet;
     private ISettingsStore settings => runtime.Platform.Settings;
 
-    /// <summary>The free spin of <paramref name="levelNumber"/>, as the level's start opens it. <paramref name="contEnable"/> changes nothing.</summary>
-    public void SetInfo(IReadOnlyList<SpinWheelItem> items, bool contEnable, int levelNumber)
+    /// <summary>The free spin of <paramref name="levelNumber"/>, as the level's start opens it.</summary>
+    public void SetInfo(IReadOnlyList<SpinWheelItem> items, int levelNumber)
     {
         SetUp(items, levelNumber);
         isFreeSpin = true;
@@ -131,7 +131,7 @@ public sealed class SpinWheelPopup : Popup
         if (odds is not null) runtime.Log("SPINNING");
         var (slice, collectible) = WheelDraw.Pick(runtime.Random.Range, odds, wallet.GetNFTsWon(level));
         selectedItem = slice;
-        if (collectible && runtime.collectiblePrizes is { } prizes) await Completion(done => prizes.GetNextNFT(done));
+        if (collectible && runtime.collectiblePrizes is { } prizes) await WalletCompletion.Of(done => prizes.GetNextNFT(done));
 
         firedTrigger = SliceTriggers[selectedItem];
         var spins = settings.GetInt(NumSpinsKey, 0) + 1;
@@ -170,11 +170,4 @@ public sealed class SpinWheelPopup : Popup
     }
 
     private float[]? OddsFor(int levelNumber) => wallet.NftOdds.TryGetValue(levelNumber, out var entry) ? entry : null;
-
-    private static async Task Completion(Func<Action, Task> draw)
-    {
-        var called = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        await draw(() => called.TrySetResult());
-        await called.Task;
-    }
 }

@@ -26,8 +26,7 @@ public sealed class SpinWheelPrizePopup : Popup
         actualItem = item;
         actualLevel = level;
         amountText = SpinPrizes.AmountText(item.type);
-        var collectibleLevel = SpinPrizes.CollectibleLevel(scene.runtime.wallet, level);
-        getNFT = item.type == SpinAward.nftToken && collectibleLevel && scene.runtime.wallet.GetTalvorID() != "";
+        getNFT = item.type == SpinAward.nftToken && SpinPrizes.PaysCollectible(scene.runtime.wallet, level);
         picture = WheelPictures.Of(item.type, getNFT);
     }
 
