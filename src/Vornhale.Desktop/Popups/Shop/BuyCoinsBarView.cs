@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ondral.Shop;
-using Raylib_cs;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
 using Vornhale.Desktop.Widgets;
@@ -34,15 +33,6 @@ public sealed class BuyCoinsBarView(Ui ui)
         var pill = new ScreenRect(at.X, at.Y, Width, Height);
         ShopArt.Balance(ui.fonts, ui.icons.gem, bar.numCoinsText, new ScreenRect(pill.X, pill.Y, pill.Width - 24, pill.Height), 1,
             ShopArt.Pop(changedAt, now));
-        ui.RoundButton("bar_gems_plus", new Vector2(pill.Right - 20, pill.Centre.Y), 20, ui.icons.cross, Colors.Green, press, enabled, 1, 0.01f);
-        Plus(ui, new Vector2(pill.Right - 20, pill.Centre.Y), 1);
-    }
-
-    /// <summary>A "+" drawn on a round button.</summary>
-    public static void Plus(Ui ui, Vector2 centre, float alpha)
-    {
-        var white = Colors.WithAlpha(Color.White, alpha);
-        Shapes.RoundedRect(new Rectangle(centre.X - 10, centre.Y - 3, 20, 6), 3, white);
-        Shapes.RoundedRect(new Rectangle(centre.X - 3, centre.Y - 10, 6, 20), 3, white);
+        ShopArt.PlusButton(ui, "bar_gems_plus", new Vector2(pill.Right - 20, pill.Centre.Y), Colors.Green, press, enabled);
     }
 }
