@@ -7,25 +7,21 @@ using Vornhale.Desktop.Widgets;
 namespace Vornhale.Desktop.Popups.Shop;
 
 /// <summary>The gem bar: a pill with the gem, the balance, and a "+" that opens the gem store.</summary>
-public sealed class BuyCoinsBarView(Ui ui)
+public sealed class BuyCoinsBarView(Ui ui, BuyCoinsBar bar)
 {
     public const float Width = 210, Height = 46;
 
-    private BuyCoinsBar? bound;
-    private Action press = null!;
-    private string lastText = "";
+    private readonly BuyCoinsBar bar = bar;
+    private readonly Action press = bar.OnBuyButtonPressed;
+    private string? lastText;
     private double changedAt = double.NegativeInfinity;
 
     /// <param name="at">The pill's top-left corner in the reference layout.</param>
-    public void Draw(BuyCoinsBar bar, Vector2 at, double now, bool enabled = true)
+    public void Draw(Vector2 at, double now, bool enabled = true)
     {
-        if (!ReferenceEquals(bound, bar))
-        {
-            bound = bar;
-            press = bar.OnBuyButtonPressed;
-            lastText = bar.numCoinsText;
-        }
-        if (bar.numCoinsText != lastText)
+        // The balance pops when it changes, not when it is first shown.
+        if (lastText is null) lastText = bar.numCoinsText;
+        else if (bar.numCoinsText != lastText)
         {
             lastText = bar.numCoinsText;
             changedAt = now;

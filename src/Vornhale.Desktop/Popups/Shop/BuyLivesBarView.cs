@@ -11,21 +11,16 @@ namespace Vornhale.Desktop.Popups.Shop;
 /// The lives bar: a pill with the heart and the count, the countdown or "Full", and a "+" that opens the lives store.
 /// The heart is hollow at 0 lives; the "+" is greyed while lives are full (it still opens the store, for the boosters).
 /// </summary>
-public sealed class BuyLivesBarView(Ui ui)
+public sealed class BuyLivesBarView(Ui ui, BuyLivesBar bar)
 {
     public const float Width = 250, Height = 46;
 
-    private BuyLivesBar? bound;
-    private Action press = null!;
+    private readonly BuyLivesBar bar = bar;
+    private readonly Action press = bar.OnBuyButtonPressed;
 
     /// <param name="at">The pill's top-left corner in the reference layout.</param>
-    public void Draw(BuyLivesBar bar, Vector2 at, double now, bool enabled = true)
+    public void Draw(Vector2 at, double now, bool enabled = true)
     {
-        if (!ReferenceEquals(bound, bar))
-        {
-            bound = bar;
-            press = bar.OnBuyButtonPressed;
-        }
         var pill = new ScreenRect(at.X, at.Y, Width - 24, Height);
         ShopArt.Pill(pill, 1);
         var heartAt = new Vector2(pill.X + pill.Height / 2, pill.Centre.Y);
