@@ -37,8 +37,8 @@ public sealed class MapHud : IDisposable
         gamePlus = scene.OnNewGamePlusButtonPressed;
         livesBar = new BuyLivesBar(scene);
         gemsBar = new BuyCoinsBar(scene);
-        livesBarView = new BuyLivesBarView(context.ui);
-        gemsBarView = new BuyCoinsBarView(context.ui);
+        livesBarView = new BuyLivesBarView(context.ui, livesBar);
+        gemsBarView = new BuyCoinsBarView(context.ui, gemsBar);
         livesBar.Show();
         gemsBar.Show();
     }
@@ -58,9 +58,9 @@ public sealed class MapHud : IDisposable
 
         ui.PillButton("back", new ScreenRect(20, 16, 130, 52), "Home", Colors.Rgb(0x5B4AA8), home, enabled, textSize: 24);
 
-        livesBarView.Draw(livesBar, new Vector2(180, 19), now, enabled);
+        livesBarView.Draw(new Vector2(180, 19), now, enabled);
         GoldCounter(new ScreenRect(450, 18, 190, 48), scene.goldText);
-        gemsBarView.Draw(gemsBar, new Vector2(670, 19), now, enabled);
+        gemsBarView.Draw(new Vector2(670, 19), now, enabled);
 
         var y = 130f;
         SideButton("daily", "Daily", icons.star, Colors.Orange, daily, MapPopups.DailyBonus, ref y, enabled, scene.dailyAlertActive, now);

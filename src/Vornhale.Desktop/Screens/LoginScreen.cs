@@ -26,6 +26,7 @@ public sealed class LoginScreen : IScreen
     private readonly Action connect, guest, logout, nameOk, nameBack, focusName, cancelPortal, leave, openAgain;
     private double panelShownAt = double.NaN;
     private readonly LoadingBar loadingBar = new();
+    private readonly Text.TextWrap wrap;
 
     public LoginScreen(DesktopContext context, LoginScene scene)
     {
@@ -34,6 +35,7 @@ public sealed class LoginScreen : IScreen
         handle = scene.handle;
         var kit = MapKit.Make(context);
         popups = new PopupViews(kit, [new LoginMessageView(kit)]);
+        wrap = kit.wrap;
         connect = handle.ConnectButton;
         guest = handle.GuestButton;
         logout = handle.ClearData;
@@ -144,7 +146,7 @@ public sealed class LoginScreen : IScreen
         Ui.SoftShadow(panel, 26, 10);
         Ui.Panel(panel);
         context.fonts.DrawCentred(title, new Vector2(640, 380), 30, Colors.Cream, Colors.Ink);
-        var lines = new Text.TextWrap(context.fonts).Lines(text, 22, 540);
+        var lines = wrap.Lines(text, 22, 540);
         for (var i = 0; i < lines.Length; i++)
             context.fonts.DrawCentred(lines[i], new Vector2(640, 430 + i * 29), 22, Colors.Cream, null, bold: false);
     }

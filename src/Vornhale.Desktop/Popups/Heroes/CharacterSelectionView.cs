@@ -185,15 +185,12 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
         else if (down && popup.dragged is not null) popup.MoveDrag(pointer);
         else if (!down && popup.dragged is not null)
         {
-            if (!popup.dragMoved) popup.CancelDrag();
-            else
+            // A press that never moved has no drop target, so its card just goes back.
+            switch (DropTarget(popup))
             {
-                switch (DropTarget(popup))
-                {
-                    case (true, var slot, _): popup.DropOnDeckSlot(slot); break;
-                    case (false, _, { } card): popup.DropOnCard(card); break;
-                    default: popup.CancelDrag(); break;
-                }
+                case (true, var slot, _): popup.DropOnDeckSlot(slot); break;
+                case (false, _, { } card): popup.DropOnCard(card); break;
+                default: popup.CancelDrag(); break;
             }
         }
         wasDown = down;

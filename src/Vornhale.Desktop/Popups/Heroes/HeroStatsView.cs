@@ -21,6 +21,8 @@ public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, Lev
 
     private static readonly Color ChosenText = new(255, 235, 4, 255);
 
+    private static readonly string BuyXpLabel = "+" + HeroScreenPopup.XpGain + " XP  " + HeroScreenPopup.XpPrice;
+
     private readonly HeroArt art = new(kit);
     private readonly Action[] slots = new Action[4];
     private Action close = null!, assign = null!, buy = null!, foil = null!, normal = null!;
@@ -71,7 +73,7 @@ public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, Lev
         Text(popup.xpText, bar.Centre, 16, f, Color.White);
         if (popup.selected) Text("In your battle team", new Vector2(centre.X, bar.Bottom + 30), 18, f, Colors.Green);
         else Button("hero_assign", ScreenRect.Centred(new Vector2(centre.X, bar.Bottom + 34), 240, 52), "Add to team", Colors.Green, assign, f, popup.assignPressable, 22);
-        var buyLabel = popup.buying ? "Buying..." : "+300 XP  500";
+        var buyLabel = popup.buying ? "Buying..." : BuyXpLabel;
         Button("hero_buy_xp", ScreenRect.Centred(new Vector2(centre.X, bar.Bottom + 100), 240, 56), buyLabel, Colors.Orange, buy, f, !popup.buying, 22, icons.coin);
         if (popup.failure is { } failure) Paragraph(failure, new Vector2(centre.X, bar.Bottom + 134), 280, 15, f, Colors.Red);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ondral.Shop;
-using Raylib_cs;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
 using Vornhale.Desktop.Widgets;
@@ -8,25 +7,21 @@ using Vornhale.Desktop.Widgets;
 namespace Vornhale.Desktop.Popups.Shop;
 
 /// <summary>The gem bar: a pill with the gem, the balance, and a "+" that opens the gem store.</summary>
-public sealed class BuyCoinsBarView(Ui ui)
+public sealed class BuyCoinsBarView(Ui ui, BuyCoinsBar bar)
 {
     public const float Width = 210, Height = 46;
 
-    private BuyCoinsBar? bound;
-    private Action press = null!;
-    private string lastText = "";
+    private readonly BuyCoinsBar bar = bar;
+    private readonly Action press = bar.OnBuyButtonPressed;
+    private string? lastText;
     private double changedAt = double.NegativeInfinity;
 
     /// <param name="at">The pill's top-left corner in the reference layout.</param>
-    public void Draw(BuyCoinsBar bar, Vector2 at, double now, bool enabled = true)
+    public void Draw(Vector2 at, double now, bool enabled = true)
     {
-        if (!ReferenceEquals(bound, bar))
-        {
-            bound = bar;
-            press = bar.OnBuyButtonPressed;
-            lastText = bar.numCoinsText;
-        }
-        if (bar.numCoinsText != lastText)
+        // The balance pops when it changes, not when it is first shown.
+        if (lastText is null) lastText = bar.numCoinsText;
+        else if (bar.numCoinsText != lastText)
         {
             lastText = bar.numCoinsText;
             changedAt = now;
@@ -34,15 +29,6 @@ public sealed class BuyCoinsBarView(Ui ui)
         var pill = new ScreenRect(at.X, at.Y, Width, Height);
         ShopArt.Balance(ui.fonts, ui.icons.gem, bar.numCoinsText, new ScreenRect(pill.X, pill.Y, pill.Width - 24, pill.Height), 1,
             ShopArt.Pop(changedAt, now));
-        ui.RoundButton("bar_gems_plus", new Vector2(pill.Right - 20, pill.Centre.Y), 20, ui.icons.cross, Colors.Green, press, enabled, 1, 0.01f);
-        Plus(ui, new Vector2(pill.Right - 20, pill.Centre.Y), 1);
-    }
-
-    /// <summary>A "+" drawn on a round button.</summary>
-    public static void Plus(Ui ui, Vector2 centre, float alpha)
-    {
-        var white = Colors.WithAlpha(Color.White, alpha);
-        Shapes.RoundedRect(new Rectangle(centre.X - 10, centre.Y - 3, 20, 6), 3, white);
-        Shapes.RoundedRect(new Rectangle(centre.X - 3, centre.Y - 10, 6, 20), 3, white);
+        ShopArt.PlusButton(ui, "bar_gems_plus", new Vector2(pill.Right - 20, pill.Centre.Y), Colors.Green, press, enabled);
     }
 }

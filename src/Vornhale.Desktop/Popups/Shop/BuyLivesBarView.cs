@@ -11,24 +11,18 @@ namespace Vornhale.Desktop.Popups.Shop;
 /// The lives bar: a pill with the heart and the count, the countdown or "Full", and a "+" that opens the lives store.
 /// The heart is hollow at 0 lives; the "+" is greyed while lives are full (it still opens the store, for the boosters).
 /// </summary>
-public sealed class BuyLivesBarView(Ui ui)
+public sealed class BuyLivesBarView(Ui ui, BuyLivesBar bar)
 {
     public const float Width = 250, Height = 46;
 
-    private BuyLivesBar? bound;
-    private Action press = null!;
+    private readonly BuyLivesBar bar = bar;
+    private readonly Action press = bar.OnBuyButtonPressed;
 
     /// <param name="at">The pill's top-left corner in the reference layout.</param>
-    public void Draw(BuyLivesBar bar, Vector2 at, double now, bool enabled = true)
+    public void Draw(Vector2 at, double now, bool enabled = true)
     {
-        if (!ReferenceEquals(bound, bar))
-        {
-            bound = bar;
-            press = bar.OnBuyButtonPressed;
-        }
         var pill = new ScreenRect(at.X, at.Y, Width - 24, Height);
-        Ui.Rounded(pill, pill.Height / 2, Colors.Rgb(0x140E36, 0.8f));
-        Ui.RoundedOutline(pill, pill.Height / 2, 2, Colors.Rgb(0x8C7CE0, 0.6f));
+        ShopArt.Pill(pill, 1);
         var heartAt = new Vector2(pill.X + pill.Height / 2, pill.Centre.Y);
         if (bar.lifeIconEmpty)
         {
@@ -44,7 +38,6 @@ public sealed class BuyLivesBarView(Ui ui)
         ui.fonts.DrawCentred(bar.timeText, new Vector2(pill.Centre.X + pill.Height * 0.35f, pill.Centre.Y), 22, Colors.Cream, Colors.Ink);
         var plusAt = new Vector2(at.X + Width - 20, pill.Centre.Y);
         var look = bar.buyButtonDisabled ? Colors.Rgb(0x77708F) : Colors.Green;
-        ui.RoundButton("bar_lives_plus", plusAt, 20, ui.icons.cross, look, press, enabled, 1, 0.01f);
-        BuyCoinsBarView.Plus(ui, plusAt, 1);
+        ShopArt.PlusButton(ui, "bar_lives_plus", plusAt, look, press, enabled);
     }
 }

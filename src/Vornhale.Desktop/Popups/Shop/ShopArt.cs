@@ -73,13 +73,28 @@ public static class ShopArt
         return 1 + 0.3f * MathF.Sin(t * MathF.PI) * (1 - t);
     }
 
-    /// <summary>A rounded pill with an icon at its left and a value, as the balances show.</summary>
-    public static void Balance(Fonts fonts, Sprite icon, string value, ScreenRect r, float alpha, float scale = 1)
+    /// <summary>The dark rounded pill that the balances and the lives sit in.</summary>
+    public static void Pill(ScreenRect r, float alpha)
     {
         Ui.Rounded(r, r.Height / 2, Colors.WithAlpha(Colors.Rgb(0x140E36), 0.8f * alpha));
         Ui.RoundedOutline(r, r.Height / 2, 2, Colors.WithAlpha(Colors.Rgb(0x8C7CE0), 0.6f * alpha));
+    }
+
+    /// <summary>A rounded pill with an icon at its left and a value, as the balances show.</summary>
+    public static void Balance(Fonts fonts, Sprite icon, string value, ScreenRect r, float alpha, float scale = 1)
+    {
+        Pill(r, alpha);
         Sprites.Draw(icon, new Vector2(r.X + r.Height / 2, r.Centre.Y), r.Height * 1.15f * scale, Colors.WithAlpha(Color.White, alpha));
         fonts.DrawCentred(value, new Vector2(r.Centre.X + r.Height * 0.35f, r.Centre.Y), 24 * scale, Colors.WithAlpha(Color.White, alpha),
             Colors.WithAlpha(Colors.Ink, alpha));
+    }
+
+    /// <summary>The round "+" at the end of a bar, which opens its store.</summary>
+    public static void PlusButton(Ui ui, string name, Vector2 centre, Color colour, Action press, bool enabled)
+    {
+        // The button's own icon is scaled to nothing; the "+" is drawn over it.
+        ui.RoundButton(name, centre, 20, ui.icons.cross, colour, press, enabled, 1, 0.01f);
+        Shapes.RoundedRect(new Rectangle(centre.X - 10, centre.Y - 3, 20, 6), 3, Color.White);
+        Shapes.RoundedRect(new Rectangle(centre.X - 3, centre.Y - 10, 6, 20), 3, Color.White);
     }
 }
