@@ -126,8 +126,11 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
 
     private PlayerWallet wallet => runtime.wallet;
 
-    /// <summary>Lives a start, replay or restart of the level costs: 3 on every twentieth level, else 2.</summary>
-    public static int LivesCost(int levelId) => levelId % 20 == 0 ? 3 : 2;
+    /// <summary>Lives a start, replay or restart of the level costs: 3 on a boss level, else 2.</summary>
+    public static int LivesCost(int levelId) => IsBossLevel(levelId) ? 3 : 2;
+
+    /// <summary>Every twentieth level is a planet's boss level.</summary>
+    public static bool IsBossLevel(int levelId) => levelId % 20 == 0;
 
     /// <summary>Planet of a level: twenty levels each, the first planet holding levels 1 to 19.</summary>
     public static int PlanetOf(int levelId) => levelId / 20 + 1;

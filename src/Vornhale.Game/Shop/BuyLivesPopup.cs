@@ -18,6 +18,10 @@ public sealed class BuyLivesPopup : Popup
 
     public string timeText { get; private set; } = "";
     public string livesText { get; private set; } = "";
+    /// <summary>No life left to play with.</summary>
+    public bool livesEmpty { get; private set; }
+    /// <summary>Every life is there: no countdown runs.</summary>
+    public bool livesFull { get; private set; }
     public string gemsText { get; private set; } = "";
     public string goldText { get; private set; } = "";
     public string refillPriceText { get; private set; } = "";
@@ -70,7 +74,7 @@ public sealed class BuyLivesPopup : Popup
     {
         gemsText = ShopScenes.Whole(wallet.GetGem());
         goldText = ShopScenes.Whole(wallet.GetGold());
-        livesText = wallet.GetPlayerTokens().ToString();
+        ShowLives(wallet.GetPlayerTokens());
         refillPriceText = ShopScenes.Whole(config.livesRefillCost);
         booster5.Refresh();
         booster10.Refresh();
@@ -80,14 +84,22 @@ public sealed class BuyLivesPopup : Popup
     private void OnCountdownUpdated(TimeSpan remaining, int lifeCount)
     {
         timeText = LivesSystem.FormatRemaining(remaining);
-        livesText = lifeCount.ToString();
+        livesFull = false;
+        ShowLives(lifeCount);
     }
 
     private void OnCountdownFinished(int lifeCount)
     {
         timeText = LivesSystem.FullLabel;
-        livesText = lifeCount.ToString();
+        livesFull = true;
+        ShowLives(lifeCount);
         if (lifeCount >= config.maxLives) refillEnabled = false;
+    }
+
+    private void ShowLives(int lifeCount)
+    {
+        livesText = lifeCount.ToString();
+        livesEmpty = lifeCount == 0;
     }
 
     // A refill spends its gems after filling the lives; the balances show once the spend has landed.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Mintleaf.Game.Scenes;
 
 namespace Vornhale.Tools;
 
@@ -37,7 +38,7 @@ public static class BalanceReport
             {
                 var r = level.Record;
                 var flag = level.InBand ? "" : "**outside** ";
-                var boss = level.Level % 20 == 0 ? " (boss)" : "";
+                var boss = GameScene.IsBossLevel(level.Level) ? " (boss)" : "";
                 text.Append($"| {level.Level}{boss} | {string.Join(", ", level.Summary.GoalNames)} | {r.limit} {LevelBalancer.Unit(level.LimitType)} | {Percent(level.Summary.WinRate)} | ");
                 text.Append($"{N(level.Summary.ScorePercentile(50))} | {N(r.score1)} / {N(r.score2)} / {N(r.score3)} | {Percent(level.PartyFellRate)} | {flag}{level.Note} |\n");
             }

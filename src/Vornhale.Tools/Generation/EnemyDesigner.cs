@@ -1,5 +1,6 @@
 using System.Globalization;
 using Mintleaf.Core;
+using Mintleaf.Game.Scenes;
 
 namespace Vornhale.Tools;
 
@@ -78,7 +79,7 @@ public static class EnemyDesigner
     public static EnemyTypePlan? BossOf(int level)
     {
         var k = level / 20 - 3;
-        if (level % 20 != 0 || k < 0 || k >= Bosses.Length) return null;
+        if (!GameScene.IsBossLevel(level) || k < 0 || k >= Bosses.Length) return null;
         var (id, name, colour) = Bosses[k];
         return new EnemyTypePlan(id, name, colour, Attack: 40 + 3 * k, Health: 1250 + 25 * k, Xp: 150 + 20 * k, FaceRight: k % 2 == 0, Boss: true, AttackType: "Boss");
     }

@@ -1,5 +1,6 @@
 using Mintleaf.Game.Common;
 using Ondral.Core;
+using Mintleaf.Game.Scenes;
 
 namespace Vornhale.Tools;
 
@@ -38,5 +39,5 @@ public static class Simulation
         return ContentLoader.Default;
     }
 
-    public static int PlanetOf(int level) => level / 20 + 1;
+    public static int PlanetOf(int level) => GameScene.PlanetOf(level);
 }

@@ -45,6 +45,17 @@ public sealed class BuyLivesPopupTests
         Assert.Empty(rig.SpentItems);
     }
 
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(1, false, false)]
+    [InlineData(5, false, true)]
+    public void TheStoreSaysWhetherTheLivesAreGoneOrFull(int lives, bool empty, bool full)
+    {
+        var (_, store) = Opened(gems: 0, lives: lives);
+
+        Assert.Equal((empty, full), (store.livesEmpty, store.livesFull));
+    }
+
     [Fact]
     public void RefillWithExactlyThePriceFillsLivesSpendsAllGemsAndRefreshesTheMap()
     {

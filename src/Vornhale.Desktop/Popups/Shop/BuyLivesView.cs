@@ -60,11 +60,11 @@ public sealed class BuyLivesView(PopupKit kit) : PopupView<BuyLivesPopup, Runtim
         var white = Colors.WithAlpha(Color.White, f.Alpha);
         var heartAt = new Vector2(box.X + 90, box.Centre.Y);
         var beat = 1 + 0.05f * MathF.Sin((float)f.Now * 4);
-        var empty = popup.livesText == "0";
+        var empty = popup.livesEmpty;
         Sprites.Draw(icons.heart, heartAt, 118 * (empty ? 1 : beat), empty ? Colors.WithAlpha(Colors.Rgb(0x6A6488), f.Alpha) : white);
         fonts.DrawCentred(popup.livesText, heartAt + new Vector2(0, -4), 40, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
 
-        var full = popup.timeText == LivesSystem.FullLabel;
+        var full = popup.livesFull;
         Text(full ? "Your lives are full" : "Next life in", new Vector2(box.X + 300, box.Y + 52), 22, f);
         if (!full) Text(popup.timeText, new Vector2(box.X + 300, box.Y + 96), 40, f, Colors.Gold);
         else Sprites.Draw(icons.tick, new Vector2(box.X + 300, box.Y + 100), 54, white);
