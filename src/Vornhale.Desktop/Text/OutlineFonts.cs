@@ -155,18 +155,12 @@ public sealed unsafe class OutlineFonts : IDisposable
         Texture2D texture;
         try
         {
-            var image = new Image
-            {
-                Data = (void*)pixels, Width = atlas.AtlasWidth, Height = atlas.Height,
-                Mipmaps = MipChain.Levels(atlas.AtlasWidth, atlas.Height), Format = PixelFormat.UncompressedGrayAlpha,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+            texture = Textures.UploadWithLevels((void*)pixels, atlas.AtlasWidth, atlas.Height, PixelFormat.UncompressedGrayAlpha);
         }
         finally
         {
             Marshal.FreeHGlobal(pixels);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         // The glyphs' metrics are the face's own; only the picture and where each glyph lies in it differ.
         return (Face(texture, atlas.Places, atlas.Padding), Face(texture, atlas.FillPlaces, atlas.FillPadding));
     }

@@ -85,13 +85,7 @@ public sealed unsafe class RasterisedFace : IDisposable
 
     private Texture2D UploadWithLevels()
     {
-        fixed (byte* data = levels)
-        {
-            var image = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = MipChain.Levels(atlas.Width, atlas.Height), Format = atlas.Format };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            return texture;
-        }
+        fixed (byte* data = levels) return Textures.UploadWithLevels(data, atlas.Width, atlas.Height, atlas.Format);
     }
 
     public void Dispose()
