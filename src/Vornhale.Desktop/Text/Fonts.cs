@@ -33,9 +33,6 @@ public sealed class Fonts : IDisposable
     /// <summary>The TTF file used, or null when raylib's own font stands in.</summary>
     public string? Source { get; }
 
-    /// <summary>Loads both faces on this thread (which must have the window).</summary>
-    public static Fonts Load() => Load(Rasterise());
-
     /// <summary>
     /// Finds the faces and rasterises their glyphs into atlas images: processor work only, so it runs on a
     /// background thread while the window opens.
