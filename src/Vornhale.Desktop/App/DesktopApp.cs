@@ -291,7 +291,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             if (runtime.authManager.progress is { Finished: true, failure: null }) return MapScreenFor(runtime);
             return new StartupScreen(context, runtime, failure =>
             {
-                if (failure is not null) Show(() => new MessageScreen(context, "The game could not start", failure), false);
+                if (failure is not null) ShowStartFailure(failure);
                 else Show(() => MapScreenFor(runtime), false);
             });
         }
@@ -301,10 +301,12 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
                 : LoginScreenFor(runtime);
         return new StartupScreen(context, runtime, failure =>
         {
-            if (failure is not null) Show(() => new MessageScreen(context, "The game could not start", failure), false);
+            if (failure is not null) ShowStartFailure(failure);
             else OpenLevel(chooseLevel?.Invoke(runtime) ?? FirstLevel(runtime));
         });
     }
+
+    private void ShowStartFailure(string failure) => Show(() => new MessageScreen(context, "The game could not start", failure), false);
 
     private bool StartsAsGuest => options.OpenMap || options.Level is not null || chooseLevel is not null;
 
@@ -362,7 +364,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             home.SetBar(1, false);
             home.SetPlayButtonToOn();
         }
-        return new HomeScreen(context, home, failure => Show(() => new MessageScreen(context, "The game could not start", failure), false));
+        return new HomeScreen(context, home, ShowStartFailure);
     }
 
     /// <summary>Opens the level map under a fade.</summary>

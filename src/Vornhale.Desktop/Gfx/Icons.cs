@@ -14,8 +14,6 @@ public sealed class Icons : IDisposable
     public readonly Sprite[] emblems = new Sprite[6];
     private Texture2D atlas;
 
-    public static Icons Load() => Upload(Atlas.Compose(Paint()));
-
     /// <summary>Paints every icon (no window needed), in the order <see cref="Upload"/> expects.</summary>
     public static SpriteCanvas[] Paint()
     {

@@ -9,10 +9,10 @@ public static class MipChain
     public static int Levels(int width, int height) => 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
 
     /// <summary>The chain of a picture of <paramref name="channels"/> bytes a pixel (4 for RGBA, 2 for grey and alpha).</summary>
-    public static byte[] Make(byte[] rgba, int width, int height, int channels = 4)
+    public static byte[] Make(ReadOnlySpan<byte> pixels, int width, int height, int channels = 4)
     {
         var chain = new byte[Bytes(width, height, channels)];
-        rgba.CopyTo(chain, 0);
+        pixels.CopyTo(chain);
         FillLevels(chain, width, height, channels);
         return chain;
     }

@@ -27,15 +27,19 @@ public static unsafe class Textures
     {
         fixed (byte* data = chain)
         {
-            var image = new Image
-            {
-                Data = data, Width = width, Height = height, Mipmaps = MipChain.Levels(width, height), Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            var texture = UploadWithLevels(data, width, height, PixelFormat.UncompressedR8G8B8A8);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }
+    }
+
+    /// <summary>A whole mipmap chain of <paramref name="format"/> (RGBA pictures, grey and alpha glyphs), filtered trilinearly.</summary>
+    public static Texture2D UploadWithLevels(void* chain, int width, int height, PixelFormat format)
+    {
+        var image = new Image { Data = chain, Width = width, Height = height, Mipmaps = MipChain.Levels(width, height), Format = format };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 
     /// <summary>Writes a painted picture as a PNG file (no window needed).</summary>

@@ -14,12 +14,17 @@ public sealed class Fonts : IDisposable
 
     private readonly bool ownFonts;
 
-    private Fonts(Font regular, Font bold, bool ownFonts, string? source)
+    /// <summary>The coverage of the faces' atlases, kept for their outlines; null for raylib's own font.</summary>
+    private readonly byte[]? regularCoverage, boldCoverage;
+
+    private Fonts(Font regular, Font bold, bool ownFonts, string? source, byte[]? regularCoverage = null, byte[]? boldCoverage = null)
     {
         Regular = regular;
         Bold = bold;
         this.ownFonts = ownFonts;
         Source = source;
+        this.regularCoverage = regularCoverage;
+        this.boldCoverage = boldCoverage;
     }
 
     public Font Regular { get; }
@@ -27,9 +32,6 @@ public sealed class Fonts : IDisposable
 
     /// <summary>The TTF file used, or null when raylib's own font stands in.</summary>
     public string? Source { get; }
-
-    /// <summary>Loads both faces on this thread (which must have the window).</summary>
-    public static Fonts Load() => Load(Rasterise());
 
     /// <summary>
     /// Finds the faces and rasterises their glyphs into atlas images: processor work only, so it runs on a
@@ -57,7 +59,7 @@ public sealed class Fonts : IDisposable
             var fallback = Raylib.GetFontDefault();
             return new Fonts(fallback, fallback, false, null);
         }
-        return new Fonts(regular.Upload(), bold.Upload(), true, faces.Source);
+        return new Fonts(regular.Upload(), bold.Upload(), true, faces.Source, regular.Coverage, bold.Coverage);
     }
 
     private static int[] Codepoints()
@@ -108,7 +110,9 @@ public sealed class Fonts : IDisposable
     private OutlineFonts? OutlinesOf(bool bold)
     {
         if (!ownFonts) return null;
-        return bold ? boldOutlines ??= new OutlineFonts(Bold, ExpectedOutlines(Bold)) : regularOutlines ??= new OutlineFonts(Regular, [Regular.BaseSize / 14f]);
+        return bold
+            ? boldOutlines ??= new OutlineFonts(Bold, boldCoverage!, ExpectedOutlines(Bold))
+            : regularOutlines ??= new OutlineFonts(Regular, regularCoverage!, [Regular.BaseSize / 14f]);
     }
 
     /// <summary>

@@ -17,10 +17,12 @@ public sealed unsafe class OutlineFonts : IDisposable
     private readonly Dictionary<int, Outline> outlines = new();
 
     /// <param name="face">The face to outline.</param>
+    /// <param name="coverage">The coverage of the face's atlas (<see cref="RasterisedFace.Coverage"/>).</param>
     /// <param name="expected">Thicknesses (atlas pixels) to paint at once, so none is first painted in the middle of play.</param>
-    public OutlineFonts(Font face, IEnumerable<float> expected)
+    public OutlineFonts(Font face, byte[] coverage, IEnumerable<float> expected)
     {
         this.face = face;
+        this.coverage = coverage;
         foreach (var radius in expected) Start(Key(radius));
     }
 
@@ -29,7 +31,7 @@ public sealed unsafe class OutlineFonts : IDisposable
 
     /// <summary>Allows this frame's upload of one atlas painted ahead.</summary>
     public void BeginFrame() => aheadUploadDue = true;
-    private byte[]? coverage;
+    private readonly byte[] coverage;
     private Rectangle[]? places;
 
     private sealed class Outline
@@ -63,12 +65,12 @@ public sealed unsafe class OutlineFonts : IDisposable
     {
         if (outlines.TryGetValue(key, out var known)) return known;
         var entry = outlines[key] = new Outline();
-        if (!ReadFace())
+        if (!ReadPlaces())
         {
             entry.failed = true;
             return entry;
         }
-        var (pixels, width, glyphPlaces, padding) = (coverage!, face.Texture.Width, places!, face.GlyphPadding);
+        var (pixels, width, glyphPlaces, padding) = (coverage, face.Texture.Width, places!, face.GlyphPadding);
         float grow = key;
         entry.painting = Task.Run(() => Paint(pixels, width, glyphPlaces, padding, grow));
         return entry;
@@ -125,29 +127,15 @@ public sealed unsafe class OutlineFonts : IDisposable
         return (atlas, memory);
     }
 
-    /// <summary>The face's coverage and glyph rectangles, read back from its texture once.</summary>
-    private bool ReadFace()
+    /// <summary>The face's glyph rectangles, copied once.</summary>
+    private bool ReadPlaces()
     {
-        if (coverage is not null) return true;
-        if (face.Recs == null || face.GlyphCount <= 0 || face.Texture.Id == 0) return false;
-        var image = Raylib.LoadImageFromTexture(face.Texture);
-        try
-        {
-            if (image.Data == null) return false;
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-            var count = image.Width * image.Height;
-            var grayAlpha = new ReadOnlySpan<byte>(image.Data, count * 2);
-            var alpha = new byte[count];
-            for (var i = 0; i < count; i++) alpha[i] = grayAlpha[2 * i + 1];
-            var rectangles = new Rectangle[face.GlyphCount];
-            for (var i = 0; i < rectangles.Length; i++) rectangles[i] = face.Recs[i];
-            (coverage, places) = (alpha, rectangles);
-            return true;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        if (places is not null) return true;
+        if (face.Recs == null || face.GlyphCount <= 0 || face.Texture.Id == 0 || coverage.Length != face.Texture.Width * face.Texture.Height) return false;
+        var rectangles = new Rectangle[face.GlyphCount];
+        for (var i = 0; i < rectangles.Length; i++) rectangles[i] = face.Recs[i];
+        places = rectangles;
+        return true;
     }
 
     private (Font outline, Font fill) Upload(OutlineAtlas atlas, IntPtr pixels)
@@ -155,18 +143,12 @@ public sealed unsafe class OutlineFonts : IDisposable
         Texture2D texture;
         try
         {
-            var image = new Image
-            {
-                Data = (void*)pixels, Width = atlas.AtlasWidth, Height = atlas.Height,
-                Mipmaps = MipChain.Levels(atlas.AtlasWidth, atlas.Height), Format = PixelFormat.UncompressedGrayAlpha,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+            texture = Textures.UploadWithLevels((void*)pixels, atlas.AtlasWidth, atlas.Height, PixelFormat.UncompressedGrayAlpha);
         }
         finally
         {
             Marshal.FreeHGlobal(pixels);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         // The glyphs' metrics are the face's own; only the picture and where each glyph lies in it differ.
         return (Face(texture, atlas.Places, atlas.Padding), Face(texture, atlas.FillPlaces, atlas.FillPadding));
     }

@@ -28,13 +28,19 @@ public sealed unsafe class RasterisedFace : IDisposable
     private RasterisedFace(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int size, int count)
     {
         // The mipmap levels are made here too, sparing the window's thread (and a software renderer) the work.
-        levels = MipChain.Make(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * BytesPerPixel).ToArray(), atlas.Width, atlas.Height, BytesPerPixel);
+        var grayAlpha = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * BytesPerPixel);
+        levels = MipChain.Make(grayAlpha, atlas.Width, atlas.Height, BytesPerPixel);
+        Coverage = new byte[atlas.Width * atlas.Height];
+        for (var i = 0; i < Coverage.Length; i++) Coverage[i] = grayAlpha[BytesPerPixel * i + 1];
         this.glyphs = glyphs;
         this.recs = recs;
         this.atlas = atlas;
         this.size = size;
         this.count = count;
     }
+
+    /// <summary>Each pixel's coverage of the atlas (its alpha), row by row: what the outlines of the face are grown from.</summary>
+    public byte[] Coverage { get; }
 
     /// <summary>The face of <paramref name="path"/>, or null when the file cannot be read as a font.</summary>
     public static RasterisedFace? Of(string path, int size, int[] codepoints)
@@ -85,13 +91,7 @@ public sealed unsafe class RasterisedFace : IDisposable
 
     private Texture2D UploadWithLevels()
     {
-        fixed (byte* data = levels)
-        {
-            var image = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = MipChain.Levels(atlas.Width, atlas.Height), Format = atlas.Format };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            return texture;
-        }
+        fixed (byte* data = levels) return Textures.UploadWithLevels(data, atlas.Width, atlas.Height, atlas.Format);
     }
 
     public void Dispose()
