@@ -229,10 +229,12 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         Raylib.EndDrawing();
     }
 
+    private TextWrap? warningWrap;
+
     /// <summary>A short warning across the top of the window, over every screen.</summary>
     private void DrawWarning(string text)
     {
-        var lines = new TextWrap(context.fonts).Lines(text, 20, 820);
+        var lines = (warningWrap ??= new TextWrap(context.fonts)).Lines(text, 20, 820);
         var box = Layout.ScreenRect.Centred(new Vector2(640, 34 + lines.Length * 13), 880, 24 + lines.Length * 26);
         Ui.SoftShadow(box, 18, 6);
         Ui.Rounded(box, 18, Colors.WithAlpha(Colors.Rgb(0x8A1E3A), 0.94f));
