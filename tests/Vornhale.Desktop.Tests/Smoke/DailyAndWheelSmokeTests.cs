@@ -1,4 +1,7 @@
+using System.Text.Json;
+using Mintleaf.Game.Common;
 using Mintleaf.Game.Popups;
+using Ondral.Core;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
@@ -25,11 +28,15 @@ public sealed class DailyAndWheelSmokeTests(ITestOutputHelper output) : IDisposa
         var turning = run.InFolder("wheel-turning.png");
         var script =
             LoginSteps.NewGuest() + "waitfor play\nclick play\nwait-for TutoMapPopup\n" + MapTutorial() + "wait-for LevelScene\n" +
+            $"expect gold {Config.initialGoldCoins}\nexpect gems {Config.initialGemCoins}\n" +
             "click daily\nwaitfor daily_obtain\nwait 0.5\n" + $"screenshot {week}\n" +
             "click daily_obtain\nwaitfor reward_ok\nwait 0.8\n" + $"screenshot {reward}\n" +
             "click reward_ok\nwait 1\nclick close\nwait 0.8\n" +
+            // The first day pays gold: the map's bar shows it paid.
+            $"expect gold {Config.initialGoldCoins + FirstDayGold()}\n" +
             "click wheel\nwaitfor spin\nwait 0.5\n" + $"screenshot {wheel}\n" +
-            "click spin\nwait 1.2\n" + $"screenshot {turning}\n" +
+            // The first paid spin costs the wheel's price, taken as the wheel turns.
+            $"click spin\nexpect gems {Config.initialGemCoins - Config.spinWheelCost}\nwait 1.2\n" + $"screenshot {turning}\n" +
             "waitfor skip\nquit\n";
 
         var (exitCode, log) = run.Play(script, seed: 3, level: null);
@@ -37,6 +44,17 @@ public sealed class DailyAndWheelSmokeTests(ITestOutputHelper output) : IDisposa
 
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
         foreach (var shot in new[] { week, reward, wheel, turning }) ScreenshotCheck.AssertPicture(shot);
+    }
+
+    private static readonly GameConfiguration Config = ContentLoader.Default.LoadConfiguration();
+
+    /// <summary>The gold the first day of the shipped reward cycle pays (its kind checked, so a changed cycle says so).</summary>
+    private static int FirstDayGold()
+    {
+        using var remote = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentLoader.Default.Root, "seed", "remote.json")));
+        var daily = remote.RootElement.GetProperty(CloudNames.DailyRewardsDocument);
+        Assert.Equal((int)DailyBonusType.Gold, daily.GetProperty("type")[0].GetInt32());
+        return daily.GetProperty("amount")[0].GetInt32();
     }
 
     private static string MapTutorial()

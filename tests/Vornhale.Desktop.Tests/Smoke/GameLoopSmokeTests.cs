@@ -1,5 +1,6 @@
 using Mintleaf.Game.Common;
 using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
@@ -40,27 +41,47 @@ public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
         var script =
             LoginSteps.NewGuest() + "waitfor play\n" + $"screenshot {home}\n" +
             "click play\nwait-for TutoMapPopup\n" + MapTutorial() +
-            "wait-for LevelScene\nwait 0.5\n" + $"screenshot {map}\n" +
+            "wait-for LevelScene\nwait 0.5\n" + $"expect gems {Config.initialGemCoins}\nexpect lives {Config.maxLives}\n" + $"screenshot {map}\n" +
             "click level_1\nwait-for StartGamePopup\n" + $"screenshot {start}\n" +
             "click play\nwait-for SpinWheelPopup\nwait 0.3\n" + $"screenshot {wheel}\n" + "click spin\n" +
             ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
-            "waitfor continue\nclick continue\nwaitfor claim\nclick claim\nwait-for LevelScene\nwaitfor level_2\nwait 1.5\n" + $"screenshot {back}\n" +
-            // The shop: a booster and a refill of the lives the level took, both paid in gems.
-            "click bar_lives_plus\nwait-for BuyLivesPopup\nclick booster5_gems\nwait 0.6\nclick refill_gems\nwait 0.8\n" + $"screenshot {shop}\n" +
-            "quit\n";
+            "waitfor continue\nclick continue\nwaitfor claim\nclick claim\nwait-for LevelScene\nwaitfor level_2\nwait 1.5\n" +
+            $"expect lives {Config.maxLives - LevelScene.LivesCost(1)}\n" + $"screenshot {back}\nquit\n";
 
         var (exitCode, log) = run.Play(script, found.Seed, level: null);
         output.WriteLine(log);
 
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
-        foreach (var shot in new[] { home, map, start, wheel, back, shop }) ScreenshotCheck.AssertPicture(shot);
+        foreach (var shot in new[] { home, map, start, wheel, back }) ScreenshotCheck.AssertPicture(shot);
 
-        // The same data folder, started again: level 2 is the current level and the tutorial is not shown again.
+        // The same data folder, started again: level 2 is the current level, the tutorial is not shown again, and
+        // the bars show what was saved (the prize may have paid gems). Then the shop: a booster and a refill of the
+        // lives the level took, both paid in gems.
+        var gems = SavedGems(run);
         var again = run.InFolder("map-restarted.png");
-        (exitCode, log) = run.Play(LoginSteps.ReturningGuest() + $"waitfor play\nclick play\nwait-for LevelScene\nwaitfor level_2\nscreenshot {again}\nquit\n", found.Seed, level: null);
+        script = LoginSteps.ReturningGuest() + "waitfor play\nclick play\nwait-for LevelScene\nwaitfor level_2\n" +
+            $"expect gems {gems}\nexpect lives {Config.maxLives - LevelScene.LivesCost(1)}\nscreenshot {again}\n" +
+            "click bar_lives_plus\nwait-for BuyLivesPopup\n" +
+            $"click booster5_gems\nexpect gems {gems - Config.booster5Cost}\n" +
+            $"click refill_gems\nexpect gems {gems - Config.booster5Cost - Config.livesRefillCost}\nexpect lives {Config.maxLives}\nwait 0.5\n" +
+            $"screenshot {shop}\nquit\n";
+        (exitCode, log) = run.Play(script, found.Seed, level: null);
         output.WriteLine(log);
         Assert.True(exitCode == 0, $"the restarted game ended with {exitCode}:\n{log}");
         ScreenshotCheck.AssertPicture(again);
+        ScreenshotCheck.AssertPicture(shop);
+    }
+
+    private static readonly GameConfiguration Config = ContentLoader.Default.LoadConfiguration();
+
+    /// <summary>The gems of the data folder's guest as stored.</summary>
+    private static int SavedGems(WindowRun run)
+    {
+        var id = "_" + File.ReadAllText(Path.Combine(run.DataDir, "device-id")).Trim();
+        var printed = new StringWriter();
+        var errors = new StringWriter();
+        Assert.True(Vornhale.Tools.ShowPlayerCommand.Run([id, "--data-dir", run.DataDir], printed, errors) == 0, errors.ToString());
+        return System.Text.Json.JsonDocument.Parse(printed.ToString()).RootElement.GetProperty("playerGems").GetInt32();
     }
 
     private static string MapTutorial()
