@@ -21,7 +21,10 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
     public const float EnemySize = 112;
     public const float CrowdedEnemySize = 100;
     /// <summary>The boss fits between the column's top and its wide life bar, crown and wings included.</summary>
-    public const float BossSize = 172;
+    public const float BossSize = 164;
+    /// <summary>How far an enemy bobs up and down while it waits.</summary>
+    public const float Bob = 3;
+    public const float CounterRadius = 16;
 
     private readonly NumberText counts = new("x");
     private bool playing;
@@ -65,10 +68,10 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         if (!enemy.present && !dying) return;
         if (dying && sinceDeath > enemy.timeToDie) return;
         var boss = enemy.data.isBoss;
-        var size = boss ? BossSize : groups >= 3 ? CrowdedEnemySize : EnemySize;
-        var home = LevelLayout.EnemySlot(boss ? 1 : enemy.standingSlot);
-        var bob = MathF.Sin((float)now * 2.2f + enemy.standingSlot * 1.7f) * 3;
-        var centre = home + new Vector2(0, bob - (boss ? 16 : 6));
+        var frame = EnemyFrame(enemy.standingSlot, boss, groups);
+        var size = frame.Width;
+        var bob = MathF.Sin((float)now * 2.2f + enemy.standingSlot * 1.7f) * Bob;
+        var centre = frame.Centre + new Vector2(0, bob);
         // The lunge of an attack.
         var sinceAttack = now - look.attackAt;
         if (sinceAttack >= 0 && sinceAttack < enemy.timeToAttack)
@@ -100,8 +103,7 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         }
         if (dying) return;
         // Life bar and the group's counter.
-        var barWidth = boss ? 250f : 82f;
-        var bar = ScreenRect.Centred(new Vector2(home.X, home.Y + (boss ? 58 : 56)), barWidth, 12);
+        var bar = LifeBar(enemy.standingSlot, boss);
         Ui.Bar(bar, enemy.LifeFraction, LifeColour(enemy.LifeFraction));
         // Every enemy of a group shows how many the group still holds, itself included; a boss stands alone.
         if (boss)
@@ -109,13 +111,33 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
             fonts.Drawn.Value("boss", enemy.data.type);
             return;
         }
-        var column = LevelLayout.BattleColumn;
-        var badge = new Vector2(MathF.Min(bar.Right - 2, column.Right - 20), bar.Y - 14);
+        var badge = CounterCentre(enemy.standingSlot);
         var count = counts.Of(enemy.amount);
-        fx.Disc(badge, 16, Colors.Rgb(0x1A1030));
-        fx.Disc(badge, 14, Colors.Of(Palette.Of(enemy.data.monsterColor)));
+        fx.Disc(badge, CounterRadius, Colors.Rgb(0x1A1030));
+        fx.Disc(badge, CounterRadius - 2, Colors.Of(Palette.Of(enemy.data.monsterColor)));
         fonts.DrawCentred(count, badge + new Vector2(0, 1), 16, Color.White, Colors.Ink);
         fonts.Drawn.Value("enemy-count", count);
+    }
+
+    /// <summary>The square an enemy's picture is drawn in at rest: one of <paramref name="groups"/> in its slot, or the boss in the middle.</summary>
+    public static ScreenRect EnemyFrame(int slot, bool boss, int groups)
+    {
+        var size = boss ? BossSize : groups >= 3 ? CrowdedEnemySize : EnemySize;
+        var home = LevelLayout.EnemySlot(boss ? 1 : slot);
+        return ScreenRect.Centred(home + new Vector2(0, boss ? -10 : -6), size, size);
+    }
+
+    public static ScreenRect LifeBar(int slot, bool boss)
+    {
+        var home = LevelLayout.EnemySlot(boss ? 1 : slot);
+        return ScreenRect.Centred(new Vector2(home.X, home.Y + (boss ? 58 : 56)), boss ? 250f : 82f, 12);
+    }
+
+    /// <summary>The group's counter, on the top right of its enemy's life bar.</summary>
+    public static Vector2 CounterCentre(int slot)
+    {
+        var bar = LifeBar(slot, boss: false);
+        return new Vector2(bar.Right - 2, bar.Y - 14);
     }
 
     private void DrawHero(Hero hero, int position, double now, Ui ui, Action<int> click)

@@ -24,7 +24,7 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
 
     private static readonly ScreenRect LevelBox = new(20, 24, 300, 74);
     private static readonly ScreenRect LimitBox = new(20, 108, 300, 116);
-    private static readonly ScreenRect ScoreBox = new(20, 234, 300, 156);
+    public static readonly ScreenRect ScoreBox = new(20, 234, 300, 156);
     private static readonly ScreenRect GoalsBox = new(20, 400, 300, 296);
 
     /// <summary>The panel's boxes, which hide the sky behind them.</summary>
@@ -108,11 +108,11 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
         Sprites.Draw(creatures.Avatar(bar.boyAvatar), new Vector2(ScoreBox.X + 46, StarBar.Centre.Y), 62, Color.White);
         var stars = bar.StarsAchieved;
         var allLit = stars == 3;
-        Sprites.Draw(allLit ? icons.star : icons.starEmpty, new Vector2(StarBar.Right, StarBar.Centre.Y), 38, Color.White);
+        Sprites.Draw(allLit ? icons.star : icons.starEmpty, new Vector2(StarBar.Right, StarBar.Centre.Y), NextStarSize, Color.White);
         for (var i = 0; i < 3; i++)
         {
             var since = now - looks.starPoppedAt[i];
-            var pop = since is >= 0 and < 0.5 ? 1 + 0.45f * MathF.Sin((float)(since / 0.5) * MathF.PI) : 1;
+            var pop = since is >= 0 and < 0.5 ? 1 + (StarPop - 1) * MathF.Sin((float)(since / 0.5) * MathF.PI) : 1;
             Sprites.Draw(bar.starAchieved[i] ? icons.star : icons.starEmpty, StarSlot(i), StarSlotSize * pop, Color.White);
         }
         fonts.Drawn.Value("star-fill", fill);
@@ -121,8 +121,11 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
         fonts.Drawn.Value("avatar", bar.boyAvatar ? "boy" : "girl");
     }
 
-    private const float StarSlotSize = 34;
-    private const float StarSlotGap = 46;
+    public const float StarSlotSize = 34;
+    public const float StarSlotGap = 46;
+    /// <summary>A star that lights swells to this much of its size for a moment, still clear of its neighbours.</summary>
+    public const float StarPop = 1.3f;
+    public const float NextStarSize = 38;
 
     /// <summary>The star bar, between the avatar and the room its next star needs at the box's right.</summary>
     public static readonly ScreenRect StarBar = new(ScoreBox.X + 84, ScoreBox.Y + 74, ScoreBox.Width - 84 - 40, 24);
