@@ -10,8 +10,9 @@ using Vornhale.Desktop.Widgets;
 namespace Vornhale.Desktop.Render;
 
 /// <summary>
-/// The level's side panel on the left: the level number, the limit (moves or time), the score, the star bar with
-/// the player's avatar, and the goals with their pictures, what is left of them and their ticks.
+/// The level's side panel on the left: the level number, the limit (moves left of the level's limit, or the clock),
+/// the score, the star bar with the player's avatar and three star slots, and the goals with their pictures, what is
+/// left of them and their ticks.
 /// </summary>
 public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures, CreatureTextures creatures, Looks looks)
 {
