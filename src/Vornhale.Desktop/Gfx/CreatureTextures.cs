@@ -40,9 +40,10 @@ public sealed class CreatureTextures(PaintedAhead? ahead = null) : IDisposable
         ? Textures.Upload(PaintAvatar(boy))
         : Textures.Upload(ahead.Avatar(boy), PortraitSize, PortraitSize);
 
+    // The boy's face is short-haired and bearded, the girl's long-haired.
     public static SpriteCanvas PaintAvatar(bool boy) => boy
-        ? CreaturePainter.Portrait(900, 4242, HeroColor.blue, PortraitSize)
-        : CreaturePainter.Portrait(901, 1717, HeroColor.purple, PortraitSize);
+        ? CreaturePainter.Portrait(901, 1717, HeroColor.blue, PortraitSize)
+        : CreaturePainter.Portrait(900, 4242, HeroColor.purple, PortraitSize);
 
     /// <summary>The first hero portrait painted, for pictures that show "a hero"; null before any.</summary>
     public Sprite? AnyHero()

@@ -69,8 +69,11 @@ public sealed class LevelLayout
     public static ScreenRect HeroCard(int position) =>
         new(BattleColumn.X, HeroCardsTop + position * (HeroCardHeight + HeroCardGap), BattleColumn.Width, HeroCardHeight);
 
+    /// <summary>How far the battle's across positions stay in from the column's sides, so the outer enemies fit in it.</summary>
+    public const float BattleInset = 20;
+
     /// <summary>The battle column's x for an across position of the battle (0..1).</summary>
-    public static float BattleX(float across) => BattleColumn.X + across * BattleColumn.Width;
+    public static float BattleX(float across) => BattleColumn.X + BattleInset + across * (BattleColumn.Width - 2 * BattleInset);
 
     /// <summary>
     /// A point of the battle's units on the layout. Up to the board's top a missile rises straight up its candy's

@@ -17,8 +17,14 @@ namespace Vornhale.Desktop.Render;
 /// </summary>
 public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures creatures, Looks looks, EffectSprites fx)
 {
-    public const float EnemySize = 124;
-    public const float BossSize = 230;
+    /// <summary>An enemy's picture: as wide as its slot allows, a little smaller when three stand side by side.</summary>
+    public const float EnemySize = 112;
+    public const float CrowdedEnemySize = 100;
+    /// <summary>The boss fits between the column's top and its wide life bar, crown and wings included.</summary>
+    public const float BossSize = 164;
+    /// <summary>How far an enemy bobs up and down while it waits.</summary>
+    public const float Bob = 3;
+    public const float CounterRadius = 16;
 
     private readonly NumberText counts = new("x");
     private bool playing;
@@ -26,6 +32,8 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
     private readonly NumberText lives = new();
     private readonly NumberText maxLives = new("/");
     private readonly Dictionary<int, string> firstNames = new();
+
+    private const float LifeTextSize = 16;
 
     private static readonly string[] HeroButtonNames = ["hero0", "hero1", "hero2", "hero3", "hero4", "hero5"];
 
@@ -60,10 +68,10 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         if (!enemy.present && !dying) return;
         if (dying && sinceDeath > enemy.timeToDie) return;
         var boss = enemy.data.isBoss;
-        var size = boss ? BossSize : groups >= 3 ? EnemySize * 0.85f : EnemySize;
-        var home = LevelLayout.EnemySlot(boss ? 1 : enemy.standingSlot);
-        var bob = MathF.Sin((float)now * 2.2f + enemy.standingSlot * 1.7f) * 4;
-        var centre = home + new Vector2(0, bob - (boss ? 40 : 10));
+        var frame = EnemyFrame(enemy.standingSlot, boss, groups);
+        var size = frame.Width;
+        var bob = MathF.Sin((float)now * 2.2f + enemy.standingSlot * 1.7f) * Bob;
+        var centre = frame.Centre + new Vector2(0, bob);
         // The lunge of an attack.
         var sinceAttack = now - look.attackAt;
         if (sinceAttack >= 0 && sinceAttack < enemy.timeToAttack)
@@ -95,16 +103,41 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         }
         if (dying) return;
         // Life bar and the group's counter.
-        var barWidth = boss ? 250f : 82f;
-        var bar = ScreenRect.Centred(new Vector2(home.X, home.Y + (boss ? 58 : 56)), barWidth, 12);
+        var bar = LifeBar(enemy.standingSlot, boss);
         Ui.Bar(bar, enemy.LifeFraction, LifeColour(enemy.LifeFraction));
-        if (enemy.amount > 1 || boss)
+        // Every enemy of a group shows how many the group still holds, itself included; a boss stands alone.
+        if (boss)
         {
-            var badge = new Vector2(bar.Right + 2, bar.Y - 12);
-            fx.Disc(badge, 15, Colors.Rgb(0x1A1030));
-            fx.Disc(badge, 13, Colors.Of(Palette.Of(enemy.data.monsterColor)));
-            fonts.DrawCentred(counts.Of(enemy.amount), badge + new Vector2(0, 1), 15, Color.White, Colors.Ink);
+            fonts.Drawn.Value("boss", enemy.data.type);
+            return;
         }
+        var badge = CounterCentre(enemy.standingSlot);
+        var count = counts.Of(enemy.amount);
+        fx.Disc(badge, CounterRadius, Colors.Rgb(0x1A1030));
+        fx.Disc(badge, CounterRadius - 2, Colors.Of(Palette.Of(enemy.data.monsterColor)));
+        fonts.DrawCentred(count, badge + new Vector2(0, 1), 16, Color.White, Colors.Ink);
+        fonts.Drawn.Value("enemy-count", count);
+    }
+
+    /// <summary>The square an enemy's picture is drawn in at rest: one of <paramref name="groups"/> in its slot, or the boss in the middle.</summary>
+    public static ScreenRect EnemyFrame(int slot, bool boss, int groups)
+    {
+        var size = boss ? BossSize : groups >= 3 ? CrowdedEnemySize : EnemySize;
+        var home = LevelLayout.EnemySlot(boss ? 1 : slot);
+        return ScreenRect.Centred(home + new Vector2(0, boss ? -10 : -6), size, size);
+    }
+
+    public static ScreenRect LifeBar(int slot, bool boss)
+    {
+        var home = LevelLayout.EnemySlot(boss ? 1 : slot);
+        return ScreenRect.Centred(new Vector2(home.X, home.Y + (boss ? 58 : 56)), boss ? 250f : 82f, 12);
+    }
+
+    /// <summary>The group's counter, on the top right of its enemy's life bar.</summary>
+    public static Vector2 CounterCentre(int slot)
+    {
+        var bar = LifeBar(slot, boss: false);
+        return new Vector2(bar.Right - 2, bar.Y - 14);
     }
 
     private void DrawHero(Hero hero, int position, double now, Ui ui, Action<int> click)
@@ -137,25 +170,29 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
 
         var left = r.X + 100;
         var width = r.Right - 14 - left;
-        fonts.Draw(FirstName(hero), new Vector2(left, r.Y + 10), 18, fallen ? Colors.Rgb(0x9A94B0) : Colors.Cream);
-        var life = new ScreenRect(left, r.Y + 40, width, 16);
+        fonts.Draw(FirstName(hero), new Vector2(left, r.Y + 8), 18, fallen ? Colors.Rgb(0x9A94B0) : Colors.Cream);
+        // Life as "left/most" inside its bar, outlined so it reads over the bar's green, amber or red.
+        var life = new ScreenRect(left, r.Y + 34, width, 22);
         Ui.Bar(life, hero.LifeFraction, LifeColour(hero.LifeFraction));
         var lifeText = lives.Of(hero.currentLife);
         var maxText = maxLives.Of(hero.maxLife);
-        var maxSize = fonts.Measure(maxText, 14, bold: false);
-        var lifeSize = fonts.Measure(lifeText, 14);
-        fonts.DrawOutlined(maxText, new Vector2(life.Right - maxSize.X - 6, life.Y), 14, Color.White, Colors.Ink, 1, bold: false);
-        fonts.DrawOutlined(lifeText, new Vector2(life.Right - maxSize.X - 8 - lifeSize.X, life.Y), 14, Color.White, Colors.Ink, 1);
-        var mana = new ScreenRect(left, r.Y + 64, width, 14);
+        var maxSize = fonts.Measure(maxText, LifeTextSize);
+        var lifeSize = fonts.Measure(lifeText, LifeTextSize);
+        var textY = life.Centre.Y - lifeSize.Y / 2;
+        var maxX = life.Right - 10 - maxSize.X;
+        fonts.DrawOutlined(maxText, new Vector2(maxX, textY), LifeTextSize, Colors.Cream, Colors.Ink, 2);
+        fonts.DrawOutlined(lifeText, new Vector2(maxX - lifeSize.X, textY), LifeTextSize, Color.White, Colors.Ink, 2);
+        var mana = new ScreenRect(left, r.Y + 62, width, 12);
         Ui.Bar(mana, hero.ManaFraction, Colors.Of(element));
         if (now - look.collectAt is >= 0 and < 0.3)
             Ui.Rounded(mana.Inflate(2), 9, Colors.WithAlpha(Color.White, 0.35f * (1 - (float)((now - look.collectAt) / 0.3))));
 
-        if (fallen) fonts.DrawCentred("Fallen", new Vector2(r.Centre.X + 40, r.Y + 92), 15, Colors.Rgb(0xB0A8C8));
+        if (fallen) fonts.DrawCentred("Fallen", new Vector2(left + width / 2, r.Y + 89), 16, Colors.Rgb(0xB0A8C8), Colors.Ink);
         else if (hero.charged && playing)
         {
-            var blink = 0.6f + 0.4f * MathF.Sin((float)now * 6);
-            fonts.DrawCentred("Click to attack!", new Vector2(left + width / 2, r.Y + 92), 15, Colors.WithAlpha(Colors.Gold, blink), Colors.Ink);
+            // The call to click pulses between gold and white, never darker, so it reads on the card's purple.
+            var blink = 0.5f + 0.5f * MathF.Sin((float)now * 6);
+            fonts.DrawCentred("Click to attack!", new Vector2(left + width / 2, r.Y + 89), 17, Colors.Lerp(Colors.Gold, Color.White, blink), Colors.Ink);
         }
         if (sinceHit is >= 0 and < 0.35)
             Ui.Rounded(r, 18, Colors.WithAlpha(Colors.Red, 0.35f * (1 - (float)(sinceHit / 0.35))));

@@ -17,7 +17,10 @@ namespace Vornhale.Desktop.Render;
 /// </summary>
 public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
 {
+    /// <summary>The board's bursts, beams and arcs, drawn inside the board.</summary>
     public readonly Effects effects = new();
+    /// <summary>The battle's impacts and flashes, drawn inside the battle column.</summary>
+    public readonly Effects battleEffects = new();
     public readonly Looks looks = new();
 
     /// <summary>Where sounds go; null plays nothing (before start-up has made the sound manager).</summary>
@@ -160,16 +163,16 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
             case "MissileImpact":
             {
                 var at = layout!.BattleToScreen(cue.Position);
-                effects.Burst(at, now, 8, color, 220, 7, ParticleShape.Sparkle, 0.45f, 300, 60);
-                effects.FlashAt(at, now, 26, color, 0.25f);
+                battleEffects.Burst(at, now, 8, color, 220, 7, ParticleShape.Sparkle, 0.45f, 300, 60);
+                battleEffects.FlashAt(at, now, 26, color, 0.25f);
                 break;
             }
             case "SpecialAllEnemies":
                 for (var slot = 0; slot < 3; slot++)
                 {
                     var at = LevelLayout.EnemySlot(slot);
-                    effects.FlashAt(at, now, 90, color, 0.8f);
-                    effects.Burst(at - new Vector2(0, 80), now, 16, color, 160, 8, ParticleShape.Drop, 1.0f);
+                    battleEffects.FlashAt(at, now, 90, color, 0.8f);
+                    battleEffects.Burst(at - new Vector2(0, 80), now, 16, color, 160, 8, ParticleShape.Drop, 1.0f);
                 }
                 break;
         }

@@ -10,18 +10,22 @@ using Vornhale.Desktop.Widgets;
 namespace Vornhale.Desktop.Render;
 
 /// <summary>
-/// The level's side panel on the left: the level number, the limit (moves or time), the score, the star bar with
-/// the player's avatar, and the goals with their pictures, what is left of them and their ticks.
+/// The level's side panel on the left: the level number, the limit (moves left of the level's limit, or the clock),
+/// the score, the star bar with the player's avatar and three star slots, and the goals with their pictures, what is
+/// left of them and their ticks.
 /// </summary>
 public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures, CreatureTextures creatures, Looks looks)
 {
     private readonly NumberText numbers = new();
     private readonly NumberText levels = new();
     private readonly NumberText scoreTarget = new("Reach ", " points");
+    private readonly NumberText limitMaxes = new(" / ");
+    private int shownLeft = -1, shownMax = -1;
+    private string? movesText;
 
     private static readonly ScreenRect LevelBox = new(20, 24, 300, 74);
     private static readonly ScreenRect LimitBox = new(20, 108, 300, 116);
-    private static readonly ScreenRect ScoreBox = new(20, 234, 300, 156);
+    public static readonly ScreenRect ScoreBox = new(20, 234, 300, 156);
     private static readonly ScreenRect GoalsBox = new(20, 400, 300, 296);
 
     /// <summary>The panel's boxes, which hide the sky behind them.</summary>
@@ -43,16 +47,48 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
 
     public void Draw(GameUi ui, double now)
     {
-        var low = ui.limitType == LimitType.Moves ? ParseSmall(ui.limitText) : -1;
-        var limitColour = low is >= 0 and <= 3 ? Colors.Lerp(Colors.Red, Color.White, 0.5f + 0.5f * MathF.Sin((float)now * 8)) : Color.White;
-        fonts.DrawCentred(ui.limitText, new Vector2(LimitBox.Centre.X, LimitBox.Y + 74), 58, limitColour, Colors.Ink);
+        DrawLimit(ui, now);
 
         var scoreText = numbers.Of(ui.score);
         var size = fonts.Measure(scoreText, 40);
         fonts.DrawOutlined(scoreText, new Vector2(ScoreBox.Right - 22 - size.X, ScoreBox.Y + 8), 40, Color.White, Colors.Ink);
-        DrawStarBar(ui.progressBar, new ScreenRect(ScoreBox.X + 78, ScoreBox.Y + 86, ScoreBox.Width - 100, 26), now);
+        fonts.Drawn.Value("score", ui.score);
+        DrawStarBar(ui.progressBar, now);
 
         DrawGoals(ui, now);
+    }
+
+    /// <summary>Moves as "left / limit", the left part big and pulsing red over the last three; a time level's clock.</summary>
+    private void DrawLimit(GameUi ui, double now)
+    {
+        var centre = new Vector2(LimitBox.Centre.X, LimitBox.Y + 74);
+        if (ui.limitType != LimitType.Moves)
+        {
+            fonts.DrawCentred(ui.limitText, centre, 58, Color.White, Colors.Ink);
+            fonts.Drawn.Value("time", ui.limitText);
+            return;
+        }
+        var left = ui.limitLeft;
+        var colour = left is >= 0 and <= 3 ? Colors.Lerp(Colors.Red, Color.White, 0.5f + 0.5f * MathF.Sin((float)now * 8)) : Color.White;
+        var leftText = numbers.Of(left);
+        var maxText = limitMaxes.Of(ui.limitMax);
+        var leftSize = fonts.Measure(leftText, 58);
+        var maxSize = fonts.Measure(maxText, 30);
+        var x = centre.X - (leftSize.X + maxSize.X) / 2;
+        fonts.DrawOutlined(leftText, new Vector2(x, centre.Y - leftSize.Y / 2), 58, colour, Colors.Ink);
+        // The limit sits on the number's baseline side, a little lower than its middle.
+        fonts.DrawOutlined(maxText, new Vector2(x + leftSize.X, centre.Y - maxSize.Y / 2 + 8), 30, Colors.Cream, Colors.Ink);
+        fonts.Drawn.Value("moves", MovesText(left, ui.limitMax));
+    }
+
+    private string MovesText(int left, int max)
+    {
+        if (left != shownLeft || max != shownMax || movesText is null)
+        {
+            (shownLeft, shownMax) = (left, max);
+            movesText = left + " / " + max;
+        }
+        return movesText;
     }
 
     private static void Box(ScreenRect r)
@@ -62,20 +98,42 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
         Ui.RoundedOutline(r, 18, 2, Colors.Rgb(0x7F6FE0, 0.6f));
     }
 
-    private void DrawStarBar(ProgressBar bar, ScreenRect r, double now)
+    /// <summary>
+    /// The avatar, the bar filling from empty towards the next star with that star at its end, and under it three
+    /// fixed slots that light as the stars are reached.
+    /// </summary>
+    private void DrawStarBar(ProgressBar bar, double now)
     {
-        var top = MathF.Max(1, bar.thresholds[2]);
-        var fill = Math.Clamp(bar.score / top, 0, 1);
-        Ui.Bar(r, fill, Colors.Rgb(0xFFB52E));
-        Sprites.Draw(creatures.Avatar(bar.boyAvatar), new Vector2(r.X - 38, r.Centre.Y), 64, Color.White);
+        var fill = Math.Clamp(bar.fill, 0, 1);
+        Ui.Bar(StarBar, fill, Colors.Rgb(0xFFB52E));
+        Sprites.Draw(creatures.Avatar(bar.boyAvatar), new Vector2(ScoreBox.X + 46, StarBar.Centre.Y), 62, Color.White);
+        var stars = bar.StarsAchieved;
+        var allLit = stars == 3;
+        Sprites.Draw(allLit ? icons.star : icons.starEmpty, new Vector2(StarBar.Right, StarBar.Centre.Y), NextStarSize, Color.White);
         for (var i = 0; i < 3; i++)
         {
-            var at = new Vector2(r.X + r.Width * Math.Clamp(bar.thresholds[i] / top, 0.08f, 1f), r.Centre.Y);
             var since = now - looks.starPoppedAt[i];
-            var pop = since is >= 0 and < 0.5 ? 1 + 0.6f * MathF.Sin((float)(since / 0.5) * MathF.PI) : 1;
-            Sprites.Draw(bar.starAchieved[i] ? icons.star : icons.starEmpty, at + new Vector2(0, 2), 40 * pop, Color.White);
+            var pop = since is >= 0 and < 0.5 ? 1 + (StarPop - 1) * MathF.Sin((float)(since / 0.5) * MathF.PI) : 1;
+            Sprites.Draw(bar.starAchieved[i] ? icons.star : icons.starEmpty, StarSlot(i), StarSlotSize * pop, Color.White);
         }
+        fonts.Drawn.Value("star-fill", fill);
+        fonts.Drawn.Value("star-goal", bar.shownGoal);
+        fonts.Drawn.Value("stars", stars);
+        fonts.Drawn.Value("avatar", bar.boyAvatar ? "boy" : "girl");
     }
+
+    public const float StarSlotSize = 34;
+    public const float StarSlotGap = 46;
+    /// <summary>A star that lights swells to this much of its size for a moment, still clear of its neighbours.</summary>
+    public const float StarPop = 1.3f;
+    public const float NextStarSize = 38;
+
+    /// <summary>The star bar, between the avatar and the room its next star needs at the box's right.</summary>
+    public static readonly ScreenRect StarBar = new(ScoreBox.X + 84, ScoreBox.Y + 74, ScoreBox.Width - 84 - 40, 24);
+
+    /// <summary>Where star <paramref name="index"/> (0 to 2) stands under the bar, lit or not.</summary>
+    public static Vector2 StarSlot(int index) =>
+        new(StarBar.Centre.X + (index - 1) * StarSlotGap, ScoreBox.Bottom - 10 - StarSlotSize / 2);
 
     private void DrawGoals(GameUi ui, double now)
     {
@@ -99,29 +157,20 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
             var cy = y + (i / columns) * rowHeight;
             var since = looks.SinceGoalReached(element, now);
             var bounce = since is >= 0 and < 0.45 ? 1 + 0.3f * MathF.Sin((float)(since / 0.45) * MathF.PI) : 1;
-            var pictureSize = MathF.Min(62, rowHeight - 6) * bounce;
+            // A panel of many goals shows each of them smaller, picture, count and tick alike.
+            var scale = element.scale;
+            var pictureSize = MathF.Min(62, rowHeight - 6) * scale * bounce;
             var picture = new Vector2(cx + 38, cy + rowHeight / 2);
             Sprites.Draw(pictures.Of(element.goal), picture, pictureSize, Color.White);
-            var textAt = new Vector2(cx + 78, cy + rowHeight / 2 - 16);
-            if (element.isCompleted) Sprites.Draw(icons.tick, textAt + new Vector2(22, 16), 40 * bounce, Color.White);
+            var textSize = 32 * scale;
+            var textAt = new Vector2(cx + 38 + 40 * scale, cy + rowHeight / 2 - textSize / 2);
+            if (element.isCompleted) Sprites.Draw(icons.tick, textAt + new Vector2(22, textSize / 2) * scale, 40 * scale * bounce, Color.White);
             else
             {
                 var left = element.IsCollectGoal ? numbers.Of(element.shownLeft) : element.targetText;
-                fonts.DrawOutlined(left, textAt, 32, Color.White, Colors.Ink);
+                fonts.DrawOutlined(left, textAt, textSize, Color.White, Colors.Ink);
             }
+            fonts.Drawn.Value("goal-scale", scale);
         }
-    }
-
-    /// <summary>A small whole number from a limit text, or -1.</summary>
-    private static int ParseSmall(string text)
-    {
-        if (text.Length is 0 or > 2) return -1;
-        var n = 0;
-        foreach (var c in text)
-        {
-            if (c is < '0' or > '9') return -1;
-            n = n * 10 + (c - '0');
-        }
-        return n;
     }
 }

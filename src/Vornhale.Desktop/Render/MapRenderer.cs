@@ -214,7 +214,7 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
         Shapes.Triangle(pin + new Vector2(-14, 18), pin + new Vector2(0, 40), pin + new Vector2(14, 18), Colors.Gold);
         Shapes.Disc(pin, 31, Colors.GoldDeep);
         Shapes.Disc(pin, 28, Colors.Gold);
-        Sprites.Draw(creatures.Avatar(scene.avatar.picture == 0), pin, 50, Color.White);
+        Sprites.Draw(creatures.Avatar(boy: scene.avatar.picture != 0), pin, 50, Color.White);
     }
 
     /// <summary>Where the avatar stands on the map (walking between two levels with an ease).</summary>

@@ -47,6 +47,7 @@ public sealed class LevelScreen : IScreen
         var looks = context.presentation.looks;
         looks.Clear();
         context.presentation.effects.Clear();
+        context.presentation.battleEffects.Clear();
         var pictures = new GoalPictures(context.board, context.icons);
         boardRenderer = new BoardRenderer(context.board, looks);
         hud = new HudRenderer(context.fonts, context.icons, pictures, context.creatures, looks);
@@ -182,9 +183,14 @@ public sealed class LevelScreen : IScreen
         Rlgl.PushMatrix();
         Rlgl.Translatef(shake.X, shake.Y, 0);
         boardRenderer.Draw(board, layout, now, context.viewport);
+        ClipTo(LevelLayout.BoardArea);
         context.presentation.effects.Draw((float)now, context.board);
+        ClipToScreen();
         Rlgl.PopMatrix();
         battle.Draw(scene.battle, layout, now, context.ui, heroClicks, scene.AcceptsInput);
+        ClipTo(LevelLayout.BattleColumn);
+        context.presentation.battleEffects.Draw((float)now, context.board);
+        ClipToScreen();
         context.presentation.effects.DrawText((float)now, context.fonts);
         boosters.Draw(scene, now);
         boosters.DrawOverlay(scene, layout);
@@ -195,6 +201,15 @@ public sealed class LevelScreen : IScreen
         popups.Draw(scene, now, context.buttons);
         if (pauseOnTop) PauseButton();
     }
+
+    /// <summary>Effects stay inside their part of the screen: the board's over the board, the battle's in its column.</summary>
+    private void ClipTo(ScreenRect area)
+    {
+        var (x, y, w, h) = context.viewport.ToWindowPixels(area.X, area.Y, area.Width, area.Height);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    private void ClipToScreen() => ClipTo(new ScreenRect(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight));
 
     private void PauseButton() =>
         context.ui.RoundButton("pause", LevelLayout.PauseButton, LevelLayout.PauseRadius, context.icons.pause, Colors.Rgb(0xC2347A), pause,

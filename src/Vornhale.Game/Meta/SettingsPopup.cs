@@ -1,18 +1,26 @@
 using Mintleaf.Game.Scenes;
+using Ondral.Core;
 
 namespace Mintleaf.Game.Popups;
 
-/// <summary>The home screen's settings: sound and music on or off, stored on this device.</summary>
+/// <summary>The home screen's settings: sound and music on or off, and the girl or the boy as the avatar, stored on this device.</summary>
 public sealed class SettingsPopup : Popup
 {
-    private SoundManager sound => ((RuntimeScene)parentScene).sound;
+    private RuntimeScene scene => (RuntimeScene)parentScene;
+    private SoundManager sound => scene.sound;
+    private ISettingsStore settings => scene.runtime.Platform.Settings;
 
     public bool soundOn => sound.SoundEnabled;
     public bool musicOn => sound.MusicEnabled;
+    public bool boyAvatar => AvatarChoice.IsBoy(settings);
 
     public void OnSoundButtonPressed() => sound.ToggleSound();
 
     public void OnMusicButtonPressed() => sound.ToggleMusic();
+
+    public void OnGirlAvatarPressed() => AvatarChoice.Choose(settings, boy: false);
+
+    public void OnBoyAvatarPressed() => AvatarChoice.Choose(settings, boy: true);
 
     public void OnCloseButtonPressed() => Close();
 }

@@ -60,6 +60,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
             debugLog = runtime.Log,
         };
         gameBoard = new GameBoard(services) { levelNumber = levelNumber };
+        gameUi.progressBar.boyAvatar = AvatarChoice.IsBoy(settings);
         // A time level's clock waits while the pause menu, the exit question or the tutorial is open.
         gameBoard.countdownHeld = () => TopPopup is InGameSettingsPopup or ExitGamePopup or TutorialPopup;
         boosterCounts = new BoardBoosterCounts(settings);

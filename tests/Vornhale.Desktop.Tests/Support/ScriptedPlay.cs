@@ -41,7 +41,8 @@ public static class ScriptedPlay
         throw new InvalidOperationException($"No seed up to {seeds} played level {level} to {wanted}.");
     }
 
-    private static LevelRunner Start(int level, ulong seed)
+    /// <summary>A level started headless on the shipped content and party, as the window starts it with that seed.</summary>
+    public static LevelRunner Start(int level, ulong seed)
     {
         var content = ContentLoader.Default;
         var remote = SeedDocuments.Load(content)

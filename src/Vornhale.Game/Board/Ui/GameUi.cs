@@ -13,6 +13,10 @@ public sealed class GameUi(IPresentationSink sink)
     public string limitTitle = "Moves";
     public string limitText = "0";
     public string limitMaxText = "";
+    /// <summary>Moves left as a number (a time level shows its clock in <see cref="limitText"/> instead).</summary>
+    public int limitLeft;
+    /// <summary>The level's limit, as it stood at the start.</summary>
+    public int limitMax;
     public int score;
     public string background = "";
 
@@ -32,11 +36,19 @@ public sealed class GameUi(IPresentationSink sink)
         limitTitle = type == LimitType.Moves ? "Moves" : "Time";
     }
 
-    public void SetLimit(int limit) => limitText = limit.ToString();
+    public void SetLimit(int limit)
+    {
+        limitLeft = limit;
+        limitText = limit.ToString();
+    }
 
     public void SetLimit(string text) => limitText = text;
 
-    public void SetLimitMax(int limit) => limitMaxText = " / " + limit;
+    public void SetLimitMax(int limit)
+    {
+        limitMax = limit;
+        limitMaxText = " / " + limit;
+    }
 
     public void SetScore(int value) => score = value;
 

@@ -11,8 +11,8 @@ public sealed class ProgressBar(IPresentationSink sink)
     public int score;
     /// <summary>The threshold the bar is filling towards.</summary>
     public int shownGoal;
-    /// <summary>True shows the boy avatar beside the bar, false the girl.</summary>
-    public bool boyAvatar = true;
+    /// <summary>True shows the boy avatar beside the bar, false (the player's default) the girl.</summary>
+    public bool boyAvatar;
 
     public void Initialize(int score1, int score2, int score3)
     {

@@ -103,8 +103,12 @@ public class LimitDisplayTests
         Assert.Equal("20", f.Board.gameUi.limitText);
         Assert.Equal(" / 20", f.Board.gameUi.limitMaxText);
 
+        Assert.Equal((20, 20), (f.Board.gameUi.limitLeft, f.Board.gameUi.limitMax));
+
         f.Do(() => f.Board.Continue(5));
         Assert.Equal("5", f.Board.gameUi.limitText);
         Assert.Equal(5, f.Board.currentLimit);
+        // Extra moves bought change what is left, not the level's limit beside it.
+        Assert.Equal((5, 20), (f.Board.gameUi.limitLeft, f.Board.gameUi.limitMax));
     }
 }

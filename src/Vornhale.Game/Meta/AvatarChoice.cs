@@ -1,0 +1,16 @@
+using Ondral.Core;
+
+namespace Mintleaf.Game.Scenes;
+
+/// <summary>
+/// The player's avatar, kept on this device: the girl unless the boy was chosen. The star bar of a level and the
+/// settings popup read it from here.
+/// </summary>
+public static class AvatarChoice
+{
+    public const string Key = LevelScene.AvatarKey;
+
+    public static bool IsBoy(ISettingsStore settings) => settings.GetInt(Key, 0) != 0;
+
+    public static void Choose(ISettingsStore settings, bool boy) => settings.SetInt(Key, boy ? 1 : 0);
+}
