@@ -13,11 +13,14 @@ namespace Vornhale.Desktop.Popups;
 public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseScene>(kit)
 {
     private Action next = null!, close = null!;
+    private bool boyAvatar;
 
     protected override void Bind(TutorialPopup popup, BaseScene scene)
     {
         next = popup.Skip;
         close = popup.Close;
+        // The map's picture shows the player's own avatar, as the map and the star bar do.
+        boyAvatar = scene is RuntimeScene { runtime: var runtime } && AvatarChoice.IsBoy(runtime.Platform.Settings);
     }
 
     protected override void Draw(TutorialPopup popup, BaseScene scene, in PopupFrame f)
@@ -184,7 +187,7 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
                 for (var s = 0; s < 3; s++) Sprites.Draw(icons.star, points[i] + new Vector2((s - 1) * 20, -40), 22, tint);
         }
         var bob = MathF.Sin(now * 3) * 4;
-        Sprites.Draw(kit.creatures.Avatar(true), points[2] + new Vector2(0, -64 + bob), 54, tint);
+        Sprites.Draw(kit.creatures.Avatar(boyAvatar), points[2] + new Vector2(0, -64 + bob), 54, tint);
     }
 
     private static void DrawWheel(Vector2 c, float radius, float now, in PopupFrame f)
