@@ -100,6 +100,7 @@ public sealed partial class LevelScene : RuntimeScene
 
         ShowTutorialsOnce(next);
         await RefreshAlertAsync();
+        OfferHeroesUnlockedByTokens();
         started = true;
     }
 
