@@ -44,6 +44,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     public IScreen Screen => screen;
     public DesktopContext Context => context;
     public ButtonMap Buttons => context.buttons;
+    public DrawnFrame Drawn => context.fonts.Drawn;
 
     /// <summary>Called after every frame (the benchmark's clock).</summary>
     public Action? afterFrame;
@@ -84,6 +85,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             StartupTrace.Mark("window open");
             // Fonts and pictures go to the GPU while the guest's progress may still be being read.
             context = MakeContext(scheduler, art, ahead, faces, sound);
+            context.fonts.Drawn.Enabled = options.AutomationScript is not null;
             StartupTrace.Mark("art and fonts ready");
             var prepared = preparation.Finish(StartupPatience);
             transition = new SceneTransition(context.scheduler);
@@ -209,6 +211,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         var (x, y, w, h) = viewport.ToWindowPixels(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight);
         Raylib.BeginScissorMode(x, y, w, h);
         context.buttons.BeginFrame();
+        context.fonts.Drawn.BeginFrame();
         context.fonts.BeginFrame();
         screen.Draw();
         if (context.runtime is { } runtime) purchaseDialog.Draw(runtime.Platform.Purchases, context.scheduler.Now);
@@ -413,6 +416,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     {
         var old = screen;
         screen = next;
+        context.fonts.Drawn.ForgetKept();
         old?.Dispose();
     }
 

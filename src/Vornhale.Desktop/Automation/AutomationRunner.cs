@@ -12,6 +12,9 @@ public interface IAutomationTarget
 
     ButtonMap Buttons { get; }
 
+    /// <summary>What the last frame drew.</summary>
+    DrawnFrame Drawn { get; }
+
     /// <summary>
     /// Whether the scene (by name, "LevelScene") or the popup (by name, "StartGamePopup", or path) is open, on top,
     /// done animating and taking input.
@@ -32,6 +35,9 @@ public interface IAutomationTarget
 public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutomationTarget target, TextWriter log)
 {
     public const double ButtonTimeout = 30;
+
+    /// <summary>How long an expectation may take to come true: a counter still counting, a popup still opening.</summary>
+    public const double ExpectPatience = 3;
     public const int FailedExitCode = 3;
 
     private int index;
@@ -122,6 +128,12 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
                 input.Typed = step.Text;
                 Next();
                 break;
+            case StepKind.Expect:
+                if (Holds(step) != step.Negated) Next();
+                else if (elapsed > ExpectPatience)
+                    Fail(step, $"not {(step.Negated ? "gone" : "drawn")} within {ExpectPatience} s; drawn instead: {target.Drawn.Describe()}; "
+                        + $"live buttons: {string.Join(", ", LiveButtons())}");
+                break;
             case StepKind.Quit:
                 Next();
                 target.Quit(0);
@@ -189,6 +201,19 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
         if (elapsed > ButtonTimeout)
             Fail(step, $"no button '{step.Text}' appeared within {ButtonTimeout} s; on screen: {string.Join(", ", target.Buttons.Names())}");
     }
+
+    /// <summary>Whether the last frame drew what the step looks for.</summary>
+    private bool Holds(AutomationStep step)
+    {
+        if (step.Element.Equals("button", StringComparison.OrdinalIgnoreCase)) return target.Buttons.Find(step.Text) is { Enabled: true };
+        if (step.Element.Equals(DrawnFrame.AnyText, StringComparison.OrdinalIgnoreCase)) return target.Drawn.ShowedText(step.Text);
+        foreach (var value in target.Drawn.ValuesOf(step.Element))
+            if (value == step.Text) return true;
+        return false;
+    }
+
+    private IEnumerable<string> LiveButtons() =>
+        target.Buttons.Names().Where(n => target.Buttons.Find(n) is { Enabled: true }).Distinct();
 
     private Vector2? Resolve(AutomationStep step, float x, float y)
     {

@@ -2,14 +2,14 @@ using System.Globalization;
 
 namespace Vornhale.Desktop.Automation;
 
-public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit, Wheel, Type }
+public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit, Wheel, Type, Expect }
 
 /// <summary>
 /// One step of an automation script. Cells are board cells (column, row; 0,0 top left) unless
 /// <see cref="Screen"/> marks reference-layout pixels.
 /// </summary>
 public readonly record struct AutomationStep(StepKind Kind, int Line, double Seconds = 0, float X = 0, float Y = 0, float X2 = 0, float Y2 = 0,
-    bool Screen = false, string Text = "")
+    bool Screen = false, string Text = "", string Element = "", bool Negated = false)
 {
     public override string ToString() => Kind switch
     {
@@ -23,6 +23,7 @@ public readonly record struct AutomationStep(StepKind Kind, int Line, double Sec
         StepKind.Wheel => "wheel " + X,
         StepKind.Screenshot => "screenshot " + Text,
         StepKind.Type => "type " + Text,
+        StepKind.Expect => $"expect {(Negated ? "not " : "")}{Element} \"{Text}\"",
         _ => Kind.ToString().ToLowerInvariant(),
     };
 }
@@ -39,6 +40,9 @@ public readonly record struct AutomationStep(StepKind Kind, int Line, double Sec
 /// waitfor NAME            wait until a named button is on screen and at rest
 /// hero I                  click the hero card I (0 is the first)
 /// type TEXT               type the text (the rest of the line) into the focused text box
+/// expect ELEMENT VALUE    wait (a few seconds at most) until the element is drawn with that value: a named value
+///                         ("expect moves "12 / 20"", "expect stars 1"), "expect button NAME" for a live button,
+///                         "expect text WORDS" for any text holding the words; "expect not …" for the opposite
 /// screenshot FILE         save the window as a PNG
 /// quit                    close the window
 /// </code>
@@ -74,10 +78,24 @@ public static class AutomationScript
                 "screenshot" => args.Length >= 1 ? new AutomationStep(StepKind.Screenshot, lineNumber, Text: string.Join(' ', args.ToArray())) : throw Bad(line, lineNumber, "screenshot takes a file name"),
                 "quit" => Bare(StepKind.Quit, args, line, lineNumber),
                 "type" => args.Length >= 1 ? new AutomationStep(StepKind.Type, lineNumber, Text: line[4..].Trim()) : throw Bad(line, lineNumber, "type takes the text to type"),
-                _ => throw Bad(line, lineNumber, $"'{words[0]}' is not a step (wait, press, move, release, drag, click, waitfor, hero, type, screenshot, quit)"),
+                "expect" => Expect(args, line, lineNumber),
+                _ => throw Bad(line, lineNumber, $"'{words[0]}' is not a step (wait, press, move, release, drag, click, waitfor, wait-for, hero, wheel, type, expect, screenshot, quit)"),
             });
         }
         return steps;
+    }
+
+    private static AutomationStep Expect(ReadOnlySpan<string> args, string line, int lineNumber)
+    {
+        var negated = args.Length > 0 && args[0].Equals("not", StringComparison.OrdinalIgnoreCase);
+        if (negated) args = args[1..];
+        if (args.Length < 2) throw Bad(line, lineNumber, "expect takes an element and the value it should show (expect moves \"12 / 20\")");
+        var element = args[0];
+        // The value is the rest of the line as written (inner spaces kept), its quotes taken off.
+        var rest = line[(line.IndexOf(element, line.IndexOf(' '), StringComparison.Ordinal) + element.Length)..].Trim();
+        if (rest.Length >= 2 && rest[0] == '"' && rest[^1] == '"') rest = rest[1..^1];
+        if (rest.Length == 0) throw Bad(line, lineNumber, "expect needs a value to look for");
+        return new AutomationStep(StepKind.Expect, lineNumber, Text: rest, Element: element, Negated: negated);
     }
 
     private static AutomationStep Point(StepKind kind, ReadOnlySpan<string> args, string line, int lineNumber)

@@ -69,6 +69,8 @@ public sealed class AlertView(PopupKit kit) : PopupView<AlertPopup, BaseScene>(k
         Panel(panel, f);
         Title(popup.titleText, panel, f, 34);
         CloseButton(panel, close, f);
+        // The message is broken into lines as it is drawn; scripts read it whole.
+        ui.Drawn.Value("alert-text", popup.bodyText);
         Paragraph(popup.bodyText, new Vector2(panel.Centre.X, panel.Y + 64), 400, 22, f);
         if (popup.AsksForNewGamePlus)
         {

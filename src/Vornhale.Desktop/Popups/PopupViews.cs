@@ -29,6 +29,9 @@ public sealed class PopupViews(PopupKit kit, IReadOnlyList<IPopupView> views)
         new Meta.SpinWheelView(kit), new Meta.CharacterUnlockedView(kit), new Meta.DailyBonusView(kit), new Meta.DailyRewardsView(kit),
     ]);
 
+    /// <summary>The views of the login screen's popups.</summary>
+    public static PopupViews ForLogin(PopupKit kit) => new(kit, [new Login.LoginMessageView(kit)]);
+
     public IPopupView? ViewOf(Popup popup)
     {
         foreach (var view in views)

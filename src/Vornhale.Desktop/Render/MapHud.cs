@@ -84,6 +84,7 @@ public sealed class MapHud : IDisposable
         Ui.Rounded(r, r.Height / 2, Colors.Rgb(0x2A2060, 0.92f));
         Ui.RoundedOutline(r, r.Height / 2, 2, Colors.WithAlpha(Colors.Gold, 0.6f));
         Sprites.Draw(context.icons.coin, new Vector2(r.X + 26, r.Centre.Y), 46, Color.White);
+        context.fonts.Drawn.Value("gold", value);
         context.fonts.DrawCentred(value, new Vector2(r.X + r.Width / 2 + 6, r.Centre.Y), 24, Colors.TextLight, Colors.Ink);
     }
 

@@ -139,11 +139,13 @@ public sealed class LevelScreen : IScreen
 
     private void DrawStatic()
     {
+        context.fonts.Drawn.BeginKept();
         context.sky.DrawBackdrop(planet);
         hud.DrawStatic(scene.gameUi, scene.levelNumber);
         BattleRenderer.DrawStatic();
         BoardRenderer.DrawCells(scene.gameBoard, layout!);
         BoosterBarView.DrawStatic(scene);
+        context.fonts.Drawn.EndKept();
     }
 
     /// <summary>A cell's centre while the board takes a move: play has begun, no popup is open, nothing moves.</summary>

@@ -34,7 +34,7 @@ public sealed class LoginScreen : IScreen
         this.scene = scene;
         handle = scene.handle;
         var kit = MapKit.Make(context);
-        popups = new PopupViews(kit, [new LoginMessageView(kit)]);
+        popups = PopupViews.ForLogin(kit);
         wrap = kit.wrap;
         connect = handle.ConnectButton;
         guest = handle.GuestButton;

@@ -73,12 +73,19 @@ public sealed class Fonts : IDisposable
     public Vector2 Measure(string text, float size, bool bold = true) =>
         Raylib.MeasureTextEx(bold ? Bold : Regular, text, Clamp(size), Spacing(size));
 
-    public void Draw(string text, Vector2 at, float size, Color color, bool bold = true) =>
+    /// <summary>What the frames draw, noted for automation scripts (off in play).</summary>
+    public Automation.DrawnFrame Drawn { get; } = new();
+
+    public void Draw(string text, Vector2 at, float size, Color color, bool bold = true)
+    {
+        Drawn.Text(text);
         Raylib.DrawTextEx(bold ? Bold : Regular, text, at, Clamp(size), Spacing(size), color);
+    }
 
     /// <summary>Text with a dark outline all round, for text over the board and the sky.</summary>
     public void DrawOutlined(string text, Vector2 at, float size, Color color, Color outline, float thickness = 0, bool bold = true)
     {
+        Drawn.Text(text);
         var font = bold ? Bold : Regular;
         size = Clamp(size);
         var spacing = Spacing(size);

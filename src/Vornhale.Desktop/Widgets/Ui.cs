@@ -17,6 +17,9 @@ public sealed class Ui(Fonts fonts, Icons icons, ButtonMap buttons)
     public readonly Icons icons = icons;
     public readonly ButtonMap buttons = buttons;
 
+    /// <summary>What the frames draw, noted for automation scripts.</summary>
+    public Automation.DrawnFrame Drawn => fonts.Drawn;
+
     /// <summary>Plays the press sound of the buttons; set by the screen that owns the sound.</summary>
     public Action<string>? playSound;
 

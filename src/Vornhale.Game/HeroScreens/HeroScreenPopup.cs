@@ -14,6 +14,7 @@ public sealed class HeroScreenPopup : Popup
     public const int XpPrice = 500;
     public const int XpGain = 300;
     public const string BonusKeyPrefix = "PlayerNFTBonus";
+    public const string ShortOfGoldTitle = "Not enough gold";
     public const string BuyFailedText = "The experience could not be bought just now. Please try again.";
 
     /// <summary>The slots in the order the screen shows them: health, defense, attack, energy.</summary>
@@ -38,6 +39,9 @@ public sealed class HeroScreenPopup : Popup
     public bool selected { get; private set; }
     public bool assignPressable => !selected;
 
+    /// <summary>Who makes room when this hero joins the team ("Ayla leaves the team"); empty when in it already or nobody has to.</summary>
+    public string leavingText { get; private set; } = "";
+
     public bool foilActive => hero.isUsingFoil;
 
     /// <summary>Per slot in <see cref="Slots"/> order: the bonus text and the kind of the item in it (normal: none).</summary>
@@ -61,7 +65,7 @@ public sealed class HeroScreenPopup : Popup
         nameText = data.heroName;
         specialText = data.specialAttackDescription;
         RefreshProgress();
-        selected = runtime.wallet.CheckIfSelected(data);
+        RefreshTeamPlace();
         var normal = Number(data.GetNormalBonus());
         var foil = Number(data.GetFoilBonus());
         normalBonusText = "Normal: " + normal + "% Count: " + data.normal.Count;
@@ -124,27 +128,51 @@ public sealed class HeroScreenPopup : Popup
     {
         if (selected) return;
         runtime.wallet.EnqueueHero(hero);
-        selected = runtime.wallet.CheckIfSelected(hero);
+        RefreshTeamPlace();
     }
 
+    /// <summary>The team is a queue: the hero longest in it is the one a newcomer replaces.</summary>
+    private void RefreshTeamPlace()
+    {
+        var wallet = runtime.wallet;
+        selected = wallet.CheckIfSelected(hero);
+        var oldest = wallet.HeroesSelected.Count > 0 ? wallet.HeroesSelected[0] : null;
+        leavingText = selected || oldest is null ? "" : oldest.heroName + " leaves the team";
+    }
+
+    /// <summary>"Experience costs 500 gold; you have 120.": why the shops open instead of the purchase.</summary>
+    public static string ShortOfGoldText(int gold) =>
+        "Experience costs " + XpPrice.ToString(CultureInfo.InvariantCulture) + " gold; you have " + ShopScenes.Whole(gold) + ".";
+
     /// <summary>
-    /// 300 experience for 500 gold. Short of gold, the hero screen closes for the gold shop, and the lives shop
-    /// follows it.
+    /// 300 experience for 500 gold. Short of gold, an alert says so first; its OK closes the hero screen for the gold
+    /// shop, and the lives shop follows that. Closing the alert instead stays on the hero screen.
     /// </summary>
     public void BuyXP()
     {
-        if (buying || IsClosing) return;
-        if (runtime.wallet.GetGold() < XpPrice)
+        if (buying || IsClosing || parentScene.TopPopup != this) return;
+        var gold = runtime.wallet.GetGold();
+        if (gold < XpPrice)
         {
             var map = parentScene;
-            Close();
-            scene.sound.PlaySound("Button");
-            map.OpenPopup(GamePopups.BuyCoins).onClose += () => map.OpenPopup(GamePopups.BuyLives);
+            map.OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
+            {
+                alert.SetTitle(ShortOfGoldTitle);
+                alert.SetText(ShortOfGoldText(gold));
+                alert.onOk += () => OpenShopsForGold(map);
+            });
             return;
         }
         buying = true;
         failure = null;
         runtime.Scheduler.Start(BuyXpAsync);
+    }
+
+    private void OpenShopsForGold(BaseScene map)
+    {
+        Close();
+        scene.sound.PlaySound("Button");
+        map.OpenPopup(GamePopups.BuyCoins).onClose += () => map.OpenPopup(GamePopups.BuyLives);
     }
 
     private async Task BuyXpAsync()

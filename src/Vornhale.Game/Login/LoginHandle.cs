@@ -44,6 +44,8 @@ public sealed partial class LoginHandle
         this.views = views;
         this.prepareStore = prepareStore;
         httpClient = new OndHttpClient(runtime.Platform.Web);
+        // The warning is about the name as it was when Play was pressed; once the player corrects it, it goes.
+        guestName.edited += () => nameWarningVisible = false;
     }
 
     public string tokenID { get; private set; } = "";
@@ -82,7 +84,7 @@ public sealed partial class LoginHandle
     /// <summary>Why the game could not start; the window says it and offers nothing else.</summary>
     public string? startupFailure { get; private set; }
 
-    public readonly TextField guestName = new(24);
+    public readonly TextField guestName = new(MaxGuestName);
 
     private Action? connectAction;
     private bool chooserShown;

@@ -16,11 +16,17 @@ public sealed class LoginScene : RuntimeScene
     public LoginScene(GameRuntime runtime, PopupRegistry popups, SoundManager sound, IPortalViews portalViews, Func<Task<bool>>? prepareStore = null)
         : base(SceneName, runtime, popups, sound)
     {
-        if (!popups.Knows(MessagePopup)) popups.Register(MessagePopup, () => new LoginMessagePopup());
+        RegisterPopups(popups);
         handle = new LoginHandle(this, portalViews, prepareStore);
     }
 
     public readonly LoginHandle handle;
+
+    /// <summary>The login screen's popups.</summary>
+    public static void RegisterPopups(PopupRegistry popups)
+    {
+        if (!popups.Knows(MessagePopup)) popups.Register(MessagePopup, () => new LoginMessagePopup());
+    }
 
     /// <summary>Raised once, when the player's start-up begins: the home screen takes over and shows its progress.</summary>
     public event Action? onHomeSceneLoad;

@@ -12,14 +12,20 @@ public sealed class TextField(int maxLength)
 
     public bool focused;
 
+    /// <summary>The player changed the text: typed, or deleted a character.</summary>
+    public event Action? edited;
+
+    /// <summary>Types at the caret; what would go past <see cref="MaxLength"/> is not taken.</summary>
     public void Type(string typed)
     {
+        var before = text;
         foreach (var c in typed)
         {
             if (char.IsControl(c) || text.Length >= MaxLength) continue;
             text = text.Insert(caret, c.ToString());
             caret++;
         }
+        if (text != before) edited?.Invoke();
     }
 
     public void Backspace()
@@ -27,11 +33,14 @@ public sealed class TextField(int maxLength)
         if (caret == 0) return;
         text = text.Remove(caret - 1, 1);
         caret--;
+        edited?.Invoke();
     }
 
     public void Delete()
     {
-        if (caret < text.Length) text = text.Remove(caret, 1);
+        if (caret >= text.Length) return;
+        text = text.Remove(caret, 1);
+        edited?.Invoke();
     }
 
     public void MoveCaret(int by) => caret = Math.Clamp(caret + by, 0, text.Length);

@@ -21,10 +21,10 @@ public static class MapPopups
     public const string BuyCoins = GamePopups.BuyCoins;
     public const string BuyLives = GamePopups.BuyLives;
 
-    /// <summary>Registers the popups of the home screen and the map, and the level's shared ones (alert, loading).</summary>
+    /// <summary>Registers the popups of the home screen and the map, and the shared ones (alert, loading, the shops).</summary>
     public static void RegisterAll(PopupRegistry registry)
     {
-        GamePopups.RegisterAll(registry);
+        GamePopups.RegisterShared(registry);
         registry.Register(StartGame, () => new StartGamePopup());
         registry.Register(Settings, () => new SettingsPopup());
         registry.Register(MapTutorial, () => new TutorialPopup(MapTutorialPages.Map));

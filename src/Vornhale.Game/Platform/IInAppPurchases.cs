@@ -1,6 +1,6 @@
 namespace Ondral.Core;
 
-/// <summary>Why a store purchase did not go through; the player is shown the name.</summary>
+/// <summary>Why a store purchase did not go through; the player is told it in words.</summary>
 public enum PurchaseFailureReason
 {
     PurchasingUnavailable,

@@ -65,6 +65,9 @@ public sealed class PopupRegistry
 
     public bool Knows(string path) => factories.ContainsKey(path);
 
+    /// <summary>Every path registered.</summary>
+    public IEnumerable<string> Paths => factories.Keys;
+
     public Popup Create(string path) =>
         factories.TryGetValue(path, out var factory) ? factory() : throw new KeyNotFoundException($"No popup is registered at {path}.");
 }

@@ -23,9 +23,22 @@ public static class ShopScenes
         scene.OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
         {
             alert.SetTitle(PurchaseFailedTitle);
-            alert.SetText(PurchaseFailedPrefix + reason);
+            alert.SetText(PurchaseFailedPrefix + ReasonInWords(reason));
         });
     }
+
+    /// <summary>Why a store purchase failed, in the player's words rather than the store's.</summary>
+    public static string ReasonInWords(PurchaseFailureReason reason) => reason switch
+    {
+        PurchaseFailureReason.PurchasingUnavailable => "purchases are not available on this device",
+        PurchaseFailureReason.ExistingPurchasePending => "another purchase is still going through",
+        PurchaseFailureReason.ProductUnavailable => "this item is not on sale just now",
+        PurchaseFailureReason.SignatureInvalid => "the store's receipt could not be checked",
+        PurchaseFailureReason.UserCancelled => "you cancelled it",
+        PurchaseFailureReason.PaymentDeclined => "the payment was declined",
+        PurchaseFailureReason.DuplicateTransaction => "this purchase was already made",
+        _ => "something went wrong at the store",
+    };
 
     /// <summary>Too few gems: <paramref name="from"/> gives way to the gem store, and opens again when the store closes.</summary>
     public static void SwitchToGemStore(Popup from)

@@ -20,6 +20,8 @@ public class AutomationRunnerTests
 
         public ButtonMap Buttons { get; } = new();
 
+        public DrawnFrame Drawn { get; } = new() { Enabled = true };
+
         public void RequestScreenshot(string path, Action<bool> done)
         {
             screenshots.Add(path);
@@ -179,5 +181,65 @@ public class AutomationRunnerTests
         for (var i = 0; i < (AutomationRunner.ButtonTimeout + 1) / Frame; i++) Step(late);
         Assert.Equal(AutomationRunner.FailedExitCode, lateTarget.exitCode);
         Assert.Contains("StartGamePopup", log.ToString());
+    }
+
+    [Theory]
+    [InlineData("expect moves \"12 / 20\"", true)]
+    [InlineData("expect moves 12", false)]
+    [InlineData("expect stars 1", true)]
+    [InlineData("expect stars 2", false)]
+    [InlineData("expect text Level 4 needs", true)]
+    [InlineData("expect text level 4 needs", false)]
+    [InlineData("expect button map", true)]
+    [InlineData("expect button replay", false)]
+    [InlineData("expect button buy", false)]
+    [InlineData("expect not button replay", true)]
+    [InlineData("expect not button map", false)]
+    [InlineData("expect not stars 2", true)]
+    public void AnExpectationPassesOnWhatTheLastFrameDrewAndFailsWithWhatItDrewInstead(string script, bool passes)
+    {
+        var (runner, target, log) = Start(script);
+
+        for (var frame = 0; frame < 60 * 4 && !runner.Finished; frame++)
+        {
+            // Each frame is drawn anew, as the window does, and read by the next.
+            target.Drawn.BeginFrame();
+            target.Buttons.BeginFrame();
+            target.Drawn.Value("moves", "12 / 20");
+            target.Drawn.Value("stars", 1);
+            target.Drawn.Text("Level 4 needs 2 lives");
+            target.Buttons.Add("map", new ScreenRect(0, 0, 10, 10), null);
+            target.Buttons.Add("buy", new ScreenRect(20, 0, 10, 10), null, enabled: false);
+            target.Drawn.BeginFrame();
+            target.Buttons.BeginFrame();
+            Step(runner);
+        }
+
+        Assert.True(runner.Finished);
+        Assert.Equal(passes ? null : AutomationRunner.FailedExitCode, target.exitCode);
+        if (!passes)
+        {
+            Assert.Contains("drawn instead", log.ToString());
+            Assert.Contains("moves \"12 / 20\"", log.ToString());
+            Assert.Contains("\"Level 4 needs 2 lives\"", log.ToString());
+            Assert.Contains("live buttons: map", log.ToString());
+        }
+    }
+
+    [Fact]
+    public void AnExpectationWaitsForAValueStillCounting()
+    {
+        var (runner, target, _) = Start("expect gems 102");
+        var frames = 0;
+        for (var shown = 90; !runner.Finished && frames < 600; frames++)
+        {
+            target.Drawn.BeginFrame();
+            target.Drawn.Value("gems", Math.Min(102, shown++));
+            target.Drawn.BeginFrame();
+            Step(runner);
+        }
+
+        Assert.Null(target.exitCode);
+        Assert.InRange(frames, 12, 14);
     }
 }

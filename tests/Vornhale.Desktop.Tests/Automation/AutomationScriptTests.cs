@@ -36,6 +36,19 @@ public class AutomationScriptTests
     }
 
     [Theory]
+    [InlineData("expect moves \"12 / 20\"", "moves", "12 / 20", false)]
+    [InlineData("expect  stars   1", "stars", "1", false)]
+    [InlineData("expect not button map", "button", "map", true)]
+    [InlineData("expect text Purchase Failed: you cancelled it", "text", "Purchase Failed: you cancelled it", false)]
+    [InlineData("EXPECT gems \"1 020\"", "gems", "1 020", false)]
+    public void AnExpectationKeepsItsValueAsWrittenWithoutItsQuotes(string script, string element, string value, bool negated)
+    {
+        var step = Assert.Single(AutomationScript.Parse(script));
+
+        Assert.Equal((StepKind.Expect, element, value, negated), (step.Kind, step.Element, step.Text, step.Negated));
+    }
+
+    [Theory]
     [InlineData("jump 1 2", "line 1", "not a step")]
     [InlineData("wait", "line 1", "expected 1 number")]
     [InlineData("wait -1", "line 1", "0 or more")]
@@ -45,6 +58,9 @@ public class AutomationScriptTests
     [InlineData("click", "line 1", "one button name")]
     [InlineData("release now", "line 1", "takes nothing")]
     [InlineData("screenshot", "line 1", "file name")]
+    [InlineData("expect moves", "line 1", "an element and the value")]
+    [InlineData("expect not button", "line 1", "an element and the value")]
+    [InlineData("expect moves \"\"", "line 1", "a value to look for")]
     public void AMalformedStepNamesItsLineAndWhatIsWrong(string script, string line, string why)
     {
         var error = Assert.Throws<FormatException>(() => AutomationScript.Parse(script));

@@ -47,6 +47,28 @@ public class HeroScreenTests
     }
 
     [Fact]
+    public void AddingAHeroNamesTheOldestTeamMemberWhoLeavesAndThenWhoIsOldestNext()
+    {
+        var rig = new MapRig();
+        var screen = rig.OpenHeroScreen(20);
+        Assert.False(screen.selected);
+        Assert.Equal(rig.Hero(1).heroName + " leaves the team", screen.leavingText);
+
+        rig.Game.Do(screen.AssignButton);
+        Assert.Equal([2, 6, 7, 20], rig.DeckIds);
+        Assert.True(screen.selected);
+        Assert.Equal("", screen.leavingText);
+
+        rig.Game.Do(screen.OnCloseButtonPressed);
+        rig.Game.RunFor(1);
+        var next = rig.OpenHeroScreen(21);
+        Assert.Equal(rig.Hero(2).heroName + " leaves the team", next.leavingText);
+        rig.Game.Do(next.OnCloseButtonPressed);
+        rig.Game.RunFor(1);
+        Assert.Equal("", rig.OpenHeroScreen(2).leavingText);
+    }
+
+    [Fact]
     public void BuyingExperienceWithExactlyTheGoldItCostsLeavesNone()
     {
         var rig = new MapRig();
@@ -65,7 +87,7 @@ public class HeroScreenTests
     }
 
     [Fact]
-    public void TooLittleGoldOpensTheGoldShopThenTheLivesShopAndSpendsNothing()
+    public void TooLittleGoldSaysThePriceAndTheGoldHeldThenItsOkOpensTheGoldShopThenTheLivesShop()
     {
         var rig = new MapRig();
         rig.SetGold(499);
@@ -73,12 +95,37 @@ public class HeroScreenTests
 
         rig.Game.Do(screen.BuyXP);
 
+        var alert = Assert.IsType<AlertPopup>(rig.Map.TopPopup);
+        Assert.Equal(("Not enough gold", "Experience costs 500 gold; you have 499."), (alert.titleText, alert.bodyText));
+        Assert.False(screen.IsClosing);
+        rig.Game.Do(screen.BuyXP);
+        Assert.Same(alert, rig.Map.TopPopup);
+
+        rig.Game.Do(alert.OnButtonPressed);
         Assert.True(screen.IsClosing);
         var gems = Assert.IsType<BuyCoinsPopup>(rig.Map.TopPopup);
         rig.Game.Do(gems.OnCloseButtonPressed);
         Assert.IsType<BuyLivesPopup>(rig.Map.TopPopup);
         Assert.Equal(499, rig.Wallet.GetGold());
         Assert.Equal(0, rig.Wallet.GetHeroXp(1));
+    }
+
+    [Fact]
+    public void ClosingTheShortOfGoldAlertStaysOnTheHeroScreen()
+    {
+        var rig = new MapRig();
+        rig.SetGold(120);
+        var screen = rig.OpenHeroScreen(1);
+
+        rig.Game.Do(screen.BuyXP);
+        var alert = Assert.IsType<AlertPopup>(rig.Map.TopPopup);
+        Assert.Equal("Experience costs 500 gold; you have 120.", alert.bodyText);
+        rig.Game.Do(alert.OnCloseButtonPressed);
+        rig.Game.RunFor(1);
+
+        Assert.Same(screen, rig.Map.TopPopup);
+        Assert.False(screen.IsClosing);
+        Assert.Equal(120, rig.Wallet.GetGold());
     }
 
     [Fact]

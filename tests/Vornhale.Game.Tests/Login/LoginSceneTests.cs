@@ -36,7 +36,7 @@ public sealed class LoginSceneTests
     [InlineData("Abc", false)]
     [InlineData("Abcd", true)]
     [InlineData("Fifteen-Letters", true)]
-    [InlineData("Sixteen-Letters!", false)]
+    [InlineData("   Abc   ", false)]
     public void AGuestNameMustBeFourToFifteenCharacters(string name, bool accepted)
     {
         var handle = rig.Open().handle;
@@ -53,6 +53,49 @@ public sealed class LoginSceneTests
         Assert.Equal(!accepted, handle.nameWarningVisible);
         Assert.Equal(accepted ? name : "", rig.Settings.GetString(LoginHandle.GuestNameKey));
         Assert.Equal(accepted ? 1 : 0, rig.HomeLoads);
+    }
+
+    [Fact]
+    public void TheNameBoxTakesNoMoreThanFifteenCharacters()
+    {
+        var handle = rig.Open().handle;
+        handle.GuestStartLogin();
+        handle.guestName.Type("Sixteen-Letters!");
+        handle.guestName.Type("?");
+        Assert.Equal("Sixteen-Letters", handle.guestName.text);
+
+        handle.LoginAsGuest();
+        rig.Run();
+        Assert.Equal("Sixteen-Letters", rig.Settings.GetString(LoginHandle.GuestNameKey));
+    }
+
+    [Fact]
+    public void TheNameWarningGoesAsSoonAsTheNameIsEditedAndComesBackIfItIsStillWrong()
+    {
+        var handle = rig.Open().handle;
+        handle.GuestStartLogin();
+        handle.guestName.Type("Bob");
+        handle.LoginAsGuest();
+        Assert.True(handle.nameWarningVisible);
+
+        // Nothing before the caret to take back, nothing after it to delete: the name is as it was.
+        handle.guestName.MoveCaret(-5);
+        handle.guestName.Backspace();
+        handle.guestName.MoveCaret(5);
+        handle.guestName.Delete();
+        handle.guestName.Type("\n");
+        Assert.True(handle.nameWarningVisible);
+        handle.guestName.Backspace();
+        Assert.False(handle.nameWarningVisible);
+
+        handle.LoginAsGuest();
+        Assert.True(handle.nameWarningVisible);
+        handle.guestName.Type("by");
+        Assert.False(handle.nameWarningVisible);
+        Assert.Equal("Boby", handle.guestName.text);
+        handle.LoginAsGuest();
+        rig.Run();
+        Assert.Equal(1, rig.HomeLoads);
     }
 
     [Fact]

@@ -11,6 +11,8 @@ public sealed class SpinPrizeTests
 {
     private static SpinWheelPrizePopup OpenPrize(MapRig rig, SpinAward kind, int level)
     {
+        // The prize is shown over the won level; these tests hold it over a map so its payment can be read there.
+        if (!rig.Registry.Knows(GamePopups.SpinWheelPrize)) rig.Registry.Register(GamePopups.SpinWheelPrize, () => new SpinWheelPrizePopup());
         var map = rig.OpenMap();
         SpinWheelPrizePopup? popup = null;
         rig.F.Do(() => popup = map.OpenPopup<SpinWheelPrizePopup>(MapPopups.SpinWheelPrize,

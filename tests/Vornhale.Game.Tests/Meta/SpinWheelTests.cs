@@ -103,6 +103,32 @@ public sealed class SpinWheelTests
         Assert.Equal(spinsSoFar + 1, rig.F.Settings.GetInt(SpinWheelPopup.NumSpinsKey));
     }
 
+    [Theory]
+    [InlineData(4, "Spinning starts level 4 and takes 2 lives")]
+    [InlineData(20, "Spinning starts level 20 and takes 3 lives")]
+    public void TheMapsWheelSaysBeforeTheSpinWhichLevelItStartsAndTheLivesItTakes(int next, string notice)
+    {
+        var rig = new MapRig();
+        rig.SetGems(100);
+        rig.F.Change(done => rig.Wallet.SetNextLevel(next, done));
+        var map = rig.OpenMap();
+        rig.F.Do(map.OnSpinWheelButtonPressed);
+        var wheel = rig.Top<SpinWheelPopup>();
+        Assert.Equal(notice, wheel.startNotice);
+
+        rig.F.Do(wheel.OnSpinButtonPressed);
+        rig.F.RunUntil(() => rig.LevelsStarted.Count > 0, 10);
+        Assert.Equal([next], rig.LevelsStarted);
+        Assert.Equal(5 - LevelScene.LivesCost(next), rig.Wallet.GetPlayerTokens());
+    }
+
+    [Fact]
+    public void TheLevelStartsWheelSaysTheSameOfItsLevel()
+    {
+        var rig = new MapRig();
+        Assert.Equal("Spinning starts level 7 and takes 2 lives", OpenFreeWheel(rig, 7).startNotice);
+    }
+
     [Fact]
     public void APaidSpinWithoutTheGemsClosesTheWheelAndOpensTheGemShop()
     {

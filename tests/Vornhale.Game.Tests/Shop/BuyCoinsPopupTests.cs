@@ -60,7 +60,7 @@ public sealed class BuyCoinsPopupTests
         rig.Press(() => rig.Store.Fail(PurchaseFailureReason.DuplicateTransaction));
 
         var alert = rig.Top<AlertPopup>();
-        Assert.Equal(("Purchase Failed", "Purchase Failed: DuplicateTransaction"), (alert.titleText, alert.bodyText));
+        Assert.Equal(("Purchase Failed", "Purchase Failed: this purchase was already made"), (alert.titleText, alert.bodyText));
         Assert.Equal(40, rig.Wallet.GetGem());
         Assert.Contains(store, rig.Map.currentPopups);
     }

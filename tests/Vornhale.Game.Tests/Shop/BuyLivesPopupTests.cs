@@ -193,9 +193,9 @@ public sealed class BuyLivesPopupTests
     }
 
     [Theory]
-    [InlineData(PurchaseFailureReason.PaymentDeclined)]
-    [InlineData(PurchaseFailureReason.UserCancelled)]
-    public void AFailedPurchaseSaysWhyAndGrantsNothing(PurchaseFailureReason reason)
+    [InlineData(PurchaseFailureReason.PaymentDeclined, "the payment was declined")]
+    [InlineData(PurchaseFailureReason.UserCancelled, "you cancelled it")]
+    public void AFailedPurchaseSaysWhyAndGrantsNothing(PurchaseFailureReason reason, string why)
     {
         var (rig, store) = Opened(gems: 7, lives: 2);
 
@@ -207,7 +207,7 @@ public sealed class BuyLivesPopupTests
         });
 
         var alert = rig.Top<AlertPopup>();
-        Assert.Equal(("Purchase Failed", "Purchase Failed: " + reason), (alert.titleText, alert.bodyText));
+        Assert.Equal(("Purchase Failed", "Purchase Failed: " + why), (alert.titleText, alert.bodyText));
         Assert.Equal(0, rig.Wallet.GetBooster10());
         Assert.Contains(store, rig.Map.currentPopups);
     }

@@ -72,10 +72,14 @@ public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, Lev
         Ui.Bar(bar, popup.xpBar, Colors.Cyan, f.Alpha);
         Text(popup.xpText, bar.Centre, 16, f, Color.White);
         if (popup.selected) Text("In your battle team", new Vector2(centre.X, bar.Bottom + 30), 18, f, Colors.Green);
-        else Button("hero_assign", ScreenRect.Centred(new Vector2(centre.X, bar.Bottom + 34), 240, 52), "Add to team", Colors.Green, assign, f, popup.assignPressable, 22);
+        else
+        {
+            Button("hero_assign", ScreenRect.Centred(new Vector2(centre.X, bar.Bottom + 30), 240, 50), "Add to team", Colors.Green, assign, f, popup.assignPressable, 22);
+            if (popup.leavingText.Length > 0) Text(popup.leavingText, new Vector2(centre.X, bar.Bottom + 68), 16, f, Colors.Cream, bold: false);
+        }
         var buyLabel = popup.buying ? "Buying..." : BuyXpLabel;
-        Button("hero_buy_xp", ScreenRect.Centred(new Vector2(centre.X, bar.Bottom + 100), 240, 56), buyLabel, Colors.Orange, buy, f, !popup.buying, 22, icons.coin);
-        if (popup.failure is { } failure) Paragraph(failure, new Vector2(centre.X, bar.Bottom + 134), 280, 15, f, Colors.Red);
+        Button("hero_buy_xp", ScreenRect.Centred(new Vector2(centre.X, bar.Bottom + 108), 240, 56), buyLabel, Colors.Orange, buy, f, !popup.buying, 22, icons.coin);
+        if (popup.failure is { } failure) Paragraph(failure, new Vector2(centre.X, bar.Bottom + 142), 280, 15, f, Colors.Red);
     }
 
     private void DrawStats(HeroScreenPopup popup, ScreenRect panel, in PopupFrame f)

@@ -30,7 +30,8 @@ public static class TextBox
         Ui.RoundedOutline(box, 14, field.focused ? 3 : 2, field.focused ? Colors.Gold : hovered ? Colors.Rgb(0xB8A8FF) : Colors.Rgb(0x8C7CE0));
         var shown = secret ? new string('•', field.text.Length) : field.text;
         var left = new Vector2(box.X + 16, box.Centre.Y - size * 0.6f);
-        if (shown.Length == 0 && !field.focused) fonts.Draw(placeholder, left, size, Colors.WithAlpha(Colors.Cream, 0.45f), bold: false);
+        // The hint stays until the first character, focused or not: a box that opens focused would never show it.
+        if (shown.Length == 0) fonts.Draw(placeholder, left, size, Colors.WithAlpha(Colors.Cream, 0.45f), bold: false);
         else fonts.Draw(shown, left, size, Colors.TextLight, bold: false);
         if (field.focused && (now * 2 % 2) < 1.3)
         {

@@ -39,6 +39,9 @@ public sealed class SpinWheelPopup : Popup
     public bool backButtonVisible { get; private set; } = true;
     public bool continueButtonVisible { get; private set; }
     public string gemText { get; private set; } = "0";
+
+    /// <summary>What spinning does besides the prize, said before the spin: the level it starts and the lives it takes.</summary>
+    public string startNotice { get; private set; } = "";
     public string goldText { get; private set; } = "0";
 
     /// <summary>The turn in progress or finished; null before the first spin.</summary>
@@ -80,6 +83,7 @@ public sealed class SpinWheelPopup : Popup
     private void SetUp(IReadOnlyList<SpinWheelItem> items, int levelNumber)
     {
         level = levelNumber;
+        startNotice = StartNotice(levelNumber);
         spinWheelItems = items.ToList();
         var odds = OddsFor(levelNumber);
         // A guest cannot receive a collectible (there is no wallet to send it to), so the slice shows what it pays.
@@ -90,6 +94,14 @@ public sealed class SpinWheelPopup : Popup
             slicePictures[i] = WheelPictures.Of(kind, isNFT);
         }
         UpdateCoins();
+    }
+
+    /// <summary>"Spinning starts level 4 and takes 2 lives": the spin is also the level's start.</summary>
+    public static string StartNotice(int levelNumber)
+    {
+        var lives = LevelScene.LivesCost(levelNumber);
+        return "Spinning starts level " + levelNumber.ToString(CultureInfo.InvariantCulture) + " and takes " +
+            lives.ToString(CultureInfo.InvariantCulture) + (lives == 1 ? " life" : " lives");
     }
 
     public void UpdateCoins()

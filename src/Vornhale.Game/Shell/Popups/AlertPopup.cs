@@ -17,6 +17,9 @@ public sealed class AlertPopup : Popup
     /// <summary>The second playthrough was started and saved: the window loads the home screen.</summary>
     public event Action? onNewGamePlusStarted;
 
+    /// <summary>What OK goes on to, after the alert has closed; the close button only closes.</summary>
+    public event Action? onOk;
+
     /// <summary>The player asked to quit the game: the window closes.</summary>
     public event Action? onShutDownRequested;
 
@@ -24,7 +27,12 @@ public sealed class AlertPopup : Popup
 
     public void SetText(string text) => bodyText = text;
 
-    public void OnButtonPressed() => Close();
+    public void OnButtonPressed()
+    {
+        if (IsClosing) return;
+        Close();
+        onOk?.Invoke();
+    }
 
     public void OnCloseButtonPressed() => Close();
 

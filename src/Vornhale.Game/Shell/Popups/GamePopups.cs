@@ -21,24 +21,30 @@ public static class GamePopups
     public const string BuyLives = "Popups/BuyLivesPopup";
     public const string SpinWheelPrize = "Popups/SpinWheelPrizePopup";
 
-    /// <summary>Registers every popup of a level attempt, and the alert and loading popups other screens share.</summary>
+    /// <summary>Registers every popup of a level attempt, and the ones the screens around the levels share.</summary>
     public static void RegisterAll(PopupRegistry registry)
     {
+        RegisterShared(registry);
         registry.Register(LevelGoals, () => new LevelGoalsPopup());
         registry.Register(GameTutorial, () => new TutorialPopup(TutorialPopup.GamePages));
         registry.Register(InGameSettings, () => new InGameSettingsPopup());
         registry.Register(ExitGame, () => new ExitGamePopup());
         registry.Register(RegenLevel, () => new RegenLevelPopup());
         registry.Register(SpecialCandiesAward, () => new SpecialCandiesAwardPopup());
-        registry.Register(Alert, () => new AlertPopup());
-        registry.Register(NewGamePlus, () => new AlertPopup());
-        registry.Register(Loading, () => new LoadingPopup());
         registry.Register(NoMovesOrTime, () => new NoMovesOrTimePopup());
         registry.Register(Win, () => new WinPopup());
         registry.Register(Lose, () => new LosePopup());
         registry.Register(BuyBoosters, () => new BuyBoostersPopup());
+        registry.Register(SpinWheelPrize, () => new SpinWheelPrizePopup());
+    }
+
+    /// <summary>The popups every screen of the game may open: the alert, the loading veil and the shops of gems and lives.</summary>
+    public static void RegisterShared(PopupRegistry registry)
+    {
+        registry.Register(Alert, () => new AlertPopup());
+        registry.Register(NewGamePlus, () => new AlertPopup());
+        registry.Register(Loading, () => new LoadingPopup());
         registry.Register(BuyCoins, () => new BuyCoinsPopup());
         registry.Register(BuyLives, () => new BuyLivesPopup());
-        registry.Register(SpinWheelPrize, () => new SpinWheelPrizePopup());
     }
 }
