@@ -21,7 +21,7 @@ public sealed partial class LevelScene
         while (waiting.TryDequeue(out var hero))
         {
             if (runtime.heroSystem.playerHeroDatas.Contains(hero)) continue;
-            var popup = OpenPopup<CharacterUnlockedPopup>(MapPopups.CharacterUnlocked, p => p.SetHeroInfo(hero));
+            var popup = OpenPopup<CharacterUnlockedPopup>(MapPopups.CharacterUnlocked, p => p.SetHeroInfo(hero), darkenBackground: false);
             popup.onClose += () => OfferNextUnlockedHero(waiting);
             return;
         }
