@@ -311,7 +311,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         });
     }
 
-    private void ShowStartFailure(string failure) => Show(() => new MessageScreen(context, "The game could not start", failure), false);
+    private void ShowStartFailure(string failure) =>
+        Show(() => new MessageScreen(context, context.runtime?.authManager.progress.banned == true ? LoginHandle.BannedTitle : "The game could not start", failure), false);
 
     private bool StartsAsGuest => options.OpenMap || options.Level is not null || chooseLevel is not null;
 

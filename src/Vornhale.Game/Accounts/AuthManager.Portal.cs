@@ -19,10 +19,13 @@ public sealed partial class AuthManager : Mintleaf.Game.Scenes.ICollectiblePrize
     private ServiceAddresses Addresses => runtime.Platform.Accounts?.Addresses ?? new ServiceAddresses();
 
     /// <summary>Starts the game for a portal account: the wallet's tokens, then the same start-up as a guest's.</summary>
-    /// <param name="account">The account's backend player id: the key of its cloud record.</param>
+    /// <param name="account">The account's backend player id: the key of its cloud record. Without one the start-up stops.</param>
     /// <param name="waxAddress">The account's WAX wallet.</param>
-    public Task LoginAuth(string account, string waxAddress)
+    public Task LoginAuth(string? account, string waxAddress)
     {
+        if (string.IsNullOrWhiteSpace(account))
+            return Guarded(() => throw new StartupStoppedException(
+                "The game server did not give this account a player id, so its progress cannot be found. Please try again later."));
         runtime.Log("Account: " + account);
         return getAssetData(account, waxAddress);
     }

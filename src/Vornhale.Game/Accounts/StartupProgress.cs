@@ -10,6 +10,9 @@ public sealed class StartupProgress
     /// <summary>What to tell the player when start-up could not finish; null while it is going or went well.</summary>
     public string? failure;
 
+    /// <summary>The start-up stopped because this connection is on the blocklist; <see cref="failure"/> says so.</summary>
+    public bool banned;
+
     public bool Finished => playEnabled || failure is not null;
 
     public void SetBar(float value, bool visible)

@@ -81,7 +81,10 @@ public sealed partial class GameBoard
     /// <summary>Explodes a tile and everything its explosion reaches, with all side effects.</summary>
     public void ExplodeTile(Tile? tile, bool didAnySpecialCandyExplode) => ExplodeTile(tile, didAnySpecialCandyExplode, countTiles: true);
 
-    /// <param name="countTiles">False for a booster: the exploded tiles themselves do not count towards the goals.</param>
+    /// <param name="countTiles">
+    /// False for a booster: the candies it blows up do not count towards the goals. A block it blows up still counts,
+    /// once, as a block broken beside an explosion does: a block goal notices the booster.
+    /// </param>
     private void ExplodeTile(Tile? tile, bool didAnySpecialCandyExplode, bool countTiles)
     {
         if (tile is null) return;
@@ -93,7 +96,7 @@ public sealed partial class GameBoard
             if (entry is not null && IsOnBoard(entry))
             {
                 entry.ShowExplosionFx(fxPool);
-                if (countTiles) entry.UpdateGameState(gameState);
+                if (countTiles || entry is SpecialBlock) entry.UpdateGameState(gameState);
                 sum += gameConfig.GetTileScore(entry);
                 DestroyElements(entry);
                 DestroySpecialBlocks(entry, didAnySpecialCandyExplode);

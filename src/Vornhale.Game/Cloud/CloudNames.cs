@@ -26,4 +26,14 @@ public static class CloudNames
 
     /// <summary>The document of a guest: "_" and the device's unique identifier.</summary>
     public static string GuestId(string deviceIdentifier) => "_" + deviceIdentifier;
+
+    /// <summary>
+    /// The document of a portal account: the player id its account names, or, when that is missing or blank, the
+    /// player id the game server signed the account in as. Null when neither is known: a blank key would put every
+    /// such account in one shared document.
+    /// </summary>
+    public static string? AccountId(string? accountPlayFabId, string? signedInPlayFabId) =>
+        !string.IsNullOrWhiteSpace(accountPlayFabId) ? accountPlayFabId
+        : !string.IsNullOrWhiteSpace(signedInPlayFabId) ? signedInPlayFabId
+        : null;
 }

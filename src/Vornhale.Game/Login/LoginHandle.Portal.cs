@@ -115,7 +115,18 @@ public sealed partial class LoginHandle
             return;
         }
         var guestId = runtime.authManager.GuestCollection;
-        Task Migrate() => runtime.wallet.MigrateGuestData(account.playfabId ?? "", guestId,
+        Task Migrate()
+        {
+            // Without an id for the account there is no document to move the guest's progress to; it stays the
+            // guest's, to be carried over on a later sign-in.
+            if (CloudNames.AccountId(account.playfabId, Playfab?.SignedInPlayFabId) is not { } accountId)
+            {
+                runtime.Log("The account has no player id yet, so the guest's progress stays on this device");
+                return Complete(record);
+            }
+            return MigrateGuestTo(accountId);
+        }
+        Task MigrateGuestTo(string accountId) => runtime.wallet.MigrateGuestData(accountId, guestId,
             onComplete: () =>
             {
                 Settings.SetString(GuestNameKey, "");
@@ -166,9 +177,14 @@ public sealed partial class LoginHandle
             playfab.userWaxAddress = wax;
             backend = playfab.SetLoginData(record);
         }
-        device = record.PlayFabId;
         loadingLogoVisible = true;
-        await LoadHomeAfter(backend, () => runtime.authManager.LoginAuth(record.PlayFabId, wax));
+        // The game server's own id for the account is known once its sign-in is done, before the start-up begins.
+        await LoadHomeAfter(backend, () =>
+        {
+            var accountId = CloudNames.AccountId(record.PlayFabId, Playfab?.SignedInPlayFabId);
+            device = accountId ?? "";
+            return runtime.authManager.LoginAuth(accountId, wax);
+        });
     }
 
     /// <summary>An address as it may be logged: a callback's query carries tokens, so only its keys are kept.</summary>

@@ -100,6 +100,7 @@ public sealed partial class LevelScene : RuntimeScene
 
         ShowTutorialsOnce(next);
         await RefreshAlertAsync();
+        OfferHeroesUnlockedByTokens();
         started = true;
     }
 
@@ -139,7 +140,7 @@ public sealed partial class LevelScene : RuntimeScene
         var last = DailyBonusClock.ReadStored(wallet.LastTimeDailyBonus());
         log("Last Bonus: " + last.ToString(CultureInfo.InvariantCulture));
         var now = await runtime.livesSystem.GetNistTime();
-        dailyAlertActive = DailyBonusClock.RewardWaiting(now, last);
+        dailyAlertActive = DailyBonusClock.RewardWaiting(now, last, runtime.Platform.Device.TimeZone);
         log("Button Active: " + dailyAlertActive);
     }
 

@@ -83,6 +83,9 @@ public sealed partial class PlayfabLogin
     public event Action<string>? OnLoginFailed;
 
     public BackendLoginResult? LoginResult => loginResult;
+
+    /// <summary>The player id the game server answered this run's last sign-in with; empty when that sign-in did not happen.</summary>
+    public string SignedInPlayFabId => loginResult?.PlayFabId ?? "";
     public LoginData? LoginData => loginData?.Copy();
     public bool IsGuestLogin => guestLogin;
     public bool LogginIn => isLoggingIn;
@@ -107,6 +110,7 @@ public sealed partial class PlayfabLogin
     {
         isLoggingIn = true;
         LoginFailure = null;
+        loginResult = null;
         var address = "";
         var found = await RetrySchedule.Run(scheduler, RetrySchedule.Delays, async () =>
         {

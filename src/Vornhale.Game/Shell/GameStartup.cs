@@ -7,12 +7,13 @@ public static class GameStartup
 {
     /// <summary>
     /// Brings the store's read-only documents up to the shipped content (first start, or a new version of the
-    /// game), then starts the guest of this device. Players' documents are never touched by the seeding.
+    /// game), then starts the guest of this device once the game server has checked its connection against the
+    /// blocklist. Players' documents are never touched by the seeding.
     /// </summary>
     /// <param name="seeds">The shipped documents when already read beforehand; read here otherwise.</param>
     public static async Task StartGuestOnEmbeddedStore(GameRuntime runtime, ShippedSeeds? seeds = null)
     {
-        if (await PrepareEmbeddedStore(runtime, seeds)) await runtime.authManager.LoginAsDeviceGuest();
+        if (await PrepareEmbeddedStore(runtime, seeds)) await runtime.authManager.LoginAsDeviceGuestAfterBanCheck();
     }
 
     /// <summary>Brings the store's read-only documents up to the shipped content; false (with the reason in the start-up's failure) when it could not.</summary>
@@ -32,6 +33,9 @@ public static class GameStartup
         }
     }
 
-    /// <summary>Starts the guest against a hosted store, whose read-only documents are its operators' and are never seeded from here.</summary>
-    public static Task StartGuestOnHostedStore(GameRuntime runtime) => runtime.authManager.LoginAsDeviceGuest();
+    /// <summary>
+    /// Starts the guest against a hosted store, whose read-only documents are its operators' and are never seeded from
+    /// here, once the game server has checked its connection against the blocklist.
+    /// </summary>
+    public static Task StartGuestOnHostedStore(GameRuntime runtime) => runtime.authManager.LoginAsDeviceGuestAfterBanCheck();
 }

@@ -1,4 +1,6 @@
 using System.Net;
+using System.Text.Json.Nodes;
+using Ondral.Net;
 using Vornhale.Desktop.Tests.Support;
 using Vornhale.Tools;
 using Xunit.Abstractions;
@@ -70,10 +72,44 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
         ScreenshotCheck.AssertPicture(again);
     }
 
+    [SkippableFact]
+    public async Task AHeroTheAccountsTokenUnlocksIsOfferedOnTheMapAndJoinsTheRoster()
+    {
+        var why = WindowRun.WhyNot() ?? (File.Exists("/usr/bin/chromium") ? null : "headless chromium plays the browser here, and it is not installed");
+        Skip.If(why is not null, why);
+        // The sample tokens (two heroes a new player already has, and a companion item) and one of a hero it has not.
+        var assets = (JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "DevServices", "sample-tokens.json")))!["assets"] as JsonArray)!;
+        var extra = assets[0]!.DeepClone();
+        extra["asset_id"] = "1099511627899";
+        extra["template"]!["template_id"] = "103005";
+        assets.Add(extra);
+        services = DevServices.Start(FreePort(), new DevAssetIndex(assets), TextWriter.Null);
+        var offered = run.InFolder("hero-unlocked.png");
+        var map = "click play\nwait-for CharacterUnlockedPopup\nexpect text Congratulations! You unlocked Ysolde\nexpect text Ysolde Brightfern\nwaitfor unlock_ok\n" +
+            $"screenshot {offered}\n" + "click unlock_ok\nexpect not text You unlocked\nwait 0.6\nquit\n";
+        var signIn = SignIn(run, map);
+        if (signIn.Page.Length == 0)
+        {
+            output.WriteLine("The browser kept no page; signing in again from a fresh folder. It said:\n" + signIn.BrowserSaid);
+            retried = new WindowRun();
+            offered = retried.InFolder("hero-unlocked.png");
+            signIn = SignIn(retried, map.Replace(run.InFolder("hero-unlocked.png"), offered));
+        }
+
+        Assert.True(signIn.ExitCode == 0, $"the game ended with {signIn.ExitCode}:\n{signIn.Log}");
+        ScreenshotCheck.AssertPicture(offered);
+        using var store = SqliteDocumentDatabase.Open(Path.Combine(signIn.Run.DataDir, SqliteDocumentDatabase.FileName));
+        var account = Assert.Single(await store.GetCollection(Ondral.Core.CloudNames.Users), d => !d.Id.StartsWith('_'));
+        Assert.Contains(3, account.Fields!["actualHeroDatas"]!.AsArray().Select(n => (int)n!));
+    }
+
     private sealed record SignInRun(WindowRun Run, int ExitCode, string Log, string Page, string BrowserSaid);
 
-    /// <summary>Starts the game at the login screen and signs in through the portal with the stand-in browser.</summary>
-    private SignInRun SignIn(WindowRun window)
+    /// <summary>
+    /// Starts the game at the login screen and signs in through the portal with the stand-in browser; on the home
+    /// screen the script goes on with <paramref name="thenAtHome"/>.
+    /// </summary>
+    private SignInRun SignIn(WindowRun window, string thenAtHome = "quit\n")
     {
         var bin = Directory.CreateDirectory(window.InFolder("bin")).FullName;
         var opener = Path.Combine(bin, "xdg-open");
@@ -82,7 +118,7 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
         window.PathFirst.Add(bin);
         window.ExtraArguments.AddRange(["--Services:Local", services!.BaseAddress, "--WorldTimeBaseAddress", services.BaseAddress]);
         var script = "wait-for LoginScene\nwaitfor portal\nclick portal\nwait-for LoginMessagePopup\nclick message_ok\n" +
-            $"wait-for HomeScene\nwaitfor play\nscreenshot {window.InFolder("portal-home.png")}\nquit\n";
+            $"wait-for HomeScene\nwaitfor play\nscreenshot {window.InFolder("portal-home.png")}\n" + thenAtHome;
         var (exitCode, log) = window.Play(script, seed: 4, level: null);
         output.WriteLine(log);
         var page = PageTheBrowserKept(bin);

@@ -148,8 +148,8 @@ public sealed class BoosterModeTests
         // The square from (1,1) to (3,3) goes but for its stone block; the marshmallows at (2,0) and (4,2) break beside
         // exploded candies; the one at (0,0) touches only the square's corner marshmallow and stays.
         Assert.Equal(["..x..", ".xxx.", ".xxxx", ".xx..", "....."], tracker.RemovedMask());
-        // Only the two marshmallows broken beside the blast count; what the bomb itself blew up does not.
-        Assert.Equal(2, f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Marshmallow]);
+        // The marshmallow the bomb blew up at (1,1) counts with the two broken beside the blast; its candies do not.
+        Assert.Equal(3, f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Marshmallow]);
         Assert.All(f.Board.gameState.collectedCandies.Values, n => Assert.Equal(0, n));
         Assert.Equal(0, scene.boosterCounts.Get(BoosterType.Bomb));
         Assert.False(scene.boosterMode);

@@ -39,6 +39,21 @@ public sealed class DailyBonusTests
         Assert.Equal(waiting, rig.Map!.dailyAlertActive);
     }
 
+    // Now is 17:30 on the 14th in Manila; the last collections were at 01:00 on the 14th and 23:00 on the 13th there,
+    // both on the 13th by UTC.
+    [Theory]
+    [InlineData("2025-03-13T17:00:00", false)]
+    [InlineData("2025-03-13T15:00:00", true)]
+    public void TheMapAndThePopupJudgeTheDayOnThePlayersOwnClock(string lastCollectedUtc, bool waiting)
+    {
+        var rig = new MapRig();
+        rig.Device.TimeZone = Vornhale.Game.Tests.Support.PlayerZones.Manila;
+        var last = DateTime.SpecifyKind(DateTime.Parse(lastCollectedUtc, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        var popup = OpenBonus(rig, last);
+        Assert.Equal(waiting, popup.obtainButtonVisible);
+        Assert.Equal(waiting, rig.Map!.dailyAlertActive);
+    }
+
     [Fact]
     public void TheWeekShowsTheDayToCollectLitTheCollectedTickedAndTheRestWithTheirRewards()
     {

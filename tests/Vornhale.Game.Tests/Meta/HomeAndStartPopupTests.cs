@@ -137,7 +137,7 @@ public sealed class HomeAndStartPopupTests
     {
         var n = DateTime.Parse(now, CultureInfo.InvariantCulture);
         var l = DateTime.Parse(last, CultureInfo.InvariantCulture);
-        Assert.Equal(waiting, DailyBonusClock.RewardWaiting(n, l));
+        Assert.Equal(waiting, DailyBonusClock.RewardWaiting(n, l, TimeZoneInfo.Utc));
         Assert.Equal(l, DailyBonusClock.ReadStored(DailyBonusClock.ToStored(l)));
     }
 }

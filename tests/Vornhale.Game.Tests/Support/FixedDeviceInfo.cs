@@ -9,5 +9,5 @@ public sealed class FixedDeviceInfo : IDeviceInfo
     public string OperatingSystem => "Linux";
     public string Model => "test rig";
     public DateTime UtcNow { get; set; } = new(2025, 3, 14, 9, 30, 0, DateTimeKind.Utc);
-    public TimeZoneInfo TimeZone => TimeZoneInfo.Utc;
+    public TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Utc;
 }

@@ -25,8 +25,8 @@ public sealed class LollipopBooster : Booster
 
 /// <summary>
 /// Blows up the 3×3 square around the tapped tile, one cell at a time: the row above left to right, the left
-/// neighbour, the tile, the right neighbour, the row below. Nothing it destroys counts towards a collect goal,
-/// but every block next to an exploded tile breaks (and that does count).
+/// neighbour, the tile, the right neighbour, the row below. The candies it destroys do not count towards a collect
+/// goal; the blocks it destroys do, and so does every block next to an exploded tile, which breaks too.
 /// </summary>
 public sealed class BombBooster : Booster
 {

@@ -109,8 +109,9 @@ public sealed partial class GameBoard
     public void OnBoosterModeDisabled() { }
 
     /// <summary>
-    /// <see cref="ExplodeTile(Tile?, bool)"/> for a booster: the tiles it blows up do not count towards the goals
-    /// (blocks broken next to them and overlays cleared under them still do), and neighbouring blocks always break.
+    /// <see cref="ExplodeTile(Tile?, bool)"/> for a booster: the candies it blows up do not count towards the goals
+    /// (the blocks it blows up, blocks broken next to them and overlays cleared under them do, each once), and
+    /// neighbouring blocks always break.
     /// </summary>
     public void ExplodeTileViaBooster(Tile tile) => ExplodeTile(tile, didAnySpecialCandyExplode: false, countTiles: false);
 

@@ -55,7 +55,7 @@ public sealed class DailyBonusPopup : Popup
         }
         var now = await runtime.livesSystem.GetNistTime();
         if (ticket != refreshes) return;
-        var waiting = DailyBonusClock.RewardWaiting(now, last);
+        var waiting = DailyBonusClock.RewardWaiting(now, last, runtime.Platform.Device.TimeZone);
         var available = DailyRewardTable.TryGet(table, current, out _, out _);
         rewardUnavailable = waiting && !available;
         obtainButtonVisible = waiting && available;

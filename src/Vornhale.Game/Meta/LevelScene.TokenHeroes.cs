@@ -1,0 +1,29 @@
+using Mintleaf.Game.Popups;
+using Ondral.Battle;
+
+namespace Mintleaf.Game.Scenes;
+
+public sealed partial class LevelScene
+{
+    /// <summary>
+    /// Every hero a token of the account unlocks and the player does not own yet is offered each time the map
+    /// opens, one popup after the other; a hero a won level is already offering is not offered twice.
+    /// </summary>
+    private void OfferHeroesUnlockedByTokens()
+    {
+        var offeredAlready = currentPopups.OfType<CharacterUnlockedPopup>().Select(p => p.hero).ToHashSet();
+        var waiting = new Queue<HeroData>(runtime.heroSystem.HeroesUnlockedByTokens().Where(h => !offeredAlready.Contains(h)));
+        OfferNextUnlockedHero(waiting);
+    }
+
+    private void OfferNextUnlockedHero(Queue<HeroData> waiting)
+    {
+        while (waiting.TryDequeue(out var hero))
+        {
+            if (runtime.heroSystem.playerHeroDatas.Contains(hero)) continue;
+            var popup = OpenPopup<CharacterUnlockedPopup>(MapPopups.CharacterUnlocked, p => p.SetHeroInfo(hero), darkenBackground: false);
+            popup.onClose += () => OfferNextUnlockedHero(waiting);
+            return;
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using Ondral.Core;
+using Ondral.Net;
+using Vornhale.Game.Tests.Net;
+
+namespace Vornhale.Game.Tests.Login;
+
+/// <summary>
+/// A portal account's progress is kept under its player id. When the ID service answers without one, the id the
+/// game server signed the account in as is used instead, so no two such accounts ever share the document "".
+/// </summary>
+public sealed class AccountRecordKeyTests
+{
+    [Theory]
+    [InlineData("PF-MIRA", "PF-SERVER", "PF-MIRA")]
+    [InlineData(null, "PF-SERVER", "PF-SERVER")]
+    [InlineData("", "PF-SERVER", "PF-SERVER")]
+    [InlineData("   ", "PF-SERVER", "PF-SERVER")]
+    [InlineData(null, "", null)]
+    [InlineData("", " ", null)]
+    [InlineData(null, null, null)]
+    public void TheAccountsOwnIdComesFirstThenTheGameServersAndNeverABlankOne(string? account, string? signedIn, string? key) =>
+        Assert.Equal(key, CloudNames.AccountId(account, signedIn));
+
+    private static string AccountWithPlayFabId(string? playfabId) =>
+        playfabId is null ? LoginRig.Account().Replace("\"playfabId\":\"PF-MIRA\",", "") : LoginRig.Account(playfabId: playfabId);
+
+    private static LoginRig SignIn(LoginRig rig, string account)
+    {
+        rig.Accounts["Bearer access-9f2c1e"] = account;
+        var handle = rig.Open().handle;
+        handle.ConnectButton();
+        rig.PressMessageButton();
+        rig.Views.Last.Arrive(LoginRig.Callback());
+        rig.RunUntilStarted();
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("  ")]
+    [InlineData("PF-MIRA")]
+    public void APortalAccountsProgressIsKeptUnderARealPlayerId(string? playfabId)
+    {
+        var rig = SignIn(new LoginRig(), AccountWithPlayFabId(playfabId));
+
+        var signedIn = rig.Runtime.authManager.playfabLogin!.SignedInPlayFabId;
+        Assert.False(string.IsNullOrWhiteSpace(signedIn));
+        var expected = playfabId == "PF-MIRA" ? "PF-MIRA" : signedIn;
+        Assert.Equal(expected, rig.Runtime.wallet.userFireaseID);
+        Assert.NotNull(rig.Store.Stored(CloudNames.Users, expected));
+        Assert.Null(rig.Store.Stored(CloudNames.Users, ""));
+        if (playfabId is { Length: > 0 } blank && string.IsNullOrWhiteSpace(blank)) Assert.Null(rig.Store.Stored(CloudNames.Users, blank));
+    }
+
+    [Fact]
+    public void AGuestsProgressMovesToTheGameServersIdWhenTheAccountNamesNone()
+    {
+        var rig = new LoginRig();
+        var handle = rig.Open().handle;
+        handle.GuestStartLogin();
+        handle.guestName.Type("Nova");
+        handle.LoginAsGuest();
+        rig.RunUntilStarted();
+        rig.Host.Await(() => rig.Runtime.wallet.SetGem(777, null));
+
+        var portal = rig.Restart();
+        portal.Web.Route(LoginRig.IdService + TalvorIdApi.PromotePath, _ => AccountRig.Ok(
+            "{\"status\":true,\"user\":{\"id\":\"talvor-77\",\"name\":\"Mira\",\"playfabId\":\"\",\"waxAddress\":[\"mira.wam\"]}}"));
+        SignIn(portal, AccountWithPlayFabId(""));
+
+        var key = portal.Runtime.wallet.userFireaseID;
+        Assert.False(string.IsNullOrWhiteSpace(key));
+        Assert.Equal(portal.Runtime.authManager.playfabLogin!.SignedInPlayFabId, key);
+        Assert.Equal(777, portal.Runtime.wallet.GetGem());
+        Assert.Equal(777, portal.Store.StoredAs<UserFireStore>(CloudNames.Users, key).playerGems);
+        Assert.Null(portal.Store.Stored(CloudNames.Users, ""));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(" ")]
+    public void AStartUpWithoutAPlayerIdStopsWithAMessageAndStoresNothing(string? account)
+    {
+        var rig = new PortalStartupRig();
+        rig.AnswerAssets(PortalStartupRig.Reply());
+        rig.Scheduler.Start(() => rig.Auth.LoginAuth(account, "mira.wam"));
+        Assert.True(rig.Host.RunUntil(() => rig.Auth.progress.Finished, 30));
+
+        Assert.Contains("did not give this account a player id", rig.Auth.progress.failure);
+        Assert.False(rig.Auth.progress.playEnabled);
+        Assert.Null(rig.Store.Stored(CloudNames.Users, account ?? ""));
+        Assert.Null(rig.Store.Stored(CloudNames.Users, ""));
+    }
+}
