@@ -184,7 +184,7 @@ public sealed class LevelScreen : IScreen
         boardRenderer.Draw(board, layout, now, context.viewport);
         context.presentation.effects.Draw((float)now, context.board);
         Rlgl.PopMatrix();
-        battle.Draw(scene.battle, layout, now, context.ui, heroClicks, scene.AcceptsInput);
+        battle.Draw(scene.battle, layout, now, context.ui, heroClicks, scene.HeroCardsTakeTaps);
         context.presentation.effects.DrawText((float)now, context.fonts);
         boosters.Draw(scene, now);
         boosters.DrawOverlay(scene, layout);
@@ -196,9 +196,16 @@ public sealed class LevelScreen : IScreen
         if (pauseOnTop) PauseButton();
     }
 
-    private void PauseButton() =>
+    /// <summary>
+    /// The pause button; under the booster overlay it is drawn greyed and is no button at all, so a press on it
+    /// reaches the board and leaves booster mode.
+    /// </summary>
+    private void PauseButton()
+    {
+        var covered = scene.boosterOverlayCovers && scene.TopPopup is not InGameSettingsPopup;
         context.ui.RoundButton("pause", LevelLayout.PauseButton, LevelLayout.PauseRadius, context.icons.pause, Colors.Rgb(0xC2347A), pause,
-            scene.PauseButtonActive);
+            scene.PauseButtonActive, covered ? 0.6f : 1, register: !covered);
+    }
 
     /// <summary>A popup that has just opened is heard.</summary>
     private void NotePopups()
