@@ -148,12 +148,15 @@ public sealed class LevelScreen : IScreen
         context.fonts.Drawn.EndKept();
     }
 
-    /// <summary>A cell's centre while the board takes a move: play has begun, no popup is open, nothing moves.</summary>
+    /// <summary>
+    /// A cell's centre while the board takes a move: play has begun, no popup or loading overlay is up, nothing moves.
+    /// </summary>
     public Vector2? CellCentre(int x, int y)
     {
         if (layout is null || x < 0 || y < 0 || x >= layout.Columns || y >= layout.Rows) return null;
         var board = scene.gameBoard;
-        var ready = scene.AcceptsInput && board.IsSettled && !board.inputLocked && scene.battle.pendingSteps == 0;
+        var ready = scene.AcceptsInput && board.IsSettled && !board.inputLocked && scene.battle.pendingSteps == 0
+            && context.runtime?.loading.IsShown != true;
         return ready || board.pointer.isDown ? layout.CellCentre(x, y) : null;
     }
 
@@ -187,7 +190,7 @@ public sealed class LevelScreen : IScreen
         battle.Draw(scene.battle, layout, now, context.ui, heroClicks, scene.HeroCardsTakeTaps);
         context.presentation.effects.DrawText((float)now, context.fonts);
         boosters.Draw(scene, now);
-        boosters.DrawOverlay(scene, layout);
+        boosters.DrawOverlay(scene, layout, now);
         compliments.Draw(scene.compliments, layout, now);
 
         var pauseOnTop = scene.TopPopup is InGameSettingsPopup;
