@@ -40,6 +40,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     private (string path, Action<bool> done)? screenshot;
     private int? exitCode;
     private PurchaseDialogView purchaseDialog = null!;
+    private LoadingOverlayView loadingOverlay = null!;
 
     public IScreen Screen => screen;
     public DesktopContext Context => context;
@@ -90,6 +91,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             var prepared = preparation.Finish(StartupPatience);
             transition = new SceneTransition(context.scheduler);
             purchaseDialog = new PurchaseDialogView(context.ui);
+            loadingOverlay = new LoadingOverlayView(context.ui);
             screen = Start(prepared);
             driver = makeDriver?.Invoke(this);
             Loop(automated);
@@ -121,6 +123,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var input = ReadInput(context.viewport);
             driver?.Apply(ref input, dt);
+            LoadingOverlayView.Hold(context.runtime?.loading, ref input);
             try
             {
                 screen.Update(input);
@@ -215,6 +218,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         context.fonts.BeginFrame();
         screen.Draw();
         if (context.runtime is { } runtime) purchaseDialog.Draw(runtime.Platform.Purchases, context.scheduler.Now);
+        loadingOverlay.Draw(context.runtime?.loading, context.scheduler.Now);
         if (LogManager.Instance is { warningVisible: true } warnings) DrawWarning(warnings.warningText);
         if (transition.Running)
             Raylib.DrawRectangle(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight, Colors.WithAlpha(Colors.Rgb(0x0A0620), transition.Alpha));

@@ -47,7 +47,10 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         Shapes.Ellipse(new Vector2(column.Centre.X, LevelLayout.EnemyLineY + 48), column.Width * 0.46f, 16, Colors.Rgb(0x3A2C7A, 0.55f));
     }
 
-    /// <param name="playing">Whether the level takes moves now: a charged hero then asks to be clicked.</param>
+    /// <param name="playing">
+    /// Whether a click on a card reaches its hero now: a charged hero then asks to be clicked. Otherwise the cards
+    /// are not buttons, and a press on them is the board's (in booster mode it leaves the mode).
+    /// </param>
     public void Draw(BattleManager battle, LevelLayout layout, double now, Ui ui, Action<int>[] heroClicks, bool playing)
     {
         this.playing = playing;
@@ -200,7 +203,7 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         if (sinceHeal is >= 0 and < 0.6)
             Ui.Rounded(r, 18, Colors.WithAlpha(Colors.Green, 0.3f * (1 - (float)(sinceHeal / 0.6))));
         if (hero.specialEffect is { } special) DrawSpecial(hero, r, element, (float)Math.Clamp((now - special.start) / Math.Max(0.1, special.duration), 0, 1));
-        ui.buttons.Add(name, card, HeroAction(position, click));
+        if (playing) ui.buttons.Add(name, card, HeroAction(position, click));
     }
 
     /// <summary>

@@ -79,17 +79,25 @@ public sealed class BoosterBarView(Ui ui, BoardTextures board)
         return visible > 0 ? ScreenRect.Centred(LevelLayout.BoosterBar.Centre, visible * 92 + 24, 68) : null;
     }
 
-    /// <summary>The veil of booster mode and its prompt.</summary>
-    public void DrawOverlay(GameScene scene, LevelLayout layout)
+    /// <summary>The veil of booster mode, its prompt, and a ring on the cell of a press waiting for the board to rest.</summary>
+    public void DrawOverlay(GameScene scene, LevelLayout layout, double now)
     {
         var alpha = scene.boosterOverlayAlpha;
         if (alpha <= 0.01f) return;
-        var board = layout.Board.Inflate(10);
+        if (scene.gameBoard.queuedBoosterPress is { cell: { } queued })
+        {
+            var pulse = 0.5f + 0.5f * MathF.Sin((float)now * 8);
+            var centre = layout.CellCentre(queued.x, queued.y);
+            var radius = layout.CellSize * 0.46f;
+            board.fx.Ring(centre, radius - 3 + 2 * pulse, radius + 2 + 2 * pulse, Colors.WithAlpha(Colors.Gold, 0.9f));
+            ui.Drawn.Value("booster-queued", $"{queued.x},{queued.y}");
+        }
+        var frame = layout.Board.Inflate(10);
         var veil = Colors.Rgb(0x0A0620, 0.6f * alpha);
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, Viewport.ReferenceWidth, board.Y), veil);
-        Raylib.DrawRectangleRec(new Rectangle(0, board.Bottom, Viewport.ReferenceWidth, Viewport.ReferenceHeight - board.Bottom), veil);
-        Raylib.DrawRectangleRec(new Rectangle(0, board.Y, board.X, board.Height), veil);
-        Raylib.DrawRectangleRec(new Rectangle(board.Right, board.Y, Viewport.ReferenceWidth - board.Right, board.Height), veil);
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, Viewport.ReferenceWidth, frame.Y), veil);
+        Raylib.DrawRectangleRec(new Rectangle(0, frame.Bottom, Viewport.ReferenceWidth, Viewport.ReferenceHeight - frame.Bottom), veil);
+        Raylib.DrawRectangleRec(new Rectangle(0, frame.Y, frame.X, frame.Height), veil);
+        Raylib.DrawRectangleRec(new Rectangle(frame.Right, frame.Y, Viewport.ReferenceWidth - frame.Right, frame.Height), veil);
         if (scene.boosterPrompt.Length == 0) return;
         var prompt = ScreenRect.Centred(new Vector2(layout.Board.Centre.X, 20), 520, 36);
         Ui.Rounded(prompt, 18, Colors.Rgb(0x2B2458, 0.92f * alpha));

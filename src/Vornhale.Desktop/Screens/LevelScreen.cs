@@ -149,12 +149,15 @@ public sealed class LevelScreen : IScreen
         context.fonts.Drawn.EndKept();
     }
 
-    /// <summary>A cell's centre while the board takes a move: play has begun, no popup is open, nothing moves.</summary>
+    /// <summary>
+    /// A cell's centre while the board takes a move: play has begun, no popup or loading overlay is up, nothing moves.
+    /// </summary>
     public Vector2? CellCentre(int x, int y)
     {
         if (layout is null || x < 0 || y < 0 || x >= layout.Columns || y >= layout.Rows) return null;
         var board = scene.gameBoard;
-        var ready = scene.AcceptsInput && board.IsSettled && !board.inputLocked && scene.battle.pendingSteps == 0;
+        var ready = scene.AcceptsInput && board.IsSettled && !board.inputLocked && scene.battle.pendingSteps == 0
+            && context.runtime?.loading.IsShown != true;
         return ready || board.pointer.isDown ? layout.CellCentre(x, y) : null;
     }
 
@@ -187,13 +190,13 @@ public sealed class LevelScreen : IScreen
         context.presentation.effects.Draw((float)now, context.board);
         ClipToScreen();
         Rlgl.PopMatrix();
-        battle.Draw(scene.battle, layout, now, context.ui, heroClicks, scene.AcceptsInput);
+        battle.Draw(scene.battle, layout, now, context.ui, heroClicks, scene.HeroCardsTakeTaps);
         ClipTo(LevelLayout.BattleColumn);
         context.presentation.battleEffects.Draw((float)now, context.board);
         ClipToScreen();
         context.presentation.effects.DrawText((float)now, context.fonts);
         boosters.Draw(scene, now);
-        boosters.DrawOverlay(scene, layout);
+        boosters.DrawOverlay(scene, layout, now);
         compliments.Draw(scene.compliments, layout, now);
 
         var pauseOnTop = scene.TopPopup is InGameSettingsPopup;
@@ -211,9 +214,16 @@ public sealed class LevelScreen : IScreen
 
     private void ClipToScreen() => ClipTo(new ScreenRect(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight));
 
-    private void PauseButton() =>
+    /// <summary>
+    /// The pause button; under the booster overlay it is drawn greyed and is no button at all, so a press on it
+    /// reaches the board and leaves booster mode.
+    /// </summary>
+    private void PauseButton()
+    {
+        var covered = scene.boosterOverlayCovers && scene.TopPopup is not InGameSettingsPopup;
         context.ui.RoundButton("pause", LevelLayout.PauseButton, LevelLayout.PauseRadius, context.icons.pause, Colors.Rgb(0xC2347A), pause,
-            scene.PauseButtonActive);
+            scene.PauseButtonActive, covered ? 0.6f : 1, register: !covered);
+    }
 
     /// <summary>A popup that has just opened is heard.</summary>
     private void NotePopups()

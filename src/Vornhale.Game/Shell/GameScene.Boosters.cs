@@ -19,6 +19,13 @@ public sealed partial class GameScene
     /// <summary>The overlay over the level screen catches touches once it has faded in, until it has faded out.</summary>
     public bool boosterOverlayCatchesTouches { get; private set; }
 
+    /// <summary>
+    /// The booster overlay lies over the hero cards and the pause button from the moment a booster is armed until it
+    /// has faded out again: a press there reaches only the board, which finds no tile under it and leaves booster
+    /// mode.
+    /// </summary>
+    public bool boosterOverlayCovers => boosterMode || boosterOverlayCatchesTouches;
+
     private double overlayFrom, overlayTo, overlayStartedAt, overlayDuration;
     private int overlayFade;
 

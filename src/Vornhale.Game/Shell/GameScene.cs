@@ -119,11 +119,15 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     bool IBoosterHost.BoostersUsable => AcceptsInput;
 
     /// <summary>
-    /// Whether the pause button can be pressed: during play with no popup open, and while the pause menu is the top
-    /// popup (the button is then drawn above it and closes it). Escape is the same button.
+    /// Whether the pause button can be pressed: during play with no popup open and no booster overlay over it, and
+    /// while the pause menu is the top popup (the button is then drawn above it and closes it). Escape is the same
+    /// button.
     /// </summary>
     public bool PauseButtonActive => isLoaded && !left &&
-        (TopPopup is InGameSettingsPopup || (!HasOpenPopup && gameStarted && !gameFinished));
+        (TopPopup is InGameSettingsPopup || (!HasOpenPopup && gameStarted && !gameFinished && !boosterOverlayCovers));
+
+    /// <summary>Whether a click on a hero card reaches the hero: during play, with no popup and no booster overlay over the cards.</summary>
+    public bool HeroCardsTakeTaps => AcceptsInput && !boosterOverlayCovers;
 
     private PlayerWallet wallet => runtime.wallet;
 
@@ -225,7 +229,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     }
 
     /// <summary>The click on the hero card at battle position <paramref name="position"/>; false when nothing happened.</summary>
-    public bool TapHero(int position) => AcceptsInput && battle.TapHero(position);
+    public bool TapHero(int position) => HeroCardsTakeTaps && battle.TapHero(position);
 
     /// <summary>
     /// The pause button (and Escape): closes the pause menu when it is open, otherwise opens it. Does nothing while

@@ -37,6 +37,12 @@ public sealed class PlatformSettings
     /// <summary>The maker's web shop, which the lives store's marketplace link opens.</summary>
     public string MarketplaceBaseAddress => Configuration.GetValue("MarketplaceBaseAddress", DefaultMarketplaceBaseAddress)!;
 
+    /// <summary>
+    /// "Store:WriteDelaySeconds": how long each write of the embedded store is made to take, to see the game on a
+    /// slow hosted store; none by default.
+    /// </summary>
+    public TimeSpan StoreWriteDelay => TimeSpan.FromSeconds(Math.Max(0, Configuration.GetValue("Store:WriteDelaySeconds", 0.0)));
+
     /// <summary>Any other setting by key ("Section:Key"), or null when none is configured.</summary>
     public string? this[string key] => Configuration[key];
 

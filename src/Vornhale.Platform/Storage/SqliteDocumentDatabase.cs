@@ -21,9 +21,16 @@ public sealed partial class SqliteDocumentDatabase : IDocumentDatabase, IDocumen
 
     private SqliteDocumentDatabase(SqliteConnection connection) => this.connection = connection;
 
+    /// <summary>
+    /// How long each write of one document (or its deletion) takes on top of its own time, on the database's
+    /// worker, so later operations wait behind it as they do on a slow hosted store. Zero unless set, to try
+    /// the game against such a store on this machine.
+    /// </summary>
+    public TimeSpan WriteDelay { get; init; }
+
     /// <summary>Opens (or creates) the database file; a damaged file is moved aside and refused.</summary>
     /// <exception cref="DataStoreCorruptedException">The file exists but is not a readable database.</exception>
-    public static SqliteDocumentDatabase Open(string path, ILogger? logger = null)
+    public static SqliteDocumentDatabase Open(string path, ILogger? logger = null, TimeSpan writeDelay = default)
     {
         var connection = SqliteFile.Open(path, logger ?? NullLogger.Instance);
         try
@@ -38,7 +45,7 @@ public sealed partial class SqliteDocumentDatabase : IDocumentDatabase, IDocumen
             connection.Dispose();
             throw;
         }
-        return new SqliteDocumentDatabase(connection);
+        return new SqliteDocumentDatabase(connection) { WriteDelay = writeDelay };
     }
 
     public Task<DocumentSnapshot> GetDocument(string collection, string id) => Run(collection, id, "Reading", () =>
@@ -110,6 +117,7 @@ public sealed partial class SqliteDocumentDatabase : IDocumentDatabase, IDocumen
 
     private bool Write(string sql, string collection, string id, string? json)
     {
+        if (WriteDelay > TimeSpan.Zero) Thread.Sleep(WriteDelay);
         using var transaction = connection.BeginTransaction();
         using var command = Command(sql, collection, id);
         command.Transaction = transaction;

@@ -22,6 +22,9 @@ public sealed class InMemoryDocumentDatabase(FrameScheduler scheduler) : IDocume
     /// <summary>Runs as an operation is applied, before its task completes: the moment "the store is working".</summary>
     public Action<string>? Applying { get; set; }
 
+    /// <summary>Seconds of game time a write takes, as on a slow hosted store; 0 answers on the next step.</summary>
+    public double WriteSeconds { get; set; }
+
     public void Put(string collection, string id, JsonObject fields) => documents[(collection, id)] = (JsonObject)fields.DeepClone();
 
     public JsonObject? Stored(string collection, string id) =>
@@ -70,7 +73,7 @@ public sealed class InMemoryDocumentDatabase(FrameScheduler scheduler) : IDocume
     private Task<T> Later<T>(string kind, string collection, string id, Func<T> apply)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        scheduler.Post(() =>
+        void Answer()
         {
             var name = kind == "list" ? $"list {collection}" : $"{kind} {collection}/{id}";
             Applying?.Invoke(name);
@@ -82,7 +85,9 @@ public sealed class InMemoryDocumentDatabase(FrameScheduler scheduler) : IDocume
             }
             Operations.Add(name);
             done.SetResult(apply());
-        });
+        }
+        if (kind == "set" && WriteSeconds > 0) scheduler.Schedule(WriteSeconds, Answer);
+        else scheduler.Post(Answer);
         return done.Task;
     }
 }

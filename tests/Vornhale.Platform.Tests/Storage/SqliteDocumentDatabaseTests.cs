@@ -28,6 +28,22 @@ public sealed class SqliteDocumentDatabaseTests : IDisposable
     }
 
     [Fact]
+    public async Task AWriteDelayHoldsEachWriteAndTheReadsQueuedBehindIt()
+    {
+        using var slow = SqliteDocumentDatabase.Open(folder.File("slow.db"), writeDelay: TimeSpan.FromMilliseconds(300));
+        var started = System.Diagnostics.Stopwatch.StartNew();
+
+        var write = slow.SetDocument("users", "u1", new JsonObject { ["coins"] = 10 });
+        var read = slow.GetDocument("users", "u1");
+        Assert.False(read.IsCompleted);
+        var snapshot = await read;
+
+        Assert.True(write.IsCompleted);
+        Assert.True(started.Elapsed >= TimeSpan.FromMilliseconds(290), $"the write took only {started.Elapsed}");
+        Assert.Equal(10, (int)snapshot.Fields!["coins"]!);
+    }
+
+    [Fact]
     public async Task SetReplacesTheWholeDocumentWithoutMerging()
     {
         await database.SetDocument("users", "u1", new JsonObject { ["coins"] = 10, ["name"] = "Ada" });

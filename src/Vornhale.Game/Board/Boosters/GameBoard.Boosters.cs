@@ -3,17 +3,40 @@ namespace Mintleaf.Game.Common;
 public sealed partial class GameBoard
 {
     /// <summary>
+    /// A booster press made while the board was still moving, taken once it has come to rest; null when none
+    /// waits. Its cell is null for a press beside the board's tiles. A later press replaces it; leaving booster
+    /// mode drops it.
+    /// </summary>
+    public QueuedBoosterPress? queuedBoosterPress { get; private set; }
+
+    private bool BoosterInputBlocked => inputLocked || currentlySwapping || currentlyAwarding;
+
+    /// <summary>
+    /// This frame's booster press: the press made now, or one queued while the board moved; null when there is
+    /// none or the board is still moving (a press made now is then queued).
+    /// </summary>
+    private QueuedBoosterPress? TakeBoosterPress()
+    {
+        if (pointer.pressedThisFrame) queuedBoosterPress = new QueuedBoosterPress(pointer.cell);
+        if (BoosterInputBlocked) return null;
+        var press = queuedBoosterPress;
+        queuedBoosterPress = null;
+        return press;
+    }
+
+    /// <summary>
     /// Booster mode with a tap booster (lollipop, bomb, colour bomb), read once per frame instead of
     /// <see cref="HandleInput"/>. Only a press acts: on the background it leaves the mode without spending the
     /// booster; on a collectable or an unbreakable block it is ignored; on any other tile the booster goes off,
-    /// one is spent, the board falls and the mode ends. While the board is still moving a press is ignored.
+    /// one is spent, the board falls and the mode ends. A press made while the board is still moving is kept and
+    /// taken when the board comes to rest, on the tile then in the pressed cell.
     /// </summary>
     public void HandleBoosterInput(BuyBoosterButton button)
     {
         try
         {
-            if (!pointer.pressedThisFrame || inputLocked || currentlySwapping || currentlyAwarding) return;
-            var tile = pointer.cell is { } c ? GetTile(c.x, c.y) : null;
+            if (TakeBoosterPress() is not { } press) return;
+            var tile = press.cell is { } c ? GetTile(c.x, c.y) : null;
             if (tile is null)
             {
                 button.scene.DisableBoosterMode();
@@ -41,25 +64,30 @@ public sealed partial class GameBoard
     /// Booster mode with the switch, read once per frame instead of <see cref="HandleInput"/>. Press a tile and
     /// drag onto a neighbour: the two change places whatever they are (blocks, collectables and iced cells too),
     /// with no line needed and no move charged. When the swap has played the mode ends, any line it made is
-    /// resolved, and one switch is spent. A press on the background leaves the mode without spending it.
+    /// resolved, and one switch is spent. A press on the background leaves the mode without spending it. A press
+    /// made while the board is still moving is taken when it comes to rest, and the drag goes on from there if
+    /// the finger is still down.
     /// </summary>
     public void HandleSwitchBoosterInput(BuyBoosterButton button)
     {
         try
         {
-            if (inputLocked || currentlySwapping || currentlyAwarding) return;
-            var under = pointer.cell is { } c ? GetTile(c.x, c.y) : null;
-            if (pointer.pressedThisFrame)
+            var press = TakeBoosterPress();
+            if (pointer.releasedThisFrame) drag = false;
+            if (BoosterInputBlocked) return;
+            if (press is { } taken)
             {
-                drag = true;
-                if (under is null)
+                // A press kept from a moving board drags only if the finger is still down.
+                drag = pointer.isDown;
+                var pressed = taken.cell is { } p ? GetTile(p.x, p.y) : null;
+                if (pressed is null)
                 {
                     button.scene.DisableBoosterMode();
                     return;
                 }
-                selectedTile = under;
+                selectedTile = pressed;
             }
-            if (pointer.releasedThisFrame) drag = false;
+            var under = pointer.cell is { } c ? GetTile(c.x, c.y) : null;
             if (drag && selectedTile is not null && under is not null && !ReferenceEquals(under, selectedTile))
                 TrySwitch(selectedTile, under, button);
         }
@@ -105,8 +133,8 @@ public sealed partial class GameBoard
         ClearSuggestedMatch();
     }
 
-    /// <summary>Booster mode ended. The hint comes back with the next settled move, not now.</summary>
-    public void OnBoosterModeDisabled() { }
+    /// <summary>Booster mode ended: a press still waiting for the board is dropped. The hint comes back with the next settled move, not now.</summary>
+    public void OnBoosterModeDisabled() => queuedBoosterPress = null;
 
     /// <summary>
     /// <see cref="ExplodeTile(Tile?, bool)"/> for a booster: the candies it blows up do not count towards the goals
@@ -127,3 +155,6 @@ public sealed partial class GameBoard
         ApplyGravity(0);
     }
 }
+
+/// <summary>A press in booster mode waiting for the board to come to rest: its cell, or null beside the tiles.</summary>
+public readonly record struct QueuedBoosterPress(TileDef? cell);

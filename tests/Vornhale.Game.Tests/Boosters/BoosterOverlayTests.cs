@@ -1,0 +1,170 @@
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Boosters;
+
+/// <summary>
+/// What the booster overlay covers while a booster is armed (the hero cards and the pause button), and a booster
+/// press made while the candies are still falling, which waits for the board instead of being lost.
+/// </summary>
+public sealed class BoosterOverlayTests
+{
+    private static (GameSceneFixture f, GameScene scene) Playing(BoosterType type)
+    {
+        var f = new GameSceneFixture();
+        f.Settings.SetInt(BoardBoosterCounts.Key(type), 2);
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying),
+            GameSceneFixture.Record(3));
+        return (f, scene);
+    }
+
+    private static Ondral.Battle.Hero ChargedHero(GameSceneFixture f, GameScene scene)
+    {
+        var hero = scene.battle.heroViews[0];
+        f.Do(() => hero.AddMana(100_000));
+        f.RunUntil(() => hero.charged, 5, "the hero never charged");
+        return hero;
+    }
+
+    [Theory]
+    [InlineData(BoosterType.Lollipop, 0.1)] // still fading in
+    [InlineData(BoosterType.Lollipop, 0.5)] // faded in, catching touches
+    [InlineData(BoosterType.Switch, 0.5)]
+    public void WhileArmedTheHeroCardsAndThePauseButtonDoNotReact(BoosterType type, double afterArming)
+    {
+        var (f, scene) = Playing(type);
+        var hero = ChargedHero(f, scene);
+        Assert.True(scene.HeroCardsTakeTaps && scene.PauseButtonActive);
+
+        f.Do(scene.boosterBar[type].OnButtonPressed);
+        f.RunFor(afterArming);
+
+        Assert.False(scene.HeroCardsTakeTaps);
+        Assert.False(scene.PauseButtonActive);
+        var tapped = false;
+        f.Do(() => tapped = scene.TapHero(0));
+        f.Do(scene.OnPauseButtonPressed);
+        Assert.False(tapped);
+        Assert.True(hero.charged);
+        Assert.False(scene.HasOpenPopup);
+        Assert.True(scene.boosterMode);
+    }
+
+    [Fact]
+    public void ThePressBesideTheBoardLeavesTheModeAndTheCardsReactOnceTheOverlayHasFadedOut()
+    {
+        var (f, scene) = Playing(BoosterType.Lollipop);
+        var hero = ChargedHero(f, scene);
+        f.Do(scene.boosterBar.button1.OnButtonPressed);
+        f.RunFor(0.5);
+
+        // The window hands a press on a covered card or on the pause button to the board, beside its tiles.
+        f.TapBackground();
+        Assert.False(scene.boosterMode);
+        // The overlay still lies over them while it fades out.
+        Assert.False(scene.HeroCardsTakeTaps || scene.PauseButtonActive);
+
+        f.RunFor(GameScene.OverlayFadeOut);
+        Assert.True(scene.HeroCardsTakeTaps && scene.PauseButtonActive);
+        var tapped = false;
+        f.Do(() => tapped = scene.TapHero(0));
+        Assert.True(tapped);
+        Assert.False(hero.charged);
+        Assert.Equal(2, scene.boosterCounts.Get(BoosterType.Lollipop));
+    }
+
+    /// <summary>Makes the one line of the board, so candies fall for a while, and arms the booster meanwhile.</summary>
+    private static void ArmWhileFalling(GameSceneFixture f, GameScene scene, BoosterType type)
+    {
+        f.Swipe(3, 0, 2, 0);
+        f.RunUntil(() => f.Board.inputLocked, 2, "the move never made the board fall");
+        f.Do(scene.boosterBar[type].OnButtonPressed);
+        Assert.True(scene.boosterMode);
+    }
+
+    [Fact]
+    public void ALollipopTapWhileCandiesFallGoesOffOnThatCellOnceTheBoardHasSettled()
+    {
+        var (f, scene) = Playing(BoosterType.Lollipop);
+        ArmWhileFalling(f, scene, BoosterType.Lollipop);
+
+        f.Tap(1, 3);
+
+        Assert.True(f.Board.inputLocked);
+        Assert.Equal((1, 3), f.Board.queuedBoosterPress?.cell is { } queued ? (queued.x, queued.y) : default);
+        Assert.Equal(2, scene.boosterCounts.Get(BoosterType.Lollipop));
+        Assert.True(scene.boosterMode);
+
+        // The frame after the board comes to rest takes the press, on whatever candy then stands in the cell.
+        f.RunUntil(() => !f.Board.inputLocked, 10, "the board never came to rest");
+        var tracker = new TileTracker(f.Board);
+        f.Host.Step();
+
+        Assert.Equal([".....", ".....", ".....", ".x...", "....."], tracker.RemovedMask());
+        Assert.Equal(1, scene.boosterCounts.Get(BoosterType.Lollipop));
+        Assert.False(scene.boosterMode);
+        Assert.Null(f.Board.queuedBoosterPress);
+        Assert.Equal(20 - 1, f.Board.currentLimit);
+    }
+
+    [Fact]
+    public void ABackgroundTapWhileCandiesFallLeavesTheModeOnceTheBoardHasSettled()
+    {
+        var (f, scene) = Playing(BoosterType.Bomb);
+        ArmWhileFalling(f, scene, BoosterType.Bomb);
+
+        f.TapBackground();
+        Assert.True(scene.boosterMode);
+
+        f.Settle();
+        f.Host.Step();
+        Assert.False(scene.boosterMode);
+        Assert.Equal(2, scene.boosterCounts.Get(BoosterType.Bomb));
+    }
+
+    [Fact]
+    public void ASwitchPressedWhileCandiesFallDragsOnceTheBoardHasSettled()
+    {
+        var (f, scene) = Playing(BoosterType.Switch);
+        ArmWhileFalling(f, scene, BoosterType.Switch);
+
+        f.Board.pointer.Press(0, 4);
+        f.Host.Step();
+        f.RunUntil(() => !f.Board.inputLocked, 10, "the board never came to rest");
+        f.Host.Step();
+        var pressed = f.Board.GetTile(0, 4);
+        var neighbour = f.Board.GetTile(1, 4);
+        Assert.Same(pressed, f.Board.selectedTile);
+
+        f.Board.pointer.MoveTo(1, 4);
+        f.Host.Step();
+        f.Board.pointer.Release();
+        f.RunFor(GameBoard.SwapDuration + 0.05);
+
+        Assert.Same(neighbour, f.Board.GetTile(0, 4));
+        Assert.Same(pressed, f.Board.GetTile(1, 4));
+        Assert.Equal(1, scene.boosterCounts.Get(BoosterType.Switch));
+        Assert.False(scene.boosterMode);
+    }
+
+    [Fact]
+    public void ASwitchTappedAndLetGoWhileCandiesFallOnlyPicksTheTile()
+    {
+        var (f, scene) = Playing(BoosterType.Switch);
+        ArmWhileFalling(f, scene, BoosterType.Switch);
+
+        f.Tap(0, 4);
+        f.RunUntil(() => !f.Board.inputLocked, 10, "the board never came to rest");
+        f.Host.Step();
+        var picked = f.Board.GetTile(0, 4);
+        f.Board.pointer.MoveTo(1, 4);
+        f.Host.Step();
+
+        Assert.Same(picked, f.Board.selectedTile);
+        Assert.Same(picked, f.Board.GetTile(0, 4));
+        Assert.True(scene.boosterMode);
+        Assert.Equal(2, scene.boosterCounts.Get(BoosterType.Switch));
+    }
+}
