@@ -35,6 +35,7 @@ public sealed class BuyLivesBarView(Ui ui, BuyLivesBar bar)
             Sprites.Draw(ui.icons.heart, heartAt, pill.Height * 1.2f * beat, Color.White);
         }
         ui.fonts.DrawCentred(bar.livesText, heartAt, 20, Color.White, Colors.Ink);
+        ui.Drawn.Value("lives", bar.livesText);
         ui.fonts.DrawCentred(bar.timeText, new Vector2(pill.Centre.X + pill.Height * 0.35f, pill.Centre.Y), 22, Colors.Cream, Colors.Ink);
         var plusAt = new Vector2(at.X + Width - 20, pill.Centre.Y);
         var look = bar.buyButtonDisabled ? Colors.Rgb(0x77708F) : Colors.Green;
