@@ -9,7 +9,7 @@ public static class SceneReady
     public static bool IsOpenAndTakingInput(BaseScene scene, string name, double now)
     {
         if (scene.TopPopup is { } top)
-            return !top.IsClosing && Names(top.path, name) && now - top.openedAt >= PopupFrame.OpenDuration;
+            return Names(top.path, name) && PopupFrame.Of(top, now).Interactive;
         return scene.closingPopups.Count == 0 && string.Equals(scene.name, name, StringComparison.OrdinalIgnoreCase);
     }
 

@@ -38,7 +38,7 @@ public sealed class WinView(PopupKit kit) : PopupView<WinPopup>(kit)
             if (lit[i] && appear > 0) Sprites.Draw(icons.star, at, size, Colors.WithAlpha(Color.White, f.Alpha * appear));
         }
         Text(scoreLine, new Vector2(panel.Centre.X, panel.Y + 178), 32, f, Color.White);
-        if (popup.scoreOnlyReachedTextVisible) Text("Score goal reached!", new Vector2(panel.Centre.X, panel.Y + 250), 26, f, Colors.Gold);
+        if (popup.scoreOnlyReachedTextVisible) Text(popup.scoreOnlyText, new Vector2(panel.Centre.X, panel.Y + 250), 26, f, Colors.Gold);
         else Goals(popup.goalGroup, new Vector2(panel.Centre.X, panel.Y + 250), f, summary: true);
 
         var rewards = new ScreenRect(panel.X + 40, panel.Y + 318, panel.Width - 80, 110);
@@ -56,16 +56,17 @@ public sealed class WinView(PopupKit kit) : PopupView<WinPopup>(kit)
     }
 }
 
-/// <summary>The level lost: the score, which goals were missed, and a replay.</summary>
+/// <summary>The level lost: the score, which goals were missed, a replay, and the way back to the map.</summary>
 public sealed class LoseView(PopupKit kit) : PopupView<LosePopup>(kit)
 {
     private readonly NumberText title = new("Level ", " failed");
-    private Action replay = null!;
+    private Action replay = null!, map = null!;
     private string scoreLine = "";
 
     protected override void Bind(LosePopup popup, GameScene scene)
     {
         replay = popup.OnReplayButtonPressed;
+        map = popup.OnMapButtonPressed;
         scoreLine = "Score " + popup.scoreText;
     }
 
@@ -78,8 +79,11 @@ public sealed class LoseView(PopupKit kit) : PopupView<LosePopup>(kit)
         Sprites.Draw(icons.heart, new Vector2(panel.Centre.X, panel.Y + 92), 96, Colors.WithAlpha(new Color(150, 140, 170, 255), f.Alpha), sway);
         Text(scene.gameBoard.allHeroesDead ? "Your heroes have fallen." : "The goals were not reached.", new Vector2(panel.Centre.X, panel.Y + 160), 22, f);
         Text(scoreLine, new Vector2(panel.Centre.X, panel.Y + 200), 30, f, Color.White);
-        Goals(popup.goalGroup, new Vector2(panel.Centre.X, panel.Y + 280), f, summary: true);
-        Button("replay", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 52), 240, 62), "Try again", Colors.Green, replay, f, !popup.replayPending,
-            icon: icons.heart);
+        if (popup.scoreOnlyReachedTextVisible) Text(popup.scoreOnlyText, new Vector2(panel.Centre.X, panel.Y + 270), 26, f, Colors.Gold);
+        else Goals(popup.goalGroup, new Vector2(panel.Centre.X, panel.Y + 280), f, summary: true);
+        Button("map", ScreenRect.Centred(new Vector2(panel.Centre.X - 130, panel.Bottom - 52), 210, 58), "Back to map", Colors.Blue, map, f,
+            !popup.replayPending, 22);
+        Button("replay", ScreenRect.Centred(new Vector2(panel.Centre.X + 125, panel.Bottom - 52), 230, 62), "Try again", Colors.Green, replay, f,
+            !popup.replayPending, icon: icons.heart);
     }
 }

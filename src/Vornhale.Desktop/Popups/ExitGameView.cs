@@ -6,7 +6,7 @@ using Vornhale.Desktop.Layout;
 
 namespace Vornhale.Desktop.Popups;
 
-/// <summary>"Leave the level?": resume, or leave without anything stored or charged.</summary>
+/// <summary>"Leave the level?": resume, or leave for the map, with what leaving costs said plainly.</summary>
 public sealed class ExitGameView(PopupKit kit) : PopupView<ExitGamePopup>(kit)
 {
     private Action resume = null!, exit = null!, close = null!;
@@ -24,7 +24,7 @@ public sealed class ExitGameView(PopupKit kit) : PopupView<ExitGamePopup>(kit)
         Panel(panel, f);
         Title("Leave?", panel, f);
         CloseButton(panel, close, f);
-        Paragraph("Leave the level? This attempt ends here, and nothing is charged for it.", new Vector2(panel.Centre.X, panel.Y + 60), 400, 22, f);
+        Paragraph(popup.message, new Vector2(panel.Centre.X, panel.Y + 50), 410, 21, f);
         Button("resume", ScreenRect.Centred(new Vector2(panel.Centre.X - 110, panel.Bottom - 60), 200, 58), "Resume", Colors.Green, resume, f);
         Button("exit", ScreenRect.Centred(new Vector2(panel.Centre.X + 110, panel.Bottom - 60), 200, 58), "Leave", Colors.Red, exit, f);
     }

@@ -39,8 +39,10 @@ public sealed class PauseMenuView(PopupKit kit) : PopupView<InGameSettingsPopup>
         Booster("booster5", "+5", popup.booster5, popup.booster5button.interactable, booster5, new Vector2(boxes.X + 80, boxes.Y + 100), f, icons.heart);
         Booster("booster10", "+10", popup.booster10, popup.booster10button.interactable, booster10, new Vector2(boxes.Centre.X, boxes.Y + 100), f, icons.heart);
         Booster("boosterDA", "", popup.boosterDA, popup.boosterDAbutton.interactable, boosterDA, new Vector2(boxes.Right - 80, boxes.Y + 100), f, icons.bomb);
-        Text("moves", new Vector2(boxes.X + 80, boxes.Bottom - 22), 16, f);
-        Text("moves", new Vector2(boxes.Centre.X, boxes.Bottom - 22), 16, f);
+        Text(popup.booster5Gives, new Vector2(boxes.X + 80, boxes.Bottom - 22), 16, f);
+        Text(popup.booster10Gives, new Vector2(boxes.Centre.X, boxes.Bottom - 22), 16, f);
+        ui.Drawn.Value("booster5-gives", popup.booster5Gives);
+        ui.Drawn.Value("booster10-gives", popup.booster10Gives);
         Text("clear all", new Vector2(boxes.Right - 80, boxes.Bottom - 22), 16, f);
 
         Button("resume", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 112), 260, 58), "Resume", Colors.Green, resume, f);

@@ -7,7 +7,8 @@ namespace Vornhale.Desktop.Popups;
 
 /// <summary>
 /// Where a popup is in its opening or closing: it slides in from above with a small overshoot and fades, and on
-/// closing drops a little and fades out. Closing popups take no presses.
+/// closing drops a little and fades out. Its buttons take presses once it is at rest and its opening's input block
+/// (<see cref="Popup.InputBlockTime"/>) has passed; closing popups take none.
 /// </summary>
 public readonly record struct PopupFrame(Vector2 Offset, float Alpha, bool Interactive, double Now)
 {
@@ -22,7 +23,7 @@ public readonly record struct PopupFrame(Vector2 Offset, float Alpha, bool Inter
         }
         var o = (float)Math.Clamp((now - popup.openedAt) / OpenDuration, 0, 1);
         var eased = Easing.Apply(Ease.BackOut, o);
-        return new PopupFrame(new Vector2(0, -260 * (1 - eased)), MathF.Min(1, o * 3), o >= 1, now);
+        return new PopupFrame(new Vector2(0, -260 * (1 - eased)), MathF.Min(1, o * 3), o >= 1 && popup.TakesClicks(now), now);
     }
 
     public ScreenRect R(float x, float y, float width, float height) => new(x + Offset.X, y + Offset.Y, width, height);

@@ -6,7 +6,8 @@ namespace Vornhale.Desktop.Widgets;
 /// <summary>
 /// The buttons drawn in the last frame, by name and place, topmost last. A press on a button and the release over
 /// it is a click; the next frame's update dispatches it. A popup drawn over the scene starts a modal layer: the
-/// buttons drawn before it (underneath) no longer take presses. Automation clicks buttons here by their names.
+/// buttons drawn before it (underneath) no longer take presses, even while the popup itself offers none (it is
+/// still opening). Automation clicks buttons here by their names.
 /// </summary>
 public sealed class ButtonMap
 {
@@ -15,6 +16,7 @@ public sealed class ButtonMap
     private int currentCount;
     private int previousCount;
     private int modalStart;
+    private int previousModalStart;
     private string? pressedName;
 
     public record struct Entry(string Name, ScreenRect Rect, Action? Action, bool Enabled, int Layer);
@@ -31,6 +33,7 @@ public sealed class ButtonMap
     {
         (current, previous) = (previous, current);
         previousCount = currentCount;
+        previousModalStart = modalStart;
         currentCount = 0;
         modalStart = 0;
     }
@@ -113,10 +116,6 @@ public sealed class ButtonMap
             if (previous[i].Layer >= top) yield return previous[i].Name;
     }
 
-    private int TopLayer()
-    {
-        var top = 0;
-        for (var i = 0; i < previousCount; i++) top = Math.Max(top, previous[i].Layer);
-        return top;
-    }
+    // The last modal layer begun in the frame: buttons under it take nothing, whether or not it drew any of its own.
+    private int TopLayer() => previousModalStart;
 }

@@ -158,7 +158,8 @@ public sealed partial class LevelScene : RuntimeScene
     {
         if (wallet.GetPlayerTokens() < LivesCost(level))
         {
-            OpenIfKnown(MapPopups.BuyLives);
+            if (popups.Knows(MapPopups.BuyLives))
+                OpenPopup<Popup>(MapPopups.BuyLives, shop => (shop as BuyLivesPopup)?.SetReason(BuyLivesPopup.LivesNeededText(level, LivesCost(level))));
             return false;
         }
         if (runtime.Content.LevelExists(level)) return true;

@@ -105,6 +105,7 @@ public sealed partial class GameScene
         {
             popup.SetScore(gameBoard.gameState.score);
             popup.SetGoals(gameUi.goalElements);
+            ShowScoreGoal(popup);
             var rewards = WinPayout.Prepare(gameBoard, wallet, settings);
             popup.SetStars(rewards.Stars);
             popup.SetLevel(level.id);
@@ -124,7 +125,13 @@ public sealed partial class GameScene
             popup.SetLevel(level.id);
             popup.SetScore(gameBoard.gameState.score);
             popup.SetGoals(gameUi.goalElements);
+            ShowScoreGoal(popup);
         });
+    }
+
+    private void ShowScoreGoal(EndGamePopup popup)
+    {
+        if (level.goals.OfType<ReachScoreGoal>().FirstOrDefault() is { } goal) popup.SetScoreGoal(goal.score, gameBoard.gameState.score);
     }
 
     public void OpenNoMovesOrTimePopup()

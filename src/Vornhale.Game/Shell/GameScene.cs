@@ -107,7 +107,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     /// <summary>A replay or restart was paid for: load a fresh game scene of <see cref="levelNumber"/> (under a fade).</summary>
     public event Action? onReloadRequested;
 
-    /// <summary>The player left the level from the exit confirmation (nothing stored or charged): go to the level map.</summary>
+    /// <summary>The player left the level, from the exit question or a lost level (nothing stored, nothing more charged): go to the level map.</summary>
     public event Action? onExitRequested;
 
     /// <summary>Continue on the win popup: go to the level map (its hero rewards come with the level map).</summary>
@@ -119,9 +119,8 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     bool IBoosterHost.BoostersUsable => AcceptsInput;
 
     /// <summary>
-    /// Whether the pause button can be pressed: during play with no popup open and no booster overlay over it, and
-    /// while the pause menu is the top popup (the button is then drawn above it and closes it). Escape is the same
-    /// button.
+    /// Whether the pause button on screen can be pressed: during play with no popup open and no booster overlay over
+    /// it, and while the pause menu is the top popup (the button is then drawn above it and closes it).
     /// </summary>
     public bool PauseButtonActive => isLoaded && !left &&
         (TopPopup is InGameSettingsPopup || (!HasOpenPopup && gameStarted && !gameFinished && !boosterOverlayCovers));
@@ -232,15 +231,31 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     public bool TapHero(int position) => HeroCardsTakeTaps && battle.TapHero(position);
 
     /// <summary>
-    /// The pause button (and Escape): closes the pause menu when it is open, otherwise opens it. Does nothing while
-    /// <see cref="PauseButtonActive"/> is false.
+    /// The pause button and Escape: with a popup open they close the top one, unless it is one the player must
+    /// answer or one that closes itself (<see cref="ClosesOnBack"/>); with none open, during play, they open the
+    /// pause menu.
     /// </summary>
     public void OnPauseButtonPressed()
     {
-        if (!PauseButtonActive) return;
-        if (HasOpenPopup) CloseCurrentPopup();
-        else OpenPopup<InGameSettingsPopup>(GamePopups.InGameSettings);
+        if (!isLoaded || left) return;
+        if (TopPopup is { } top)
+        {
+            if (!top.IsClosing && ClosesOnBack(top)) CloseCurrentPopup();
+            return;
+        }
+        // An armed booster's overlay catches the press: the pause menu does not open under it.
+        if (gameStarted && !gameFinished && !boosterOverlayCovers) OpenPopup<InGameSettingsPopup>(GamePopups.InGameSettings);
     }
+
+    /// <summary>
+    /// Whether the back button may close this popup. The end of the attempt waits on a choice (the out-of-moves
+    /// popup, the win and lose popups, the prize and the hero it brings): closing one would leave a finished board
+    /// with no way on. The notices (the goals, the deal of a new board, the award, loading) close themselves when
+    /// their moment has passed, and the board is not ready before. Everything else (the pause menu, the leave
+    /// question, the tutorial, the shops, alerts) closes and puts back what was under it.
+    /// </summary>
+    public static bool ClosesOnBack(Popup popup) => popup is not (NoMovesOrTimePopup or EndGamePopup or SpinWheelPrizePopup
+        or CharacterUnlockedPopup or LevelGoalsPopup or RegenLevelPopup or SpecialCandiesAwardPopup or LoadingPopup);
 
     public void ShowComplimentText(int type)
     {
@@ -268,6 +283,17 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         if (onClosed is not null) popup.onClose += onClosed;
         return popup;
     }
+
+    /// <summary>
+    /// The lives shop over a replay or restart the player has too few lives for (<paramref name="lives"/>): it
+    /// says what the level needs, and offers <paramref name="backToMap"/> when given.
+    /// </summary>
+    public BuyLivesPopup OpenLivesShop(int lives, Action? backToMap = null) =>
+        OpenPopup<BuyLivesPopup>(GamePopups.BuyLives, shop =>
+        {
+            shop.SetReason(BuyLivesPopup.ReplayLivesNeededText(level.id, LivesCost(level.id), lives));
+            if (backToMap is not null) shop.OfferBackToMap(backToMap);
+        });
 
     /// <summary>The lives for a replay or restart are paid: the level starts again in a fresh scene.</summary>
     internal void RequestReload()

@@ -8,6 +8,13 @@ public abstract class Popup
 {
     public const double CloseAnimation = 0.5;
 
+    /// <summary>
+    /// A popup's buttons take no click for this long after it opens, so a click meant for what was there before
+    /// (a second click on the button that opened it, a click aimed at a popup expected in its place) is not taken
+    /// as a choice in it.
+    /// </summary>
+    public const double InputBlockTime = 0.5;
+
     public string path = "";
     public BaseScene parentScene = null!;
     public bool darkenBackground = true;
@@ -20,6 +27,9 @@ public abstract class Popup
     public event Action? onClose;
 
     public bool IsClosing => closingAt is not null;
+
+    /// <summary>Whether its buttons take clicks at game time <paramref name="now"/>: opened long enough ago, not closing.</summary>
+    public bool TakesClicks(double now) => !IsClosing && now - openedAt >= InputBlockTime;
 
     /// <summary>Runs when the popup starts, after its opener has configured it.</summary>
     protected internal virtual void Start() => onOpen?.Invoke();

@@ -9,12 +9,20 @@ namespace Mintleaf.Game.Popups;
 /// The lives-and-boosters store: a refill of lives and the three boosters (+5 moves, +10 moves, destroy-all), each
 /// for gems or for real money, the countdown to the next life, and the link to the maker's marketplace.
 /// Too few gems for a purchase switches to the gem store, and this store comes back when that one closes.
+/// Opened because a level wants more lives than the player has, it says so; opened over a lost level, it also
+/// offers the way back to the level map.
 /// </summary>
 public sealed class BuyLivesPopup : Popup
 {
     public const string MarketplacePath = "/store/marketplace/series-c";
     public const string MarketplaceTitle = "Marketplace";
     public const string MarketplaceUnavailableText = "The marketplace could not be opened in your browser. You can find it at ";
+
+    /// <summary>Why the store opened ("Level 7 needs 2 lives"); empty when the player opened it.</summary>
+    public string reasonText { get; private set; } = "";
+
+    /// <summary>Leaves the lost level for the map, charging nothing; null where the store offers no such way.</summary>
+    public Action? backToMap { get; private set; }
 
     public string timeText { get; private set; } = "";
     public string livesText { get; private set; } = "";
@@ -50,6 +58,28 @@ public sealed class BuyLivesPopup : Popup
     private CoinsSystem coins => scene.runtime.coinsSystem;
     private LivesSystem lives => scene.runtime.livesSystem;
     private IInAppPurchases purchases => scene.runtime.Platform.Purchases;
+
+    /// <summary>Why a level cannot start: the lives it costs.</summary>
+    public static string LivesNeededText(int level, int cost) => $"Level {level} needs {cost} lives";
+
+    /// <summary>
+    /// Why a level cannot be played again: a replay or a restart keeps at least one life in hand, so with exactly
+    /// the cost left it needs more than the cost.
+    /// </summary>
+    public static string ReplayLivesNeededText(int level, int cost, int lives) =>
+        lives < cost ? LivesNeededText(level, cost) : $"Level {level} needs more than {cost} lives to play again";
+
+    public void SetReason(string text) => reasonText = text;
+
+    public void OfferBackToMap(Action leave) => backToMap = leave;
+
+    /// <summary>Closes the store and leaves the level for the map; nothing is charged.</summary>
+    public void OnMapButtonPressed()
+    {
+        if (backToMap is not { } leave || IsClosing) return;
+        Close();
+        leave();
+    }
 
     public string MoneyPrice(string productId) => purchases.PriceOf(productId) ?? "";
 
@@ -116,7 +146,7 @@ public sealed class BuyLivesPopup : Popup
         var cost = config.livesRefillCost;
         if (wallet.GetGem() < cost)
         {
-            ShopScenes.SwitchToGemStore(this);
+            SwitchToGemStore();
             return;
         }
         refillEnabled = false;
@@ -136,7 +166,7 @@ public sealed class BuyLivesPopup : Popup
         var price = offer.price();
         if (wallet.GetGem() < price)
         {
-            ShopScenes.SwitchToGemStore(this);
+            SwitchToGemStore();
             offer.interactable = true;
             return;
         }
@@ -151,6 +181,14 @@ public sealed class BuyLivesPopup : Popup
             }));
         }));
     }
+
+    // The store that comes back after the gem store still says why it opened and still offers the map.
+    private void SwitchToGemStore() => ShopScenes.SwitchToGemStore(this, popup =>
+    {
+        if (popup is not BuyLivesPopup again) return;
+        again.reasonText = reasonText;
+        again.backToMap = backToMap;
+    });
 
     public void OnRefillWithMoneyPressed()
     {

@@ -40,8 +40,11 @@ public static class ShopScenes
         _ => "something went wrong at the store",
     };
 
-    /// <summary>Too few gems: <paramref name="from"/> gives way to the gem store, and opens again when the store closes.</summary>
-    public static void SwitchToGemStore(Popup from)
+    /// <summary>
+    /// Too few gems: <paramref name="from"/> gives way to the gem store, and opens again when the store closes;
+    /// <paramref name="reopened"/> configures it as it comes back.
+    /// </summary>
+    public static void SwitchToGemStore(Popup from, Action<Popup>? reopened = null)
     {
         var scene = from.parentScene;
         if (scene is null) return;
@@ -52,7 +55,7 @@ public static class ShopScenes
         store.onClose += () =>
         {
             if (scene is GameScene { left: true }) return;
-            scene.OpenPopup(returnPath);
+            scene.OpenPopup<Popup>(returnPath, reopened);
         };
     }
 

@@ -23,7 +23,8 @@ public class SceneReadyTests
         var popup = scene.OpenPopup("Popups/StartGamePopup");
         Assert.False(SceneReady.IsOpenAndTakingInput(scene, "LevelScene", scheduler.Now), "a popup covers the scene");
         Assert.False(SceneReady.IsOpenAndTakingInput(scene, "StartGamePopup", scheduler.Now), "still opening");
-        var opened = scheduler.Now + PopupFrame.OpenDuration;
+        Assert.False(SceneReady.IsOpenAndTakingInput(scene, "StartGamePopup", scheduler.Now + PopupFrame.OpenDuration), "its buttons take no click yet");
+        var opened = scheduler.Now + Popup.InputBlockTime;
         Assert.True(SceneReady.IsOpenAndTakingInput(scene, "StartGamePopup", opened));
         Assert.True(SceneReady.IsOpenAndTakingInput(scene, "Popups/StartGamePopup", opened));
         Assert.False(SceneReady.IsOpenAndTakingInput(scene, "GamePopup", opened));

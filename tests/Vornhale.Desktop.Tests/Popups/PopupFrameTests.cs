@@ -8,18 +8,23 @@ public class PopupFrameTests
     private sealed class AnyPopup : Popup;
 
     [Fact]
-    public void APopupSlidesInAndTakesPressesOnlyOnceAtRest()
+    public void APopupSlidesInAndTakesPressesOnlyOnceAtRestAndPastItsInputBlock()
     {
         var popup = new AnyPopup { openedAt = 10 };
 
         var opening = PopupFrame.Of(popup, 10.1);
-        var open = PopupFrame.Of(popup, 10 + PopupFrame.OpenDuration);
+        var atRest = PopupFrame.Of(popup, 10 + PopupFrame.OpenDuration);
+        var blockedStill = PopupFrame.Of(popup, 10 + Popup.InputBlockTime - 0.02);
+        var open = PopupFrame.Of(popup, 10 + Popup.InputBlockTime);
 
         Assert.False(opening.Interactive);
         Assert.True(opening.Offset.Y < 0);
+        Assert.Equal(0, atRest.Offset.Y, 3);
+        Assert.Equal(1, atRest.Alpha);
+        // At rest before its buttons take clicks: a click aimed at what was there before lands on nothing.
+        Assert.False(atRest.Interactive);
+        Assert.False(blockedStill.Interactive);
         Assert.True(open.Interactive);
-        Assert.Equal(0, open.Offset.Y, 3);
-        Assert.Equal(1, open.Alpha);
     }
 
     [Fact]

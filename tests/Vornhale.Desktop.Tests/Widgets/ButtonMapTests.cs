@@ -89,4 +89,30 @@ public class ButtonMapTests
 
         Assert.Empty(clicked);
     }
+
+    [Fact]
+    public void APopupStillOpeningCoversTheButtonsUnderItBeforeItOffersAnyOfItsOwn()
+    {
+        var under = new ScreenRect(0, 0, 200, 200);
+        void Frame(bool popupButtonsLive)
+        {
+            map.BeginFrame();
+            map.Add("lose-map", under, () => clicked.Add("lose-map"));
+            map.BeginModal();
+            if (popupButtonsLive) map.Add("shop-refill", new ScreenRect(50, 50, 40, 40), () => clicked.Add("shop-refill"));
+        }
+        Frame(popupButtonsLive: false);
+        Frame(popupButtonsLive: false);
+
+        Assert.Null(map.Find("lose-map"));
+        Assert.False(Press(new Vector2(60, 60)));
+        Release(new Vector2(60, 60));
+        Assert.Empty(clicked);
+
+        Frame(popupButtonsLive: true);
+        Frame(popupButtonsLive: true);
+        Press(new Vector2(60, 60));
+        Release(new Vector2(60, 60));
+        Assert.Equal(["shop-refill"], clicked);
+    }
 }

@@ -10,11 +10,14 @@ namespace Vornhale.Desktop.Popups.Shop;
 
 /// <summary>
 /// The lives-and-boosters store: the lives with their countdown and the refill, the three boosters with what the
-/// player owns and both prices, the balances, and the marketplace link.
+/// player owns and both prices, the balances, and the marketplace link. Opened because a level wants more lives,
+/// it says so under its title; opened over a lost level it offers the way back to the map.
 /// </summary>
 public sealed class BuyLivesView(PopupKit kit) : PopupView<BuyLivesPopup, RuntimeScene>(kit)
 {
-    private Action close = null!, refillGems = null!, refillMoney = null!, marketplace = null!;
+    private const float ReasonWidth = 500;
+
+    private Action close = null!, refillGems = null!, refillMoney = null!, marketplace = null!, map = null!;
     private Offer[] offers = [];
 
     private sealed record Offer(string title, string badge, BoosterOffer offer, string gemsName, string moneyName, Action gems, Action money,
@@ -26,6 +29,7 @@ public sealed class BuyLivesView(PopupKit kit) : PopupView<BuyLivesPopup, Runtim
         refillGems = popup.OnRefillButtonPressed;
         refillMoney = popup.OnRefillWithMoneyPressed;
         marketplace = popup.OpenMarketplaceUrl;
+        map = popup.OnMapButtonPressed;
         offers =
         [
             new("+5 Moves", "+5", popup.booster5, "booster5_gems", "booster5_money", popup.OnBuster5ButtonPressed, popup.OnBuster5MoneyButtonPressed,
@@ -45,12 +49,22 @@ public sealed class BuyLivesView(PopupKit kit) : PopupView<BuyLivesPopup, Runtim
         CloseButton(panel, close, f);
         ShopArt.Balance(fonts, icons.gem, popup.gemsText, new ScreenRect(panel.X + 40, panel.Y + 46, 170, 40), f.Alpha);
         ShopArt.Balance(fonts, icons.coin, popup.goldText, new ScreenRect(panel.Right - 210, panel.Y + 46, 170, 40), f.Alpha);
+        if (popup.reasonText.Length > 0)
+        {
+            // It fits between the two balances; a long reason is set smaller.
+            var size = 24f;
+            while (size > 16 && fonts.Measure(popup.reasonText, size).X > ReasonWidth) size -= 2;
+            Text(popup.reasonText, new Vector2(panel.Centre.X, panel.Y + 66), size, f, Colors.Gold);
+            ui.Drawn.Value("lives-needed", popup.reasonText);
+        }
 
         var heartAt = Lives(popup, new ScreenRect(panel.X + 30, panel.Y + 100, 900, 160), f);
         for (var i = 0; i < offers.Length; i++)
             Booster(offers[i], new ScreenRect(panel.X + 30 + i * 310, panel.Y + 282, 280, 250), f);
         Button("marketplace", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 46), 340, 50), "Visit the marketplace",
             Colors.Rgb(0x6A4BD8), marketplace, f, true, 20);
+        if (popup.backToMap is not null)
+            Button("map", ScreenRect.Centred(new Vector2(panel.X + 150, panel.Bottom - 46), 220, 50), "Back to map", Colors.Blue, map, f, true, 20);
         ShopArt.Burst(icons.heart, heartAt, popup.lifeParticlesPlayedAt, f.Now, 170, 16);
     }
 

@@ -19,12 +19,24 @@ public abstract class EndGamePopup : Popup
     /// <summary>Shown instead of goal elements when the level's only goal was a score.</summary>
     public bool scoreOnlyReachedTextVisible { get; private set; }
 
+    public const string ScoreGoalReachedText = "Score goal reached!";
+
+    /// <summary>What the score-only line says: whether the score goal was reached (a lost level may have reached it).</summary>
+    public string scoreOnlyText { get; private set; } = ScoreGoalReachedText;
+
+    public static string ScoreGoalMissedText(int target) =>
+        "Score goal of " + target.ToString("n0", System.Globalization.CultureInfo.InvariantCulture) + " not reached";
+
     /// <summary>A replay is being paid; further presses wait for it.</summary>
     public bool replayPending { get; private set; }
 
     public void SetLevel(int level) => levelText = level.ToString();
 
     public void SetScore(int score) => scoreText = score.ToString();
+
+    /// <summary>The level's score goal against the score made, for the score-only line.</summary>
+    public void SetScoreGoal(int target, int score) =>
+        scoreOnlyText = score >= target ? ScoreGoalReachedText : ScoreGoalMissedText(target);
 
     /// <param name="elements">The goal elements of the level screen (<see cref="GameUi.goalElements"/>).</param>
     public void SetGoals(IReadOnlyList<GoalUiElement> elements)
@@ -41,8 +53,8 @@ public abstract class EndGamePopup : Popup
     }
 
     /// <summary>
-    /// Plays the level again for its lives cost. With only the cost left (or less) the lives shop opens instead
-    /// and this popup stays.
+    /// Plays the level again for its lives cost. With only the cost left (or less) the lives shop opens instead,
+    /// saying what the level needs, and this popup stays.
     /// </summary>
     public void OnReplayButtonPressed()
     {
@@ -51,16 +63,28 @@ public abstract class EndGamePopup : Popup
         var cost = GameScene.LivesCost(scene.level.id);
         if (lives <= cost)
         {
-            scene.OpenShop(GamePopups.BuyLives);
+            scene.OpenLivesShop(lives, WayBackToMap);
             return;
         }
         replayPending = true;
         scene.scheduler.Start(() => scene.runtime.livesSystem.RemoveLife(cost, scene.RequestReload));
     }
+
+    /// <summary>What the lives shop opened over this popup offers besides buying: the way to the map, or none.</summary>
+    protected virtual Action? WayBackToMap => null;
 }
 
-/// <summary>The level was lost.</summary>
-public sealed class LosePopup : EndGamePopup;
+/// <summary>The level was lost: a replay, or back to the level map for nothing.</summary>
+public sealed class LosePopup : EndGamePopup
+{
+    /// <summary>Leaves the level for the map; the lives the attempt took stay spent and nothing more is charged.</summary>
+    public void OnMapButtonPressed()
+    {
+        if (parentScene is GameScene scene && !replayPending) scene.RequestExit();
+    }
+
+    protected override Action? WayBackToMap => OnMapButtonPressed;
+}
 
 /// <summary>The level was won: stars, gold, gems and experience, and Continue.</summary>
 public sealed class WinPopup : EndGamePopup

@@ -2,9 +2,24 @@ using Mintleaf.Game.Scenes;
 
 namespace Mintleaf.Game.Popups;
 
-/// <summary>"Leave the level?": resume goes back to play; exit leaves without storing or charging anything.</summary>
+/// <summary>
+/// "Leave the level?": resume goes back to play; exit leaves for the map. Leaving stores nothing and charges
+/// nothing more, but the lives the level took when it started stay spent.
+/// </summary>
 public sealed class ExitGamePopup : Popup
 {
+    /// <summary>What leaving costs, in the player's words.</summary>
+    public string message { get; private set; } = "";
+
+    public static string MessageFor(int livesCost) =>
+        $"Leave the level? This attempt ends here and its score is not kept. The {livesCost} lives it took to start are not given back.";
+
+    protected internal override void Start()
+    {
+        if (parentScene is GameScene scene) message = MessageFor(GameScene.LivesCost(scene.levelNumber));
+        base.Start();
+    }
+
     public void OnCloseButtonPressed() => Close();
 
     public void OnResumeButtonPressed() => Close();

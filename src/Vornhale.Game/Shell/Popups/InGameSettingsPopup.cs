@@ -14,6 +14,10 @@ public sealed class InGameSettingsPopup : Popup
     public const string Use5MoreMovesEvent = "Use5MoreMoves";
     public const string Use10MoreMovesEvent = "Use10MoreMoves";
 
+    /// <summary>What the two extra-moves boosters add to the level's limit: moves, or seconds on a time level.</summary>
+    public const int Booster5Amount = 5;
+    public const int Booster10Amount = 10;
+
     public bool soundOn { get; private set; }
     public bool musicOn { get; private set; }
 
@@ -21,6 +25,10 @@ public sealed class InGameSettingsPopup : Popup
     public string boosterDA { get; private set; } = "";
     public string booster5 { get; private set; } = "";
     public string booster10 { get; private set; } = "";
+
+    /// <summary>What the two boosters give on this level: "+5 moves", or "+5 seconds" on a time level.</summary>
+    public string booster5Gives { get; private set; } = "";
+    public string booster10Gives { get; private set; } = "";
 
     /// <summary>Each is not interactable while its wallet update runs.</summary>
     public AnimatedButton booster5button = null!, booster10button = null!, boosterDAbutton = null!;
@@ -40,6 +48,9 @@ public sealed class InGameSettingsPopup : Popup
         booster5button = new AnimatedButton(scheduler, "Booster5", UseBooster5);
         booster10button = new AnimatedButton(scheduler, "Booster10", UseBooster10);
         boosterDAbutton = new AnimatedButton(scheduler, "BoosterDA", UseBoosterDA);
+        var unit = scene.level.limitType == LimitType.Time ? " seconds" : " moves";
+        booster5Gives = "+" + Booster5Amount + unit;
+        booster10Gives = "+" + Booster10Amount + unit;
         UpdateButtons();
         UpdateBoosters();
         base.Start();
@@ -77,10 +88,10 @@ public sealed class InGameSettingsPopup : Popup
         parentScene.OpenPopup<ExitGamePopup>(GamePopups.ExitGame);
     }
 
-    /// <summary>Five more moves (or seconds, in a time level) now, for one wallet booster.</summary>
-    public void UseBooster5() => UseWalletBooster(booster5button, wallet.GetBooster5, wallet.SetBooster5, () => AddToLimit(5, Use5MoreMovesEvent));
+    /// <summary>Five more moves (five more seconds, on a time level) now, for one wallet booster.</summary>
+    public void UseBooster5() => UseWalletBooster(booster5button, wallet.GetBooster5, wallet.SetBooster5, () => AddToLimit(Booster5Amount, Use5MoreMovesEvent));
 
-    public void UseBooster10() => UseWalletBooster(booster10button, wallet.GetBooster10, wallet.SetBooster10, () => AddToLimit(10, Use10MoreMovesEvent));
+    public void UseBooster10() => UseWalletBooster(booster10button, wallet.GetBooster10, wallet.SetBooster10, () => AddToLimit(Booster10Amount, Use10MoreMovesEvent));
 
     /// <summary>Blows up every candy on the board, for one wallet booster.</summary>
     public void UseBoosterDA() => UseWalletBooster(boosterDAbutton, wallet.GetBoosterDestroyAll, wallet.SetBoosterDA, gameBoard.ExplodeAllTiles);

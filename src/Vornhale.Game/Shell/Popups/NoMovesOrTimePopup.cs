@@ -128,7 +128,7 @@ public sealed class NoMovesOrTimePopup : Popup
         var cost = GameScene.LivesCost(scene.level.id);
         if (lives - cost <= 0)
         {
-            scene.OpenShop(GamePopups.BuyLives);
+            scene.OpenLivesShop(lives);
             return;
         }
         restartPending = true;
