@@ -25,7 +25,8 @@ public sealed class HeroScreensSmokeTests(ITestOutputHelper output) : IDisposabl
             "click heroes\nwait 1.5\nclick close\nwait 1\n" +
             "press screen 490 450\nwait 0.1\nmove screen 540 350\nwait 0.1\nmove screen 612 190\nwait 0.2\nrelease\nwait 0.6\n" +
             $"waitfor hero_card_2\nscreenshot {selection}\nclick close\nwait 0.8\n" +
-            $"click leaderboard\nwait 1.5\nscreenshot {board}\nquit\n";
+            // Nobody on this new store has won a level yet, and the leaderboard says so.
+            $"click leaderboard\nwait 1.5\nexpect text No scores yet\nscreenshot {board}\nquit\n";
 
         var (exitCode, log) = run.Play(script, seed: 1, level: null);
         output.WriteLine(log);

@@ -1,3 +1,4 @@
+using Ondral.Net;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
@@ -21,7 +22,7 @@ public sealed class LoginSmokeTests(ITestOutputHelper output) : IDisposable
         var script =
             "wait-for LoginScene\nwaitfor guest\nwait 0.6\n" + $"screenshot {chooser}\n" +
             "click guest\nwait-for LoginMessagePopup\n" + $"screenshot {note}\n" +
-            "click message_ok\nwaitfor guest_name_ok\ntype Bo\nclick guest_name_ok\nwait 0.2\n" + $"screenshot {refused}\n" +
+            "click message_ok\nwaitfor guest_name_ok\ntype Bo\nclick guest_name_ok\n" + $"expect text {LoginHandle.NameWarning}\nwait 0.2\n" + $"screenshot {refused}\n" +
             // Back to the chooser and in again; the name typed so far is kept.
             "click guest_back\nclick guest\nclick message_ok\nwaitfor guest_name_ok\ntype ra Vex\nclick guest_name_ok\n" +
             "wait-for HomeScene\nwaitfor play\nquit\n";

@@ -28,7 +28,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             ScriptedPlay.Moves(found.Moves.Take(2)) +
             $"wait 0.4\nscreenshot {playing}\n" +
             ScriptedPlay.Moves(found.Moves.Skip(2)) +
-            $"waitfor continue\nwait 1.5\nscreenshot {won}\nquit\n";
+            // The window shows the score the same moves made headless, on the panel and on the win popup.
+            $"waitfor continue\nexpect score {found.Score}\nexpect text Score {found.Score}\nexpect button replay\n" +
+            $"wait 1.5\nscreenshot {won}\nquit\n";
 
         var (exitCode, log) = run.Play(script, found.Seed, level: 1);
         output.WriteLine(log);
@@ -48,7 +50,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         var outOfMoves = run.InFolder("out-of-moves.png");
         var lost = run.InFolder("lost.png");
         var script = ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
-            $"waitfor giveup\nscreenshot {outOfMoves}\nclick giveup\nwaitfor replay\nwait 1\nscreenshot {lost}\nquit\n";
+            $"waitfor giveup\nexpect moves \"0 / 20\"\nscreenshot {outOfMoves}\nclick giveup\nwaitfor replay\n" +
+            $"expect text The goals were not reached.\nexpect text Score {found.Score}\nexpect button map\nwait 1\nscreenshot {lost}\nquit\n";
 
         var (exitCode, log) = run.Play(script, found.Seed, level: 5);
         output.WriteLine(log);
@@ -68,8 +71,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         var store = run.InFolder("gem-store.png");
         var script = ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
             "waitfor shop\nclick shop\nclick buy_gems_300\nwaitfor purchase_confirm\n" +
-            $"screenshot {dialog}\nclick purchase_confirm\nwait 1\nscreenshot {store}\n" +
-            "click buy_gems_50\nclick purchase_decline\nwaitfor close\nclick close\nclick close\nwaitfor giveup\nquit\n";
+            $"screenshot {dialog}\nclick purchase_confirm\nexpect gems {Config.initialGemCoins + 300}\nwait 1\nscreenshot {store}\n" +
+            "click buy_gems_50\nclick purchase_decline\nexpect text Purchase Failed: you cancelled it\nwaitfor close\nclick close\n" +
+            $"expect gems {Config.initialGemCoins + 300}\nclick close\nwaitfor giveup\nquit\n";
 
         var (exitCode, log) = run.Play(script, found.Seed, level: 5);
         output.WriteLine(log);
@@ -89,7 +93,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         File.WriteAllText(Path.Combine(run.DataDir, "vornhale.db.damaged-20260101T000000"), "not a database");
         var message = run.InFolder("damaged.png");
 
-        var (exitCode, log) = run.Play($"waitfor quit\nscreenshot {message}\nclick quit\n", seed: 1, level: 1);
+        var (exitCode, log) = run.Play($"waitfor quit\nexpect text Your saved progress is damaged\nscreenshot {message}\nclick quit\n", seed: 1, level: 1);
         output.WriteLine(log);
 
         Assert.True(exitCode == 1, $"the game ended with {exitCode}:\n{log}");
@@ -97,6 +101,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         ScreenshotCheck.AssertPicture(message);
         Assert.False(File.Exists(Path.Combine(run.DataDir, "vornhale.db")), "a new store was started beside the damaged one");
     }
+
+    private static readonly GameConfiguration Config = ContentLoader.Default.LoadConfiguration();
 
     private static ScriptedMove AwayFromTheMiddle(GameBoard board, List<ScriptedMove> moves)
     {

@@ -17,7 +17,8 @@ namespace Vornhale.Desktop.Tests.Support;
 /// </summary>
 public static class ScriptedPlay
 {
-    public sealed record Found(ulong Seed, List<ScriptedMove> Moves, LevelOutcome Outcome);
+    /// <summary>The seed and moves found, and the score the level ended with.</summary>
+    public sealed record Found(ulong Seed, List<ScriptedMove> Moves, LevelOutcome Outcome, int Score);
 
     /// <summary>Tries seeds until a game played with <paramref name="pick"/> ends in <paramref name="wanted"/>.</summary>
     public static Found Find(int level, LevelOutcome wanted, Func<GameBoard, List<ScriptedMove>, ScriptedMove> pick, int seeds = 40)
@@ -36,7 +37,7 @@ public static class ScriptedPlay
                 if (!runner.Play(move)) break;
             }
             runner.Host.RunUntil(() => runner.Session.outcome != LevelOutcome.Playing, 60);
-            if (runner.Session.outcome == wanted) return new Found(seed, moves, wanted);
+            if (runner.Session.outcome == wanted) return new Found(seed, moves, wanted, runner.Board.gameState.score);
         }
         throw new InvalidOperationException($"No seed up to {seeds} played level {level} to {wanted}.");
     }

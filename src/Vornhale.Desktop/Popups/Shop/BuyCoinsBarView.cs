@@ -26,9 +26,8 @@ public sealed class BuyCoinsBarView(Ui ui, BuyCoinsBar bar)
             lastText = bar.numCoinsText;
             changedAt = now;
         }
-        ui.Drawn.Value("gems", bar.numCoinsText);
         var pill = new ScreenRect(at.X, at.Y, Width, Height);
-        ShopArt.Balance(ui.fonts, ui.icons.gem, bar.numCoinsText, new ScreenRect(pill.X, pill.Y, pill.Width - 24, pill.Height), 1,
+        ShopArt.Balance(ui.fonts, "gems", ui.icons.gem, bar.numCoinsText, new ScreenRect(pill.X, pill.Y, pill.Width - 24, pill.Height), 1,
             ShopArt.Pop(changedAt, now));
         ShopArt.PlusButton(ui, "bar_gems_plus", new Vector2(pill.Right - 20, pill.Centre.Y), Colors.Green, press, enabled);
     }

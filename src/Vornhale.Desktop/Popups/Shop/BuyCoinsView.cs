@@ -34,7 +34,7 @@ public sealed class BuyCoinsView(PopupKit kit) : PopupView<BuyCoinsPopup, Runtim
 
         var pop = ShopArt.Pop(popup.coinParticlesPlayedAt, f.Now);
         var balance = ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Y + 66), 220, 44);
-        ShopArt.Balance(fonts, icons.gem, popup.numCoinsText, balance, f.Alpha, pop);
+        ShopArt.Balance(fonts, "gems", icons.gem, popup.numCoinsText, balance, f.Alpha, pop);
 
         var rows = popup.rows;
         var left = panel.X + (panel.Width - (3 * CardWidth + 2 * Gap)) / 2;

@@ -47,8 +47,8 @@ public sealed class BuyLivesView(PopupKit kit) : PopupView<BuyLivesPopup, Runtim
         Panel(panel, f);
         Title("Lives & Boosters", panel, f, 34);
         CloseButton(panel, close, f);
-        ShopArt.Balance(fonts, icons.gem, popup.gemsText, new ScreenRect(panel.X + 40, panel.Y + 46, 170, 40), f.Alpha);
-        ShopArt.Balance(fonts, icons.coin, popup.goldText, new ScreenRect(panel.Right - 210, panel.Y + 46, 170, 40), f.Alpha);
+        ShopArt.Balance(fonts, "gems", icons.gem, popup.gemsText, new ScreenRect(panel.X + 40, panel.Y + 46, 170, 40), f.Alpha);
+        ShopArt.Balance(fonts, "gold", icons.coin, popup.goldText, new ScreenRect(panel.Right - 210, panel.Y + 46, 170, 40), f.Alpha);
         if (popup.reasonText.Length > 0)
         {
             // It fits between the two balances; a long reason is set smaller.

@@ -81,8 +81,9 @@ public static class ShopArt
     }
 
     /// <summary>A rounded pill with an icon at its left and a value, as the balances show.</summary>
-    public static void Balance(Fonts fonts, Sprite icon, string value, ScreenRect r, float alpha, float scale = 1)
+    public static void Balance(Fonts fonts, string element, Sprite icon, string value, ScreenRect r, float alpha, float scale = 1)
     {
+        fonts.Drawn.Value(element, value);
         Pill(r, alpha);
         Sprites.Draw(icon, new Vector2(r.X + r.Height / 2, r.Centre.Y), r.Height * 1.15f * scale, Colors.WithAlpha(Color.White, alpha));
         fonts.DrawCentred(value, new Vector2(r.Centre.X + r.Height * 0.35f, r.Centre.Y), 24 * scale, Colors.WithAlpha(Color.White, alpha),
