@@ -60,7 +60,9 @@ public sealed class WindowRun : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = Folder,
         };
-        var arguments = new List<string> { "-a", "-s", "-screen 0 1280x720x24" };
+        // The game runs under a shell that prints its exit code: xvfb-run answers with its own code when it cannot
+        // clean up its display's files, which would hide the game's.
+        var arguments = new List<string> { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", "\"$@\"; code=$?; echo \"" + GameExitMarker + "$code\"; exit $code", "game" };
         arguments.AddRange(Executable is { } native ? [native] : ["dotnet", game]);
         arguments.AddRange(["--data-dir", DataDir, "--seed", seed.ToString()]);
         // Without a level the game starts at the login screen, as a player's does.
@@ -77,8 +79,15 @@ public sealed class WindowRun : IDisposable
             process.Kill(entireProcessTree: true);
             return (-1, "the game did not finish in time\n" + output.Result + errors.Result);
         }
-        return (process.ExitCode, output.Result + errors.Result);
+        var printed = output.Result;
+        var marker = printed.LastIndexOf(GameExitMarker, StringComparison.Ordinal);
+        var code = marker >= 0 && int.TryParse(printed.AsSpan(marker + GameExitMarker.Length).TrimStart().ToString().Split('\n')[0].Trim(), out var gameCode)
+            ? gameCode
+            : process.ExitCode;
+        return (code, printed + errors.Result);
     }
+
+    private const string GameExitMarker = "the game exited with code ";
 
     internal static string? FindOnPath(string name)
     {
