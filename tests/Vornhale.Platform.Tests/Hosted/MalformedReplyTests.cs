@@ -53,6 +53,7 @@ public sealed class MalformedReplyTests : IDisposable
     [InlineData("signIn", """{"expiresIn":"-60"}""")]
     [InlineData("signIn", """{"localId":null}""")]
     [InlineData("signIn", """{"localId":42}""")]
+    [InlineData("signIn", """{"localId":""}""")]
     [InlineData("signIn", """{"email":["mira@example.org"]}""")]
     [InlineData("signIn", """{"refreshToken":{}}""")]
     [InlineData("signIn", "[]", true)]
