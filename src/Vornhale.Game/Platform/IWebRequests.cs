@@ -7,6 +7,11 @@ public sealed record WebRequest(string Method, string Url)
     public string ContentType { get; init; } = "application/json";
     public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(15);
 
+    /// <summary>The most a reply may hold; a longer one fails unread, so a runaway body cannot fill the memory.</summary>
+    public int MaxResponseBytes { get; init; } = DefaultMaxResponseBytes;
+
+    public const int DefaultMaxResponseBytes = 16 * 1024 * 1024;
+
     public static WebRequest Get(string url) => new("GET", url);
 
     public static WebRequest Post(string url, string body) => new("POST", url) { Body = body };

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ondral.Core;
 
@@ -17,6 +16,11 @@ public sealed class FirebaseAuthentication(IWebRequests web, string identityBase
     /// <summary>Renew the ID token this long before it runs out.</summary>
     private static readonly TimeSpan RenewalMargin = TimeSpan.FromMinutes(5);
 
+    /// <summary>An ID token lives an hour; a longer lifetime claimed by an answer is not believed.</summary>
+    private static readonly TimeSpan LongestTokenLife = TimeSpan.FromHours(1);
+
+    private const int MaxReplyBytes = 1024 * 1024;
+
     private string? idToken;
     private DateTime idTokenExpires;
 
@@ -32,7 +36,9 @@ public sealed class FirebaseAuthentication(IWebRequests web, string identityBase
     {
         var token = await GetIdToken() ?? throw new AuthException(AuthErrorCode.NoSignedInUser, "Nobody is signed in.");
         var reply = await Call("update", new JsonObject { ["idToken"] = token, ["displayName"] = displayName, ["returnSecureToken"] = false });
-        CurrentUser = CurrentUser! with { DisplayName = reply["displayName"]?.GetValue<string>() ?? displayName };
+        var shown = Read(() => JsonReply.Text(reply, "displayName"));
+        if (CurrentUser is null) return;
+        CurrentUser = CurrentUser with { DisplayName = shown ?? displayName };
         StateChanged?.Invoke();
     }
 
@@ -58,9 +64,13 @@ public sealed class FirebaseAuthentication(IWebRequests web, string identityBase
         if (string.IsNullOrEmpty(refresh)) return null;
         var body = "grant_type=refresh_token&refresh_token=" + Uri.EscapeDataString(refresh);
         var request = WebRequest.Post($"{tokenBaseAddress.TrimEnd('/')}/v1/token?key={Uri.EscapeDataString(apiKey)}", body)
-            with { ContentType = "application/x-www-form-urlencoded" };
+            with { ContentType = "application/x-www-form-urlencoded", MaxResponseBytes = MaxReplyBytes };
         var reply = Reply(await web.Send(request));
-        await Keep(reply["id_token"]?.GetValue<string>(), reply["refresh_token"]?.GetValue<string>(), reply["expires_in"]);
+        var (token, renewed, life, uid) = Read(() => (IdTokenOf(reply, "id_token"), JsonReply.Text(reply, "refresh_token"),
+            LifeOf(reply, "expires_in"), JsonReply.Text(reply, "user_id")));
+        if (uid is { Length: > 0 } && CurrentUser is { } user && uid != user.UserId)
+            throw new AuthException(AuthErrorCode.InvalidUserToken, "The sign-in service renewed the token of another user.");
+        await Keep(token, renewed, life);
         return idToken;
     }
 
@@ -69,10 +79,16 @@ public sealed class FirebaseAuthentication(IWebRequests web, string identityBase
         if (string.IsNullOrWhiteSpace(email)) throw new AuthException(AuthErrorCode.MissingEmail, "The e-mail is missing.");
         if (string.IsNullOrEmpty(password)) throw new AuthException(AuthErrorCode.MissingPassword, "The password is missing.");
         var reply = await Call(operation, new JsonObject { ["email"] = email, ["password"] = password, ["returnSecureToken"] = true });
-        if (reply["idToken"] is null) throw new AuthException(AuthErrorCode.Failure, "The sign-in needs a second factor, which the game does not offer.");
-        await Keep(reply["idToken"]?.GetValue<string>(), reply["refreshToken"]?.GetValue<string>(), reply["expiresIn"]);
-        CurrentUser = new AuthUser(reply["localId"]?.GetValue<string>() ?? "", reply["email"]?.GetValue<string>() ?? email,
-            reply["displayName"]?.GetValue<string>() ?? "");
+        if (reply["idToken"] is null && reply["mfaPendingCredential"] is not null)
+            throw new AuthException(AuthErrorCode.Failure, "The sign-in needs a second factor, which the game does not offer.");
+        var (token, refresh, life, user) = Read(() =>
+        {
+            var uid = JsonReply.Text(reply, "localId") is { Length: > 0 } id ? id : throw new MalformedReplyException("it names no user (localId).");
+            return (IdTokenOf(reply, "idToken"), JsonReply.Text(reply, "refreshToken"), LifeOf(reply, "expiresIn"),
+                new AuthUser(uid, JsonReply.Text(reply, "email") ?? email, JsonReply.Text(reply, "displayName") ?? ""));
+        });
+        await Keep(token, refresh, life);
+        CurrentUser = user;
         StateChanged?.Invoke();
         return CurrentUser;
     }
@@ -80,16 +96,25 @@ public sealed class FirebaseAuthentication(IWebRequests web, string identityBase
     private async Task<JsonObject> Call(string operation, JsonObject body)
     {
         var address = $"{identityBaseAddress.TrimEnd('/')}/v1/accounts:{operation}?key={Uri.EscapeDataString(apiKey)}";
-        return Reply(await web.Send(WebRequest.Post(address, body.ToJsonString())));
+        return Reply(await web.Send(WebRequest.Post(address, body.ToJsonString()) with { MaxResponseBytes = MaxReplyBytes }));
     }
 
-    private async Task Keep(string? token, string? refresh, JsonNode? expiresIn)
+    private static string IdTokenOf(JsonObject reply, string name) =>
+        JsonReply.Text(reply, name) is { Length: > 0 } token ? token : throw new MalformedReplyException($"it holds no ID token ({name}).");
+
+    /// <summary>The token's lifetime, seconds as a text or a number; an hour when the answer leaves it out.</summary>
+    private static TimeSpan LifeOf(JsonObject reply, string name)
     {
-        if (string.IsNullOrEmpty(token)) throw new AuthException(AuthErrorCode.Failure, "The sign-in service sent no ID token.");
+        var seconds = JsonReply.Integer(reply, name);
+        if (seconds is null) return LongestTokenLife;
+        if (seconds <= 0) throw new MalformedReplyException($"\"{name}\" is not a positive number of seconds.");
+        return seconds.Value >= LongestTokenLife.TotalSeconds ? LongestTokenLife : TimeSpan.FromSeconds(seconds.Value);
+    }
+
+    private async Task Keep(string token, string? refresh, TimeSpan life)
+    {
         idToken = token;
-        var seconds = expiresIn?.GetValueKind() == JsonValueKind.Number ? expiresIn.GetValue<int>()
-            : int.TryParse(expiresIn?.GetValue<string>(), out var s) ? s : 3600;
-        idTokenExpires = DateTime.UtcNow.AddSeconds(seconds);
+        idTokenExpires = DateTime.UtcNow + life;
         if (!string.IsNullOrEmpty(refresh)) await vault.Store(RefreshTokenName, refresh);
     }
 
@@ -101,19 +126,25 @@ public sealed class FirebaseAuthentication(IWebRequests web, string identityBase
         StateChanged?.Invoke();
     }
 
-    private static JsonObject Reply(WebResponse response)
+    private static T Read<T>(Func<T> read)
     {
-        JsonObject? reply = null;
         try
         {
-            reply = JsonNode.Parse(response.Body.Length == 0 ? "null" : response.Body) as JsonObject;
+            return read();
         }
-        catch (JsonException)
+        catch (MalformedReplyException e)
         {
+            throw new AuthException(AuthErrorCode.Failure, "The sign-in service's answer cannot be read: " + e.Message);
         }
+    }
+
+    private static JsonObject Reply(WebResponse response)
+    {
+        var reply = JsonReply.ParseObject(response.Body);
         if (response.Success && reply is not null) return reply;
         if (response.StatusCode == 0) throw new AuthException(AuthErrorCode.NetworkRequestFailed, "The sign-in service could not be reached: " + response.Error);
-        var message = reply?["error"]?["message"]?.GetValue<string>() ?? "";
+        if (response.Success) throw new AuthException(AuthErrorCode.Failure, "The sign-in service's answer cannot be read: it is not a JSON object.");
+        var message = (reply?["error"] as JsonObject)?["message"] is JsonValue text ? text.ToString() : "";
         var name = message.Split(" : ")[0].Trim();
         throw new AuthException(CodeOf(name), $"The sign-in service refused: {(name.Length > 0 ? name : "HTTP " + response.StatusCode)}");
     }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ondral.Core;
 
@@ -7,54 +6,81 @@ namespace Ondral.Net;
 /// <summary>
 /// The hosted document store over its REST interface: get, list (all pages), set (a PATCH without a field mask
 /// replaces the whole document) and delete, each id escaped inside its path segment. The signed-in user's ID token
-/// is sent as the bearer; a failed call faults with the store's status and message.
+/// is sent as the bearer. A failed call, and an answer without the documented shape, faults with a
+/// <see cref="DocumentDatabaseException"/>: a document is an object with a name, and only the store's own
+/// NOT_FOUND (404) means a document is missing.
 /// </summary>
 public sealed class FirestoreDocumentDatabase(IWebRequests web, string baseAddress, string projectId, Func<Task<string?>> idToken)
     : IDocumentDatabase
 {
     public const int PageSize = 300;
 
+    /// <summary>More pages than this (300,000 documents) is a store that never stops listing.</summary>
+    public const int MaxPages = 1000;
+
+    /// <summary>A document is at most 1 MiB; a page of a listing may hold several.</summary>
+    public const int MaxReplyBytes = 8 * 1024 * 1024;
+
     private string Documents => $"{baseAddress.TrimEnd('/')}/v1/projects/{Uri.EscapeDataString(projectId)}/databases/(default)/documents";
 
     public async Task<DocumentSnapshot> GetDocument(string collection, string id)
     {
-        var response = await Send("GET", DocumentAddress(collection, id), null, $"Reading {collection}/{id}", allowNotFound: true);
-        if (response.StatusCode == 404) return new DocumentSnapshot(collection, id, null);
-        return new DocumentSnapshot(collection, id, FieldsOf(response.Body, $"{collection}/{id}"));
+        var what = $"{collection}/{id}";
+        var response = await Send("GET", DocumentAddress(collection, id), null, $"Reading {what}", allowNotFound: true);
+        if (IsNotFound(response)) return new DocumentSnapshot(collection, id, null);
+        return new DocumentSnapshot(collection, id, Read(what, () => FirestoreValues.DecodeFields(FieldsOf(Document(response.Body)))));
     }
 
     public async Task<IReadOnlyList<DocumentSnapshot>> GetCollection(string collection)
     {
+        var what = $"the list of {collection}";
         var documents = new List<DocumentSnapshot>();
+        var tokensSeen = new HashSet<string>(StringComparer.Ordinal);
         string? pageToken = null;
-        do
+        for (var pages = 1; ; pages++)
         {
             var address = $"{Documents}/{Uri.EscapeDataString(collection)}?pageSize={PageSize}";
             if (pageToken is not null) address += "&pageToken=" + Uri.EscapeDataString(pageToken);
             var response = await Send("GET", address, null, $"Listing {collection}", allowNotFound: true);
-            if (response.StatusCode == 404) break;
-            var page = Parse(response.Body, $"the list of {collection}");
-            if (page["documents"] is JsonArray items)
-                foreach (var item in items.OfType<JsonObject>())
+            if (IsNotFound(response))
+            {
+                // A collection the store does not know is empty; a listing that vanishes halfway is not.
+                if (pages == 1) break;
+                throw new DocumentDatabaseException($"Listing {collection} failed: the store lost the listing after {pages - 1} pages.");
+            }
+            pageToken = Read(what, () =>
+            {
+                var page = JsonReply.ParseAny(response.Body, "the answer") as JsonObject ?? throw new MalformedReplyException("the answer is not an object.");
+                foreach (var item in JsonReply.Array(page, "documents") ?? [])
                 {
-                    var name = item["name"]?.GetValue<string>() ?? "";
-                    var id = Uri.UnescapeDataString(name[(name.LastIndexOf('/') + 1)..]);
-                    documents.Add(new DocumentSnapshot(collection, id, FirestoreValues.DecodeFields(item["fields"] as JsonObject)));
+                    var document = item as JsonObject ?? throw new MalformedReplyException("a listed document is not an object.");
+                    documents.Add(new DocumentSnapshot(collection, IdOf(NameOf(document)), FirestoreValues.DecodeFields(FieldsOf(document))));
                 }
-            pageToken = page["nextPageToken"]?.GetValue<string>();
+                return JsonReply.Text(page, "nextPageToken");
+            });
+            if (string.IsNullOrEmpty(pageToken)) break;
+            if (!tokensSeen.Add(pageToken))
+                throw new DocumentDatabaseException($"Listing {collection} failed: the store sent a page token it had sent before.");
+            if (pages == MaxPages)
+                throw new DocumentDatabaseException($"Listing {collection} failed: the store had more than {MaxPages} pages.");
         }
-        while (!string.IsNullOrEmpty(pageToken));
         return documents;
     }
 
     public async Task SetDocument(string collection, string id, JsonObject fields)
     {
         var body = new JsonObject { ["fields"] = FirestoreValues.EncodeFields(fields) }.ToJsonString();
-        await Send("PATCH", DocumentAddress(collection, id), body, $"Writing {collection}/{id}", allowNotFound: false);
+        var response = await Send("PATCH", DocumentAddress(collection, id), body, $"Writing {collection}/{id}", allowNotFound: false);
+        Read($"{collection}/{id}", () => Document(response.Body));
     }
 
-    public async Task DeleteDocument(string collection, string id) =>
-        await Send("DELETE", DocumentAddress(collection, id), null, $"Deleting {collection}/{id}", allowNotFound: true);
+    public async Task DeleteDocument(string collection, string id)
+    {
+        var response = await Send("DELETE", DocumentAddress(collection, id), null, $"Deleting {collection}/{id}", allowNotFound: true);
+        if (IsNotFound(response)) return;
+        if (JsonReply.ParseObject(response.Body) is null)
+            throw new DocumentDatabaseException($"The store's answer to deleting {collection}/{id} is not a JSON object.");
+    }
 
     private string DocumentAddress(string collection, string id) => $"{Documents}/{Uri.EscapeDataString(collection)}/{Uri.EscapeDataString(id)}";
 
@@ -62,36 +88,52 @@ public sealed class FirestoreDocumentDatabase(IWebRequests web, string baseAddre
     {
         var headers = new Dictionary<string, string>();
         if (await idToken() is { Length: > 0 } token) headers["Authorization"] = "Bearer " + token;
-        var response = await web.Send(new WebRequest(method, address) { Headers = headers, Body = body });
-        if (response.Success || (allowNotFound && response.StatusCode == 404)) return response;
+        var response = await web.Send(new WebRequest(method, address) { Headers = headers, Body = body, MaxResponseBytes = MaxReplyBytes });
+        if (response.Success || (allowNotFound && IsNotFound(response))) return response;
         throw new DocumentDatabaseException($"{action} failed: {Reason(response)}");
     }
+
+    /// <summary>The store's own "not found": a 404 carrying its error envelope, not any 404 a proxy on the way sends.</summary>
+    private static bool IsNotFound(WebResponse response) =>
+        response.StatusCode == 404 && ErrorOf(response.Body) is { } error && error["status"] is JsonValue status && status.ToString() == "NOT_FOUND";
+
+    private static JsonObject? ErrorOf(string body) => JsonReply.ParseObject(body)?["error"] as JsonObject;
 
     /// <summary>The store's own status and message when it sent them; the transport's error otherwise.</summary>
     private static string Reason(WebResponse response)
     {
-        try
+        if (ErrorOf(response.Body) is { } error)
         {
-            if (JsonNode.Parse(response.Body)?["error"] is JsonObject error)
-                return $"{error["status"]?.GetValue<string>() ?? "HTTP " + response.StatusCode} {error["message"]?.GetValue<string>()}".TrimEnd();
-        }
-        catch (JsonException)
-        {
+            var status = error["status"] is JsonValue s ? s.ToString() : "HTTP " + response.StatusCode;
+            var message = error["message"] is JsonValue m ? m.ToString() : "";
+            return $"{status} {message}".TrimEnd();
         }
         return response.Error ?? "HTTP " + response.StatusCode;
     }
 
-    private static JsonObject FieldsOf(string body, string what) => FirestoreValues.DecodeFields(Parse(body, what)["fields"] as JsonObject);
+    private static JsonObject Document(string body)
+    {
+        var document = JsonReply.ParseAny(body, "the answer") as JsonObject ?? throw new MalformedReplyException("the answer is not an object.");
+        NameOf(document);
+        return document;
+    }
 
-    private static JsonObject Parse(string body, string what)
+    private static string NameOf(JsonObject document) =>
+        JsonReply.Text(document, "name") is { Length: > 0 } name ? name : throw new MalformedReplyException("the answer is not a document: it has no name.");
+
+    private static JsonObject? FieldsOf(JsonObject document) => JsonReply.Object(document, "fields");
+
+    private static string IdOf(string name) => Uri.UnescapeDataString(name[(name.LastIndexOf('/') + 1)..]);
+
+    private static T Read<T>(string what, Func<T> read)
     {
         try
         {
-            return JsonNode.Parse(body) as JsonObject ?? throw new DocumentDatabaseException($"The store's answer for {what} is not an object.");
+            return read();
         }
-        catch (JsonException e)
+        catch (MalformedReplyException e)
         {
-            throw new DocumentDatabaseException($"The store's answer for {what} is not JSON: {e.Message}", e);
+            throw new DocumentDatabaseException($"The store's answer for {what} cannot be read: {e.Message}", e);
         }
     }
 }

@@ -15,12 +15,17 @@ public static class FirestoreValues
         return encoded;
     }
 
+    /// <summary>A document's fields as plain JSON; a value of the wrong shape is a <see cref="DocumentDatabaseException"/>.</summary>
     public static JsonObject DecodeFields(JsonObject? fields)
     {
-        var decoded = new JsonObject();
-        if (fields is null) return decoded;
-        foreach (var (name, value) in fields) decoded[name] = Decode(value as JsonObject);
-        return decoded;
+        try
+        {
+            return DecodeMap(fields);
+        }
+        catch (MalformedReplyException e)
+        {
+            throw new DocumentDatabaseException("The store sent a value the game cannot read: " + e.Message, e);
+        }
     }
 
     public static JsonObject Encode(JsonNode? value, bool insideArray)
@@ -56,42 +61,55 @@ public static class FirestoreValues
         return new JsonObject { ["doubleValue"] = double.Parse(text, CultureInfo.InvariantCulture) };
     }
 
-    public static JsonNode? Decode(JsonObject? value)
+    private static JsonObject DecodeMap(JsonObject? fields)
     {
-        if (value is null || value.Count == 0) return null;
+        var decoded = new JsonObject();
+        if (fields is null) return decoded;
+        foreach (var (name, value) in fields)
+            decoded[name] = Decode(value as JsonObject ?? throw new MalformedReplyException($"the field \"{name}\" is not a value object."));
+        return decoded;
+    }
+
+    /// <summary>One typed value; each sets exactly one key, whose content has the type the key names.</summary>
+    private static JsonNode? Decode(JsonObject value)
+    {
+        if (value.Count != 1) throw new MalformedReplyException($"a value has {value.Count} kinds instead of one.");
         var (kind, content) = value.First();
         switch (kind)
         {
             case "nullValue":
                 return null;
             case "booleanValue":
-                return JsonValue.Create(content!.GetValue<bool>());
+                return JsonValue.Create(JsonReply.Flag(value, kind) ?? throw new MalformedReplyException("\"booleanValue\" is null."));
             case "integerValue":
-                return JsonValue.Create(content!.GetValueKind() == JsonValueKind.String
-                    ? long.Parse(content.GetValue<string>(), CultureInfo.InvariantCulture)
-                    : content.GetValue<long>());
+                return JsonValue.Create((content is null ? null : JsonReply.IntegerOf(content))
+                    ?? throw new MalformedReplyException("\"integerValue\" is not a 64-bit whole number."));
             case "doubleValue":
-                if (content!.GetValueKind() == JsonValueKind.String)
-                {
-                    // NaN and the infinities come as text; a plain JSON field cannot hold them.
-                    var special = content.GetValue<string>();
-                    return double.TryParse(special, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d)
-                        ? JsonValue.Create(d) : null;
-                }
-                return JsonValue.Create(content.GetValue<double>());
+                return DecodeDouble(content);
             case "stringValue" or "timestampValue" or "bytesValue" or "referenceValue":
-                return JsonValue.Create(content!.GetValue<string>());
+                return JsonValue.Create(JsonReply.Text(value, kind) ?? throw new MalformedReplyException($"\"{kind}\" is null."));
             case "geoPointValue":
-                return content?.DeepClone();
+                return (JsonReply.Object(value, kind) ?? throw new MalformedReplyException("\"geoPointValue\" is null.")).DeepClone();
             case "arrayValue":
                 var array = new JsonArray();
-                if (content?["values"] is JsonArray values)
-                    foreach (var item in values) array.Add(Decode(item as JsonObject));
+                var list = JsonReply.Object(value, kind) ?? throw new MalformedReplyException("\"arrayValue\" is null.");
+                foreach (var item in JsonReply.Array(list, "values") ?? [])
+                    array.Add(Decode(item as JsonObject ?? throw new MalformedReplyException("an element of a list is not a value object.")));
                 return array;
             case "mapValue":
-                return DecodeFields(content?["fields"] as JsonObject);
+                var map = JsonReply.Object(value, kind) ?? throw new MalformedReplyException("\"mapValue\" is null.");
+                return DecodeMap(JsonReply.Object(map, "fields"));
             default:
-                throw new DocumentDatabaseException($"The store sent a value of an unknown kind, \"{kind}\".");
+                throw new MalformedReplyException($"a value is of an unknown kind, \"{kind}\".");
         }
+    }
+
+    private static JsonValue? DecodeDouble(JsonNode? content)
+    {
+        if (content is JsonValue number && number.GetValueKind() == JsonValueKind.Number && number.TryGetValue<double>(out var d)) return JsonValue.Create(d);
+        // NaN and the infinities come as text; a plain JSON field cannot hold them.
+        if (content is JsonValue text && text.GetValueKind() == JsonValueKind.String && text.GetValue<string>() is "NaN" or "Infinity" or "-Infinity")
+            return null;
+        throw new MalformedReplyException("\"doubleValue\" is not a number.");
     }
 }

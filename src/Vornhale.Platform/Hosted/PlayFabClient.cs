@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ondral.Core;
 
@@ -11,6 +10,9 @@ namespace Ondral.Net;
 /// </summary>
 public sealed class PlayFabClient(IWebRequests web, string baseAddress, string titleId) : IGameBackend
 {
+    /// <summary>The backend's answers are small records; anything longer is not read.</summary>
+    private const int MaxReplyBytes = 1024 * 1024;
+
     private string? sessionTicket;
 
     public string TitleId => titleId;
@@ -44,31 +46,31 @@ public sealed class PlayFabClient(IWebRequests web, string baseAddress, string t
 
     public Task<BackendResult<bool>> UnlinkIOSDeviceID(string deviceId) => Done("UnlinkIOSDeviceID", new JsonObject { ["DeviceId"] = deviceId });
 
-    public async Task<BackendResult<IReadOnlyDictionary<string, string>>> GetTitleData(IReadOnlyList<string>? keys)
-    {
-        var body = new JsonObject { ["Keys"] = keys is null ? null : new JsonArray(keys.Select(k => (JsonNode?)k).ToArray()) };
-        var (data, error) = await Call("GetTitleData", body, authenticated: true);
-        if (error is not null) return BackendResult<IReadOnlyDictionary<string, string>>.Failure(error);
-        var values = new Dictionary<string, string>();
-        if (data!["Data"] is JsonObject map)
-            foreach (var (key, value) in map)
-                if (value is not null) values[key] = value.GetValue<string>();
-        return BackendResult<IReadOnlyDictionary<string, string>>.Success(values);
-    }
+    public Task<BackendResult<IReadOnlyDictionary<string, string>>> GetTitleData(IReadOnlyList<string>? keys) =>
+        Call<IReadOnlyDictionary<string, string>>("GetTitleData", new JsonObject { ["Keys"] = KeyList(keys) }, authenticated: true, data =>
+        {
+            var values = new Dictionary<string, string>();
+            if (JsonReply.Object(data, "Data") is { } map)
+                foreach (var (key, _) in map)
+                    if (JsonReply.Text(map, key) is { } value) values[key] = value;
+            return values;
+        });
 
-    public async Task<BackendResult<IReadOnlyDictionary<string, UserDataRecord>>> GetUserData(IReadOnlyList<string>? keys, string? playFabId = null)
+    public Task<BackendResult<IReadOnlyDictionary<string, UserDataRecord>>> GetUserData(IReadOnlyList<string>? keys, string? playFabId = null)
     {
-        var body = new JsonObject { ["Keys"] = keys is null ? null : new JsonArray(keys.Select(k => (JsonNode?)k).ToArray()) };
+        var body = new JsonObject { ["Keys"] = KeyList(keys) };
         if (!string.IsNullOrEmpty(playFabId)) body["PlayFabId"] = playFabId;
-        var (data, error) = await Call("GetUserData", body, authenticated: true);
-        if (error is not null) return BackendResult<IReadOnlyDictionary<string, UserDataRecord>>.Failure(error);
-        var records = new Dictionary<string, UserDataRecord>();
-        if (data!["Data"] is JsonObject map)
-            foreach (var (key, value) in map)
-                if (value is JsonObject record)
-                    records[key] = new UserDataRecord(record["Value"]?.GetValue<string>() ?? "",
-                        record["Permission"]?.GetValue<string>() ?? UserDataRecord.Private);
-        return BackendResult<IReadOnlyDictionary<string, UserDataRecord>>.Success(records);
+        return Call<IReadOnlyDictionary<string, UserDataRecord>>("GetUserData", body, authenticated: true, data =>
+        {
+            var records = new Dictionary<string, UserDataRecord>();
+            foreach (var (key, value) in JsonReply.Object(data, "Data") ?? [])
+            {
+                if (value is null) continue;
+                var record = value as JsonObject ?? throw new MalformedReplyException($"the record \"{key}\" is not an object.");
+                records[key] = new UserDataRecord(JsonReply.Text(record, "Value") ?? "", JsonReply.Text(record, "Permission") ?? UserDataRecord.Private);
+            }
+            return records;
+        });
     }
 
     public Task<BackendResult<bool>> UpdateUserData(IReadOnlyDictionary<string, string> data, string permission = UserDataRecord.Private)
@@ -78,29 +80,29 @@ public sealed class PlayFabClient(IWebRequests web, string baseAddress, string t
         return Done("UpdateUserData", new JsonObject { ["Data"] = map, ["Permission"] = permission });
     }
 
-    public async Task<BackendResult<string>> UpdateUserTitleDisplayName(string displayName)
-    {
-        var (data, error) = await Call("UpdateUserTitleDisplayName", new JsonObject { ["DisplayName"] = displayName }, authenticated: true);
-        return error is not null
-            ? BackendResult<string>.Failure(error)
-            : BackendResult<string>.Success(data!["DisplayName"]?.GetValue<string>() ?? displayName);
-    }
+    public Task<BackendResult<string>> UpdateUserTitleDisplayName(string displayName) =>
+        Call("UpdateUserTitleDisplayName", new JsonObject { ["DisplayName"] = displayName }, authenticated: true,
+            data => JsonReply.Text(data, "DisplayName") ?? displayName);
 
     private async Task<BackendResult<BackendLoginResult>> Login(string name, JsonObject body)
     {
         body["TitleId"] = titleId;
         body["InfoRequestParameters"] = InfoRequest();
-        var (data, error) = await Call(name, body, authenticated: false);
-        if (error is not null) return BackendResult<BackendLoginResult>.Failure(error);
-        var ticket = data!["SessionTicket"]?.GetValue<string>() ?? "";
-        var playFabId = data["PlayFabId"]?.GetValue<string>() ?? "";
-        PlayerProfile? profile = null;
-        if (data["InfoResultPayload"]?["PlayerProfile"] is JsonObject shown)
-            profile = new PlayerProfile(shown["PlayerId"]?.GetValue<string>() ?? playFabId, shown["DisplayName"]?.GetValue<string>());
-        if (ticket.Length > 0) sessionTicket = ticket;
-        return BackendResult<BackendLoginResult>.Success(new BackendLoginResult(ticket, playFabId,
-            data["NewlyCreated"]?.GetValue<bool>() ?? false, profile));
+        var result = await Call(name, body, authenticated: false, data =>
+        {
+            // A sign-in is a ticket for a player; an envelope without both is no sign-in at all.
+            var ticket = JsonReply.Text(data, "SessionTicket") is { Length: > 0 } t ? t : throw new MalformedReplyException("it holds no session ticket.");
+            var playFabId = JsonReply.Text(data, "PlayFabId") is { Length: > 0 } p ? p : throw new MalformedReplyException("it names no player.");
+            PlayerProfile? profile = null;
+            if (JsonReply.Object(data, "InfoResultPayload") is { } payload && JsonReply.Object(payload, "PlayerProfile") is { } shown)
+                profile = new PlayerProfile(JsonReply.Text(shown, "PlayerId") ?? playFabId, JsonReply.Text(shown, "DisplayName"));
+            return new BackendLoginResult(ticket, playFabId, JsonReply.Flag(data, "NewlyCreated") ?? false, profile);
+        });
+        if (result.Value is { } login) sessionTicket = login.SessionTicket;
+        return result;
     }
+
+    private static JsonArray? KeyList(IReadOnlyList<string>? keys) => keys is null ? null : new JsonArray(keys.Select(k => (JsonNode?)k).ToArray());
 
     private static JsonObject InfoRequest()
     {
@@ -113,46 +115,50 @@ public sealed class PlayFabClient(IWebRequests web, string baseAddress, string t
         return parameters;
     }
 
-    private async Task<BackendResult<bool>> Done(string name, JsonObject body)
-    {
-        var (_, error) = await Call(name, body, authenticated: true);
-        return error is null ? BackendResult<bool>.Success(true) : BackendResult<bool>.Failure(error);
-    }
+    private Task<BackendResult<bool>> Done(string name, JsonObject body) => Call(name, body, authenticated: true, _ => true);
 
-    private async Task<(JsonObject? data, BackendError? error)> Call(string name, JsonObject body, bool authenticated)
+    /// <summary>
+    /// One call: its envelope's data read by <paramref name="read"/>, or the envelope's error. An answer that is no
+    /// envelope, an envelope without data and data of the wrong shape are connection errors, as an unreachable server is.
+    /// </summary>
+    private async Task<BackendResult<T>> Call<T>(string name, JsonObject body, bool authenticated, Func<JsonObject, T> read)
     {
         var headers = new Dictionary<string, string>();
         if (authenticated)
         {
-            if (sessionTicket is null) return (null, new BackendError("NotAuthenticated", BackendError.NotAuthenticated, "The client is not signed in."));
+            if (sessionTicket is null) return BackendResult<T>.Failure(new BackendError("NotAuthenticated", BackendError.NotAuthenticated, "The client is not signed in."));
             headers["X-Authorization"] = sessionTicket;
         }
-        var response = await web.Send(WebRequest.Post($"{baseAddress.TrimEnd('/')}/Client/{name}", body.ToJsonString()) with { Headers = headers });
-        JsonObject? envelope = null;
-        try
-        {
-            if (response.Body.Length > 0) envelope = JsonNode.Parse(response.Body) as JsonObject;
-        }
-        catch (JsonException)
-        {
-        }
+        var response = await web.Send(WebRequest.Post($"{baseAddress.TrimEnd('/')}/Client/{name}", body.ToJsonString())
+            with { Headers = headers, MaxResponseBytes = MaxReplyBytes });
+        var envelope = JsonReply.ParseObject(response.Body);
         if (envelope is null)
         {
             var reason = response.StatusCode == 0 ? response.Error ?? "no answer" : $"HTTP {response.StatusCode} without an answer it could read";
-            return (null, new BackendError("ConnectionError", 2, "The game server could not be reached: " + reason));
+            return BackendResult<T>.Failure(Unreadable("The game server could not be reached: " + reason));
         }
         if (envelope["error"] is not null || !response.Success)
-            return (null, ErrorOf(envelope, response.StatusCode));
-        return (envelope["data"] as JsonObject ?? new JsonObject(), null);
+            return BackendResult<T>.Failure(ErrorOf(envelope, response.StatusCode));
+        try
+        {
+            var data = JsonReply.Object(envelope, "data") ?? throw new MalformedReplyException("the envelope holds no data.");
+            return BackendResult<T>.Success(read(data));
+        }
+        catch (MalformedReplyException e)
+        {
+            return BackendResult<T>.Failure(Unreadable($"The game server's answer to {name} cannot be read: {e.Message}"));
+        }
     }
+
+    private static BackendError Unreadable(string message) => new("ConnectionError", 2, message);
 
     private static BackendError ErrorOf(JsonObject envelope, int status)
     {
         Dictionary<string, string[]>? details = null;
         if (envelope["errorDetails"] is JsonObject map)
             details = map.ToDictionary(e => e.Key, e => e.Value is JsonArray list ? list.Select(m => m?.ToString() ?? "").ToArray() : []);
-        return new BackendError(envelope["error"]?.GetValue<string>() ?? "HTTP " + status,
-            envelope["errorCode"]?.GetValueKind() == JsonValueKind.Number ? envelope["errorCode"]!.GetValue<int>() : 0,
-            envelope["errorMessage"]?.GetValue<string>() ?? "", details);
+        var number = envelope["errorCode"] is JsonNode code && JsonReply.IntegerOf(code) is { } n && n is >= int.MinValue and <= int.MaxValue ? (int)n : 0;
+        return new BackendError(envelope["error"] is JsonValue error ? error.ToString() : "HTTP " + status, number,
+            envelope["errorMessage"] is JsonValue message ? message.ToString() : "", details);
     }
 }

@@ -120,6 +120,47 @@ public sealed class FirestoreDocumentDatabaseTests : IDisposable
         Assert.Empty(rig.Await(() => store.GetCollection("levels")));
     }
 
+    [Fact]
+    public void AListingWhosePageTokenComesAgainIsAnErrorNotALoop()
+    {
+        forced = (200, "{\"documents\":[{\"name\":\"" + Root[4..] + "/heroes/1\"}],\"nextPageToken\":\"again\"}");
+        var failure = Assert.Throws<DocumentDatabaseException>(() => rig.Await(() => store.GetCollection("heroes")));
+        Assert.Contains("page token", failure.Message);
+        Assert.Equal(2, server.Received.Count);
+    }
+
+    [Fact]
+    public void AListingThatNeverEndsStopsAtThePageBound()
+    {
+        var page = 0;
+        using var endless = LoopbackHttpServer.Routing(_ => (200, "{\"nextPageToken\":\"p" + Interlocked.Increment(ref page) + "\"}"));
+        var listing = new FirestoreDocumentDatabase(rig.Web, endless.BaseAddress, "vornhale-test", () => Task.FromResult<string?>(null));
+        Assert.Throws<DocumentDatabaseException>(() => rig.Await(() => listing.GetCollection("heroes")));
+        Assert.Equal(FirestoreDocumentDatabase.MaxPages, endless.Received.Count);
+    }
+
+    /// <summary>A 200 without a document's name, and a 404 that is not the store's own NOT_FOUND, are errors, not "missing".</summary>
+    [Theory]
+    [InlineData("GET", 200, "{}")]
+    [InlineData("GET", 404, "<html><body>404 Not Found</body></html>")]
+    [InlineData("GET", 404, "")]
+    [InlineData("GET", 404, "{\"error\":{\"code\":404,\"message\":\"no route\",\"status\":\"UNIMPLEMENTED\"}}")]
+    [InlineData("DELETE", 404, "<html><body>404 Not Found</body></html>")]
+    [InlineData("DELETE", 200, "<html>welcome to the hotel wifi</html>")]
+    [InlineData("LIST", 404, "<html><body>404 Not Found</body></html>")]
+    [InlineData("PATCH", 200, "{}")]
+    public void OnlyTheStoresOwnAnswersCount(string call, int status, string body)
+    {
+        forced = (status, body);
+        Assert.Throws<DocumentDatabaseException>(() => rig.Await(() => call switch
+        {
+            "GET" => store.GetDocument("users", "u1"),
+            "DELETE" => store.DeleteDocument("users", "u1"),
+            "LIST" => store.GetCollection("users"),
+            _ => store.SetDocument("users", "u1", new JsonObject { ["gems"] = 1 }),
+        }));
+    }
+
     [Theory]
     [InlineData(403, "{\"error\":{\"code\":403,\"message\":\"Missing or insufficient permissions.\",\"status\":\"PERMISSION_DENIED\"}}", "PERMISSION_DENIED Missing or insufficient permissions.")]
     [InlineData(503, "upstream connect error", "HTTP 503")]

@@ -121,4 +121,35 @@ public sealed class PlayFabClientTests : IDisposable
         Assert.Equal("ConnectionError", result.Error!.Error);
         Assert.False(client.IsClientLoggedIn());
     }
+
+    /// <summary>A sign-in is a ticket for a player: an envelope without data, or with data that holds neither, is not one.</summary>
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"code\":200,\"status\":\"OK\"}")]
+    [InlineData("{\"code\":200,\"status\":\"OK\",\"data\":null}")]
+    [InlineData("{\"code\":200,\"status\":\"OK\",\"data\":{}}")]
+    [InlineData("{\"code\":200,\"status\":\"OK\",\"data\":{\"SessionTicket\":\"\",\"PlayFabId\":\"50DF92E291CCD4C3\"}}")]
+    public void AnEnvelopeWithoutATicketIsNoSignInAndKeepsTheSessionBefore(string body)
+    {
+        answer = _ => LoggedIn("TICKET-1");
+        rig.Await(() => client.LoginWithCustomID("guest-device", true));
+        answer = _ => (200, body);
+
+        var result = rig.Await(() => client.LoginWithCustomID("talvor-77", createAccount: false));
+
+        Assert.False(result.Succeeded);
+        Assert.Null(result.Value);
+        answer = _ => Ok("{}");
+        rig.Await(() => client.LinkCustomID("talvor-77"));
+        Assert.Equal("TICKET-1", server.Received.Last().Headers["X-Authorization"]);
+    }
+
+    [Fact]
+    public void ACallAnsweredWithoutDataFails()
+    {
+        answer = _ => LoggedIn("T");
+        rig.Await(() => client.LoginWithCustomID("x", true));
+        answer = _ => (200, "{\"code\":200,\"status\":\"OK\"}");
+        Assert.Equal("ConnectionError", rig.Await(() => client.LinkCustomID("talvor-77")).Error!.Error);
+    }
 }

@@ -17,11 +17,14 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly Func<ReceivedRequest, (int status, string body)>? handler;
     private readonly string contentType;
+    private readonly Func<ReceivedRequest, string?>? location;
 
-    private LoopbackHttpServer(Func<ReceivedRequest, (int status, string body)>? handler, string contentType)
+    private LoopbackHttpServer(Func<ReceivedRequest, (int status, string body)>? handler, string contentType,
+        Func<ReceivedRequest, string?>? location = null)
     {
         this.handler = handler;
         this.contentType = contentType;
+        this.location = location;
         listener.Start();
         _ = AcceptLoop();
     }
@@ -32,6 +35,10 @@ public sealed class LoopbackHttpServer : IDisposable
     public static LoopbackHttpServer Routing(Func<ReceivedRequest, (int status, string body)> handler) => new(handler, "application/json");
 
     public static LoopbackHttpServer Silent() => new(null, "");
+
+    /// <summary>Answers with the handler's status and body and, where <paramref name="location"/> names one, a Location header.</summary>
+    public static LoopbackHttpServer Redirecting(Func<ReceivedRequest, (int status, string body)> handler, Func<ReceivedRequest, string?> location) =>
+        new(handler, "application/json", location);
 
     public string BaseAddress => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
 
@@ -94,7 +101,8 @@ public sealed class LoopbackHttpServer : IDisposable
                 }
                 var (status, body) = answer;
                 var content = Encoding.UTF8.GetBytes(body);
-                var head = $"HTTP/1.1 {status} {(HttpStatusCode)status}\r\nContent-Type: {contentType}; charset=utf-8\r\n" +
+                var redirect = location?.Invoke(request) is { } target ? $"Location: {target}\r\n" : "";
+                var head = $"HTTP/1.1 {status} {(HttpStatusCode)status}\r\nContent-Type: {contentType}; charset=utf-8\r\n{redirect}" +
                            $"Content-Length: {content.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
                 await stream.WriteAsync(content, stop.Token);
