@@ -88,9 +88,9 @@ public sealed partial class DevPortal
         },
     };
 
-    /// <summary>Only the game's loopback callback may receive tokens.</summary>
+    /// <summary>Only the game's loopback callback may receive tokens; a line break would end the redirect's header.</summary>
     public static bool IsLoopbackCallback(string? redirect) =>
-        Uri.TryCreate(redirect, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp
+        redirect is not null && redirect.IndexOfAny(['\r', '\n']) < 0 && Uri.TryCreate(redirect, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp
         && (uri.Host == "127.0.0.1" || uri.Host == "[::1]") && string.IsNullOrEmpty(uri.Query) && string.IsNullOrEmpty(uri.UserInfo);
 
     public static string LoginPage(string redirect, string? problem, string name = "", string email = "", string wax = "")
