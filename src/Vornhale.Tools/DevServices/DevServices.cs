@@ -111,9 +111,13 @@ public sealed class DevServices : IDisposable
         {
             case ("GET", "/app/login"):
                 var redirect = query["redirect_uri"];
-                return DevPortal.IsLoopbackCallback(redirect)
-                    ? (200, Html, DevPortal.LoginPage(redirect!, null), null)
-                    : (400, Html, "<p>The portal sends its tokens only to the game on this machine (an http://127.0.0.1 address).</p>", null);
+                if (!DevPortal.IsLoopbackCallback(redirect))
+                    return (400, Html, "<p>The portal sends its tokens only to the game on this machine (an http://127.0.0.1 address).</p>", null);
+                return DevPortal.AcceptableChallenge(query["code_challenge"], query["code_challenge_method"])
+                    ? (200, Html, DevPortal.LoginPage(redirect!, null, challenge: query["code_challenge"] ?? ""), null)
+                    : (400, Html, "<p>The sign-in's proof key must be an S256 code challenge.</p>", null);
+            case ("POST", "/api/v1/auth/token"):
+                return await RedeemCode(request);
             case ("POST", "/app/login"):
                 return await SignIn(request);
             case ("GET", "/api/v1/auth/user"):
@@ -183,14 +187,38 @@ public sealed class DevServices : IDisposable
         var form = HttpUtility.ParseQueryString(body);
         var redirect = form["redirect_uri"] ?? "";
         if (!DevPortal.IsLoopbackCallback(redirect)) return (400, Html, "<p>The sign-in has no callback on this machine.</p>", null);
-        string name = form["name"] ?? "", email = form["email"] ?? "", wax = form["wax"] ?? "";
-        if (DevPortal.Refusal(name, email, wax) is { } problem) return (200, Html, DevPortal.LoginPage(redirect, problem, name, email, wax), null);
+        string name = form["name"] ?? "", email = form["email"] ?? "", wax = form["wax"] ?? "", challenge = form["code_challenge"] ?? "";
+        if (!DevPortal.AcceptableChallenge(challenge, form["code_challenge_method"])) return (400, Html, "<p>The sign-in's proof key must be an S256 code challenge.</p>", null);
+        if (DevPortal.Refusal(name, email, wax) is { } problem) return (200, Html, DevPortal.LoginPage(redirect, problem, name, email, wax, challenge), null);
         var (access, refresh) = Portal.SignIn(name, email, wax);
+        // A sign-in with a proof key sends back only a code, worth nothing without the verifier.
+        if (challenge.Length > 0)
+            return (302, Html, "<p>Signed in; returning to the game.</p>",
+                redirect + "?code=" + Portal.IssueCode(access, refresh, challenge, redirect, DateTimeOffset.UtcNow));
         var account = Portal.ByAccessToken(access)!;
         // The older front end reads the backend id and ticket from the callback too, by position.
         var target = redirect + "?token=" + Uri.EscapeDataString(access) + "&refreshToken=" + Uri.EscapeDataString(refresh)
             + "&playfabId=" + Uri.EscapeDataString(account.PlayFabId) + "&sessionTicket=";
         return (302, Html, "<p>Signed in; returning to the game.</p>", target);
+    }
+
+    private async Task<(int, string, string, string?)> RedeemCode(HttpListenerRequest request)
+    {
+        var (body, refusal) = await ReadBody(request);
+        if (body is null) return BodyRefused(refusal);
+        JsonObject? exchange;
+        try
+        {
+            exchange = JsonNode.Parse(body) as JsonObject;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            exchange = null;
+        }
+        string? Text(string key) => exchange?[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+        return Portal.Redeem(Text("code"), Text("code_verifier"), Text("redirect_uri"), DateTimeOffset.UtcNow) is var (access, refresh)
+            ? (200, Json, new JsonObject { ["status"] = true, ["accessToken"] = access, ["refreshToken"] = refresh }.ToJsonString(), null)
+            : (400, Json, "{\"error\":\"invalid_grant\"}", null);
     }
 
     private DevPortal.Account? Bearer(HttpListenerRequest request) => Portal.ByAccessToken(BearerToken(request));
