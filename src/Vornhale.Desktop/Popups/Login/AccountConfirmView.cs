@@ -22,7 +22,7 @@ public sealed class AccountConfirmView(PopupKit kit) : PopupView<AccountConfirmP
     protected override void Draw(AccountConfirmPopup popup, LoginScene scene, in PopupFrame f)
     {
         var lines = kit.wrap.Lines(popup.question, 26, 500).Length + kit.wrap.Lines(Caution, 20, 500).Length;
-        var height = 230 + lines * 26 * 1.3f;
+        var height = 200 + lines * 26 * 1.3f;
         var panel = f.R(360, 360 - height / 2, 560, height);
         Panel(panel, f);
         Title(popup.title, panel, f, 34);
