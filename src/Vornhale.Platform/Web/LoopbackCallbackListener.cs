@@ -96,7 +96,7 @@ public sealed class LoopbackCallbackListener : IDisposable
                 {
                     await Task.Delay(backoff, stop.Token);
                 }
-                catch (OperationCanceledException)
+                catch (Exception wait) when (wait is OperationCanceledException or ObjectDisposedException)
                 {
                     return;
                 }
