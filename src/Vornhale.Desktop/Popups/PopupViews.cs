@@ -30,7 +30,7 @@ public sealed class PopupViews(PopupKit kit, IReadOnlyList<IPopupView> views)
     ]);
 
     /// <summary>The views of the login screen's popups.</summary>
-    public static PopupViews ForLogin(PopupKit kit) => new(kit, [new Login.LoginMessageView(kit)]);
+    public static PopupViews ForLogin(PopupKit kit) => new(kit, [new Login.LoginMessageView(kit), new Login.AccountConfirmView(kit)]);
 
     public IPopupView? ViewOf(Popup popup)
     {

@@ -8,6 +8,7 @@ public sealed partial class LoginHandle
     private const string NoWaxMessage = "This account does not yet have a WAX wallet address linked. Please link your WAX wallet first to play.";
 
     private bool accountCompleted;
+    private PkcePair? pkce;
 
     /// <summary>Signs in with the stored sign-in, or opens the portal's login page and waits for its callback.</summary>
     public void Run()
@@ -32,7 +33,8 @@ public sealed partial class LoginHandle
                 ShowMessage("The TALVOR ID sign-in page could not be opened: " + why + ". Please try again, or play as a guest.", "TALVOR ID");
             };
             view.Visible = false;
-            view.LoadUrl(PortalLoginPage);
+            pkce = Addresses.Pkce ? PkcePair.Create() : null;
+            view.LoadUrl(pkce?.OnLoginPage(PortalLoginPage) ?? PortalLoginPage);
         });
     }
 
@@ -48,6 +50,11 @@ public sealed partial class LoginHandle
     {
         runtime.Log("URL Changed: " + RedactQuery(url));
         if (webView is { Visible: false } view) view.Visible = true;
+        if (Addresses.Pkce)
+        {
+            TakeCode(url);
+            return;
+        }
         if (!url.ToLowerInvariant().Contains(CallbackMarker, StringComparison.Ordinal)) return;
         tokenID = OndWebViewUtils.Cookies.getUrlCookie(url, "token");
         refreshToken = OndWebViewUtils.Cookies.getUrlCookie(url, "refreshToken");
@@ -57,6 +64,55 @@ public sealed partial class LoginHandle
             GetClientData();
         }
         else runtime.Log("TokenNotFound");
+    }
+
+    /// <summary>
+    /// With a proof key the callback carries a code, redeemed once with this sign-in's verifier. A callback with
+    /// tokens instead never came through the code exchange, so it is not taken.
+    /// </summary>
+    private void TakeCode(string url)
+    {
+        var lower = url.ToLowerInvariant();
+        if (!lower.Contains(CodeCallbackMarker, StringComparison.Ordinal))
+        {
+            if (lower.Contains(CallbackMarker, StringComparison.Ordinal)) runtime.Log("A callback carrying tokens instead of a code was refused");
+            return;
+        }
+        var code = QueryValue(url, "code");
+        if (isLoading || code.Length == 0 || pkce is not { } proof) return;
+        pkce = null;
+        isLoading = true;
+        if (webView is { } view) view.Visible = false;
+        var redirect = url.Split('?', 2)[0];
+        runtime.Scheduler.Start(async () =>
+        {
+            var tokens = await runtime.authManager.talvorIdApi.RedeemCode(code, proof.Verifier, redirect);
+            isLoading = false;
+            if (tokens is null)
+            {
+                DestroyView();
+                loadingLogoVisible = false;
+                ShowMessage("The TALVOR ID sign-in could not be completed. Please try again.", "TALVOR ID");
+                return;
+            }
+            tokenID = tokens.accessToken;
+            refreshToken = tokens.refreshToken;
+            haveToken = true;
+            GetClientData();
+        });
+    }
+
+    /// <summary>The value of <paramref name="key"/> in the address's query, exactly that key; empty when it is missing.</summary>
+    public static string QueryValue(string url, string key)
+    {
+        var q = url.IndexOf('?', StringComparison.Ordinal);
+        if (q < 0) return "";
+        foreach (var pair in url[(q + 1)..].Split('&'))
+        {
+            var parts = pair.Split('=', 2);
+            if (parts.Length == 2 && parts[0] == key) return Uri.UnescapeDataString(parts[1]);
+        }
+        return "";
     }
 
     private void GetClientData()
@@ -107,6 +163,12 @@ public sealed partial class LoginHandle
             return;
         }
         playerLoginInfoV2 = account;
+        if (!await ConfirmAccount(account) || Refused())
+        {
+            SignOutOfFetchedAccount();
+            return;
+        }
+        loadingLogoVisible = true;
         var record = LoginData.From(account, tokenID, refreshToken);
         accountCompleted = false;
         if (string.IsNullOrEmpty(Settings.GetString(GuestNameKey)))

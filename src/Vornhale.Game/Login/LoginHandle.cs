@@ -14,6 +14,7 @@ public sealed partial class LoginHandle
     public const string KeyboardCanvas = "CanvasKeyboard";
     public const string LoginPath = "/app/login";
     public const string CallbackMarker = "app/callback?token";
+    public const string CodeCallbackMarker = "app/callback?code=";
     public const string GuestNameKey = "_guestName";
     public const string UserIdKey = "userID";
     public const int MinGuestName = 4;

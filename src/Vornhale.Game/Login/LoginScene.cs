@@ -12,6 +12,7 @@ public sealed class LoginScene : RuntimeScene
 {
     public const string SceneName = "LoginScene";
     public const string MessagePopup = "Popups/LoginMessagePopup";
+    public const string AccountConfirmPopup = "Popups/AccountConfirmPopup";
 
     public LoginScene(GameRuntime runtime, PopupRegistry popups, SoundManager sound, IPortalViews portalViews, Func<Task<bool>>? prepareStore = null)
         : base(SceneName, runtime, popups, sound)
@@ -26,6 +27,7 @@ public sealed class LoginScene : RuntimeScene
     public static void RegisterPopups(PopupRegistry popups)
     {
         if (!popups.Knows(MessagePopup)) popups.Register(MessagePopup, () => new LoginMessagePopup());
+        if (!popups.Knows(AccountConfirmPopup)) popups.Register(AccountConfirmPopup, () => new AccountConfirmPopup());
     }
 
     /// <summary>Raised once, when the player's start-up begins: the home screen takes over and shows its progress.</summary>

@@ -13,6 +13,8 @@ namespace Ondral.Net;
 [JsonSerializable(typeof(PlayfabPlayerBuildInfo))]
 [JsonSerializable(typeof(PlayfabPromoteAccountBody))]
 [JsonSerializable(typeof(GuestLoginData))]
+[JsonSerializable(typeof(TokenExchangeBody))]
+[JsonSerializable(typeof(TokenExchangeReply))]
 [JsonSerializable(typeof(LoginData))]
 [JsonSerializable(typeof(TalvorIdData))]
 [JsonSerializable(typeof(TalvorMeskAccessResponse))]

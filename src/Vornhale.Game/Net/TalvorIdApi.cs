@@ -11,6 +11,7 @@ public sealed class TalvorIdApi(IWebRequests web, string API_URL, Action<string>
     public const string UserPath = "/api/v1/auth/user";
     public const string PromotePath = "/api/v1/auth/promote-account";
     public const string RefreshPath = "/api/v1/auth/refresh";
+    public const string TokenPath = "/api/v1/auth/token";
 
     public string UserAddress => Address(UserPath);
 
@@ -54,6 +55,23 @@ public sealed class TalvorIdApi(IWebRequests web, string API_URL, Action<string>
     {
         var json = System.Text.Json.JsonSerializer.Serialize(body, NetJsonContext.Default.PlayfabPromoteAccountBody);
         return web.Send(WebRequest.Post(Address(PromotePath), json) with { Headers = Bearer(accessToken) });
+    }
+
+    /// <summary>The portal's code turned into a token pair, proving with the verifier that this game asked for it; null when refused.</summary>
+    public async Task<TokenExchangeReply?> RedeemCode(string code, string verifier, string redirectUri)
+    {
+        var body = new TokenExchangeBody { code = code, code_verifier = verifier, redirect_uri = redirectUri };
+        var json = System.Text.Json.JsonSerializer.Serialize(body, NetJsonContext.Default.TokenExchangeBody);
+        var response = await web.Send(WebRequest.Post(Address(TokenPath), json));
+        if (!response.Success)
+        {
+            log("The portal refused the sign-in code (" + (response.Error ?? "HTTP " + response.StatusCode) + ")");
+            return null;
+        }
+        var reply = NetJson.TryParse<TokenExchangeReply>(response.Body, out var error);
+        if (reply is { accessToken.Length: > 0, refreshToken.Length: > 0 }) return reply;
+        log("The portal's token reply could not be read: " + (error ?? "a token is missing"));
+        return null;
     }
 
     public Task<WebResponse> Refresh(string refreshToken) =>

@@ -62,6 +62,20 @@ public sealed class TalvorMeskAccessResponse
     public bool access { get; set; }
 }
 
+/// <summary>The exchange of a portal code for tokens, with the proof that this game asked for it.</summary>
+public sealed class TokenExchangeBody
+{
+    public string code { get; set; } = "";
+    public string code_verifier { get; set; } = "";
+    public string redirect_uri { get; set; } = "";
+}
+
+public sealed class TokenExchangeReply
+{
+    public string accessToken { get; set; } = "";
+    public string refreshToken { get; set; } = "";
+}
+
 public sealed class PlayfabPromoteAccountBody
 {
     public string sessionTicket { get; set; } = "";

@@ -15,6 +15,12 @@ public sealed record ServiceAddresses
     /// <summary>The identity provider's web portal.</summary>
     public string Portal { get; init; } = "";
 
+    /// <summary>
+    /// The portal binds its sign-in to a proof key: the login page gets a challenge, the callback carries a code,
+    /// and the game redeems it with the verifier. A callback carrying tokens directly is then refused.
+    /// </summary>
+    public bool Pkce { get; init; }
+
     /// <summary>The asset index serving "/atomicassets/v1/assets".</summary>
     public string AssetIndex { get; init; } = "";
 

@@ -56,6 +56,8 @@ public sealed class ServiceSettings(PlatformSettings settings)
     public const string BuildNumber = "Services:BuildNumber";
     public const string NetworkNumber = "Services:NetworkNumber";
     public const string BuildPlatform = "Services:BuildPlatform";
+    /// <summary>"true" or "false": the portal sign-in uses a proof key; by default only with the development portal, which supports it.</summary>
+    public const string Pkce = "Login:Pkce";
     public const string EmbeddedTitleId = "Embedded:TitleId";
     public const string FirestoreAddress = "Hosted:Firestore:BaseAddress";
     public const string FirestoreProject = "Hosted:Firestore:ProjectId";
@@ -89,10 +91,12 @@ public sealed class ServiceSettings(PlatformSettings settings)
     public ServiceAddresses Addresses()
     {
         var local = Value(LocalServices).TrimEnd('/');
+        var portal = Value(Portal, local);
         return new()
         {
             IdService = Value(IdService, local),
-            Portal = Value(Portal, local),
+            Portal = portal,
+            Pkce = bool.TryParse(Value(Pkce), out var pkce) ? pkce : local.Length > 0 && portal.TrimEnd('/') == local,
             AssetIndex = Value(AssetIndex, local),
             AssetIndexApiKey = Value(AssetIndexApiKey),
             IpEcho = Value(IpEcho, local.Length > 0 ? local + "/ip" : ""),

@@ -23,15 +23,32 @@ public sealed class LoopbackCallbackListener : IDisposable
 
     private const string RefusedPage = "<!doctype html><html><body><p>This address is not part of the game's sign-in.</p></body></html>";
 
+    /// <summary>Connections held at once; at the limit the oldest one still silent makes way for the newest.</summary>
+    public const int MaxConnections = 32;
+
+    /// <summary>How long a connection may take to send its request.</summary>
+    public static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(5);
+
+    private static readonly TimeSpan FirstBackoff = TimeSpan.FromMilliseconds(10);
+    private static readonly TimeSpan LongestBackoff = TimeSpan.FromMilliseconds(500);
+
     private readonly TcpListener listener;
     private readonly CancellationTokenSource stop = new();
     private readonly Action<string> onCallback;
+    private readonly Func<TcpListener, CancellationToken, ValueTask<TcpClient>> accept;
+    private readonly Lock held = new();
+    private readonly LinkedList<Connection> silent = new();
+    private int connections;
     private int taken;
 
     /// <param name="onCallback">Gets the whole callback address; runs on a worker thread.</param>
-    public LoopbackCallbackListener(Action<string> onCallback)
+    public LoopbackCallbackListener(Action<string> onCallback) : this(onCallback, (l, cancel) => l.AcceptTcpClientAsync(cancel)) { }
+
+    /// <param name="accept">Takes the next connection; a stand-in can make it fail as a starved system does.</param>
+    internal LoopbackCallbackListener(Action<string> onCallback, Func<TcpListener, CancellationToken, ValueTask<TcpClient>> accept)
     {
         this.onCallback = onCallback;
+        this.accept = accept;
         listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
@@ -48,47 +65,150 @@ public sealed class LoopbackCallbackListener : IDisposable
 
     public bool Listening => !stop.IsCancellationRequested;
 
+    /// <summary>Connections being served right now.</summary>
+    public int OpenConnections => Volatile.Read(ref connections);
+
     public void Dispose()
     {
         if (!stop.IsCancellationRequested) stop.Cancel();
         stop.Dispose();
     }
 
+    /// <summary>
+    /// Takes connections until the listener is stopped. A failed accept (no descriptors left, a connection dropped
+    /// before it was taken) is waited out and tried again: a moment of starvation must not end the sign-in.
+    /// </summary>
     private async Task AcceptLoop()
     {
+        var backoff = FirstBackoff;
         while (!stop.IsCancellationRequested)
         {
             TcpClient client;
             try
             {
-                client = await listener.AcceptTcpClientAsync(stop.Token);
+                client = await accept(listener, stop.Token);
+                backoff = FirstBackoff;
             }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
+            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or InvalidOperationException or SocketException)
             {
-                return;
+                if (stop.IsCancellationRequested) return;
+                try
+                {
+                    await Task.Delay(backoff, stop.Token);
+                }
+                catch (Exception wait) when (wait is OperationCanceledException or ObjectDisposedException)
+                {
+                    return;
+                }
+                backoff = TimeSpan.FromTicks(Math.Min(backoff.Ticks * 2, LongestBackoff.Ticks));
+                continue;
             }
-            _ = Task.Run(() => Serve(client));
+            Admit(client);
         }
     }
 
-    private async Task Serve(TcpClient client)
+    /// <summary>
+    /// Serves the connection within the limit. At the limit the oldest connection that has not yet sent its request
+    /// is closed: a browser sends at once, so a flood of idle connections cannot keep the real callback out.
+    /// </summary>
+    private void Admit(TcpClient client)
     {
-        using var _ = client;
+        Connection? evicted = null;
+        Connection connection;
+        lock (held)
+        {
+            if (connections >= MaxConnections)
+            {
+                if (silent.First is null)
+                {
+                    client.Dispose();
+                    return;
+                }
+                evicted = silent.First.Value;
+                silent.RemoveFirst();
+                evicted.Node = null;
+                evicted.Evicted = true;
+            }
+            else connections++;
+            connection = new Connection(client);
+            connection.Node = silent.AddLast(connection);
+        }
+        evicted?.Drop();
+        _ = Task.Run(() => Serve(connection));
+    }
+
+    private void Spoken(Connection connection)
+    {
+        lock (held)
+        {
+            if (connection.Node is { } node) silent.Remove(node);
+            connection.Node = null;
+        }
+    }
+
+    private void Release(Connection connection)
+    {
+        lock (held)
+        {
+            if (connection.Node is { } node)
+            {
+                silent.Remove(node);
+                connection.Node = null;
+            }
+            // An evicted connection handed its place straight to the newcomer.
+            if (!connection.Evicted) connections--;
+        }
+    }
+
+    private async Task Serve(Connection connection)
+    {
+        using var client = connection.Client;
         try
         {
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(connection.Dropped.Token);
+            timeout.CancelAfter(ReadTimeout);
             var stream = client.GetStream();
             var request = await ReadHead(stream, timeout.Token);
+            Spoken(connection);
+            if (connection.Evicted) return;
             var (status, body) = Answer(request);
             var bytes = Encoding.UTF8.GetBytes(body);
             var head = $"HTTP/1.1 {status}\r\nContent-Type: text/html; charset=utf-8\r\nCache-Control: no-store\r\nConnection: close\r\nContent-Length: {bytes.Length}\r\n\r\n";
+            timeout.CancelAfter(ReadTimeout);
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head), timeout.Token);
             await stream.WriteAsync(bytes, timeout.Token);
             await stream.FlushAsync(timeout.Token);
         }
         catch (Exception e) when (e is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
         {
-            // A browser that gave up or sent nothing: nothing to answer.
+            // A browser that gave up, sent nothing in time or made way for a newer connection: nothing to answer.
+        }
+        finally
+        {
+            Release(connection);
+            connection.Dropped.Dispose();
+        }
+    }
+
+    private sealed class Connection(TcpClient client)
+    {
+        public TcpClient Client { get; } = client;
+        public CancellationTokenSource Dropped { get; } = new();
+        public LinkedListNode<Connection>? Node { get; set; }
+        /// <summary>Set under the listener's lock when the connection's place goes to a newer one.</summary>
+        public bool Evicted { get; set; }
+
+        public void Drop()
+        {
+            try
+            {
+                Dropped.Cancel();
+                Client.Dispose();
+            }
+            catch (ObjectDisposedException)
+            {
+                // Its serving already ended.
+            }
         }
     }
 

@@ -15,11 +15,60 @@ public sealed partial class DevPortal
     private readonly Dictionary<string, Account> byEmail = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Account> byAccess = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Account> byRefresh = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PendingCode> codes = new(StringComparer.Ordinal);
+
+    /// <summary>How long a sign-in code may wait to be redeemed.</summary>
+    public static readonly TimeSpan CodeLifetime = TimeSpan.FromMinutes(2);
+
+    private sealed record PendingCode(string Access, string Refresh, string Challenge, string Redirect, DateTimeOffset Expires);
 
     public sealed record Account(string Id, string PlayFabId, string Name, string Email, string Wax);
 
     [GeneratedRegex("^[a-z1-5.]{1,12}$")]
     private static partial Regex WaxName();
+
+    /// <summary>An S256 challenge: the base64url of a SHA-256, 43 characters.</summary>
+    [GeneratedRegex("^[A-Za-z0-9_-]{43}$")]
+    private static partial Regex Challenge();
+
+    /// <summary>A verifier: 43 to 128 unreserved characters.</summary>
+    [GeneratedRegex("^[A-Za-z0-9._~-]{43,128}$")]
+    private static partial Regex Verifier();
+
+    /// <summary>Whether a login page's proof key can be taken: none at all, or an S256 challenge (the plain method is not offered).</summary>
+    public static bool AcceptableChallenge(string? challenge, string? method) =>
+        string.IsNullOrEmpty(challenge) ? string.IsNullOrEmpty(method) : method == "S256" && Challenge().IsMatch(challenge);
+
+    /// <summary>A one-time code for a signed-in token pair, bound to the challenge and the callback it is sent to.</summary>
+    public string IssueCode(string access, string refresh, string challenge, string redirect, DateTimeOffset now)
+    {
+        lock (gate)
+        {
+            foreach (var stale in codes.Where(c => c.Value.Expires <= now).Select(c => c.Key).ToList()) codes.Remove(stale);
+            var code = Hex(24);
+            codes[code] = new PendingCode(access, refresh, challenge, redirect, now + CodeLifetime);
+            return code;
+        }
+    }
+
+    /// <summary>
+    /// The token pair behind <paramref name="code"/> when the verifier answers its challenge and the callback is the
+    /// one it was sent to; null otherwise. A code is spent by any attempt, right or wrong.
+    /// </summary>
+    public (string access, string refresh)? Redeem(string? code, string? verifier, string? redirect, DateTimeOffset now)
+    {
+        PendingCode? pending;
+        lock (gate)
+        {
+            if (code is null || !codes.Remove(code, out pending)) return null;
+        }
+        if (pending.Expires <= now || redirect != pending.Redirect || verifier is null || !Verifier().IsMatch(verifier)) return null;
+        var expected = System.Text.Encoding.ASCII.GetBytes(pending.Challenge);
+        var actual = System.Text.Encoding.ASCII.GetBytes(Base64Url(SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(verifier))));
+        return CryptographicOperations.FixedTimeEquals(expected, actual) ? (pending.Access, pending.Refresh) : null;
+    }
+
+    private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
     /// <summary>Checks the form; the message says what is wrong, or null when the form is good.</summary>
     public static string? Refusal(string name, string email, string wax)
@@ -88,12 +137,12 @@ public sealed partial class DevPortal
         },
     };
 
-    /// <summary>Only the game's loopback callback may receive tokens.</summary>
+    /// <summary>Only the game's loopback callback may receive tokens; a line break would end the redirect's header.</summary>
     public static bool IsLoopbackCallback(string? redirect) =>
-        Uri.TryCreate(redirect, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp
+        redirect is not null && redirect.IndexOfAny(['\r', '\n']) < 0 && Uri.TryCreate(redirect, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp
         && (uri.Host == "127.0.0.1" || uri.Host == "[::1]") && string.IsNullOrEmpty(uri.Query) && string.IsNullOrEmpty(uri.UserInfo);
 
-    public static string LoginPage(string redirect, string? problem, string name = "", string email = "", string wax = "")
+    public static string LoginPage(string redirect, string? problem, string name = "", string email = "", string wax = "", string challenge = "")
     {
         string E(string s) => WebUtility.HtmlEncode(s);
         return "<!doctype html><html><head><meta charset=\"utf-8\"><title>TALVOR ID (development)</title>" +
@@ -104,6 +153,8 @@ public sealed partial class DevPortal
             "<form method=\"post\" action=\"/app/login\"><h2>TALVOR ID</h2><p>Development portal: no password, any account.</p>" +
             (problem is null ? "" : "<p class=\"p\">" + E(problem) + "</p>") +
             "<input type=\"hidden\" name=\"redirect_uri\" value=\"" + E(redirect) + "\">" +
+            (challenge.Length == 0 ? "" : "<input type=\"hidden\" name=\"code_challenge\" value=\"" + E(challenge) + "\">" +
+                "<input type=\"hidden\" name=\"code_challenge_method\" value=\"S256\">") +
             "<label>Name<input name=\"name\" value=\"" + E(name) + "\" required></label>" +
             "<label>E-mail<input name=\"email\" type=\"email\" value=\"" + E(email) + "\" required></label>" +
             "<label>WAX address<input name=\"wax\" value=\"" + E(wax) + "\" required></label>" +

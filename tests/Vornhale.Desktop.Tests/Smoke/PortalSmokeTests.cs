@@ -26,7 +26,8 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>
-    /// The system browser's stand-in: it writes the portal's form as the person fills it in, and headless chromium
+    /// The system browser's stand-in: it writes the portal's form as the person fills it in (the game's proof-key
+    /// challenge included), and headless chromium
     /// posts it, follows the portal's redirect to the game's loopback callback and keeps the page it is shown.
     /// </summary>
     private const string Opener = """
@@ -35,7 +36,9 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
           encoded=$(printf '%s' "$1" | sed 's/.*redirect_uri=//')
           redirect=$(printf '%s' "$encoded" | sed 's/%3[Aa]/:/g; s#%2[Ff]#/#g')
           base=$(printf '%s' "$1" | sed 's#\(http://[^/]*\)/.*#\1#')
+          challenge=$(printf '%s' "$1" | sed -n 's/.*code_challenge=\([^&]*\).*/\1/p')
           printf '<html><body onload="document.forms[0].submit()"><form method="post" action="%s/app/login">' "$base" > "$dir/person.html"
+          printf '<input name="code_challenge" value="%s"><input name="code_challenge_method" value="S256">' "$challenge" >> "$dir/person.html"
           printf '<input name="redirect_uri" value="%s"><input name="name" value="Mira">' "$redirect" >> "$dir/person.html"
           printf '<input name="email" value="mira@example.org"><input name="wax" value="dev.wam"></form></body></html>' >> "$dir/person.html"
           chromium --headless=new --no-sandbox --disable-gpu --disable-dev-shm-usage --user-data-dir="$dir/profile" --virtual-time-budget=10000 \
@@ -61,6 +64,7 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
         var (played, exitCode, log, page, said) = signIn;
 
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
+        ScreenshotCheck.AssertPicture(played.InFolder("portal-confirm.png"));
         ScreenshotCheck.AssertPicture(played.InFolder("portal-home.png"));
         Assert.True(page.Contains("Return to the game", StringComparison.Ordinal),
             $"the browser was not shown the return page; it kept:\n{page}\nand said:\n{said}");
@@ -117,7 +121,10 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
         if (OperatingSystem.IsLinux()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         window.PathFirst.Add(bin);
         window.ExtraArguments.AddRange(["--Services:Local", services!.BaseAddress, "--WorldTimeBaseAddress", services.BaseAddress]);
+        // Back from the browser, the game names the account it was sent and waits for the player to confirm it.
         var script = "wait-for LoginScene\nwaitfor portal\nclick portal\nwait-for LoginMessagePopup\nclick message_ok\n" +
+            "wait-for AccountConfirmPopup\nexpect text Sign in as Mira (mira@example.org)?\nexpect account-email mira@example.org\n" +
+            $"screenshot {window.InFolder("portal-confirm.png")}\nclick account_confirm\n" +
             $"wait-for HomeScene\nwaitfor play\nscreenshot {window.InFolder("portal-home.png")}\n" + thenAtHome;
         var (exitCode, log) = window.Play(script, seed: 4, level: null);
         output.WriteLine(log);

@@ -31,6 +31,7 @@ public sealed class AccountRecordKeyTests
         handle.ConnectButton();
         rig.PressMessageButton();
         rig.Views.Last.Arrive(LoginRig.Callback());
+        rig.ConfirmAccount();
         rig.RunUntilStarted();
         return rig;
     }

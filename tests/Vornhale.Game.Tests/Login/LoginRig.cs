@@ -20,7 +20,7 @@ public sealed class LoginRig
     public const string AssetIndex = "http://assets.test";
     public const string Echo = "http://echo.test";
 
-    public LoginRig(string portal = Portal) : this(Addresses(portal), null, null, null) { }
+    public LoginRig(string portal = Portal, bool pkce = false) : this(Addresses(portal) with { Pkce = pkce }, null, null, null) { }
 
     /// <summary>A rig whose services are real: <paramref name="web"/> reaches them, <paramref name="views"/> shows their pages.</summary>
     public static LoginRig Live(ServiceAddresses addresses, IWebRequests web, Func<FrameScheduler, IPortalViews> views, LoginRig? before = null) =>
@@ -126,6 +126,20 @@ public sealed class LoginRig
     public void PressMessageButton()
     {
         Message().OnButtonPressed();
+        Run(0.2);
+    }
+
+    /// <summary>The question about the account the portal sent back, once the account has been fetched.</summary>
+    public AccountConfirmPopup AccountQuestion()
+    {
+        Assert.True(Host.RunUntil(() => Scene.TopPopup is AccountConfirmPopup, 10), "no account question: " + string.Join(" | ", Log));
+        return (AccountConfirmPopup)Scene.TopPopup!;
+    }
+
+    /// <summary>The player confirms the account is theirs.</summary>
+    public void ConfirmAccount()
+    {
+        AccountQuestion().Confirm();
         Run(0.2);
     }
 

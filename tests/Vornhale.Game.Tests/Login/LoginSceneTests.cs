@@ -132,6 +132,7 @@ public sealed class LoginSceneTests
         Assert.True(view.Visible);
 
         view.Arrive(LoginRig.Callback());
+        rig.ConfirmAccount();
         rig.RunUntilStarted();
 
         Assert.True(handle.haveToken);
@@ -232,6 +233,8 @@ public sealed class LoginSceneTests
         third.Open().handle.Run();
         third.Run();
         third.Views.Last.Arrive(LoginRig.Callback());
+        Assert.Equal("Carry this device's progress over to Mira (mira@example.org)?", third.AccountQuestion().question);
+        third.ConfirmAccount();
         third.RunUntilStarted();
 
         Assert.Equal(1, third.HomeLoads);

@@ -9,7 +9,8 @@ namespace Vornhale.Game.Tests.Login;
 /// <summary>
 /// A portal sign-in from end to end: the development services run in this process, the game opens the portal "in
 /// the browser" and waits on its loopback listener, and an HTTP client plays the browser — it loads the login page,
-/// fills in the form, follows the redirect to the game's callback and reads the page it is answered with.
+/// fills in the form, follows the redirect to the game's callback and reads the page it is answered with. The sign-in
+/// carries a proof key, as it does against the development portal.
 /// </summary>
 public sealed partial class PortalEndToEndTests : IDisposable
 {
@@ -33,7 +34,7 @@ public sealed partial class PortalEndToEndTests : IDisposable
     private LoginRig Rig(LoginRig? before = null) => LoginRig.Live(new ServiceAddresses
     {
         Portal = services.BaseAddress, IdService = services.BaseAddress, AssetIndex = services.BaseAddress, IpEcho = services.BaseAddress + "/ip",
-        DeviceAccountDomain = "device.test", DeviceAccountPasswordSuffix = "k9!",
+        DeviceAccountDomain = "device.test", DeviceAccountPasswordSuffix = "k9!", Pkce = true,
     }, web, scheduler => new BrowserPortalViews(browser, web, scheduler.Context, _ => { }), before);
 
     [Fact]
@@ -54,9 +55,14 @@ public sealed partial class PortalEndToEndTests : IDisposable
         Assert.True(portal.RunLive(() => login.middlePanelVisible));
         login.Run();
         Assert.True(portal.RunLive(() => browser.Done || portal.Runtime.authManager.progress.Finished, 60), "no browser: " + string.Join(" | ", portal.Log));
+        Assert.True(portal.RunLive(() => portal.Scene.TopPopup is AccountConfirmPopup, 30), "no account question: " + browser.Failure + " | " + string.Join(" | ", portal.Log));
+        var question = (AccountConfirmPopup)portal.Scene.TopPopup!;
+        Assert.Equal("Carry this device's progress over to Mira (mira@example.org)?", question.question);
+        question.Confirm();
         Assert.True(portal.RunLive(() => portal.Runtime.authManager.progress.Finished, 60), "the start-up never finished: " + string.Join(" | ", portal.Log));
 
         Assert.Null(browser.Failure);
+        Assert.Matches("^http://127\\.0\\.0\\.1:[0-9]+/[0-9a-f]{32}/app/callback\\?code=[0-9a-f]+$", browser.Returned);
         Assert.Contains("Return to the game", browser.LastPage, StringComparison.Ordinal);
         Assert.Null(portal.Runtime.authManager.progress.failure);
         Assert.Equal(1, portal.HomeLoads);
@@ -87,6 +93,9 @@ public sealed partial class PortalEndToEndTests : IDisposable
     [GeneratedRegex("name=\"redirect_uri\" value=\"([^\"]+)\"")]
     private static partial Regex RedirectField();
 
+    [GeneratedRegex("name=\"code_challenge\" value=\"([^\"]+)\"")]
+    private static partial Regex ChallengeField();
+
     /// <summary>Stands in for the player's browser and the player: it signs in on the portal's form and follows the redirect.</summary>
     private sealed class ScriptedBrowser : IExternalBrowser, IDisposable
     {
@@ -95,6 +104,7 @@ public sealed partial class PortalEndToEndTests : IDisposable
         public volatile bool Done;
         public string? Failure;
         public string LastPage = "";
+        public string Returned = "";
 
         public bool Open(string url)
         {
@@ -107,9 +117,11 @@ public sealed partial class PortalEndToEndTests : IDisposable
                     var form = new FormUrlEncodedContent(new Dictionary<string, string>
                     {
                         ["redirect_uri"] = redirect, ["name"] = "Mira", ["email"] = "mira@example.org", ["wax"] = "dev.wam",
+                        ["code_challenge"] = ChallengeField().Match(page).Groups[1].Value, ["code_challenge_method"] = "S256",
                     });
                     var posted = await http.PostAsync(new Uri(new Uri(url), "/app/login"), form);
                     if (posted.StatusCode != HttpStatusCode.Found) throw new InvalidOperationException("the portal answered " + posted.StatusCode);
+                    Returned = posted.Headers.Location!.ToString();
                     LastPage = await http.GetStringAsync(posted.Headers.Location!);
                 }
                 catch (Exception e)

@@ -44,4 +44,17 @@ public sealed class ServiceSelectionTests : IDisposable
         var failure = Assert.Throws<InvalidDataException>(() => ServiceSelection.Services(platform));
         Assert.Contains(named, failure.Message);
     }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--Services:Local=http://127.0.0.1:5170" }, true)]
+    [InlineData(new[] { "--Services:Local=http://127.0.0.1:5170/", "--Services:Portal=http://127.0.0.1:5170" }, true)]
+    [InlineData(new[] { "--Services:Local=http://127.0.0.1:5170", "--Services:Portal=https://portal.example" }, false)]
+    [InlineData(new[] { "--Services:Local=http://127.0.0.1:5170", "--Login:Pkce=false" }, false)]
+    [InlineData(new[] { "--Services:Portal=https://portal.example", "--Login:Pkce=true" }, true)]
+    public void TheProofKeyIsOnWithTheDevelopmentPortalAndWhereverItIsSwitchedOn(string[] args, bool pkce)
+    {
+        using var platform = Open(args);
+        Assert.Equal(pkce, ServiceSelection.Services(platform).Accounts!.Addresses.Pkce);
+    }
 }

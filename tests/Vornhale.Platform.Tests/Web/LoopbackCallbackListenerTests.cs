@@ -65,6 +65,113 @@ public sealed class LoopbackCallbackListenerTests : IDisposable
     }
 
     [Fact]
+    public async Task TheCallbackGetsThroughAFloodOfIdleConnectionsAndOnlyAFewAreHeld()
+    {
+        const int flood = 200;
+        var idle = new List<TcpClient>();
+        try
+        {
+            for (var i = 0; i < flood; i++)
+            {
+                var client = new TcpClient();
+                await client.ConnectAsync(IPAddress.Loopback, listener.Port);
+                idle.Add(client);
+            }
+
+            var reply = await http.GetAsync(listener.CallbackAddress + "?token=A&refreshToken=B");
+            Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+            Assert.True(received.TryTake(out var address, TimeSpan.FromSeconds(5)));
+            Assert.EndsWith("?token=A&refreshToken=B", address, StringComparison.Ordinal);
+
+            var closed = (await Task.WhenAll(idle.Select(c => ClosedWithin(c, TimeSpan.FromMilliseconds(500))))).Count(c => c);
+            Assert.True(closed >= flood - LoopbackCallbackListener.MaxConnections, $"only {closed} of {flood} idle connections were closed");
+        }
+        finally
+        {
+            foreach (var client in idle) client.Dispose();
+        }
+    }
+
+    [Fact]
+    public async Task AConnectionThatNeverFinishesItsRequestIsClosedAfterTheReadTimeout()
+    {
+        using var client = new TcpClient();
+        await client.ConnectAsync(IPAddress.Loopback, listener.Port);
+        await client.GetStream().WriteAsync(Encoding.ASCII.GetBytes("GET " + listener.CallbackPath + " HTTP/1.1\r\nHost: "));
+        var started = Environment.TickCount64;
+
+        Assert.True(await ClosedWithin(client, LoopbackCallbackListener.ReadTimeout + TimeSpan.FromSeconds(3)));
+        Assert.True(Environment.TickCount64 - started >= LoopbackCallbackListener.ReadTimeout.TotalMilliseconds - 500);
+        Assert.Empty(received);
+        Assert.True(listener.Listening);
+    }
+
+    [Theory]
+    [InlineData(SocketError.TooManyOpenSockets)]
+    [InlineData(SocketError.ConnectionAborted)]
+    [InlineData(SocketError.NoBufferSpaceAvailable)]
+    public async Task FailedAcceptsAreWaitedOutAndTheCallbackStillArrives(SocketError error)
+    {
+        var failures = 6;
+        var calls = 0;
+        using var starved = new LoopbackCallbackListener(received.Add, (l, cancel) =>
+        {
+            Interlocked.Increment(ref calls);
+            return Interlocked.Decrement(ref failures) >= 0 ? ValueTask.FromException<TcpClient>(new SocketException((int)error)) : l.AcceptTcpClientAsync(cancel);
+        });
+
+        var reply = await http.GetAsync(starved.CallbackAddress + "?token=A&refreshToken=B");
+
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        Assert.True(received.TryTake(out _, TimeSpan.FromSeconds(5)));
+        Assert.True(calls > 6);
+        starved.Dispose();
+        Assert.False(starved.Listening);
+    }
+
+    [Fact]
+    public async Task ADisposedListenerStopsTakingConnections()
+    {
+        var calls = 0;
+        var starved = new LoopbackCallbackListener(received.Add, (_, _) =>
+        {
+            Interlocked.Increment(ref calls);
+            return ValueTask.FromException<TcpClient>(new SocketException((int)SocketError.TooManyOpenSockets));
+        });
+        await Task.Delay(300);
+        starved.Dispose();
+        await Task.Delay(100);
+        var after = Volatile.Read(ref calls);
+        await Task.Delay(1200);
+
+        Assert.InRange(after, 2, 40);
+        Assert.Equal(after, Volatile.Read(ref calls));
+    }
+
+    /// <summary>Whether the listener closed its end within <paramref name="wait"/>.</summary>
+    private static async Task<bool> ClosedWithin(TcpClient client, TimeSpan wait)
+    {
+        using var timeout = new CancellationTokenSource(wait);
+        try
+        {
+            var buffer = new byte[256];
+            while (true)
+            {
+                var read = await client.GetStream().ReadAsync(buffer, timeout.Token);
+                if (read == 0) return true;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or SocketException)
+        {
+            return true;
+        }
+    }
+
+    [Fact]
     public void ItListensOnTheLoopbackAddressOnly()
     {
         var outward = Dns.GetHostAddresses(Dns.GetHostName()).FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(a));
