@@ -130,4 +130,9 @@ public sealed class DocumentSnapshot
     }
 }
 
-public sealed class DocumentDatabaseException(string message, Exception? inner = null) : Exception(message, inner);
+/// <summary>A store operation failed; <see cref="Failure"/> says what kind of trouble it was, where the store could tell.</summary>
+public sealed class DocumentDatabaseException(string message, Exception? inner = null, StoreFailure failure = StoreFailure.Other)
+    : Exception(message, inner)
+{
+    public StoreFailure Failure { get; } = failure;
+}

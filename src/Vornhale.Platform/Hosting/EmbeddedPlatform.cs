@@ -63,7 +63,7 @@ public sealed class EmbeddedPlatform : IDisposable
         RefuseFreshStoreBesideDamagedOne();
         Device = new LocalDeviceInfo(DataDir);
         Documents = Own(SqliteDocumentDatabase.Open(Path.Combine(DataDir, SqliteDocumentDatabase.FileName), loggers.CreateLogger<SqliteDocumentDatabase>(),
-            Settings.StoreWriteDelay));
+            Settings.StoreWriteDelay, Settings.StoreReadOnly));
         StoredSettings = Own(SqliteSettingsStore.Open(Path.Combine(DataDir, SqliteSettingsStore.FileName), loggers.CreateLogger<SqliteSettingsStore>()));
         Vault = Own(new FileCredentialVault(DataDir, loggers.CreateLogger<FileCredentialVault>()));
         Web = Own(new HttpWebRequests(loggers.CreateLogger<HttpWebRequests>()));

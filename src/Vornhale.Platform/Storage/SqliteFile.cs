@@ -12,9 +12,11 @@ internal static class SqliteFile
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    public static SqliteConnection Open(string path, ILogger logger)
+    /// <param name="readOnly">Opens an existing file without ever writing to it: every write fails as on a read-only disk.</param>
+    public static SqliteConnection Open(string path, ILogger logger, bool readOnly = false)
     {
         var fullPath = System.IO.Path.GetFullPath(path);
+        if (readOnly) return OpenReadOnly(fullPath, logger);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(fullPath)!);
         // The check runs on a read-only connection: closing a read-write one would fold a journal into the
         // damaged file, or delete it, and the journal may be what a recovery needs.
@@ -38,6 +40,23 @@ internal static class SqliteFile
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    private static SqliteConnection OpenReadOnly(string path, ILogger logger)
+    {
+        if (File.Exists(path)) Check(path, logger);
+        var connection = Connect(path, SqliteOpenMode.ReadOnly);
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA busy_timeout=5000;");
+            return connection;
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw Unopenable(path, e, logger);
         }
     }
 
