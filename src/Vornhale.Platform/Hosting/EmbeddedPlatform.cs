@@ -61,6 +61,7 @@ public sealed class EmbeddedPlatform : IDisposable
     private void OpenParts(ILoggerFactory loggers)
     {
         RefuseFreshStoreBesideDamagedOne();
+        RefuseEmptyStoreOfAPlayedDevice(loggers.CreateLogger<SqliteDocumentDatabase>());
         Device = new LocalDeviceInfo(DataDir);
         Documents = Own(SqliteDocumentDatabase.Open(Path.Combine(DataDir, SqliteDocumentDatabase.FileName), loggers.CreateLogger<SqliteDocumentDatabase>(),
             Settings.StoreWriteDelay, Settings.StoreReadOnly));
@@ -81,6 +82,24 @@ public sealed class EmbeddedPlatform : IDisposable
         throw new DataStoreCorruptedException(
             $"The saved progress in {DataDir} was damaged and is kept at {kept}. The game has not started a new player " +
             $"over it; start over with --{StartFreshKey} true once it has been recovered or is no longer wanted.", path, kept);
+    }
+
+    /// <summary>
+    /// A store file of no length on a device that has played before (it has its id, settings or vault) is what is
+    /// left of the player's progress after something emptied it, not a new start: it is kept aside and said, as any
+    /// damaged store is. A fresh folder with an empty file simply starts, as does one whose journal still holds
+    /// the file's content (the database reads it from there).
+    /// </summary>
+    private void RefuseEmptyStoreOfAPlayedDevice(ILogger logger)
+    {
+        var path = Path.Combine(DataDir, SqliteDocumentDatabase.FileName);
+        var file = new FileInfo(path);
+        if (!file.Exists || file.Length > 0) return;
+        var journal = new FileInfo(path + "-wal");
+        if (journal.Exists && journal.Length > 0) return;
+        var playedBefore = new[] { LocalDeviceInfo.FileName, SqliteSettingsStore.FileName, FileCredentialVault.EntriesFileName }
+            .Any(name => File.Exists(Path.Combine(DataDir, name)));
+        if (playedBefore) throw SqliteFile.Refuse(path, "the file is empty, though this device has played before", logger);
     }
 
     private T Own<T>(T part) where T : IDisposable

@@ -116,6 +116,9 @@ internal static class SqliteFile
         return first == "ok" ? null : $"integrity check: {first}";
     }
 
+    /// <summary>Moves a damaged file aside (when it can) and says so in the exception to throw.</summary>
+    public static DataStoreCorruptedException Refuse(string path, string reason, ILogger logger) => Refuse(path, reason, null, logger);
+
     private static DataStoreCorruptedException Refuse(string path, string reason, Exception? inner, ILogger logger)
     {
         string movedTo;
