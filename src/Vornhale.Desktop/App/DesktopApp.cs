@@ -331,6 +331,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     {
         if (prepared.Runtime is not { } runtime) return new MessageScreen(context, prepared.FailureTitle!, prepared.FailureText!);
         context.runtime = runtime;
+        if (platform?.SettingsKeptAside is { } kept)
+            LogManager.Create(context.scheduler).ShowWarningText(OpeningFailure.SettingsKeptAside(kept), SettingsNoticeSeconds);
         context.sound = new SoundManager(runtime.Platform.Settings, context.soundOutput);
         context.presentation.sound = context.sound;
         if (options.OpenMap)
@@ -355,7 +357,14 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     }
 
     private void ShowStartFailure(string failure) =>
-        Show(() => new MessageScreen(context, context.runtime?.authManager.progress.banned == true ? LoginHandle.BannedTitle : "The game could not start", failure), false);
+        Show(() => new MessageScreen(context, StartFailureTitle(context.runtime), failure), false);
+
+    private static string StartFailureTitle(GameRuntime? runtime) =>
+        runtime?.authManager.progress.banned == true ? LoginHandle.BannedTitle
+        : runtime?.wallet.LoadFailure is { RecordDamaged: true } ? OpeningFailure.DamagedTitle
+        : "The game could not start";
+
+    private const double SettingsNoticeSeconds = 12;
 
     private bool StartsAsGuest => options.OpenMap || options.Level is not null || chooseLevel is not null;
 

@@ -65,7 +65,7 @@ public sealed class EmbeddedPlatform : IDisposable
         Device = new LocalDeviceInfo(DataDir);
         Documents = Own(SqliteDocumentDatabase.Open(Path.Combine(DataDir, SqliteDocumentDatabase.FileName), loggers.CreateLogger<SqliteDocumentDatabase>(),
             Settings.StoreWriteDelay, Settings.StoreReadOnly));
-        StoredSettings = Own(SqliteSettingsStore.Open(Path.Combine(DataDir, SqliteSettingsStore.FileName), loggers.CreateLogger<SqliteSettingsStore>()));
+        StoredSettings = Own(OpenSettings(loggers.CreateLogger<SqliteSettingsStore>()));
         Vault = Own(new FileCredentialVault(DataDir, loggers.CreateLogger<FileCredentialVault>()));
         Web = Own(new HttpWebRequests(loggers.CreateLogger<HttpWebRequests>()));
         Analytics = Own(new JsonLinesAnalytics(DataDir, loggers.CreateLogger<JsonLinesAnalytics>()));
@@ -100,6 +100,30 @@ public sealed class EmbeddedPlatform : IDisposable
         var playedBefore = new[] { LocalDeviceInfo.FileName, SqliteSettingsStore.FileName, FileCredentialVault.EntriesFileName }
             .Any(name => File.Exists(Path.Combine(DataDir, name)));
         if (playedBefore) throw SqliteFile.Refuse(path, "the file is empty, though this device has played before", logger);
+    }
+
+    /// <summary>
+    /// The device's settings had to be kept aside as damaged (<see cref="DataStoreCorruptedException.MovedTo"/>), and
+    /// the run goes on with fresh ones; null when they opened as they were.
+    /// </summary>
+    public DataStoreCorruptedException? SettingsKeptAside { get; private set; }
+
+    /// <summary>
+    /// Settings are the device's preferences, not the player's progress: damaged ones are kept aside and the game
+    /// goes on with defaults, rather than refusing to start. Settings that could not be moved aside stop the run.
+    /// </summary>
+    private SqliteSettingsStore OpenSettings(ILogger logger)
+    {
+        var path = Path.Combine(DataDir, SqliteSettingsStore.FileName);
+        try
+        {
+            return SqliteSettingsStore.Open(path, logger);
+        }
+        catch (DataStoreCorruptedException e) when (e.MovedTo is not null)
+        {
+            SettingsKeptAside = e;
+            return SqliteSettingsStore.Open(path, logger);
+        }
     }
 
     private T Own<T>(T part) where T : IDisposable

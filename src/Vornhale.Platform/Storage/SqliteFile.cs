@@ -95,7 +95,8 @@ internal static class SqliteFile
     private static DataStoreCorruptedException Unopenable(string path, SqliteException e, ILogger logger)
     {
         logger.LogError("The data file {Path} could not be opened: {Reason}", path, e.Message);
-        return new DataStoreCorruptedException($"The data file {path} could not be opened ({e.Message}). It was left where it is.", path, null, e);
+        return new DataStoreCorruptedException($"The data file {path} could not be opened ({e.Message}). It was left where it is.", path, null, e,
+            StoreFailures.Diagnose(path, e));
     }
 
     public static void Execute(SqliteConnection connection, string sql)

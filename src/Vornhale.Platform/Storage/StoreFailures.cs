@@ -35,6 +35,29 @@ public static class StoreFailures
         _ => StoreFailure.Other,
     };
 
+    /// <summary>
+    /// Why a data file could not be opened: what the error says, or else what the file and its folder show (the
+    /// engine reports a file it cannot open without saying whether it lacked permission or room).
+    /// </summary>
+    public static StoreFailure Diagnose(string path, Exception e)
+    {
+        var said = Classify(e);
+        if (said != StoreFailure.Other) return said;
+        try
+        {
+            if (File.Exists(path)) using (File.Open(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            var probe = Path.Combine(folder, $".write-probe-{Environment.ProcessId}");
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose)) { }
+            if (new DriveInfo(folder).AvailableFreeSpace == 0) return StoreFailure.DiskFull;
+        }
+        catch (Exception probing) when (probing is IOException or UnauthorizedAccessException)
+        {
+            return Classify(probing);
+        }
+        return StoreFailure.Other;
+    }
+
     private static StoreFailure FromSqlite(int code) => code switch
     {
         SqliteFull => StoreFailure.DiskFull,
