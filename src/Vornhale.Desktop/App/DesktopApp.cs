@@ -391,7 +391,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         var login = new LegacyLoginScene(runtime, new PopupRegistry(), context.sound!, views, addresses,
             OnEmbeddedStore(runtime) ? () => GameStartup.PrepareEmbeddedStore(runtime) : null);
         login.onHomeSceneLoad += () => Show(() => HomeScreenFor(runtime, afterMap: false), true);
-        login.onLeaveRequested += () => exitCode = 0;
+        login.onLeaveRequested += RequestClose;
         login.Start();
         return new LegacyLoginScreen(context, login);
     }
@@ -403,7 +403,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         var login = new LoginScene(runtime, new PopupRegistry(), context.sound!, views,
             OnEmbeddedStore(runtime) ? () => GameStartup.PrepareEmbeddedStore(runtime) : null);
         login.onHomeSceneLoad += () => Show(() => HomeScreenFor(runtime, afterMap: false), true);
-        login.onLeaveRequested += () => exitCode = 0;
+        login.onLeaveRequested += RequestClose;
         login.Start();
         return new LoginScreen(context, login);
     }
@@ -415,7 +415,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         MapPopups.RegisterAll(registry);
         var home = new HomeScene(runtime, registry, context.sound!);
         home.onPlayRequested += OpenMap;
-        home.onLeaveRequested += () => exitCode = 0;
+        home.onLeaveRequested += RequestClose;
         home.Start();
         if (afterMap)
         {
