@@ -41,6 +41,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     private int? exitCode;
     private PurchaseDialogView purchaseDialog = null!;
     private LoadingOverlayView loadingOverlay = null!;
+    private UnsavedProgressDialog unsavedProgress = null!;
+    private bool closeRequested;
 
     public IScreen Screen => screen;
     public DesktopContext Context => context;
@@ -92,6 +94,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             transition = new SceneTransition(context.scheduler);
             purchaseDialog = new PurchaseDialogView(context.ui);
             loadingOverlay = new LoadingOverlayView(context.ui);
+            unsavedProgress = new UnsavedProgressDialog(context.ui, context.scheduler, () => exitCode = 0);
             screen = Start(prepared);
             driver = makeDriver?.Invoke(this);
             Loop(automated);
@@ -116,8 +119,14 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
 
     private void Loop(bool automated)
     {
-        while (exitCode is null && !Raylib.WindowShouldClose())
+        while (exitCode is null)
         {
+            // A close while the progress is only in memory asks first (the window's close request lasts one frame).
+            if (Raylib.WindowShouldClose() || closeRequested)
+            {
+                closeRequested = false;
+                if (unsavedProgress.AllowsClose(context.runtime?.wallet)) break;
+            }
             var dt = automated ? FixedStep : Math.Min(Raylib.GetFrameTime(), MaxStep);
             context.viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -219,7 +228,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         screen.Draw();
         if (context.runtime is { } runtime) purchaseDialog.Draw(runtime.Platform.Purchases, context.scheduler.Now);
         loadingOverlay.Draw(context.runtime?.loading, context.scheduler.Now);
+        DrawSaveStatus(context.runtime?.wallet.Saving);
         if (LogManager.Instance is { warningVisible: true } warnings) DrawWarning(warnings.warningText);
+        unsavedProgress.Draw(context.runtime?.wallet);
         if (transition.Running)
             Raylib.DrawRectangle(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight, Colors.WithAlpha(Colors.Rgb(0x0A0620), transition.Alpha));
         Raylib.EndScissorMode();
@@ -238,15 +249,43 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
 
     private TextWrap? warningWrap;
 
+    private static readonly Color WarningColour = Colors.WithAlpha(Colors.Rgb(0x8A1E3A), 0.94f);
+    private static readonly Color SavedColour = Colors.WithAlpha(Colors.Rgb(0x1F7A3A), 0.94f);
+
     /// <summary>A short warning across the top of the window, over every screen.</summary>
     private void DrawWarning(string text)
     {
         var lines = (warningWrap ??= new TextWrap(context.fonts)).Lines(text, 20, 820);
         var box = Layout.ScreenRect.Centred(new Vector2(640, 34 + lines.Length * 13), 880, 24 + lines.Length * 26);
         Ui.SoftShadow(box, 18, 6);
-        Ui.Rounded(box, 18, Colors.WithAlpha(Colors.Rgb(0x8A1E3A), 0.94f));
+        Ui.Rounded(box, 18, WarningColour);
         for (var i = 0; i < lines.Length; i++)
             context.fonts.DrawCentred(lines[i], new Vector2(640, box.Y + 25 + i * 26), 20, Colors.Cream, null, bold: false);
+    }
+
+    /// <summary>
+    /// Progress the store refused stays said in a strip along the bottom of every screen (clear of the balances at
+    /// the top) until a write succeeds; then "saved" shows there for a few seconds.
+    /// </summary>
+    private void DrawSaveStatus(SaveStatus? saving)
+    {
+        if (saving is null) return;
+        string text;
+        Color colour;
+        if (saving.Unsaved)
+        {
+            (text, colour) = (saving.Message, WarningColour);
+            context.fonts.Drawn.Value("save-status", "unsaved");
+        }
+        else if (saving.SavedAgainShown(context.scheduler.Now))
+        {
+            (text, colour) = (StoreFailureWords.SavedAgain, SavedColour);
+            context.fonts.Drawn.Value("save-status", "saved");
+        }
+        else return;
+        var strip = new Layout.ScreenRect(0, Viewport.ReferenceHeight - 30, Viewport.ReferenceWidth, 30);
+        Raylib.DrawRectangle((int)strip.X, (int)strip.Y, (int)strip.Width, (int)strip.Height, colour);
+        context.fonts.DrawCentred(text, new Vector2(640, strip.Y + 15), 16, Colors.Cream, null, bold: false);
     }
 
     private DesktopContext MakeContext(FrameScheduler scheduler, PaintedArt art, PaintedAhead ahead, Task<RasterisedFonts> faces, Task<RaylibSoundOutput> sound)
@@ -292,6 +331,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     {
         if (prepared.Runtime is not { } runtime) return new MessageScreen(context, prepared.FailureTitle!, prepared.FailureText!);
         context.runtime = runtime;
+        if (platform?.SettingsKeptAside is { } kept)
+            LogManager.Create(context.scheduler).ShowWarningText(OpeningFailure.SettingsKeptAside(kept), SettingsNoticeSeconds);
         context.sound = new SoundManager(runtime.Platform.Settings, context.soundOutput);
         context.presentation.sound = context.sound;
         if (options.OpenMap)
@@ -316,7 +357,14 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     }
 
     private void ShowStartFailure(string failure) =>
-        Show(() => new MessageScreen(context, context.runtime?.authManager.progress.banned == true ? LoginHandle.BannedTitle : "The game could not start", failure), false);
+        Show(() => new MessageScreen(context, StartFailureTitle(context.runtime), failure), false);
+
+    private static string StartFailureTitle(GameRuntime? runtime) =>
+        runtime?.authManager.progress.banned == true ? LoginHandle.BannedTitle
+        : runtime?.wallet.LoadFailure is { RecordDamaged: true } ? OpeningFailure.DamagedTitle
+        : "The game could not start";
+
+    private const double SettingsNoticeSeconds = 12;
 
     private bool StartsAsGuest => options.OpenMap || options.Level is not null || chooseLevel is not null;
 
@@ -343,7 +391,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         var login = new LegacyLoginScene(runtime, new PopupRegistry(), context.sound!, views, addresses,
             OnEmbeddedStore(runtime) ? () => GameStartup.PrepareEmbeddedStore(runtime) : null);
         login.onHomeSceneLoad += () => Show(() => HomeScreenFor(runtime, afterMap: false), true);
-        login.onLeaveRequested += () => exitCode = 0;
+        login.onLeaveRequested += RequestClose;
         login.Start();
         return new LegacyLoginScreen(context, login);
     }
@@ -355,7 +403,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         var login = new LoginScene(runtime, new PopupRegistry(), context.sound!, views,
             OnEmbeddedStore(runtime) ? () => GameStartup.PrepareEmbeddedStore(runtime) : null);
         login.onHomeSceneLoad += () => Show(() => HomeScreenFor(runtime, afterMap: false), true);
-        login.onLeaveRequested += () => exitCode = 0;
+        login.onLeaveRequested += RequestClose;
         login.Start();
         return new LoginScreen(context, login);
     }
@@ -367,7 +415,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         MapPopups.RegisterAll(registry);
         var home = new HomeScene(runtime, registry, context.sound!);
         home.onPlayRequested += OpenMap;
-        home.onLeaveRequested += () => exitCode = 0;
+        home.onLeaveRequested += RequestClose;
         home.Start();
         if (afterMap)
         {
@@ -433,12 +481,16 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
 
     public void Quit(int code) => exitCode = code;
 
+    /// <summary>As the window's close button: asks first while progress is unsaved.</summary>
+    public void RequestClose() => closeRequested = true;
+
     private void Shutdown()
     {
         if (context is not null)
         {
             screen?.Dispose();
             if (platform is not null) FlushSettings(platform);
+            SaveLastTime();
             context.soundOutput.Dispose();
             context.sky.Dispose();
             context.mapTextures.Dispose();
@@ -449,6 +501,27 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         }
         platform?.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// Progress still only in memory as the run ends is tried once more; when the store still refuses it, the
+    /// terminal is told, since the window is gone.
+    /// </summary>
+    private void SaveLastTime()
+    {
+        if (context.runtime?.wallet is not { Saving.Unsaved: true } wallet) return;
+        Task<bool>? save = null;
+        context.scheduler.RunOnMainThread(() => context.scheduler.Start(async () => { save = wallet.SaveNow(); await save; }));
+        var deadline = Environment.TickCount64 + 3000;
+        while (save is not { IsCompleted: true } && Environment.TickCount64 < deadline)
+        {
+            context.scheduler.RunPending();
+            context.scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(5));
+        }
+        if (save is { IsCompletedSuccessfully: true, Result: true }) return;
+        Console.Error.WriteLine(wallet.Saving.Problem is { } problem
+            ? $"Your progress could not be saved: {StoreFailureWords.Cause(problem)} ({wallet.Saving.Detail})."
+            : "Your progress could not be saved.");
     }
 
     /// <summary>Writes the stored settings out before the platform closes, pumping the game's completions meanwhile.</summary>

@@ -100,13 +100,10 @@ public sealed class RunPreparation
         {
             Platform = EmbeddedPlatform.Open(PlatformSettings.Load(options.PlatformArguments.ToArray()));
         }
-        catch (DataStoreCorruptedException e)
+        catch (Exception e) when (e is DataStoreCorruptedException or IOException or UnauthorizedAccessException or SqliteException or InvalidDataException)
         {
-            return Prepared.Failed("Your saved progress is damaged", e.Message);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or InvalidDataException)
-        {
-            return Prepared.Failed("The game could not open its data", e.Message);
+            var (title, text) = OpeningFailure.Describe(e);
+            return Prepared.Failed(title, text);
         }
         StartupTrace.Mark("platform open");
         PlatformServices services;

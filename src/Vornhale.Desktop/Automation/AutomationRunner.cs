@@ -25,6 +25,9 @@ public interface IAutomationTarget
     void RequestScreenshot(string path, Action<bool> done);
 
     void Quit(int exitCode);
+
+    /// <summary>Closes the window as its close button does.</summary>
+    void RequestClose() => Quit(0);
 }
 
 /// <summary>
@@ -137,6 +140,10 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
             case StepKind.Quit:
                 Next();
                 target.Quit(0);
+                break;
+            case StepKind.Close:
+                Next();
+                target.RequestClose();
                 break;
         }
     }

@@ -91,16 +91,21 @@ public sealed partial class AuthManager
         }
         catch (Exception e) when (e is HeroTableException or WalletLoadException or DocumentDatabaseException or ContentLoadException or StartupStoppedException)
         {
-            progress.failure = e switch
-            {
-                WalletLoadException => "Your progress could not be loaded. Nothing has been changed; please try again later.\n" + e.Message,
-                StartupStoppedException => e.Message,
-                _ => "The game could not finish starting: " + e.Message,
-            };
+            progress.failure = StartFailureText(e);
             progress.SetBar(progress.progress, false);
             runtime.Log("Start-up stopped: " + e.Message);
         }
     }
+
+    /// <summary>What the player reads when the start-up stops on <paramref name="e"/>.</summary>
+    public static string StartFailureText(Exception e) => e switch
+    {
+        // A damaged record reads the same on every try: saying to try again later would not help.
+        WalletLoadException { RecordDamaged: true } => e.Message,
+        WalletLoadException => "Your progress could not be loaded. Nothing has been changed; please try again later.\n" + e.Message,
+        StartupStoppedException => e.Message,
+        _ => "The game could not finish starting: " + e.Message,
+    };
 
     /// <summary>Runs a loader that reports through its callback and waits for both the callback and its task.</summary>
     private static async Task Completion(Func<Action, Task> loader)

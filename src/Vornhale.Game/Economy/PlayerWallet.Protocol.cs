@@ -2,15 +2,25 @@ namespace Ondral.Core;
 
 public sealed partial class PlayerWallet
 {
+    /// <summary>Seconds of game time between attempts to write a record the store refused.</summary>
+    public const double SaveRetrySeconds = 10;
+
+    private bool retrying;
+
+    /// <summary>Whether the record in memory is in the store too, and if not, why.</summary>
+    public SaveStatus Saving { get; } = new();
+
     /// <summary>
-    /// Saves the record: shows the overlay, writes the whole document, and once the write has finished (either way)
-    /// reads the document back, calls <paramref name="onComplete"/> and removes the overlay. The task completes when
-    /// the write has finished and the read-back has started; <paramref name="onComplete"/> comes after the read-back.
+    /// Saves the record: shows the overlay, writes the whole document, and once the write has finished reads the
+    /// document back, calls <paramref name="onComplete"/> and removes the overlay. The task completes when the write
+    /// has finished and the read-back has started; <paramref name="onComplete"/> comes after the read-back.
     /// </summary>
     /// <remarks>
-    /// A write that fails is not retried: the read-back then restores what the store holds, so the screens never
-    /// show a value that was not saved. A read-back that fails leaves the record as it is and still calls
-    /// <paramref name="onComplete"/> and removes the overlay, so no screen waits for ever.
+    /// A write that fails keeps the change in memory instead of reading the stored record back over it: the player
+    /// keeps what they won, <see cref="Saving"/> says the progress is not saved and why, and the record is written
+    /// again with the next change and every <see cref="SaveRetrySeconds"/> s until the store takes it.
+    /// A read-back that fails leaves the record as it is and still calls <paramref name="onComplete"/> and removes
+    /// the overlay, so no screen waits for ever.
     /// Until the player's own record is loaded nothing is written: the record in memory is then blank, and saving it
     /// would put a blank record over the player's real progress.
     /// </remarks>
@@ -24,13 +34,17 @@ public sealed partial class PlayerWallet
         }
         var document = userFire.ToFireStore();
         loading.EnableLoading(true);
-        try
+        if (!await WriteRecord(document))
         {
-            await db.SetRecord(CloudNames.Users, userFireaseID, document);
-        }
-        catch (Exception e)
-        {
-            Warn(string.Format("Faulty Write Task - {0}", e.Message));
+            try
+            {
+                onComplete?.Invoke();
+            }
+            finally
+            {
+                loading.EnableLoading(false);
+            }
+            return;
         }
         scheduler.Start(() => UpdateData(() =>
         {
@@ -63,18 +77,56 @@ public sealed partial class PlayerWallet
         onComplete?.Invoke();
     }
 
-    /// <summary>Makes <paramref name="user"/> the record and writes it; <paramref name="onComplete"/> runs once the write has finished, either way.</summary>
+    /// <summary>
+    /// Makes <paramref name="user"/> the record and writes it; <paramref name="onComplete"/> runs once the write has
+    /// finished, either way (a failed first write is kept and tried again like any other).
+    /// </summary>
     public async Task SendFirstData(UserDataPlayer user, Action? onComplete)
     {
         userFire = user;
+        await WriteRecord(user.ToFireStore());
+        onComplete?.Invoke();
+    }
+
+    /// <summary>Writes the record as it is now when it is not saved yet; true when the store holds it afterwards.</summary>
+    public async Task<bool> SaveNow() => !Saving.Unsaved || await WriteRecord(userFire.ToFireStore());
+
+    private async Task<bool> WriteRecord(UserFireStore document)
+    {
         try
         {
-            await db.SetRecord(CloudNames.Users, userFireaseID, user.ToFireStore());
+            await db.SetRecord(CloudNames.Users, userFireaseID, document);
         }
         catch (Exception e)
         {
             Warn(string.Format("Faulty Write Task - {0}", e.Message));
+            Saving.Failed(e is DocumentDatabaseException { Failure: var failure } ? failure : StoreFailure.Other, e.Message);
+            KeepRetrying();
+            return false;
         }
-        onComplete?.Invoke();
+        if (Saving.Saved(scheduler.Now)) Log("The player's progress has been saved after all.");
+        return true;
+    }
+
+    /// <summary>One loop at a time writes the record again every few seconds for as long as it is not saved.</summary>
+    private void KeepRetrying()
+    {
+        if (retrying) return;
+        retrying = true;
+        scheduler.Start(async () =>
+        {
+            try
+            {
+                while (Saving.Unsaved)
+                {
+                    await scheduler.Delay(SaveRetrySeconds);
+                    if (Saving.Unsaved) await WriteRecord(userFire.ToFireStore());
+                }
+            }
+            finally
+            {
+                retrying = false;
+            }
+        });
     }
 }

@@ -30,20 +30,31 @@ public sealed partial class PlayerWallet
         userFire = UserDataPlayer.Blank();
         userFire.playerName = settings.GetString(UserNameKey);
         userFire.playerEmail = settings.GetString(UserEmailKey);
-        UserDataPlayer? stored;
+        DocumentSnapshot snapshot;
         try
         {
-            var snapshot = await db.GetWithRetries(scheduler, CloudNames.Users, userFireaseID, DocumentReads.RetryDelays,
+            snapshot = await db.GetWithRetries(scheduler, CloudNames.Users, userFireaseID, DocumentReads.RetryDelays,
                 (e, wait) => Warn($"The player's progress could not be read, trying again in {wait} s - {e.Message}"));
-            stored = snapshot.Exists ? UserDataPlayer.From(snapshot.ConvertTo<UserFireStore>()) : null;
         }
         catch (Exception e)
         {
             Warn(string.Format("Faulty Update Task - {0}", e.Message));
-            LoadFailure = new WalletLoadException(userFireaseID, e);
-            State = WalletState.LoadFailed;
-            onFailed?.Invoke(LoadFailure);
+            Fail(new WalletLoadException(userFireaseID, e), onFailed);
             return;
+        }
+        UserDataPlayer? stored = null;
+        if (snapshot.Exists)
+        {
+            try
+            {
+                stored = UserDataPlayer.From(snapshot.ConvertTo<UserFireStore>());
+            }
+            catch (DocumentDatabaseException e)
+            {
+                Warn("The player's record is damaged - " + e.Message);
+                Fail(await DamagedRecord(snapshot, e), onFailed);
+                return;
+            }
         }
         if (stored is not null) userFire = stored;
 

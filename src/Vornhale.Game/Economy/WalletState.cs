@@ -17,10 +17,28 @@ public enum WalletState
 }
 
 /// <summary>The player's progress could not be read, so the wallet did not start. Safe to show to the player.</summary>
-public sealed class WalletLoadException(string accountId, Exception inner)
-    : Exception("Your progress could not be loaded. Check your connection and try again.", inner)
+public sealed class WalletLoadException : Exception
 {
-    public string AccountId { get; } = accountId;
+    /// <summary>The store could not be read (it may answer later).</summary>
+    public WalletLoadException(string accountId, Exception inner)
+        : base("Your progress could not be loaded. Check your connection and try again.", inner) => AccountId = accountId;
+
+    /// <summary>The store answered, but the player's record in it is not a player record.</summary>
+    public WalletLoadException(string accountId, Exception inner, string message, string? keptAs)
+        : base(message, inner)
+    {
+        AccountId = accountId;
+        RecordDamaged = true;
+        KeptAs = keptAs;
+    }
+
+    public string AccountId { get; }
+
+    /// <summary>The record was read and is damaged; a retry would read the same.</summary>
+    public bool RecordDamaged { get; }
+
+    /// <summary>Where a copy of the damaged record is kept ("collection/id"), or null when it could not be copied.</summary>
+    public string? KeptAs { get; }
 }
 
 /// <summary>The stored settings keys of the four battle slots, in slot order.</summary>

@@ -180,7 +180,8 @@ public sealed class HeroScreenPopup : Popup
         var wallet = runtime.wallet;
         try
         {
-            // A write the store refused is read back as it was, so each step checks that it really landed.
+            // Each step checks the wallet holds its change (a read-back may replace the record); a change the store
+            // refused stays in the wallet, which saves it later.
             var goldBefore = wallet.GetGold();
             await WalletCompletion.Of(done => runtime.coinsSystem.SpendGoldCoins(XpPrice, done));
             if (wallet.GetGold() != goldBefore - XpPrice)

@@ -112,9 +112,30 @@ public sealed partial class LoginHandle
             startupFailure = runtime.authManager.progress.failure ?? "The game's data could not be prepared.";
             return;
         }
+        await RecoverSignIn();
         await SignInDeviceAccount();
         CheckLogin();
     }
+
+    public const string SignInLost =
+        "This machine's settings were damaged and your TALVOR ID sign-in was lost with them. Connect TALVOR ID to sign in again; your progress is kept.";
+
+    /// <summary>A sign-in lost with damaged settings comes back from the vault, or the player is told to sign in again.</summary>
+    private async Task RecoverSignIn()
+    {
+        switch (await StoredLogin.RecoverFromVault())
+        {
+            case SignInRecovery.Recovered:
+                runtime.Log("The TALVOR ID sign-in was missing from the settings and was recovered from the vault.");
+                break;
+            case SignInRecovery.Lost:
+                runtime.Log("The TALVOR ID sign-in was missing from the settings and cannot be recovered.");
+                signInLost = true;
+                break;
+        }
+    }
+
+    private bool signInLost;
 
     /// <summary>The device's account at the document database; its outcome does not hold up the start.</summary>
     private async Task SignInDeviceAccount()
@@ -205,6 +226,7 @@ public sealed partial class LoginHandle
         else
         {
             userName = "";
+            if (signInLost) portalNote = SignInLost;
             connectCaption = ConnectCaption;
             connectEnabled = !string.IsNullOrWhiteSpace(Addresses.Portal);
             connectAction = () => ShowMessage(

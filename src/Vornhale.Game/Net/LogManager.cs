@@ -18,7 +18,10 @@ public sealed class LogManager(FrameScheduler scheduler)
     public static LogManager Create(FrameScheduler scheduler) => Instance ??= new LogManager(scheduler);
 
     /// <summary>Shows <paramref name="message"/>; a newer warning replaces the one showing and gets its own three seconds.</summary>
-    public void ShowWarningText(string message)
+    public void ShowWarningText(string message) => ShowWarningText(message, ShowSeconds);
+
+    /// <summary>Shows <paramref name="message"/> for <paramref name="seconds"/> of game time (a longer one needs the time to be read).</summary>
+    public void ShowWarningText(string message, double seconds)
     {
         showing?.Cancel();
         var mine = showing = new CancellationTokenSource();
@@ -26,7 +29,7 @@ public sealed class LogManager(FrameScheduler scheduler)
         warningVisible = true;
         scheduler.Start(async () =>
         {
-            if (await scheduler.Delay(ShowSeconds, mine.Token)) warningVisible = false;
+            if (await scheduler.Delay(seconds, mine.Token)) warningVisible = false;
         });
     }
 }

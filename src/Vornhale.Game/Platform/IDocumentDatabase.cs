@@ -88,6 +88,9 @@ public sealed class DocumentSnapshot
     public string Id { get; }
     public bool Exists => fields is not null || json is not null;
 
+    /// <summary>The document as stored text, whatever it holds; null when it does not exist.</summary>
+    public string? Text => json ?? fields?.ToJsonString();
+
     /// <summary>The fields, or null when the document does not exist.</summary>
     public JsonObject? Fields => fields ??= json is null ? null : ParseFields();
 
@@ -130,4 +133,9 @@ public sealed class DocumentSnapshot
     }
 }
 
-public sealed class DocumentDatabaseException(string message, Exception? inner = null) : Exception(message, inner);
+/// <summary>A store operation failed; <see cref="Failure"/> says what kind of trouble it was, where the store could tell.</summary>
+public sealed class DocumentDatabaseException(string message, Exception? inner = null, StoreFailure failure = StoreFailure.Other)
+    : Exception(message, inner)
+{
+    public StoreFailure Failure { get; } = failure;
+}

@@ -61,10 +61,11 @@ public sealed class EmbeddedPlatform : IDisposable
     private void OpenParts(ILoggerFactory loggers)
     {
         RefuseFreshStoreBesideDamagedOne();
+        RefuseEmptyStoreOfAPlayedDevice(loggers.CreateLogger<SqliteDocumentDatabase>());
         Device = new LocalDeviceInfo(DataDir);
         Documents = Own(SqliteDocumentDatabase.Open(Path.Combine(DataDir, SqliteDocumentDatabase.FileName), loggers.CreateLogger<SqliteDocumentDatabase>(),
-            Settings.StoreWriteDelay));
-        StoredSettings = Own(SqliteSettingsStore.Open(Path.Combine(DataDir, SqliteSettingsStore.FileName), loggers.CreateLogger<SqliteSettingsStore>()));
+            Settings.StoreWriteDelay, Settings.StoreReadOnly));
+        StoredSettings = Own(OpenSettings(loggers.CreateLogger<SqliteSettingsStore>()));
         Vault = Own(new FileCredentialVault(DataDir, loggers.CreateLogger<FileCredentialVault>()));
         Web = Own(new HttpWebRequests(loggers.CreateLogger<HttpWebRequests>()));
         Analytics = Own(new JsonLinesAnalytics(DataDir, loggers.CreateLogger<JsonLinesAnalytics>()));
@@ -81,6 +82,48 @@ public sealed class EmbeddedPlatform : IDisposable
         throw new DataStoreCorruptedException(
             $"The saved progress in {DataDir} was damaged and is kept at {kept}. The game has not started a new player " +
             $"over it; start over with --{StartFreshKey} true once it has been recovered or is no longer wanted.", path, kept);
+    }
+
+    /// <summary>
+    /// A store file of no length on a device that has played before (it has its id, settings or vault) is what is
+    /// left of the player's progress after something emptied it, not a new start: it is kept aside and said, as any
+    /// damaged store is. A fresh folder with an empty file simply starts, as does one whose journal still holds
+    /// the file's content (the database reads it from there).
+    /// </summary>
+    private void RefuseEmptyStoreOfAPlayedDevice(ILogger logger)
+    {
+        var path = Path.Combine(DataDir, SqliteDocumentDatabase.FileName);
+        var file = new FileInfo(path);
+        if (!file.Exists || file.Length > 0) return;
+        var journal = new FileInfo(path + "-wal");
+        if (journal.Exists && journal.Length > 0) return;
+        var playedBefore = new[] { LocalDeviceInfo.FileName, SqliteSettingsStore.FileName, FileCredentialVault.EntriesFileName }
+            .Any(name => File.Exists(Path.Combine(DataDir, name)));
+        if (playedBefore) throw SqliteFile.Refuse(path, "the file is empty, though this device has played before", logger);
+    }
+
+    /// <summary>
+    /// The device's settings had to be kept aside as damaged (<see cref="DataStoreCorruptedException.MovedTo"/>), and
+    /// the run goes on with fresh ones; null when they opened as they were.
+    /// </summary>
+    public DataStoreCorruptedException? SettingsKeptAside { get; private set; }
+
+    /// <summary>
+    /// Settings are the device's preferences, not the player's progress: damaged ones are kept aside and the game
+    /// goes on with defaults, rather than refusing to start. Settings that could not be moved aside stop the run.
+    /// </summary>
+    private SqliteSettingsStore OpenSettings(ILogger logger)
+    {
+        var path = Path.Combine(DataDir, SqliteSettingsStore.FileName);
+        try
+        {
+            return SqliteSettingsStore.Open(path, logger);
+        }
+        catch (DataStoreCorruptedException e) when (e.MovedTo is not null)
+        {
+            SettingsKeptAside = e;
+            return SqliteSettingsStore.Open(path, logger);
+        }
     }
 
     private T Own<T>(T part) where T : IDisposable

@@ -43,6 +43,12 @@ public sealed class PlatformSettings
     /// </summary>
     public TimeSpan StoreWriteDelay => TimeSpan.FromSeconds(Math.Max(0, Configuration.GetValue("Store:WriteDelaySeconds", 0.0)));
 
+    /// <summary>
+    /// "Store:ReadOnly": opens the embedded store's file for reading only, to look at a copy of someone's progress
+    /// without changing it; every change the game makes then stays unsaved, as on a read-only disk.
+    /// </summary>
+    public bool StoreReadOnly => Configuration.GetValue("Store:ReadOnly", false);
+
     /// <summary>Any other setting by key ("Section:Key"), or null when none is configured.</summary>
     public string? this[string key] => Configuration[key];
 

@@ -1,12 +1,18 @@
+using Ondral.Core;
+
 namespace Ondral.Net;
 
 /// <summary>
 /// A data file of the game could not be opened as a database. When it was damaged, it has been moved aside
 /// to <see cref="MovedTo"/> so that it can be recovered, and nothing new was created in its place.
 /// </summary>
-public sealed class DataStoreCorruptedException(string message, string path, string? movedTo, Exception? inner = null)
+public sealed class DataStoreCorruptedException(string message, string path, string? movedTo, Exception? inner = null,
+    StoreFailure failure = StoreFailure.Damaged)
     : Exception(message, inner)
 {
+    /// <summary>Damaged, or a file that is sound but could not be opened (read-only, no permission, disk full).</summary>
+    public StoreFailure Failure { get; } = failure;
+
     /// <summary>Where the file was (and where a new one would be created).</summary>
     public string Path { get; } = path;
 

@@ -29,10 +29,12 @@ public sealed partial class SqliteDocumentDatabase : IDocumentDatabase, IDocumen
     public TimeSpan WriteDelay { get; init; }
 
     /// <summary>Opens (or creates) the database file; a damaged file is moved aside and refused.</summary>
+    /// <param name="readOnly">Opens an existing file for reading only: every write fails, as on a read-only disk.</param>
     /// <exception cref="DataStoreCorruptedException">The file exists but is not a readable database.</exception>
-    public static SqliteDocumentDatabase Open(string path, ILogger? logger = null, TimeSpan writeDelay = default)
+    public static SqliteDocumentDatabase Open(string path, ILogger? logger = null, TimeSpan writeDelay = default, bool readOnly = false)
     {
-        var connection = SqliteFile.Open(path, logger ?? NullLogger.Instance);
+        var connection = SqliteFile.Open(path, logger ?? NullLogger.Instance, readOnly);
+        if (readOnly) return new SqliteDocumentDatabase(connection) { WriteDelay = writeDelay };
         try
         {
             SqliteFile.Execute(connection,
@@ -162,7 +164,7 @@ public sealed partial class SqliteDocumentDatabase : IDocumentDatabase, IDocumen
         catch (Exception e) when (e is not DocumentDatabaseException)
         {
             var reason = e is ObjectDisposedException ? "the database is closed" : e.Message;
-            throw new DocumentDatabaseException($"{action} {name} failed: {reason}", e);
+            throw new DocumentDatabaseException($"{action} {name} failed: {reason}", e, StoreFailures.Classify(e));
         }
     }
 }

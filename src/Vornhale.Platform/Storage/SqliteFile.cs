@@ -12,9 +12,11 @@ internal static class SqliteFile
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    public static SqliteConnection Open(string path, ILogger logger)
+    /// <param name="readOnly">Opens an existing file without ever writing to it: every write fails as on a read-only disk.</param>
+    public static SqliteConnection Open(string path, ILogger logger, bool readOnly = false)
     {
         var fullPath = System.IO.Path.GetFullPath(path);
+        if (readOnly) return OpenReadOnly(fullPath, logger);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(fullPath)!);
         // The check runs on a read-only connection: closing a read-write one would fold a journal into the
         // damaged file, or delete it, and the journal may be what a recovery needs.
@@ -38,6 +40,23 @@ internal static class SqliteFile
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    private static SqliteConnection OpenReadOnly(string path, ILogger logger)
+    {
+        if (File.Exists(path)) Check(path, logger);
+        var connection = Connect(path, SqliteOpenMode.ReadOnly);
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA busy_timeout=5000;");
+            return connection;
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw Unopenable(path, e, logger);
         }
     }
 
@@ -76,7 +95,8 @@ internal static class SqliteFile
     private static DataStoreCorruptedException Unopenable(string path, SqliteException e, ILogger logger)
     {
         logger.LogError("The data file {Path} could not be opened: {Reason}", path, e.Message);
-        return new DataStoreCorruptedException($"The data file {path} could not be opened ({e.Message}). It was left where it is.", path, null, e);
+        return new DataStoreCorruptedException($"The data file {path} could not be opened ({e.Message}). It was left where it is.", path, null, e,
+            StoreFailures.Diagnose(path, e));
     }
 
     public static void Execute(SqliteConnection connection, string sql)
@@ -96,6 +116,9 @@ internal static class SqliteFile
         var first = reader.GetString(0);
         return first == "ok" ? null : $"integrity check: {first}";
     }
+
+    /// <summary>Moves a damaged file aside (when it can) and says so in the exception to throw.</summary>
+    public static DataStoreCorruptedException Refuse(string path, string reason, ILogger logger) => Refuse(path, reason, null, logger);
 
     private static DataStoreCorruptedException Refuse(string path, string reason, Exception? inner, ILogger logger)
     {

@@ -60,15 +60,16 @@ public class WalletWriteProtocolTests
     }
 
     [Fact]
-    public void RejectedWriteRevertsToTheStoredValueAndStillCompletes()
+    public void RejectedWriteKeepsTheChangeInMemoryWithoutReadingBackAndStillCompletes()
     {
         rig.Store.Fault = (kind, _, _) => kind == "set" ? new Ondral.Core.DocumentDatabaseException("quota exceeded") : null;
 
         rig.Change(done => rig.Wallet.SetGold(5000, done));
 
-        Assert.Equal(1200, rig.Wallet.GetGold());
+        Assert.Equal(5000, rig.Wallet.GetGold());
+        Assert.Equal(1200, rig.StoredPlayer().playerGold);
         Assert.False(rig.Overlay.IsShown);
-        Assert.Contains($"get {PlayerDocument}", rig.Store.Operations);
+        Assert.DoesNotContain($"get {PlayerDocument}", rig.Store.Operations);
         Assert.Contains(rig.Log, l => l.Contains("quota exceeded"));
     }
 

@@ -129,19 +129,21 @@ public class HeroScreenTests
     }
 
     [Fact]
-    public void ARefusedGoldWriteGrantsNoExperience()
+    public void ABuyTheStoreRefusesIsKeptWholeAndLeftUnsaved()
     {
         var rig = new MapRig();
         rig.SetGold(800);
         var screen = rig.OpenHeroScreen(1);
-        rig.Game.Store.Fault = (kind, _, _) => kind == "set" ? new DocumentDatabaseException("the store is read-only") : null;
+        rig.Game.Store.Fault = (kind, _, _) => kind == "set" ? new DocumentDatabaseException("the store is read-only", null, StoreFailure.ReadOnly) : null;
 
         rig.Game.Do(screen.BuyXP);
         rig.Game.RunUntil(() => !screen.buying);
 
-        Assert.Equal(800, rig.Wallet.GetGold());
-        Assert.Equal(0, rig.Wallet.GetHeroXp(1));
-        Assert.Equal(HeroScreenPopup.BuyFailedText, screen.failure);
+        // Gold paid and experience given stay together in memory, to be saved when the store takes them.
+        Assert.Equal(800 - HeroScreenPopup.XpPrice, rig.Wallet.GetGold());
+        Assert.Equal(HeroScreenPopup.XpGain, rig.Wallet.GetHeroXp(1));
+        Assert.Null(screen.failure);
+        Assert.Equal(StoreFailure.ReadOnly, rig.Wallet.Saving.Problem);
     }
 
     [Fact]

@@ -291,4 +291,25 @@ public sealed class LoginSceneTests
         Assert.False(alone.connectEnabled);
         Assert.Empty(offline.Views.Made);
     }
+
+    [Fact]
+    public async Task ASignInLostWithDamagedSettingsComesBackFromTheVaultsCopyOrIsSaidToBeLost()
+    {
+        // Settings kept aside as damaged left new, empty ones; the vault kept the sign-in.
+        var signIn = new LoginDataStore(rig.Settings, rig.Vault, LoginDataStore.LoginSceneKey);
+        await signIn.Save(new LoginData { AccountName = "dev.wam", RefreshToken = "refresh-token" });
+        rig.Settings.DeleteKey(LoginDataStore.LoginSceneKey);
+
+        var handle = rig.Open().handle;
+
+        Assert.Equal(LoginHandle.ConnectAsCaption, handle.connectCaption);
+        Assert.Equal("dev.wam", handle.walletIdText);
+        Assert.Equal("", handle.portalNote);
+
+        var lost = new LoginRig();
+        lost.Vault.Secrets[LoginDataStore.LoginSceneKey + ".RefreshToken"] = "refresh-token";
+        var without = lost.Open().handle;
+        Assert.Equal(LoginHandle.ConnectCaption, without.connectCaption);
+        Assert.Equal(LoginHandle.SignInLost, without.portalNote);
+    }
 }

@@ -12,6 +12,7 @@ namespace Vornhale.Game.Tests.Support;
 public sealed class InMemoryDocumentDatabase(FrameScheduler scheduler) : IDocumentDatabase
 {
     private readonly Dictionary<(string collection, string id), JsonObject> documents = new();
+    private readonly Dictionary<(string collection, string id), string> texts = new();
 
     /// <summary>Every operation in the order it was applied: "get users/a", "set users/a", "delete users/a", "list users".</summary>
     public List<string> Operations { get; } = new();
@@ -26,6 +27,9 @@ public sealed class InMemoryDocumentDatabase(FrameScheduler scheduler) : IDocume
     public double WriteSeconds { get; set; }
 
     public void Put(string collection, string id, JsonObject fields) => documents[(collection, id)] = (JsonObject)fields.DeepClone();
+
+    /// <summary>Stores a document as text, whatever it holds, as a store file damaged by hand or by a crash may.</summary>
+    public void PutText(string collection, string id, string text) => texts[(collection, id)] = text;
 
     public JsonObject? Stored(string collection, string id) =>
         documents.TryGetValue((collection, id), out var fields) ? (JsonObject)fields.DeepClone() : null;
@@ -52,7 +56,9 @@ public sealed class InMemoryDocumentDatabase(FrameScheduler scheduler) : IDocume
     }
 
     public Task<DocumentSnapshot> GetDocument(string collection, string id) => Later("get", collection, id, () =>
-        new DocumentSnapshot(collection, id, Stored(collection, id)));
+        texts.TryGetValue((collection, id), out var text)
+            ? DocumentSnapshot.FromJson(collection, id, text)
+            : new DocumentSnapshot(collection, id, Stored(collection, id)));
 
     public Task<IReadOnlyList<DocumentSnapshot>> GetCollection(string collection) => Later("list", collection, "", () =>
         (IReadOnlyList<DocumentSnapshot>)documents.Where(d => d.Key.collection == collection)
