@@ -13,8 +13,11 @@ public sealed class ContentLoader : IGameContent
 
     public ContentLoader(string root) => Root = Path.GetFullPath(root);
 
-    /// <summary>The content folder shipped next to the executable.</summary>
-    public static ContentLoader Default { get; } = new(Path.Combine(AppContext.BaseDirectory, "content"));
+    /// <summary>The content folder shipped next to the executable, unless the run was pointed at another.</summary>
+    public static ContentLoader Default { get; private set; } = new(Path.Combine(AppContext.BaseDirectory, "content"));
+
+    /// <summary>Reads the run's content from <paramref name="root"/> instead (a level author's working copy); set before anything is read.</summary>
+    public static void UseFolder(string root) => Default = new ContentLoader(root);
 
     public string Root { get; }
 
