@@ -12,6 +12,12 @@ public static class LevelValidator
     public const int MaxGoals = 6;
     public const int MaxGoalAmount = 9999;
     public const int MaxGoalScore = 10_000_000;
+
+    /// <summary>
+    /// Fruit still to come drops in with the refill, and a fruit level settles only when none is left to fall: with
+    /// thousands to come and a chance of 100 the board would keep dropping and collecting fruit for half an hour.
+    /// </summary>
+    public const int MaxFruitGoal = 30;
     public const int MaxColorEntries = 12;
 
     /// <summary>
@@ -101,8 +107,7 @@ public static class LevelValidator
                     problems.InRange(member + ".amount", block.amount, 1, MaxGoalAmount);
                     break;
                 case CollectCollectableGoal collectable:
-                    // Each fruit still to come is one entry of the board's list of fruit that may drop in.
-                    problems.InRange(member + ".amount", collectable.amount, 1, MaxGoalAmount);
+                    problems.InRange(member + ".amount", collectable.amount, 1, MaxFruitGoal);
                     break;
                 case DestroyAllChocolateGoal { completed: true }:
                 case DestroyAllEnemiesGoal { completed: true }:

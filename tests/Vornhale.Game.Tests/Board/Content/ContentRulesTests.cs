@@ -25,7 +25,8 @@ public sealed class ContentRulesTests : IDisposable
 
     public static TheoryData<string, string, string> BrokenLevels() => new()
     {
-        { "goals[1].amount", "2147483647", "goals[1].amount: 2147483647 is more than 9999" },
+        { "goals[1].amount", "2147483647", "goals[1].amount: 2147483647 is more than 30" },
+        { "goals[1]", "{\"$type\": \"Mintleaf.Game.Common.CollectCandyGoal\", \"candyType\": \"Red\", \"amount\": 10000}", "goals[1].amount: 10000 is more than 9999" },
         { "goals[0].amount", "0", "goals[0].amount: 0 is less than 1" },
         { "height", "1073741833", "height: 1073741833 is more than 12" },
         { "width", "0", "width: 0 is less than 3" },
@@ -139,30 +140,11 @@ public sealed class ContentRulesTests : IDisposable
         Assert.Equal(
         [
             "FAIL  Levels/9.json: availableColors: has 1 entries, fewer than 3",
-            "FAIL  Levels/9.json: goals[1].amount: 2147483647 is more than 9999",
+            "FAIL  Levels/9.json: goals[1].amount: 2147483647 is more than 30",
             "FAIL  game_configuration.json: maxLives: -1 is less than 1",
         ], expected);
         var printed = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(expected, printed.Where(l => l.Contains("Levels/9.json") || l.Contains("game_configuration.json")).Order());
-    }
-
-    [Fact]
-    public void TheLargestAcceptedFruitGoalLoadsAndPlays()
-    {
-        var level = Shipped(FruitLevel);
-        Set(level, "goals[0].amount", LevelValidator.MaxGoalAmount);
-        Set(level, "collectableChance", 100);
-        var content = new TextContent(_ => level.ToJsonString(), ContentLoader.Default.ReadResource(ContentLoader.ConfigurationResource));
-        var runner = new LevelRunner(content, new RemoteLevel { id = 9, limit = 30 }, seed: 3);
-
-        runner.Start();
-
-        var moves = new List<ScriptedMove>();
-        LegalMoves.Collect(runner.Board, moves);
-        Assert.NotEmpty(moves);
-        Assert.True(runner.Play(moves[0], fastForward: true));
-        // Every refilled cell may turn into a cherry, and thousands are still to come.
-        Assert.InRange(runner.Board.eligibleCollectables.Count(c => c == CollectableType.Cherry), 9000, LevelValidator.MaxGoalAmount);
     }
 
     private void CopyContent()
