@@ -12,7 +12,7 @@ namespace Vornhale.Game.Tests.Tools;
 public sealed class ContentFuzzTests
 {
     private const ulong Seed = 2026;
-    private const int Cases = 400;
+    private const int Cases = 1000;
 
     private static readonly FuzzSources Sources = new(ContentLoader.Default);
 

@@ -14,8 +14,8 @@ public static class LevelValidator
     public const int MaxGoalScore = 10_000_000;
 
     /// <summary>
-    /// Fruit still to come drops in with the refill, and a fruit level settles only when none is left to fall: with
-    /// thousands to come and a chance of 100 the board would keep dropping and collecting fruit for half an hour.
+    /// Fruit still to come drops in with the refill, and a move comes to rest only when no fruit is left falling: with
+    /// thousands to come and a chance of 100, one move kept dropping and collecting fruit for minutes.
     /// </summary>
     public const int MaxFruitGoal = 30;
     public const int MaxColorEntries = 12;
