@@ -41,6 +41,21 @@ public sealed class ContentFuzzTests
         Assert.NotEqual(first.Text, Sources.Make(Seed + 1, 17).Text);
     }
 
+    [Fact]
+    public void TheToolPlaysOneCaseAgainByItsSeedAndNumber()
+    {
+        var expected = Sources.Make(5, 3);
+        var output = new StringWriter();
+
+        var exit = FuzzCommand.Run(["--seed", "5", "--case", "3"], output, new StringWriter());
+
+        Assert.Equal(0, exit);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains($"seed 5 case 3 ({expected.File}: {expected.Changes})", lines[0]);
+        Assert.StartsWith("1 cases: ", lines[^1]);
+        Assert.Equal(2, FuzzCommand.Run(["--cases", "0"], new StringWriter(), new StringWriter()));
+    }
+
     /// <summary>Levels at the edges of what the checks let through.</summary>
     public static TheoryData<string, Action<JsonObject>> EdgeLevels() => new()
     {
