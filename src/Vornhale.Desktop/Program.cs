@@ -16,6 +16,7 @@ catch (FormatException e)
     return 2;
 }
 
+if (options.ContentFolder is { } folder) Mintleaf.Game.Common.ContentLoader.UseFolder(folder);
 if (options.ArtSheet is { } sheet) return ArtSheet.Export(sheet);
 if (options.BenchFrames is { } frames) return FrameBench.Run(options, frames);
 if (options.BareFrames is { } bareFrames) return BareFrameBench.Run(bareFrames);

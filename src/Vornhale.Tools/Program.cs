@@ -14,6 +14,7 @@ return command switch
     "balance" => BalanceCommand.Run(rest, Console.Out, Console.Error),
     "generate-levels" => GenerateLevelsCommand.Run(rest, Console.Out, Console.Error),
     "dev-services" => DevServicesCommand.Run(rest, Console.Out, Console.Error),
+    "fuzz" => FuzzCommand.Run(rest, Console.Out, Console.Error),
     _ => Help(),
 };
 
@@ -34,6 +35,9 @@ int Help()
                                        limits and star thresholds into the seed of the level records
           generate-levels [--seed S] [--from N] [--to N]
                                        design levels 13 to 240 from a seed: level files, enemies, records
+          fuzz [--cases N] [--seed S] [--case I] [--content DIR] [--verbose]
+                                       spoil the shipped levels and configuration in N seeded ways; each must
+                                       be refused naming its file, or load and take 20 random moves
           dev-services [--port N] [--tokens FILE]
                                        serve a development portal, ID service, asset index, world time
                                        and IP echo on 127.0.0.1 (default port 5170)

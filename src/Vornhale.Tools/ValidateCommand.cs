@@ -4,7 +4,10 @@ using Mintleaf.Game.Common;
 
 namespace Vornhale.Tools;
 
-/// <summary>validate [--content DIR]: loads every level and the configuration, prints each file's errors.</summary>
+/// <summary>
+/// validate [--content DIR]: loads every level and the configuration through the game's own readers, so what passes
+/// here is what the game loads, and prints every fault of each file with the member it is in.
+/// </summary>
 public static class ValidateCommand
 {
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -28,7 +31,7 @@ public static class ValidateCommand
             catch (ContentLoadException e)
             {
                 failures++;
-                errors.WriteLine($"FAIL  {e.Message}");
+                foreach (var problem in e.Problems) errors.WriteLine($"FAIL  {e.Resource}: {problem}");
             }
         }
 
@@ -40,12 +43,7 @@ public static class ValidateCommand
             errors.WriteLine($"FAIL  no levels found in {Path.Combine(content.Root, "Levels")}");
         }
         foreach (var number in levels)
-            Check(ContentLoader.LevelResource(number), () =>
-            {
-                var level = content.LoadLevel(number);
-                if (level.id != number)
-                    throw new ContentLoadException(ContentLoader.LevelResource(number), $"its 'id' is {level.id}, not {number}.");
-            });
+            Check(ContentLoader.LevelResource(number), () => content.LoadLevel(number));
         MonsterSystem? monsters = null;
         Check("enemies and battle", () => monsters = MonsterSystem.Load(content));
         if (monsters is not null)

@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     public string? ArtSheet { get; init; }
     public bool Windowed { get; init; } = true;
 
+    /// <summary>A content folder to read the levels and the configuration from instead of the one beside the executable.</summary>
+    public string? ContentFolder { get; init; }
+
     /// <summary>Opens the level map as soon as start-up is done, without the home screen.</summary>
     public bool OpenMap { get; init; }
 
@@ -39,7 +42,7 @@ public sealed record LaunchOptions
     public IReadOnlyList<string> PlatformArguments { get; init; } = Array.Empty<string>();
 
     public const string Usage =
-        "usage: Vornhale.Desktop [--level N | --map] [--seed N] [--automate SCRIPT] [--bench-frames N [--bench-shots DIR]] [--bare-frames N] [--bench-startup RUNS] [--data-dir DIR] [--StartFresh true]";
+        "usage: Vornhale.Desktop [--level N | --map] [--seed N] [--automate SCRIPT] [--bench-frames N [--bench-shots DIR]] [--bare-frames N] [--bench-startup RUNS] [--data-dir DIR] [--content DIR] [--StartFresh true]";
 
     /// <exception cref="FormatException">An option is malformed or misses its value.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -88,6 +91,13 @@ public sealed record LaunchOptions
                     break;
                 case "--bench-startup":
                     options = options with { BenchStartup = PositiveInt(arg, Value()) };
+                    break;
+                case "--content":
+                    var folder = Value();
+                    options = options with
+                    {
+                        ContentFolder = Directory.Exists(folder) ? Path.GetFullPath(folder) : throw new FormatException($"--content takes a content folder; there is no folder '{folder}'."),
+                    };
                     break;
                 case "--art-sheet":
                     options = options with { ArtSheet = Value() };

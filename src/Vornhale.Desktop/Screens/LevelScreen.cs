@@ -34,6 +34,8 @@ public sealed class LevelScreen : IScreen
     private int knownPopups;
     private int planet = 1;
     private bool[]? hiddenStars;
+    private readonly LevelLoadFailureView loadFailure;
+    private readonly Action backToMap;
 
     public LevelScreen(DesktopContext context, GameRuntime runtime, int levelNumber, Action<int> replay, Action leave, Mintleaf.Core.GameRandom? random = null)
     {
@@ -59,6 +61,8 @@ public sealed class LevelScreen : IScreen
         drawStatic = DrawStatic;
         heroClicks = new Action<int>[6];
         for (var i = 0; i < heroClicks.Length; i++) heroClicks[i] = position => scene.TapHero(position);
+        loadFailure = new LevelLoadFailureView(context);
+        backToMap = scene.LeaveUnloadedLevel;
         context.scheduler.Start(scene.Start);
     }
 
@@ -168,9 +172,8 @@ public sealed class LevelScreen : IScreen
         if (layout is null)
         {
             context.sky.Draw(planet, now);
-            Popups.LoadingView.Spinner(context.fonts, new Vector2(640, 360), now, 1);
-            if (scene.loadFailure is { } failure)
-                context.fonts.DrawCentred(failure, new Vector2(640, 480), 20, Colors.Red, Colors.Ink);
+            if (scene.loadFailure is { } failure) loadFailure.Draw(scene.levelNumber, failure, backToMap);
+            else Popups.LoadingView.Spinner(context.fonts, new Vector2(640, 360), now, 1);
             return;
         }
         var board = scene.gameBoard;

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Mintleaf.Game.Common;
 using Mintleaf.Game.Scenes;
 using Ondral.Core;
@@ -78,7 +79,7 @@ public sealed partial class AuthManager
             walletDone.TrySetResult();
         });
         await walletDone.Task;
-        if (walletFailure is not null) throw walletFailure;
+        if (walletFailure is not null) ExceptionDispatchInfo.Throw(walletFailure);
     }
 
     /// <summary>Runs a start-up; a step that cannot go on ends it with a message for the player instead of a fault.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Mintleaf.Core;
 
 /// <summary>
@@ -93,7 +95,10 @@ public sealed class HeadlessHost
         scheduler.RunOnMainThread(() => task = operation());
         if (!RunUntil(() => task!.IsCompleted, maxSeconds))
             throw new TimeoutException($"The operation did not finish within {maxSeconds} s of game time.");
-        return task!.IsCompletedSuccessfully ? AwaitedResult(task) : throw (task.Exception?.InnerException ?? new TaskCanceledException(task));
+        if (task!.IsCompletedSuccessfully) return AwaitedResult(task);
+        // Rethrown with the stack of where it went wrong, not of this line.
+        if (task.Exception?.InnerException is { } fault) ExceptionDispatchInfo.Throw(fault);
+        throw new TaskCanceledException(task);
     }
 
     public void Await(Func<Task> operation, double maxSeconds = 60) => Await(async () => { await operation(); return true; }, maxSeconds);

@@ -303,6 +303,13 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         onReloadRequested?.Invoke();
     }
 
+    /// <summary>The way out of a level that could not be loaded: back to the map, nothing played and nothing paid.</summary>
+    public void LeaveUnloadedLevel()
+    {
+        if (loadFailure is null || isLoaded) return;
+        RequestExit();
+    }
+
     internal void RequestExit()
     {
         if (left) return;

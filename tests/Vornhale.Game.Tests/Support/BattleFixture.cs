@@ -75,7 +75,7 @@ public sealed class BattleFixture
             level.availableColors = (colors ?? new[] { CandyColor.Orange, CandyColor.Purple }).ToList();
             BoardPlay.KeepPlaying(level);
             configure?.Invoke(level);
-            LevelValidator.Validate("fixture", level);
+            LevelValidator.ValidateCells("fixture", level);
             return level;
         }
         var sink = new RecordingPresentationSink();

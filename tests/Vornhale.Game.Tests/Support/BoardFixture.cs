@@ -38,7 +38,7 @@ public sealed class BoardFixture
             var level = ParseLevel(rows, elements);
             level.availableColors = (colors ?? new[] { CandyColor.Blue, CandyColor.Green, CandyColor.Orange, CandyColor.Purple }).ToList();
             configure?.Invoke(level);
-            LevelValidator.Validate("fixture", level);
+            LevelValidator.ValidateCells("fixture", level);
             return level;
         }
         var configuration = config ?? new GameConfiguration { defaultTileScore = 10 };

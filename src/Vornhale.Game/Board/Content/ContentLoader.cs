@@ -13,14 +13,21 @@ public sealed class ContentLoader : IGameContent
 
     public ContentLoader(string root) => Root = Path.GetFullPath(root);
 
-    /// <summary>The content folder shipped next to the executable.</summary>
-    public static ContentLoader Default { get; } = new(Path.Combine(AppContext.BaseDirectory, "content"));
+    /// <summary>The content folder shipped next to the executable, unless the run was pointed at another.</summary>
+    public static ContentLoader Default { get; private set; } = new(Path.Combine(AppContext.BaseDirectory, "content"));
+
+    /// <summary>Reads the run's content from <paramref name="root"/> instead (a level author's working copy); set before anything is read.</summary>
+    public static void UseFolder(string root) => Default = new ContentLoader(root);
 
     public string Root { get; }
 
     public static string LevelResource(int levelNumber) => "Levels/" + levelNumber;
 
-    public T LoadJsonFile<T>(string resourcePath) where T : class => Parse<T>(resourcePath, ReadResource(resourcePath));
+    public T LoadJsonFile<T>(string resourcePath) where T : class => Parse<T>(FileName(resourcePath), ReadResource(resourcePath));
+
+    /// <summary>The resource's file as the content folder holds it ("Levels/5.json"), the name errors give.</summary>
+    public string FileName(string resourcePath) =>
+        Path.GetRelativePath(Root, Resolve(resourcePath)).Replace(Path.DirectorySeparatorChar, '/');
 
     /// <summary>Converts JSON text by the game's rules; <paramref name="resourcePath"/> names it in errors.</summary>
     public static T Parse<T>(string resourcePath, string text) where T : class
@@ -34,32 +41,50 @@ public sealed class ContentLoader : IGameContent
         catch (JsonException e)
         {
             var where = e.LineNumber is { } line ? $" (line {line + 1}, position {e.BytePositionInLine + 1})" : "";
-            throw new ContentLoadException(resourcePath, e.Message.Split(" Path:")[0] + where, e);
+            throw new ContentLoadException(resourcePath, Member(e.Path) + e.Message.Split(" Path:")[0] + where, e);
         }
-        catch (NotSupportedException e)
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or FormatException or OverflowException or ArgumentException)
         {
-            // An unknown "$type" lands here.
+            // An unknown "$type" lands here, and a value of the wrong kind where a converter expected another.
             throw new ContentLoadException(resourcePath, e.Message.Split(" Path:")[0], e);
         }
         if (value is null) throw new ContentLoadException(resourcePath, "the file holds null instead of an object.");
         return value;
     }
 
-    public Level LoadLevel(int levelNumber) => ParseLevel(LevelResource(levelNumber), ReadResource(LevelResource(levelNumber)));
+    /// <summary>"$.goals[1].amount" as "goals[1].amount: ", nothing for the whole file.</summary>
+    private static string Member(string? path) =>
+        path is null || path.Length <= 2 || !path.StartsWith("$.", StringComparison.Ordinal) ? "" : path[2..] + ": ";
 
-    public static Level ParseLevel(string resourcePath, string text)
+    public Level LoadLevel(int levelNumber)
+    {
+        var resource = LevelResource(levelNumber);
+        return ParseLevel(FileName(resource), ReadResource(resource), levelNumber);
+    }
+
+    /// <summary>Reads a level and checks it by the level rules; <paramref name="number"/>, when given, is the number its id must be.</summary>
+    public static Level ParseLevel(string resourcePath, string text, int? number = null)
     {
         var level = Parse<Level>(resourcePath, text);
-        LevelValidator.Validate(resourcePath, level);
+        LevelValidator.Validate(resourcePath, level, number);
         return level;
     }
 
-    public GameConfiguration LoadConfiguration() => LoadJsonFile<GameConfiguration>(ConfigurationResource);
+    public GameConfiguration LoadConfiguration() =>
+        ParseConfiguration(FileName(ConfigurationResource), ReadResource(ConfigurationResource));
 
-    /// <summary>The level numbers present in the content folder, in order.</summary>
+    /// <summary>Reads the game configuration and checks it by the configuration rules.</summary>
+    public static GameConfiguration ParseConfiguration(string resourcePath, string text)
+    {
+        var configuration = Parse<GameConfiguration>(resourcePath, text);
+        ConfigurationValidator.Validate(resourcePath, configuration);
+        return configuration;
+    }
+
     /// <summary>Whether the level's file is part of the game's content.</summary>
     public bool LevelExists(int levelNumber) => levelNumber > 0 && File.Exists(Path.Combine(Root, "Levels", levelNumber + ".json"));
 
+    /// <summary>The level numbers present in the content folder, in order.</summary>
     public IReadOnlyList<int> LevelNumbers()
     {
         var folder = Path.Combine(Root, "Levels");

@@ -14,5 +14,5 @@ public sealed class TextContent(Func<int, string> levelText, string configuratio
 {
     public Level LoadLevel(int levelNumber) => ContentLoader.ParseLevel(ContentLoader.LevelResource(levelNumber), levelText(levelNumber));
 
-    public GameConfiguration LoadConfiguration() => ContentLoader.Parse<GameConfiguration>(ContentLoader.ConfigurationResource, configurationText);
+    public GameConfiguration LoadConfiguration() => ContentLoader.ParseConfiguration(ContentLoader.ConfigurationResource, configurationText);
 }

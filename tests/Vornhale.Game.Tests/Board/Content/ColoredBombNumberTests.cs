@@ -15,7 +15,7 @@ public class ColoredBombNumberTests
     [InlineData(23)]
     public void ColoredBombNumbersAreRead(int number)
     {
-        var level = ContentLoader.ParseLevel("Levels/1", LevelWithSpecial(number));
+        var level = ContentLoader.Parse<Level>("Levels/1", LevelWithSpecial(number));
 
         Assert.Equal(number, (int)Assert.IsType<SpecialCandyTile>(level.tiles[0]).type);
     }

@@ -5,10 +5,13 @@ namespace Vornhale.Game.Tests.Board.Content;
 /// <summary>Reads resources from a content folder of its own under the temporary directory.</summary>
 public sealed class ContentFolderTests : IDisposable
 {
-    private const string LevelText = """
-        {"id": 3, "width": 1, "height": 1, "availableColors": ["Green"],
-         "tiles": [{"$type": "Mintleaf.Game.Common.CandyTile", "type": "GreenCandy"}]}
-        """;
+    private const string GreenCandy = "{\"$type\": \"Mintleaf.Game.Common.CandyTile\", \"type\": \"GreenCandy\"}";
+    private const string RandomCandy = "{\"$type\": \"Mintleaf.Game.Common.CandyTile\", \"type\": \"RandomCandy\"}";
+
+    private static readonly string LevelText =
+        "{\"id\": 3, \"width\": 3, \"height\": 3, \"availableColors\": [\"Green\", \"Red\", \"Blue\"], " +
+        "\"goals\": [{\"$type\": \"Mintleaf.Game.Common.ReachScoreGoal\", \"score\": 100}], " +
+        "\"tiles\": [" + GreenCandy + string.Concat(Enumerable.Repeat(", " + RandomCandy, 8)) + "]}";
 
     private readonly string parent;
     private readonly string root;
@@ -20,7 +23,8 @@ public sealed class ContentFolderTests : IDisposable
         root = Path.Combine(parent, "content");
         Directory.CreateDirectory(Path.Combine(root, "Levels"));
         File.WriteAllText(Path.Combine(root, "Levels", "3.json"), LevelText);
-        File.WriteAllText(Path.Combine(root, "game_configuration.json"), """{"defaultTileScore": 25, "maxLives": 5}""");
+        File.WriteAllText(Path.Combine(root, "game_configuration.json"),
+            ContentLoader.Default.ReadResource(ContentLoader.ConfigurationResource).Replace("\"defaultTileScore\": 50", "\"defaultTileScore\": 25"));
         File.WriteAllText(Path.Combine(parent, "outside.json"), LevelText);
         loader = new ContentLoader(root);
     }
@@ -35,7 +39,7 @@ public sealed class ContentFolderTests : IDisposable
         var level = loader.LoadJsonFile<Level>(name);
 
         Assert.Equal(3, level.id);
-        Assert.Equal(CandyType.GreenCandy, Assert.IsType<CandyTile>(Assert.Single(level.tiles)).type);
+        Assert.Equal(CandyType.GreenCandy, Assert.IsType<CandyTile>(level.tiles[0]).type);
     }
 
     [Fact]
@@ -86,7 +90,7 @@ public sealed class ContentFolderTests : IDisposable
 
         var error = Assert.Throws<ContentLoadException>(() => loader.LoadLevel(4));
 
-        Assert.StartsWith("Levels/4: ", error.Message);
+        Assert.StartsWith("Levels/4.json: ", error.Message);
         Assert.Contains("line 3", error.Message);
     }
 }

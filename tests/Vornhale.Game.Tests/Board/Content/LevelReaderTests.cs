@@ -29,7 +29,7 @@ public class LevelReaderTests
             {"elementType": "Syrup1"}
             """;
 
-        var level = ContentLoader.ParseLevel(Resource, "{\"width\": 7, \"height\": 1, \"availableColors\": [\"Red\"], \"tiles\": [" + tiles + "]}");
+        var level = ContentLoader.Parse<Level>(Resource, "{\"width\": 7, \"height\": 1, \"availableColors\": [\"Red\"], \"tiles\": [" + tiles + "]}");
 
         var candy = Assert.IsType<CandyTile>(level.tiles[0]);
         Assert.Equal((CandyType.RedCandy, ElementType.Honey), (candy.type, candy.elementType));
@@ -58,7 +58,7 @@ public class LevelReaderTests
             ]
             """;
 
-        var level = ContentLoader.ParseLevel(Resource, Level(goals));
+        var level = ContentLoader.Parse<Level>(Resource, Level(goals));
 
         Assert.Collection(level.goals,
             g => Assert.Equal(2500, Assert.IsType<ReachScoreGoal>(g).score),
@@ -100,7 +100,7 @@ public class LevelReaderTests
             ", \"goals\": [{\"$type\": \"Mintleaf.Game.Common.CollectCandyGoal\", \"candyType\": " + V("Yellow", 5) + ", \"amount\": 3}]";
         var text = Level(extra, tiles).Replace("[\"Red\", \"Blue\"]", "[" + V("Orange", 2) + ", " + V("Red", 4) + "]");
 
-        var level = ContentLoader.ParseLevel(Resource, text);
+        var level = ContentLoader.Parse<Level>(Resource, text);
 
         Assert.Equal(LimitType.Time, level.limitType);
         Assert.Equal(AwardedSpecialCandyType.Wrapped, level.awardedSpecialCandyType);
@@ -117,7 +117,7 @@ public class LevelReaderTests
     [InlineData("""[{"Key": 0, "Value": true}, {"Key": 1, "Value": false}, {"Key": 3, "Value": true}]""")]
     public void AvailableBoostersReadAsObjectOrAsKeyValuePairs(string boosters)
     {
-        var level = ContentLoader.ParseLevel(Resource, Level("\"availableBoosters\": " + boosters));
+        var level = ContentLoader.Parse<Level>(Resource, Level("\"availableBoosters\": " + boosters));
 
         var expected = new Dictionary<BoosterType, bool>
         {
@@ -140,7 +140,7 @@ public class LevelReaderTests
             "goals": [{"$type": "Mintleaf.Game.Common.ReachScoreGoal", "score": 10, "note": "easy"}]
             """;
 
-        var level = ContentLoader.ParseLevel(Resource, Level(extra, tiles));
+        var level = ContentLoader.Parse<Level>(Resource, Level(extra, tiles));
 
         Assert.Equal((5, 2, 1), (level.id, level.width, level.height));
         Assert.Equal(CandyType.GreenCandy, Assert.IsType<CandyTile>(level.tiles[0]).type);
@@ -152,7 +152,7 @@ public class LevelReaderTests
     public void AbsentMembersKeepTheirDefaults()
     {
         var empty = ContentLoader.Parse<Level>(Resource, "{}");
-        var level = ContentLoader.ParseLevel(Resource, Level(tiles: """
+        var level = ContentLoader.Parse<Level>(Resource, Level(tiles: """
             {"$type": "Mintleaf.Game.Common.CandyTile"},
             {"$type": "Mintleaf.Game.Common.CollectableTile"}
             """));
@@ -177,7 +177,7 @@ public class LevelReaderTests
     [Fact]
     public void AbsentGoalMembersKeepTheirDefaults()
     {
-        var level = ContentLoader.ParseLevel(Resource, Level("""
+        var level = ContentLoader.Parse<Level>(Resource, Level("""
             "goals": [{"$type": "Mintleaf.Game.Common.CollectElementGoal"}, {"$type": "Mintleaf.Game.Common.DestroyAllChocolateGoal"}]
             """));
 
@@ -203,8 +203,8 @@ public class LevelReaderTests
         { "name with a space before it", Level("\"limitType\": \" Time\""), "Cannot find enum name  Time on type Mintleaf.Game.Common.LimitType" },
         { "number outside the enumeration", Level("\"limitType\": 7"), "" },
         { "wrong value kind", Level("\"collectableChance\": \"ten\""), "" },
-        { "too few tiles", Level(tiles: Plain2.Split("}, ")[0] + "}"), "'tiles' has 1 entries" },
-        { "too many tiles", Level(tiles: Plain2 + ", null"), "'tiles' has 3 entries" },
+        { "too few tiles", Level(tiles: Plain2.Split("}, ")[0] + "}"), "tiles: has 1 entries" },
+        { "too many tiles", Level(tiles: Plain2 + ", null"), "tiles: has 3 entries" },
         { "no colours", Level().Replace("[\"Red\", \"Blue\"]", "[]"), "availableColors" },
         { "null file", "null", "" },
     };
@@ -224,7 +224,7 @@ public class LevelReaderTests
     public void BrokenLevelStopsTheBoardSetupAndNothingIsPlayed()
     {
         var broken = Level(tiles: Plain2.Split("}, ")[0] + "}");
-        var content = new TextContent(_ => broken, "{\"defaultTileScore\": 10}");
+        var content = new TextContent(_ => broken, ContentLoader.Default.ReadResource(ContentLoader.ConfigurationResource));
         var runner = new LevelRunner(content, new RemoteLevel { id = 5, limit = 20 }, seed: 1);
 
         var error = Assert.Throws<ContentLoadException>(runner.Start);
