@@ -61,6 +61,9 @@ public sealed class EmbeddedPlatform : IDisposable
     private void OpenParts(ILoggerFactory loggers)
     {
         RefuseFreshStoreBesideDamagedOne();
+        // Files an older run (or another program) left readable by others are narrowed before they are opened, and
+        // the files the opening makes (a new store, its journals) once they exist.
+        DataFolder.RestrictFilesToOwner(DataDir);
         Device = new LocalDeviceInfo(DataDir);
         Documents = Own(SqliteDocumentDatabase.Open(Path.Combine(DataDir, SqliteDocumentDatabase.FileName), loggers.CreateLogger<SqliteDocumentDatabase>(),
             Settings.StoreWriteDelay));
@@ -68,6 +71,7 @@ public sealed class EmbeddedPlatform : IDisposable
         Vault = Own(new FileCredentialVault(DataDir, loggers.CreateLogger<FileCredentialVault>()));
         Web = Own(new HttpWebRequests(loggers.CreateLogger<HttpWebRequests>()));
         Analytics = Own(new JsonLinesAnalytics(DataDir, loggers.CreateLogger<JsonLinesAnalytics>()));
+        DataFolder.RestrictFilesToOwner(DataDir);
     }
 
     private void RefuseFreshStoreBesideDamagedOne()
