@@ -64,10 +64,11 @@ public sealed class EmbeddedPlatform : IDisposable
         // Files an older run (or another program) left readable by others are narrowed before they are opened, and
         // the files the opening makes (a new store, its journals) once they exist.
         DataFolder.RestrictFilesToOwner(DataDir);
-        Device = new LocalDeviceInfo(DataDir);
         Documents = Own(SqliteDocumentDatabase.Open(Path.Combine(DataDir, SqliteDocumentDatabase.FileName), loggers.CreateLogger<SqliteDocumentDatabase>(),
             Settings.StoreWriteDelay));
         StoredSettings = Own(SqliteSettingsStore.Open(Path.Combine(DataDir, SqliteSettingsStore.FileName), loggers.CreateLogger<SqliteSettingsStore>()));
+        // The settings keep the device id a second time, for when its file is lost.
+        Device = new LocalDeviceInfo(DataDir, StoredSettings);
         Vault = Own(new FileCredentialVault(DataDir, loggers.CreateLogger<FileCredentialVault>()));
         Web = Own(new HttpWebRequests(loggers.CreateLogger<HttpWebRequests>()));
         Analytics = Own(new JsonLinesAnalytics(DataDir, loggers.CreateLogger<JsonLinesAnalytics>()));
