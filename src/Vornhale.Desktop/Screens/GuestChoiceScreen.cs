@@ -72,7 +72,7 @@ public sealed class GuestChoiceScreen : IScreen
     }
 
     private static string Describe(LostGuest guest) =>
-        (guest.Name.Length > 0 ? guest.Name : "the guest") + (guest.NextLevel > 0 ? $" (level {guest.NextLevel})" : "");
+        (guest.Name.Length > 0 ? guest.Name : "the guest") + (guest.NextLevel > 0 ? $" (level {guest.NextLevel}, {guest.Stars} {(guest.Stars == 1 ? "star" : "stars")})" : "");
 
     private void Choose(Action choice)
     {

@@ -6,7 +6,8 @@ namespace Ondral.Net;
 /// <summary>A guest whose progress is saved on this device under an identifier the device no longer knows.</summary>
 /// <param name="Id">The guest's record key ("_" and the identifier).</param>
 /// <param name="NextLevel">The next level the guest was to play.</param>
-public sealed record LostGuest(string Id, string Name, int NextLevel)
+/// <param name="Stars">The stars the guest has won, all levels together.</param>
+public sealed record LostGuest(string Id, string Name, int NextLevel, int Stars)
 {
     public string DeviceIdentifier => Id[1..];
 }
@@ -49,8 +50,8 @@ public sealed class GuestRecovery
         }
         var own = CloudNames.GuestId(device.UniqueIdentifier);
         var guests = users.Where(u => u.Exists && u.Id != own && IsGuestOfThisKind(u.Id))
-            .Select(u => new LostGuest(u.Id, Text(u.Fields!, "playerName"), Number(u.Fields!, "playerNextLevel")))
-            .OrderByDescending(g => g.NextLevel).ThenBy(g => g.Name, StringComparer.Ordinal).ToList();
+            .Select(u => new LostGuest(u.Id, Text(u.Fields!, "playerName"), Number(u.Fields!, "playerNextLevel"), StarsOf(u.Fields!)))
+            .OrderByDescending(g => g.NextLevel).ThenByDescending(g => g.Stars).ThenBy(g => g.Name, StringComparer.Ordinal).ToList();
         if (users.Any(u => u.Exists && u.Id == own) || guests.Count == 0)
         {
             device.SettleIdentifier(device.UniqueIdentifier);
@@ -80,6 +81,9 @@ public sealed class GuestRecovery
 
     private static string Text(JsonObject fields, string name) =>
         fields[name] is JsonValue value && value.TryGetValue<string>(out var text) ? text : "";
+
+    private static int StarsOf(JsonObject fields) =>
+        fields["levelStars"] is JsonArray stars ? stars.Sum(s => s is JsonValue v && v.TryGetValue<int>(out var n) && n > 0 ? n : 0) : 0;
 
     private static int Number(JsonObject fields, string name) =>
         fields[name] is JsonValue value && value.TryGetValue<int>(out var number) ? number : 0;

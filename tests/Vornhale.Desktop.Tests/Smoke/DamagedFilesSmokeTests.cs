@@ -1,3 +1,4 @@
+using Ondral.Core;
 using Ondral.Net;
 using Vornhale.Desktop.Screens;
 using Vornhale.Desktop.Tests.Support;
@@ -17,22 +18,30 @@ public sealed class DamagedFilesSmokeTests(ITestOutputHelper output) : IDisposab
 
     private string DataFile(string name) => Path.Combine(run.DataDir, name);
 
-    [SkippableFact]
-    public void ALostDeviceIdOffersTheGuestSavedHereAndContinuingGoesInAsThatGuest()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALostDeviceIdOffersTheGuestSavedHereAndContinuingGoesInAsThatGuest(bool anotherGuestSaved)
     {
         var why = WindowRun.WhyNot();
         Skip.If(why is not null, why);
         var (exitCode, log) = run.Play(LoginSteps.NewGuest("Nova") + "waitfor play\nquit\n", seed: 3, level: null);
         Assert.True(exitCode == 0, $"the first start ended with {exitCode}:\n{log}");
         var id = File.ReadAllText(DataFile(LocalDeviceInfo.FileName)).Trim();
+        if (anotherGuestSaved) SaveAnotherGuest("Orla", nextLevel: 30);
         // The id's file damaged and the settings, which keep it too, lost.
         File.WriteAllText(DataFile(LocalDeviceInfo.FileName), "\u0000\u0000garbage");
         foreach (var file in Directory.GetFiles(run.DataDir, SqliteSettingsStore.FileName + "*")) File.Delete(file);
         var choice = run.InFolder("guest-choice.png");
+        // One guest is offered by name; of several, the furthest comes first.
+        var offer = anotherGuestSaved
+            ? "expect lost-guests 2\nexpect text Orla (level 30\nexpect text Nova (level 1\nexpect button guest-1\nexpect not button continue-guest\n"
+            : "expect lost-guests 1\nexpect text Continue as Nova (level 1\nexpect button continue-guest\n";
+        var pick = anotherGuestSaved ? "click guest-2\n" : "click continue-guest\n";
 
         (exitCode, log) = run.Play(
-            $"expect text {GuestChoiceScreen.Title}\nexpect lost-guests 1\nexpect text Continue as Nova\nexpect button continue-guest\nexpect button new-guest\n" +
-            $"screenshot {choice}\nclick continue-guest\n" + LoginSteps.ReturningGuest() + "waitfor play\nquit\n", seed: 3, level: null);
+            $"expect text {GuestChoiceScreen.Title}\n" + offer + $"expect button new-guest\nwait 0.4\nscreenshot {choice}\n" + pick +
+            LoginSteps.ReturningGuest() + "waitfor play\nquit\n", seed: 3, level: null);
         output.WriteLine(log);
 
         Assert.True(exitCode == 0, $"the guest was not offered or did not get in ({exitCode}):\n{log}");
@@ -70,6 +79,14 @@ public sealed class DamagedFilesSmokeTests(ITestOutputHelper output) : IDisposab
         if (damage == "garbage")
             Assert.Equal("{\"entries\": garbage", File.ReadAllText(Assert.Single(Directory.GetFiles(run.DataDir, FileCredentialVault.EntriesFileName + ".damaged-*"))));
         else Assert.True(Directory.Exists(vaultFile));
+    }
+
+    /// <summary>A second guest's progress in the store, as an earlier guest of this computer left it.</summary>
+    private void SaveAnotherGuest(string name, int nextLevel)
+    {
+        using var platform = EmbeddedPlatform.Open(PlatformSettings.Load(["--data-dir", run.DataDir], run.Folder));
+        platform.Documents.SetDocument(CloudNames.Users, CloudNames.GuestId(Guid.NewGuid().ToString("D")),
+            new System.Text.Json.Nodes.JsonObject { ["playerName"] = name, ["playerNextLevel"] = nextLevel }).GetAwaiter().GetResult();
     }
 
     /// <summary>A portal account remembered on this computer ("Connect As Mira"), as a sign-in leaves it.</summary>

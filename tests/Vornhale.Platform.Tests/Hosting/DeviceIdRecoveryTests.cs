@@ -23,7 +23,11 @@ public sealed class DeviceIdRecoveryTests : IDisposable
         new(platform.Documents, platform.StoredSettings, platform.Vault, platform.Web, platform.Analytics, platform.Device, "http://world-time.invalid");
 
     private static Task SaveGuest(EmbeddedPlatform platform, string id, string name, int nextLevel) =>
-        platform.Documents.SetDocument(CloudNames.Users, id, new JsonObject { ["playerName"] = name, ["playerNextLevel"] = nextLevel, ["playerGems"] = 40 });
+        platform.Documents.SetDocument(CloudNames.Users, id, new JsonObject
+        {
+            ["playerName"] = name, ["playerNextLevel"] = nextLevel, ["playerGems"] = 40,
+            ["levelStars"] = new JsonArray(Enumerable.Range(1, nextLevel - 1).Select(level => (JsonNode)(level % 3 + 1)).ToArray()),
+        });
 
     /// <summary>A first run as the game makes it: the id settled, the guest's progress saved; returns the id.</summary>
     private async Task<string> FirstRunWithAGuest(string name = "Nova", int nextLevel = 12)
@@ -104,7 +108,7 @@ public sealed class DeviceIdRecoveryTests : IDisposable
             Assert.False(platform.Device.IdentifierSettled);
             var recovery = await GuestRecovery.Find(Services(platform));
             var guest = Assert.Single(recovery!.Guests);
-            Assert.Equal(new LostGuest(CloudNames.GuestId(id), "Nova", 12), guest);
+            Assert.Equal(new LostGuest(CloudNames.GuestId(id), "Nova", 12, 23), guest);
 
             recovery.ContinueAs(guest);
 
@@ -174,7 +178,7 @@ public sealed class DeviceIdRecoveryTests : IDisposable
         Assert.Equal(["Orla", "Nova"], recovery!.Guests.Select(g => g.Name));
         recovery.ContinueAs(recovery.Guests[1]);
         Assert.Equal(id, again.Device.UniqueIdentifier);
-        Assert.Throws<ArgumentException>(() => recovery.ContinueAs(new LostGuest("_" + Guid.NewGuid(), "Stranger", 1)));
+        Assert.Throws<ArgumentException>(() => recovery.ContinueAs(new LostGuest("_" + Guid.NewGuid(), "Stranger", 1, 0)));
     }
 
     [Fact]
