@@ -99,7 +99,14 @@ public sealed class RunPreparation
     /// <summary>The guests to choose among when this computer's device id was lost; null when there is nothing to ask.</summary>
     private GuestRecovery? FindLostGuests(GameRuntime runtime)
     {
-        if (runtime.Platform.Device.IdentifierSettled) return null;
+        var device = runtime.Platform.Device;
+        if (device.IdentifierSettled) return null;
+        // A hosted store's guests are every device's, not this computer's: none of them is offered.
+        if (!OnEmbeddedStore(runtime))
+        {
+            device.SettleIdentifier(device.UniqueIdentifier);
+            return null;
+        }
         GuestRecovery? found = null;
         var finished = false;
         scheduler.Start(async () => found = await GuestRecovery.Find(runtime.Platform), () => finished = true);

@@ -15,7 +15,8 @@ public sealed record LostGuest(string Id, string Name, int NextLevel, int Stars)
 /// <summary>
 /// When this device's identifier was lost (its file missing or damaged, and no copy in the settings) while a guest's
 /// progress is still in the store, the player chooses: continue as that guest (or one of them), or start a new guest.
-/// Nothing is decided for them, so no progress is left behind unasked.
+/// Nothing is decided for them, so no progress is left behind unasked. Only for a store kept on this computer: a
+/// hosted store's guests belong to every device.
 /// </summary>
 public sealed class GuestRecovery
 {
