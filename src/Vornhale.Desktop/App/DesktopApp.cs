@@ -335,6 +335,18 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             LogManager.Create(context.scheduler).ShowWarningText(OpeningFailure.SettingsKeptAside(kept), SettingsNoticeSeconds);
         context.sound = new SoundManager(runtime.Platform.Settings, context.soundOutput);
         context.presentation.sound = context.sound;
+        if (prepared.LostGuests is { } lost)
+            return new GuestChoiceScreen(context, lost, () => Show(() => FirstScreen(runtime, guestStarted: false), true));
+        return FirstScreen(runtime, guestStarted: true);
+    }
+
+    /// <param name="guestStarted">Whether the preparation began a guest start-up (it does not while the player chooses a guest).</param>
+    private IScreen FirstScreen(GameRuntime runtime, bool guestStarted)
+    {
+        if (!guestStarted && StartsAsGuest)
+            context.scheduler.Start(() => OnEmbeddedStore(runtime)
+                ? GameStartup.StartGuestOnEmbeddedStore(runtime)
+                : GameStartup.StartGuestOnHostedStore(runtime));
         if (options.OpenMap)
         {
             // A guest whose progress was read while the window opened goes straight to the map.

@@ -10,7 +10,8 @@ using Vornhale.Desktop.Bench;
 namespace Vornhale.Desktop.App;
 
 /// <summary>What opening the platform gave: the run's objects, or why there are none.</summary>
-public readonly record struct Prepared(GameRuntime? Runtime, string? FailureTitle, string? FailureText)
+/// <param name="LostGuests">When this computer lost its device id while a guest's progress is still saved: the player chooses first.</param>
+public readonly record struct Prepared(GameRuntime? Runtime, string? FailureTitle, string? FailureText, GuestRecovery? LostGuests = null)
 {
     public static Prepared Failed(string title, string text) => new(null, title, text);
 }
@@ -71,7 +72,10 @@ public sealed class RunPreparation
         var prepared = MakeRuntime(content, seeds, out var seeding);
         // A store seeded ahead is found up to date by the start-up, which seeds it itself (and says why) otherwise.
         seeding.Wait();
-        if (prepared.Runtime is not { } runtime || !startGuest) return prepared;
+        if (prepared.Runtime is not { } runtime) return prepared;
+        // No guest starts before the player has said which guest they are.
+        if (FindLostGuests(runtime) is { } lost) return prepared with { LostGuests = lost };
+        if (!startGuest) return prepared;
         scheduler.Start(() => OnEmbeddedStore(runtime)
             ? GameStartup.StartGuestOnEmbeddedStore(runtime, seeds.GetAwaiter().GetResult())
             : GameStartup.StartGuestOnHostedStore(runtime));
@@ -90,6 +94,28 @@ public sealed class RunPreparation
         }
         StartupTrace.Mark(runtime.authManager.progress.Finished ? "guest started" : "guest start-up goes on in the window");
         return prepared;
+    }
+
+    /// <summary>The guests to choose among when this computer's device id was lost; null when there is nothing to ask.</summary>
+    private GuestRecovery? FindLostGuests(GameRuntime runtime)
+    {
+        var device = runtime.Platform.Device;
+        if (device.IdentifierSettled) return null;
+        // A hosted store's guests are every device's, not this computer's: none of them is offered.
+        if (!OnEmbeddedStore(runtime))
+        {
+            device.SettleIdentifier(device.UniqueIdentifier);
+            return null;
+        }
+        GuestRecovery? found = null;
+        var finished = false;
+        scheduler.Start(async () => found = await GuestRecovery.Find(runtime.Platform), () => finished = true);
+        while (!finished)
+        {
+            if (scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(1))) scheduler.RunPending();
+            else scheduler.Tick(0);
+        }
+        return found;
     }
 
     /// <summary>Opens the platform and makes the run's objects; a damaged or unreadable store is kept to be said on screen.</summary>

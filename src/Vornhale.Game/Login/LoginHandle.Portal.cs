@@ -7,8 +7,14 @@ public sealed partial class LoginHandle
     private const string NoWaxTitle = "Oops...";
     private const string NoWaxMessage = "This account does not yet have a WAX wallet address linked. Please link your WAX wallet first to play.";
 
+    public const string SignInAgainTitle = "Sign in again";
+
     private bool accountCompleted;
     private PkcePair? pkce;
+
+    private static string SignInAgainMessage(string? accountName) =>
+        (string.IsNullOrEmpty(accountName) ? "Your saved TALVOR ID sign-in" : $"The saved sign-in of {accountName}") +
+        " can no longer be used on this computer. Press continue to sign in again with TALVOR ID.";
 
     /// <summary>Signs in with the stored sign-in, or opens the portal's login page and waits for its callback.</summary>
     public void Run()
@@ -222,11 +228,15 @@ public sealed partial class LoginHandle
     {
         if (Refused()) return;
         var record = await StoredLogin.Load();
-        if (record is null)
+        if (record is null || record.AccessToken.Length == 0 || record.RefreshToken.Length == 0)
         {
-            runtime.Log("The stored sign-in could not be read");
+            // The remembered account is still named on the button, but its tokens are gone (a damaged or unreadable
+            // vault): the player signs in again on the portal rather than being sent in without them.
+            runtime.Log(record is null ? "The stored sign-in could not be read" : "The stored sign-in has no tokens");
             await StoredLogin.Delete();
-            CheckLogin();
+            loadingLogoVisible = false;
+            InitialConfig(false, null);
+            ShowMessage(SignInAgainMessage(record?.AccountName), SignInAgainTitle, Run);
             return;
         }
         Settings.SetString(PlayerWallet.UserEmailKey, record.AccountEmail);

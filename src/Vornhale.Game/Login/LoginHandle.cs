@@ -29,6 +29,7 @@ public sealed partial class LoginHandle
     public const string PortalUnreachable = "The TALVOR ID portal cannot be reached right now. You can still play as a guest.";
     public const string PortalNotConfigured = "TALVOR ID sign-in is not set up on this machine. You can play as a guest.";
     public const string BannedTitle = "Access blocked";
+    public const string SavedSignInTitle = "Saved sign-in";
 
     /// <summary>The wallet id's colour (red, green, blue, alpha).</summary>
     public static readonly (float r, float g, float b, float a) WalletIdColor = (1f, 0.92156863f, 0.015686275f, 1f);
@@ -89,6 +90,7 @@ public sealed partial class LoginHandle
 
     private Action? connectAction;
     private bool chooserShown;
+    private bool vaultChecked;
 
     private ServiceAddresses Addresses => runtime.Platform.Accounts?.Addresses ?? new ServiceAddresses();
     private ISettingsStore Settings => runtime.Platform.Settings;
@@ -203,6 +205,12 @@ public sealed partial class LoginHandle
         chooserShown = true;
         if (StoredLogin.Peek() is { } stored) InitialConfig(true, stored.AccountName);
         else InitialConfig(false, null);
+        if (vaultChecked) return;
+        vaultChecked = true;
+        runtime.Scheduler.Start(async () =>
+        {
+            if (await runtime.Platform.Vault.Problem() is { } problem && !Refused()) ShowMessage(problem, SavedSignInTitle);
+        });
     }
 
     public void InitialConfig(bool active, string? userName)

@@ -9,4 +9,10 @@ public interface ICredentialVault
     Task<string?> Read(string name);
 
     Task Delete(string name);
+
+    /// <summary>
+    /// Why the secrets kept on this device could not all be read this run (a damaged or unreadable file), in words
+    /// for the player; null when nothing is wrong. Reads the stored secrets if they have not been read yet.
+    /// </summary>
+    Task<string?> Problem() => Task.FromResult<string?>(null);
 }

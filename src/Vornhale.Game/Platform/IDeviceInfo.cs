@@ -12,4 +12,16 @@ public interface IDeviceInfo
 
     /// <summary>The wall clock in the device's own time zone.</summary>
     DateTime LocalNow => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(UtcNow, TimeZone), DateTimeKind.Local);
+
+    /// <summary>
+    /// False while <see cref="UniqueIdentifier"/> has not been taken on for good: the identifier this device kept
+    /// could not be read, so a guest's progress saved under the old one may be waiting to be continued.
+    /// </summary>
+    bool IdentifierSettled => true;
+
+    /// <summary>Makes <paramref name="identifier"/> this device's identifier for good: the one it had before, or the new one.</summary>
+    void SettleIdentifier(string identifier)
+    {
+        if (identifier != UniqueIdentifier) throw new NotSupportedException("This device's identifier cannot change.");
+    }
 }

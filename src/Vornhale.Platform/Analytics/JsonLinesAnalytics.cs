@@ -23,7 +23,10 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
         this.logger = logger ?? NullLogger.Instance;
         Directory.CreateDirectory(folder);
         Path = System.IO.Path.Combine(folder, FileName);
-        file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
+        // The events name the player's levels and purchases: the file is the user's alone.
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        file = new FileStream(Path, options);
     }
 
     public string Path { get; }

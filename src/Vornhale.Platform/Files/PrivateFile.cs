@@ -46,6 +46,39 @@ internal static class PrivateFile
         if (!OperatingSystem.IsWindows() && File.GetUnixFileMode(path) != OwnerOnly) File.SetUnixFileMode(path, OwnerOnly);
     }
 
+    /// <summary>
+    /// Renames a damaged file to "NAME.damaged-TIMESTAMP" beside it, so that it can still be recovered, and returns
+    /// the new path. <paramref name="stamp"/> names the time (several files kept aside together share one).
+    /// </summary>
+    public static string KeepAside(string path, string stamp)
+    {
+        var target = $"{path}.damaged-{stamp}";
+        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+        File.Move(path, target);
+        return target;
+    }
+
+    /// <summary>The time stamp of files kept aside now.</summary>
+    public static string DamagedStamp() => DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Deletes the temporary files an interrupted <see cref="WriteAtomically"/> of <paramref name="path"/> left behind.</summary>
+    public static void RemoveLeftoverTemporaries(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        if (!Directory.Exists(folder)) return;
+        foreach (var leftover in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*.tmp"))
+        {
+            try
+            {
+                File.Delete(leftover);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next start.
+            }
+        }
+    }
+
     private static FileStreamOptions CreateOptions(FileMode mode)
     {
         var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = FileShare.None };

@@ -29,14 +29,63 @@ public static class DataFolder
         return Path.Combine(dataHome, AppName);
     }
 
-    /// <summary>Creates the folder (on Unix readable by the user alone) when it does not exist yet.</summary>
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    /// <summary>
+    /// The names the game's own files in the data folder begin with: the store and the settings with their journals,
+    /// the vault, the device id, the analytics log, and the copies of any of them kept aside as damaged.
+    /// </summary>
+    private static readonly string[] PrivateNames =
+        ["vornhale.db", "settings.db", "vault.", "device-id", "analytics.jsonl"];
+
+    /// <summary>
+    /// Creates the folder when it does not exist yet, and on Unix makes it the user's alone (0700): it holds the
+    /// player's e-mail, name, wallet address and device id. A shared folder (one with the sticky bit, as /tmp has)
+    /// pointed at with --data-dir is left as it is.
+    /// </summary>
     public static string Ensure(string path)
     {
         var full = Path.GetFullPath(path);
-        if (Directory.Exists(full)) return full;
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(full);
-        else Directory.CreateDirectory(full, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(full);
+            return full;
+        }
+        if (!Directory.Exists(full))
+        {
+            Directory.CreateDirectory(full, OwnerOnly);
+            return full;
+        }
+        var mode = File.GetUnixFileMode(full);
+        if (mode != OwnerOnly && !mode.HasFlag(UnixFileMode.StickyBit)) TryNarrow(full, OwnerOnly);
         return full;
+    }
+
+    /// <summary>On Unix, makes every file of the game's in <paramref name="folder"/> readable and writable by the user alone (0600).</summary>
+    public static void RestrictFilesToOwner(string folder)
+    {
+        if (OperatingSystem.IsWindows() || !Directory.Exists(folder)) return;
+        foreach (var file in Directory.EnumerateFiles(folder))
+        {
+            var name = Path.GetFileName(file);
+            if (!PrivateNames.Any(n => name.StartsWith(n, StringComparison.Ordinal))) continue;
+            if (File.GetUnixFileMode(file) != (UnixFileMode.UserRead | UnixFileMode.UserWrite))
+                TryNarrow(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+    }
+
+    /// <summary>A file or folder that belongs to someone else cannot be narrowed by this user; the game goes on without.</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void TryNarrow(string path, UnixFileMode mode)
+    {
+        try
+        {
+            File.SetUnixFileMode(path, mode);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{path} could not be made private to this user: {e.Message}");
+        }
     }
 
     private static OSPlatform CurrentPlatform() =>

@@ -62,13 +62,18 @@ public sealed class EmbeddedPlatform : IDisposable
     {
         RefuseFreshStoreBesideDamagedOne();
         RefuseEmptyStoreOfAPlayedDevice(loggers.CreateLogger<SqliteDocumentDatabase>());
-        Device = new LocalDeviceInfo(DataDir);
+        // Files an older run (or another program) left readable by others are narrowed before they are opened, and
+        // the files the opening makes (a new store, its journals) once they exist.
+        DataFolder.RestrictFilesToOwner(DataDir);
         Documents = Own(SqliteDocumentDatabase.Open(Path.Combine(DataDir, SqliteDocumentDatabase.FileName), loggers.CreateLogger<SqliteDocumentDatabase>(),
             Settings.StoreWriteDelay, Settings.StoreReadOnly));
         StoredSettings = Own(OpenSettings(loggers.CreateLogger<SqliteSettingsStore>()));
+        // The settings keep the device id a second time, for when its file is lost.
+        Device = new LocalDeviceInfo(DataDir, StoredSettings);
         Vault = Own(new FileCredentialVault(DataDir, loggers.CreateLogger<FileCredentialVault>()));
         Web = Own(new HttpWebRequests(loggers.CreateLogger<HttpWebRequests>()));
         Analytics = Own(new JsonLinesAnalytics(DataDir, loggers.CreateLogger<JsonLinesAnalytics>()));
+        DataFolder.RestrictFilesToOwner(DataDir);
     }
 
     private void RefuseFreshStoreBesideDamagedOne()

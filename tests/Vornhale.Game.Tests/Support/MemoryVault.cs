@@ -15,6 +15,11 @@ public sealed class MemoryVault : ICredentialVault
 
     public Task<string?> Read(string name) => Task.FromResult(Secrets.TryGetValue(name, out var s) ? s : null);
 
+    /// <summary>What <see cref="Problem"/> reports, as a damaged vault file would.</summary>
+    public string? Trouble { get; set; }
+
+    public Task<string?> Problem() => Task.FromResult(Trouble);
+
     public Task Delete(string name)
     {
         Secrets.Remove(name);

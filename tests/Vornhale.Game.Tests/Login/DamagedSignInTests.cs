@@ -1,0 +1,63 @@
+using Ondral.Net;
+using Vornhale.Game.Tests.Net;
+
+namespace Vornhale.Game.Tests.Login;
+
+/// <summary>A remembered portal account whose tokens are gone, and a vault that could not be read, at the login screen.</summary>
+public sealed class DamagedSignInTests
+{
+    private readonly LoginRig rig = new();
+
+    [Theory]
+    [InlineData("both tokens gone")]
+    [InlineData("refresh token gone")]
+    public void ARememberedAccountWithoutItsTokensAsksToSignInAgainAndThePortalSignInThenWorks(string loss)
+    {
+        rig.Host.Await(() => rig.Runtime.authManager.storedLogin.Save(AccountRig.PortalRecord()));
+        foreach (var name in rig.Vault.Secrets.Keys.Where(k => loss == "both tokens gone" || k.EndsWith(".RefreshToken", StringComparison.Ordinal)).ToList())
+            rig.Vault.Secrets.Remove(name);
+        var handle = rig.Open().handle;
+        Assert.Equal(LoginHandle.ConnectAsCaption, handle.connectCaption);
+
+        handle.ConnectButton();
+        rig.Run();
+
+        Assert.Equal(LoginHandle.SignInAgainTitle, rig.Message().title);
+        Assert.Contains("Mira", rig.Message().body);
+        Assert.Equal(0, rig.HomeLoads);
+        Assert.False(rig.Runtime.authManager.storedLogin.HasStored);
+        Assert.Equal(LoginHandle.ConnectCaption, handle.connectCaption);
+        Assert.False(handle.loadingLogoVisible);
+
+        rig.Accounts["Bearer access-9f2c1e"] = LoginRig.Account();
+        rig.PressMessageButton();
+        Assert.EndsWith(LoginHandle.LoginPath, rig.Views.Last.Loaded.Last());
+        rig.Views.Last.Arrive(LoginRig.Callback());
+        rig.RunUntilStarted();
+        Assert.Equal(1, rig.HomeLoads);
+        Assert.Equal("access-9f2c1e", rig.Host.Await(() => rig.Runtime.authManager.storedLogin.Load())!.AccessToken);
+    }
+
+    [Fact]
+    public void AVaultThatCouldNotBeReadIsSaidOnceAndTheGuestCanStillPlay()
+    {
+        rig.Vault.Trouble = "The saved sign-ins were damaged; the file is kept at vault.json.damaged-x. Please sign in again.";
+        var handle = rig.Open().handle;
+
+        Assert.Equal(LoginHandle.SavedSignInTitle, rig.Message().title);
+        Assert.Equal(rig.Vault.Trouble, rig.Message().body);
+        Assert.True(handle.middlePanelVisible);
+        rig.PressMessageButton();
+        Assert.Null(rig.Scene.TopPopup);
+
+        handle.ClearData();
+        rig.Run();
+        Assert.Null(rig.Scene.TopPopup);
+
+        handle.GuestStartLogin();
+        handle.guestName.Type("Nova");
+        handle.LoginAsGuest();
+        rig.RunUntilStarted();
+        Assert.Equal(1, rig.HomeLoads);
+    }
+}
