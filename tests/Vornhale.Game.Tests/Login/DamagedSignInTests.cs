@@ -33,6 +33,7 @@ public sealed class DamagedSignInTests
         rig.PressMessageButton();
         Assert.EndsWith(LoginHandle.LoginPath, rig.Views.Last.Loaded.Last());
         rig.Views.Last.Arrive(LoginRig.Callback());
+        rig.ConfirmAccount();
         rig.RunUntilStarted();
         Assert.Equal(1, rig.HomeLoads);
         Assert.Equal("access-9f2c1e", rig.Host.Await(() => rig.Runtime.authManager.storedLogin.Load())!.AccessToken);
