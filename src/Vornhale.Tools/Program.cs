@@ -37,11 +37,13 @@ int Help()
           dev-services [--port N] [--tokens FILE]
                                        serve a development portal, ID service, asset index, world time
                                        and IP echo on 127.0.0.1 (default port 5170)
-          seed [--data-dir DIR]        write the shipped levels, remote and hero tables into the store
-          show-player ID [--data-dir DIR]
-                                       print a player's document
-          score-reset --confirm [--data-dir DIR]
+          seed [STORE]                 write the shipped levels, remote and hero tables into the store
+          show-player ID [STORE]       print a player's document
+          score-reset --confirm [STORE]
                                        set every player's best scores to 0 (asks for --confirm)
+                                       STORE: --data-dir DIR (the embedded store, this machine's by default), or
+                                       --Services:Mode hosted --Hosted:Firestore:ProjectId ID
+                                       --Hosted:Firestore:AccessToken TOKEN [--Hosted:Firestore:BaseAddress URL]
         """);
     return args.Length == 0 || args[0] is "help" or "--help" ? 0 : 2;
 }

@@ -78,4 +78,40 @@ public sealed class OperatorCommandTests : IDisposable
         Assert.Contains("heroes: 41 document(s)", output.ToString());
         Assert.Equal(300, StoredScore());
     }
+
+    [Theory]
+    [InlineData("seed", new[] { "--datadir", "x" })]
+    [InlineData("seed", new[] { "--Services:Mode" })]
+    [InlineData("seed", new[] { "extra" })]
+    [InlineData("show-player", new[] { "_a", "_b" })]
+    [InlineData("score-reset", new[] { "--confirm", "--force" })]
+    public void AMisspelledOrIncompleteCommandLineIsRefusedBeforeTouchingAStore(string command, string[] args)
+    {
+        StorePlayer(900);
+        var errors = new StringWriter();
+        string[] withFolder = [.. args, "--data-dir", dataDir];
+
+        var exit = command switch
+        {
+            "seed" => SeedCommand.Run(withFolder, new StringWriter(), errors),
+            "show-player" => ShowPlayerCommand.Run(withFolder, new StringWriter(), errors),
+            _ => ScoreResetCommand.Run(withFolder, new StringWriter(), errors),
+        };
+
+        Assert.Equal(2, exit);
+        Assert.Contains("usage", errors.ToString(), StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(900, StoredScore());
+    }
+
+    [Fact]
+    public void AHostedStoreWithoutTheOperatorsTokenIsRefusedNamingTheSetting()
+    {
+        var errors = new StringWriter();
+
+        var exit = ShowPlayerCommand.Run(["_p", "--Services:Mode", "hosted", "--Hosted:Firestore:ProjectId", "demo-vornhale",
+            "--Hosted:Firestore:BaseAddress", "http://127.0.0.1:9"], new StringWriter(), errors);
+
+        Assert.Equal(1, exit);
+        Assert.Contains(ServiceSettings.FirestoreAccessToken, errors.ToString());
+    }
 }
