@@ -7,6 +7,7 @@ return command switch
     "validate" => ValidateCommand.Run(rest, Console.Out, Console.Error),
     "replay" => ReplayCommand.Run(rest, Console.Out, Console.Error),
     "bench" => BenchCommand.Run(rest, Console.Out, Console.Error),
+    "leaderboard-bench" => LeaderboardBench.Run(rest, Console.Out, Console.Error),
     "seed" => SeedCommand.Run(rest, Console.Out, Console.Error),
     "show-player" => ShowPlayerCommand.Run(rest, Console.Out, Console.Error),
     "score-reset" => ScoreResetCommand.Run(rest, Console.Out, Console.Error),
@@ -28,6 +29,9 @@ int Help()
                                        play scripted moves and print one JSON line per move
           bench [--games N] [--seed S] moves per second and allocations per move on the sample levels,
                                        and the wallet's round trip on the embedded store
+          leaderboard-bench [--players N] [--hosted STORE]
+                                       the leaderboard's first rows with 10,000 players (N) on the embedded
+                                       store, or with --hosted on a Cloud Firestore emulator on 127.0.0.1
           simulate LEVEL [--runs N] [--seed S] [--heroes IDS] [--bot greedy|random]
                                        play the level N times with a bot; win rate, scores, what was left
           balance [--runs N] [--write]  simulate every level and write docs/balance.md; --write proposes
