@@ -114,4 +114,29 @@ public sealed class OperatorCommandTests : IDisposable
         Assert.Equal(1, exit);
         Assert.Contains(ServiceSettings.FirestoreAccessToken, errors.ToString());
     }
+
+    [Theory]
+    [InlineData("https://firestore.googleapis.com", "only against an emulator on this machine")]
+    [InlineData("http://10.0.0.7:8085", "only against an emulator on this machine")]
+    [InlineData("http://127.0.0.1:9", "")]
+    public void TheHostedLeaderboardBenchWritesItsPlayersOnlyIntoAStoreOnThisMachine(string address, string refusal)
+    {
+        var errors = new StringWriter();
+
+        var exit = LeaderboardBench.Run(["--hosted", "--players", "3", "--Hosted:Firestore:BaseAddress", address,
+            "--Hosted:Firestore:ProjectId", "demo-vornhale", "--Hosted:Firestore:AccessToken", "owner-secret"], new StringWriter(), errors);
+
+        if (refusal.Length > 0)
+        {
+            Assert.Equal(2, exit);
+            Assert.Contains(refusal, errors.ToString());
+        }
+        else
+        {
+            // Nothing listens there: the loopback store is tried, fails, and the failure keeps the token out.
+            Assert.Equal(1, exit);
+            Assert.Contains("failed", errors.ToString());
+        }
+        Assert.DoesNotContain("owner-secret", errors.ToString());
+    }
 }
