@@ -15,7 +15,7 @@ public static class BenchCommand
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        if (args is ["leaderboard", ..]) return LeaderboardBench.Run(output);
+        if (args is ["leaderboard", .. var rest]) return LeaderboardBench.Run(rest, output, errors);
         var games = 40;
         var setters = 1000;
         ulong seed = 7;

@@ -13,12 +13,40 @@ namespace Vornhale.Tools;
 /// <summary>
 /// The leaderboard on the embedded store: 10,000 player documents, the board opened on the level map, timed from
 /// the press to its first 100 ranked rows being ready to draw. Also times the same board read document by
-/// document, the way a store without the one-pass read serves it.
+/// document, the way a store without the one-pass read serves it. With --hosted, the same board on a hosted store
+/// (an emulator on this machine), with the documents each opening read.
 /// </summary>
 public static class LeaderboardBench
 {
     public const int DefaultPlayers = 10_000;
     private const int Runs = 7;
+
+    public const string Usage = "usage: bench leaderboard [--players N] [--hosted --Hosted:Firestore:BaseAddress http://127.0.0.1:PORT " +
+        "--Hosted:Firestore:ProjectId ID --Hosted:Firestore:AccessToken TOKEN]";
+
+    /// <summary>The command line after "bench leaderboard" (or "leaderboard-bench").</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var parsed = ToolArguments.Parse(args, "--hosted", "--players");
+        var players = DefaultPlayers;
+        var words = parsed.Words.ToList();
+        if (parsed.Flags.Contains("--players"))
+        {
+            if (words.Count != 1 || !int.TryParse(words[0], out players) || players < 1)
+            {
+                errors.WriteLine(Usage);
+                return 2;
+            }
+            words.Clear();
+        }
+        if (parsed.Error is not null || words.Count != 0)
+        {
+            if (parsed.Error is not null) errors.WriteLine(parsed.Error);
+            errors.WriteLine(Usage);
+            return 2;
+        }
+        return parsed.Flags.Contains("--hosted") ? HostedLeaderboardBench.Run(parsed.Settings, output, errors, players) : Run(output, players);
+    }
 
     public static int Run(TextWriter output, int players = DefaultPlayers)
     {
@@ -44,7 +72,12 @@ public static class LeaderboardBench
         }
     }
 
-    private static (double first, double median)? Measure(EmbeddedPlatform platform, PlatformSettings settings, IDocumentDatabase store, TextWriter output)
+    /// <summary>
+    /// Opens the board on the level map <see cref="Runs"/> times; the first and median time to its rows and, when
+    /// <paramref name="documentsRead"/> counts them, the documents the last opening read.
+    /// </summary>
+    internal static (double first, double median, int documents)? Measure(EmbeddedPlatform platform, PlatformSettings settings, IDocumentDatabase store,
+        TextWriter output, Func<int>? documentsRead = null)
     {
         var services = new PlatformServices(store, platform.StoredSettings, platform.Vault, platform.Web, platform.Analytics, platform.Device,
             settings.WorldTimeBaseAddress);
@@ -75,9 +108,11 @@ public static class LeaderboardBench
         var map = new LevelScene(runtime, registry, new SoundManager(platform.StoredSettings, SilentSoundOutput.Instance));
         var times = new List<double>();
         var clock = new Stopwatch();
+        var documents = 0;
         for (var run = 0; run < Runs; run++)
         {
             LeaderboardPopup? board = null;
+            var readBefore = documentsRead?.Invoke() ?? 0;
             clock.Restart();
             scheduler.RunOnMainThread(() =>
             {
@@ -90,12 +125,13 @@ public static class LeaderboardBench
                 return null;
             }
             times.Add(clock.Elapsed.TotalMilliseconds);
+            documents = (documentsRead?.Invoke() ?? 0) - readBefore;
             scheduler.RunOnMainThread(board.Close);
             RunUntil(() => !map.HasOpenPopup);
         }
         var first = times[0];
         times.Sort();
-        return (first, times[times.Count / 2]);
+        return (first, times[times.Count / 2], documents);
     }
 
     /// <summary>Writes the players straight into the store's file in one transaction, as many sessions would have left them.</summary>
@@ -112,6 +148,18 @@ public static class LeaderboardBench
         var id = insert.Parameters.Add("$id", SqliteType.Text);
         var json = insert.Parameters.Add("$json", SqliteType.Text);
         collection.Value = CloudNames.Users;
+        foreach (var record in Players(players))
+        {
+            id.Value = record.userFireaseID;
+            json.Value = JsonSerializer.Serialize(record, DocumentSnapshot.RecordOptions);
+            insert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    /// <summary>The bench's players: the same every run, each having reached a random level with scores on the levels before it.</summary>
+    internal static IEnumerable<UserFireStore> Players(int players)
+    {
         var random = new GameRandom(2024);
         for (var i = 0; i < players; i++)
         {
@@ -122,11 +170,8 @@ public static class LeaderboardBench
             record.playerNextLevel = reached;
             for (var level = 1; level < reached; level++) record.levelScore[level] = random.Range(1000, 40000);
             for (var hero = 1; hero <= 41; hero++) record.heroXp[hero] = random.Range(0, 3) == 0 ? random.Range(0, 60000) : 0;
-            id.Value = record.userFireaseID;
-            json.Value = JsonSerializer.Serialize(record.ToFireStore(), DocumentSnapshot.RecordOptions);
-            insert.ExecuteNonQuery();
+            yield return record.ToFireStore();
         }
-        transaction.Commit();
     }
 
     /// <summary>The same store offering only whole-document reads, as a hosted database does.</summary>

@@ -7,6 +7,7 @@ return command switch
     "validate" => ValidateCommand.Run(rest, Console.Out, Console.Error),
     "replay" => ReplayCommand.Run(rest, Console.Out, Console.Error),
     "bench" => BenchCommand.Run(rest, Console.Out, Console.Error),
+    "leaderboard-bench" => LeaderboardBench.Run(rest, Console.Out, Console.Error),
     "seed" => SeedCommand.Run(rest, Console.Out, Console.Error),
     "show-player" => ShowPlayerCommand.Run(rest, Console.Out, Console.Error),
     "score-reset" => ScoreResetCommand.Run(rest, Console.Out, Console.Error),
@@ -29,6 +30,9 @@ int Help()
                                        play scripted moves and print one JSON line per move
           bench [--games N] [--seed S] moves per second and allocations per move on the sample levels,
                                        and the wallet's round trip on the embedded store
+          leaderboard-bench [--players N] [--hosted STORE]
+                                       the leaderboard's first rows with 10,000 players (N) on the embedded
+                                       store, or with --hosted on a Cloud Firestore emulator on 127.0.0.1
           simulate LEVEL [--runs N] [--seed S] [--heroes IDS] [--bot greedy|random]
                                        play the level N times with a bot; win rate, scores, what was left
           balance [--runs N] [--write]  simulate every level and write docs/balance.md; --write proposes
@@ -41,11 +45,13 @@ int Help()
           dev-services [--port N] [--tokens FILE]
                                        serve a development portal, ID service, asset index, world time
                                        and IP echo on 127.0.0.1 (default port 5170)
-          seed [--data-dir DIR]        write the shipped levels, remote and hero tables into the store
-          show-player ID [--data-dir DIR]
-                                       print a player's document
-          score-reset --confirm [--data-dir DIR]
+          seed [STORE]                 write the shipped levels, remote and hero tables into the store
+          show-player ID [STORE]       print a player's document
+          score-reset --confirm [STORE]
                                        set every player's best scores to 0 (asks for --confirm)
+                                       STORE: --data-dir DIR (the embedded store, this machine's by default), or
+                                       --Services:Mode hosted --Hosted:Firestore:ProjectId ID
+                                       --Hosted:Firestore:AccessToken TOKEN [--Hosted:Firestore:BaseAddress URL]
         """);
     return args.Length == 0 || args[0] is "help" or "--help" ? 0 : 2;
 }

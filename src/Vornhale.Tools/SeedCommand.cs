@@ -3,14 +3,18 @@ using Ondral.Core;
 
 namespace Vornhale.Tools;
 
-/// <summary>seed [--data-dir DIR]: writes the shipped levels, remote tables and hero tables into the store. Players are untouched.</summary>
+/// <summary>seed [store settings]: writes the shipped levels, remote tables and hero tables into the store. Players are untouched.</summary>
 public static class SeedCommand
 {
+    public const string Usage = "usage: seed [--data-dir DIR | --Services:Mode hosted --Hosted:Firestore:ProjectId ID --Hosted:Firestore:AccessToken TOKEN]";
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        if (ToolPlatform.WithoutDataDir(args).Length != 0)
+        var parsed = ToolArguments.Parse(args);
+        if (parsed.Error is not null || parsed.Words.Count != 0)
         {
-            errors.WriteLine("usage: seed [--data-dir DIR]");
+            if (parsed.Error is not null) errors.WriteLine(parsed.Error);
+            errors.WriteLine(Usage);
             return 2;
         }
         IReadOnlyList<SeedDocument> documents;
@@ -23,12 +27,12 @@ public static class SeedCommand
             errors.WriteLine(e.Message);
             return 1;
         }
-        using var platform = ToolPlatform.Open(args, errors);
-        if (platform is null) return 1;
-        var written = ToolPlatform.Run(() => StoreSeeder.SeedAll(platform.Documents, documents));
+        using var store = ToolStore.Open(parsed.Settings, errors);
+        if (store is null) return 1;
+        if (!store.TryRun(db => StoreSeeder.SeedAll(db, documents), errors, out var written)) return 1;
         foreach (var group in documents.GroupBy(d => d.Collection))
             output.WriteLine($"{group.Key}: {group.Count()} document(s)");
-        output.WriteLine($"{written} document(s) written to {platform.DataDir}.");
+        output.WriteLine($"{written} document(s) written to {store.Where}.");
         return 0;
     }
 }

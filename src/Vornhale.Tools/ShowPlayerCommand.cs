@@ -3,23 +3,25 @@ using Ondral.Core;
 
 namespace Vornhale.Tools;
 
-/// <summary>show-player ID [--data-dir DIR]: prints a player's document as stored.</summary>
+/// <summary>show-player ID [store settings]: prints a player's document as stored.</summary>
 public static class ShowPlayerCommand
 {
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        var rest = ToolPlatform.WithoutDataDir(args);
-        if (rest.Length != 1)
+        var parsed = ToolArguments.Parse(args);
+        if (parsed.Error is not null || parsed.Words.Count != 1)
         {
-            errors.WriteLine("usage: show-player ID [--data-dir DIR]");
+            if (parsed.Error is not null) errors.WriteLine(parsed.Error);
+            errors.WriteLine("usage: show-player ID [--data-dir DIR | hosted store settings, see seed]");
             return 2;
         }
-        using var platform = ToolPlatform.Open(args, errors);
-        if (platform is null) return 1;
-        var document = ToolPlatform.Run(() => platform.Documents.GetDocument(CloudNames.Users, rest[0]));
+        var id = parsed.Words[0];
+        using var store = ToolStore.Open(parsed.Settings, errors);
+        if (store is null) return 1;
+        if (!store.TryRun(db => db.GetDocument(CloudNames.Users, id), errors, out var document)) return 1;
         if (!document.Exists)
         {
-            errors.WriteLine($"No player '{rest[0]}' in {platform.DataDir}.");
+            errors.WriteLine($"No player '{id}' in {store.Where}.");
             return 1;
         }
         output.WriteLine(document.Fields!.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));

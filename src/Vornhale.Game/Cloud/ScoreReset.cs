@@ -18,6 +18,7 @@ public static class ScoreReset
             var fields = document.ToFieldMap();
             var length = fields["levelScore"] is System.Text.Json.Nodes.JsonArray scores ? scores.Count : PlayerRecordShape.ArrayLength;
             fields["levelScore"] = new System.Text.Json.Nodes.JsonArray(Enumerable.Range(0, length).Select(_ => (System.Text.Json.Nodes.JsonNode?)0).ToArray());
+            fields[LeaderboardTotal.Field] = 0L;
             // Written back where it was read: a record whose own id field is blank or stale must not land
             // in (or create) another player's document.
             await store.SetDocument(CloudNames.Users, document.Id, fields);

@@ -1,8 +1,9 @@
 namespace Ondral.Core;
 
 /// <summary>
-/// The player document of "users" as stored: 23 fields named exactly as the document names them. A field a
-/// stored document lacks keeps the blank record's value given here.
+/// The player document of "users" as stored: 23 fields named exactly as the document names them, and the
+/// leaderboard's total worked out from them. A field a stored document lacks keeps the blank record's value given
+/// here; the total is never read back, only written.
 /// </summary>
 public sealed class UserFireStore
 {
@@ -29,4 +30,7 @@ public sealed class UserFireStore
     public double nextNFTREward { get; set; }
     public int[] spinWheel { get; set; } = PlayerRecordShape.NoSpins();
     public int[] actualHeroDatas { get; set; } = [];
+
+    /// <summary>Written with every record, so the stored total always matches the stored scores.</summary>
+    public long leaderboardTotal => LeaderboardTotal.Of(playerName, levelScore);
 }

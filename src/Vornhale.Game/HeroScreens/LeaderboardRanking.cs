@@ -38,9 +38,7 @@ public static class LeaderboardRanking
         {
             return null;
         }
-        if (string.IsNullOrEmpty(player.playerName) || player.levelScore is null) return null;
-        long total = 0;
-        foreach (var score in player.levelScore) total += score;
+        var total = LeaderboardTotal.Of(player.playerName, player.levelScore);
         if (total <= 0) return null;
         var xp = player.heroXp ?? [];
         return new PlayerScoreLine(document.Id, player.playerName, player.playerNextLevel, total, () => xp);

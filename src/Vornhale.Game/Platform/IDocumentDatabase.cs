@@ -36,7 +36,11 @@ public interface IDocumentTextWriter
 /// <summary>A document to be written as part of a batch.</summary>
 public sealed record DocumentWrite(string Collection, string Id, JsonObject Fields);
 
-/// <summary>A store that can write many documents at once, in one transaction: every one of them or none.</summary>
+/// <summary>
+/// A store that can write many documents at once, in order: the embedded store in one transaction (every one of them
+/// or none), the hosted store in commits of at most 500, each all or nothing, one after another. Either way a write
+/// placed last is made only once every write before it has been.
+/// </summary>
 public interface IDocumentBatchWriter
 {
     Task SetDocuments(IReadOnlyList<DocumentWrite> documents);

@@ -2,14 +2,15 @@ namespace Ondral.Core;
 
 /// <summary>
 /// A store that can rank the player documents of a collection itself, handing over only the best few reduced to
-/// what a ranking shows instead of every document whole. The embedded store does this; a hosted one may not.
+/// what a ranking shows instead of every document whole. The embedded store works the sums out itself; the hosted
+/// store ranks by the total each player document carries (<see cref="LeaderboardTotal"/>).
 /// </summary>
 public interface IPlayerScoreReader
 {
     /// <summary>
     /// The best <paramref name="limit"/> documents of <paramref name="collection"/> by the sum of their best
-    /// scores, among those with a player name other than "" and a sum above 0; equal sums in the order the store
-    /// lists the collection.
+    /// scores, among those with a player name other than "" and a sum above 0; equal sums in the store's own order
+    /// (the embedded store lists them by id).
     /// </summary>
     Task<IReadOnlyList<PlayerScoreLine>> ReadTopScoreLines(string collection, int limit);
 }

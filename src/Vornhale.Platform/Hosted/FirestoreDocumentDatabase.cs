@@ -10,7 +10,7 @@ namespace Ondral.Net;
 /// <see cref="DocumentDatabaseException"/>: a document is an object with a name, and only the store's own
 /// NOT_FOUND (404) means a document is missing.
 /// </summary>
-public sealed class FirestoreDocumentDatabase(IWebRequests web, string baseAddress, string projectId, Func<Task<string?>> idToken)
+public sealed partial class FirestoreDocumentDatabase(IWebRequests web, string baseAddress, string projectId, Func<Task<string?>> idToken)
     : IDocumentDatabase
 {
     public const int PageSize = 300;

@@ -61,6 +61,8 @@ public sealed class ServiceSettings(PlatformSettings settings)
     public const string EmbeddedTitleId = "Embedded:TitleId";
     public const string FirestoreAddress = "Hosted:Firestore:BaseAddress";
     public const string FirestoreProject = "Hosted:Firestore:ProjectId";
+    /// <summary>An operator's access token for the document store, which the operator's tools send instead of a player's ID token.</summary>
+    public const string FirestoreAccessToken = "Hosted:Firestore:AccessToken";
     public const string FirebaseIdentityAddress = "Hosted:Firebase:IdentityBaseAddress";
     public const string FirebaseTokenAddress = "Hosted:Firebase:TokenBaseAddress";
     public const string FirebaseApiKey = "Hosted:Firebase:ApiKey";

@@ -11,7 +11,7 @@ public class PlayerRecordTests
         "userFireaseID", "userTalvorID", "playerName", "playerEmail", "playerGems", "playerGold", "playerTokens",
         "gamePlus", "playerNextLevel", "boosterPlus5", "boosterPlus10", "boosterDestroyAll", "boosterRevive",
         "actualDailyIndex", "levelStars", "levelScore", "nftsWon", "heroXp", "timeToNextToken", "timeLastDailyBonus",
-        "nextNFTREward", "spinWheel", "actualHeroDatas",
+        "nextNFTREward", "spinWheel", "actualHeroDatas", "leaderboardTotal",
     ];
 
     private static UserDataPlayer EveryFieldSet()
@@ -120,5 +120,34 @@ public class PlayerRecordTests
         Assert.Equal(new[] { 0, 3, 1, 0 }, record.levelStars[..4]);
         Assert.Equal(new[] { -2, 5, -2 }, record.spinWheel[..3]);
         Assert.Equal(0, record.levelStars[240]);
+    }
+
+    [Theory]
+    [InlineData("Nell", new[] { 0, 1200, 800 }, 2000L)]
+    [InlineData("", new[] { 0, 1200, 800 }, 0L)]
+    [InlineData("Nell", new[] { 0, 0, 0 }, 0L)]
+    [InlineData("Nell", new[] { 0, -500, 100 }, 0L)]
+    [InlineData("Nell", new[] { 2_000_000_000, 2_000_000_000 }, 4_000_000_000L)]
+    public void StoredLeaderboardTotalIsTheRankedSumOfTheBestScores(string name, int[] scores, long total)
+    {
+        var record = new UserFireStore { playerName = name, levelScore = scores };
+
+        var fields = DocumentSnapshot.FieldsOf(record);
+
+        Assert.Equal(total, fields[LeaderboardTotal.Field]!.GetValue<long>());
+    }
+
+    [Fact]
+    public void StoredTotalIsNeverTakenOnTrustAndAnOldDocumentGetsItOnItsNextWrite()
+    {
+        var scores = new JsonArray(0, 300, 400);
+        var stale = new JsonObject { ["playerName"] = "Nell", ["levelScore"] = scores.DeepClone(), [LeaderboardTotal.Field] = 999_999 };
+        var old = new JsonObject { ["playerName"] = "Nell", ["levelScore"] = scores.DeepClone() };
+
+        foreach (var fields in new[] { stale, old })
+        {
+            var written = DocumentSnapshot.FieldsOf(new DocumentSnapshot(CloudNames.Users, "p", fields).ConvertTo<UserFireStore>());
+            Assert.Equal(700, written[LeaderboardTotal.Field]!.GetValue<long>());
+        }
     }
 }

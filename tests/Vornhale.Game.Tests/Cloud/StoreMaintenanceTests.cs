@@ -53,7 +53,8 @@ public class StoreMaintenanceTests
         var scores = new JsonArray(Enumerable.Range(0, 241).Select(i => (JsonNode?)(i * 10)).ToArray());
         store.Put("users", "_a", new JsonObject
         {
-            ["userFireaseID"] = "_a", ["playerGems"] = 12, ["levelScore"] = scores, ["levelStars"] = new JsonArray(3, 2, 1), ["extra"] = "kept",
+            ["userFireaseID"] = "_a", ["playerName"] = "Nell", ["playerGems"] = 12, ["levelScore"] = scores, ["levelStars"] = new JsonArray(3, 2, 1),
+            ["extra"] = "kept", [LeaderboardTotal.Field] = 288_600,
         });
         // A record whose own id field is blank must not be written to another document.
         store.Put("users", "old-device", new JsonObject { ["userFireaseID"] = "", ["levelScore"] = new JsonArray(5, 6) });
@@ -68,6 +69,7 @@ public class StoreMaintenanceTests
         Assert.Equal(12, (int)a["playerGems"]!);
         Assert.Equal("[3,2,1]", a["levelStars"]!.ToJsonString());
         Assert.Equal("kept", (string)a["extra"]!);
+        Assert.Equal(0, (long)a[LeaderboardTotal.Field]!); // the hosted leaderboard ranks by it
         Assert.Equal("[0,0]", store.Stored("users", "old-device")!["levelScore"]!.ToJsonString());
         Assert.Null(store.Stored("users", ""));
         Assert.Contains("Reseted: _a", log);

@@ -19,7 +19,7 @@ public class WalletStartupTests
         rig.Start();
 
         var fields = rig.StoredPlayerFields()!;
-        Assert.Equal(23, fields.Count);
+        Assert.Equal(24, fields.Count); // the 23 record fields and the leaderboard total
         var stored = rig.StoredPlayer();
         Assert.Equal((WalletRig.AccountId, "nell.wam", "Nell", ""), (stored.userFireaseID, stored.userTalvorID, stored.playerName, stored.playerEmail));
         Assert.Equal((100, 250, 5, 1, 0), (stored.playerGems, stored.playerGold, stored.playerTokens, stored.playerNextLevel, stored.gamePlus));

@@ -42,7 +42,7 @@ public class WalletWriteProtocolTests
         var stored = rig.StoredPlayer();
         Assert.Equal(1500, stored.playerGold);
         Assert.Equal(37, stored.playerGems);
-        Assert.Equal(23, rig.StoredPlayerFields()!.Count);
+        Assert.Equal(24, rig.StoredPlayerFields()!.Count);
     }
 
     [Fact]

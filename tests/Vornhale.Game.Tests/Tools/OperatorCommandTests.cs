@@ -78,4 +78,65 @@ public sealed class OperatorCommandTests : IDisposable
         Assert.Contains("heroes: 41 document(s)", output.ToString());
         Assert.Equal(300, StoredScore());
     }
+
+    [Theory]
+    [InlineData("seed", new[] { "--datadir", "x" })]
+    [InlineData("seed", new[] { "--Services:Mode" })]
+    [InlineData("seed", new[] { "extra" })]
+    [InlineData("show-player", new[] { "_a", "_b" })]
+    [InlineData("score-reset", new[] { "--confirm", "--force" })]
+    public void AMisspelledOrIncompleteCommandLineIsRefusedBeforeTouchingAStore(string command, string[] args)
+    {
+        StorePlayer(900);
+        var errors = new StringWriter();
+        string[] withFolder = [.. args, "--data-dir", dataDir];
+
+        var exit = command switch
+        {
+            "seed" => SeedCommand.Run(withFolder, new StringWriter(), errors),
+            "show-player" => ShowPlayerCommand.Run(withFolder, new StringWriter(), errors),
+            _ => ScoreResetCommand.Run(withFolder, new StringWriter(), errors),
+        };
+
+        Assert.Equal(2, exit);
+        Assert.Contains("usage", errors.ToString(), StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(900, StoredScore());
+    }
+
+    [Fact]
+    public void AHostedStoreWithoutTheOperatorsTokenIsRefusedNamingTheSetting()
+    {
+        var errors = new StringWriter();
+
+        var exit = ShowPlayerCommand.Run(["_p", "--Services:Mode", "hosted", "--Hosted:Firestore:ProjectId", "demo-vornhale",
+            "--Hosted:Firestore:BaseAddress", "http://127.0.0.1:9"], new StringWriter(), errors);
+
+        Assert.Equal(1, exit);
+        Assert.Contains(ServiceSettings.FirestoreAccessToken, errors.ToString());
+    }
+
+    [Theory]
+    [InlineData("https://firestore.googleapis.com", "only against an emulator on this machine")]
+    [InlineData("http://10.0.0.7:8085", "only against an emulator on this machine")]
+    [InlineData("http://127.0.0.1:9", "")]
+    public void TheHostedLeaderboardBenchWritesItsPlayersOnlyIntoAStoreOnThisMachine(string address, string refusal)
+    {
+        var errors = new StringWriter();
+
+        var exit = LeaderboardBench.Run(["--hosted", "--players", "3", "--Hosted:Firestore:BaseAddress", address,
+            "--Hosted:Firestore:ProjectId", "demo-vornhale", "--Hosted:Firestore:AccessToken", "owner-secret"], new StringWriter(), errors);
+
+        if (refusal.Length > 0)
+        {
+            Assert.Equal(2, exit);
+            Assert.Contains(refusal, errors.ToString());
+        }
+        else
+        {
+            // Nothing listens there: the loopback store is tried, fails, and the failure keeps the token out.
+            Assert.Equal(1, exit);
+            Assert.Contains("failed", errors.ToString());
+        }
+        Assert.DoesNotContain("owner-secret", errors.ToString());
+    }
 }
