@@ -125,7 +125,8 @@ public sealed partial class AuthManager : Mintleaf.Game.Scenes.ICollectiblePrize
     private static string Refusal(WebResponse response, NFTAsset? record)
     {
         var status = response.StatusCode > 0 ? "HTTP " + response.StatusCode : response.Error ?? "no answer";
-        var reason = record?.message is { Length: > 0 } message ? message.Length > 160 ? message[..160] + "…" : message : null;
+        var message = new string((record?.message ?? "").Select(c => char.IsControl(c) ? ' ' : c).Take(161).ToArray()).Trim();
+        var reason = message.Length == 0 ? null : message.Length > 160 ? message[..160] + "…" : message;
         return reason is null ? status + "." : reason + " (" + status + ").";
     }
 

@@ -92,6 +92,7 @@ public sealed class TokenInventoryTests
     [InlineData("{\"success\":true,\"data\":[]}", 503, "HTTP 503.")]
     [InlineData("{\"success\":false,\"data\":[]}", 200, "HTTP 200.")]
     [InlineData("<html>Bad gateway</html>", 502, "HTTP 502.")]
+    [InlineData("{\"success\":false,\"message\":\"Invalid value\\nfor parameter owner\\u0007\"}", 400, "Invalid value for parameter owner (HTTP 400).")]
     public void ARefusalOfTheIndexIsShownAndNeverTakenAsAnEmptyWallet(string body, int status, string reason)
     {
         rig.AnswerAssets(body, status);
