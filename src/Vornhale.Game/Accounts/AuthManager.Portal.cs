@@ -63,6 +63,7 @@ public sealed partial class AuthManager : Mintleaf.Game.Scenes.ICollectiblePrize
         string address;
         try
         {
+            if (tables.rewardSettingsProblem is { } problem) throw new FormatException(problem);
             address = AssetsAddress() + AssetQuery.RewardPool(tables.owner, tables.collection, tables.schema);
         }
         catch (Exception e) when (e is FormatException or StartupStoppedException)
@@ -76,9 +77,14 @@ public sealed partial class AuthManager : Mintleaf.Game.Scenes.ICollectiblePrize
 
     public async Task GetNextNFT(string uri, Action? onComplete)
     {
-        NFTAsset? reply = null;
-        await network.Get<NFTAsset>(uri, AssetHeaders(), r => reply = r);
-        var pool = reply?.data?.Where(a => !string.IsNullOrEmpty(a?.asset_id)).ToList() ?? [];
+        var reply = await network.Fetch<NFTAsset>(uri, AssetHeaders());
+        if (!reply.Response.Success || reply.Record is { success: false })
+        {
+            runtime.Log("The reward pool could not be read from the token index: " + Refusal(reply.Response, reply.Record));
+            onComplete?.Invoke();
+            return;
+        }
+        var pool = reply.Record?.data?.Where(a => !string.IsNullOrEmpty(a?.asset_id)).ToList() ?? [];
         if (pool.Count == 0)
         {
             runtime.Log("The reward pool has no collectible to give");
@@ -95,20 +101,33 @@ public sealed partial class AuthManager : Mintleaf.Game.Scenes.ICollectiblePrize
         await runtime.wallet.SetNextNFT(nextNFT, onComplete);
     }
 
-    /// <summary>The asset index's reply listing the wallet's tokens of the game's collection (as the reward settings name it).</summary>
+    /// <summary>
+    /// The asset index's reply listing the wallet's tokens of the game's collection (as the reward settings name it).
+    /// A refusal (an error status, or a body saying it did not succeed) is never taken as an empty wallet: it stops
+    /// with the index's reason, so the player is told why no heroes came.
+    /// </summary>
     private async Task<NFTAsset?> QueryOwnedTokens(string wallet)
     {
+        if (runtime.heroTables.rewardSettingsProblem is { } problem)
+            throw new StartupStoppedException(TokensUnreadText + problem + ".");
         var query = AssetQuery.OwnedTokens(Named(wallet, "wallet"), Named(runtime.heroTables.collection, "collection"));
-        var answered = false;
-        NFTAsset? reply = null;
-        await network.Get<NFTAsset>(AssetsAddress() + query, AssetHeaders(), r =>
-        {
-            answered = true;
-            reply = r;
-        });
-        if (!answered)
+        var reply = await network.Fetch<NFTAsset>(AssetsAddress() + query, AssetHeaders());
+        if (!reply.Response.Success || reply.Record is { success: false })
+            throw new StartupStoppedException(TokensUnreadText + Refusal(reply.Response, reply.Record));
+        if (!reply.Parsed)
             throw new StartupStoppedException("Your tokens could not be read: the asset index did not answer with a list of assets. Please try again later.");
-        return reply;
+        return reply.Record;
+    }
+
+    public const string TokensUnreadText = "Your heroes could not be read from the token index: ";
+
+    /// <summary>The index's own reason when its body gives one, with the status; shortened, as it is the index's text.</summary>
+    private static string Refusal(WebResponse response, NFTAsset? record)
+    {
+        var status = response.StatusCode > 0 ? "HTTP " + response.StatusCode : response.Error ?? "no answer";
+        var message = new string((record?.message ?? "").Select(c => char.IsControl(c) ? ' ' : c).Take(161).ToArray()).Trim();
+        var reason = message.Length == 0 ? null : message.Length > 160 ? message[..160] + "…" : message;
+        return reason is null ? status + "." : reason + " (" + status + ").";
     }
 
     private string AssetsAddress()
@@ -134,7 +153,7 @@ public sealed partial class AuthManager : Mintleaf.Game.Scenes.ICollectiblePrize
         }
         catch (FormatException e)
         {
-            throw new StartupStoppedException("Your tokens could not be read: " + e.Message);
+            throw new StartupStoppedException(TokensUnreadText + e.Message);
         }
     }
 }

@@ -12,6 +12,19 @@ public sealed class NFTRewards
     public string schema { get; set; } = "";
     public string owner { get; set; } = "";
     public string collection { get; set; } = "";
+
+    /// <summary>What is wrong with the names, each of which the asset index must take as a chain name; null when nothing is.</summary>
+    public string? NameProblem()
+    {
+        var where = CloudNames.Remote + "/" + CloudNames.NftRewardDocument + " ";
+        var problems = new[]
+        {
+            Ondral.Net.ChainName.Problem(collection, where + "collection"),
+            Ondral.Net.ChainName.Problem(owner, where + "owner"),
+            Ondral.Net.ChainName.Problem(schema, where + "schema"),
+        }.OfType<string>().ToList();
+        return problems.Count == 0 ? null : string.Join("; ", problems);
+    }
 }
 
 /// <summary>"remote"/"nftLevel": the collectible level.</summary>

@@ -21,6 +21,12 @@ public sealed class HeroTableLoader(IDocumentDatabase db, ISettingsStore setting
     public string schema { get; private set; } = "";
     public string owner { get; private set; } = "";
     public string collection { get; private set; } = "";
+
+    /// <summary>
+    /// Why the reward settings last read cannot be used with the asset index (a name the index refuses), or null.
+    /// Such settings are not taken: the previous names stay, and the queries refuse to run with this reason.
+    /// </summary>
+    public string? rewardSettingsProblem { get; private set; }
     public int nftLevel { get; private set; }
 
     /// <summary>
@@ -63,7 +69,7 @@ public sealed class HeroTableLoader(IDocumentDatabase db, ISettingsStore setting
         onComplete?.Invoke();
     }
 
-    /// <summary>Reads where the next collectible reward is looked up. A failed read or no document keeps the previous values.</summary>
+    /// <summary>Reads where the next collectible reward is looked up. A failed read, no document or names the asset index would refuse keep the previous values.</summary>
     public async Task GetSchemaFromServer(Action? onComplete)
     {
         try
@@ -72,9 +78,14 @@ public sealed class HeroTableLoader(IDocumentDatabase db, ISettingsStore setting
             if (snapshot.Exists)
             {
                 var reward = snapshot.ConvertTo<NFTRewards>();
-                schema = reward.schema ?? "";
-                owner = reward.owner ?? "";
-                collection = reward.collection ?? "";
+                rewardSettingsProblem = reward.NameProblem();
+                if (rewardSettingsProblem is null)
+                {
+                    schema = reward.schema ?? "";
+                    owner = reward.owner ?? "";
+                    collection = reward.collection ?? "";
+                }
+                else log("The reward settings cannot be used: " + rewardSettingsProblem);
             }
         }
         catch (Exception e)

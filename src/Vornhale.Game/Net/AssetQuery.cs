@@ -8,7 +8,7 @@ public static class AssetQuery
 {
     public const string AssetsPath = "/atomicassets/v1/assets";
     public const string Contract = "atomicassets";
-    public const string SchemaNames = "alpha.k1,series-c,series-b,series-a,vials";
+    public const string SchemaNames = "alpha.k1,seriesc,seriesb,seriesa,vials";
 
     /// <summary>The query text of a wallet's game tokens: the first page of at most 1000, newest asset ids first.</summary>
     public static string OwnedTokens(string owner, string collection) =>
@@ -21,14 +21,13 @@ public static class AssetQuery
         + "&schema_name=" + Checked(schema, nameof(schema)) + "&page=1&limit=1000";
 
     /// <summary>
-    /// Wallet, collection and schema names come from outside (the ID service, the remote settings). They are put in
-    /// the query as they are, so only the characters such names are made of are let through: no value can add a
-    /// parameter of its own.
+    /// Wallet, collection and schema names come from outside (the ID service, the remote settings). Only chain names
+    /// are let through: the index refuses any other name, and none of a chain name's characters can add a parameter.
     /// </summary>
     public static string Checked(string value, string what)
     {
-        if (value.Length == 0 || value.Length > 256 || !value.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_' or ','))
-            throw new FormatException($"The {what} name \"{Shown(value)}\" is not a valid name for the asset index.");
+        if (!ChainName.IsValid(value))
+            throw new FormatException($"The {what} name \"{Shown(value)}\" is not a valid name for the asset index ({ChainName.Rule}).");
         return value;
     }
 

@@ -30,24 +30,33 @@ public sealed class NetworkManager(IWebRequests web, Action<string> log)
     /// <summary>A GET whose reply is read by <paramref name="reader"/>, for a record the game's service records do not list.</summary>
     public async Task<T?> Get<T>(string url, IReadOnlyDictionary<string, string>? headers, JsonTypeInfo<T> reader, Action<T>? callback)
     {
+        var reply = await Fetch(url, headers, reader);
+        if (!reply.Parsed) return default;
+        callback?.Invoke(reply.Record!);
+        return reply.Record;
+    }
+
+    /// <summary>A GET whose caller sees the service's answer as well as the record read from it, to tell a refusal from a reply.</summary>
+    public Task<ServiceReply<T>> Fetch<T>(string url, IReadOnlyDictionary<string, string>? headers) =>
+        Fetch(url, headers, NetJson.InfoOf<T>());
+
+    private async Task<ServiceReply<T>> Fetch<T>(string url, IReadOnlyDictionary<string, string>? headers, JsonTypeInfo<T> reader)
+    {
         var all = new Dictionary<string, string> { ["Authorization"] = "Bearer " + CurrentUserToken };
         if (headers is not null)
             foreach (var (name, value) in headers) all[name] = value;
         var response = await web.Send(new WebRequest("GET", url) { Headers = all });
         var body = response.Body;
         if (!response.Success) log("Failed: " + response.Error);
-        T? record;
         try
         {
-            record = JsonSerializer.Deserialize(body, reader);
+            return new ServiceReply<T>(response, JsonSerializer.Deserialize(body, reader), true);
         }
         catch (JsonException e)
         {
             log(ParseFailureMessage + body + ", error: " + e.Message);
-            return default;
+            return new ServiceReply<T>(response, default, false);
         }
-        callback?.Invoke(record!);
-        return record;
     }
 
     public void SetUserFireStore(UserDataPlayer user, Action? onComplete)
@@ -56,3 +65,6 @@ public sealed class NetworkManager(IWebRequests web, Action<string> log)
         onComplete?.Invoke();
     }
 }
+
+/// <summary>A service's answer and the record read from its body (<see cref="Parsed"/> false when the body did not parse).</summary>
+public sealed record ServiceReply<T>(WebResponse Response, T? Record, bool Parsed);

@@ -8,6 +8,8 @@ namespace Ondral.Net;
 public sealed class NFTAsset
 {
     public bool success { get; set; }
+    /// <summary>Why the index refused the query ("Invalid value for parameter owner"); only in a refusal.</summary>
+    public string? message { get; set; }
     [JsonConverter(typeof(AssetListConverter))]
     public List<WaxAsset?>? data { get; set; }
 }

@@ -9,6 +9,9 @@ public sealed class BuyCoinsPopup : Popup
     public string numCoinsText { get; private set; } = "";
     public IReadOnlyList<IapRow> rows { get; private set; } = [];
 
+    /// <summary>Said over the packs when this build sells nothing for money; empty otherwise.</summary>
+    public string purchasesNotice { get; private set; } = "";
+
     /// <summary>Game time the coin particles last played (the balance changed); null before.</summary>
     public double? coinParticlesPlayedAt { get; private set; }
 
@@ -23,6 +26,7 @@ public sealed class BuyCoinsPopup : Popup
             .Select(item => new IapRow(scene, item))
             .ToList();
         numCoinsText = ShopScenes.Whole(scene.runtime.wallet.GetGem());
+        purchasesNotice = scene.runtime.Platform.Purchases is UnavailablePurchases ? UnavailablePurchases.Notice : "";
         scene.runtime.coinsSystem.Subscribe(OnCoinsUpdated);
         subscribed = true;
         base.Start();

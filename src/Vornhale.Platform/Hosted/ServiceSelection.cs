@@ -26,17 +26,20 @@ public static class ServiceSelection
                 settings.Required(ServiceSettings.FirestoreProject), auth.GetIdToken);
             var titleId = settings.Required(ServiceSettings.PlayFabTitleId);
             var backend = new PlayFabClient(platform.Web, settings.PlayFabAddress(titleId), titleId);
-            return Make(platform, documents, new AccountServices(backend, auth, addresses));
+            return Make(platform, documents, new AccountServices(backend, auth, addresses), settings.SelectedMode);
         }
         if (settings.SelectedMode != Embedded)
             throw new InvalidDataException($"The setting {ServiceSettings.Mode} is \"{settings.SelectedMode}\"; it must be \"{Embedded}\" or \"{Hosted}\".");
         var local = new LocalGameBackend(platform.Documents, settings.Value(ServiceSettings.EmbeddedTitleId, "local"));
-        return Make(platform, platform.Documents, new AccountServices(local, new LocalAuthentication(platform.Documents), addresses));
+        return Make(platform, platform.Documents, new AccountServices(local, new LocalAuthentication(platform.Documents), addresses), settings.SelectedMode);
     }
 
-    private static PlatformServices Make(EmbeddedPlatform platform, IDocumentDatabase documents, AccountServices accounts) =>
+    private static PlatformServices Make(EmbeddedPlatform platform, IDocumentDatabase documents, AccountServices accounts, string mode) =>
         new(documents, platform.StoredSettings, platform.Vault, platform.Web, platform.Analytics, platform.Device,
-            platform.Settings.WorldTimeBaseAddress, accounts);
+            platform.Settings.WorldTimeBaseAddress, accounts)
+        {
+            Purchases = PurchaseSelection.For(mode, platform.Settings[PurchaseSelection.TestStore]),
+        };
 }
 
 /// <summary>The names and defaults of the service settings ("Section:Key" in appsettings.json, VORNHALE_Section__Key in the environment).</summary>

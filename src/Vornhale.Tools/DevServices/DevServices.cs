@@ -129,7 +129,9 @@ public sealed class DevServices : IDisposable
                     ? (200, Json, new JsonObject { ["status"] = true, ["accessToken"] = access }.ToJsonString(), null)
                     : Unauthorized();
             case ("GET", "/atomicassets/v1/assets"):
-                return (200, Json, assets.Query(query["owner"], query["collection_name"], query["schema_name"], DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()), null);
+                var (status, body) = assets.Answer(query["owner"], query["collection_name"], query["schema_name"], query["limit"],
+                    DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+                return (status, Json, body, null);
             case ("GET", "/ip" or "/ip/"):
                 return (200, Json, new JsonObject { ["ip"] = "127.0.0.1" }.ToJsonString(), null);
             case ("GET", "/"):

@@ -107,13 +107,31 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Contains(3, account.Fields!["actualHeroDatas"]!.AsArray().Select(n => (int)n!));
     }
 
+    [SkippableFact]
+    public void AnIndexThatAnswersWithAnErrorIsShownToThePlayerInsteadOfAnEmptyRoster()
+    {
+        var why = WindowRun.WhyNot() ?? (File.Exists("/usr/bin/chromium") ? null : "headless chromium plays the browser here, and it is not installed");
+        Skip.If(why is not null, why);
+        services = DevServices.Start(FreePort(), DevAssetIndex.Load(Path.Combine(AppContext.BaseDirectory, "DevServices", "sample-tokens.json")), TextWriter.Null);
+        // An index address under which the services have no asset route: every wallet query is answered 404.
+        run.ExtraArguments.AddRange(["--Services:AssetIndex", services.BaseAddress + "/no-index"]);
+        var shown = run.InFolder("index-refused.png");
+        var signIn = SignIn(run, afterConfirm: "expect text Your heroes could not be read from the token index: HTTP 404.\n" +
+            $"expect not button play\nwait 0.6\nscreenshot {shown}\nquit\n");
+
+        Assert.True(signIn.ExitCode == 0, $"the game ended with {signIn.ExitCode}:\n{signIn.Log}");
+        // The message screen is a plain panel, so only its being written is checked here; what it says was expected above.
+        Assert.True(File.Exists(shown), shown + " was not written");
+    }
+
     private sealed record SignInRun(WindowRun Run, int ExitCode, string Log, string Page, string BrowserSaid);
 
     /// <summary>
     /// Starts the game at the login screen and signs in through the portal with the stand-in browser; on the home
-    /// screen the script goes on with <paramref name="thenAtHome"/>.
+    /// screen the script goes on with <paramref name="thenAtHome"/>; <paramref name="afterConfirm"/>, when given, replaces
+    /// everything after the account is confirmed.
     /// </summary>
-    private SignInRun SignIn(WindowRun window, string thenAtHome = "quit\n")
+    private SignInRun SignIn(WindowRun window, string thenAtHome = "quit\n", string? afterConfirm = null)
     {
         var bin = Directory.CreateDirectory(window.InFolder("bin")).FullName;
         var opener = Path.Combine(bin, "xdg-open");
@@ -125,7 +143,7 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
         var script = "wait-for LoginScene\nwaitfor portal\nclick portal\nwait-for LoginMessagePopup\nclick message_ok\n" +
             "wait-for AccountConfirmPopup\nexpect text Sign in as Mira (mira@example.org)?\nexpect account-email mira@example.org\n" +
             $"screenshot {window.InFolder("portal-confirm.png")}\nclick account_confirm\n" +
-            $"wait-for HomeScene\nwaitfor play\nscreenshot {window.InFolder("portal-home.png")}\n" + thenAtHome;
+            (afterConfirm ?? $"wait-for HomeScene\nwaitfor play\nscreenshot {window.InFolder("portal-home.png")}\n" + thenAtHome);
         var (exitCode, log) = window.Play(script, seed: 4, level: null);
         output.WriteLine(log);
         var page = PageTheBrowserKept(bin);

@@ -9,7 +9,7 @@ public class HeroSelectionTests
 {
     private const int Collectible = 27; // "Belgrath", on the shipped list of collectible heroes
 
-    private static NFT TokenNamed(string name) => new(27_000, name, "vornhale.heroes", "Rare", "Hero", false);
+    private static NFT TokenNamed(string name) => new(27_000, name, "vornhale", "Rare", "Hero", false);
 
     [Fact]
     public void GuestSeesEveryOwnedHeroButCollectiblesWithoutTheirToken()

@@ -17,7 +17,7 @@ public class TokenRefreshTests
         }
     }
 
-    private static readonly NFT Belgrath = new(127_000, "Belgrath", "vornhale.heroes", "Rare", "Hero", false);
+    private static readonly NFT Belgrath = new(127_000, "Belgrath", "vornhale", "Rare", "Hero", false);
     private static readonly NFT Rainbow = new(900, "Prism", "vornhale.items", "common", "Rainbow", false);
 
     [Fact]

@@ -32,7 +32,7 @@ internal static class HeroFixtures
     };
 
     public static NFT Token(long id, string rarity = "common", bool foil = false, string type = "Hero", string name = "token") =>
-        new(id, name, "vornhale.heroes", rarity, type, foil);
+        new(id, name, "vornhale", rarity, type, foil);
 }
 
 /// <summary>Experience by hero id; each save is kept at once and its callback waits until <see cref="ReleaseSaves"/>.</summary>

@@ -50,8 +50,8 @@ public sealed class PortalStartupRig
     public static string Asset(string id, string? templateId, string contract = "atomicassets", string data = "{\"rarity\":\"Rare\",\"type\":\"Rainbow\",\"foil\":0}") =>
         "{\"contract\":\"" + contract + "\",\"asset_id\":\"" + id + "\",\"owner\":\"mira.wam\",\"name\":\"Token " + id + "\"," +
         "\"is_transferable\":true,\"is_burnable\":true,\"template_mint\":\"3\"," +
-        "\"collection\":{\"collection_name\":\"vornhale.heroes\",\"name\":\"Vornhale\",\"img\":null,\"allow_notify\":true,\"authorized_accounts\":[],\"notify_accounts\":[],\"market_fee\":0.05,\"created_at_block\":\"1\",\"created_at_time\":\"1700000000000\"}," +
-        "\"schema\":{\"schema_name\":\"series-a\",\"format\":[{\"name\":\"name\",\"type\":\"string\"}],\"created_at_block\":\"1\",\"created_at_time\":\"1\"}," +
+        "\"collection\":{\"collection_name\":\"vornhale\",\"name\":\"Vornhale\",\"img\":null,\"allow_notify\":true,\"authorized_accounts\":[],\"notify_accounts\":[],\"market_fee\":0.05,\"created_at_block\":\"1\",\"created_at_time\":\"1700000000000\"}," +
+        "\"schema\":{\"schema_name\":\"seriesa\",\"format\":[{\"name\":\"name\",\"type\":\"string\"}],\"created_at_block\":\"1\",\"created_at_time\":\"1\"}," +
         "\"template\":" + (templateId is null ? "null" : "{\"template_id\":\"" + templateId + "\",\"max_supply\":\"0\",\"is_transferable\":true,\"is_burnable\":true,\"issued_supply\":\"9\",\"immutable_data\":{},\"created_at_time\":\"1\",\"created_at_block\":\"1\"}") + "," +
         "\"backed_tokens\":[{\"token_contract\":\"eosio.token\",\"token_symbol\":\"WAX\",\"token_precision\":8,\"amount\":12000}]," +
         "\"immutable_data\":{},\"mutable_data\":{},\"data\":" + data + "," +

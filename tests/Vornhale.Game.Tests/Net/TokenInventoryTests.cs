@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Ondral.Core;
 using Ondral.Net;
 
@@ -14,11 +15,11 @@ public sealed class TokenInventoryTests
         rig.SignIn(wax: "mira.wam");
 
         var query = rig.Web.Sent.Single(r => r.Url.StartsWith(PortalStartupRig.AssetIndex, StringComparison.Ordinal));
-        Assert.Equal(PortalStartupRig.AssetIndex + "/atomicassets/v1/assets?owner=mira.wam&collection_name=vornhale.heroes" +
-                     "&page=1&limit=1000&order=desc&sort=asset_id&schema_name=alpha.k1,series-c,series-b,series-a,vials", query.Url);
+        Assert.Equal(PortalStartupRig.AssetIndex + "/atomicassets/v1/assets?owner=mira.wam&collection_name=vornhale" +
+                     "&page=1&limit=1000&order=desc&sort=asset_id&schema_name=alpha.k1,seriesc,seriesb,seriesa,vials", query.Url);
         Assert.Equal(PortalStartupRig.ApiKey, query.Headers["api-key"]);
         Assert.Equal("application/json", query.Headers["Content-Type"]);
-        Assert.Contains("Account: mira.wam || Collection: vornhale.heroes", rig.Log);
+        Assert.Contains("Account: mira.wam || Collection: vornhale", rig.Log);
     }
 
     [Fact]
@@ -30,7 +31,7 @@ public sealed class TokenInventoryTests
         Assert.Null(rig.Auth.progress.failure);
         Assert.True(rig.Auth.progress.playEnabled);
         Assert.Equal(("PF-ACCOUNT", "mira.wam"), (rig.Runtime.wallet.userFireaseID, rig.Runtime.wallet.userTalvorID));
-        Assert.Equal([new NFT(103005, "Token 1099511627801", "vornhale.heroes", "Rare", "Rainbow", false)], rig.Runtime.heroSystem.nftsOnAccount);
+        Assert.Equal([new NFT(103005, "Token 1099511627801", "vornhale", "Rare", "Rainbow", false)], rig.Runtime.heroSystem.nftsOnAccount);
         Assert.Contains(rig.Runtime.heroSystem.HeroesUnlockedByTokens(), h => h.heroId == 3);
         Assert.NotNull(rig.Store.Stored(CloudNames.Users, "PF-ACCOUNT"));
     }
@@ -47,6 +48,9 @@ public sealed class TokenInventoryTests
         Assert.Equal([103005L, 103006L], again!.Select(n => n.nftID));
 
         rig.AnswerAssets("not json", status: 500);
+        rig.Host.Await(async () => again = await rig.Auth.QueryAssets("mira.wam"));
+        Assert.Null(again);
+        rig.AnswerAssets("{\"success\":false,\"message\":\"Invalid value for parameter owner\"}", status: 400);
         rig.Host.Await(async () => again = await rig.Auth.QueryAssets("mira.wam"));
         Assert.Null(again);
         rig.Host.Await(async () => again = await rig.Auth.QueryAssets("mira.wam&limit=1"));
@@ -66,7 +70,7 @@ public sealed class TokenInventoryTests
         var log = new List<string>();
         var tokens = AssetQuery.ToNfts(reply!.data!, log.Add);
 
-        Assert.Equal([new NFT(555, "Token 1", "vornhale.heroes", "Rare", "Rainbow", false), new NFT(77, "Token 3", "vornhale.heroes", "common", "Superset", true)],
+        Assert.Equal([new NFT(555, "Token 1", "vornhale", "Rare", "Rainbow", false), new NFT(77, "Token 3", "vornhale", "common", "Superset", true)],
             tokens);
         Assert.Contains("Asset 4 has no template or set id, so it was skipped", log);
     }
@@ -82,14 +86,73 @@ public sealed class TokenInventoryTests
         Assert.False(rig.Auth.progress.playEnabled);
     }
 
-    [Fact]
-    public void AFailedQueryWhoseBodyStillListsAssetsGoesOn()
+    [Theory]
+    [InlineData("{\"success\":false,\"message\":\"Invalid value for parameter owner\"}", 400, "Invalid value for parameter owner (HTTP 400).")]
+    [InlineData("{\"success\":false,\"message\":\"Internal Server Error\"}", 500, "Internal Server Error (HTTP 500).")]
+    [InlineData("{\"success\":true,\"data\":[]}", 503, "HTTP 503.")]
+    [InlineData("{\"success\":false,\"data\":[]}", 200, "HTTP 200.")]
+    [InlineData("<html>Bad gateway</html>", 502, "HTTP 502.")]
+    [InlineData("{\"success\":false,\"message\":\"Invalid value\\nfor parameter owner\\u0007\"}", 400, "Invalid value for parameter owner (HTTP 400).")]
+    public void ARefusalOfTheIndexIsShownAndNeverTakenAsAnEmptyWallet(string body, int status, string reason)
     {
-        rig.AnswerAssets("{\"success\":false,\"message\":\"Invalid value for parameter owner\"}", 400);
+        rig.AnswerAssets(body, status);
         rig.SignIn();
-        Assert.True(rig.Auth.progress.playEnabled);
+
+        Assert.Equal(AuthManager.TokensUnreadText + reason, rig.Auth.progress.failure);
+        Assert.False(rig.Auth.progress.playEnabled);
         Assert.Empty(rig.Runtime.heroSystem.nftsOnAccount);
-        Assert.Contains(rig.Log, l => l.StartsWith("Failed: HTTP 400", StringComparison.Ordinal));
+        Assert.Null(rig.Store.Stored(CloudNames.Users, "PF-ACCOUNT"));
+    }
+
+    [Fact]
+    public void RewardSettingsWithNamesTheIndexRefusesStopThePortalStartUpNamingTheSettingAndSendNothing()
+    {
+        rig.Store.Put(CloudNames.Remote, CloudNames.NftRewardDocument,
+            new JsonObject { ["schema"] = "rewards", ["owner"] = "vornhale.rewardpool", ["collection"] = "Vornhale" });
+        rig.AnswerAssets(PortalStartupRig.Reply());
+        rig.SignIn();
+
+        Assert.DoesNotContain(rig.Web.Sent, r => r.Url.StartsWith(PortalStartupRig.AssetIndex, StringComparison.Ordinal));
+        Assert.StartsWith(AuthManager.TokensUnreadText, rig.Auth.progress.failure);
+        Assert.Contains("the setting remote/nftReward collection is \"Vornhale\", which is not a chain name", rig.Auth.progress.failure);
+        Assert.Contains("the setting remote/nftReward owner is \"vornhale.rewardpool\"", rig.Auth.progress.failure);
+        Assert.DoesNotContain("remote/nftReward schema", rig.Auth.progress.failure);
+        Assert.False(rig.Auth.progress.playEnabled);
+    }
+
+    [Fact]
+    public void RewardSettingsThatTurnInvalidKeepTheNamesReadBeforeAndNoPrizeIsDrawnWithThem()
+    {
+        rig.AnswerAssets(PortalStartupRig.Reply());
+        rig.SignIn();
+        Assert.Equal(("vornhale", "vornhalepool", "rewards"), (rig.Runtime.heroTables.collection, rig.Runtime.heroTables.owner, rig.Runtime.heroTables.schema));
+
+        rig.Store.Put(CloudNames.Remote, CloudNames.NftRewardDocument,
+            new JsonObject { ["schema"] = "series-c", ["owner"] = "vornhalepool", ["collection"] = "vornhale" });
+        rig.Host.Await(() => rig.Runtime.heroTables.GetSchemaFromServer(null));
+        Assert.Equal("rewards", rig.Runtime.heroTables.schema);
+        Assert.Contains("remote/nftReward schema is \"series-c\"", rig.Runtime.heroTables.rewardSettingsProblem);
+
+        var sent = rig.Web.Sent.Count;
+        var done = false;
+        rig.Host.Await(() => rig.Auth.GetNextNFT(() => done = true));
+        Assert.True(done);
+        Assert.Equal(sent, rig.Web.Sent.Count);
+        Assert.Contains(rig.Log, l => l.StartsWith("No collectible prize could be drawn: the setting remote/nftReward schema", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ARefusedRewardPoolQueryIsLoggedAsARefusalAndDrawsNothing()
+    {
+        rig.AnswerAssets(PortalStartupRig.Reply());
+        rig.SignIn();
+        rig.AnswerAssets("{\"success\":false,\"message\":\"Invalid value for parameter owner\"}", 400);
+        var done = false;
+        rig.Host.Await(() => rig.Auth.GetNextNFT(() => done = true));
+
+        Assert.True(done);
+        Assert.Equal("", rig.Auth.nextNFT);
+        Assert.Contains("The reward pool could not be read from the token index: Invalid value for parameter owner (HTTP 400).", rig.Log);
     }
 
     [Theory]
@@ -114,8 +177,8 @@ public sealed class TokenInventoryTests
         rig.Host.Await(() => rig.Auth.GetNextNFT(() => done = true));
         rig.Host.RunUntil(() => done, 10);
 
-        Assert.Equal(PortalStartupRig.AssetIndex + "/atomicassets/v1/assets?owner=vornhale.rewardpool&collection_name=vornhale.heroes" +
-                     "&schema_name=vornhale.rewards&page=1&limit=1000", rig.Web.Sent.Last().Url);
+        Assert.Equal(PortalStartupRig.AssetIndex + "/atomicassets/v1/assets?owner=vornhalepool&collection_name=vornhale" +
+                     "&schema_name=rewards&page=1&limit=1000", rig.Web.Sent.Last().Url);
         Assert.Contains(rig.Auth.nextNFT, new[] { "1099511627801", "1099511627802" });
         Assert.Equal(rig.Auth.nextNFT == "1099511627801" ? "9001" : "9002", rig.Auth.templateID);
         Assert.Equal(double.Parse(rig.Auth.nextNFT), rig.Runtime.wallet.GetNextNFT());

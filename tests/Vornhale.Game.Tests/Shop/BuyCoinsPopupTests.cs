@@ -99,4 +99,24 @@ public sealed class BuyCoinsPopupTests
         Assert.Contains("CoinsPopButton", f.Sink.Sounds);
         Assert.Contains("Button", f.Sink.Sounds);
     }
+
+    [Fact]
+    public void ABuildWithoutTheTestStoreSaysPurchasesAreUnavailableAndAPackAskedForAnywayGrantsNothing()
+    {
+        var rig = new ShopRig(p => p with { Purchases = new UnavailablePurchases() });
+        rig.Set(w => done => w.SetGem(40, done));
+        var store = rig.Open<BuyCoinsPopup>(GamePopups.BuyCoins);
+
+        Assert.Equal("Purchases are not available in this build", store.purchasesNotice);
+        Assert.All(store.rows, r => Assert.Equal("", r.priceText));
+        rig.F.Do(store.rows[5].OnPurchaseButtonPressed);
+
+        var alert = rig.Top<AlertPopup>();
+        Assert.Equal("Purchase Failed: purchases are not available on this device", alert.bodyText);
+        Assert.Equal(40, rig.Wallet.GetGem());
+    }
+
+    [Fact]
+    public void WithTheTestStoreTheGemStoreSaysNothingAboutUnavailablePurchases() =>
+        Assert.Equal("", new ShopRig().Open<BuyCoinsPopup>(GamePopups.BuyCoins).purchasesNotice);
 }

@@ -15,9 +15,9 @@ public sealed class ServiceProtocolTests : IDisposable
 
     private const string Asset = """
         {"contract":"atomicassets","asset_id":"1099511627801","owner":"mira.wam","is_transferable":true,"is_burnable":true,
-         "collection":{"collection_name":"vornhale.heroes","name":"Vornhale","img":null,"author":"vornhale","allow_notify":true,
+         "collection":{"collection_name":"vornhale","name":"Vornhale","img":null,"author":"vornhale","allow_notify":true,
            "authorized_accounts":["vornhale"],"notify_accounts":[],"market_fee":0.06,"created_at_block":"1","created_at_time":"1700000000000"},
-         "schema":{"schema_name":"series-a","format":[{"name":"name","type":"string"},{"name":"foil","type":"uint8"}],"created_at_block":"1","created_at_time":"1"},
+         "schema":{"schema_name":"seriesa","format":[{"name":"name","type":"string"},{"name":"foil","type":"uint8"}],"created_at_block":"1","created_at_time":"1"},
          "template":{"template_id":"101007","max_supply":"0","is_transferable":true,"is_burnable":true,"issued_supply":"12",
            "immutable_data":{"name":"Maren","foil":1},"created_at_time":"1700000000000","created_at_block":"2"},
          "mutable_data":{},"immutable_data":{"foil":1},"data":{"name":"Maren","rarity":"Rare","type":"Rainbow","foil":1,"img":"Qm"},
@@ -31,14 +31,14 @@ public sealed class ServiceProtocolTests : IDisposable
     {
         using var index = LoopbackHttpServer.Routing(_ => (200, "{\"success\":true,\"data\":[" + Asset + ",\"1099511627802\"],\"query_time\":1700000000000}"));
         var network = new NetworkManager(rig.Web, log.Add);
-        var reply = rig.Await(() => network.Get<NFTAsset>(index.BaseAddress + AssetQuery.AssetsPath + AssetQuery.OwnedTokens("mira.wam", "vornhale.heroes"),
+        var reply = rig.Await(() => network.Get<NFTAsset>(index.BaseAddress + AssetQuery.AssetsPath + AssetQuery.OwnedTokens("mira.wam", "vornhale"),
             new Dictionary<string, string> { ["api-key"] = "k" }, null));
 
-        Assert.Equal([new NFT(101007, "Maren", "vornhale.heroes", "Rare", "Rainbow", true)], AssetQuery.ToNfts(reply!.data!, log.Add));
+        Assert.Equal([new NFT(101007, "Maren", "vornhale", "Rare", "Rainbow", true)], AssetQuery.ToNfts(reply!.data!, log.Add));
         Assert.Equal("1099511627802", reply.data![1]!.asset_id);
         var request = index.Received.Single();
-        Assert.Equal("/atomicassets/v1/assets?owner=mira.wam&collection_name=vornhale.heroes&page=1&limit=1000&order=desc&sort=asset_id" +
-                     "&schema_name=alpha.k1,series-c,series-b,series-a,vials", request.Target);
+        Assert.Equal("/atomicassets/v1/assets?owner=mira.wam&collection_name=vornhale&page=1&limit=1000&order=desc&sort=asset_id" +
+                     "&schema_name=alpha.k1,seriesc,seriesb,seriesa,vials", request.Target);
         Assert.Equal(("k", "Bearer"), (request.Headers["api-key"], request.Headers["Authorization"]));
     }
 

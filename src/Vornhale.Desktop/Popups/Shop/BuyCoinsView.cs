@@ -43,6 +43,8 @@ public sealed class BuyCoinsView(PopupKit kit) : PopupView<BuyCoinsPopup, Runtim
             var card = new ScreenRect(left + i % 3 * (CardWidth + Gap), panel.Y + 120 + i / 3 * (CardHeight + 28), CardWidth, CardHeight);
             Card(rows[i], card, i, f);
         }
+        if (popup.purchasesNotice.Length > 0)
+            Text(popup.purchasesNotice, new Vector2(panel.Centre.X, panel.Y + 104), 17, f, Colors.Gold);
         ShopArt.Burst(icons.gem, balance.Centre, popup.coinParticlesPlayedAt, f.Now);
     }
 
