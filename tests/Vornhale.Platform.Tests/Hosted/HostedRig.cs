@@ -16,11 +16,15 @@ public sealed class HostedRig : IDisposable
     public HeadlessHost Host { get; }
     public HttpWebRequests Web { get; } = new();
 
+    /// <summary>
+    /// Runs a store call to its end. The bound is generous: a listing of a thousand pages over loopback HTTP takes
+    /// a few seconds alone, and much longer while the other test assemblies load every core.
+    /// </summary>
     public T Await<T>(Func<Task<T>> operation)
     {
         Task<T>? task = null;
         Scheduler.RunOnMainThread(() => task = operation());
-        Assert.True(Host.RunUntilWithIo(() => task!.IsCompleted, TimeSpan.FromSeconds(20)), "the call never finished");
+        Assert.True(Host.RunUntilWithIo(() => task!.IsCompleted, TimeSpan.FromSeconds(90)), "the call never finished");
         return task!.IsCompletedSuccessfully ? Result(task) : throw task.Exception!.InnerException!;
     }
 
