@@ -48,7 +48,7 @@ public abstract class Emulator : IDisposable
                 {
                     unavailable = Find();
                 }
-                catch (InvalidOperationException e)
+                catch (Exception e) when (e is InvalidOperationException or IOException)
                 {
                     failure = e.Message;
                 }
