@@ -121,7 +121,38 @@ public sealed class DocumentSnapshot
 
     public static JsonObject FieldsOf<T>(T record) => FieldsOf(record, InfoOf<T>());
 
-    public static JsonObject FieldsOf<T>(T record, JsonTypeInfo<T> info) => (JsonObject)JsonSerializer.SerializeToNode(record, info)!;
+    /// <summary>
+    /// The record's fields; a fractional field (float, double, decimal) holds a double even when its value is whole, so
+    /// a store that keeps whole numbers and fractions apart stores it as a fraction.
+    /// </summary>
+    public static JsonObject FieldsOf<T>(T record, JsonTypeInfo<T> info) =>
+        (JsonObject)KeepFractions(JsonSerializer.SerializeToNode(record, info), info)!;
+
+    private static JsonNode? KeepFractions(JsonNode? node, JsonTypeInfo info)
+    {
+        switch (node)
+        {
+            case JsonObject map when info.Kind == JsonTypeInfoKind.Object:
+                foreach (var property in info.Properties)
+                    if (map[property.Name] is { } value && info.Options.TryGetTypeInfo(property.PropertyType, out var inner) &&
+                        KeepFractions(value, inner) is var kept && !ReferenceEquals(kept, value))
+                        map[property.Name] = kept;
+                return map;
+            case JsonArray list when info.Kind == JsonTypeInfoKind.Enumerable && info.ElementType is { } element &&
+                                     info.Options.TryGetTypeInfo(element, out var item):
+                for (var i = 0; i < list.Count; i++)
+                    if (KeepFractions(list[i], item) is var kept && !ReferenceEquals(kept, list[i]))
+                        list[i] = kept;
+                return list;
+            case JsonValue number when number.GetValueKind() == JsonValueKind.Number && IsFraction(info.Type):
+                return JsonValue.Create(number.GetValue<double>());
+            default:
+                return node;
+        }
+    }
+
+    private static bool IsFraction(Type type) =>
+        (Nullable.GetUnderlyingType(type) ?? type) is var plain && (plain == typeof(double) || plain == typeof(float) || plain == typeof(decimal));
 
     private JsonObject ParseFields()
     {

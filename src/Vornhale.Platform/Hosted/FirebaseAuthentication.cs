@@ -85,7 +85,7 @@ public sealed class FirebaseAuthentication(IWebRequests web, string identityBase
         {
             var uid = JsonReply.Text(reply, "localId") is { Length: > 0 } id ? id : throw new MalformedReplyException("it names no user (localId).");
             return (IdTokenOf(reply, "idToken"), JsonReply.Text(reply, "refreshToken"), LifeOf(reply, "expiresIn"),
-                new AuthUser(uid, JsonReply.Text(reply, "email") ?? email, JsonReply.Text(reply, "displayName") ?? ""));
+                new AuthUser(uid, JsonReply.Text(reply, "email") ?? email, JsonReply.Text(reply, "displayName") ?? NameClaimOf(IdTokenOf(reply, "idToken")) ?? ""));
         });
         await Keep(token, refresh, life);
         CurrentUser = user;
@@ -101,6 +101,27 @@ public sealed class FirebaseAuthentication(IWebRequests web, string identityBase
 
     private static string IdTokenOf(JsonObject reply, string name) =>
         JsonReply.Text(reply, name) is { Length: > 0 } token ? token : throw new MalformedReplyException($"it holds no ID token ({name}).");
+
+    /// <summary>
+    /// The "name" claim of the ID token: some sign-in services leave the display name out of the sign-in reply, while
+    /// the token they issue carries it. Null when the token is not a readable JWT or names nobody.
+    /// </summary>
+    private static string? NameClaimOf(string token)
+    {
+        var parts = token.Split('.');
+        if (parts.Length != 3) return null;
+        try
+        {
+            var payload = parts[1].Replace('-', '+').Replace('_', '/');
+            payload += new string('=', (4 - payload.Length % 4) % 4);
+            var claims = JsonReply.ParseObject(System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(payload)));
+            return claims is null ? null : JsonReply.Text(claims, "name");
+        }
+        catch (Exception e) when (e is FormatException or MalformedReplyException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>The token's lifetime, seconds as a text or a number; an hour when the answer leaves it out.</summary>
     private static TimeSpan LifeOf(JsonObject reply, string name)

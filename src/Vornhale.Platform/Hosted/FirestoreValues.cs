@@ -5,22 +5,21 @@ using Ondral.Core;
 
 namespace Ondral.Net;
 
-/// <summary>The document store's typed value encoding, to and from plain JSON fields.</summary>
+/// <summary>
+/// The document store's typed value encoding, to and from plain JSON fields. A number held as a double (a double
+/// read from the store, or a record's fractional field) is written as a double even when it is whole; the kinds plain
+/// JSON cannot show keep their kind through <see cref="StoredValueKinds"/>.
+/// </summary>
 public static class FirestoreValues
 {
-    public static JsonObject EncodeFields(JsonObject fields)
-    {
-        var encoded = new JsonObject();
-        foreach (var (name, value) in fields) encoded[name] = Encode(value, insideArray: false);
-        return encoded;
-    }
+    public static JsonObject EncodeFields(JsonObject fields, StoredValueKinds? kinds = null) => EncodeMap(fields, kinds, "");
 
     /// <summary>A document's fields as plain JSON; a value of the wrong shape is a <see cref="DocumentDatabaseException"/>.</summary>
-    public static JsonObject DecodeFields(JsonObject? fields)
+    public static JsonObject DecodeFields(JsonObject? fields, StoredValueKinds? kinds = null)
     {
         try
         {
-            return DecodeMap(fields);
+            return DecodeMap(fields, kinds, "");
         }
         catch (MalformedReplyException e)
         {
@@ -28,19 +27,29 @@ public static class FirestoreValues
         }
     }
 
-    public static JsonObject Encode(JsonNode? value, bool insideArray)
+    public static JsonObject Encode(JsonNode? value, bool insideArray) => Encode(value, insideArray, null, "");
+
+    private static JsonObject EncodeMap(JsonObject fields, StoredValueKinds? kinds, string path)
     {
+        var encoded = new JsonObject();
+        foreach (var (name, value) in fields) encoded[name] = Encode(value, insideArray: false, kinds, StoredValueKinds.Field(path, name));
+        return encoded;
+    }
+
+    private static JsonObject Encode(JsonNode? value, bool insideArray, StoredValueKinds? kinds, string path)
+    {
+        if (kinds is not null && MayHaveBeenRead(value) && kinds.Recall(path, value) is { } stored) return stored;
         switch (value)
         {
             case null:
                 return new JsonObject { ["nullValue"] = null };
             case JsonObject map:
-                return new JsonObject { ["mapValue"] = new JsonObject { ["fields"] = EncodeFields(map) } };
+                return new JsonObject { ["mapValue"] = new JsonObject { ["fields"] = EncodeMap(map, kinds, path) } };
             case JsonArray array:
                 // The store cannot hold an array directly inside an array.
                 if (insideArray) throw new DocumentDatabaseException("A document cannot hold a list directly inside a list.");
                 var values = new JsonArray();
-                foreach (var item in array) values.Add((JsonNode)Encode(item, insideArray: true));
+                for (var i = 0; i < array.Count; i++) values.Add((JsonNode)Encode(array[i], insideArray: true, kinds, StoredValueKinds.Element(path, i)));
                 return new JsonObject { ["arrayValue"] = new JsonObject { ["values"] = values } };
         }
         var element = value.AsValue();
@@ -53,25 +62,33 @@ public static class FirestoreValues
         };
     }
 
+    /// <summary>Only a text, a null or a two-field map can be the plain form of a kind <see cref="StoredValueKinds"/> keeps.</summary>
+    private static bool MayHaveBeenRead(JsonNode? value) =>
+        value is null or JsonObject { Count: 2 } || (value is JsonValue v && v.GetValueKind() == JsonValueKind.String);
+
     private static JsonObject EncodeNumber(JsonValue number)
     {
+        // A value built from a double (not parsed from text) says what kind of number it is.
+        if (number.GetValue<object>() is double or float or decimal)
+            return new JsonObject { ["doubleValue"] = number.GetValue<double>() };
         var text = number.ToJsonString();
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var integer))
             return new JsonObject { ["integerValue"] = integer.ToString(CultureInfo.InvariantCulture) };
         return new JsonObject { ["doubleValue"] = double.Parse(text, CultureInfo.InvariantCulture) };
     }
 
-    private static JsonObject DecodeMap(JsonObject? fields)
+    private static JsonObject DecodeMap(JsonObject? fields, StoredValueKinds? kinds, string path)
     {
         var decoded = new JsonObject();
         if (fields is null) return decoded;
         foreach (var (name, value) in fields)
-            decoded[name] = Decode(value as JsonObject ?? throw new MalformedReplyException($"the field \"{name}\" is not a value object."));
+            decoded[name] = Decode(value as JsonObject ?? throw new MalformedReplyException($"the field \"{name}\" is not a value object."),
+                kinds, StoredValueKinds.Field(path, name));
         return decoded;
     }
 
     /// <summary>One typed value; each sets exactly one key, whose content has the type the key names.</summary>
-    private static JsonNode? Decode(JsonObject value)
+    private static JsonNode? Decode(JsonObject value, StoredValueKinds? kinds, string path)
     {
         if (value.Count != 1) throw new MalformedReplyException($"a value has {value.Count} kinds instead of one.");
         var (kind, content) = value.First();
@@ -85,23 +102,33 @@ public static class FirestoreValues
                 return JsonValue.Create((content is null ? null : JsonReply.IntegerOf(content))
                     ?? throw new MalformedReplyException("\"integerValue\" is not a 64-bit whole number."));
             case "doubleValue":
-                return DecodeDouble(content);
-            case "stringValue" or "timestampValue" or "bytesValue" or "referenceValue":
+                return Remembered(DecodeDouble(content), kinds, path, value, shown: content is JsonValue n && n.GetValueKind() == JsonValueKind.Number);
+            case "stringValue":
                 return JsonValue.Create(JsonReply.Text(value, kind) ?? throw new MalformedReplyException($"\"{kind}\" is null."));
+            case "timestampValue" or "bytesValue" or "referenceValue":
+                return Remembered(JsonValue.Create(JsonReply.Text(value, kind) ?? throw new MalformedReplyException($"\"{kind}\" is null.")), kinds, path, value);
             case "geoPointValue":
-                return (JsonReply.Object(value, kind) ?? throw new MalformedReplyException("\"geoPointValue\" is null.")).DeepClone();
+                return Remembered((JsonReply.Object(value, kind) ?? throw new MalformedReplyException("\"geoPointValue\" is null.")).DeepClone(), kinds, path, value);
             case "arrayValue":
                 var array = new JsonArray();
                 var list = JsonReply.Object(value, kind) ?? throw new MalformedReplyException("\"arrayValue\" is null.");
+                var index = 0;
                 foreach (var item in JsonReply.Array(list, "values") ?? [])
-                    array.Add(Decode(item as JsonObject ?? throw new MalformedReplyException("an element of a list is not a value object.")));
+                    array.Add(Decode(item as JsonObject ?? throw new MalformedReplyException("an element of a list is not a value object."),
+                        kinds, StoredValueKinds.Element(path, index++)));
                 return array;
             case "mapValue":
                 var map = JsonReply.Object(value, kind) ?? throw new MalformedReplyException("\"mapValue\" is null.");
-                return DecodeMap(JsonReply.Object(map, "fields"));
+                return DecodeMap(JsonReply.Object(map, "fields"), kinds, path);
             default:
                 throw new MalformedReplyException($"a value is of an unknown kind, \"{kind}\".");
         }
+    }
+
+    private static JsonNode? Remembered(JsonNode? plain, StoredValueKinds? kinds, string path, JsonObject value, bool shown = false)
+    {
+        if (!shown) kinds?.Remember(path, plain, value);
+        return plain;
     }
 
     private static JsonValue? DecodeDouble(JsonNode? content)

@@ -47,7 +47,7 @@ public sealed class PlayFabClient(IWebRequests web, string baseAddress, string t
     public Task<BackendResult<bool>> UnlinkIOSDeviceID(string deviceId) => Done("UnlinkIOSDeviceID", new JsonObject { ["DeviceId"] = deviceId });
 
     public Task<BackendResult<IReadOnlyDictionary<string, string>>> GetTitleData(IReadOnlyList<string>? keys) =>
-        Call<IReadOnlyDictionary<string, string>>("GetTitleData", new JsonObject { ["Keys"] = KeyList(keys) }, authenticated: true, data =>
+        Call<IReadOnlyDictionary<string, string>>("GetTitleData", WithKeys(new JsonObject(), keys), authenticated: true, data =>
         {
             var values = new Dictionary<string, string>();
             if (JsonReply.Object(data, "Data") is { } map)
@@ -58,7 +58,7 @@ public sealed class PlayFabClient(IWebRequests web, string baseAddress, string t
 
     public Task<BackendResult<IReadOnlyDictionary<string, UserDataRecord>>> GetUserData(IReadOnlyList<string>? keys, string? playFabId = null)
     {
-        var body = new JsonObject { ["Keys"] = KeyList(keys) };
+        var body = WithKeys(new JsonObject(), keys);
         if (!string.IsNullOrEmpty(playFabId)) body["PlayFabId"] = playFabId;
         return Call<IReadOnlyDictionary<string, UserDataRecord>>("GetUserData", body, authenticated: true, data =>
         {
@@ -102,7 +102,12 @@ public sealed class PlayFabClient(IWebRequests web, string baseAddress, string t
         return result;
     }
 
-    private static JsonArray? KeyList(IReadOnlyList<string>? keys) => keys is null ? null : new JsonArray(keys.Select(k => (JsonNode?)k).ToArray());
+    /// <summary>The keys asked for; no keys is all of them, and the field is left out rather than sent as null.</summary>
+    private static JsonObject WithKeys(JsonObject body, IReadOnlyList<string>? keys)
+    {
+        if (keys is not null) body["Keys"] = new JsonArray(keys.Select(k => (JsonNode?)k).ToArray());
+        return body;
+    }
 
     private static JsonObject InfoRequest()
     {

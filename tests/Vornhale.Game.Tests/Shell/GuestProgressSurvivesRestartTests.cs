@@ -5,7 +5,7 @@ using Mintleaf.Game.Common;
 using Mintleaf.Game.Scenes;
 using Ondral.Core;
 using Ondral.Net;
-using Vornhale.Tools;
+using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Shell;
 
@@ -25,7 +25,7 @@ public sealed class GuestProgressSurvivesRestartTests : IDisposable
     [Fact]
     public void AGuestsWinIsStillThereAfterARestart()
     {
-        Expected expected;
+        LevelOneResult expected;
         using (var run = Run.Start(dataDir))
         {
             Assert.Equal(1, run.Runtime.wallet.GetNextlevel());
@@ -72,8 +72,6 @@ public sealed class GuestProgressSurvivesRestartTests : IDisposable
 
     private static readonly TimeSpan RealTimeout = TimeSpan.FromSeconds(60);
 
-    private sealed record Expected(string PlayerId, int Score, int Stars, int Gems, int Gold, Dictionary<int, float> HeroXp);
-
     private sealed class Run : IDisposable
     {
         private Run(EmbeddedPlatform platform, GameRuntime runtime, HeadlessHost host)
@@ -106,64 +104,7 @@ public sealed class GuestProgressSurvivesRestartTests : IDisposable
             return run;
         }
 
-        public Expected WinLevelOne()
-        {
-            var wallet = Runtime.wallet;
-            var scheduler = Runtime.Scheduler;
-            scheduler.RunOnMainThread(wallet.SetSelectedHeroQueue);
-            var queue = wallet.ActualHeroesID();
-            var xpBefore = queue.ToDictionary(h => h, wallet.GetHeroXp);
-            var gemsBefore = wallet.GetGem();
-            var goldBefore = wallet.GetGold();
-
-            var session = new LevelSession(new BoardServices
-            {
-                scheduler = scheduler,
-                random = Runtime.Random,
-                content = Runtime.Content,
-                remoteLevels = wallet,
-            }, levelNumber: 1, battle: Runtime.NewBattle(NullPresentationSink.Instance));
-            Host.OnFrame(session.Update);
-            AwaitIo(session.Load);
-            scheduler.RunOnMainThread(session.StartGame);
-            var moves = new List<ScriptedMove>();
-            for (var i = 0; i < 60 && session.outcome == LevelOutcome.Playing; i++)
-            {
-                Host.RunUntilWithIo(() => session.board.IsSettled || session.outcome != LevelOutcome.Playing, RealTimeout);
-                LegalMoves.Collect(session.board, moves);
-                if (moves.Count == 0 || session.gameFinished) continue;
-                var move = moves[0];
-                session.board.pointer.Press(move.X, move.Y);
-                Host.Step();
-                session.board.pointer.MoveTo(move.ToX, move.ToY);
-                Host.Step();
-                session.board.pointer.Release();
-                Host.Step();
-            }
-            Assert.True(Host.RunUntil(() => session.outcome != LevelOutcome.Playing, 120));
-            Assert.Equal(LevelOutcome.Won, session.outcome);
-
-            var paid = false;
-            var rewards = default(WinRewards);
-            AwaitIo(async () => rewards = await WinPayout.Pay(session.board, wallet, Platform.StoredSettings, () => paid = true));
-            Assert.True(Host.RunUntilWithIo(() => paid, RealTimeout), "the win was not stored");
-            AwaitIo(Platform.StoredSettings.Flush);
-
-            var score = session.board.gameState.score;
-            Assert.True(score > 0);
-            Assert.Equal(gemsBefore + rewards.Gems, wallet.GetGem());
-            Assert.Equal(goldBefore + rewards.Gold, wallet.GetGold());
-            return new Expected(wallet.userFireaseID, score, rewards.Stars, wallet.GetGem(), wallet.GetGold(),
-                queue.ToDictionary(h => h, wallet.GetHeroXp));
-        }
-
-        private void AwaitIo(Func<Task> operation)
-        {
-            Task? task = null;
-            Runtime.Scheduler.RunOnMainThread(() => task = operation());
-            Assert.True(Host.RunUntilWithIo(() => task!.IsCompleted, RealTimeout), "a store operation did not finish");
-            Assert.Null(task!.Exception);
-        }
+        public LevelOneResult WinLevelOne() => LevelOneWin.Play(Runtime, Host);
 
         public void Dispose() => Platform.Dispose();
     }

@@ -39,4 +39,25 @@ public sealed class AuthOnEmulatorTests : IDisposable
         var refused = Assert.Throws<AuthException>(() => rig.Await(() => Auth(emulator.BaseAddress).SignInWithEmailAndPassword("mira@example.org", "wrong-one")));
         Assert.Equal(AuthErrorCode.WrongPassword, refused.Code);
     }
+
+    [SkippableFact]
+    public void A_player_who_signs_in_again_keeps_the_name_they_chose()
+    {
+        var auth = Auth();
+        rig.Await(() => auth.CreateUserWithEmailAndPassword("mira@example.org", Password));
+        rig.Await(() => auth.UpdateDisplayName("Mira of Vorn"));
+        Assert.Equal("Mira of Vorn", auth.CurrentUser!.DisplayName);
+
+        var again = Auth(emulator.BaseAddress);
+        Assert.Equal("Mira of Vorn", rig.Await(() => again.SignInWithEmailAndPassword("mira@example.org", Password)).DisplayName);
+        Assert.Equal("Mira of Vorn", again.CurrentUser!.DisplayName);
+    }
+
+    [SkippableFact]
+    public void A_player_without_a_name_signs_in_with_none()
+    {
+        var auth = Auth();
+        rig.Await(() => auth.CreateUserWithEmailAndPassword("nameless@example.org", Password));
+        Assert.Equal("", rig.Await(() => Auth(emulator.BaseAddress).SignInWithEmailAndPassword("nameless@example.org", Password)).DisplayName);
+    }
 }

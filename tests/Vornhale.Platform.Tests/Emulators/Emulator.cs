@@ -19,6 +19,7 @@ public abstract class Emulator : IDisposable
     private string? host;
     private string? unavailable;
     private string? failure;
+    private bool sharing;
     private EmulatorProcess? started;
 
     /// <summary>"127.0.0.1:port" of the running emulator; only after <see cref="Require"/>.</summary>
@@ -47,7 +48,7 @@ public abstract class Emulator : IDisposable
                 {
                     unavailable = Find();
                 }
-                catch (InvalidOperationException e)
+                catch (Exception e) when (e is InvalidOperationException or IOException)
                 {
                     failure = e.Message;
                 }
@@ -85,6 +86,8 @@ public abstract class Emulator : IDisposable
         started?.Dispose();
         started = null;
         Stopped();
+        if (sharing) SharedEmulatorLock.Leave();
+        sharing = false;
         GC.SuppressFinalize(this);
     }
 
@@ -93,6 +96,8 @@ public abstract class Emulator : IDisposable
         if (Environment.GetEnvironmentVariable(HostVariable) is { Length: > 0 } named)
         {
             host = named.Trim();
+            SharedEmulatorLock.Enter();
+            sharing = true;
             using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
             // Named but silent is a fault of the run, not a machine without the emulator: CI names only emulators it saw answer.
             return EmulatorProcess.Answers(client, BaseAddress + ReadyPath, IsReady)

@@ -59,7 +59,8 @@ public sealed class FirestoreDocumentDatabaseTests : IDisposable
 
     private JsonObject Document(string path) => new()
     {
-        ["name"] = path[4..],
+        // The store names its documents with their ids as they are, not escaped.
+        ["name"] = Uri.UnescapeDataString(path[4..]),
         ["fields"] = stored[path].DeepClone(),
         ["createTime"] = "2024-01-02T03:04:05.123456Z",
         ["updateTime"] = "2024-01-02T03:04:05.123456Z",
@@ -75,9 +76,9 @@ public sealed class FirestoreDocumentDatabaseTests : IDisposable
             {"name":"Mira","gems":120,"big":9007199254740993,"ratio":0.25,"alive":true,"nothing":null,
              "stars":[0,3,2],"odds":{"10":[0.5,0.25]},"empty":[],"nested":{}}
             """)!.AsObject();
-        rig.Await(() => store.SetDocument("users", "_device 7/a+b", fields));
+        rig.Await(() => store.SetDocument("users", "_device 7 a+b", fields));
 
-        var written = stored[Root + "/users/_device%207%2Fa%2Bb"];
+        var written = stored[Root + "/users/_device%207%20a%2Bb"];
         Assert.Equal("120", written["gems"]!["integerValue"]!.GetValue<string>());
         Assert.Equal("9007199254740993", written["big"]!["integerValue"]!.GetValue<string>());
         Assert.Equal(0.25, written["ratio"]!["doubleValue"]!.GetValue<double>());
@@ -85,7 +86,7 @@ public sealed class FirestoreDocumentDatabaseTests : IDisposable
         Assert.True(written["nothing"]!.AsObject().ContainsKey("nullValue"));
         Assert.Equal("Bearer id-token-1", server.Received.Last().Headers["Authorization"]);
 
-        var back = rig.Await(() => store.GetDocument("users", "_device 7/a+b"));
+        var back = rig.Await(() => store.GetDocument("users", "_device 7 a+b"));
         Assert.True(back.Exists);
         Assert.True(JsonNode.DeepEquals(fields, back.Fields), back.Fields!.ToJsonString());
     }

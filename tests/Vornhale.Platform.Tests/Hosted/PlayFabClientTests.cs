@@ -111,6 +111,36 @@ public sealed class PlayFabClientTests : IDisposable
         Assert.Equal("{\"Keys\":[\"PlayfabPlayerInfo\"],\"PlayFabId\":\"OTHER\"}", server.Received.Last().Body);
     }
 
+    [Fact]
+    public void AllTheDataIsAskedForWithoutAKeysField()
+    {
+        answer = r => r.Target == "/Client/GetTitleData" || r.Target == "/Client/GetUserData" ? Ok("{\"Data\":{}}") : LoggedIn("T");
+        rig.Await(() => client.LoginWithCustomID("x", true));
+        rig.Await(() => client.GetTitleData(null));
+        Assert.Equal("{}", server.Received.Last().Body);
+        rig.Await(() => client.GetUserData(null, "OTHER"));
+        Assert.Equal("{\"PlayFabId\":\"OTHER\"}", server.Received.Last().Body);
+    }
+
+    /// <summary>A success envelope without data is no answer, for every call and not only the sign-in.</summary>
+    [Theory]
+    [InlineData("GetTitleData")]
+    [InlineData("GetUserData")]
+    [InlineData("UpdateUserData")]
+    public void AnEnvelopeWithoutDataIsAConnectionError(string call)
+    {
+        answer = r => r.Target == "/Client/" + call ? (200, "{\"code\":200,\"status\":\"OK\"}") : LoggedIn("T");
+        rig.Await(() => client.LoginWithCustomID("x", true));
+        var error = call switch
+        {
+            "GetTitleData" => rig.Await(() => client.GetTitleData(["a"])).Error,
+            "GetUserData" => rig.Await(() => client.GetUserData(["a"])).Error,
+            _ => rig.Await(() => client.UpdateUserData(new Dictionary<string, string> { ["a"] = "1" })).Error,
+        };
+        Assert.Equal("ConnectionError", error!.Error);
+        Assert.Contains("holds no data", error.ErrorMessage);
+    }
+
     [Theory]
     [InlineData(502, "<html>Bad gateway</html>")]
     [InlineData(200, "")]
