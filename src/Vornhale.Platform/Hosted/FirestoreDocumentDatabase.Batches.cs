@@ -40,6 +40,10 @@ public sealed partial class FirestoreDocumentDatabase : IDocumentBatchWriter
     }
 
     /// <summary>A document's resource name as the store's request bodies carry it: the id as it is, not escaped.</summary>
-    private string DocumentName(string collection, string id) =>
-        $"projects/{projectId}/databases/(default)/documents/{collection}/{id}";
+    private string DocumentName(string collection, string id)
+    {
+        // A batch holds its names in its body, unescaped: one the store cannot hold is refused as a single write is.
+        CheckNames(collection, id);
+        return $"projects/{projectId}/databases/(default)/documents/{collection}/{id}";
+    }
 }
