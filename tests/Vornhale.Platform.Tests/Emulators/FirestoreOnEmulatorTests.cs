@@ -71,6 +71,7 @@ public sealed class FirestoreOnEmulatorTests : IDisposable
             () => store.GetDocument(collection, id),
             () => store.SetDocument(collection, id, new JsonObject { ["gems"] = 1 }),
             () => store.DeleteDocument(collection, id),
+            () => store.SetDocuments([new DocumentWrite(collection, id, new JsonObject { ["gems"] = 1 })]),
         };
         foreach (var call in calls)
         {
@@ -126,7 +127,10 @@ public sealed class FirestoreOnEmulatorTests : IDisposable
         rig.Await(() => ScoreReset.Run(store, _ => { }));
         var reset = EmulatorRest.Read(address, "users", "u1");
         Assert.Equal("{\"arrayValue\":{\"values\":[{\"integerValue\":\"0\"}]}}", reset["levelScore"]!.ToJsonString());
+        // The reset also zeroes the leaderboard's total, a field this document did not have before.
+        Assert.Equal("{\"integerValue\":\"0\"}", reset["leaderboardTotal"]?.ToJsonString());
         reset.Remove("levelScore");
+        reset.Remove("leaderboardTotal");
         var expected = (JsonObject)typed.DeepClone();
         expected.Remove("levelScore");
         Assert.True(JsonNode.DeepEquals(expected, reset), reset.ToJsonString());
@@ -137,6 +141,7 @@ public sealed class FirestoreOnEmulatorTests : IDisposable
         var copied = EmulatorRest.Read(address, "users", "u2");
         copied.Remove("userFireaseID");
         copied.Remove("levelScore");
+        copied.Remove("leaderboardTotal");
         Assert.True(JsonNode.DeepEquals(expected, copied), copied.ToJsonString());
     }
 
