@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
@@ -31,5 +32,23 @@ public sealed class PopupPreviewSmokeTests(ITestOutputHelper output) : IDisposab
 
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
         ScreenshotCheck.AssertPicture(shot);
+    }
+
+    [Fact]
+    public async Task AnUnknownPopupNameEndsTheRunWithCode2AndTheNamesKnown()
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Vornhale.Desktop.dll"), "--popup", "NoSuchPopup", "--data-dir", run.DataDir })
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        await process.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(timeout.Token);
+        var said = await errors;
+
+        Assert.Equal(2, process.ExitCode);
+        Assert.Contains("NoSuchPopup", said);
+        foreach (var known in PopupPreview.All) Assert.Contains(known.Name, said);
     }
 }
