@@ -16,6 +16,17 @@ catch (FormatException e)
     return 2;
 }
 
+if (options.Popup is { } popupName)
+{
+    if (PopupPreview.Find(popupName) is not { } preview)
+    {
+        Console.Error.WriteLine($"There is no popup '{popupName}' to open; the popups known are: {PopupPreview.KnownNames}.");
+        return 2;
+    }
+    // A level popup opens over the level asked for (else the first), a map popup over the map.
+    options = preview.OverMap ? options with { OpenMap = true, Level = null } : options with { Level = options.Level ?? 1 };
+}
+
 if (options.ContentFolder is { } folder) Mintleaf.Game.Common.ContentLoader.UseFolder(folder);
 if (options.ArtSheet is { } sheet) return ArtSheet.Export(sheet);
 if (options.BenchFrames is { } frames) return FrameBench.Run(options, frames);

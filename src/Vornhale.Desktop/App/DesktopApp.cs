@@ -43,6 +43,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     private LoadingOverlayView loadingOverlay = null!;
     private UnsavedProgressDialog unsavedProgress = null!;
     private bool closeRequested;
+    private PopupPreview? popupToPreview = options.Popup is { } popup ? PopupPreview.Find(popup) : null;
 
     public IScreen Screen => screen;
     public DesktopContext Context => context;
@@ -136,6 +137,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             try
             {
                 screen.Update(input);
+                if (popupToPreview is { } preview && !transition.Running && preview.TryOpen(screen, context.scheduler.Now)) popupToPreview = null;
                 context.scheduler.Tick(dt);
                 context.runtime?.Update(dt);
                 if (context.runtime?.authManager.progress.Finished == false && screen is not (LoginScreen or LegacyLoginScreen)) PumpCompletions();

@@ -38,11 +38,14 @@ public sealed record LaunchOptions
 
     public int? BenchStartup { get; init; }
 
+    /// <summary>The name of a popup to open over its own screen with sample data (see <see cref="PopupPreview"/>).</summary>
+    public string? Popup { get; init; }
+
     /// <summary>The arguments the platform's configuration reads.</summary>
     public IReadOnlyList<string> PlatformArguments { get; init; } = Array.Empty<string>();
 
     public const string Usage =
-        "usage: Vornhale.Desktop [--level N | --map] [--seed N] [--automate SCRIPT] [--bench-frames N [--bench-shots DIR]] [--bare-frames N] [--bench-startup RUNS] [--data-dir DIR] [--content DIR] [--StartFresh true]";
+        "usage: Vornhale.Desktop [--level N | --map] [--popup NAME] [--seed N] [--automate SCRIPT] [--bench-frames N [--bench-shots DIR]] [--bare-frames N] [--bench-startup RUNS] [--data-dir DIR] [--content DIR] [--StartFresh true]";
 
     /// <exception cref="FormatException">An option is malformed or misses its value.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -98,6 +101,9 @@ public sealed record LaunchOptions
                     {
                         ContentFolder = Directory.Exists(folder) ? Path.GetFullPath(folder) : throw new FormatException($"--content takes a content folder; there is no folder '{folder}'."),
                     };
+                    break;
+                case "--popup":
+                    options = options with { Popup = Value() };
                     break;
                 case "--art-sheet":
                     options = options with { ArtSheet = Value() };

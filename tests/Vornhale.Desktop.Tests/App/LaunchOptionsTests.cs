@@ -27,7 +27,18 @@ public class LaunchOptionsTests
         Assert.Empty(bare.PlatformArguments);
     }
 
+    [Fact]
+    public void APopupToPreviewIsTheWindowsOwnOption()
+    {
+        var options = LaunchOptions.Parse(["--popup", "LosePopup", "--level", "3", "--data-dir", "/tmp/d"]);
+
+        Assert.Equal(("LosePopup", 3), (options.Popup, options.Level));
+        Assert.Equal(["--data-dir", "/tmp/d"], options.PlatformArguments);
+        Assert.Null(LaunchOptions.Parse(["--map"]).Popup);
+    }
+
     [Theory]
+    [InlineData("--popup")]
     [InlineData("--level")]
     [InlineData("--level", "0")]
     [InlineData("--level", "two")]

@@ -26,10 +26,10 @@ public static class BoardUpkeepKit
     public static string Code(Tile? tile) => tile switch
     {
         null => ".",
-        StripedCandy s => $"{Vornhale.Tools.BoardCodes.Letter(s.color)}{(s.direction == StripeDirection.Horizontal ? 'h' : 'v')}",
-        WrappedCandy w => $"{Vornhale.Tools.BoardCodes.Letter(w.color)}w",
-        Candy c => Vornhale.Tools.BoardCodes.Letter(c.color).ToString(),
-        ColorBomb b => $"*{Vornhale.Tools.BoardCodes.Letter(b.color)}",
+        StripedCandy s => $"{BoardCodes.Letter(s.color)}{(s.direction == StripeDirection.Horizontal ? 'h' : 'v')}",
+        WrappedCandy w => $"{BoardCodes.Letter(w.color)}w",
+        Candy c => BoardCodes.Letter(c.color).ToString(),
+        ColorBomb b => $"*{BoardCodes.Letter(b.color)}",
         Marshmallow => "M",
         Chocolate => "C",
         Unbreakable => "U",

@@ -3,7 +3,6 @@ using Mintleaf.Game.Common;
 using Mintleaf.Game.Popups;
 using Mintleaf.Game.Scenes;
 using Ondral.Core;
-using Vornhale.Tools;
 
 namespace Vornhale.Game.Tests.Support;
 

@@ -1,7 +1,6 @@
 using Mintleaf.Core;
 using Mintleaf.Game.Common;
 using Vornhale.Game.Tests.Support;
-using Vornhale.Tools;
 using static Vornhale.Game.Tests.Support.BoardUpkeepKit;
 
 namespace Vornhale.Game.Tests.Board.Setup;

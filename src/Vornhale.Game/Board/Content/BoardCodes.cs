@@ -1,9 +1,7 @@
-using Mintleaf.Game.Common;
-
-namespace Vornhale.Tools;
+namespace Mintleaf.Game.Common;
 
 /// <summary>
-/// The short cell codes of the tools' board traces: "." empty, "x" hole, a colour letter for a plain
+/// The short cell codes of board traces and text-grid boards: "." empty, "x" hole, a colour letter for a plain
 /// candy, plus "h"/"v" striped or "w" wrapped, "*" and the colour for a colour bomb, "M", "C", "U" for
 /// blocks, "ch" and "wm" for the fruit. Overlays: "-", "H", "I", "S1", "S2".
 /// </summary>

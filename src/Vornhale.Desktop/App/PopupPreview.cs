@@ -1,0 +1,102 @@
+using Mintleaf.Game.Common;
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Ondral.Core;
+using Vornhale.Desktop.Popups;
+using Vornhale.Desktop.Screens;
+
+namespace Vornhale.Desktop.App;
+
+/// <summary>
+/// One popup opened over the screen it belongs on, filled with sample data as its opener fills it, so a popup can be
+/// looked at without playing to it. Nothing here pays or records anything: the win popup is shown without its payout.
+/// </summary>
+public sealed record PopupPreview(string Path, Type PopupType, bool OverMap, Action<BaseScene> Open)
+{
+    public const int SampleWinScore = 4200;
+    public const int SampleLoseScore = 1800;
+
+    /// <summary>The name it is asked for by: the last part of its path (the class name is taken too).</summary>
+    public string Name => Path[(Path.LastIndexOf('/') + 1)..];
+
+    public static readonly IReadOnlyList<PopupPreview> All =
+    [
+        OnLevel<LosePopup>(GamePopups.Lose, OpenSampleLose),
+        OnLevel<WinPopup>(GamePopups.Win, OpenSampleWin),
+        OnLevel<NoMovesOrTimePopup>(GamePopups.NoMovesOrTime, level => level.OpenNoMovesOrTimePopup()),
+        OnLevel<LevelGoalsPopup>(GamePopups.LevelGoals, level => level.OpenPopup<LevelGoalsPopup>(GamePopups.LevelGoals, p => p.SetGoals(level.level.goals))),
+        OnLevel<InGameSettingsPopup>(GamePopups.InGameSettings, level => level.OpenPopup(GamePopups.InGameSettings)),
+        OnLevel<ExitGamePopup>(GamePopups.ExitGame, level => level.OpenPopup(GamePopups.ExitGame)),
+        OnMap<SpinWheelPopup>(MapPopups.SpinWheel, map => map.OpenSpinWheel(map.NextLevel)),
+        OnMap<DailyRewardsPopup>(MapPopups.DailyRewards, OpenSampleDailyReward),
+        OnMap<DailyBonusPopup>(MapPopups.DailyBonus, map => map.OpenPopup(MapPopups.DailyBonus)),
+        OnMap<StartGamePopup>(MapPopups.StartGame, map => map.OpenStartGamePopup(map.NextLevel)),
+        OnMap<SettingsPopup>(MapPopups.Settings, map => map.OpenPopup(MapPopups.Settings)),
+        OnMap<BuyCoinsPopup>(MapPopups.BuyCoins, map => map.OpenPopup(MapPopups.BuyCoins)),
+        OnMap<BuyLivesPopup>(MapPopups.BuyLives, map => map.OpenPopup(MapPopups.BuyLives)),
+    ];
+
+    /// <summary>The preview asked for by the popup's class name or its path's last part, in any case.</summary>
+    public static PopupPreview? Find(string name) =>
+        All.FirstOrDefault(p => string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase)
+            || string.Equals(p.PopupType.Name, name, StringComparison.OrdinalIgnoreCase));
+
+    public static string KnownNames => string.Join(", ", All.Select(p => p.Name));
+
+    /// <summary>
+    /// Opens the popup once its screen is up (a level once play has begun) and whatever the screen opened by itself, such
+    /// as a first visit's tutorial, is done animating in; those are closed and the preview opens alone.
+    /// </summary>
+    public bool TryOpen(IScreen screen, double now)
+    {
+        BaseScene? scene = OverMap
+            ? (screen as MapScreen)?.Scene
+            : (screen as LevelScreen)?.Scene is { gameStarted: true } level ? level : null;
+        if (scene is null) return false;
+        if (scene.TopPopup is { } top && !PopupFrame.Of(top, now).Interactive) return false;
+        // The preview is looked at alone, not over the first visit's tutorial.
+        for (var guard = 0; scene.HasOpenPopup && guard < 8; guard++) scene.CloseCurrentPopup();
+        Open(scene);
+        return true;
+    }
+
+    private static PopupPreview OnLevel<T>(string path, Action<GameScene> open) where T : Popup =>
+        new(path, typeof(T), false, scene => open((GameScene)scene));
+
+    private static PopupPreview OnMap<T>(string path, Action<LevelScene> open) where T : Popup =>
+        new(path, typeof(T), true, scene => open((LevelScene)scene));
+
+    private static void OpenSampleWin(GameScene level) =>
+        level.OpenPopup<WinPopup>(GamePopups.Win, popup =>
+        {
+            popup.SetScore(SampleWinScore);
+            popup.SetGoals(level.gameUi.goalElements);
+            ShowScoreGoal(level, popup, SampleWinScore);
+            popup.SetStars(2);
+            popup.SetLevel(level.level.id);
+            popup.SetGoldAndGem(30, 2);
+            popup.SetXP(40);
+            popup.rewardsStored = true;
+        });
+
+    private static void OpenSampleLose(GameScene level) =>
+        level.OpenPopup<LosePopup>(GamePopups.Lose, popup =>
+        {
+            popup.SetLevel(level.level.id);
+            popup.SetScore(SampleLoseScore);
+            popup.SetGoals(level.gameUi.goalElements);
+            ShowScoreGoal(level, popup, SampleLoseScore);
+        });
+
+    private static void ShowScoreGoal(GameScene level, EndGamePopup popup, int score)
+    {
+        if (level.level.goals.OfType<ReachScoreGoal>().FirstOrDefault() is { } goal) popup.SetScoreGoal(goal.score, score);
+    }
+
+    private static void OpenSampleDailyReward(LevelScene map)
+    {
+        if (!DailyRewardTable.TryGet(map.runtime.gameManager.remoteDailySettings, 0, out var kind, out var amount))
+            (kind, amount) = (DailyBonusType.Gold, 100);
+        map.OpenPopup<DailyRewardsPopup>(MapPopups.DailyRewards, popup => popup.SetInfos(kind, amount, null));
+    }
+}

@@ -1,0 +1,40 @@
+using Mintleaf.Game.Popups;
+using Mintleaf.Game.Scenes;
+using Vornhale.Desktop.App;
+
+namespace Vornhale.Desktop.Tests.App;
+
+public class PopupPreviewTests
+{
+    [Theory]
+    [InlineData("LosePopup", "Popups/LosePopup")]
+    [InlineData("losepopup", "Popups/LosePopup")]
+    [InlineData("SpinWheelPopup", "Popups/SpinWheelPopup")]
+    [InlineData("DailyRewardsPopup", "Popups/DailyRewardsPopup")]
+    [InlineData("NoMovesOrTimePopup", "Popups/NoMovesOrTimePopup")]
+    public void APreviewIsFoundByItsClassNameOrItsPathsLastPart(string name, string path) =>
+        Assert.Equal(path, PopupPreview.Find(name)?.Path);
+
+    [Theory]
+    [InlineData("Nope")]
+    [InlineData("Popups/LosePopup")]
+    [InlineData("")]
+    public void AnUnknownNameFindsNothing(string name) => Assert.Null(PopupPreview.Find(name));
+
+    [Fact]
+    public void EveryPreviewIsRegisteredOnTheScreenItOpensOverAndMakesItsOwnType()
+    {
+        var level = new PopupRegistry();
+        GamePopups.RegisterAll(level);
+        var map = new PopupRegistry();
+        MapPopups.RegisterAll(map);
+
+        foreach (var preview in PopupPreview.All)
+        {
+            var registry = preview.OverMap ? map : level;
+            Assert.True(registry.Knows(preview.Path), $"{preview.Name} is not a popup of the screen it opens over");
+            Assert.IsType(preview.PopupType, registry.Create(preview.Path));
+        }
+        Assert.Equal(PopupPreview.All.Count, PopupPreview.All.Select(p => p.Name).Distinct(StringComparer.OrdinalIgnoreCase).Count());
+    }
+}
