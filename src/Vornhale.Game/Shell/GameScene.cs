@@ -130,19 +130,6 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
 
     private PlayerWallet wallet => runtime.wallet;
 
-    /// <summary>Lives a start, replay or restart of the level costs: 3 on a boss level, else 2.</summary>
-    public static int LivesCost(int levelId) => IsBossLevel(levelId) ? 3 : 2;
-
-    /// <summary>Every twentieth level is a planet's boss level.</summary>
-    public static bool IsBossLevel(int levelId) => levelId % 20 == 0;
-
-    /// <summary>Planet of a level: twenty levels each, the first planet holding levels 1 to 19.</summary>
-    public static int PlanetOf(int levelId) => levelId / 20 + 1;
-
-    /// <summary>The music of a level's planet; the seven planet tracks repeat beyond the seventh planet.</summary>
-    public static BackGroundMusicType MusicOfLevel(int levelId) =>
-        (BackGroundMusicType)((Math.Max(1, PlanetOf(levelId)) - 1) % 7 + 1);
-
     /// <summary>
     /// The scene start: pools and level, the battle, the goals popup (which starts play after 2.4 s), the planet's
     /// music, and the tutorial the first time on this device. A level that cannot be loaded leaves the scene loading.
@@ -169,9 +156,9 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         isLoaded = true;
         OpenGoalsPopup();
 
-        planet = PlanetOf(level.id);
+        planet = CampaignRules.PlanetOf(level.id);
         log("Planet: " + planet);
-        sound.SetMusic(MusicOfLevel(level.id));
+        sound.SetMusic(CampaignRules.MusicOfLevel(level.id));
 
         var tutorial = settings.GetInt(TutorialShownKey, 0);
         log("Game Tuto: " + tutorial);
@@ -291,7 +278,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     public BuyLivesPopup OpenLivesShop(int lives, Action? backToMap = null) =>
         OpenPopup<BuyLivesPopup>(GamePopups.BuyLives, shop =>
         {
-            shop.SetReason(BuyLivesPopup.ReplayLivesNeededText(level.id, LivesCost(level.id), lives));
+            shop.SetReason(BuyLivesPopup.ReplayLivesNeededText(level.id, CampaignRules.LivesCost(level.id), lives));
             if (backToMap is not null) shop.OfferBackToMap(backToMap);
         });
 

@@ -158,5 +158,5 @@ public sealed class LevelOutcomeTests
     [InlineData(20, 3)]
     [InlineData(40, 3)]
     [InlineData(41, 2)]
-    public void EveryTwentiethLevelCostsThreeLives(int levelId, int lives) => Assert.Equal(lives, GameScene.LivesCost(levelId));
+    public void EveryTwentiethLevelCostsThreeLives(int levelId, int lives) => Assert.Equal(lives, CampaignRules.LivesCost(levelId));
 }

@@ -133,7 +133,7 @@ public sealed class LevelStartTests
     [InlineData(140, BackGroundMusicType.Planet1)] // the eighth planet plays the first planet's track again
     [InlineData(241, BackGroundMusicType.Planet6)]
     public void EachPlanetOfTwentyLevelsHasItsTrack(int levelId, BackGroundMusicType track) =>
-        Assert.Equal(track, GameScene.MusicOfLevel(levelId));
+        Assert.Equal(track, CampaignRules.MusicOfLevel(levelId));
 
     [Fact]
     public void TheSceneStartPlaysThePlanetsMusic()
