@@ -174,6 +174,20 @@ public sealed class LevelStartTests
     }
 
     [Fact]
+    public void ALevelWithoutItsRecordIsNotPlayedWithALimitOfZero()
+    {
+        var f = new GameSceneFixture();
+        var noRecords = new FixedRemoteLevels(new Dictionary<int, RemoteLevel>());
+        var scene = new GameScene(f.Runtime, 1, f.Popups, f.Sink, f.Sound, remoteLevels: noRecords);
+        f.Scheduler.Start(scene.Start);
+        f.RunFor(1);
+
+        Assert.Contains("no remote level record", scene.loadFailure);
+        Assert.False(scene.isLoaded);
+        Assert.False(scene.HasOpenPopup);
+    }
+
+    [Fact]
     public void ComplimentsStayAWhileAndStopWhenTheLevelHasEnded()
     {
         var f = new GameSceneFixture();
