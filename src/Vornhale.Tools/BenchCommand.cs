@@ -82,8 +82,7 @@ public static class BenchCommand
             {
                 runner.Host.Await(runner.Board.ResetLevelData);
                 runner.Scheduler.RunOnMainThread(() => runner.Battle!.Init(runner.Board));
-                runner.Session.gameFinished = false;
-                runner.Session.outcome = LevelOutcome.Playing;
+                runner.Session.levelFlow.Reset();
                 runner.Scheduler.RunOnMainThread(runner.Session.StartGame);
             }
             runner.Host.FastForwardUntil(() => runner.Settled, LevelRunner.MaxSecondsPerMove);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using Mintleaf.Game.Common;
+using Mintleaf.Game.Scenes;
 using Ondral.Battle;
 
 namespace Vornhale.Tools;
@@ -96,7 +97,7 @@ public static class GenerateLevelsCommand
         foreach (var level in generated)
         {
             var groups = EnemyDesigner.Groups(level.Id, LevelDesigner.ThemeOf(level.Id), seed);
-            levels[level.Id] = $"{{\"background\": \"planet{Simulation.PlanetOf(level.Id)}\", \"groups\": [" +
+            levels[level.Id] = $"{{\"background\": \"planet{CampaignRules.PlanetOf(level.Id)}\", \"groups\": [" +
                 string.Join(", ", groups.Select(g => $"{{\"type\": \"{g.type}\", \"amount\": {g.amount}}}")) + "]}";
         }
         text.Append(string.Join(",\n", levels.Select(l => $"    \"{l.Key}\": {l.Value}")));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Mintleaf.Game.Common;
+using Mintleaf.Game.Scenes;
 using Ondral.Battle;
 
 namespace Vornhale.Tools;
@@ -115,7 +116,7 @@ public static class SimulationText
     {
         var setup = summary.Setup;
         var unit = limitType == LimitType.Time ? "seconds" : "moves";
-        output.WriteLine($"level {setup.Level} (planet {Simulation.PlanetOf(setup.Level)}): {setup.Remote.limit} {unit}, goals: {string.Join(", ", summary.GoalNames)}");
+        output.WriteLine($"level {setup.Level} (planet {CampaignRules.PlanetOf(setup.Level)}): {setup.Remote.limit} {unit}, goals: {string.Join(", ", summary.GoalNames)}");
         output.WriteLine($"{setup.Bot.ToString().ToLowerInvariant()} bot, {summary.Runs.Count} games, heroes {string.Join(",", setup.HeroIds)} with {setup.HeroXp:N0} experience each");
         output.WriteLine($"win rate: {summary.WinRate:P1} ({summary.Wins} of {summary.Runs.Count})");
         output.WriteLine($"score p10 / p50 / p90: {summary.ScorePercentile(10):N0} / {summary.ScorePercentile(50):N0} / {summary.ScorePercentile(90):N0}"

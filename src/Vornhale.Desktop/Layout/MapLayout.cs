@@ -37,7 +37,7 @@ public static class MapLayout
         return (top, bottom);
     }
 
-    public static int Planets => LevelScene.PlanetOf(LevelScene.LevelCount);
+    public static int Planets => CampaignRules.PlanetOf(LevelScene.LevelCount);
 
     /// <summary>The scroll (map height at the top of the screen) that puts a level a little below the middle.</summary>
     public static float ScrollToShow(int level) => ClampScroll(LevelCentre(level).Y - Viewport.ReferenceHeight * 0.58f);

@@ -135,7 +135,7 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
         var p = MapLayout.LevelCentre(n);
         var centre = new Vector2(p.X, p.Y - scroll);
         var name = levelNames[n - 1];
-        var boss = GameScene.IsBossLevel(n);
+        var boss = CampaignRules.IsBossLevel(n);
         var hovered = level.Pressable && buttons.IsHovered(name);
         var held = level.Pressable && buttons.IsHeld(name);
         var radius = level.look == LevelButtonLook.Current ? 42f : boss ? 38f : 33f;

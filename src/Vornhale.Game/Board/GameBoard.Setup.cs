@@ -25,7 +25,7 @@ public sealed partial class GameBoard
     {
         IsLoaded = false;
         var definition = services.content.LoadLevel(levelNumber);
-        var remote = await services.remoteLevels.GetLevel(levelNumber)
+        var remote = await services.remoteLevels.FindLevel(levelNumber)
             ?? throw new ContentLoadException("levels/" + levelNumber, "no remote level record.");
         level = definition;
         remoteLevel = remote;

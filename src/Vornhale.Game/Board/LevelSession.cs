@@ -8,7 +8,6 @@ public enum LevelOutcome { Playing, Won, Lost, OutOfLimit }
 /// </summary>
 public sealed class LevelSession : ILevelFlow
 {
-    public const double EndPopupDelay = 0.75;
     public const string WinPopup = "Popups/WinPopup";
     public const string LosePopup = "Popups/LosePopup";
     public const string NoMovesOrTimePopup = "Popups/NoMovesOrTimePopup";
@@ -22,15 +21,21 @@ public sealed class LevelSession : ILevelFlow
         services.flow = this;
         if (battle is not null) services.battle = battle;
         board = new GameBoard(services) { levelNumber = levelNumber };
+        levelFlow = new LevelFlow(board);
+        levelFlow.outcomeReady += result => OpenPopup(PopupOf(result));
     }
 
     /// <summary>The battle beside the board, when the level has one.</summary>
     public readonly Ondral.Battle.BattleManager? battle;
 
     public readonly GameBoard board;
-    public bool gameStarted;
-    public bool gameFinished;
-    public LevelOutcome outcome;
+
+    /// <summary>The attempt's course: start, end check, outcome, continue.</summary>
+    public readonly LevelFlow levelFlow;
+
+    public bool gameStarted => levelFlow.gameStarted;
+    public bool gameFinished => levelFlow.gameFinished;
+    public LevelOutcome outcome => levelFlow.outcome;
     public readonly List<string> openedPopups = new();
     public readonly List<int> compliments = new();
 
@@ -44,18 +49,9 @@ public sealed class LevelSession : ILevelFlow
     /// <summary>The click on the hero card at battle position <paramref name="position"/>, while the level is being played.</summary>
     public bool TapHero(int position) => gameStarted && !gameFinished && battle is not null && battle.TapHero(position);
 
-    public void StartGame()
-    {
-        gameStarted = true;
-        if (board.level.limitType == LimitType.Time) board.StartCountdown();
-        board.StartHintTimer();
-    }
+    public void StartGame() => levelFlow.StartGame();
 
-    public void EndGame()
-    {
-        gameFinished = true;
-        board.StopCountdown();
-    }
+    public void EndGame() => levelFlow.EndGame();
 
     /// <summary>Called once per frame by the host.</summary>
     public void Update()
@@ -63,54 +59,12 @@ public sealed class LevelSession : ILevelFlow
         if (gameStarted && !gameFinished) board.HandleInput();
     }
 
-    public bool AllGoalsComplete()
-    {
-        foreach (var goal in board.level.goals)
-            if (!goal.IsComplete(board.gameState)) return false;
-        return true;
-    }
+    public bool AllGoalsComplete() => levelFlow.AllGoalsComplete();
 
-    public void CheckEndGame()
-    {
-        if (gameFinished) return;
-        var complete = AllGoalsComplete();
-        if (board.currentLimit == 0) EndGame();
-        if (board.allHeroesDead)
-        {
-            EndGame();
-            Finish(LevelOutcome.Lost, LosePopup);
-        }
-        else if (complete)
-        {
-            EndGame();
-            if (board.level.awardSpecialCandies && board.currentLimit > 0)
-                board.AwardSpecialCandies(() => Finish(LevelOutcome.Won, WinPopup));
-            else
-                board.scheduler.Start(async () =>
-                {
-                    await board.scheduler.Delay(EndPopupDelay);
-                    board.sink.PlaySound("WinSound");
-                    Finish(LevelOutcome.Won, WinPopup);
-                });
-        }
-        else if (board.currentLimit <= 0)
-        {
-            EndGame();
-            board.scheduler.Start(async () =>
-            {
-                await board.scheduler.Delay(EndPopupDelay);
-                Finish(LevelOutcome.OutOfLimit, NoMovesOrTimePopup);
-            });
-        }
-    }
+    public void CheckEndGame() => levelFlow.CheckEndGame();
 
-    /// <summary>After extra moves were bought: play goes on.</summary>
-    public void Continue(int moves)
-    {
-        gameFinished = false;
-        outcome = LevelOutcome.Playing;
-        board.Continue(moves);
-    }
+    /// <summary>After extra moves were bought: play goes on (a time level gets seconds for them).</summary>
+    public void Continue(int moves) => levelFlow.Continue(moves);
 
     public void ShowComplimentText(int type)
     {
@@ -128,9 +82,10 @@ public sealed class LevelSession : ILevelFlow
         presentation?.OpenPopup(path);
     }
 
-    private void Finish(LevelOutcome result, string popup)
+    private static string PopupOf(LevelOutcome result) => result switch
     {
-        outcome = result;
-        OpenPopup(popup);
-    }
+        LevelOutcome.Won => WinPopup,
+        LevelOutcome.Lost => LosePopup,
+        _ => NoMovesOrTimePopup,
+    };
 }

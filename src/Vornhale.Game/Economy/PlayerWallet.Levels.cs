@@ -13,9 +13,14 @@ public sealed partial class PlayerWallet
     /// all values 0. A read that still fails after a few attempts also gives the all-zero values (the caller always
     /// gets a level) and is logged; the overlay is removed either way.
     /// </summary>
-    public async Task<RemoteLevel> GetLevel(int levelID)
+    public async Task<RemoteLevel> GetLevel(int levelID) => await ReadLevel(levelID) ?? new RemoteLevel();
+
+    /// <summary>The board's read: the same as <see cref="GetLevel"/>, but no record (missing or unreadable) is null, not zeros.</summary>
+    Task<RemoteLevel?> IRemoteLevelSource.FindLevel(int levelId) => ReadLevel(levelId);
+
+    private async Task<RemoteLevel?> ReadLevel(int levelID)
     {
-        var result = new RemoteLevel();
+        RemoteLevel? result = null;
         Log("Getting Level Data");
         loading.EnableLoading(true);
         try

@@ -65,11 +65,6 @@ public sealed partial class LevelScene : RuntimeScene
 
     public int NextLevel => wallet.GetNextlevel() <= 0 ? 1 : wallet.GetNextlevel();
 
-    /// <summary>Lives a start of the level costs: 3 on every twentieth level, else 2.</summary>
-    public static int LivesCost(int level) => GameScene.LivesCost(level);
-
-    public static int PlanetOf(int level) => GameScene.PlanetOf(level);
-
     public async Task Start()
     {
         sound.SetMusic(BackGroundMusicType.Map);
@@ -156,10 +151,10 @@ public sealed partial class LevelScene : RuntimeScene
     /// </summary>
     private bool CanStart(int level)
     {
-        if (wallet.GetPlayerTokens() < LivesCost(level))
+        if (wallet.GetPlayerTokens() < CampaignRules.LivesCost(level))
         {
             if (popups.Knows(MapPopups.BuyLives))
-                OpenPopup<Popup>(MapPopups.BuyLives, shop => (shop as BuyLivesPopup)?.SetReason(BuyLivesPopup.LivesNeededText(level, LivesCost(level))));
+                OpenPopup<Popup>(MapPopups.BuyLives, shop => (shop as BuyLivesPopup)?.SetReason(BuyLivesPopup.LivesNeededText(level, CampaignRules.LivesCost(level))));
             return false;
         }
         if (runtime.Content.LevelExists(level)) return true;

@@ -84,7 +84,7 @@ public sealed class StartGamePopup : Popup
         }
         var level = numLevel;
         var map = scene;
-        runtime.Scheduler.Start(() => runtime.livesSystem.RemoveLife(LevelScene.LivesCost(level), () =>
+        runtime.Scheduler.Start(() => runtime.livesSystem.RemoveLife(CampaignRules.LivesCost(level), () =>
         {
             Close();
             map.StartLevel(level);

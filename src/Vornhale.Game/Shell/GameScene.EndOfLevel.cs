@@ -5,85 +5,39 @@ namespace Mintleaf.Game.Scenes;
 
 public sealed partial class GameScene
 {
-    public bool AllGoalsComplete()
-    {
-        foreach (var goal in level.goals)
-            if (!goal.IsComplete(gameBoard.gameState)) return false;
-        return true;
-    }
+    public bool AllGoalsComplete() => levelFlow.AllGoalsComplete();
 
-    /// <summary>
-    /// Judges the end of the level: after every settled move, at the countdown's zero, when the heroes fall and when
-    /// the battle reports its enemies. The heroes falling loses; all goals complete wins (even with the last move);
-    /// otherwise a limit run out offers more moves or time.
-    /// </summary>
-    public void CheckEndGame()
-    {
-        if (gameFinished || left || !isLoaded) return;
-        var complete = AllGoalsComplete();
-        if (gameBoard.currentLimit == 0) EndGame();
-        if (gameBoard.allHeroesDead)
-        {
-            EndGame();
-            OpenLosePopup();
-        }
-        else if (complete)
-        {
-            EndGame();
-            var next = wallet.GetNextlevel();
-            if (next == 0) next = 1;
-            runtime.gameManager.unlockedNextLevel = level.id == next;
-            if (level.awardSpecialCandies && gameBoard.currentLimit > 0)
-                gameBoard.AwardSpecialCandies(OpenWinPopup);
-            else
-                scheduler.Schedule(EndPopupDelay, () =>
-                {
-                    if (left) return;
-                    sink.PlaySound("WinSound");
-                    OpenWinPopup();
-                });
-        }
-        else if (gameBoard.currentLimit <= 0)
-        {
-            EndGame();
-            scheduler.Schedule(EndPopupDelay, () =>
-            {
-                if (!left) OpenNoMovesOrTimePopup();
-            });
-        }
-    }
+    /// <summary>The board's and the battle's end check; <see cref="LevelFlow.CheckEndGame"/> judges.</summary>
+    public void CheckEndGame() => levelFlow.CheckEndGame();
 
-    /// <summary>
-    /// Play goes on after the out-of-moves popup. A moves level gets <paramref name="moves"/> moves. A time level
-    /// gets seconds instead, in the configuration's rate (<c>numExtraTime</c> seconds for every <c>numExtraMoves</c>
-    /// moves: 15 s for the five-moves booster, 30 s for the ten) and its clock starts again.
-    /// </summary>
-    public void Continue(int moves)
-    {
-        gameFinished = false;
-        if (level.limitType == LimitType.Moves)
-        {
-            gameBoard.Continue(moves);
-            return;
-        }
-        gameBoard.currentLimit = ExtraSeconds(moves);
-        gameBoard.UpdateLimitText();
-        if (gameStarted) gameBoard.StartCountdown();
-    }
+    /// <summary>Play goes on after the out-of-moves popup (<see cref="LevelFlow.Continue"/>).</summary>
+    public void Continue(int moves) => levelFlow.Continue(moves);
 
     /// <summary>The seconds a time level gets for <paramref name="moves"/> extra moves.</summary>
-    public int ExtraSeconds(int moves)
+    public int ExtraSeconds(int moves) => levelFlow.ExtraSeconds(moves);
+
+    /// <summary>A win of the next level to play opens the next one; the level map reads it when it comes back.</summary>
+    private void MarkNextLevelUnlocked()
     {
-        var config = runtime.gameManager.gameConfig;
-        if (config.numExtraMoves <= 0) return config.numExtraTime;
-        return (int)Math.Ceiling((double)moves * config.numExtraTime / config.numExtraMoves);
+        var next = wallet.GetNextlevel();
+        if (next == 0) next = 1;
+        runtime.gameManager.unlockedNextLevel = level.id == next;
+    }
+
+    private void OpenOutcomePopup(LevelOutcome outcome)
+    {
+        switch (outcome)
+        {
+            case LevelOutcome.Won: OpenWinPopup(); break;
+            case LevelOutcome.Lost: OpenLosePopup(); break;
+            case LevelOutcome.OutOfLimit: OpenNoMovesOrTimePopup(); break;
+        }
     }
 
     /// <summary>A new attempt in this scene: the board and the battle start afresh and the goals are shown again.</summary>
     public async Task RestartGame()
     {
-        gameStarted = false;
-        gameFinished = false;
+        levelFlow.Reset();
         if (boosterMode) DisableBoosterMode();
         compliments.Clear();
         await gameBoard.ResetLevelData();

@@ -23,9 +23,6 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
 {
     public const string SceneName = "GameScene";
 
-    /// <summary>The wait before the win popup and before the out-of-moves popup.</summary>
-    public const double EndPopupDelay = 0.75;
-
     /// <summary>Stored setting: 1 once the game's tutorial has been shown on this device.</summary>
     public const string TutorialShownKey = "GameTuto";
 
@@ -60,6 +57,14 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
             debugLog = runtime.Log,
         };
         gameBoard = new GameBoard(services) { levelNumber = levelNumber };
+        levelFlow = new LevelFlow(gameBoard)
+        {
+            hostPresent = () => !left && isLoaded,
+            extraTimeRates = () => runtime.gameManager.gameConfig,
+        };
+        levelFlow.ended += () => { if (boosterMode) DisableBoosterMode(); };
+        levelFlow.won += MarkNextLevelUnlocked;
+        levelFlow.outcomeReady += OpenOutcomePopup;
         gameUi.progressBar.boyAvatar = AvatarChoice.IsBoy(settings);
         // A time level's clock waits while the pause menu, the exit question or the tutorial is open.
         gameBoard.countdownHeld = () => TopPopup is InGameSettingsPopup or ExitGamePopup or TutorialPopup;
@@ -73,6 +78,9 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     public readonly IPresentationSink sink;
 
     public GameBoard gameBoard { get; }
+
+    /// <summary>The attempt's course: start, end check, continue; the scene turns its outcomes into popups.</summary>
+    public LevelFlow levelFlow { get; }
     public GameUi gameUi => gameBoard.gameUi;
     public FxPool fxPool => gameBoard.fxPool;
     public readonly BattleManager battle;
@@ -90,10 +98,10 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     public string? loadFailure { get; private set; }
 
     /// <summary>Input is allowed once set (after the goals popup).</summary>
-    public bool gameStarted { get; private set; }
+    public bool gameStarted => levelFlow.gameStarted;
 
     /// <summary>The level has ended; cleared again by a continue.</summary>
-    public bool gameFinished { get; private set; }
+    public bool gameFinished => levelFlow.gameFinished;
 
     /// <summary>The scene was left (replay, exit, continue after a win): nothing it started acts any more.</summary>
     public bool left { get; private set; }
@@ -130,19 +138,6 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
 
     private PlayerWallet wallet => runtime.wallet;
 
-    /// <summary>Lives a start, replay or restart of the level costs: 3 on a boss level, else 2.</summary>
-    public static int LivesCost(int levelId) => IsBossLevel(levelId) ? 3 : 2;
-
-    /// <summary>Every twentieth level is a planet's boss level.</summary>
-    public static bool IsBossLevel(int levelId) => levelId % 20 == 0;
-
-    /// <summary>Planet of a level: twenty levels each, the first planet holding levels 1 to 19.</summary>
-    public static int PlanetOf(int levelId) => levelId / 20 + 1;
-
-    /// <summary>The music of a level's planet; the seven planet tracks repeat beyond the seventh planet.</summary>
-    public static BackGroundMusicType MusicOfLevel(int levelId) =>
-        (BackGroundMusicType)((Math.Max(1, PlanetOf(levelId)) - 1) % 7 + 1);
-
     /// <summary>
     /// The scene start: pools and level, the battle, the goals popup (which starts play after 2.4 s), the planet's
     /// music, and the tutorial the first time on this device. A level that cannot be loaded leaves the scene loading.
@@ -169,9 +164,9 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         isLoaded = true;
         OpenGoalsPopup();
 
-        planet = PlanetOf(level.id);
+        planet = CampaignRules.PlanetOf(level.id);
         log("Planet: " + planet);
-        sound.SetMusic(MusicOfLevel(level.id));
+        sound.SetMusic(CampaignRules.MusicOfLevel(level.id));
 
         var tutorial = settings.GetInt(TutorialShownKey, 0);
         log("Game Tuto: " + tutorial);
@@ -187,20 +182,9 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     private void OpenGoalsPopup() => OpenPopup<LevelGoalsPopup>(GamePopups.LevelGoals, popup => popup.SetGoals(level.goals));
 
     /// <summary>Play begins: input is allowed, a time level's clock runs, the hint timer starts.</summary>
-    public void StartGame()
-    {
-        if (left || !isLoaded || gameFinished) return;
-        gameStarted = true;
-        if (level.limitType == LimitType.Time) gameBoard.StartCountdown();
-        gameBoard.StartHintTimer();
-    }
+    public void StartGame() => levelFlow.StartGame();
 
-    public void EndGame()
-    {
-        gameFinished = true;
-        gameBoard.StopCountdown();
-        if (boosterMode) DisableBoosterMode();
-    }
+    public void EndGame() => levelFlow.EndGame();
 
     /// <summary>Stops everything the scene runs; the window calls it when it replaces the scene.</summary>
     public void Leave()
@@ -291,7 +275,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     public BuyLivesPopup OpenLivesShop(int lives, Action? backToMap = null) =>
         OpenPopup<BuyLivesPopup>(GamePopups.BuyLives, shop =>
         {
-            shop.SetReason(BuyLivesPopup.ReplayLivesNeededText(level.id, LivesCost(level.id), lives));
+            shop.SetReason(BuyLivesPopup.ReplayLivesNeededText(level.id, CampaignRules.LivesCost(level.id), lives));
             if (backToMap is not null) shop.OfferBackToMap(backToMap);
         });
 

@@ -22,14 +22,14 @@ public static class BalanceReport
         text.Append(outside.Count == 0 ? "\n\n" : $" Outside: {string.Join(", ", outside.Select(l => l.Level))}, each with its reason in the table.\n\n");
 
         text.Append("| Planet | Levels | Band | Mean win rate | Lowest | Highest |\n|---|---|---|---|---|---|\n");
-        foreach (var planet in levels.GroupBy(l => Simulation.PlanetOf(l.Level)))
+        foreach (var planet in levels.GroupBy(l => CampaignRules.PlanetOf(l.Level)))
         {
             var rates = planet.Select(l => l.Summary.WinRate).ToList();
             var band = planet.First().Band;
             text.Append($"| {planet.Key} | {planet.Min(l => l.Level)}–{planet.Max(l => l.Level)} | {Percent(band.Low)}–{Percent(band.High)} | {Percent(rates.Average())} | {Percent(rates.Min())} | {Percent(rates.Max())} |\n");
         }
 
-        foreach (var planet in levels.GroupBy(l => Simulation.PlanetOf(l.Level)))
+        foreach (var planet in levels.GroupBy(l => CampaignRules.PlanetOf(l.Level)))
         {
             var band = planet.First().Band;
             text.Append($"\n## Planet {planet.Key}\n\nBand {Percent(band.Low)}–{Percent(band.High)}.\n\n");
@@ -38,7 +38,7 @@ public static class BalanceReport
             {
                 var r = level.Record;
                 var flag = level.InBand ? "" : "**outside** ";
-                var boss = GameScene.IsBossLevel(level.Level) ? " (boss)" : "";
+                var boss = CampaignRules.IsBossLevel(level.Level) ? " (boss)" : "";
                 text.Append($"| {level.Level}{boss} | {string.Join(", ", level.Summary.GoalNames)} | {r.limit} {LevelBalancer.Unit(level.LimitType)} | {Percent(level.Summary.WinRate)} | ");
                 text.Append($"{N(level.Summary.ScorePercentile(50))} | {N(r.score1)} / {N(r.score2)} / {N(r.score3)} | {Percent(level.PartyFellRate)} | {flag}{level.Note} |\n");
             }

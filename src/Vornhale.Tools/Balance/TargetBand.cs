@@ -1,3 +1,5 @@
+using Mintleaf.Game.Scenes;
+
 namespace Vornhale.Tools;
 
 /// <summary>
@@ -14,7 +16,7 @@ public readonly record struct TargetBand(double Low, double High)
 
     public static TargetBand Of(int level)
     {
-        var centre = CentreOf(Simulation.PlanetOf(level));
+        var centre = CentreOf(CampaignRules.PlanetOf(level));
         return new TargetBand(centre - Width, Math.Min(1.0, centre + Width));
     }
 

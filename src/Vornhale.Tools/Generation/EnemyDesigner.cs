@@ -79,7 +79,7 @@ public static class EnemyDesigner
     public static EnemyTypePlan? BossOf(int level)
     {
         var k = level / 20 - 3;
-        if (!GameScene.IsBossLevel(level) || k < 0 || k >= Bosses.Length) return null;
+        if (!CampaignRules.IsBossLevel(level) || k < 0 || k >= Bosses.Length) return null;
         var (id, name, colour) = Bosses[k];
         return new EnemyTypePlan(id, name, colour, Attack: 40 + 3 * k, Health: 1250 + 25 * k, Xp: 150 + 20 * k, FaceRight: k % 2 == 0, Boss: true, AttackType: "Boss");
     }
@@ -91,7 +91,7 @@ public static class EnemyDesigner
     public static List<(string type, int amount)> Groups(int level, LevelTheme theme, ulong seed)
     {
         var random = new GameRandom(seed * 7_919UL + (ulong)level);
-        var planet = Simulation.PlanetOf(level);
+        var planet = CampaignRules.PlanetOf(level);
         if (theme == LevelTheme.Boss)
             return [(level == 20 ? "grand_nebula_gobbler" : level == 40 ? "eclipse_sugar_titan" : BossOf(level)!.Id, 1)];
         var kinds = planet == 1 ? FirstPlanetKinds : PlanetKinds(planet).Select(k => k.Id).ToArray();

@@ -1,5 +1,6 @@
 using Mintleaf.Core;
 using Mintleaf.Game.Common;
+using Mintleaf.Game.Scenes;
 
 namespace Vornhale.Tools;
 
@@ -20,7 +21,7 @@ public sealed class LevelDesigner(ulong seed)
     public static LevelTheme ThemeOf(int level)
     {
         var slot = level % 20;
-        var planet = Simulation.PlanetOf(level);
+        var planet = CampaignRules.PlanetOf(level);
         return slot switch
         {
             0 => LevelTheme.Boss,
@@ -34,7 +35,7 @@ public sealed class LevelDesigner(ulong seed)
     {
         if (FirstPlanet.Has(level)) return FirstPlanet.Design(level);
         var random = new GameRandom(seed * 1_000_003UL + (ulong)level);
-        var planet = Simulation.PlanetOf(level);
+        var planet = CampaignRules.PlanetOf(level);
         var theme = ThemeOf(level);
         var (shapeName, cells) = PickShape(random, theme);
         var blueprint = new LevelBlueprint(level, cells) { Name = $"{shapeName}, {theme.ToString().ToLowerInvariant()}" };

@@ -12,7 +12,7 @@ public static class RecordDesigner
     public static RemoteLevel Design(LevelBlueprint level)
     {
         var n = level.Id;
-        var boss = GameScene.IsBossLevel(n);
+        var boss = CampaignRules.IsBossLevel(n);
         var time = level.LimitType == LimitType.Time;
         var scoreGoal = level.Goals.OfType<ReachScoreGoal>().Select(g => g.score).DefaultIfEmpty(0).Max();
         var score1 = scoreGoal > 0 ? scoreGoal : 3000 + 20 * n;

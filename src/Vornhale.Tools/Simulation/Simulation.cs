@@ -1,6 +1,5 @@
 using Mintleaf.Game.Common;
 using Ondral.Core;
-using Mintleaf.Game.Scenes;
 
 namespace Vornhale.Tools;
 
@@ -38,6 +37,4 @@ public static class Simulation
                 return new ContentLoader(Path.Combine(dir.FullName, "content"));
         return ContentLoader.Default;
     }
-
-    public static int PlanetOf(int level) => GameScene.PlanetOf(level);
 }

@@ -16,7 +16,7 @@ public class MapLayoutTests
             Assert.InRange(at.Y, MapLayout.ButtonRadius, MapLayout.ContentHeight - MapLayout.ButtonRadius);
             Assert.InRange(at.X, 60, Viewport.ReferenceWidth - 200);
             if (n > 1) Assert.True(at.Y < MapLayout.LevelCentre(n - 1).Y, $"level {n} is above level {n - 1}");
-            var (top, bottom) = MapLayout.PlanetBand(LevelScene.PlanetOf(n));
+            var (top, bottom) = MapLayout.PlanetBand(CampaignRules.PlanetOf(n));
             Assert.InRange(at.Y, top, bottom);
         }
         for (var planet = 1; planet < MapLayout.Planets; planet++)

@@ -46,7 +46,7 @@ public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
             "click play\nwait-for SpinWheelPopup\nwait 0.3\n" + $"screenshot {wheel}\n" + "click spin\n" +
             ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
             "waitfor continue\nclick continue\nwaitfor claim\nclick claim\nwait-for LevelScene\nwaitfor level_2\nwait 1.5\n" +
-            $"expect lives {Config.maxLives - LevelScene.LivesCost(1)}\n" + $"screenshot {back}\nquit\n";
+            $"expect lives {Config.maxLives - CampaignRules.LivesCost(1)}\n" + $"screenshot {back}\nquit\n";
 
         var (exitCode, log) = run.Play(script, found.Seed, level: null);
         output.WriteLine(log);
@@ -60,7 +60,7 @@ public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
         var gems = SavedGems(run);
         var again = run.InFolder("map-restarted.png");
         script = LoginSteps.ReturningGuest() + "waitfor play\nclick play\nwait-for LevelScene\nwaitfor level_2\n" +
-            $"expect gems {gems}\nexpect lives {Config.maxLives - LevelScene.LivesCost(1)}\nscreenshot {again}\n" +
+            $"expect gems {gems}\nexpect lives {Config.maxLives - CampaignRules.LivesCost(1)}\nscreenshot {again}\n" +
             "click bar_lives_plus\nwait-for BuyLivesPopup\n" +
             $"click booster5_gems\nexpect gems {gems - Config.booster5Cost}\n" +
             $"click refill_gems\nexpect gems {gems - Config.booster5Cost - Config.livesRefillCost}\nexpect lives {Config.maxLives}\nwait 0.5\n" +

@@ -13,7 +13,7 @@ public class WalletLevelTests
         {"id": 4, "goldAmount": 80, "gemMultiplicator": 0.5, "gemAmount": 3, "xpAmount": 40, "score1": 4500, "score2": 12000, "score3": 14000, "limit": 20}
         """)!.AsObject());
 
-    private RemoteLevel Get(int level) => rig.Await(() => ((IRemoteLevelSource)rig.Wallet).GetLevel(level));
+    private RemoteLevel Get(int level) => rig.Await(() => rig.Wallet.GetLevel(level));
 
     [Fact]
     public void BoardGetsTheLevelsRemoteValuesUnderTheOverlay()
@@ -51,5 +51,21 @@ public class WalletLevelTests
         Assert.Equal(limit, level.limit);
         Assert.False(rig.Overlay.IsShown);
         Assert.Equal(limit == 0, rig.Log.Any(l => l.StartsWith("Failed to get level data - ")));
+    }
+
+    // The board reads the same record, but a level it cannot have is no record at all, never a limit of 0.
+    [Theory]
+    [InlineData(4, 0, 20)]
+    [InlineData(4, 3, 20)]
+    [InlineData(4, 4, null)]
+    [InlineData(77, 0, null)]
+    public void TheBoardsReadGivesNoRecordWhenTheLevelIsMissingOrUnreadable(int level, int failures, int? limit)
+    {
+        rig.Store.FailReads(CloudNames.Levels, "4", failures);
+
+        var record = rig.Await(() => ((IRemoteLevelSource)rig.Wallet).FindLevel(level));
+
+        Assert.Equal(limit, record?.limit);
+        Assert.False(rig.Overlay.IsShown);
     }
 }

@@ -119,7 +119,7 @@ public sealed class SpinWheelTests
         rig.F.Do(wheel.OnSpinButtonPressed);
         rig.F.RunUntil(() => rig.LevelsStarted.Count > 0, 10);
         Assert.Equal([next], rig.LevelsStarted);
-        Assert.Equal(5 - LevelScene.LivesCost(next), rig.Wallet.GetPlayerTokens());
+        Assert.Equal(5 - CampaignRules.LivesCost(next), rig.Wallet.GetPlayerTokens());
     }
 
     [Fact]

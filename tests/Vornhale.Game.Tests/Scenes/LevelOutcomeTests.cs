@@ -24,7 +24,7 @@ public sealed class LevelOutcomeTests
         f.Swipe(3, 0, 2, 0);
         f.Settle();
         Assert.False(scene.HasOpenPopup);
-        f.RunFor(GameScene.EndPopupDelay + 0.05);
+        f.RunFor(LevelFlow.EndPopupDelay + 0.05);
 
         Assert.Equal(popup, scene.TopPopup?.GetType());
         Assert.Equal(popup is not null, scene.gameFinished);
@@ -158,5 +158,5 @@ public sealed class LevelOutcomeTests
     [InlineData(20, 3)]
     [InlineData(40, 3)]
     [InlineData(41, 2)]
-    public void EveryTwentiethLevelCostsThreeLives(int levelId, int lives) => Assert.Equal(lives, GameScene.LivesCost(levelId));
+    public void EveryTwentiethLevelCostsThreeLives(int levelId, int lives) => Assert.Equal(lives, CampaignRules.LivesCost(levelId));
 }

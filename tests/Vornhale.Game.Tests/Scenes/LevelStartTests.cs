@@ -133,7 +133,7 @@ public sealed class LevelStartTests
     [InlineData(140, BackGroundMusicType.Planet1)] // the eighth planet plays the first planet's track again
     [InlineData(241, BackGroundMusicType.Planet6)]
     public void EachPlanetOfTwentyLevelsHasItsTrack(int levelId, BackGroundMusicType track) =>
-        Assert.Equal(track, GameScene.MusicOfLevel(levelId));
+        Assert.Equal(track, CampaignRules.MusicOfLevel(levelId));
 
     [Fact]
     public void TheSceneStartPlaysThePlanetsMusic()
@@ -169,6 +169,20 @@ public sealed class LevelStartTests
         f.RunFor(1);
 
         Assert.NotNull(scene.loadFailure);
+        Assert.False(scene.isLoaded);
+        Assert.False(scene.HasOpenPopup);
+    }
+
+    [Fact]
+    public void ALevelWithoutItsRecordIsNotPlayedWithALimitOfZero()
+    {
+        var f = new GameSceneFixture();
+        var noRecords = new FixedRemoteLevels(new Dictionary<int, RemoteLevel>());
+        var scene = new GameScene(f.Runtime, 1, f.Popups, f.Sink, f.Sound, remoteLevels: noRecords);
+        f.Scheduler.Start(scene.Start);
+        f.RunFor(1);
+
+        Assert.Contains("no remote level record", scene.loadFailure);
         Assert.False(scene.isLoaded);
         Assert.False(scene.HasOpenPopup);
     }

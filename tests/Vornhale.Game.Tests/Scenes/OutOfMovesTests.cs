@@ -168,7 +168,7 @@ public sealed class OutOfMovesTests
         {
             Assert.Equal(1, reloads);
             Assert.True(scene.left);
-            Assert.Equal(lives - GameScene.LivesCost(3), f.Wallet.GetPlayerTokens());
+            Assert.Equal(lives - CampaignRules.LivesCost(3), f.Wallet.GetPlayerTokens());
         }
     }
 

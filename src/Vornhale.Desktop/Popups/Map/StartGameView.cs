@@ -56,7 +56,7 @@ public sealed class StartGameView(PopupKit kit) : PopupView<StartGamePopup, Leve
             if (scoreBeside.Length == 0) scoreBeside = "and reach " + popup.scoreGoalAmountText + " points";
             Text(scoreBeside, new Vector2(panel.Centre.X, goalsBox.Bottom + 26), 22, f, Color.White);
         }
-        if (cost.Length == 0) cost = "Costs " + LevelScene.LivesCost(popup.numLevel) + " lives";
+        if (cost.Length == 0) cost = "Costs " + CampaignRules.LivesCost(popup.numLevel) + " lives";
         var playY = popup.playButtonAtScorePosition ? panel.Bottom - 62 : panel.Bottom - 74;
         Sprites.Draw(icons.heart, new Vector2(panel.Centre.X - 70, playY - 52), 26, Colors.WithAlpha(Color.White, f.Alpha));
         Text(cost, new Vector2(panel.Centre.X + 10, playY - 52), 18, f, bold: false);

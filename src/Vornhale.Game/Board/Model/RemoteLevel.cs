@@ -14,17 +14,19 @@ public sealed class RemoteLevel
     public int limit { get; set; }
 }
 
-/// <summary>Where the board gets a level's remote record (the player wallet serves it in the game).</summary>
+/// <summary>
+/// Where the board gets a level's record (the player wallet serves it in the game). A level with no record, or one
+/// that could not be read, gives null: the board then refuses to load rather than play with a limit of 0.
+/// </summary>
 public interface IRemoteLevelSource
 {
-    Task<RemoteLevel> GetLevel(int levelId);
+    Task<RemoteLevel?> FindLevel(int levelId);
 }
 
-/// <summary>A fixed set of records, for tools and tests; an unknown level gets the all-zero record.</summary>
+/// <summary>A fixed set of records, for tools and tests; an unknown level has none.</summary>
 public sealed class FixedRemoteLevels(IReadOnlyDictionary<int, RemoteLevel> levels) : IRemoteLevelSource
 {
     public FixedRemoteLevels(RemoteLevel level) : this(new Dictionary<int, RemoteLevel> { [level.id] = level }) { }
 
-    public Task<RemoteLevel> GetLevel(int levelId) =>
-        Task.FromResult(levels.TryGetValue(levelId, out var level) ? level : new RemoteLevel { id = levelId });
+    public Task<RemoteLevel?> FindLevel(int levelId) => Task.FromResult(levels.GetValueOrDefault(levelId));
 }

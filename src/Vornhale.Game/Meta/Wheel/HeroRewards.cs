@@ -21,7 +21,7 @@ public static class HeroRewards
     /// <summary>The planets whose heroes a win of <paramref name="level"/> offers, in order.</summary>
     public static IEnumerable<int> PlanetsRewarded(int level)
     {
-        if (GameScene.IsBossLevel(level)) yield return LevelScene.PlanetOf(level);
+        if (CampaignRules.IsBossLevel(level)) yield return CampaignRules.PlanetOf(level);
         if (level == 210) yield return 13;
         if (level == 230) yield return 14;
     }

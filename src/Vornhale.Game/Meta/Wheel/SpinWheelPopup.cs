@@ -99,7 +99,7 @@ public sealed class SpinWheelPopup : Popup
     /// <summary>"Spinning starts level 4 and takes 2 lives": the spin is also the level's start.</summary>
     public static string StartNotice(int levelNumber)
     {
-        var lives = LevelScene.LivesCost(levelNumber);
+        var lives = CampaignRules.LivesCost(levelNumber);
         return "Spinning starts level " + levelNumber.ToString(CultureInfo.InvariantCulture) + " and takes " +
             lives.ToString(CultureInfo.InvariantCulture) + (lives == 1 ? " life" : " lives");
     }
@@ -166,7 +166,7 @@ public sealed class SpinWheelPopup : Popup
         finishing = true;
         restAngle = AngleAt(scheduler.Now);
         await WalletCompletion.Of(done => wallet.UpdateSpinWheel(level, selectedItem, done));
-        await runtime.livesSystem.RemoveLife(LevelScene.LivesCost(level), null);
+        await runtime.livesSystem.RemoveLife(CampaignRules.LivesCost(level), null);
         levelStarted = true;
         isSpinning = false;
         Close();

@@ -60,7 +60,7 @@ public abstract class EndGamePopup : Popup
     {
         if (parentScene is not GameScene scene || replayPending) return;
         var lives = scene.runtime.wallet.GetPlayerTokens();
-        var cost = GameScene.LivesCost(scene.level.id);
+        var cost = CampaignRules.LivesCost(scene.level.id);
         if (lives <= cost)
         {
             scene.OpenLivesShop(lives, WayBackToMap);

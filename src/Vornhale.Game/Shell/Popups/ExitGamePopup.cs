@@ -16,7 +16,7 @@ public sealed class ExitGamePopup : Popup
 
     protected internal override void Start()
     {
-        if (parentScene is GameScene scene) message = MessageFor(GameScene.LivesCost(scene.levelNumber));
+        if (parentScene is GameScene scene) message = MessageFor(CampaignRules.LivesCost(scene.levelNumber));
         base.Start();
     }
 

@@ -125,7 +125,7 @@ public sealed class NoMovesOrTimePopup : Popup
     {
         if (parentScene is not GameScene scene || restartPending) return;
         var lives = wallet.GetPlayerTokens();
-        var cost = GameScene.LivesCost(scene.level.id);
+        var cost = CampaignRules.LivesCost(scene.level.id);
         if (lives - cost <= 0)
         {
             scene.OpenLivesShop(lives);

@@ -27,11 +27,11 @@ public class LevelEndTests
         var settled = f.Scheduler.Now;
         Assert.Equal(0, f.Board.currentLimit);
 
-        f.RunTo(settled + LevelSession.EndPopupDelay - 0.1);
+        f.RunTo(settled + LevelFlow.EndPopupDelay - 0.1);
         Assert.Empty(f.Session.openedPopups);
         Assert.DoesNotContain("WinSound", f.Sounds);
 
-        f.RunTo(settled + LevelSession.EndPopupDelay + 0.1);
+        f.RunTo(settled + LevelFlow.EndPopupDelay + 0.1);
         Assert.Equal(LevelOutcome.Won, f.Session.outcome);
         Assert.Equal(new[] { LevelSession.WinPopup }, f.Session.openedPopups);
         Assert.Contains("WinSound", f.Sounds);
@@ -100,10 +100,10 @@ public class LevelEndTests
         var settled = f.Scheduler.Now;
         Assert.True(f.Session.gameFinished);
 
-        f.RunTo(settled + LevelSession.EndPopupDelay - 0.1);
+        f.RunTo(settled + LevelFlow.EndPopupDelay - 0.1);
         Assert.Empty(f.Session.openedPopups);
 
-        f.RunTo(settled + LevelSession.EndPopupDelay + 0.1);
+        f.RunTo(settled + LevelFlow.EndPopupDelay + 0.1);
         Assert.Equal(LevelOutcome.OutOfLimit, f.Session.outcome);
         Assert.Equal(new[] { LevelSession.NoMovesOrTimePopup }, f.Session.openedPopups);
         Assert.DoesNotContain("WinSound", f.Sounds);

@@ -12,7 +12,8 @@ public class LimitDisplayTests
         "G B G",
     };
 
-    private static BoardFixture TimeLevel(int seconds, bool start = true) => BoardFixture.Create(QuietBoard, limit: seconds, start: start,
+    private static BoardFixture TimeLevel(int seconds, bool start = true, GameConfiguration? config = null) =>
+        BoardFixture.Create(QuietBoard, limit: seconds, start: start, config: config,
         configure: l =>
         {
             l.limitType = LimitType.Time;
@@ -90,6 +91,29 @@ public class LimitDisplayTests
 
         Assert.Equal(59, f.Board.currentLimit);
         Assert.Equal("00:59", f.Board.gameUi.limitText);
+    }
+
+    // The tools run the game's own flow: a time level continued after running out gets seconds, and its clock runs again.
+    [Theory]
+    [InlineData(5, 15)]
+    [InlineData(10, 30)]
+    public void ContinuingATimeLevelGivesSecondsAndRestartsTheClock(int moves, int seconds)
+    {
+        // 15 s for every five extra moves, as the shipped configuration has it.
+        var f = TimeLevel(2, config: new GameConfiguration { defaultTileScore = 10, numExtraMoves = 5, numExtraTime = 15 });
+        f.RunFor(4);
+        Assert.Equal(LevelOutcome.OutOfLimit, f.Session.outcome);
+
+        f.Do(() => f.Session.Continue(moves));
+        Assert.False(f.Session.gameFinished);
+        Assert.Equal(LevelOutcome.Playing, f.Session.outcome);
+        Assert.Equal(seconds - 1, f.Board.currentLimit);
+
+        f.RunFor(seconds - 1.5);
+        Assert.False(f.Session.gameFinished);
+        f.RunFor(3);
+        Assert.Equal(LevelOutcome.OutOfLimit, f.Session.outcome);
+        Assert.Equal(new[] { LevelSession.NoMovesOrTimePopup, LevelSession.NoMovesOrTimePopup }, f.Session.openedPopups);
     }
 
     [Fact]
