@@ -41,6 +41,6 @@ public sealed class LevelGoalsView(PopupKit kit) : PopupView<LevelGoalsPopup>(ki
     {
         scoreTexts.Clear();
         var ui = scene.gameUi;
-        limitLine = ui.limitType == LimitType.Time ? "Time: " + ui.limitText : ui.limitText + " moves";
+        limitLine = ui.limitType == LimitType.Time ? "Time: " + LimitTexts.Clock(ui.limitLeft) : ui.limitLeft + " moves";
     }
 }

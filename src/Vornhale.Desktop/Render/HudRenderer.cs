@@ -20,6 +20,7 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
     private readonly NumberText levels = new();
     private readonly NumberText scoreTarget = new("Reach ", " points");
     private readonly NumberText limitMaxes = new(" / ");
+    private readonly ClockText clock = new();
     private int shownLeft = -1, shownMax = -1;
     private string? movesText;
 
@@ -38,7 +39,7 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
         fonts.Draw("LEVEL", new Vector2(LevelBox.X + 22, LevelBox.Y + 24), 22, Colors.Cream);
         fonts.DrawOutlined(levels.Of(levelNumber), new Vector2(LevelBox.X + 120, LevelBox.Y + 12), 46, Colors.Gold, Colors.Ink);
         Box(LimitBox);
-        fonts.DrawCentred(ui.limitTitle, new Vector2(LimitBox.Centre.X, LimitBox.Y + 24), 24, Colors.Cream);
+        fonts.DrawCentred(LimitTexts.Title(ui.limitType), new Vector2(LimitBox.Centre.X, LimitBox.Y + 24), 24, Colors.Cream);
         Box(ScoreBox);
         fonts.Draw("Score", new Vector2(ScoreBox.X + 22, ScoreBox.Y + 16), 22, Colors.Cream);
         Box(GoalsBox);
@@ -64,8 +65,9 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
         var centre = new Vector2(LimitBox.Centre.X, LimitBox.Y + 74);
         if (ui.limitType != LimitType.Moves)
         {
-            fonts.DrawCentred(ui.limitText, centre, 58, Color.White, Colors.Ink);
-            fonts.Drawn.Value("time", ui.limitText);
+            var clockText = clock.Of(ui.limitLeft);
+            fonts.DrawCentred(clockText, centre, 58, Color.White, Colors.Ink);
+            fonts.Drawn.Value("time", clockText);
             return;
         }
         var left = ui.limitLeft;

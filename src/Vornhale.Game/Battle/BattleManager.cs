@@ -180,7 +180,7 @@ public sealed partial class BattleManager : IBoardBattle
     public void RemoveHero(Hero hero)
     {
         if (!heroActives.Remove(hero)) return;
-        if (heroActives.Count == 0) board?.UpdateHeroes(true);
+        if (heroActives.Count == 0) board?.AllHeroesFell();
     }
 
     public void UpdateScore(int score) => board?.UpdateScore(score);

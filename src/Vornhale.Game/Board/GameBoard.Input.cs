@@ -175,6 +175,6 @@ public sealed partial class GameBoard
         battle.AddEnemyIndex();
         if (level.limitType != LimitType.Moves) return;
         currentLimit = Math.Max(0, currentLimit - 1);
-        UpdateLimitText();
+        ShowLimitLeft();
     }
 }

@@ -20,15 +20,7 @@ public sealed partial class GameBoard
         gameUi.SetProgressBar(gameState.score);
     }
 
-    public void UpdateLimitText()
-    {
-        if (level.limitType == LimitType.Time)
-        {
-            var seconds = Math.Max(0, currentLimit);
-            gameUi.SetLimit(string.Format("{0:D2}:{1:D2}", seconds / 60, seconds % 60));
-        }
-        else gameUi.SetLimit(currentLimit);
-    }
+    public void ShowLimitLeft() => gameUi.SetLimit(level.limitType == LimitType.Time ? Math.Max(0, currentLimit) : currentLimit);
 
     /// <summary>The clock of a time level: a second comes off at once, then one every second.</summary>
     public void StartCountdown()
@@ -59,7 +51,7 @@ public sealed partial class GameBoard
                 return;
             }
             currentLimit--;
-            UpdateLimitText();
+            ShowLimitLeft();
             if (!await scheduler.Delay(1.0, cancel)) return;
         }
     }
@@ -69,7 +61,7 @@ public sealed partial class GameBoard
     {
         if (level.limitType != LimitType.Moves) return;
         currentLimit = moves;
-        UpdateLimitText();
+        ShowLimitLeft();
     }
 
     /// <summary>
@@ -100,7 +92,7 @@ public sealed partial class GameBoard
             else CreateHorizontalStripedTile(x, y, color);
             sink.PlaySound("BoosterAward");
             currentLimit--;
-            UpdateLimitText();
+            ShowLimitLeft();
             if (!await Wait(AwardCreateInterval)) return;
         }
 

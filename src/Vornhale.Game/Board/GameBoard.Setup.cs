@@ -61,9 +61,8 @@ public sealed partial class GameBoard
 
         gameState.Reset();
         gameUi.SetLimitType(level.limitType);
-        gameUi.SetLimit(currentLimit);
         gameUi.SetLimitMax(remoteLevel.limit);
-        UpdateLimitText();
+        ShowLimitLeft();
         gameUi.SetGoals(level.goals, true);
         gameUi.InitializeProgressBar(remoteLevel.score1, remoteLevel.score2, remoteLevel.score3);
         UpdateScore(0);

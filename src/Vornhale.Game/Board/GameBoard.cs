@@ -99,13 +99,11 @@ public sealed partial class GameBoard
     public float PitchY => tileH + CellGap;
 
     /// <summary>The battle reports that every hero has fallen.</summary>
-    public void UpdateHeroes(bool active)
+    public void AllHeroesFell()
     {
         allHeroesDead = true;
         flow.CheckEndGame();
     }
-
-    public void AddWaveIndex() { }
 
     internal void Log(string line) => services.debugLog?.Invoke(line);
 

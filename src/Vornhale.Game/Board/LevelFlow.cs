@@ -123,7 +123,7 @@ public sealed class LevelFlow
             return;
         }
         board.currentLimit = ExtraSeconds(moves);
-        board.UpdateLimitText();
+        board.ShowLimitLeft();
         if (gameStarted) board.StartCountdown();
     }
 

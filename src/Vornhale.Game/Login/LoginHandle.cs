@@ -20,9 +20,6 @@ public sealed partial class LoginHandle
     public const int MinGuestName = 4;
     public const int MaxGuestName = 15;
 
-    public const string LoginUserAgent =
-        "Mozilla/5.0 (iPhone; CPU iPhone OS 16_3 like Mac OS X) AppleWebKit/605.1.15 (KHTML, like Gecko) Version/16.3 Mobile/15E148 Safari/604.1";
-
     public const string ConnectAsCaption = "Connect As\n";
     public const string ConnectCaption = "Connect\nTALVOR ID";
     public const string NameWarning = "Your name must be 4 to 15 characters long.";
@@ -108,7 +105,6 @@ public sealed partial class LoginHandle
     {
         device = runtime.Platform.Device.UniqueIdentifier;
         versionText = "v" + Addresses.AppVersion;
-        if (!views.SetGlobalUserAgent(LoginUserAgent)) runtime.Log("The portal view keeps its own user agent");
         if (prepareStore is not null && !await prepareStore())
         {
             startupFailure = runtime.authManager.progress.failure ?? "The game's data could not be prepared.";

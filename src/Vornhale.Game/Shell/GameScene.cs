@@ -254,9 +254,6 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
 
     public void SetBackground(string image) => gameUi.SetBackground(image);
 
-    /// <summary>Kept for the level screen's layout; always false.</summary>
-    public bool GameRunning() => false;
-
     /// <summary>The board's popups (the regeneration and award notices).</summary>
     void ILevelFlow.OpenPopup(string path) => OpenPopup(path);
 

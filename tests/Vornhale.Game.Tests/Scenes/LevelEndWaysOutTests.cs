@@ -173,7 +173,7 @@ public sealed class LevelEndWaysOutTests
         f.Do(() =>
         {
             f.Board.gameState.score = score;
-            f.Board.UpdateHeroes(false);
+            f.Board.AllHeroesFell();
         });
 
         var lose = f.Top<LosePopup>();

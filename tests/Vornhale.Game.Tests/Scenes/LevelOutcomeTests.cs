@@ -144,7 +144,7 @@ public sealed class LevelOutcomeTests
         var f = new GameSceneFixture();
         var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, NoGoals), GameSceneFixture.Record(3));
 
-        f.Do(() => f.Board.UpdateHeroes(false));
+        f.Do(() => f.Board.AllHeroesFell());
 
         Assert.True(scene.gameFinished);
         f.Top<LosePopup>();

@@ -37,7 +37,7 @@ public sealed class OutOfMovesTests
         f.RunUntil(() => !scene.HasOpenPopup);
 
         Assert.Equal(moves, f.Board.currentLimit);
-        Assert.Equal(moves.ToString(), scene.gameUi.limitText);
+        Assert.Equal(moves, scene.gameUi.limitLeft);
         Assert.False(scene.gameFinished);
         Assert.True(scene.AcceptsInput);
         Assert.Equal(0, moves == 5 ? f.Wallet.GetBooster5() : f.Wallet.GetBooster10());

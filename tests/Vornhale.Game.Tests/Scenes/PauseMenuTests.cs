@@ -124,7 +124,7 @@ public sealed class PauseMenuTests
         Assert.DoesNotContain(true, interactableWhileStoring);
 
         Assert.Equal(10 + moves, f.Board.currentLimit);
-        Assert.Equal((10 + moves).ToString(), scene.gameUi.limitText);
+        Assert.Equal(10 + moves, scene.gameUi.limitLeft);
         Assert.Equal(1, booster == "five" ? f.Wallet.GetBooster5() : f.Wallet.GetBooster10());
         Assert.Equal("x1", booster == "five" ? menu.booster5 : menu.booster10);
         var logged = Assert.Single(f.Analytics.Events, e => e.name == analyticsEvent);

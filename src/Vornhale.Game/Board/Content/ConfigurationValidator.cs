@@ -64,7 +64,6 @@ public static class ConfigurationValidator
                 p.InRange(member + ".zoomLevel", r.zoomLevel, MinZoom, MaxZoom);
                 p.InRange(member + ".canvasScalingMatch", r.canvasScalingMatch, 0f, 1f);
             }
-        p.InRange("rewardedAdCoins", c.rewardedAdCoins, 0, MaxPrice);
         if (p.Present("iapItems", c.iapItems) && p.Count("iapItems", c.iapItems.Count, 0, MaxGemOffers))
             for (var i = 0; i < c.iapItems.Count; i++)
             {

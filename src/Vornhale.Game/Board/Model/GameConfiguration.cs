@@ -25,10 +25,6 @@ public sealed class GameConfiguration
     public float defaultZoomLevel;
     public float defaultCanvasScalingMatch;
     public List<ResolutionOverride> resolutionOverrides = new();
-    public string? adsGameIdIos;
-    public string? adsGameIdAndroid;
-    public bool adsTestMode;
-    public int rewardedAdCoins;
     public List<IapItem> iapItems = new();
     public int spinWheelCost;
     public int spinWheelCostIncrement;

@@ -23,7 +23,6 @@ public sealed class GameSettings
     public float defaultZoomLevel;
     public float defaultCanvasScalingMatch;
     public List<ResolutionOverride> resolutionOverrides;
-    public int rewardedAdCoins;
     public List<IapItem> iapItems;
     public int spinWheelCost;
     public int spinWheelCostIncrement;
@@ -51,7 +50,6 @@ public sealed class GameSettings
         defaultZoomLevel = config.defaultZoomLevel;
         defaultCanvasScalingMatch = config.defaultCanvasScalingMatch;
         resolutionOverrides = config.resolutionOverrides;
-        rewardedAdCoins = config.rewardedAdCoins;
         iapItems = config.iapItems;
         spinWheelCost = config.spinWheelCost;
         spinWheelCostIncrement = config.spinWheelCostIncrement;

@@ -10,10 +10,7 @@ namespace Mintleaf.Game.UI;
 public sealed class GameUi(IPresentationSink sink)
 {
     public LimitType limitType;
-    public string limitTitle = "Moves";
-    public string limitText = "0";
-    public string limitMaxText = "";
-    /// <summary>Moves left as a number (a time level shows its clock in <see cref="limitText"/> instead).</summary>
+    /// <summary>Moves left, or on a time level the seconds left (never below zero).</summary>
     public int limitLeft;
     /// <summary>The level's limit, as it stood at the start.</summary>
     public int limitMax;
@@ -30,25 +27,11 @@ public sealed class GameUi(IPresentationSink sink)
     /// <summary>Raised when a goal element's count changes (the label's "GoalAchieved" animation).</summary>
     public event Action<GoalUiElement>? GoalAchieved;
 
-    public void SetLimitType(LimitType type)
-    {
-        limitType = type;
-        limitTitle = type == LimitType.Moves ? "Moves" : "Time";
-    }
+    public void SetLimitType(LimitType type) => limitType = type;
 
-    public void SetLimit(int limit)
-    {
-        limitLeft = limit;
-        limitText = limit.ToString();
-    }
+    public void SetLimit(int left) => limitLeft = left;
 
-    public void SetLimit(string text) => limitText = text;
-
-    public void SetLimitMax(int limit)
-    {
-        limitMax = limit;
-        limitMaxText = " / " + limit;
-    }
+    public void SetLimitMax(int limit) => limitMax = limit;
 
     public void SetScore(int value) => score = value;
 
@@ -93,21 +76,10 @@ public sealed class GameUi(IPresentationSink sink)
 
     public void SetProgressBar(int value) => progressBar.SetScore(value);
 
-    public static string PictureOf(Goal goal) => goal switch
-    {
-        CollectCandyGoal g => "Game/" + g.candyType + "Candy",
-        CollectElementGoal g => "Game/" + g.elementType,
-        CollectSpecialBlockGoal g => "Game/" + g.specialBlockType,
-        CollectCollectableGoal g => "Game/" + g.collectableType,
-        DestroyAllChocolateGoal => "Game/Chocolate",
-        DestroyAllEnemiesGoal => "Game/Sword",
-        _ => "",
-    };
-
     /// <summary>A goal's element as it stands before anything is collected.</summary>
     public static GoalUiElement NewGoalElement(Goal goal)
     {
-        var element = new GoalUiElement { goal = goal, picture = PictureOf(goal) };
+        var element = new GoalUiElement { goal = goal };
         switch (goal)
         {
             case CollectCandyGoal g: Target(element, g.amount); break;

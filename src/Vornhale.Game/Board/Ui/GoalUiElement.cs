@@ -6,7 +6,6 @@ namespace Mintleaf.Game.UI;
 public sealed class GoalUiElement
 {
     public Goal goal = null!;
-    public string picture = "";
     /// <summary>The number shown as the target, or "All" for the chocolate and enemies goals.</summary>
     public string targetText = "";
     public int target;

@@ -116,7 +116,7 @@ public sealed class InGameSettingsPopup : Popup
     private void AddToLimit(int amount, string analyticsEvent)
     {
         gameBoard.currentLimit += amount;
-        gameBoard.UpdateLimitText();
+        gameBoard.ShowLimitLeft();
         scene.runtime.Platform.Analytics.LogEvent(analyticsEvent,
             new Dictionary<string, object> { ["level"] = scene.runtime.gameManager.lastSelectedLevel });
     }

@@ -78,7 +78,7 @@ public sealed class NoMovesOrTimePopup : Popup
         parentScene.scheduler.Start(() => store(n - 1, () =>
         {
             gameScene.Continue(moves);
-            gameBoard.UpdateLimitText();
+            gameBoard.ShowLimitLeft();
             button.interactable = true;
             UpdateValues();
             gameScene.runtime.Platform.Analytics.LogEvent(analyticsEvent,

@@ -23,8 +23,17 @@ public class GameConfigurationTests
         Assert.Empty(configuration.scoreOverrides);
         Assert.Empty(configuration.resolutionOverrides);
         Assert.Empty(configuration.iapItems);
-        Assert.Null(configuration.adsGameIdIos);
-        Assert.False(configuration.adsTestMode);
+    }
+
+    // The shipped file still carries a phone build's advertising keys; a desktop game reads past them.
+    [Fact]
+    public void AdvertisingKeysAreReadPast()
+    {
+        var configuration = Read("""
+            {"adsGameIdIos": "1", "adsGameIdAndroid": "2", "adsTestMode": true, "rewardedAdCoins": -5, "maxLives": 5}
+            """);
+
+        Assert.Equal(5, configuration.maxLives);
     }
 
     [Fact]

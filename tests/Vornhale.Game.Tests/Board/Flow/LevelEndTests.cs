@@ -132,15 +132,13 @@ public class LevelEndTests
         Assert.Equal(19, f.Board.currentLimit);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void FallenHeroesLoseALevelWhoseGoalsAreComplete(bool active)
+    [Fact]
+    public void FallenHeroesLoseALevelWhoseGoalsAreComplete()
     {
         // Without goals, every goal is complete.
         var f = BoardFixture.Create(ThreeBlues, colors: NoBlueRefill);
 
-        f.Do(() => f.Board.UpdateHeroes(active));
+        f.Do(() => f.Board.AllHeroesFell());
 
         Assert.Equal(LevelOutcome.Lost, f.Session.outcome);
         Assert.Equal(new[] { LevelSession.LosePopup }, f.Session.openedPopups);
@@ -155,7 +153,7 @@ public class LevelEndTests
         f.RunTo(0.5);
         Assert.True(f.Session.AllGoalsComplete());
         Assert.False(f.Board.IsSettled);
-        f.Do(() => f.Board.UpdateHeroes(false));
+        f.Do(() => f.Board.AllHeroesFell());
 
         Assert.True(f.Settle());
         f.RunFor(2);

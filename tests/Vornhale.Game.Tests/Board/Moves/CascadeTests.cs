@@ -56,7 +56,7 @@ public class CascadeTests
 
         f.Swipe(0, 0, 1, 0);
         f.Host.RunUntil(() => f.Board.consecutiveCascades >= 1, 30);
-        f.Do(() => f.Board.UpdateHeroes(false));
+        f.Do(() => f.Board.AllHeroesFell());
         Assert.True(f.Session.gameFinished);
         f.Host.RunUntil(() => f.Board.consecutiveCascades >= 8, 30);
 

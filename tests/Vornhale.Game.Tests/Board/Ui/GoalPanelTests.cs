@@ -65,26 +65,26 @@ public class GoalPanelTests
         Assert.Same(chocolate, Assert.Single(ui.goalElements).goal);
     }
 
-    public static TheoryData<Goal, string, string> GoalPictures() => new()
+    public static TheoryData<Goal, string> GoalTargets() => new()
     {
-        { new CollectCandyGoal { candyType = CandyColor.Red, amount = 10 }, "Game/RedCandy", "10" },
-        { new CollectCandyGoal { candyType = CandyColor.Blue, amount = 25 }, "Game/BlueCandy", "25" },
-        { new CollectElementGoal { elementType = ElementType.Honey, amount = 5 }, "Game/Honey", "5" },
-        { new CollectElementGoal { elementType = ElementType.Syrup2, amount = 6 }, "Game/Syrup2", "6" },
-        { new CollectSpecialBlockGoal { specialBlockType = SpecialBlockType.Marshmallow, amount = 4 }, "Game/Marshmallow", "4" },
-        { new CollectCollectableGoal { collectableType = CollectableType.Watermelon, amount = 2 }, "Game/Watermelon", "2" },
-        { new DestroyAllChocolateGoal(), "Game/Chocolate", "All" },
-        { new DestroyAllEnemiesGoal(), "Game/Sword", "All" },
+        { new CollectCandyGoal { candyType = CandyColor.Red, amount = 10 }, "10" },
+        { new CollectCandyGoal { candyType = CandyColor.Blue, amount = 25 }, "25" },
+        { new CollectElementGoal { elementType = ElementType.Honey, amount = 5 }, "5" },
+        { new CollectElementGoal { elementType = ElementType.Syrup2, amount = 6 }, "6" },
+        { new CollectSpecialBlockGoal { specialBlockType = SpecialBlockType.Marshmallow, amount = 4 }, "4" },
+        { new CollectCollectableGoal { collectableType = CollectableType.Watermelon, amount = 2 }, "2" },
+        { new DestroyAllChocolateGoal(), "All" },
+        { new DestroyAllEnemiesGoal(), "All" },
     };
 
     [Theory]
-    [MemberData(nameof(GoalPictures))]
-    public void GoalElementShowsItsPictureAndTarget(Goal goal, string picture, string target)
+    [MemberData(nameof(GoalTargets))]
+    public void GoalElementShowsItsGoalAndTarget(Goal goal, string target)
     {
         ui.SetGoals(new[] { goal }, true);
 
         var element = Assert.Single(ui.goalElements);
-        Assert.Equal(picture, element.picture);
+        Assert.Same(goal, element.goal);
         Assert.Equal(target, element.targetText);
         Assert.False(element.isCompleted);
     }

@@ -21,18 +21,18 @@ public class LimitDisplayTests
         });
 
     [Theory]
-    [InlineData(60, "00:59", 59)]
-    [InlineData(125, "02:04", 124)]
-    [InlineData(1, "00:00", 0)]
-    public void TimeLevelTakesTheFirstSecondOffAtTheStart(int seconds, string shown, int left)
+    [InlineData(60, 59)]
+    [InlineData(125, 124)]
+    [InlineData(1, 0)]
+    public void TimeLevelTakesTheFirstSecondOffAtTheStart(int seconds, int left)
     {
         var f = TimeLevel(seconds, start: false);
-        Assert.Equal("Time", f.Board.gameUi.limitTitle);
-        Assert.Equal(" / " + seconds, f.Board.gameUi.limitMaxText);
+        Assert.Equal(LimitType.Time, f.Board.gameUi.limitType);
+        Assert.Equal((seconds, seconds), (f.Board.gameUi.limitLeft, f.Board.gameUi.limitMax));
 
         f.Do(f.Session.StartGame);
 
-        Assert.Equal(shown, f.Board.gameUi.limitText);
+        Assert.Equal(left, f.Board.gameUi.limitLeft);
         Assert.Equal(left, f.Board.currentLimit);
     }
 
@@ -43,10 +43,10 @@ public class LimitDisplayTests
 
         // Times stay half a second away from the ticks of the clock.
         f.RunFor(1.5);
-        Assert.Equal("00:58", f.Board.gameUi.limitText);
+        Assert.Equal(58, f.Board.gameUi.limitLeft);
 
         f.RunFor(58);
-        Assert.Equal("00:00", f.Board.gameUi.limitText);
+        Assert.Equal(0, f.Board.gameUi.limitLeft);
         Assert.Equal(0, f.Board.currentLimit);
         Assert.False(f.Session.gameFinished);
 
@@ -60,7 +60,7 @@ public class LimitDisplayTests
 
         f.RunFor(5);
         Assert.Equal(0, f.Board.currentLimit);
-        Assert.Equal("00:00", f.Board.gameUi.limitText);
+        Assert.Equal(0, f.Board.gameUi.limitLeft);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class LimitDisplayTests
 
         Assert.Equal(LevelOutcome.Won, f.Session.outcome);
         Assert.Equal(49, f.Board.currentLimit);
-        Assert.Equal("00:49", f.Board.gameUi.limitText);
+        Assert.Equal(49, f.Board.gameUi.limitLeft);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class LimitDisplayTests
         f.Do(() => f.Board.Continue(5));
 
         Assert.Equal(59, f.Board.currentLimit);
-        Assert.Equal("00:59", f.Board.gameUi.limitText);
+        Assert.Equal(59, f.Board.gameUi.limitLeft);
     }
 
     // The tools run the game's own flow: a time level continued after running out gets seconds, and its clock runs again.
@@ -123,14 +123,10 @@ public class LimitDisplayTests
 
         f.RunFor(3);
 
-        Assert.Equal("Moves", f.Board.gameUi.limitTitle);
-        Assert.Equal("20", f.Board.gameUi.limitText);
-        Assert.Equal(" / 20", f.Board.gameUi.limitMaxText);
-
+        Assert.Equal(LimitType.Moves, f.Board.gameUi.limitType);
         Assert.Equal((20, 20), (f.Board.gameUi.limitLeft, f.Board.gameUi.limitMax));
 
         f.Do(() => f.Board.Continue(5));
-        Assert.Equal("5", f.Board.gameUi.limitText);
         Assert.Equal(5, f.Board.currentLimit);
         // Extra moves bought change what is left, not the level's limit beside it.
         Assert.Equal((5, 20), (f.Board.gameUi.limitLeft, f.Board.gameUi.limitMax));
