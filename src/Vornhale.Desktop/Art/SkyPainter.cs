@@ -33,13 +33,6 @@ public static class SkyPainter
 
     private static Theme ThemeOf(int planet) => Themes[((planet - 1) % Themes.Length + Themes.Length) % Themes.Length];
 
-    /// <summary>The planet number of a background name ("planet3" is 3); 1 when it names none.</summary>
-    public static int PlanetOf(string background)
-    {
-        var digits = new string(background.Where(char.IsDigit).ToArray());
-        return int.TryParse(digits, out var n) && n > 0 ? n : 1;
-    }
-
     public static byte[] Paint(int planet)
     {
         var theme = ThemeOf(planet);

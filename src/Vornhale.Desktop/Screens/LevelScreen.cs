@@ -84,7 +84,7 @@ public sealed class LevelScreen : IScreen
         layout = new LevelLayout(board.width, board.height, board.boardCenter.Y);
         context.presentation.layout = layout;
         context.creatures.Prepare(scene.battle);
-        planet = SkyPainter.PlanetOf(scene.gameUi.background);
+        planet = scene.gameUi.backgroundPlanet;
         context.sky.Prepare(planet);
         shownScore = board.gameState.score;
         hiddenStars = context.sky.HiddenBy(StaticCovers(board, layout));

@@ -252,8 +252,6 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         sink.PlaySound("ComplimentText");
     }
 
-    public void SetBackground(string image) => gameUi.SetBackground(image);
-
     /// <summary>The board's popups (the regeneration and award notices).</summary>
     void ILevelFlow.OpenPopup(string path) => OpenPopup(path);
 

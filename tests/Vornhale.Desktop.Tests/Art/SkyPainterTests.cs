@@ -30,11 +30,4 @@ public sealed class SkyPainterTests
                 Assert.True(distance >= 6, $"planets {a + 1} and {b + 1} share a sky ({x} and {y})");
             }
     }
-
-    [Theory]
-    [InlineData("planet1", 1)]
-    [InlineData("planet13", 13)]
-    [InlineData("nebula", 1)]
-    public void TheBackgroundNameNamesThePlanet(string background, int planet) =>
-        Assert.Equal(planet, SkyPainter.PlanetOf(background));
 }

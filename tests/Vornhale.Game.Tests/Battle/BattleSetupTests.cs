@@ -23,7 +23,7 @@ public class BattleSetupTests
         Assert.Equal((120, 120, 0, 40), (red.currentLife, red.maxLife, red.currentMana, red.totalMana));
         Assert.Equal((80, 80, 0, 60), (green.currentLife, green.maxLife, green.currentMana, green.totalMana));
         Assert.Equal(HeroColor.green, green.heroColor);
-        Assert.Equal(BattleFixture.Background, f.Board.gameUi.background);
+        Assert.Equal(7, f.Board.gameUi.backgroundPlanet);
     }
 
     [Fact]

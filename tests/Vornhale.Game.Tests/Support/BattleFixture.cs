@@ -25,7 +25,7 @@ public sealed class BattleFixture
     public const double SpecialClip = 0.5;
     public const double SpecialDuration = 2.0;
 
-    public const string Background = "Backgrounds/Marsh";
+    public const string Background = "planet7";
 
     public static readonly string DefaultBattle = $$"""
         { "heroDefaults": { "hit": {{Num(HitClip)}}, "collect": {{Num(CollectClip)}}, "specialEffect": {{Num(SpecialClip)}} } }

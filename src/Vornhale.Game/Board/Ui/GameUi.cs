@@ -1,5 +1,6 @@
 using Mintleaf.Core;
 using Mintleaf.Game.Common;
+using Ondral.Battle;
 
 namespace Mintleaf.Game.UI;
 
@@ -15,7 +16,8 @@ public sealed class GameUi(IPresentationSink sink)
     /// <summary>The level's limit, as it stood at the start.</summary>
     public int limitMax;
     public int score;
-    public string background = "";
+    /// <summary>The planet whose sky stands behind the level, from the background the level's enemies name.</summary>
+    public int backgroundPlanet = 1;
 
     public ReachScoreGoal? scoreGoal;
     public bool showScoreOnlyBox;
@@ -35,7 +37,7 @@ public sealed class GameUi(IPresentationSink sink)
 
     public void SetScore(int value) => score = value;
 
-    public void SetBackground(string image) => background = image;
+    public void SetBackground(string image) => backgroundPlanet = BackgroundPlanet.Of(image);
 
     public void SetGoals(IReadOnlyList<Goal> goals, bool scaleImages)
     {
