@@ -108,7 +108,7 @@ public abstract class PopupView<T, TScene>(PopupKit kit) : IPopupView where T : 
             if (summary || !g.showRemaining)
                 Sprites.Draw(g.showTick || (summary && g.isCompleted) ? icons.tick : icons.cross, label + new Vector2(22, -16), 36 * bounce, Colors.WithAlpha(Color.White, f.Alpha));
             else
-                fonts.DrawCentred(g.IsCollectGoal ? kit.numbers.Of(g.target) : g.targetText, label, 26, Colors.WithAlpha(Color.White, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha));
+                fonts.DrawCentred(g.IsCollectGoal ? kit.numbers.Of(g.target) : GoalTexts.Every, label, 26, Colors.WithAlpha(Color.White, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha));
         }
     }
 }

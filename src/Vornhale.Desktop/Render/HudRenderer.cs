@@ -169,7 +169,7 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
             if (element.isCompleted) Sprites.Draw(icons.tick, textAt + new Vector2(22, textSize / 2) * scale, 40 * scale * bounce, Color.White);
             else
             {
-                var left = element.IsCollectGoal ? numbers.Of(element.shownLeft) : element.targetText;
+                var left = element.IsCollectGoal ? numbers.Of(element.shownLeft) : GoalTexts.Every;
                 fonts.DrawOutlined(left, textAt, textSize, Color.White, Colors.Ink);
             }
             fonts.Drawn.Value("goal-scale", scale);

@@ -88,7 +88,6 @@ public sealed class GameUi(IPresentationSink sink)
             case CollectElementGoal g: Target(element, g.amount); break;
             case CollectSpecialBlockGoal g: Target(element, g.amount); break;
             case CollectCollectableGoal g: Target(element, g.amount); break;
-            default: element.targetText = "All"; break;
         }
         return element;
     }
@@ -96,7 +95,6 @@ public sealed class GameUi(IPresentationSink sink)
     private static void Target(GoalUiElement element, int amount)
     {
         element.target = amount;
-        element.targetText = amount.ToString();
         element.shownLeft = amount;
     }
 

@@ -6,8 +6,7 @@ namespace Mintleaf.Game.UI;
 public sealed class GoalUiElement
 {
     public Goal goal = null!;
-    /// <summary>The number shown as the target, or "All" for the chocolate and enemies goals.</summary>
-    public string targetText = "";
+    /// <summary>How many to collect; the chocolate and enemies goals have none, every one of them goes.</summary>
     public int target;
     /// <summary>The count the element has seen, capped at the target.</summary>
     public int currentValue;

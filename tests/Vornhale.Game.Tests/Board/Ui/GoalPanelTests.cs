@@ -65,27 +65,29 @@ public class GoalPanelTests
         Assert.Same(chocolate, Assert.Single(ui.goalElements).goal);
     }
 
-    public static TheoryData<Goal, string> GoalTargets() => new()
+    public static TheoryData<Goal, int?> GoalTargets() => new()
     {
-        { new CollectCandyGoal { candyType = CandyColor.Red, amount = 10 }, "10" },
-        { new CollectCandyGoal { candyType = CandyColor.Blue, amount = 25 }, "25" },
-        { new CollectElementGoal { elementType = ElementType.Honey, amount = 5 }, "5" },
-        { new CollectElementGoal { elementType = ElementType.Syrup2, amount = 6 }, "6" },
-        { new CollectSpecialBlockGoal { specialBlockType = SpecialBlockType.Marshmallow, amount = 4 }, "4" },
-        { new CollectCollectableGoal { collectableType = CollectableType.Watermelon, amount = 2 }, "2" },
-        { new DestroyAllChocolateGoal(), "All" },
-        { new DestroyAllEnemiesGoal(), "All" },
+        { new CollectCandyGoal { candyType = CandyColor.Red, amount = 10 }, 10 },
+        { new CollectCandyGoal { candyType = CandyColor.Blue, amount = 25 }, 25 },
+        { new CollectElementGoal { elementType = ElementType.Honey, amount = 5 }, 5 },
+        { new CollectElementGoal { elementType = ElementType.Syrup2, amount = 6 }, 6 },
+        { new CollectSpecialBlockGoal { specialBlockType = SpecialBlockType.Marshmallow, amount = 4 }, 4 },
+        { new CollectCollectableGoal { collectableType = CollectableType.Watermelon, amount = 2 }, 2 },
+        { new DestroyAllChocolateGoal(), null },
+        { new DestroyAllEnemiesGoal(), null },
     };
 
     [Theory]
     [MemberData(nameof(GoalTargets))]
-    public void GoalElementShowsItsGoalAndTarget(Goal goal, string target)
+    public void GoalElementShowsItsGoalAndTarget(Goal goal, int? target)
     {
         ui.SetGoals(new[] { goal }, true);
 
         var element = Assert.Single(ui.goalElements);
         Assert.Same(goal, element.goal);
-        Assert.Equal(target, element.targetText);
+        // A goal without a count (every chocolate, every enemy) is not counted and shows no number.
+        Assert.Equal(target, element.IsCollectGoal ? element.target : null);
+        Assert.Equal(target ?? 0, element.shownLeft);
         Assert.False(element.isCompleted);
     }
 
