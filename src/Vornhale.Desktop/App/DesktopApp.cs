@@ -526,12 +526,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         if (context.runtime?.wallet is not { Saving.Unsaved: true } wallet) return;
         Task<bool>? save = null;
         context.scheduler.RunOnMainThread(() => context.scheduler.Start(async () => { save = wallet.SaveNow(); await save; }));
-        var deadline = Environment.TickCount64 + 3000;
-        while (save is not { IsCompleted: true } && Environment.TickCount64 < deadline)
-        {
-            context.scheduler.RunPending();
-            context.scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(5));
-        }
+        PumpUntil(() => save is { IsCompleted: true }, 3000);
         if (save is { IsCompletedSuccessfully: true, Result: true }) return;
         Console.Error.WriteLine(wallet.Saving.Problem is { } problem
             ? $"Your progress could not be saved: {StoreFailureWords.Cause(problem)} ({wallet.Saving.Detail})."
@@ -543,8 +538,14 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     {
         Task? flush = null;
         context.scheduler.RunOnMainThread(() => flush = open.StoredSettings.Flush());
-        var deadline = Environment.TickCount64 + 5000;
-        while (flush is { IsCompleted: false } && Environment.TickCount64 < deadline)
+        PumpUntil(() => flush is not { IsCompleted: false }, 5000);
+    }
+
+    /// <summary>After the last frame: runs the game's completions until <paramref name="done"/>, or the time is up.</summary>
+    private void PumpUntil(Func<bool> done, int milliseconds)
+    {
+        var deadline = Environment.TickCount64 + milliseconds;
+        while (!done() && Environment.TickCount64 < deadline)
         {
             context.scheduler.RunPending();
             context.scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(5));

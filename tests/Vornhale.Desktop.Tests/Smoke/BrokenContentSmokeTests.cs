@@ -26,7 +26,7 @@ public sealed class BrokenContentSmokeTests(ITestOutputHelper output) : IDisposa
         var failure = run.InFolder("broken-level.png");
         var script = "expect text Levels/3.json: goals[0].amount: 2147483647 is more than 9999\n" +
             "expect text Level 3 could not be loaded\nexpect button map\nexpect not button pause\n" + $"screenshot {failure}\n" +
-            "click map\nwait-for TutoMapPopup\n" + MapTutorial() + "wait-for LevelScene\nexpect lives 5\nquit\n";
+            "click map\nwait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() + "wait-for LevelScene\nexpect lives 5\nquit\n";
 
         var (exitCode, log) = Play(content, script, level: 3);
 
@@ -81,12 +81,5 @@ public sealed class BrokenContentSmokeTests(ITestOutputHelper output) : IDisposa
         var json = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         change(json);
         File.WriteAllText(path, json.ToJsonString());
-    }
-
-    private static string MapTutorial()
-    {
-        var script = "";
-        for (var page = 1; page < MapTutorialPages.Map.Count; page++) script += "click skip\n";
-        return script + "click close\n";
     }
 }

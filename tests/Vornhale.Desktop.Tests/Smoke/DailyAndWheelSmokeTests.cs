@@ -27,7 +27,7 @@ public sealed class DailyAndWheelSmokeTests(ITestOutputHelper output) : IDisposa
         var wheel = run.InFolder("wheel.png");
         var turning = run.InFolder("wheel-turning.png");
         var script =
-            LoginSteps.NewGuest() + "waitfor play\nclick play\nwait-for TutoMapPopup\n" + MapTutorial() + "wait-for LevelScene\n" +
+            LoginSteps.NewGuest() + "waitfor play\nclick play\nwait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() + "wait-for LevelScene\n" +
             $"expect gold {Config.initialGoldCoins}\nexpect gems {Config.initialGemCoins}\n" +
             "click daily\nwaitfor daily_obtain\nwait 0.5\n" + $"screenshot {week}\n" +
             "click daily_obtain\nwaitfor reward_ok\nwait 0.8\n" + $"screenshot {reward}\n" +
@@ -55,12 +55,5 @@ public sealed class DailyAndWheelSmokeTests(ITestOutputHelper output) : IDisposa
         var daily = remote.RootElement.GetProperty(CloudNames.DailyRewardsDocument);
         Assert.Equal((int)DailyBonusType.Gold, daily.GetProperty("type")[0].GetInt32());
         return daily.GetProperty("amount")[0].GetInt32();
-    }
-
-    private static string MapTutorial()
-    {
-        var script = "";
-        for (var page = 1; page < MapTutorialPages.Map.Count; page++) script += "click skip\n";
-        return script + "click close\n";
     }
 }

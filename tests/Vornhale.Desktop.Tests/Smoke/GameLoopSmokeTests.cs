@@ -40,7 +40,7 @@ public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
         var shop = run.InFolder("shop.png");
         var script =
             LoginSteps.NewGuest() + "waitfor play\n" + $"screenshot {home}\n" +
-            "click play\nwait-for TutoMapPopup\n" + MapTutorial() +
+            "click play\nwait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() +
             "wait-for LevelScene\nwait 0.5\n" + $"expect gems {Config.initialGemCoins}\nexpect lives {Config.maxLives}\n" + $"screenshot {map}\n" +
             "click level_1\nwait-for StartGamePopup\n" + $"screenshot {start}\n" +
             "click play\nwait-for SpinWheelPopup\nwait 0.3\n" + $"screenshot {wheel}\n" + "click spin\n" +
@@ -82,12 +82,5 @@ public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
         var errors = new StringWriter();
         Assert.True(Vornhale.Tools.ShowPlayerCommand.Run([id, "--data-dir", run.DataDir], printed, errors) == 0, errors.ToString());
         return System.Text.Json.JsonDocument.Parse(printed.ToString()).RootElement.GetProperty("playerGems").GetInt32();
-    }
-
-    private static string MapTutorial()
-    {
-        var script = "";
-        for (var page = 1; page < MapTutorialPages.Map.Count; page++) script += "click skip\n";
-        return script + "click close\n";
     }
 }

@@ -30,7 +30,7 @@ public sealed class LevelEndSmokeTests(ITestOutputHelper output) : IDisposable
         // A level opened directly takes no lives, so a fresh guest still has all five on the map.
         var script = ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
             "waitfor giveup\nclick giveup\nexpect button replay\nexpect button map\nwait 0.6\n" + $"screenshot {lost}\n" +
-            "click map\nwait-for TutoMapPopup\n" + MapTutorial() + "wait-for LevelScene\nexpect lives 5\n" + $"screenshot {map}\nquit\n";
+            "click map\nwait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() + "wait-for LevelScene\nexpect lives 5\n" + $"screenshot {map}\nquit\n";
 
         var (exitCode, log) = run.Play(script, found.Seed, level: 5);
         output.WriteLine(log);
@@ -57,7 +57,7 @@ public sealed class LevelEndSmokeTests(ITestOutputHelper output) : IDisposable
             $"expect lives-needed \"{BuyLivesPopup.LivesNeededText(5, 2)}\"\nexpect button map\nexpect button close\n" + $"screenshot {levelShop}\n" +
             // Closing the shop puts the lose popup back; its replay opens the shop again, and the shop's map leaves.
             "click close\nexpect button replay\nexpect not text needs 2 lives\nclick replay\nclick map\n" +
-            "wait-for TutoMapPopup\n" + MapTutorial() + "wait-for LevelScene\nexpect lives 1\n" +
+            "wait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() + "wait-for LevelScene\nexpect lives 1\n" +
             // The glowing level with one life: the shop says why it opened and has no map button of its own.
             $"click level_1\nexpect lives-needed \"{BuyLivesPopup.LivesNeededText(1, 2)}\"\nexpect button close\nexpect not button map\n" +
             $"screenshot {mapShop}\nquit\n";
@@ -106,13 +106,6 @@ public sealed class LevelEndSmokeTests(ITestOutputHelper output) : IDisposable
                 return true;
             });
         }
-    }
-
-    private static string MapTutorial()
-    {
-        var script = "";
-        for (var page = 1; page < MapTutorialPages.Map.Count; page++) script += "click skip\n";
-        return script + "click close\n";
     }
 
     // Level 5 asks for the honey in its middle; moves made along its edge never clear enough of it.

@@ -29,7 +29,7 @@ public sealed class MapPopupsSmokeTests(ITestOutputHelper output) : IDisposable
         var gold = run.InFolder("short-of-gold.png");
         var declined = run.InFolder("purchase-declined.png");
         var script =
-            "wait-for TutoMapPopup\n" + MapTutorial() + "wait 0.8\n" +
+            "wait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial(pauseBetweenPages: 0.6) + "wait 0.8\n" +
             "expect lives 5\nexpect gems 100\nexpect gold 250\n" +
             // The wheel from the map's button: a paid spin that also starts the next level.
             "click wheel\nwaitfor spin\nexpect text Spinning starts level 1 and takes 2 lives\n" + $"screenshot {wheel}\n" +
@@ -80,12 +80,5 @@ public sealed class MapPopupsSmokeTests(ITestOutputHelper output) : IDisposable
         ScreenshotCheck.AssertPicture(hint);
         using var settings = SqliteSettingsStore.Open(Path.Combine(run.DataDir, SqliteSettingsStore.FileName));
         Assert.Equal("Bobby the Brave", settings.GetString(LoginHandle.GuestNameKey));
-    }
-
-    private static string MapTutorial()
-    {
-        var script = "";
-        for (var page = 1; page < MapTutorialPages.Map.Count; page++) script += "click skip\nwait 0.6\n";
-        return script + "click close\n";
     }
 }

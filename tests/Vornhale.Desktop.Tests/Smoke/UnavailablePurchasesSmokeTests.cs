@@ -19,8 +19,7 @@ public sealed class UnavailablePurchasesSmokeTests(ITestOutputHelper output) : I
         run.ExtraArguments.AddRange(["--map", "--Purchases:TestStore", "false"]);
         var shot = run.InFolder("gems-unavailable.png");
         // A new player is shown the map's tutorial first.
-        var tutorial = string.Concat(Enumerable.Repeat("click skip\n", MapTutorialPages.Map.Count - 1)) + "click close\n";
-        var script = tutorial + "waitfor bar_gems_plus\nclick bar_gems_plus\nwait-for BuyCoinsPopup\n" +
+        var script = ScriptedPlay.SkipMapTutorial() + "waitfor bar_gems_plus\nclick bar_gems_plus\nwait-for BuyCoinsPopup\n" +
             "expect text Purchases are not available in this build\nexpect text Unavailable\n" +
             "expect not button buy_gems_50\nexpect not button buy_gems_3000\nexpect gems 100\n" + $"screenshot {shot}\nquit\n";
 

@@ -63,6 +63,19 @@ public static class ScriptedPlay
         return script.ToString();
     }
 
+    /// <summary>The level map's tutorial that a first visit shows, paged through and closed.</summary>
+    public static string SkipMapTutorial(double pauseBetweenPages = 0)
+    {
+        var script = new StringBuilder();
+        for (var page = 1; page < MapTutorialPages.Map.Count; page++)
+        {
+            script.AppendLine("click skip");
+            if (pauseBetweenPages > 0) script.AppendLine("wait " + pauseBetweenPages.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        script.AppendLine("click close");
+        return script.ToString();
+    }
+
     public static string Moves(IEnumerable<ScriptedMove> moves)
     {
         var script = new StringBuilder();
