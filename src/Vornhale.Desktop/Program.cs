@@ -27,7 +27,7 @@ if (options.Popup is { } popupName)
     options = preview.OverMap ? options with { OpenMap = true, Level = null } : options with { Level = options.Level ?? 1 };
 }
 
-if (options.ContentFolder is { } folder) Mintleaf.Game.Common.ContentLoader.UseFolder(folder);
+if (options.ContentFolder is { } folder) Vornhale.Game.Board.Content.ContentLoader.UseFolder(folder);
 if (options.ArtSheet is { } sheet) return ArtSheet.Export(sheet);
 if (options.BenchFrames is { } frames) return FrameBench.Run(options, frames);
 if (options.BareFrames is { } bareFrames) return BareFrameBench.Run(bareFrames);

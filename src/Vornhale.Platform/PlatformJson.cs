@@ -1,6 +1,9 @@
 using System.Text.Json.Serialization;
+using Vornhale.Platform.Analytics;
+using Vornhale.Platform.Local;
+using Vornhale.Platform.Security;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform;
 
 /// <summary>The records this machine's own services keep as documents, written like the game's documents.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true, NumberHandling = JsonNumberHandling.AllowReadingFromString)]

@@ -1,5 +1,9 @@
 using System.Globalization;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Tools.Balance;
+using Vornhale.Tools.Generation;
+using Vornhale.Tools.Simulation;
 
 namespace Vornhale.Tools;
 
@@ -42,7 +46,7 @@ public static class BalanceCommand
             }
         }
 
-        var content = Simulation.FindContent(root);
+        var content = SimulationBatch.FindContent(root);
         IReadOnlyList<LevelBalance> levels;
         SortedDictionary<int, RemoteLevel> records;
         try

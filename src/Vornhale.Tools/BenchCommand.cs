@@ -1,6 +1,8 @@
-using Ondral.Battle;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
 using System.Diagnostics;
-using Mintleaf.Game.Common;
 
 namespace Vornhale.Tools;
 
@@ -74,7 +76,7 @@ public static class BenchCommand
         var remote = new RemoteLevel { id = levelNumber, limit = MovesPerGame, score1 = 1000, score2 = 2000, score3 = 3000 };
         var battle = (MonsterSystem.Load(content), ShippedParty.Build(content, ShippedParty.DefaultHeroIds));
         var runner = new LevelRunner(content, remote, seed, battle: battle);
-        var random = new Mintleaf.Core.GameRandom(seed ^ 0xBEEF);
+        var random = new Vornhale.Game.Core.GameRandom(seed ^ 0xBEEF);
         for (var game = 0; game < games; game++)
         {
             if (game == 0) runner.Start();
@@ -118,7 +120,7 @@ public static class BenchCommand
 
     private static readonly List<ScriptedMove> Moves = new();
 
-    public static ScriptedMove? RandomLegalMove(GameBoard board, Mintleaf.Core.GameRandom random)
+    public static ScriptedMove? RandomLegalMove(GameBoard board, Vornhale.Game.Core.GameRandom random)
     {
         LegalMoves.Collect(board, Moves);
         return Moves.Count == 0 ? null : Moves[random.Range(0, Moves.Count)];

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Vornhale.Tools.Fuzz;
+using Vornhale.Tools.Simulation;
 
 namespace Vornhale.Tools;
 
@@ -45,7 +47,7 @@ public static class FuzzCommand
             return 2;
         }
 
-        var sources = new FuzzSources(Simulation.FindContent(root));
+        var sources = new FuzzSources(SimulationBatch.FindContent(root));
         var fuzzer = new ContentFuzzer(sources);
         var indexes = only is { } single ? [single] : Enumerable.Range(0, cases);
         var results = new List<FuzzResult>();

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
-using Ondral.Battle;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Battle;
+using Vornhale.Tools.Generation;
+using Vornhale.Tools.Simulation;
 
 namespace Vornhale.Tools;
 
@@ -43,7 +45,7 @@ public static class GenerateLevelsCommand
             }
             i++;
         }
-        var content = Simulation.FindContent(root);
+        var content = SimulationBatch.FindContent(root);
         foreach (var level in Generate(content, seed, from, to))
             output.WriteLine($"{level.Id,4}  {level.Name}: {level.Teaches}");
         output.WriteLine($"wrote levels {from} to {to} (seed {seed}) into {content.Root}: level files, enemies and records.");

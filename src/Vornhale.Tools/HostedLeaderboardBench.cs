@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Hosted;
+using Vornhale.Platform.Hosting;
+using Vornhale.Platform.Web;
 
 namespace Vornhale.Tools;
 
@@ -60,7 +63,7 @@ public static class HostedLeaderboardBench
             if (board is not { } b) return 1;
             output.WriteLine($"hosted leaderboard, {players:N0} players: first rows ready in {b.median:F1} ms median " +
                 $"({b.first:F1} ms on the first opening; target under {TargetMilliseconds:F0} ms); " +
-                $"{b.documents} documents read per opening (target {Mintleaf.Game.Popups.LeaderboardRanking.MaxRows})");
+                $"{b.documents} documents read per opening (target {Vornhale.Game.HeroScreens.LeaderboardRanking.MaxRows})");
             return 0;
         }
         catch (DocumentDatabaseException e)

@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.HeroScreens;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Hosting;
+using Vornhale.Platform.Storage;
 
 namespace Vornhale.Tools;
 

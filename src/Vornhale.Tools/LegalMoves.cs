@@ -1,4 +1,7 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Combos;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
 
 namespace Vornhale.Tools;
 

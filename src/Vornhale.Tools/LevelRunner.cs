@@ -1,6 +1,9 @@
-using Ondral.Battle;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
 
 namespace Vornhale.Tools;
 

@@ -1,4 +1,5 @@
 using Vornhale.Tools;
+using Vornhale.Tools.DevServices;
 
 var command = args.Length > 0 ? args[0] : "help";
 var rest = args.Skip(1).ToArray();

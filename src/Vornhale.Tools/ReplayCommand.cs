@@ -1,7 +1,8 @@
-using Ondral.Battle;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
 using System.Globalization;
 using System.Text.Json;
-using Mintleaf.Game.Common;
 
 namespace Vornhale.Tools;
 

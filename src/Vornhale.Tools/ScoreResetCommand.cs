@@ -1,4 +1,4 @@
-using Ondral.Core;
+using Vornhale.Game.Cloud;
 
 namespace Vornhale.Tools;
 

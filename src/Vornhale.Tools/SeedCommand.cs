@@ -1,5 +1,5 @@
-using Mintleaf.Game.Common;
-using Ondral.Core;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Cloud;
 
 namespace Vornhale.Tools;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Ondral.Core;
+using Vornhale.Game.Cloud;
 
 namespace Vornhale.Tools;
 

@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
-using Ondral.Battle;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Battle;
+using Vornhale.Tools.Generation;
+using Vornhale.Tools.Simulation;
 
 namespace Vornhale.Tools;
 
@@ -60,20 +63,20 @@ public static class SimulateCommand
             return 2;
         }
 
-        var content = Simulation.FindContent(root);
+        var content = SimulationBatch.FindContent(root);
         SimulationSummary summary;
         var watch = Stopwatch.StartNew();
         try
         {
-            var records = Simulation.SeedRecords(content);
+            var records = SimulationBatch.SeedRecords(content);
             if (!records.TryGetValue(level.Value, out var record))
             {
                 errors.WriteLine($"Level {level} has no record in {SeedLevelsFile.PathIn(content)}.");
                 return 2;
             }
             if (limit is { } l) record = Copy(record, l);
-            var setup = new SimulationSetup(level.Value, record, heroes, xp ?? Simulation.ExpectedHeroXp(records, level.Value), bot);
-            summary = Simulation.Run(content, setup, runs, seed);
+            var setup = new SimulationSetup(level.Value, record, heroes, xp ?? SimulationBatch.ExpectedHeroXp(records, level.Value), bot);
+            summary = SimulationBatch.Run(content, setup, runs, seed);
         }
         catch (ContentLoadException e)
         {

@@ -1,5 +1,8 @@
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Hosted;
+using Vornhale.Platform.Hosting;
+using Vornhale.Platform.Storage;
+using Vornhale.Platform.Web;
 
 namespace Vornhale.Tools;
 

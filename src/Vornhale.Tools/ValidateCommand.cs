@@ -1,6 +1,7 @@
-using Ondral.Battle;
-using Ondral.Core;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Board.Content;
 
 namespace Vornhale.Tools;
 

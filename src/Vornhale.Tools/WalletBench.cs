@@ -1,9 +1,9 @@
 using System.Diagnostics;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Hosting;
 
 namespace Vornhale.Tools;
 

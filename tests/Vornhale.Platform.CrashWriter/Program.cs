@@ -1,7 +1,7 @@
 // Writes one large document over and over, each time with a higher version, and prints "committed N" once
 // write N is durable. A test kills this process mid-write and checks what the database kept.
 using System.Text.Json.Nodes;
-using Ondral.Net;
+using Vornhale.Platform.Storage;
 
 if (args.Length != 2 || !int.TryParse(args[1], out var entryCount))
 {

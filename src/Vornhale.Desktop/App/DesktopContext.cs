@@ -1,5 +1,5 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Core;
+using Vornhale.Game.Shell;
 using Vornhale.Desktop.Audio;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
@@ -31,7 +31,7 @@ public sealed class DesktopContext
     /// <summary>The window's mapping this frame.</summary>
     public Viewport viewport;
 
-    /// <summary>Asks the window to show another screen (under a fade when <paramref name="fade"/>).</summary>
+    /// <summary>Asks the window to show another screen (under a fade when its flag is set).</summary>
     public Action<Func<Screens.IScreen>, bool> show = (_, _) => { };
 
     /// <summary>Asks the window to close with an exit code.</summary>

@@ -1,7 +1,11 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Meta.Daily;
+using Vornhale.Game.Meta.Wheel;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Shop;
+using Vornhale.Game.Cloud;
 using Vornhale.Desktop.Popups;
 using Vornhale.Desktop.Screens;
 

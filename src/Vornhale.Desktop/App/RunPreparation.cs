@@ -1,10 +1,16 @@
 using Microsoft.Data.Sqlite;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
-using Ondral.Battle;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Accounts;
+using Vornhale.Platform.Hosted;
+using Vornhale.Platform.Hosting;
+using Vornhale.Platform.Storage;
+using Vornhale.Platform.Web;
 using Vornhale.Desktop.Bench;
 
 namespace Vornhale.Desktop.App;

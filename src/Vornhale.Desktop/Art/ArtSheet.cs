@@ -1,4 +1,4 @@
-using Ondral.Battle;
+using Vornhale.Game.Heroes;
 using Vornhale.Desktop.Gfx;
 
 namespace Vornhale.Desktop.Art;

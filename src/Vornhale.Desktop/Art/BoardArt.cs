@@ -1,4 +1,4 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
 
 namespace Vornhale.Desktop.Art;
 

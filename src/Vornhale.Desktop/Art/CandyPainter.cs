@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
 
 namespace Vornhale.Desktop.Art;
 
@@ -105,7 +105,7 @@ public static class CandyPainter
             c = Rgba.Lerp(c, Rgba.Hex("#140802"), Sdf.SmoothStep(-0.06f, -0.02f, d));
             return c.WithAlpha(cover);
         });
-        var sprinkleRandom = new Mintleaf.Core.GameRandom(977);
+        var sprinkleRandom = new Vornhale.Game.Core.GameRandom(977);
         for (var i = 0; i < 22; i++)
         {
             var angle = sprinkleRandom.Value() * MathF.Tau;

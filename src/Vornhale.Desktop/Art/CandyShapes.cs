@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
 
 namespace Vornhale.Desktop.Art;
 

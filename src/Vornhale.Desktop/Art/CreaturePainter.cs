@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mintleaf.Core;
-using Ondral.Battle;
+using Vornhale.Game.Core;
+using Vornhale.Game.Heroes;
 
 namespace Vornhale.Desktop.Art;
 

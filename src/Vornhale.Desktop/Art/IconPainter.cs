@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
 
 namespace Vornhale.Desktop.Art;
 
@@ -106,16 +106,16 @@ public static class IconPainter
     }
 
     /// <summary>The element emblems: water drop, leaf, flame, bolt and skull.</summary>
-    public static SpriteCanvas Emblem(Ondral.Battle.HeroColor element, int size)
+    public static SpriteCanvas Emblem(Vornhale.Game.Heroes.HeroColor element, int size)
     {
         var tint = Palette.Of(element);
         return element switch
         {
-            Ondral.Battle.HeroColor.blue => Glossy(size, p => CandyShapes.Distance(CandyColor.Blue, p * 1.05f), tint.Lighten(0.45f), tint.Darken(0.15f), tint.Darken(0.6f)),
-            Ondral.Battle.HeroColor.green => Leaf(size, tint),
-            Ondral.Battle.HeroColor.red => Glossy(size, Flame, Rgba.Hex("#FFE36A"), Rgba.Hex("#F2463A"), Rgba.Hex("#7A1408")),
-            Ondral.Battle.HeroColor.yellow => Glossy(size, Bolt, Rgba.Hex("#FFF6A0"), Rgba.Hex("#F2B80E"), Rgba.Hex("#7A5200")),
-            Ondral.Battle.HeroColor.purple => Skull(size),
+            Vornhale.Game.Heroes.HeroColor.blue => Glossy(size, p => CandyShapes.Distance(CandyColor.Blue, p * 1.05f), tint.Lighten(0.45f), tint.Darken(0.15f), tint.Darken(0.6f)),
+            Vornhale.Game.Heroes.HeroColor.green => Leaf(size, tint),
+            Vornhale.Game.Heroes.HeroColor.red => Glossy(size, Flame, Rgba.Hex("#FFE36A"), Rgba.Hex("#F2463A"), Rgba.Hex("#7A1408")),
+            Vornhale.Game.Heroes.HeroColor.yellow => Glossy(size, Bolt, Rgba.Hex("#FFF6A0"), Rgba.Hex("#F2B80E"), Rgba.Hex("#7A5200")),
+            Vornhale.Game.Heroes.HeroColor.purple => Skull(size),
             _ => new SpriteCanvas(size, Extent),
         };
     }

@@ -1,5 +1,5 @@
-using Mintleaf.Game.Common;
-using Ondral.Battle;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Heroes;
 
 namespace Vornhale.Desktop.Art;
 

@@ -133,7 +133,7 @@ public static class SkyPainter
 
         public GameStars(int planet)
         {
-            var random = new Mintleaf.Core.GameRandom((ulong)(planet * 1000 + 17));
+            var random = new Vornhale.Game.Core.GameRandom((ulong)(planet * 1000 + 17));
             for (var i = 0; i < 420; i++)
             {
                 var x = random.Range(0, Width);

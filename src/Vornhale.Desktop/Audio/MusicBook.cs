@@ -1,4 +1,4 @@
-using Mintleaf.Core;
+using Vornhale.Game.Shell;
 
 namespace Vornhale.Desktop.Audio;
 

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Mintleaf.Core;
+using Vornhale.Game.Shell;
 using Raylib_cs;
 
 namespace Vornhale.Desktop.Audio;

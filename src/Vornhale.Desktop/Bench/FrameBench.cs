@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Tiles;
+using Vornhale.Game.Shell;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Input;
 using Vornhale.Desktop.Render;

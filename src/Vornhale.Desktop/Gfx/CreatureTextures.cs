@@ -1,4 +1,5 @@
-using Ondral.Battle;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Heroes;
 using Raylib_cs;
 using Vornhale.Desktop.Art;
 

@@ -1,6 +1,5 @@
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
-using Raylib_cs;
+using Vornhale.Game.Meta.Wheel;
+using Vornhale.Game.Cloud;
 using Vornhale.Desktop.Art;
 
 namespace Vornhale.Desktop.Gfx;

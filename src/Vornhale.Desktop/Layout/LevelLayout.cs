@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ondral.Battle;
+using Vornhale.Game.Battle;
 
 namespace Vornhale.Desktop.Layout;
 

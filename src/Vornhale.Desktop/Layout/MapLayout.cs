@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta;
 
 namespace Vornhale.Desktop.Layout;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
 using Raylib_cs;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
@@ -33,7 +33,7 @@ public sealed class WinView(PopupKit kit) : PopupView<WinPopup>(kit)
         {
             var at = new Vector2(panel.Centre.X + (i - 1) * 120, panel.Y + 100 - (i == 1 ? 18 : 0));
             var appear = Math.Clamp((float)((since - 0.45 - i * 0.3) / 0.35), 0, 1);
-            var size = (i == 1 ? 118 : 98) * (lit[i] ? Mintleaf.Core.Easing.Apply(Mintleaf.Core.Ease.BackOut, appear) : 1);
+            var size = (i == 1 ? 118 : 98) * (lit[i] ? Vornhale.Game.Core.Easing.Apply(Vornhale.Game.Core.Ease.BackOut, appear) : 1);
             Sprites.Draw(icons.starEmpty, at, i == 1 ? 118 : 98, Colors.WithAlpha(Color.White, f.Alpha));
             if (lit[i] && appear > 0) Sprites.Draw(icons.star, at, size, Colors.WithAlpha(Color.White, f.Alpha * appear));
         }

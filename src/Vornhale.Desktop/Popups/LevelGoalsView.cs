@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Text;
 

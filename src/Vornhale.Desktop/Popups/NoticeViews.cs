@@ -1,7 +1,6 @@
 using System.Numerics;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Raylib_cs;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
 

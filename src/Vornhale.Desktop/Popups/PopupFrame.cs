@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mintleaf.Core;
-using Mintleaf.Game.Popups;
+using Vornhale.Game.Core;
+using Vornhale.Game.Shell;
 using Vornhale.Desktop.Layout;
 
 namespace Vornhale.Desktop.Popups;

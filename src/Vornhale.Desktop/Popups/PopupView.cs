@@ -1,7 +1,6 @@
 using System.Numerics;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Mintleaf.Game.UI;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Board.Ui;
 using Raylib_cs;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;

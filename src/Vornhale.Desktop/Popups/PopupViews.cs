@@ -1,5 +1,4 @@
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Shell;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Popups.Shop;
 using Vornhale.Desktop.Widgets;

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Battle;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Heroes;
 using Raylib_cs;
 using Vornhale.Desktop.Art;
 using Vornhale.Desktop.Gfx;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ondral.Battle;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Heroes;
 using Raylib_cs;
 using Vornhale.Desktop.Art;
 using Vornhale.Desktop.Gfx;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
 using Raylib_cs;
 using Vornhale.Desktop.Art;
 using Vornhale.Desktop.Gfx;

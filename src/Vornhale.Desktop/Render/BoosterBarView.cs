@@ -1,10 +1,9 @@
 using System.Numerics;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Board.Boosters;
+using Vornhale.Game.Shell;
 using Raylib_cs;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
-using Vornhale.Desktop.Text;
 using Vornhale.Desktop.Widgets;
 
 namespace Vornhale.Desktop.Render;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Shell;
 using Raylib_cs;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
@@ -21,7 +21,7 @@ public sealed class ComplimentRenderer(Fonts fonts)
             var t = (float)((now - c.startedAt) / GameScene.ComplimentLifetime);
             if (t is < 0 or > 1) continue;
             var pop = Math.Clamp(t / 0.18f, 0, 1);
-            var scale = Mintleaf.Core.Easing.Apply(Mintleaf.Core.Ease.BackOut, pop);
+            var scale = Vornhale.Game.Core.Easing.Apply(Vornhale.Game.Core.Ease.BackOut, pop);
             var alpha = t < 0.75f ? 1 : 1 - (t - 0.75f) / 0.25f;
             var type = Math.Clamp(c.type, 0, 2);
             var size = (64 + type * 10) * scale;

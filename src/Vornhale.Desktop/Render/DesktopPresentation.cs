@@ -1,8 +1,11 @@
 using System.Numerics;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.UI;
-using Ondral.Battle;
+using Vornhale.Game.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
+using Vornhale.Game.Board.Ui;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Heroes;
 using Raylib_cs;
 using Vornhale.Desktop.Art;
 using Vornhale.Desktop.Gfx;

@@ -1,5 +1,4 @@
-using Mintleaf.Game.Common;
-using Raylib_cs;
+using Vornhale.Game.Board.Model;
 using Vornhale.Desktop.Art;
 using Vornhale.Desktop.Gfx;
 

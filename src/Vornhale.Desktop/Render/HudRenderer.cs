@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.UI;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Ui;
 using Raylib_cs;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;

@@ -1,4 +1,4 @@
-using Mintleaf.Core;
+using Vornhale.Game.Core;
 
 namespace Vornhale.Desktop.Render;
 

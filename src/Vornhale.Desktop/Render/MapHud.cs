@@ -1,11 +1,11 @@
 using System.Numerics;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Shop;
 using Raylib_cs;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
 using Vornhale.Desktop.Popups.Shop;
-using Ondral.Shop;
 using Vornhale.Desktop.Widgets;
 
 namespace Vornhale.Desktop.Render;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mintleaf.Core;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Core;
+using Vornhale.Game.Meta;
 using Raylib_cs;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ondral.Net;
+using Vornhale.Game.Accounts;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Input;
@@ -11,7 +11,7 @@ namespace Vornhale.Desktop.Screens;
 
 /// <summary>
 /// This computer no longer knew its guest, but a guest's progress is still saved here: the player continues as
-/// that guest (or picks one of several), or starts a new guest. Then <paramref name="chosen"/> goes on with the start.
+/// that guest (or picks one of several), or starts a new guest. Then the chosen callback goes on with the start.
 /// </summary>
 public sealed class GuestChoiceScreen : IScreen
 {

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Mintleaf.Core;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Core;
+using Vornhale.Game.Meta;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Input;
@@ -42,7 +41,7 @@ public sealed class HomeScreen : IScreen
     }
 
     public HomeScene Scene => scene;
-    public Mintleaf.Game.Popups.BaseScene? ActiveScene => scene;
+    public Vornhale.Game.Shell.BaseScene? ActiveScene => scene;
 
     public void Update(in FrameInput input)
     {

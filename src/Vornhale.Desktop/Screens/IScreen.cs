@@ -17,7 +17,7 @@ public interface IScreen : IDisposable
     Vector2? CellCentre(int x, int y) => null;
 
     /// <summary>The game scene the screen shows (its popups are the screen's), if any.</summary>
-    Mintleaf.Game.Popups.BaseScene? ActiveScene => null;
+    Vornhale.Game.Shell.BaseScene? ActiveScene => null;
 
     void IDisposable.Dispose() { }
 }

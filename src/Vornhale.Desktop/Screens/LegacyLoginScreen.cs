@@ -1,6 +1,5 @@
 using System.Numerics;
-using Mintleaf.Game.Scenes;
-using Ondral.Net;
+using Vornhale.Game.Login;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Input;
@@ -44,7 +43,7 @@ public sealed class LegacyLoginScreen : IScreen
         registerFields = [email.registerName, email.registerEmail, email.registerPassword, email.registerConfirm];
     }
 
-    public Mintleaf.Game.Popups.BaseScene? ActiveScene => scene;
+    public Vornhale.Game.Shell.BaseScene? ActiveScene => scene;
 
     public void Update(in FrameInput input)
     {

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Board;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
 using Raylib_cs;
 using Vornhale.Desktop.App;
-using Vornhale.Desktop.Art;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Input;
 using Vornhale.Desktop.Layout;
@@ -37,7 +36,7 @@ public sealed class LevelScreen : IScreen
     private readonly LevelLoadFailureView loadFailure;
     private readonly Action backToMap;
 
-    public LevelScreen(DesktopContext context, GameRuntime runtime, int levelNumber, Action<int> replay, Action leave, Mintleaf.Core.GameRandom? random = null)
+    public LevelScreen(DesktopContext context, GameRuntime runtime, int levelNumber, Action<int> replay, Action leave, Vornhale.Game.Core.GameRandom? random = null)
     {
         this.context = context;
         var registry = new PopupRegistry();

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Mintleaf.Core;
-using Mintleaf.Game.Scenes;
-using Ondral.Net;
-using Raylib_cs;
+using Vornhale.Game.Core;
+using Vornhale.Game.Login;
+using Vornhale.Game.Net;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Input;
@@ -47,7 +46,7 @@ public sealed class LoginScreen : IScreen
         openAgain = handle.Run;
     }
 
-    public Mintleaf.Game.Popups.BaseScene? ActiveScene => scene;
+    public Vornhale.Game.Shell.BaseScene? ActiveScene => scene;
 
     public void Update(in FrameInput input)
     {

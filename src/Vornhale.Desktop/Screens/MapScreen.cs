@@ -1,13 +1,10 @@
-using System.Numerics;
-using Mintleaf.Game.Scenes;
-using Raylib_cs;
+using Vornhale.Game.Meta;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Input;
 using Vornhale.Desktop.Layout;
 using Vornhale.Desktop.Popups;
 using Vornhale.Desktop.Render;
-using Vornhale.Desktop.Widgets;
 
 namespace Vornhale.Desktop.Screens;
 
@@ -42,7 +39,7 @@ public sealed class MapScreen : IScreen
     }
 
     public LevelScene Scene => scene;
-    public Mintleaf.Game.Popups.BaseScene? ActiveScene => scene;
+    public Vornhale.Game.Shell.BaseScene? ActiveScene => scene;
 
     public void Update(in FrameInput input)
     {

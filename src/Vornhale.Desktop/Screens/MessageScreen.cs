@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Input;

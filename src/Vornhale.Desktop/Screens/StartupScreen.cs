@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Shell;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Input;
 using Vornhale.Desktop.Widgets;

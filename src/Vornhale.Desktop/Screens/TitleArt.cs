@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
 using Raylib_cs;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Art;

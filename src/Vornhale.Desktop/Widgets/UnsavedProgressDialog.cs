@@ -1,6 +1,7 @@
 using System.Numerics;
-using Mintleaf.Core;
-using Ondral.Core;
+using Vornhale.Game.Core;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
 using Vornhale.Desktop.Text;

@@ -1,6 +1,6 @@
-using Ondral.Core;
+using Vornhale.Game.Net;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Accounts;
 
 public sealed partial class AuthManager
 {

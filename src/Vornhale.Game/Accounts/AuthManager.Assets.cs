@@ -1,7 +1,8 @@
-using Mintleaf.Game.Popups;
-using Ondral.Core;
+using Vornhale.Game.HeroScreens;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Net;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Accounts;
 
 public sealed partial class AuthManager : IWalletAssetQuery
 {

@@ -1,4 +1,6 @@
-namespace Ondral.Net;
+using Vornhale.Game.Net;
+
+namespace Vornhale.Game.Accounts;
 
 public sealed partial class AuthManager
 {

@@ -1,9 +1,9 @@
-using Mintleaf.Game.Common;
-using Ondral.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Accounts;
 
-public sealed partial class AuthManager : Mintleaf.Game.Scenes.ICollectiblePrizeDraw
+public sealed partial class AuthManager : Vornhale.Game.Meta.Wheel.ICollectiblePrizeDraw
 {
     private readonly NetworkManager network;
 

@@ -1,9 +1,13 @@
 using System.Runtime.ExceptionServices;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Accounts;
 
 /// <summary>
 /// Carries the player from sign-in to a ready home screen: hero tables, the wallet, lives, the collectible level,

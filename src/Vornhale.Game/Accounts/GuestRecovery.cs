@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
-using Ondral.Core;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Login;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Accounts;
 
 /// <summary>A guest whose progress is saved on this device under an identifier the device no longer knows.</summary>
 /// <param name="Id">The guest's record key ("_" and the identifier).</param>

@@ -1,4 +1,4 @@
-namespace Ondral.Net;
+namespace Vornhale.Game.Accounts;
 
 /// <summary>The home screen's loading bar and play button during start-up, and why start-up stopped if it did.</summary>
 public sealed class StartupProgress

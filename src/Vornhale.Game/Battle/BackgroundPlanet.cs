@@ -1,4 +1,4 @@
-namespace Ondral.Battle;
+namespace Vornhale.Game.Battle;
 
 /// <summary>The planet a level's background in the enemies file stands for: its sky is that planet's.</summary>
 public static class BackgroundPlanet

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vornhale.Game.Heroes;
 
-namespace Ondral.Battle;
+namespace Vornhale.Game.Battle;
 
 /// <summary>
 /// The shape of the battle in its own units, shared by the logic and the window: across, 0 is the board's left

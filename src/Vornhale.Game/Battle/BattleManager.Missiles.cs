@@ -1,7 +1,9 @@
 using System.Numerics;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
+using Vornhale.Game.Heroes;
 
-namespace Ondral.Battle;
+namespace Vornhale.Game.Battle;
 
 public sealed partial class BattleManager
 {
@@ -60,7 +62,7 @@ public sealed partial class BattleManager
     private void EndMissile(CandyMissile missile)
     {
         var at = missile.PositionAt(scheduler.Now);
-        sink.Raise(new Mintleaf.Core.Cue(Mintleaf.Core.CueKind.Effect, "MissileImpact", new Vector2(at.X, at.Y), this, (int)missile.color));
+        sink.Raise(new Vornhale.Game.Core.Cue(Vornhale.Game.Core.CueKind.Effect, "MissileImpact", new Vector2(at.X, at.Y), this, (int)missile.color));
         missile.finished = true;
         missiles.Remove(missile);
         spareMissiles.Push(missile);

@@ -1,7 +1,7 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board;
+using Vornhale.Game.Heroes;
 
-namespace Ondral.Battle;
+namespace Vornhale.Game.Battle;
 
 /// <summary>
 /// The battle of one level: the party on one side, the level's enemy groups on the other. It reacts to moves

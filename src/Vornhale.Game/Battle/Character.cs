@@ -1,6 +1,6 @@
-using Mintleaf.Core;
+using Vornhale.Game.Heroes;
 
-namespace Ondral.Battle;
+namespace Vornhale.Game.Battle;
 
 /// <summary>A fighter of the battle: life, death, and the timed steps of its animations.</summary>
 public abstract class Character

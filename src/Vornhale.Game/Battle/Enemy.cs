@@ -1,4 +1,4 @@
-namespace Ondral.Battle;
+namespace Vornhale.Game.Battle;
 
 /// <summary>The enemy a group shows in its slot; the next of the group takes its place when it dies.</summary>
 public sealed class Enemy : Character

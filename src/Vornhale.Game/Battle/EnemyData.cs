@@ -1,4 +1,6 @@
-namespace Ondral.Battle;
+using Vornhale.Game.Heroes;
+
+namespace Vornhale.Game.Battle;
 
 /// <summary>How an enemy's attack effect travels to its target.</summary>
 public enum AttackType { Static = 0, Dynamic = 1, Expanding = 2, Boss = 3 }

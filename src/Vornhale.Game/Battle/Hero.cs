@@ -1,4 +1,6 @@
-namespace Ondral.Battle;
+using Vornhale.Game.Heroes;
+
+namespace Vornhale.Game.Battle;
 
 /// <summary>A hero of the party: collects mana from its colour's missiles and, once charged, is clicked for its special attack.</summary>
 public sealed class Hero : Character

@@ -1,4 +1,6 @@
-namespace Ondral.Battle;
+using Vornhale.Game.Heroes;
+
+namespace Vornhale.Game.Battle;
 
 /// <summary>What the battle needs from the player's side: the heroes in battle order and the playthrough.</summary>
 public interface IBattleParty

@@ -1,7 +1,6 @@
-using System.Text.Json;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Content;
 
-namespace Ondral.Battle;
+namespace Vornhale.Game.Battle;
 
 /// <summary>
 /// The battle content: enemy types, every level's groups and background ("enemies"), and the heroes' animation

@@ -1,7 +1,9 @@
-using Mintleaf.Game.Common;
-using Ondral.Core;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Battle;
+namespace Vornhale.Game.Battle;
 
 /// <summary>Heroes made straight from the shipped content at a given experience, for tools and bots.</summary>
 public static class ShippedParty

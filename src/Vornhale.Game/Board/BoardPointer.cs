@@ -1,4 +1,6 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+
+namespace Vornhale.Game.Board;
 
 /// <summary>
 /// The finger (or the left mouse button) as the board reads it each frame: a press, where it is, a release.

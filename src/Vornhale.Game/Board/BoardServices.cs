@@ -1,6 +1,8 @@
-using Mintleaf.Core;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board;
 
 /// <summary>What the board needs from the outside world, handed in at construction.</summary>
 public sealed class BoardServices

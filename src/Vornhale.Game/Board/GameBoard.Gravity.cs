@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mintleaf.Core;
+using Vornhale.Game.Board.Tiles;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board;
 
 public sealed partial class GameBoard
 {

@@ -1,6 +1,8 @@
-using Mintleaf.Core;
+using Vornhale.Game.Board.Combos;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board;
 
 public sealed partial class GameBoard
 {

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board;
 
 public sealed partial class GameBoard
 {

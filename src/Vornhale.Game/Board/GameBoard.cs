@@ -1,8 +1,9 @@
 using System.Numerics;
-using Mintleaf.Core;
-using Mintleaf.Game.UI;
+using Vornhale.Game.Board.Ui;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board;
 
 /// <summary>
 /// The board of one level: its cells and tiles, the player's input, match resolution, specials,

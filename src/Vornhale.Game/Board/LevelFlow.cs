@@ -1,4 +1,6 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+
+namespace Vornhale.Game.Board;
 
 /// <summary>
 /// One attempt's course around the board, the same in the game and in the tools: play starts, the end is judged

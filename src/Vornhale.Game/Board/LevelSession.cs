@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board;
 
 public enum LevelOutcome { Playing, Won, Lost, OutOfLimit }
 
@@ -14,7 +14,7 @@ public sealed class LevelSession : ILevelFlow
 
     private readonly ILevelFlow? presentation;
 
-    public LevelSession(BoardServices services, int levelNumber, ILevelFlow? presentation = null, Ondral.Battle.BattleManager? battle = null)
+    public LevelSession(BoardServices services, int levelNumber, ILevelFlow? presentation = null, Vornhale.Game.Battle.BattleManager? battle = null)
     {
         this.presentation = presentation;
         this.battle = battle;
@@ -26,7 +26,7 @@ public sealed class LevelSession : ILevelFlow
     }
 
     /// <summary>The battle beside the board, when the level has one.</summary>
-    public readonly Ondral.Battle.BattleManager? battle;
+    public readonly Vornhale.Game.Battle.BattleManager? battle;
 
     public readonly GameBoard board;
 

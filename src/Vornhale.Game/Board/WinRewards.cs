@@ -1,4 +1,6 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+
+namespace Vornhale.Game.Board;
 
 /// <summary>What a won level pays: stars from the thresholds, gold, gems and experience from its remote record.</summary>
 public readonly record struct WinRewards(int Stars, int Gold, int Gems, int Experience, bool PaysTenthLevelBonus)

@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Cloud;
 
 /// <summary>The collections and documents of the game's document database.</summary>
 public static class CloudNames

@@ -1,4 +1,6 @@
-namespace Ondral.Core;
+using Vornhale.Game.Platform;
+
+namespace Vornhale.Game.Cloud;
 
 /// <summary>Reads that ride out a short loss of the connection instead of giving up at the first failure.</summary>
 public static class DocumentReads

@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Cloud;
 
 /// <summary>
 /// What a player counts for on the leaderboard: the sum of their best level scores, or 0 when they do not take part

@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Cloud;
 
 /// <summary>"heroes"/n: a hero's level table as stored, one entry per hero level in every array.</summary>
 public sealed class LevelHeroCharData

@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Cloud;
 
 /// <summary>The sizes and blank values of the player record's arrays.</summary>
 public static class PlayerRecordShape

@@ -1,6 +1,9 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Core;
+namespace Vornhale.Game.Cloud;
 
 /// <summary>
 /// The game manager, one per run: the local configuration, the lives and coins services, the level being played

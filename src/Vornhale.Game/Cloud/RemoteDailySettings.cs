@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Cloud;
 
 /// <summary>The kind of a daily reward.</summary>
 public enum DailyBonusType

@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Cloud;
 
 /// <summary>"remote"/"nftCharacters": the collectible heroes a spin-wheel prize can award, by name.</summary>
 public sealed class NftCharacters
@@ -19,9 +19,9 @@ public sealed class NFTRewards
         var where = CloudNames.Remote + "/" + CloudNames.NftRewardDocument + " ";
         var problems = new[]
         {
-            Ondral.Net.ChainName.Problem(collection, where + "collection"),
-            Ondral.Net.ChainName.Problem(owner, where + "owner"),
-            Ondral.Net.ChainName.Problem(schema, where + "schema"),
+            Vornhale.Game.Net.ChainName.Problem(collection, where + "collection"),
+            Vornhale.Game.Net.ChainName.Problem(owner, where + "owner"),
+            Vornhale.Game.Net.ChainName.Problem(schema, where + "schema"),
         }.OfType<string>().ToList();
         return problems.Count == 0 ? null : string.Join("; ", problems);
     }

@@ -1,4 +1,6 @@
-namespace Ondral.Core;
+using Vornhale.Game.Platform;
+
+namespace Vornhale.Game.Cloud;
 
 /// <summary>
 /// The maintenance score reset: every player's best scores become 0, everything else stays. An operator's

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Content;
 
-namespace Ondral.Core;
+namespace Vornhale.Game.Cloud;
 
 
 /// <summary>

@@ -1,8 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Core;
+namespace Vornhale.Game.Cloud;
 
 /// <summary>One read-only document shipped with the game ("levels", "remote", "heroes").</summary>
 public sealed record SeedDocument(string Collection, string Id, JsonObject Fields);

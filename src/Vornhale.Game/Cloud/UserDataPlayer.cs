@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Cloud;
 
 /// <summary>
 /// The wallet's in-memory player record, the twin of <see cref="UserFireStore"/>. Conversions copy field by field

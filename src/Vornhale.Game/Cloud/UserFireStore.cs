@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Cloud;
 
 /// <summary>
 /// The player document of "users" as stored: 23 fields named exactly as the document names them, and the

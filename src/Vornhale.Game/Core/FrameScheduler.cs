@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Mintleaf.Core;
+namespace Vornhale.Game.Core;
 
 /// <summary>
 /// Owns game time. The frame loop (or a test) calls <see cref="Tick"/>; timed waits complete

@@ -1,4 +1,4 @@
-namespace Mintleaf.Core;
+namespace Vornhale.Game.Core;
 
 /// <summary>Sends every <c>await</c> continuation of game code back to the scheduler's main thread.</summary>
 public sealed class FrameSynchronizationContext(FrameScheduler scheduler) : SynchronizationContext

@@ -1,4 +1,4 @@
-namespace Mintleaf.Core;
+namespace Vornhale.Game.Core;
 
 /// <summary>
 /// The game's one generator: uniform integer draws with an exclusive upper bound.

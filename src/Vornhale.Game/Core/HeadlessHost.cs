@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 
-namespace Mintleaf.Core;
+namespace Vornhale.Game.Core;
 
 /// <summary>
 /// Drives the scheduler the way the window's frame loop does, on virtual time: tests and tools

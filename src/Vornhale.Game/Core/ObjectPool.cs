@@ -1,4 +1,4 @@
-namespace Mintleaf.Core;
+namespace Vornhale.Game.Core;
 
 /// <summary>A pool of reusable objects of one kind. It never runs dry: an empty pool makes a new instance.</summary>
 public class ObjectPool

@@ -1,4 +1,4 @@
-namespace Mintleaf.Core;
+namespace Vornhale.Game.Core;
 
 /// <summary>Something a pool made. It remembers its pool so any live object can be given back.</summary>
 public abstract class PooledObject

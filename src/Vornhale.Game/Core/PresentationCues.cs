@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mintleaf.Core;
+namespace Vornhale.Game.Core;
 
 public enum CueKind
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Mintleaf.Core;
+namespace Vornhale.Game.Core;
 
 /// <summary>
 /// The stored form of an instant: the decimal text of a 64-bit value whose low 62 bits count 100-ns ticks

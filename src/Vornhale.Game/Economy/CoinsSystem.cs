@@ -1,4 +1,6 @@
-namespace Ondral.Core;
+using Vornhale.Game.Platform;
+
+namespace Vornhale.Game.Economy;
 
 /// <summary>
 /// Adds to and takes from the player's gems and gold. The balances live in the wallet; this service adds the

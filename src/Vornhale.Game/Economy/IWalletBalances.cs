@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Economy;
 
 /// <summary>
 /// The part of the player wallet the coins and lives services change: balances read from memory, setters

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Core;
+namespace Vornhale.Game.Economy;
 
 public sealed partial class LivesSystem
 {

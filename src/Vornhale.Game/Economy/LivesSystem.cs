@@ -1,7 +1,8 @@
 using System.Globalization;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Core;
+namespace Vornhale.Game.Economy;
 
 /// <summary>
 /// Lives regenerate one at a time, one per interval (<c>timeToNextLife</c> + 20 s), up to <c>maxLives</c>.

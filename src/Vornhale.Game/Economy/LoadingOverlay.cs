@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Economy;
 
 /// <summary>
 /// The blocking overlay shown while the player's progress is being saved or read. Showing it while it is shown

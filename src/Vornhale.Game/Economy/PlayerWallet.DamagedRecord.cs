@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Core;
+namespace Vornhale.Game.Economy;
 
 public sealed partial class PlayerWallet
 {

@@ -1,6 +1,6 @@
-using Ondral.Battle;
+using Vornhale.Game.Heroes;
 
-namespace Ondral.Core;
+namespace Vornhale.Game.Economy;
 
 public sealed partial class PlayerWallet
 {

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Cloud;
 
-namespace Ondral.Core;
+namespace Vornhale.Game.Economy;
 
 public sealed partial class PlayerWallet
 {

@@ -1,4 +1,7 @@
-namespace Ondral.Core;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
+
+namespace Vornhale.Game.Economy;
 
 public sealed partial class PlayerWallet
 {

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Vornhale.Game.Cloud;
 
-namespace Ondral.Core;
+namespace Vornhale.Game.Economy;
 
 public sealed partial class PlayerWallet
 {

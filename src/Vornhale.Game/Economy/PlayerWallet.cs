@@ -1,7 +1,10 @@
-using Mintleaf.Game.Common;
-using Ondral.Battle;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Core;
+namespace Vornhale.Game.Economy;
 
 /// <summary>
 /// The one owner of everything the game keeps for a player: currencies, lives, boosters, level progress, hero

@@ -1,4 +1,6 @@
-namespace Ondral.Core;
+using Vornhale.Game.Platform;
+
+namespace Vornhale.Game.Economy;
 
 /// <summary>
 /// Whether the player's record in memory is also in the store. After a failed write the progress is kept in memory

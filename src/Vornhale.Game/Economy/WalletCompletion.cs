@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Economy;
 
 /// <summary>
 /// Waits for a wallet change the way its callers must: until its <c>onComplete</c> has run. The wallet's own task

@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Economy;
 
 /// <summary>Where the wallet is in its life.</summary>
 public enum WalletState

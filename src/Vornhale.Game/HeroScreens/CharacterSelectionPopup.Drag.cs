@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.HeroScreens;
 
 /// <summary>
 /// Drag and drop of cards: a card is picked up, follows the pointer, and is dropped on a deck slot, on a card of

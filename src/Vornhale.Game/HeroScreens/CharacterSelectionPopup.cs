@@ -1,8 +1,8 @@
-using Mintleaf.Game.Scenes;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Economy;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.HeroScreens;
 
 /// <summary>
 /// The hero selection: every owned hero as a card, the four battle heroes (the deck) in their own row, six colour

@@ -1,6 +1,6 @@
-using Ondral.Battle;
+using Vornhale.Game.Heroes;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.HeroScreens;
 
 /// <summary>One owned hero on the selection screen: what its card shows.</summary>
 public sealed class HeroCard(HeroData hero)

@@ -1,9 +1,12 @@
 using System.Globalization;
-using Mintleaf.Game.Scenes;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Shop;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.HeroScreens;
 
 /// <summary>
 /// One hero's screen: level, experience, attributes, special attack, the collection bonus in use (normal or foil,

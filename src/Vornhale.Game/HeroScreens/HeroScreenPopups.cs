@@ -1,6 +1,8 @@
-using Ondral.Core;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.HeroScreens;
 
 /// <summary>The hero screens and the leaderboard: their paths and their registration on the map.</summary>
 public static class HeroScreenPopups

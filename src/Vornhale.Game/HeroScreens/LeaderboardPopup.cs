@@ -1,9 +1,9 @@
 using System.Globalization;
-using Mintleaf.Game.Scenes;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Platform;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.HeroScreens;
 
 /// <summary>One row of the leaderboard.</summary>
 public sealed class LeaderboardItem

@@ -1,6 +1,7 @@
-using Ondral.Core;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.HeroScreens;
 
 /// <summary>Ranks players by the sum of their best level scores; equal totals keep the order the store gave.</summary>
 public static class LeaderboardRanking

@@ -1,9 +1,8 @@
 using System.Globalization;
-using Ondral.Battle;
-using Ondral.Core;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Shell;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.HeroScreens;
 
 /// <summary>One kind of companion item in the list: how many are free, its bonus for the slot, and whether the hero wears one.</summary>
 public sealed record VorbsItem(VorbsType kind, string name, int count, string countText, string bonusText, bool equipped)

@@ -1,6 +1,6 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Content;
 
-namespace Ondral.Battle;
+namespace Vornhale.Game.Heroes;
 
 /// <summary>One hero as the content file "heroes" describes it.</summary>
 public sealed class HeroRecord

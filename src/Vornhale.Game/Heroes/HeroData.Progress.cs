@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Ondral.Battle;
+namespace Vornhale.Game.Heroes;
 
 public sealed partial class HeroData
 {

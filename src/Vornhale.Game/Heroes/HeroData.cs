@@ -1,6 +1,4 @@
-using Ondral.Core;
-
-namespace Ondral.Battle;
+namespace Vornhale.Game.Heroes;
 
 /// <summary>
 /// One hero of the game: who it is, its element and special attack, its level table, the collectible tokens

@@ -1,4 +1,4 @@
-namespace Ondral.Battle;
+namespace Vornhale.Game.Heroes;
 
 /// <summary>The element of heroes, enemies and missiles.</summary>
 public enum HeroColor

@@ -1,6 +1,4 @@
-using Ondral.Battle;
-
-namespace Ondral.Core;
+namespace Vornhale.Game.Heroes;
 
 public sealed partial class HeroSystem
 {

@@ -1,6 +1,4 @@
-using Ondral.Battle;
-
-namespace Ondral.Core;
+namespace Vornhale.Game.Heroes;
 
 /// <summary>
 /// The roster: every hero of the game, the heroes the player owns (in the order they were added), the hero level

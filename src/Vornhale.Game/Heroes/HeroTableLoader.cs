@@ -1,7 +1,8 @@
 using System.Globalization;
-using Ondral.Battle;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Core;
+namespace Vornhale.Game.Heroes;
 
 /// <summary>
 /// The start-up reads around the heroes: the 41 hero level tables, the collectible-reward settings and the

@@ -1,4 +1,4 @@
-namespace Ondral.Battle;
+namespace Vornhale.Game.Heroes;
 
 /// <summary>The four companion slots of one hero; each holds an item or nothing.</summary>
 public sealed class HeroVorbsSlots

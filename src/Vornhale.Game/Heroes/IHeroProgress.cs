@@ -1,4 +1,4 @@
-namespace Ondral.Battle;
+namespace Vornhale.Game.Heroes;
 
 /// <summary>
 /// Where a hero's experience and ownership are kept: the player wallet. Heroes read and save their experience

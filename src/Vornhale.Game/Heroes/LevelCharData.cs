@@ -1,4 +1,4 @@
-namespace Ondral.Battle;
+namespace Vornhale.Game.Heroes;
 
 /// <summary>
 /// A hero's level table: entry i describes level i + 1. <c>xp[i]</c> is the experience at which level i + 1 ends;

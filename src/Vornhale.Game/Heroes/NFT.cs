@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Heroes;
 
 /// <summary>
 /// One collectible token of the player: its template id (shared by every token minted from one template),

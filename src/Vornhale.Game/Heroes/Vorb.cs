@@ -1,4 +1,4 @@
-namespace Ondral.Battle;
+namespace Vornhale.Game.Heroes;
 
 /// <summary>A companion item made from a collectible token. Its bonuses are percentages shown on the item screen.</summary>
 public sealed class Vorb

@@ -1,4 +1,4 @@
-namespace Ondral.Battle;
+namespace Vornhale.Game.Heroes;
 
 /// <summary>The four companion slots of a hero.</summary>
 public enum VorbsSlotType

@@ -1,6 +1,4 @@
-using Ondral.Battle;
-
-namespace Ondral.Core;
+namespace Vornhale.Game.Heroes;
 
 /// <summary>
 /// Which tokens become companion items, and the fixed bonuses of each kind. The rarity texts are matched exactly;

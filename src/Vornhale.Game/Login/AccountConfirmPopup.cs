@@ -1,6 +1,6 @@
-using Mintleaf.Game.Popups;
+using Vornhale.Game.Shell;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Login;
 
 /// <summary>
 /// Asks the player whether the account the portal sent back is theirs before anything is tied to it. Closing it

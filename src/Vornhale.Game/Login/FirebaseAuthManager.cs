@@ -1,6 +1,6 @@
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Login;
 
 /// <summary>
 /// The e-mail panel: sign-in and registration with e-mail and password at the document database's sign-in. Every

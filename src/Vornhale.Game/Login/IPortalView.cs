@@ -1,4 +1,4 @@
-namespace Ondral.Net;
+namespace Vornhale.Game.Login;
 
 /// <summary>
 /// A view of the identity portal. The game learns the outcome of a portal sign-in only from the addresses the view

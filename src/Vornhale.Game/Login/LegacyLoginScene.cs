@@ -1,8 +1,7 @@
-using Mintleaf.Game.Popups;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Economy;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Login;
 
 /// <summary>
 /// The older portal front end as a screen: terms, a guest entry, the portal in the browser, and the e-mail panel it

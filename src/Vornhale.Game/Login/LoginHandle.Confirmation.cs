@@ -1,4 +1,6 @@
-namespace Ondral.Net;
+using Vornhale.Game.Net;
+
+namespace Vornhale.Game.Login;
 
 public sealed partial class LoginHandle
 {
@@ -18,7 +20,7 @@ public sealed partial class LoginHandle
         var answer = new TaskCompletionSource<bool>();
         var carriesGuest = !string.IsNullOrEmpty(Settings.GetString(GuestNameKey));
         loadingLogoVisible = false;
-        scene.OpenPopup<AccountConfirmPopup>(Mintleaf.Game.Scenes.LoginScene.AccountConfirmPopup, popup =>
+        scene.OpenPopup<AccountConfirmPopup>(Vornhale.Game.Login.LoginScene.AccountConfirmPopup, popup =>
         {
             popup.title = ConfirmTitle;
             popup.question = ConfirmQuestion(account, carriesGuest);

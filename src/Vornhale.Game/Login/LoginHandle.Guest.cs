@@ -1,4 +1,4 @@
-namespace Ondral.Net;
+namespace Vornhale.Game.Login;
 
 public sealed partial class LoginHandle
 {
@@ -26,7 +26,7 @@ public sealed partial class LoginHandle
             return;
         }
         loadingLogoVisible = true;
-        Settings.SetString(Ondral.Core.PlayerWallet.UserNameKey, name);
+        Settings.SetString(Vornhale.Game.Economy.PlayerWallet.UserNameKey, name);
         runtime.Scheduler.Start(() => LoadHomeAfter(Playfab?.SetLoginData(null) ?? Task.CompletedTask,
             () => runtime.authManager.LoginAsDeviceGuest()));
     }
@@ -46,7 +46,7 @@ public sealed partial class LoginHandle
         guestNamePanelVisible = false;
         guestName.focused = false;
         Settings.SetString(GuestNameKey, name);
-        Settings.SetString(Ondral.Core.PlayerWallet.UserNameKey, name);
+        Settings.SetString(Vornhale.Game.Economy.PlayerWallet.UserNameKey, name);
         if (Playfab is { } playfab) playfab.waxAddrDebug = "GUEST_" + name;
         LoadHome(() => runtime.authManager.LoginAsDeviceGuest());
     }

@@ -1,6 +1,8 @@
-using Ondral.Core;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Net;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Login;
 
 public sealed partial class LoginHandle
 {

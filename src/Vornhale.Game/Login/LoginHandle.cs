@@ -1,7 +1,9 @@
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Login;
 
 /// <summary>
 /// Runs the login screen: signs the device account in, shows the chooser once the portal has answered, and takes the

@@ -1,6 +1,6 @@
-using Mintleaf.Game.Popups;
+using Vornhale.Game.Shell;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Login;
 
 /// <summary>The login screen's message panel: a title, a text and one button, which closes it and then runs its action.</summary>
 public sealed class LoginMessagePopup : Popup

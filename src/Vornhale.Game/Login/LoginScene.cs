@@ -1,7 +1,6 @@
-using Mintleaf.Game.Popups;
-using Ondral.Net;
+using Vornhale.Game.Shell;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Login;
 
 /// <summary>
 /// The first screen of the game: the chooser between playing as a guest and signing in with a portal account, the

@@ -1,4 +1,6 @@
-namespace Ondral.Net;
+using Vornhale.Game.Net;
+
+namespace Vornhale.Game.Login;
 
 public sealed partial class LoginWebView
 {

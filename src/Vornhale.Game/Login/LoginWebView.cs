@@ -1,6 +1,7 @@
-using Ondral.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Login;
 
 /// <summary>Where the older portal front end's pages are; every host is a setting.</summary>
 public sealed record LoginWebViewAddresses

@@ -1,4 +1,4 @@
-namespace Ondral.Net;
+namespace Vornhale.Game.Login;
 
 /// <summary>Helpers around the portal view: making one, its keyboard, and reading values out of addresses and pages.</summary>
 public static class OndWebViewUtils

@@ -1,4 +1,4 @@
-namespace Ondral.Net;
+namespace Vornhale.Game.Login;
 
 /// <summary>A one-line text box the player types into: its text, its caret and the most characters it takes.</summary>
 public sealed class TextField(int maxLength)

@@ -1,6 +1,6 @@
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta;
 
 /// <summary>
 /// The player's avatar, kept on this device: the girl unless the boy was chosen. The star bar of a level and the

@@ -1,6 +1,6 @@
-using Mintleaf.Core;
+using Vornhale.Game.Shell;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta;
 
 /// <summary>
 /// The rules of the campaign that follow from a level's number alone: its planet, whether it is a boss level, what

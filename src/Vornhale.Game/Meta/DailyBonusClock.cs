@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta;
 
 /// <summary>When a daily reward is waiting, judged on world time against the stored moment of the last collection.</summary>
 public static class DailyBonusClock

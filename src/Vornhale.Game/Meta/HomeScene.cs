@@ -1,8 +1,7 @@
-using Mintleaf.Game.Popups;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Accounts;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta;
 
 /// <summary>
 /// The home screen: the start-up's loading bar, then the play button that opens the level map; the settings,

@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta;
 
 /// <summary>
 /// The player's avatar on the map: it stands above a level button, may walk from one to another, and bobs while

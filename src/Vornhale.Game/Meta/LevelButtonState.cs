@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta;
 
 public enum LevelButtonLook { Current, Played, Locked }
 

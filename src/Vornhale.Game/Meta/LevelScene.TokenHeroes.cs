@@ -1,7 +1,7 @@
-using Mintleaf.Game.Popups;
-using Ondral.Battle;
+using Vornhale.Game.Meta.Wheel;
+using Vornhale.Game.Heroes;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta;
 
 public sealed partial class LevelScene
 {

@@ -1,6 +1,6 @@
-using Mintleaf.Game.Popups;
+using Vornhale.Game.Meta.Wheel;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta;
 
 public sealed partial class LevelScene
 {

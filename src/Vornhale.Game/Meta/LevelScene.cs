@@ -1,9 +1,11 @@
 using System.Globalization;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Ondral.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Shop;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta;
 
 /// <summary>
 /// The level map: 240 level buttons grouped in planets of twenty, the avatar at the next level to play, gold and

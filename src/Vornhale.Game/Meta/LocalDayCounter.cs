@@ -1,7 +1,7 @@
 using System.Globalization;
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta;
 
 /// <summary>
 /// The home screen's count of days played in a row on this device (0 to 6). It gives no reward; it only counts.

@@ -1,6 +1,10 @@
-using Mintleaf.Game.Popups;
+using Vornhale.Game.HeroScreens;
+using Vornhale.Game.Meta.Daily;
+using Vornhale.Game.Meta.Wheel;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta;
 
 /// <summary>The paths of the popups opened on the home screen and the level map.</summary>
 public static class MapPopups

@@ -1,4 +1,6 @@
-namespace Mintleaf.Game.Popups;
+using Vornhale.Game.Shell.Popups;
+
+namespace Vornhale.Game.Meta;
 
 /// <summary>The map's tutorials: the first visit, the end of the map, and the second playthrough.</summary>
 public static class MapTutorialPages

@@ -1,7 +1,7 @@
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Platform;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Meta;
 
 /// <summary>The home screen's settings: sound and music on or off, and the girl or the boy as the avatar, stored on this device.</summary>
 public sealed class SettingsPopup : Popup

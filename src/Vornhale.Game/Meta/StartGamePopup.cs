@@ -1,8 +1,9 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
-using Mintleaf.Game.UI;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Board.Ui;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Meta;
 
 /// <summary>
 /// A level's start on the map: its number, the stars earned, its goals and score box, and Play, which goes
@@ -46,7 +47,7 @@ public sealed class StartGamePopup : Popup
             level = runtime.Content.LoadLevel(levelNum);
             await runtime.wallet.GetLevel(levelNum);
         }
-        catch (Exception e) when (e is ContentLoadException or Ondral.Core.DocumentDatabaseException or KeyNotFoundException)
+        catch (Exception e) when (e is ContentLoadException or Vornhale.Game.Platform.DocumentDatabaseException or KeyNotFoundException)
         {
             loadFailure = "Level " + levelNum + " could not be read: " + e.Message;
             runtime.Log(loadFailure);
@@ -76,7 +77,7 @@ public sealed class StartGamePopup : Popup
         var runtime = scene.runtime;
         scene.SelectLevel(numLevel);
         var wheel = runtime.wallet.GetSpinWheelIndex(numLevel);
-        if (wheel >= Ondral.Core.PlayerRecordShape.NoSpin && scene.Offers(MapPopups.SpinWheel))
+        if (wheel >= Vornhale.Game.Cloud.PlayerRecordShape.NoSpin && scene.Offers(MapPopups.SpinWheel))
         {
             scene.OpenSpinWheel(numLevel);
             Close();

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Ondral.Core;
+using Vornhale.Game.Heroes;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 /// <summary>The asset index's query for a wallet's tokens of the game's collection, and the tokens it yields.</summary>
 public static class AssetQuery

@@ -1,4 +1,4 @@
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 /// <summary>
 /// The chain's account, collection and schema names, the only names the asset index takes: 1 to 12 characters of

@@ -1,6 +1,6 @@
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 public sealed class ExternalIP
 {

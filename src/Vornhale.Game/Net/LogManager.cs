@@ -1,6 +1,4 @@
-using Mintleaf.Core;
-
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 /// <summary>A short warning line shown over the screen for three seconds of game time.</summary>
 public sealed class LogManager(FrameScheduler scheduler)

@@ -1,4 +1,4 @@
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 /// <summary>
 /// The sign-in record of a portal account. Its three credentials (the two portal tokens and the backend ticket)

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 /// <summary>
 /// Keeps a sign-in record under a settings key ("_v2LoginData" for the login scene, "LoginData" for the backend's

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 /// <summary>How service replies and the game's sign-in records are read and written: members by exact name.</summary>
 public static class NetJson

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 /// <summary>
 /// The readers and writers of service replies and sign-in records, written out when the game is compiled

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 /// <summary>
 /// A proof key for one portal sign-in: the login page is given the challenge, and only the holder of the verifier

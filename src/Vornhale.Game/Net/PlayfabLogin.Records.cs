@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using Ondral.Core;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 public sealed partial class PlayfabLogin
 {

@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
-using Mintleaf.Core;
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 /// <summary>
 /// The player's account at the game backend: a portal account signs in by its account id, a guest by this

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 /// <summary>Who the player is at the backend. The three credential members are always written empty.</summary>
 public sealed class PlayfabPlayerInfo

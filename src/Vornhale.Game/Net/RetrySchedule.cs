@@ -1,6 +1,4 @@
-using Mintleaf.Core;
-
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 /// <summary>Attempts of a step that may fail for a while (the public address, the district address), with growing waits between them.</summary>
 public static class RetrySchedule

@@ -1,6 +1,6 @@
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 /// <summary>
 /// The identity provider's REST service: the account behind an access token, access checks, guest promotion and

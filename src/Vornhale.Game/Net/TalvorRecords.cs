@@ -1,4 +1,4 @@
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 /// <summary>The identity provider's account as its user endpoint answers it; every member may be missing.</summary>
 public sealed class PlayerInfoV2

@@ -1,4 +1,4 @@
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 /// <summary>An event channel without arguments, shared between whoever raises it and whoever reacts.</summary>
 public sealed class VoidBroadcasterSO

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Ondral.Net;
+namespace Vornhale.Game.Net;
 
 /// <summary>The asset index's reply to an asset query; keys not listed are ignored, missing ones keep their defaults.</summary>
 public sealed class NFTAsset

@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Platform;
 
 /// <summary>The services behind sign-in: the game backend, the database's authentication and the addresses of the outside services.</summary>
 public sealed record AccountServices(IGameBackend Backend, IAuthentication Authentication, ServiceAddresses Addresses);

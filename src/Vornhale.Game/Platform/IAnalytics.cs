@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Platform;
 
 /// <summary>Named events with parameters, for understanding how the game is played. Never carries a secret.</summary>
 public interface IAnalytics

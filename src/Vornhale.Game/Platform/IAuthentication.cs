@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Platform;
 
 /// <summary>
 /// E-mail and password accounts of the document database's sign-in. A failure faults the task with an

@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Platform;
 
 /// <summary>Tokens, tickets and keys, kept encrypted on this device. Never logged, never in plain settings.</summary>
 public interface ICredentialVault

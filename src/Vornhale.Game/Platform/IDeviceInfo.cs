@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Platform;
 
 /// <summary>Facts about this device and its clock. Game logic reads the wall clock only through here.</summary>
 public interface IDeviceInfo

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Ondral.Core;
+namespace Vornhale.Game.Platform;
 
 /// <summary>
 /// The document database the player's progress and the remote tables live in: whole documents of fields,

@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Platform;
 
 /// <summary>Opens a web address in the player's own browser, outside the game.</summary>
 public interface IExternalBrowser

@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Platform;
 
 /// <summary>
 /// The game backend's client: sign-in by custom id or device id, linking, title data, per-player user data and

@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Platform;
 
 /// <summary>Why a store purchase did not go through; the player is told it in words.</summary>
 public enum PurchaseFailureReason

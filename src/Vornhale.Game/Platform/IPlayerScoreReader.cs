@@ -1,4 +1,6 @@
-namespace Ondral.Core;
+using Vornhale.Game.Cloud;
+
+namespace Vornhale.Game.Platform;
 
 /// <summary>
 /// A store that can rank the player documents of a collection itself, handing over only the best few reduced to

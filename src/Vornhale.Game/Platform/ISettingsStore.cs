@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Platform;
 
 /// <summary>
 /// The device's stored settings: ints, floats and texts by key. Reads answer at once from memory; every

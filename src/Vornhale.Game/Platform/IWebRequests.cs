@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Platform;
 
 public sealed record WebRequest(string Method, string Url)
 {

@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Platform;
 
 /// <summary>Every outside facility the game uses, handed to it at start-up.</summary>
 public sealed record PlatformServices(
@@ -12,7 +12,7 @@ public sealed record PlatformServices(
     AccountServices? Accounts = null)
 {
     /// <summary>Purchases for real money; offline, the local test store asks the player to confirm each one.</summary>
-    public IInAppPurchases Purchases { get; init; } = new Ondral.Shop.LocalTestStore();
+    public IInAppPurchases Purchases { get; init; } = new Vornhale.Game.Shop.LocalTestStore();
 
     public IExternalBrowser Browser { get; init; } = NoExternalBrowser.Instance;
 

@@ -1,7 +1,8 @@
 using System.Text.Json.Serialization;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Cloud;
 
-namespace Ondral.Core;
+namespace Vornhale.Game.Platform;
 
 /// <summary>
 /// The readers and writers of the documents the game stores, written out when the game is compiled

@@ -1,4 +1,4 @@
-namespace Ondral.Core;
+namespace Vornhale.Game.Platform;
 
 /// <summary>What kept a store from doing its work, as far as the player can do something about it.</summary>
 public enum StoreFailure

@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.UI;
+namespace Vornhale.Game.Shell;
 
 /// <summary>
 /// A button that plays its press before it acts: the click comes 0.1 s after the press and the button takes

@@ -1,6 +1,4 @@
-using Mintleaf.Game.Popups;
-
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Shell;
 
 /// <summary>A screen of the game with its stack of open popups; while any is open the scene's own input waits.</summary>
 public abstract class BaseScene(string name, FrameScheduler scheduler, PopupRegistry popups)

@@ -1,9 +1,13 @@
-using Mintleaf.Game.Common;
-using Ondral.Battle;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Accounts;
+using Vornhale.Game.Meta.Wheel;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Shell;
 
 /// <summary>
 /// The objects that live for the whole run, made once at start-up from the platform: the game manager, the wallet,

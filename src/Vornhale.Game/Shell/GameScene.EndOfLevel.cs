@@ -1,7 +1,8 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Shell.Popups;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Shell;
 
 public sealed partial class GameScene
 {

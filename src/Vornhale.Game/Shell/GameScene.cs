@@ -1,10 +1,18 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.UI;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Boosters;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Meta.Wheel;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Shop;
+using Vornhale.Game.Board.Ui;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Shell;
 
 /// <summary>
 /// One attempt at one level, from the moment the level screen opens until a win, lose or out-of-moves popup takes

@@ -1,6 +1,7 @@
-using Ondral.Core;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Shell;
 
 /// <summary>The start of a run on this machine's own store.</summary>
 public static class GameStartup
@@ -26,7 +27,7 @@ public static class GameStartup
                 runtime.Log("The store's levels, remote tables and hero tables were brought up to this version.");
             return true;
         }
-        catch (Exception e) when (e is DocumentDatabaseException or Mintleaf.Game.Common.ContentLoadException)
+        catch (Exception e) when (e is DocumentDatabaseException or Vornhale.Game.Board.Content.ContentLoadException)
         {
             runtime.authManager.progress.failure = "The game's data could not be prepared: " + e.Message;
             return false;

@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Shell;
 
 /// <summary>
 /// A screen over a scene, opened by its path ("Popups/AlertPopup"). It holds what its view shows and the

@@ -1,7 +1,9 @@
-using Mintleaf.Game.Common;
-using Ondral.Battle;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Heroes;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Shell;
 
 /// <summary>The content a run's objects are made from: the game's configuration, its heroes and its enemies.</summary>
 public sealed record RunContent(GameConfiguration Configuration, List<HeroData> Heroes, MonsterSystem Monsters)

@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Shell;
 
 /// <summary>
 /// A fade between scenes: half the duration to opaque, the new scene is loaded, half the duration back.

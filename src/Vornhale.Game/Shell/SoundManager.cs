@@ -1,4 +1,4 @@
-namespace Mintleaf.Core;
+namespace Vornhale.Game.Shell;
 
 /// <summary>The background music tracks: the map and one per planet.</summary>
 public enum BackGroundMusicType { Map = 0, Planet1 = 1, Planet2 = 2, Planet3 = 3, Planet4 = 4, Planet5 = 5, Planet6 = 6, Planet7 = 7 }
@@ -29,10 +29,10 @@ public sealed class SilentSoundOutput : ISoundOutput
 /// Plays sounds by name while sound is on ("sound_enabled" 1) and the background music while music is on
 /// ("music_enabled" 1). It is also the presentation sink's ear: every sound cue of the game comes here.
 /// </summary>
-public sealed class SoundManager(Ondral.Core.ISettingsStore settings, ISoundOutput output)
+public sealed class SoundManager(Vornhale.Game.Platform.ISettingsStore settings, ISoundOutput output)
 {
-    public const string SoundKey = Ondral.Core.PuzzleMatchManager.SoundKey;
-    public const string MusicKey = Ondral.Core.PuzzleMatchManager.MusicKey;
+    public const string SoundKey = Vornhale.Game.Cloud.PuzzleMatchManager.SoundKey;
+    public const string MusicKey = Vornhale.Game.Cloud.PuzzleMatchManager.MusicKey;
 
     public bool SoundEnabled => settings.GetInt(SoundKey, 1) == 1;
     public bool MusicEnabled => settings.GetInt(MusicKey, 1) == 1;

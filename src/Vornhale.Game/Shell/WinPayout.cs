@@ -1,7 +1,8 @@
-using Mintleaf.Game.Common;
-using Ondral.Core;
+using Vornhale.Game.Board;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Shell;
 
 /// <summary>The rewards of a won level, paid into the wallet (the win popup shows them).</summary>
 public static class WinPayout

@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Shop;
 
 /// <summary>One booster of the lives store: the player's count, its price in gems, and whether its gem button takes a press.</summary>
 public sealed class BoosterOffer(string itemName, string productId, Func<int> price, Func<int> count, Func<int, Action?, Task> store)

@@ -1,7 +1,7 @@
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
 
-namespace Ondral.Shop;
+namespace Vornhale.Game.Shop;
 
 /// <summary>The gem balance at the top of a screen, with a "+" that opens the gem store.</summary>
 public sealed class BuyCoinsBar(RuntimeScene scene)

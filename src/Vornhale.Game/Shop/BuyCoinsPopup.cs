@@ -1,7 +1,7 @@
-using Mintleaf.Game.Scenes;
-using Ondral.Shop;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Shell;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Shop;
 
 /// <summary>The gem store: the balance, and the gem packs for real money. The balance follows every change while it is open.</summary>
 public sealed class BuyCoinsPopup : Popup

@@ -1,8 +1,8 @@
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Economy;
 
-namespace Ondral.Shop;
+namespace Vornhale.Game.Shop;
 
 /// <summary>
 /// The lives at the top of a screen: the count, the countdown to the next life ("Full" when none is coming), and a

@@ -1,9 +1,11 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
-using Ondral.Shop;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Shell.Popups;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Shop;
 
 /// <summary>
 /// The lives-and-boosters store: a refill of lives and the three boosters (+5 moves, +10 moves, destroy-all), each

@@ -1,9 +1,8 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Shop;
+namespace Vornhale.Game.Shop;
 
 /// <summary>
 /// One gem pack of the gem store, bought for real money through the app store. What a completed purchase grants

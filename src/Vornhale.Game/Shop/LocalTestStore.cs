@@ -1,7 +1,7 @@
 using System.Globalization;
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Shop;
+namespace Vornhale.Game.Shop;
 
 /// <summary>A purchase waiting for the player's answer in the local test store's dialog.</summary>
 public sealed record PendingPurchase(string productId, string title, string price)

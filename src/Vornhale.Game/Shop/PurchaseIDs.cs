@@ -1,4 +1,4 @@
-namespace Ondral.Shop;
+namespace Vornhale.Game.Shop;
 
 /// <summary>The app store's product ids, and what each grants.</summary>
 public static class PurchaseIDs

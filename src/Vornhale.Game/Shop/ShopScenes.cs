@@ -1,8 +1,9 @@
 using System.Globalization;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Shell.Popups;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Shop;
 
 /// <summary>What the shop's pieces do on the scene they were opened over: sounds, the failed-purchase alert, the way to the gem store.</summary>
 public static class ShopScenes

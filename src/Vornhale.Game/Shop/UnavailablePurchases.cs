@@ -1,6 +1,6 @@
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Shop;
+namespace Vornhale.Game.Shop;
 
 /// <summary>
 /// The purchase service of a build that sells nothing for money: no product has a price, so the shops show it as

@@ -2,9 +2,10 @@ using System.Text;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Ondral.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Threading;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Analytics;
 
 /// <summary>
 /// Analytics events appended to "analytics.jsonl", one JSON object per line: time (ISO 8601, UTC), name and

@@ -1,4 +1,4 @@
-namespace Ondral.Net;
+namespace Vornhale.Platform.Files;
 
 /// <summary>Files only the user may read, replaced atomically: a reader sees the old content or the new, never a mix.</summary>
 internal static class PrivateFile

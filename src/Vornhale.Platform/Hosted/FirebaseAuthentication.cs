@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Hosted;
 
 /// <summary>
 /// The hosted e-mail and password sign-in over its REST interface. The ID token stays in memory and is renewed

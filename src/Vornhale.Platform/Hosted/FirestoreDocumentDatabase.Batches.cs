@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Hosted;
 
 /// <summary>
 /// Many documents in few requests: the store's commit takes up to <see cref="MaxWritesPerCommit"/> whole-document

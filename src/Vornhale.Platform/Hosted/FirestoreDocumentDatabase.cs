@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Hosted;
 
 /// <summary>
 /// The hosted document store over its REST interface: get, list (all pages), set (a PATCH without a field mask

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Hosted;
 
 /// <summary>
 /// The document store's typed value encoding, to and from plain JSON fields. A number held as a double (a double

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Hosted;
 
 /// <summary>A hosted service's answer that does not have the documented shape.</summary>
 public sealed class MalformedReplyException(string message) : Exception(message);

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Hosted;
 
 /// <summary>
 /// The hosted game backend's client interface: every call a POST of JSON to "/Client/{name}", answered in an

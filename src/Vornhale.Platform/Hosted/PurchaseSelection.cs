@@ -1,7 +1,7 @@
-using Ondral.Core;
-using Ondral.Shop;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Shop;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Hosted;
 
 /// <summary>
 /// Chooses the purchases for money. The local test store grants whatever the player confirms, for nothing, so it is

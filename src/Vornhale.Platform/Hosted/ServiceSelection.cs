@@ -1,7 +1,9 @@
 using System.Globalization;
-using Ondral.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Hosting;
+using Vornhale.Platform.Local;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Hosted;
 
 /// <summary>
 /// Chooses where the document store, the sign-in and the game backend are: on this machine (the default, setting

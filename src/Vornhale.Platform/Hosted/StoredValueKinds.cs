@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Hosted;
 
 /// <summary>
 /// The values read from the store whose kind plain JSON cannot show (timestamps, bytes and references read as text,

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Hosting;
 
 /// <summary>Where the game keeps the player's data, by the conventions of each operating system.</summary>
 public static class DataFolder

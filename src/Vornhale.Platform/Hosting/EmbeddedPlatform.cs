@@ -1,8 +1,12 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Ondral.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Analytics;
+using Vornhale.Platform.Security;
+using Vornhale.Platform.Storage;
+using Vornhale.Platform.Web;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Hosting;
 
 /// <summary>
 /// Every embedded platform facility opened on one data folder: the game, the tools and the tests start the

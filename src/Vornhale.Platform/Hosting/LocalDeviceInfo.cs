@@ -1,8 +1,9 @@
 using System.Runtime.InteropServices;
 using System.Text;
-using Ondral.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Files;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Hosting;
 
 /// <summary>
 /// This installation and its clock. The identifier is a random GUID made once and kept in "device-id", so a

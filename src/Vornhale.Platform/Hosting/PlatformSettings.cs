@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Configuration;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Hosting;
 
 /// <summary>
 /// The platform's configuration: "appsettings.json" beside the executable (optional), then environment

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Local;
 
 /// <summary>
 /// E-mail and password accounts kept in the embedded document database: the password only as a salted PBKDF2

@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
-using Ondral.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Local;
 
 /// <summary>
 /// The game backend of a machine with no network: accounts by custom id or device id, their links, user data,

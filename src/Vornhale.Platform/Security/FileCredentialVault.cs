@@ -4,9 +4,11 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Ondral.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Files;
+using Vornhale.Platform.Threading;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Security;
 
 /// <summary>
 /// Secrets kept encrypted on this device with AES-GCM under a random key that only the user can read

@@ -1,6 +1,6 @@
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Storage;
 
 /// <summary>
 /// A data file of the game could not be opened as a database. When it was damaged, it has been moved aside

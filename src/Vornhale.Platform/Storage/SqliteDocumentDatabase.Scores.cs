@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Storage;
 
 /// <summary>
 /// The ranking's read. Beside every document the store keeps a score line (name, next level, the sum of the best

@@ -3,9 +3,10 @@ using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Ondral.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Threading;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Storage;
 
 /// <summary>
 /// The embedded document database: one SQLite file, one row of JSON per (collection, id). Every operation runs

@@ -2,9 +2,10 @@ using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Ondral.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Threading;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Storage;
 
 /// <summary>
 /// Stored settings in their own SQLite file. Every value is held in memory: getters read memory, setters

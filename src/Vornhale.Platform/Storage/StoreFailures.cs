@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Storage;
 
 /// <summary>Sorts the errors of the game's data files into the kinds a player can act on.</summary>
 public static class StoreFailures

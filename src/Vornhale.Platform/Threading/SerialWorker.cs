@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Threading;
 
 /// <summary>
 /// One dedicated background thread that runs work items one at a time, in the order they were queued.

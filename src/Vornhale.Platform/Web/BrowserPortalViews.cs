@@ -1,6 +1,7 @@
-using Ondral.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Login;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Web;
 
 /// <summary>
 /// Portal views in the player's own browser: the game never sees the pages, only the addresses it is told of. A

@@ -2,9 +2,9 @@ using System.Net.Http.Headers;
 using System.Text;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Web;
 
 /// <summary>
 /// Web requests over HttpClient. Each request has its own time-out; the reply is read up to the request's size

@@ -3,7 +3,7 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Ondral.Net;
+namespace Vornhale.Platform.Web;
 
 /// <summary>
 /// Waits on 127.0.0.1 for the browser to arrive at the game's one callback address, whose path carries an

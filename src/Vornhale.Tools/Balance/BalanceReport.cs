@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Balance;
 
 /// <summary>Writes the balance report: a table per planet, with every level outside its planet's band flagged and explained.</summary>
 public static class BalanceReport

@@ -1,7 +1,9 @@
-using Mintleaf.Game.Common;
-using Ondral.Battle;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Battle;
+using Vornhale.Tools.Simulation;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Balance;
 
 /// <summary>One level's line in the balance report.</summary>
 public sealed record LevelBalance(int Level, LimitType LimitType, SimulationSummary Summary, TargetBand Band, string? Note)
@@ -18,7 +20,7 @@ public static class LevelBalancer
     {
         var definition = content.LoadLevel(level);
         var record = records[level];
-        var xp = Simulation.ExpectedHeroXp(records, level);
+        var xp = SimulationBatch.ExpectedHeroXp(records, level);
         var band = TargetBand.Of(level);
         string? note = null;
         (double below, double above)? neighbours = null;
@@ -27,14 +29,14 @@ public static class LevelBalancer
         if (propose)
         {
             var type = definition.limitType;
-            var generous = Simulation.Run(content, Setup(SimulateCommand.Copy(record, Proposals.Cap(type))), runs, seed + (ulong)level);
+            var generous = SimulationBatch.Run(content, Setup(SimulateCommand.Copy(record, Proposals.Cap(type))), runs, seed + (ulong)level);
             var limit = Proposals.Limit(generous.Runs, band.Centre, Proposals.Floor(type), Proposals.Cap(type));
             if (limit is null) note = $"the bot wins only {generous.WinRate:P0} even with {Proposals.Cap(type)} {Unit(type)}";
             record = SimulateCommand.Copy(record, limit ?? Proposals.Cap(type));
             neighbours = (Proposals.WinRateAt(generous.Runs, record.limit - 1), Proposals.WinRateAt(generous.Runs, record.limit + 1));
         }
 
-        var summary = Simulation.Run(content, Setup(record), runs, seed + 1_000_000UL + (ulong)level);
+        var summary = SimulationBatch.Run(content, Setup(record), runs, seed + 1_000_000UL + (ulong)level);
         if (propose)
         {
             var scoreGoal = definition.goals.OfType<ReachScoreGoal>().Select(g => g.score).DefaultIfEmpty(0).Max();

@@ -1,6 +1,7 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+using Vornhale.Tools.Simulation;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Balance;
 
 /// <summary>Limits and star thresholds proposed from simulated games.</summary>
 public static class Proposals

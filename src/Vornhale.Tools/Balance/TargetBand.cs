@@ -1,6 +1,6 @@
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Balance;
 
 /// <summary>
 /// The win rate the greedy bot should have on a planet: high on the first, falling by four points a planet, with

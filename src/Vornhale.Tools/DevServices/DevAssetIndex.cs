@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.DevServices;
 
 /// <summary>
 /// An asset index over a JSON file of tokens in the asset index's own shape: the query's owner, collection and schemas

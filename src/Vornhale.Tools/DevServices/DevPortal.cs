@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.DevServices;
 
 /// <summary>
 /// The development portal's accounts: a person signs in with a name, an e-mail and a WAX address and gets a token

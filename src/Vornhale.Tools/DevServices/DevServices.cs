@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using System.Web;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.DevServices;
 
 /// <summary>The development services on 127.0.0.1: one listener, routed by path.</summary>
 public sealed class DevServices : IDisposable

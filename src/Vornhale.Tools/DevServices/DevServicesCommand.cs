@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.DevServices;
 
 /// <summary>
 /// dev-services: the outside services of a portal sign-in, served on this machine for development — the portal's

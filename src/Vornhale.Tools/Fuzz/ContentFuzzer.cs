@@ -1,9 +1,10 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Battle;
+using Vornhale.Tools.Simulation;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Fuzz;
 
 public enum FuzzVerdict
 {
@@ -40,7 +41,7 @@ public sealed class ContentFuzzer
     public ContentFuzzer(FuzzSources sources)
     {
         this.sources = sources;
-        records = Simulation.SeedRecords(sources.Content);
+        records = SimulationBatch.SeedRecords(sources.Content);
         monsters = MonsterSystem.Load(sources.Content);
     }
 

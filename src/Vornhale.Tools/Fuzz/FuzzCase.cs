@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board.Content;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Fuzz;
 
 /// <summary>One spoilt content file: which shipped file it came from, what was done to it, and its text.</summary>
 public sealed record FuzzCase(ulong Seed, int Index, string File, int? LevelNumber, string Changes, string Text)

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Mintleaf.Core;
+using Vornhale.Game.Core;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Fuzz;
 
 /// <summary>
 /// Spoils a content file the ways a hand edit or a broken tool does: numbers pushed to extremes, members dropped,

@@ -1,4 +1,4 @@
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Generation;
 
 /// <summary>Board outlines for generated levels: '.' a cell, '#' a hole. Every shape keeps each column connected from the top.</summary>
 public static class BoardShapes

@@ -1,7 +1,8 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board.Model;
+using Vornhale.Tools.Simulation;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Generation;
 
 /// <summary>Puts a level's goal work on its board: overlays, blocks and fruit on free cells, and the goals that go with them.</summary>
 public sealed class BoardWork(LevelBlueprint level, GameRandom random, int planet)

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Mintleaf.Core;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Core;
+using Vornhale.Game.Meta;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Generation;
 
 /// <summary>A generated enemy type, written into the enemies resource beside the hand-made ones.</summary>
 public sealed record EnemyTypePlan(string Id, string Name, string Colour, int Attack, int Health, int Xp, bool FaceRight, bool Boss, string AttackType)

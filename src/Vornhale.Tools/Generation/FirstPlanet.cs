@@ -1,6 +1,6 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Generation;
 
 /// <summary>
 /// The hand-made end of the first planet and its boss: each level puts two things the player has already met

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Generation;
 
 /// <summary>The house layout of hand-edited JSON: nested objects on one line, with a space after every colon and comma.</summary>
 public static class JsonLayout

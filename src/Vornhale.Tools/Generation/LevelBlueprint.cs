@@ -1,6 +1,6 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Generation;
 
 /// <summary>
 /// A level as a designer sketches it: two grids of characters, one for what stands in each cell and one for the

@@ -1,8 +1,8 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Meta;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Generation;
 
 public enum LevelTheme { Score, Honey, Colour, Ice, Marshmallow, Fruit, Syrup, Chocolate, Time, Enemies, Boss }
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Generation;
 
 /// <summary>Writes a blueprint as a level file in the layout of the hand-made ones: one tile per line, names not numbers.</summary>
 public static class LevelFileWriter

@@ -1,7 +1,7 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Meta;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Generation;
 
 /// <summary>
 /// First records of generated levels: rewards and experience that grow along the map (a boss pays double gold,

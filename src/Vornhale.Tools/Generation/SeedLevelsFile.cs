@@ -1,16 +1,17 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json.Nodes;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Tools.Simulation;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Generation;
 
 /// <summary>Reads and writes the seed of the "levels" records: one record per line, in level order.</summary>
 public static class SeedLevelsFile
 {
     public static string PathIn(ContentLoader content) => Path.Combine(content.Root, "seed", "levels.json");
 
-    public static SortedDictionary<int, RemoteLevel> Read(ContentLoader content) => new(Simulation.SeedRecords(content));
+    public static SortedDictionary<int, RemoteLevel> Read(ContentLoader content) => new(SimulationBatch.SeedRecords(content));
 
     public static void Write(ContentLoader content, IReadOnlyDictionary<int, RemoteLevel> records) =>
         File.WriteAllText(PathIn(content), Format(records));

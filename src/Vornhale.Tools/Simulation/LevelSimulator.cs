@@ -1,7 +1,9 @@
-using Ondral.Battle;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Simulation;
 
 /// <summary>What a simulation plays: the level, its record, the party and the bot.</summary>
 public sealed record SimulationSetup(int Level, RemoteLevel Remote, IReadOnlyList<int> HeroIds, float HeroXp, BotKind Bot, int GamePlus = 0);

@@ -1,7 +1,10 @@
-using Ondral.Battle;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Combos;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Simulation;
 
 /// <summary>
 /// Values a swap by what it would set off on the board as it stands, without playing it: the line it makes, the

@@ -1,4 +1,4 @@
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Simulation;
 
 public enum RunEnd { Won, OutOfLimit, PartyFell, Stuck }
 

@@ -1,7 +1,7 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Simulation;
 
 public enum BotKind { Greedy, Random }
 

@@ -1,6 +1,6 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Simulation;
 
 /// <summary>The figures of a batch of bot games of one level.</summary>
 public sealed class SimulationSummary

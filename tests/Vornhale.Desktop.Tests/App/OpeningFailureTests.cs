@@ -1,6 +1,5 @@
 using Microsoft.Data.Sqlite;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Platform.Storage;
 using Vornhale.Desktop.App;
 
 namespace Vornhale.Desktop.Tests.App;

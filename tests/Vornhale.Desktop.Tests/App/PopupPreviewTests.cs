@@ -1,5 +1,6 @@
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
 using Vornhale.Desktop.App;
 
 namespace Vornhale.Desktop.Tests.App;

@@ -1,4 +1,4 @@
-using Mintleaf.Core;
+using Vornhale.Game.Core;
 using Vornhale.Desktop.App;
 
 namespace Vornhale.Desktop.Tests.App;

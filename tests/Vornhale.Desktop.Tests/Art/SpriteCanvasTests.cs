@@ -1,4 +1,4 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
 using Vornhale.Desktop.Art;
 
 namespace Vornhale.Desktop.Tests.Art;

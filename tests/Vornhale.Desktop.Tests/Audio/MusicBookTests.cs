@@ -1,4 +1,4 @@
-using Mintleaf.Core;
+using Vornhale.Game.Shell;
 using Vornhale.Desktop.Audio;
 
 namespace Vornhale.Desktop.Tests.Audio;

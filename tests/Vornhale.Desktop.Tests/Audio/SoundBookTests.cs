@@ -1,10 +1,13 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
+using Vornhale.Tools;
 using System.Text.Json;
 using Vornhale.Desktop.Audio;
-using Vornhale.Tools;
 
 namespace Vornhale.Desktop.Tests.Audio;
 

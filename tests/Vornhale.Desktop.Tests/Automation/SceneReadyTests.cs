@@ -1,5 +1,5 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Popups;
+using Vornhale.Game.Core;
+using Vornhale.Game.Shell;
 using Vornhale.Desktop.Automation;
 using Vornhale.Desktop.Popups;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ondral.Battle;
+using Vornhale.Game.Battle;
 using Vornhale.Desktop.Layout;
 
 namespace Vornhale.Desktop.Tests.Layout;

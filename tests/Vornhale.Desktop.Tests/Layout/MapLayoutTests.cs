@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta;
 using Vornhale.Desktop.Input;
 using Vornhale.Desktop.Layout;
 

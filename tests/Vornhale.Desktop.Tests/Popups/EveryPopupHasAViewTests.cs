@@ -1,5 +1,7 @@
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Login;
 using Vornhale.Desktop.Popups;
 using Vornhale.Desktop.Widgets;
 

@@ -1,4 +1,4 @@
-using Mintleaf.Game.Popups;
+using Vornhale.Game.Shell;
 using Vornhale.Desktop.Popups;
 
 namespace Vornhale.Desktop.Tests.Popups;

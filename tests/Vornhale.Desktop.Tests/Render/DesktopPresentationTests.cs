@@ -1,6 +1,7 @@
 using System.Numerics;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
 using Vornhale.Desktop.Layout;
 using Vornhale.Desktop.Render;
 

@@ -1,4 +1,7 @@
-using Ondral.Net;
+using Vornhale.Game.Login;
+using Vornhale.Game.Net;
+using Vornhale.Platform.Local;
+using Vornhale.Platform.Storage;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
@@ -42,6 +45,6 @@ public sealed class BannedEntrySmokeTests(ITestOutputHelper output) : IDisposabl
         Assert.True(exitCode == 1, $"the game ended with {exitCode}:\n{log}");
         ScreenshotCheck.AssertPicture(shot);
         using var store = SqliteDocumentDatabase.Open(Path.Combine(run.DataDir, SqliteDocumentDatabase.FileName));
-        Assert.Empty(await store.GetCollection(Ondral.Core.CloudNames.Users));
+        Assert.Empty(await store.GetCollection(Vornhale.Game.Cloud.CloudNames.Users));
     }
 }

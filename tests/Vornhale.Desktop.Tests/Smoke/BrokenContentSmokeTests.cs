@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Mintleaf.Game.Popups;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Ondral.Core;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Cloud;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 

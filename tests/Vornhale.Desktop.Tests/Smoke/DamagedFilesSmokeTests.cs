@@ -1,5 +1,9 @@
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Login;
+using Vornhale.Game.Net;
+using Vornhale.Platform.Hosting;
+using Vornhale.Platform.Security;
+using Vornhale.Platform.Storage;
 using Vornhale.Desktop.Screens;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;

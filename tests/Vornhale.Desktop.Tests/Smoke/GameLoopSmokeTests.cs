@@ -1,6 +1,7 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Meta;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 

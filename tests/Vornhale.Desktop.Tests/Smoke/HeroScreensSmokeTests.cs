@@ -1,4 +1,4 @@
-using Ondral.Net;
+using Vornhale.Platform.Storage;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 

@@ -1,9 +1,10 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Ondral.Core;
-using Ondral.Net;
-using Vornhale.Desktop.Tests.Support;
+using Vornhale.Game.Board;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Shop;
+using Vornhale.Game.Cloud;
+using Vornhale.Platform.Hosting;
 using Vornhale.Tools;
+using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Vornhale.Desktop.Tests.Smoke;

@@ -1,8 +1,9 @@
 using System.Globalization;
-using Mintleaf.Game.Common;
-using Ondral.Battle;
-using Vornhale.Desktop.Tests.Support;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Battle;
 using Vornhale.Tools;
+using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Vornhale.Desktop.Tests.Smoke;

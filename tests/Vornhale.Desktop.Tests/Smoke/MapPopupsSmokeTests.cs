@@ -1,5 +1,6 @@
-using Mintleaf.Game.Popups;
-using Ondral.Net;
+using Vornhale.Game.HeroScreens;
+using Vornhale.Game.Login;
+using Vornhale.Platform.Storage;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 

@@ -1,8 +1,8 @@
 using System.Net;
 using System.Text.Json.Nodes;
-using Ondral.Net;
+using Vornhale.Platform.Storage;
+using Vornhale.Tools.DevServices;
 using Vornhale.Desktop.Tests.Support;
-using Vornhale.Tools;
 using Xunit.Abstractions;
 
 namespace Vornhale.Desktop.Tests.Smoke;
@@ -103,7 +103,7 @@ public sealed class PortalSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(signIn.ExitCode == 0, $"the game ended with {signIn.ExitCode}:\n{signIn.Log}");
         ScreenshotCheck.AssertPicture(offered);
         using var store = SqliteDocumentDatabase.Open(Path.Combine(signIn.Run.DataDir, SqliteDocumentDatabase.FileName));
-        var account = Assert.Single(await store.GetCollection(Ondral.Core.CloudNames.Users), d => !d.Id.StartsWith('_'));
+        var account = Assert.Single(await store.GetCollection(Vornhale.Game.Cloud.CloudNames.Users), d => !d.Id.StartsWith('_'));
         Assert.Contains(3, account.Fields!["actualHeroDatas"]!.AsArray().Select(n => (int)n!));
     }
 

@@ -1,4 +1,3 @@
-using Mintleaf.Game.Popups;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 

@@ -1,4 +1,4 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Content;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 

@@ -1,6 +1,8 @@
-using Mintleaf.Game.Common;
-using Vornhale.Desktop.Tests.Support;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
 using Vornhale.Tools;
+using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Vornhale.Desktop.Tests.Smoke;

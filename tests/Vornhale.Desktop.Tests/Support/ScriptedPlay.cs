@@ -1,10 +1,13 @@
 using System.Text;
 using System.Text.Json;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
 using Vornhale.Tools;
 
 namespace Vornhale.Desktop.Tests.Support;

@@ -1,4 +1,4 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
 using Vornhale.Desktop.Text;
 
 namespace Vornhale.Desktop.Tests.Text;

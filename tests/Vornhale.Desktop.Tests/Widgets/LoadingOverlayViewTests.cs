@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ondral.Core;
+using Vornhale.Game.Economy;
 using Vornhale.Desktop.Input;
 using Vornhale.Desktop.Layout;
 using Vornhale.Desktop.Widgets;

@@ -1,4 +1,4 @@
-using Ondral.Battle;
+using Vornhale.Game.Battle;
 
 namespace Vornhale.Game.Tests.Battle;
 

@@ -1,5 +1,6 @@
-using Mintleaf.Game.Common;
-using Ondral.Battle;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Heroes;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Battle;

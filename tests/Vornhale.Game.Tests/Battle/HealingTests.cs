@@ -1,4 +1,4 @@
-using Ondral.Battle;
+using Vornhale.Game.Heroes;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Battle;

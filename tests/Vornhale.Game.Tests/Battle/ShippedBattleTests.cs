@@ -1,8 +1,11 @@
 using System.Text.Json;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
 using Vornhale.Tools;
 
 namespace Vornhale.Game.Tests.Battle;

@@ -1,4 +1,4 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Board;

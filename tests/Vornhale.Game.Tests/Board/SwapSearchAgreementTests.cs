@@ -1,5 +1,5 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board.Tiles;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Board;

@@ -1,6 +1,9 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Boosters;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Boosters;

@@ -1,6 +1,7 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Boosters;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Shell;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Boosters;
@@ -20,7 +21,7 @@ public sealed class BoosterOverlayTests
         return (f, scene);
     }
 
-    private static Ondral.Battle.Hero ChargedHero(GameSceneFixture f, GameScene scene)
+    private static Vornhale.Game.Battle.Hero ChargedHero(GameSceneFixture f, GameScene scene)
     {
         var hero = scene.battle.heroViews[0];
         f.Do(() => hero.AddMana(100_000));

@@ -1,6 +1,8 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Board.Boosters;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Shop;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Boosters;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
-using Mintleaf.Core;
-using Ondral.Core;
+using Vornhale.Game.Core;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
 
 namespace Vornhale.Game.Tests.Cloud;
 

@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Ondral.Core;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Cloud;

@@ -1,6 +1,8 @@
-using Mintleaf.Game.Common;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
 
 namespace Vornhale.Game.Tests.Cloud;
 

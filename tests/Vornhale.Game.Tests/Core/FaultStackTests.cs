@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Mintleaf.Core;
+using Vornhale.Game.Core;
 
 namespace Vornhale.Game.Tests.Core;
 

@@ -1,5 +1,6 @@
-using Mintleaf.Core;
-using Ondral.Core;
+using Vornhale.Game.Core;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Economy;

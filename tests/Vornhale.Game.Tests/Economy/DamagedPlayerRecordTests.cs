@@ -1,5 +1,7 @@
-using Ondral.Net;
-using Ondral.Core;
+using Vornhale.Game.Accounts;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Economy;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
-using Ondral.Core;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Economy;

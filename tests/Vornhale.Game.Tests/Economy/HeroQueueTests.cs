@@ -1,4 +1,4 @@
-using Ondral.Core;
+using Vornhale.Game.Economy;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Economy;

@@ -1,4 +1,5 @@
-using Ondral.Core;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Heroes;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Economy;

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Ondral.Core;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Economy;

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Mintleaf.Game.Common;
-using Ondral.Core;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Cloud;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Economy;

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
-using Mintleaf.Core;
-using Ondral.Core;
+using Vornhale.Game.Core;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Economy;

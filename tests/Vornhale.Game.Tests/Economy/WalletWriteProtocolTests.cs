@@ -1,4 +1,5 @@
-using Ondral.Core;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Economy;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Economy;
@@ -62,7 +63,7 @@ public class WalletWriteProtocolTests
     [Fact]
     public void RejectedWriteKeepsTheChangeInMemoryWithoutReadingBackAndStillCompletes()
     {
-        rig.Store.Fault = (kind, _, _) => kind == "set" ? new Ondral.Core.DocumentDatabaseException("quota exceeded") : null;
+        rig.Store.Fault = (kind, _, _) => kind == "set" ? new Vornhale.Game.Platform.DocumentDatabaseException("quota exceeded") : null;
 
         rig.Change(done => rig.Wallet.SetGold(5000, done));
 
@@ -89,7 +90,7 @@ public class WalletWriteProtocolTests
     [Fact]
     public void OverlayIsRemovedEvenWhenWriteAndReadBackBothFail()
     {
-        rig.Store.Fault = (_, _, _) => new Ondral.Core.DocumentDatabaseException("offline");
+        rig.Store.Fault = (_, _, _) => new Vornhale.Game.Platform.DocumentDatabaseException("offline");
 
         rig.Change(done => rig.Wallet.SetBooster5(2, done));
 
@@ -146,7 +147,7 @@ public class WalletWriteProtocolTests
 
         var text = rig.StoredPlayer().timeToNextToken;
         Assert.Equal(text, rig.Wallet.GetNextTimeToGetToken());
-        Assert.True(Mintleaf.Core.TickCount.TryParse(text, out var instant));
+        Assert.True(Vornhale.Game.Core.TickCount.TryParse(text, out var instant));
         Assert.Equal(rig.Device.UtcNow.AddSeconds(600), instant);
         Assert.True(long.Parse(text) < 0, "A device-local instant carries the top bit.");
     }

@@ -1,6 +1,8 @@
-using Mintleaf.Game.Popups;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.HeroScreens;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Shop;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Platform;
 
 namespace Vornhale.Game.Tests.HeroScreens;
 

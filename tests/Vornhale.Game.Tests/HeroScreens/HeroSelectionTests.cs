@@ -1,7 +1,8 @@
 using System.Numerics;
-using Mintleaf.Game.Popups;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.HeroScreens;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Economy;
 
 namespace Vornhale.Game.Tests.HeroScreens;
 

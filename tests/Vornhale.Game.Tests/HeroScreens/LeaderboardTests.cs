@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
-using Mintleaf.Game.Popups;
-using Ondral.Core;
+using Vornhale.Game.HeroScreens;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
 
 namespace Vornhale.Game.Tests.HeroScreens;
 

@@ -1,7 +1,7 @@
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.HeroScreens;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Economy;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.HeroScreens;

@@ -1,6 +1,5 @@
-using Mintleaf.Game.Popups;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.HeroScreens;
+using Vornhale.Game.Heroes;
 
 namespace Vornhale.Game.Tests.HeroScreens;
 

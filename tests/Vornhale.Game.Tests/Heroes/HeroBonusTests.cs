@@ -1,5 +1,4 @@
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Heroes;
 
 namespace Vornhale.Game.Tests.Heroes;
 
@@ -7,7 +6,7 @@ public class HeroBonusTests
 {
     private readonly HeroData hero = HeroFixtures.Hero(3);
     private readonly ExperienceBook book = new();
-    private readonly Mintleaf.Core.FrameScheduler scheduler = new();
+    private readonly Vornhale.Game.Core.FrameScheduler scheduler = new();
 
     public HeroBonusTests() => new HeroSystem([hero]).AttachProgress(book);
 

@@ -1,6 +1,6 @@
-using Mintleaf.Game.Common;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Economy;
 
 namespace Vornhale.Game.Tests.Heroes;
 

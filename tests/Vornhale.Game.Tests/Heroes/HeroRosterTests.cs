@@ -1,5 +1,4 @@
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Heroes;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Heroes;

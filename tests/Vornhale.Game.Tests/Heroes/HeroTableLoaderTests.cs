@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Heroes;

@@ -1,5 +1,4 @@
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Heroes;
 
 namespace Vornhale.Game.Tests.Heroes;
 

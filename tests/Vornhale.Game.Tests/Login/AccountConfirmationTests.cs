@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Login;
+using Vornhale.Game.Net;
 using Vornhale.Game.Tests.Net;
 
 namespace Vornhale.Game.Tests.Login;

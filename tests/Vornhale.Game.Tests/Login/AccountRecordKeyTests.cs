@@ -1,5 +1,5 @@
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Net;
 using Vornhale.Game.Tests.Net;
 
 namespace Vornhale.Game.Tests.Login;

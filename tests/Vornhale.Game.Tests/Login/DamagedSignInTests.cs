@@ -1,4 +1,4 @@
-using Ondral.Net;
+using Vornhale.Game.Login;
 using Vornhale.Game.Tests.Net;
 
 namespace Vornhale.Game.Tests.Login;

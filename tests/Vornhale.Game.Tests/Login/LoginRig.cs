@@ -1,9 +1,11 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Login;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
+using Vornhale.Platform.Local;
 using Vornhale.Game.Tests.Net;
 using Vornhale.Game.Tests.Support;
 

@@ -1,5 +1,7 @@
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Login;
+using Vornhale.Game.Net;
 using Vornhale.Game.Tests.Net;
 
 namespace Vornhale.Game.Tests.Login;

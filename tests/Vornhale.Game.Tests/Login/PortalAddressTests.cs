@@ -1,4 +1,4 @@
-using Ondral.Net;
+using Vornhale.Game.Login;
 
 namespace Vornhale.Game.Tests.Login;
 

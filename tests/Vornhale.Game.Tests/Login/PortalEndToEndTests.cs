@@ -1,8 +1,9 @@
 using System.Net;
 using System.Text.RegularExpressions;
-using Ondral.Core;
-using Ondral.Net;
-using Vornhale.Tools;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Login;
+using Vornhale.Platform.Web;
+using Vornhale.Tools.DevServices;
 
 namespace Vornhale.Game.Tests.Login;
 

@@ -1,5 +1,4 @@
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Meta;

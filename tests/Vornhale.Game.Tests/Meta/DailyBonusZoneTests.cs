@@ -1,5 +1,5 @@
 using System.Globalization;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Meta;

@@ -1,5 +1,5 @@
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Meta.Wheel;
 
 namespace Vornhale.Game.Tests.Meta;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Economy;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Meta;
@@ -30,7 +29,7 @@ public sealed class HomeAndStartPopupTests
         var second = scene.OpenStartGamePopup(2);
         map.Game.RunUntil(() => second.loaded, 5);
         Assert.Equal(2, second.litStars);
-        Assert.Equal(level.goals.Count(g => g is not Mintleaf.Game.Common.ReachScoreGoal), second.goalGroup.Count);
+        Assert.Equal(level.goals.Count(g => g is not Vornhale.Game.Board.Model.ReachScoreGoal), second.goalGroup.Count);
         Assert.False(second.scoreGoalOnlyItemVisible);
     }
 

@@ -1,6 +1,6 @@
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Economy;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Meta;
@@ -145,12 +145,12 @@ public sealed class LevelMapTests
     }
 
     /// <summary>A copy of the shipped content, changed by <paramref name="change"/>.</summary>
-    private static Mintleaf.Game.Common.ContentLoader CopiedContent(Action<string> change)
+    private static Vornhale.Game.Board.Content.ContentLoader CopiedContent(Action<string> change)
     {
         var root = Path.Combine(Path.GetTempPath(), "vornhale-content-" + Guid.NewGuid().ToString("N"));
-        CopyFolder(Mintleaf.Game.Common.ContentLoader.Default.Root, root);
+        CopyFolder(Vornhale.Game.Board.Content.ContentLoader.Default.Root, root);
         change(root);
-        return new Mintleaf.Game.Common.ContentLoader(root);
+        return new Vornhale.Game.Board.Content.ContentLoader(root);
     }
 
     private static void CopyFolder(string from, string to)

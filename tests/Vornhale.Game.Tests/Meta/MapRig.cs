@@ -1,5 +1,5 @@
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Shell;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Meta;
@@ -24,7 +24,7 @@ internal sealed class MapRig
     public PopupRegistry Registry { get; } = new();
     public LevelScene? Map { get; private set; }
     public List<int> LevelsStarted { get; } = new();
-    public Ondral.Core.PlayerWallet Wallet => F.Wallet;
+    public Vornhale.Game.Economy.PlayerWallet Wallet => F.Wallet;
     public FixedDeviceInfo Device => (FixedDeviceInfo)F.Runtime.Platform.Device;
 
     /// <summary>Opens a fresh level map and runs its start to the end.</summary>

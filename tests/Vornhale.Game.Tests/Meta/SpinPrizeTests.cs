@@ -1,7 +1,10 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Meta.Wheel;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Economy;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Meta;
@@ -61,7 +64,7 @@ public sealed class SpinPrizeTests
         var rig = new MapRig();
         var popup = OpenPrize(rig, SpinAward.xpAward, 3);
         Assert.Equal("200", popup.amountText);
-        var party = rig.Wallet.HeroesSelected.OfType<Ondral.Battle.HeroData>().ToList();
+        var party = rig.Wallet.HeroesSelected.OfType<Vornhale.Game.Heroes.HeroData>().ToList();
         Assert.NotEmpty(party);
         var bench = rig.F.Runtime.heroSystem.playerHeroDatas.First(h => !party.Contains(h));
         var before = party.Select(h => rig.Wallet.GetHeroXp(h.heroId)).ToList();

@@ -1,6 +1,6 @@
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Meta.Wheel;
+using Vornhale.Game.Cloud;
 
 namespace Vornhale.Game.Tests.Meta;
 

@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Mintleaf.Core;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Meta.Wheel;
+using Vornhale.Game.Cloud;
 using Vornhale.Game.Tests.Net;
 using Vornhale.Game.Tests.Support;
 

@@ -1,4 +1,4 @@
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta.Wheel;
 
 namespace Vornhale.Game.Tests.Meta;
 

@@ -1,6 +1,7 @@
-using Mintleaf.Core;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
+using Vornhale.Platform.Local;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Net;

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
+using Vornhale.Platform.Local;
 
 namespace Vornhale.Game.Tests.Net;
 

@@ -1,5 +1,5 @@
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
 
 namespace Vornhale.Game.Tests.Net;
 

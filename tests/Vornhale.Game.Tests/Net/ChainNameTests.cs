@@ -1,6 +1,6 @@
-using Mintleaf.Game.Common;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Net;
 
 namespace Vornhale.Game.Tests.Net;
 

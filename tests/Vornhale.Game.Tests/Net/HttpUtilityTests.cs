@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
-using Mintleaf.Core;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
 
 namespace Vornhale.Game.Tests.Net;
 

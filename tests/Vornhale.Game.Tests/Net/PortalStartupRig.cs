@@ -1,8 +1,10 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Accounts;
+using Vornhale.Platform.Local;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Net;

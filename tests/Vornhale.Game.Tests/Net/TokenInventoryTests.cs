@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Accounts;
+using Vornhale.Game.Net;
 
 namespace Vornhale.Game.Tests.Net;
 

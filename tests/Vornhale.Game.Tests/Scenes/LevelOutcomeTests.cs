@@ -1,7 +1,7 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Shell.Popups;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Scenes;

@@ -1,4 +1,4 @@
-using Mintleaf.Game.Popups;
+using Vornhale.Game.Shell.Popups;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Scenes;

@@ -1,7 +1,6 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Shell.Popups;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Scenes;

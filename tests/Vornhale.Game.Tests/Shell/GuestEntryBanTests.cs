@@ -1,6 +1,7 @@
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Net;
+using Vornhale.Platform.Local;
 using Vornhale.Game.Tests.Net;
 
 namespace Vornhale.Game.Tests.Shell;
@@ -15,7 +16,7 @@ public sealed class GuestEntryBanTests
     private readonly PortalStartupRig rig = new();
 
     private void Blocklist(string users) =>
-        rig.Host.Await(() => ((LocalGameBackend)rig.Runtime.Platform.Accounts!.Backend).SetTitleData(Ondral.Net.Blocklist.BLOCKLIST, users));
+        rig.Host.Await(() => ((LocalGameBackend)rig.Runtime.Platform.Accounts!.Backend).SetTitleData(Vornhale.Game.Net.Blocklist.BLOCKLIST, users));
 
     private void StartGuest(bool embeddedStore)
     {

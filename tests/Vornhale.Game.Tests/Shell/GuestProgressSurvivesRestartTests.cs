@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Hosting;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Shell;

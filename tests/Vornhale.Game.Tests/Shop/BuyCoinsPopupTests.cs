@@ -1,7 +1,7 @@
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
-using Ondral.Shop;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Shop;
+using Vornhale.Game.Platform;
 
 namespace Vornhale.Game.Tests.Shop;
 

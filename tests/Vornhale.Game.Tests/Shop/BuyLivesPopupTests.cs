@@ -1,8 +1,8 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
-using Ondral.Shop;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Shop;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
 
 namespace Vornhale.Game.Tests.Shop;
 

@@ -1,5 +1,5 @@
-using Ondral.Core;
-using Ondral.Shop;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Shop;
 
 namespace Vornhale.Game.Tests.Shop;
 

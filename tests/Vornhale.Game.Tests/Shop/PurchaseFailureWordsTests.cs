@@ -1,5 +1,5 @@
-using Mintleaf.Game.Popups;
-using Ondral.Core;
+using Vornhale.Game.Shop;
+using Vornhale.Game.Platform;
 
 namespace Vornhale.Game.Tests.Shop;
 

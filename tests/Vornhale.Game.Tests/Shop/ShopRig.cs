@@ -1,9 +1,9 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
-using Ondral.Shop;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Shop;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Shop;

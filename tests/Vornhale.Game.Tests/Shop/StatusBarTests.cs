@@ -1,5 +1,4 @@
-using Mintleaf.Game.Popups;
-using Ondral.Shop;
+using Vornhale.Game.Shop;
 
 namespace Vornhale.Game.Tests.Shop;
 

@@ -1,7 +1,11 @@
 using System.Globalization;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Ondral.Battle;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Heroes;
 using Vornhale.Tools;
 
 namespace Vornhale.Game.Tests.Support;

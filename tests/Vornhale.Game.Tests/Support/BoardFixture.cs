@@ -1,5 +1,7 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
 using Vornhale.Tools;
 
 namespace Vornhale.Game.Tests.Support;

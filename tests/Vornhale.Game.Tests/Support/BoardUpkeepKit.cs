@@ -1,6 +1,10 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using MatchType = Mintleaf.Game.Common.MatchType;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Matching;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
+using MatchType = Vornhale.Game.Board.Model.MatchType;
 
 namespace Vornhale.Game.Tests.Support;
 

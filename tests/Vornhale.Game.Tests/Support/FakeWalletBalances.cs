@@ -1,5 +1,5 @@
-using Mintleaf.Core;
-using Ondral.Core;
+using Vornhale.Game.Core;
+using Vornhale.Game.Economy;
 
 namespace Vornhale.Game.Tests.Support;
 

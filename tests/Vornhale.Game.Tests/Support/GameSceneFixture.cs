@@ -1,8 +1,11 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
 
 namespace Vornhale.Game.Tests.Support;
 

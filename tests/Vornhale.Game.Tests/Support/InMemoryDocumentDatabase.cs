@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Mintleaf.Core;
-using Ondral.Core;
+using Vornhale.Game.Core;
+using Vornhale.Game.Platform;
 
 namespace Vornhale.Game.Tests.Support;
 

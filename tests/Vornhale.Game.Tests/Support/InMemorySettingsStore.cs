@@ -1,4 +1,4 @@
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
 namespace Vornhale.Game.Tests.Support;
 

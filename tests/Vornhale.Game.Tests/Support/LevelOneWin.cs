@@ -1,7 +1,6 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Board;
 using Vornhale.Tools;
 
 namespace Vornhale.Game.Tests.Support;

@@ -1,13 +1,13 @@
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Economy;
 
 namespace Vornhale.Game.Tests.Support;
 
 /// <summary>A started guest with the map's popups registered, and the level map or home screen opened on demand.</summary>
 public sealed class MapFixture
 {
-    public MapFixture(ulong seed = 7, Mintleaf.Game.Common.ContentLoader? content = null)
+    public MapFixture(ulong seed = 7, Vornhale.Game.Board.Content.ContentLoader? content = null)
     {
         Game = new GameSceneFixture(seed, content);
         MapPopups.RegisterAll(Game.Popups);

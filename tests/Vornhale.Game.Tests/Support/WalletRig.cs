@@ -1,8 +1,11 @@
 using System.Text.Json.Nodes;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
 
 namespace Vornhale.Game.Tests.Support;
 

@@ -1,5 +1,6 @@
-using Mintleaf.Game.Common;
-using Vornhale.Tools;
+using Vornhale.Game.Board.Model;
+using Vornhale.Tools.Balance;
+using Vornhale.Tools.Simulation;
 
 namespace Vornhale.Game.Tests.Tools;
 

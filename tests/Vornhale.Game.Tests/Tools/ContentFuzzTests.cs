@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Content;
 using Vornhale.Tools;
+using Vornhale.Tools.Fuzz;
 
 namespace Vornhale.Game.Tests.Tools;
 

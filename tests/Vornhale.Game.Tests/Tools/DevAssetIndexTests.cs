@@ -1,8 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text.Json.Nodes;
-using Ondral.Net;
-using Vornhale.Tools;
+using Vornhale.Game.Net;
+using Vornhale.Tools.DevServices;
 
 namespace Vornhale.Game.Tests.Tools;
 

@@ -1,8 +1,9 @@
 using System.Net;
 using System.Text;
 using System.Text.Json.Nodes;
-using Ondral.Net;
-using Vornhale.Tools;
+using Vornhale.Game.Login;
+using Vornhale.Game.Net;
+using Vornhale.Tools.DevServices;
 
 namespace Vornhale.Game.Tests.Tools;
 

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Vornhale.Tools;
+using Vornhale.Tools.DevServices;
 
 namespace Vornhale.Game.Tests.Tools;
 

@@ -1,6 +1,9 @@
 using System.Text.Json.Nodes;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Content;
 using Vornhale.Tools;
+using Vornhale.Tools.Balance;
+using Vornhale.Tools.Generation;
+using Vornhale.Tools.Simulation;
 
 namespace Vornhale.Game.Tests.Tools;
 
@@ -90,8 +93,8 @@ public sealed class GenerateLevelsTests : IDisposable
         var exit = BalanceCommand.Run(["--from", "13", "--to", "13", "--runs", "6", "--write", "--content", root, "--report", report], output, new StringWriter());
 
         Assert.Equal(0, exit);
-        var records = Simulation.SeedRecords(new ContentLoader(root));
-        var shipped = Simulation.SeedRecords(ContentLoader.Default);
+        var records = SimulationBatch.SeedRecords(new ContentLoader(root));
+        var shipped = SimulationBatch.SeedRecords(ContentLoader.Default);
         var written = records[13];
         Assert.InRange(written.limit, Proposals.MovesFloor, Proposals.MovesCap);
         Assert.True(written.score1 < written.score2 && written.score2 < written.score3);

@@ -1,5 +1,7 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
 using Vornhale.Tools;
+using Vornhale.Tools.Simulation;
 
 namespace Vornhale.Game.Tests.Tools;
 
@@ -21,7 +23,7 @@ public sealed class GreedyBotTests
         runner.Start();
         legal = new List<ScriptedMove>();
         LegalMoves.Collect(runner.Board, legal);
-        return new GreedyBot(new Mintleaf.Core.GameRandom(1)).Choose(runner.Board, legal);
+        return new GreedyBot(new Vornhale.Game.Core.GameRandom(1)).Choose(runner.Board, legal);
     }
 
     [Fact]

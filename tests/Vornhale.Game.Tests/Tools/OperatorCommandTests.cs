@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Hosted;
+using Vornhale.Platform.Hosting;
 using Vornhale.Tools;
 
 namespace Vornhale.Game.Tests.Tools;

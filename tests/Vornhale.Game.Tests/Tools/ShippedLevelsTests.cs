@@ -1,6 +1,8 @@
-using Mintleaf.Game.Common;
-using Ondral.Battle;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Battle;
 using Vornhale.Tools;
+using Vornhale.Tools.Simulation;
 
 namespace Vornhale.Game.Tests.Tools;
 
@@ -9,7 +11,7 @@ public sealed class ShippedLevelsTests
 {
     private const int LevelCount = 240;
     private static readonly ContentLoader Content = ContentLoader.Default;
-    private static readonly Dictionary<int, RemoteLevel> Records = Simulation.SeedRecords(Content);
+    private static readonly Dictionary<int, RemoteLevel> Records = SimulationBatch.SeedRecords(Content);
     private static readonly MonsterSystem Monsters = MonsterSystem.Load(Content);
     private static readonly Dictionary<int, Level> Levels = Enumerable.Range(1, LevelCount).ToDictionary(n => n, Content.LoadLevel);
 

@@ -1,6 +1,8 @@
-using Mintleaf.Game.Common;
-using Ondral.Battle;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Battle;
 using Vornhale.Tools;
+using Vornhale.Tools.Simulation;
 
 namespace Vornhale.Game.Tests.Tools;
 
@@ -8,10 +10,10 @@ namespace Vornhale.Game.Tests.Tools;
 public sealed class SimulationTests
 {
     private static readonly ContentLoader Content = ContentLoader.Default;
-    private static readonly Dictionary<int, RemoteLevel> Records = Simulation.SeedRecords(Content);
+    private static readonly Dictionary<int, RemoteLevel> Records = SimulationBatch.SeedRecords(Content);
 
     private static SimulationSummary Simulate(int level, BotKind bot, int runs, ulong seed = 3) =>
-        Simulation.Run(Content, new SimulationSetup(level, Records[level], ShippedParty.DefaultHeroIds, Simulation.ExpectedHeroXp(Records, level), bot), runs, seed);
+        SimulationBatch.Run(Content, new SimulationSetup(level, Records[level], ShippedParty.DefaultHeroIds, SimulationBatch.ExpectedHeroXp(Records, level), bot), runs, seed);
 
     [Fact]
     public void SimulatePrintsWinRateScoresAndWhatWasLeftForASmallRun()

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Analytics;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Analytics;

@@ -1,5 +1,6 @@
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
+using Vornhale.Platform.Hosted;
 using Vornhale.Platform.Tests.Hosted;
 
 namespace Vornhale.Platform.Tests.Emulators;

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Ondral.Core;
+using Vornhale.Game.Platform;
 
 namespace Vornhale.Platform.Tests.Emulators;
 

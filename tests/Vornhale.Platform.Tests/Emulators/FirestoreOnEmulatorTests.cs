@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
+using Vornhale.Platform.Hosted;
 using Vornhale.Platform.Tests.Hosted;
 
 namespace Vornhale.Platform.Tests.Emulators;

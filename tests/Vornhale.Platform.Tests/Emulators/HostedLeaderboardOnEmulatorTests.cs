@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
-using Mintleaf.Game.Popups;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.HeroScreens;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
+using Vornhale.Platform.Hosted;
 using Vornhale.Platform.Tests.Hosted;
 
 namespace Vornhale.Platform.Tests.Emulators;

@@ -1,9 +1,11 @@
 using System.Text.Json.Nodes;
-using Mintleaf.Game.Common;
-using Ondral.Core;
-using Ondral.Net;
-using Vornhale.Platform.Tests.Hosted;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
+using Vornhale.Platform.Hosted;
 using Vornhale.Tools;
+using Vornhale.Platform.Tests.Hosted;
 
 namespace Vornhale.Platform.Tests.Emulators;
 

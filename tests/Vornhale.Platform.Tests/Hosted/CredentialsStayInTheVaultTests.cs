@@ -1,7 +1,9 @@
 using System.Text;
 using Microsoft.Extensions.Logging;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
+using Vornhale.Platform.Hosted;
+using Vornhale.Platform.Hosting;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Hosted;

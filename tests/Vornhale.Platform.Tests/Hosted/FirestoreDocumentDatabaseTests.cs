@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Hosted;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Hosted;

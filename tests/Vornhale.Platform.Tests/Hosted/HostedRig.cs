@@ -1,6 +1,6 @@
-using Mintleaf.Core;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Web;
 
 namespace Vornhale.Platform.Tests.Hosted;
 

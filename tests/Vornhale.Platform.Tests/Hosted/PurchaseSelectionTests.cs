@@ -1,6 +1,7 @@
-using Ondral.Core;
-using Ondral.Net;
-using Ondral.Shop;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Hosted;
+using Vornhale.Platform.Hosting;
+using Vornhale.Game.Shop;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Hosted;

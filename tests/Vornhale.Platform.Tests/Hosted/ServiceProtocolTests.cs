@@ -1,6 +1,7 @@
-using Mintleaf.Core;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Net;
+using Vornhale.Platform.Local;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Hosted;

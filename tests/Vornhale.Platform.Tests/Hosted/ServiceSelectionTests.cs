@@ -1,4 +1,6 @@
-using Ondral.Net;
+using Vornhale.Platform.Hosted;
+using Vornhale.Platform.Hosting;
+using Vornhale.Platform.Local;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Hosted;

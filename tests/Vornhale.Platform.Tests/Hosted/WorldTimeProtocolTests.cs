@@ -1,5 +1,6 @@
-using Mintleaf.Game.Common;
-using Ondral.Core;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
 
 using Vornhale.Platform.Tests.Support;
 

@@ -1,5 +1,6 @@
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Net;
+using Vornhale.Platform.Hosting;
+using Vornhale.Platform.Storage;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Hosting;

@@ -1,5 +1,6 @@
 using System.Runtime.Versioning;
-using Ondral.Net;
+using Vornhale.Platform.Analytics;
+using Vornhale.Platform.Hosting;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Hosting;

@@ -1,6 +1,10 @@
 using System.Text.Json.Nodes;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Accounts;
+using Vornhale.Game.Login;
+using Vornhale.Platform.Hosting;
+using Vornhale.Platform.Storage;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Hosting;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
-using Ondral.Net;
+using Vornhale.Platform.Hosting;
+using Vornhale.Platform.Storage;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Hosting;

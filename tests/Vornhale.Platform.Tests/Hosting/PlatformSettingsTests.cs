@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
-using Ondral.Net;
+using Vornhale.Game.Net;
+using Vornhale.Platform.Hosting;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Hosting;

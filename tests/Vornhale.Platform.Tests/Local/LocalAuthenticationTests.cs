@@ -1,6 +1,6 @@
-using Mintleaf.Core;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Local;
+using Vornhale.Platform.Storage;
 using Vornhale.Platform.Tests.Hosted;
 using Vornhale.Platform.Tests.Support;
 

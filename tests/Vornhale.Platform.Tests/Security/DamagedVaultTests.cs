@@ -1,4 +1,4 @@
-using Ondral.Net;
+using Vornhale.Platform.Security;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Security;

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using Ondral.Net;
+using Vornhale.Platform.Security;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Security;

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Ondral.Net;
+using Vornhale.Platform.Storage;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Storage;

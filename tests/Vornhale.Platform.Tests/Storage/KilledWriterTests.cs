@@ -1,6 +1,5 @@
 using System.Diagnostics;
-using System.Text.Json.Nodes;
-using Ondral.Net;
+using Vornhale.Platform.Storage;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Storage;

@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
-using Mintleaf.Game.Popups;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.HeroScreens;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Storage;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Storage;

@@ -1,5 +1,5 @@
 using Microsoft.Data.Sqlite;
-using Ondral.Net;
+using Vornhale.Platform.Storage;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Storage;

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Storage;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Storage;

@@ -3,8 +3,6 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-using Vornhale.Platform.Tests.Support;
-
 namespace Vornhale.Platform.Tests.Support;
 
 /// <summary>

@@ -1,5 +1,5 @@
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Web;
 using Vornhale.Platform.Tests.Support;
 
 namespace Vornhale.Platform.Tests.Web;

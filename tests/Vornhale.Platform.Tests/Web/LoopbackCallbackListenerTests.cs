@@ -2,8 +2,8 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Ondral.Core;
-using Ondral.Net;
+using Vornhale.Game.Platform;
+using Vornhale.Platform.Web;
 
 namespace Vornhale.Platform.Tests.Web;
 
@@ -225,6 +225,6 @@ public sealed class LoopbackCallbackListenerTests : IDisposable
 
     private sealed class Unused : IWebRequests
     {
-        public Task<Ondral.Core.WebResponse> Send(Ondral.Core.WebRequest request) => throw new InvalidOperationException("a shown view does not probe");
+        public Task<Vornhale.Game.Platform.WebResponse> Send(Vornhale.Game.Platform.WebRequest request) => throw new InvalidOperationException("a shown view does not probe");
     }
 }

@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Ondral.Net;
+using Vornhale.Platform.Web;
 
 namespace Vornhale.Platform.Tests.Web;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Mintleaf.Core;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Battle;
-using Raylib_cs;
+using Vornhale.Game.Core;
+using Vornhale.Game.HeroScreens;
+using Vornhale.Game.Meta;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
 using Vornhale.Desktop.Widgets;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
-using Ondral.Battle;
+using Vornhale.Game.HeroScreens;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Heroes;
 using Raylib_cs;
 using Vornhale.Desktop.Art;
 using Vornhale.Desktop.Gfx;

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Mintleaf.Game.Scenes;
-using Ondral.Net;
+using Vornhale.Game.Login;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Ondral.Net;
+using Vornhale.Game.Login;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Input;
 using Vornhale.Desktop.Layout;
-using Vornhale.Desktop.Text;
 using Vornhale.Desktop.Widgets;
 
 namespace Vornhale.Desktop.Popups.Login;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Mintleaf.Game.Popups;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Shell;
 using Raylib_cs;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;

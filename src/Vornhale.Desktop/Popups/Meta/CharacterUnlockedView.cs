@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Meta.Wheel;
 using Raylib_cs;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
@@ -27,7 +27,7 @@ public sealed class CharacterUnlockedView(PopupKit kit) : PopupView<CharacterUnl
         var at = new Vector2(panel.Centre.X, panel.Y + 180);
         PrizePicture.Rays(at, 140, f.Now, f.Alpha, glow);
         var appear = (float)Math.Clamp((f.Now - popup.openedAt - 0.25) / 0.5, 0, 1);
-        var size = 170 * Mintleaf.Core.Easing.Apply(Mintleaf.Core.Ease.BackOut, appear);
+        var size = 170 * Vornhale.Game.Core.Easing.Apply(Vornhale.Game.Core.Ease.BackOut, appear);
         Shapes.Disc(at, size * 0.56f, Colors.WithAlpha(Colors.Lerp(glow, Color.White, 0.5f), 0.5f * f.Alpha * appear));
         if (appear > 0) Sprites.Draw(kit.creatures.Portrait(hero), at, size, Colors.WithAlpha(Color.White, f.Alpha * appear));
         Sprites.Draw(icons.Emblem(hero.color), at + new Vector2(62, 58), 48, Colors.WithAlpha(Color.White, f.Alpha * appear));

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Meta.Daily;
 using Raylib_cs;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
@@ -23,7 +23,7 @@ public sealed class DailyRewardsView(PopupKit kit) : PopupView<DailyRewardsPopup
         PrizePicture.Rays(at, 120, f.Now, f.Alpha, Colors.Gold);
         var appear = (float)Math.Clamp((f.Now - popup.openedAt - 0.25) / 0.45, 0, 1);
         if (appear > 0)
-            PrizePicture.Draw(fonts, PrizeIcons.For(icons).Of(popup.rewardType), at, 130 * Mintleaf.Core.Easing.Apply(Mintleaf.Core.Ease.BackOut, appear), f.Alpha * appear);
+            PrizePicture.Draw(fonts, PrizeIcons.For(icons).Of(popup.rewardType), at, 130 * Vornhale.Game.Core.Easing.Apply(Vornhale.Game.Core.Ease.BackOut, appear), f.Alpha * appear);
         Paragraph(popup.body, new Vector2(panel.Centre.X, panel.Y + 248), 400, 28, f, Color.White);
         Button("reward_ok", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 52), 240, 64), popup.granting ? "Saving…" : "Collect",
             Colors.Green, collect, f, !popup.granting, size: 30);

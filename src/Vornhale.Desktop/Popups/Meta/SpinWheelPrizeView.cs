@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta.Wheel;
+using Vornhale.Game.Shell;
 using Raylib_cs;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
@@ -30,7 +30,7 @@ public sealed class SpinWheelPrizeView(PopupKit kit) : PopupView<SpinWheelPrizeP
         var at = new Vector2(panel.Centre.X, panel.Y + 200);
         PrizePicture.Rays(at, 130, f.Now, f.Alpha, Colors.Gold);
         var appear = (float)Math.Clamp((f.Now - popup.openedAt - 0.3) / 0.45, 0, 1);
-        var size = 150 * Mintleaf.Core.Easing.Apply(Mintleaf.Core.Ease.BackOut, appear) + 6 * MathF.Sin((float)f.Now * 3);
+        var size = 150 * Vornhale.Game.Core.Easing.Apply(Vornhale.Game.Core.Ease.BackOut, appear) + 6 * MathF.Sin((float)f.Now * 3);
         if (appear > 0) PrizePicture.Draw(fonts, PrizeIcons.For(icons).Of(popup.picture), at, size, f.Alpha * appear);
 
         Text(name, new Vector2(panel.Centre.X, panel.Y + 312), 28, f, Color.White);

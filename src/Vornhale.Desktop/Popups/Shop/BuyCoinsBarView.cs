@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ondral.Shop;
+using Vornhale.Game.Shop;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
 using Vornhale.Desktop.Widgets;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mintleaf.Game.Popups;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shop;
 using Raylib_cs;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
@@ -48,7 +48,7 @@ public sealed class BuyCoinsView(PopupKit kit) : PopupView<BuyCoinsPopup, Runtim
         ShopArt.Burst(icons.gem, balance.Centre, popup.coinParticlesPlayedAt, f.Now);
     }
 
-    private void Card(Ondral.Shop.IapRow row, ScreenRect card, int index, in PopupFrame f)
+    private void Card(Vornhale.Game.Shop.IapRow row, ScreenRect card, int index, in PopupFrame f)
     {
         var highlighted = row.mostPopular || row.bestValue;
         Widgets.Ui.Inset(card, f.Alpha, 18);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ondral.Shop;
+using Vornhale.Game.Shop;
 using Raylib_cs;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Mintleaf.Core;
-using Ondral.Core;
-using Ondral.Shop;
-using Raylib_cs;
+using Vornhale.Game.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Shop;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
 using Vornhale.Desktop.Widgets;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board.Model;
 using Raylib_cs;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;

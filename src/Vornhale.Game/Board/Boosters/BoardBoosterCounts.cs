@@ -1,6 +1,7 @@
-using Ondral.Core;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Board.Model;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board.Boosters;
 
 /// <summary>
 /// How many of each board booster the player owns, kept on this device under "num_boosters_0" (lollipop) to

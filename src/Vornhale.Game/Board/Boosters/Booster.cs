@@ -1,4 +1,7 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
+
+namespace Vornhale.Game.Board.Boosters;
 
 /// <summary>What a tap booster does to the tile it is used on. The switch booster has no class: the board swaps.</summary>
 public abstract class Booster

@@ -1,4 +1,6 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+
+namespace Vornhale.Game.Board.Boosters;
 
 /// <summary>The four board booster buttons of the level screen: lollipop, bomb, switch, colour bomb.</summary>
 public sealed class BoosterBar

@@ -1,4 +1,6 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+
+namespace Vornhale.Game.Board.Boosters;
 
 /// <summary>What the booster buttons need from the level screen: its board and its booster mode.</summary>
 public interface IBoosterHost

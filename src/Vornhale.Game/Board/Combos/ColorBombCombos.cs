@@ -1,4 +1,7 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
+
+namespace Vornhale.Game.Board.Combos;
 
 /// <summary>The colour-bomb combos share their first step: the bomb goes off.</summary>
 public abstract class ColorBombCombo : Combo

@@ -1,4 +1,7 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
+
+namespace Vornhale.Game.Board.Combos;
 
 /// <summary>What happens when two special pieces meet, or one is tapped twice.</summary>
 public abstract class Combo

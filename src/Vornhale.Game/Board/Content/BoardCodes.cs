@@ -1,4 +1,7 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
+
+namespace Vornhale.Game.Board.Content;
 
 /// <summary>
 /// The short cell codes of board traces and text-grid boards: "." empty, "x" hole, a colour letter for a plain

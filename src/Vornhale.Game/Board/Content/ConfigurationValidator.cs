@@ -1,4 +1,6 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+
+namespace Vornhale.Game.Board.Content;
 
 /// <summary>
 /// The checks the game configuration must pass before the game runs on it; the game's reader and the validate

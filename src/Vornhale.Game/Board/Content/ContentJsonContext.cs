@@ -1,7 +1,9 @@
 using System.Text.Json.Serialization;
-using Ondral.Battle;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Board.Model;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board.Content;
 
 /// <summary>
 /// The readers of the game's content files, written out when the game is compiled, so reading a level costs no

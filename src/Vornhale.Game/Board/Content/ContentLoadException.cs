@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board.Content;
 
 /// <summary>
 /// A game resource that could not be read; the message names the resource and, for each fault, the member and

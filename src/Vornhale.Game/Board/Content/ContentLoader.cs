@@ -1,7 +1,9 @@
+using System.IO;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Vornhale.Game.Board.Model;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board.Content;
 
 /// <summary>
 /// Reads the game's packaged, read-only resources ("Levels/12", "game_configuration") from the content folder.

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board.Content;
 
 /// <summary>Collects the faults of one resource, each under the member it is about, and fails the load with all of them.</summary>
 public sealed class ContentProblems(string resource)

@@ -1,8 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Ondral.Battle;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Board.Model;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board.Content;
 
 /// <summary>
 /// Reads an enumeration from its name or its number, and refuses names the enumeration lacks.

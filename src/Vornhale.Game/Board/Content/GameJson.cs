@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board.Content;
 
 /// <summary>The reader and writer settings of the game's own JSON resources.</summary>
 public static class GameJson

@@ -1,4 +1,6 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+
+namespace Vornhale.Game.Board.Content;
 
 /// <summary>Where the board reads its level definitions and the game configuration.</summary>
 public interface IGameContent

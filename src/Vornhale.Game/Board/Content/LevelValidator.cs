@@ -1,4 +1,6 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+
+namespace Vornhale.Game.Board.Content;
 
 /// <summary>
 /// The checks a level must pass before a board is built from it; the game's reader and the level authors' validate

@@ -1,4 +1,7 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
+
+namespace Vornhale.Game.Board.Matching;
 
 /// <summary>A line or shape of equal candies found on the board.</summary>
 public sealed class Match

@@ -1,4 +1,6 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+
+namespace Vornhale.Game.Board.Matching;
 
 public abstract class MatchDetector
 {

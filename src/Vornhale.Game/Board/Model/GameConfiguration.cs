@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board.Model;
 
 /// <summary>The packaged resource "game_configuration": scoring and the economy's constants.</summary>
 public sealed class GameConfiguration

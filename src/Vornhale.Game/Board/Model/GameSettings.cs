@@ -1,4 +1,6 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Tiles;
+
+namespace Vornhale.Game.Board.Model;
 
 /// <summary>The configuration as the game holds it while running; lists and maps are shared with the loaded file.</summary>
 public sealed class GameSettings

@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board.Model;
 
 /// <summary>Score and collected counts of one attempt at a level.</summary>
 public sealed class GameState

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board.Model;
 
 [JsonPolymorphic(TypeDiscriminatorPropertyName = "$type", UnknownDerivedTypeHandling = JsonUnknownDerivedTypeHandling.FailSerialization)]
 [JsonDerivedType(typeof(ReachScoreGoal), "Mintleaf.Game.Common.ReachScoreGoal")]

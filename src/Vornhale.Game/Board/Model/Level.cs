@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board.Model;
 
 /// <summary>The static definition of one level, as its level file writes it.</summary>
 public sealed class Level

@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board.Model;
 
 /// <summary>The per-level values that live outside the level file: limit, star thresholds and rewards.</summary>
 public sealed class RemoteLevel

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mintleaf.Core;
+using Vornhale.Game.Board.Model;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board.Tiles;
 
 /// <summary>
 /// The board's effects. Each effect is a cue for the presentation; a candy's missile is also handed

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mintleaf.Core;
+using Vornhale.Game.Board.Model;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board.Tiles;
 
 /// <summary>A piece occupying one board cell. Tiles come from pools and go back to them.</summary>
 public abstract class Tile : PooledObject

@@ -1,6 +1,6 @@
-using Mintleaf.Core;
+using Vornhale.Game.Board.Model;
 
-namespace Mintleaf.Game.Common;
+namespace Vornhale.Game.Board.Tiles;
 
 /// <summary>One pool per tile and decoration kind, with tables indexed by enumeration value.</summary>
 public sealed class TilePool

@@ -1,8 +1,7 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Ondral.Battle;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Battle;
 
-namespace Mintleaf.Game.UI;
+namespace Vornhale.Game.Board.Ui;
 
 /// <summary>
 /// The level's side panel as a logic object: limit, score, star bar and goals.

@@ -1,6 +1,6 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
 
-namespace Mintleaf.Game.UI;
+namespace Vornhale.Game.Board.Ui;
 
 /// <summary>One goal as the level's side panel shows it: picture, target, what is left, the tick.</summary>
 public sealed class GoalUiElement

@@ -1,6 +1,4 @@
-using Mintleaf.Core;
-
-namespace Mintleaf.Game.UI;
+namespace Vornhale.Game.Board.Ui;
 
 /// <summary>The star bar: it fills towards the next star and lights each star once its score is reached.</summary>
 public sealed class ProgressBar(IPresentationSink sink)

@@ -1,8 +1,8 @@
-using Mintleaf.Game.Scenes;
-using Mintleaf.Game.UI;
-using Ondral.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Economy;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Meta.Daily;
 
 /// <summary>
 /// The week of daily rewards: seven days, the one to collect lit, the collected ones ticked, and Obtain while a

@@ -1,6 +1,6 @@
-using Ondral.Core;
+using Vornhale.Game.Cloud;
 
-namespace Mintleaf.Game.UI;
+namespace Vornhale.Game.Meta.Daily;
 
 /// <summary>One day of the daily bonus: "Day n", the active look for the day to collect, its reward's picture or a tick once collected.</summary>
 public sealed class DailyBonusWidget
@@ -22,7 +22,7 @@ public sealed class DailyBonusWidget
         tickVisible = claimed;
         rewardPicture = null;
         amount = 0;
-        if (claimed || !Mintleaf.Game.Scenes.DailyRewardTable.TryGet(rewards, dayIndex, out var kind, out var value)) return;
+        if (claimed || !Vornhale.Game.Meta.Daily.DailyRewardTable.TryGet(rewards, dayIndex, out var kind, out var value)) return;
         rewardPicture = kind;
         amount = value;
     }

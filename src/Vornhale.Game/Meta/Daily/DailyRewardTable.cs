@@ -1,6 +1,6 @@
-using Ondral.Core;
+using Vornhale.Game.Cloud;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta.Daily;
 
 /// <summary>
 /// The seven daily rewards as the remote table gives them. A day the table has no usable entry for (the table is

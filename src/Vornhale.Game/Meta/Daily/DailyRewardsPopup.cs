@@ -1,7 +1,8 @@
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Economy;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Meta.Daily;
 
 /// <summary>The day's reward collected: its picture, "You got …", and a button that pays it into the wallet and closes.</summary>
 public sealed class DailyRewardsPopup : Popup

@@ -1,8 +1,7 @@
-using Mintleaf.Game.Scenes;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Heroes;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Meta.Wheel;
 
 /// <summary>A hero joins the player: its portrait and name, and a button that adds it to the roster.</summary>
 public sealed class CharacterUnlockedPopup : Popup

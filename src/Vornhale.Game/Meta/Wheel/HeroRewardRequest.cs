@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta.Wheel;
 
 /// <summary>A won level whose hero rewards the level map offers once it opens, and the collectible hero it paid, if any.</summary>
-public sealed record HeroRewardRequest(int level, Ondral.Battle.HeroData? collectibleHero = null);
+public sealed record HeroRewardRequest(int level, Vornhale.Game.Heroes.HeroData? collectibleHero = null);

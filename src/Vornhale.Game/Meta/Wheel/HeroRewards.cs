@@ -1,7 +1,7 @@
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Economy;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta.Wheel;
 
 /// <summary>
 /// Heroes a won level hands out on the level map: the collectible hero its wheel prize paid, the planet's hero on
@@ -46,7 +46,7 @@ public static class HeroRewards
             offered.Add(hero);
         }
         foreach (var hero in offered)
-            map.OpenPopup<Mintleaf.Game.Popups.CharacterUnlockedPopup>(MapPopups.CharacterUnlocked, popup => popup.SetHeroInfo(hero), darkenBackground: false);
+            map.OpenPopup<Vornhale.Game.Meta.Wheel.CharacterUnlockedPopup>(MapPopups.CharacterUnlocked, popup => popup.SetHeroInfo(hero), darkenBackground: false);
     }
 
     // A collectible hero won on the wheel is the player's to keep: the hero screens stop asking for its token.

@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta.Wheel;
 
 /// <summary>
 /// Picks the collectible hero a wheel spin has just won from the reward pool. After the draw

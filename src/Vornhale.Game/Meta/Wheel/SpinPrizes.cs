@@ -1,9 +1,10 @@
 using System.Globalization;
-using Mintleaf.Game.Common;
-using Ondral.Battle;
-using Ondral.Core;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Shell;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta.Wheel;
 
 /// <summary>What each wheel prize is worth and how it is paid into the wallet.</summary>
 public static class SpinPrizes

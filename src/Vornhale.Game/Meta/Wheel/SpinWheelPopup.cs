@@ -1,9 +1,11 @@
 using System.Globalization;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
-using Ondral.Core;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Economy;
+using Vornhale.Game.Platform;
+using Vornhale.Game.Shop;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Meta.Wheel;
 
 /// <summary>
 /// The prize wheel before a level: six slices, a spin that lands on one of them, the result kept for the level,

@@ -1,7 +1,7 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Shell;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Meta.Wheel;
 
 /// <summary>
 /// The wheel's prize after a won level: its picture and amount, and Claim, which pays it, marks the level's prize
@@ -41,7 +41,7 @@ public sealed class SpinWheelPrizePopup : Popup
     {
         var runtime = scene.runtime;
         await SpinPrizes.Award(runtime, actualItem.type, actualLevel);
-        await Ondral.Core.WalletCompletion.Of(done => runtime.wallet.UpdateSpinWheel(actualLevel, Ondral.Core.PlayerRecordShape.SpinCollected, done));
+        await Vornhale.Game.Economy.WalletCompletion.Of(done => runtime.wallet.UpdateSpinWheel(actualLevel, Vornhale.Game.Cloud.PlayerRecordShape.SpinCollected, done));
         scene.sound.PlaySound("CoinsPopButton");
         runtime.pendingHeroRewards = new HeroRewardRequest(actualLevel, getNFT ? SpinPrizes.CollectibleHero(runtime) : null);
         claimed = true;

@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta.Wheel;
 
 /// <summary>
 /// Which slice a spin lands on. A plain spin is a uniform draw over the six slices. In the second playthrough, on

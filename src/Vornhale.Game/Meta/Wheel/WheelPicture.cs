@@ -1,6 +1,6 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
 
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta.Wheel;
 
 /// <summary>
 /// The pictures a wheel slice or a prize can show: one per prize kind, in the same order, and the ten-moves

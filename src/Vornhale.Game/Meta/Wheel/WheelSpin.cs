@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Scenes;
+namespace Vornhale.Game.Meta.Wheel;
 
 /// <summary>
 /// The wheel's turn as data: from one angle to another over a few seconds, slowing down to a stop (quartic ease-out).

@@ -1,6 +1,6 @@
-using Ondral.Core;
+using Vornhale.Game.Economy;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Shell.Popups;
 
 /// <summary>
 /// A message box with a title and a text set by its opener. OK and the close button close it. The same popup with

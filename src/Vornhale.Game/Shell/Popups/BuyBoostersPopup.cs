@@ -1,8 +1,8 @@
 using System.Globalization;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Board.Boosters;
+using Vornhale.Game.Board.Model;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Shell.Popups;
 
 /// <summary>Offers a board booster for gems, when the player has none of it left.</summary>
 public sealed class BuyBoostersPopup : Popup

@@ -1,8 +1,10 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
-using Mintleaf.Game.UI;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Meta.Wheel;
+using Vornhale.Game.Board.Ui;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Shell.Popups;
 
 /// <summary>
 /// The end of an attempt, won or lost: level, score, a tick or a cross for every goal, and a replay that costs

@@ -1,6 +1,6 @@
-using Mintleaf.Game.Scenes;
+using Vornhale.Game.Meta;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Shell.Popups;
 
 /// <summary>
 /// "Leave the level?": resume goes back to play; exit leaves for the map. Leaving stores nothing and charges

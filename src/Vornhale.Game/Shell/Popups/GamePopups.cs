@@ -1,4 +1,7 @@
-namespace Mintleaf.Game.Popups;
+using Vornhale.Game.Meta.Wheel;
+using Vornhale.Game.Shop;
+
+namespace Vornhale.Game.Shell.Popups;
 
 /// <summary>The paths of the level's popups, and their registration.</summary>
 public static class GamePopups

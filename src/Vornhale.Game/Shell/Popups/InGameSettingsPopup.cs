@@ -1,9 +1,9 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
-using Mintleaf.Game.UI;
-using Ondral.Core;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Ui;
+using Vornhale.Game.Economy;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Shell.Popups;
 
 /// <summary>
 /// The pause menu of a level: sound and music switches, the three wallet boosters (five more moves, ten more moves,

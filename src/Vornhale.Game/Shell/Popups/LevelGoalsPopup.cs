@@ -1,8 +1,7 @@
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
-using Mintleaf.Game.UI;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Ui;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Shell.Popups;
 
 /// <summary>
 /// The goals of the level, shown at the start of every attempt. It closes itself after 2.4 s and then starts play.

@@ -1,10 +1,11 @@
 using System.Globalization;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.Scenes;
-using Mintleaf.Game.UI;
-using Ondral.Core;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Meta;
+using Vornhale.Game.Board.Ui;
+using Vornhale.Game.Economy;
 
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Shell.Popups;
 
 /// <summary>
 /// The limit ran out without a win: continue with a five- or ten-moves booster from the wallet, buy one with gems,

@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Shell.Popups;
 
 /// <summary>Shown while the board, which has no move left, is dealt again; it closes itself after 3 s.</summary>
 public sealed class RegenLevelPopup : Popup

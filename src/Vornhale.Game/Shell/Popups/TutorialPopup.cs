@@ -1,4 +1,4 @@
-namespace Mintleaf.Game.Popups;
+namespace Vornhale.Game.Shell.Popups;
 
 /// <summary>One page of a tutorial: the picture the view draws for it, and its text.</summary>
 public sealed record TutorialPage(string id, string text);

@@ -1,4 +1,5 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
 
 namespace Vornhale.Game.Tests.Board.Content;
 

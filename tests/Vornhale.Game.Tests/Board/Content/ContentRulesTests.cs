@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Content;
 using Vornhale.Tools;
 
 namespace Vornhale.Game.Tests.Board.Content;

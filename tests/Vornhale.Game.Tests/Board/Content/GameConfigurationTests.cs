@@ -1,4 +1,6 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
 
 namespace Vornhale.Game.Tests.Board.Content;
 

@@ -1,4 +1,5 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
 using Vornhale.Tools;
 
 namespace Vornhale.Game.Tests.Board.Content;
@@ -193,14 +194,14 @@ public class LevelReaderTests
         { "unknown tile class", Level(tiles: "{\"$type\": \"Mintleaf.Game.Common.GoldTile\"}, null"), "Mintleaf.Game.Common.GoldTile" },
         { "unknown goal class", Level("\"goals\": [{\"$type\": \"Mintleaf.Game.Common.CollectGoldGoal\", \"amount\": 1}]"), "Mintleaf.Game.Common.CollectGoldGoal" },
         { "goal without a class", Level("\"goals\": [{\"score\": 100}]"), "" },
-        { "colour name", Level().Replace("\"Blue\"", "\"Purpel\""), "Cannot find enum name Purpel on type Mintleaf.Game.Common.CandyColor" },
-        { "limit type name", Level("\"limitType\": \"Seconds\""), "Cannot find enum name Seconds on type Mintleaf.Game.Common.LimitType" },
-        { "element name", Level(tiles: "{\"elementType\": \"Lava\"}, null"), "Cannot find enum name Lava on type Mintleaf.Game.Common.ElementType" },
-        { "candy name", Level(tiles: "{\"$type\": \"Mintleaf.Game.Common.CandyTile\", \"type\": \"redCandy\"}, null"), "Cannot find enum name redCandy on type Mintleaf.Game.Common.CandyType" },
-        { "booster name", Level("\"availableBoosters\": {\"Hammer\": true}"), "Cannot find enum name Hammer on type Mintleaf.Game.Common.BoosterType" },
-        { "booster pair name", Level("\"availableBoosters\": [{\"Key\": \"Hammer\", \"Value\": true}]"), "Cannot find enum name Hammer on type Mintleaf.Game.Common.BoosterType" },
-        { "two names joined", Level().Replace("\"Blue\"", "\"Green, Orange\""), "Cannot find enum name Green, Orange on type Mintleaf.Game.Common.CandyColor" },
-        { "name with a space before it", Level("\"limitType\": \" Time\""), "Cannot find enum name  Time on type Mintleaf.Game.Common.LimitType" },
+        { "colour name", Level().Replace("\"Blue\"", "\"Purpel\""), "Cannot find enum name Purpel on type Vornhale.Game.Board.Model.CandyColor" },
+        { "limit type name", Level("\"limitType\": \"Seconds\""), "Cannot find enum name Seconds on type Vornhale.Game.Board.Model.LimitType" },
+        { "element name", Level(tiles: "{\"elementType\": \"Lava\"}, null"), "Cannot find enum name Lava on type Vornhale.Game.Board.Model.ElementType" },
+        { "candy name", Level(tiles: "{\"$type\": \"Mintleaf.Game.Common.CandyTile\", \"type\": \"redCandy\"}, null"), "Cannot find enum name redCandy on type Vornhale.Game.Board.Model.CandyType" },
+        { "booster name", Level("\"availableBoosters\": {\"Hammer\": true}"), "Cannot find enum name Hammer on type Vornhale.Game.Board.Model.BoosterType" },
+        { "booster pair name", Level("\"availableBoosters\": [{\"Key\": \"Hammer\", \"Value\": true}]"), "Cannot find enum name Hammer on type Vornhale.Game.Board.Model.BoosterType" },
+        { "two names joined", Level().Replace("\"Blue\"", "\"Green, Orange\""), "Cannot find enum name Green, Orange on type Vornhale.Game.Board.Model.CandyColor" },
+        { "name with a space before it", Level("\"limitType\": \" Time\""), "Cannot find enum name  Time on type Vornhale.Game.Board.Model.LimitType" },
         { "number outside the enumeration", Level("\"limitType\": 7"), "" },
         { "wrong value kind", Level("\"collectableChance\": \"ten\""), "" },
         { "too few tiles", Level(tiles: Plain2.Split("}, ")[0] + "}"), "tiles: has 1 entries" },

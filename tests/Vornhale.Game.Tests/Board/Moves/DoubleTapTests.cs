@@ -1,4 +1,3 @@
-using Mintleaf.Game.Common;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Board.Moves;

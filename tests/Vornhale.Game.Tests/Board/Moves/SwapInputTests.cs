@@ -1,7 +1,8 @@
 using System.Numerics;
-using Mintleaf.Game.Common;
-using Vornhale.Game.Tests.Support;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Model;
 using Vornhale.Tools;
+using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Board.Moves;
 

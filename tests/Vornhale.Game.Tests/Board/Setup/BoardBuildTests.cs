@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
 using Vornhale.Game.Tests.Support;
 using static Vornhale.Game.Tests.Support.BoardUpkeepKit;
 

@@ -1,6 +1,7 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Vornhale.Game.Tests.Support;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
 using static Vornhale.Game.Tests.Support.BoardUpkeepKit;
 
 namespace Vornhale.Game.Tests.Board.Setup;

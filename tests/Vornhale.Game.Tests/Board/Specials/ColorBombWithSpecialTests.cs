@@ -1,4 +1,6 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Board.Specials;

@@ -1,6 +1,7 @@
-using Mintleaf.Game.Common;
-using Vornhale.Game.Tests.Support;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
 using Vornhale.Tools;
+using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Board.Specials;
 

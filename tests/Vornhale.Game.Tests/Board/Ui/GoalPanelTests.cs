@@ -1,6 +1,6 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.UI;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Ui;
 
 namespace Vornhale.Game.Tests.Board.Ui;
 

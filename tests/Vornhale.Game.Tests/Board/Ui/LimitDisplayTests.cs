@@ -1,4 +1,5 @@
-using Mintleaf.Game.Common;
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Model;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Board.Ui;

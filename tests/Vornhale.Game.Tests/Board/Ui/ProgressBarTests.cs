@@ -1,6 +1,5 @@
-using Mintleaf.Core;
-using Mintleaf.Game.Common;
-using Mintleaf.Game.UI;
+using Vornhale.Game.Core;
+using Vornhale.Game.Board.Ui;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Board.Ui;

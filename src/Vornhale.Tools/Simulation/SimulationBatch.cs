@@ -1,10 +1,12 @@
-using Mintleaf.Game.Common;
-using Ondral.Core;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Cloud;
+using Vornhale.Game.Platform;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Tools.Simulation;
 
 /// <summary>Runs batches of bot games and reads what they need from the content folder.</summary>
-public static class Simulation
+public static class SimulationBatch
 {
     public static SimulationSummary Run(ContentLoader content, SimulationSetup setup, int runs, ulong seed)
     {

@@ -1,4 +1,8 @@
-namespace Mintleaf.Game.Common;
+using Vornhale.Game.Board.Boosters;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
+
+namespace Vornhale.Game.Board;
 
 public sealed partial class GameBoard
 {
