@@ -263,9 +263,17 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     {
         if (context.buttons.FocusedRectThisFrame() is not { } rect || context.buttons.Focused is not { } name) return;
         var pulse = 0.5f + 0.5f * MathF.Sin((float)context.scheduler.Now * 6);
-        var ring = rect.Inflate(5 + 2 * pulse).ToRaylib();
-        var roundness = MathF.Min(1, 36 / MathF.Max(1, MathF.Min(ring.Width, ring.Height)));
-        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, 4, Colors.Gold);
+        var ring = rect.Inflate(5 + 2 * pulse);
+        if (MathF.Abs(ring.Width - ring.Height) < 2)
+        {
+            // A round button gets a round ring.
+            Raylib.DrawRing(ring.Centre, ring.Width / 2 - 4, ring.Width / 2, 0, 360, 48, Colors.Gold);
+        }
+        else
+        {
+            var roundness = MathF.Min(1, 36 / MathF.Max(1, MathF.Min(ring.Width, ring.Height)));
+            Raylib.DrawRectangleRoundedLinesEx(ring.ToRaylib(), roundness, 12, 4, Colors.Gold);
+        }
         context.fonts.Drawn.Value("focus", name);
     }
 

@@ -86,9 +86,7 @@ public sealed class LevelScreen : IScreen
     {
         if (scene.HasOpenPopup)
         {
-            if ((controls & (ControlPress.FocusNext | ControlPress.Right | ControlPress.Down)) != 0) context.buttons.MoveFocus(1);
-            if ((controls & (ControlPress.FocusPrevious | ControlPress.Left | ControlPress.Up)) != 0) context.buttons.MoveFocus(-1);
-            if (controls.HasFlag(ControlPress.Pick)) context.buttons.PressFocused();
+            PopupFocus.Apply(context.buttons, controls);
             return;
         }
         if (layout is null) return;
