@@ -146,4 +146,20 @@ public sealed class KeyboardPlayTests
         Assert.False(scene.cursor.Visible);
         Assert.False(f.Board.pointer.isDown);
     }
+
+    [Theory]
+    [InlineData(PlayControl.Hero1, 0)]
+    [InlineData(PlayControl.Hero3, 2)]
+    public void AHeroKeyReleasesThatHerosSpecialAttackWhenCharged(PlayControl key, int position)
+    {
+        var (f, scene) = Playing();
+        var heroes = scene.battle.heroViews;
+        Assert.True(heroes.Count > position, "the shipped party has too few heroes");
+        foreach (var hero in heroes) f.Do(() => hero.AddMana(100_000));
+        f.RunUntil(() => heroes.All(h => h.charged), 5, "the heroes never charged");
+
+        Send(f, key);
+
+        for (var i = 0; i < heroes.Count; i++) Assert.Equal(i != position, heroes[i].charged);
+    }
 }
