@@ -1,4 +1,5 @@
 using System.Text;
+using Vornhale.Game.Board;
 using Vornhale.Desktop.Tests.Support;
 using Vornhale.Tools;
 using Xunit.Abstractions;
@@ -7,7 +8,8 @@ namespace Vornhale.Desktop.Tests.Smoke;
 
 /// <summary>
 /// A level played without dragging in the real window: a move from the keyboard with the cursor, a move by two
-/// clicks, the booster key, and the pause menu's buttons reached with Tab and pressed with Enter.
+/// clicks, the hint shown on the two candies it would swap, the booster key, and the pause menu's buttons reached
+/// with Tab and pressed with Enter.
 /// </summary>
 public sealed class KeyboardSmokeTests(ITestOutputHelper output) : IDisposable
 {
@@ -30,6 +32,11 @@ public sealed class KeyboardSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(runner.Play(first));
         LegalMoves.Collect(runner.Board, legal);
         var second = legal.First(m => !m.IsTap && m.Hero < 0);
+        Assert.True(runner.Play(second));
+        // Left alone, the board hints a swap; the window draws the same one on the same seed.
+        runner.Host.RunFor(GameBoard.HintDelay + 0.5);
+        Assert.True(runner.Board.SuggestedSwap is not null, "no hint headless");
+        var hint = HintCells(runner.Board);
         var (startX, startY) = (runner.Board.width / 2, runner.Board.height / 2);
 
         var cursorShot = run.InFolder("cursor-picked.png");
@@ -49,6 +56,7 @@ public sealed class KeyboardSmokeTests(ITestOutputHelper output) : IDisposable
             .AppendLine($"expect selected {second.X},{second.Y}").AppendLine($"expect not cursor {first.ToX},{first.ToY}")
             .AppendLine($"press {second.ToX} {second.ToY}").AppendLine("release")
             .AppendLine("expect moves \"18 / 20\"")
+            .AppendLine($"wait {GameBoard.HintDelay}").AppendLine($"expect hint \"{hint}\"")
             // A bought lollipop is armed from the keyboard, and Escape leaves booster mode under the overlay's rules.
             .AppendLine("click lollipop").AppendLine("waitfor buy").AppendLine("click buy").AppendLine("waitfor pause")
             .AppendLine("key B").AppendLine("expect text Select a tile for the lollipop:")
@@ -67,5 +75,12 @@ public sealed class KeyboardSmokeTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
         ScreenshotCheck.AssertPicture(cursorShot);
+    }
+
+    private static string HintCells(GameBoard board)
+    {
+        var swap = board.SuggestedSwap!.Value;
+        int a = Math.Min(swap.tileA.cellIndex, swap.tileB.cellIndex), b = Math.Max(swap.tileA.cellIndex, swap.tileB.cellIndex);
+        return $"{a % board.width},{a / board.width} {b % board.width},{b / board.width}";
     }
 }
