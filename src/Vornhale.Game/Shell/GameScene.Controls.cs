@@ -1,5 +1,6 @@
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Boosters;
+using Vornhale.Game.Board.Model;
 
 namespace Vornhale.Game.Shell;
 
@@ -47,6 +48,8 @@ public sealed partial class GameScene
             {
                 pointer.Press(cursor.X, cursor.Y);
                 cursorHolds = true;
+                // A tap booster goes off at the press: the key lets go at once rather than holding on.
+                if (boosterMode && currentBoosterButton is { boosterType: not BoosterType.Switch }) releaseCursorHold = true;
             }
             return;
         }

@@ -135,6 +135,25 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
+    public void ATapBoosterGoesOffAtThePickAndTheKeysAreFreeAgainAtOnce()
+    {
+        var (f, scene) = Playing(before: f => f.Settings.SetInt(BoardBoosterCounts.Key(BoosterType.Lollipop), 1));
+        var before = new TileTracker(f.Board);
+        Send(f, PlayControl.NextBooster, PlayControl.Down); // armed; the cursor shows on the middle cell
+
+        Send(f, PlayControl.Pick);
+
+        Assert.True(before.Removed(2, 2));
+        Assert.False(scene.boosterMode);
+        Assert.Equal(0, scene.boosterCounts.Get(BoosterType.Lollipop));
+        Assert.False(f.Board.pointer.isDown);
+        Assert.False(scene.cursorHolds);
+        f.Settle();
+        Send(f, PlayControl.Left);
+        Assert.Equal((1, 2), (scene.cursor.X, scene.cursor.Y));
+    }
+
+    [Fact]
     public void PauseFromTheKeyboardOpensThePauseMenu()
     {
         var (f, scene) = Playing();
