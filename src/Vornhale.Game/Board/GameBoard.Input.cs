@@ -30,7 +30,11 @@ public sealed partial class GameBoard
     /// </summary>
     private Tile? clickSwapFrom;
 
-    /// <summary>Reads the pointer once per frame while the level is being played and no booster is active.</summary>
+    /// <summary>
+    /// Reads the pointer once per frame while the level is being played and no booster is active: a press picks a
+    /// candy, and dragging it onto a neighbour swaps them, as does a click on the picked candy's neighbour; a press
+    /// on anything that cannot be picked drops the pick.
+    /// </summary>
     public void HandleInput()
     {
         try
