@@ -34,6 +34,9 @@ public sealed class ControlMapper
         _ => ControlPress.None,
     };
 
+    private const ControlPress Repeating = ControlPress.Left | ControlPress.Right | ControlPress.Up | ControlPress.Down
+        | ControlPress.FocusNext | ControlPress.FocusPrevious;
+
     private static readonly KeyboardKey[] Keys =
     [
         KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Space, KeyboardKey.Enter,
@@ -71,7 +74,11 @@ public sealed class ControlMapper
         var pressed = ControlPress.None;
         var shift = source.KeyDown(KeyboardKey.LeftShift) || source.KeyDown(KeyboardKey.RightShift);
         foreach (var key in Keys)
-            if (source.KeyPressed(key)) pressed |= FromKey(key, shift);
+        {
+            var control = FromKey(key, shift);
+            // A held arrow or Tab keeps stepping; a held Space, digit or B acts once.
+            if (source.KeyPressed(key) || ((control & Repeating) != 0 && source.KeyRepeated(key))) pressed |= control;
+        }
         if (!source.PadAvailable)
         {
             stickHeld = ControlPress.None;

@@ -5,8 +5,11 @@ namespace Vornhale.Desktop.Input;
 /// <summary>The raw keys and gamepad the controls are read from: raylib in the window, a stand-in in tests.</summary>
 public interface IControlSource
 {
-    /// <summary>Pressed this frame, or repeating while held.</summary>
+    /// <summary>Pressed this frame.</summary>
     bool KeyPressed(KeyboardKey key);
+
+    /// <summary>Held long enough to repeat, and repeating this frame.</summary>
+    bool KeyRepeated(KeyboardKey key);
 
     bool KeyDown(KeyboardKey key);
 
@@ -24,7 +27,9 @@ public sealed class RaylibControlSource : IControlSource
 {
     private const int Pad = 0;
 
-    public bool KeyPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+    public bool KeyPressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
+
+    public bool KeyRepeated(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
 
     public bool KeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 

@@ -11,12 +11,14 @@ public class ControlMapperTests
     private sealed class FakeSource : IControlSource
     {
         public readonly HashSet<KeyboardKey> pressed = new();
+        public readonly HashSet<KeyboardKey> repeated = new();
         public readonly HashSet<KeyboardKey> down = new();
         public readonly HashSet<GamepadButton> padPressed = new();
         public bool padAvailable = true;
         public float stickX, stickY;
 
         public bool KeyPressed(KeyboardKey key) => pressed.Contains(key);
+        public bool KeyRepeated(KeyboardKey key) => repeated.Contains(key);
         public bool KeyDown(KeyboardKey key) => down.Contains(key);
         public bool PadAvailable => padAvailable;
         public bool PadPressed(GamepadButton button) => padPressed.Contains(button);
@@ -41,6 +43,20 @@ public class ControlMapperTests
         var source = new FakeSource { padAvailable = false };
         source.pressed.Add(key);
         if (shift) source.down.Add(KeyboardKey.LeftShift);
+
+        Assert.Equal(expected, new ControlMapper().Read(source, Frame));
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Up, ControlPress.Up)]
+    [InlineData(KeyboardKey.Tab, ControlPress.FocusNext)]
+    [InlineData(KeyboardKey.Space, ControlPress.None)] // a held Space would pick up and put down over and over
+    [InlineData(KeyboardKey.Two, ControlPress.None)]
+    [InlineData(KeyboardKey.B, ControlPress.None)]
+    public void OnlyArrowsAndTabRepeatWhileHeld(KeyboardKey key, ControlPress expected)
+    {
+        var source = new FakeSource { padAvailable = false };
+        source.repeated.Add(key);
 
         Assert.Equal(expected, new ControlMapper().Read(source, Frame));
     }
