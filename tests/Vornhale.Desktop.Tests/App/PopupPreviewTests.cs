@@ -33,9 +33,19 @@ public class PopupPreviewTests
         foreach (var preview in PopupPreview.All)
         {
             var registry = preview.OverMap ? map : level;
-            Assert.True(registry.Knows(preview.Path), $"{preview.Name} is not a popup of the screen it opens over");
-            Assert.IsType(preview.PopupType, registry.Create(preview.Path));
+            Assert.True(registry.Knows(preview.Key), $"{preview.Name} is not a popup of the screen it opens over");
+            Assert.IsType(preview.PopupType, registry.Create(preview.Key));
         }
         Assert.Equal(PopupPreview.All.Count, PopupPreview.All.Select(p => p.Name).Distinct(StringComparer.OrdinalIgnoreCase).Count());
+    }
+
+    [Fact]
+    public void EveryPopupOfTheLevelAndTheMapHasAPreview()
+    {
+        // The login screen's popups open before any save is loaded, over a screen the previews do not start on.
+        Type[] loginPopups = [typeof(Vornhale.Game.Login.LoginMessagePopup), typeof(Vornhale.Game.Login.AccountConfirmPopup)];
+        var popupTypes = typeof(Popup).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Popup)) && !t.IsAbstract).Except(loginPopups);
+
+        Assert.Empty(popupTypes.Except(PopupPreview.All.Select(p => p.PopupType)).Select(t => t.Name));
     }
 }

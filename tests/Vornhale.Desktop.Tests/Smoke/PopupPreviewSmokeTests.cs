@@ -18,6 +18,10 @@ public sealed class PopupPreviewSmokeTests(ITestOutputHelper output) : IDisposab
     [SkippableTheory]
     [InlineData("LosePopup", "expect text Level 1 failed\nexpect text Score 1800\nexpect text not reached\nexpect button map\nexpect button replay\nexpect not button pause\n")]
     [InlineData("winpopup", "expect text Level 1 complete\nexpect text Score 4200\nexpect text You obtained 40 xp!\nexpect button continue\nexpect not button pause\n")]
+    [InlineData("BuyBoostersPopup", "expect text Lollipop\nexpect text Destroy one candy\nexpect not button pause\n")]
+    [InlineData("AlertPopup", "expect text A word\nexpect text Something worth knowing\nexpect not button pause\n")]
+    [InlineData("HeroStatsScreen", "expect text Special attack\nexpect text Companions\nexpect not button wheel\n")]
+    [InlineData("CharacterSelectionPopup", "expect text Heroes\nexpect not text These are your heroes\nexpect not button wheel\n")]
     [InlineData("DailyRewardsPopup", "expect text You got\nexpect button reward_ok\nexpect not button wheel\nexpect not text How to play\n")]
     public void APopupAskedForByNameOpensOverItsScreenWithSampleData(string name, string expectations)
     {
