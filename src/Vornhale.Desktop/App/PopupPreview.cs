@@ -1,7 +1,9 @@
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Heroes;
 using Vornhale.Game.HeroScreens;
+using Vornhale.Game.Login;
 using Vornhale.Game.Meta;
+using Vornhale.Game.Net;
 using Vornhale.Game.Meta.Daily;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Shell.Popups;
@@ -15,12 +17,14 @@ namespace Vornhale.Desktop.App;
 /// One popup opened over the screen it belongs on, filled with sample data as its opener fills it, so a popup can be
 /// looked at without playing to it. Nothing here pays or records anything: the win popup is shown without its payout.
 /// </summary>
-public sealed record PopupPreview(PopupKey Key, bool OverMap, Action<BaseScene> Open)
+public sealed record PopupPreview(PopupKey Key, PreviewScreen Screen, Action<BaseScene> Open)
 {
     public const int SampleWinScore = 4200;
     public const int SampleLoseScore = 1800;
     public const string SampleAlertTitle = "A word";
     public const string SampleAlertText = "Something worth knowing happened.";
+    public const string SampleAccountName = "Sample Player";
+    public const string SampleAccountEmail = "player@example.com";
 
     public string Path => Key.Path;
 
@@ -64,7 +68,13 @@ public sealed record PopupPreview(PopupKey Key, bool OverMap, Action<BaseScene> 
             list.SetData(FirstHero(map));
             list.SetVorbs(0);
         })),
-        OnMap(MapPopups.CharacterUnlocked, map => map.OpenPopup(MapPopups.CharacterUnlocked, p => p.SetHeroInfo(FirstHero(map)))),
+        OnMap(MapPopups.CharacterUnlocked, map => map.OpenPopup(MapPopups.CharacterUnlocked, p => p.SetHeroInfo(FirstHero(map)), darkenBackground: false)),
+        OnLogin(LoginScene.MessagePopup, login => login.OpenPopup(LoginScene.MessagePopup, popup =>
+        {
+            popup.title = SampleAlertTitle;
+            popup.body = SampleAlertText;
+        })),
+        OnLogin(LoginScene.AccountConfirmPopup, OpenSampleAccountConfirm),
     ];
 
     /// <summary>The preview asked for by the popup's class name or its path's last part, in any case.</summary>
@@ -80,9 +90,12 @@ public sealed record PopupPreview(PopupKey Key, bool OverMap, Action<BaseScene> 
     /// </summary>
     public bool TryOpen(IScreen screen, double now)
     {
-        BaseScene? scene = OverMap
-            ? (screen as MapScreen)?.Scene
-            : (screen as LevelScreen)?.Scene is { gameStarted: true } level ? level : null;
+        BaseScene? scene = Screen switch
+        {
+            PreviewScreen.Map => (screen as MapScreen)?.Scene,
+            PreviewScreen.Login => (screen as LoginScreen)?.ActiveScene,
+            _ => (screen as LevelScreen)?.Scene is { gameStarted: true } level ? level : null,
+        };
         if (scene is null) return false;
         if (scene.TopPopup is { } top && !PopupFrame.Of(top, now).Interactive) return false;
         // The preview is looked at alone, not over the first visit's tutorial.
@@ -92,10 +105,23 @@ public sealed record PopupPreview(PopupKey Key, bool OverMap, Action<BaseScene> 
     }
 
     private static PopupPreview OnLevel<T>(PopupKey<T> key, Action<GameScene> open) where T : Popup =>
-        new(key, false, scene => open((GameScene)scene));
+        new(key, PreviewScreen.Level, scene => open((GameScene)scene));
 
     private static PopupPreview OnMap<T>(PopupKey<T> key, Action<LevelScene> open) where T : Popup =>
-        new(key, true, scene => open((LevelScene)scene));
+        new(key, PreviewScreen.Map, scene => open((LevelScene)scene));
+
+    private static PopupPreview OnLogin<T>(PopupKey<T> key, Action<BaseScene> open) where T : Popup => new(key, PreviewScreen.Login, open);
+
+    private static void OpenSampleAccountConfirm(BaseScene login) =>
+        login.OpenPopup(LoginScene.AccountConfirmPopup, popup =>
+        {
+            var account = new PlayerInfoV2 { name = SampleAccountName, email = SampleAccountEmail };
+            popup.title = LoginHandle.ConfirmTitle;
+            popup.question = LoginHandle.ConfirmQuestion(account, carriesGuest: false);
+            popup.confirmLabel = "Sign in";
+            popup.accountName = SampleAccountName;
+            popup.accountEmail = SampleAccountEmail;
+        });
 
     private static HeroData FirstHero(LevelScene map) => map.runtime.heroSystem.playerHeroDatas[0];
 
@@ -142,4 +168,12 @@ public sealed record PopupPreview(PopupKey Key, bool OverMap, Action<BaseScene> 
             (kind, amount) = (DailyBonusType.Gold, 100);
         map.OpenPopup(MapPopups.DailyRewards, popup => popup.SetInfos(kind, amount, null));
     }
+}
+
+/// <summary>The screen a previewed popup opens over.</summary>
+public enum PreviewScreen
+{
+    Level,
+    Map,
+    Login,
 }

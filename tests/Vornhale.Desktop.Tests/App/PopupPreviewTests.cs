@@ -1,3 +1,4 @@
+using Vornhale.Game.Login;
 using Vornhale.Game.Meta;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Shell.Popups;
@@ -29,10 +30,12 @@ public class PopupPreviewTests
         GamePopups.RegisterAll(level);
         var map = new PopupRegistry();
         MapPopups.RegisterAll(map);
+        var login = new PopupRegistry();
+        LoginScene.RegisterPopups(login);
 
         foreach (var preview in PopupPreview.All)
         {
-            var registry = preview.OverMap ? map : level;
+            var registry = preview.Screen switch { PreviewScreen.Map => map, PreviewScreen.Login => login, _ => level };
             Assert.True(registry.Knows(preview.Key), $"{preview.Name} is not a popup of the screen it opens over");
             Assert.IsType(preview.PopupType, registry.Create(preview.Key));
         }
@@ -40,11 +43,9 @@ public class PopupPreviewTests
     }
 
     [Fact]
-    public void EveryPopupOfTheLevelAndTheMapHasAPreview()
+    public void EveryPopupOfTheGameHasAPreview()
     {
-        // The login screen's popups open before any save is loaded, over a screen the previews do not start on.
-        Type[] loginPopups = [typeof(Vornhale.Game.Login.LoginMessagePopup), typeof(Vornhale.Game.Login.AccountConfirmPopup)];
-        var popupTypes = typeof(Popup).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Popup)) && !t.IsAbstract).Except(loginPopups);
+        var popupTypes = typeof(Popup).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Popup)) && !t.IsAbstract);
 
         Assert.Empty(popupTypes.Except(PopupPreview.All.Select(p => p.PopupType)).Select(t => t.Name));
     }
