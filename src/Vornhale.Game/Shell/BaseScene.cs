@@ -39,7 +39,7 @@ public abstract class BaseScene(string name, FrameScheduler scheduler, PopupRegi
 
     private void Show(Popup popup, PopupKey key, bool darkenBackground)
     {
-        popup.key = key;
+        popup.Key = key;
         popup.parentScene = this;
         popup.darkenBackground = darkenBackground;
         popup.openedAt = scheduler.Now;

@@ -16,8 +16,8 @@ public abstract class Popup
     public const double InputBlockTime = 0.5;
 
     /// <summary>The key it was opened by; its path names it to the automation.</summary>
-    public PopupKey key = null!;
-    public string path => key.Path;
+    public PopupKey Key { get; internal set; } = null!;
+    public string path => Key.Path;
     public BaseScene parentScene = null!;
     public bool darkenBackground = true;
 

@@ -49,7 +49,7 @@ public static class ShopScenes
     {
         var scene = from.parentScene;
         if (scene is null) return;
-        var returnTo = from.key;
+        var returnTo = from.Key;
         from.Close();
         PlaySound(scene, "Button");
         var store = scene.OpenPopup(GamePopups.BuyCoins);

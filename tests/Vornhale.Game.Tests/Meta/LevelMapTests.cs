@@ -63,7 +63,7 @@ public sealed class LevelMapTests
     {
         var map = new MapFixture();
         var first = map.OpenMap();
-        Assert.Equal(MapPopups.MapTutorial, first.TopPopup?.key);
+        Assert.Equal(MapPopups.MapTutorial, first.TopPopup?.Key);
         map.CloseAll(first);
         var second = map.OpenMap();
         Assert.False(second.HasOpenPopup);
