@@ -42,16 +42,6 @@ public readonly record struct Cue
     /// <summary>The effect's variant, the trigger's detail or the compliment's type.</summary>
     public int Value { get; }
 
-    /// <summary>The cue's id written out, for test messages and logs.</summary>
-    public string Name => Kind switch
-    {
-        CueKind.Sound => Sound.ToString(),
-        CueKind.Effect => Effect.ToString(),
-        CueKind.AnimationTrigger => Trigger.ToString(),
-        CueKind.Popup => PopupPath ?? "",
-        _ => "Compliment",
-    };
-
     public static Cue OfSound(SoundId sound) => new(CueKind.Sound, sound: sound);
 
     public static Cue OfEffect(EffectId effect, Vector2 position, object? target = null, int variant = 0) =>

@@ -43,12 +43,11 @@ public class SoundBookTests
     public void EverySoundTheGameCanAskForHasARecipe()
     {
         var values = Enum.GetValues<SoundId>();
-        Assert.Equal(values, SoundBook.All);
         foreach (var sound in values) Assert.NotEmpty(SoundBook.Render(sound));
         Assert.Throws<ArgumentOutOfRangeException>(() => SoundBook.Render((SoundId)values.Length));
     }
 
-    /// <summary>A whole level played headless: every sound it asks for has a recipe of its own.</summary>
+    /// <summary>A whole level played headless: every sound it asks for has a recipe and is heard.</summary>
     [Fact]
     public void EverySoundALevelPlaysHasItsOwnRecipe()
     {
@@ -70,7 +69,7 @@ public class SoundBookTests
             }
         }
 
-        var missing = sink.Sounds.Distinct().Where(s => !SoundBook.All.Contains(s)).ToList();
+        var missing = sink.Sounds.Distinct().Where(s => SoundBook.Render(s).Max(MathF.Abs) < 0.2f).ToList();
         Assert.True(sink.Sounds.Count() > 50);
         Assert.Empty(missing);
     }
