@@ -50,7 +50,7 @@ public sealed partial class GameBoard
                     if (under is SpecialBlock) return;
                     if (ReferenceEquals(under, selectedTile))
                     {
-                        sink.Trigger(under, "Pressed");
+                        sink.Trigger(under, TriggerId.Pressed);
                         if (comboDetector.GetCombo(under, under) is { } combo)
                         {
                             combo.Resolve(this, tiles, fxPool);
@@ -72,14 +72,14 @@ public sealed partial class GameBoard
                     if (picked is not null && !ReferenceEquals(picked, under) && IsOnBoard(picked) && AreNeighbours(picked, under))
                         clickSwapFrom = picked;
                     selectedTile = under;
-                    sink.Trigger(under, "Pressed");
+                    sink.Trigger(under, TriggerId.Pressed);
                 }
             }
 
             if (pointer.releasedThisFrame)
             {
                 drag = false;
-                if (selectedTile is { IsShown: true }) sink.Trigger(selectedTile, "Unpressed");
+                if (selectedTile is { IsShown: true }) sink.Trigger(selectedTile, TriggerId.Unpressed);
                 var from = clickSwapFrom;
                 clickSwapFrom = null;
                 if (from is not null && selectedTile is { } target && ReferenceEquals(under, target) && IsOnBoard(from))
@@ -105,7 +105,7 @@ public sealed partial class GameBoard
     {
         if (other is SpecialBlock || level.ElementAt(other.cellIndex) == ElementType.Ice) return;
         if (!IsOnBoard(selected)) { selectedTile = null; return; }
-        sink.Trigger(selected, "Unpressed");
+        sink.Trigger(selected, TriggerId.Unpressed);
         int sx = selected.cellIndex % level.width, sy = selected.cellIndex / level.width;
         int ox = other.cellIndex % level.width, oy = other.cellIndex / level.width;
         int dx = Math.Abs(sx - ox), dy = Math.Abs(sy - oy);
@@ -132,7 +132,7 @@ public sealed partial class GameBoard
             selected.motion = new Motion(selected.position, other.position, scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
             other.motion = new Motion(other.position, selected.position, scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
             selectedTile = null;
-            sink.PlaySound("Error");
+            sink.PlaySound(SoundId.Error);
             StartRoutine(async () =>
             {
                 if (!await Wait(2 * IllegalSwapDuration)) return;

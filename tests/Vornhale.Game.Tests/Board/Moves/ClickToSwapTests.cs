@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Tests.Support;
 
@@ -49,7 +50,7 @@ public class ClickToSwapTests
         Click(f, 0, 0);
         Click(f, 1, 0);
 
-        Assert.Contains("Error", f.Sounds);
+        Assert.Contains(SoundId.Error, f.Sounds);
         Assert.Equal(20, f.Board.currentLimit);
         Assert.Null(f.Board.selectedTile);
         f.RunTo(0.5);
@@ -72,7 +73,7 @@ public class ClickToSwapTests
         // The new pick is tried with its own neighbour (no line there), and the first one stays where it was.
         var first = f.Board.GetTile(3, 1);
         Click(f, 1, 0);
-        Assert.Contains("Error", f.Sounds);
+        Assert.Contains(SoundId.Error, f.Sounds);
         f.RunTo(0.5);
         Assert.Equal(rows, f.Rows());
         Assert.Same(first, f.Board.GetTile(3, 1));
@@ -103,7 +104,7 @@ public class ClickToSwapTests
         f.Swipe(2, 1, 2, 0);
 
         // Green (2,1) with purple (2,0) makes no line: refused, and the blue at (3,1) never moved.
-        Assert.Contains("Error", f.Sounds);
+        Assert.Contains(SoundId.Error, f.Sounds);
         Assert.Equal(20, f.Board.currentLimit);
         f.RunTo(0.5);
         Assert.Same(picked, f.Board.GetTile(3, 1));
