@@ -78,10 +78,6 @@ public sealed class PopupRegistry
     /// <summary>Every key registered.</summary>
     public IEnumerable<PopupKey> Keys => factories.Values.Select(entry => entry.key);
 
-    /// <summary>The key registered at <paramref name="path"/>, for the board's notices, which it names by path.</summary>
-    public PopupKey KeyAt(string path) =>
-        factories.TryGetValue(path, out var entry) ? entry.key : throw new KeyNotFoundException($"No popup is registered at {path}.");
-
     public T Create<T>(PopupKey<T> key) where T : Popup => (T)Create((PopupKey)key);
 
     public Popup Create(PopupKey key) =>

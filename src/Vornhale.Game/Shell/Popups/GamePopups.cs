@@ -1,3 +1,4 @@
+using Vornhale.Game.Board;
 using Vornhale.Game.Meta.Wheel;
 using Vornhale.Game.Shop;
 
@@ -23,6 +24,16 @@ public static class GamePopups
     public static readonly PopupKey<BuyCoinsPopup> BuyCoins = new("Popups/BuyCoinsPopup");
     public static readonly PopupKey<BuyLivesPopup> BuyLives = new("Popups/BuyLivesPopup");
     public static readonly PopupKey<SpinWheelPrizePopup> SpinWheelPrize = new("Popups/SpinWheelPrizePopup");
+
+    /// <summary>The popup that shows what the board asked for.</summary>
+    public static PopupKey For(BoardPopup popup) => popup switch
+    {
+        BoardPopup.RegenLevel => RegenLevel,
+        BoardPopup.SpecialCandiesAward => SpecialCandiesAward,
+        BoardPopup.Win => Win,
+        BoardPopup.Lose => Lose,
+        _ => NoMovesOrTime,
+    };
 
     /// <summary>Registers every popup of a level attempt, and the ones the screens around the levels share.</summary>
     public static void RegisterAll(PopupRegistry registry)

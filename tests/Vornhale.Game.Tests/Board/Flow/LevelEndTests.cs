@@ -34,7 +34,7 @@ public class LevelEndTests
 
         f.RunTo(settled + LevelFlow.EndPopupDelay + 0.1);
         Assert.Equal(LevelOutcome.Won, f.Session.outcome);
-        Assert.Equal(new[] { LevelSession.WinPopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.Win }, f.Session.openedPopups);
         Assert.Contains("WinSound", f.Sounds);
     }
 
@@ -60,7 +60,7 @@ public class LevelEndTests
 
         Assert.True(f.RunUntilOutcome());
         Assert.Equal(LevelOutcome.Won, f.Session.outcome);
-        Assert.Equal(new[] { LevelSession.WinPopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.Win }, f.Session.openedPopups);
     }
 
     /// <summary>
@@ -89,7 +89,7 @@ public class LevelEndTests
         Assert.True(f.Settle());
         f.RunFor(2);
         Assert.Equal(4, f.Board.gameState.collectedCandies[CandyColor.Red]);
-        Assert.Equal(new[] { LevelSession.NoMovesOrTimePopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.NoMovesOrTime }, f.Session.openedPopups);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public class LevelEndTests
 
         f.RunTo(settled + LevelFlow.EndPopupDelay + 0.1);
         Assert.Equal(LevelOutcome.OutOfLimit, f.Session.outcome);
-        Assert.Equal(new[] { LevelSession.NoMovesOrTimePopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.NoMovesOrTime }, f.Session.openedPopups);
         Assert.DoesNotContain("WinSound", f.Sounds);
 
         // The board takes no more input.
@@ -142,7 +142,7 @@ public class LevelEndTests
         f.Do(() => f.Board.AllHeroesFell());
 
         Assert.Equal(LevelOutcome.Lost, f.Session.outcome);
-        Assert.Equal(new[] { LevelSession.LosePopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.Lose }, f.Session.openedPopups);
     }
 
     [Fact]
@@ -159,7 +159,7 @@ public class LevelEndTests
         Assert.True(f.Settle());
         f.RunFor(2);
         Assert.Equal(LevelOutcome.Lost, f.Session.outcome);
-        Assert.Equal(new[] { LevelSession.LosePopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.Lose }, f.Session.openedPopups);
         Assert.DoesNotContain("WinSound", f.Sounds);
     }
 }
