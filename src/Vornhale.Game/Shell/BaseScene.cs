@@ -73,6 +73,10 @@ public sealed class PopupRegistry
 
     public void Register<T>(PopupKey<T> key, Func<T> factory) where T : Popup => factories[key.Path] = (key, factory);
 
+    /// <summary>Registers a popup whose class carries its own key, made as that key says.</summary>
+    public void Register(PopupKey key) =>
+        factories[key.Path] = (key, key.Maker ?? throw new ArgumentException($"The key {key.Path} does not say how to make its popup.", nameof(key)));
+
     public bool Knows(PopupKey key) => factories.ContainsKey(key.Path);
 
     /// <summary>Every key registered.</summary>
