@@ -32,7 +32,8 @@ public sealed record EnemyTypePlan(string Id, string Name, string Colour, int At
 
 /// <summary>
 /// The enemies after the first planet: four kinds per planet that hit harder as the heroes grow, and a boss of
-/// its own on every twentieth level from the third on (the first two bosses are hand-made).
+/// its own on every twentieth level from the third on (the first two bosses are hand-made). These are the first
+/// drafts: a type already in the enemies file is kept as it stands there, where its blows and life are tuned.
 /// </summary>
 public static class EnemyDesigner
 {
@@ -50,7 +51,7 @@ public static class EnemyDesigner
         ("molten_marzipan_colossus", "Molten Marzipan Colossus", "red"),
         ("thornwood_gum_hydra", "Thornwood Gum Hydra", "green"),
         ("starforged_nougat_queen", "Starforged Nougat Queen", "yellow"),
-        ("dune_sugar_sphinx", "Dune-Sugar Sphinx", "orange"),
+        ("dune_sugar_sphinx", "Dune-Sugar Sphinx", "yellow"),
         ("abyssal_licorice_leviathan", "Abyssal Licorice Leviathan", "blue"),
         ("prismatic_sherbet_dragon", "Prismatic Sherbet Dragon", "purple"),
         ("tempest_taffy_djinn", "Tempest Taffy Djinn", "blue"),

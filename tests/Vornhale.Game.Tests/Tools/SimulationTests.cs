@@ -63,7 +63,7 @@ public sealed class SimulationTests
 
     [Theory]
     [InlineData(new[] { "--runs", "3" }, "Name the level")]
-    [InlineData(new[] { "1", "--bot", "clever" }, "--bot is greedy or random")]
+    [InlineData(new[] { "1", "--bot", "clever" }, "--bot is greedy, random or no-specials")]
     [InlineData(new[] { "1", "--runs", "0" }, "--runs needs a whole number of at least 1")]
     [InlineData(new[] { "1", "--heroes", "1,x" }, "--heroes takes up to four hero ids")]
     [InlineData(new[] { "1", "--fast" }, "Unknown argument '--fast'")]
