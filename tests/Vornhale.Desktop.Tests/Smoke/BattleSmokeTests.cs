@@ -1,14 +1,15 @@
 using System.Text.Json.Nodes;
+using Mintleaf.Game.Common;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Vornhale.Desktop.Tests.Smoke;
 
 /// <summary>
-/// A level's start shows the colours of the enemy line the team will face, in slot order and each once, in the real
-/// window, read from the content the window was pointed at.
+/// What the window tells of the battle, in the real window: a level's start shows the colours of the enemy line the
+/// team will face, in slot order and each once; a level lost because the party fell says so.
 /// </summary>
-public sealed class EnemyLineSmokeTests(ITestOutputHelper output) : IDisposable
+public sealed class BattleSmokeTests(ITestOutputHelper output) : IDisposable
 {
     private readonly WindowRun run = new();
 
@@ -34,6 +35,25 @@ public sealed class EnemyLineSmokeTests(ITestOutputHelper output) : IDisposable
             $"screenshot {shot}\nquit\n";
 
         var (exitCode, log) = run.Play(script, seed: 1, level: null);
+        output.WriteLine(log);
+
+        Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
+        ScreenshotCheck.AssertPicture(shot);
+    }
+
+    [SkippableFact]
+    public void APartyFelledByABossIsToldSoOnTheLosePopup()
+    {
+        var why = WindowRun.WhyNot();
+        Skip.If(why is not null, why);
+        // A new guest's heroes are at level 1: a late boss fells one with nearly every blow.
+        var found = ScriptedPlay.Find(140, LevelOutcome.Lost, (_, legal) => legal[0]);
+        var shot = run.InFolder("party-fell.png");
+        var script = ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
+            "wait-for LosePopup\nexpect text Your heroes have fallen.\nexpect not text The goals were not reached.\n" +
+            "expect button replay\nexpect button map\nwait 0.6\n" + $"screenshot {shot}\nquit\n";
+
+        var (exitCode, log) = run.Play(script, found.Seed, level: 140);
         output.WriteLine(log);
 
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
