@@ -1,31 +1,36 @@
 using System.Globalization;
 using Vornhale.Game.Board.Content;
 using Vornhale.Game.Board.Model;
+using Vornhale.Game.Battle;
+
 using Vornhale.Tools.Balance;
 using Vornhale.Tools.Generation;
 using Vornhale.Tools.Simulation;
-
 namespace Vornhale.Tools;
 
 /// <summary>
-/// balance [--runs N] [--seed S] [--from N] [--to N] [--write] [--threads N] [--content DIR] [--report FILE]:
+/// balance [--runs N] [--seed S] [--from N] [--to N] [--write] [--party-checks] [--threads N] [--content DIR] [--report FILE]:
 /// simulates every level with the greedy bot and writes the balance report; with --write it first proposes each
-/// level's limit and star thresholds and writes them into the seed of the level records for review.
+/// level's limit and star thresholds and writes them into the seed of the level records for review; with
+/// --party-checks it also plays every level at hero level 1 and without specials, and every boss with more
+/// experience and with parties weak and strong against its colour.
 /// </summary>
 public static class BalanceCommand
 {
-    public const string Usage = "usage: balance [--runs N] [--seed S] [--from N] [--to N] [--write] [--threads N] [--content DIR] [--report FILE]";
+    public const string Usage = "usage: balance [--runs N] [--seed S] [--from N] [--to N] [--write] [--party-checks] [--threads N] [--content DIR] [--report FILE]";
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         int runs = 300, from = 1, to = int.MaxValue, threads = Environment.ProcessorCount;
         ulong seed = 1;
         var write = false;
+        var partyChecks = false;
         string? root = null, report = null;
         for (var i = 0; i < args.Length; i++)
         {
             var name = args[i];
             if (name == "--write") { write = true; continue; }
+            if (name == "--party-checks") { partyChecks = true; continue; }
             var value = i + 1 < args.Length ? args[++i] : null;
             var ok = name switch
             {
@@ -63,7 +68,7 @@ public static class BalanceCommand
             var done = 0;
             Parallel.For(0, numbers.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
             {
-                results[i] = LevelBalancer.Balance(content, records, numbers[i], runs, seed, write);
+                results[i] = LevelBalancer.Balance(content, records, numbers[i], runs, seed, write, partyChecks);
                 var count = Interlocked.Increment(ref done);
                 lock (output) output.WriteLine($"[{count}/{numbers.Count}] level {numbers[i]}: {results[i].Summary.WinRate:P0}{(results[i].InBand ? "" : " (outside its band)")}");
             });
@@ -82,7 +87,7 @@ public static class BalanceCommand
             output.WriteLine($"wrote the proposed limits and thresholds into {SeedLevelsFile.PathIn(content)}; review the diff.");
         }
         var path = report ?? DefaultReport(content);
-        File.WriteAllText(path, BalanceReport.Write(levels, runs, seed));
+        File.WriteAllText(path, BalanceReport.Write(levels, runs, seed, MonsterSystem.Load(content)));
         output.WriteLine($"{levels.Count(l => l.InBand)} of {levels.Count} levels inside their band; report: {path}");
         return 0;
     }

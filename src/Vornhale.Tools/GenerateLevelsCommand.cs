@@ -79,18 +79,17 @@ public static class GenerateLevelsCommand
 
     private static string EnemiesText(JsonObject file, List<LevelBlueprint> generated, ulong seed)
     {
-        var made = EnemyDesigner.AllGenerated().ToList();
-        var madeIds = made.Select(t => t.Id).ToHashSet();
+        // A type already in the file keeps its values: once written, its attack and life are tuned by hand.
+        var present = file["types"]!.AsObject().Select(t => t.Key).ToHashSet();
         var text = new StringBuilder("{\n  \"types\": {\n");
         var types = new List<string>();
         foreach (var (id, type) in file["types"]!.AsObject())
         {
-            if (madeIds.Contains(id)) continue;
             var block = new StringBuilder();
             JsonLayout.Block(block, id, type!.AsObject(), "    ");
             types.Add(block.ToString());
         }
-        types.AddRange(made.Select(t => t.Json().TrimEnd('\n')));
+        types.AddRange(EnemyDesigner.AllGenerated().Where(t => !present.Contains(t.Id)).Select(t => t.Json().TrimEnd('\n')));
         text.Append(string.Join(",\n", types));
         text.Append("\n  },\n  \"levels\": {\n");
 

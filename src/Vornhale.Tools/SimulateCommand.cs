@@ -10,14 +10,14 @@ using Vornhale.Tools.Simulation;
 namespace Vornhale.Tools;
 
 /// <summary>
-/// simulate LEVEL [--runs N] [--seed S] [--heroes IDS] [--bot greedy|random] [--xp N] [--limit N] [--content DIR]:
+/// simulate LEVEL [--runs N] [--seed S] [--heroes IDS] [--bot greedy|random|no-specials] [--xp N] [--limit N] [--content DIR]:
 /// plays the level N times with a bot and prints its win rate, score spread, what was left on wins and how far
 /// the lost games got.
 /// </summary>
 public static class SimulateCommand
 {
     public const string Usage =
-        "usage: simulate LEVEL [--runs N] [--seed S] [--heroes ID,ID,ID,ID] [--bot greedy|random] [--xp N] [--limit N] [--content DIR]";
+        "usage: simulate LEVEL [--runs N] [--seed S] [--heroes ID,ID,ID,ID] [--bot greedy|random|no-specials] [--xp N] [--limit N] [--content DIR]";
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -42,7 +42,7 @@ public static class SimulateCommand
                         break;
                     case "--heroes": heroes = HeroIds(Next()); break;
                     case "--bot":
-                        bot = SimulationBots.TryParse(Next(), out var kind) ? kind : throw new FormatException($"--bot is greedy or random, not '{args[i]}'.");
+                        bot = SimulationBots.TryParse(Next(), out var kind) ? kind : throw new FormatException($"--bot is greedy, random or no-specials, not '{args[i]}'.");
                         break;
                     case "--xp": xp = Whole(Next(), "--xp", 0); break;
                     case "--limit": limit = Whole(Next(), "--limit", 1); break;
@@ -120,11 +120,13 @@ public static class SimulationText
         var setup = summary.Setup;
         var unit = limitType == LimitType.Time ? "seconds" : "moves";
         output.WriteLine($"level {setup.Level} (planet {CampaignRules.PlanetOf(setup.Level)}): {setup.Remote.limit} {unit}, goals: {string.Join(", ", summary.GoalNames)}");
-        output.WriteLine($"{setup.Bot.ToString().ToLowerInvariant()} bot, {summary.Runs.Count} games, heroes {string.Join(",", setup.HeroIds)} with {setup.HeroXp:N0} experience each");
+        output.WriteLine($"{SimulationBots.Name(setup.Bot)} bot, {summary.Runs.Count} games, heroes {string.Join(",", setup.HeroIds)} with {setup.HeroXp:N0} experience each");
         output.WriteLine($"win rate: {summary.WinRate:P1} ({summary.Wins} of {summary.Runs.Count})");
         output.WriteLine($"score p10 / p50 / p90: {summary.ScorePercentile(10):N0} / {summary.ScorePercentile(50):N0} / {summary.ScorePercentile(90):N0}"
             + $"   (stars at {setup.Remote.score1:N0} / {setup.Remote.score2:N0} / {setup.Remote.score3:N0})");
         output.WriteLine($"hero specials per game: {summary.Runs.Average(r => r.HeroSpecials):0.0}");
+        output.WriteLine($"lost by the party falling: {summary.Share(RunEnd.PartyFell):P1}, by the limit: {summary.Share(RunEnd.OutOfLimit):P1}; "
+            + $"heroes standing at the end: {summary.MeanHeroesStanding:0.00} of {setup.HeroIds.Count}");
         if (summary.Wins > 0)
             output.WriteLine($"{unit} left on wins p10 / p50 / p90: {summary.LeftOnWinsPercentile(10)} / {summary.LeftOnWinsPercentile(50)} / {summary.LeftOnWinsPercentile(90)}");
         var losses = summary.Runs.Count - summary.Wins;

@@ -25,6 +25,9 @@ public sealed class StartGamePopup : Popup
     public bool scoreGoalOnlyItemVisible { get; private set; }
     public string scoreGoalOnlyItemText { get; private set; } = "";
 
+    /// <summary>The colours of the level's enemy line, in slot order, each once: the team can be chosen against them.</summary>
+    public readonly List<Vornhale.Game.Heroes.HeroColor> enemyColours = new();
+
     /// <summary>Play sits under the score box when there is one beside other goals, else in the lower position.</summary>
     public bool playButtonAtScorePosition { get; private set; }
 
@@ -47,6 +50,9 @@ public sealed class StartGamePopup : Popup
         try
         {
             level = runtime.Content.LoadLevel(levelNum);
+            enemyColours.Clear();
+            foreach (var group in runtime.monsters.ForLevel(levelNum).firstWave)
+                if (!enemyColours.Contains(group.data.monsterColor)) enemyColours.Add(group.data.monsterColor);
             await runtime.wallet.GetLevel(levelNum);
         }
         catch (Exception e) when (e is ContentLoadException or Vornhale.Game.Platform.DocumentDatabaseException or KeyNotFoundException)

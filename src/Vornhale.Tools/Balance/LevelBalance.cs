@@ -1,8 +1,8 @@
+using Vornhale.Game.Meta;
 using Vornhale.Game.Board.Content;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Battle;
 using Vornhale.Tools.Simulation;
-
 namespace Vornhale.Tools.Balance;
 
 /// <summary>One level's line in the balance report.</summary>
@@ -10,13 +10,34 @@ public sealed record LevelBalance(int Level, LimitType LimitType, SimulationSumm
 {
     public RemoteLevel Record => Summary.Setup.Remote;
     public bool InBand => Band.Contains(Summary.WinRate);
-    public double PartyFellRate => Summary.Runs.Count == 0 ? 0 : (double)Summary.Count(RunEnd.PartyFell) / Summary.Runs.Count;
+    public double PartyFellRate => Summary.Share(RunEnd.PartyFell);
+    public double LimitLostRate => Summary.Share(RunEnd.OutOfLimit);
+
+    /// <summary>The party checks, when the run made them.</summary>
+    public LevelChecks? Checks { get; init; }
+
+    /// <summary>The boss checks, on a boss level when the run made them.</summary>
+    public BossChecks? Boss { get; init; }
 }
 
 /// <summary>Simulates one level with the greedy bot and, when asked, proposes its limit and thresholds first.</summary>
 public static class LevelBalancer
 {
-    public static LevelBalance Balance(ContentLoader content, IReadOnlyDictionary<int, RemoteLevel> records, int level, int runs, ulong seed, bool propose)
+    public static LevelBalance Balance(ContentLoader content, IReadOnlyDictionary<int, RemoteLevel> records, int level, int runs, ulong seed, bool propose,
+        bool partyChecks = false)
+    {
+        var result = Play(content, records, level, runs, seed, propose);
+        if (!partyChecks) return result;
+        var xp = SimulationBatch.ExpectedHeroXp(records, level);
+        var checkSeed = seed + 2_000_000UL + (ulong)level;
+        return result with
+        {
+            Checks = PartyChecks.Level(content, result.Record, level, xp, runs, seed + 1_000_000UL + (ulong)level),
+            Boss = CampaignRules.IsBossLevel(level) ? PartyChecks.Boss(content, records, result.Record, level, xp, checkSeed) : null,
+        };
+    }
+
+    private static LevelBalance Play(ContentLoader content, IReadOnlyDictionary<int, RemoteLevel> records, int level, int runs, ulong seed, bool propose)
     {
         var definition = content.LoadLevel(level);
         var record = records[level];

@@ -32,7 +32,8 @@ public sealed record EnemyTypePlan(string Id, string Name, string Colour, int At
 
 /// <summary>
 /// The enemies after the first planet: four kinds per planet that hit harder as the heroes grow, and a boss of
-/// its own on every twentieth level from the third on (the first two bosses are hand-made).
+/// its own on every twentieth level from the third on (the first two bosses are hand-made). These are the first
+/// drafts: a type already in the enemies file is kept as it stands there, where its blows and life are tuned.
 /// </summary>
 public static class EnemyDesigner
 {
@@ -50,7 +51,7 @@ public static class EnemyDesigner
         ("molten_marzipan_colossus", "Molten Marzipan Colossus", "red"),
         ("thornwood_gum_hydra", "Thornwood Gum Hydra", "green"),
         ("starforged_nougat_queen", "Starforged Nougat Queen", "yellow"),
-        ("dune_sugar_sphinx", "Dune-Sugar Sphinx", "orange"),
+        ("dune_sugar_sphinx", "Dune-Sugar Sphinx", "yellow"),
         ("abyssal_licorice_leviathan", "Abyssal Licorice Leviathan", "blue"),
         ("prismatic_sherbet_dragon", "Prismatic Sherbet Dragon", "purple"),
         ("tempest_taffy_djinn", "Tempest Taffy Djinn", "blue"),
@@ -58,6 +59,12 @@ public static class EnemyDesigner
         ("obsidian_brittle_king", "Obsidian Brittle King", "red"),
         ("void_confectioner", "The Void Confectioner", "purple"),
     ];
+
+    /// <summary>
+    /// How much harder than the first planet's small fry a drafted kind hits: a blow takes a good share of a hero's
+    /// life, so a party can fall. Tuned kinds in the enemies file hit five to nine times as hard.
+    /// </summary>
+    private const int DraftBlow = 7;
 
     /// <summary>The four kinds of a planet (2 to 13): which colours it has turns with the planet.</summary>
     public static IReadOnlyList<EnemyTypePlan> PlanetKinds(int planet)
@@ -68,7 +75,7 @@ public static class EnemyDesigner
             var (colour, creature, attack) = Kinds[(planet + i) % Kinds.Length];
             var id = $"{PlanetWords[planet].ToLowerInvariant()}_{creature.ToLowerInvariant().Replace(' ', '_')}";
             kinds.Add(new EnemyTypePlan(id, $"{PlanetWords[planet]} {creature}", colour,
-                Attack: 9 + (int)Math.Round(2.4 * (planet - 1)) + i,
+                Attack: DraftBlow * (9 + (int)Math.Round(2.4 * (planet - 1)) + i),
                 Health: 70 + 4 * (planet - 1) + 6 * i,
                 Xp: 5 + planet, FaceRight: i % 2 == 1, Boss: false, AttackType: attack));
         }
@@ -81,7 +88,7 @@ public static class EnemyDesigner
         var k = level / 20 - 3;
         if (!CampaignRules.IsBossLevel(level) || k < 0 || k >= Bosses.Length) return null;
         var (id, name, colour) = Bosses[k];
-        return new EnemyTypePlan(id, name, colour, Attack: 40 + 3 * k, Health: 1250 + 25 * k, Xp: 150 + 20 * k, FaceRight: k % 2 == 0, Boss: true, AttackType: "Boss");
+        return new EnemyTypePlan(id, name, colour, Attack: 2 * (45 + 6 * k), Health: 1250 + 25 * k, Xp: 150 + 20 * k, FaceRight: k % 2 == 0, Boss: true, AttackType: "Boss");
     }
 
     public static IEnumerable<EnemyTypePlan> AllGenerated() =>

@@ -10,7 +10,7 @@ public sealed record SimulationSetup(int Level, RemoteLevel Remote, IReadOnlyLis
 
 /// <summary>
 /// Plays one level again and again through the real board and battle on virtual time, with a bot choosing among
-/// the legal moves and clicking every charged hero. One runner serves all games, so its pools stay warm; the
+/// the legal moves and clicking charged heroes as its kind does. One runner serves all games, so its pools stay warm; the
 /// random sequence runs on from game to game, so a whole batch is reproducible from its seed.
 /// </summary>
 public sealed class LevelSimulator
@@ -21,6 +21,7 @@ public sealed class LevelSimulator
 
     private readonly LevelRunner runner;
     private readonly ISimulationBot bot;
+    private readonly HeroClicks clicks;
     private readonly List<ScriptedMove> legal = new();
     private bool started;
     private int specials;
@@ -32,6 +33,7 @@ public sealed class LevelSimulator
         var party = ShippedParty.Build(content, setup.HeroIds, setup.HeroXp);
         runner = new LevelRunner(levels, setup.Remote, seed, battle: (MonsterSystem.Load(content), party));
         bot = SimulationBots.Create(setup.Bot, seed);
+        clicks = SimulationBots.ClicksOf(setup.Bot);
         Setup = setup;
     }
 
@@ -78,14 +80,14 @@ public sealed class LevelSimulator
         };
         var limit = Setup.Remote.limit;
         var used = timeLevel ? limit - left : moves;
-        return new RunResult(end, board.gameState.score, used, end == RunEnd.Won ? (timeLevel ? left : limit - moves) : 0, GoalProgress(), specials);
+        return new RunResult(end, board.gameState.score, used, end == RunEnd.Won ? (timeLevel ? left : limit - moves) : 0, GoalProgress(), specials, HeroesStanding);
     }
 
     private RunResult Finish(RunEnd end, int moves)
     {
         runner.Session.EndGame();
         runner.Host.FastForwardUntil(() => runner.Settled, LevelRunner.MaxSecondsPerMove);
-        return new RunResult(end, runner.Board.gameState.score, moves, 0, GoalProgress(), specials);
+        return new RunResult(end, runner.Board.gameState.score, moves, 0, GoalProgress(), specials, HeroesStanding);
     }
 
     private bool HasLegalMove()
@@ -109,14 +111,19 @@ public sealed class LevelSimulator
         runner.Host.Step();
     }
 
-    /// <summary>A player clicks a charged hero as soon as it glows; the click does not wait for the special to end.</summary>
+    private int HeroesStanding => runner.Battle!.heroActives.Count;
+
+    /// <summary>Clicks the charged heroes the bot's kind would; the click does not wait for the special to end.</summary>
     private void ClickChargedHeroes()
     {
+        if (clicks == HeroClicks.Never) return;
         var battle = runner.Battle!;
         for (var i = 0; i < battle.heroViews.Count; i++)
         {
             var hero = battle.heroViews[i];
-            if (!hero.charged || hero.dead || runner.Board.currentLimit < 1) continue;
+            var limitLeft = runner.Board.currentLimit;
+            if (!hero.charged || hero.dead || limitLeft < 1) continue;
+            if (clicks == HeroClicks.WhenWorthIt && !SpecialWorth.IsWorthIt(battle, hero, limitLeft)) continue;
             var position = i;
             runner.Scheduler.RunOnMainThread(() =>
             {

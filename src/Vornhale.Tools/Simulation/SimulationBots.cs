@@ -3,7 +3,10 @@ using Vornhale.Game.Board;
 
 namespace Vornhale.Tools.Simulation;
 
-public enum BotKind { Greedy, Random }
+public enum BotKind { Greedy, Random, NoSpecials }
+
+/// <summary>When the bot clicks a charged hero.</summary>
+public enum HeroClicks { WhenWorthIt, Always, Never }
 
 /// <summary>Picks one of the moves a player could make now.</summary>
 public interface ISimulationBot
@@ -19,9 +22,24 @@ public static class SimulationBots
         _ => new GreedyBot(new GameRandom(seed ^ 0x6EED_B07UL)),
     };
 
+    /// <summary>The greedy bot spends a charge when it is worth it; the random one as soon as it glows; the no-specials one never.</summary>
+    public static HeroClicks ClicksOf(BotKind kind) => kind switch
+    {
+        BotKind.Random => HeroClicks.Always,
+        BotKind.NoSpecials => HeroClicks.Never,
+        _ => HeroClicks.WhenWorthIt,
+    };
+
+    public static string Name(BotKind kind) => kind switch
+    {
+        BotKind.Random => "random",
+        BotKind.NoSpecials => "no-specials",
+        _ => "greedy",
+    };
+
     public static bool TryParse(string text, out BotKind kind)
     {
-        kind = text switch { "greedy" => BotKind.Greedy, "random" => BotKind.Random, _ => (BotKind)(-1) };
+        kind = text switch { "greedy" => BotKind.Greedy, "random" => BotKind.Random, "no-specials" => BotKind.NoSpecials, _ => (BotKind)(-1) };
         return Enum.IsDefined(kind);
     }
 }

@@ -21,6 +21,12 @@ public sealed class SimulationSummary
 
     public int Count(RunEnd end) => Runs.Count(r => r.End == end);
 
+    /// <summary>The share of the games that ended so.</summary>
+    public double Share(RunEnd end) => Runs.Count == 0 ? 0 : (double)Count(end) / Runs.Count;
+
+    /// <summary>Heroes still standing at the end of a game, on average over all games.</summary>
+    public double MeanHeroesStanding => Runs.Count == 0 ? 0 : Runs.Average(r => r.HeroesStanding);
+
     public int ScorePercentile(int percent) => Percentile(Runs.Select(r => r.Score), percent);
 
     public int WinningScorePercentile(int percent) => Percentile(Runs.Where(r => r.Won).Select(r => r.Score), percent);

@@ -1,7 +1,6 @@
 using Vornhale.Game.Board.Model;
 using Vornhale.Tools.Balance;
 using Vornhale.Tools.Simulation;
-
 namespace Vornhale.Game.Tests.Tools;
 
 /// <summary>How the balance run turns simulated games into limits, thresholds, bands and its report.</summary>

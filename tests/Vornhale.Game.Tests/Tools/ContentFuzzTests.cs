@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Vornhale.Game.Board.Content;
 using Vornhale.Tools;
 using Vornhale.Tools.Fuzz;
-
 namespace Vornhale.Game.Tests.Tools;
 
 /// <summary>

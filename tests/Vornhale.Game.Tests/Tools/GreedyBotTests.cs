@@ -2,7 +2,6 @@ using Vornhale.Game.Board.Content;
 using Vornhale.Game.Board.Model;
 using Vornhale.Tools;
 using Vornhale.Tools.Simulation;
-
 namespace Vornhale.Game.Tests.Tools;
 
 /// <summary>What the greedy bot picks on small fixed boards.</summary>

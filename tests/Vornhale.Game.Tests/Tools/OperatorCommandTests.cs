@@ -4,7 +4,6 @@ using Vornhale.Game.Platform;
 using Vornhale.Platform.Hosted;
 using Vornhale.Platform.Hosting;
 using Vornhale.Tools;
-
 namespace Vornhale.Game.Tests.Tools;
 
 public sealed class OperatorCommandTests : IDisposable

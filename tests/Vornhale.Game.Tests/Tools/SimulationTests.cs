@@ -3,7 +3,6 @@ using Vornhale.Game.Board.Model;
 using Vornhale.Game.Battle;
 using Vornhale.Tools;
 using Vornhale.Tools.Simulation;
-
 namespace Vornhale.Game.Tests.Tools;
 
 /// <summary>The bots and the simulate command, played through the real board and battle.</summary>
@@ -65,7 +64,7 @@ public sealed class SimulationTests
 
     [Theory]
     [InlineData(new[] { "--runs", "3" }, "Name the level")]
-    [InlineData(new[] { "1", "--bot", "clever" }, "--bot is greedy or random")]
+    [InlineData(new[] { "1", "--bot", "clever" }, "--bot is greedy, random or no-specials")]
     [InlineData(new[] { "1", "--runs", "0" }, "--runs needs a whole number of at least 1")]
     [InlineData(new[] { "1", "--heroes", "1,x" }, "--heroes takes up to four hero ids")]
     [InlineData(new[] { "1", "--fast" }, "Unknown argument '--fast'")]

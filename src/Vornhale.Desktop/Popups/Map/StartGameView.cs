@@ -1,27 +1,28 @@
 using System.Numerics;
 using Vornhale.Game.Meta;
 using Raylib_cs;
+using Vornhale.Desktop.Art;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;
 
 namespace Vornhale.Desktop.Popups.Map;
 
-/// <summary>A level's start on the map: its number, stars earned, goals, the score to reach, and Play.</summary>
+/// <summary>A level's start on the map: its number, stars earned, the enemy line's colours, goals, the score to reach, and Play.</summary>
 public sealed class StartGameView(PopupKit kit) : PopupView<StartGamePopup, LevelScene>(kit)
 {
     private Action play = null!, close = null!;
-    private string scoreOnly = "", scoreBeside = "", cost = "";
+    private string scoreOnly = "", scoreBeside = "", cost = "", enemyColours = "";
 
     protected override void Bind(StartGamePopup popup, LevelScene scene)
     {
         play = popup.OnPlayButtonPressed;
         close = popup.OnCloseButtonPressed;
-        scoreOnly = scoreBeside = cost = "";
+        scoreOnly = scoreBeside = cost = enemyColours = "";
     }
 
     protected override void Draw(StartGamePopup popup, LevelScene scene, in PopupFrame f)
     {
-        var panel = f.R(360, 130, 560, 470);
+        var panel = f.R(360, 105, 560, 515);
         Panel(panel, f);
         Title(popup.loaded ? popup.levelText : "Level " + popup.numLevel, panel, f);
         CloseButton(panel, close, f);
@@ -37,7 +38,8 @@ public sealed class StartGameView(PopupKit kit) : PopupView<StartGamePopup, Leve
             var at = new Vector2(panel.Centre.X + (i - 1) * 86, panel.Y + 84 - (i == 1 ? 12 : 0));
             Sprites.Draw(lit ? icons.star : icons.starEmpty, at, i == 1 ? 80 : 64, Colors.WithAlpha(Color.White, f.Alpha));
         }
-        var goalsBox = new ScreenRect(panel.X + 40, panel.Y + 136, panel.Width - 80, 170);
+        EnemyLine(popup, new Vector2(panel.Centre.X, panel.Y + 154), f);
+        var goalsBox = new ScreenRect(panel.X + 40, panel.Y + 180, panel.Width - 80, 170);
         Widgets.Ui.Inset(goalsBox, f.Alpha);
         if (popup.scoreGoalOnlyItemVisible)
         {
@@ -60,5 +62,26 @@ public sealed class StartGameView(PopupKit kit) : PopupView<StartGamePopup, Leve
         Sprites.Draw(icons.heart, new Vector2(panel.Centre.X - 70, playY - 52), 26, Colors.WithAlpha(Color.White, f.Alpha));
         Text(cost, new Vector2(panel.Centre.X + 10, playY - 52), 18, f, bold: false);
         Button("play", ScreenRect.Centred(new Vector2(panel.Centre.X, playY), 260, 68), "Play", Colors.Green, play, f, size: 34);
+    }
+
+    /// <summary>The enemies' elements, so the team can be picked against them; orange, neutral to all, is a plain ring.</summary>
+    private void EnemyLine(StartGamePopup popup, Vector2 centre, in PopupFrame f)
+    {
+        if (popup.enemyColours.Count == 0) return;
+        if (enemyColours.Length == 0) enemyColours = string.Join(", ", popup.enemyColours);
+        ui.Drawn.Value("enemy-colours", enemyColours);
+        const float size = 34, gap = 40, label = 96;
+        var left = centre.X - (label + popup.enemyColours.Count * gap) / 2;
+        Text("Enemies", new Vector2(left + label / 2, centre.Y), 20, f, bold: false);
+        for (var i = 0; i < popup.enemyColours.Count; i++)
+        {
+            var colour = popup.enemyColours[i];
+            var at = new Vector2(left + label + (i + 0.5f) * gap, centre.Y);
+            Shapes.Disc(at, size * 0.5f, Colors.WithAlpha(Colors.Of(Palette.Of(colour)), 0.55f * f.Alpha));
+            if (colour == Vornhale.Game.Heroes.HeroColor.orange)
+                Shapes.Ring(at, size * 0.2f, size * 0.3f, Colors.WithAlpha(Colors.Cream, 0.8f * f.Alpha));
+            else
+                Sprites.Draw(icons.Emblem(colour), at, size * 0.9f, Colors.WithAlpha(Color.White, f.Alpha));
+        }
     }
 }
