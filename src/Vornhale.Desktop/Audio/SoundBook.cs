@@ -1,4 +1,5 @@
 using Vornhale.Game.Core;
+using Vornhale.Desktop.Render;
 
 namespace Vornhale.Desktop.Audio;
 
@@ -14,6 +15,7 @@ public static class SoundBook
 
     public static float[] Render(SoundId sound)
     {
+        if (BlockBreakLooks.OfSound(sound) is { } block) return block.Sound();
         static double N(int s) => Synth.Note(s);
         switch (sound)
         {
@@ -47,12 +49,6 @@ public static class SoundBook
                 s.Bell(0.01, 2637, 0.35f, 0.15).Bell(0.05, 3520, 0.25f, 0.12).Bell(0.09, 3136, 0.2f, 0.1);
                 return s.Finish(0.6f);
             }
-            case SoundId.Chocolate:
-                return new Synth(SampleRate, 0.22).Noise(0, 0.05, 3500, 1500, 1f, release: 0.04).Noise(0.05, 0.09, 2500, 800, 0.7f, release: 0.07)
-                    .Tone(0, 0.1, 240, 120, 0.4f).Finish(0.65f);
-            case SoundId.Marshmallow:
-                return new Synth(SampleRate, 0.3).Noise(0, 0.25, 900, 300, 0.8f, attack: 0.03, release: 0.18)
-                    .Tone(0, 0.22, 260, 170, 0.45f, attack: 0.02, release: 0.15).Finish(0.55f);
             case SoundId.CandyFalling:
                 return new Synth(SampleRate, 0.1).Tone(0, 0.08, 240, 150, 0.5f, release: 0.06).Noise(0, 0.02, 2500, 1000, 0.2f).Finish(0.35f);
             case SoundId.Collectable:

@@ -139,11 +139,8 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
                 effects.Burst(at, now, 16, Colors.Rgb(0xCFEFFF), cell * 4.5f, cell * 0.2f, ParticleShape.Shard, 0.8f);
                 effects.Burst(at, now, 6, Color.White, cell * 3, cell * 0.12f, ParticleShape.Sparkle, 0.5f);
                 break;
-            case EffectId.MarshmallowExplosion:
-                effects.Burst(at, now, 14, Colors.Rgb(0xFFE3F0), cell * 3, cell * 0.28f, ParticleShape.Circle, 0.8f, Gravity / 3, 40);
-                break;
-            case EffectId.ChocolateExplosion:
-                effects.Burst(at, now, 16, Colors.Rgb(0x6B3A1E), cell * 4, cell * 0.18f, ParticleShape.Square, 0.8f);
+            case var name when BlockBreakLooks.OfExplosion(name) is { } block:
+                block.Burst(effects, at, now, cell);
                 break;
             case EffectId.CollectableExplosion:
                 effects.FlashAt(at, now, cell * 1.6f, Colors.Rgb(0xFFF3B0));

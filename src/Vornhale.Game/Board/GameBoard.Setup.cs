@@ -121,7 +121,7 @@ public sealed partial class GameBoard
         Tile? tile = levelTile switch
         {
             CandyTile { type: CandyType.RandomCandy } => CreateTile(x, y, false),
-            CandyTile candy => tilePool.GetCandyPool((CandyColor)(int)candy.type).GetObject(),
+            CandyTile candy => tilePool.GetCandyPool(CandyKinds.ColorOf(candy.type)).GetObject(),
             SpecialCandyTile special => (Tile)tilePool.GetSpecialCandyPool(special.type).GetObject(),
             SpecialBlockTile block => tilePool.GetSpecialBlockPool(block.type).GetObject(),
             CollectableTile collectable => tilePool.GetCollectablePool(collectable.type).GetObject(),

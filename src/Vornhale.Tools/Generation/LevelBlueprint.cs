@@ -7,7 +7,7 @@ namespace Vornhale.Tools.Generation;
 /// overlay under it, plus the level's settings. <see cref="LevelFileWriter"/> turns it into a level file.
 /// </summary>
 /// <remarks>
-/// Cells: '.' random candy, '#' hole, '_' empty cell, 'M' marshmallow, 'C' chocolate, 'U' unbreakable block,
+/// Cells: '.' random candy, '#' hole, '_' empty cell, a block's own cell code ('M' marshmallow, 'C' chocolate, 'U' unbreakable),
 /// 'c' cherry, 'w' watermelon. Overlays: ' ' or '.' none, 'h' honey, 'i' ice, 's' syrup, 'S' double syrup.
 /// </remarks>
 public sealed class LevelBlueprint

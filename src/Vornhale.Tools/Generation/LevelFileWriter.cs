@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Tiles;
 
 namespace Vornhale.Tools.Generation;
 
@@ -60,14 +61,13 @@ public static class LevelFileWriter
         };
         return cell switch
         {
-            '.' => Of("CandyTile", element, "RandomCandy"),
+            '.' => Of("CandyTile", element, CandyType.RandomCandy.ToString()),
             '#' => $"{{\"$type\": \"{Prefix}HoleTile\", \"elementType\": \"None\"}}",
             '_' => "null",
-            'M' => Of("SpecialBlockTile", "None", "Marshmallow"),
-            'C' => Of("SpecialBlockTile", "None", "Chocolate"),
-            'U' => Of("SpecialBlockTile", "None", "Unbreakable"),
-            'c' => Of("CollectableTile", "None", "Cherry"),
-            'w' => Of("CollectableTile", "None", "Watermelon"),
+            'c' => Of("CollectableTile", "None", CollectableKinds.Of(CollectableType.Cherry).Name),
+            'w' => Of("CollectableTile", "None", CollectableKinds.Of(CollectableType.Watermelon).Name),
+            // A block is drawn on a blueprint with its own cell code.
+            _ when SpecialBlockKinds.OfCode(cell.ToString()) is { } block => Of("SpecialBlockTile", "None", block.Name),
             _ => throw new ArgumentException($"level {level}: unknown cell '{cell}'."),
         };
     }

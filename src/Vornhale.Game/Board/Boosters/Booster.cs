@@ -53,11 +53,12 @@ public sealed class ColorBombBooster : Booster
 {
     public static ColorBombBooster Instance { get; } = new();
 
+    private static readonly CandyColor[] BombColors = [CandyColor.Green, CandyColor.Orange, CandyColor.Purple, CandyColor.Purple, CandyColor.Red];
+
     public override void Resolve(GameBoard board, Tile tile)
     {
         int x = tile.cellIndex % board.width, y = tile.cellIndex / board.width;
         board.ExplodeTile(tile, false);
-        var r = board.random.Range(0, 5);
-        board.CreateColorBomb(x, y, (CandyColor)(r < 3 ? r + 1 : r));
+        board.CreateColorBomb(x, y, BombColors[board.random.Range(0, BombColors.Length)]);
     }
 }

@@ -10,11 +10,17 @@ namespace Vornhale.Game.Board.Content;
 /// </summary>
 public static class BoardCodes
 {
-    private const string ColorLetters = "BGOPRY";
+    private static readonly Dictionary<CandyColor, char> Letters = new()
+    {
+        [CandyColor.Blue] = 'B', [CandyColor.Green] = 'G', [CandyColor.Orange] = 'O',
+        [CandyColor.Purple] = 'P', [CandyColor.Red] = 'R', [CandyColor.Yellow] = 'Y',
+    };
 
-    public static char Letter(CandyColor color) => ColorLetters[(int)color];
+    private static readonly Dictionary<char, CandyColor> ColorsByLetter = Letters.ToDictionary(l => l.Value, l => l.Key);
 
-    public static CandyColor? ColorOf(char letter) => ColorLetters.IndexOf(letter) is var i and >= 0 ? (CandyColor)i : null;
+    public static char Letter(CandyColor color) => CandyKinds.In(Letters, color);
+
+    public static CandyColor? ColorOf(char letter) => ColorsByLetter.TryGetValue(letter, out var color) ? color : null;
 
     public static string CellCode(GameBoard board, int x, int y)
     {
@@ -27,8 +33,7 @@ public static class BoardCodes
             Candy c => Letter(c.color).ToString(),
             ColorBomb b => $"*{Letter(b.color)}",
             SpecialBlock block => SpecialBlockKinds.Of(block.type).Code,
-            Collectable { type: CollectableType.Cherry } => "ch",
-            Collectable => "wm",
+            Collectable fruit => CollectableKinds.Of(fruit.type).Code,
             _ => "?",
         };
     }
@@ -61,8 +66,7 @@ public static class BoardCodes
             "x" => new HoleTile(),
             "?" => new CandyTile { type = CandyType.RandomCandy },
             _ when SpecialBlockKinds.OfCode(code) is { } block => new SpecialBlockTile { type = block.Type },
-            "ch" => new CollectableTile { type = CollectableType.Cherry },
-            "wm" => new CollectableTile { type = CollectableType.Watermelon },
+            _ when CollectableKinds.OfCode(code) is { } fruit => new CollectableTile { type = fruit.Type },
             _ => ParseCandy(code),
         };
         if (tile is not null) tile.elementType = element;
@@ -74,7 +78,7 @@ public static class BoardCodes
         if (code.Length == 2 && code[0] == '*' && ColorOf(code[1]) is { } bombColor)
             return new SpecialCandyTile { type = SpecialCandyKinds.TypeOf(SpecialCandyShape.ColorBomb, bombColor) };
         if (code.Length is < 1 or > 2 || ColorOf(code[0]) is not { } color) throw new FormatException($"'{code}' is not a cell code.");
-        if (code.Length == 1) return new CandyTile { type = (CandyType)(int)color };
+        if (code.Length == 1) return new CandyTile { type = CandyKinds.TypeOf(color) };
         return code[1] switch
         {
             'h' => new SpecialCandyTile { type = SpecialCandyKinds.TypeOf(SpecialCandyShape.HorizontalStriped, color) },

@@ -6,7 +6,11 @@ namespace Vornhale.Game.Board.Tiles;
 /// What the board needs of one kind of block: its cell code, the tile that plays it, how many its pool keeps
 /// ready, the effect and the sound of its breaking (none for a block that never breaks).
 /// </summary>
-public sealed record SpecialBlockKind(SpecialBlockType Type, string Code, Func<SpecialBlock> Create, int PoolSize, EffectId? Explosion, SoundId? Sound);
+public sealed record SpecialBlockKind(SpecialBlockType Type, string Code, Func<SpecialBlock> Create, int PoolSize, EffectId? Explosion, SoundId? Sound)
+{
+    /// <summary>The name level files give the block.</summary>
+    public string Name => Type.ToString();
+}
 
 /// <summary>Every kind of block, each described once; a kind missing here is an error wherever it is asked for.</summary>
 public static class SpecialBlockKinds

@@ -134,9 +134,10 @@ public sealed class ColorBomb : Tile
     }
 }
 
-public abstract class SpecialBlock : Tile
+/// <summary>A block of one kind; a kind with no rules of its own beyond taking a hit is this class as it is.</summary>
+public class SpecialBlock(SpecialBlockType kind) : Tile
 {
-    public abstract SpecialBlockType type { get; }
+    public SpecialBlockType type { get; } = kind;
 
     public override bool destructable => true;
 
@@ -147,20 +148,12 @@ public abstract class SpecialBlock : Tile
     public override void UpdateGameState(GameState state) => state.AddSpecialBlock(type);
 }
 
-public sealed class Marshmallow : SpecialBlock
-{
-    public override SpecialBlockType type => SpecialBlockType.Marshmallow;
-}
+public sealed class Marshmallow() : SpecialBlock(SpecialBlockType.Marshmallow);
 
-public sealed class Chocolate : SpecialBlock
-{
-    public override SpecialBlockType type => SpecialBlockType.Chocolate;
-}
+public sealed class Chocolate() : SpecialBlock(SpecialBlockType.Chocolate);
 
-public sealed class Unbreakable : SpecialBlock
+public sealed class Unbreakable() : SpecialBlock(SpecialBlockType.Unbreakable)
 {
-    public override SpecialBlockType type => SpecialBlockType.Unbreakable;
-
     public override bool destructable => false;
 }
 

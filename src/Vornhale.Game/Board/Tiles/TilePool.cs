@@ -2,17 +2,17 @@ using Vornhale.Game.Board.Model;
 
 namespace Vornhale.Game.Board.Tiles;
 
-/// <summary>One pool per tile and decoration kind: candies in tables indexed by colour, blocks by their kind.</summary>
+/// <summary>One pool per tile and decoration kind: candies in tables keyed by colour, blocks and fruit by their kind.</summary>
 public sealed class TilePool
 {
-    public readonly ObjectPool<Candy>[] candies;
-    public readonly ObjectPool<StripedCandy>[] horizontalStripedCandies;
-    public readonly ObjectPool<StripedCandy>[] verticalStripedCandies;
-    public readonly ObjectPool<WrappedCandy>[] wrappedCandies;
+    public readonly IReadOnlyDictionary<CandyColor, ObjectPool<Candy>> candies;
+    public readonly IReadOnlyDictionary<CandyColor, ObjectPool<StripedCandy>> horizontalStripedCandies;
+    public readonly IReadOnlyDictionary<CandyColor, ObjectPool<StripedCandy>> verticalStripedCandies;
+    public readonly IReadOnlyDictionary<CandyColor, ObjectPool<WrappedCandy>> wrappedCandies;
     /// <summary>There is no orange bomb: the orange entry is the plain orange candy pool.</summary>
-    public readonly ObjectPool[] colorBombCandies;
+    public readonly IReadOnlyDictionary<CandyColor, ObjectPool> colorBombCandies;
     public readonly IReadOnlyDictionary<SpecialBlockType, ObjectPool<SpecialBlock>> specialBlocks;
-    public readonly ObjectPool<Collectable>[] collectables;
+    public readonly IReadOnlyDictionary<CollectableType, ObjectPool<Collectable>> collectables;
     public readonly ObjectPool<BoardDecoration> honeyPool, icePool, syrup1Pool, syrup2Pool, lightBgTilePool, darkBgTilePool;
     public readonly ObjectPool<SpecialBlock> chocolatePool;
 
@@ -26,17 +26,14 @@ public sealed class TilePool
         verticalStripedCandies = PerColor(c => Add(new ObjectPool<StripedCandy>("VerticalStriped" + c,
             () => new StripedCandy { color = c, direction = StripeDirection.Vertical }, 6)));
         wrappedCandies = PerColor(c => Add(new ObjectPool<WrappedCandy>("Wrapped" + c, () => new WrappedCandy { color = c }, 4)));
-        colorBombCandies = PerColor(c => c == CandyColor.Orange
-            ? (ObjectPool)candies[(int)CandyColor.Orange]
+        colorBombCandies = PerColor<ObjectPool>(c => c == CandyColor.Orange
+            ? candies[CandyColor.Orange]
             : Add(new ObjectPool<ColorBomb>("ColorBomb" + c, () => new ColorBomb { color = c }, 3)));
         specialBlocks = SpecialBlockKinds.All.ToDictionary(k => k.Type,
             k => Add(new ObjectPool<SpecialBlock>(k.Type.ToString(), k.Create, k.PoolSize)));
         chocolatePool = GetSpecialBlockPool(SpecialBlockType.Chocolate);
-        collectables = new[]
-        {
-            Add(new ObjectPool<Collectable>("Cherry", () => new Collectable { type = CollectableType.Cherry }, 2)),
-            Add(new ObjectPool<Collectable>("Watermelon", () => new Collectable { type = CollectableType.Watermelon }, 2)),
-        };
+        collectables = CollectableKinds.All.ToDictionary(k => k.Type,
+            k => Add(new ObjectPool<Collectable>(k.Type.ToString(), () => new Collectable { type = k.Type }, k.PoolSize)));
         honeyPool = Decoration("Honey", BoardDecorationKind.Honey, -1);
         icePool = Decoration("Ice", BoardDecorationKind.Ice, 1);
         syrup1Pool = Decoration("Syrup1", BoardDecorationKind.Syrup1, -1);
@@ -57,14 +54,14 @@ public sealed class TilePool
         foreach (var pool in all) pool.Reset();
     }
 
-    public ObjectPool<Candy> GetCandyPool(CandyColor color) => candies[(int)color];
+    public ObjectPool<Candy> GetCandyPool(CandyColor color) => CandyKinds.In(candies, color);
 
     public ObjectPool<StripedCandy> GetStripedCandyPool(StripeDirection direction, CandyColor color) =>
-        direction == StripeDirection.Horizontal ? horizontalStripedCandies[(int)color] : verticalStripedCandies[(int)color];
+        CandyKinds.In(direction == StripeDirection.Horizontal ? horizontalStripedCandies : verticalStripedCandies, color);
 
-    public ObjectPool<WrappedCandy> GetWrappedCandyPool(CandyColor color) => wrappedCandies[(int)color];
+    public ObjectPool<WrappedCandy> GetWrappedCandyPool(CandyColor color) => CandyKinds.In(wrappedCandies, color);
 
-    public ObjectPool GetColorBombCandyPool(CandyColor color) => colorBombCandies[(int)color];
+    public ObjectPool GetColorBombCandyPool(CandyColor color) => CandyKinds.In(colorBombCandies, color);
 
     public ObjectPool<SpecialBlock> GetSpecialBlockPool(SpecialBlockType type) =>
         specialBlocks.TryGetValue(type, out var pool) ? pool : throw new ArgumentOutOfRangeException(nameof(type), type, "There is no pool for this kind of block.");
@@ -82,7 +79,8 @@ public sealed class TilePool
         };
     }
 
-    public ObjectPool<Collectable> GetCollectablePool(CollectableType type) => collectables[(int)type];
+    public ObjectPool<Collectable> GetCollectablePool(CollectableType type) =>
+        collectables.TryGetValue(type, out var pool) ? pool : throw new ArgumentOutOfRangeException(nameof(type), type, "There is no pool for this fruit.");
 
     private T Add<T>(T pool) where T : ObjectPool
     {
@@ -93,6 +91,6 @@ public sealed class TilePool
     private ObjectPool<BoardDecoration> Decoration(string name, BoardDecorationKind kind, int order) =>
         Add(new ObjectPool<BoardDecoration>(name, () => new BoardDecoration { kind = kind, sortingOrder = order }, 8));
 
-    private static T[] PerColor<T>(Func<CandyColor, T> make) =>
-        Enum.GetValues<CandyColor>().Select(make).ToArray();
+    private static Dictionary<CandyColor, T> PerColor<T>(Func<CandyColor, T> make) =>
+        CandyKinds.Colors.ToDictionary(c => c, make);
 }

@@ -71,10 +71,57 @@ public class KindTableTests
     public void EveryFruitHasAPoolOfItsOwn(CollectableType type) =>
         Assert.Equal(type, new TilePool(1).GetCollectablePool(type).GetObject().type);
 
+    [Theory]
+    [MemberData(nameof(Fruits))]
+    public void EveryFruitHasOneCellCodeThatReadsBackAsItself(CollectableType type)
+    {
+        var code = CollectableKinds.Of(type).Code;
+
+        Assert.Equal(type, Assert.IsType<CollectableTile>(BoardCodes.ParseCell(code, ElementType.None)).type);
+        Assert.Single(CollectableKinds.All, k => k.Code == code);
+        Assert.Null(SpecialBlockKinds.OfCode(code));
+    }
+
+    [Theory]
+    [InlineData(CandyType.BlueCandy, CandyColor.Blue, "B")]
+    [InlineData(CandyType.GreenCandy, CandyColor.Green, "G")]
+    [InlineData(CandyType.OrangeCandy, CandyColor.Orange, "O")]
+    [InlineData(CandyType.PurpleCandy, CandyColor.Purple, "P")]
+    [InlineData(CandyType.RedCandy, CandyColor.Red, "R")]
+    [InlineData(CandyType.YellowCandy, CandyColor.Yellow, "Y")]
+    public void EveryPlainCandyIsTheCandyOfItsColourFromThatColoursPool(CandyType type, CandyColor color, string letter)
+    {
+        var pools = new TilePool(1);
+
+        Assert.Equal(color, CandyKinds.ColorOf(type));
+        Assert.Equal(type, CandyKinds.TypeOf(color));
+        Assert.Equal(color, pools.GetCandyPool(color).GetObject().color);
+        Assert.Equal(type, Assert.IsType<CandyTile>(BoardCodes.ParseCell(letter, ElementType.None)).type);
+        Assert.Equal(letter[0], BoardCodes.Letter(color));
+    }
+
+    [Fact]
+    public void EveryCandyColourHasOneEntryInEachTable()
+    {
+        Assert.Equal(Enum.GetValues<CandyColor>(), CandyKinds.Colors.Order());
+        Assert.Equal(Enum.GetValues<CandyType>().Where(t => t != CandyType.RandomCandy), Enum.GetValues<CandyColor>().Select(CandyKinds.TypeOf).Order());
+    }
+
     [Fact]
     public void AKindWithoutAnEntryIsAnErrorNotAnotherKind()
     {
         var pools = new TilePool(1);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => CandyKinds.ColorOf(CandyType.RandomCandy));
+        Assert.Throws<ArgumentOutOfRangeException>(() => CandyKinds.ColorOf((CandyType)7));
+        Assert.Throws<ArgumentOutOfRangeException>(() => CandyKinds.TypeOf((CandyColor)6));
+        Assert.Throws<ArgumentOutOfRangeException>(() => pools.GetCandyPool((CandyColor)6));
+        Assert.Throws<ArgumentOutOfRangeException>(() => pools.GetStripedCandyPool(StripeDirection.Vertical, (CandyColor)(-1)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => pools.GetWrappedCandyPool((CandyColor)6));
+        Assert.Throws<ArgumentOutOfRangeException>(() => pools.GetColorBombCandyPool((CandyColor)6));
+        Assert.Throws<ArgumentOutOfRangeException>(() => pools.GetCollectablePool((CollectableType)2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => CollectableKinds.Of((CollectableType)2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => BoardCodes.Letter((CandyColor)6));
 
         Assert.Throws<ArgumentOutOfRangeException>(() => pools.GetSpecialBlockPool((SpecialBlockType)99));
         Assert.Throws<ArgumentOutOfRangeException>(() => SpecialBlockKinds.Of((SpecialBlockType)99));
