@@ -65,11 +65,11 @@ public sealed class GameSceneFixture
     /// <summary>
     /// Opens the game scene of <paramref name="level"/> and runs until it has loaded (the goals popup is then open).
     /// <paramref name="content"/> and <paramref name="remote"/> replace the shipped level and its record. The
-    /// tutorial is marked as seen unless <paramref name="tutorialSeen"/> is false.
+    /// tutorial's pages are all marked as read unless <paramref name="tutorialSeen"/> is false.
     /// </summary>
     public GameScene Open(int level, IGameContent? content = null, RemoteLevel? remote = null, bool tutorialSeen = true)
     {
-        if (tutorialSeen) Settings.SetInt(GameScene.TutorialShownKey, 1);
+        if (tutorialSeen) LevelTutorials.MarkAllRead(Settings);
         var scene = new GameScene(Runtime, level, Popups, Sink, Sound, content, remote is null ? null : new FixedRemoteLevels(remote));
         Scene = scene;
         Scheduler.Start(scene.Start);

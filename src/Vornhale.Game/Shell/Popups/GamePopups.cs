@@ -31,6 +31,7 @@ public static class GamePopups
         registry.Register(LevelGoals, () => new LevelGoalsPopup());
         registry.Register(GameTutorial, () => new TutorialPopup(TutorialPopup.GamePages));
         registry.Register(InGameSettings, () => new InGameSettingsPopup());
+        registry.Register(Meta.MapPopups.Settings, () => new Meta.SettingsPopup());
         registry.Register(ExitGame, () => new ExitGamePopup());
         registry.Register(RegenLevel, () => new RegenLevelPopup());
         registry.Register(SpecialCandiesAward, () => new SpecialCandiesAwardPopup());
