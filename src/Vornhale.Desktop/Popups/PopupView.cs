@@ -25,6 +25,9 @@ public sealed class PopupKit(Ui ui, BoardTextures board, GoalPictures pictures, 
     public readonly NumberText numbers = new();
     public Fonts fonts => ui.fonts;
     public Icons icons => ui.icons;
+
+    /// <summary>Asks the window to close as its close button does (after a log out).</summary>
+    public Action requestClose = () => { };
 }
 
 /// <summary>The view of a popup opened over a level.</summary>

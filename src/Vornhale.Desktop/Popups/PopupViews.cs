@@ -17,6 +17,7 @@ public sealed class PopupViews(PopupKit kit, IReadOnlyList<IPopupView> views)
         new LevelGoalsView(kit), new TutorialView(kit), new PauseMenuView(kit), new ExitGameView(kit), new RegenLevelView(kit),
         new SpecialCandiesAwardView(kit), new AlertView(kit), new LoadingView(kit), new NoMovesOrTimeView(kit), new WinView(kit),
         new LoseView(kit), new BuyBoostersView(kit), new BuyCoinsView(kit), new BuyLivesView(kit), new Meta.SpinWheelPrizeView(kit),
+        new Map.SettingsView(kit),
     ]);
 
     /// <summary>The views of the home screen's and the level map's popups.</summary>
