@@ -136,6 +136,11 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             var dt = automated ? FixedStep : Math.Min(Raylib.GetFrameTime(), MaxStep);
             context.viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             window.Follow(Preferences, Raylib.IsKeyPressed(KeyboardKey.F11));
+            if (Preferences is { } chosen)
+            {
+                context.presentation.ReduceMotion = chosen.ReduceMotion;
+                context.fonts.Scale = chosen.TextScale;
+            }
             // A scripted run is not watched: only its own step takes the focus away.
             if (window.FocusJustLost(watchWindow: !automated) && screen is LevelScreen level) level.Scene.PauseForLostFocus();
             var input = ReadInput(context.viewport);

@@ -26,6 +26,13 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
     public readonly Effects battleEffects = new();
     public readonly Looks looks = new();
 
+    /// <summary>Less motion on the board, in the battle and on the fighters (the player's settings).</summary>
+    public bool ReduceMotion
+    {
+        get => looks.ReduceMotion;
+        set => effects.ReduceMotion = battleEffects.ReduceMotion = looks.ReduceMotion = value;
+    }
+
     /// <summary>Where sounds go; null plays nothing (before start-up has made the sound manager).</summary>
     public SoundManager? sound;
 

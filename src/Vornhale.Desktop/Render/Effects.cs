@@ -31,6 +31,15 @@ public sealed class Effects
     private readonly NumberText scoreTexts = new("+");
     private double shakeUntil;
     private float shakeStrength;
+    private float lastFlashAt = float.NegativeInfinity;
+
+    /// <summary>The player asked for less motion: no shaking, at most three flashes a second, a third of the particles.</summary>
+    public bool ReduceMotion { get; set; }
+
+    /// <summary>The shortest time between two flashes while motion is reduced.</summary>
+    public const float CalmFlashGap = 1f / 3;
+
+    public int FlashCount => flashes.Count;
 
     public int ParticleCount => particleCount;
     public int BeamCount => beams.Count;
@@ -74,6 +83,7 @@ public sealed class Effects
     public void Burst(Vector2 at, float now, int count, Color color, float speed, float size, ParticleShape shape = ParticleShape.Circle,
         float life = 0.7f, float gravity = Gravity, float upward = 120)
     {
+        if (ReduceMotion) count = (count + 2) / 3;
         for (var i = 0; i < count; i++)
         {
             if (particleCount == MaxParticles) return;
@@ -116,8 +126,12 @@ public sealed class Effects
         if (ghosts.Count < 256) ghosts.Add(new Ghost(centre, now, color, size));
     }
 
-    public void FlashAt(Vector2 centre, float now, float radius, Color color, float life = 0.35f) =>
+    public void FlashAt(Vector2 centre, float now, float radius, Color color, float life = 0.35f)
+    {
+        if (ReduceMotion && now - lastFlashAt < CalmFlashGap) return;
+        lastFlashAt = now;
         flashes.Add(new Flash(centre, now, life, radius, color));
+    }
 
     public void Score(Vector2 at, float now, int points, Color color, float size = 26)
     {
@@ -127,6 +141,7 @@ public sealed class Effects
 
     public void Shake(double now, float strength, double seconds)
     {
+        if (ReduceMotion) return;
         shakeUntil = Math.Max(shakeUntil, now + seconds);
         shakeStrength = MathF.Max(shakeStrength, strength);
     }

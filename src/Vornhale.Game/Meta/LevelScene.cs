@@ -198,6 +198,7 @@ public sealed partial class LevelScene : RuntimeScene
         if (HasOpenPopup || !popups.Knows(MapPopups.MapTutorial)) return;
         OpenPopup<TutorialPopup>(MapPopups.MapTutorial, popup => popup.ShowPages([.. MapTutorialPages.Map, .. TutorialPopup.GamePages]));
     }
+    public void OnSettingsButtonPressed() => OpenIfKnown(MapPopups.Settings);
     public void OnBuyCoinsButtonPressed() => OpenIfKnown(MapPopups.BuyCoins);
     public void OnBuyLivesButtonPressed() => OpenIfKnown(MapPopups.BuyLives);
 
