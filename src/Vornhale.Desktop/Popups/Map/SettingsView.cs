@@ -52,9 +52,10 @@ public sealed class SettingsView(PopupKit kit) : PopupView<SettingsPopup, BaseSc
         cancelLogOut = popup.CancelLogOut;
         close = popup.OnCloseButtonPressed;
         popup.loggedOut += kit.requestClose;
-        var name = popup.accountName.Length > 0 ? popup.accountName : "a guest";
+        var named = popup.accountName.Length > 0 && popup.accountName != Vornhale.Game.Accounts.AuthManager.DefaultGuestName;
+        var name = named ? popup.accountName : "a guest";
         accountText = popup.portalAccount ? "Signed in as " + name + " (TALVOR ID)"
-            : popup.accountName.Length > 0 ? "Playing as " + name + ", a guest on this computer" : "Playing as a guest on this computer";
+            : named ? "Playing as " + name + ", a guest on this computer" : "Playing as a guest on this computer";
         confirmText = "Log out of " + name + "? The game closes, and its next start opens the login screen.";
     }
 
