@@ -31,10 +31,10 @@ public sealed class PauseMenuView(PopupKit kit) : PopupView<InGameSettingsPopup>
         var panel = f.R(380, 120, 520, 500);
         Panel(panel, f);
         Title("Paused", panel, f);
-        ui.RoundButton("sound", new Vector2(panel.Centre.X - 190, panel.Y + 90), 36, popup.soundOn ? icons.soundOn : icons.soundOff,
-            popup.soundOn ? Colors.Blue : Colors.Rgb(0x6A6490), sound, true, f.Alpha, 1.0f, register: f.Interactive);
-        ui.RoundButton("music", new Vector2(panel.Centre.X - 104, panel.Y + 90), 36, popup.musicOn ? icons.musicOn : icons.musicOff,
-            popup.musicOn ? Colors.Purple : Colors.Rgb(0x6A6490), music, true, f.Alpha, 1.0f, register: f.Interactive);
+        ui.RoundButton("sound", new Vector2(panel.Centre.X - 190, panel.Y + 90), 36, popup.soundOn && !scene.sound.Silent ? icons.soundOn : icons.soundOff,
+            popup.soundOn && !scene.sound.Silent ? Colors.Blue : Colors.Rgb(0x6A6490), sound, true, f.Alpha, 1.0f, register: f.Interactive);
+        ui.RoundButton("music", new Vector2(panel.Centre.X - 104, panel.Y + 90), 36, popup.musicOn && !scene.sound.Silent ? icons.musicOn : icons.musicOff,
+            popup.musicOn && !scene.sound.Silent ? Colors.Purple : Colors.Rgb(0x6A6490), music, true, f.Alpha, 1.0f, register: f.Interactive);
 
         Button("settings", new ScreenRect(panel.Centre.X - 50, panel.Y + 66, 140, 48), "Settings", Colors.Rgb(0x5B4AA8), settings, f, size: 22);
         Button("help", new ScreenRect(panel.Centre.X + 102, panel.Y + 66, 110, 48), "Help", Colors.Green, help, f, size: 22);

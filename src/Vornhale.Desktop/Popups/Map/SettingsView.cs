@@ -76,10 +76,11 @@ public sealed class SettingsView(PopupKit kit) : PopupView<SettingsPopup, BaseSc
             y += 48;
         }
         else fonts.Drawn.Value("audio-silent", "no");
-        VolumeRow("music", "Music", popup.musicOn && !popup.audioSilent, popup.musicVolume, popup.musicOn ? icons.musicOn : icons.musicOff,
+        var heard = !popup.audioSilent;
+        VolumeRow("music", "Music", popup.musicOn && heard, popup.musicVolume, popup.musicOn && heard ? icons.musicOn : icons.musicOff,
             Colors.Purple, music, musicVolume, labelX, controlX, y, f);
         y += 56;
-        VolumeRow("sound", "Sound", popup.soundOn && !popup.audioSilent, popup.soundVolume, popup.soundOn ? icons.soundOn : icons.soundOff,
+        VolumeRow("sound", "Sound", popup.soundOn && heard, popup.soundVolume, popup.soundOn && heard ? icons.soundOn : icons.soundOff,
             Colors.Blue, sound, soundVolume, labelX, controlX, y, f);
         y += 54;
 
