@@ -36,6 +36,7 @@ public sealed class SettingsScreenTests
         var (f, _, settings) = FromThePauseMenu();
         f.Do(() => settings.SetMusicVolume(0.4f));
         Assert.Equal(0.4f, settings.musicVolume);
+        Assert.Equal(0.4f, f.Music.MusicVolume);
         Assert.True(settings.musicOn);
         Assert.False(f.Music.Muted);
 
@@ -49,12 +50,27 @@ public sealed class SettingsScreenTests
         f.Do(settings.OnSoundButtonPressed);
         Assert.Equal(1f, settings.soundVolume);
 
+        Assert.Equal(1f, f.Music.SoundVolume);
+
         // Switched off by its button, the volume is kept for when it comes back.
         f.Do(() => settings.SetSoundVolume(0.7f));
         f.Do(settings.OnSoundButtonPressed);
         Assert.Equal(0f, settings.soundVolume);
         f.Do(settings.OnSoundButtonPressed);
         Assert.Equal(0.7f, settings.soundVolume, 3);
+    }
+
+    [Fact]
+    public void TheStoredVolumesReachTheSpeakersWhenTheWindowsSoundIsReady()
+    {
+        var settings = new InMemorySettingsStore();
+        settings.SetFloat(SoundManager.SoundVolumeKey, 0.25f);
+        settings.SetFloat(SoundManager.MusicVolumeKey, 0.6f);
+        var output = new GameSceneFixture.MusicOutput();
+        var sound = new SoundManager(settings, output);
+        sound.ApplyStoredVolumes();
+        Assert.Equal((0.25f, 0.6f), (output.SoundVolume, output.MusicVolume));
+        Assert.Equal(0.25f, sound.SoundVolume);
     }
 
     [Theory]

@@ -177,6 +177,12 @@ public sealed class GameSceneFixture
         public void Stop(string name) { }
         public void PlayMusic(BackGroundMusicType track) => Tracks.Add(track);
         public void SetMusicMuted(bool muted) => Muted = muted;
+
+        /// <summary>The volumes last given, 0 to 1.</summary>
+        public float SoundVolume { get; private set; } = 1;
+        public float MusicVolume { get; private set; } = 1;
+        public void SetSoundVolume(float volume) => SoundVolume = volume;
+        public void SetMusicVolume(float volume) => MusicVolume = volume;
     }
 
     private sealed class FixtureContent(Func<Level> level) : IGameContent
