@@ -30,7 +30,12 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
     public bool ReduceMotion
     {
         get => looks.ReduceMotion;
-        set => effects.ReduceMotion = battleEffects.ReduceMotion = looks.ReduceMotion = value;
+        set
+        {
+            effects.ReduceMotion = battleEffects.ReduceMotion = looks.ReduceMotion = value;
+            // The board's and the battle's flashes are one screen's: they keep one pace between them.
+            battleEffects.flashPace = effects.flashPace;
+        }
     }
 
     /// <summary>Where sounds go; null plays nothing (before start-up has made the sound manager).</summary>

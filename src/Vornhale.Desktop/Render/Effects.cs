@@ -31,7 +31,9 @@ public sealed class Effects
     private readonly NumberText scoreTexts = new("+");
     private double shakeUntil;
     private float shakeStrength;
-    private float lastFlashAt = float.NegativeInfinity;
+
+    /// <summary>When the last flash began; shared by the board's and the battle's effects, so together they keep the pace.</summary>
+    public FlashPace flashPace = new();
 
     /// <summary>The player asked for less motion: no shaking, at most three flashes a second, a third of the particles.</summary>
     public bool ReduceMotion { get; set; }
@@ -128,8 +130,8 @@ public sealed class Effects
 
     public void FlashAt(Vector2 centre, float now, float radius, Color color, float life = 0.35f)
     {
-        if (ReduceMotion && now - lastFlashAt < CalmFlashGap) return;
-        lastFlashAt = now;
+        if (ReduceMotion && now - flashPace.lastAt < CalmFlashGap) return;
+        flashPace.lastAt = now;
         flashes.Add(new Flash(centre, now, life, radius, color));
     }
 
@@ -323,4 +325,10 @@ public sealed class Effects
         var u = 1 - t;
         return u * u * a + 2 * u * t * c + t * t * b;
     }
+}
+
+/// <summary>When the last flash on screen began.</summary>
+public sealed class FlashPace
+{
+    public float lastAt = float.NegativeInfinity;
 }

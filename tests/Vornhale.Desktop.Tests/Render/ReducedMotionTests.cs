@@ -38,8 +38,13 @@ public sealed class ReducedMotionTests
         // Ten asked for within a second: only those at 1.0, 1.4 and 1.8 are a third of a second apart.
         Assert.Equal(3, effects.FlashCount);
 
+        // The battle beside the board keeps the same pace: its flash a moment later waits its turn.
+        presentation.battleEffects.FlashAt(Vector2.Zero, 1.9f, 40, Raylib_cs.Color.White, 5);
+        presentation.battleEffects.FlashAt(Vector2.Zero, 2.2f, 40, Raylib_cs.Color.White, 5);
+        Assert.Equal(1, presentation.battleEffects.FlashCount);
+
         presentation.ReduceMotion = false;
-        effects.FlashAt(Vector2.Zero, 1.85f, 40, Raylib_cs.Color.White, 5);
+        effects.FlashAt(Vector2.Zero, 2.25f, 40, Raylib_cs.Color.White, 5);
         Assert.Equal(4, effects.FlashCount);
     }
 
