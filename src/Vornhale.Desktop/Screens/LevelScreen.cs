@@ -55,7 +55,7 @@ public sealed class LevelScreen : IScreen
         battle = new BattleRenderer(context.fonts, context.icons, context.creatures, looks, context.board.fx);
         compliments = new ComplimentRenderer(context.fonts);
         boosters = new BoosterBarView(context.ui, context.board);
-        popups = PopupViews.ForLevel(new PopupKit(context.ui, context.board, pictures, looks, context.creatures) { requestClose = context.requestClose });
+        popups = new PopupViews(new PopupKit(context.ui, context.board, pictures, looks, context.creatures) { requestClose = context.requestClose });
         pause = scene.OnPauseButtonPressed;
         drawStatic = DrawStatic;
         heroClicks = new Action<int>[6];

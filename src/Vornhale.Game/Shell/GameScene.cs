@@ -259,12 +259,12 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     }
 
     /// <summary>The board's popups (the regeneration and award notices).</summary>
-    void ILevelFlow.OpenPopup(string path) => OpenPopup(path);
+    void ILevelFlow.OpenPopup(string path) => OpenPopup(popups.KeyAt(path));
 
     /// <summary>Opens a shop popup; <paramref name="onClosed"/> runs when it closes.</summary>
-    public Popup OpenShop(string path, Action? onClosed = null)
+    public T OpenShop<T>(PopupKey<T> shop, Action? onClosed = null) where T : Popup
     {
-        var popup = OpenPopup<Popup>(path);
+        var popup = OpenPopup(shop);
         if (onClosed is not null) popup.onClose += onClosed;
         return popup;
     }
