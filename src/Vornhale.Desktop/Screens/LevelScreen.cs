@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vornhale.Game.Core;
 using Vornhale.Game.Board;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Shell.Popups;
@@ -231,7 +232,7 @@ public sealed class LevelScreen : IScreen
     private void NotePopups()
     {
         var count = scene.currentPopups.Count;
-        if (count > knownPopups) context.sound?.PlaySound("PopupOpen");
+        if (count > knownPopups) context.sound?.PlaySound(SoundId.PopupOpen);
         knownPopups = count;
     }
 

@@ -40,7 +40,7 @@ public sealed partial class GameBoard
                     if (under is SpecialBlock) return;
                     if (ReferenceEquals(under, selectedTile))
                     {
-                        sink.Trigger(under, "Pressed");
+                        sink.Trigger(under, TriggerId.Pressed);
                         if (comboDetector.GetCombo(under, under) is { } combo)
                         {
                             combo.Resolve(this, tiles, fxPool);
@@ -56,14 +56,14 @@ public sealed partial class GameBoard
                 {
                     if (level.ElementAt(under.cellIndex) == ElementType.Ice || under is SpecialBlock) return;
                     selectedTile = under;
-                    sink.Trigger(under, "Pressed");
+                    sink.Trigger(under, TriggerId.Pressed);
                 }
             }
 
             if (pointer.releasedThisFrame)
             {
                 drag = false;
-                if (selectedTile is { IsShown: true }) sink.Trigger(selectedTile, "Unpressed");
+                if (selectedTile is { IsShown: true }) sink.Trigger(selectedTile, TriggerId.Unpressed);
             }
 
             if (drag && selectedTile is not null && under is not null && !ReferenceEquals(under, selectedTile))
@@ -79,7 +79,7 @@ public sealed partial class GameBoard
     {
         if (other is SpecialBlock || level.ElementAt(other.cellIndex) == ElementType.Ice) return;
         if (!IsOnBoard(selected)) { selectedTile = null; return; }
-        sink.Trigger(selected, "Unpressed");
+        sink.Trigger(selected, TriggerId.Unpressed);
         int sx = selected.cellIndex % level.width, sy = selected.cellIndex / level.width;
         int ox = other.cellIndex % level.width, oy = other.cellIndex / level.width;
         int dx = Math.Abs(sx - ox), dy = Math.Abs(sy - oy);
@@ -106,7 +106,7 @@ public sealed partial class GameBoard
             selected.motion = new Motion(selected.position, other.position, scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
             other.motion = new Motion(other.position, selected.position, scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
             selectedTile = null;
-            sink.PlaySound("Error");
+            sink.PlaySound(SoundId.Error);
             StartRoutine(async () =>
             {
                 if (!await Wait(2 * IllegalSwapDuration)) return;

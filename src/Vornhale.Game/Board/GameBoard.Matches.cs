@@ -209,7 +209,7 @@ public sealed partial class GameBoard
     private void AnimateHint()
     {
         foreach (var tile in suggestedMatch)
-            if (tile.IsShown) sink.Trigger(tile, "SuggestedMatch");
+            if (tile.IsShown) sink.Trigger(tile, TriggerId.SuggestedMatch);
     }
 
     private bool UnderIce(Tile tile) => IsOnBoard(tile) && level.ElementAt(tile.cellIndex) == ElementType.Ice;
@@ -234,7 +234,7 @@ public sealed partial class GameBoard
     public void ClearSuggestedMatch()
     {
         foreach (var tile in suggestedMatch)
-            if (tile.IsShown) sink.Trigger(tile, "Reset");
+            if (tile.IsShown) sink.Trigger(tile, TriggerId.Reset);
         suggestedMatch.Clear();
     }
 

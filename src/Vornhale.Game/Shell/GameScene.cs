@@ -254,8 +254,8 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         var compliment = new Compliment(type, ComplimentTexts[type], scheduler.Now);
         compliments.Add(compliment);
         scheduler.Schedule(ComplimentLifetime, () => compliments.Remove(compliment));
-        sink.Raise(new Cue(CueKind.Compliment, "Compliment", default, compliment, type));
-        sink.PlaySound("ComplimentText");
+        sink.Raise(Cue.OfCompliment(compliment, type));
+        sink.PlaySound(SoundId.ComplimentText);
     }
 
     /// <summary>The board's popups (the regeneration and award notices).</summary>

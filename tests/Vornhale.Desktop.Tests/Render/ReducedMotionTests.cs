@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vornhale.Game.Core;
 using Vornhale.Game.Board.Model;
-using Vornhale.Game.Board.Tiles;
 using Vornhale.Desktop.Layout;
 using Vornhale.Desktop.Render;
 
@@ -15,8 +14,8 @@ public sealed class ReducedMotionTests
 
     public ReducedMotionTests() => presentation = new DesktopPresentation(() => now) { layout = new LevelLayout(6, 6) };
 
-    private void Blast(string effect, int x) =>
-        presentation.Raise(new Cue(CueKind.Effect, effect, new Vector2(LevelLayout.CellPitch * (x - 2), 0), null, (int)CandyColor.Red));
+    private void Blast(EffectId effect, int x) =>
+        presentation.Raise(Cue.OfEffect(effect, new Vector2(LevelLayout.CellPitch * (x - 2), 0), variant: (int)CandyColor.Red));
 
     [Theory]
     [InlineData(false)]
@@ -24,7 +23,7 @@ public sealed class ReducedMotionTests
     public void AWrappedBlastShakesTheScreenOnlyWhenMotionIsNotReduced(bool reduced)
     {
         presentation.ReduceMotion = reduced;
-        Blast(FxPool.WrappedExplosion, 2);
+        Blast(EffectId.WrappedExplosion, 2);
         now += 0.05;
         Assert.Equal(reduced, presentation.effects.ShakeOffset(now) == Vector2.Zero);
     }
@@ -51,11 +50,11 @@ public sealed class ReducedMotionTests
     [Fact]
     public void ABurstIsThinnedToAThirdWhileMotionIsReduced()
     {
-        Blast(FxPool.CandyExplosion, 1);
+        Blast(EffectId.CandyExplosion, 1);
         var full = presentation.effects.ParticleCount;
         presentation.effects.Clear();
         presentation.ReduceMotion = true;
-        Blast(FxPool.CandyExplosion, 1);
+        Blast(EffectId.CandyExplosion, 1);
         var thinned = presentation.effects.ParticleCount;
         Assert.InRange(thinned, 1, (full + 2) / 3 + 2);
         Assert.True(thinned < full);

@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Board.Moves;
@@ -27,7 +28,7 @@ public class DoubleTapTests
 
         Assert.Equal(setsOff, before.Removed(x, y));
         Assert.Equal(setsOff ? 19 : 20, f.Board.currentLimit);
-        Assert.DoesNotContain("Error", f.Sounds);
+        Assert.DoesNotContain(SoundId.Error, f.Sounds);
         if (!setsOff) Assert.All(before.RemovedMask(), row => Assert.DoesNotContain('x', row));
     }
 
