@@ -56,7 +56,7 @@ public sealed class SettingsView(PopupKit kit) : PopupView<SettingsPopup, BaseSc
         var name = named ? popup.accountName : "a guest";
         accountText = popup.portalAccount ? "Signed in as " + name + " (TALVOR ID)"
             : named ? "Playing as " + name + ", a guest on this computer" : "Playing as a guest on this computer";
-        confirmText = "Log out of " + name + "? The game closes, and its next start opens the login screen.";
+        confirmText = "Log out of " + name + " and close the game?";
     }
 
     protected override void Draw(SettingsPopup popup, BaseScene scene, in PopupFrame f)
@@ -163,7 +163,7 @@ public sealed class SettingsView(PopupKit kit) : PopupView<SettingsPopup, BaseSc
         fonts.Drawn.Value("account", popup.accountName);
         if (popup.logOutAsked)
         {
-            Paragraph(confirmText, new Vector2(box.Centre.X, box.Y + 4), box.Width - 40, 18, f);
+            Text(confirmText, new Vector2(box.Centre.X, box.Y + 24), 20, f, bold: false);
             Button("confirm-logout", ScreenRect.Centred(new Vector2(box.Centre.X - 90, box.Bottom - 24), 160, 38), "Log out", Colors.Red, confirmLogOut, f, size: 20);
             Button("cancel-logout", ScreenRect.Centred(new Vector2(box.Centre.X + 90, box.Bottom - 24), 160, 38), "Cancel", Colors.Rgb(0x5B4AA8), cancelLogOut, f, size: 20);
             return;
