@@ -24,7 +24,17 @@ public sealed partial class GameBoard
     public int lastOtherSelectedTileX, lastOtherSelectedTileY;
     public CandyColor lastOtherSelectedCandyColor;
 
-    /// <summary>Reads the pointer once per frame while the level is being played and no booster is active.</summary>
+    /// <summary>
+    /// The candy picked by an earlier click while the finger is down on its neighbour: lifting the finger there
+    /// swaps the two, dragging on from there swaps the neighbour instead.
+    /// </summary>
+    private Tile? clickSwapFrom;
+
+    /// <summary>
+    /// Reads the pointer once per frame while the level is being played and no booster is active: a press picks a
+    /// candy, and dragging it onto a neighbour swaps them, as does a click on the picked candy's neighbour; a press
+    /// on anything that cannot be picked drops the pick.
+    /// </summary>
     public void HandleInput()
     {
         try
@@ -51,10 +61,16 @@ public sealed partial class GameBoard
                 lastClickTime = now;
 
                 drag = true;
+                var picked = selectedTile;
+                clickSwapFrom = null;
                 under = pointer.cell is { } pressed ? GetTile(pressed.x, pressed.y) : null;
+                // A press anywhere that cannot be picked drops the candy picked before.
+                selectedTile = null;
                 if (under is not null)
                 {
                     if (level.ElementAt(under.cellIndex) == ElementType.Ice || under is SpecialBlock) return;
+                    if (picked is not null && !ReferenceEquals(picked, under) && IsOnBoard(picked) && AreNeighbours(picked, under))
+                        clickSwapFrom = picked;
                     selectedTile = under;
                     sink.Trigger(under, TriggerId.Pressed);
                 }
@@ -64,10 +80,20 @@ public sealed partial class GameBoard
             {
                 drag = false;
                 if (selectedTile is { IsShown: true }) sink.Trigger(selectedTile, TriggerId.Unpressed);
+                var from = clickSwapFrom;
+                clickSwapFrom = null;
+                if (from is not null && selectedTile is { } target && ReferenceEquals(under, target) && IsOnBoard(from))
+                {
+                    TrySwap(from, target);
+                    return;
+                }
             }
 
             if (drag && selectedTile is not null && under is not null && !ReferenceEquals(under, selectedTile))
+            {
+                clickSwapFrom = null;
                 TrySwap(selectedTile, under);
+            }
         }
         finally
         {
@@ -129,6 +155,13 @@ public sealed partial class GameBoard
             EndSwap(selected, other);
             HandleMatches(true);
         });
+    }
+
+    private bool AreNeighbours(Tile a, Tile b)
+    {
+        int ax = a.cellIndex % level.width, ay = a.cellIndex / level.width;
+        int bx = b.cellIndex % level.width, by = b.cellIndex / level.width;
+        return Math.Abs(ax - bx) + Math.Abs(ay - by) == 1;
     }
 
     private bool ContainsSwap(Tile a, Tile b)

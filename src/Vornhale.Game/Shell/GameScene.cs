@@ -204,6 +204,18 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     /// <summary>Per frame: the player's input goes to the board, or to the booster in use, while the board takes input.</summary>
     protected override void UpdateScene()
     {
+        try
+        {
+            HandleBoardInput();
+        }
+        finally
+        {
+            FinishCursorDrag();
+        }
+    }
+
+    private void HandleBoardInput()
+    {
         var pointer = gameBoard.pointer;
         if (!AcceptsInput)
         {

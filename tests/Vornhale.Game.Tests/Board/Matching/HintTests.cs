@@ -35,6 +35,20 @@ public class HintTests
     }
 
     [Fact]
+    public void HintNamesTheTwoCandiesToSwapUntilTheNextMove()
+    {
+        var f = Endless(Rows(OneMove), start: false);
+        var green = f.At(2, 0)!;
+        var blue = f.At(3, 0)!;
+
+        Hint(f);
+
+        Assert.True(f.Board.SuggestedSwap is { } swap && new[] { swap.tileA, swap.tileB }.ToHashSet().SetEquals(new[] { green, blue }));
+        f.Do(f.Board.PerformMove);
+        Assert.Null(f.Board.SuggestedSwap);
+    }
+
+    [Fact]
     public void HintNeverPicksASwapWithATileUnderIce()
     {
         var f = Endless(Rows("B B G B/O P O R/G O R O"), elements: Rows("- - - -/- - I -/- I - -"), start: false);
@@ -102,6 +116,8 @@ public class HintTests
             Assert.Equal(expected.Split('|'), HintCells(f));
             Assert.Equal(f.Board.suggestedMatch, f.Triggered(TriggerId.SuggestedMatch));
             Assert.Equal(0, RegenPopups(f));
+            // The bomb and its neighbour are the swap to make.
+            Assert.Equal(f.Board.suggestedMatch, f.Board.SuggestedSwap is { } swap ? new[] { swap.tileA, swap.tileB } : null);
         }
     }
 
