@@ -44,11 +44,17 @@ public sealed class WindowKeeper
             Raylib.ToggleBorderlessWindowed();
             fullScreen = !fullScreen;
         }
-        if (!fullScreen && !Raylib.IsWindowMinimized())
-        {
-            var at = Raylib.GetWindowPosition();
-            windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        }
+        // The position is asked of the display now and then (each reading is a round trip to it), and at once on a resize.
+        if (!fullScreen && !Raylib.IsWindowMinimized() && (frames++ % PlacementEvery == 0 || Raylib.IsWindowResized())) NoteWindowed();
+    }
+
+    private const int PlacementEvery = 60;
+    private long frames;
+
+    private void NoteWindowed()
+    {
+        var at = Raylib.GetWindowPosition();
+        windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>The window stops being looked at (a script asks for it as the window manager would).</summary>
@@ -67,6 +73,7 @@ public sealed class WindowKeeper
     /// <summary>Stores the last windowed placement (the full-screen choice is stored as it is made).</summary>
     public void Store(PlayerPreferences preferences)
     {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) NoteWindowed();
         if (windowed is { } placement) preferences.Window = placement;
     }
 }
