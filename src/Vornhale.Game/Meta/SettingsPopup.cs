@@ -11,6 +11,8 @@ namespace Vornhale.Game.Meta;
 /// </summary>
 public sealed class SettingsPopup : Popup
 {
+    public static readonly PopupKey<SettingsPopup> OwnKey = new("Popups/SettingsPopup") { Make = () => new SettingsPopup() };
+
     private RuntimeScene scene => (RuntimeScene)parentScene;
     private SoundManager sound => scene.sound;
     private ISettingsStore settings => scene.runtime.Platform.Settings;
