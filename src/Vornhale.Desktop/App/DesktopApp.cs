@@ -46,6 +46,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     private LoadingOverlayView loadingOverlay = null!;
     private UnsavedProgressDialog unsavedProgress = null!;
     private bool closeRequested;
+    private readonly WindowKeeper window = new();
     private PopupPreview? popupToPreview = options.Popup is { } popup ? PopupPreview.Find(popup) : null;
 
     public IScreen Screen => screen;
@@ -95,6 +96,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             context.fonts.Drawn.Enabled = options.AutomationScript is not null;
             StartupTrace.Mark("art and fonts ready");
             var prepared = preparation.Finish(StartupPatience);
+            if (prepared.Runtime is { } opened) window.Restore(new PlayerPreferences(opened.Platform.Settings));
             transition = new SceneTransition(context.scheduler);
             purchaseDialog = new PurchaseDialogView(context.ui);
             loadingOverlay = new LoadingOverlayView(context.ui);
@@ -133,7 +135,14 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             }
             var dt = automated ? FixedStep : Math.Min(Raylib.GetFrameTime(), MaxStep);
             context.viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            window.Follow(Preferences, Raylib.IsKeyPressed(KeyboardKey.F11));
+            if (Preferences is { } chosen)
+            {
+                context.presentation.ReduceMotion = chosen.ReduceMotion;
+                context.fonts.Scale = chosen.TextScale;
+            }
+            // A scripted run is not watched: only its own step takes the focus away.
+            if (window.FocusJustLost(watchWindow: !automated) && screen is LevelScreen level) level.Scene.PauseForLostFocus();
             var input = ReadInput(context.viewport);
             input.Controls = controls.Read(controlSource, dt);
             if (input.Controls.HasFlag(ControlPress.Back)) input.PausePressed = true;
@@ -345,6 +354,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         };
         ctx.show = Show;
         ctx.quit = code => exitCode = code;
+        ctx.requestClose = RequestClose;
         ui.playSound = name => ctx.sound?.PlaySound(name);
         return ctx;
     }
@@ -364,6 +374,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         if (platform?.SettingsKeptAside is { } kept)
             LogManager.Create(context.scheduler).ShowWarningText(OpeningFailure.SettingsKeptAside(kept), SettingsNoticeSeconds);
         context.sound = new SoundManager(runtime.Platform.Settings, context.soundOutput);
+        context.sound.ApplyStoredVolumes();
         context.presentation.sound = context.sound;
         if (prepared.LostGuests is { } lost)
             return new GuestChoiceScreen(context, lost, () => Show(() => FirstScreen(runtime, guestStarted: false), true));
@@ -523,6 +534,13 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
 
     public void Quit(int code) => exitCode = code;
 
+    public void LoseFocus() => window.LoseFocus();
+
+    /// <summary>The player's window and comfort choices, once the settings are open.</summary>
+    private PlayerPreferences? Preferences => preferences ??= context?.runtime is { } runtime ? new PlayerPreferences(runtime.Platform.Settings) : null;
+
+    private PlayerPreferences? preferences;
+
     /// <summary>As the window's close button: asks first while progress is unsaved.</summary>
     public void RequestClose() => closeRequested = true;
 
@@ -531,6 +549,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         if (context is not null)
         {
             screen?.Dispose();
+            if (Preferences is { } chosen) window.Store(chosen);
             if (platform is not null) FlushSettings(platform);
             SaveLastTime();
             context.soundOutput.Dispose();

@@ -34,6 +34,9 @@ public sealed class DesktopContext
     /// <summary>Asks the window to show another screen (under a fade when its flag is set).</summary>
     public Action<Func<Screens.IScreen>, bool> show = (_, _) => { };
 
+    /// <summary>Asks the window to close as its close button does (asking first while progress is unsaved).</summary>
+    public Action requestClose = () => { };
+
     /// <summary>Asks the window to close with an exit code.</summary>
     public Action<int> quit = _ => { };
 

@@ -26,12 +26,26 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
     private void* musicData;
     private bool musicLoaded;
     private bool musicMuted;
+    private float soundVolume = 1f, musicVolume = 1f;
     private long frame;
 
     private RaylibSoundOutput(bool ready) => Ready = ready;
 
     /// <summary>Whether an audio device is open; without one every call is a no-op.</summary>
     public bool Ready { get; }
+
+    public bool Silent => !Ready;
+
+    public void SetSoundVolume(float volume) => soundVolume = Math.Clamp(volume, 0f, 1f);
+
+    public void SetMusicVolume(float volume)
+    {
+        musicVolume = Math.Clamp(volume, 0f, 1f);
+        if (musicLoaded) Raylib.SetMusicVolume(music, MusicLevel);
+    }
+
+    /// <summary>The music sits under the sounds: at full volume it plays at <see cref="MusicVolume"/>.</summary>
+    private float MusicLevel => musicMuted ? 0 : MusicVolume * musicVolume;
 
     public static RaylibSoundOutput Open()
     {
@@ -64,6 +78,7 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
         voice.LastFrame = frame;
         var alias = voice.Aliases[voice.Next];
         voice.Next = (voice.Next + 1) % voice.Aliases.Length;
+        Raylib.SetSoundVolume(alias, soundVolume);
         Raylib.PlaySound(alias);
     }
 
@@ -84,7 +99,7 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
     public void SetMusicMuted(bool muted)
     {
         musicMuted = muted;
-        if (musicLoaded) Raylib.SetMusicVolume(music, muted ? 0 : MusicVolume);
+        if (musicLoaded) Raylib.SetMusicVolume(music, MusicLevel);
     }
 
     /// <summary>Once per frame: finished synthesis is loaded, loops restart, the music stream is fed.</summary>
@@ -159,7 +174,7 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
         music.Looping = true;
         musicLoaded = true;
         playingTrack = track;
-        Raylib.SetMusicVolume(music, musicMuted ? 0 : MusicVolume);
+        Raylib.SetMusicVolume(music, MusicLevel);
         Raylib.PlayMusicStream(music);
     }
 

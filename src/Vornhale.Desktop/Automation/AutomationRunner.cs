@@ -28,6 +28,9 @@ public interface IAutomationTarget
 
     /// <summary>Closes the window as its close button does.</summary>
     void RequestClose() => Quit(0);
+
+    /// <summary>As the window losing the focus (another window clicked, or this one minimised).</summary>
+    void LoseFocus() { }
 }
 
 /// <summary>
@@ -149,6 +152,10 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
             case StepKind.Close:
                 Next();
                 target.RequestClose();
+                break;
+            case StepKind.FocusLost:
+                Next();
+                target.LoseFocus();
                 break;
         }
     }

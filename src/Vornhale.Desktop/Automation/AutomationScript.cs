@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Vornhale.Desktop.Automation;
 
-public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit, Wheel, Type, Expect, Close, Key }
+public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit, Wheel, Type, Expect, Close, Key, FocusLost }
 
 /// <summary>
 /// One step of an automation script. Cells are board cells (column, row; 0,0 top left) unless
@@ -80,6 +80,7 @@ public static class AutomationScript
                 "screenshot" => args.Length >= 1 ? new AutomationStep(StepKind.Screenshot, lineNumber, Text: string.Join(' ', args.ToArray())) : throw Bad(line, lineNumber, "screenshot takes a file name"),
                 "quit" => Bare(StepKind.Quit, args, line, lineNumber),
                 "close" => Bare(StepKind.Close, args, line, lineNumber),
+                "focus-lost" => Bare(StepKind.FocusLost, args, line, lineNumber),
                 "type" => args.Length >= 1 ? new AutomationStep(StepKind.Type, lineNumber, Text: line[4..].Trim()) : throw Bad(line, lineNumber, "type takes the text to type"),
                 "expect" => Expect(args, line, lineNumber),
                 "key" => args.Length == 1 && AutomationKeys.Control(args[0]) != Input.ControlPress.None

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Tiles;
 using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Input;
 using Vornhale.Desktop.Render;
@@ -57,7 +58,7 @@ public sealed class FrameBench : IFrameDriver
         app.chooseLevel = runtime =>
         {
             // The tutorial is not part of what is measured.
-            runtime.Platform.Settings.SetInt(GameScene.TutorialShownKey, 1);
+            LevelTutorials.MarkAllRead(runtime.Platform.Settings);
             return level;
         };
         int code;

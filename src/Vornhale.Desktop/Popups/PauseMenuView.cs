@@ -7,13 +7,16 @@ using Vornhale.Desktop.Layout;
 
 namespace Vornhale.Desktop.Popups;
 
-/// <summary>The pause menu: sound and music switches, the three wallet boosters, resume and leave.</summary>
+/// <summary>The pause menu: sound and music switches, the settings, the tutorial's pages, the three wallet boosters, resume and leave.</summary>
 public sealed class PauseMenuView(PopupKit kit) : PopupView<InGameSettingsPopup>(kit)
 {
+    private Action settings = null!, help = null!;
     private Action sound = null!, music = null!, booster5 = null!, booster10 = null!, boosterDA = null!, exit = null!, resume = null!;
 
     protected override void Bind(InGameSettingsPopup popup, GameScene scene)
     {
+        settings = popup.OnSettingsButtonPressed;
+        help = popup.OnHelpButtonPressed;
         sound = popup.OnSoundButtonPressed;
         music = popup.OnMusicButtonPressed;
         booster5 = () => popup.booster5button.Press();
@@ -28,10 +31,13 @@ public sealed class PauseMenuView(PopupKit kit) : PopupView<InGameSettingsPopup>
         var panel = f.R(380, 120, 520, 500);
         Panel(panel, f);
         Title("Paused", panel, f);
-        ui.RoundButton("sound", new Vector2(panel.Centre.X - 70, panel.Y + 90), 38, popup.soundOn ? icons.soundOn : icons.soundOff,
-            popup.soundOn ? Colors.Blue : Colors.Rgb(0x6A6490), sound, true, f.Alpha, 1.0f, register: f.Interactive);
-        ui.RoundButton("music", new Vector2(panel.Centre.X + 70, panel.Y + 90), 38, popup.musicOn ? icons.musicOn : icons.musicOff,
-            popup.musicOn ? Colors.Purple : Colors.Rgb(0x6A6490), music, true, f.Alpha, 1.0f, register: f.Interactive);
+        ui.RoundButton("sound", new Vector2(panel.Centre.X - 190, panel.Y + 90), 36, popup.soundOn && !scene.sound.Silent ? icons.soundOn : icons.soundOff,
+            popup.soundOn && !scene.sound.Silent ? Colors.Blue : Colors.Rgb(0x6A6490), sound, true, f.Alpha, 1.0f, register: f.Interactive);
+        ui.RoundButton("music", new Vector2(panel.Centre.X - 104, panel.Y + 90), 36, popup.musicOn && !scene.sound.Silent ? icons.musicOn : icons.musicOff,
+            popup.musicOn && !scene.sound.Silent ? Colors.Purple : Colors.Rgb(0x6A6490), music, true, f.Alpha, 1.0f, register: f.Interactive);
+
+        Button("settings", new ScreenRect(panel.Centre.X - 50, panel.Y + 66, 140, 48), "Settings", Colors.Rgb(0x5B4AA8), settings, f, size: 22);
+        Button("help", new ScreenRect(panel.Centre.X + 102, panel.Y + 66, 110, 48), "Help", Colors.Green, help, f, size: 22);
 
         var boxes = new ScreenRect(panel.X + 30, panel.Y + 150, panel.Width - 60, 190);
         Widgets.Ui.Inset(boxes, f.Alpha);

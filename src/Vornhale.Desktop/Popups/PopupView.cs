@@ -25,6 +25,9 @@ public sealed class PopupKit(Ui ui, BoardTextures board, GoalPictures pictures, 
     public readonly NumberText numbers = new();
     public Fonts fonts => ui.fonts;
     public Icons icons => ui.icons;
+
+    /// <summary>Asks the window to close as its close button does (after a log out).</summary>
+    public Action requestClose = () => { };
 }
 
 /// <summary>The view of a popup opened over a level.</summary>
@@ -81,9 +84,10 @@ public abstract class PopupView<T, TScene>(PopupKit kit) : IPopupView where T : 
     protected void Text(string text, Vector2 centre, float size, in PopupFrame f, Color? colour = null, bool bold = true) =>
         fonts.DrawCentred(text, centre, size, Colors.WithAlpha(colour ?? Colors.Cream, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha), bold);
 
-    /// <summary>A text broken into lines, centred in a column.</summary>
+    /// <summary>A text broken into lines, centred in a column, at the player's text size.</summary>
     protected void Paragraph(string text, Vector2 topCentre, float width, float size, in PopupFrame f, Color? colour = null)
     {
+        size = fonts.Reading(size);
         var lines = kit.wrap.Lines(text, size, width);
         for (var i = 0; i < lines.Length; i++)
             fonts.DrawCentred(lines[i], topCentre + new Vector2(0, size * 0.6f + i * size * 1.3f), size, Colors.WithAlpha(colour ?? Colors.Cream, f.Alpha), null, bold: false);

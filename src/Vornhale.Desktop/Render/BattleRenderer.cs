@@ -81,7 +81,7 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         if (sinceAttack >= 0 && sinceAttack < enemy.timeToAttack)
             centre.Y += 26 * MathF.Sin((float)(sinceAttack / enemy.timeToAttack) * MathF.PI);
         var sinceHit = now - look.hitAt;
-        var hit = sinceHit is >= 0 and < 0.3;
+        var hit = sinceHit is >= 0 and < 0.3 && !looks.ReduceMotion;
         if (hit) centre.X += MathF.Sin((float)sinceHit * 80) * 5 * (1 - (float)(sinceHit / 0.3));
         var alpha = 1f;
         var scale = 1f;
@@ -150,7 +150,7 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         var look = looks.Fighter(hero);
         var element = Palette.Of(hero.heroColor);
         var sinceHit = now - look.hitAt;
-        var offset = sinceHit is >= 0 and < 0.4 ? new Vector2(MathF.Sin((float)sinceHit * 70) * 4 * (1 - (float)(sinceHit / 0.4)), 0) : Vector2.Zero;
+        var offset = sinceHit is >= 0 and < 0.4 && !looks.ReduceMotion ? new Vector2(MathF.Sin((float)sinceHit * 70) * 4 * (1 - (float)(sinceHit / 0.4)), 0) : Vector2.Zero;
         var r = new ScreenRect(card.X + 10 + offset.X, card.Y, card.Width - 20, card.Height);
         var fallen = hero.dead;
         var name = HeroButtonNames[position];

@@ -26,6 +26,18 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
     public readonly Effects battleEffects = new();
     public readonly Looks looks = new();
 
+    /// <summary>Less motion on the board, in the battle and on the fighters (the player's settings).</summary>
+    public bool ReduceMotion
+    {
+        get => looks.ReduceMotion;
+        set
+        {
+            effects.ReduceMotion = battleEffects.ReduceMotion = looks.ReduceMotion = value;
+            // The board's and the battle's flashes are one screen's: they keep one pace between them.
+            battleEffects.flashPace = effects.flashPace;
+        }
+    }
+
     /// <summary>Where sounds go; null plays nothing (before start-up has made the sound manager).</summary>
     public SoundManager? sound;
 

@@ -32,6 +32,17 @@ public sealed class Effects
     private double shakeUntil;
     private float shakeStrength;
 
+    /// <summary>When the last flash began; shared by the board's and the battle's effects, so together they keep the pace.</summary>
+    public FlashPace flashPace = new();
+
+    /// <summary>The player asked for less motion: no shaking, at most three flashes a second, a third of the particles.</summary>
+    public bool ReduceMotion { get; set; }
+
+    /// <summary>The shortest time between two flashes while motion is reduced.</summary>
+    public const float CalmFlashGap = 1f / 3;
+
+    public int FlashCount => flashes.Count;
+
     public int ParticleCount => particleCount;
     public int BeamCount => beams.Count;
     public int ArcCount => arcs.Count;
@@ -74,6 +85,7 @@ public sealed class Effects
     public void Burst(Vector2 at, float now, int count, Color color, float speed, float size, ParticleShape shape = ParticleShape.Circle,
         float life = 0.7f, float gravity = Gravity, float upward = 120)
     {
+        if (ReduceMotion) count = (count + 2) / 3;
         for (var i = 0; i < count; i++)
         {
             if (particleCount == MaxParticles) return;
@@ -116,8 +128,12 @@ public sealed class Effects
         if (ghosts.Count < 256) ghosts.Add(new Ghost(centre, now, color, size));
     }
 
-    public void FlashAt(Vector2 centre, float now, float radius, Color color, float life = 0.35f) =>
+    public void FlashAt(Vector2 centre, float now, float radius, Color color, float life = 0.35f)
+    {
+        if (ReduceMotion && now - flashPace.lastAt < CalmFlashGap) return;
+        flashPace.lastAt = now;
         flashes.Add(new Flash(centre, now, life, radius, color));
+    }
 
     public void Score(Vector2 at, float now, int points, Color color, float size = 26)
     {
@@ -127,6 +143,7 @@ public sealed class Effects
 
     public void Shake(double now, float strength, double seconds)
     {
+        if (ReduceMotion) return;
         shakeUntil = Math.Max(shakeUntil, now + seconds);
         shakeStrength = MathF.Max(shakeStrength, strength);
     }
@@ -308,4 +325,10 @@ public sealed class Effects
         var u = 1 - t;
         return u * u * a + 2 * u * t * c + t * t * b;
     }
+}
+
+/// <summary>When the last flash on screen began.</summary>
+public sealed class FlashPace
+{
+    public float lastAt = float.NegativeInfinity;
 }

@@ -20,6 +20,9 @@ public sealed class FighterLook
 /// </summary>
 public sealed class Looks
 {
+    /// <summary>The player asked for less motion: hit fighters neither shake nor flash white.</summary>
+    public bool ReduceMotion { get; set; }
+
     private readonly Dictionary<object, (int generation, double at)> landed = new(256, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, FighterLook> fighters = new(16, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, double> goals = new(16, ReferenceEqualityComparer.Instance);

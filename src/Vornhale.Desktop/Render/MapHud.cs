@@ -18,7 +18,7 @@ public sealed class MapHud : IDisposable
 
     private readonly DesktopContext context;
     private readonly LevelScene scene;
-    private readonly Action home, daily, wheel, shop, heroes, leaderboard, help, gamePlus;
+    private readonly Action home, daily, wheel, shop, heroes, leaderboard, help, settings, gamePlus;
     private readonly BuyLivesBar livesBar;
     private readonly BuyCoinsBar gemsBar;
     private readonly BuyLivesBarView livesBarView;
@@ -35,6 +35,7 @@ public sealed class MapHud : IDisposable
         heroes = scene.OnCharacterSelectionButtonPressed;
         leaderboard = scene.OnLeaderboardButtonPressed;
         help = scene.OnMapTutorialButtonPressed;
+        settings = scene.OnSettingsButtonPressed;
         gamePlus = scene.OnNewGamePlusButtonPressed;
         livesBar = new BuyLivesBar(scene);
         gemsBar = new BuyCoinsBar(scene);
@@ -70,6 +71,7 @@ public sealed class MapHud : IDisposable
         SideButton("heroes", "Heroes", icons.sword, Colors.Red, heroes, MapPopups.CharacterSelection, ref y, enabled, false, now);
         SideButton("leaderboard", "Ranks", icons.star, Colors.Blue, leaderboard, MapPopups.Leaderboard, ref y, enabled, false, now);
         SideButton("map_help", "Help", icons.tick, Colors.Green, help, MapPopups.MapTutorial, ref y, enabled, false, now);
+        SideButton("map_settings", "Settings", icons.soundOn, Colors.Rgb(0x5B4AA8), settings, MapPopups.Settings, ref y, enabled, false, now);
 
         if (scene.gamePlusButtonVisible)
         {

@@ -81,8 +81,10 @@ public sealed class HomeScreen : IScreen
         }
 
         var modal = scene.HasOpenPopup;
-        ui.RoundButton("sound", new Vector2(70, 650), 34, scene.soundOn ? icons.soundOn : icons.soundOff, Colors.Blue, toggleSound, !modal);
-        ui.RoundButton("music", new Vector2(150, 650), 34, scene.musicOn ? icons.musicOn : icons.musicOff, Colors.Purple, toggleMusic, !modal);
+        // Without an audio device the switches show the game as it is heard: silent.
+        var heard = !scene.sound.Silent;
+        ui.RoundButton("sound", new Vector2(70, 650), 34, scene.soundOn && heard ? icons.soundOn : icons.soundOff, Colors.Blue, toggleSound, !modal);
+        ui.RoundButton("music", new Vector2(150, 650), 34, scene.musicOn && heard ? icons.musicOn : icons.musicOff, Colors.Purple, toggleMusic, !modal);
         ui.PillButton("settings", new ScreenRect(200, 624, 170, 54), "Settings", Colors.Rgb(0x5B4AA8), settings, !modal, textSize: 22);
         ui.PillButton("quit", new ScreenRect(1100, 624, 140, 54), "Quit", Colors.Red, leave, !modal, textSize: 22);
 

@@ -58,7 +58,7 @@ public sealed class LevelScreen : IScreen
         compliments = new ComplimentRenderer(context.fonts);
         boosters = new BoosterBarView(context.ui, context.board);
         cursorView = new BoardCursorView(context.ui, context.board);
-        popups = new PopupViews(new PopupKit(context.ui, context.board, pictures, looks, context.creatures));
+        popups = new PopupViews(new PopupKit(context.ui, context.board, pictures, looks, context.creatures) { requestClose = context.requestClose });
         pause = scene.OnPauseButtonPressed;
         drawStatic = DrawStatic;
         heroClicks = new Action<int>[6];

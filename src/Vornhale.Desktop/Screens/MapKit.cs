@@ -8,5 +8,8 @@ namespace Vornhale.Desktop.Screens;
 public static class MapKit
 {
     public static PopupKit Make(DesktopContext context) =>
-        new(context.ui, context.board, new GoalPictures(context.board, context.icons), context.presentation.looks, context.creatures, () => context.viewport);
+        new(context.ui, context.board, new GoalPictures(context.board, context.icons), context.presentation.looks, context.creatures, () => context.viewport)
+        {
+            requestClose = context.requestClose,
+        };
 }

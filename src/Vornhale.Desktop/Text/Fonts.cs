@@ -143,6 +143,15 @@ public sealed class Fonts : IDisposable
         else Draw(text, at, size, color, bold);
     }
 
+    /// <summary>The player's text size (1 or 1.25), applied to reading texts (<see cref="Reading"/>).</summary>
+    public float Scale { get; set; } = 1;
+
+    /// <summary>
+    /// The size to draw a reading text at (paragraphs: tutorials, notices, explanations). Titles, numbers and
+    /// labels on buttons keep their size, so the layouts hold at either text size.
+    /// </summary>
+    public float Reading(float size) => size * Scale;
+
     private static float Clamp(float size) => MathF.Max(MinimumSize, size);
 
     private static float Spacing(float size) => size / 40;

@@ -117,6 +117,9 @@ public sealed class ButtonMap
     /// <summary>Whether the pointer is over a press-taking button of that name (for the hover look).</summary>
     public bool IsHovered(string name) => HitTest(Pointer) is { } hit && hit.Name == name;
 
+    /// <summary>Whether the press that is held now began on that button, wherever the pointer has gone since (a slider's drag).</summary>
+    public bool IsPressing(string name) => PointerDown && pressedName == name;
+
     /// <summary>Whether that button is held down now (for the sunk look).</summary>
     public bool IsHeld(string name) => PointerDown && pressedName == name && IsHovered(name);
 

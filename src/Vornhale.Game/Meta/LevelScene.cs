@@ -192,7 +192,13 @@ public sealed partial class LevelScene : RuntimeScene
     public void OnDailyButtonPressed() => OpenIfKnown(MapPopups.DailyBonus);
     public void OnCharacterSelectionButtonPressed() => OpenIfKnown(MapPopups.CharacterSelection);
     public void OnLeaderboardButtonPressed() => OpenIfKnown(MapPopups.Leaderboard);
-    public void OnMapTutorialButtonPressed() => OpenIfKnown(MapPopups.MapTutorial);
+    /// <summary>Help: the map's pages and then every page of the game's tutorial, whatever has been read before.</summary>
+    public void OnMapTutorialButtonPressed()
+    {
+        if (HasOpenPopup || !popups.Knows(MapPopups.MapTutorial)) return;
+        OpenPopup<TutorialPopup>(MapPopups.MapTutorial, popup => popup.ShowPages([.. MapTutorialPages.Map, .. TutorialPopup.GamePages]));
+    }
+    public void OnSettingsButtonPressed() => OpenIfKnown(MapPopups.Settings);
     public void OnBuyCoinsButtonPressed() => OpenIfKnown(MapPopups.BuyCoins);
     public void OnBuyLivesButtonPressed() => OpenIfKnown(MapPopups.BuyLives);
 

@@ -1,9 +1,14 @@
 using Vornhale.Game.Shell;
+using Vornhale.Game.Economy;
 using Vornhale.Game.Platform;
 
 namespace Vornhale.Game.Meta;
 
-/// <summary>The home screen's settings: sound and music on or off, and the girl or the boy as the avatar, stored on this device.</summary>
+/// <summary>
+/// The settings screen, from the home screen, the map and the pause menu: music and sound volumes, full screen, game
+/// speed, reduced motion, text size, the avatar, and the account signed in with its log out. Every choice is stored
+/// on this device at once.
+/// </summary>
 public sealed class SettingsPopup : Popup
 {
     public static readonly PopupKey<SettingsPopup> OwnKey = new("Popups/SettingsPopup") { Make = () => new SettingsPopup() };
@@ -11,18 +16,73 @@ public sealed class SettingsPopup : Popup
     private RuntimeScene scene => (RuntimeScene)parentScene;
     private SoundManager sound => scene.sound;
     private ISettingsStore settings => scene.runtime.Platform.Settings;
+    private PlayerPreferences preferences => new(settings);
 
     public bool soundOn => sound.SoundEnabled;
     public bool musicOn => sound.MusicEnabled;
     public bool boyAvatar => AvatarChoice.IsBoy(settings);
 
+    /// <summary>The volumes heard, 0 to 1 (0 while switched off).</summary>
+    public float soundVolume => sound.SoundVolume;
+    public float musicVolume => sound.MusicVolume;
+
+    /// <summary>No audio device could be opened: the screen says the game is silent instead of offering volumes.</summary>
+    public bool audioSilent => sound.Silent;
+
+    public bool fullScreen => preferences.FullScreen;
+    public int gameSpeed => preferences.GameSpeed;
+    public bool reduceMotion => preferences.ReduceMotion;
+    public int textSize => preferences.TextSize;
+
+    /// <summary>The name the player plays under, and whether it is a portal account (a guest has nothing to log out of).</summary>
+    public string accountName =>
+        scene.runtime.authManager.storedLogin.Peek() is { AccountName.Length: > 0 } portal ? portal.AccountName : settings.GetString(PlayerWallet.UserNameKey, "");
+    public bool portalAccount => scene.runtime.authManager.storedLogin.HasStored;
+
+    /// <summary>Log out was pressed and waits for its confirmation.</summary>
+    public bool logOutAsked { get; private set; }
+
+    /// <summary>The sign-in is forgotten: the window closes, and the next start opens the login screen.</summary>
+    public event Action? loggedOut;
+
     public void OnSoundButtonPressed() => sound.ToggleSound();
 
     public void OnMusicButtonPressed() => sound.ToggleMusic();
+
+    public void SetSoundVolume(float volume) => sound.SetSoundVolume(volume);
+
+    public void SetMusicVolume(float volume) => sound.SetMusicVolume(volume);
+
+    public void OnFullScreenPressed() => preferences.FullScreen = !preferences.FullScreen;
+
+    public void ChooseGameSpeed(int speed) => preferences.GameSpeed = speed;
+
+    public void OnReduceMotionPressed() => preferences.ReduceMotion = !preferences.ReduceMotion;
+
+    public void ChooseTextSize(int percent) => preferences.TextSize = percent;
 
     public void OnGirlAvatarPressed() => AvatarChoice.Choose(settings, boy: false);
 
     public void OnBoyAvatarPressed() => AvatarChoice.Choose(settings, boy: true);
 
+    public void OnLogOutPressed() => logOutAsked = portalAccount;
+
+    public void CancelLogOut() => logOutAsked = false;
+
+    /// <summary>Forgets the stored sign-in (its tokens too); the device's guest progress stays.</summary>
+    public void ConfirmLogOut()
+    {
+        if (!logOutAsked) return;
+        logOutAsked = false;
+        scheduler.Start(async () =>
+        {
+            await scene.runtime.authManager.storedLogin.Delete();
+            scene.runtime.Log("Logged out");
+            loggedOut?.Invoke();
+        });
+    }
+
     public void OnCloseButtonPressed() => Close();
+
+    private Core.FrameScheduler scheduler => parentScene.scheduler;
 }

@@ -31,8 +31,8 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
 {
     public const string SceneName = "GameScene";
 
-    /// <summary>Stored setting: 1 once the game's tutorial has been shown on this device.</summary>
-    public const string TutorialShownKey = "GameTuto";
+    /// <summary>Stored setting: 1 once the game's first tutorial pages have been shown on this device.</summary>
+    public const string TutorialShownKey = LevelTutorials.BasicsKey;
 
     public const double ComplimentLifetime = 1.5;
 
@@ -74,8 +74,8 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         levelFlow.won += MarkNextLevelUnlocked;
         levelFlow.outcomeReady += OpenOutcomePopup;
         gameUi.progressBar.boyAvatar = AvatarChoice.IsBoy(settings);
-        // A time level's clock waits while the pause menu, the exit question or the tutorial is open.
-        gameBoard.countdownHeld = () => TopPopup is InGameSettingsPopup or ExitGamePopup or TutorialPopup;
+        // A time level's clock waits while the pause menu, the exit question, the tutorial or the settings are open.
+        gameBoard.countdownHeld = () => TopPopup is InGameSettingsPopup or ExitGamePopup or TutorialPopup or SettingsPopup;
         boosterCounts = new BoardBoosterCounts(settings);
         boosterBar = new BoosterBar(this, boosterCounts);
         // The level map's start popup sets it when it starts a level; a scene started any other way still names its level.
@@ -176,16 +176,14 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         log("Planet: " + planet);
         sound.SetMusic(CampaignRules.MusicOfLevel(level.id));
 
-        var tutorial = settings.GetInt(TutorialShownKey, 0);
-        log("Game Tuto: " + tutorial);
-        if (tutorial == 0)
-        {
-            settings.SetInt(TutorialShownKey, 1);
-            OpenTutoPopup();
-        }
+        log("Game Tuto: " + settings.GetInt(TutorialShownKey, 0));
+        var due = LevelTutorials.Take(level, settings);
+        if (due.Count > 0) OpenTutoPopup(due);
     }
 
-    public void OpenTutoPopup() => OpenPopup<TutorialPopup>(GamePopups.GameTutorial, null, darkenBackground: false);
+    /// <summary>Opens the tutorial over the level: the given pages, or every page (the pause menu's Help).</summary>
+    public void OpenTutoPopup(IReadOnlyList<TutorialPage>? pages = null) =>
+        OpenPopup<TutorialPopup>(GamePopups.GameTutorial, popup => { if (pages is not null) popup.ShowPages(pages); }, darkenBackground: false);
 
     private void OpenGoalsPopup() => OpenPopup<LevelGoalsPopup>(GamePopups.LevelGoals, popup => popup.SetGoals(level.goals));
 

@@ -45,7 +45,7 @@ public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
             "wait-for LevelScene\nwait 0.5\n" + $"expect gems {Config.initialGemCoins}\nexpect lives {Config.maxLives}\n" + $"screenshot {map}\n" +
             "click level_1\nwait-for StartGamePopup\n" + $"screenshot {start}\n" +
             "click play\nwait-for SpinWheelPopup\nwait 0.3\n" + $"screenshot {wheel}\n" + "click spin\n" +
-            ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
+            ScriptedPlay.SkipTutorial(1) + ScriptedPlay.Moves(found.Moves) +
             "waitfor continue\nclick continue\nwaitfor claim\nclick claim\nwait-for LevelScene\nwaitfor level_2\nwait 1.5\n" +
             $"expect lives {Config.maxLives - CampaignRules.LivesCost(1)}\n" + $"screenshot {back}\nquit\n";
 

@@ -29,7 +29,7 @@ public sealed class InputGateSmokeTests(ITestOutputHelper output) : IDisposable
         var saving = run.InFolder("level-saving.png");
         var armed = run.InFolder("booster-armed.png");
         var pause = global::Vornhale.Desktop.Layout.LevelLayout.PauseButton;
-        var script = ScriptedPlay.SkipTutorial() +
+        var script = ScriptedPlay.SkipTutorial(3) +
             // The gems are spent and the boosters counted in the player's record: the write holds the whole screen.
             "click lollipop\nwaitfor buy\nclick buy\n" + Overlay(true) + $"expect text {LoadingOverlayView.Text}\n" +
             "expect not button pause\nexpect not button lollipop\nexpect not button hero0\n" +

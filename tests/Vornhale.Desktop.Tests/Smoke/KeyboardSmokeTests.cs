@@ -40,7 +40,7 @@ public sealed class KeyboardSmokeTests(ITestOutputHelper output) : IDisposable
         var (startX, startY) = (runner.Board.width / 2, runner.Board.height / 2);
 
         var cursorShot = run.InFolder("cursor-picked.png");
-        var script = new StringBuilder(ScriptedPlay.SkipTutorial());
+        var script = new StringBuilder(ScriptedPlay.SkipTutorial(Level));
         // The goals notice comes and goes before the board takes keys.
         script.AppendLine("wait 0.5").AppendLine("wait-for GameScene").AppendLine("key LEFT").AppendLine($"expect cursor {startX},{startY}");
         // Along the middle row first, then up or down the column: no holes on the way.
@@ -64,8 +64,9 @@ public sealed class KeyboardSmokeTests(ITestOutputHelper output) : IDisposable
             // The pause menu: Tab walks its buttons with a ring, Enter presses the one in focus.
             .AppendLine("key ESCAPE").AppendLine("wait-for InGameSettingsPopup")
             .AppendLine("key TAB").AppendLine("expect focus sound")
+            .AppendLine("key TAB").AppendLine("key TAB").AppendLine("expect focus settings")
             .AppendLine("key TAB").AppendLine("key TAB").AppendLine("expect focus resume")
-            .AppendLine("key SHIFT+TAB").AppendLine("expect focus music")
+            .AppendLine("key SHIFT+TAB").AppendLine("expect focus help")
             .AppendLine("key TAB").AppendLine("key ENTER")
             .AppendLine("expect not text Paused").AppendLine("expect button pause").AppendLine("expect not focus resume")
             .AppendLine("quit");

@@ -29,7 +29,7 @@ public sealed class LevelEndSmokeTests(ITestOutputHelper output) : IDisposable
         var lost = run.InFolder("lost-with-map.png");
         var map = run.InFolder("map-after-loss.png");
         // A level opened directly takes no lives, so a fresh guest still has all five on the map.
-        var script = ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
+        var script = ScriptedPlay.SkipTutorial(5) + ScriptedPlay.Moves(found.Moves) +
             "waitfor giveup\nclick giveup\nexpect button replay\nexpect button map\nwait 0.6\n" + $"screenshot {lost}\n" +
             "click map\nwait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() + "wait-for LevelScene\nexpect lives 5\n" + $"screenshot {map}\nquit\n";
 
@@ -78,7 +78,7 @@ public sealed class LevelEndSmokeTests(ITestOutputHelper output) : IDisposable
         Skip.If(why is not null, why);
         // Level 15 asks only for a score, against the clock: left alone, its time runs out with nothing scored.
         var lost = run.InFolder("score-only-lost.png");
-        var script = ScriptedPlay.SkipTutorial() +
+        var script = ScriptedPlay.SkipTutorial(15) +
             "wait-for GameScene\nclick pause\nexpect booster5-gives \"+5 seconds\"\nexpect booster10-gives \"+10 seconds\"\nclick resume\n" +
             "wait 50\nclick giveup\n" + $"expect text {EndGameTexts.ScoreGoalMissed(5000)}\nexpect button map\nwait 0.6\n" +
             $"screenshot {lost}\nquit\n";

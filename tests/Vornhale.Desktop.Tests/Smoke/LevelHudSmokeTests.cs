@@ -28,7 +28,7 @@ public sealed class LevelHudSmokeTests(ITestOutputHelper output) : IDisposable
         const int level = 3;
         var (seed, moves, afterFirst, afterStar) = PlayPastTheFirstStar(level);
         var shot = run.InFolder("hud-after-the-first-star.png");
-        var script = ScriptedPlay.SkipTutorial() +
+        var script = ScriptedPlay.SkipTutorial(level) +
             $"expect moves \"{afterFirst.Limit} / {afterFirst.Limit}\"\nexpect score 0\nexpect stars 0\nexpect star-fill 0.00\n" +
             $"expect star-goal {afterFirst.FirstThreshold}\nexpect avatar girl\nexpect enemy-count x{FirstGroupAmount(level)}\n" +
             ScriptedPlay.Moves(moves.Take(1)) + Expectations(afterFirst) +
@@ -59,7 +59,7 @@ public sealed class LevelHudSmokeTests(ITestOutputHelper output) : IDisposable
         var boss = MonsterSystem.Load(ContentLoader.Default).ForLevel(level).firstWave.Single().data;
         Assert.True(boss.isBoss, "level 20 no longer has a boss");
         var shot = run.InFolder("boss-level.png");
-        var script = ScriptedPlay.SkipTutorial() +
+        var script = ScriptedPlay.SkipTutorial(level) +
             $"expect boss {boss.type}\nexpect not enemy-count x1\nexpect avatar boy\nscreenshot {shot}\nquit\n";
 
         var (exitCode, log) = run.Play(script, Seed, level);

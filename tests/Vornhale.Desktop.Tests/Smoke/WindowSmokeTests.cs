@@ -26,7 +26,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         var found = ScriptedPlay.Find(1, LevelOutcome.Won, (_, moves) => moves[0]);
         var playing = run.InFolder("playing.png");
         var won = run.InFolder("won.png");
-        var script = ScriptedPlay.SkipTutorial() +
+        var script = ScriptedPlay.SkipTutorial(1) +
             ScriptedPlay.Moves(found.Moves.Take(2)) +
             $"wait 0.4\nscreenshot {playing}\n" +
             ScriptedPlay.Moves(found.Moves.Skip(2)) +
@@ -51,7 +51,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         var found = ScriptedPlay.Find(5, LevelOutcome.OutOfLimit, AwayFromTheMiddle);
         var outOfMoves = run.InFolder("out-of-moves.png");
         var lost = run.InFolder("lost.png");
-        var script = ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
+        var script = ScriptedPlay.SkipTutorial(5) + ScriptedPlay.Moves(found.Moves) +
             $"waitfor giveup\nexpect moves \"0 / 20\"\nscreenshot {outOfMoves}\nclick giveup\nwaitfor replay\n" +
             $"expect text The goals were not reached.\nexpect text Score {found.Score}\nexpect button map\nwait 1\nscreenshot {lost}\nquit\n";
 
@@ -71,7 +71,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         var found = ScriptedPlay.Find(5, LevelOutcome.OutOfLimit, AwayFromTheMiddle);
         var dialog = run.InFolder("purchase-dialog.png");
         var store = run.InFolder("gem-store.png");
-        var script = ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
+        var script = ScriptedPlay.SkipTutorial(5) + ScriptedPlay.Moves(found.Moves) +
             "waitfor shop\nclick shop\nclick buy_gems_300\nwaitfor purchase_confirm\n" +
             $"screenshot {dialog}\nclick purchase_confirm\nexpect gems {Config.initialGemCoins + 300}\nwait 1\nscreenshot {store}\n" +
             "click buy_gems_50\nclick purchase_decline\nexpect text Purchase Failed: you cancelled it\nwaitfor close\nclick close\n" +

@@ -57,11 +57,13 @@ public static class ScriptedPlay
         return runner;
     }
 
-    /// <summary>The tutorial that a first start shows, paged through and closed.</summary>
-    public static string SkipTutorial()
+    /// <summary>The tutorial that a first start on <paramref name="level"/> shows (the basics and the level's mechanics), paged through and closed.</summary>
+    public static string SkipTutorial(int level)
     {
+        var shown = ContentLoader.Default.LoadLevel(level);
+        var pages = LevelTutorials.Topics.Where(t => t.AppliesTo(shown)).Sum(t => t.Pages.Count);
         var script = new StringBuilder();
-        for (var page = 1; page < TutorialPopup.GamePages.Count; page++) script.AppendLine("click skip");
+        for (var page = 1; page < pages; page++) script.AppendLine("click skip");
         script.AppendLine("click close");
         return script.ToString();
     }

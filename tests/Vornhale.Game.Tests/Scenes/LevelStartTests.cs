@@ -98,7 +98,8 @@ public sealed class LevelStartTests
         var f = new GameSceneFixture();
         f.Open(1, tutorialSeen: false);
         var tutorial = f.Top<TutorialPopup>();
-        Assert.Equal(TutorialPopup.GamePages, tutorial.tutoSprites);
+        var firstPages = LevelTutorials.Topics[0].Pages;
+        Assert.Equal(firstPages, tutorial.tutoSprites);
 
         for (var page = 0; page < tutorial.tutoSprites.Count - 1; page++)
         {
@@ -107,11 +108,11 @@ public sealed class LevelStartTests
             Assert.False(tutorial.closeButtonVisible);
             tutorial.Skip();
         }
-        Assert.Equal(TutorialPopup.GamePages[^1], tutorial.CurrentPage);
+        Assert.Equal(firstPages[^1], tutorial.CurrentPage);
         Assert.True(tutorial.closeButtonVisible);
         Assert.False(tutorial.skipButtonVisible);
         tutorial.Skip();
-        Assert.Equal(TutorialPopup.GamePages.Count - 1, tutorial.actualIndex);
+        Assert.Equal(firstPages.Count - 1, tutorial.actualIndex);
     }
 
     [Fact]

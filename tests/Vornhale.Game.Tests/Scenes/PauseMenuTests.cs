@@ -76,6 +76,23 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void LosingTheFocusPausesPlayOnceAndLeavesPopupsAlone()
+    {
+        var f = new GameSceneFixture();
+        var starting = f.Open(1);
+        f.Do(starting.PauseForLostFocus);
+        Assert.IsType<LevelGoalsPopup>(Assert.Single(starting.currentPopups));
+
+        var (g, scene) = Playing();
+        g.Do(scene.PauseForLostFocus);
+        g.Do(scene.PauseForLostFocus);
+        g.Top<InGameSettingsPopup>();
+        Assert.Single(scene.currentPopups);
+        g.Swipe(3, 0, 2, 0);
+        Assert.Equal(10, g.Board.currentLimit);
+    }
+
+    [Fact]
     public void PauseDoesNothingOverOtherPopups()
     {
         var f = new GameSceneFixture();

@@ -65,11 +65,11 @@ public sealed class GameSceneFixture
     /// <summary>
     /// Opens the game scene of <paramref name="level"/> and runs until it has loaded (the goals popup is then open).
     /// <paramref name="content"/> and <paramref name="remote"/> replace the shipped level and its record. The
-    /// tutorial is marked as seen unless <paramref name="tutorialSeen"/> is false.
+    /// tutorial's pages are all marked as read unless <paramref name="tutorialSeen"/> is false.
     /// </summary>
     public GameScene Open(int level, IGameContent? content = null, RemoteLevel? remote = null, bool tutorialSeen = true)
     {
-        if (tutorialSeen) Settings.SetInt(GameScene.TutorialShownKey, 1);
+        if (tutorialSeen) LevelTutorials.MarkAllRead(Settings);
         var scene = new GameScene(Runtime, level, Popups, Sink, Sound, content, remote is null ? null : new FixedRemoteLevels(remote));
         Scene = scene;
         Scheduler.Start(scene.Start);
@@ -177,6 +177,12 @@ public sealed class GameSceneFixture
         public void Stop(SoundId sound) { }
         public void PlayMusic(BackGroundMusicType track) => Tracks.Add(track);
         public void SetMusicMuted(bool muted) => Muted = muted;
+
+        /// <summary>The volumes last given, 0 to 1.</summary>
+        public float SoundVolume { get; private set; } = 1;
+        public float MusicVolume { get; private set; } = 1;
+        public void SetSoundVolume(float volume) => SoundVolume = volume;
+        public void SetMusicVolume(float volume) => MusicVolume = volume;
     }
 
     private sealed class FixtureContent(Func<Level> level) : IGameContent

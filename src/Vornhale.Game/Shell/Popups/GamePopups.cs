@@ -51,6 +51,8 @@ public static class GamePopups
         RegisterShared(registry);
         foreach (var key in LevelOwnKeys) registry.Register(key);
         registry.Register(GameTutorial, () => new TutorialPopup(TutorialPopup.GamePages));
+        // The settings screen opens over the pause menu as well as from the home screen and the map.
+        registry.Register(Meta.MapPopups.Settings);
     }
 
     /// <summary>The popups every screen of the game may open: the alert, the loading veil and the shops of gems and lives.</summary>

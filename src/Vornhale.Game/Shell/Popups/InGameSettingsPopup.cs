@@ -83,6 +83,16 @@ public sealed class InGameSettingsPopup : Popup
         UpdateButtons();
     }
 
+    /// <summary>Help: closes the menu and opens every page of the game's tutorial (play stays paused while it is open).</summary>
+    public void OnHelpButtonPressed()
+    {
+        parentScene.CloseCurrentPopup();
+        scene.OpenTutoPopup(TutorialPopup.GamePages);
+    }
+
+    /// <summary>The settings screen, over the menu; closing it comes back here.</summary>
+    public void OnSettingsButtonPressed() => parentScene.OpenPopup(Meta.MapPopups.Settings);
+
     /// <summary>Closes the menu and asks whether to leave the level.</summary>
     public void OnExitButtonPressed()
     {

@@ -9,7 +9,7 @@ public sealed record TutorialPage(string id, string text);
 /// </summary>
 public sealed class TutorialPopup(IReadOnlyList<TutorialPage> pages) : Popup
 {
-    /// <summary>The game's own tutorial, opened the first time a level is played on this device.</summary>
+    /// <summary>Every page of the game's own tutorial, in reading order; a level opens the ones it needs (<see cref="LevelTutorials"/>).</summary>
     public static readonly IReadOnlyList<TutorialPage> GamePages =
     [
         new("Tuto/Matching",
@@ -39,7 +39,10 @@ public sealed class TutorialPopup(IReadOnlyList<TutorialPage> pages) : Popup
             "charge your heroes early. Beat it and a new hero may join you."),
     ];
 
-    public readonly IReadOnlyList<TutorialPage> tutoSprites = pages;
+    public IReadOnlyList<TutorialPage> tutoSprites { get; private set; } = pages;
+
+    /// <summary>Shows these pages instead of the ones it was made with; called by the opener before the popup starts.</summary>
+    public void ShowPages(IReadOnlyList<TutorialPage> shown) => tutoSprites = shown;
 
     /// <summary>The page shown.</summary>
     public int actualIndex { get; private set; }

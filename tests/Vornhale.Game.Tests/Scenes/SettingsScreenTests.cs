@@ -1,0 +1,160 @@
+using Vornhale.Game.Meta;
+using Vornhale.Game.Net;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Scenes;
+
+/// <summary>The settings screen: volumes, comfort choices, the silent device and the account, as stored on the device.</summary>
+public sealed class SettingsScreenTests
+{
+    private static (GameSceneFixture f, GameScene scene, SettingsPopup settings) FromThePauseMenu()
+    {
+        var f = new GameSceneFixture();
+        var scene = f.Play(15);
+        f.Do(scene.OnPauseButtonPressed);
+        f.Do(f.Top<InGameSettingsPopup>().OnSettingsButtonPressed);
+        return (f, scene, f.Top<SettingsPopup>());
+    }
+
+    [Fact]
+    public void ThePauseMenuOpensTheSettingsOverItselfAndTheClockWaits()
+    {
+        var (f, scene, settings) = FromThePauseMenu();
+        Assert.IsType<InGameSettingsPopup>(scene.currentPopups[^2]);
+        var left = f.Board.currentLimit;
+        f.RunFor(3);
+        Assert.Equal(left, f.Board.currentLimit);
+        f.Do(settings.OnCloseButtonPressed);
+        f.Top<InGameSettingsPopup>();
+    }
+
+    [Fact]
+    public void AVolumeOfZeroMutesAndSwitchingOnAgainComesBackAtFullVolume()
+    {
+        var (f, _, settings) = FromThePauseMenu();
+        f.Do(() => settings.SetMusicVolume(0.4f));
+        Assert.Equal(0.4f, settings.musicVolume);
+        Assert.Equal(0.4f, f.Music.MusicVolume);
+        Assert.True(settings.musicOn);
+        Assert.False(f.Music.Muted);
+
+        f.Do(() => settings.SetMusicVolume(0));
+        Assert.False(settings.musicOn);
+        Assert.True(f.Music.Muted);
+        Assert.Equal(0, f.Settings.GetInt(SoundManager.MusicKey, 1));
+
+        f.Do(() => settings.SetSoundVolume(0));
+        Assert.False(f.Sound.SoundEnabled);
+        f.Do(settings.OnSoundButtonPressed);
+        Assert.Equal(1f, settings.soundVolume);
+
+        Assert.Equal(1f, f.Music.SoundVolume);
+
+        // Switched off by its button, the volume is kept for when it comes back.
+        f.Do(() => settings.SetSoundVolume(0.7f));
+        f.Do(settings.OnSoundButtonPressed);
+        Assert.Equal(0f, settings.soundVolume);
+        f.Do(settings.OnSoundButtonPressed);
+        Assert.Equal(0.7f, settings.soundVolume, 3);
+    }
+
+    [Fact]
+    public void TheStoredVolumesReachTheSpeakersWhenTheWindowsSoundIsReady()
+    {
+        var settings = new InMemorySettingsStore();
+        settings.SetFloat(SoundManager.SoundVolumeKey, 0.25f);
+        settings.SetFloat(SoundManager.MusicVolumeKey, 0.6f);
+        var output = new GameSceneFixture.MusicOutput();
+        var sound = new SoundManager(settings, output);
+        sound.ApplyStoredVolumes();
+        Assert.Equal((0.25f, 0.6f), (output.SoundVolume, output.MusicVolume));
+        Assert.Equal(0.25f, sound.SoundVolume);
+    }
+
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(4, 4)]
+    [InlineData(3, 1)]
+    [InlineData(0, 1)]
+    public void OnlyTheOfferedGameSpeedsAreStored(int chosen, int stored)
+    {
+        var (f, _, settings) = FromThePauseMenu();
+        f.Do(() => settings.ChooseGameSpeed(chosen));
+        Assert.Equal(stored, f.Settings.GetInt(PlayerPreferences.GameSpeedKey));
+        Assert.Equal(stored, settings.gameSpeed);
+    }
+
+    [Fact]
+    public void TheComfortChoicesAreStoredAndAStrangeStoredValueReadsAsTheDefault()
+    {
+        var (f, _, settings) = FromThePauseMenu();
+        f.Do(settings.OnFullScreenPressed);
+        f.Do(settings.OnReduceMotionPressed);
+        f.Do(() => settings.ChooseTextSize(125));
+        var stored = new PlayerPreferences(f.Settings);
+        Assert.True(stored.FullScreen);
+        Assert.True(stored.ReduceMotion);
+        Assert.Equal(1.25f, stored.TextScale);
+
+        f.Settings.SetInt(PlayerPreferences.TextSizeKey, 300);
+        f.Settings.SetInt(PlayerPreferences.GameSpeedKey, 8);
+        Assert.Equal(100, settings.textSize);
+        Assert.Equal(1, settings.gameSpeed);
+    }
+
+    [Fact]
+    public void AWindowPlacementTooSmallToUseIsNotRestored()
+    {
+        var prefs = new PlayerPreferences(new InMemorySettingsStore());
+        Assert.Null(prefs.Window);
+        prefs.Window = new WindowPlacement(40, 30, 1600, 900);
+        Assert.Equal(new WindowPlacement(40, 30, 1600, 900), prefs.Window);
+        prefs.Window = new WindowPlacement(0, 0, 200, 100);
+        Assert.Null(prefs.Window);
+    }
+
+    [Fact]
+    public void WithoutAnAudioDeviceTheSettingsSayTheGameIsSilent()
+    {
+        var (f, _, settings) = FromThePauseMenu();
+        Assert.False(settings.audioSilent);
+        var silent = new SoundManager(f.Settings, SilentSoundOutput.Instance);
+        Assert.True(silent.Silent);
+    }
+
+    [Fact]
+    public async Task AGuestHasNothingToLogOutOfAndAPortalAccountIsForgottenOnceConfirmed()
+    {
+        var (f, _, settings) = FromThePauseMenu();
+        f.Do(settings.OnLogOutPressed);
+        Assert.False(settings.portalAccount);
+        Assert.False(settings.logOutAsked);
+
+        var stored = f.Runtime.authManager.storedLogin;
+        var saved = false;
+        f.Do(() => f.Scheduler.Start(async () =>
+        {
+            await stored.Save(new LoginData { Id = "p1", AccountName = "Mira", AccountEmail = "mira@example.test", RefreshToken = "r" });
+            saved = true;
+        }));
+        f.RunUntil(() => saved);
+        Assert.True(settings.portalAccount);
+        Assert.Equal("Mira", settings.accountName);
+
+        var loggedOut = 0;
+        settings.loggedOut += () => loggedOut++;
+        f.Do(settings.OnLogOutPressed);
+        Assert.True(settings.logOutAsked);
+        f.Do(settings.CancelLogOut);
+        f.Do(settings.ConfirmLogOut);
+        Assert.True(stored.HasStored);
+
+        f.Do(settings.OnLogOutPressed);
+        f.Do(settings.ConfirmLogOut);
+        f.RunUntil(() => loggedOut == 1);
+        Assert.False(stored.HasStored);
+        Assert.Null(await f.Runtime.Platform.Vault.Read(stored.Key + ".RefreshToken"));
+    }
+}
