@@ -55,3 +55,34 @@ public class GameSpeedTests
         Assert.Equal(4, settings.GetInt("game_speed"));
     }
 }
+
+/// <summary>At a higher pace the game's clock runs ahead of the player's, except for what times the player.</summary>
+public class GamePaceTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void AFrameAdvancesGameTimeByThePaceButAPlayersSecondStaysASecond(int pace)
+    {
+        var scheduler = new FrameScheduler { Pace = pace };
+        var shown = scheduler.Delay(1.0);
+        var timed = scheduler.DelayForPlayer(1.0);
+        var frames = 0;
+
+        while (!shown.IsCompleted) { scheduler.Tick(1.0 / 60); frames++; }
+        Assert.InRange(frames, 60 / pace, 60 / pace + 1);
+        Assert.False(pace > 1 && timed.IsCompleted, "the player's second ran out with the game's");
+
+        while (!timed.IsCompleted) { scheduler.Tick(1.0 / 60); frames++; }
+        Assert.InRange(frames, 60, 61);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    public void AClockThatStopsOrRunsBackIsRefused(double pace) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new FrameScheduler { Pace = pace });
+}
