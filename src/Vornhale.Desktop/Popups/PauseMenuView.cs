@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vornhale.Game.Core;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Shell.Popups;
 using Raylib_cs;
@@ -7,15 +8,16 @@ using Vornhale.Desktop.Layout;
 
 namespace Vornhale.Desktop.Popups;
 
-/// <summary>The pause menu: sound and music switches, the three wallet boosters, resume and leave.</summary>
+/// <summary>The pause menu: sound and music switches, the game speed, the three wallet boosters, resume and leave.</summary>
 public sealed class PauseMenuView(PopupKit kit) : PopupView<InGameSettingsPopup>(kit)
 {
-    private Action sound = null!, music = null!, booster5 = null!, booster10 = null!, boosterDA = null!, exit = null!, resume = null!;
+    private Action sound = null!, music = null!, speed = null!, booster5 = null!, booster10 = null!, boosterDA = null!, exit = null!, resume = null!;
 
     protected override void Bind(InGameSettingsPopup popup, GameScene scene)
     {
         sound = popup.OnSoundButtonPressed;
         music = popup.OnMusicButtonPressed;
+        speed = popup.OnSpeedButtonPressed;
         booster5 = () => popup.booster5button.Press();
         booster10 = () => popup.booster10button.Press();
         boosterDA = () => popup.boosterDAbutton.Press();
@@ -28,10 +30,14 @@ public sealed class PauseMenuView(PopupKit kit) : PopupView<InGameSettingsPopup>
         var panel = f.R(380, 120, 520, 500);
         Panel(panel, f);
         Title("Paused", panel, f);
-        ui.RoundButton("sound", new Vector2(panel.Centre.X - 70, panel.Y + 90), 38, popup.soundOn ? icons.soundOn : icons.soundOff,
+        ui.RoundButton("sound", new Vector2(panel.Centre.X - 130, panel.Y + 90), 38, popup.soundOn ? icons.soundOn : icons.soundOff,
             popup.soundOn ? Colors.Blue : Colors.Rgb(0x6A6490), sound, true, f.Alpha, 1.0f, register: f.Interactive);
-        ui.RoundButton("music", new Vector2(panel.Centre.X + 70, panel.Y + 90), 38, popup.musicOn ? icons.musicOn : icons.musicOff,
+        ui.RoundButton("music", new Vector2(panel.Centre.X - 30, panel.Y + 90), 38, popup.musicOn ? icons.musicOn : icons.musicOff,
             popup.musicOn ? Colors.Purple : Colors.Rgb(0x6A6490), music, true, f.Alpha, 1.0f, register: f.Interactive);
+
+        var label = GameSpeed.Label(popup.Speed);
+        Button("speed", ScreenRect.Centred(new Vector2(panel.Centre.X + 110, panel.Y + 90), 130, 58), "Speed " + label, Colors.Rgb(0xFF9A2E), speed, f, size: 22);
+        ui.Drawn.Value("game-speed", label);
 
         var boxes = new ScreenRect(panel.X + 30, panel.Y + 150, panel.Width - 60, 190);
         Widgets.Ui.Inset(boxes, f.Alpha);
