@@ -206,6 +206,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             Pressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
             Released = Raylib.IsMouseButtonReleased(MouseButton.Left),
             PausePressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
+            SkipPressed = Raylib.IsKeyPressed(KeyboardKey.Space),
             Wheel = Raylib.GetMouseWheelMove(),
             Typed = TypedThisFrame(),
             Keys = (Pressed(KeyboardKey.Backspace) ? TextKeys.Backspace : 0) | (Pressed(KeyboardKey.Delete) ? TextKeys.Delete : 0)

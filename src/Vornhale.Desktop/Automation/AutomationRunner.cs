@@ -145,6 +145,10 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
                 Next();
                 target.RequestClose();
                 break;
+            case StepKind.Skip:
+                input.SkipPressed = true;
+                Next();
+                break;
         }
     }
 

@@ -11,6 +11,9 @@ public struct FrameInput
     public bool Released;
     public bool PausePressed;
 
+    /// <summary>Space this frame: on to the end of the wheel's turn, the award or the map's walk, as a click is.</summary>
+    public bool SkipPressed;
+
     /// <summary>Mouse wheel turned this frame (positive away from the player, as raylib reports it).</summary>
     public float Wheel;
 

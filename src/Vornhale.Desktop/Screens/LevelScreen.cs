@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornhale.Game.Board;
+using Vornhale.Game.Core;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Shell.Popups;
 using Raylib_cs;
@@ -74,7 +75,9 @@ public sealed class LevelScreen : IScreen
         var taken = context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
         if (input.PausePressed) scene.OnPauseButtonPressed();
         if (layout is not null) FeedPointer(input, taken);
+        if (input.SkipPressed || (input.Pressed && !taken)) scene.SkipAward();
         scene.Update();
+        if (scene.AwardSkipping) RunAhead.Until(context.scheduler, () => !scene.AwardSkipping, scene.Update);
     }
 
     private void PrepareLevel()
