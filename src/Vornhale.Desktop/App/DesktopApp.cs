@@ -345,6 +345,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     {
         if (prepared.Runtime is not { } runtime) return new MessageScreen(context, prepared.FailureTitle!, prepared.FailureText!);
         context.runtime = runtime;
+        if (options.GameSpeed is { } speed) GameSpeed.Write(runtime.Platform.Settings, speed);
         if (platform?.SettingsKeptAside is { } kept)
             LogManager.Create(context.scheduler).ShowWarningText(OpeningFailure.SettingsKeptAside(kept), SettingsNoticeSeconds);
         context.sound = new SoundManager(runtime.Platform.Settings, context.soundOutput);

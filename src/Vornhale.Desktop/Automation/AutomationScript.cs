@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Vornhale.Desktop.Automation;
 
-public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit, Wheel, Type, Expect, Close, Skip }
+public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit, Wheel, Type, Expect, Close, Skip, Mark }
 
 /// <summary>
 /// One step of an automation script. Cells are board cells (column, row; 0,0 top left) unless
@@ -79,9 +79,10 @@ public static class AutomationScript
                 "quit" => Bare(StepKind.Quit, args, line, lineNumber),
                 "close" => Bare(StepKind.Close, args, line, lineNumber),
                 "skip" => Bare(StepKind.Skip, args, line, lineNumber),
+                "mark" => args.Length == 1 ? new AutomationStep(StepKind.Mark, lineNumber, Text: args[0]) : throw Bad(line, lineNumber, "mark takes one name"),
                 "type" => args.Length >= 1 ? new AutomationStep(StepKind.Type, lineNumber, Text: line[4..].Trim()) : throw Bad(line, lineNumber, "type takes the text to type"),
                 "expect" => Expect(args, line, lineNumber),
-                _ => throw Bad(line, lineNumber, $"'{words[0]}' is not a step (wait, press, move, release, drag, click, waitfor, wait-for, hero, wheel, type, expect, screenshot, quit, close)"),
+                _ => throw Bad(line, lineNumber, $"'{words[0]}' is not a step (wait, press, move, release, drag, click, waitfor, wait-for, hero, wheel, type, expect, screenshot, skip, mark, quit, close)"),
             });
         }
         return steps;

@@ -1,4 +1,5 @@
 using Vornhale.Game.Meta;
+using Vornhale.Game.Meta.Wheel;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Input;
@@ -53,14 +54,26 @@ public sealed class MapScreen : IScreen
         if (!overMap) mapInput.Pressed = false;
         if (scene.HasOpenPopup) mapInput.Wheel = 0;
         scroll.Update(mapInput, dt, scene.scrollLocked);
-        context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released, input.Wheel);
+        var taken = context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released, input.Wheel);
         scroll.EndFrame();
+        if (input.SkipPressed || (input.Pressed && !taken)) Skip();
         if (input.PausePressed)
         {
             if (scene.HasOpenPopup) scene.CloseCurrentPopup();
             else scene.BackButton();
         }
         scene.Update();
+    }
+
+    /// <summary>A click or Space: the wheel's turn or the avatar's walk on to its end.</summary>
+    private void Skip()
+    {
+        if (scene.TopPopup is SpinWheelPopup wheel) wheel.SkipSpin();
+        else if (scene.AvatarWalking)
+        {
+            scene.SkipWalk();
+            scroll.JumpTo(MapLayout.ScrollToShow(scene.focusLevel));
+        }
     }
 
     /// <summary>The map opens scrolled to the level in focus, before its first frame is drawn.</summary>
@@ -77,6 +90,7 @@ public sealed class MapScreen : IScreen
         var now = context.scheduler.Now;
         renderer.Draw(scene, scroll.position, now, scene.started || !scene.scrollLocked);
         hud.Draw(now);
+        context.fonts.Drawn.Value("map-walk", scene.AvatarWalking ? "walking" : "done");
         popups.Draw(scene, now, context.buttons);
     }
 
