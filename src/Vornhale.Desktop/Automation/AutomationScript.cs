@@ -23,6 +23,7 @@ public readonly record struct AutomationStep(StepKind Kind, int Line, double Sec
         StepKind.Wheel => "wheel " + X,
         StepKind.Screenshot => "screenshot " + Text,
         StepKind.Type => "type " + Text,
+        StepKind.Mark => "mark " + Text,
         StepKind.Expect => $"expect {(Negated ? "not " : "")}{Element} \"{Text}\"",
         _ => Kind.ToString().ToLowerInvariant(),
     };
@@ -43,6 +44,8 @@ public readonly record struct AutomationStep(StepKind Kind, int Line, double Sec
 /// expect ELEMENT VALUE    wait (a few seconds at most) until the element is drawn with that value: a named value
 ///                         ("expect moves "12 / 20"", "expect stars 1"), "expect button NAME" for a live button,
 ///                         "expect text WORDS" for any text holding the words; "expect not …" for the opposite
+/// skip                    Space for one frame: the wheel's turn, the award or the map's walk on to its end
+/// mark NAME               print the seconds since the script began, on its frames
 /// screenshot FILE         save the window as a PNG
 /// quit                    close the window
 /// </code>

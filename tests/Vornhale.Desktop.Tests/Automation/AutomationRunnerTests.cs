@@ -242,4 +242,20 @@ public class AutomationRunnerTests
         Assert.Null(target.exitCode);
         Assert.InRange(frames, 12, 14);
     }
+
+    [Fact]
+    public void ASkipIsSpaceForOneFrameAndAMarkPrintsTheSecondsSinceTheScriptBegan()
+    {
+        var (runner, _, log) = Start("wait 0.5\nskip\nmark skipped\nwait 1\nmark later\n");
+
+        var frames = new List<FrameInput>();
+        while (!runner.Finished) frames.Add(Step(runner));
+
+        Assert.Single(frames, f => f.SkipPressed);
+        var skipFrame = frames.FindIndex(f => f.SkipPressed);
+        Assert.InRange(skipFrame, 29, 31);
+        // The mark runs on the frame after the skip; the second one a second of frames later.
+        Assert.Contains($"automation: mark skipped at {(skipFrame + 2) / 60.0:0.00} s", log.ToString());
+        Assert.Contains("automation: mark later at 1.55 s", log.ToString());
+    }
 }
