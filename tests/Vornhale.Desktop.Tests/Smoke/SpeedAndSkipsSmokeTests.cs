@@ -24,7 +24,7 @@ public sealed partial class SpeedAndSkipsSmokeTests(ITestOutputHelper output) : 
     /// each end; with <paramref name="skips"/> a skip (Space) at the wheel, the award and the walk, each checked with
     /// an expectation.
     /// </summary>
-    private static string Script(ScriptedPlay.Found found, string shot, bool skips)
+    private static string Script(ScriptedPlay.Found found, string shot, string won, bool skips)
     {
         string Skip(string check) => skips ? "skip\n" + check : "";
         var last = found.Moves.Count - 1;
@@ -33,7 +33,7 @@ public sealed partial class SpeedAndSkipsSmokeTests(ITestOutputHelper output) : 
             "mark play\nclick play\nwait-for SpinWheelPopup\nclick spin\nwait 0.3\n" + Skip("expect text Swap two\n") +
             ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves.Take(1)) + "mark first-move\n" +
             ScriptedPlay.Moves(found.Moves.Skip(1).Take(last - 1)) + ScriptedPlay.Moves(found.Moves.Skip(last)) + "mark won\n" +
-            (skips ? "wait-for SpecialCandiesAwardPopup\n" : "") + Skip("expect button continue\n") +
+            (skips ? "wait-for SpecialCandiesAwardPopup\n" : "") + Skip("expect button continue\n" + $"screenshot {won}\n") +
             "waitfor continue\nclick continue\nwaitfor claim\nclick claim\n" +
             (skips ? "expect map-walk walking\nskip\n" : "") + "wait-for LevelScene\nexpect map-walk done\nmark map\n" +
             $"waitfor level_2\nscreenshot {shot}\nquit\n";
@@ -65,13 +65,15 @@ public sealed partial class SpeedAndSkipsSmokeTests(ITestOutputHelper output) : 
     {
         var found = ScriptedPlay.Find(1, LevelOutcome.Won, (_, moves) => moves[0]);
         var shot = run.InFolder("map-after-win.png");
+        var won = run.InFolder("won-after-skip.png");
         run.ExtraArguments.AddRange(["--speed", speed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
 
-        var (exitCode, log) = run.Play(Script(found, shot, skips), found.Seed, level: null);
+        var (exitCode, log) = run.Play(Script(found, shot, won, skips), found.Seed, level: null);
         output.WriteLine(log);
 
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
         ScreenshotCheck.AssertPicture(shot);
+        if (skips) ScreenshotCheck.AssertPicture(won);
         return MarkLine().Matches(log).DistinctBy(m => m.Groups[1].Value)
             .ToDictionary(m => m.Groups[1].Value, m => double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
     }
