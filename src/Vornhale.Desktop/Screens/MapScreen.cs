@@ -56,7 +56,8 @@ public sealed class MapScreen : IScreen
         scroll.Update(mapInput, dt, scene.scrollLocked);
         var taken = context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released, input.Wheel);
         scroll.EndFrame();
-        if (input.SkipPressed || (input.Pressed && !taken)) Skip();
+        // While the wheel turns a click anywhere skips it, on the wheel's own button too.
+        if (input.SkipPressed || (input.Pressed && (!taken || scene.TopPopup is SpinWheelPopup { isSpinning: true }))) Skip();
         if (input.PausePressed)
         {
             if (scene.HasOpenPopup) scene.CloseCurrentPopup();

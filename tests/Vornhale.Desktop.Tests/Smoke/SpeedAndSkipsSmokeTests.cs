@@ -21,19 +21,20 @@ public sealed partial class SpeedAndSkipsSmokeTests(ITestOutputHelper output) : 
 
     /// <summary>
     /// From the map to the first move and from the winning move back to a map that takes input, with a mark at
-    /// each end; with <paramref name="skips"/> a skip (Space) at the wheel, the award and the walk, each checked with
-    /// an expectation.
+    /// each end; with <paramref name="skips"/> a skip at the wheel, the award and the walk, each checked with an
+    /// expectation.
     /// </summary>
     private static string Script(ScriptedPlay.Found found, string shot, string won, bool skips)
     {
-        string Skip(string check) => skips ? "skip\n" + check : "";
+        // The wheel and the award are skipped with a click (on the wheel, on the board), the walk with Space.
+        string Click(string check) => skips ? "press screen 640 360\nrelease\n" + check : "";
         var last = found.Moves.Count - 1;
         return LoginSteps.NewGuest() + "waitfor play\nclick play\nwait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() +
             "wait-for LevelScene\nclick level_1\nwait-for StartGamePopup\n" +
-            "mark play\nclick play\nwait-for SpinWheelPopup\nclick spin\nwait 0.3\n" + Skip("expect text Swap two\n") +
+            "mark play\nclick play\nwait-for SpinWheelPopup\nclick spin\nwait 0.3\n" + Click("expect text Swap two\n") +
             ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves.Take(1)) + "mark first-move\n" +
             ScriptedPlay.Moves(found.Moves.Skip(1).Take(last - 1)) + ScriptedPlay.Moves(found.Moves.Skip(last)) + "mark won\n" +
-            (skips ? "wait-for SpecialCandiesAwardPopup\n" : "") + Skip("expect button continue\n" + $"screenshot {won}\n") +
+            (skips ? "wait-for SpecialCandiesAwardPopup\n" : "") + Click("expect button continue\n" + $"screenshot {won}\n") +
             "waitfor continue\nclick continue\nwaitfor claim\nclick claim\n" +
             (skips ? "expect map-walk walking\nskip\n" : "") + "wait-for LevelScene\nexpect map-walk done\nmark map\n" +
             $"waitfor level_2\nscreenshot {shot}\nquit\n";
