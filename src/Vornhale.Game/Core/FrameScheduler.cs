@@ -26,6 +26,12 @@ public sealed class FrameScheduler
     /// <summary>Game time in seconds since the scheduler was made.</summary>
     public double Now { get; private set; }
 
+    /// <summary>
+    /// The player's seconds since the scheduler was made: game time without the <see cref="Pace"/>, for what a
+    /// player's hand does (two clicks that make a double click), which a faster game must not hurry.
+    /// </summary>
+    public double PlayerTime { get; private set; }
+
     /// <summary>Number of ticks run so far; a frame counter for the presentation.</summary>
     public long Frame { get; private set; }
 
@@ -74,6 +80,7 @@ public sealed class FrameScheduler
     public void Tick(double dt)
     {
         if (dt < 0 || double.IsNaN(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "A frame cannot go back in time.");
+        PlayerTime += dt;
         dt *= pace;
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
