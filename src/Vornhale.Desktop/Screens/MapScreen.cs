@@ -35,7 +35,7 @@ public sealed class MapScreen : IScreen
         };
         hud = new MapHud(context, scene);
         popups = PopupViews.ForMap(MapKit.Make(context));
-        lastNow = context.scheduler.Now;
+        lastNow = context.scheduler.PlayerTime;
         context.scheduler.Start(scene.Start);
     }
 
@@ -44,7 +44,8 @@ public sealed class MapScreen : IScreen
 
     public void Update(in FrameInput input)
     {
-        var now = context.scheduler.Now;
+        // The map scrolls under the player's hand, so on the player's clock at any game speed.
+        var now = context.scheduler.PlayerTime;
         var dt = (float)(now - lastNow);
         lastNow = now;
         PlaceOnce();
