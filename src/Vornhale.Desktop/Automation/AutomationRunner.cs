@@ -131,6 +131,11 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
                 input.Wheel = step.X;
                 Next();
                 break;
+            case StepKind.Key:
+                input.Controls = AutomationKeys.Control(step.Text);
+                input.PausePressed = input.Controls.HasFlag(ControlPress.Back);
+                Next();
+                break;
             case StepKind.Type:
                 input.Typed = step.Text;
                 Next();
@@ -148,10 +153,6 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
             case StepKind.Close:
                 Next();
                 target.RequestClose();
-                break;
-            case StepKind.Skip:
-                input.SkipPressed = true;
-                Next();
                 break;
             case StepKind.Mark:
                 log.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"automation: mark {step.Text} at {clock:0.00} s"));

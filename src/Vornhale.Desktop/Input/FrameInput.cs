@@ -11,9 +11,6 @@ public struct FrameInput
     public bool Released;
     public bool PausePressed;
 
-    /// <summary>Space this frame: on to the end of the wheel's turn, the award or the map's walk, as a click is.</summary>
-    public bool SkipPressed;
-
     /// <summary>Mouse wheel turned this frame (positive away from the player, as raylib reports it).</summary>
     public float Wheel;
 
@@ -25,6 +22,9 @@ public struct FrameInput
 
     /// <summary>Editing keys pressed (or repeating) this frame.</summary>
     public TextKeys Keys;
+
+    /// <summary>The game's controls pressed this frame on the keyboard or a gamepad.</summary>
+    public ControlPress Controls;
 }
 
 /// <summary>The keys a text box reacts to.</summary>

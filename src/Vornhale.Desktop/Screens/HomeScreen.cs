@@ -32,7 +32,7 @@ public sealed class HomeScreen : IScreen
         this.failed = failed;
         this.context = context;
         this.scene = scene;
-        popups = PopupViews.ForMap(MapKit.Make(context));
+        popups = new PopupViews(MapKit.Make(context));
         play = scene.OnPlayButtonPressed;
         settings = scene.OnSettingsButtonPressed;
         toggleSound = scene.OnSoundButtonPressed;
@@ -47,6 +47,7 @@ public sealed class HomeScreen : IScreen
     {
         context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
         if (input.PausePressed && scene.HasOpenPopup) scene.CloseCurrentPopup();
+        if (scene.HasOpenPopup) PopupFocus.Apply(context.buttons, input.Controls);
         scene.Update();
         if (scene.progress.failure is { } failure && !failureShown)
         {

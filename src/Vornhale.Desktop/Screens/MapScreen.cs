@@ -34,7 +34,7 @@ public sealed class MapScreen : IScreen
             if (!scroll.Dragging) scene.OnLevelButtonPressed(level);
         };
         hud = new MapHud(context, scene);
-        popups = PopupViews.ForMap(MapKit.Make(context));
+        popups = new PopupViews(MapKit.Make(context));
         lastNow = context.scheduler.PlayerTime;
         context.scheduler.Start(scene.Start);
     }
@@ -58,16 +58,17 @@ public sealed class MapScreen : IScreen
         var taken = context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released, input.Wheel);
         scroll.EndFrame();
         // While the wheel turns a click anywhere skips it, on the wheel's own button too.
-        if (input.SkipPressed || (input.Pressed && (!taken || scene.TopPopup is SpinWheelPopup { isSpinning: true }))) Skip();
+        if (input.Controls.HasFlag(ControlPress.Pick) || (input.Pressed && (!taken || scene.TopPopup is SpinWheelPopup { isSpinning: true }))) Skip();
         if (input.PausePressed)
         {
             if (scene.HasOpenPopup) scene.CloseCurrentPopup();
             else scene.BackButton();
         }
+        if (scene.HasOpenPopup) PopupFocus.Apply(context.buttons, input.Controls);
         scene.Update();
     }
 
-    /// <summary>A click or Space: the wheel's turn or the avatar's walk on to its end.</summary>
+    /// <summary>A click or Space (Enter, the gamepad's A): the wheel's turn or the avatar's walk on to its end.</summary>
     private void Skip()
     {
         if (scene.TopPopup is SpinWheelPopup wheel) wheel.SkipSpin();

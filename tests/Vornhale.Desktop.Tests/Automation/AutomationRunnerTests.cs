@@ -244,18 +244,34 @@ public class AutomationRunnerTests
     }
 
     [Fact]
-    public void ASkipIsSpaceForOneFrameAndAMarkPrintsTheSecondsSinceTheScriptBegan()
+    public void AMarkPrintsTheSecondsSinceTheScriptBeganOnItsFrames()
     {
-        var (runner, _, log) = Start("wait 0.5\nskip\nmark skipped\nwait 1\nmark later\n");
+        var (runner, _, log) = Start("wait 0.5\nmark half\nwait 1\nmark later\n");
 
-        var frames = new List<FrameInput>();
-        while (!runner.Finished) frames.Add(Step(runner));
+        var frames = 0;
+        while (!runner.Finished) { Step(runner); frames++; }
 
-        Assert.Single(frames, f => f.SkipPressed);
-        var skipFrame = frames.FindIndex(f => f.SkipPressed);
-        Assert.InRange(skipFrame, 29, 31);
-        // The mark runs on the frame after the skip; the second one a second of frames later.
-        Assert.Contains($"automation: mark skipped at {(skipFrame + 2) / 60.0:0.00} s", log.ToString());
-        Assert.Contains("automation: mark later at 1.55 s", log.ToString());
+        // Each step begins on the frame after the one before it ended.
+        Assert.Contains("automation: mark half at 0.52 s", log.ToString());
+        Assert.Contains($"automation: mark later at {frames / 60.0:0.00} s", log.ToString());
+    }
+
+    [Theory]
+    [InlineData("LEFT", ControlPress.Left, false)]
+    [InlineData("space", ControlPress.Pick, false)]
+    [InlineData("3", ControlPress.Hero3, false)]
+    [InlineData("SHIFT+TAB", ControlPress.FocusPrevious, false)]
+    [InlineData("ESCAPE", ControlPress.Back, true)]
+    public void AKeyStepPressesItsControlForOneFrame(string key, ControlPress control, bool pauses)
+    {
+        var (runner, _, _) = Start($"key {key}\nwait 1");
+
+        var pressed = Step(runner);
+        var after = Step(runner);
+
+        Assert.Equal(control, pressed.Controls);
+        Assert.Equal(pauses, pressed.PausePressed);
+        Assert.Equal(ControlPress.None, after.Controls);
+        Assert.False(after.PausePressed);
     }
 }

@@ -36,7 +36,7 @@ public sealed partial class SpeedAndSkipsSmokeTests(ITestOutputHelper output) : 
             ScriptedPlay.Moves(found.Moves.Skip(1).Take(last - 1)) + ScriptedPlay.Moves(found.Moves.Skip(last)) + "mark won\n" +
             (skips ? "wait-for SpecialCandiesAwardPopup\n" : "") + Click("expect button continue\n" + $"screenshot {won}\n") +
             "waitfor continue\nclick continue\nwaitfor claim\nclick claim\n" +
-            (skips ? "expect map-walk walking\nskip\n" : "") + "wait-for LevelScene\nexpect map-walk done\nmark map\n" +
+            (skips ? "expect map-walk walking\nkey SPACE\n" : "") + "wait-for LevelScene\nexpect map-walk done\nmark map\n" +
             $"waitfor level_2\nscreenshot {shot}\nquit\n";
     }
 

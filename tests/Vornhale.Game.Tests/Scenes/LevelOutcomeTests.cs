@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Meta;
@@ -28,7 +29,7 @@ public sealed class LevelOutcomeTests
 
         Assert.Equal(popup, scene.TopPopup?.GetType());
         Assert.Equal(popup is not null, scene.gameFinished);
-        Assert.Equal(popup == typeof(WinPopup), f.Sink.Sounds.Contains("WinSound"));
+        Assert.Equal(popup == typeof(WinPopup), f.Sink.Sounds.Contains(SoundId.WinSound));
     }
 
     [Fact]
@@ -50,10 +51,10 @@ public sealed class LevelOutcomeTests
         f.RunUntil(() => win.rewardsStored);
 
         var score = f.Board.gameState.score;
-        Assert.Equal(("1", score.ToString()), (win.levelText, win.scoreText));
+        Assert.Equal((1, score), (win.Level, win.Score));
         Assert.Equal((false, false, true), (win.star1Disabled, win.star2Disabled, win.star3Disabled));
         // Nineteen moves left at half a gem each, rounded up, and the level's two gems.
-        Assert.Equal(("40", "12", "You obtained 30 xp!"), (win.goldText, win.gemText, win.xpText));
+        Assert.Equal((40, 12, 30), (win.Gold, win.Gems, win.Experience));
         Assert.True(win.scoreOnlyReachedTextVisible);
         Assert.Empty(win.goalGroup);
 
@@ -108,8 +109,8 @@ public sealed class LevelOutcomeTests
         f.RunUntil(() => scene.TopPopup is WinPopup, 60);
 
         Assert.Equal(0, f.Board.currentLimit);
-        Assert.Equal("2", f.Top<WinPopup>().gemText);
-        Assert.DoesNotContain("WinSound", f.Sink.Sounds);
+        Assert.Equal(2, f.Top<WinPopup>().Gems);
+        Assert.DoesNotContain(SoundId.WinSound, f.Sink.Sounds);
     }
 
     [Fact]
@@ -128,14 +129,14 @@ public sealed class LevelOutcomeTests
         f.Do(f.Top<NoMovesOrTimePopup>().OnExitButtonPressed);
         var lose = f.Top<LosePopup>();
 
-        Assert.Equal("3", lose.levelText);
+        Assert.Equal(3, lose.Level);
         Assert.False(lose.scoreOnlyReachedTextVisible);
         Assert.Equal([(true, false), (false, true)], lose.goalGroup.Select(e => (e.showTick, e.showCross)));
         Assert.All(lose.goalGroup, e => Assert.False(e.showRemaining));
         Assert.Equal(scene.gameUi.goalElements.Select(e => e.goal), lose.goalGroup.Select(e => e.goal));
         Assert.All(scene.gameUi.goalElements, e => Assert.True(e.showRemaining));
-        Assert.Equal(2, f.Sink.Cues.Count(c => c.Name == "GoalAchieved" && ReferenceEquals(c.Target, lose.goalGroup[0])));
-        Assert.DoesNotContain(f.Sink.Cues, c => c.Name == "GoalAchieved" && ReferenceEquals(c.Target, lose.goalGroup[1]));
+        Assert.Equal(2, f.Sink.Cues.Count(c => c.Trigger == TriggerId.GoalAchieved && ReferenceEquals(c.Target, lose.goalGroup[0])));
+        Assert.DoesNotContain(f.Sink.Cues, c => c.Trigger == TriggerId.GoalAchieved && ReferenceEquals(c.Target, lose.goalGroup[1]));
     }
 
     [Fact]

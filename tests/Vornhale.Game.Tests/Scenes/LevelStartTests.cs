@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Board.Boosters;
 using Vornhale.Game.Board.Model;
@@ -118,9 +119,10 @@ public sealed class LevelStartTests
     {
         var f = new GameSceneFixture();
         var scene = f.Open(1);
-        f.Popups.Register("Popups/OnePageTuto", () => new TutorialPopup([new TutorialPage("Tuto/Heroes", "Pick four heroes.")]));
+        var onePage = new PopupKey<TutorialPopup>("Popups/OnePageTuto");
+        f.Popups.Register(onePage, () => new TutorialPopup([new TutorialPage("Tuto/Heroes", "Pick four heroes.")]));
         TutorialPopup? tutorial = null;
-        f.Do(() => tutorial = scene.OpenPopup<TutorialPopup>("Popups/OnePageTuto"));
+        f.Do(() => tutorial = scene.OpenPopup(onePage));
 
         Assert.True(tutorial!.closeButtonVisible);
         Assert.False(tutorial.skipButtonVisible);
@@ -198,7 +200,7 @@ public sealed class LevelStartTests
         var compliment = Assert.Single(scene.compliments);
         Assert.Equal("Awesome!", compliment.text);
         Assert.Equal(f.Scheduler.Now, compliment.startedAt, 6);
-        Assert.Contains("ComplimentText", f.Sink.Sounds);
+        Assert.Contains(SoundId.ComplimentText, f.Sink.Sounds);
         f.RunFor(GameScene.ComplimentLifetime + 0.05);
         Assert.Empty(scene.compliments);
 

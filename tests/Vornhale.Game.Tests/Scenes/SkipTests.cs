@@ -25,7 +25,7 @@ public sealed class SkipTests
     {
         var board = string.Join("/", Enumerable.Range(0, f.Board.height).Select(y =>
             string.Join(" ", Enumerable.Range(0, f.Board.width).Select(x => f.Code(x, y)))));
-        return $"{win.scoreText} {win.gemText} {win.star1Disabled}{win.star2Disabled}{win.star3Disabled} {f.Board.currentLimit} {board}";
+        return $"{win.Score} {win.Gems} {win.Gold} {win.Experience} {win.star1Disabled}{win.star2Disabled}{win.star3Disabled} {f.Board.currentLimit} {board}";
     }
 
     [Theory]
