@@ -64,8 +64,10 @@ public sealed class KeyboardSmokeTests(ITestOutputHelper output) : IDisposable
             // The pause menu: Tab walks its buttons with a ring, Enter presses the one in focus.
             .AppendLine("key ESCAPE").AppendLine("wait-for InGameSettingsPopup")
             .AppendLine("key TAB").AppendLine("expect focus sound")
-            .AppendLine("key TAB").AppendLine("key TAB").AppendLine("expect focus resume")
-            .AppendLine("key SHIFT+TAB").AppendLine("expect focus music")
+            .AppendLine("key TAB").AppendLine("expect focus music")
+            .AppendLine("key TAB").AppendLine("expect focus speed")
+            .AppendLine("key TAB").AppendLine("expect focus resume")
+            .AppendLine("key SHIFT+TAB").AppendLine("expect focus speed")
             .AppendLine("key TAB").AppendLine("key ENTER")
             .AppendLine("expect not text Paused").AppendLine("expect button pause").AppendLine("expect not focus resume")
             .AppendLine("quit");
