@@ -152,6 +152,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             {
                 screen.Update(input);
                 if (popupToPreview is { } preview && !transition.Running && preview.TryOpen(screen, context.scheduler.Now)) popupToPreview = null;
+                context.scheduler.Pace = ChosenPace();
                 context.scheduler.Tick(dt);
                 context.runtime?.Update(dt);
                 if (context.runtime?.authManager.progress.Finished == false && screen is not (LoginScreen or LegacyLoginScreen)) PumpCompletions();
@@ -175,6 +176,13 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             }
         }
     }
+
+    /// <summary>
+    /// The game speed the player chose, for the level and the map; the home screen, the login and the messages
+    /// keep the player's own pace (their waits are for services, not for show).
+    /// </summary>
+    private double ChosenPace() =>
+        screen is LevelScreen or MapScreen && context.runtime is { } runtime ? GameSpeed.Read(runtime.Platform.Settings) : 1;
 
     /// <summary>
     /// While the player's progress is being read, the store's replies are taken as they arrive within each frame,
@@ -371,6 +379,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     {
         if (prepared.Runtime is not { } runtime) return new MessageScreen(context, prepared.FailureTitle!, prepared.FailureText!);
         context.runtime = runtime;
+        if (options.GameSpeed is { } speed) GameSpeed.Write(runtime.Platform.Settings, speed);
         if (platform?.SettingsKeptAside is { } kept)
             LogManager.Create(context.scheduler).ShowWarningText(OpeningFailure.SettingsKeptAside(kept), SettingsNoticeSeconds);
         context.sound = new SoundManager(runtime.Platform.Settings, context.soundOutput);

@@ -11,6 +11,9 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
     public string? AutomationScript { get; init; }
     public ulong? Seed { get; init; }
+
+    /// <summary>A game speed (1, 2 or 4) to keep in the settings before the first screen, as the pause menu would.</summary>
+    public int? GameSpeed { get; init; }
     public int? BenchFrames { get; init; }
 
     /// <summary>Frames of a bare window that only clears itself: the frame benchmark's floor.</summary>
@@ -45,7 +48,7 @@ public sealed record LaunchOptions
     public IReadOnlyList<string> PlatformArguments { get; init; } = Array.Empty<string>();
 
     public const string Usage =
-        "usage: Vornhale.Desktop [--level N | --map] [--popup NAME] [--seed N] [--automate SCRIPT] [--bench-frames N [--bench-shots DIR]] [--bare-frames N] [--bench-startup RUNS] [--data-dir DIR] [--content DIR] [--StartFresh true]";
+        "usage: Vornhale.Desktop [--level N | --map] [--popup NAME] [--seed N] [--speed 1|2|4] [--automate SCRIPT] [--bench-frames N [--bench-shots DIR]] [--bare-frames N] [--bench-startup RUNS] [--data-dir DIR] [--content DIR] [--StartFresh true]";
 
     /// <exception cref="FormatException">An option is malformed or misses its value.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -69,6 +72,13 @@ public sealed record LaunchOptions
                     options = options with
                     {
                         Seed = ulong.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : throw new FormatException($"--seed takes a whole number, not '{seed}'."),
+                    };
+                    break;
+                case "--speed":
+                    var speed = Value();
+                    options = options with
+                    {
+                        GameSpeed = Vornhale.Game.Core.GameSpeed.TryParse(speed, out var chosen) ? chosen : throw new FormatException($"--speed takes 1, 2 or 4, not '{speed}'."),
                     };
                     break;
                 case "--bench-frames":

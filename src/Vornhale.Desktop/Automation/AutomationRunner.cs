@@ -49,6 +49,9 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
     private int index;
     private int phase;
     private double elapsed;
+
+    /// <summary>The player's seconds since the script began, frame by frame: what a <c>mark</c> step prints.</summary>
+    private double clock;
     private Vector2 pointer;
     private bool down;
     private ScreenRectMemo lastRect;
@@ -63,6 +66,7 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
     {
         input = new FrameInput { Pointer = pointer, Down = down, PointerInside = true };
         if (Finished) return;
+        clock += dt;
         var step = steps[index];
         if (phase == 0 && elapsed == 0 && !screenshotPending) log.WriteLine("automation: " + step);
         elapsed += dt;
@@ -156,6 +160,10 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
             case StepKind.FocusLost:
                 Next();
                 target.LoseFocus();
+                break;
+            case StepKind.Mark:
+                log.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"automation: mark {step.Text} at {clock:0.00} s"));
+                Next();
                 break;
         }
     }

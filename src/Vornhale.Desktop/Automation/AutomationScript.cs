@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Vornhale.Desktop.Automation;
 
-public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit, Wheel, Type, Expect, Close, Key, FocusLost }
+public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit, Wheel, Type, Expect, Close, Key, FocusLost, Mark }
 
 /// <summary>
 /// One step of an automation script. Cells are board cells (column, row; 0,0 top left) unless
@@ -24,6 +24,7 @@ public readonly record struct AutomationStep(StepKind Kind, int Line, double Sec
         StepKind.Screenshot => "screenshot " + Text,
         StepKind.Type => "type " + Text,
         StepKind.Key => "key " + Text,
+        StepKind.Mark => "mark " + Text,
         StepKind.Expect => $"expect {(Negated ? "not " : "")}{Element} \"{Text}\"",
         _ => Kind.ToString().ToLowerInvariant(),
     };
@@ -45,6 +46,7 @@ public readonly record struct AutomationStep(StepKind Kind, int Line, double Sec
 /// expect ELEMENT VALUE    wait (a few seconds at most) until the element is drawn with that value: a named value
 ///                         ("expect moves "12 / 20"", "expect stars 1"), "expect button NAME" for a live button,
 ///                         "expect text WORDS" for any text holding the words; "expect not …" for the opposite
+/// mark NAME               print the seconds since the script began, on its frames
 /// screenshot FILE         save the window as a PNG
 /// quit                    close the window
 /// </code>
@@ -81,12 +83,13 @@ public static class AutomationScript
                 "quit" => Bare(StepKind.Quit, args, line, lineNumber),
                 "close" => Bare(StepKind.Close, args, line, lineNumber),
                 "focus-lost" => Bare(StepKind.FocusLost, args, line, lineNumber),
+                "mark" => args.Length == 1 ? new AutomationStep(StepKind.Mark, lineNumber, Text: args[0]) : throw Bad(line, lineNumber, "mark takes one name"),
                 "type" => args.Length >= 1 ? new AutomationStep(StepKind.Type, lineNumber, Text: line[4..].Trim()) : throw Bad(line, lineNumber, "type takes the text to type"),
                 "expect" => Expect(args, line, lineNumber),
                 "key" => args.Length == 1 && AutomationKeys.Control(args[0]) != Input.ControlPress.None
                     ? new AutomationStep(StepKind.Key, lineNumber, Text: args[0].ToUpperInvariant())
                     : throw Bad(line, lineNumber, "key takes one key: LEFT, RIGHT, UP, DOWN, SPACE, ENTER, TAB, SHIFT+TAB, B, 1 to 4 or ESCAPE"),
-                _ => throw Bad(line, lineNumber, $"'{words[0]}' is not a step (wait, press, move, release, drag, click, waitfor, wait-for, hero, wheel, type, key, expect, screenshot, quit, close)"),
+                _ => throw Bad(line, lineNumber, $"'{words[0]}' is not a step (wait, press, move, release, drag, click, waitfor, wait-for, hero, wheel, type, key, expect, screenshot, mark, quit, close)"),
             });
         }
         return steps;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vornhale.Game.Core;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Shell.Popups;
 using Raylib_cs;
@@ -7,11 +8,11 @@ using Vornhale.Desktop.Layout;
 
 namespace Vornhale.Desktop.Popups;
 
-/// <summary>The pause menu: sound and music switches, the settings, the tutorial's pages, the three wallet boosters, resume and leave.</summary>
+/// <summary>The pause menu: sound and music switches, the game speed, the settings, the tutorial's pages, the three wallet boosters, resume and leave.</summary>
 public sealed class PauseMenuView(PopupKit kit) : PopupView<InGameSettingsPopup>(kit)
 {
     private Action settings = null!, help = null!;
-    private Action sound = null!, music = null!, booster5 = null!, booster10 = null!, boosterDA = null!, exit = null!, resume = null!;
+    private Action sound = null!, music = null!, speed = null!, booster5 = null!, booster10 = null!, boosterDA = null!, exit = null!, resume = null!;
 
     protected override void Bind(InGameSettingsPopup popup, GameScene scene)
     {
@@ -19,6 +20,7 @@ public sealed class PauseMenuView(PopupKit kit) : PopupView<InGameSettingsPopup>
         help = popup.OnHelpButtonPressed;
         sound = popup.OnSoundButtonPressed;
         music = popup.OnMusicButtonPressed;
+        speed = popup.OnSpeedButtonPressed;
         booster5 = () => popup.booster5button.Press();
         booster10 = () => popup.booster10button.Press();
         boosterDA = () => popup.boosterDAbutton.Press();
@@ -31,13 +33,17 @@ public sealed class PauseMenuView(PopupKit kit) : PopupView<InGameSettingsPopup>
         var panel = f.R(380, 120, 520, 500);
         Panel(panel, f);
         Title("Paused", panel, f);
-        ui.RoundButton("sound", new Vector2(panel.Centre.X - 190, panel.Y + 90), 36, popup.soundOn && !scene.sound.Silent ? icons.soundOn : icons.soundOff,
+        ui.RoundButton("sound", new Vector2(panel.Centre.X - 205, panel.Y + 90), 32, popup.soundOn && !scene.sound.Silent ? icons.soundOn : icons.soundOff,
             popup.soundOn && !scene.sound.Silent ? Colors.Blue : Colors.Rgb(0x6A6490), sound, true, f.Alpha, 1.0f, register: f.Interactive);
-        ui.RoundButton("music", new Vector2(panel.Centre.X - 104, panel.Y + 90), 36, popup.musicOn && !scene.sound.Silent ? icons.musicOn : icons.musicOff,
+        ui.RoundButton("music", new Vector2(panel.Centre.X - 135, panel.Y + 90), 32, popup.musicOn && !scene.sound.Silent ? icons.musicOn : icons.musicOff,
             popup.musicOn && !scene.sound.Silent ? Colors.Purple : Colors.Rgb(0x6A6490), music, true, f.Alpha, 1.0f, register: f.Interactive);
 
-        Button("settings", new ScreenRect(panel.Centre.X - 50, panel.Y + 66, 140, 48), "Settings", Colors.Rgb(0x5B4AA8), settings, f, size: 22);
-        Button("help", new ScreenRect(panel.Centre.X + 102, panel.Y + 66, 110, 48), "Help", Colors.Green, help, f, size: 22);
+        Button("settings", new ScreenRect(panel.Centre.X - 92, panel.Y + 66, 112, 48), "Settings", Colors.Rgb(0x5B4AA8), settings, f, size: 20);
+        Button("help", new ScreenRect(panel.Centre.X + 28, panel.Y + 66, 84, 48), "Help", Colors.Green, help, f, size: 20);
+
+        var label = GameSpeed.Label(popup.Speed);
+        Button("speed", new ScreenRect(panel.Centre.X + 120, panel.Y + 66, 116, 48), "Speed " + label, Colors.Rgb(0xFF9A2E), speed, f, size: 20);
+        ui.Drawn.Value("game-speed", label);
 
         var boxes = new ScreenRect(panel.X + 30, panel.Y + 150, panel.Width - 60, 190);
         Widgets.Ui.Inset(boxes, f.Alpha);

@@ -78,8 +78,10 @@ public sealed class LevelScreen : IScreen
         if (input.PausePressed) scene.OnPauseButtonPressed();
         if (input.Pressed && !taken) scene.HideCursor();
         if (layout is not null) FeedPointer(input, taken);
+        if (input.Controls.HasFlag(ControlPress.Pick) || (input.Pressed && !taken)) scene.SkipAward();
         if (input.Controls != ControlPress.None) Control(input.Controls);
         scene.Update();
+        if (scene.AwardSkipping) RunAhead.Until(context.scheduler, () => !scene.AwardSkipping, scene.Update);
     }
 
     /// <summary>Keys and gamepad: over a popup they move between its buttons and press one; otherwise they play the board.</summary>

@@ -1,4 +1,5 @@
 using Vornhale.Game.Meta;
+using Vornhale.Game.Meta.Wheel;
 using Vornhale.Desktop.App;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Input;
@@ -34,7 +35,7 @@ public sealed class MapScreen : IScreen
         };
         hud = new MapHud(context, scene);
         popups = new PopupViews(MapKit.Make(context));
-        lastNow = context.scheduler.Now;
+        lastNow = context.scheduler.PlayerTime;
         context.scheduler.Start(scene.Start);
     }
 
@@ -43,7 +44,8 @@ public sealed class MapScreen : IScreen
 
     public void Update(in FrameInput input)
     {
-        var now = context.scheduler.Now;
+        // The map scrolls under the player's hand, so on the player's clock at any game speed.
+        var now = context.scheduler.PlayerTime;
         var dt = (float)(now - lastNow);
         lastNow = now;
         PlaceOnce();
@@ -53,8 +55,10 @@ public sealed class MapScreen : IScreen
         if (!overMap) mapInput.Pressed = false;
         if (scene.HasOpenPopup) mapInput.Wheel = 0;
         scroll.Update(mapInput, dt, scene.scrollLocked);
-        context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released, input.Wheel);
+        var taken = context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released, input.Wheel);
         scroll.EndFrame();
+        // While the wheel turns a click anywhere skips it, on the wheel's own button too.
+        if (input.Controls.HasFlag(ControlPress.Pick) || (input.Pressed && (!taken || scene.TopPopup is SpinWheelPopup { isSpinning: true }))) Skip();
         if (input.PausePressed)
         {
             if (scene.HasOpenPopup) scene.CloseCurrentPopup();
@@ -62,6 +66,17 @@ public sealed class MapScreen : IScreen
         }
         if (scene.HasOpenPopup) PopupFocus.Apply(context.buttons, input.Controls);
         scene.Update();
+    }
+
+    /// <summary>A click or Space (Enter, the gamepad's A): the wheel's turn or the avatar's walk on to its end.</summary>
+    private void Skip()
+    {
+        if (scene.TopPopup is SpinWheelPopup wheel) wheel.SkipSpin();
+        else if (scene.AvatarWalking)
+        {
+            scene.SkipWalk();
+            scroll.JumpTo(MapLayout.ScrollToShow(scene.focusLevel));
+        }
     }
 
     /// <summary>The map opens scrolled to the level in focus, before its first frame is drawn.</summary>
@@ -78,6 +93,7 @@ public sealed class MapScreen : IScreen
         var now = context.scheduler.Now;
         renderer.Draw(scene, scroll.position, now, scene.started || !scene.scrollLocked);
         hud.Draw(now);
+        context.fonts.Drawn.Value("map-walk", scene.AvatarWalking ? "walking" : "done");
         popups.Draw(scene, now, context.buttons);
     }
 

@@ -40,7 +40,8 @@ public sealed partial class GameBoard
         try
         {
             if (inputLocked || currentlySwapping || currentlyAwarding) return;
-            var now = scheduler.Now;
+            // Clicks are timed on the player's clock: a double click is as quick at 4x as at 1x.
+            var now = scheduler.PlayerTime;
             var under = pointer.cell is { } c ? GetTile(c.x, c.y) : null;
 
             if (pointer.pressedThisFrame)

@@ -54,7 +54,7 @@ public sealed partial class GameBoard
             }
             currentLimit--;
             ShowLimitLeft();
-            if (!await scheduler.Delay(1.0, cancel)) return;
+            if (!await scheduler.DelayForPlayer(1.0, cancel)) return;
         }
     }
 

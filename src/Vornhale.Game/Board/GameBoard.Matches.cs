@@ -166,7 +166,8 @@ public sealed partial class GameBoard
 
     public async Task HighlightRandomMatchAsync(CancellationToken cancel)
     {
-        if (!await scheduler.Delay(HintDelay, cancel)) return;
+        // The hint waits on the player, so it is the player's seconds that count, at any game speed.
+        if (!await scheduler.DelayForPlayer(HintDelay, cancel)) return;
         HighlightRandomMatch();
     }
 

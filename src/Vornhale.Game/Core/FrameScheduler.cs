@@ -26,6 +26,12 @@ public sealed class FrameScheduler
     /// <summary>Game time in seconds since the scheduler was made.</summary>
     public double Now { get; private set; }
 
+    /// <summary>
+    /// The player's seconds since the scheduler was made: game time without the <see cref="Pace"/>, for what a
+    /// player's hand does (two clicks that make a double click), which a faster game must not hurry.
+    /// </summary>
+    public double PlayerTime { get; private set; }
+
     /// <summary>Number of ticks run so far; a frame counter for the presentation.</summary>
     public long Frame { get; private set; }
 
@@ -45,10 +51,37 @@ public sealed class FrameScheduler
     /// <summary>Number of timed waits that have not completed yet.</summary>
     public int PendingWaits => waits.Count;
 
-    /// <summary>Advances game time by <paramref name="dt"/> seconds and runs everything that is due.</summary>
+    /// <summary>
+    /// Seconds of game time that pass in each of the player's seconds: the chosen game speed while a level or the
+    /// map is on screen, 1 elsewhere. Every timed sequence is on game time, so they all run faster together.
+    /// </summary>
+    public double Pace
+    {
+        get => pace;
+        set
+        {
+            if (!(value > 0) || double.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The game's clock needs a pace above zero.");
+            pace = value;
+        }
+    }
+
+    private double pace = 1;
+
+    /// <summary>
+    /// A wait of <paramref name="seconds"/> of the player's own time, whatever the pace: for what the player is
+    /// timed by (a level's clock), which must not run out faster at a higher game speed.
+    /// </summary>
+    public Task<bool> DelayForPlayer(double seconds, CancellationToken cancel = default) => Delay(seconds * pace, cancel);
+
+    /// <summary>
+    /// Advances game time by <paramref name="dt"/> seconds of the player's time, times the <see cref="Pace"/>, and
+    /// runs everything that is due.
+    /// </summary>
     public void Tick(double dt)
     {
         if (dt < 0 || double.IsNaN(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "A frame cannot go back in time.");
+        PlayerTime += dt;
+        dt *= pace;
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         try

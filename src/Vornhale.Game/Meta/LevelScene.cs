@@ -86,9 +86,14 @@ public sealed partial class LevelScene : RuntimeScene
         {
             game.unlockedNextLevel = false;
             avatar.PlaceAt(game.lastSelectedLevel);
-            if (!await scheduler.Delay(AvatarWalkDelay)) return;
-            avatar.WalkTo(focusLevel);
-            if (!await scheduler.Delay(LevelAvatar.WalkSeconds)) return;
+            walking = new CancellationTokenSource();
+            if (await scheduler.Delay(AvatarWalkDelay, walking.Token))
+            {
+                avatar.WalkTo(focusLevel);
+                await scheduler.Delay(LevelAvatar.WalkSeconds, walking.Token);
+            }
+            walking = null;
+            avatar.PlaceAt(focusLevel);
         }
         else avatar.PlaceAt(focusLevel);
         avatar.floating = true;
@@ -100,6 +105,14 @@ public sealed partial class LevelScene : RuntimeScene
         OfferHeroesUnlockedByTokens();
         started = true;
     }
+
+    private CancellationTokenSource? walking;
+
+    /// <summary>The avatar is on its way to the level just unlocked (or about to set off).</summary>
+    public bool AvatarWalking => walking is not null;
+
+    /// <summary>A click or Space while the avatar walks: it stands at the new level at once and the map takes input.</summary>
+    public void SkipWalk() => walking?.Cancel();
 
     /// <summary>Every level's look from the wallet; the game-plus button after the last level is won.</summary>
     public void RebuildButtons()

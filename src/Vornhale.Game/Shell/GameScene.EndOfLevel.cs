@@ -17,6 +17,20 @@ public sealed partial class GameScene
     /// <summary>The seconds a time level gets for <paramref name="moves"/> extra moves.</summary>
     public int ExtraSeconds(int moves) => levelFlow.ExtraSeconds(moves);
 
+    /// <summary>
+    /// A skip was asked for while the end-of-level award runs and it has not ended yet: the window runs its frames
+    /// ahead (<see cref="Core.RunAhead"/>) until it has, so it ends as waiting would.
+    /// </summary>
+    public bool AwardSkipping => awardSkipRequested && gameBoard.currentlyAwarding && levelFlow.outcome == LevelOutcome.Playing;
+
+    private bool awardSkipRequested;
+
+    /// <summary>A click or Space during the award: on to its end. Does nothing at any other time.</summary>
+    public void SkipAward()
+    {
+        if (gameBoard.currentlyAwarding && levelFlow.outcome == LevelOutcome.Playing) awardSkipRequested = true;
+    }
+
     /// <summary>A win of the next level to play opens the next one; the level map reads it when it comes back.</summary>
     private void MarkNextLevelUnlocked()
     {
@@ -39,6 +53,7 @@ public sealed partial class GameScene
     public async Task RestartGame()
     {
         levelFlow.Reset();
+        awardSkipRequested = false;
         if (boosterMode) DisableBoosterMode();
         compliments.Clear();
         await gameBoard.ResetLevelData();

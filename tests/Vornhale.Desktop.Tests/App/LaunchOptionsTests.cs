@@ -7,9 +7,10 @@ public class LaunchOptionsTests
     [Fact]
     public void TheWindowsOwnOptionsAreReadAndTheRestGoesToThePlatform()
     {
-        var options = LaunchOptions.Parse(["--level", "4", "--data-dir", "/tmp/d", "--seed", "12", "--automate", "s.txt", "--StartFresh", "true", "--x=1"]);
+        var options = LaunchOptions.Parse(["--level", "4", "--data-dir", "/tmp/d", "--seed", "12", "--speed", "4x", "--automate", "s.txt", "--StartFresh", "true", "--x=1"]);
 
         Assert.Equal(4, options.Level);
+        Assert.Equal(4, options.GameSpeed);
         Assert.Equal(12UL, options.Seed);
         Assert.Equal("s.txt", options.AutomationScript);
         Assert.Equal(["--data-dir", "/tmp/d", "--StartFresh", "true", "--x=1"], options.PlatformArguments);
@@ -43,6 +44,8 @@ public class LaunchOptionsTests
     [InlineData("--level", "0")]
     [InlineData("--level", "two")]
     [InlineData("--seed", "-3")]
+    [InlineData("--speed", "3")]
+    [InlineData("--speed")]
     [InlineData("--bench-frames", "0")]
     [InlineData("--bare-frames", "0")]
     [InlineData("--bench-shots")]

@@ -243,6 +243,19 @@ public class AutomationRunnerTests
         Assert.InRange(frames, 12, 14);
     }
 
+    [Fact]
+    public void AMarkPrintsTheSecondsSinceTheScriptBeganOnItsFrames()
+    {
+        var (runner, _, log) = Start("wait 0.5\nmark half\nwait 1\nmark later\n");
+
+        var frames = 0;
+        while (!runner.Finished) { Step(runner); frames++; }
+
+        // Each step begins on the frame after the one before it ended.
+        Assert.Contains("automation: mark half at 0.52 s", log.ToString());
+        Assert.Contains($"automation: mark later at {frames / 60.0:0.00} s", log.ToString());
+    }
+
     [Theory]
     [InlineData("LEFT", ControlPress.Left, false)]
     [InlineData("space", ControlPress.Pick, false)]

@@ -49,7 +49,7 @@ public sealed class BattleSmokeTests(ITestOutputHelper output) : IDisposable
         // A new guest's heroes are at level 1: a late boss fells one with nearly every blow.
         var found = ScriptedPlay.Find(140, LevelOutcome.Lost, (_, legal) => legal[0]);
         var shot = run.InFolder("party-fell.png");
-        var script = ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
+        var script = ScriptedPlay.SkipTutorial(140) + ScriptedPlay.Moves(found.Moves) +
             "wait-for LosePopup\nexpect text Your heroes have fallen.\nexpect not text The goals were not reached.\n" +
             "expect button replay\nexpect button map\nwait 0.6\n" + $"screenshot {shot}\nquit\n";
 

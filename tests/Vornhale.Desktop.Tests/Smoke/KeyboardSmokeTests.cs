@@ -65,8 +65,9 @@ public sealed class KeyboardSmokeTests(ITestOutputHelper output) : IDisposable
             .AppendLine("key ESCAPE").AppendLine("wait-for InGameSettingsPopup")
             .AppendLine("key TAB").AppendLine("expect focus sound")
             .AppendLine("key TAB").AppendLine("key TAB").AppendLine("expect focus settings")
-            .AppendLine("key TAB").AppendLine("key TAB").AppendLine("expect focus resume")
-            .AppendLine("key SHIFT+TAB").AppendLine("expect focus help")
+            .AppendLine("key TAB").AppendLine("key TAB").AppendLine("expect focus speed")
+            .AppendLine("key TAB").AppendLine("expect focus resume")
+            .AppendLine("key SHIFT+TAB").AppendLine("expect focus speed")
             .AppendLine("key TAB").AppendLine("key ENTER")
             .AppendLine("expect not text Paused").AppendLine("expect button pause").AppendLine("expect not focus resume")
             .AppendLine("quit");

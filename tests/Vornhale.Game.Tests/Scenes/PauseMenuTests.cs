@@ -225,4 +225,23 @@ public sealed class PauseMenuTests
         Assert.Equal(lives, f.Wallet.GetPlayerTokens());
         Assert.Equal(0, f.Wallet.GetLevelScore(3));
     }
+
+    [Fact]
+    public void TheSpeedButtonCyclesTheStoredGameSpeedAndTheMenuOpensOnTheStoredOne()
+    {
+        var (f, scene) = Playing();
+        f.Settings.SetInt(Vornhale.Game.Core.GameSpeed.SettingsKey, 2);
+        f.Do(scene.OnPauseButtonPressed);
+        var menu = f.Top<InGameSettingsPopup>();
+        Assert.Equal(2, menu.Speed);
+
+        var seen = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            f.Do(menu.OnSpeedButtonPressed);
+            seen.Add(menu.Speed);
+            Assert.Equal(menu.Speed, f.Settings.GetInt("game_speed"));
+        }
+        Assert.Equal([4, 1, 2], seen);
+    }
 }

@@ -159,8 +159,28 @@ public sealed class SpinWheelPopup : Popup
         var now = scheduler.Now;
         spin = WheelSpin.Landing(now, SpinSeconds, AngleAt(now), selectedItem, FullTurns, offset);
         scene.sound.PlaySound(SoundId.SpinWheel);
-        if (!await scheduler.Delay(SpinSeconds + CelebrateSeconds)) return;
+        if (!skipRequested)
+        {
+            turning = new CancellationTokenSource();
+            await scheduler.Delay(SpinSeconds + CelebrateSeconds, turning.Token);
+            turning = null;
+        }
+        if (skipRequested) spin = spin.Value with { Duration = 0 };
         await OnSpinWheelAnimationFinished();
+    }
+
+    private CancellationTokenSource? turning;
+    private bool skipRequested;
+
+    /// <summary>
+    /// A click or Space while the wheel turns: it stands on its prize at once and the level starts, as when it
+    /// stops by itself (the prize was drawn before the turn began).
+    /// </summary>
+    public void SkipSpin()
+    {
+        if (!isSpinning || finishing) return;
+        skipRequested = true;
+        turning?.Cancel();
     }
 
     /// <summary>The wheel has stopped and shown its prize: the result is kept for the level, its lives are taken and the level starts.</summary>

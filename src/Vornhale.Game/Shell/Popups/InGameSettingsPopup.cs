@@ -23,6 +23,9 @@ public sealed class InGameSettingsPopup : Popup
     public bool soundOn { get; private set; }
     public bool musicOn { get; private set; }
 
+    /// <summary>The game speed chosen, 1, 2 or 4; the window runs the level's clock at it from the next frame.</summary>
+    public int Speed { get; private set; } = GameSpeed.Default;
+
     /// <summary>The count labels, "x" and the wallet's count.</summary>
     public string boosterDA { get; private set; } = "";
     public string booster5 { get; private set; } = "";
@@ -62,6 +65,14 @@ public sealed class InGameSettingsPopup : Popup
     {
         soundOn = scene.sound.SoundEnabled;
         musicOn = scene.sound.MusicEnabled;
+        Speed = GameSpeed.Read(scene.runtime.Platform.Settings);
+    }
+
+    /// <summary>The next game speed (1x, 2x, 4x, then 1x again), kept in the settings.</summary>
+    public void OnSpeedButtonPressed()
+    {
+        GameSpeed.Write(scene.runtime.Platform.Settings, GameSpeed.Next(Speed));
+        UpdateButtons();
     }
 
     public void UpdateBoosters()

@@ -135,6 +135,21 @@ public class HintTests
         Assert.Equal(expected, f.Board.suggestedMatch);
     }
 
+    /// <summary>The five seconds are the player's: at 4x the game's clock runs twenty of its own seconds meanwhile.</summary>
+    [Fact]
+    public void AtFourTimesTheSpeedTheHintStillWaitsFiveOfThePlayersSeconds()
+    {
+        var f = Endless(Rows(OneMove), start: false);
+        f.Scheduler.Pace = 4;
+        f.Do(f.Runner.Session.StartGame);
+
+        f.RunFor(4 * 4.9);
+        Assert.Empty(f.Triggered(TriggerId.SuggestedMatch));
+
+        f.RunFor(4 * 0.2);
+        Assert.NotEmpty(f.Triggered(TriggerId.SuggestedMatch));
+    }
+
     [Fact]
     public void GravityClearsTheShownHintAndPutsTheTimerBackToFiveSecondsAfterItSettles()
     {

@@ -32,6 +32,26 @@ public class DoubleTapTests
         if (!setsOff) Assert.All(before.RemovedMask(), row => Assert.DoesNotContain('x', row));
     }
 
+    /// <summary>Two clicks a fifth of the player's second apart are a double tap at any game speed, and a third too slow.</summary>
+    [Theory]
+    [InlineData(1, 12, true)]
+    [InlineData(4, 12, true)]
+    [InlineData(4, 18, false)]
+    public void TheDoubleTapIsTimedOnThePlayersClockNotTheGames(int pace, int framesApart, bool setsOff)
+    {
+        var f = BoardFixture.Create(Specials, configure: BoardPlay.KeepPlaying);
+        f.Scheduler.Pace = pace;
+        var before = new TileTracker(f.Board);
+
+        f.Press(0, 0);
+        f.Release();
+        for (var i = 2; i < framesApart; i++) f.Host.Step();
+        f.Press(0, 0);
+        f.Release();
+
+        Assert.Equal(setsOff, before.Removed(0, 0));
+    }
+
     /// <summary>
     /// A press on a block within the double-tap time is ignored altogether: the pick stays and the time still runs
     /// from the first tap, so a tap after it is too late. A press on an empty cell is a click elsewhere: it drops

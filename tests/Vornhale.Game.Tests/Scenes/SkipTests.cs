@@ -1,0 +1,67 @@
+using Vornhale.Game.Core;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Scenes;
+
+/// <summary>A skipped sequence ends where waiting for it ends, only sooner.</summary>
+public sealed class SkipTests
+{
+    private static (GameSceneFixture f, GameScene scene) WonWithMovesToAward()
+    {
+        var f = new GameSceneFixture();
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
+        {
+            level.goals.Clear();
+            level.awardSpecialCandies = true;
+        }), GameSceneFixture.Record(3, limit: 8, gemMultiplicator: 1));
+        f.Swipe(3, 0, 2, 0);
+        f.RunUntil(() => f.Board.currentlyAwarding, 30, "the award never began");
+        return (f, scene);
+    }
+
+    private static string Outcome(GameSceneFixture f, WinPopup win)
+    {
+        var board = string.Join("/", Enumerable.Range(0, f.Board.height).Select(y =>
+            string.Join(" ", Enumerable.Range(0, f.Board.width).Select(x => f.Code(x, y)))));
+        return $"{win.Score} {win.Gems} {win.Gold} {win.Experience} {win.star1Disabled}{win.star2Disabled}{win.star3Disabled} {f.Board.currentLimit} {board}";
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(1.5)]
+    [InlineData(3.0)]
+    public void ASkippedAwardEndsOnTheSameBoardScoreAndPayAsAWaitedOne(double skipAfter)
+    {
+        var (waited, waitedScene) = WonWithMovesToAward();
+        var awardBegan = waited.Scheduler.Now;
+        waited.RunUntil(() => waitedScene.TopPopup is WinPopup, 60);
+        var waitedFor = waited.Scheduler.Now - awardBegan;
+
+        var (skipped, scene) = WonWithMovesToAward();
+        skipped.RunFor(skipAfter);
+        skipped.Do(scene.SkipAward);
+        Assert.True(scene.AwardSkipping);
+        RunAhead.Until(skipped.Scheduler, () => !scene.AwardSkipping, scene.Update);
+        Assert.Equal(0, skipped.Board.currentLimit);
+        skipped.RunUntil(() => scene.TopPopup is WinPopup, 5, "the win popup did not follow the skipped award");
+
+        Assert.True(waitedFor > 3, $"the award took only {waitedFor:0.00} s");
+        Assert.Equal(Outcome(waited, waited.Top<WinPopup>()), Outcome(skipped, skipped.Top<WinPopup>()));
+    }
+
+    [Fact]
+    public void ASkipOutsideTheAwardDoesNothing()
+    {
+        var f = new GameSceneFixture();
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying),
+            GameSceneFixture.Record(3, limit: 8));
+
+        f.Do(scene.SkipAward);
+        Assert.False(scene.AwardSkipping);
+        f.Swipe(3, 0, 2, 0);
+        f.Settle();
+        Assert.Equal(7, f.Board.currentLimit);
+    }
+}
