@@ -17,8 +17,12 @@ public sealed class FrameScheduler
     private long nextOrder;
     private int mainThreadId;
 
-    public FrameScheduler()
+    public FrameScheduler() : this(0) { }
+
+    /// <summary>A clock that starts at <paramref name="startTime"/>: a replay's clock starts where its recording's did, so every due time is the same number.</summary>
+    public FrameScheduler(double startTime)
     {
+        Now = startTime;
         Context = new FrameSynchronizationContext(this);
         mainThreadId = Environment.CurrentManagedThreadId;
     }
@@ -49,12 +53,18 @@ public sealed class FrameScheduler
     public void Tick(double dt)
     {
         if (dt < 0 || double.IsNaN(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "A frame cannot go back in time.");
+        AdvanceTo(Now + dt);
+    }
+
+    /// <summary>Advances game time to exactly <paramref name="target"/> (a recorded frame's time) and runs everything due by then.</summary>
+    public void AdvanceTo(double target)
+    {
+        if (target < Now || double.IsNaN(target)) throw new ArgumentOutOfRangeException(nameof(target), target, "A frame cannot go back in time.");
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         try
         {
             mainThreadId = Environment.CurrentManagedThreadId;
-            var target = Now + dt;
             DrainPosted();
             while (waits.TryPeek(out var due, out var key) && key.due <= target)
             {

@@ -12,7 +12,11 @@ public sealed partial class GameScene
     public void CheckEndGame() => levelFlow.CheckEndGame();
 
     /// <summary>Play goes on after the out-of-moves popup (<see cref="LevelFlow.Continue"/>).</summary>
-    public void Continue(int moves) => levelFlow.Continue(moves);
+    public void Continue(int moves)
+    {
+        recorder?.Continue(scheduler.Now, moves);
+        levelFlow.Continue(moves);
+    }
 
     /// <summary>The seconds a time level gets for <paramref name="moves"/> extra moves.</summary>
     public int ExtraSeconds(int moves) => levelFlow.ExtraSeconds(moves);
@@ -56,6 +60,7 @@ public sealed partial class GameScene
     public void OpenWinPopup()
     {
         if (left) return;
+        recorder?.Finish(scheduler.Now, LevelOutcome.Won, gameBoard.gameState.score);
         OpenPopup<WinPopup>(GamePopups.Win, popup =>
         {
             popup.SetScore(gameBoard.gameState.score);
@@ -75,6 +80,7 @@ public sealed partial class GameScene
     public void OpenLosePopup()
     {
         if (left) return;
+        recorder?.Finish(scheduler.Now, LevelOutcome.Lost, gameBoard.gameState.score);
         OpenPopup<LosePopup>(GamePopups.Lose, popup =>
         {
             popup.SetLevel(level.id);

@@ -11,6 +11,7 @@ using Vornhale.Game.Board.Ui;
 using Vornhale.Game.Battle;
 using Vornhale.Game.Economy;
 using Vornhale.Game.Platform;
+using Vornhale.Game.Replays;
 
 namespace Vornhale.Game.Shell;
 
@@ -20,7 +21,7 @@ namespace Vornhale.Game.Shell;
 /// or to booster mode, judges the end of the level and pays a win.
 /// </summary>
 /// <remarks>
-/// The window makes one per attempt (<see cref="GameScene(GameRuntime, int, PopupRegistry, IPresentationSink, SoundManager, IGameContent?, IRemoteLevelSource?, GameRandom?)"/>),
+/// The window makes one per attempt (<see cref="GameScene(GameRuntime, int, PopupRegistry, IPresentationSink, SoundManager, IGameContent?, IRemoteLevelSource?, GameRandom?, ulong?)"/>),
 /// starts it with <see cref="Start"/>, feeds the board's <see cref="GameBoard.pointer"/>, calls
 /// <see cref="BaseScene.Update"/> once per frame before the scheduler's tick, and draws the board, <see cref="gameUi"/>,
 /// <see cref="battle"/>, <see cref="boosterBar"/>, the booster overlay, <see cref="compliments"/> and the open popups.
@@ -43,15 +44,22 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     private readonly ISettingsStore settings;
 
     public GameScene(GameRuntime runtime, int levelNumber, PopupRegistry popups, IPresentationSink sink, SoundManager sound,
-        IGameContent? content = null, IRemoteLevelSource? remoteLevels = null, GameRandom? random = null)
+        IGameContent? content = null, IRemoteLevelSource? remoteLevels = null, GameRandom? random = null, ulong? seed = null)
         : base(SceneName, runtime, popups, sound)
     {
         this.levelNumber = levelNumber;
         this.sink = sink;
         log = runtime.Log;
         settings = runtime.Platform.Settings;
-        // A scripted run gives each attempt its own generator, so the board does not depend on what the menus drew.
-        random ??= runtime.Random;
+        // Each attempt has its own generator, seeded once, so the board does not depend on what the menus drew and
+        // the attempt can be recorded and played again from its seed.
+        if (random is null)
+        {
+            seed ??= NextLevelSeed(runtime.Random);
+            random = new GameRandom(seed.Value);
+        }
+        if (seed is { } levelSeed && (content ?? runtime.Content) is ContentLoader loader)
+            recorder = new LevelRecorder(levelNumber, levelSeed, RecordingIdentity.ContentHash(loader, levelNumber));
         battle = runtime.NewBattle(sink, random);
         var services = new BoardServices
         {
@@ -75,7 +83,11 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         levelFlow.outcomeReady += OpenOutcomePopup;
         gameUi.progressBar.boyAvatar = AvatarChoice.IsBoy(settings);
         // A time level's clock waits while the pause menu, the exit question or the tutorial is open.
-        gameBoard.countdownHeld = () => TopPopup is InGameSettingsPopup or ExitGamePopup or TutorialPopup;
+        gameBoard.countdownHeld = () =>
+        {
+            var held = TopPopup is InGameSettingsPopup or ExitGamePopup or TutorialPopup;
+            return recorder?.Hold(scheduler.Now, held) ?? held;
+        };
         boosterCounts = new BoardBoosterCounts(settings);
         boosterBar = new BoosterBar(this, boosterCounts);
         // The level map's start popup sets it when it starts a level; a scene started any other way still names its level.
@@ -86,6 +98,12 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     public readonly IPresentationSink sink;
 
     public GameBoard gameBoard { get; }
+
+    /// <summary>Notes this attempt's input for a replay; null when the attempt has no seed of its own (a test's generator).</summary>
+    public LevelRecorder? recorder { get; }
+
+    private static ulong NextLevelSeed(GameRandom random) =>
+        ((ulong)(uint)random.Range(0, int.MaxValue) << 32) | (uint)random.Range(0, int.MaxValue);
 
     /// <summary>The attempt's course: start, end check, continue; the scene turns its outcomes into popups.</summary>
     public LevelFlow levelFlow { get; }
@@ -152,6 +170,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     /// </summary>
     public async Task Start()
     {
+        recorder?.Begin(scheduler.Now);
         try
         {
             gameBoard.InitializeObjectPools();
@@ -169,6 +188,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         }
         if (left) return;
         boosterBar.SetData(level);
+        recorder?.Loaded(remoteLevel, battle.heroActives.Select(h => h.data), battle.GamePlus);
         isLoaded = true;
         OpenGoalsPopup();
 
@@ -190,7 +210,11 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     private void OpenGoalsPopup() => OpenPopup<LevelGoalsPopup>(GamePopups.LevelGoals, popup => popup.SetGoals(level.goals));
 
     /// <summary>Play begins: input is allowed, a time level's clock runs, the hint timer starts.</summary>
-    public void StartGame() => levelFlow.StartGame();
+    public void StartGame()
+    {
+        recorder?.StartOfPlay(scheduler.Now);
+        levelFlow.StartGame();
+    }
 
     public void EndGame() => levelFlow.EndGame();
 
@@ -214,13 +238,20 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
             pointer.EndFrame();
             return;
         }
+        var booster = boosterMode ? currentBoosterButton?.boosterType : null;
+        recorder?.Frame(scheduler.Now, gameBoard, booster);
         if (!boosterMode || currentBoosterButton is null) gameBoard.HandleInput();
         else if (currentBoosterButton.boosterType == BoosterType.Switch) gameBoard.HandleSwitchBoosterInput(currentBoosterButton);
         else gameBoard.HandleBoosterInput(currentBoosterButton);
     }
 
     /// <summary>The click on the hero card at battle position <paramref name="position"/>; false when nothing happened.</summary>
-    public bool TapHero(int position) => HeroCardsTakeTaps && battle.TapHero(position);
+    public bool TapHero(int position)
+    {
+        if (!HeroCardsTakeTaps) return false;
+        recorder?.Hero(scheduler.Now, position);
+        return battle.TapHero(position);
+    }
 
     /// <summary>
     /// The pause button and Escape: with a popup open they close the top one, unless it is one the player must

@@ -1,0 +1,96 @@
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Heroes;
+
+namespace Vornhale.Game.Replays;
+
+/// <summary>
+/// Notes what one attempt's board and level flow receive, as the level screen hands it on, with the game time of
+/// each; <see cref="Finish"/> closes the recording when the end popup opens.
+/// </summary>
+public sealed class LevelRecorder
+{
+    private readonly LevelRecording recording;
+    private bool? lastHold;
+
+    public LevelRecorder(int level, ulong seed, string contentHash)
+    {
+        recording = new LevelRecording
+        {
+            BuildId = RecordingIdentity.BuildId, ContentHash = contentHash, Level = level, Seed = seed, Outcome = "Playing",
+        };
+    }
+
+    public LevelRecording Recording => recording;
+
+    /// <summary>The attempt reached its end popup; set once.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>The recording is complete (raised once, when the end popup opens).</summary>
+    public event Action<LevelRecording>? finished;
+
+    public void Begin(double now) => recording.StartTime = now;
+
+    /// <summary>The level's record and the party, once the board and the battle are loaded.</summary>
+    public void Loaded(RemoteLevel remote, IEnumerable<HeroData> heroes, int gamePlus)
+    {
+        recording.Remote = remote;
+        recording.Heroes = heroes.Select(RecordedHero.Of).ToList();
+        recording.GamePlus = gamePlus;
+    }
+
+    public void StartOfPlay(double now) => Add(now, RecordedKinds.Start);
+
+    /// <summary>
+    /// The pointer as the board is about to read it. Only frames the board can act on are kept: a press, a release,
+    /// a finger held down, a drag still under way, or a booster press waiting for the board to settle.
+    /// </summary>
+    public void Frame(double now, GameBoard board, BoosterType? booster)
+    {
+        var pointer = board.pointer;
+        if (!(pointer.pressedThisFrame || pointer.releasedThisFrame || pointer.isDown || board.drag || board.queuedBoosterPress is not null))
+            return;
+        if (Finished) return;
+        recording.Actions.Add(new RecordedAction
+        {
+            T = now, Kind = RecordedKinds.Frame, Pressed = pointer.pressedThisFrame, Released = pointer.releasedThisFrame,
+            Down = pointer.isDown, OnBoard = pointer.cell is not null, X = pointer.cell?.x ?? 0, Y = pointer.cell?.y ?? 0,
+            Booster = booster,
+        });
+    }
+
+    public void Hero(double now, int position) => Add(now, RecordedKinds.Hero, position);
+
+    public void BoosterOn(double now, BoosterType type) => Add(now, RecordedKinds.BoosterOn, booster: type);
+
+    public void BoosterOff(double now) => Add(now, RecordedKinds.BoosterOff);
+
+    public void Continue(double now, int moves) => Add(now, RecordedKinds.Continue, moves);
+
+    /// <summary>Whether a time level's clock is held now (the pause menu is open, say); kept only when it changes.</summary>
+    public bool Hold(double now, bool held)
+    {
+        if (lastHold != held)
+        {
+            lastHold = held;
+            Add(now, RecordedKinds.Hold, held ? 1 : 0);
+        }
+        return held;
+    }
+
+    public void Finish(double now, LevelOutcome outcome, int score)
+    {
+        if (Finished) return;
+        Finished = true;
+        recording.EndTime = now;
+        recording.Outcome = outcome.ToString();
+        recording.FinalScore = score;
+        finished?.Invoke(recording);
+    }
+
+    private void Add(double now, string kind, int value = 0, BoosterType? booster = null)
+    {
+        if (Finished) return;
+        recording.Actions.Add(new RecordedAction { T = now, Kind = kind, Value = value, Booster = booster });
+    }
+}

@@ -1,0 +1,98 @@
+using Vornhale.Game.Board;
+using Vornhale.Game.Board.Boosters;
+using Vornhale.Game.Board.Content;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Replays;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Shell.Popups;
+using Vornhale.Game.Tests.Support;
+using Vornhale.Tools;
+
+namespace Vornhale.Game.Tests.Replays;
+
+/// <summary>
+/// A level played through the real scene (drags, a booster, a hero click, a continue bought after running out,
+/// then giving up) is recorded, written out and read back, and played headless: it ends on the same board, score
+/// and battle as the scene did.
+/// </summary>
+public sealed class RecordingRoundTripTests
+{
+    [Theory]
+    [InlineData(7UL, 5)]
+    [InlineData(11UL, 3)]
+    public void ARecordedAttemptPlaysBackToTheSameBoardScoreAndBattle(ulong seed, int level)
+    {
+        var f = new GameSceneFixture(seed);
+        f.Settings.SetInt(BoardBoosterCounts.Key(BoosterType.Lollipop), 2);
+        f.Change(done => f.Wallet.SetBooster5(1, done));
+        var scene = f.Play(level, remote: GameSceneFixture.Record(level, limit: 3, score1: 1_000_000, score2: 2_000_000, score3: 3_000_000));
+        var recorder = Assert.IsType<LevelRecorder>(scene.recorder);
+        string? shownAtEnd = null;
+        recorder.finished += _ => shownAtEnd = Trace(scene);
+
+        var moves = new List<ScriptedMove>();
+        var turn = 0;
+        var continued = false;
+        while (!recorder.Finished)
+        {
+            Assert.True(f.Scheduler.Now < 600, "the attempt never reached its end popup");
+            if (scene.TopPopup is NoMovesOrTimePopup outOfMoves && !outOfMoves.IsClosing)
+            {
+                if (!continued) outOfMoves.UseBooster5();
+                else outOfMoves.OnExitButtonPressed();
+                continued = true;
+                f.RunFor(0.5);
+                continue;
+            }
+            if (!scene.AcceptsInput || !f.Board.IsSettled)
+            {
+                f.Host.Step();
+                continue;
+            }
+            turn++;
+            if (turn == 2)
+            {
+                // A lollipop on a candy in the middle: the board falls and refills from the same generator.
+                f.Do(() => scene.boosterBar[BoosterType.Lollipop].OnButtonPressed());
+                f.RunFor(GameScene.OverlayFadeIn + 0.1);
+                f.Tap(f.Board.width / 2, f.Board.height / 2);
+            }
+            else if (turn == 3)
+            {
+                f.Do(() => scene.TapHero(0));
+            }
+            else
+            {
+                LegalMoves.Collect(f.Board, moves);
+                Assert.NotEmpty(moves);
+                Drag(f, moves[turn % moves.Count]);
+            }
+            f.Host.Step();
+        }
+        Assert.Equal(LevelOutcome.Lost.ToString(), recorder.Recording.Outcome);
+        Assert.Contains(recorder.Recording.Actions, a => a.Kind == RecordedKinds.Continue && a.Value == 5);
+        Assert.Contains(recorder.Recording.Actions, a => a is { Kind: RecordedKinds.Frame, Booster: BoosterType.Lollipop, Pressed: true });
+
+        var readBack = RecordingJson.Read(RecordingJson.Write(recorder.Recording));
+        Assert.Null(RecordingIdentity.Refusal(readBack, ContentLoader.Default));
+        var replay = new RecordingReplay(readBack, ContentLoader.Default);
+        replay.Load();
+        replay.Play();
+
+        Assert.Equal(recorder.Recording.FinalScore, replay.Board.gameState.score);
+        Assert.Equal(shownAtEnd, Trace(replay));
+    }
+
+    private static void Drag(GameSceneFixture f, ScriptedMove move)
+    {
+        f.Board.pointer.Press(move.X, move.Y);
+        f.Host.Step();
+        f.Board.pointer.MoveTo(move.ToX, move.ToY);
+        f.Host.Step();
+        f.Board.pointer.Release();
+    }
+
+    private static string Trace(GameScene scene) => BoardTrace.Line(scene.gameBoard, scene.AllGoalsComplete(), scene.battle, 0, true);
+
+    private static string Trace(RecordingReplay replay) => BoardTrace.Line(replay.Board, replay.Session.AllGoalsComplete(), replay.Battle, 0, true);
+}
