@@ -9,8 +9,9 @@ namespace Vornhale.Tools;
 /// </summary>
 public static class RecordingReplayCommand
 {
-    public static int Run(string file, TextWriter output, TextWriter errors)
+    public static int Run(string file, TextWriter output, TextWriter errors, ContentLoader? content = null)
     {
+        content ??= ContentLoader.Default;
         LevelRecording recording;
         try
         {
@@ -26,14 +27,14 @@ public static class RecordingReplayCommand
             errors.WriteLine($"{file}: {e.Message}");
             return 2;
         }
-        if (RecordingIdentity.Refusal(recording, ContentLoader.Default) is { } refusal)
+        if (RecordingIdentity.Refusal(recording, content) is { } refusal)
         {
             errors.WriteLine($"{file}: {refusal}");
             return 3;
         }
         try
         {
-            var replay = new RecordingReplay(recording, ContentLoader.Default);
+            var replay = new RecordingReplay(recording, content);
             replay.Load();
             replay.Play(move => output.WriteLine(BoardTrace.Line(replay.Board, replay.Session.AllGoalsComplete(), replay.Battle, move,
                 replay.Board.IsSettled)));
