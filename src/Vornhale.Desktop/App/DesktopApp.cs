@@ -7,6 +7,7 @@ using Vornhale.Game.Economy;
 using Vornhale.Game.Platform;
 using Vornhale.Game.Net;
 using Vornhale.Platform.Hosting;
+using Vornhale.Platform.Replays;
 using Vornhale.Platform.Web;
 using Raylib_cs;
 using Vornhale.Desktop.Art;
@@ -466,7 +467,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     public void OpenLevel(int level)
     {
         var runtime = context.runtime!;
-        Show(() => new LevelScreen(context, runtime, level, OpenLevel, OpenMap, options.Seed is { } seed ? new GameRandom(seed) : null),
+        Show(() => new LevelScreen(context, runtime, level, OpenLevel, OpenMap, options.Seed, platform is { } p ? new ReplayFolder(p.DataDir) : null),
             screen is not StartupScreen);
     }
 

@@ -9,7 +9,7 @@ using Vornhale.Desktop.Text;
 namespace Vornhale.Desktop.Popups;
 
 /// <summary>The level won: stars popping in one after another, the score, the goals ticked, gold, gems and experience.</summary>
-public sealed class WinView(PopupKit kit) : PopupView<WinPopup>(kit)
+public sealed class WinView(PopupKit kit) : EndGameView<WinPopup>(kit)
 {
     private readonly NumberText title = new("Level ", " complete!");
     private Action next = null!, replay = null!;
@@ -53,11 +53,12 @@ public sealed class WinView(PopupKit kit) : PopupView<WinPopup>(kit)
         Button("replay", ScreenRect.Centred(new Vector2(panel.Centre.X - 130, panel.Bottom - 52), 210, 58), "Replay", Colors.Blue, replay, f, !popup.replayPending);
         Button("continue", ScreenRect.Centred(new Vector2(panel.Centre.X + 130, panel.Bottom - 52), 230, 62), popup.rewardsStored ? "Continue" : "Saving…",
             Colors.Green, next, f, popup.rewardsStored);
+        ReplayLine(popup, new Vector2(panel.Centre.X, panel.Bottom + 36), f);
     }
 }
 
 /// <summary>The level lost: the score, which goals were missed, a replay, and the way back to the map.</summary>
-public sealed class LoseView(PopupKit kit) : PopupView<LosePopup>(kit)
+public sealed class LoseView(PopupKit kit) : EndGameView<LosePopup>(kit)
 {
     private readonly NumberText title = new("Level ", " failed");
     private Action replay = null!, map = null!;
@@ -85,5 +86,17 @@ public sealed class LoseView(PopupKit kit) : PopupView<LosePopup>(kit)
             !popup.replayPending, 22);
         Button("replay", ScreenRect.Centred(new Vector2(panel.Centre.X + 125, panel.Bottom - 52), 230, 62), "Try again", Colors.Green, replay, f,
             !popup.replayPending, icon: icons.heart);
+        ReplayLine(popup, new Vector2(panel.Centre.X, panel.Bottom + 36), f);
+    }
+}
+
+/// <summary>What the win and lose popups share: the attempt's replay, kept on request.</summary>
+public abstract class EndGameView<T>(PopupKit kit) : PopupView<T>(kit) where T : EndGamePopup
+{
+    /// <summary>Under the panel: "Save replay" while the attempt's replay can be kept, then the line saying where it went.</summary>
+    protected void ReplayLine(T popup, Vector2 centre, in PopupFrame f)
+    {
+        if (popup.replaySavedText is { } saved) Text(saved, centre, 20, f, Color.White);
+        else if (popup.saveReplay is not null) Button("save-replay", ScreenRect.Centred(centre, 200, 44), "Save replay", Colors.Blue, popup.SaveReplay, f, size: 20);
     }
 }

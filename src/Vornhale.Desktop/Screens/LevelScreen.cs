@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vornhale.Game.Board;
 using Vornhale.Game.Shell;
+using Vornhale.Platform.Replays;
 using Vornhale.Game.Shell.Popups;
 using Raylib_cs;
 using Vornhale.Desktop.App;
@@ -36,12 +37,16 @@ public sealed class LevelScreen : IScreen
     private readonly LevelLoadFailureView loadFailure;
     private readonly Action backToMap;
 
-    public LevelScreen(DesktopContext context, GameRuntime runtime, int levelNumber, Action<int> replay, Action leave, Vornhale.Game.Core.GameRandom? random = null)
+    /// <param name="seed">The attempt's seed (a scripted run's); none draws one.</param>
+    /// <param name="replays">Where the attempt's replay is kept once it ends; none keeps no replay.</param>
+    public LevelScreen(DesktopContext context, GameRuntime runtime, int levelNumber, Action<int> replay, Action leave, ulong? seed = null,
+        ReplayFolder? replays = null)
     {
         this.context = context;
         var registry = new PopupRegistry();
         GamePopups.RegisterAll(registry);
-        scene = new GameScene(runtime, levelNumber, registry, context.presentation, context.sound!, random: random);
+        scene = new GameScene(runtime, levelNumber, registry, context.presentation, context.sound!, seed: seed);
+        if (replays is not null) KeepReplays(replays, runtime.Log);
         scene.onReloadRequested += () => replay(levelNumber);
         scene.onExitRequested += leave;
         scene.onContinue += leave;
@@ -66,6 +71,25 @@ public sealed class LevelScreen : IScreen
     }
 
     public GameScene Scene => scene;
+
+    /// <summary>The attempt's recording goes among the recent replays when it ends; "Save replay" keeps a copy of it.</summary>
+    private void KeepReplays(ReplayFolder replays, Action<string> log)
+    {
+        if (scene.recorder is not { } recorder) return;
+        string? recent = null;
+        recorder.finished += recording =>
+        {
+            try
+            {
+                recent = replays.KeepRecent(recording);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log("The replay could not be written: " + e.Message);
+            }
+        };
+        scene.saveReplay = () => Path.GetFileName(replays.Save(recent ?? throw new IOException("this attempt's replay was not written.")));
+    }
     public BaseScene? ActiveScene => scene;
 
     public void Update(in FrameInput input)

@@ -6,6 +6,9 @@ namespace Vornhale.Game.Shell;
 
 public sealed partial class GameScene
 {
+    /// <summary>Set by the window: keeps a named copy of this attempt's replay and returns its name (the end popups' "Save replay").</summary>
+    public Func<string>? saveReplay;
+
     public bool AllGoalsComplete() => levelFlow.AllGoalsComplete();
 
     /// <summary>The board's and the battle's end check; <see cref="LevelFlow.CheckEndGame"/> judges.</summary>
@@ -66,6 +69,7 @@ public sealed partial class GameScene
             popup.SetScore(gameBoard.gameState.score);
             popup.SetGoals(gameUi.goalElements);
             ShowScoreGoal(popup);
+            popup.saveReplay = saveReplay;
             var rewards = WinPayout.Prepare(gameBoard, wallet, settings);
             popup.SetStars(rewards.Stars);
             popup.SetLevel(level.id);
@@ -87,6 +91,7 @@ public sealed partial class GameScene
             popup.SetScore(gameBoard.gameState.score);
             popup.SetGoals(gameUi.goalElements);
             ShowScoreGoal(popup);
+            popup.saveReplay = saveReplay;
         });
     }
 

@@ -34,6 +34,28 @@ public abstract class EndGamePopup : Popup
 
     public void SetLevel(int level) => levelText = level.ToString();
 
+    /// <summary>Keeps a named copy of this attempt's replay and returns its name; null when the attempt has no replay.</summary>
+    public Func<string>? saveReplay;
+
+    /// <summary>What the popup says once "Save replay" was pressed: where the copy went, or why it could not be kept.</summary>
+    public string? replaySavedText { get; private set; }
+
+    public static string ReplaySavedText(string name) => "Replay saved as " + name;
+
+    /// <summary>"Save replay": keeps the copy once; a second press changes nothing.</summary>
+    public void SaveReplay()
+    {
+        if (saveReplay is null || replaySavedText is not null) return;
+        try
+        {
+            replaySavedText = ReplaySavedText(saveReplay());
+        }
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
+        {
+            replaySavedText = "The replay could not be saved: " + e.Message;
+        }
+    }
+
     public void SetScore(int score) => scoreText = score.ToString();
 
     /// <summary>The level's score goal against the score made, for the score-only line.</summary>
