@@ -11,6 +11,9 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
     public string? AutomationScript { get; init; }
     public ulong? Seed { get; init; }
+
+    /// <summary>A recorded attempt to play in the window instead of the mouse.</summary>
+    public string? WatchFile { get; init; }
     public int? BenchFrames { get; init; }
 
     /// <summary>Frames of a bare window that only clears itself: the frame benchmark's floor.</summary>
@@ -45,7 +48,7 @@ public sealed record LaunchOptions
     public IReadOnlyList<string> PlatformArguments { get; init; } = Array.Empty<string>();
 
     public const string Usage =
-        "usage: Vornhale.Desktop [--level N | --map] [--popup NAME] [--seed N] [--automate SCRIPT] [--bench-frames N [--bench-shots DIR]] [--bare-frames N] [--bench-startup RUNS] [--data-dir DIR] [--content DIR] [--StartFresh true]";
+        "usage: Vornhale.Desktop [--level N | --map] [--popup NAME] [--seed N] [--watch REPLAY] [--automate SCRIPT] [--bench-frames N [--bench-shots DIR]] [--bare-frames N] [--bench-startup RUNS] [--data-dir DIR] [--content DIR] [--StartFresh true]";
 
     /// <exception cref="FormatException">An option is malformed or misses its value.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -79,6 +82,9 @@ public sealed record LaunchOptions
                     break;
                 case "--bench-shots":
                     options = options with { BenchShots = Value() };
+                    break;
+                case "--watch":
+                    options = options with { WatchFile = Value() };
                     break;
                 case "--map":
                     options = options with { OpenMap = true };

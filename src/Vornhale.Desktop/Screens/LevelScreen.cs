@@ -2,6 +2,9 @@ using System.Numerics;
 using Vornhale.Game.Board;
 using Vornhale.Game.Shell;
 using Vornhale.Platform.Replays;
+using Vornhale.Game.Replays;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Board.Model;
 using Vornhale.Game.Shell.Popups;
 using Raylib_cs;
 using Vornhale.Desktop.App;
@@ -40,13 +43,24 @@ public sealed class LevelScreen : IScreen
     /// <param name="seed">The attempt's seed (a scripted run's); none draws one.</param>
     /// <param name="replays">Where the attempt's replay is kept once it ends; none keeps no replay.</param>
     public LevelScreen(DesktopContext context, GameRuntime runtime, int levelNumber, Action<int> replay, Action leave, ulong? seed = null,
-        ReplayFolder? replays = null)
+        ReplayFolder? replays = null, LevelRecording? watch = null)
     {
         this.context = context;
         var registry = new PopupRegistry();
         GamePopups.RegisterAll(registry);
-        scene = new GameScene(runtime, levelNumber, registry, context.presentation, context.sound!, seed: seed);
-        if (replays is not null) KeepReplays(replays, runtime.Log);
+        if (watch is not null)
+        {
+            // The recording's own seed, level record and party, so the attempt plays out as it did.
+            var party = new FixedParty(watch.Heroes.Select(h => (Vornhale.Game.Heroes.HeroData?)h.ToHero()).ToList(), watch.GamePlus);
+            scene = new GameScene(runtime, levelNumber, registry, context.presentation, context.sound!,
+                remoteLevels: new FixedRemoteLevels(watch.Remote), seed: watch.Seed, party: party) { watching = true };
+            feed = new RecordingFeed(scene, watch);
+        }
+        else
+        {
+            scene = new GameScene(runtime, levelNumber, registry, context.presentation, context.sound!, seed: seed);
+            if (replays is not null) KeepReplays(replays, runtime.Log);
+        }
         scene.onReloadRequested += () => replay(levelNumber);
         scene.onExitRequested += leave;
         scene.onContinue += leave;
@@ -71,6 +85,9 @@ public sealed class LevelScreen : IScreen
     }
 
     public GameScene Scene => scene;
+
+    /// <summary>The recording being watched, which takes the mouse's place on the board; null in play.</summary>
+    private readonly RecordingFeed? feed;
 
     /// <summary>The attempt's recording goes among the recent replays when it ends; "Save replay" keeps a copy of it.</summary>
     private void KeepReplays(ReplayFolder replays, Action<string> log)
@@ -97,7 +114,8 @@ public sealed class LevelScreen : IScreen
         if (scene.isLoaded && layout is null) PrepareLevel();
         var taken = context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
         if (input.PausePressed) scene.OnPauseButtonPressed();
-        if (layout is not null) FeedPointer(input, taken);
+        if (feed is not null) feed.BeforeFrame();
+        else if (layout is not null) FeedPointer(input, taken);
         scene.Update();
     }
 

@@ -77,7 +77,8 @@ public sealed partial class GameScene
             popup.SetXP(rewards.Experience);
             popup.rewards = rewards;
             popup.onContinue += RequestContinue;
-            scheduler.Start(() => WinPayout.Store(gameBoard, wallet, rewards, () => popup.rewardsStored = true));
+            if (watching) popup.rewardsStored = true;
+            else scheduler.Start(() => WinPayout.Store(gameBoard, wallet, rewards, () => popup.rewardsStored = true));
         });
     }
 

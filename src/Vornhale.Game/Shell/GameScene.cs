@@ -21,7 +21,7 @@ namespace Vornhale.Game.Shell;
 /// or to booster mode, judges the end of the level and pays a win.
 /// </summary>
 /// <remarks>
-/// The window makes one per attempt (<see cref="GameScene(GameRuntime, int, PopupRegistry, IPresentationSink, SoundManager, IGameContent?, IRemoteLevelSource?, GameRandom?, ulong?)"/>),
+/// The window makes one per attempt (<see cref="GameScene(GameRuntime, int, PopupRegistry, IPresentationSink, SoundManager, IGameContent?, IRemoteLevelSource?, GameRandom?, ulong?, IBattleParty?)"/>),
 /// starts it with <see cref="Start"/>, feeds the board's <see cref="GameBoard.pointer"/>, calls
 /// <see cref="BaseScene.Update"/> once per frame before the scheduler's tick, and draws the board, <see cref="gameUi"/>,
 /// <see cref="battle"/>, <see cref="boosterBar"/>, the booster overlay, <see cref="compliments"/> and the open popups.
@@ -44,7 +44,8 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     private readonly ISettingsStore settings;
 
     public GameScene(GameRuntime runtime, int levelNumber, PopupRegistry popups, IPresentationSink sink, SoundManager sound,
-        IGameContent? content = null, IRemoteLevelSource? remoteLevels = null, GameRandom? random = null, ulong? seed = null)
+        IGameContent? content = null, IRemoteLevelSource? remoteLevels = null, GameRandom? random = null, ulong? seed = null,
+        IBattleParty? party = null)
         : base(SceneName, runtime, popups, sound)
     {
         this.levelNumber = levelNumber;
@@ -60,7 +61,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         }
         if (seed is { } levelSeed && (content ?? runtime.Content) is ContentLoader loader)
             recorder = new LevelRecorder(levelNumber, levelSeed, RecordingIdentity.ContentHash(loader, levelNumber));
-        battle = runtime.NewBattle(sink, random);
+        battle = runtime.NewBattle(sink, random, party);
         var services = new BoardServices
         {
             scheduler = runtime.Scheduler,
@@ -98,6 +99,9 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     public readonly IPresentationSink sink;
 
     public GameBoard gameBoard { get; }
+
+    /// <summary>A recording is being watched: no tutorial opens and a win pays nothing.</summary>
+    public bool watching;
 
     /// <summary>Notes this attempt's input for a replay; null when the attempt has no seed of its own (a test's generator).</summary>
     public LevelRecorder? recorder { get; }
@@ -198,7 +202,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
 
         var tutorial = settings.GetInt(TutorialShownKey, 0);
         log("Game Tuto: " + tutorial);
-        if (tutorial == 0)
+        if (tutorial == 0 && !watching)
         {
             settings.SetInt(TutorialShownKey, 1);
             OpenTutoPopup();

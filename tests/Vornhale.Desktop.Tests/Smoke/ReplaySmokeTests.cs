@@ -11,7 +11,7 @@ namespace Vornhale.Desktop.Tests.Smoke;
 
 /// <summary>
 /// A level lost in the real window is kept as a replay; "Save replay" on the lose popup keeps a named copy and says
-/// so; the tools play that copy headless to the score the window showed.
+/// so; the tools play that copy headless, and the window watches it, to the score the window showed.
 /// </summary>
 public sealed class ReplaySmokeTests(ITestOutputHelper output) : IDisposable
 {
@@ -53,6 +53,17 @@ public sealed class ReplaySmokeTests(ITestOutputHelper output) : IDisposable
         using var last = JsonDocument.Parse(lines[^1]);
         Assert.Equal(found.Score, last.RootElement.GetProperty("score").GetInt32());
         Assert.Equal(0, last.RootElement.GetProperty("limit").GetInt32());
+
+        // Watched in the window, the same replay plays out to the same score and gives up as the player did.
+        var watched = run.InFolder("replay-watched.png");
+        run.ExtraArguments.AddRange(["--watch", copy]);
+        var seconds = Math.Ceiling(recording.EndTime - recording.StartTime);
+        var watch = $"wait-for GameScene\nwait {seconds}\nwaitfor map\nexpect text Level 5 failed\nexpect score {found.Score}\n" +
+            $"expect not button save-replay\nwait 0.6\nscreenshot {watched}\nquit\n";
+        var (watchCode, watchLog) = run.Play(watch, found.Seed, level: null);
+        output.WriteLine(watchLog);
+        Assert.True(watchCode == 0, $"watching ended with {watchCode}:\n{watchLog}");
+        ScreenshotCheck.AssertPicture(watched);
     }
 
     // Level 5 asks for the honey in its middle; moves made along its edge never clear enough of it.
