@@ -52,6 +52,10 @@ public sealed class LevelRecording
 public sealed class RecordedHero
 {
     public int Id { get; set; }
+
+    /// <summary>The name and the portrait's seed, for a watched replay to show the heroes as they were.</summary>
+    public string Name { get; set; } = "";
+    public int AppearanceSeed { get; set; }
     public HeroColor Color { get; set; }
     public int Attack { get; set; }
     public int Health { get; set; }
@@ -63,14 +67,14 @@ public sealed class RecordedHero
 
     public static RecordedHero Of(HeroData hero) => new()
     {
-        Id = hero.heroId, Color = hero.color, Special = hero.specialType, SpecialPower = hero.specialPower,
+        Id = hero.heroId, Name = hero.heroName, AppearanceSeed = hero.appearanceSeed, Color = hero.color, Special = hero.specialType, SpecialPower = hero.specialPower,
         Attack = hero.attributes.attack, Health = hero.attributes.health, Armor = hero.attributes.armor,
         Speed = hero.attributes.speed, Mana = hero.attributes.mana,
     };
 
     public HeroData ToHero() => new()
     {
-        heroId = Id, color = Color, specialType = Special, specialPower = SpecialPower,
+        heroId = Id, heroName = Name, appearanceSeed = AppearanceSeed, color = Color, specialType = Special, specialPower = SpecialPower,
         attributes = new CharAttributes(Attack, Health, Armor, Speed, Mana),
     };
 }

@@ -60,7 +60,11 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
             random = new GameRandom(seed.Value);
         }
         if (seed is { } levelSeed && (content ?? runtime.Content) is ContentLoader loader)
-            recorder = new LevelRecorder(levelNumber, levelSeed, RecordingIdentity.ContentHash(loader, levelNumber));
+        {
+            // A level that cannot be read is said when it loads; it has nothing to record.
+            try { recorder = new LevelRecorder(levelNumber, levelSeed, RecordingIdentity.ContentHash(loader, levelNumber)); }
+            catch (ContentLoadException) { }
+        }
         battle = runtime.NewBattle(sink, random, party);
         var services = new BoardServices
         {
