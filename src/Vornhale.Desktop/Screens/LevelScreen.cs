@@ -86,6 +86,8 @@ public sealed class LevelScreen : IScreen
 
     public GameScene Scene => scene;
 
+    public const string WatchingText = "Watching a replay";
+
     /// <summary>The recording being watched, which takes the mouse's place on the board; null in play.</summary>
     private readonly RecordingFeed? feed;
 
@@ -234,7 +236,8 @@ public sealed class LevelScreen : IScreen
         context.presentation.effects.Draw((float)now, context.board);
         ClipToScreen();
         Rlgl.PopMatrix();
-        battle.Draw(scene.battle, layout, now, context.ui, heroClicks, scene.HeroCardsTakeTaps);
+        // A watched replay clicks its own heroes.
+        battle.Draw(scene.battle, layout, now, context.ui, heroClicks, scene.HeroCardsTakeTaps && feed is null);
         ClipTo(LevelLayout.BattleColumn);
         context.presentation.battleEffects.Draw((float)now, context.board);
         ClipToScreen();
@@ -242,6 +245,7 @@ public sealed class LevelScreen : IScreen
         boosters.Draw(scene, now);
         boosters.DrawOverlay(scene, layout, now);
         compliments.Draw(scene.compliments, layout, now);
+        if (feed is not null) context.fonts.DrawCentred(WatchingText, new Vector2(640, 17), 20, Colors.Cream, Colors.Ink);
 
         var pauseOnTop = scene.TopPopup is InGameSettingsPopup;
         if (!pauseOnTop) PauseButton();
