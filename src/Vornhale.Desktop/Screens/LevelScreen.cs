@@ -108,6 +108,10 @@ public sealed class LevelScreen : IScreen
             }
         };
         scene.saveReplay = () => Path.GetFileName(replays.Save(recent ?? throw new IOException("this attempt's replay was not written.")));
+        // An attempt left before its end (for the map, or started again) is kept too, up to the moment it was left.
+        void KeepUnfinished() => recorder.Finish(scene.scheduler.Now, LevelOutcome.Playing, scene.gameBoard.gameState.score);
+        scene.onExitRequested += KeepUnfinished;
+        scene.onReloadRequested += KeepUnfinished;
     }
     public BaseScene? ActiveScene => scene;
 

@@ -30,6 +30,8 @@ public sealed class RecordingRoundTripTests
         string? shownAtEnd = null;
         recorder.finished += _ => shownAtEnd = Trace(scene);
 
+        // The board before each move, as the scene held it; the replay prints the same before its moves.
+        var beforeMoves = new List<string>();
         var moves = new List<ScriptedMove>();
         var turn = 0;
         var continued = false;
@@ -38,7 +40,11 @@ public sealed class RecordingRoundTripTests
             Assert.True(f.Scheduler.Now < 600, "the attempt never reached its end popup");
             if (scene.TopPopup is NoMovesOrTimePopup outOfMoves && !outOfMoves.IsClosing)
             {
-                if (!continued) outOfMoves.UseBooster5();
+                if (!continued)
+                {
+                    beforeMoves.Add(Trace(scene, beforeMoves.Count));
+                    outOfMoves.UseBooster5();
+                }
                 else outOfMoves.OnExitButtonPressed();
                 continued = true;
                 f.RunFor(0.5);
@@ -50,6 +56,7 @@ public sealed class RecordingRoundTripTests
                 continue;
             }
             turn++;
+            beforeMoves.Add(Trace(scene, beforeMoves.Count));
             if (turn == 2)
             {
                 // A lollipop on a candy in the middle: the board falls and refills from the same generator.
@@ -77,10 +84,12 @@ public sealed class RecordingRoundTripTests
         Assert.Null(RecordingIdentity.Refusal(readBack, ContentLoader.Default));
         var replay = new RecordingReplay(readBack, ContentLoader.Default);
         replay.Load();
-        replay.Play();
+        var replayed = new List<string>();
+        replay.Play(move => replayed.Add(Trace(replay, move)));
 
         Assert.Equal(recorder.Recording.FinalScore, replay.Board.gameState.score);
-        Assert.Equal(shownAtEnd, Trace(replay));
+        Assert.Equal(beforeMoves, replayed[..^1]);
+        Assert.Equal(shownAtEnd, Trace(replay, 0));
     }
 
     private static void Drag(GameSceneFixture f, ScriptedMove move)
@@ -92,7 +101,8 @@ public sealed class RecordingRoundTripTests
         f.Board.pointer.Release();
     }
 
-    private static string Trace(GameScene scene) => BoardTrace.Line(scene.gameBoard, scene.AllGoalsComplete(), scene.battle, 0, true);
+    private static string Trace(GameScene scene, int move = 0) => BoardTrace.Line(scene.gameBoard, scene.AllGoalsComplete(), scene.battle, move, true);
 
-    private static string Trace(RecordingReplay replay) => BoardTrace.Line(replay.Board, replay.Session.AllGoalsComplete(), replay.Battle, 0, true);
+    private static string Trace(RecordingReplay replay, int move) =>
+        BoardTrace.Line(replay.Board, replay.Session.AllGoalsComplete(), replay.Battle, move, true);
 }
