@@ -23,8 +23,13 @@ if (options.Popup is { } popupName)
         Console.Error.WriteLine($"There is no popup '{popupName}' to open; the popups known are: {PopupPreview.KnownNames}.");
         return 2;
     }
-    // A level popup opens over the level asked for (else the first), a map popup over the map.
-    options = preview.OverMap ? options with { OpenMap = true, Level = null } : options with { Level = options.Level ?? 1 };
+    // A level popup opens over the level asked for (else the first), a map popup over the map, a login popup over the login screen.
+    options = preview.Screen switch
+    {
+        PreviewScreen.Map => options with { OpenMap = true, Level = null },
+        PreviewScreen.Login => options with { OpenMap = false, Level = null },
+        _ => options with { Level = options.Level ?? 1 },
+    };
 }
 
 if (options.ContentFolder is { } folder) Vornhale.Game.Board.Content.ContentLoader.UseFolder(folder);

@@ -1,10 +1,12 @@
 using Vornhale.Game.Board.Model;
+using Vornhale.Game.Heroes;
+using Vornhale.Game.HeroScreens;
+using Vornhale.Game.Login;
 using Vornhale.Game.Meta;
+using Vornhale.Game.Net;
 using Vornhale.Game.Meta.Daily;
-using Vornhale.Game.Meta.Wheel;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Shell.Popups;
-using Vornhale.Game.Shop;
 using Vornhale.Game.Cloud;
 using Vornhale.Desktop.Popups;
 using Vornhale.Desktop.Screens;
@@ -15,29 +17,64 @@ namespace Vornhale.Desktop.App;
 /// One popup opened over the screen it belongs on, filled with sample data as its opener fills it, so a popup can be
 /// looked at without playing to it. Nothing here pays or records anything: the win popup is shown without its payout.
 /// </summary>
-public sealed record PopupPreview(string Path, Type PopupType, bool OverMap, Action<BaseScene> Open)
+public sealed record PopupPreview(PopupKey Key, PreviewScreen Screen, Action<BaseScene> Open)
 {
     public const int SampleWinScore = 4200;
     public const int SampleLoseScore = 1800;
+    public const string SampleAlertTitle = "A word";
+    public const string SampleAlertText = "Something worth knowing happened.";
+    public const string SampleAccountName = "Sample Player";
+    public const string SampleAccountEmail = "player@example.com";
+
+    public string Path => Key.Path;
+
+    public Type PopupType => Key.PopupType;
 
     /// <summary>The name it is asked for by: the last part of its path (the class name is taken too).</summary>
     public string Name => Path[(Path.LastIndexOf('/') + 1)..];
 
     public static readonly IReadOnlyList<PopupPreview> All =
     [
-        OnLevel<LosePopup>(GamePopups.Lose, OpenSampleLose),
-        OnLevel<WinPopup>(GamePopups.Win, OpenSampleWin),
-        OnLevel<NoMovesOrTimePopup>(GamePopups.NoMovesOrTime, level => level.OpenNoMovesOrTimePopup()),
-        OnLevel<LevelGoalsPopup>(GamePopups.LevelGoals, level => level.OpenPopup<LevelGoalsPopup>(GamePopups.LevelGoals, p => p.SetGoals(level.level.goals))),
-        OnLevel<InGameSettingsPopup>(GamePopups.InGameSettings, level => level.OpenPopup(GamePopups.InGameSettings)),
-        OnLevel<ExitGamePopup>(GamePopups.ExitGame, level => level.OpenPopup(GamePopups.ExitGame)),
-        OnMap<SpinWheelPopup>(MapPopups.SpinWheel, map => map.OpenSpinWheel(map.NextLevel)),
-        OnMap<DailyRewardsPopup>(MapPopups.DailyRewards, OpenSampleDailyReward),
-        OnMap<DailyBonusPopup>(MapPopups.DailyBonus, map => map.OpenPopup(MapPopups.DailyBonus)),
-        OnMap<StartGamePopup>(MapPopups.StartGame, map => map.OpenStartGamePopup(map.NextLevel)),
-        OnMap<SettingsPopup>(MapPopups.Settings, map => map.OpenPopup(MapPopups.Settings)),
-        OnMap<BuyCoinsPopup>(MapPopups.BuyCoins, map => map.OpenPopup(MapPopups.BuyCoins)),
-        OnMap<BuyLivesPopup>(MapPopups.BuyLives, map => map.OpenPopup(MapPopups.BuyLives)),
+        OnLevel(GamePopups.Lose, OpenSampleLose),
+        OnLevel(GamePopups.Win, OpenSampleWin),
+        OnLevel(GamePopups.NoMovesOrTime, level => level.OpenNoMovesOrTimePopup()),
+        OnLevel(GamePopups.LevelGoals, level => level.OpenPopup(GamePopups.LevelGoals, p => p.SetGoals(level.level.goals))),
+        OnLevel(GamePopups.InGameSettings, level => level.OpenPopup(GamePopups.InGameSettings)),
+        OnLevel(GamePopups.ExitGame, level => level.OpenPopup(GamePopups.ExitGame)),
+        OnLevel(GamePopups.GameTutorial, level => level.OpenTutoPopup()),
+        OnLevel(GamePopups.RegenLevel, level => level.OpenPopup(GamePopups.RegenLevel)),
+        OnLevel(GamePopups.SpecialCandiesAward, level => level.OpenPopup(GamePopups.SpecialCandiesAward)),
+        OnLevel(GamePopups.Alert, OpenSampleAlert),
+        OnLevel(GamePopups.Loading, level => level.OpenPopup(GamePopups.Loading)),
+        OnLevel(GamePopups.BuyBoosters, level => level.OpenBuyBoostersPopup(level.boosterBar.buttons[0])),
+        OnLevel(GamePopups.SpinWheelPrize, OpenSamplePrize),
+        OnMap(MapPopups.SpinWheel, map => map.OpenSpinWheel(map.NextLevel)),
+        OnMap(MapPopups.DailyRewards, OpenSampleDailyReward),
+        OnMap(MapPopups.DailyBonus, map => map.OpenPopup(MapPopups.DailyBonus)),
+        OnMap(MapPopups.StartGame, map => map.OpenStartGamePopup(map.NextLevel)),
+        OnMap(MapPopups.Settings, map => map.OpenPopup(MapPopups.Settings)),
+        OnMap(MapPopups.BuyCoins, map => map.OpenPopup(MapPopups.BuyCoins)),
+        OnMap(MapPopups.BuyLives, map => map.OpenPopup(MapPopups.BuyLives)),
+        OnMap(MapPopups.CharacterSelection, map =>
+        {
+            map.OpenPopup(MapPopups.CharacterSelection);
+            // Its first opening brings the deck's tutorial over it; the preview shows the selection itself.
+            if (map.TopPopup is TutorialPopup) map.CloseCurrentPopup();
+        }),
+        OnMap(MapPopups.Leaderboard, map => map.OpenPopup(MapPopups.Leaderboard)),
+        OnMap(HeroScreenPopups.HeroStats, map => map.OpenPopup(HeroScreenPopups.HeroStats, screen => screen.Init(FirstHero(map)))),
+        OnMap(HeroScreenPopups.Vorbs, map => map.OpenPopup(HeroScreenPopups.Vorbs, list =>
+        {
+            list.SetData(FirstHero(map));
+            list.SetVorbs(0);
+        })),
+        OnMap(MapPopups.CharacterUnlocked, map => map.OpenPopup(MapPopups.CharacterUnlocked, p => p.SetHeroInfo(FirstHero(map)), darkenBackground: false)),
+        OnLogin(LoginScene.MessagePopup, login => login.OpenPopup(LoginScene.MessagePopup, popup =>
+        {
+            popup.title = SampleAlertTitle;
+            popup.body = SampleAlertText;
+        })),
+        OnLogin(LoginScene.AccountConfirmPopup, OpenSampleAccountConfirm),
     ];
 
     /// <summary>The preview asked for by the popup's class name or its path's last part, in any case.</summary>
@@ -53,9 +90,12 @@ public sealed record PopupPreview(string Path, Type PopupType, bool OverMap, Act
     /// </summary>
     public bool TryOpen(IScreen screen, double now)
     {
-        BaseScene? scene = OverMap
-            ? (screen as MapScreen)?.Scene
-            : (screen as LevelScreen)?.Scene is { gameStarted: true } level ? level : null;
+        BaseScene? scene = Screen switch
+        {
+            PreviewScreen.Map => (screen as MapScreen)?.Scene,
+            PreviewScreen.Login => (screen as LoginScreen)?.ActiveScene,
+            _ => (screen as LevelScreen)?.Scene is { gameStarted: true } level ? level : null,
+        };
         if (scene is null) return false;
         if (scene.TopPopup is { } top && !PopupFrame.Of(top, now).Interactive) return false;
         // The preview is looked at alone, not over the first visit's tutorial.
@@ -64,14 +104,39 @@ public sealed record PopupPreview(string Path, Type PopupType, bool OverMap, Act
         return true;
     }
 
-    private static PopupPreview OnLevel<T>(string path, Action<GameScene> open) where T : Popup =>
-        new(path, typeof(T), false, scene => open((GameScene)scene));
+    private static PopupPreview OnLevel<T>(PopupKey<T> key, Action<GameScene> open) where T : Popup =>
+        new(key, PreviewScreen.Level, scene => open((GameScene)scene));
 
-    private static PopupPreview OnMap<T>(string path, Action<LevelScene> open) where T : Popup =>
-        new(path, typeof(T), true, scene => open((LevelScene)scene));
+    private static PopupPreview OnMap<T>(PopupKey<T> key, Action<LevelScene> open) where T : Popup =>
+        new(key, PreviewScreen.Map, scene => open((LevelScene)scene));
+
+    private static PopupPreview OnLogin<T>(PopupKey<T> key, Action<BaseScene> open) where T : Popup => new(key, PreviewScreen.Login, open);
+
+    private static void OpenSampleAccountConfirm(BaseScene login) =>
+        login.OpenPopup(LoginScene.AccountConfirmPopup, popup =>
+        {
+            var account = new PlayerInfoV2 { name = SampleAccountName, email = SampleAccountEmail };
+            popup.title = LoginHandle.ConfirmTitle;
+            popup.question = LoginHandle.ConfirmQuestion(account, carriesGuest: false);
+            popup.confirmLabel = "Sign in";
+            popup.accountName = SampleAccountName;
+            popup.accountEmail = SampleAccountEmail;
+        });
+
+    private static HeroData FirstHero(LevelScene map) => map.runtime.heroSystem.playerHeroDatas[0];
+
+    private static void OpenSampleAlert(GameScene level) =>
+        level.OpenPopup(GamePopups.Alert, alert =>
+        {
+            alert.SetTitle(SampleAlertTitle);
+            alert.SetText(SampleAlertText);
+        });
+
+    private static void OpenSamplePrize(GameScene level) =>
+        level.OpenPopup(GamePopups.SpinWheelPrize, popup => popup.SetInfo(level.runtime.gameManager.gameConfig.spinWheelItems[0], level.level.id));
 
     private static void OpenSampleWin(GameScene level) =>
-        level.OpenPopup<WinPopup>(GamePopups.Win, popup =>
+        level.OpenPopup(GamePopups.Win, popup =>
         {
             popup.SetScore(SampleWinScore);
             popup.SetGoals(level.gameUi.goalElements);
@@ -84,7 +149,7 @@ public sealed record PopupPreview(string Path, Type PopupType, bool OverMap, Act
         });
 
     private static void OpenSampleLose(GameScene level) =>
-        level.OpenPopup<LosePopup>(GamePopups.Lose, popup =>
+        level.OpenPopup(GamePopups.Lose, popup =>
         {
             popup.SetLevel(level.level.id);
             popup.SetScore(SampleLoseScore);
@@ -101,6 +166,14 @@ public sealed record PopupPreview(string Path, Type PopupType, bool OverMap, Act
     {
         if (!DailyRewardTable.TryGet(map.runtime.gameManager.remoteDailySettings, 0, out var kind, out var amount))
             (kind, amount) = (DailyBonusType.Gold, 100);
-        map.OpenPopup<DailyRewardsPopup>(MapPopups.DailyRewards, popup => popup.SetInfos(kind, amount, null));
+        map.OpenPopup(MapPopups.DailyRewards, popup => popup.SetInfos(kind, amount, null));
     }
+}
+
+/// <summary>The screen a previewed popup opens over.</summary>
+public enum PreviewScreen
+{
+    Level,
+    Map,
+    Login,
 }

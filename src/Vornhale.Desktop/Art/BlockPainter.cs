@@ -1,3 +1,4 @@
+using Vornhale.Game.Board.Model;
 using System.Numerics;
 
 namespace Vornhale.Desktop.Art;
@@ -9,6 +10,30 @@ namespace Vornhale.Desktop.Art;
 public static class BlockPainter
 {
     public const float Extent = CandyPainter.Extent;
+
+    public static SpriteCanvas Block(SpecialBlockType type, int size) => type switch
+    {
+        SpecialBlockType.Marshmallow => Marshmallow(size),
+        SpecialBlockType.Chocolate => Chocolate(size),
+        SpecialBlockType.Unbreakable => Unbreakable(size),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "There is no picture of this kind of block."),
+    };
+
+    public static SpriteCanvas Collectable(CollectableType type, int size) => type switch
+    {
+        CollectableType.Cherry => Cherry(size),
+        CollectableType.Watermelon => Watermelon(size),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "There is no picture of this fruit."),
+    };
+
+    public static SpriteCanvas Overlay(ElementType type, int size) => type switch
+    {
+        ElementType.Honey => Honey(size),
+        ElementType.Ice => Ice(size),
+        ElementType.Syrup1 => Syrup(size, false),
+        ElementType.Syrup2 => Syrup(size, true),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "There is no picture of this overlay."),
+    };
 
     public static SpriteCanvas Marshmallow(int size)
     {

@@ -12,6 +12,16 @@ public static class CandyPainter
 {
     public const float Extent = 1.15f;
 
+    public static SpriteCanvas Of(CandyColor color, BoardSprite kind, int size) => kind switch
+    {
+        BoardSprite.Plain => Plain(color, size),
+        BoardSprite.StripedHorizontal => Striped(color, StripeDirection.Horizontal, size),
+        BoardSprite.StripedVertical => Striped(color, StripeDirection.Vertical, size),
+        BoardSprite.Wrapped => Wrapped(color, size),
+        BoardSprite.Bomb => ColorBomb(color, size),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "There is no such candy picture."),
+    };
+
     public static SpriteCanvas Plain(CandyColor color, int size)
     {
         var canvas = new SpriteCanvas(size, Extent);

@@ -18,6 +18,18 @@ public static class EffectPainter
     /// <summary>The corners of a shard: its tip, its shoulder and its tail, along the unit of its length.</summary>
     public static readonly Vector2[] ShardCorners = [new(-1, 0), new(0, 0.45f), new(0.8f, 0)];
 
+    /// <summary>The effects' shape by its number: disc, glow, sparkle, shard, solid, then the rings from thin to full.</summary>
+    public static SpriteCanvas Effect(int index, int size) => index switch
+    {
+        0 => Dot(size),
+        1 => Glow(size),
+        2 => Sparkle(size),
+        3 => Shard(size),
+        4 => Solid(size),
+        >= BoardArt.EffectShapes when index - BoardArt.EffectShapes < RingWidths.Length => Ring(size, RingWidths[index - BoardArt.EffectShapes]),
+        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "There is no such effect shape."),
+    };
+
     public static SpriteCanvas Dot(int size) => Shape(size, (p, px) => Sdf.Fill(Sdf.Circle(p, Vector2.Zero, 1 - px), px));
 
     /// <summary>Full at the centre, fading evenly to nothing at the edge.</summary>

@@ -9,38 +9,47 @@ public sealed class BoardTextures : IDisposable
 {
     public const int SpriteSize = 160;
 
-    private readonly Sprite[] candies = new Sprite[6 * BoardArt.CandyKinds];
+    private readonly Dictionary<BoardPicture, Sprite> sprites = new();
     private Texture2D atlas;
-    public Sprite marshmallow, chocolate, unbreakable, cherry, watermelon, honey, ice, syrup1, syrup2;
 
     /// <summary>The effects' shapes, in the same atlas so effects and candies draw in one batch.</summary>
     public EffectSprites fx = null!;
 
-    /// <summary>Puts the board's atlas (of the pictures of <see cref="BoardArt.All"/>) on the GPU.</summary>
+    /// <summary>Puts the board's atlas (of the pictures of <see cref="BoardArt.Pictures"/>) on the GPU.</summary>
     public static BoardTextures Load(AtlasImage art)
     {
-        var t = new BoardTextures();
         var (atlas, sprites) = Atlas.Upload(art);
-        t.atlas = atlas;
-        Array.Copy(sprites, t.candies, t.candies.Length);
-        var k = t.candies.Length;
-        (t.marshmallow, t.chocolate, t.unbreakable, t.cherry, t.watermelon, t.honey, t.ice, t.syrup1, t.syrup2) =
-            (sprites[k], sprites[k + 1], sprites[k + 2], sprites[k + 3], sprites[k + 4], sprites[k + 5], sprites[k + 6], sprites[k + 7], sprites[k + 8]);
-        t.fx = new EffectSprites(sprites.AsSpan(k + 9));
+        var t = FromAtlas(atlas, sprites);
         EffectSprites.Shared = t.fx;
         return t;
     }
 
-    public Sprite Candy(CandyColor color, BoardSprite kind) => candies[BoardArt.Index(color, kind)];
-
-    public Sprite Block(SpecialBlockType type) => type switch
+    /// <summary>Names the atlas's sprites, laid out in the order of <see cref="BoardArt.Pictures"/>.</summary>
+    internal static BoardTextures FromAtlas(Texture2D atlas, IReadOnlyList<Sprite> sprites)
     {
-        SpecialBlockType.Marshmallow => marshmallow,
-        SpecialBlockType.Chocolate => chocolate,
-        _ => unbreakable,
-    };
+        if (sprites.Count != BoardArt.Pictures.Count)
+            throw new ArgumentException($"The board's atlas holds {sprites.Count} pictures, not {BoardArt.Pictures.Count}.", nameof(sprites));
+        var t = new BoardTextures { atlas = atlas };
+        for (var i = 0; i < sprites.Count; i++) t.sprites.Add(BoardArt.Pictures[i], sprites[i]);
+        t.fx = new EffectSprites([.. Enumerable.Range(0, BoardArt.EffectCount).Select(i => t.Get(new EffectPicture(i)))]);
+        return t;
+    }
 
-    public Sprite Collectable(CollectableType type) => type == CollectableType.Cherry ? cherry : watermelon;
+    public Sprite Candy(CandyColor color, BoardSprite kind) => Get(new CandyPicture(color, kind));
+
+    public Sprite Block(SpecialBlockType type) => Get(new BlockPicture(type));
+
+    public Sprite Collectable(CollectableType type) => Get(new CollectablePicture(type));
+
+    public Sprite Overlay(ElementType type) => Get(new OverlayPicture(type));
+
+    public Sprite honey => Overlay(ElementType.Honey);
+    public Sprite ice => Overlay(ElementType.Ice);
+    public Sprite syrup1 => Overlay(ElementType.Syrup1);
+    public Sprite syrup2 => Overlay(ElementType.Syrup2);
+
+    private Sprite Get(BoardPicture picture) =>
+        sprites.TryGetValue(picture, out var sprite) ? sprite : throw new ArgumentOutOfRangeException(nameof(picture), picture, "The board's atlas has no such picture.");
 
     public void Dispose()
     {

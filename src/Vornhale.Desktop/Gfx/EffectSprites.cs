@@ -13,7 +13,7 @@ public sealed class EffectSprites
     private readonly Sprite dot, glow, sparkle, shard, solid;
     private readonly Sprite[] rings;
 
-    /// <param name="shapes">The painted shapes in the order of <see cref="BoardArt.effects"/>.</param>
+    /// <param name="shapes">The painted shapes in the order of <see cref="EffectPicture"/>.</param>
     public EffectSprites(ReadOnlySpan<Sprite> shapes)
     {
         (dot, glow, sparkle, shard) = (shapes[0], shapes[1], shapes[2], shapes[3]);

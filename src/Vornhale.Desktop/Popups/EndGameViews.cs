@@ -8,18 +8,33 @@ using Vornhale.Desktop.Text;
 
 namespace Vornhale.Desktop.Popups;
 
+/// <summary>How the end of a level writes its numbers.</summary>
+public static class EndGameTexts
+{
+    public const string ScoreGoalReached = "Score goal reached!";
+
+    public static string ScoreGoalMissed(int target) =>
+        "Score goal of " + target.ToString("n0", System.Globalization.CultureInfo.InvariantCulture) + " not reached";
+
+    /// <summary>The score-only line of <paramref name="popup"/>.</summary>
+    public static string ScoreOnlyLine(EndGamePopup popup) => popup.ScoreGoalReached ? ScoreGoalReached : ScoreGoalMissed(popup.ScoreGoal);
+}
+
 /// <summary>The level won: stars popping in one after another, the score, the goals ticked, gold, gems and experience.</summary>
 public sealed class WinView(PopupKit kit) : EndGameView<WinPopup>(kit)
 {
     private readonly NumberText title = new("Level ", " complete!");
+    private readonly NumberText xp = new("You obtained ", " xp!");
+    private readonly NumberText amounts = new();
     private Action next = null!, replay = null!;
-    private string scoreLine = "";
+    private string scoreLine = "", scoreOnlyLine = "";
 
     protected override void Bind(WinPopup popup, GameScene scene)
     {
         next = popup.OpenWheel;
         replay = popup.OnReplayButtonPressed;
-        scoreLine = "Score " + popup.scoreText;
+        scoreLine = "Score " + popup.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        scoreOnlyLine = EndGameTexts.ScoreOnlyLine(popup);
     }
 
     protected override void Draw(WinPopup popup, GameScene scene, in PopupFrame f)
@@ -37,18 +52,22 @@ public sealed class WinView(PopupKit kit) : EndGameView<WinPopup>(kit)
             Sprites.Draw(icons.starEmpty, at, i == 1 ? 118 : 98, Colors.WithAlpha(Color.White, f.Alpha));
             if (lit[i] && appear > 0) Sprites.Draw(icons.star, at, size, Colors.WithAlpha(Color.White, f.Alpha * appear));
         }
+        fonts.Drawn.Value("end-score", popup.Score);
         Text(scoreLine, new Vector2(panel.Centre.X, panel.Y + 178), 32, f, Color.White);
-        if (popup.scoreOnlyReachedTextVisible) Text(popup.scoreOnlyText, new Vector2(panel.Centre.X, panel.Y + 250), 26, f, Colors.Gold);
+        if (popup.scoreOnlyReachedTextVisible) Text(scoreOnlyLine, new Vector2(panel.Centre.X, panel.Y + 250), 26, f, Colors.Gold);
         else Goals(popup.goalGroup, new Vector2(panel.Centre.X, panel.Y + 250), f, summary: true);
 
         var rewards = new ScreenRect(panel.X + 40, panel.Y + 318, panel.Width - 80, 110);
         Widgets.Ui.Inset(rewards, f.Alpha);
         var white = Colors.WithAlpha(Color.White, f.Alpha);
         Sprites.Draw(icons.coin, new Vector2(rewards.X + 70, rewards.Y + 38), 48, white);
-        fonts.DrawOutlined(popup.goldText, new Vector2(rewards.X + 102, rewards.Y + 22), 30, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        fonts.Drawn.Value("end-gold", popup.Gold);
+        fonts.DrawOutlined(amounts.Of(popup.Gold), new Vector2(rewards.X + 102, rewards.Y + 22), 30, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
         Sprites.Draw(icons.gem, new Vector2(rewards.Centre.X + 40, rewards.Y + 38), 48, white);
-        fonts.DrawOutlined(popup.gemText, new Vector2(rewards.Centre.X + 72, rewards.Y + 22), 30, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
-        Text(popup.xpText, new Vector2(rewards.Centre.X, rewards.Bottom - 24), 20, f);
+        fonts.Drawn.Value("end-gems", popup.Gems);
+        fonts.DrawOutlined(amounts.Of(popup.Gems), new Vector2(rewards.Centre.X + 72, rewards.Y + 22), 30, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        fonts.Drawn.Value("end-xp", popup.Experience);
+        Text(xp.Of(popup.Experience), new Vector2(rewards.Centre.X, rewards.Bottom - 24), 20, f);
 
         Button("replay", ScreenRect.Centred(new Vector2(panel.Centre.X - 130, panel.Bottom - 52), 210, 58), "Replay", Colors.Blue, replay, f, !popup.replayPending);
         Button("continue", ScreenRect.Centred(new Vector2(panel.Centre.X + 130, panel.Bottom - 52), 230, 62), popup.rewardsStored ? "Continue" : "Saving…",
@@ -62,13 +81,14 @@ public sealed class LoseView(PopupKit kit) : EndGameView<LosePopup>(kit)
 {
     private readonly NumberText title = new("Level ", " failed");
     private Action replay = null!, map = null!;
-    private string scoreLine = "";
+    private string scoreLine = "", scoreOnlyLine = "";
 
     protected override void Bind(LosePopup popup, GameScene scene)
     {
         replay = popup.OnReplayButtonPressed;
         map = popup.OnMapButtonPressed;
-        scoreLine = "Score " + popup.scoreText;
+        scoreLine = "Score " + popup.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        scoreOnlyLine = EndGameTexts.ScoreOnlyLine(popup);
     }
 
     protected override void Draw(LosePopup popup, GameScene scene, in PopupFrame f)
@@ -79,8 +99,9 @@ public sealed class LoseView(PopupKit kit) : EndGameView<LosePopup>(kit)
         var sway = MathF.Sin((float)f.Now * 2) * 6;
         Sprites.Draw(icons.heart, new Vector2(panel.Centre.X, panel.Y + 92), 96, Colors.WithAlpha(new Color(150, 140, 170, 255), f.Alpha), sway);
         Text(scene.gameBoard.allHeroesDead ? "Your heroes have fallen." : "The goals were not reached.", new Vector2(panel.Centre.X, panel.Y + 160), 22, f);
+        fonts.Drawn.Value("end-score", popup.Score);
         Text(scoreLine, new Vector2(panel.Centre.X, panel.Y + 200), 30, f, Color.White);
-        if (popup.scoreOnlyReachedTextVisible) Text(popup.scoreOnlyText, new Vector2(panel.Centre.X, panel.Y + 270), 26, f, Colors.Gold);
+        if (popup.scoreOnlyReachedTextVisible) Text(scoreOnlyLine, new Vector2(panel.Centre.X, panel.Y + 270), 26, f, Colors.Gold);
         else Goals(popup.goalGroup, new Vector2(panel.Centre.X, panel.Y + 280), f, summary: true);
         Button("map", ScreenRect.Centred(new Vector2(panel.Centre.X - 130, panel.Bottom - 52), 210, 58), "Back to map", Colors.Blue, map, f,
             !popup.replayPending, 22);
@@ -96,7 +117,16 @@ public abstract class EndGameView<T>(PopupKit kit) : PopupView<T>(kit) where T :
     /// <summary>Under the panel: "Save replay" while the attempt's replay can be kept, then the line saying where it went.</summary>
     protected void ReplayLine(T popup, Vector2 centre, in PopupFrame f)
     {
-        if (popup.replaySavedText is { } saved) Text(saved, centre, 20, f, Color.White);
-        else if (popup.saveReplay is not null) Button("save-replay", ScreenRect.Centred(centre, 200, 44), "Save replay", Colors.Blue, popup.SaveReplay, f, size: 20);
+        if (popup.SavedReplayName is { } saved) Text(ReplayTexts.Saved(saved), centre, 20, f, Color.White);
+        else if (popup.ReplaySaveError is { } error) Text(ReplayTexts.NotSaved(error), centre, 20, f, Colors.Gold);
+        else if (popup.ReplayKeeper is not null) Button("save-replay", ScreenRect.Centred(centre, 200, 44), "Save replay", Colors.Blue, popup.SaveReplay, f, size: 20);
     }
+}
+
+/// <summary>What the end popups say about the attempt's replay.</summary>
+public static class ReplayTexts
+{
+    public static string Saved(string name) => "Replay saved as " + name;
+
+    public static string NotSaved(string reason) => "The replay could not be saved: " + reason;
 }

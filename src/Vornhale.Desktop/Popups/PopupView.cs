@@ -38,7 +38,7 @@ public abstract class PopupView<T, TScene>(PopupKit kit) : IPopupView where T : 
     protected Icons icons => kit.icons;
     protected Ui ui => kit.ui;
 
-    public bool Handles(Popup popup) => popup is T;
+    public Type PopupType => typeof(T);
 
     public void Draw(Popup popup, BaseScene baseScene, in PopupFrame frame)
     {
@@ -114,7 +114,8 @@ public abstract class PopupView<T, TScene>(PopupKit kit) : IPopupView where T : 
 
 public interface IPopupView
 {
-    bool Handles(Popup popup);
+    /// <summary>The popup type it draws.</summary>
+    Type PopupType { get; }
 
     void Draw(Popup popup, BaseScene scene, in PopupFrame frame);
 }

@@ -1,42 +1,18 @@
 using Vornhale.Game.Shell;
-using Vornhale.Desktop.Gfx;
-using Vornhale.Desktop.Popups.Shop;
 using Vornhale.Desktop.Widgets;
 
 namespace Vornhale.Desktop.Popups;
 
 /// <summary>
-/// One view per popup type of a level, and the drawing of a scene's popups: the closing ones fading away, then
-/// the open ones in order, each over a dim veil when it asks for one, the top one alone taking presses.
+/// The drawing of a scene's popups, each by its view from the table: the closing ones fading away, then the open
+/// ones in order, each over a dim veil when it asks for one, the top one alone taking presses.
 /// </summary>
-public sealed class PopupViews(PopupKit kit, IReadOnlyList<IPopupView> views)
+public sealed class PopupViews(PopupKit kit)
 {
-    /// <summary>The views of a level's popups.</summary>
-    public static PopupViews ForLevel(PopupKit kit) => new(kit,
-    [
-        new LevelGoalsView(kit), new TutorialView(kit), new PauseMenuView(kit), new ExitGameView(kit), new RegenLevelView(kit),
-        new SpecialCandiesAwardView(kit), new AlertView(kit), new LoadingView(kit), new NoMovesOrTimeView(kit), new WinView(kit),
-        new LoseView(kit), new BuyBoostersView(kit), new BuyCoinsView(kit), new BuyLivesView(kit), new Meta.SpinWheelPrizeView(kit),
-    ]);
+    private readonly Dictionary<Type, IPopupView> views = PopupViewTable.Make(kit);
 
-    /// <summary>The views of the home screen's and the level map's popups.</summary>
-    public static PopupViews ForMap(PopupKit kit) => new(kit,
-    [
-        new AlertView(kit), new LoadingView(kit), new TutorialView(kit), new Map.StartGameView(kit), new Map.SettingsView(kit),
-        new BuyCoinsView(kit), new BuyLivesView(kit),
-        new Heroes.CharacterSelectionView(kit), new Heroes.HeroStatsView(kit), new Heroes.VorbsView(kit), new Heroes.LeaderboardView(kit),
-        new Meta.SpinWheelView(kit), new Meta.CharacterUnlockedView(kit), new Meta.DailyBonusView(kit), new Meta.DailyRewardsView(kit),
-    ]);
-
-    /// <summary>The views of the login screen's popups.</summary>
-    public static PopupViews ForLogin(PopupKit kit) => new(kit, [new Login.LoginMessageView(kit), new Login.AccountConfirmView(kit)]);
-
-    public IPopupView? ViewOf(Popup popup)
-    {
-        foreach (var view in views)
-            if (view.Handles(popup)) return view;
-        return null;
-    }
+    public IPopupView ViewOf(Popup popup) =>
+        views.TryGetValue(popup.GetType(), out var view) ? view : throw new InvalidOperationException($"No view draws {popup.GetType().Name}.");
 
     public void Draw(BaseScene scene, double now, ButtonMap buttons)
     {
@@ -55,13 +31,6 @@ public sealed class PopupViews(PopupKit kit, IReadOnlyList<IPopupView> views)
     {
         var frame = PopupFrame.Of(popup, now);
         if (dim) Ui.Dim(0.55f * frame.Alpha);
-        if (ViewOf(popup) is { } view) view.Draw(popup, scene, frame);
-        else
-        {
-            // A popup this window has no view for yet still shows, and can be closed.
-            var panel = frame.R(440, 260, 400, 200);
-            Ui.Panel(panel, frame.Alpha);
-            kit.fonts.DrawCentred(popup.path, panel.Centre, 20, Colors.WithAlpha(Colors.Cream, frame.Alpha));
-        }
+        ViewOf(popup).Draw(popup, scene, frame);
     }
 }

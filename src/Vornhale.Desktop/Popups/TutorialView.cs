@@ -81,10 +81,10 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
                 }
                 break;
             case "Tuto/Blocks":
-                Row([b.marshmallow, b.chocolate, b.unbreakable]);
+                Row([b.Block(SpecialBlockType.Marshmallow), b.Block(SpecialBlockType.Chocolate), b.Block(SpecialBlockType.Unbreakable)]);
                 break;
             case "Tuto/Collectables":
-                Row([b.cherry, b.watermelon]);
+                Row([b.Collectable(CollectableType.Cherry), b.Collectable(CollectableType.Watermelon)]);
                 var drop = (now * 60) % 40;
                 Shapes.Triangle(c + new Vector2(210, -30 + drop), c + new Vector2(190, -50 + drop), c + new Vector2(230, -50 + drop), Colors.WithAlpha(Colors.Gold, f.Alpha));
                 break;

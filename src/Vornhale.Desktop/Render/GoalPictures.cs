@@ -19,7 +19,7 @@ public sealed class GoalPictures(BoardTextures board, Icons icons)
         },
         CollectSpecialBlockGoal g => board.Block(g.specialBlockType),
         CollectCollectableGoal g => board.Collectable(g.collectableType),
-        DestroyAllChocolateGoal => board.chocolate,
+        DestroyAllChocolateGoal => board.Block(SpecialBlockType.Chocolate),
         DestroyAllEnemiesGoal => icons.sword,
         _ => icons.star,
     };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornhale.Game.Meta;
+using Vornhale.Game.Shell;
 using Vornhale.Game.Shop;
 using Raylib_cs;
 using Vornhale.Desktop.App;
@@ -88,9 +89,9 @@ public sealed class MapHud : IDisposable
         context.fonts.DrawCentred(value, new Vector2(r.X + r.Width / 2 + 6, r.Centre.Y), 24, Colors.TextLight, Colors.Ink);
     }
 
-    private void SideButton(string name, string label, Sprite icon, Color colour, Action action, string path, ref float y, bool enabled, bool badge, double now)
+    private void SideButton(string name, string label, Sprite icon, Color colour, Action action, PopupKey popup, ref float y, bool enabled, bool badge, double now)
     {
-        if (!scene.Offers(path)) return;
+        if (!scene.Offers(popup)) return;
         var rect = new ScreenRect(1110, y, 150, 56);
         context.ui.PillButton(name, rect, label, colour, action, enabled, textSize: 22, icon: icon);
         if (badge)

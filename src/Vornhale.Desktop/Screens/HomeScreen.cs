@@ -32,7 +32,7 @@ public sealed class HomeScreen : IScreen
         this.failed = failed;
         this.context = context;
         this.scene = scene;
-        popups = PopupViews.ForMap(MapKit.Make(context));
+        popups = new PopupViews(MapKit.Make(context));
         play = scene.OnPlayButtonPressed;
         settings = scene.OnSettingsButtonPressed;
         toggleSound = scene.OnSoundButtonPressed;

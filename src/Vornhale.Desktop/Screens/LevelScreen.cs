@@ -53,7 +53,7 @@ public sealed class LevelScreen : IScreen
             // The recording's own seed, level record and party, so the attempt plays out as it did.
             var party = new FixedParty(watch.Heroes.Select(h => (Vornhale.Game.Heroes.HeroData?)h.ToHero()).ToList(), watch.GamePlus);
             scene = new GameScene(runtime, levelNumber, registry, context.presentation, context.sound!,
-                remoteLevels: new FixedRemoteLevels(watch.Remote), seed: watch.Seed, party: party) { watching = true };
+                remoteLevels: new FixedRemoteLevels(watch.Remote), seed: watch.Seed, party: party) { Watching = true };
             feed = new RecordingFeed(scene, watch);
         }
         else
@@ -74,7 +74,7 @@ public sealed class LevelScreen : IScreen
         battle = new BattleRenderer(context.fonts, context.icons, context.creatures, looks, context.board.fx);
         compliments = new ComplimentRenderer(context.fonts);
         boosters = new BoosterBarView(context.ui, context.board);
-        popups = PopupViews.ForLevel(new PopupKit(context.ui, context.board, pictures, looks, context.creatures));
+        popups = new PopupViews(new PopupKit(context.ui, context.board, pictures, looks, context.creatures));
         pause = scene.OnPauseButtonPressed;
         drawStatic = DrawStatic;
         heroClicks = new Action<int>[6];
@@ -94,9 +94,9 @@ public sealed class LevelScreen : IScreen
     /// <summary>The attempt's recording goes among the recent replays when it ends; "Save replay" keeps a copy of it.</summary>
     private void KeepReplays(ReplayFolder replays, Action<string> log)
     {
-        if (scene.recorder is not { } recorder) return;
+        if (scene.Recorder is not { } recorder) return;
         string? recent = null;
-        recorder.finished += recording =>
+        recorder.Completed += recording =>
         {
             try
             {
@@ -107,7 +107,7 @@ public sealed class LevelScreen : IScreen
                 log("The replay could not be written: " + e.Message);
             }
         };
-        scene.saveReplay = () => Path.GetFileName(replays.Save(recent ?? throw new IOException("this attempt's replay was not written.")));
+        scene.ReplayKeeper = () => Path.GetFileName(replays.Save(recent ?? throw new IOException("this attempt's replay was not written.")));
         // An attempt left before its end (for the map, or started again) is kept too, up to the moment it was left.
         void KeepUnfinished() => recorder.Finish(scene.scheduler.Now, LevelOutcome.Playing, scene.gameBoard.gameState.score);
         scene.onExitRequested += KeepUnfinished;

@@ -33,7 +33,7 @@ public sealed class LoginScreen : IScreen
         this.scene = scene;
         handle = scene.handle;
         var kit = MapKit.Make(context);
-        popups = PopupViews.ForLogin(kit);
+        popups = new PopupViews(kit);
         wrap = kit.wrap;
         connect = handle.ConnectButton;
         guest = handle.GuestButton;

@@ -33,7 +33,7 @@ public sealed class MapScreen : IScreen
             if (!scroll.Dragging) scene.OnLevelButtonPressed(level);
         };
         hud = new MapHud(context, scene);
-        popups = PopupViews.ForMap(MapKit.Make(context));
+        popups = new PopupViews(MapKit.Make(context));
         lastNow = context.scheduler.Now;
         context.scheduler.Start(scene.Start);
     }

@@ -209,12 +209,8 @@ public sealed partial class GameBoard
             block.ShowExplosionFx(fxPool);
             RemoveFromBoard(block);
         }
-        if (block is Chocolate)
-        {
-            explodedChocolate = true;
-            sink.PlaySound("Chocolate");
-        }
-        else if (block is Marshmallow) sink.PlaySound("Marshmallow");
+        if (block is Chocolate) explodedChocolate = true;
+        if (SpecialBlockKinds.Of(block.type).Sound is { } sound) sink.PlaySound(sound);
     }
 
     /// <summary>Waits, sets off each new special candy with chain reaction, then lets the board fall.</summary>

@@ -122,8 +122,8 @@ public sealed partial class GameBoard
         {
             CandyTile { type: CandyType.RandomCandy } => CreateTile(x, y, false),
             CandyTile candy => tilePool.GetCandyPool((CandyColor)(int)candy.type).GetObject(),
-            SpecialCandyTile special => SpecialFromValue((int)special.type),
-            SpecialBlockTile block => (Tile)tilePool.GetSpecialBlockPool(block.type).GetObject(),
+            SpecialCandyTile special => (Tile)tilePool.GetSpecialCandyPool(special.type).GetObject(),
+            SpecialBlockTile block => tilePool.GetSpecialBlockPool(block.type).GetObject(),
             CollectableTile collectable => tilePool.GetCollectablePool(collectable.type).GetObject(),
             _ => null,
         };
@@ -133,14 +133,6 @@ public sealed partial class GameBoard
         tile.y = y;
         return tile;
     }
-
-    private Tile SpecialFromValue(int value) => value switch
-    {
-        < 6 => tilePool.GetStripedCandyPool(StripeDirection.Horizontal, (CandyColor)value).GetObject(),
-        < 12 => tilePool.GetStripedCandyPool(StripeDirection.Vertical, (CandyColor)(value - 6)).GetObject(),
-        < 18 => tilePool.GetWrappedCandyPool((CandyColor)(value - 12)).GetObject(),
-        _ => (Tile)tilePool.GetColorBombCandyPool((CandyColor)(value % 6)).GetObject(),
-    };
 
     /// <summary>A random candy that does not complete a line with the two cells to its left or above; at run time maybe a collectable.</summary>
     public Tile CreateTile(int x, int y, bool runtime)

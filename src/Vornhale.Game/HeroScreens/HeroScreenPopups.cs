@@ -4,14 +4,14 @@ using Vornhale.Game.Shell.Popups;
 
 namespace Vornhale.Game.HeroScreens;
 
-/// <summary>The hero screens and the leaderboard: their paths and their registration on the map.</summary>
+/// <summary>The hero screens and the leaderboard: their keys and their registration on the map.</summary>
 public static class HeroScreenPopups
 {
-    public const string CharacterSelection = "Popups/CharacterSelectionPopup";
-    public const string HeroStats = "Popups/HeroStatsScreen";
-    public const string Vorbs = "Popups/VorbsPopup";
-    public const string DeckTutorial = "Popups/TutoDeckPopup";
-    public const string Leaderboard = "Popups/LeaderboardPopup";
+    public static readonly PopupKey<CharacterSelectionPopup> CharacterSelection = new("Popups/CharacterSelectionPopup");
+    public static readonly PopupKey<HeroScreenPopup> HeroStats = new("Popups/HeroStatsScreen");
+    public static readonly PopupKey<VorbsPopup> Vorbs = new("Popups/VorbsPopup");
+    public static readonly PopupKey<TutorialPopup> DeckTutorial = new("Popups/TutoDeckPopup");
+    public static readonly PopupKey<LeaderboardPopup> Leaderboard = new("Popups/LeaderboardPopup");
 
     public static readonly IReadOnlyList<TutorialPage> DeckTutorialPages =
     [

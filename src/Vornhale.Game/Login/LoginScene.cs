@@ -10,8 +10,8 @@ namespace Vornhale.Game.Login;
 public sealed class LoginScene : RuntimeScene
 {
     public const string SceneName = "LoginScene";
-    public const string MessagePopup = "Popups/LoginMessagePopup";
-    public const string AccountConfirmPopup = "Popups/AccountConfirmPopup";
+    public static readonly PopupKey<LoginMessagePopup> MessagePopup = new("Popups/LoginMessagePopup");
+    public static readonly PopupKey<AccountConfirmPopup> AccountConfirmPopup = new("Popups/AccountConfirmPopup");
 
     public LoginScene(GameRuntime runtime, PopupRegistry popups, SoundManager sound, IPortalViews portalViews, Func<Task<bool>>? prepareStore = null)
         : base(SceneName, runtime, popups, sound)

@@ -118,11 +118,11 @@ public sealed partial class LevelScene : RuntimeScene
         ShowOnce(GamePlusTutorialKey, MapPopups.GamePlusTutorial, wallet.GamePlus() == 1);
     }
 
-    private void ShowOnce(string key, string path, bool when)
+    private void ShowOnce(string key, PopupKey popup, bool when)
     {
-        if (!when || settings.GetInt(key, 0) == 1 || !popups.Knows(path)) return;
+        if (!when || settings.GetInt(key, 0) == 1 || !popups.Knows(popup)) return;
         settings.SetInt(key, 1);
-        OpenPopup(path);
+        OpenPopup(popup);
     }
 
     public void UpdateCoins()
@@ -156,7 +156,7 @@ public sealed partial class LevelScene : RuntimeScene
         if (wallet.GetPlayerTokens() < CampaignRules.LivesCost(level))
         {
             if (popups.Knows(MapPopups.BuyLives))
-                OpenPopup<Popup>(MapPopups.BuyLives, shop => (shop as BuyLivesPopup)?.SetReason(BuyLivesPopup.LivesNeededText(level, CampaignRules.LivesCost(level))));
+                OpenPopup(MapPopups.BuyLives, shop => shop.SetReason(BuyLivesPopup.LivesNeededText(level, CampaignRules.LivesCost(level))));
             return false;
         }
         if (runtime.Content.LevelExists(level)) return true;
@@ -196,13 +196,13 @@ public sealed partial class LevelScene : RuntimeScene
     public void OnBuyCoinsButtonPressed() => OpenIfKnown(MapPopups.BuyCoins);
     public void OnBuyLivesButtonPressed() => OpenIfKnown(MapPopups.BuyLives);
 
-    /// <summary>Whether the map offers a button for <paramref name="path"/> (its screen is part of this build).</summary>
-    public bool Offers(string path) => popups.Knows(path);
+    /// <summary>Whether the map offers a button for <paramref name="popup"/> (its screen is part of this build).</summary>
+    public bool Offers(PopupKey popup) => popups.Knows(popup);
 
-    private void OpenIfKnown(string path)
+    private void OpenIfKnown(PopupKey popup)
     {
-        if (HasOpenPopup || !popups.Knows(path)) return;
-        OpenPopup(path);
+        if (HasOpenPopup || !popups.Knows(popup)) return;
+        OpenPopup(popup);
     }
 
     /// <summary>"Play again from level 1?": confirming starts the second playthrough and returns to the home screen.</summary>

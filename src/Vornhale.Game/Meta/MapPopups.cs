@@ -1,3 +1,4 @@
+using Vornhale.Game.Shop;
 using Vornhale.Game.HeroScreens;
 using Vornhale.Game.Meta.Daily;
 using Vornhale.Game.Meta.Wheel;
@@ -6,24 +7,24 @@ using Vornhale.Game.Shell.Popups;
 
 namespace Vornhale.Game.Meta;
 
-/// <summary>The paths of the popups opened on the home screen and the level map.</summary>
+/// <summary>The keys of the popups opened on the home screen and the level map.</summary>
 public static class MapPopups
 {
-    public const string StartGame = "Popups/StartGamePopup";
-    public const string Settings = "Popups/SettingsPopup";
-    public const string MapTutorial = "Popups/TutoMapPopup";
-    public const string BlackHoleTutorial = "Popups/TutoBlackHole";
-    public const string GamePlusTutorial = "Popups/TutoGamePlus";
-    public const string SpinWheel = "Popups/SpinWheelPopup";
-    public const string SpinWheelPrize = GamePopups.SpinWheelPrize;
-    public const string DailyBonus = "Popups/DailyBonusPopup";
-    public const string DailyRewards = "Popups/DailyRewardsPopup";
-    public const string CharacterUnlocked = "Popups/CharacterUnlockedPopup";
-    public const string CharacterSelection = "Popups/CharacterSelectionPopup";
-    public const string Leaderboard = "Popups/LeaderboardPopup";
-    public const string NewGamePlus = GamePopups.NewGamePlus;
-    public const string BuyCoins = GamePopups.BuyCoins;
-    public const string BuyLives = GamePopups.BuyLives;
+    public static readonly PopupKey<StartGamePopup> StartGame = new("Popups/StartGamePopup");
+    public static readonly PopupKey<SettingsPopup> Settings = new("Popups/SettingsPopup");
+    public static readonly PopupKey<TutorialPopup> MapTutorial = new("Popups/TutoMapPopup");
+    public static readonly PopupKey<TutorialPopup> BlackHoleTutorial = new("Popups/TutoBlackHole");
+    public static readonly PopupKey<TutorialPopup> GamePlusTutorial = new("Popups/TutoGamePlus");
+    public static readonly PopupKey<SpinWheelPopup> SpinWheel = new("Popups/SpinWheelPopup");
+    public static readonly PopupKey<SpinWheelPrizePopup> SpinWheelPrize = GamePopups.SpinWheelPrize;
+    public static readonly PopupKey<DailyBonusPopup> DailyBonus = new("Popups/DailyBonusPopup");
+    public static readonly PopupKey<DailyRewardsPopup> DailyRewards = new("Popups/DailyRewardsPopup");
+    public static readonly PopupKey<CharacterUnlockedPopup> CharacterUnlocked = new("Popups/CharacterUnlockedPopup");
+    public static readonly PopupKey<CharacterSelectionPopup> CharacterSelection = HeroScreenPopups.CharacterSelection;
+    public static readonly PopupKey<LeaderboardPopup> Leaderboard = HeroScreenPopups.Leaderboard;
+    public static readonly PopupKey<AlertPopup> NewGamePlus = GamePopups.NewGamePlus;
+    public static readonly PopupKey<BuyCoinsPopup> BuyCoins = GamePopups.BuyCoins;
+    public static readonly PopupKey<BuyLivesPopup> BuyLives = GamePopups.BuyLives;
 
     /// <summary>Registers the popups of the home screen and the map, and the shared ones (alert, loading, the shops).</summary>
     public static void RegisterAll(PopupRegistry registry)

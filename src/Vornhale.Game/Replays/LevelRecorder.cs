@@ -24,10 +24,10 @@ public sealed class LevelRecorder
     public LevelRecording Recording => recording;
 
     /// <summary>The attempt reached its end popup; set once.</summary>
-    public bool Finished { get; private set; }
+    public bool IsFinished { get; private set; }
 
     /// <summary>The recording is complete (raised once, when the end popup opens).</summary>
-    public event Action<LevelRecording>? finished;
+    public event Action<LevelRecording>? Completed;
 
     public void Begin(double now) => recording.StartTime = now;
 
@@ -50,7 +50,7 @@ public sealed class LevelRecorder
         var pointer = board.pointer;
         if (!(pointer.pressedThisFrame || pointer.releasedThisFrame || pointer.isDown || board.drag || board.queuedBoosterPress is not null))
             return;
-        if (Finished) return;
+        if (IsFinished) return;
         recording.Actions.Add(new RecordedAction
         {
             T = now, Kind = RecordedKinds.Frame, Pressed = pointer.pressedThisFrame, Released = pointer.releasedThisFrame,
@@ -80,17 +80,17 @@ public sealed class LevelRecorder
 
     public void Finish(double now, LevelOutcome outcome, int score)
     {
-        if (Finished) return;
-        Finished = true;
+        if (IsFinished) return;
+        IsFinished = true;
         recording.EndTime = now;
         recording.Outcome = outcome.ToString();
         recording.FinalScore = score;
-        finished?.Invoke(recording);
+        Completed?.Invoke(recording);
     }
 
     private void Add(double now, string kind, int value = 0, BoosterType? booster = null)
     {
-        if (Finished) return;
+        if (IsFinished) return;
         recording.Actions.Add(new RecordedAction { T = now, Kind = kind, Value = value, Booster = booster });
     }
 }

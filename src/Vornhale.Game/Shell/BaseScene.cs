@@ -17,22 +17,34 @@ public abstract class BaseScene(string name, FrameScheduler scheduler, PopupRegi
     public Popup? TopPopup => currentPopups.Count > 0 ? currentPopups[^1] : null;
     public bool HasOpenPopup => currentPopups.Count > 0;
 
-    /// <summary>Opens the popup at <paramref name="path"/>; <paramref name="onOpened"/> configures it before it is first drawn.</summary>
-    public T OpenPopup<T>(string path, Action<T>? onOpened = null, bool darkenBackground = true) where T : Popup
+    /// <summary>Opens the popup <paramref name="key"/> names; <paramref name="onOpened"/> configures it before it is first drawn.</summary>
+    public T OpenPopup<T>(PopupKey<T> key, Action<T>? onOpened = null, bool darkenBackground = true) where T : Popup
     {
-        var popup = popups.Create(path) as T
-            ?? throw new InvalidOperationException($"The popup {path} is not a {typeof(T).Name}.");
-        popup.path = path;
-        popup.parentScene = this;
-        popup.darkenBackground = darkenBackground;
-        popup.openedAt = scheduler.Now;
-        currentPopups.Add(popup);
+        var popup = popups.Create(key);
+        Show(popup, key, darkenBackground);
         onOpened?.Invoke(popup);
         popup.Start();
         return popup;
     }
 
-    public Popup OpenPopup(string path, bool darkenBackground = true) => OpenPopup<Popup>(path, null, darkenBackground);
+    /// <summary>Opens again the popup <paramref name="key"/> names, of whatever type (one that gave way to another).</summary>
+    public Popup OpenPopup(PopupKey key, Action<Popup>? onOpened = null, bool darkenBackground = true)
+    {
+        var popup = popups.Create(key);
+        Show(popup, key, darkenBackground);
+        onOpened?.Invoke(popup);
+        popup.Start();
+        return popup;
+    }
+
+    private void Show(Popup popup, PopupKey key, bool darkenBackground)
+    {
+        popup.Key = key;
+        popup.parentScene = this;
+        popup.darkenBackground = darkenBackground;
+        popup.openedAt = scheduler.Now;
+        currentPopups.Add(popup);
+    }
 
     public void CloseCurrentPopup() => TopPopup?.Close();
 
@@ -54,18 +66,24 @@ public abstract class BaseScene(string name, FrameScheduler scheduler, PopupRegi
     protected virtual void UpdateScene() { }
 }
 
-/// <summary>Makes popups by path; each scene's popups are registered once at start-up.</summary>
+/// <summary>Makes popups by their keys; each scene's popups are registered once at start-up.</summary>
 public sealed class PopupRegistry
 {
-    private readonly Dictionary<string, Func<Popup>> factories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (PopupKey key, Func<Popup> make)> factories = new(StringComparer.Ordinal);
 
-    public void Register(string path, Func<Popup> factory) => factories[path] = factory;
+    public void Register<T>(PopupKey<T> key, Func<T> factory) where T : Popup => factories[key.Path] = (key, factory);
 
-    public bool Knows(string path) => factories.ContainsKey(path);
+    public bool Knows(PopupKey key) => factories.ContainsKey(key.Path);
 
-    /// <summary>Every path registered.</summary>
-    public IEnumerable<string> Paths => factories.Keys;
+    /// <summary>Every key registered.</summary>
+    public IEnumerable<PopupKey> Keys => factories.Values.Select(entry => entry.key);
 
-    public Popup Create(string path) =>
-        factories.TryGetValue(path, out var factory) ? factory() : throw new KeyNotFoundException($"No popup is registered at {path}.");
+    /// <summary>The key registered at <paramref name="path"/>, for the board's notices, which it names by path.</summary>
+    public PopupKey KeyAt(string path) =>
+        factories.TryGetValue(path, out var entry) ? entry.key : throw new KeyNotFoundException($"No popup is registered at {path}.");
+
+    public T Create<T>(PopupKey<T> key) where T : Popup => (T)Create((PopupKey)key);
+
+    public Popup Create(PopupKey key) =>
+        factories.TryGetValue(key.Path, out var entry) ? entry.make() : throw new KeyNotFoundException($"No popup is registered at {key.Path}.");
 }

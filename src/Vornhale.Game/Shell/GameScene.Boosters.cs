@@ -51,7 +51,7 @@ public sealed partial class GameScene
 
     public void EnableBoosterMode(BuyBoosterButton button)
     {
-        recorder?.BoosterOn(scheduler.Now, button.boosterType);
+        Recorder?.BoosterOn(scheduler.Now, button.boosterType);
         boosterMode = true;
         currentBoosterButton = button;
         FadeOverlay(1, OverlayFadeIn);
@@ -61,7 +61,7 @@ public sealed partial class GameScene
 
     public void DisableBoosterMode()
     {
-        recorder?.BoosterOff(scheduler.Now);
+        Recorder?.BoosterOff(scheduler.Now);
         boosterMode = false;
         currentBoosterButton = null;
         FadeOverlay(0, OverlayFadeOut);

@@ -7,7 +7,7 @@ namespace Vornhale.Game.Shell;
 public sealed partial class GameScene
 {
     /// <summary>Set by the window: keeps a named copy of this attempt's replay and returns its name (the end popups' "Save replay").</summary>
-    public Func<string>? saveReplay;
+    public Func<string>? ReplayKeeper { get; set; }
 
     public bool AllGoalsComplete() => levelFlow.AllGoalsComplete();
 
@@ -17,7 +17,7 @@ public sealed partial class GameScene
     /// <summary>Play goes on after the out-of-moves popup (<see cref="LevelFlow.Continue"/>).</summary>
     public void Continue(int moves)
     {
-        recorder?.Continue(scheduler.Now, moves);
+        Recorder?.Continue(scheduler.Now, moves);
         levelFlow.Continue(moves);
     }
 
@@ -63,13 +63,13 @@ public sealed partial class GameScene
     public void OpenWinPopup()
     {
         if (left) return;
-        recorder?.Finish(scheduler.Now, LevelOutcome.Won, gameBoard.gameState.score);
+        Recorder?.Finish(scheduler.Now, LevelOutcome.Won, gameBoard.gameState.score);
         OpenPopup<WinPopup>(GamePopups.Win, popup =>
         {
             popup.SetScore(gameBoard.gameState.score);
             popup.SetGoals(gameUi.goalElements);
             ShowScoreGoal(popup);
-            popup.saveReplay = saveReplay;
+            popup.ReplayKeeper = ReplayKeeper;
             var rewards = WinPayout.Prepare(gameBoard, wallet, settings);
             popup.SetStars(rewards.Stars);
             popup.SetLevel(level.id);
@@ -77,7 +77,7 @@ public sealed partial class GameScene
             popup.SetXP(rewards.Experience);
             popup.rewards = rewards;
             popup.onContinue += RequestContinue;
-            if (watching) popup.rewardsStored = true;
+            if (Watching) popup.rewardsStored = true;
             else scheduler.Start(() => WinPayout.Store(gameBoard, wallet, rewards, () => popup.rewardsStored = true));
         });
     }
@@ -85,14 +85,14 @@ public sealed partial class GameScene
     public void OpenLosePopup()
     {
         if (left) return;
-        recorder?.Finish(scheduler.Now, LevelOutcome.Lost, gameBoard.gameState.score);
+        Recorder?.Finish(scheduler.Now, LevelOutcome.Lost, gameBoard.gameState.score);
         OpenPopup<LosePopup>(GamePopups.Lose, popup =>
         {
             popup.SetLevel(level.id);
             popup.SetScore(gameBoard.gameState.score);
             popup.SetGoals(gameUi.goalElements);
             ShowScoreGoal(popup);
-            popup.saveReplay = saveReplay;
+            popup.ReplayKeeper = ReplayKeeper;
         });
     }
 

@@ -62,7 +62,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         if (seed is { } levelSeed && (content ?? runtime.Content) is ContentLoader loader)
         {
             // A level that cannot be read is said when it loads; it has nothing to record.
-            try { recorder = new LevelRecorder(levelNumber, levelSeed, RecordingIdentity.ContentHash(loader, levelNumber)); }
+            try { Recorder = new LevelRecorder(levelNumber, levelSeed, RecordingIdentity.ContentHash(loader, levelNumber)); }
             catch (ContentLoadException) { }
         }
         battle = runtime.NewBattle(sink, random, party);
@@ -91,7 +91,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         gameBoard.countdownHeld = () =>
         {
             var held = TopPopup is InGameSettingsPopup or ExitGamePopup or TutorialPopup;
-            return recorder?.Hold(scheduler.Now, held) ?? held;
+            return Recorder?.Hold(scheduler.Now, held) ?? held;
         };
         boosterCounts = new BoardBoosterCounts(settings);
         boosterBar = new BoosterBar(this, boosterCounts);
@@ -105,10 +105,10 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     public GameBoard gameBoard { get; }
 
     /// <summary>A recording is being watched: no tutorial opens and a win pays nothing.</summary>
-    public bool watching;
+    public bool Watching { get; init; }
 
     /// <summary>Notes this attempt's input for a replay; null when the attempt has no seed of its own (a test's generator).</summary>
-    public LevelRecorder? recorder { get; }
+    public LevelRecorder? Recorder { get; }
 
     private static ulong NextLevelSeed(GameRandom random) =>
         ((ulong)(uint)random.Range(0, int.MaxValue) << 32) | (uint)random.Range(0, int.MaxValue);
@@ -178,7 +178,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     /// </summary>
     public async Task Start()
     {
-        recorder?.Begin(scheduler.Now);
+        Recorder?.Begin(scheduler.Now);
         try
         {
             gameBoard.InitializeObjectPools();
@@ -196,7 +196,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         }
         if (left) return;
         boosterBar.SetData(level);
-        recorder?.Loaded(remoteLevel, battle.heroActives.Select(h => h.data), battle.GamePlus);
+        Recorder?.Loaded(remoteLevel, battle.heroActives.Select(h => h.data), battle.GamePlus);
         isLoaded = true;
         OpenGoalsPopup();
 
@@ -206,7 +206,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
 
         var tutorial = settings.GetInt(TutorialShownKey, 0);
         log("Game Tuto: " + tutorial);
-        if (tutorial == 0 && !watching)
+        if (tutorial == 0 && !Watching)
         {
             settings.SetInt(TutorialShownKey, 1);
             OpenTutoPopup();
@@ -220,7 +220,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     /// <summary>Play begins: input is allowed, a time level's clock runs, the hint timer starts.</summary>
     public void StartGame()
     {
-        recorder?.StartOfPlay(scheduler.Now);
+        Recorder?.StartOfPlay(scheduler.Now);
         levelFlow.StartGame();
     }
 
@@ -247,7 +247,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
             return;
         }
         var booster = boosterMode ? currentBoosterButton?.boosterType : null;
-        recorder?.Frame(scheduler.Now, gameBoard, booster);
+        Recorder?.Frame(scheduler.Now, gameBoard, booster);
         if (!boosterMode || currentBoosterButton is null) gameBoard.HandleInput();
         else if (currentBoosterButton.boosterType == BoosterType.Switch) gameBoard.HandleSwitchBoosterInput(currentBoosterButton);
         else gameBoard.HandleBoosterInput(currentBoosterButton);
@@ -257,7 +257,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     public bool TapHero(int position)
     {
         if (!HeroCardsTakeTaps) return false;
-        recorder?.Hero(scheduler.Now, position);
+        Recorder?.Hero(scheduler.Now, position);
         return battle.TapHero(position);
     }
 
@@ -300,12 +300,12 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     }
 
     /// <summary>The board's popups (the regeneration and award notices).</summary>
-    void ILevelFlow.OpenPopup(string path) => OpenPopup(path);
+    void ILevelFlow.OpenPopup(string path) => OpenPopup(popups.KeyAt(path));
 
     /// <summary>Opens a shop popup; <paramref name="onClosed"/> runs when it closes.</summary>
-    public Popup OpenShop(string path, Action? onClosed = null)
+    public T OpenShop<T>(PopupKey<T> shop, Action? onClosed = null) where T : Popup
     {
-        var popup = OpenPopup<Popup>(path);
+        var popup = OpenPopup(shop);
         if (onClosed is not null) popup.onClose += onClosed;
         return popup;
     }

@@ -1,7 +1,7 @@
 namespace Vornhale.Game.Shell;
 
 /// <summary>
-/// A screen over a scene, opened by its path ("Popups/AlertPopup"). It holds what its view shows and the
+/// A screen over a scene, opened by its key (path "Popups/AlertPopup"). It holds what its view shows and the
 /// operations its buttons call; the window keeps one view per popup type.
 /// </summary>
 public abstract class Popup
@@ -15,7 +15,9 @@ public abstract class Popup
     /// </summary>
     public const double InputBlockTime = 0.5;
 
-    public string path = "";
+    /// <summary>The key it was opened by; its path names it to the automation.</summary>
+    public PopupKey Key { get; internal set; } = null!;
+    public string path => Key.Path;
     public BaseScene parentScene = null!;
     public bool darkenBackground = true;
 

@@ -49,14 +49,14 @@ public static class ShopScenes
     {
         var scene = from.parentScene;
         if (scene is null) return;
-        var returnPath = from.path;
+        var returnTo = from.Key;
         from.Close();
         PlaySound(scene, "Button");
         var store = scene.OpenPopup(GamePopups.BuyCoins);
         store.onClose += () =>
         {
             if (scene is GameScene { left: true }) return;
-            scene.OpenPopup<Popup>(returnPath, reopened);
+            scene.OpenPopup(returnTo, reopened);
         };
     }
 

@@ -23,7 +23,7 @@ public sealed class MoveAppraiser
     private bool[] marked = Array.Empty<bool>();
     private readonly List<int> cells = new();
     private readonly bool[] elementWanted = new bool[5];
-    private readonly bool[] blockWanted = new bool[3];
+    private readonly HashSet<SpecialBlockType> blockWanted = new();
     private readonly bool[] colourWanted = new bool[6];
     private readonly int[] colourCount = new int[6];
     private bool fruitWanted;
@@ -66,7 +66,7 @@ public sealed class MoveAppraiser
     private void ReadGoals()
     {
         Array.Clear(elementWanted);
-        Array.Clear(blockWanted);
+        blockWanted.Clear();
         Array.Clear(colourWanted);
         fruitWanted = false;
         var state = board.gameState;
@@ -79,10 +79,10 @@ public sealed class MoveAppraiser
                     if (g.elementType is ElementType.Syrup1) elementWanted[(int)ElementType.Syrup2] = true;
                     break;
                 case CollectSpecialBlockGoal g when state.collectedSpecialBlocks[g.specialBlockType] < g.amount:
-                    blockWanted[(int)g.specialBlockType] = true;
+                    blockWanted.Add(g.specialBlockType);
                     break;
                 case DestroyAllChocolateGoal g when !g.completed:
-                    blockWanted[(int)SpecialBlockType.Chocolate] = true;
+                    blockWanted.Add(SpecialBlockType.Chocolate);
                     break;
                 case CollectCandyGoal g when state.collectedCandies[g.candyType] < g.amount:
                     colourWanted[(int)g.candyType] = true;
@@ -182,8 +182,8 @@ public sealed class MoveAppraiser
         if (marked[cell]) return 0;
         marked[cell] = true;
         // Chocolate spreads after every move that breaks none, so it is worth breaking even when no goal asks.
-        if (block is Chocolate) return blockWanted[(int)block.type] ? 2 * GoalCell : 3;
-        return blockWanted[(int)block.type] ? GoalCell : 1;
+        if (block is Chocolate) return blockWanted.Contains(block.type) ? 2 * GoalCell : 3;
+        return blockWanted.Contains(block.type) ? GoalCell : 1;
     }
 
     private void ClearMarks(int cell)

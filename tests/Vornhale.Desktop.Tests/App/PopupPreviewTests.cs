@@ -1,3 +1,4 @@
+using Vornhale.Game.Login;
 using Vornhale.Game.Meta;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Shell.Popups;
@@ -29,13 +30,23 @@ public class PopupPreviewTests
         GamePopups.RegisterAll(level);
         var map = new PopupRegistry();
         MapPopups.RegisterAll(map);
+        var login = new PopupRegistry();
+        LoginScene.RegisterPopups(login);
 
         foreach (var preview in PopupPreview.All)
         {
-            var registry = preview.OverMap ? map : level;
-            Assert.True(registry.Knows(preview.Path), $"{preview.Name} is not a popup of the screen it opens over");
-            Assert.IsType(preview.PopupType, registry.Create(preview.Path));
+            var registry = preview.Screen switch { PreviewScreen.Map => map, PreviewScreen.Login => login, _ => level };
+            Assert.True(registry.Knows(preview.Key), $"{preview.Name} is not a popup of the screen it opens over");
+            Assert.IsType(preview.PopupType, registry.Create(preview.Key));
         }
         Assert.Equal(PopupPreview.All.Count, PopupPreview.All.Select(p => p.Name).Distinct(StringComparer.OrdinalIgnoreCase).Count());
+    }
+
+    [Fact]
+    public void EveryPopupOfTheGameHasAPreview()
+    {
+        var popupTypes = typeof(Popup).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Popup)) && !t.IsAbstract);
+
+        Assert.Empty(popupTypes.Except(PopupPreview.All.Select(p => p.PopupType)).Select(t => t.Name));
     }
 }

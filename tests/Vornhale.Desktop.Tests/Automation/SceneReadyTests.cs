@@ -16,11 +16,12 @@ public class SceneReadyTests
     {
         var scheduler = new FrameScheduler();
         var registry = new PopupRegistry();
-        registry.Register("Popups/StartGamePopup", () => new Plain());
+        var startGame = new PopupKey<Plain>("Popups/StartGamePopup");
+        registry.Register(startGame, () => new Plain());
         var scene = new Scene(scheduler, registry);
         Assert.True(SceneReady.IsOpenAndTakingInput(scene, "LevelScene", scheduler.Now));
 
-        var popup = scene.OpenPopup("Popups/StartGamePopup");
+        var popup = scene.OpenPopup(startGame);
         Assert.False(SceneReady.IsOpenAndTakingInput(scene, "LevelScene", scheduler.Now), "a popup covers the scene");
         Assert.False(SceneReady.IsOpenAndTakingInput(scene, "StartGamePopup", scheduler.Now), "still opening");
         Assert.False(SceneReady.IsOpenAndTakingInput(scene, "StartGamePopup", scheduler.Now + PopupFrame.OpenDuration), "its buttons take no click yet");

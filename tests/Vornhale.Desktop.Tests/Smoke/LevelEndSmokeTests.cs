@@ -1,5 +1,5 @@
 using Vornhale.Game.Board;
-using Vornhale.Game.Shell.Popups;
+using Vornhale.Desktop.Popups;
 using Vornhale.Game.Shop;
 using Vornhale.Game.Cloud;
 using Vornhale.Platform.Hosting;
@@ -80,7 +80,7 @@ public sealed class LevelEndSmokeTests(ITestOutputHelper output) : IDisposable
         var lost = run.InFolder("score-only-lost.png");
         var script = ScriptedPlay.SkipTutorial() +
             "wait-for GameScene\nclick pause\nexpect booster5-gives \"+5 seconds\"\nexpect booster10-gives \"+10 seconds\"\nclick resume\n" +
-            "wait 50\nclick giveup\n" + $"expect text {EndGamePopup.ScoreGoalMissedText(5000)}\nexpect button map\nwait 0.6\n" +
+            "wait 50\nclick giveup\n" + $"expect text {EndGameTexts.ScoreGoalMissed(5000)}\nexpect button map\nwait 0.6\n" +
             $"screenshot {lost}\nquit\n";
 
         var (exitCode, log) = run.Play(script, seed: 1, level: 15);

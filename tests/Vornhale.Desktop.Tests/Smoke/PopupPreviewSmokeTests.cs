@@ -17,7 +17,13 @@ public sealed class PopupPreviewSmokeTests(ITestOutputHelper output) : IDisposab
 
     [SkippableTheory]
     [InlineData("LosePopup", "expect text Level 1 failed\nexpect text Score 1800\nexpect text not reached\nexpect button map\nexpect button replay\nexpect not button pause\n")]
-    [InlineData("winpopup", "expect text Level 1 complete\nexpect text Score 4200\nexpect text You obtained 40 xp!\nexpect button continue\nexpect not button pause\n")]
+    [InlineData("winpopup", "expect text Level 1 complete\nexpect text Score 4200\nexpect end-score 4200\nexpect end-xp 40\nexpect text You obtained 40 xp!\nexpect button continue\nexpect not button pause\n")]
+    [InlineData("BuyBoostersPopup", "expect text Lollipop\nexpect text Destroy one candy\nexpect not button pause\n")]
+    [InlineData("AlertPopup", "expect text A word\nexpect text Something worth knowing\nexpect not button pause\n")]
+    [InlineData("HeroStatsScreen", "expect text Special attack\nexpect text Companions\nexpect not button wheel\n")]
+    [InlineData("CharacterSelectionPopup", "expect text Heroes\nexpect not text These are your heroes\nexpect not button wheel\n")]
+    [InlineData("AccountConfirmPopup", "expect text Is this your account?\nexpect text Sample Player\nexpect button account_confirm\nexpect button account_cancel\n")]
+    [InlineData("LoginMessagePopup", "expect text Something worth knowing\nexpect button message_ok\n")]
     [InlineData("DailyRewardsPopup", "expect text You got\nexpect button reward_ok\nexpect not button wheel\nexpect not text How to play\n")]
     public void APopupAskedForByNameOpensOverItsScreenWithSampleData(string name, string expectations)
     {

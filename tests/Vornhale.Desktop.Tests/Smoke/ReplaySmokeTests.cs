@@ -1,9 +1,9 @@
 using System.Text.Json;
 using Vornhale.Game.Board;
 using Vornhale.Game.Replays;
-using Vornhale.Game.Shell.Popups;
 using Vornhale.Platform.Replays;
 using Vornhale.Tools;
+using Vornhale.Desktop.Popups;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
@@ -28,7 +28,7 @@ public sealed class ReplaySmokeTests(ITestOutputHelper output) : IDisposable
         var saved = run.InFolder("replay-saved.png");
         var script = ScriptedPlay.SkipTutorial() + ScriptedPlay.Moves(found.Moves) +
             $"waitfor giveup\nclick giveup\nexpect score {found.Score}\nexpect button save-replay\nclick save-replay\n" +
-            $"expect text {EndGamePopup.ReplaySavedText("")}\nexpect not button save-replay\nexpect button map\nwait 0.6\n" +
+            $"expect text {ReplayTexts.Saved("")}\nexpect not button save-replay\nexpect button map\nwait 0.6\n" +
             $"screenshot {saved}\nquit\n";
 
         var (exitCode, log) = run.Play(script, found.Seed, level: 5);

@@ -63,16 +63,16 @@ public sealed class LevelMapTests
     {
         var map = new MapFixture();
         var first = map.OpenMap();
-        Assert.Equal(MapPopups.MapTutorial, first.TopPopup?.path);
+        Assert.Equal(MapPopups.MapTutorial, first.TopPopup?.Key);
         map.CloseAll(first);
         var second = map.OpenMap();
         Assert.False(second.HasOpenPopup);
     }
 
     [Theory]
-    [InlineData(20, 2, MapPopups.BuyLives)]
-    [InlineData(21, 2, MapPopups.StartGame)]
-    [InlineData(20, 3, MapPopups.StartGame)]
+    [InlineData(20, 2, "Popups/BuyLivesPopup")]
+    [InlineData(21, 2, "Popups/StartGamePopup")]
+    [InlineData(20, 3, "Popups/StartGamePopup")]
     public void Starting_a_level_asks_for_its_lives_first(int level, int lives, string opened)
     {
         // Levels 20 and 21 stand in as copies of the first level, so only the lives decide.

@@ -5,7 +5,7 @@ using Vornhale.Game.Tests.Support;
 namespace Vornhale.Game.Tests.Meta;
 
 /// <summary>
-/// A started guest with the level map's popups registered, a stand-in gem and lives shop, and the map opened on
+/// A started guest with the level map's popups registered, and the map opened on
 /// demand; the map's frame runs with the game scene's.
 /// </summary>
 internal sealed class MapRig
@@ -14,8 +14,6 @@ internal sealed class MapRig
     {
         F = new GameSceneFixture(seed);
         MapPopups.RegisterAll(Registry);
-        Registry.Register(MapPopups.BuyCoins, () => new ShopStandIn());
-        Registry.Register(MapPopups.BuyLives, () => new ShopStandIn());
         F.Settings.SetInt(LevelScene.MapTutorialKey, 1);
         F.Host.OnFrame(() => Map?.Update());
     }
@@ -43,6 +41,4 @@ internal sealed class MapRig
     public void SetGems(int gems) => F.Change(done => Wallet.SetGem(gems, done));
 
     public T Top<T>() where T : Popup => Assert.IsType<T>(Map!.TopPopup);
-
-    public sealed class ShopStandIn : Popup;
 }

@@ -1,3 +1,4 @@
+using Vornhale.Game.Shop;
 using Vornhale.Game.Meta;
 using Vornhale.Game.Meta.Wheel;
 using Vornhale.Game.Cloud;
@@ -140,7 +141,7 @@ public sealed class SpinWheelTests
 
         rig.F.Do(wheel.OnSpinButtonPressed);
         Assert.True(wheel.IsClosing);
-        Assert.Equal(MapPopups.BuyCoins, rig.Top<MapRig.ShopStandIn>().path);
+        Assert.Equal(MapPopups.BuyCoins, rig.Top<BuyCoinsPopup>().Key);
         rig.F.RunFor(SpinWheelPopup.SpinSeconds + 1);
         Assert.Equal((19, 5), (rig.Wallet.GetGem(), rig.Wallet.GetPlayerTokens()));
         Assert.Equal(PlayerRecordShape.NoSpin, rig.Wallet.GetSpinWheelIndex(1));
@@ -154,7 +155,7 @@ public sealed class SpinWheelTests
         rig.SetLives(1);
         var map = rig.OpenMap();
         rig.F.Do(map.OnSpinWheelButtonPressed);
-        Assert.Equal(MapPopups.BuyLives, rig.Top<MapRig.ShopStandIn>().path);
+        Assert.Equal(MapPopups.BuyLives, rig.Top<BuyLivesPopup>().Key);
     }
 
     [Theory]

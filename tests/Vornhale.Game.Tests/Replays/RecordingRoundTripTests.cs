@@ -26,16 +26,16 @@ public sealed class RecordingRoundTripTests
         f.Settings.SetInt(BoardBoosterCounts.Key(BoosterType.Lollipop), 2);
         f.Change(done => f.Wallet.SetBooster5(1, done));
         var scene = f.Play(level, remote: GameSceneFixture.Record(level, limit: 3, score1: 1_000_000, score2: 2_000_000, score3: 3_000_000));
-        var recorder = Assert.IsType<LevelRecorder>(scene.recorder);
+        var recorder = Assert.IsType<LevelRecorder>(scene.Recorder);
         string? shownAtEnd = null;
-        recorder.finished += _ => shownAtEnd = Trace(scene);
+        recorder.Completed += _ => shownAtEnd = Trace(scene);
 
         // The board before each move, as the scene held it; the replay prints the same before its moves.
         var beforeMoves = new List<string>();
         var moves = new List<ScriptedMove>();
         var turn = 0;
         var continued = false;
-        while (!recorder.Finished)
+        while (!recorder.IsFinished)
         {
             Assert.True(f.Scheduler.Now < 600, "the attempt never reached its end popup");
             if (scene.TopPopup is NoMovesOrTimePopup outOfMoves && !outOfMoves.IsClosing)

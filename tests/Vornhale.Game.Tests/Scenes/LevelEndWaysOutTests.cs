@@ -163,9 +163,9 @@ public sealed class LevelEndWaysOutTests
     }
 
     [Theory]
-    [InlineData(1200, 1199, "Score goal of 1,200 not reached")]
-    [InlineData(1200, 1200, EndGamePopup.ScoreGoalReachedText)]   // the heroes fell with the score made: still a loss
-    public void AScoreOnlyLevelsLosePopupSaysWhetherItsScoreGoalWasReached(int target, int score, string text)
+    [InlineData(1200, 1199, false)]
+    [InlineData(1200, 1200, true)]   // the heroes fell with the score made: still a loss
+    public void AScoreOnlyLevelsLosePopupSaysWhetherItsScoreGoalWasReached(int target, int score, bool reached)
     {
         var f = new GameSceneFixture();
         f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level => ScoreOnly(level, target)),
@@ -180,7 +180,7 @@ public sealed class LevelEndWaysOutTests
         var lose = f.Top<LosePopup>();
         Assert.True(lose.scoreOnlyReachedTextVisible);
         Assert.Empty(lose.goalGroup);
-        Assert.Equal(text, lose.scoreOnlyText);
+        Assert.Equal((reached, target), (lose.ScoreGoalReached, lose.ScoreGoal));
     }
 
     [Theory]

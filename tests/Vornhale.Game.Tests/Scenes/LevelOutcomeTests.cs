@@ -50,10 +50,10 @@ public sealed class LevelOutcomeTests
         f.RunUntil(() => win.rewardsStored);
 
         var score = f.Board.gameState.score;
-        Assert.Equal(("1", score.ToString()), (win.levelText, win.scoreText));
+        Assert.Equal((1, score), (win.Level, win.Score));
         Assert.Equal((false, false, true), (win.star1Disabled, win.star2Disabled, win.star3Disabled));
         // Nineteen moves left at half a gem each, rounded up, and the level's two gems.
-        Assert.Equal(("40", "12", "You obtained 30 xp!"), (win.goldText, win.gemText, win.xpText));
+        Assert.Equal((40, 12, 30), (win.Gold, win.Gems, win.Experience));
         Assert.True(win.scoreOnlyReachedTextVisible);
         Assert.Empty(win.goalGroup);
 
@@ -108,7 +108,7 @@ public sealed class LevelOutcomeTests
         f.RunUntil(() => scene.TopPopup is WinPopup, 60);
 
         Assert.Equal(0, f.Board.currentLimit);
-        Assert.Equal("2", f.Top<WinPopup>().gemText);
+        Assert.Equal(2, f.Top<WinPopup>().Gems);
         Assert.DoesNotContain("WinSound", f.Sink.Sounds);
     }
 
@@ -128,7 +128,7 @@ public sealed class LevelOutcomeTests
         f.Do(f.Top<NoMovesOrTimePopup>().OnExitButtonPressed);
         var lose = f.Top<LosePopup>();
 
-        Assert.Equal("3", lose.levelText);
+        Assert.Equal(3, lose.Level);
         Assert.False(lose.scoreOnlyReachedTextVisible);
         Assert.Equal([(true, false), (false, true)], lose.goalGroup.Select(e => (e.showTick, e.showCross)));
         Assert.All(lose.goalGroup, e => Assert.False(e.showRemaining));

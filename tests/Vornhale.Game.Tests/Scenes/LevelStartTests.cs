@@ -118,9 +118,10 @@ public sealed class LevelStartTests
     {
         var f = new GameSceneFixture();
         var scene = f.Open(1);
-        f.Popups.Register("Popups/OnePageTuto", () => new TutorialPopup([new TutorialPage("Tuto/Heroes", "Pick four heroes.")]));
+        var onePage = new PopupKey<TutorialPopup>("Popups/OnePageTuto");
+        f.Popups.Register(onePage, () => new TutorialPopup([new TutorialPage("Tuto/Heroes", "Pick four heroes.")]));
         TutorialPopup? tutorial = null;
-        f.Do(() => tutorial = scene.OpenPopup<TutorialPopup>("Popups/OnePageTuto"));
+        f.Do(() => tutorial = scene.OpenPopup(onePage));
 
         Assert.True(tutorial!.closeButtonVisible);
         Assert.False(tutorial.skipButtonVisible);

@@ -27,10 +27,10 @@ public sealed class ShopRig
 
     public void Set(Func<PlayerWallet, Func<Action, Task>> change) => F.Change(change(Wallet));
 
-    public T Open<T>(string path) where T : Popup
+    public T Open<T>(PopupKey<T> key) where T : Popup
     {
         T? popup = null;
-        F.Do(() => popup = Map.OpenPopup<T>(path));
+        F.Do(() => popup = Map.OpenPopup(key));
         return popup!;
     }
 

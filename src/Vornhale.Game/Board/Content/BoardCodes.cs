@@ -26,9 +26,7 @@ public static class BoardCodes
             WrappedCandy w => $"{Letter(w.color)}w",
             Candy c => Letter(c.color).ToString(),
             ColorBomb b => $"*{Letter(b.color)}",
-            Marshmallow => "M",
-            Chocolate => "C",
-            Unbreakable => "U",
+            SpecialBlock block => SpecialBlockKinds.Of(block.type).Code,
             Collectable { type: CollectableType.Cherry } => "ch",
             Collectable => "wm",
             _ => "?",
@@ -62,9 +60,7 @@ public static class BoardCodes
             "." => element == ElementType.None ? null : new LevelTile(),
             "x" => new HoleTile(),
             "?" => new CandyTile { type = CandyType.RandomCandy },
-            "M" => new SpecialBlockTile { type = SpecialBlockType.Marshmallow },
-            "C" => new SpecialBlockTile { type = SpecialBlockType.Chocolate },
-            "U" => new SpecialBlockTile { type = SpecialBlockType.Unbreakable },
+            _ when SpecialBlockKinds.OfCode(code) is { } block => new SpecialBlockTile { type = block.Type },
             "ch" => new CollectableTile { type = CollectableType.Cherry },
             "wm" => new CollectableTile { type = CollectableType.Watermelon },
             _ => ParseCandy(code),
@@ -76,14 +72,14 @@ public static class BoardCodes
     private static LevelTile ParseCandy(string code)
     {
         if (code.Length == 2 && code[0] == '*' && ColorOf(code[1]) is { } bombColor)
-            return new SpecialCandyTile { type = (SpecialCandyType)(18 + (int)bombColor) };
+            return new SpecialCandyTile { type = SpecialCandyKinds.TypeOf(SpecialCandyShape.ColorBomb, bombColor) };
         if (code.Length is < 1 or > 2 || ColorOf(code[0]) is not { } color) throw new FormatException($"'{code}' is not a cell code.");
         if (code.Length == 1) return new CandyTile { type = (CandyType)(int)color };
         return code[1] switch
         {
-            'h' => new SpecialCandyTile { type = (SpecialCandyType)(int)color },
-            'v' => new SpecialCandyTile { type = (SpecialCandyType)(6 + (int)color) },
-            'w' => new SpecialCandyTile { type = (SpecialCandyType)(12 + (int)color) },
+            'h' => new SpecialCandyTile { type = SpecialCandyKinds.TypeOf(SpecialCandyShape.HorizontalStriped, color) },
+            'v' => new SpecialCandyTile { type = SpecialCandyKinds.TypeOf(SpecialCandyShape.VerticalStriped, color) },
+            'w' => new SpecialCandyTile { type = SpecialCandyKinds.TypeOf(SpecialCandyShape.Wrapped, color) },
             _ => throw new FormatException($"'{code}' is not a cell code."),
         };
     }

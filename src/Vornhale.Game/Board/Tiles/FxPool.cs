@@ -42,6 +42,6 @@ public sealed class FxPool(IPresentationSink sink)
 
     public void ShowSpecialBlockExplosion(SpecialBlockType type, Vector2 position)
     {
-        if (type != SpecialBlockType.Unbreakable) Show(type + "Explosion", position);
+        if (SpecialBlockKinds.Of(type).Explosion is { } explosion) Show(explosion, position);
     }
 }

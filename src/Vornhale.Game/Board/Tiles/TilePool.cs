@@ -2,7 +2,7 @@ using Vornhale.Game.Board.Model;
 
 namespace Vornhale.Game.Board.Tiles;
 
-/// <summary>One pool per tile and decoration kind, with tables indexed by enumeration value.</summary>
+/// <summary>One pool per tile and decoration kind: candies in tables indexed by colour, blocks by their kind.</summary>
 public sealed class TilePool
 {
     public readonly ObjectPool<Candy>[] candies;
@@ -11,10 +11,10 @@ public sealed class TilePool
     public readonly ObjectPool<WrappedCandy>[] wrappedCandies;
     /// <summary>There is no orange bomb: the orange entry is the plain orange candy pool.</summary>
     public readonly ObjectPool[] colorBombCandies;
-    public readonly ObjectPool[] specialBlocks;
+    public readonly IReadOnlyDictionary<SpecialBlockType, ObjectPool<SpecialBlock>> specialBlocks;
     public readonly ObjectPool<Collectable>[] collectables;
     public readonly ObjectPool<BoardDecoration> honeyPool, icePool, syrup1Pool, syrup2Pool, lightBgTilePool, darkBgTilePool;
-    public readonly ObjectPool<Chocolate> chocolatePool;
+    public readonly ObjectPool<SpecialBlock> chocolatePool;
 
     private readonly List<ObjectPool> all = new();
 
@@ -29,13 +29,9 @@ public sealed class TilePool
         colorBombCandies = PerColor(c => c == CandyColor.Orange
             ? (ObjectPool)candies[(int)CandyColor.Orange]
             : Add(new ObjectPool<ColorBomb>("ColorBomb" + c, () => new ColorBomb { color = c }, 3)));
-        chocolatePool = Add(new ObjectPool<Chocolate>("Chocolate", () => new Chocolate(), 4));
-        specialBlocks = new ObjectPool[]
-        {
-            Add(new ObjectPool<Marshmallow>("Marshmallow", () => new Marshmallow(), 4)),
-            chocolatePool,
-            Add(new ObjectPool<Unbreakable>("Unbreakable", () => new Unbreakable(), 2)),
-        };
+        specialBlocks = SpecialBlockKinds.All.ToDictionary(k => k.Type,
+            k => Add(new ObjectPool<SpecialBlock>(k.Type.ToString(), k.Create, k.PoolSize)));
+        chocolatePool = GetSpecialBlockPool(SpecialBlockType.Chocolate);
         collectables = new[]
         {
             Add(new ObjectPool<Collectable>("Cherry", () => new Collectable { type = CollectableType.Cherry }, 2)),
@@ -70,7 +66,21 @@ public sealed class TilePool
 
     public ObjectPool GetColorBombCandyPool(CandyColor color) => colorBombCandies[(int)color];
 
-    public ObjectPool GetSpecialBlockPool(SpecialBlockType type) => specialBlocks[(int)type];
+    public ObjectPool<SpecialBlock> GetSpecialBlockPool(SpecialBlockType type) =>
+        specialBlocks.TryGetValue(type, out var pool) ? pool : throw new ArgumentOutOfRangeException(nameof(type), type, "There is no pool for this kind of block.");
+
+    public ObjectPool GetSpecialCandyPool(SpecialCandyType type)
+    {
+        var (shape, color) = SpecialCandyKinds.Of(type);
+        return shape switch
+        {
+            SpecialCandyShape.HorizontalStriped => GetStripedCandyPool(StripeDirection.Horizontal, color),
+            SpecialCandyShape.VerticalStriped => GetStripedCandyPool(StripeDirection.Vertical, color),
+            SpecialCandyShape.Wrapped => GetWrappedCandyPool(color),
+            SpecialCandyShape.ColorBomb => GetColorBombCandyPool(color),
+            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "There is no pool for this special candy."),
+        };
+    }
 
     public ObjectPool<Collectable> GetCollectablePool(CollectableType type) => collectables[(int)type];
 

@@ -12,8 +12,8 @@ namespace Vornhale.Game.Shell.Popups;
 /// </summary>
 public abstract class EndGamePopup : Popup
 {
-    public string levelText { get; private set; } = "";
-    public string scoreText { get; private set; } = "";
+    public int Level { get; private set; }
+    public int Score { get; private set; }
 
     /// <summary>Copies of the level screen's goal elements, each showing a tick or a cross.</summary>
     public readonly List<GoalUiElement> goalGroup = new();
@@ -21,46 +21,46 @@ public abstract class EndGamePopup : Popup
     /// <summary>Shown instead of goal elements when the level's only goal was a score.</summary>
     public bool scoreOnlyReachedTextVisible { get; private set; }
 
-    public const string ScoreGoalReachedText = "Score goal reached!";
-
-    /// <summary>What the score-only line says: whether the score goal was reached (a lost level may have reached it).</summary>
-    public string scoreOnlyText { get; private set; } = ScoreGoalReachedText;
-
-    public static string ScoreGoalMissedText(int target) =>
-        "Score goal of " + target.ToString("n0", System.Globalization.CultureInfo.InvariantCulture) + " not reached";
+    /// <summary>What the score-only line tells: whether the score goal was reached (a lost level may have reached it), and the goal.</summary>
+    public bool ScoreGoalReached { get; private set; } = true;
+    public int ScoreGoal { get; private set; }
 
     /// <summary>A replay is being paid; further presses wait for it.</summary>
     public bool replayPending { get; private set; }
 
-    public void SetLevel(int level) => levelText = level.ToString();
+    public void SetLevel(int level) => Level = level;
 
     /// <summary>Keeps a named copy of this attempt's replay and returns its name; null when the attempt has no replay.</summary>
-    public Func<string>? saveReplay;
+    public Func<string>? ReplayKeeper { get; set; }
 
-    /// <summary>What the popup says once "Save replay" was pressed: where the copy went, or why it could not be kept.</summary>
-    public string? replaySavedText { get; private set; }
+    /// <summary>The name of the copy "Save replay" kept; null until it was pressed.</summary>
+    public string? SavedReplayName { get; private set; }
 
-    public static string ReplaySavedText(string name) => "Replay saved as " + name;
+    /// <summary>Why "Save replay" could not keep the copy; null unless it failed.</summary>
+    public string? ReplaySaveError { get; private set; }
 
     /// <summary>"Save replay": keeps the copy once; a second press changes nothing.</summary>
     public void SaveReplay()
     {
-        if (saveReplay is null || replaySavedText is not null) return;
+        if (ReplayKeeper is null || SavedReplayName is not null || ReplaySaveError is not null) return;
         try
         {
-            replaySavedText = ReplaySavedText(saveReplay());
+            SavedReplayName = ReplayKeeper();
         }
         catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
         {
-            replaySavedText = "The replay could not be saved: " + e.Message;
+            ReplaySaveError = e.Message;
         }
     }
 
-    public void SetScore(int score) => scoreText = score.ToString();
+    public void SetScore(int score) => Score = score;
 
     /// <summary>The level's score goal against the score made, for the score-only line.</summary>
-    public void SetScoreGoal(int target, int score) =>
-        scoreOnlyText = score >= target ? ScoreGoalReachedText : ScoreGoalMissedText(target);
+    public void SetScoreGoal(int target, int score)
+    {
+        ScoreGoal = target;
+        ScoreGoalReached = score >= target;
+    }
 
     /// <param name="elements">The goal elements of the level screen (<see cref="GameUi.goalElements"/>).</param>
     public void SetGoals(IReadOnlyList<GoalUiElement> elements)
@@ -118,9 +118,9 @@ public sealed class WinPopup : EndGamePopup
     public bool star2Disabled { get; private set; } = true;
     public bool star3Disabled { get; private set; } = true;
 
-    public string goldText { get; private set; } = "";
-    public string gemText { get; private set; } = "";
-    public string xpText { get; private set; } = "";
+    public int Gold { get; private set; }
+    public int Gems { get; private set; }
+    public int Experience { get; private set; }
 
     /// <summary>What the win pays, as the game scene worked it out.</summary>
     public WinRewards rewards;
@@ -146,11 +146,11 @@ public sealed class WinPopup : EndGamePopup
 
     public void SetGoldAndGem(int gold, int gem)
     {
-        goldText = gold.ToString();
-        gemText = gem.ToString();
+        Gold = gold;
+        Gems = gem;
     }
 
-    public void SetXP(int xp) => xpText = "You obtained " + xp + " xp!";
+    public void SetXP(int xp) => Experience = xp;
 
     /// <summary>
     /// Continue. With a prize held on the wheel for this level its popup opens and pays it; without one the level

@@ -3,26 +3,26 @@ using Vornhale.Game.Shop;
 
 namespace Vornhale.Game.Shell.Popups;
 
-/// <summary>The paths of the level's popups, and their registration.</summary>
+/// <summary>The keys of the level's popups, and their registration.</summary>
 public static class GamePopups
 {
-    public const string LevelGoals = "Popups/LevelGoalsPopup";
-    public const string GameTutorial = "Popups/TutoGamePopup";
-    public const string InGameSettings = "Popups/InGameSettingsPopup";
-    public const string ExitGame = "Popups/ExitGamePopup";
-    public const string RegenLevel = "Popups/RegenLevelPopup";
-    public const string SpecialCandiesAward = "Popups/SpecialCandiesAwardPopup";
-    public const string Alert = "Popups/AlertPopup";
-    public const string NewGamePlus = "Popups/NewGamePlusPopup";
-    public const string Loading = "Popups/LoadingPopup";
-    public const string NoMovesOrTime = "Popups/NoMovesOrTimePopup";
-    public const string Win = "Popups/WinPopup";
-    public const string Lose = "Popups/LosePopup";
-    public const string BuyBoosters = "Popups/BuyBoostersPopup";
+    public static readonly PopupKey<LevelGoalsPopup> LevelGoals = new("Popups/LevelGoalsPopup");
+    public static readonly PopupKey<TutorialPopup> GameTutorial = new("Popups/TutoGamePopup");
+    public static readonly PopupKey<InGameSettingsPopup> InGameSettings = new("Popups/InGameSettingsPopup");
+    public static readonly PopupKey<ExitGamePopup> ExitGame = new("Popups/ExitGamePopup");
+    public static readonly PopupKey<RegenLevelPopup> RegenLevel = new("Popups/RegenLevelPopup");
+    public static readonly PopupKey<SpecialCandiesAwardPopup> SpecialCandiesAward = new("Popups/SpecialCandiesAwardPopup");
+    public static readonly PopupKey<AlertPopup> Alert = new("Popups/AlertPopup");
+    public static readonly PopupKey<AlertPopup> NewGamePlus = new("Popups/NewGamePlusPopup");
+    public static readonly PopupKey<LoadingPopup> Loading = new("Popups/LoadingPopup");
+    public static readonly PopupKey<NoMovesOrTimePopup> NoMovesOrTime = new("Popups/NoMovesOrTimePopup");
+    public static readonly PopupKey<WinPopup> Win = new("Popups/WinPopup");
+    public static readonly PopupKey<LosePopup> Lose = new("Popups/LosePopup");
+    public static readonly PopupKey<BuyBoostersPopup> BuyBoosters = new("Popups/BuyBoostersPopup");
 
-    public const string BuyCoins = "Popups/BuyCoinsPopup";
-    public const string BuyLives = "Popups/BuyLivesPopup";
-    public const string SpinWheelPrize = "Popups/SpinWheelPrizePopup";
+    public static readonly PopupKey<BuyCoinsPopup> BuyCoins = new("Popups/BuyCoinsPopup");
+    public static readonly PopupKey<BuyLivesPopup> BuyLives = new("Popups/BuyLivesPopup");
+    public static readonly PopupKey<SpinWheelPrizePopup> SpinWheelPrize = new("Popups/SpinWheelPrizePopup");
 
     /// <summary>Registers every popup of a level attempt, and the ones the screens around the levels share.</summary>
     public static void RegisterAll(PopupRegistry registry)

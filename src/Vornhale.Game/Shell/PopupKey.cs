@@ -1,0 +1,20 @@
+namespace Vornhale.Game.Shell;
+
+/// <summary>
+/// Names a popup a scene can open. Its path is what the automation waits for and what a popup that gives way to
+/// another reopens by; the popup's type rides with it, so opening it hands back that type.
+/// </summary>
+public abstract class PopupKey(string path)
+{
+    public string Path { get; } = path;
+
+    public abstract Type PopupType { get; }
+
+    public override string ToString() => Path;
+}
+
+/// <summary>A popup of type <typeparamref name="T"/> opened at one path.</summary>
+public sealed class PopupKey<T>(string path) : PopupKey(path) where T : Popup
+{
+    public override Type PopupType => typeof(T);
+}
