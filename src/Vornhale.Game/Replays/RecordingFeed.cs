@@ -35,19 +35,20 @@ public sealed class RecordingFeed
     /// <summary>Hands on what is due; call once per frame before the scene's update.</summary>
     public void BeforeFrame()
     {
-        var pointerSet = false;
         while (next < recording.Actions.Count)
         {
             var action = recording.Actions[next];
             if (action.T - recording.StartTime > Elapsed + 1e-9) break;
             if (action.Kind == RecordedKinds.Frame)
             {
-                // The board reads one pointer state a frame; a second waits for the next frame.
-                if (pointerSet || !scene.AcceptsInput) break;
-                pointerSet = true;
+                if (!scene.AcceptsInput) break;
                 SetPointer(action);
+                next++;
+                // The board reads this pointer in the scene's update; what followed it (the booster mode it ended,
+                // say) waits for the next frame.
+                break;
             }
-            else Apply(action);
+            Apply(action);
             next++;
         }
         if (Done && recording.Outcome == nameof(LevelOutcome.Lost) && Elapsed >= recording.EndTime - recording.StartTime &&

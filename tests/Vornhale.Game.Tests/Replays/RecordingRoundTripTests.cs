@@ -1,7 +1,9 @@
+using Vornhale.Game.Battle;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Boosters;
 using Vornhale.Game.Board.Content;
 using Vornhale.Game.Board.Model;
+using Vornhale.Game.Heroes;
 using Vornhale.Game.Replays;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Shell.Popups;
@@ -21,6 +23,47 @@ public sealed class RecordingRoundTripTests
     [InlineData(7UL, 5)]
     [InlineData(11UL, 3)]
     public void ARecordedAttemptPlaysBackToTheSameBoardScoreAndBattle(ulong seed, int level)
+    {
+        var (recording, shownAtEnd, beforeMoves) = PlayAndRecord(seed, level);
+
+        var readBack = RecordingJson.Read(RecordingJson.Write(recording));
+        Assert.Null(RecordingIdentity.Refusal(readBack, ContentLoader.Default));
+        var replay = new RecordingReplay(readBack, ContentLoader.Default);
+        replay.Load();
+        var replayed = new List<string>();
+        replay.Play(move => replayed.Add(Trace(replay, move)));
+
+        Assert.Equal(recording.FinalScore, replay.Board.gameState.score);
+        Assert.Equal(beforeMoves, replayed[..^1]);
+        Assert.Equal(shownAtEnd, Trace(replay, 0));
+    }
+
+    [Theory]
+    [InlineData(7UL, 5)]
+    [InlineData(11UL, 3)]
+    public void AWatchedRecordingPlaysOutInTheSceneToTheSameEnd(ulong seed, int level)
+    {
+        var (recording, shownAtEnd, _) = PlayAndRecord(seed, level);
+
+        // Another run of the game, whose own generator has drawn other numbers: the recording brings its own.
+        var w = new GameSceneFixture(seed + 1000);
+        var party = new FixedParty(recording.Heroes.Select(h => (HeroData?)h.ToHero()).ToList(), recording.GamePlus);
+        var scene = new GameScene(w.Runtime, recording.Level, w.Popups, w.Sink, w.Sound,
+            remoteLevels: new FixedRemoteLevels(recording.Remote), seed: recording.Seed, party: party) { Watching = true };
+        var feed = new RecordingFeed(scene, recording);
+        w.Host.OnFrame(() =>
+        {
+            feed.BeforeFrame();
+            scene.Update();
+        });
+        w.Do(() => w.Scheduler.Start(scene.Start));
+        w.RunUntil(() => scene.TopPopup is LosePopup, 600, "the watched attempt never gave up as the recorded one did");
+
+        Assert.True(feed.Done);
+        Assert.Equal(shownAtEnd, Trace(scene));
+    }
+
+    private static (LevelRecording, string, List<string>) PlayAndRecord(ulong seed, int level)
     {
         var f = new GameSceneFixture(seed);
         f.Settings.SetInt(BoardBoosterCounts.Key(BoosterType.Lollipop), 2);
@@ -79,17 +122,7 @@ public sealed class RecordingRoundTripTests
         Assert.Equal(LevelOutcome.Lost.ToString(), recorder.Recording.Outcome);
         Assert.Contains(recorder.Recording.Actions, a => a.Kind == RecordedKinds.Continue && a.Value == 5);
         Assert.Contains(recorder.Recording.Actions, a => a is { Kind: RecordedKinds.Frame, Booster: BoosterType.Lollipop, Pressed: true });
-
-        var readBack = RecordingJson.Read(RecordingJson.Write(recorder.Recording));
-        Assert.Null(RecordingIdentity.Refusal(readBack, ContentLoader.Default));
-        var replay = new RecordingReplay(readBack, ContentLoader.Default);
-        replay.Load();
-        var replayed = new List<string>();
-        replay.Play(move => replayed.Add(Trace(replay, move)));
-
-        Assert.Equal(recorder.Recording.FinalScore, replay.Board.gameState.score);
-        Assert.Equal(beforeMoves, replayed[..^1]);
-        Assert.Equal(shownAtEnd, Trace(replay, 0));
+        return (recorder.Recording, Assert.IsType<string>(shownAtEnd), beforeMoves);
     }
 
     private static void Drag(GameSceneFixture f, ScriptedMove move)
