@@ -137,6 +137,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             context.viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var input = ReadInput(context.viewport);
+            input.Controls = controls.Read(controlSource, dt);
+            if (input.Controls.HasFlag(ControlPress.Back)) input.PausePressed = true;
             driver?.Apply(ref input, dt);
             LoadingOverlayView.Hold(context.runtime?.loading, ref input);
             try
@@ -189,6 +191,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     private const double StartupPumpMilliseconds = 40;
     private const double StartupReplyGapMilliseconds = 4;
 
+    private readonly ControlMapper controls = new();
+    private readonly RaylibControlSource controlSource = new();
+
     private static FrameInput ReadInput(Viewport viewport)
     {
         var mouse = Raylib.GetMousePosition();
@@ -233,6 +238,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         context.fonts.Drawn.BeginFrame();
         context.fonts.BeginFrame();
         screen.Draw();
+        DrawFocus();
         if (context.runtime is { } runtime) purchaseDialog.Draw(runtime.Platform.Purchases, context.scheduler.Now);
         loadingOverlay.Draw(context.runtime?.loading, context.scheduler.Now);
         DrawSaveStatus(context.runtime?.wallet.Saving);
@@ -252,6 +258,25 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             shot.done(ok);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A ring round the button the keyboard or gamepad has moved to.</summary>
+    private void DrawFocus()
+    {
+        if (context.buttons.FocusedRectThisFrame() is not { } rect || context.buttons.Focused is not { } name) return;
+        var pulse = 0.5f + 0.5f * MathF.Sin((float)context.scheduler.Now * 6);
+        var ring = rect.Inflate(5 + 2 * pulse);
+        if (MathF.Abs(ring.Width - ring.Height) < 2)
+        {
+            // A round button gets a round ring.
+            Raylib.DrawRing(ring.Centre, ring.Width / 2 - 4, ring.Width / 2, 0, 360, 48, Colors.Gold);
+        }
+        else
+        {
+            var roundness = MathF.Min(1, 36 / MathF.Max(1, MathF.Min(ring.Width, ring.Height)));
+            Raylib.DrawRectangleRoundedLinesEx(ring.ToRaylib(), roundness, 12, 4, Colors.Gold);
+        }
+        context.fonts.Drawn.Value("focus", name);
     }
 
     private TextWrap? warningWrap;

@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using System.Runtime.InteropServices;
 using Vornhale.Game.Shell;
 using Raylib_cs;
@@ -14,10 +15,10 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
     private const int AliasesPerSound = 4;
     private const float MusicVolume = 0.45f;
 
-    private readonly Dictionary<string, Voice> voices = new(StringComparer.Ordinal);
-    private readonly HashSet<string> looping = new(StringComparer.Ordinal);
-    private readonly List<string> loopScratch = new();
-    private Task<Dictionary<string, float[]>>? synthesis;
+    private readonly Dictionary<SoundId, Voice> voices = new();
+    private readonly HashSet<SoundId> looping = new();
+    private readonly List<SoundId> loopScratch = new();
+    private Task<Dictionary<SoundId, float[]>>? synthesis;
     private readonly Dictionary<BackGroundMusicType, Task<float[]>> musicRenders = new();
     private BackGroundMusicType? wantedTrack;
     private BackGroundMusicType? playingTrack;
@@ -39,20 +40,20 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
         if (output.Ready)
             output.synthesis = Task.Run(() =>
             {
-                var waves = new Dictionary<string, float[]>(StringComparer.Ordinal);
-                foreach (var name in SoundBook.Names) waves[name] = SoundBook.Render(name);
+                var waves = new Dictionary<SoundId, float[]>();
+                foreach (var sound in SoundBook.All) waves[sound] = SoundBook.Render(sound);
                 return waves;
             });
         return output;
     }
 
-    public double? Length(string name)
+    public double? Length(SoundId name)
     {
         if (!Ready) return null;
         return voices.TryGetValue(name, out var voice) ? voice.Seconds : 0.2;
     }
 
-    public void Play(string name, bool loop)
+    public void Play(SoundId name, bool loop)
     {
         if (!Ready) return;
         var voice = VoiceFor(name);
@@ -66,7 +67,7 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
         Raylib.PlaySound(alias);
     }
 
-    public void Stop(string name)
+    public void Stop(SoundId name)
     {
         looping.Remove(name);
         if (!voices.TryGetValue(name, out var voice)) return;
@@ -113,11 +114,11 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
         if (musicLoaded) Raylib.UpdateMusicStream(music);
     }
 
-    private Voice? VoiceFor(string name)
+    private Voice? VoiceFor(SoundId name)
     {
         if (voices.TryGetValue(name, out var voice)) return voice;
-        // A known sound still being synthesised waits; a name with no recipe of its own is made now.
-        if (synthesis is not null && SoundBook.Names.Contains(name)) return null;
+        // A sound still being synthesised waits; one the start-up synthesis missed is made now.
+        if (synthesis is not null) return null;
         voice = Upload(SoundBook.Render(name));
         voices[name] = voice;
         return voice;

@@ -127,6 +127,11 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
                 input.Wheel = step.X;
                 Next();
                 break;
+            case StepKind.Key:
+                input.Controls = AutomationKeys.Control(step.Text);
+                input.PausePressed = input.Controls.HasFlag(ControlPress.Back);
+                Next();
+                break;
             case StepKind.Type:
                 input.Typed = step.Text;
                 Next();

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Vornhale.Desktop.Automation;
 
-public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit, Wheel, Type, Expect, Close }
+public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit, Wheel, Type, Expect, Close, Key }
 
 /// <summary>
 /// One step of an automation script. Cells are board cells (column, row; 0,0 top left) unless
@@ -23,6 +23,7 @@ public readonly record struct AutomationStep(StepKind Kind, int Line, double Sec
         StepKind.Wheel => "wheel " + X,
         StepKind.Screenshot => "screenshot " + Text,
         StepKind.Type => "type " + Text,
+        StepKind.Key => "key " + Text,
         StepKind.Expect => $"expect {(Negated ? "not " : "")}{Element} \"{Text}\"",
         _ => Kind.ToString().ToLowerInvariant(),
     };
@@ -40,6 +41,7 @@ public readonly record struct AutomationStep(StepKind Kind, int Line, double Sec
 /// waitfor NAME            wait until a named button is on screen and at rest
 /// hero I                  click the hero card I (0 is the first)
 /// type TEXT               type the text (the rest of the line) into the focused text box
+/// key NAME                press a key for one frame: LEFT, RIGHT, UP, DOWN, SPACE, ENTER, TAB, SHIFT+TAB, B, 1 to 4, ESCAPE
 /// expect ELEMENT VALUE    wait (a few seconds at most) until the element is drawn with that value: a named value
 ///                         ("expect moves "12 / 20"", "expect stars 1"), "expect button NAME" for a live button,
 ///                         "expect text WORDS" for any text holding the words; "expect not …" for the opposite
@@ -80,7 +82,10 @@ public static class AutomationScript
                 "close" => Bare(StepKind.Close, args, line, lineNumber),
                 "type" => args.Length >= 1 ? new AutomationStep(StepKind.Type, lineNumber, Text: line[4..].Trim()) : throw Bad(line, lineNumber, "type takes the text to type"),
                 "expect" => Expect(args, line, lineNumber),
-                _ => throw Bad(line, lineNumber, $"'{words[0]}' is not a step (wait, press, move, release, drag, click, waitfor, wait-for, hero, wheel, type, expect, screenshot, quit, close)"),
+                "key" => args.Length == 1 && AutomationKeys.Control(args[0]) != Input.ControlPress.None
+                    ? new AutomationStep(StepKind.Key, lineNumber, Text: args[0].ToUpperInvariant())
+                    : throw Bad(line, lineNumber, "key takes one key: LEFT, RIGHT, UP, DOWN, SPACE, ENTER, TAB, SHIFT+TAB, B, 1 to 4 or ESCAPE"),
+                _ => throw Bad(line, lineNumber, $"'{words[0]}' is not a step (wait, press, move, release, drag, click, waitfor, wait-for, hero, wheel, type, key, expect, screenshot, quit, close)"),
             });
         }
         return steps;

@@ -22,6 +22,9 @@ public struct FrameInput
 
     /// <summary>Editing keys pressed (or repeating) this frame.</summary>
     public TextKeys Keys;
+
+    /// <summary>The game's controls pressed this frame on the keyboard or a gamepad.</summary>
+    public ControlPress Controls;
 }
 
 /// <summary>The keys a text box reacts to.</summary>

@@ -11,7 +11,7 @@ namespace Vornhale.Desktop.Render;
 
 /// <summary>
 /// Draws the board: its frame and cells in two deep blues (holes let the sky through), honey and syrup under the
-/// tiles, the tiles where their motions put them (pressed, hinted, landing), and ice over them.
+/// tiles, the tiles where their motions put them (pressed, hinted with a wiggle, landing), and ice over them.
 /// </summary>
 public sealed class BoardRenderer(BoardTextures textures, Looks looks)
 {
@@ -93,12 +93,22 @@ public sealed class BoardRenderer(BoardTextures textures, Looks looks)
         var scale = new Vector2(1, 1);
         var pressed = board.drag && ReferenceEquals(tile, board.selectedTile);
         var hinted = board.suggestedMatch.Contains(tile);
+        var wiggle = 0f;
         if (pressed) scale *= 1.12f;
         else if (hinted)
         {
             var pulse = 0.5f + 0.5f * MathF.Sin((float)now * 6);
             scale *= 1 + 0.09f * pulse;
             textures.fx.Glow(centre, cell * 0.62f, new Color(255, 246, 200, (int)(120 * pulse)));
+        }
+        if (!pressed && board.SuggestedSwap is { } hint && (ReferenceEquals(tile, hint.tileA) || ReferenceEquals(tile, hint.tileB)))
+        {
+            // The two candies of the hinted swap shake and nudge towards each other, round ones as plainly as the rest.
+            var shake = HintWiggle(now - board.SuggestedAt);
+            wiggle = 16 * shake;
+            var partner = ReferenceEquals(tile, hint.tileA) ? hint.tileB : hint.tileA;
+            var towards = layout.WorldToScreen(partner.PositionAt(now)) - centre;
+            if (towards.LengthSquared() > 1) centre += Vector2.Normalize(towards) * (cell * 0.12f * MathF.Abs(shake));
         }
         var sinceLanding = looks.SinceLanded(tile, now);
         if (sinceLanding < 0.22)
@@ -109,7 +119,7 @@ public sealed class BoardRenderer(BoardTextures textures, Looks looks)
             centre.Y += size * 0.05f * k;
         }
         var tint = Colors.WithAlpha(Color.White, tile.Opacity);
-        var rotation = tile.Rotation;
+        var rotation = tile.Rotation + wiggle;
         var texture = TextureOf(tile, ref rotation, now);
         Sprites.Draw(texture, centre, size * scale, tint, rotation);
         if (pressed)
@@ -118,6 +128,19 @@ public sealed class BoardRenderer(BoardTextures textures, Looks looks)
             Sprites.Draw(texture, centre, size * scale, new Color(255, 255, 255, 70), rotation);
             Raylib.EndBlendMode();
         }
+    }
+
+    /// <summary>
+    /// The hinted swap shakes in short bursts, so the hint catches the eye rather than waiting to be noticed: -1 to 1,
+    /// <paramref name="sinceShown"/> seconds after the hint appeared; 0 between bursts.
+    /// </summary>
+    public static float HintWiggle(double sinceShown)
+    {
+        const double every = 1.3, lasting = 0.55;
+        var t = sinceShown % every;
+        if (t >= lasting) return 0;
+        var fade = 1 - (float)(t / lasting);
+        return fade * MathF.Sin((float)(t / lasting * 4 * 2 * Math.PI));
     }
 
     private Sprite TextureOf(Tile tile, ref float rotation, double now) => tile switch

@@ -42,7 +42,7 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
         switch (cue.Kind)
         {
             case CueKind.Sound:
-                sound?.PlaySound(cue.Name);
+                sound?.PlaySound(cue.Sound);
                 break;
             case CueKind.Effect:
                 ShowEffect(cue, now);
@@ -51,7 +51,7 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
                 Trigger(cue, now);
                 break;
             case CueKind.Popup:
-                sound?.PlaySound("PopupOpen");
+                sound?.PlaySound(SoundId.PopupOpen);
                 break;
         }
     }
@@ -84,15 +84,15 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
         if (layout is null) return;
         var now = (float)clockNow;
         var cell = layout.CellSize;
-        if (cue.Target is BattleManager)
+        if (IsBattleEffect(cue.Effect))
         {
             ShowBattleEffect(cue, now);
             return;
         }
         var at = layout.WorldToScreen(cue.Position);
-        switch (cue.Name)
+        switch (cue.Effect)
         {
-            case FxPool.CandyExplosion:
+            case EffectId.CandyExplosion:
             {
                 var color = (CandyColor)Math.Clamp(cue.Value, 0, 5);
                 var tint = Colors.Of(Palette.Of(color));
@@ -103,74 +103,76 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
                 explosionColours.Add(tint);
                 break;
             }
-            case FxPool.StripedExplosionHorizontal:
-            case FxPool.StripedExplosionVertical:
+            case EffectId.StripedLineHorizontal:
+            case EffectId.StripedLineVertical:
             {
-                var horizontal = cue.Name == FxPool.StripedExplosionHorizontal;
+                var horizontal = cue.Effect == EffectId.StripedLineHorizontal;
                 var centre = horizontal ? new Vector2(layout.Board.Centre.X, at.Y) : new Vector2(at.X, layout.Board.Centre.Y);
                 effects.Beam(centre, horizontal, now, Colors.Rgb(0xBFF4FF), (horizontal ? layout.Board.Width : layout.Board.Height) / 2 + cell * 0.3f);
                 effects.Burst(at, now, 3, Color.White, cell * 2.5f, cell * 0.12f, ParticleShape.Sparkle, 0.45f, 200, 40);
                 break;
             }
-            case FxPool.WrappedExplosion:
+            case EffectId.WrappedExplosion:
                 effects.Shockwave(at, now, cell * 2.4f, Colors.Rgb(0xFFE9A8), 0.55f, 14);
                 effects.FlashAt(at, now, cell * 2.2f, Colors.Rgb(0xFFF4D0));
                 effects.Burst(at, now, 20, Colors.Rgb(0xFFD76A), cell * 6, cell * 0.14f, ParticleShape.Sparkle, 0.7f);
                 effects.Shake(clockNow, 2.2f, 0.3);
                 break;
-            case FxPool.ColorBombExplosion:
+            case EffectId.ColorBombExplosion:
                 bombsThisFrame.Add(at);
                 effects.FlashAt(at, now, cell * 3f, Colors.Rgb(0xFFFFFF), 0.5f);
                 effects.Shockwave(at, now, cell * 3.5f, Colors.Of(Palette.Of((CandyColor)Math.Clamp(cue.Value, 0, 5))), 0.7f, 12);
                 for (var c = 0; c < 6; c++) effects.Burst(at, now, 3, Colors.Of(Palette.Of((CandyColor)c)), cell * 6, cell * 0.15f, ParticleShape.Sparkle, 0.8f);
                 effects.Shake(clockNow, 3f, 0.4);
                 break;
-            case FxPool.SpawnParticles:
+            case EffectId.SpawnParticles:
                 effects.Burst(at, now, 10, Colors.Rgb(0xFFF2B0), cell * 3, cell * 0.14f, ParticleShape.Sparkle, 0.6f, 0, 0);
                 effects.Shockwave(at, now, cell * 0.8f, Colors.Rgb(0xFFFFFF), 0.35f, 5);
                 break;
-            case "HoneyExplosion":
+            case EffectId.HoneyExplosion:
                 effects.Burst(at, now, 14, Colors.Rgb(0xF5A623), cell * 3.5f, cell * 0.16f, ParticleShape.Drop);
                 break;
-            case "SyrupExplosion":
+            case EffectId.SyrupExplosion:
                 effects.Burst(at, now, 14, Colors.Rgb(0xF06EA9), cell * 3.5f, cell * 0.16f, ParticleShape.Drop);
                 break;
-            case "IceExplosion":
+            case EffectId.IceExplosion:
                 effects.Burst(at, now, 16, Colors.Rgb(0xCFEFFF), cell * 4.5f, cell * 0.2f, ParticleShape.Shard, 0.8f);
                 effects.Burst(at, now, 6, Color.White, cell * 3, cell * 0.12f, ParticleShape.Sparkle, 0.5f);
                 break;
-            case "MarshmallowExplosion":
+            case EffectId.MarshmallowExplosion:
                 effects.Burst(at, now, 14, Colors.Rgb(0xFFE3F0), cell * 3, cell * 0.28f, ParticleShape.Circle, 0.8f, Gravity / 3, 40);
                 break;
-            case "ChocolateExplosion":
+            case EffectId.ChocolateExplosion:
                 effects.Burst(at, now, 16, Colors.Rgb(0x6B3A1E), cell * 4, cell * 0.18f, ParticleShape.Square, 0.8f);
                 break;
-            case FxPool.CollectableExplosion:
+            case EffectId.CollectableExplosion:
                 effects.FlashAt(at, now, cell * 1.6f, Colors.Rgb(0xFFF3B0));
                 effects.Burst(at, now, 16, cue.Value == (int)CollectableType.Cherry ? Colors.Rgb(0xE8323F) : Colors.Rgb(0x3FA34D), cell * 4, cell * 0.16f);
                 effects.Burst(at, now, 10, Colors.Gold, cell * 4, cell * 0.15f, ParticleShape.Sparkle, 0.8f);
                 break;
             default:
-                effects.Burst(at, now, 10, Colors.Rgb(0xFFFFFF), cell * 3, cell * 0.12f, ParticleShape.Sparkle, 0.5f);
-                break;
+                throw new ArgumentOutOfRangeException(nameof(cue), cue.Effect, "no look for this effect");
         }
     }
 
     private const float Gravity = Effects.Gravity;
 
+    /// <summary>Effects the battle raises; they are drawn in the battle column rather than on the board.</summary>
+    public static bool IsBattleEffect(EffectId effect) => effect is EffectId.MissileImpact or EffectId.SpecialAllEnemies;
+
     private void ShowBattleEffect(in Cue cue, float now)
     {
         var color = Colors.Of(Palette.Of((HeroColor)Math.Clamp(cue.Value, 0, 5)));
-        switch (cue.Name)
+        switch (cue.Effect)
         {
-            case "MissileImpact":
+            case EffectId.MissileImpact:
             {
                 var at = layout!.BattleToScreen(cue.Position);
                 battleEffects.Burst(at, now, 8, color, 220, 7, ParticleShape.Sparkle, 0.45f, 300, 60);
                 battleEffects.FlashAt(at, now, 26, color, 0.25f);
                 break;
             }
-            case "SpecialAllEnemies":
+            case EffectId.SpecialAllEnemies:
                 for (var slot = 0; slot < 3; slot++)
                 {
                     var at = LevelLayout.EnemySlot(slot);
@@ -185,67 +187,67 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
     {
         switch (cue.Target)
         {
-            case Tile tile when cue.Name == "Falling":
+            case Tile tile when cue.Trigger == TriggerId.Falling:
                 looks.Landed(tile, now);
                 break;
-            case ProgressBar when cue.Name == "Pop":
+            case ProgressBar when cue.Trigger == TriggerId.Pop:
                 if (cue.Value is >= 1 and <= 3) looks.starPoppedAt[cue.Value - 1] = now;
                 break;
-            case GoalUiElement goal when cue.Name == "GoalAchieved":
+            case GoalUiElement goal when cue.Trigger == TriggerId.GoalAchieved:
                 looks.GoalReached(goal, now);
                 break;
             case Hero hero:
-                HeroTrigger(hero, cue.Name, now);
+                HeroTrigger(hero, FighterClips.Of(cue.Trigger), now);
                 break;
             case Enemy enemy:
-                EnemyTrigger(enemy, cue.Name, now);
+                EnemyTrigger(enemy, FighterClips.Of(cue.Trigger), now);
                 break;
         }
     }
 
-    private void HeroTrigger(Hero hero, string name, double now)
+    private void HeroTrigger(Hero hero, FighterClip clip, double now)
     {
         var look = looks.Fighter(hero);
-        switch (name)
+        switch (clip)
         {
-            case "Hit":
+            case FighterClip.Hit:
                 look.hitAt = now;
-                sound?.PlaySound("HeroHit");
+                sound?.PlaySound(SoundId.HeroHit);
                 break;
-            case "Collect":
+            case FighterClip.Collect:
                 look.collectAt = now;
                 break;
-            case "Heal":
+            case FighterClip.Heal:
                 look.healAt = now;
-                sound?.PlaySound("Heal");
+                sound?.PlaySound(SoundId.Heal);
                 break;
-            case "SpecialAttack":
+            case FighterClip.Special:
                 look.specialAt = now;
-                sound?.PlaySound("SpecialAttack");
+                sound?.PlaySound(SoundId.SpecialAttack);
                 break;
-            case "Water" or "Nature" or "Fire" or "Energy" or "Death":
+            case FighterClip.Charged:
                 look.chargedAt = now;
-                sound?.PlaySound("HeroCharged");
+                sound?.PlaySound(SoundId.HeroCharged);
                 break;
         }
     }
 
-    private void EnemyTrigger(Enemy enemy, string name, double now)
+    private void EnemyTrigger(Enemy enemy, FighterClip clip, double now)
     {
         var look = looks.Fighter(enemy);
-        switch (name)
+        switch (clip)
         {
-            case "Hit":
+            case FighterClip.Hit:
                 look.hitAt = now;
-                sound?.PlaySound("EnemyHit");
+                sound?.PlaySound(SoundId.EnemyHit);
                 break;
-            case "Die":
+            case FighterClip.Die:
                 look.diedAt = now;
-                sound?.PlaySound("EnemyDie");
+                sound?.PlaySound(SoundId.EnemyDie);
                 break;
-            case "Attack" or "Attack2":
+            case FighterClip.Attack:
                 look.attackAt = now;
-                sound?.PlaySound("EnemyAttack");
+                sound?.PlaySound(SoundId.EnemyAttack);
                 break;
         }
     }

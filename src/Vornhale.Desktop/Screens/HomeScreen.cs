@@ -47,6 +47,7 @@ public sealed class HomeScreen : IScreen
     {
         context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
         if (input.PausePressed && scene.HasOpenPopup) scene.CloseCurrentPopup();
+        if (scene.HasOpenPopup) PopupFocus.Apply(context.buttons, input.Controls);
         scene.Update();
         if (scene.progress.failure is { } failure && !failureShown)
         {

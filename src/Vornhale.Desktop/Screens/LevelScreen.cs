@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vornhale.Game.Core;
 using Vornhale.Game.Board;
 using Vornhale.Game.Shell;
 using Vornhale.Platform.Replays;
@@ -29,6 +30,7 @@ public sealed class LevelScreen : IScreen
     private readonly BattleRenderer battle;
     private readonly ComplimentRenderer compliments;
     private readonly BoosterBarView boosters;
+    private readonly BoardCursorView cursorView;
     private readonly PopupViews popups;
     private readonly Action pause;
     private readonly Action<int>[] heroClicks;
@@ -74,6 +76,7 @@ public sealed class LevelScreen : IScreen
         battle = new BattleRenderer(context.fonts, context.icons, context.creatures, looks, context.board.fx);
         compliments = new ComplimentRenderer(context.fonts);
         boosters = new BoosterBarView(context.ui, context.board);
+        cursorView = new BoardCursorView(context.ui, context.board);
         popups = new PopupViews(new PopupKit(context.ui, context.board, pictures, looks, context.creatures));
         pause = scene.OnPauseButtonPressed;
         drawStatic = DrawStatic;
@@ -121,9 +124,35 @@ public sealed class LevelScreen : IScreen
         var taken = context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
         if (input.PausePressed) scene.OnPauseButtonPressed();
         if (feed is not null) feed.BeforeFrame();
-        else if (layout is not null) FeedPointer(input, taken);
+        else
+        {
+            if (input.Pressed && !taken) scene.HideCursor();
+            if (layout is not null) FeedPointer(input, taken);
+            if (input.Controls != ControlPress.None) Control(input.Controls);
+        }
         scene.Update();
     }
+
+    /// <summary>Keys and gamepad: over a popup they move between its buttons and press one; otherwise they play the board.</summary>
+    private void Control(ControlPress controls)
+    {
+        if (scene.HasOpenPopup)
+        {
+            PopupFocus.Apply(context.buttons, controls);
+            return;
+        }
+        if (layout is null) return;
+        foreach (var (press, control) in BoardControls)
+            if (controls.HasFlag(press)) scene.Control(control);
+    }
+
+    private static readonly (ControlPress press, PlayControl control)[] BoardControls =
+    [
+        (ControlPress.Left, PlayControl.Left), (ControlPress.Right, PlayControl.Right), (ControlPress.Up, PlayControl.Up),
+        (ControlPress.Down, PlayControl.Down), (ControlPress.Pick, PlayControl.Pick), (ControlPress.Hero1, PlayControl.Hero1),
+        (ControlPress.Hero2, PlayControl.Hero2), (ControlPress.Hero3, PlayControl.Hero3), (ControlPress.Hero4, PlayControl.Hero4),
+        (ControlPress.NextBooster, PlayControl.NextBooster),
+    ];
 
     private void PrepareLevel()
     {
@@ -164,12 +193,8 @@ public sealed class LevelScreen : IScreen
         if (input.Pressed)
         {
             if (cell is { } c) pointer.Press(c.x, c.y);
-            else if (scene.boosterMode)
-            {
-                // A press beside the board leaves booster mode.
-                pointer.Press(0, 0);
-                pointer.MoveOffBoard();
-            }
+            // A press beside the board leaves booster mode, or drops a picked candy.
+            else pointer.PressOffBoard();
         }
         else if (input.Down && pointer.isDown)
         {
@@ -236,6 +261,7 @@ public sealed class LevelScreen : IScreen
         Rlgl.PushMatrix();
         Rlgl.Translatef(shake.X, shake.Y, 0);
         boardRenderer.Draw(board, layout, now, context.viewport);
+        cursorView.Draw(scene, layout, now);
         ClipTo(LevelLayout.BoardArea);
         context.presentation.effects.Draw((float)now, context.board);
         ClipToScreen();
@@ -281,7 +307,7 @@ public sealed class LevelScreen : IScreen
     private void NotePopups()
     {
         var count = scene.currentPopups.Count;
-        if (count > knownPopups) context.sound?.PlaySound("PopupOpen");
+        if (count > knownPopups) context.sound?.PlaySound(SoundId.PopupOpen);
         knownPopups = count;
     }
 

@@ -60,6 +60,7 @@ public sealed class MapScreen : IScreen
             if (scene.HasOpenPopup) scene.CloseCurrentPopup();
             else scene.BackButton();
         }
+        if (scene.HasOpenPopup) PopupFocus.Apply(context.buttons, input.Controls);
         scene.Update();
     }
 

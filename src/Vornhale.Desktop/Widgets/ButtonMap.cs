@@ -76,6 +76,44 @@ public sealed class ButtonMap
         return taken;
     }
 
+    /// <summary>The button Tab (or the gamepad) has moved to, by name; null when none has been, or it is gone.</summary>
+    public string? Focused => focusName is { } name && Find(name) is { Enabled: true } ? name : null;
+
+    private string? focusName;
+
+    /// <summary>Moves the focus <paramref name="step"/> buttons on among the live ones on top, round the end; from none, to the first (or the last).</summary>
+    public void MoveFocus(int step)
+    {
+        var live = new List<string>();
+        foreach (var name in Names())
+            if (!live.Contains(name) && Find(name) is { Enabled: true }) live.Add(name);
+        if (live.Count == 0)
+        {
+            focusName = null;
+            return;
+        }
+        var at = Focused is { } focused ? live.IndexOf(focused) : -1;
+        at = at < 0 ? (step > 0 ? 0 : live.Count - 1) : ((at + step) % live.Count + live.Count) % live.Count;
+        focusName = live[at];
+    }
+
+    /// <summary>Presses the focused button, as a click on it would; false when none has the focus.</summary>
+    public bool PressFocused()
+    {
+        if (Focused is not { } name || Find(name) is not { } entry) return false;
+        entry.Action?.Invoke();
+        return true;
+    }
+
+    /// <summary>Where the focused button was drawn this frame, for its ring; null when none has the focus.</summary>
+    public Layout.ScreenRect? FocusedRectThisFrame()
+    {
+        if (Focused is not { } name) return null;
+        for (var i = currentCount - 1; i >= modalStart; i--)
+            if (string.Equals(current[i].Name, name, StringComparison.OrdinalIgnoreCase)) return current[i].Rect;
+        return null;
+    }
+
     /// <summary>Whether the pointer is over a press-taking button of that name (for the hover look).</summary>
     public bool IsHovered(string name) => HitTest(Pointer) is { } hit && hit.Name == name;
 

@@ -34,6 +34,7 @@ public sealed class LoadingOverlayView(Ui ui)
         input.Wheel = 0;
         input.Typed = null;
         input.Keys = TextKeys.None;
+        input.Controls = ControlPress.None;
     }
 
     /// <summary>Lays the overlay over every button drawn so far: the next frame's presses land on it and do nothing.</summary>

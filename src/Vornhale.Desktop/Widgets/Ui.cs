@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using System.Numerics;
 using Raylib_cs;
 using Vornhale.Desktop.Gfx;
@@ -21,7 +22,7 @@ public sealed class Ui(Fonts fonts, Icons icons, ButtonMap buttons)
     public Automation.DrawnFrame Drawn => fonts.Drawn;
 
     /// <summary>Plays the press sound of the buttons; set by the screen that owns the sound.</summary>
-    public Action<string>? playSound;
+    public Action<SoundId>? playSound;
 
     public static void Rounded(ScreenRect r, float radius, Color color) => Shapes.RoundedRect(r.ToRaylib(), radius, color);
 
@@ -153,7 +154,7 @@ public sealed class Ui(Fonts fonts, Icons icons, ButtonMap buttons)
     // Kept apart so the closure is only made when a new one is needed.
     private Action WithSound(Action onClick) => () =>
     {
-        playSound?.Invoke("Button");
+        playSound?.Invoke(SoundId.Button);
         onClick();
     };
 

@@ -62,7 +62,7 @@ public sealed partial class BattleManager
     private void EndMissile(CandyMissile missile)
     {
         var at = missile.PositionAt(scheduler.Now);
-        sink.Raise(new Vornhale.Game.Core.Cue(Vornhale.Game.Core.CueKind.Effect, "MissileImpact", new Vector2(at.X, at.Y), this, (int)missile.color));
+        sink.Raise(Vornhale.Game.Core.Cue.OfEffect(Vornhale.Game.Core.EffectId.MissileImpact, new Vector2(at.X, at.Y), this, (int)missile.color));
         missile.finished = true;
         missiles.Remove(missile);
         spareMissiles.Push(missile);

@@ -219,9 +219,9 @@ public sealed partial class BattleManager : IBoardBattle
         }
     }
 
-    internal void Trigger(object target, string trigger) => sink.Trigger(target, trigger);
+    internal void Trigger(object target, TriggerId trigger) => sink.Trigger(target, trigger);
 
-    internal void ShowEffect(string effect, int variant) => sink.Raise(new Cue(CueKind.Effect, effect, default, this, variant));
+    internal void ShowEffect(EffectId effect, int variant) => sink.Raise(Cue.OfEffect(effect, default, this, variant));
 
     /// <summary>A timed step of the battle, counted until it has run.</summary>
     internal void After(double seconds, Action step)

@@ -60,7 +60,7 @@ public sealed class Enemy : Character
     {
         var target = battle.random.Range(0, battle.heroActives.Count);
         var variant = data.isBoss && battle.random.Range(0, 2) == 1 ? 1 : 0;
-        battle.Trigger(this, variant == 1 ? "Attack2" : "Attack");
+        battle.Trigger(this, variant == 1 ? TriggerId.Attack2 : TriggerId.Attack);
         attackInFlight = (target, variant, battle.scheduler.Now);
         After(timeToAttack, () =>
         {
@@ -72,7 +72,7 @@ public sealed class Enemy : Character
 
     public override void GetHit(int damage)
     {
-        battle.Trigger(this, "Hit");
+        battle.Trigger(this, TriggerId.Hit);
         if (dead) return;
         TakeDamage(damage);
     }
@@ -81,7 +81,7 @@ public sealed class Enemy : Character
     {
         if (dead) return;
         base.Die();
-        battle.Trigger(this, "Die");
+        battle.Trigger(this, TriggerId.Die);
         After(timeToDie, () => battle.ReplaceEnemy(this));
     }
 

@@ -42,7 +42,7 @@ public sealed class Hero : Character
     public void AddMana(int mana)
     {
         if (charged) return;
-        battle.Trigger(this, "Collect");
+        battle.Trigger(this, TriggerId.Collect);
         After(timings.collect / 2, () =>
         {
             if (charged) return;
@@ -55,13 +55,13 @@ public sealed class Hero : Character
     }
 
     /// <summary>The animation state a charged hero shows, by its element.</summary>
-    public static string ChargedState(HeroColor color) => color switch
+    public static TriggerId ChargedState(HeroColor color) => color switch
     {
-        HeroColor.green => "Nature",
-        HeroColor.red => "Fire",
-        HeroColor.yellow => "Energy",
-        HeroColor.purple => "Death",
-        _ => "Water",
+        HeroColor.green => TriggerId.Nature,
+        HeroColor.red => TriggerId.Fire,
+        HeroColor.yellow => TriggerId.Energy,
+        HeroColor.purple => TriggerId.Death,
+        _ => TriggerId.Water,
     };
 
     /// <summary>How long the special attack takes: its effect repeated to last close to two seconds.</summary>
@@ -80,9 +80,9 @@ public sealed class Hero : Character
         var duration = SpecialDuration(timings.specialEffect);
         currentMana = 0;
         charged = false;
-        battle.Trigger(this, "SpecialAttack");
+        battle.Trigger(this, TriggerId.SpecialAttack);
         specialEffect = (battle.scheduler.Now, duration);
-        if (specialAttackType == SpecialAttackType.DealAllEnemies) battle.ShowEffect("SpecialAllEnemies", (int)heroColor);
+        if (specialAttackType == SpecialAttackType.DealAllEnemies) battle.ShowEffect(EffectId.SpecialAllEnemies, (int)heroColor);
         After(duration, () =>
         {
             specialEffect = null;
@@ -93,7 +93,7 @@ public sealed class Hero : Character
 
     public override void GetHit(int damage)
     {
-        battle.Trigger(this, "Hit");
+        battle.Trigger(this, TriggerId.Hit);
         After(timings.hit / 2, () => TakeDamage(damage));
     }
 
@@ -102,7 +102,7 @@ public sealed class Hero : Character
     {
         if (dead || amount <= 0) return;
         currentLife = Math.Min(maxLife, currentLife + amount);
-        battle.Trigger(this, "Heal");
+        battle.Trigger(this, TriggerId.Heal);
     }
 
     public override void Die()

@@ -155,7 +155,7 @@ public sealed partial class GameBoard
     {
         for (var index = tiles.Count - 1; index >= 0; index--)
             if (tiles[index] is Candy or ColorBomb) ExplodeTileNonRecursive(tiles[index]);
-        sink.PlaySound("ColorBomb");
+        sink.PlaySound(SoundId.ColorBomb);
         ApplyGravity(0);
     }
 }

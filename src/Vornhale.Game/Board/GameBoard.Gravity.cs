@@ -125,8 +125,8 @@ public sealed partial class GameBoard
             // A tile that left the board during its fall (and maybe came back as another) keeps its place.
             if (!tile.IsShown || tile.generation != generation) continue;
             tile.y += rows;
-            sink.Trigger(tile, "Falling");
-            if (first) sink.PlaySound("CandyFalling");
+            sink.Trigger(tile, TriggerId.Falling);
+            if (first) sink.PlaySound(SoundId.CandyFalling);
             first = false;
         }
         landing.Clear();
@@ -151,8 +151,8 @@ public sealed partial class GameBoard
                     ClearCell(collectable);
                     gameState.AddCollectable(collectable.type);
                     UpdateScore(gameConfig.GetTileScore(collectable));
-                    fxPool.Show(FxPool.CollectableExplosion, collectable.position, (int)collectable.type);
-                    sink.PlaySound("Collectable");
+                    fxPool.Show(EffectId.CollectableExplosion, collectable.position, (int)collectable.type);
+                    sink.PlaySound(SoundId.Collectable);
                     collectable.ReturnToPool();
                     any = true;
                 }
@@ -186,7 +186,7 @@ public sealed partial class GameBoard
                 ClearCell(eaten);
                 eaten.ReturnToPool();
                 CreateChocolate(nx, ny);
-                sink.PlaySound("ChocolateExpand");
+                sink.PlaySound(SoundId.ChocolateExpand);
                 possibleSwaps = DetectPossibleSwaps();
                 return;
             }

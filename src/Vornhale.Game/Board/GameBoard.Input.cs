@@ -24,7 +24,17 @@ public sealed partial class GameBoard
     public int lastOtherSelectedTileX, lastOtherSelectedTileY;
     public CandyColor lastOtherSelectedCandyColor;
 
-    /// <summary>Reads the pointer once per frame while the level is being played and no booster is active.</summary>
+    /// <summary>
+    /// The candy picked by an earlier click while the finger is down on its neighbour: lifting the finger there
+    /// swaps the two, dragging on from there swaps the neighbour instead.
+    /// </summary>
+    private Tile? clickSwapFrom;
+
+    /// <summary>
+    /// Reads the pointer once per frame while the level is being played and no booster is active: a press picks a
+    /// candy, and dragging it onto a neighbour swaps them, as does a click on the picked candy's neighbour; a press
+    /// on anything that cannot be picked drops the pick.
+    /// </summary>
     public void HandleInput()
     {
         try
@@ -40,7 +50,7 @@ public sealed partial class GameBoard
                     if (under is SpecialBlock) return;
                     if (ReferenceEquals(under, selectedTile))
                     {
-                        sink.Trigger(under, "Pressed");
+                        sink.Trigger(under, TriggerId.Pressed);
                         if (comboDetector.GetCombo(under, under) is { } combo)
                         {
                             combo.Resolve(this, tiles, fxPool);
@@ -51,23 +61,39 @@ public sealed partial class GameBoard
                 lastClickTime = now;
 
                 drag = true;
+                var picked = selectedTile;
+                clickSwapFrom = null;
                 under = pointer.cell is { } pressed ? GetTile(pressed.x, pressed.y) : null;
+                // A press anywhere that cannot be picked drops the candy picked before.
+                selectedTile = null;
                 if (under is not null)
                 {
                     if (level.ElementAt(under.cellIndex) == ElementType.Ice || under is SpecialBlock) return;
+                    if (picked is not null && !ReferenceEquals(picked, under) && IsOnBoard(picked) && AreNeighbours(picked, under))
+                        clickSwapFrom = picked;
                     selectedTile = under;
-                    sink.Trigger(under, "Pressed");
+                    sink.Trigger(under, TriggerId.Pressed);
                 }
             }
 
             if (pointer.releasedThisFrame)
             {
                 drag = false;
-                if (selectedTile is { IsShown: true }) sink.Trigger(selectedTile, "Unpressed");
+                if (selectedTile is { IsShown: true }) sink.Trigger(selectedTile, TriggerId.Unpressed);
+                var from = clickSwapFrom;
+                clickSwapFrom = null;
+                if (from is not null && selectedTile is { } target && ReferenceEquals(under, target) && IsOnBoard(from))
+                {
+                    TrySwap(from, target);
+                    return;
+                }
             }
 
             if (drag && selectedTile is not null && under is not null && !ReferenceEquals(under, selectedTile))
+            {
+                clickSwapFrom = null;
                 TrySwap(selectedTile, under);
+            }
         }
         finally
         {
@@ -79,7 +105,7 @@ public sealed partial class GameBoard
     {
         if (other is SpecialBlock || level.ElementAt(other.cellIndex) == ElementType.Ice) return;
         if (!IsOnBoard(selected)) { selectedTile = null; return; }
-        sink.Trigger(selected, "Unpressed");
+        sink.Trigger(selected, TriggerId.Unpressed);
         int sx = selected.cellIndex % level.width, sy = selected.cellIndex / level.width;
         int ox = other.cellIndex % level.width, oy = other.cellIndex / level.width;
         int dx = Math.Abs(sx - ox), dy = Math.Abs(sy - oy);
@@ -106,7 +132,7 @@ public sealed partial class GameBoard
             selected.motion = new Motion(selected.position, other.position, scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
             other.motion = new Motion(other.position, selected.position, scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
             selectedTile = null;
-            sink.PlaySound("Error");
+            sink.PlaySound(SoundId.Error);
             StartRoutine(async () =>
             {
                 if (!await Wait(2 * IllegalSwapDuration)) return;
@@ -129,6 +155,13 @@ public sealed partial class GameBoard
             EndSwap(selected, other);
             HandleMatches(true);
         });
+    }
+
+    private bool AreNeighbours(Tile a, Tile b)
+    {
+        int ax = a.cellIndex % level.width, ay = a.cellIndex / level.width;
+        int bx = b.cellIndex % level.width, by = b.cellIndex / level.width;
+        return Math.Abs(ax - bx) + Math.Abs(ay - by) == 1;
     }
 
     private bool ContainsSwap(Tile a, Tile b)

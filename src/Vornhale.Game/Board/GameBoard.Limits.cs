@@ -93,7 +93,7 @@ public sealed partial class GameBoard
             if (level.awardedSpecialCandyType == AwardedSpecialCandyType.Wrapped) CreateWrappedTile(x, y, color);
             else if (random.Range(0, 2) == 1) CreateVerticalStripedTile(x, y, color);
             else CreateHorizontalStripedTile(x, y, color);
-            sink.PlaySound("BoosterAward");
+            sink.PlaySound(SoundId.BoosterAward);
             currentLimit--;
             ShowLimitLeft();
             if (!await Wait(AwardCreateInterval)) return;

@@ -16,6 +16,12 @@ public sealed partial class GameBoard
     private readonly LshapedMatchDetector lShapedDetector = new();
 
     public readonly List<Tile> suggestedMatch = new();
+
+    /// <summary>The two tiles the hint says to swap (the window wiggles them), with the line they would make in <see cref="suggestedMatch"/>; null without a hint.</summary>
+    public Swap? SuggestedSwap { get; private set; }
+
+    /// <summary>Game time the current hint appeared.</summary>
+    public double SuggestedAt { get; private set; }
     private CancellationTokenSource? hintTimer;
 
     private readonly MatchPool matchPool = new();
@@ -185,6 +191,7 @@ public sealed partial class GameBoard
                 if (HasMatch(ax, ay)) suggestedMatch.AddRange(GetTilesToHighlight(pick.tileA, ax, ay));
                 else if (HasMatch(bx, by)) suggestedMatch.AddRange(GetTilesToHighlight(pick.tileB, bx, by));
                 ExchangeCells(a, b);
+                if (suggestedMatch.Count > 0) SuggestedSwap = pick;
                 AnimateHint();
             }
             return;
@@ -198,6 +205,7 @@ public sealed partial class GameBoard
                 if (neighbour is null) continue;
                 suggestedMatch.Add(bomb);
                 suggestedMatch.Add(neighbour);
+                SuggestedSwap = new Swap(bomb, neighbour);
                 AnimateHint();
                 return;
             }
@@ -208,8 +216,9 @@ public sealed partial class GameBoard
 
     private void AnimateHint()
     {
+        SuggestedAt = scheduler.Now;
         foreach (var tile in suggestedMatch)
-            if (tile.IsShown) sink.Trigger(tile, "SuggestedMatch");
+            if (tile.IsShown) sink.Trigger(tile, TriggerId.SuggestedMatch);
     }
 
     private bool UnderIce(Tile tile) => IsOnBoard(tile) && level.ElementAt(tile.cellIndex) == ElementType.Ice;
@@ -234,8 +243,9 @@ public sealed partial class GameBoard
     public void ClearSuggestedMatch()
     {
         foreach (var tile in suggestedMatch)
-            if (tile.IsShown) sink.Trigger(tile, "Reset");
+            if (tile.IsShown) sink.Trigger(tile, TriggerId.Reset);
         suggestedMatch.Clear();
+        SuggestedSwap = null;
     }
 
     public async Task RegenerateLevel()

@@ -106,7 +106,7 @@ public sealed partial class GameBoard
                 DestroySpecialBlocks(entry, didAnySpecialCandyExplode);
                 RemoveFromBoard(entry);
             }
-            sink.PlaySound("CandyMatch");
+            sink.PlaySound(SoundId.CandyMatch);
         }
         ReturnList(collected);
         UpdateScore(sum);
@@ -137,7 +137,7 @@ public sealed partial class GameBoard
         RemoveFromBoard(tile);
         if (!AnyChocolateLeft()) gameState.destroyedAllChocolates = true;
         gameUi.UpdateGoals(gameState);
-        sink.PlaySound("CandyMatch");
+        sink.PlaySound(SoundId.CandyMatch);
     }
 
     public void DestroyElements(Tile tile)
@@ -150,25 +150,25 @@ public sealed partial class GameBoard
         switch (entry.elementType)
         {
             case ElementType.Honey:
-                DestroyOverlay(honeys, index, entry, ElementType.Honey, "Honey", position);
+                DestroyOverlay(honeys, index, entry, ElementType.Honey, SoundId.Honey, position);
                 break;
             case ElementType.Syrup1:
-                DestroyOverlay(syrups1, index, entry, ElementType.Syrup1, "Syrup", position);
+                DestroyOverlay(syrups1, index, entry, ElementType.Syrup1, SoundId.Syrup, position);
                 break;
             case ElementType.Syrup2:
                 syrups2[index]?.ReturnToPool();
                 syrups2[index] = null;
                 PlaceOverlay(index, ElementType.Syrup1);
                 entry.elementType = ElementType.Syrup1;
-                CountElement(ElementType.Syrup2, "Syrup", position);
+                CountElement(ElementType.Syrup2, SoundId.Syrup, position);
                 break;
             case ElementType.Ice:
-                DestroyOverlay(ices, index, entry, ElementType.Ice, "Ice", position);
+                DestroyOverlay(ices, index, entry, ElementType.Ice, SoundId.Ice, position);
                 break;
         }
     }
 
-    private void DestroyOverlay(List<BoardDecoration?> list, int index, LevelTile entry, ElementType type, string sound, System.Numerics.Vector2 position)
+    private void DestroyOverlay(List<BoardDecoration?> list, int index, LevelTile entry, ElementType type, SoundId sound, System.Numerics.Vector2 position)
     {
         list[index]?.ReturnToPool();
         list[index] = null;
@@ -176,7 +176,7 @@ public sealed partial class GameBoard
         CountElement(type, sound, position);
     }
 
-    private void CountElement(ElementType type, string sound, System.Numerics.Vector2 position)
+    private void CountElement(ElementType type, SoundId sound, System.Numerics.Vector2 position)
     {
         gameState.AddElement(type);
         UpdateScore(gameConfig.GetElementScore(type));

@@ -192,7 +192,7 @@ public sealed partial class GameBoard
         tile.y = y;
         tile.PlaceAt(CellPosition(x, y));
         PutTile(x + y * level.width, tile);
-        fxPool.Show(FxPool.SpawnParticles, tile.position);
+        fxPool.Show(EffectId.SpawnParticles, tile.position);
         return tile;
     }
 

@@ -96,7 +96,7 @@ public sealed class LevelFlow
                 board.scheduler.Schedule(EndPopupDelay, () =>
                 {
                     if (!hostPresent()) return;
-                    board.sink.PlaySound("WinSound");
+                    board.sink.PlaySound(SoundId.WinSound);
                     Finish(LevelOutcome.Won);
                 });
         }

@@ -70,15 +70,15 @@ public sealed class LevelSession : ILevelFlow
     {
         if (gameFinished) return;
         compliments.Add(type);
-        board.sink.Raise(new Cue(CueKind.Compliment, "Compliment", default, null, type));
-        board.sink.PlaySound("ComplimentText");
+        board.sink.Raise(Cue.OfCompliment(null, type));
+        board.sink.PlaySound(SoundId.ComplimentText);
         presentation?.ShowComplimentText(type);
     }
 
     public void OpenPopup(string path)
     {
         openedPopups.Add(path);
-        board.sink.Raise(new Cue(CueKind.Popup, path));
+        board.sink.Raise(Cue.OfPopup(path));
         presentation?.OpenPopup(path);
     }
 

@@ -82,5 +82,5 @@ public sealed partial class CharacterSelectionPopup
         return card;
     }
 
-    private void DropSound() => scene.sound.PlaySound("Button");
+    private void DropSound() => scene.sound.PlaySound(SoundId.Button);
 }

@@ -174,7 +174,7 @@ public sealed class HeroScreenPopup : Popup
     private void OpenShopsForGold(BaseScene map)
     {
         Close();
-        scene.sound.PlaySound("Button");
+        scene.sound.PlaySound(SoundId.Button);
         map.OpenPopup(GamePopups.BuyCoins).onClose += () => map.OpenPopup(GamePopups.BuyLives);
     }
 
@@ -202,7 +202,7 @@ public sealed class HeroScreenPopup : Popup
                 return;
             }
             RefreshProgress();
-            scene.sound.PlaySound("BuyPopButton");
+            scene.sound.PlaySound(SoundId.BuyPopButton);
         }
         catch (DocumentDatabaseException e)
         {

@@ -65,6 +65,9 @@ public sealed class LevelRecorder
 
     public void BoosterOff(double now) => Add(now, RecordedKinds.BoosterOff);
 
+    /// <summary>The keyboard put its picked candy down again: the board forgets its selection.</summary>
+    public void DropSelection(double now) => Add(now, RecordedKinds.DropSelection);
+
     public void Continue(double now, int moves) => Add(now, RecordedKinds.Continue, moves);
 
     /// <summary>Whether a time level's clock is held now (the pause menu is open, say); kept only when it changes.</summary>

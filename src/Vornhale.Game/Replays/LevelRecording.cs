@@ -112,4 +112,5 @@ public static class RecordedKinds
     public const string BoosterOff = "booster-off";
     public const string Continue = "continue";
     public const string Hold = "hold";
+    public const string DropSelection = "drop-selection";
 }

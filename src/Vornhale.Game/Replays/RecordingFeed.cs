@@ -63,6 +63,7 @@ public sealed class RecordingFeed
             case RecordedKinds.Hero: scene.TapHero(action.Value); break;
             case RecordedKinds.BoosterOn when action.Booster is { } type: scene.EnableBoosterMode(scene.boosterBar[type]); break;
             case RecordedKinds.BoosterOff when scene.boosterMode: scene.DisableBoosterMode(); break;
+            case RecordedKinds.DropSelection: scene.gameBoard.selectedTile = null; break;
             case RecordedKinds.Continue:
                 if (scene.TopPopup is NoMovesOrTimePopup outOfMoves) outOfMoves.Close();
                 scene.Continue(action.Value);

@@ -97,6 +97,7 @@ public sealed class RecordingReplay
             case RecordedKinds.Continue: Session.Continue(action.Value); break;
             case RecordedKinds.BoosterOn when action.Booster is { } type: boosters.Enable(type); break;
             case RecordedKinds.BoosterOff: boosters.DisableBoosterMode(); break;
+            case RecordedKinds.DropSelection: Board.selectedTile = null; break;
             case RecordedKinds.Frame: Frame(action); break;
         }
     }

@@ -238,6 +238,18 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     /// <summary>Per frame: the player's input goes to the board, or to the booster in use, while the board takes input.</summary>
     protected override void UpdateScene()
     {
+        try
+        {
+            HandleBoardInput();
+        }
+        finally
+        {
+            FinishCursorDrag();
+        }
+    }
+
+    private void HandleBoardInput()
+    {
         var pointer = gameBoard.pointer;
         if (!AcceptsInput)
         {
@@ -295,8 +307,8 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         var compliment = new Compliment(type, ComplimentTexts[type], scheduler.Now);
         compliments.Add(compliment);
         scheduler.Schedule(ComplimentLifetime, () => compliments.Remove(compliment));
-        sink.Raise(new Cue(CueKind.Compliment, "Compliment", default, compliment, type));
-        sink.PlaySound("ComplimentText");
+        sink.Raise(Cue.OfCompliment(compliment, type));
+        sink.PlaySound(SoundId.ComplimentText);
     }
 
     /// <summary>The board's popups (the regeneration and award notices).</summary>

@@ -6,10 +6,10 @@ public enum BackGroundMusicType { Map = 0, Planet1 = 1, Planet2 = 2, Planet3 = 3
 /// <summary>Where sounds are heard: the window's audio device, or nothing.</summary>
 public interface ISoundOutput
 {
-    /// <summary>Length in seconds of the named sound, or null when there is no such sound.</summary>
-    double? Length(string name);
-    void Play(string name, bool loop);
-    void Stop(string name);
+    /// <summary>Length in seconds of the sound, or null while it cannot be heard (no audio device).</summary>
+    double? Length(SoundId sound);
+    void Play(SoundId sound, bool loop);
+    void Stop(SoundId sound);
     void PlayMusic(BackGroundMusicType track);
     void SetMusicMuted(bool muted);
 }
@@ -18,15 +18,15 @@ public sealed class SilentSoundOutput : ISoundOutput
 {
     public static SilentSoundOutput Instance { get; } = new();
 
-    public double? Length(string name) => null;
-    public void Play(string name, bool loop) { }
-    public void Stop(string name) { }
+    public double? Length(SoundId sound) => null;
+    public void Play(SoundId sound, bool loop) { }
+    public void Stop(SoundId sound) { }
     public void PlayMusic(BackGroundMusicType track) { }
     public void SetMusicMuted(bool muted) { }
 }
 
 /// <summary>
-/// Plays sounds by name while sound is on ("sound_enabled" 1) and the background music while music is on
+/// Plays the game's sounds while sound is on ("sound_enabled" 1) and the background music while music is on
 /// ("music_enabled" 1). It is also the presentation sink's ear: every sound cue of the game comes here.
 /// </summary>
 public sealed class SoundManager(Vornhale.Game.Platform.ISettingsStore settings, ISoundOutput output)
@@ -38,13 +38,13 @@ public sealed class SoundManager(Vornhale.Game.Platform.ISettingsStore settings,
     public bool MusicEnabled => settings.GetInt(MusicKey, 1) == 1;
     public BackGroundMusicType? currentMusic { get; private set; }
 
-    public void PlaySound(string name, bool loop = false)
+    public void PlaySound(SoundId name, bool loop = false)
     {
         if (!SoundEnabled || output.Length(name) is null) return;
         output.Play(name, loop);
     }
 
-    public void StopSound(string name) => output.Stop(name);
+    public void StopSound(SoundId name) => output.Stop(name);
 
     public void SetSoundEnabled(bool enabled) => settings.SetInt(SoundKey, enabled ? 1 : 0);
 

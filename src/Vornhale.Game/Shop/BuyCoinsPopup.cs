@@ -37,7 +37,7 @@ public sealed class BuyCoinsPopup : Popup
     {
         numCoinsText = ShopScenes.Whole(scene.runtime.wallet.GetGem());
         coinParticlesPlayedAt = scene.scheduler.Now;
-        ShopScenes.PlaySound(scene, "CoinsPopButton");
+        ShopScenes.PlaySound(scene, SoundId.CoinsPopButton);
         (scene as LevelScene)?.UpdateCoins();
     }
 

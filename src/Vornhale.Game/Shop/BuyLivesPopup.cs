@@ -263,7 +263,7 @@ public sealed class BuyLivesPopup : Popup
         if (subscribed)
         {
             lifeParticlesPlayedAt = scene.scheduler.Now;
-            ShopScenes.PlaySound(scene, "BuyPopButton");
+            ShopScenes.PlaySound(scene, SoundId.BuyPopButton);
             UpdateValues();
         }
         levelScene?.UpdateCoins();

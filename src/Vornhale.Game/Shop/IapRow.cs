@@ -46,7 +46,7 @@ public sealed class IapRow
         scene.scheduler.Start(async () =>
         {
             await scene.runtime.coinsSystem.BuyGemCoins(gems);
-            ShopScenes.PlaySound(scene, "Button");
+            ShopScenes.PlaySound(scene, SoundId.Button);
         });
     }
 

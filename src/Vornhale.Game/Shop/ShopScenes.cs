@@ -12,7 +12,7 @@ public static class ShopScenes
     public const string PurchaseFailedPrefix = "Purchase Failed: ";
 
     /// <summary>A level's sounds go through its presentation (as the board's do); elsewhere straight to the sound manager.</summary>
-    public static void PlaySound(BaseScene scene, string name)
+    public static void PlaySound(BaseScene scene, SoundId name)
     {
         if (scene is GameScene game) game.sink.PlaySound(name);
         else if (scene is RuntimeScene runtimeScene) runtimeScene.sound.PlaySound(name);
@@ -51,7 +51,7 @@ public static class ShopScenes
         if (scene is null) return;
         var returnTo = from.Key;
         from.Close();
-        PlaySound(scene, "Button");
+        PlaySound(scene, SoundId.Button);
         var store = scene.OpenPopup(GamePopups.BuyCoins);
         store.onClose += () =>
         {

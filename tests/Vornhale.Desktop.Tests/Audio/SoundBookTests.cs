@@ -13,11 +13,11 @@ namespace Vornhale.Desktop.Tests.Audio;
 
 public class SoundBookTests
 {
-    public static TheoryData<string> Names() => new(SoundBook.Names);
+    public static TheoryData<SoundId> Sounds() => new(SoundBook.All);
 
     [Theory]
-    [MemberData(nameof(Names))]
-    public void EverySoundIsAudibleShortAndEndsWithoutAClick(string name)
+    [MemberData(nameof(Sounds))]
+    public void EverySoundIsAudibleShortAndEndsWithoutAClick(SoundId name)
     {
         var samples = SoundBook.Render(name);
         var seconds = samples.Length / (double)SoundBook.SampleRate;
@@ -32,20 +32,22 @@ public class SoundBookTests
     [Fact]
     public void DifferentSoundsSoundDifferent()
     {
-        var waves = SoundBook.Names.Select(n => (n, wave: SoundBook.Render(n))).ToList();
+        var waves = SoundBook.All.Select(n => (n, wave: SoundBook.Render(n))).ToList();
         foreach (var (a, wa) in waves)
             foreach (var (b, wb) in waves)
-                if (string.CompareOrdinal(a, b) < 0 && a is not ("Booster" or "BoosterAward") | b is not ("Booster" or "BoosterAward"))
+                if (a < b && a is not (SoundId.Booster or SoundId.BoosterAward) | b is not (SoundId.Booster or SoundId.BoosterAward))
                     Assert.False(wa.Length == wb.Length && wa.SequenceEqual(wb), $"{a} and {b} are the same wave");
     }
 
     [Fact]
-    public void ANameWithoutARecipeStillSounds()
+    public void EverySoundTheGameCanAskForHasARecipe()
     {
-        Assert.True(SoundBook.Render("SomethingNew").Max(MathF.Abs) > 0.2f);
+        var values = Enum.GetValues<SoundId>();
+        foreach (var sound in values) Assert.NotEmpty(SoundBook.Render(sound));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SoundBook.Render((SoundId)values.Length));
     }
 
-    /// <summary>A whole level played headless: every sound it asks for has a recipe of its own.</summary>
+    /// <summary>A whole level played headless: every sound it asks for has a recipe and is heard.</summary>
     [Fact]
     public void EverySoundALevelPlaysHasItsOwnRecipe()
     {
@@ -67,7 +69,7 @@ public class SoundBookTests
             }
         }
 
-        var missing = sink.Sounds.Distinct().Where(s => !SoundBook.Names.Contains(s)).ToList();
+        var missing = sink.Sounds.Distinct().Where(s => SoundBook.Render(s).Max(MathF.Abs) < 0.2f).ToList();
         Assert.True(sink.Sounds.Count() > 50);
         Assert.Empty(missing);
     }

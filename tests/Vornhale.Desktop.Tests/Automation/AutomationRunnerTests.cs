@@ -242,4 +242,23 @@ public class AutomationRunnerTests
         Assert.Null(target.exitCode);
         Assert.InRange(frames, 12, 14);
     }
+
+    [Theory]
+    [InlineData("LEFT", ControlPress.Left, false)]
+    [InlineData("space", ControlPress.Pick, false)]
+    [InlineData("3", ControlPress.Hero3, false)]
+    [InlineData("SHIFT+TAB", ControlPress.FocusPrevious, false)]
+    [InlineData("ESCAPE", ControlPress.Back, true)]
+    public void AKeyStepPressesItsControlForOneFrame(string key, ControlPress control, bool pauses)
+    {
+        var (runner, _, _) = Start($"key {key}\nwait 1");
+
+        var pressed = Step(runner);
+        var after = Step(runner);
+
+        Assert.Equal(control, pressed.Controls);
+        Assert.Equal(pauses, pressed.PausePressed);
+        Assert.Equal(ControlPress.None, after.Controls);
+        Assert.False(after.PausePressed);
+    }
 }

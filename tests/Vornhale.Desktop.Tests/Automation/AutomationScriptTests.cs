@@ -61,6 +61,9 @@ public class AutomationScriptTests
     [InlineData("expect moves", "line 1", "an element and the value")]
     [InlineData("expect not button", "line 1", "an element and the value")]
     [InlineData("expect moves \"\"", "line 1", "a value to look for")]
+    [InlineData("key F5", "line 1", "key takes one key")]
+    [InlineData("key 5", "line 1", "key takes one key")]
+    [InlineData("key", "line 1", "key takes one key")]
     public void AMalformedStepNamesItsLineAndWhatIsWrong(string script, string line, string why)
     {
         var error = Assert.Throws<FormatException>(() => AutomationScript.Parse(script));

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vornhale.Game.Core;
 using Vornhale.Game.Board.Model;
-using Vornhale.Game.Board.Tiles;
 using Vornhale.Desktop.Layout;
 using Vornhale.Desktop.Render;
 
@@ -23,7 +22,7 @@ public class DesktopPresentationTests
     [Fact]
     public void ACandysExplosionBurstsIntoParticlesMostlyOfItsColour()
     {
-        presentation.Raise(new Cue(CueKind.Effect, FxPool.CandyExplosion, World(2, 3), null, (int)CandyColor.Red));
+        presentation.Raise(Cue.OfEffect(EffectId.CandyExplosion, World(2, 3), variant: (int)CandyColor.Red));
 
         var colours = presentation.effects.ParticleColours().ToList();
         Assert.InRange(colours.Count, 12, 20);
@@ -34,8 +33,8 @@ public class DesktopPresentationTests
     public void AStripedLineIsOneBeamHoweverManyCellsReportIt()
     {
         for (var x = 0; x < 6; x++)
-            presentation.Raise(new Cue(CueKind.Effect, FxPool.StripedExplosionHorizontal, World(x, 2)));
-        presentation.Raise(new Cue(CueKind.Effect, FxPool.StripedExplosionVertical, World(4, 0)));
+            presentation.Raise(Cue.OfEffect(EffectId.StripedLineHorizontal, World(x, 2)));
+        presentation.Raise(Cue.OfEffect(EffectId.StripedLineVertical, World(4, 0)));
 
         Assert.Equal(2, presentation.effects.BeamCount);
     }
@@ -43,9 +42,9 @@ public class DesktopPresentationTests
     [Fact]
     public void AColourBombSendsAnArcToEveryCandyItTakes()
     {
-        presentation.Raise(new Cue(CueKind.Effect, FxPool.ColorBombExplosion, World(0, 0), null, (int)CandyColor.Blue));
+        presentation.Raise(Cue.OfEffect(EffectId.ColorBombExplosion, World(0, 0), variant: (int)CandyColor.Blue));
         foreach (var (x, y) in new[] { (1, 1), (3, 2), (5, 5) })
-            presentation.Raise(new Cue(CueKind.Effect, FxPool.CandyExplosion, World(x, y), null, (int)CandyColor.Blue));
+            presentation.Raise(Cue.OfEffect(EffectId.CandyExplosion, World(x, y), variant: (int)CandyColor.Blue));
 
         presentation.EndFrame(pointsThisFrame: 240);
 
@@ -56,10 +55,10 @@ public class DesktopPresentationTests
     [Fact]
     public void ExplosionsOfALaterFrameGetNoArcFromAnEarlierBomb()
     {
-        presentation.Raise(new Cue(CueKind.Effect, FxPool.ColorBombExplosion, World(0, 0)));
+        presentation.Raise(Cue.OfEffect(EffectId.ColorBombExplosion, World(0, 0)));
         presentation.EndFrame(0);
         now += 1.0 / 60;
-        presentation.Raise(new Cue(CueKind.Effect, FxPool.CandyExplosion, World(3, 3), null, 0));
+        presentation.Raise(Cue.OfEffect(EffectId.CandyExplosion, World(3, 3), variant: 0));
         presentation.EndFrame(0);
 
         Assert.Equal(0, presentation.effects.ArcCount);
@@ -68,11 +67,66 @@ public class DesktopPresentationTests
     [Fact]
     public void NoPointsFloatWhenNoneWereWon()
     {
-        presentation.Raise(new Cue(CueKind.Effect, FxPool.CandyExplosion, World(1, 1), null, 0));
+        presentation.Raise(Cue.OfEffect(EffectId.CandyExplosion, World(1, 1), variant: 0));
 
         presentation.EndFrame(0);
 
         Assert.Equal(0, presentation.effects.FloaterCount);
+    }
+
+    public static TheoryData<EffectId> AllEffects() => new(Enum.GetValues<EffectId>());
+
+    [Theory]
+    [MemberData(nameof(AllEffects))]
+    public void EveryEffectDrawsItsOwnBurstWhereItBelongs(EffectId effect)
+    {
+        presentation.Raise(Cue.OfEffect(effect, World(2, 2), variant: 1));
+
+        var (drawnIn, other) = DesktopPresentation.IsBattleEffect(effect)
+            ? (presentation.battleEffects, presentation.effects)
+            : (presentation.effects, presentation.battleEffects);
+        Assert.True(drawnIn.ParticleCount > 0, $"{effect} drew nothing");
+        Assert.Equal(0, other.ParticleCount);
+    }
+
+    [Fact]
+    public void AnEffectWithoutALookIsRefusedRatherThanDrawnAsAnother()
+    {
+        var unknown = (EffectId)Enum.GetValues<EffectId>().Length;
+        Assert.Throws<ArgumentOutOfRangeException>(() => presentation.Raise(Cue.OfEffect(unknown, World(0, 0))));
+    }
+
+    public static TheoryData<TriggerId> AllTriggers() => new(Enum.GetValues<TriggerId>());
+
+    [Theory]
+    [MemberData(nameof(AllTriggers))]
+    public void EveryTriggerIsPlacedAsAFightersClipOrAsNone(TriggerId trigger)
+    {
+        var clip = FighterClips.Of(trigger);
+        Assert.True(Enum.IsDefined(clip));
+    }
+
+    [Theory]
+    [InlineData(TriggerId.Water, FighterClip.Charged)]
+    [InlineData(TriggerId.Nature, FighterClip.Charged)]
+    [InlineData(TriggerId.Fire, FighterClip.Charged)]
+    [InlineData(TriggerId.Energy, FighterClip.Charged)]
+    [InlineData(TriggerId.Death, FighterClip.Charged)]
+    [InlineData(TriggerId.Attack, FighterClip.Attack)]
+    [InlineData(TriggerId.Attack2, FighterClip.Attack)]
+    [InlineData(TriggerId.SpecialAttack, FighterClip.Special)]
+    [InlineData(TriggerId.Falling, FighterClip.None)]
+    [InlineData(TriggerId.GoalAchieved, FighterClip.None)]
+    public void TriggersThatShareAClipPlayTheSameOne(TriggerId trigger, FighterClip expected)
+    {
+        Assert.Equal(expected, FighterClips.Of(trigger));
+    }
+
+    [Fact]
+    public void EveryChargedStateAHeroCanShowPlaysTheChargedClip()
+    {
+        foreach (var color in Enum.GetValues<Vornhale.Game.Heroes.HeroColor>())
+            Assert.Equal(FighterClip.Charged, FighterClips.Of(Vornhale.Game.Battle.Hero.ChargedState(color)));
     }
 
     private sealed class Piece : PooledObject;

@@ -115,4 +115,52 @@ public class ButtonMapTests
         Release(new Vector2(60, 60));
         Assert.Equal(["shop-refill"], clicked);
     }
+
+    [Fact]
+    public void TabFocusWalksTheLiveButtonsOfThePopupOnTopRoundTheEndAndEnterPressesTheFocusedOne()
+    {
+        void Frame()
+        {
+            map.BeginFrame();
+            map.Add("pause", new ScreenRect(0, 0, 10, 10), () => clicked.Add("pause"));
+            map.BeginModal();
+            map.Add("resume", new ScreenRect(0, 20, 10, 10), () => clicked.Add("resume"));
+            map.Add("sold-out", new ScreenRect(0, 40, 10, 10), () => clicked.Add("sold-out"), enabled: false);
+            map.Add("exit", new ScreenRect(0, 60, 10, 10), () => clicked.Add("exit"));
+        }
+        Frame();
+        Frame();
+        Assert.Null(map.Focused);
+        Assert.False(map.PressFocused());
+
+        map.MoveFocus(1);
+        Assert.Equal("resume", map.Focused);
+        map.MoveFocus(1);
+        Assert.Equal("exit", map.Focused); // past the disabled one
+        map.MoveFocus(1);
+        Assert.Equal("resume", map.Focused); // round the end, never to the button under the popup
+        map.MoveFocus(-1);
+        Assert.Equal("exit", map.Focused);
+
+        Frame();
+        Assert.Equal(new ScreenRect(0, 60, 10, 10), map.FocusedRectThisFrame());
+        Assert.True(map.PressFocused());
+        Assert.Equal(["exit"], clicked);
+    }
+
+    [Fact]
+    public void TheFocusGoesWithItsButton()
+    {
+        Draw(("ok", new ScreenRect(0, 0, 10, 10), true));
+        Draw(("ok", new ScreenRect(0, 0, 10, 10), true));
+        map.MoveFocus(-1);
+        Assert.Equal("ok", map.Focused);
+
+        // The popup closed: nothing has the focus, and Enter presses nothing.
+        Draw(("play", new ScreenRect(0, 0, 10, 10), false));
+        Draw(("play", new ScreenRect(0, 0, 10, 10), false));
+        Assert.Null(map.Focused);
+        Assert.False(map.PressFocused());
+        Assert.Empty(clicked);
+    }
 }

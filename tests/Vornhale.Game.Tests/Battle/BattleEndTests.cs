@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Heroes;
@@ -16,7 +17,7 @@ public class BattleEndTests
 
         f.Kill(fallen);
         Assert.True(fallen.dead);
-        Assert.Contains("Die", f.Triggers(fallen));
+        Assert.Contains(TriggerId.Die, f.Triggers(fallen));
         f.RunFor(0.55);
         Assert.Same(fallen, f.Enemies[0]);
 
@@ -76,7 +77,7 @@ public class BattleEndTests
         Assert.True(f.Board.gameState.destroyedAllEnemies);
         Assert.True(goal.completed);
         Assert.True(f.Board.gameUi.goalElements.Single(e => e.goal == goal).isCompleted);
-        Assert.Contains("ReachedGoal", f.Sink.Sounds);
+        Assert.Contains(SoundId.ReachedGoal, f.Sink.Sounds);
 
         f.RunFor(2);
         Assert.Equal(onlyGoal ? LevelOutcome.Won : LevelOutcome.Playing, f.Session.outcome);

@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Battle;
 using Vornhale.Game.Heroes;
@@ -114,7 +115,7 @@ public class CandyMissileTests
         var hero = f.Heroes[0];
 
         f.Do(() => f.Battle.ReceiveMana(HeroColor.red, 10));
-        Assert.Contains("Collect", f.Triggers(hero));
+        Assert.Contains(TriggerId.Collect, f.Triggers(hero));
         f.RunFor(0.25);
         Assert.Equal(0, hero.currentMana);
 
@@ -139,8 +140,8 @@ public class CandyMissileTests
         Assert.Equal((1, 8), (next.amount, next.currentLife));
         Assert.All(f.Impacts(HeroColor.red), i => Assert.Equal(BattleGeometry.EnemyLine, i.height, 5));
         Assert.Equal(20, f.Heroes[0].currentMana);
-        Assert.Equal(1, f.Triggers(first).Count(t => t == "Hit"));
-        Assert.Equal(1, f.Triggers(first).Count(t => t == "Die"));
+        Assert.Equal(1, f.Triggers(first).Count(t => t == TriggerId.Hit));
+        Assert.Equal(1, f.Triggers(first).Count(t => t == TriggerId.Die));
     }
 
     [Fact]

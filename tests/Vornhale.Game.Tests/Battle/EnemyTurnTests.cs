@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Heroes;
 using Vornhale.Game.Tests.Support;
 
@@ -128,11 +129,11 @@ public class EnemyTurnTests
 
         f.Moves(2);
         f.RunFor(1.15);
-        Assert.DoesNotContain("Hit", f.Triggers(hero));
+        Assert.DoesNotContain(TriggerId.Hit, f.Triggers(hero));
         Assert.False(f.Enemies[0].attackOnThisTurn);
 
         f.RunFor(0.1); // 1.25 s: the hit has landed, the hero is flinching
-        Assert.Contains("Hit", f.Triggers(hero));
+        Assert.Contains(TriggerId.Hit, f.Triggers(hero));
         Assert.True(f.Enemies[0].attackOnThisTurn);
         Assert.Equal(100, hero.currentLife);
 
@@ -154,11 +155,11 @@ public class EnemyTurnTests
             f.Settle();
         }
 
-        var boss = f.Triggers(f.Enemies[0]).Where(t => t.StartsWith("Attack", StringComparison.Ordinal)).ToList();
+        var boss = f.Triggers(f.Enemies[0]).Where(t => t is TriggerId.Attack or TriggerId.Attack2).ToList();
         Assert.Equal(20, boss.Count);
-        Assert.Contains("Attack", boss);
-        Assert.Contains("Attack2", boss);
-        Assert.All(f.Triggers(f.Enemies[1]).Where(t => t.StartsWith("Attack", StringComparison.Ordinal)), t => Assert.Equal("Attack", t));
+        Assert.Contains(TriggerId.Attack, boss);
+        Assert.Contains(TriggerId.Attack2, boss);
+        Assert.All(f.Triggers(f.Enemies[1]).Where(t => t is TriggerId.Attack or TriggerId.Attack2), t => Assert.Equal(TriggerId.Attack, t));
         // Either attack deals the boss's attack.
         Assert.Equal(10_000 - 40 * 10, f.Heroes[0].currentLife);
     }

@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Battle;
 using Vornhale.Game.Heroes;
@@ -22,8 +23,8 @@ public class SpecialAttackTests
         }
 
         Assert.Equal(new[] { (10, false), (20, false), (30, false), (40, true), (40, true) }, manaAfterEachMissile);
-        Assert.Equal(4, f.Triggers(hero).Count(t => t == "Collect"));
-        Assert.Equal(1, f.Triggers(hero).Count(t => t == "Fire"));
+        Assert.Equal(4, f.Triggers(hero).Count(t => t == TriggerId.Collect));
+        Assert.Equal(1, f.Triggers(hero).Count(t => t == TriggerId.Fire));
 
         Assert.True(f.Tap(0));
         Assert.Equal((0, false), (hero.currentMana, hero.charged));
@@ -48,13 +49,13 @@ public class SpecialAttackTests
     }
 
     [Theory]
-    [InlineData(HeroColor.blue, "Water")]
-    [InlineData(HeroColor.green, "Nature")]
-    [InlineData(HeroColor.red, "Fire")]
-    [InlineData(HeroColor.yellow, "Energy")]
-    [InlineData(HeroColor.purple, "Death")]
-    [InlineData(HeroColor.orange, "Water")]
-    public void AChargedHeroGlowsWithItsElement(HeroColor color, string state)
+    [InlineData(HeroColor.blue, TriggerId.Water)]
+    [InlineData(HeroColor.green, TriggerId.Nature)]
+    [InlineData(HeroColor.red, TriggerId.Fire)]
+    [InlineData(HeroColor.yellow, TriggerId.Energy)]
+    [InlineData(HeroColor.purple, TriggerId.Death)]
+    [InlineData(HeroColor.orange, TriggerId.Water)]
+    public void AChargedHeroGlowsWithItsElement(HeroColor color, TriggerId state)
     {
         var f = BattleFixture.Create(BattleFixture.Groups("blue:1"), new[] { BattleFixture.Hero(1, color) });
 
@@ -200,7 +201,7 @@ public class SpecialAttackTests
         f.Settle();
 
         Assert.Equal(0, used.currentLife);
-        Assert.Equal(1, f.Triggers(used).Count(t => t == "Hit"));
+        Assert.Equal(1, f.Triggers(used).Count(t => t == TriggerId.Hit));
         Assert.Equal(85, f.Enemies[1].currentLife);
     }
 }

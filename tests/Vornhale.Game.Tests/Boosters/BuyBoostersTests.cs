@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board.Boosters;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Shell;
@@ -38,7 +39,7 @@ public sealed class BuyBoostersTests
         Assert.Equal(0, f.Wallet.GetGem());
         Assert.Equal(amount, scene.boosterCounts.Get(type));
         Assert.Equal((true, amount.ToString(), false), (button.amountBadgeVisible, button.amountText, button.moreBadgeVisible));
-        Assert.Contains("CoinsPopButton", f.Sink.Sounds);
+        Assert.Contains(SoundId.CoinsPopButton, f.Sink.Sounds);
 
         // Now owned, the button enters booster mode.
         f.Do(button.OnButtonPressed);
@@ -52,7 +53,7 @@ public sealed class BuyBoostersTests
         f.Do(f.Top<BuyBoostersPopup>().OnBuyButtonPressed);
 
         var store = f.Top<BuyCoinsPopup>();
-        Assert.Contains("Button", f.Sink.Sounds);
+        Assert.Contains(SoundId.Button, f.Sink.Sounds);
         f.Do(store.OnCloseButtonPressed);
 
         Assert.Same(button, f.Top<BuyBoostersPopup>().booster);

@@ -111,6 +111,14 @@ public sealed class RecordingRoundTripTests
             {
                 f.Do(() => scene.TapHero(0));
             }
+            else if (turn == 4)
+            {
+                // From the keyboard: the cursor shows, a pick holds a candy, a second pick puts it down again.
+                f.Do(() => scene.Control(PlayControl.Pick));
+                f.Do(() => scene.Control(PlayControl.Pick));
+                f.Host.Step();
+                f.Do(() => scene.Control(PlayControl.Pick));
+            }
             else
             {
                 LegalMoves.Collect(f.Board, moves);
@@ -122,6 +130,7 @@ public sealed class RecordingRoundTripTests
         Assert.Equal(LevelOutcome.Lost.ToString(), recorder.Recording.Outcome);
         Assert.Contains(recorder.Recording.Actions, a => a.Kind == RecordedKinds.Continue && a.Value == 5);
         Assert.Contains(recorder.Recording.Actions, a => a is { Kind: RecordedKinds.Frame, Booster: BoosterType.Lollipop, Pressed: true });
+        Assert.Contains(recorder.Recording.Actions, a => a.Kind == RecordedKinds.DropSelection);
         return (recorder.Recording, Assert.IsType<string>(shownAtEnd), beforeMoves);
     }
 

@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Meta;
@@ -28,7 +29,7 @@ public sealed class LevelOutcomeTests
 
         Assert.Equal(popup, scene.TopPopup?.GetType());
         Assert.Equal(popup is not null, scene.gameFinished);
-        Assert.Equal(popup == typeof(WinPopup), f.Sink.Sounds.Contains("WinSound"));
+        Assert.Equal(popup == typeof(WinPopup), f.Sink.Sounds.Contains(SoundId.WinSound));
     }
 
     [Fact]
@@ -109,7 +110,7 @@ public sealed class LevelOutcomeTests
 
         Assert.Equal(0, f.Board.currentLimit);
         Assert.Equal(2, f.Top<WinPopup>().Gems);
-        Assert.DoesNotContain("WinSound", f.Sink.Sounds);
+        Assert.DoesNotContain(SoundId.WinSound, f.Sink.Sounds);
     }
 
     [Fact]
@@ -134,8 +135,8 @@ public sealed class LevelOutcomeTests
         Assert.All(lose.goalGroup, e => Assert.False(e.showRemaining));
         Assert.Equal(scene.gameUi.goalElements.Select(e => e.goal), lose.goalGroup.Select(e => e.goal));
         Assert.All(scene.gameUi.goalElements, e => Assert.True(e.showRemaining));
-        Assert.Equal(2, f.Sink.Cues.Count(c => c.Name == "GoalAchieved" && ReferenceEquals(c.Target, lose.goalGroup[0])));
-        Assert.DoesNotContain(f.Sink.Cues, c => c.Name == "GoalAchieved" && ReferenceEquals(c.Target, lose.goalGroup[1]));
+        Assert.Equal(2, f.Sink.Cues.Count(c => c.Trigger == TriggerId.GoalAchieved && ReferenceEquals(c.Target, lose.goalGroup[0])));
+        Assert.DoesNotContain(f.Sink.Cues, c => c.Trigger == TriggerId.GoalAchieved && ReferenceEquals(c.Target, lose.goalGroup[1]));
     }
 
     [Fact]

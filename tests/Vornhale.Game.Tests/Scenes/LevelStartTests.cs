@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Board.Boosters;
 using Vornhale.Game.Board.Model;
@@ -199,7 +200,7 @@ public sealed class LevelStartTests
         var compliment = Assert.Single(scene.compliments);
         Assert.Equal("Awesome!", compliment.text);
         Assert.Equal(f.Scheduler.Now, compliment.startedAt, 6);
-        Assert.Contains("ComplimentText", f.Sink.Sounds);
+        Assert.Contains(SoundId.ComplimentText, f.Sink.Sounds);
         f.RunFor(GameScene.ComplimentLifetime + 0.05);
         Assert.Empty(scene.compliments);
 

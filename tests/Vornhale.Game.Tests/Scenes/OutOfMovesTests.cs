@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Meta;
 using Vornhale.Game.Shell;
@@ -102,7 +103,7 @@ public sealed class OutOfMovesTests
         Assert.Equal("0", popup.numGemText);
         Assert.Equal(1, moves == 5 ? f.Wallet.GetBooster5() : f.Wallet.GetBooster10());
         Assert.Equal("1", moves == 5 ? popup.booster5 : popup.booster10);
-        Assert.Contains("CoinsPopButton", f.Sink.Sounds);
+        Assert.Contains(SoundId.CoinsPopButton, f.Sink.Sounds);
         var spend = Assert.Single(f.Analytics.Events, e => e.name == AnalyticsNames.SpendVirtualCurrency);
         Assert.Equal(moves == 5 ? "More5Moves" : "More10Moves", spend.parameters[AnalyticsNames.ItemName]);
         Assert.Equal(price, spend.parameters[AnalyticsNames.Value]);

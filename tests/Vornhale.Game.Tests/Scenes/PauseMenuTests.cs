@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Shell.Popups;
@@ -171,7 +172,7 @@ public sealed class PauseMenuTests
         f.RunUntil(() => menu.boosterDAbutton.interactable);
 
         Assert.Equal(["x.x.x", "xxxxx", "xxxxx", "xxxxx", "xxx.x"], tracker.RemovedMask());
-        Assert.Contains("ColorBomb", f.Sink.Sounds);
+        Assert.Contains(SoundId.ColorBomb, f.Sink.Sounds);
         Assert.Equal(0, f.Wallet.GetBoosterDestroyAll());
         Assert.Equal("x0", menu.boosterDA);
     }

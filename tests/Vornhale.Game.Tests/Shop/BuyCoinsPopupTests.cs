@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Shell.Popups;
 using Vornhale.Game.Shop;
@@ -46,7 +47,7 @@ public sealed class BuyCoinsPopupTests
         Assert.Equal(expected.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), store.numCoinsText);
         Assert.Equal(store.numCoinsText, rig.Map.gemText);
         Assert.NotNull(store.coinParticlesPlayedAt);
-        Assert.Equal(["CoinsPopButton", "Button"], rig.Sounds.Played);
+        Assert.Equal([SoundId.CoinsPopButton, SoundId.Button], rig.Sounds.Played);
     }
 
     [Fact]
@@ -78,7 +79,7 @@ public sealed class BuyCoinsPopupTests
 
         Assert.Equal(before + 300, rig.Wallet.GetGem());
         Assert.Null(store.coinParticlesPlayedAt);
-        Assert.DoesNotContain("CoinsPopButton", rig.Sounds.Played);
+        Assert.DoesNotContain(SoundId.CoinsPopButton, rig.Sounds.Played);
     }
 
     [Fact]
@@ -96,8 +97,8 @@ public sealed class BuyCoinsPopupTests
         f.RunFor(1);
 
         Assert.Equal(before + 50, f.Wallet.GetGem());
-        Assert.Contains("CoinsPopButton", f.Sink.Sounds);
-        Assert.Contains("Button", f.Sink.Sounds);
+        Assert.Contains(SoundId.CoinsPopButton, f.Sink.Sounds);
+        Assert.Contains(SoundId.Button, f.Sink.Sounds);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Shell.Popups;
 using Vornhale.Game.Shop;
@@ -68,7 +69,7 @@ public sealed class BuyLivesPopupTests
 
         Assert.Equal((rig.Config.maxLives, 0), (rig.Wallet.GetPlayerTokens(), rig.Wallet.GetGem()));
         Assert.Equal(["TokensRefil"], rig.SpentItems);
-        Assert.Contains("BuyPopButton", rig.Sounds.Played);
+        Assert.Contains(SoundId.BuyPopButton, rig.Sounds.Played);
         Assert.NotNull(store.lifeParticlesPlayedAt);
         Assert.False(store.refillEnabled);
         Assert.Equal(("0", rig.Config.maxLives.ToString(), "Full"), (store.gemsText, store.livesText, store.timeText));
@@ -85,7 +86,7 @@ public sealed class BuyLivesPopupTests
 
         var gems = rig.Top<BuyCoinsPopup>();
         Assert.DoesNotContain(store, rig.Map.currentPopups);
-        Assert.Contains("Button", rig.Sounds.Played);
+        Assert.Contains(SoundId.Button, rig.Sounds.Played);
         rig.Press(gems.OnCloseButtonPressed);
 
         var again = rig.Top<BuyLivesPopup>();
@@ -122,7 +123,7 @@ public sealed class BuyLivesPopupTests
         Assert.Equal([item], rig.SpentItems);
         Assert.True(offer(store).interactable);
         Assert.Equal(((before + 1).ToString(), "0"), (offer(store).countText, store.gemsText));
-        Assert.Contains("BuyPopButton", rig.Sounds.Played);
+        Assert.Contains(SoundId.BuyPopButton, rig.Sounds.Played);
         Assert.Equal("0", rig.Map.gemText);
     }
 
@@ -158,7 +159,7 @@ public sealed class BuyLivesPopupTests
 
         Assert.Equal((1, 7), (count(rig.Wallet), rig.Wallet.GetGem()));
         Assert.Equal("1", Member(booster).offer(store).countText);
-        Assert.Contains("BuyPopButton", rig.Sounds.Played);
+        Assert.Contains(SoundId.BuyPopButton, rig.Sounds.Played);
     }
 
     [Fact]
@@ -189,7 +190,7 @@ public sealed class BuyLivesPopupTests
         Assert.Equal((before.playerGems, before.playerTokens, before.boosterPlus5, before.boosterPlus10, before.boosterDestroyAll, before.boosterRevive),
             (after.playerGems, after.playerTokens, after.boosterPlus5, after.boosterPlus10, after.boosterDestroyAll, after.boosterRevive));
         Assert.Same(store, rig.Map.TopPopup);
-        Assert.DoesNotContain("BuyPopButton", rig.Sounds.Played);
+        Assert.DoesNotContain(SoundId.BuyPopButton, rig.Sounds.Played);
     }
 
     [Theory]
@@ -225,7 +226,7 @@ public sealed class BuyLivesPopupTests
 
         Assert.Equal(shown, store.timeText);
         Assert.Equal(1, rig.Wallet.GetBooster5());
-        Assert.DoesNotContain("BuyPopButton", rig.Sounds.Played);
+        Assert.DoesNotContain(SoundId.BuyPopButton, rig.Sounds.Played);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Meta;
@@ -50,11 +51,11 @@ public sealed class ShopRig
 
     public sealed class SoundLog : ISoundOutput
     {
-        public List<string> Played { get; } = new();
+        public List<SoundId> Played { get; } = new();
 
-        public double? Length(string name) => 1;
-        public void Play(string name, bool loop) => Played.Add(name);
-        public void Stop(string name) { }
+        public double? Length(SoundId sound) => 1;
+        public void Play(SoundId sound, bool loop) => Played.Add(sound);
+        public void Stop(SoundId sound) { }
         public void PlayMusic(BackGroundMusicType track) { }
         public void SetMusicMuted(bool muted) { }
     }

@@ -177,17 +177,17 @@ public sealed class BattleFixture
     }
 
     /// <summary>The animation triggers fired on <paramref name="target"/> so far, in order.</summary>
-    public List<string> Triggers(object target) =>
-        Sink.Cues.Where(c => c.Kind == CueKind.AnimationTrigger && ReferenceEquals(c.Target, target)).Select(c => c.Name).ToList();
+    public List<TriggerId> Triggers(object target) =>
+        Sink.Cues.Where(c => c.Kind == CueKind.AnimationTrigger && ReferenceEquals(c.Target, target)).Select(c => c.Trigger).ToList();
 
     /// <summary>Every enemy that started an attack so far, in order.</summary>
     public List<Enemy> Attackers() =>
-        Sink.Cues.Where(c => c.Kind == CueKind.AnimationTrigger && c.Name is "Attack" or "Attack2" && c.Target is Enemy)
+        Sink.Cues.Where(c => c.Kind == CueKind.AnimationTrigger && c.Trigger is TriggerId.Attack or TriggerId.Attack2 && c.Target is Enemy)
             .Select(c => (Enemy)c.Target!).ToList();
 
     /// <summary>Where the missiles of a colour ended so far (across, height).</summary>
     public List<(float across, float height)> Impacts(HeroColor color) =>
-        Sink.Cues.Where(c => c.Kind == CueKind.Effect && c.Name == "MissileImpact" && c.Value == (int)color)
+        Sink.Cues.Where(c => c.Kind == CueKind.Effect && c.Effect == EffectId.MissileImpact && c.Value == (int)color)
             .Select(c => (c.Position.X, c.Position.Y)).ToList();
 
     private static string Num(double value) => value.ToString(CultureInfo.InvariantCulture);

@@ -91,7 +91,7 @@ public sealed class BoardFixture
 
     public ElementType Element(int x, int y) => Board.level.ElementAt(x + y * Board.width);
 
-    public IEnumerable<string> Sounds => Sink.Sounds;
+    public IEnumerable<SoundId> Sounds => Sink.Sounds;
 
     private sealed class FixtureContent(Func<Level> level, GameConfiguration config) : IGameContent
     {

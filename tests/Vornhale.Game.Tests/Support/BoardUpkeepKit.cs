@@ -64,12 +64,12 @@ public static class BoardUpkeepKit
         return kind + " " + string.Join(' ', match.tiles.Select(f.CellOf));
     }
 
-    /// <summary>Tiles that received an animation trigger of this name, in order, since the sink was last cleared.</summary>
-    public static List<object> Triggered(this BoardFixture f, string trigger) =>
-        f.Sink.Cues.Where(c => c.Kind == CueKind.AnimationTrigger && c.Name == trigger).Select(c => c.Target!).ToList();
+    /// <summary>Tiles that received an animation trigger of this kind, in order, since the sink was last cleared.</summary>
+    public static List<object> Triggered(this BoardFixture f, TriggerId trigger) =>
+        f.Sink.Cues.Where(c => c.Kind == CueKind.AnimationTrigger && c.Trigger == trigger).Select(c => c.Target!).ToList();
 
-    public static IEnumerable<Cue> Effects(this BoardFixture f, string name) =>
-        f.Sink.Cues.Where(c => c.Kind == CueKind.Effect && c.Name == name);
+    public static IEnumerable<Cue> Effects(this BoardFixture f, EffectId effect) =>
+        f.Sink.Cues.Where(c => c.Kind == CueKind.Effect && c.Effect == effect);
 
     /// <summary>Every object currently taken from any tile or decoration pool.</summary>
     public static int ShownPooledObjects(this GameBoard board) =>

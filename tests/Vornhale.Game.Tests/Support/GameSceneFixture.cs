@@ -172,9 +172,9 @@ public sealed class GameSceneFixture
         public List<BackGroundMusicType> Tracks { get; } = new();
         public bool Muted { get; private set; }
 
-        public double? Length(string name) => 1;
-        public void Play(string name, bool loop) { }
-        public void Stop(string name) { }
+        public double? Length(SoundId sound) => 1;
+        public void Play(SoundId sound, bool loop) { }
+        public void Stop(SoundId sound) { }
         public void PlayMusic(BackGroundMusicType track) => Tracks.Add(track);
         public void SetMusicMuted(bool muted) => Muted = muted;
     }

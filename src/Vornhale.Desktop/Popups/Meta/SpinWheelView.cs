@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vornhale.Game.Core;
 using Vornhale.Game.Meta;
 using Vornhale.Game.Meta.Wheel;
 using Raylib_cs;
@@ -119,7 +120,7 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
     private void TickPegs(float angle, bool turning)
     {
         var peg = (int)MathF.Floor(angle / 60);
-        if (turning && lastPeg != int.MinValue && peg != lastPeg) ui.playSound?.Invoke("Button");
+        if (turning && lastPeg != int.MinValue && peg != lastPeg) ui.playSound?.Invoke(SoundId.Button);
         lastPeg = peg;
     }
 

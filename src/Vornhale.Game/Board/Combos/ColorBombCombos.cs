@@ -10,8 +10,8 @@ public abstract class ColorBombCombo : Combo
     {
         var bomb = tileA is ColorBomb ? tileA : tileB;
         board.ExplodeTileNonRecursive(bomb);
-        fxPool.Show(FxPool.ColorBombExplosion, tileB.position);
-        fxPool.Sound("ColorBomb");
+        fxPool.Show(EffectId.ColorBombExplosion, tileB.position);
+        fxPool.Sound(SoundId.ColorBomb);
     }
 
     protected static List<Candy> CandiesOfColor(List<Tile?> tiles, CandyColor color)
@@ -30,7 +30,7 @@ public sealed class ColorBombWithCandyCombo : ColorBombCombo
         base.Resolve(board, tiles, fxPool);
         var candy = (Candy)(tileA is Candy ? tileA : tileB);
         foreach (var target in CandiesOfColor(tiles, candy.color)) board.ExplodeTileNonRecursive(target);
-        fxPool.Sound("ColorBomb");
+        fxPool.Sound(SoundId.ColorBomb);
         board.ApplyGravity(0);
     }
 }
@@ -50,7 +50,7 @@ public sealed class ColorBombWithStripedCandyCombo : ColorBombCombo
                 ? board.CreateVerticalStripedTile(x, y, striped.color)
                 : board.CreateHorizontalStripedTile(x, y, striped.color));
         }
-        fxPool.Sound("ColorBomb");
+        fxPool.Sound(SoundId.ColorBomb);
         board.ExplodeGeneratedTiles(generated);
     }
 }
@@ -68,7 +68,7 @@ public sealed class ColorBombWithWrappedCandyCombo : ColorBombCombo
             board.ExplodeTileNonRecursive(target);
             generated.Add(board.CreateWrappedTile(x, y, wrapped.color));
         }
-        fxPool.Sound("ColorBomb");
+        fxPool.Sound(SoundId.ColorBomb);
         board.ExplodeGeneratedTiles(generated);
     }
 }
@@ -81,7 +81,7 @@ public sealed class TwoColorBombCombo : ColorBombCombo
         foreach (var tile in AllTilesBackwards(tiles))
             if (tile is Candy or ColorBomb) targets.Add(tile);
         foreach (var tile in targets) board.ExplodeTileNonRecursive(tile);
-        fxPool.Sound("ColorBomb");
+        fxPool.Sound(SoundId.ColorBomb);
         board.ApplyGravity(0);
     }
 }
@@ -93,7 +93,7 @@ public sealed class DoubleClickColorBombCombo : ColorBombCombo
         var bomb = (ColorBomb)tileA;
         foreach (var target in CandiesOfColor(tiles, bomb.color)) board.ExplodeTileNonRecursive(target);
         base.Resolve(board, tiles, fxPool);
-        fxPool.Sound("ColorBomb");
+        fxPool.Sound(SoundId.ColorBomb);
         board.ApplyGravity(0);
     }
 }

@@ -29,7 +29,7 @@ public sealed class TwoStripedCandyCombo : Combo
             clear.Column(x);
         }
         clear.Explode();
-        fxPool.Sound("LineVerticalHorizontal");
+        fxPool.Sound(SoundId.LineVerticalHorizontal);
         board.ApplyGravity(0);
     }
 }
@@ -43,7 +43,7 @@ public sealed class WrappedWithStripedCandyCombo : Combo
         for (var row = y - 1; row <= y + 1; row++) clear.Row(row);
         for (var col = x - 1; col <= x + 1; col++) clear.Column(col);
         clear.Explode();
-        fxPool.Sound("LineVerticalHorizontal");
+        fxPool.Sound(SoundId.LineVerticalHorizontal);
         board.ApplyGravity(0);
     }
 }
@@ -53,8 +53,8 @@ public sealed class TwoWrappedCandyCombo : Combo
     public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
     {
         ExplodeBlock(board, tileB.x, tileB.y, 2);
-        fxPool.Show(FxPool.WrappedExplosion, tileB.position, 2);
-        fxPool.Sound("CandyWrap");
+        fxPool.Show(EffectId.WrappedExplosion, tileB.position, 2);
+        fxPool.Sound(SoundId.CandyWrap);
         board.ApplyGravity(0);
     }
 }
@@ -68,7 +68,7 @@ public sealed class DoubleClickStrippedCombo : Combo
         if (striped.direction == StripeDirection.Vertical) clear.Column(striped.x);
         else clear.Row(striped.y);
         clear.Explode();
-        fxPool.Sound("LineVerticalHorizontal");
+        fxPool.Sound(SoundId.LineVerticalHorizontal);
         board.ApplyGravity(0);
     }
 }
@@ -79,8 +79,8 @@ public sealed class DoubleClickWrappedCombo : Combo
     {
         var position = tileA.position;
         ExplodeBlock(board, tileA.x, tileA.y, 1);
-        fxPool.Show(FxPool.WrappedExplosion, position);
-        fxPool.Sound("CandyWrap");
+        fxPool.Show(EffectId.WrappedExplosion, position);
+        fxPool.Sound(SoundId.CandyWrap);
         board.ApplyGravity(0);
     }
 }

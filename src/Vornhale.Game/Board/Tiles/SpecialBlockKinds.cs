@@ -6,15 +6,15 @@ namespace Vornhale.Game.Board.Tiles;
 /// What the board needs of one kind of block: its cell code, the tile that plays it, how many its pool keeps
 /// ready, the effect and the sound of its breaking (none for a block that never breaks).
 /// </summary>
-public sealed record SpecialBlockKind(SpecialBlockType Type, string Code, Func<SpecialBlock> Create, int PoolSize, string? Explosion, string? Sound);
+public sealed record SpecialBlockKind(SpecialBlockType Type, string Code, Func<SpecialBlock> Create, int PoolSize, EffectId? Explosion, SoundId? Sound);
 
 /// <summary>Every kind of block, each described once; a kind missing here is an error wherever it is asked for.</summary>
 public static class SpecialBlockKinds
 {
     private static readonly SpecialBlockKind[] Table =
     [
-        new(SpecialBlockType.Marshmallow, "M", () => new Marshmallow(), 4, "MarshmallowExplosion", "Marshmallow"),
-        new(SpecialBlockType.Chocolate, "C", () => new Chocolate(), 4, "ChocolateExplosion", "Chocolate"),
+        new(SpecialBlockType.Marshmallow, "M", () => new Marshmallow(), 4, EffectId.MarshmallowExplosion, SoundId.Marshmallow),
+        new(SpecialBlockType.Chocolate, "C", () => new Chocolate(), 4, EffectId.ChocolateExplosion, SoundId.Chocolate),
         new(SpecialBlockType.Unbreakable, "U", () => new Unbreakable(), 2, null, null),
     ];
 

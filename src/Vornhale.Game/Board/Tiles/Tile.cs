@@ -60,7 +60,7 @@ public class Candy : Tile
 
     public override void Explode(List<Tile?> result)
     {
-        if (IsShown) board.sink.Trigger(this, "Kill");
+        if (IsShown) board.sink.Trigger(this, TriggerId.Kill);
         result.Add(this);
     }
 
@@ -91,7 +91,7 @@ public sealed class StripedCandy : Candy
     {
         base.ShowExplosionFx(fx);
         foreach (var tile in cachedTiles) fx.ShowStripedLine(direction, tile.position);
-        fx.Sound("LineVerticalHorizontal");
+        fx.Sound(SoundId.LineVerticalHorizontal);
     }
 
     private void Add(Tile? tile, List<Tile?> result)
@@ -113,8 +113,8 @@ public sealed class WrappedCandy : Candy
     public override void ShowExplosionFx(FxPool fx)
     {
         base.ShowExplosionFx(fx);
-        fx.Show(FxPool.WrappedExplosion, position);
-        fx.Sound("CandyWrap");
+        fx.Show(EffectId.WrappedExplosion, position);
+        fx.Sound(SoundId.CandyWrap);
     }
 }
 
@@ -129,8 +129,8 @@ public sealed class ColorBomb : Tile
 
     public override void ShowExplosionFx(FxPool fx)
     {
-        fx.Show(FxPool.ColorBombExplosion, position, (int)color);
-        fx.Sound("ColorBomb");
+        fx.Show(EffectId.ColorBombExplosion, position, (int)color);
+        fx.Sound(SoundId.ColorBomb);
     }
 }
 

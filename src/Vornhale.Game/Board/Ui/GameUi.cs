@@ -101,6 +101,6 @@ public sealed class GameUi(IPresentationSink sink)
     {
         mark?.Invoke();
         element.isCompleted = true;
-        sink.PlaySound("ReachedGoal");
+        sink.PlaySound(SoundId.ReachedGoal);
     }
 }

@@ -33,8 +33,8 @@ public sealed class GoalUiElement
         showTick = completed;
         showCross = !completed;
         if (!completed || sink is null) return;
-        sink.Raise(new Cue(CueKind.AnimationTrigger, "GoalAchieved", default, this, 0));
-        sink.Raise(new Cue(CueKind.AnimationTrigger, "GoalAchieved", default, this, 1));
+        sink.Raise(Cue.OfTrigger(TriggerId.GoalAchieved, this, 0));
+        sink.Raise(Cue.OfTrigger(TriggerId.GoalAchieved, this, 1));
     }
 
     public bool IsCollectGoal => goal is CollectCandyGoal or CollectElementGoal or CollectSpecialBlockGoal or CollectCollectableGoal;

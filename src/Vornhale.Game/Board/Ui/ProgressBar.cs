@@ -32,8 +32,8 @@ public sealed class ProgressBar(IPresentationSink sink)
         {
             if (starAchieved[star] || value < thresholds[star]) continue;
             starAchieved[star] = true;
-            sink.Raise(new Cue(CueKind.AnimationTrigger, "Pop", default, this, star + 1));
-            sink.PlaySound("StarProgressBar");
+            sink.Raise(Cue.OfTrigger(TriggerId.Pop, this, star + 1));
+            sink.PlaySound(SoundId.StarProgressBar);
         }
     }
 

@@ -77,7 +77,7 @@ public sealed class DailyBonusPopup : Popup
         if (!DailyRewardTable.TryGet(table, day, out var kind, out var amount)) return;
         var now = await runtime.livesSystem.GetNistTime();
         await WalletCompletion.Of(done => wallet.UpdateDailyBonus(DailyBonusClock.ToStored(now), done));
-        scene.sound.PlaySound("CoinsPopButton");
+        scene.sound.PlaySound(SoundId.CoinsPopButton);
         scene.OpenPopup<DailyRewardsPopup>(MapPopups.DailyRewards, popup => popup.SetInfos(kind, amount, () =>
         {
             scene.UpdateCoins();

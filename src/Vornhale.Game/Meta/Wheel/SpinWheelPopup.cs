@@ -156,7 +156,7 @@ public sealed class SpinWheelPopup : Popup
         var offset = (spins * 37 % 31) - 15;
         var now = scheduler.Now;
         spin = WheelSpin.Landing(now, SpinSeconds, AngleAt(now), selectedItem, FullTurns, offset);
-        scene.sound.PlaySound("SpinWheel");
+        scene.sound.PlaySound(SoundId.SpinWheel);
         if (!await scheduler.Delay(SpinSeconds + CelebrateSeconds)) return;
         await OnSpinWheelAnimationFinished();
     }

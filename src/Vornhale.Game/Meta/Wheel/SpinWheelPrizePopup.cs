@@ -42,7 +42,7 @@ public sealed class SpinWheelPrizePopup : Popup
         var runtime = scene.runtime;
         await SpinPrizes.Award(runtime, actualItem.type, actualLevel);
         await Vornhale.Game.Economy.WalletCompletion.Of(done => runtime.wallet.UpdateSpinWheel(actualLevel, Vornhale.Game.Cloud.PlayerRecordShape.SpinCollected, done));
-        scene.sound.PlaySound("CoinsPopButton");
+        scene.sound.PlaySound(SoundId.CoinsPopButton);
         runtime.pendingHeroRewards = new HeroRewardRequest(actualLevel, getNFT ? SpinPrizes.CollectibleHero(runtime) : null);
         claimed = true;
         Close();

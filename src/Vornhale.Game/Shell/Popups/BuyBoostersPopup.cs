@@ -62,14 +62,14 @@ public sealed class BuyBoostersPopup : Popup
         var cost = config.BoosterCost(type);
         if (scene.runtime.wallet.GetGem() < cost)
         {
-            scene.sink.PlaySound("Button");
+            scene.sink.PlaySound(SoundId.Button);
             scene.OpenShop(GamePopups.BuyCoins, () => scene.OpenBuyBoostersPopup(button));
             return;
         }
         scene.scheduler.Start(() => scene.runtime.coinsSystem.SpendGemCoins(cost, () =>
         {
             button.purchasedAt = scene.scheduler.Now;
-            scene.sink.PlaySound("CoinsPopButton");
+            scene.sink.PlaySound(SoundId.CoinsPopButton);
             var total = count + config.BoosterAmount(type);
             button.counts.Set(type, total);
             button.UpdateAmount(total);

@@ -104,7 +104,7 @@ public sealed class NoMovesOrTimePopup : Popup
             scheduler.Start(() => store(count() + 1, () =>
             {
                 coinParticlesPlayedAt = scheduler.Now;
-                gameScene.sink.PlaySound("CoinsPopButton");
+                gameScene.sink.PlaySound(SoundId.CoinsPopButton);
                 UpdateValues();
             }));
         }));

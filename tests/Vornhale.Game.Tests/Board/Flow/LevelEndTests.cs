@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Tests.Support;
@@ -30,12 +31,12 @@ public class LevelEndTests
 
         f.RunTo(settled + LevelFlow.EndPopupDelay - 0.1);
         Assert.Empty(f.Session.openedPopups);
-        Assert.DoesNotContain("WinSound", f.Sounds);
+        Assert.DoesNotContain(SoundId.WinSound, f.Sounds);
 
         f.RunTo(settled + LevelFlow.EndPopupDelay + 0.1);
         Assert.Equal(LevelOutcome.Won, f.Session.outcome);
         Assert.Equal(new[] { LevelSession.WinPopup }, f.Session.openedPopups);
-        Assert.Contains("WinSound", f.Sounds);
+        Assert.Contains(SoundId.WinSound, f.Sounds);
     }
 
     /// <summary>
@@ -107,14 +108,14 @@ public class LevelEndTests
         f.RunTo(settled + LevelFlow.EndPopupDelay + 0.1);
         Assert.Equal(LevelOutcome.OutOfLimit, f.Session.outcome);
         Assert.Equal(new[] { LevelSession.NoMovesOrTimePopup }, f.Session.openedPopups);
-        Assert.DoesNotContain("WinSound", f.Sounds);
+        Assert.DoesNotContain(SoundId.WinSound, f.Sounds);
 
         // The board takes no more input.
         var rows = f.Rows();
         f.Swipe(0, 0, 1, 0);
         f.RunTo(f.Scheduler.Now + 1);
         Assert.Equal(rows, f.Rows());
-        Assert.DoesNotContain("Error", f.Sounds);
+        Assert.DoesNotContain(SoundId.Error, f.Sounds);
     }
 
     [Fact]
@@ -160,6 +161,6 @@ public class LevelEndTests
         f.RunFor(2);
         Assert.Equal(LevelOutcome.Lost, f.Session.outcome);
         Assert.Equal(new[] { LevelSession.LosePopup }, f.Session.openedPopups);
-        Assert.DoesNotContain("WinSound", f.Sounds);
+        Assert.DoesNotContain(SoundId.WinSound, f.Sounds);
     }
 }

@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Board.Tiles;
@@ -27,7 +28,7 @@ public class SpecialCandyAwardTests
             level.awardedSpecialCandyType = kind;
         }, limit: 5);
         bool OfKind(Tile t) => kind == AwardedSpecialCandyType.Wrapped ? t is WrappedCandy : t is StripedCandy;
-        int Awarded() => f.Sounds.Count(s => s == "BoosterAward");
+        int Awarded() => f.Sounds.Count(s => s == SoundId.BoosterAward);
 
         // Without goals the first settled move wins, with four moves left. (The board does not come to rest
         // again: the award takes over at once.)
@@ -59,7 +60,7 @@ public class SpecialCandyAwardTests
         Assert.Equal(new[] { GameBoard.SpecialCandiesAwardPopup, LevelSession.WinPopup }, f.Session.openedPopups);
         Assert.Equal(0, f.Board.currentLimit);
         Assert.DoesNotContain(f.Board.TilesOnBoard(), IsSpecial);
-        Assert.DoesNotContain("WinSound", f.Sounds);
+        Assert.DoesNotContain(SoundId.WinSound, f.Sounds);
     }
 
     /// <summary>
@@ -82,7 +83,7 @@ public class SpecialCandyAwardTests
 
         Assert.Equal(LevelOutcome.Won, f.Session.outcome);
         Assert.Equal(new[] { GameBoard.SpecialCandiesAwardPopup, LevelSession.WinPopup }, f.Session.openedPopups);
-        Assert.DoesNotContain("BoosterAward", f.Sounds);
+        Assert.DoesNotContain(SoundId.BoosterAward, f.Sounds);
         // The moves left stay for the win's gems.
         Assert.Equal(19, f.Board.currentLimit);
         // The specials still went off, with their full effect: the striped one beside the marshmallow broke it.

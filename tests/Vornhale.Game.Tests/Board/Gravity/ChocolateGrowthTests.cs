@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Board.Tiles;
 using Vornhale.Game.Tests.Support;
@@ -33,7 +34,7 @@ public class ChocolateGrowthTests
         if (victim is null)
         {
             Assert.Equal(1, f.Board.CountOf<Chocolate>());
-            Assert.DoesNotContain("ChocolateExpand", f.Sounds);
+            Assert.DoesNotContain(SoundId.ChocolateExpand, f.Sounds);
             return;
         }
         var (x, y) = (eaten[0] - '0', eaten[2] - '0');
@@ -41,7 +42,7 @@ public class ChocolateGrowthTests
         Assert.Equal("C", f.Code(x, y));
         Assert.Equal(f.Board.CellPosition(x, y), f.At(x, y)!.position);
         Assert.False(victim.IsShown);
-        Assert.Single(f.Sounds, s => s == "ChocolateExpand");
+        Assert.Single(f.Sounds, s => s == SoundId.ChocolateExpand);
         // Eating is not collecting: nothing is scored or counted, and swallowed fruit is lost for the level.
         Assert.Equal(0, f.Board.gameState.score);
         Assert.All(f.Board.gameState.collectedCandies.Values, n => Assert.Equal(0, n));

@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Board.Tiles;
 using Vornhale.Game.Tests.Support;
@@ -46,10 +47,10 @@ public class CollectableTests
         Assert.Equal(cherries, f.Board.gameState.collectedCollectables[CollectableType.Cherry]);
         Assert.Equal(melons, f.Board.gameState.collectedCollectables[CollectableType.Watermelon]);
         Assert.Equal(10 * (cherries + melons), f.Board.gameState.score);
-        Assert.Equal(cherries + melons, f.Sounds.Count(s => s == "Collectable"));
+        Assert.Equal(cherries + melons, f.Sounds.Count(s => s == SoundId.Collectable));
         if (!collected) return;
         Assert.False(bottomFruit!.IsShown);
-        var effect = Assert.Single(f.Effects(FxPool.CollectableExplosion));
+        var effect = Assert.Single(f.Effects(EffectId.CollectableExplosion));
         var cell = fruitCell!.Split(',').Select(int.Parse).ToArray();
         Assert.Equal(f.Board.CellPosition(cell[0], cell[1]), effect.Position);
         Assert.Equal(cherries + melons, f.Board.gameUi.goalElements.Sum(g => g.currentValue));
@@ -77,7 +78,7 @@ public class CollectableTests
 
         Assert.Equal(1, f.Board.gameState.collectedCollectables[CollectableType.Cherry]);
         Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Blue]);
-        Assert.Single(f.Sounds, s => s == "Collectable");
+        Assert.Single(f.Sounds, s => s == SoundId.Collectable);
         Assert.DoesNotContain(f.Board.tiles, t => t is null or Collectable);
     }
 
@@ -93,7 +94,7 @@ public class CollectableTests
 
         Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Blue]);
         Assert.Equal(1, f.Board.gameState.collectedCollectables[CollectableType.Cherry]);
-        var effect = Assert.Single(f.Effects(FxPool.CollectableExplosion));
+        var effect = Assert.Single(f.Effects(EffectId.CollectableExplosion));
         Assert.Equal(cherryCell, effect.Position);
 
         Assert.True(f.Settle());

@@ -69,14 +69,14 @@ public class FallAndRefillTests
 
         f.RunFor(0.45);
         Assert.Equal(0, purple.y);
-        Assert.Empty(f.Triggered("Falling"));
+        Assert.Empty(f.Triggered(TriggerId.Falling));
 
         f.RunFor(0.1);
         Assert.Equal(2, purple.y);
         Assert.Equal(3, green.y);
         Assert.Equal((0, 1), (first.y, second.y));
-        Assert.Equal(new object[] { first, second, green, purple }.ToHashSet(), f.Triggered("Falling").ToHashSet());
-        Assert.Single(f.Sounds, s => s == "CandyFalling");
+        Assert.Equal(new object[] { first, second, green, purple }.ToHashSet(), f.Triggered(TriggerId.Falling).ToHashSet());
+        Assert.Single(f.Sounds, s => s == SoundId.CandyFalling);
     }
 
     [Fact]
@@ -90,6 +90,6 @@ public class FallAndRefillTests
 
         Assert.Equal(tiles, f.Board.tiles);
         Assert.All(tiles, t => Assert.Null(t!.motion));
-        Assert.DoesNotContain("CandyFalling", f.Sounds);
+        Assert.DoesNotContain(SoundId.CandyFalling, f.Sounds);
     }
 }

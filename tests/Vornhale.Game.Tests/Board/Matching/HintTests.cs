@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Tests.Support;
@@ -29,8 +30,22 @@ public class HintTests
         Hint(f);
 
         Assert.Equal(expected, f.Board.suggestedMatch);
-        Assert.Equal(expected, f.Triggered("SuggestedMatch"));
+        Assert.Equal(expected, f.Triggered(TriggerId.SuggestedMatch));
         Assert.Equal(Rows(OneMove), f.Rows());
+    }
+
+    [Fact]
+    public void HintNamesTheTwoCandiesToSwapUntilTheNextMove()
+    {
+        var f = Endless(Rows(OneMove), start: false);
+        var green = f.At(2, 0)!;
+        var blue = f.At(3, 0)!;
+
+        Hint(f);
+
+        Assert.True(f.Board.SuggestedSwap is { } swap && new[] { swap.tileA, swap.tileB }.ToHashSet().SetEquals(new[] { green, blue }));
+        f.Do(f.Board.PerformMove);
+        Assert.Null(f.Board.SuggestedSwap);
     }
 
     [Fact]
@@ -99,8 +114,10 @@ public class HintTests
         else
         {
             Assert.Equal(expected.Split('|'), HintCells(f));
-            Assert.Equal(f.Board.suggestedMatch, f.Triggered("SuggestedMatch"));
+            Assert.Equal(f.Board.suggestedMatch, f.Triggered(TriggerId.SuggestedMatch));
             Assert.Equal(0, RegenPopups(f));
+            // The bomb and its neighbour are the swap to make.
+            Assert.Equal(f.Board.suggestedMatch, f.Board.SuggestedSwap is { } swap ? new[] { swap.tileA, swap.tileB } : null);
         }
     }
 
@@ -111,10 +128,10 @@ public class HintTests
         var expected = new[] { f.At(3, 0)!, f.At(1, 0)!, f.At(0, 0)! };
 
         f.RunFor(4.9);
-        Assert.Empty(f.Triggered("SuggestedMatch"));
+        Assert.Empty(f.Triggered(TriggerId.SuggestedMatch));
 
         f.RunFor(0.2);
-        Assert.Equal(expected, f.Triggered("SuggestedMatch"));
+        Assert.Equal(expected, f.Triggered(TriggerId.SuggestedMatch));
         Assert.Equal(expected, f.Board.suggestedMatch);
     }
 
@@ -130,13 +147,13 @@ public class HintTests
         f.Do(() => f.Board.ApplyGravity());
 
         Assert.Empty(f.Board.suggestedMatch);
-        Assert.Equal(shown, f.Triggered("Reset"));
+        Assert.Equal(shown, f.Triggered(TriggerId.Reset));
         Assert.False(f.Board.HintTimerRunning);
         // The board settles one second later; the next hint is due five seconds after that.
         f.RunFor(5.9);
-        Assert.Empty(f.Triggered("SuggestedMatch"));
+        Assert.Empty(f.Triggered(TriggerId.SuggestedMatch));
         f.RunFor(0.2);
-        Assert.Equal(3, f.Triggered("SuggestedMatch").Count);
+        Assert.Equal(3, f.Triggered(TriggerId.SuggestedMatch).Count);
     }
 
     [Fact]
@@ -148,9 +165,9 @@ public class HintTests
         f.Do(() => f.Board.ApplyGravity());
         f.RunFor(5.9);
 
-        Assert.Empty(f.Triggered("SuggestedMatch"));
+        Assert.Empty(f.Triggered(TriggerId.SuggestedMatch));
         f.RunFor(0.2);
-        Assert.Equal(3, f.Triggered("SuggestedMatch").Count);
+        Assert.Equal(3, f.Triggered(TriggerId.SuggestedMatch).Count);
     }
 
     [Fact]
@@ -164,11 +181,11 @@ public class HintTests
         Assert.Equal(19, f.Board.currentLimit);
 
         f.Host.RunUntil(() => f.Scheduler.Now >= settledAt + 4.8, 10);
-        Assert.Empty(f.Triggered("SuggestedMatch"));
+        Assert.Empty(f.Triggered(TriggerId.SuggestedMatch));
         Assert.Equal(0, RegenPopups(f));
 
         f.RunFor(0.3);
-        Assert.NotEmpty(f.Triggered("SuggestedMatch"));
+        Assert.NotEmpty(f.Triggered(TriggerId.SuggestedMatch));
         Assert.NotEmpty(f.Board.suggestedMatch);
     }
 

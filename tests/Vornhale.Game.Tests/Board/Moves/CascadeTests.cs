@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Tests.Support;
 
@@ -33,7 +34,7 @@ public class CascadeTests
         Assert.Equal(new[] { 0, 1 }, shownAfterStep[6]);
         Assert.Equal(new[] { 0, 1, 2 }, shownAfterStep[7]);
         Assert.Equal(new[] { 0, 1, 2 }, shownAfterStep[9]);
-        Assert.Equal(3, f.Sounds.Count(s => s == "ComplimentText"));
+        Assert.Equal(3, f.Sounds.Count(s => s == SoundId.ComplimentText));
     }
 
     [Fact]
@@ -62,6 +63,6 @@ public class CascadeTests
 
         Assert.True(f.Board.consecutiveCascades >= 8);
         Assert.Empty(f.Session.compliments);
-        Assert.DoesNotContain("ComplimentText", f.Sounds);
+        Assert.DoesNotContain(SoundId.ComplimentText, f.Sounds);
     }
 }

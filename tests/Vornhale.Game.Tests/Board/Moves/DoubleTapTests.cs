@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Board.Moves;
@@ -27,18 +28,19 @@ public class DoubleTapTests
 
         Assert.Equal(setsOff, before.Removed(x, y));
         Assert.Equal(setsOff ? 19 : 20, f.Board.currentLimit);
-        Assert.DoesNotContain("Error", f.Sounds);
+        Assert.DoesNotContain(SoundId.Error, f.Sounds);
         if (!setsOff) Assert.All(before.RemovedMask(), row => Assert.DoesNotContain('x', row));
     }
 
     /// <summary>
-    /// A press on a block within the double-tap time is ignored altogether, so the time still runs from the
-    /// first tap; a press on an empty cell is a press like any other and starts the time afresh.
+    /// A press on a block within the double-tap time is ignored altogether: the pick stays and the time still runs
+    /// from the first tap, so a tap after it is too late. A press on an empty cell is a click elsewhere: it drops
+    /// the pick, so the next tap only picks the candy again.
     /// </summary>
     [Theory]
-    [InlineData(4, 0, false)]
-    [InlineData(5, 0, true)]
-    public void OnlyAPressOnABlockLeavesTheDoubleTapTimeAlone(int x, int y, bool setsOff)
+    [InlineData(4, 0, true)]
+    [InlineData(5, 0, false)]
+    public void APressOnABlockLeavesThePickAndItsTimeAloneAndAnEmptyCellDropsThePick(int x, int y, bool keepsPick)
     {
         var f = BoardFixture.Create(Specials, configure: BoardPlay.KeepPlaying);
         var striped = f.Board.GetTile(0, 0)!;
@@ -50,12 +52,13 @@ public class DoubleTapTests
         f.Press(x, y);
         f.Release();
         f.RunTo(start + 0.3);
-        Assert.Same(striped, f.Board.selectedTile);
+        Assert.Equal(keepsPick ? striped : null, f.Board.selectedTile);
         f.Press(0, 0);
         f.Release();
 
-        Assert.Equal(!setsOff, f.Board.IsOnBoard(striped));
-        Assert.Equal(setsOff ? 19 : 20, f.Board.currentLimit);
+        Assert.True(f.Board.IsOnBoard(striped));
+        Assert.Same(striped, f.Board.selectedTile);
+        Assert.Equal(20, f.Board.currentLimit);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Board.Tiles;
@@ -76,7 +77,7 @@ public class ExplosionTests
         Assert.Equal(1, f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Marshmallow]);
         Assert.DoesNotContain(f.Board.TilesOnBoard(), t => t is Marshmallow);
         Assert.Equal(5 * 10 + 10, f.Board.gameState.score);
-        Assert.Contains("Marshmallow", f.Sounds);
+        Assert.Contains(SoundId.Marshmallow, f.Sounds);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using System.Numerics;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Model;
@@ -59,7 +60,7 @@ public class SwapInputTests
         f.Swipe(0, 0, 1, 0);
 
         Assert.Equal(20, f.Board.currentLimit);
-        Assert.Contains("Error", f.Sounds);
+        Assert.Contains(SoundId.Error, f.Sounds);
         Assert.Equal(rows, f.Rows());
         var start = left.motion!.Value.StartTime;
 
@@ -132,7 +133,7 @@ public class SwapInputTests
 
         Assert.True(f.Rows().SequenceEqual(rows), because);
         Assert.Equal(20, f.Board.currentLimit);
-        Assert.DoesNotContain("Error", f.Sounds);
+        Assert.DoesNotContain(SoundId.Error, f.Sounds);
         Assert.Equal(0, f.Board.gameState.collectedCandies[CandyColor.Red]);
     }
 
@@ -151,7 +152,7 @@ public class SwapInputTests
 
         Assert.Equal(rows, f.Rows());
         Assert.Equal(20, f.Board.currentLimit);
-        Assert.DoesNotContain("Error", f.Sounds);
+        Assert.DoesNotContain(SoundId.Error, f.Sounds);
         Assert.Same(dragged, f.Board.selectedTile);
 
         f.MoveTo(2, 1);

@@ -130,7 +130,7 @@ public class TileFromLevelTests
         Assert.Same(made, f.At(1, 1));
         Assert.Equal((1, 1), (made.x, made.y));
         Assert.Equal(f.Board.CellPosition(1, 1), made.position);
-        var sparkle = Assert.Single(f.Effects(FxPool.SpawnParticles));
+        var sparkle = Assert.Single(f.Effects(EffectId.SpawnParticles));
         Assert.Equal(f.Board.CellPosition(1, 1), sparkle.Position);
     }
 }

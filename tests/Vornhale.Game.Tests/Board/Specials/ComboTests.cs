@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board.Combos;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Board.Tiles;
@@ -110,7 +111,7 @@ public class ComboTests
 
         Assert.Equal(taken, placed.RemovedMask());
         Assert.Equal(19, f.Board.currentLimit);
-        Assert.DoesNotContain("Error", f.Sounds);
+        Assert.DoesNotContain(SoundId.Error, f.Sounds);
     }
 
     [Fact]
@@ -166,7 +167,7 @@ public class ComboTests
 
         Assert.Equal(1, f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Chocolate]);
         Assert.Equal(2, f.Board.TilesOnBoard().Count(t => t is Chocolate));
-        Assert.Contains("ChocolateExpand", f.Sounds);
+        Assert.Contains(SoundId.ChocolateExpand, f.Sounds);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Board.Tiles;
 using Vornhale.Game.Tests.Support;
@@ -51,7 +52,7 @@ public class OrangeBombTests
 
         f.Swipe(2, 1, 2, 2);
 
-        Assert.Contains("Error", f.Sounds);
+        Assert.Contains(SoundId.Error, f.Sounds);
         Assert.Equal(20, f.Board.currentLimit);
     }
 

@@ -16,7 +16,7 @@ public class GoalPanelTests
         ui.GoalAchieved += achieved.Add;
     }
 
-    private int ReachedGoalSounds => sink.Sounds.Count(s => s == "ReachedGoal");
+    private int ReachedGoalSounds => sink.Sounds.Count(s => s == SoundId.ReachedGoal);
 
     [Fact]
     public void ScoreGoalAloneShowsOnlyTheScoreBox()

@@ -15,9 +15,9 @@ public class ProgressBarTests
         bar.Initialize(300, 600, 900);
     }
 
-    private IEnumerable<int> StarsPopped => sink.Cues.Where(c => c.Kind == CueKind.AnimationTrigger && c.Name == "Pop").Select(c => c.Value);
+    private IEnumerable<int> StarsPopped => sink.Cues.Where(c => c.Kind == CueKind.AnimationTrigger && c.Trigger == TriggerId.Pop).Select(c => c.Value);
 
-    private int StarSounds => sink.Sounds.Count(s => s == "StarProgressBar");
+    private int StarSounds => sink.Sounds.Count(s => s == SoundId.StarProgressBar);
 
     [Theory]
     [InlineData(0, 300, 0f)]
@@ -99,6 +99,6 @@ public class ProgressBarTests
         Assert.Equal(210, f.Board.gameUi.score);
         Assert.Equal(210, f.Board.gameUi.progressBar.score);
         Assert.Equal(300, f.Board.gameUi.progressBar.shownGoal);
-        Assert.Equal(2, f.Sounds.Count(s => s == "StarProgressBar"));
+        Assert.Equal(2, f.Sounds.Count(s => s == SoundId.StarProgressBar));
     }
 }

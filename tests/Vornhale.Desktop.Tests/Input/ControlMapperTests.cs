@@ -1,0 +1,137 @@
+using Raylib_cs;
+using Vornhale.Desktop.Input;
+
+namespace Vornhale.Desktop.Tests.Input;
+
+/// <summary>Keys and gamepad buttons read into the game's controls, and the stick stepping like a held arrow key.</summary>
+public class ControlMapperTests
+{
+    private const double Frame = 1.0 / 60;
+
+    private sealed class FakeSource : IControlSource
+    {
+        public readonly HashSet<KeyboardKey> pressed = new();
+        public readonly HashSet<KeyboardKey> repeated = new();
+        public readonly HashSet<KeyboardKey> down = new();
+        public readonly HashSet<GamepadButton> padPressed = new();
+        public bool padAvailable = true;
+        public float stickX, stickY;
+
+        public bool KeyPressed(KeyboardKey key) => pressed.Contains(key);
+        public bool KeyRepeated(KeyboardKey key) => repeated.Contains(key);
+        public bool KeyDown(KeyboardKey key) => down.Contains(key);
+        public bool PadAvailable => padAvailable;
+        public bool PadPressed(GamepadButton button) => padPressed.Contains(button);
+        public float PadAxis(GamepadAxis axis) => axis == GamepadAxis.LeftX ? stickX : axis == GamepadAxis.LeftY ? stickY : 0;
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Left, false, ControlPress.Left)]
+    [InlineData(KeyboardKey.Down, false, ControlPress.Down)]
+    [InlineData(KeyboardKey.Space, false, ControlPress.Pick)]
+    [InlineData(KeyboardKey.Enter, false, ControlPress.Pick)]
+    [InlineData(KeyboardKey.KpEnter, false, ControlPress.Pick)]
+    [InlineData(KeyboardKey.One, false, ControlPress.Hero1)]
+    [InlineData(KeyboardKey.Four, false, ControlPress.Hero4)]
+    [InlineData(KeyboardKey.Kp3, false, ControlPress.Hero3)]
+    [InlineData(KeyboardKey.B, false, ControlPress.NextBooster)]
+    [InlineData(KeyboardKey.Tab, false, ControlPress.FocusNext)]
+    [InlineData(KeyboardKey.Tab, true, ControlPress.FocusPrevious)]
+    [InlineData(KeyboardKey.Five, false, ControlPress.None)]
+    public void AKeyReadsAsItsControl(KeyboardKey key, bool shift, ControlPress expected)
+    {
+        var source = new FakeSource { padAvailable = false };
+        source.pressed.Add(key);
+        if (shift) source.down.Add(KeyboardKey.LeftShift);
+
+        Assert.Equal(expected, new ControlMapper().Read(source, Frame));
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Up, ControlPress.Up)]
+    [InlineData(KeyboardKey.Tab, ControlPress.FocusNext)]
+    [InlineData(KeyboardKey.Space, ControlPress.None)] // a held Space would pick up and put down over and over
+    [InlineData(KeyboardKey.Two, ControlPress.None)]
+    [InlineData(KeyboardKey.B, ControlPress.None)]
+    public void OnlyArrowsAndTabRepeatWhileHeld(KeyboardKey key, ControlPress expected)
+    {
+        var source = new FakeSource { padAvailable = false };
+        source.repeated.Add(key);
+
+        Assert.Equal(expected, new ControlMapper().Read(source, Frame));
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.LeftFaceLeft, ControlPress.Left)]
+    [InlineData(GamepadButton.LeftFaceUp, ControlPress.Up)]
+    [InlineData(GamepadButton.RightFaceDown, ControlPress.Pick)]
+    [InlineData(GamepadButton.LeftTrigger1, ControlPress.Hero1)]
+    [InlineData(GamepadButton.RightTrigger1, ControlPress.Hero2)]
+    [InlineData(GamepadButton.LeftTrigger2, ControlPress.Hero3)]
+    [InlineData(GamepadButton.RightTrigger2, ControlPress.Hero4)]
+    [InlineData(GamepadButton.RightFaceLeft, ControlPress.NextBooster)]
+    [InlineData(GamepadButton.MiddleRight, ControlPress.Back)]
+    [InlineData(GamepadButton.RightFaceRight, ControlPress.Back)]
+    public void AGamepadButtonReadsAsItsControl(GamepadButton button, ControlPress expected)
+    {
+        var source = new FakeSource();
+        source.padPressed.Add(button);
+
+        Assert.Equal(expected, new ControlMapper().Read(source, Frame));
+    }
+
+    [Fact]
+    public void AKeyAndAPadButtonInOneFrameAreBothRead()
+    {
+        var source = new FakeSource();
+        source.pressed.Add(KeyboardKey.Right);
+        source.padPressed.Add(GamepadButton.RightFaceDown);
+
+        Assert.Equal(ControlPress.Right | ControlPress.Pick, new ControlMapper().Read(source, Frame));
+    }
+
+    [Fact]
+    public void TheStickStepsOncePastTheDeadZoneThenRepeatsAfterAPauseWhileHeld()
+    {
+        var mapper = new ControlMapper();
+        var source = new FakeSource { stickX = 0.3f };
+        Assert.Equal(ControlPress.None, mapper.Read(source, Frame));
+
+        source.stickX = 0.9f;
+        source.stickY = -0.4f;
+        var steps = new List<double>();
+        for (var frame = 0; frame < 60; frame++)
+            if (mapper.Read(source, Frame) == ControlPress.Right) steps.Add(frame * Frame);
+
+        // At once, then after the repeat delay, then every repeat interval: 0, 0.4, 0.52, 0.64, 0.76, 0.88.
+        Assert.Equal(6, steps.Count);
+        Assert.Equal(0, steps[0]);
+        Assert.InRange(steps[1], ControlMapper.RepeatDelay - Frame, ControlMapper.RepeatDelay + Frame);
+        Assert.InRange(steps[2] - steps[1], ControlMapper.RepeatInterval - Frame, ControlMapper.RepeatInterval + Frame);
+    }
+
+    [Fact]
+    public void TurningTheStickToAnotherWayStepsThatWayAtOnceAndLettingGoStopsIt()
+    {
+        var mapper = new ControlMapper();
+        var source = new FakeSource { stickY = 1 };
+        Assert.Equal(ControlPress.Down, mapper.Read(source, Frame));
+        Assert.Equal(ControlPress.None, mapper.Read(source, Frame));
+
+        source.stickY = 0;
+        source.stickX = -1;
+        Assert.Equal(ControlPress.Left, mapper.Read(source, Frame));
+
+        source.stickX = 0;
+        for (var frame = 0; frame < 60; frame++) Assert.Equal(ControlPress.None, mapper.Read(source, Frame));
+    }
+
+    [Fact]
+    public void WithoutAGamepadOnlyTheKeysAreRead()
+    {
+        var source = new FakeSource { padAvailable = false, stickX = 1 };
+        source.padPressed.Add(GamepadButton.RightFaceDown);
+
+        Assert.Equal(ControlPress.None, new ControlMapper().Read(source, Frame));
+    }
+}

@@ -1,0 +1,184 @@
+using Vornhale.Game.Board.Boosters;
+using Vornhale.Game.Board.Model;
+using Vornhale.Game.Shell;
+using Vornhale.Game.Tests.Support;
+
+namespace Vornhale.Game.Tests.Scenes;
+
+/// <summary>Playing a level from the keyboard or a gamepad: the cursor, picking a candy up and swapping it, the boosters.</summary>
+public sealed class KeyboardPlayTests
+{
+    private static (GameSceneFixture f, GameScene scene) Playing(string[]? board = null, Action<GameSceneFixture>? before = null)
+    {
+        var f = new GameSceneFixture();
+        before?.Invoke(f);
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, board ?? GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), GameSceneFixture.Record(3));
+        f.Settle();
+        return (f, scene);
+    }
+
+    private static void Send(GameSceneFixture f, params PlayControl[] controls)
+    {
+        foreach (var control in controls)
+        {
+            f.Scene!.Control(control);
+            f.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void TheFirstArrowShowsTheCursorInTheMiddleAndTheNextOnesMoveItUpToTheEdge()
+    {
+        var (f, scene) = Playing();
+        Assert.False(scene.cursor.Visible);
+
+        Send(f, PlayControl.Left);
+        Assert.True(scene.cursor.Visible);
+        Assert.Equal((2, 2), (scene.cursor.X, scene.cursor.Y));
+
+        Send(f, PlayControl.Up, PlayControl.Up, PlayControl.Up, PlayControl.Right);
+        Assert.Equal((3, 0), (scene.cursor.X, scene.cursor.Y));
+        Assert.Equal(20, f.Board.currentLimit);
+    }
+
+    [Fact]
+    public void PickAndAnArrowSwapTheCandyAndTheCursorFollowsIt()
+    {
+        var (f, scene) = Playing();
+        Send(f, PlayControl.Up, PlayControl.Up, PlayControl.Up, PlayControl.Right);
+        var blue = f.Board.GetTile(3, 0);
+
+        Send(f, PlayControl.Pick);
+        Assert.Same(blue, f.Board.selectedTile);
+        Assert.True(f.Board.drag);
+
+        Send(f, PlayControl.Left);
+        Assert.Equal(19, f.Board.currentLimit);
+        Assert.Equal((2, 0), (scene.cursor.X, scene.cursor.Y));
+        f.Host.Step();
+        Assert.False(f.Board.pointer.isDown);
+        Assert.False(scene.cursorHolds);
+        f.Settle();
+        Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Blue]);
+    }
+
+    [Fact]
+    public void ASecondPickPutsTheCandyDownWithoutAMove()
+    {
+        var (f, scene) = Playing();
+        Send(f, PlayControl.Down, PlayControl.Pick, PlayControl.Pick);
+
+        Assert.Null(f.Board.selectedTile);
+        Assert.False(f.Board.pointer.isDown);
+        Assert.False(scene.cursorHolds);
+
+        // Arrows move the cursor again rather than swapping.
+        Send(f, PlayControl.Left);
+        Assert.Equal((1, 2), (scene.cursor.X, scene.cursor.Y));
+        Assert.Equal(20, f.Board.currentLimit);
+    }
+
+    [Fact]
+    public void TheCursorStepsOverHoles()
+    {
+        var (f, scene) = Playing(
+        [
+            "B B G B P",
+            "P G P G P",
+            "G x x P G",
+            "P G P G P",
+            "G P G P G",
+        ]);
+        Send(f, PlayControl.Pick); // shows the cursor on the cell nearest the middle that is not a hole
+        Assert.NotEqual((2, 2), (scene.cursor.X, scene.cursor.Y));
+
+        scene.cursor.MoveTo(3, 2);
+        Send(f, PlayControl.Left);
+        Assert.Equal((0, 2), (scene.cursor.X, scene.cursor.Y));
+        Send(f, PlayControl.Left);
+        Assert.Equal((0, 2), (scene.cursor.X, scene.cursor.Y));
+    }
+
+    [Fact]
+    public void TheBoosterKeyArmsEachOwnedBoosterInTurnAndThenNone()
+    {
+        var (f, scene) = Playing(before: f =>
+        {
+            f.Settings.SetInt(BoardBoosterCounts.Key(BoosterType.Lollipop), 1);
+            f.Settings.SetInt(BoardBoosterCounts.Key(BoosterType.Switch), 2);
+        });
+
+        Send(f, PlayControl.NextBooster);
+        Assert.Equal(BoosterType.Lollipop, scene.currentBoosterButton?.boosterType);
+        Send(f, PlayControl.NextBooster); // the bomb has none left and is passed over
+        Assert.Equal(BoosterType.Switch, scene.currentBoosterButton?.boosterType);
+        Send(f, PlayControl.NextBooster);
+        Assert.False(scene.boosterMode);
+        Assert.False(scene.HasOpenPopup);
+    }
+
+    [Fact]
+    public void TheSwitchBoosterIsPlayedFromTheKeyboardToo()
+    {
+        var (f, scene) = Playing(before: f => f.Settings.SetInt(BoardBoosterCounts.Key(BoosterType.Switch), 1));
+        var topLeft = f.Board.GetTile(0, 0);
+        Send(f, PlayControl.NextBooster);
+        Assert.Equal(BoosterType.Switch, scene.currentBoosterButton?.boosterType);
+
+        scene.cursor.Show(f.Board);
+        scene.cursor.MoveTo(0, 0);
+        Send(f, PlayControl.Pick, PlayControl.Down);
+        f.Settle();
+
+        Assert.Same(topLeft, f.Board.GetTile(0, 1));
+        Assert.Equal(0, scene.boosterCounts.Get(BoosterType.Switch));
+    }
+
+    [Fact]
+    public void ATapBoosterGoesOffAtThePickAndTheKeysAreFreeAgainAtOnce()
+    {
+        var (f, scene) = Playing(before: f => f.Settings.SetInt(BoardBoosterCounts.Key(BoosterType.Lollipop), 1));
+        var before = new TileTracker(f.Board);
+        Send(f, PlayControl.NextBooster, PlayControl.Down); // armed; the cursor shows on the middle cell
+
+        Send(f, PlayControl.Pick);
+
+        Assert.True(before.Removed(2, 2));
+        Assert.False(scene.boosterMode);
+        Assert.Equal(0, scene.boosterCounts.Get(BoosterType.Lollipop));
+        Assert.False(f.Board.pointer.isDown);
+        Assert.False(scene.cursorHolds);
+        f.Settle();
+        Send(f, PlayControl.Left);
+        Assert.Equal((1, 2), (scene.cursor.X, scene.cursor.Y));
+    }
+
+    [Fact]
+    public void PauseFromTheKeyboardOpensThePauseMenu()
+    {
+        var (f, scene) = Playing();
+        Send(f, PlayControl.Pause);
+        Assert.IsType<Vornhale.Game.Shell.Popups.InGameSettingsPopup>(scene.TopPopup);
+
+        // The board takes no keys under it.
+        Send(f, PlayControl.Left, PlayControl.Pick);
+        Assert.False(scene.cursor.Visible);
+        Assert.False(f.Board.pointer.isDown);
+    }
+
+    [Theory]
+    [InlineData(PlayControl.Hero1, 0)]
+    [InlineData(PlayControl.Hero3, 2)]
+    public void AHeroKeyReleasesThatHerosSpecialAttackWhenCharged(PlayControl key, int position)
+    {
+        var (f, scene) = Playing();
+        var heroes = scene.battle.heroViews;
+        Assert.True(heroes.Count > position, "the shipped party has too few heroes");
+        foreach (var hero in heroes) f.Do(() => hero.AddMana(100_000));
+        f.RunUntil(() => heroes.All(h => h.charged), 5, "the heroes never charged");
+
+        Send(f, key);
+
+        for (var i = 0; i < heroes.Count; i++) Assert.Equal(i != position, heroes[i].charged);
+    }
+}
