@@ -1,6 +1,5 @@
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Heroes;
-using Vornhale.Game.HeroScreens;
 using Vornhale.Game.Login;
 using Vornhale.Game.Meta;
 using Vornhale.Game.Net;
@@ -33,49 +32,8 @@ public sealed record PopupPreview(PopupKey Key, PreviewScreen Screen, Action<Bas
     /// <summary>The name it is asked for by: the last part of its path (the class name is taken too).</summary>
     public string Name => Path[(Path.LastIndexOf('/') + 1)..];
 
-    public static readonly IReadOnlyList<PopupPreview> All =
-    [
-        OnLevel(GamePopups.Lose, OpenSampleLose),
-        OnLevel(GamePopups.Win, OpenSampleWin),
-        OnLevel(GamePopups.NoMovesOrTime, level => level.OpenNoMovesOrTimePopup()),
-        OnLevel(GamePopups.LevelGoals, level => level.OpenPopup(GamePopups.LevelGoals, p => p.SetGoals(level.level.goals))),
-        OnLevel(GamePopups.InGameSettings, level => level.OpenPopup(GamePopups.InGameSettings)),
-        OnLevel(GamePopups.ExitGame, level => level.OpenPopup(GamePopups.ExitGame)),
-        OnLevel(GamePopups.GameTutorial, level => level.OpenTutoPopup()),
-        OnLevel(GamePopups.RegenLevel, level => level.OpenPopup(GamePopups.RegenLevel)),
-        OnLevel(GamePopups.SpecialCandiesAward, level => level.OpenPopup(GamePopups.SpecialCandiesAward)),
-        OnLevel(GamePopups.Alert, OpenSampleAlert),
-        OnLevel(GamePopups.Loading, level => level.OpenPopup(GamePopups.Loading)),
-        OnLevel(GamePopups.BuyBoosters, level => level.OpenBuyBoostersPopup(level.boosterBar.buttons[0])),
-        OnLevel(GamePopups.SpinWheelPrize, OpenSamplePrize),
-        OnMap(MapPopups.SpinWheel, map => map.OpenSpinWheel(map.NextLevel)),
-        OnMap(MapPopups.DailyRewards, OpenSampleDailyReward),
-        OnMap(MapPopups.DailyBonus, map => map.OpenPopup(MapPopups.DailyBonus)),
-        OnMap(MapPopups.StartGame, map => map.OpenStartGamePopup(map.NextLevel)),
-        OnMap(MapPopups.Settings, map => map.OpenPopup(MapPopups.Settings)),
-        OnMap(MapPopups.BuyCoins, map => map.OpenPopup(MapPopups.BuyCoins)),
-        OnMap(MapPopups.BuyLives, map => map.OpenPopup(MapPopups.BuyLives)),
-        OnMap(MapPopups.CharacterSelection, map =>
-        {
-            map.OpenPopup(MapPopups.CharacterSelection);
-            // Its first opening brings the deck's tutorial over it; the preview shows the selection itself.
-            if (map.TopPopup is TutorialPopup) map.CloseCurrentPopup();
-        }),
-        OnMap(MapPopups.Leaderboard, map => map.OpenPopup(MapPopups.Leaderboard)),
-        OnMap(HeroScreenPopups.HeroStats, map => map.OpenPopup(HeroScreenPopups.HeroStats, screen => screen.Init(FirstHero(map)))),
-        OnMap(HeroScreenPopups.Vorbs, map => map.OpenPopup(HeroScreenPopups.Vorbs, list =>
-        {
-            list.SetData(FirstHero(map));
-            list.SetVorbs(0);
-        })),
-        OnMap(MapPopups.CharacterUnlocked, map => map.OpenPopup(MapPopups.CharacterUnlocked, p => p.SetHeroInfo(FirstHero(map)), darkenBackground: false)),
-        OnLogin(LoginScene.MessagePopup, login => login.OpenPopup(LoginScene.MessagePopup, popup =>
-        {
-            popup.title = SampleAlertTitle;
-            popup.body = SampleAlertText;
-        })),
-        OnLogin(LoginScene.AccountConfirmPopup, OpenSampleAccountConfirm),
-    ];
+    /// <summary>Every popup's preview, as the view table gives them.</summary>
+    public static IReadOnlyList<PopupPreview> All => PopupViewTable.Previews;
 
     /// <summary>The preview asked for by the popup's class name or its path's last part, in any case.</summary>
     public static PopupPreview? Find(string name) =>
@@ -104,15 +62,15 @@ public sealed record PopupPreview(PopupKey Key, PreviewScreen Screen, Action<Bas
         return true;
     }
 
-    private static PopupPreview OnLevel<T>(PopupKey<T> key, Action<GameScene> open) where T : Popup =>
+    internal static PopupPreview OnLevel<T>(PopupKey<T> key, Action<GameScene> open) where T : Popup =>
         new(key, PreviewScreen.Level, scene => open((GameScene)scene));
 
-    private static PopupPreview OnMap<T>(PopupKey<T> key, Action<LevelScene> open) where T : Popup =>
+    internal static PopupPreview OnMap<T>(PopupKey<T> key, Action<LevelScene> open) where T : Popup =>
         new(key, PreviewScreen.Map, scene => open((LevelScene)scene));
 
-    private static PopupPreview OnLogin<T>(PopupKey<T> key, Action<BaseScene> open) where T : Popup => new(key, PreviewScreen.Login, open);
+    internal static PopupPreview OnLogin<T>(PopupKey<T> key, Action<BaseScene> open) where T : Popup => new(key, PreviewScreen.Login, open);
 
-    private static void OpenSampleAccountConfirm(BaseScene login) =>
+    internal static void OpenSampleAccountConfirm(BaseScene login) =>
         login.OpenPopup(LoginScene.AccountConfirmPopup, popup =>
         {
             var account = new PlayerInfoV2 { name = SampleAccountName, email = SampleAccountEmail };
@@ -123,19 +81,19 @@ public sealed record PopupPreview(PopupKey Key, PreviewScreen Screen, Action<Bas
             popup.accountEmail = SampleAccountEmail;
         });
 
-    private static HeroData FirstHero(LevelScene map) => map.runtime.heroSystem.playerHeroDatas[0];
+    internal static HeroData FirstHero(LevelScene map) => map.runtime.heroSystem.playerHeroDatas[0];
 
-    private static void OpenSampleAlert(GameScene level) =>
+    internal static void OpenSampleAlert(GameScene level) =>
         level.OpenPopup(GamePopups.Alert, alert =>
         {
             alert.SetTitle(SampleAlertTitle);
             alert.SetText(SampleAlertText);
         });
 
-    private static void OpenSamplePrize(GameScene level) =>
+    internal static void OpenSamplePrize(GameScene level) =>
         level.OpenPopup(GamePopups.SpinWheelPrize, popup => popup.SetInfo(level.runtime.gameManager.gameConfig.spinWheelItems[0], level.level.id));
 
-    private static void OpenSampleWin(GameScene level) =>
+    internal static void OpenSampleWin(GameScene level) =>
         level.OpenPopup(GamePopups.Win, popup =>
         {
             popup.SetScore(SampleWinScore);
@@ -148,7 +106,7 @@ public sealed record PopupPreview(PopupKey Key, PreviewScreen Screen, Action<Bas
             popup.rewardsStored = true;
         });
 
-    private static void OpenSampleLose(GameScene level) =>
+    internal static void OpenSampleLose(GameScene level) =>
         level.OpenPopup(GamePopups.Lose, popup =>
         {
             popup.SetLevel(level.level.id);
@@ -162,7 +120,7 @@ public sealed record PopupPreview(PopupKey Key, PreviewScreen Screen, Action<Bas
         if (level.level.goals.OfType<ReachScoreGoal>().FirstOrDefault() is { } goal) popup.SetScoreGoal(goal.score, score);
     }
 
-    private static void OpenSampleDailyReward(LevelScene map)
+    internal static void OpenSampleDailyReward(LevelScene map)
     {
         if (!DailyRewardTable.TryGet(map.runtime.gameManager.remoteDailySettings, 0, out var kind, out var amount))
             (kind, amount) = (DailyBonusType.Gold, 100);

@@ -48,7 +48,7 @@ public interface ILevelFlow
 
     void ShowComplimentText(int type);
 
-    void OpenPopup(string path);
+    void OpenPopup(BoardPopup popup);
 }
 
 public sealed class NoLevelFlow : ILevelFlow
@@ -59,5 +59,5 @@ public sealed class NoLevelFlow : ILevelFlow
 
     public void ShowComplimentText(int type) { }
 
-    public void OpenPopup(string path) { }
+    public void OpenPopup(BoardPopup popup) { }
 }

@@ -9,7 +9,6 @@ public sealed partial class GameBoard
     public const double AwardPopupWait = 1.5;
     public const double AwardCreateInterval = 0.5;
     public const double AwardExplodeInterval = 1.0;
-    public const string SpecialCandiesAwardPopup = "Popups/SpecialCandiesAwardPopup";
 
     private CancellationTokenSource? countdown;
 
@@ -77,7 +76,7 @@ public sealed partial class GameBoard
         StopHintTimer();
         ClearSuggestedMatch();
         if (!await Wait(AwardStartWait)) return;
-        flow.OpenPopup(SpecialCandiesAwardPopup);
+        flow.OpenPopup(BoardPopup.SpecialCandiesAward);
         if (!await Wait(AwardPopupWait)) return;
 
         while (currentLimit > 0)

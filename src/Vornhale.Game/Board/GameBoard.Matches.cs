@@ -8,7 +8,6 @@ public sealed partial class GameBoard
 {
     public const double HintDelay = 5.0;
     public const double RegenerationDelay = 2.0;
-    public const string RegenLevelPopup = "Popups/RegenLevelPopup";
 
     private readonly HorizontalMatchDetector horizontalDetector = new();
     private readonly VerticalMatchDetector verticalDetector = new();
@@ -210,7 +209,7 @@ public sealed partial class GameBoard
                 return;
             }
 
-        flow.OpenPopup(RegenLevelPopup);
+        flow.OpenPopup(BoardPopup.RegenLevel);
         StartRoutine(RegenerateLevel);
     }
 

@@ -8,10 +8,6 @@ public enum LevelOutcome { Playing, Won, Lost, OutOfLimit }
 /// </summary>
 public sealed class LevelSession : ILevelFlow
 {
-    public const string WinPopup = "Popups/WinPopup";
-    public const string LosePopup = "Popups/LosePopup";
-    public const string NoMovesOrTimePopup = "Popups/NoMovesOrTimePopup";
-
     private readonly ILevelFlow? presentation;
 
     public LevelSession(BoardServices services, int levelNumber, ILevelFlow? presentation = null, Vornhale.Game.Battle.BattleManager? battle = null)
@@ -36,7 +32,7 @@ public sealed class LevelSession : ILevelFlow
     public bool gameStarted => levelFlow.gameStarted;
     public bool gameFinished => levelFlow.gameFinished;
     public LevelOutcome outcome => levelFlow.outcome;
-    public readonly List<string> openedPopups = new();
+    public readonly List<BoardPopup> openedPopups = new();
     public readonly List<int> compliments = new();
 
     /// <summary>Loads the board and builds the battle; the caller then starts play (in the game after the goals popup).</summary>
@@ -75,17 +71,17 @@ public sealed class LevelSession : ILevelFlow
         presentation?.ShowComplimentText(type);
     }
 
-    public void OpenPopup(string path)
+    public void OpenPopup(BoardPopup popup)
     {
-        openedPopups.Add(path);
-        board.sink.Raise(Cue.OfPopup(path));
-        presentation?.OpenPopup(path);
+        openedPopups.Add(popup);
+        board.sink.Raise(Cue.OfPopup(popup.ToString()));
+        presentation?.OpenPopup(popup);
     }
 
-    private static string PopupOf(LevelOutcome result) => result switch
+    private static BoardPopup PopupOf(LevelOutcome result) => result switch
     {
-        LevelOutcome.Won => WinPopup,
-        LevelOutcome.Lost => LosePopup,
-        _ => NoMovesOrTimePopup,
+        LevelOutcome.Won => BoardPopup.Win,
+        LevelOutcome.Lost => BoardPopup.Lose,
+        _ => BoardPopup.NoMovesOrTime,
     };
 }

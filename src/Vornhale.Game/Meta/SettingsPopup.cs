@@ -6,6 +6,8 @@ namespace Vornhale.Game.Meta;
 /// <summary>The home screen's settings: sound and music on or off, and the girl or the boy as the avatar, stored on this device.</summary>
 public sealed class SettingsPopup : Popup
 {
+    public static readonly PopupKey<SettingsPopup> OwnKey = new("Popups/SettingsPopup") { Make = () => new SettingsPopup() };
+
     private RuntimeScene scene => (RuntimeScene)parentScene;
     private SoundManager sound => scene.sound;
     private ISettingsStore settings => scene.runtime.Platform.Settings;

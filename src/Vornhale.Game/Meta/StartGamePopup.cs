@@ -11,6 +11,8 @@ namespace Vornhale.Game.Meta;
 /// </summary>
 public sealed class StartGamePopup : Popup
 {
+    public static readonly PopupKey<StartGamePopup> OwnKey = new("Popups/StartGamePopup") { Make = () => new StartGamePopup() };
+
     public int numLevel { get; private set; }
     public string levelText { get; private set; } = "";
 

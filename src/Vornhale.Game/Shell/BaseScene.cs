@@ -73,14 +73,14 @@ public sealed class PopupRegistry
 
     public void Register<T>(PopupKey<T> key, Func<T> factory) where T : Popup => factories[key.Path] = (key, factory);
 
+    /// <summary>Registers a popup whose class carries its own key, made as that key says.</summary>
+    public void Register(PopupKey key) =>
+        factories[key.Path] = (key, key.Maker ?? throw new ArgumentException($"The key {key.Path} does not say how to make its popup.", nameof(key)));
+
     public bool Knows(PopupKey key) => factories.ContainsKey(key.Path);
 
     /// <summary>Every key registered.</summary>
     public IEnumerable<PopupKey> Keys => factories.Values.Select(entry => entry.key);
-
-    /// <summary>The key registered at <paramref name="path"/>, for the board's notices, which it names by path.</summary>
-    public PopupKey KeyAt(string path) =>
-        factories.TryGetValue(path, out var entry) ? entry.key : throw new KeyNotFoundException($"No popup is registered at {path}.");
 
     public T Create<T>(PopupKey<T> key) where T : Popup => (T)Create((PopupKey)key);
 

@@ -312,7 +312,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     }
 
     /// <summary>The board's popups (the regeneration and award notices).</summary>
-    void ILevelFlow.OpenPopup(string path) => OpenPopup(popups.KeyAt(path));
+    void ILevelFlow.OpenPopup(BoardPopup popup) => OpenPopup(GamePopups.For(popup));
 
     /// <summary>Opens a shop popup; <paramref name="onClosed"/> runs when it closes.</summary>
     public T OpenShop<T>(PopupKey<T> shop, Action? onClosed = null) where T : Popup

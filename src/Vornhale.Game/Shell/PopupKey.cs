@@ -10,6 +10,9 @@ public abstract class PopupKey(string path)
 
     public abstract Type PopupType { get; }
 
+    /// <summary>Makes a fresh popup, for a key its popup's class carries (its static <c>OwnKey</c>).</summary>
+    internal abstract Func<Popup>? Maker { get; }
+
     public override string ToString() => Path;
 }
 
@@ -17,4 +20,8 @@ public abstract class PopupKey(string path)
 public sealed class PopupKey<T>(string path) : PopupKey(path) where T : Popup
 {
     public override Type PopupType => typeof(T);
+
+    public Func<T>? Make { get; init; }
+
+    internal override Func<Popup>? Maker => Make;
 }

@@ -16,6 +16,8 @@ namespace Vornhale.Game.Shop;
 /// </summary>
 public sealed class BuyLivesPopup : Popup
 {
+    public static readonly PopupKey<BuyLivesPopup> OwnKey = new("Popups/BuyLivesPopup") { Make = () => new BuyLivesPopup() };
+
     public const string MarketplacePath = "/store/marketplace/series-c";
     public const string MarketplaceTitle = "Marketplace";
     public const string MarketplaceUnavailableText = "The marketplace could not be opened in your browser. You can find it at ";

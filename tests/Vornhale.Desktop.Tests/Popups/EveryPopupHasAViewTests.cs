@@ -26,6 +26,13 @@ public class EveryPopupHasAViewTests
         Assert.Equal(viewed.Count, viewed.Distinct().Count());
     }
 
+    [Fact]
+    public void EachViewIsPreviewedWithAPopupOfItsOwnType()
+    {
+        foreach (var entry in PopupViewTable.Entries)
+            Assert.Equal(entry.Make(Kit).PopupType, entry.Preview.PopupType);
+    }
+
     public static TheoryData<string> Screens => new() { "level", "map", "login" };
 
     [Theory]

@@ -81,7 +81,7 @@ public class BattleEndTests
 
         f.RunFor(2);
         Assert.Equal(onlyGoal ? LevelOutcome.Won : LevelOutcome.Playing, f.Session.outcome);
-        Assert.Equal(onlyGoal, f.Session.openedPopups.Contains(LevelSession.WinPopup));
+        Assert.Equal(onlyGoal, f.Session.openedPopups.Contains(BoardPopup.Win));
         // Once the level is over its heroes can no longer be tapped.
         Assert.Equal(!onlyGoal, f.Tap(0));
     }
@@ -114,7 +114,7 @@ public class BattleEndTests
         Assert.Empty(f.Battle.heroActives);
         Assert.True(f.Board.allHeroesDead);
         Assert.Equal(LevelOutcome.Lost, f.Session.outcome);
-        Assert.Equal(new[] { LevelSession.LosePopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.Lose }, f.Session.openedPopups);
     }
 
     [Fact]

@@ -73,6 +73,6 @@ public class ShippedBattleTests
         Assert.Equal(LevelOutcome.Lost, runner.Session.outcome);
         Assert.True(runner.Board.allHeroesDead);
         Assert.Empty(runner.Battle!.heroActives);
-        Assert.Contains(LevelSession.LosePopup, runner.Session.openedPopups);
+        Assert.Contains(BoardPopup.Lose, runner.Session.openedPopups);
     }
 }

@@ -10,6 +10,8 @@ namespace Vornhale.Game.Meta.Daily;
 /// </summary>
 public sealed class DailyBonusPopup : Popup
 {
+    public static readonly PopupKey<DailyBonusPopup> OwnKey = new("Popups/DailyBonusPopup") { Make = () => new DailyBonusPopup() };
+
     public const string UnavailableText = "Today's reward is not available right now. Please come back later.";
 
     public readonly List<DailyBonusWidget> days = new();

@@ -18,6 +18,8 @@ namespace Vornhale.Game.Meta.Wheel;
 /// </remarks>
 public sealed class SpinWheelPopup : Popup
 {
+    public static readonly PopupKey<SpinWheelPopup> OwnKey = new("Popups/SpinWheelPopup") { Make = () => new SpinWheelPopup() };
+
     public const string NumSpinsKey = "num_spins";
     public const string DateLastSpinKey = "date_last_spin";
     public const double SpinSeconds = 3.6;

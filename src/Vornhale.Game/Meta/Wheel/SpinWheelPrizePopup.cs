@@ -9,6 +9,8 @@ namespace Vornhale.Game.Meta.Wheel;
 /// </summary>
 public sealed class SpinWheelPrizePopup : Popup
 {
+    public static readonly PopupKey<SpinWheelPrizePopup> OwnKey = new("Popups/SpinWheelPrizePopup") { Make = () => new SpinWheelPrizePopup() };
+
     public int actualLevel { get; private set; }
     public SpinWheelItem actualItem { get; private set; } = new();
     public bool getNFT { get; private set; }

@@ -7,6 +7,8 @@ namespace Vornhale.Game.Shell.Popups;
 /// <summary>Offers a board booster for gems, when the player has none of it left.</summary>
 public sealed class BuyBoostersPopup : Popup
 {
+    public static readonly PopupKey<BuyBoostersPopup> OwnKey = new("Popups/BuyBoostersPopup") { Make = () => new BuyBoostersPopup() };
+
     public string gemsText { get; private set; } = "";
 
     public BuyBoosterButton? booster { get; private set; }

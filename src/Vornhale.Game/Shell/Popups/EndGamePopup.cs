@@ -101,6 +101,8 @@ public abstract class EndGamePopup : Popup
 /// <summary>The level was lost: a replay, or back to the level map for nothing.</summary>
 public sealed class LosePopup : EndGamePopup
 {
+    public static readonly PopupKey<LosePopup> OwnKey = new("Popups/LosePopup") { Make = () => new LosePopup() };
+
     /// <summary>Leaves the level for the map; the lives the attempt took stay spent and nothing more is charged.</summary>
     public void OnMapButtonPressed()
     {
@@ -113,6 +115,8 @@ public sealed class LosePopup : EndGamePopup
 /// <summary>The level was won: stars, gold, gems and experience, and Continue.</summary>
 public sealed class WinPopup : EndGamePopup
 {
+    public static readonly PopupKey<WinPopup> OwnKey = new("Popups/WinPopup") { Make = () => new WinPopup() };
+
     /// <summary>Whether each star shows the greyed picture.</summary>
     public bool star1Disabled { get; private set; } = true;
     public bool star2Disabled { get; private set; } = true;

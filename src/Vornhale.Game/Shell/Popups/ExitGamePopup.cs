@@ -8,6 +8,8 @@ namespace Vornhale.Game.Shell.Popups;
 /// </summary>
 public sealed class ExitGamePopup : Popup
 {
+    public static readonly PopupKey<ExitGamePopup> OwnKey = new("Popups/ExitGamePopup") { Make = () => new ExitGamePopup() };
+
     /// <summary>What leaving costs, in the player's words.</summary>
     public string message { get; private set; } = "";
 

@@ -1,53 +1,63 @@
+using Vornhale.Game.Board;
 using Vornhale.Game.Meta.Wheel;
 using Vornhale.Game.Shop;
 
 namespace Vornhale.Game.Shell.Popups;
 
-/// <summary>The keys of the level's popups, and their registration.</summary>
+/// <summary>
+/// The keys of the level's popups, and their registration. A popup of one key carries it on its class (a static
+/// <c>OwnKey</c> that also makes it); the screen lists it once to register it. Popups of one class under several keys
+/// (the alerts, the tutorials) have their keys made here.
+/// </summary>
 public static class GamePopups
 {
-    public static readonly PopupKey<LevelGoalsPopup> LevelGoals = new("Popups/LevelGoalsPopup");
+    public static readonly PopupKey<LevelGoalsPopup> LevelGoals = LevelGoalsPopup.OwnKey;
     public static readonly PopupKey<TutorialPopup> GameTutorial = new("Popups/TutoGamePopup");
-    public static readonly PopupKey<InGameSettingsPopup> InGameSettings = new("Popups/InGameSettingsPopup");
-    public static readonly PopupKey<ExitGamePopup> ExitGame = new("Popups/ExitGamePopup");
-    public static readonly PopupKey<RegenLevelPopup> RegenLevel = new("Popups/RegenLevelPopup");
-    public static readonly PopupKey<SpecialCandiesAwardPopup> SpecialCandiesAward = new("Popups/SpecialCandiesAwardPopup");
+    public static readonly PopupKey<InGameSettingsPopup> InGameSettings = InGameSettingsPopup.OwnKey;
+    public static readonly PopupKey<ExitGamePopup> ExitGame = ExitGamePopup.OwnKey;
+    public static readonly PopupKey<RegenLevelPopup> RegenLevel = RegenLevelPopup.OwnKey;
+    public static readonly PopupKey<SpecialCandiesAwardPopup> SpecialCandiesAward = SpecialCandiesAwardPopup.OwnKey;
     public static readonly PopupKey<AlertPopup> Alert = new("Popups/AlertPopup");
     public static readonly PopupKey<AlertPopup> NewGamePlus = new("Popups/NewGamePlusPopup");
-    public static readonly PopupKey<LoadingPopup> Loading = new("Popups/LoadingPopup");
-    public static readonly PopupKey<NoMovesOrTimePopup> NoMovesOrTime = new("Popups/NoMovesOrTimePopup");
-    public static readonly PopupKey<WinPopup> Win = new("Popups/WinPopup");
-    public static readonly PopupKey<LosePopup> Lose = new("Popups/LosePopup");
-    public static readonly PopupKey<BuyBoostersPopup> BuyBoosters = new("Popups/BuyBoostersPopup");
+    public static readonly PopupKey<LoadingPopup> Loading = LoadingPopup.OwnKey;
+    public static readonly PopupKey<NoMovesOrTimePopup> NoMovesOrTime = NoMovesOrTimePopup.OwnKey;
+    public static readonly PopupKey<WinPopup> Win = WinPopup.OwnKey;
+    public static readonly PopupKey<LosePopup> Lose = LosePopup.OwnKey;
+    public static readonly PopupKey<BuyBoostersPopup> BuyBoosters = BuyBoostersPopup.OwnKey;
 
-    public static readonly PopupKey<BuyCoinsPopup> BuyCoins = new("Popups/BuyCoinsPopup");
-    public static readonly PopupKey<BuyLivesPopup> BuyLives = new("Popups/BuyLivesPopup");
-    public static readonly PopupKey<SpinWheelPrizePopup> SpinWheelPrize = new("Popups/SpinWheelPrizePopup");
+    public static readonly PopupKey<BuyCoinsPopup> BuyCoins = BuyCoinsPopup.OwnKey;
+    public static readonly PopupKey<BuyLivesPopup> BuyLives = BuyLivesPopup.OwnKey;
+    public static readonly PopupKey<SpinWheelPrizePopup> SpinWheelPrize = SpinWheelPrizePopup.OwnKey;
+
+    /// <summary>The level's popups whose classes carry their keys: each is registered from its key.</summary>
+    private static readonly PopupKey[] LevelOwnKeys =
+        [LevelGoals, InGameSettings, ExitGame, RegenLevel, SpecialCandiesAward, NoMovesOrTime, Win, Lose, BuyBoosters, SpinWheelPrize];
+
+    private static readonly PopupKey[] SharedOwnKeys = [Loading, BuyCoins, BuyLives];
+
+    /// <summary>The popup that shows what the board asked for.</summary>
+    public static PopupKey For(BoardPopup popup) => popup switch
+    {
+        BoardPopup.RegenLevel => RegenLevel,
+        BoardPopup.SpecialCandiesAward => SpecialCandiesAward,
+        BoardPopup.Win => Win,
+        BoardPopup.Lose => Lose,
+        _ => NoMovesOrTime,
+    };
 
     /// <summary>Registers every popup of a level attempt, and the ones the screens around the levels share.</summary>
     public static void RegisterAll(PopupRegistry registry)
     {
         RegisterShared(registry);
-        registry.Register(LevelGoals, () => new LevelGoalsPopup());
+        foreach (var key in LevelOwnKeys) registry.Register(key);
         registry.Register(GameTutorial, () => new TutorialPopup(TutorialPopup.GamePages));
-        registry.Register(InGameSettings, () => new InGameSettingsPopup());
-        registry.Register(ExitGame, () => new ExitGamePopup());
-        registry.Register(RegenLevel, () => new RegenLevelPopup());
-        registry.Register(SpecialCandiesAward, () => new SpecialCandiesAwardPopup());
-        registry.Register(NoMovesOrTime, () => new NoMovesOrTimePopup());
-        registry.Register(Win, () => new WinPopup());
-        registry.Register(Lose, () => new LosePopup());
-        registry.Register(BuyBoosters, () => new BuyBoostersPopup());
-        registry.Register(SpinWheelPrize, () => new SpinWheelPrizePopup());
     }
 
     /// <summary>The popups every screen of the game may open: the alert, the loading veil and the shops of gems and lives.</summary>
     public static void RegisterShared(PopupRegistry registry)
     {
+        foreach (var key in SharedOwnKeys) registry.Register(key);
         registry.Register(Alert, () => new AlertPopup());
         registry.Register(NewGamePlus, () => new AlertPopup());
-        registry.Register(Loading, () => new LoadingPopup());
-        registry.Register(BuyCoins, () => new BuyCoinsPopup());
-        registry.Register(BuyLives, () => new BuyLivesPopup());
     }
 }

@@ -8,6 +8,8 @@ namespace Vornhale.Game.Shell.Popups;
 /// </summary>
 public sealed class LevelGoalsPopup : Popup
 {
+    public static readonly PopupKey<LevelGoalsPopup> OwnKey = new("Popups/LevelGoalsPopup") { Make = () => new LevelGoalsPopup() };
+
     public const double ShowTime = 2.4;
 
     /// <summary>One element per goal other than the score goal, in the level's order.</summary>

@@ -13,6 +13,8 @@ namespace Vornhale.Game.Shell.Popups;
 /// </summary>
 public sealed class NoMovesOrTimePopup : Popup
 {
+    public static readonly PopupKey<NoMovesOrTimePopup> OwnKey = new("Popups/NoMovesOrTimePopup") { Make = () => new NoMovesOrTimePopup() };
+
     public const string Use5MoreMovesEvent = "Use5MoreMoves";
     public const string Use10MoreMovesEvent = "Use10MoreMoves";
 

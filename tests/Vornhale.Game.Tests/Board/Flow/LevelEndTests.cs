@@ -35,7 +35,7 @@ public class LevelEndTests
 
         f.RunTo(settled + LevelFlow.EndPopupDelay + 0.1);
         Assert.Equal(LevelOutcome.Won, f.Session.outcome);
-        Assert.Equal(new[] { LevelSession.WinPopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.Win }, f.Session.openedPopups);
         Assert.Contains(SoundId.WinSound, f.Sounds);
     }
 
@@ -61,7 +61,7 @@ public class LevelEndTests
 
         Assert.True(f.RunUntilOutcome());
         Assert.Equal(LevelOutcome.Won, f.Session.outcome);
-        Assert.Equal(new[] { LevelSession.WinPopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.Win }, f.Session.openedPopups);
     }
 
     /// <summary>
@@ -90,7 +90,7 @@ public class LevelEndTests
         Assert.True(f.Settle());
         f.RunFor(2);
         Assert.Equal(4, f.Board.gameState.collectedCandies[CandyColor.Red]);
-        Assert.Equal(new[] { LevelSession.NoMovesOrTimePopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.NoMovesOrTime }, f.Session.openedPopups);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class LevelEndTests
 
         f.RunTo(settled + LevelFlow.EndPopupDelay + 0.1);
         Assert.Equal(LevelOutcome.OutOfLimit, f.Session.outcome);
-        Assert.Equal(new[] { LevelSession.NoMovesOrTimePopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.NoMovesOrTime }, f.Session.openedPopups);
         Assert.DoesNotContain(SoundId.WinSound, f.Sounds);
 
         // The board takes no more input.
@@ -143,7 +143,7 @@ public class LevelEndTests
         f.Do(() => f.Board.AllHeroesFell());
 
         Assert.Equal(LevelOutcome.Lost, f.Session.outcome);
-        Assert.Equal(new[] { LevelSession.LosePopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.Lose }, f.Session.openedPopups);
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public class LevelEndTests
         Assert.True(f.Settle());
         f.RunFor(2);
         Assert.Equal(LevelOutcome.Lost, f.Session.outcome);
-        Assert.Equal(new[] { LevelSession.LosePopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.Lose }, f.Session.openedPopups);
         Assert.DoesNotContain(SoundId.WinSound, f.Sounds);
     }
 }

@@ -41,7 +41,7 @@ public class SpecialCandyAwardTests
         f.RunTo(won + GameBoard.AwardStartWait - 0.1);
         Assert.Empty(f.Session.openedPopups);
         f.RunTo(won + GameBoard.AwardStartWait + 0.1);
-        Assert.Equal(new[] { GameBoard.SpecialCandiesAwardPopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.SpecialCandiesAward }, f.Session.openedPopups);
 
         var firstCandy = won + GameBoard.AwardStartWait + GameBoard.AwardPopupWait;
         f.RunTo(firstCandy - 0.1);
@@ -57,7 +57,7 @@ public class SpecialCandyAwardTests
 
         Assert.True(f.RunUntilOutcome());
         Assert.Equal(LevelOutcome.Won, f.Session.outcome);
-        Assert.Equal(new[] { GameBoard.SpecialCandiesAwardPopup, LevelSession.WinPopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.SpecialCandiesAward, BoardPopup.Win }, f.Session.openedPopups);
         Assert.Equal(0, f.Board.currentLimit);
         Assert.DoesNotContain(f.Board.TilesOnBoard(), IsSpecial);
         Assert.DoesNotContain(SoundId.WinSound, f.Sounds);
@@ -82,7 +82,7 @@ public class SpecialCandyAwardTests
         Assert.True(f.RunUntilOutcome());
 
         Assert.Equal(LevelOutcome.Won, f.Session.outcome);
-        Assert.Equal(new[] { GameBoard.SpecialCandiesAwardPopup, LevelSession.WinPopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.SpecialCandiesAward, BoardPopup.Win }, f.Session.openedPopups);
         Assert.DoesNotContain(SoundId.BoosterAward, f.Sounds);
         // The moves left stay for the win's gems.
         Assert.Equal(19, f.Board.currentLimit);

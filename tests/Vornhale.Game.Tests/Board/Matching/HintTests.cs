@@ -19,7 +19,7 @@ public class HintTests
 
     private static void Hint(BoardFixture f) => f.Do(f.Board.HighlightRandomMatch);
 
-    private static int RegenPopups(BoardFixture f) => f.Session.openedPopups.Count(p => p == GameBoard.RegenLevelPopup);
+    private static int RegenPopups(BoardFixture f) => f.Session.openedPopups.Count(p => p == BoardPopup.RegenLevel);
 
     [Fact]
     public void HintPulsesTheMovingCandyAndTheLineItWouldJoin()

@@ -9,7 +9,7 @@ namespace Vornhale.Game.Tests.Board.Matching;
 /// <summary>A board without any move is regenerated: the popup shows, then the plain candies are replaced.</summary>
 public class RegenerationTests
 {
-    private static int RegenPopups(BoardFixture f) => f.Session.openedPopups.Count(p => p == GameBoard.RegenLevelPopup);
+    private static int RegenPopups(BoardFixture f) => f.Session.openedPopups.Count(p => p == BoardPopup.RegenLevel);
 
     [Fact]
     public void BoardWithoutMovesReplacesItsPlainCandiesTwoSecondsAfterThePopup()

@@ -57,7 +57,7 @@ public class LimitDisplayTests
 
         f.RunFor(0.5);  // and the popup follows 0.75 s later
         Assert.Equal(LevelOutcome.OutOfLimit, f.Session.outcome);
-        Assert.Equal(new[] { LevelSession.NoMovesOrTimePopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.NoMovesOrTime }, f.Session.openedPopups);
 
         f.RunFor(5);
         Assert.Equal(0, f.Board.currentLimit);
@@ -114,7 +114,7 @@ public class LimitDisplayTests
         Assert.False(f.Session.gameFinished);
         f.RunFor(3);
         Assert.Equal(LevelOutcome.OutOfLimit, f.Session.outcome);
-        Assert.Equal(new[] { LevelSession.NoMovesOrTimePopup, LevelSession.NoMovesOrTimePopup }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.NoMovesOrTime, BoardPopup.NoMovesOrTime }, f.Session.openedPopups);
     }
 
     [Fact]
