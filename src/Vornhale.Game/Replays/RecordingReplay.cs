@@ -57,7 +57,7 @@ public sealed class RecordingReplay
             catch (ContentLoadException e) { failure = e; }
             loaded = true;
         });
-        Scheduler.RunOnMainThread(() => { });
+        Scheduler.RunPending();
         while (!loaded && Scheduler.PendingWaits > 0) Scheduler.AdvanceTo(Scheduler.NextDueTime ?? Scheduler.Now);
         if (failure is not null) throw failure;
     }
