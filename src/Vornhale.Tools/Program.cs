@@ -29,6 +29,8 @@ int Help()
           replay LEVEL_FILE --moves "x,y>x2,y2;tap x,y" [--config FILE] [--seed N] [--limit N]
                  [--score1 N --score2 N --score3 N]
                                        play scripted moves and print one JSON line per move
+          replay --recording FILE      play a level recorded in the window (the data folder's replays)
+                                       and print the board before each move and at the end
           bench [--games N] [--seed S] moves per second and allocations per move on the sample levels,
                                        and the wallet's round trip on the embedded store
           leaderboard-bench [--players N] [--hosted STORE]

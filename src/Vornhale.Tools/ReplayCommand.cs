@@ -1,4 +1,5 @@
 using Vornhale.Game.Battle;
+using Vornhale.Game.Board;
 using Vornhale.Game.Board.Content;
 using Vornhale.Game.Board.Model;
 using System.Globalization;
@@ -13,6 +14,8 @@ public static class ReplayCommand
 {
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        if (args.Length > 0 && args[0] == "--recording")
+            return args.Length == 2 ? RecordingReplayCommand.Run(args[1], output, errors) : Usage(errors);
         var options = Options.Parse(args, errors);
         if (options is null) return 2;
         List<ScriptedMove> moves;
@@ -65,6 +68,12 @@ public static class ReplayCommand
             output.WriteLine(BoardTrace.Line(runner, i + 1, settled));
         }
         return 0;
+    }
+
+    private static int Usage(TextWriter errors)
+    {
+        errors.WriteLine("usage: replay --recording FILE");
+        return 2;
     }
 
     /// <summary>Names errors after the level file the author gave, not the resource number.</summary>
@@ -123,7 +132,7 @@ public static class ReplayCommand
             }
             if (level is null || moves is null)
             {
-                errors.WriteLine("usage: replay LEVEL_FILE --moves \"x,y>x2,y2;tap x,y;hero i\" [--config FILE] [--seed N] [--limit N] [--score1 N --score2 N --score3 N] [--heroes ID,ID,ID,ID]");
+                errors.WriteLine("usage: replay --recording FILE, or replay LEVEL_FILE --moves \"x,y>x2,y2;tap x,y;hero i\" [--config FILE] [--seed N] [--limit N] [--score1 N --score2 N --score3 N] [--heroes ID,ID,ID,ID]");
                 return null;
             }
             return new Options(level, moves, config, seed, limit, s1, s2, s3, heroes);
@@ -147,9 +156,11 @@ public static class ReplayCommand
 /// <summary>One JSON line per move: the board, its overlays and what has been collected.</summary>
 public static class BoardTrace
 {
-    public static string Line(LevelRunner runner, int move, bool settled)
+    public static string Line(LevelRunner runner, int move, bool settled) =>
+        Line(runner.Board, runner.Session.AllGoalsComplete(), runner.Battle, move, settled);
+
+    public static string Line(GameBoard board, bool goalsComplete, BattleManager? battle, int move, bool settled)
     {
-        var board = runner.Board;
         var state = board.gameState;
         var rows = new List<string[]>();
         var elements = new List<string[]>();
@@ -181,12 +192,12 @@ public static class BoardTrace
                 collectables = Names(state.collectedCollectables),
             },
             destroyedAllChocolates = state.destroyedAllChocolates,
-            goalsComplete = runner.Session.AllGoalsComplete(),
-            heroes = runner.Battle?.heroViews.Select(h => new
+            goalsComplete,
+            heroes = battle?.heroViews.Select(h => new
             {
                 id = h.heroId, color = h.heroColor.ToString(), life = h.currentLife, maxLife = h.maxLife, mana = h.currentMana, charged = h.charged,
             }).ToArray() ?? [],
-            enemies = runner.Battle?.enemiesActive.Select(e => new
+            enemies = battle?.enemiesActive.Select(e => new
             {
                 slot = e.standingSlot, type = e.data.type, life = e.currentLife, maxLife = e.maxLife, amount = e.amount, present = e.present,
             }).ToArray() ?? [],

@@ -7,6 +7,8 @@ using Vornhale.Game.Economy;
 using Vornhale.Game.Platform;
 using Vornhale.Game.Net;
 using Vornhale.Platform.Hosting;
+using Vornhale.Platform.Replays;
+using Vornhale.Game.Replays;
 using Vornhale.Platform.Web;
 using Raylib_cs;
 using Vornhale.Desktop.Art;
@@ -153,6 +155,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
                 screen.Update(input);
                 if (popupToPreview is { } preview && !transition.Running && preview.TryOpen(screen, context.scheduler.Now)) popupToPreview = null;
                 context.scheduler.Pace = ChosenPace();
+                // The player's clock follows a recording's speed only while that recording is watched.
+                if (screen is not LevelScreen { Watching: true }) context.scheduler.RecordedPace = null;
                 context.scheduler.Tick(dt);
                 context.runtime?.Update(dt);
                 if (context.runtime?.authManager.progress.Finished == false && screen is not (LoginScreen or LegacyLoginScreen)) PumpCompletions();
@@ -414,8 +418,30 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         return new StartupScreen(context, runtime, failure =>
         {
             if (failure is not null) ShowStartFailure(failure);
+            else if (options.WatchFile is { } watch) Watch(runtime, watch);
             else OpenLevel(chooseLevel?.Invoke(runtime) ?? FirstLevel(runtime));
         });
+    }
+
+    /// <summary>Plays a recorded attempt in the window, or says why it cannot be played here.</summary>
+    private void Watch(GameRuntime runtime, string file)
+    {
+        LevelRecording recording;
+        try
+        {
+            recording = RecordingJson.Read(File.ReadAllText(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or RecordingFormatException)
+        {
+            Show(() => new MessageScreen(context, "The replay cannot be played", $"{file}: {e.Message}"), false);
+            return;
+        }
+        if (RecordingIdentity.Refusal(recording, runtime.Content) is { } refusal)
+        {
+            Show(() => new MessageScreen(context, "The replay cannot be played", refusal), false);
+            return;
+        }
+        Show(() => new LevelScreen(context, runtime, recording.Level, OpenLevel, OpenMap, watch: recording), false);
     }
 
     private void ShowStartFailure(string failure) =>
@@ -428,7 +454,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
 
     private const double SettingsNoticeSeconds = 12;
 
-    private bool StartsAsGuest => options.OpenMap || options.Level is not null || chooseLevel is not null;
+    private bool StartsAsGuest => options.OpenMap || options.Level is not null || options.WatchFile is not null || chooseLevel is not null;
 
     private bool OnEmbeddedStore(GameRuntime runtime) => preparation.OnEmbeddedStore(runtime);
 
@@ -511,7 +537,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     public void OpenLevel(int level)
     {
         var runtime = context.runtime!;
-        Show(() => new LevelScreen(context, runtime, level, OpenLevel, OpenMap, options.Seed is { } seed ? new GameRandom(seed) : null),
+        Show(() => new LevelScreen(context, runtime, level, OpenLevel, OpenMap, options.Seed, platform is { } p ? new ReplayFolder(p.DataDir) : null),
             screen is not StartupScreen);
     }
 

@@ -14,6 +14,8 @@ public sealed record LaunchOptions
 
     /// <summary>A game speed (1, 2 or 4) to keep in the settings before the first screen, as the pause menu would.</summary>
     public int? GameSpeed { get; init; }
+    /// <summary>A recorded attempt to play in the window instead of the mouse.</summary>
+    public string? WatchFile { get; init; }
     public int? BenchFrames { get; init; }
 
     /// <summary>Frames of a bare window that only clears itself: the frame benchmark's floor.</summary>
@@ -48,7 +50,7 @@ public sealed record LaunchOptions
     public IReadOnlyList<string> PlatformArguments { get; init; } = Array.Empty<string>();
 
     public const string Usage =
-        "usage: Vornhale.Desktop [--level N | --map] [--popup NAME] [--seed N] [--speed 1|2|4] [--automate SCRIPT] [--bench-frames N [--bench-shots DIR]] [--bare-frames N] [--bench-startup RUNS] [--data-dir DIR] [--content DIR] [--StartFresh true]";
+        "usage: Vornhale.Desktop [--level N | --map] [--popup NAME] [--seed N] [--speed 1|2|4] [--watch REPLAY] [--automate SCRIPT] [--bench-frames N [--bench-shots DIR]] [--bare-frames N] [--bench-startup RUNS] [--data-dir DIR] [--content DIR] [--StartFresh true]";
 
     /// <exception cref="FormatException">An option is malformed or misses its value.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -89,6 +91,9 @@ public sealed record LaunchOptions
                     break;
                 case "--bench-shots":
                     options = options with { BenchShots = Value() };
+                    break;
+                case "--watch":
+                    options = options with { WatchFile = Value() };
                     break;
                 case "--map":
                     options = options with { OpenMap = true };

@@ -21,7 +21,7 @@ public static class EndGameTexts
 }
 
 /// <summary>The level won: stars popping in one after another, the score, the goals ticked, gold, gems and experience.</summary>
-public sealed class WinView(PopupKit kit) : PopupView<WinPopup>(kit)
+public sealed class WinView(PopupKit kit) : EndGameView<WinPopup>(kit)
 {
     private readonly NumberText title = new("Level ", " complete!");
     private readonly NumberText xp = new("You obtained ", " xp!");
@@ -72,11 +72,12 @@ public sealed class WinView(PopupKit kit) : PopupView<WinPopup>(kit)
         Button("replay", ScreenRect.Centred(new Vector2(panel.Centre.X - 130, panel.Bottom - 52), 210, 58), "Replay", Colors.Blue, replay, f, !popup.replayPending);
         Button("continue", ScreenRect.Centred(new Vector2(panel.Centre.X + 130, panel.Bottom - 52), 230, 62), popup.rewardsStored ? "Continue" : "Saving…",
             Colors.Green, next, f, popup.rewardsStored);
+        ReplayLine(popup, new Vector2(panel.Centre.X, panel.Bottom + 36), f);
     }
 }
 
 /// <summary>The level lost: the score, which goals were missed, a replay, and the way back to the map.</summary>
-public sealed class LoseView(PopupKit kit) : PopupView<LosePopup>(kit)
+public sealed class LoseView(PopupKit kit) : EndGameView<LosePopup>(kit)
 {
     private readonly NumberText title = new("Level ", " failed");
     private Action replay = null!, map = null!;
@@ -106,5 +107,26 @@ public sealed class LoseView(PopupKit kit) : PopupView<LosePopup>(kit)
             !popup.replayPending, 22);
         Button("replay", ScreenRect.Centred(new Vector2(panel.Centre.X + 125, panel.Bottom - 52), 230, 62), "Try again", Colors.Green, replay, f,
             !popup.replayPending, icon: icons.heart);
+        ReplayLine(popup, new Vector2(panel.Centre.X, panel.Bottom + 36), f);
     }
+}
+
+/// <summary>What the win and lose popups share: the attempt's replay, kept on request.</summary>
+public abstract class EndGameView<T>(PopupKit kit) : PopupView<T>(kit) where T : EndGamePopup
+{
+    /// <summary>Under the panel: "Save replay" while the attempt's replay can be kept, then the line saying where it went.</summary>
+    protected void ReplayLine(T popup, Vector2 centre, in PopupFrame f)
+    {
+        if (popup.SavedReplayName is { } saved) Text(ReplayTexts.Saved(saved), centre, 20, f, Color.White);
+        else if (popup.ReplaySaveError is { } error) Text(ReplayTexts.NotSaved(error), centre, 20, f, Colors.Gold);
+        else if (popup.ReplayKeeper is not null) Button("save-replay", ScreenRect.Centred(centre, 200, 44), "Save replay", Colors.Blue, popup.SaveReplay, f, size: 20);
+    }
+}
+
+/// <summary>What the end popups say about the attempt's replay.</summary>
+public static class ReplayTexts
+{
+    public static string Saved(string name) => "Replay saved as " + name;
+
+    public static string NotSaved(string reason) => "The replay could not be saved: " + reason;
 }

@@ -2,6 +2,10 @@ using System.Numerics;
 using Vornhale.Game.Core;
 using Vornhale.Game.Board;
 using Vornhale.Game.Shell;
+using Vornhale.Platform.Replays;
+using Vornhale.Game.Replays;
+using Vornhale.Game.Battle;
+using Vornhale.Game.Board.Model;
 using Vornhale.Game.Shell.Popups;
 using Raylib_cs;
 using Vornhale.Desktop.App;
@@ -38,12 +42,27 @@ public sealed class LevelScreen : IScreen
     private readonly LevelLoadFailureView loadFailure;
     private readonly Action backToMap;
 
-    public LevelScreen(DesktopContext context, GameRuntime runtime, int levelNumber, Action<int> replay, Action leave, Vornhale.Game.Core.GameRandom? random = null)
+    /// <param name="seed">The attempt's seed (a scripted run's); none draws one.</param>
+    /// <param name="replays">Where the attempt's replay is kept once it ends; none keeps no replay.</param>
+    public LevelScreen(DesktopContext context, GameRuntime runtime, int levelNumber, Action<int> replay, Action leave, ulong? seed = null,
+        ReplayFolder? replays = null, LevelRecording? watch = null)
     {
         this.context = context;
         var registry = new PopupRegistry();
         GamePopups.RegisterAll(registry);
-        scene = new GameScene(runtime, levelNumber, registry, context.presentation, context.sound!, random: random);
+        if (watch is not null)
+        {
+            // The recording's own seed, level record and party, so the attempt plays out as it did.
+            var party = new FixedParty(watch.Heroes.Select(h => (Vornhale.Game.Heroes.HeroData?)h.ToHero()).ToList(), watch.GamePlus);
+            scene = new GameScene(runtime, levelNumber, registry, context.presentation, context.sound!,
+                remoteLevels: new FixedRemoteLevels(watch.Remote), seed: watch.Seed, party: party) { Watching = true };
+            feed = new RecordingFeed(scene, watch);
+        }
+        else
+        {
+            scene = new GameScene(runtime, levelNumber, registry, context.presentation, context.sound!, seed: seed);
+            if (replays is not null) KeepReplays(replays, runtime.Log);
+        }
         scene.onReloadRequested += () => replay(levelNumber);
         scene.onExitRequested += leave;
         scene.onContinue += leave;
@@ -69,6 +88,37 @@ public sealed class LevelScreen : IScreen
     }
 
     public GameScene Scene => scene;
+
+    public const string WatchingText = "Watching a replay";
+
+    /// <summary>The recording being watched, which takes the mouse's place on the board; null in play.</summary>
+    private readonly RecordingFeed? feed;
+
+    /// <summary>A recorded attempt plays here instead of the player.</summary>
+    public bool Watching => feed is not null;
+
+    /// <summary>The attempt's recording goes among the recent replays when it ends; "Save replay" keeps a copy of it.</summary>
+    private void KeepReplays(ReplayFolder replays, Action<string> log)
+    {
+        if (scene.Recorder is not { } recorder) return;
+        string? recent = null;
+        recorder.Completed += recording =>
+        {
+            try
+            {
+                recent = replays.KeepRecent(recording);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log("The replay could not be written: " + e.Message);
+            }
+        };
+        scene.ReplayKeeper = () => Path.GetFileName(replays.Save(recent ?? throw new IOException("this attempt's replay was not written.")));
+        // An attempt left before its end (for the map, or started again) is kept too, up to the moment it was left.
+        void KeepUnfinished() => recorder.Finish(scene.scheduler.Now, LevelOutcome.Playing, scene.gameBoard.gameState.score);
+        scene.onExitRequested += KeepUnfinished;
+        scene.onReloadRequested += KeepUnfinished;
+    }
     public BaseScene? ActiveScene => scene;
 
     public void Update(in FrameInput input)
@@ -76,10 +126,14 @@ public sealed class LevelScreen : IScreen
         if (scene.isLoaded && layout is null) PrepareLevel();
         var taken = context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
         if (input.PausePressed) scene.OnPauseButtonPressed();
-        if (input.Pressed && !taken) scene.HideCursor();
-        if (layout is not null) FeedPointer(input, taken);
-        if (input.Controls.HasFlag(ControlPress.Pick) || (input.Pressed && !taken)) scene.SkipAward();
-        if (input.Controls != ControlPress.None) Control(input.Controls);
+        if (feed is not null) feed.BeforeFrame();
+        else
+        {
+            if (input.Pressed && !taken) scene.HideCursor();
+            if (layout is not null) FeedPointer(input, taken);
+            if (input.Controls.HasFlag(ControlPress.Pick) || (input.Pressed && !taken)) scene.SkipAward();
+            if (input.Controls != ControlPress.None) Control(input.Controls);
+        }
         scene.Update();
         if (scene.AwardSkipping) RunAhead.Until(context.scheduler, () => !scene.AwardSkipping, scene.Update);
     }
@@ -217,7 +271,8 @@ public sealed class LevelScreen : IScreen
         context.presentation.effects.Draw((float)now, context.board);
         ClipToScreen();
         Rlgl.PopMatrix();
-        battle.Draw(scene.battle, layout, now, context.ui, heroClicks, scene.HeroCardsTakeTaps);
+        // A watched replay clicks its own heroes.
+        battle.Draw(scene.battle, layout, now, context.ui, heroClicks, scene.HeroCardsTakeTaps && feed is null);
         ClipTo(LevelLayout.BattleColumn);
         context.presentation.battleEffects.Draw((float)now, context.board);
         ClipToScreen();
@@ -225,6 +280,7 @@ public sealed class LevelScreen : IScreen
         boosters.Draw(scene, now);
         boosters.DrawOverlay(scene, layout, now);
         compliments.Draw(scene.compliments, layout, now);
+        if (feed is not null) context.fonts.DrawCentred(WatchingText, new Vector2(640, 17), 20, Colors.Cream, Colors.Ink);
 
         var pauseOnTop = scene.TopPopup is InGameSettingsPopup;
         if (!pauseOnTop) PauseButton();

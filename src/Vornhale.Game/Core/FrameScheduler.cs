@@ -17,8 +17,12 @@ public sealed class FrameScheduler
     private long nextOrder;
     private int mainThreadId;
 
-    public FrameScheduler()
+    public FrameScheduler() : this(0) { }
+
+    /// <summary>A clock that starts at <paramref name="startTime"/>: a replay's clock starts where its recording's did, so every due time is the same number.</summary>
+    public FrameScheduler(double startTime)
     {
+        Now = startTime;
         Context = new FrameSynchronizationContext(this);
         mainThreadId = Environment.CurrentManagedThreadId;
     }
@@ -71,7 +75,16 @@ public sealed class FrameScheduler
     /// A wait of <paramref name="seconds"/> of the player's own time, whatever the pace: for what the player is
     /// timed by (a level's clock), which must not run out faster at a higher game speed.
     /// </summary>
-    public Task<bool> DelayForPlayer(double seconds, CancellationToken cancel = default) => Delay(seconds * pace, cancel);
+    public Task<bool> DelayForPlayer(double seconds, CancellationToken cancel = default) => Delay(seconds * PlayerPace, cancel);
+
+    /// <summary>
+    /// While a recorded attempt is played back, the game speed it was played at, so that what is timed on the
+    /// player's clock (a level's clock, a double click) falls where it fell, whatever the speed it is watched at.
+    /// </summary>
+    public double? RecordedPace { get; set; }
+
+    /// <summary>How many seconds of game time one of the player's seconds is.</summary>
+    public double PlayerPace => RecordedPace ?? pace;
 
     /// <summary>
     /// Advances game time by <paramref name="dt"/> seconds of the player's time, times the <see cref="Pace"/>, and
@@ -80,14 +93,19 @@ public sealed class FrameScheduler
     public void Tick(double dt)
     {
         if (dt < 0 || double.IsNaN(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "A frame cannot go back in time.");
-        PlayerTime += dt;
-        dt *= pace;
+        AdvanceTo(Now + dt * pace);
+    }
+
+    /// <summary>Advances game time to exactly <paramref name="target"/> (a recorded frame's time) and runs everything due by then.</summary>
+    public void AdvanceTo(double target)
+    {
+        if (target < Now || double.IsNaN(target)) throw new ArgumentOutOfRangeException(nameof(target), target, "A frame cannot go back in time.");
+        PlayerTime += (target - Now) / PlayerPace;
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         try
         {
             mainThreadId = Environment.CurrentManagedThreadId;
-            var target = Now + dt;
             DrainPosted();
             while (waits.TryPeek(out var due, out var key) && key.due <= target)
             {

@@ -64,7 +64,9 @@ public sealed class GameRuntime
     public HeroRewardRequest? pendingHeroRewards;
 
     /// <summary>The battle of a level about to be played: the wallet's party against the level's enemies.</summary>
-    public BattleManager NewBattle(IPresentationSink sink, GameRandom? random = null) => new(Scheduler, random ?? Random, sink, monsters, wallet, Log);
+    /// <param name="party">The heroes to fight with; the player's chosen team when none is given.</param>
+    public BattleManager NewBattle(IPresentationSink sink, GameRandom? random = null, IBattleParty? party = null) =>
+        new(Scheduler, random ?? Random, sink, monsters, party ?? wallet, Log);
 
     /// <summary>Once per frame: the lives countdown advances.</summary>
     public void Update(double frameSeconds) => livesSystem.Update(frameSeconds);

@@ -51,6 +51,7 @@ public sealed partial class GameScene
 
     public void EnableBoosterMode(BuyBoosterButton button)
     {
+        Recorder?.BoosterOn(scheduler.Now, button.boosterType);
         boosterMode = true;
         currentBoosterButton = button;
         FadeOverlay(1, OverlayFadeIn);
@@ -60,6 +61,7 @@ public sealed partial class GameScene
 
     public void DisableBoosterMode()
     {
+        Recorder?.BoosterOff(scheduler.Now);
         boosterMode = false;
         currentBoosterButton = null;
         FadeOverlay(0, OverlayFadeOut);

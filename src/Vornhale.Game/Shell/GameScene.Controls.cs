@@ -91,7 +91,9 @@ public sealed partial class GameScene
     {
         cursorHolds = false;
         if (gameBoard.pointer.isDown) gameBoard.pointer.Release();
-        if (dropSelection) gameBoard.selectedTile = null;
+        if (!dropSelection) return;
+        Recorder?.DropSelection(scheduler.Now);
+        gameBoard.selectedTile = null;
     }
 
     private bool BoardTakesPick => !gameBoard.inputLocked && !gameBoard.currentlySwapping && !gameBoard.currentlyAwarding;

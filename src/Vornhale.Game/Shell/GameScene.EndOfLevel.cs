@@ -6,13 +6,20 @@ namespace Vornhale.Game.Shell;
 
 public sealed partial class GameScene
 {
+    /// <summary>Set by the window: keeps a named copy of this attempt's replay and returns its name (the end popups' "Save replay").</summary>
+    public Func<string>? ReplayKeeper { get; set; }
+
     public bool AllGoalsComplete() => levelFlow.AllGoalsComplete();
 
     /// <summary>The board's and the battle's end check; <see cref="LevelFlow.CheckEndGame"/> judges.</summary>
     public void CheckEndGame() => levelFlow.CheckEndGame();
 
     /// <summary>Play goes on after the out-of-moves popup (<see cref="LevelFlow.Continue"/>).</summary>
-    public void Continue(int moves) => levelFlow.Continue(moves);
+    public void Continue(int moves)
+    {
+        Recorder?.Continue(scheduler.Now, moves);
+        levelFlow.Continue(moves);
+    }
 
     /// <summary>The seconds a time level gets for <paramref name="moves"/> extra moves.</summary>
     public int ExtraSeconds(int moves) => levelFlow.ExtraSeconds(moves);
@@ -71,11 +78,13 @@ public sealed partial class GameScene
     public void OpenWinPopup()
     {
         if (left) return;
+        Recorder?.Finish(scheduler.Now, LevelOutcome.Won, gameBoard.gameState.score);
         OpenPopup<WinPopup>(GamePopups.Win, popup =>
         {
             popup.SetScore(gameBoard.gameState.score);
             popup.SetGoals(gameUi.goalElements);
             ShowScoreGoal(popup);
+            popup.ReplayKeeper = ReplayKeeper;
             var rewards = WinPayout.Prepare(gameBoard, wallet, settings);
             popup.SetStars(rewards.Stars);
             popup.SetLevel(level.id);
@@ -83,19 +92,22 @@ public sealed partial class GameScene
             popup.SetXP(rewards.Experience);
             popup.rewards = rewards;
             popup.onContinue += RequestContinue;
-            scheduler.Start(() => WinPayout.Store(gameBoard, wallet, rewards, () => popup.rewardsStored = true));
+            if (Watching) popup.rewardsStored = true;
+            else scheduler.Start(() => WinPayout.Store(gameBoard, wallet, rewards, () => popup.rewardsStored = true));
         });
     }
 
     public void OpenLosePopup()
     {
         if (left) return;
+        Recorder?.Finish(scheduler.Now, LevelOutcome.Lost, gameBoard.gameState.score);
         OpenPopup<LosePopup>(GamePopups.Lose, popup =>
         {
             popup.SetLevel(level.id);
             popup.SetScore(gameBoard.gameState.score);
             popup.SetGoals(gameUi.goalElements);
             ShowScoreGoal(popup);
+            popup.ReplayKeeper = ReplayKeeper;
         });
     }
 

@@ -11,6 +11,7 @@ using Vornhale.Game.Board.Ui;
 using Vornhale.Game.Battle;
 using Vornhale.Game.Economy;
 using Vornhale.Game.Platform;
+using Vornhale.Game.Replays;
 
 namespace Vornhale.Game.Shell;
 
@@ -20,7 +21,7 @@ namespace Vornhale.Game.Shell;
 /// or to booster mode, judges the end of the level and pays a win.
 /// </summary>
 /// <remarks>
-/// The window makes one per attempt (<see cref="GameScene(GameRuntime, int, PopupRegistry, IPresentationSink, SoundManager, IGameContent?, IRemoteLevelSource?, GameRandom?)"/>),
+/// The window makes one per attempt (<see cref="GameScene(GameRuntime, int, PopupRegistry, IPresentationSink, SoundManager, IGameContent?, IRemoteLevelSource?, GameRandom?, ulong?, IBattleParty?)"/>),
 /// starts it with <see cref="Start"/>, feeds the board's <see cref="GameBoard.pointer"/>, calls
 /// <see cref="BaseScene.Update"/> once per frame before the scheduler's tick, and draws the board, <see cref="gameUi"/>,
 /// <see cref="battle"/>, <see cref="boosterBar"/>, the booster overlay, <see cref="compliments"/> and the open popups.
@@ -43,16 +44,28 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     private readonly ISettingsStore settings;
 
     public GameScene(GameRuntime runtime, int levelNumber, PopupRegistry popups, IPresentationSink sink, SoundManager sound,
-        IGameContent? content = null, IRemoteLevelSource? remoteLevels = null, GameRandom? random = null)
+        IGameContent? content = null, IRemoteLevelSource? remoteLevels = null, GameRandom? random = null, ulong? seed = null,
+        IBattleParty? party = null)
         : base(SceneName, runtime, popups, sound)
     {
         this.levelNumber = levelNumber;
         this.sink = sink;
         log = runtime.Log;
         settings = runtime.Platform.Settings;
-        // A scripted run gives each attempt its own generator, so the board does not depend on what the menus drew.
-        random ??= runtime.Random;
-        battle = runtime.NewBattle(sink, random);
+        // Each attempt has its own generator, seeded once, so the board does not depend on what the menus drew and
+        // the attempt can be recorded and played again from its seed.
+        if (random is null)
+        {
+            seed ??= NextLevelSeed(runtime.Random);
+            random = new GameRandom(seed.Value);
+        }
+        if (seed is { } levelSeed && (content ?? runtime.Content) is ContentLoader loader)
+        {
+            // A level that cannot be read is said when it loads; it has nothing to record.
+            try { Recorder = new LevelRecorder(levelNumber, levelSeed, RecordingIdentity.ContentHash(loader, levelNumber)); }
+            catch (ContentLoadException) { }
+        }
+        battle = runtime.NewBattle(sink, random, party);
         var services = new BoardServices
         {
             scheduler = runtime.Scheduler,
@@ -75,7 +88,11 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         levelFlow.outcomeReady += OpenOutcomePopup;
         gameUi.progressBar.boyAvatar = AvatarChoice.IsBoy(settings);
         // A time level's clock waits while the pause menu, the exit question, the tutorial or the settings are open.
-        gameBoard.countdownHeld = () => TopPopup is InGameSettingsPopup or ExitGamePopup or TutorialPopup or SettingsPopup;
+        gameBoard.countdownHeld = () =>
+        {
+            var held = TopPopup is InGameSettingsPopup or ExitGamePopup or TutorialPopup or SettingsPopup;
+            return Recorder?.Hold(scheduler.Now, held) ?? held;
+        };
         boosterCounts = new BoardBoosterCounts(settings);
         boosterBar = new BoosterBar(this, boosterCounts);
         // The level map's start popup sets it when it starts a level; a scene started any other way still names its level.
@@ -86,6 +103,15 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     public readonly IPresentationSink sink;
 
     public GameBoard gameBoard { get; }
+
+    /// <summary>A recording is being watched: no tutorial opens and a win pays nothing.</summary>
+    public bool Watching { get; init; }
+
+    /// <summary>Notes this attempt's input for a replay; null when the attempt has no seed of its own (a test's generator).</summary>
+    public LevelRecorder? Recorder { get; }
+
+    private static ulong NextLevelSeed(GameRandom random) =>
+        ((ulong)(uint)random.Range(0, int.MaxValue) << 32) | (uint)random.Range(0, int.MaxValue);
 
     /// <summary>The attempt's course: start, end check, continue; the scene turns its outcomes into popups.</summary>
     public LevelFlow levelFlow { get; }
@@ -152,6 +178,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     /// </summary>
     public async Task Start()
     {
+        Recorder?.Begin(scheduler.Now);
         try
         {
             gameBoard.InitializeObjectPools();
@@ -169,6 +196,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         }
         if (left) return;
         boosterBar.SetData(level);
+        Recorder?.Loaded(remoteLevel, battle.heroActives.Select(h => h.data), battle.GamePlus);
         isLoaded = true;
         OpenGoalsPopup();
 
@@ -177,8 +205,11 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         sound.SetMusic(CampaignRules.MusicOfLevel(level.id));
 
         log("Game Tuto: " + settings.GetInt(TutorialShownKey, 0));
-        var due = LevelTutorials.Take(level, settings);
-        if (due.Count > 0) OpenTutoPopup(due);
+        if (!Watching)
+        {
+            var due = LevelTutorials.Take(level, settings);
+            if (due.Count > 0) OpenTutoPopup(due);
+        }
     }
 
     /// <summary>Opens the tutorial over the level: the given pages, or every page (the pause menu's Help).</summary>
@@ -188,7 +219,11 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     private void OpenGoalsPopup() => OpenPopup<LevelGoalsPopup>(GamePopups.LevelGoals, popup => popup.SetGoals(level.goals));
 
     /// <summary>Play begins: input is allowed, a time level's clock runs, the hint timer starts.</summary>
-    public void StartGame() => levelFlow.StartGame();
+    public void StartGame()
+    {
+        Recorder?.StartOfPlay(scheduler.Now, scheduler.Pace);
+        levelFlow.StartGame();
+    }
 
     public void EndGame() => levelFlow.EndGame();
 
@@ -224,13 +259,21 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
             pointer.EndFrame();
             return;
         }
+        var booster = boosterMode ? currentBoosterButton?.boosterType : null;
+        Recorder?.Pace(scheduler.Now, scheduler.Pace);
+        Recorder?.Frame(scheduler.Now, gameBoard, booster);
         if (!boosterMode || currentBoosterButton is null) gameBoard.HandleInput();
         else if (currentBoosterButton.boosterType == BoosterType.Switch) gameBoard.HandleSwitchBoosterInput(currentBoosterButton);
         else gameBoard.HandleBoosterInput(currentBoosterButton);
     }
 
     /// <summary>The click on the hero card at battle position <paramref name="position"/>; false when nothing happened.</summary>
-    public bool TapHero(int position) => HeroCardsTakeTaps && battle.TapHero(position);
+    public bool TapHero(int position)
+    {
+        if (!HeroCardsTakeTaps) return false;
+        Recorder?.Hero(scheduler.Now, position);
+        return battle.TapHero(position);
+    }
 
     /// <summary>
     /// The pause button and Escape: with a popup open they close the top one, unless it is one the player must

@@ -30,6 +30,29 @@ public abstract class EndGamePopup : Popup
 
     public void SetLevel(int level) => Level = level;
 
+    /// <summary>Keeps a named copy of this attempt's replay and returns its name; null when the attempt has no replay.</summary>
+    public Func<string>? ReplayKeeper { get; set; }
+
+    /// <summary>The name of the copy "Save replay" kept; null until it was pressed.</summary>
+    public string? SavedReplayName { get; private set; }
+
+    /// <summary>Why "Save replay" could not keep the copy; null unless it failed.</summary>
+    public string? ReplaySaveError { get; private set; }
+
+    /// <summary>"Save replay": keeps the copy once; a second press changes nothing.</summary>
+    public void SaveReplay()
+    {
+        if (ReplayKeeper is null || SavedReplayName is not null || ReplaySaveError is not null) return;
+        try
+        {
+            SavedReplayName = ReplayKeeper();
+        }
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
+        {
+            ReplaySaveError = e.Message;
+        }
+    }
+
     public void SetScore(int score) => Score = score;
 
     /// <summary>The level's score goal against the score made, for the score-only line.</summary>
