@@ -12,7 +12,6 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 public sealed class PlayerPreferences(ISettingsStore settings)
 {
     public const string FullScreenKey = "full_screen";
-    public const string GameSpeedKey = "game_speed";
     public const string ReduceMotionKey = "reduce_motion";
     public const string TextSizeKey = "text_size";
     public const string WindowXKey = "window_x";
@@ -20,7 +19,6 @@ public sealed class PlayerPreferences(ISettingsStore settings)
     public const string WindowWidthKey = "window_width";
     public const string WindowHeightKey = "window_height";
 
-    public static readonly IReadOnlyList<int> GameSpeeds = [1, 2, 4];
 
     /// <summary>Text sizes offered, in percent of the normal size.</summary>
     public static readonly IReadOnlyList<int> TextSizes = [100, 125];
@@ -37,8 +35,8 @@ public sealed class PlayerPreferences(ISettingsStore settings)
     /// <summary>1, 2 or 4: how much faster than normal the game's timed sequences run.</summary>
     public int GameSpeed
     {
-        get => Offered(GameSpeeds, settings.GetInt(GameSpeedKey, 1));
-        set => settings.SetInt(GameSpeedKey, Offered(GameSpeeds, value));
+        get => Vornhale.Game.Core.GameSpeed.Read(settings);
+        set => Vornhale.Game.Core.GameSpeed.Write(settings, value);
     }
 
     /// <summary>No screen shake, no flashes faster than three a second, fewer particles.</summary>

@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using System.Globalization;
 using System.Numerics;
 using Vornhale.Game.Meta;
@@ -20,7 +21,7 @@ public sealed class SettingsView(PopupKit kit) : PopupView<SettingsPopup, BaseSc
     private Action sound = null!, music = null!, girl = null!, boy = null!, close = null!, fullScreen = null!, reduceMotion = null!;
     private Action logOut = null!, confirmLogOut = null!, cancelLogOut = null!;
     private Action<float> soundVolume = null!, musicVolume = null!;
-    private readonly Action[] speeds = new Action[PlayerPreferences.GameSpeeds.Count];
+    private readonly Action[] speeds = new Action[GameSpeed.Allowed.Count];
     private readonly Action[] textSizes = new Action[PlayerPreferences.TextSizes.Count];
     private string accountText = "";
     private string confirmText = "";
@@ -37,7 +38,7 @@ public sealed class SettingsView(PopupKit kit) : PopupView<SettingsPopup, BaseSc
         reduceMotion = popup.OnReduceMotionPressed;
         for (var i = 0; i < speeds.Length; i++)
         {
-            var speed = PlayerPreferences.GameSpeeds[i];
+            var speed = GameSpeed.Allowed[i];
             speeds[i] = () => popup.ChooseGameSpeed(speed);
         }
         for (var i = 0; i < textSizes.Length; i++)
@@ -88,7 +89,7 @@ public sealed class SettingsView(PopupKit kit) : PopupView<SettingsPopup, BaseSc
         Toggle("full-screen", popup.fullScreen, fullScreen, controlX, y, f);
         y += 52;
         Label("Game speed", labelX, y, f);
-        Choices("speed", PlayerPreferences.GameSpeeds, popup.gameSpeed, SpeedText, speeds, controlX, y, f);
+        Choices("speed", GameSpeed.Allowed, popup.gameSpeed, SpeedText, speeds, controlX, y, f);
         fonts.Drawn.Value("game-speed", SpeedText(popup.gameSpeed));
         y += 52;
         Label("Reduce motion", labelX, y, f);
