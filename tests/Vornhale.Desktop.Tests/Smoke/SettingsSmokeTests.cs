@@ -1,3 +1,4 @@
+using Vornhale.Game.Core;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Shell.Popups;
 using Vornhale.Platform.Storage;
@@ -57,7 +58,7 @@ public sealed class SettingsSmokeTests(ITestOutputHelper output) : IDisposable
 
         foreach (var shot in new[] { tutorial, settingsShot, timePage }) ScreenshotCheck.AssertPicture(shot);
         using var settings = SqliteSettingsStore.Open(Path.Combine(run.DataDir, SqliteSettingsStore.FileName));
-        Assert.Equal(4, settings.GetInt(PlayerPreferences.GameSpeedKey));
+        Assert.Equal(4, settings.GetInt(GameSpeed.SettingsKey));
         Assert.Equal(0.5f, settings.GetFloat(SoundManager.MusicVolumeKey), 3);
         Assert.All(LevelTutorials.Topics.Where(t => t.Key is not (LevelTutorials.BlocksKey or LevelTutorials.CollectablesKey or LevelTutorials.BossKey)),
             t => Assert.Equal(1, settings.GetInt(t.Key)));
