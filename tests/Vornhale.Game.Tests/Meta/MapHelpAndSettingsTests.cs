@@ -1,4 +1,3 @@
-using Vornhale.Game.Core;
 using Vornhale.Game.Meta;
 using Vornhale.Game.Shell.Popups;
 
@@ -20,7 +19,7 @@ public sealed class MapHelpAndSettingsTests
         rig.F.Do(() => settings.ChooseGameSpeed(2));
         rig.F.Do(map.OnSettingsButtonPressed);
         Assert.Single(map.currentPopups);
-        Assert.Equal(2, rig.F.Settings.GetInt(Vornhale.Game.Shell.GameSpeed.SettingsKey));
+        Assert.Equal(2, rig.F.Settings.GetInt(Vornhale.Game.Core.GameSpeed.SettingsKey));
     }
 
     [Fact]
