@@ -82,7 +82,7 @@ public sealed class SettingsScreenTests
     {
         var (f, _, settings) = FromThePauseMenu();
         f.Do(() => settings.ChooseGameSpeed(chosen));
-        Assert.Equal(stored, f.Settings.GetInt(PlayerPreferences.GameSpeedKey));
+        Assert.Equal(stored, f.Settings.GetInt(Vornhale.Game.Core.GameSpeed.SettingsKey));
         Assert.Equal(stored, settings.gameSpeed);
     }
 
@@ -99,7 +99,7 @@ public sealed class SettingsScreenTests
         Assert.Equal(1.25f, stored.TextScale);
 
         f.Settings.SetInt(PlayerPreferences.TextSizeKey, 300);
-        f.Settings.SetInt(PlayerPreferences.GameSpeedKey, 8);
+        f.Settings.SetInt(Vornhale.Game.Core.GameSpeed.SettingsKey, 8);
         Assert.Equal(100, settings.textSize);
         Assert.Equal(1, settings.gameSpeed);
     }
