@@ -76,7 +76,7 @@ public sealed class SettingsScreenTests
     [Theory]
     [InlineData(2, 2)]
     [InlineData(4, 4)]
-    [InlineData(3, 1)]
+    [InlineData(3, 2)]
     [InlineData(0, 1)]
     public void OnlyTheOfferedGameSpeedsAreStored(int chosen, int stored)
     {
@@ -99,9 +99,10 @@ public sealed class SettingsScreenTests
         Assert.Equal(1.25f, stored.TextScale);
 
         f.Settings.SetInt(PlayerPreferences.TextSizeKey, 300);
-        f.Settings.SetInt(Vornhale.Game.Core.GameSpeed.SettingsKey, 8);
+        f.Settings.SetInt(Vornhale.Game.Core.GameSpeed.SettingsKey, 3);
         Assert.Equal(100, settings.textSize);
-        Assert.Equal(1, settings.gameSpeed);
+        // The speed reads as the clock runs it: the nearest offered speed not above the stored one.
+        Assert.Equal(2, settings.gameSpeed);
     }
 
     [Fact]
