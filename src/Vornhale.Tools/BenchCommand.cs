@@ -73,7 +73,7 @@ public static class BenchCommand
         bytesAfterWarmup = 0;
         createdAfterWarmup = 0;
         wins = 0;
-        var remote = new RemoteLevel { id = levelNumber, limit = MovesPerGame, score1 = 1000, score2 = 2000, score3 = 3000 };
+        var remote = new RemoteLevel { Id = levelNumber, Limit = MovesPerGame, Score1 = 1000, Score2 = 2000, Score3 = 3000 };
         var battle = (MonsterSystem.Load(content), ShippedParty.Build(content, ShippedParty.DefaultHeroIds));
         var runner = new LevelRunner(content, remote, seed, battle: battle);
         var random = new Vornhale.Game.Core.GameRandom(seed ^ 0xBEEF);
@@ -84,7 +84,7 @@ public static class BenchCommand
             {
                 runner.Host.Await(runner.Board.ResetLevelData);
                 runner.Scheduler.RunOnMainThread(() => runner.Battle!.Init(runner.Board));
-                runner.Session.levelFlow.Reset();
+                runner.Session.LevelFlow.Reset();
                 runner.Scheduler.RunOnMainThread(runner.Session.StartGame);
             }
             runner.Host.FastForwardUntil(() => runner.Settled, LevelRunner.MaxSecondsPerMove);
@@ -92,12 +92,12 @@ public static class BenchCommand
             var createdBefore = Created(runner.Board);
             var played = 0;
             long bytes = 0;
-            while (!runner.Session.gameFinished && played < MovesPerGame)
+            while (!runner.Session.GameFinished && played < MovesPerGame)
             {
                 if (RandomLegalMove(runner.Board, random) is not { } move)
                 {
                     // No move: the hint regenerates the board after a while.
-                    if (!runner.Host.FastForwardUntil(() => RandomLegalMove(runner.Board, random) is not null || runner.Session.gameFinished, 30)) break;
+                    if (!runner.Host.FastForwardUntil(() => RandomLegalMove(runner.Board, random) is not null || runner.Session.GameFinished, 30)) break;
                     continue;
                 }
                 var before = GC.GetAllocatedBytesForCurrentThread();
@@ -107,7 +107,7 @@ public static class BenchCommand
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 played++;
             }
-            if (runner.Session.outcome == LevelOutcome.Won) wins++;
+            if (runner.Session.Outcome == LevelOutcome.Won) wins++;
             moves += measuring ? played : 0;
             if (!measuring) continue;
             bytesAfterWarmup += bytes;
@@ -116,7 +116,7 @@ public static class BenchCommand
         return moves;
     }
 
-    private static long Created(GameBoard board) => board.tilePool.AllPools.Distinct().Sum(p => (long)p.CreatedCount);
+    private static long Created(GameBoard board) => board.TilePool.AllPools.Distinct().Sum(p => (long)p.CreatedCount);
 
     private static readonly List<ScriptedMove> Moves = new();
 

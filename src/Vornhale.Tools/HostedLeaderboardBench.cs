@@ -51,7 +51,7 @@ public static class HostedLeaderboardBench
 
             var clock = Stopwatch.StartNew();
             var writes = LeaderboardBench.Players(players)
-                .Select(p => new DocumentWrite(CloudNames.Users, p.userFireaseID, DocumentSnapshot.FieldsOf(p))).ToList();
+                .Select(p => new DocumentWrite(CloudNames.Users, p.UserFirebaseId, DocumentSnapshot.FieldsOf(p))).ToList();
             ToolPlatform.Run(async () =>
             {
                 await store.SetDocuments(writes);

@@ -101,9 +101,9 @@ public static class LeaderboardBench
         }
 
         scheduler.Start(() => GameStartup.StartGuestOnEmbeddedStore(runtime));
-        if (!RunUntil(() => runtime.authManager.progress.Finished) || !runtime.authManager.progress.playEnabled)
+        if (!RunUntil(() => runtime.AuthManager.Progress.Finished) || !runtime.AuthManager.Progress.PlayEnabled)
         {
-            output.WriteLine("leaderboard: the guest start-up did not finish: " + runtime.authManager.progress.failure);
+            output.WriteLine("leaderboard: the guest start-up did not finish: " + runtime.AuthManager.Progress.Failure);
             return null;
         }
         var registry = new PopupRegistry();
@@ -122,9 +122,9 @@ public static class LeaderboardBench
                 map.OnLeaderboardButtonPressed();
                 board = map.TopPopup as LeaderboardPopup;
             });
-            if (board is null || !RunUntil(() => !board.loading) || board.failure is not null)
+            if (board is null || !RunUntil(() => !board.Loading) || board.Failure is not null)
             {
-                output.WriteLine("leaderboard: the board did not load: " + board?.failure);
+                output.WriteLine("leaderboard: the board did not load: " + board?.Failure);
                 return null;
             }
             times.Add(clock.Elapsed.TotalMilliseconds);
@@ -153,7 +153,7 @@ public static class LeaderboardBench
         collection.Value = CloudNames.Users;
         foreach (var record in Players(players))
         {
-            id.Value = record.userFireaseID;
+            id.Value = record.UserFirebaseId;
             json.Value = JsonSerializer.Serialize(record, DocumentSnapshot.RecordOptions);
             insert.ExecuteNonQuery();
         }
@@ -167,12 +167,12 @@ public static class LeaderboardBench
         for (var i = 0; i < players; i++)
         {
             var record = UserDataPlayer.Blank();
-            record.userFireaseID = "_bench-player-" + i;
-            record.playerName = "Player " + i;
+            record.UserFirebaseId = "_bench-player-" + i;
+            record.PlayerName = "Player " + i;
             var reached = random.Range(1, LevelScene.LevelCount + 1);
-            record.playerNextLevel = reached;
-            for (var level = 1; level < reached; level++) record.levelScore[level] = random.Range(1000, 40000);
-            for (var hero = 1; hero <= 41; hero++) record.heroXp[hero] = random.Range(0, 3) == 0 ? random.Range(0, 60000) : 0;
+            record.PlayerNextLevel = reached;
+            for (var level = 1; level < reached; level++) record.LevelScore[level] = random.Range(1000, 40000);
+            for (var hero = 1; hero <= 41; hero++) record.HeroXp[hero] = random.Range(0, 3) == 0 ? random.Range(0, 60000) : 0;
             yield return record.ToFireStore();
         }
     }

@@ -13,11 +13,11 @@ public static class LegalMoves
     public static void Collect(GameBoard board, List<ScriptedMove> moves)
     {
         moves.Clear();
-        foreach (var swap in board.possibleSwaps)
-            if (Pickable(board, swap.tileA) && Pickable(board, swap.tileB))
-                moves.Add(Move(swap.tileA, swap.tileB));
-        for (var y = 0; y < board.height; y++)
-            for (var x = 0; x < board.width; x++)
+        foreach (var swap in board.PossibleSwaps)
+            if (Pickable(board, swap.TileA) && Pickable(board, swap.TileB))
+                moves.Add(Move(swap.TileA, swap.TileB));
+        for (var y = 0; y < board.Height; y++)
+            for (var x = 0; x < board.Width; x++)
             {
                 var tile = board.GetTile(x, y);
                 if (tile is null || !Pickable(board, tile) || tile.GetType() == typeof(Candy) || tile is Collectable) continue;
@@ -29,7 +29,7 @@ public static class LegalMoves
     }
 
     public static bool Pickable(GameBoard board, Tile tile) =>
-        board.IsOnBoard(tile) && tile is not SpecialBlock && board.level.ElementAt(tile.cellIndex) != ElementType.Ice;
+        board.IsOnBoard(tile) && tile is not SpecialBlock && board.Level.ElementAt(tile.CellIndex) != ElementType.Ice;
 
     private static void TryCombo(GameBoard board, List<ScriptedMove> moves, Tile? dragged, Tile? onto)
     {
@@ -42,7 +42,7 @@ public static class LegalMoves
 
     private static ScriptedMove Move(Tile from, Tile to)
     {
-        int w = from.board.width;
-        return new ScriptedMove("bot", from.cellIndex % w, from.cellIndex / w, to.cellIndex % w, to.cellIndex / w, false);
+        int w = from.Board.Width;
+        return new ScriptedMove("bot", from.CellIndex % w, from.CellIndex / w, to.CellIndex % w, to.CellIndex / w, false);
     }
 }

@@ -24,29 +24,29 @@ public sealed class LevelRunner
         Random = new GameRandom(seed);
         var services = new BoardServices
         {
-            scheduler = Scheduler,
-            random = Random,
-            content = content,
-            remoteLevels = new FixedRemoteLevels(remote),
-            sink = sink ?? NullPresentationSink.Instance,
+            Scheduler = Scheduler,
+            Random = Random,
+            Content = content,
+            RemoteLevels = new FixedRemoteLevels(remote),
+            Sink = sink ?? NullPresentationSink.Instance,
         };
         var battleManager = battle is { } b
-            ? new BattleManager(Scheduler, Random, services.sink, b.monsters, new FixedParty(b.heroes))
+            ? new BattleManager(Scheduler, Random, services.Sink, b.monsters, new FixedParty(b.heroes))
             : null;
-        Session = new LevelSession(services, remote.id, battle: battleManager);
+        Session = new LevelSession(services, remote.Id, battle: battleManager);
         Host.OnFrame(Session.Update);
     }
 
-    public BattleManager? Battle => Session.battle;
+    public BattleManager? Battle => Session.Battle;
 
     /// <summary>Nothing of the board or the battle is still moving.</summary>
-    public bool Settled => Board.IsSettled && (Battle is null || Battle.pendingSteps == 0);
+    public bool Settled => Board.IsSettled && (Battle is null || Battle.PendingSteps == 0);
 
     public FrameScheduler Scheduler { get; }
     public HeadlessHost Host { get; }
     public GameRandom Random { get; }
     public LevelSession Session { get; }
-    public GameBoard Board => Session.board;
+    public GameBoard Board => Session.Board;
 
     /// <summary>Loads the board and starts play. Throws <see cref="ContentLoadException"/> for a broken level.</summary>
     public void Start()
@@ -58,7 +58,7 @@ public sealed class LevelRunner
     /// <summary>Plays the move and runs until the board and the battle have settled; false when they never did.</summary>
     public bool Play(ScriptedMove move, bool fastForward = false)
     {
-        var pointer = Board.pointer;
+        var pointer = Board.Pointer;
         if (move.IsHero)
         {
             Scheduler.RunOnMainThread(() => Session.TapHero(move.Hero));

@@ -41,7 +41,7 @@ public static class ReplayCommand
             var content = new TextContent(_ => levelText, configText);
             var remote = new RemoteLevel
             {
-                id = probe.id, limit = options.Limit, score1 = options.Score1, score2 = options.Score2, score3 = options.Score3,
+                Id = probe.Id, Limit = options.Limit, Score1 = options.Score1, Score2 = options.Score2, Score3 = options.Score3,
             };
             var battle = (MonsterSystem.Load(ContentLoader.Default), ShippedParty.Build(ContentLoader.Default, options.Heroes));
             runner = new LevelRunner(new NamedContent(content, options.LevelFile), remote, options.Seed, battle: battle);
@@ -55,9 +55,9 @@ public static class ReplayCommand
 
         var board = runner.Board;
         foreach (var move in moves)
-            if (move.X >= board.width || move.Y >= board.height || move.ToX >= board.width || move.ToY >= board.height)
+            if (move.X >= board.Width || move.Y >= board.Height || move.ToX >= board.Width || move.ToY >= board.Height)
             {
-                errors.WriteLine($"Move '{move.Text}' leaves the {board.width} x {board.height} board.");
+                errors.WriteLine($"Move '{move.Text}' leaves the {board.Width} x {board.Height} board.");
                 return 2;
             }
 
@@ -161,17 +161,17 @@ public static class BoardTrace
 
     public static string Line(GameBoard board, bool goalsComplete, BattleManager? battle, int move, bool settled)
     {
-        var state = board.gameState;
+        var state = board.GameState;
         var rows = new List<string[]>();
         var elements = new List<string[]>();
-        for (var y = 0; y < board.height; y++)
+        for (var y = 0; y < board.Height; y++)
         {
-            var row = new string[board.width];
-            var elementRow = new string[board.width];
-            for (var x = 0; x < board.width; x++)
+            var row = new string[board.Width];
+            var elementRow = new string[board.Width];
+            for (var x = 0; x < board.Width; x++)
             {
                 row[x] = BoardCodes.CellCode(board, x, y);
-                elementRow[x] = BoardCodes.ElementCode(board.level.ElementAt(x + y * board.width));
+                elementRow[x] = BoardCodes.ElementCode(board.Level.ElementAt(x + y * board.Width));
             }
             rows.Add(row);
             elements.Add(elementRow);
@@ -179,30 +179,30 @@ public static class BoardTrace
         var trace = new
         {
             move,
-            score = state.score,
-            limit = board.currentLimit,
+            score = state.Score,
+            limit = board.CurrentLimit,
             settled,
             board = rows,
             elements,
             collected = new
             {
-                candies = Names(state.collectedCandies),
-                elements = Names(state.collectedElements.Where(pair => pair.Key != ElementType.None).ToDictionary()),
-                specialBlocks = Names(state.collectedSpecialBlocks),
-                collectables = Names(state.collectedCollectables),
+                candies = Names(state.CollectedCandies),
+                elements = Names(state.CollectedElements.Where(pair => pair.Key != ElementType.None).ToDictionary()),
+                specialBlocks = Names(state.CollectedSpecialBlocks),
+                collectables = Names(state.CollectedCollectables),
             },
-            destroyedAllChocolates = state.destroyedAllChocolates,
+            destroyedAllChocolates = state.DestroyedAllChocolates,
             goalsComplete,
-            heroes = battle?.heroViews.Select(h => new
+            heroes = battle?.HeroViews.Select(h => new
             {
-                id = h.heroId, color = h.heroColor.ToString(), life = h.currentLife, maxLife = h.maxLife, mana = h.currentMana, charged = h.charged,
+                id = h.HeroId, color = h.HeroColor.ToString(), life = h.CurrentLife, maxLife = h.MaxLife, mana = h.CurrentMana, charged = h.Charged,
             }).ToArray() ?? [],
-            enemies = battle?.enemiesActive.Select(e => new
+            enemies = battle?.EnemiesActive.Select(e => new
             {
-                slot = e.standingSlot, type = e.data.type, life = e.currentLife, maxLife = e.maxLife, amount = e.amount, present = e.present,
+                slot = e.StandingSlot, type = e.Data.Type, life = e.CurrentLife, maxLife = e.MaxLife, amount = e.Amount, present = e.Present,
             }).ToArray() ?? [],
-            destroyedAllEnemies = state.destroyedAllEnemies,
-            allHeroesDead = board.allHeroesDead,
+            destroyedAllEnemies = state.DestroyedAllEnemies,
+            allHeroesDead = board.AllHeroesDead,
         };
         return JsonSerializer.Serialize(trace);
     }

@@ -84,15 +84,15 @@ public static class SimulateCommand
             return 2;
         }
         watch.Stop();
-        SimulationText.Write(summary, content.LoadLevel(level.Value).limitType, output);
+        SimulationText.Write(summary, content.LoadLevel(level.Value).LimitType, output);
         output.WriteLine($"played in {watch.Elapsed.TotalSeconds:0.00} s ({watch.Elapsed.TotalMilliseconds / runs:0.00} ms per game)");
         return 0;
     }
 
     public static RemoteLevel Copy(RemoteLevel record, int limit) => new()
     {
-        id = record.id, limit = limit, score1 = record.score1, score2 = record.score2, score3 = record.score3,
-        goldAmount = record.goldAmount, gemAmount = record.gemAmount, gemMultiplicator = record.gemMultiplicator, xpAmount = record.xpAmount,
+        Id = record.Id, Limit = limit, Score1 = record.Score1, Score2 = record.Score2, Score3 = record.Score3,
+        GoldAmount = record.GoldAmount, GemAmount = record.GemAmount, GemMultiplicator = record.GemMultiplicator, XpAmount = record.XpAmount,
     };
 
     private static int Whole(string text, string name, int min) =>
@@ -119,11 +119,11 @@ public static class SimulationText
     {
         var setup = summary.Setup;
         var unit = limitType == LimitType.Time ? "seconds" : "moves";
-        output.WriteLine($"level {setup.Level} (planet {CampaignRules.PlanetOf(setup.Level)}): {setup.Remote.limit} {unit}, goals: {string.Join(", ", summary.GoalNames)}");
+        output.WriteLine($"level {setup.Level} (planet {CampaignRules.PlanetOf(setup.Level)}): {setup.Remote.Limit} {unit}, goals: {string.Join(", ", summary.GoalNames)}");
         output.WriteLine($"{SimulationBots.Name(setup.Bot)} bot, {summary.Runs.Count} games, heroes {string.Join(",", setup.HeroIds)} with {setup.HeroXp:N0} experience each");
         output.WriteLine($"win rate: {summary.WinRate:P1} ({summary.Wins} of {summary.Runs.Count})");
         output.WriteLine($"score p10 / p50 / p90: {summary.ScorePercentile(10):N0} / {summary.ScorePercentile(50):N0} / {summary.ScorePercentile(90):N0}"
-            + $"   (stars at {setup.Remote.score1:N0} / {setup.Remote.score2:N0} / {setup.Remote.score3:N0})");
+            + $"   (stars at {setup.Remote.Score1:N0} / {setup.Remote.Score2:N0} / {setup.Remote.Score3:N0})");
         output.WriteLine($"hero specials per game: {summary.Runs.Average(r => r.HeroSpecials):0.0}");
         output.WriteLine($"lost by the party falling: {summary.Share(RunEnd.PartyFell):P1}, by the limit: {summary.Share(RunEnd.OutOfLimit):P1}; "
             + $"heroes standing at the end: {summary.MeanHeroesStanding:0.00} of {setup.HeroIds.Count}");

@@ -50,7 +50,7 @@ public static class ValidateCommand
         if (monsters is not null)
             foreach (var number in levels)
                 Check($"enemies of level {number}", () => monsters.ForLevel(number));
-        Check("heroes and their level tables", () => ShippedParty.Build(content, HeroCatalog.Load(content).Select(h => h.heroId).ToList()));
+        Check("heroes and their level tables", () => ShippedParty.Build(content, HeroCatalog.Load(content).Select(h => h.HeroId).ToList()));
         Check("seed documents", () => SeedDocuments.Load(content));
         output.WriteLine(failures == 0 ? $"All {levels.Count} levels, their enemies and the configuration are valid." : $"{failures} check(s) failed.");
         return failures == 0 ? 0 : 1;

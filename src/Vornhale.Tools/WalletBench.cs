@@ -46,9 +46,9 @@ public static class WalletBench
             }
 
             scheduler.Start(() => GameStartup.StartGuestOnEmbeddedStore(runtime));
-            if (!RunUntil(() => runtime.authManager.progress.Finished) || !runtime.authManager.progress.playEnabled)
+            if (!RunUntil(() => runtime.AuthManager.Progress.Finished) || !runtime.AuthManager.Progress.PlayEnabled)
             {
-                output.WriteLine("wallet round trip: the guest start-up did not finish: " + runtime.authManager.progress.failure);
+                output.WriteLine("wallet round trip: the guest start-up did not finish: " + runtime.AuthManager.Progress.Failure);
                 return;
             }
 
@@ -74,7 +74,7 @@ public static class WalletBench
                 clock.Restart();
                 frame.Restart();
                 var value = i;
-                scheduler.RunOnMainThread(() => _ = runtime.wallet.SetGold(value, () => completed = true));
+                scheduler.RunOnMainThread(() => _ = runtime.Wallet.SetGold(value, () => completed = true));
                 frame.Stop();
                 if (frame.Elapsed > longestFrame) longestFrame = frame.Elapsed;
                 if (!RunUntil(() => completed))

@@ -53,14 +53,14 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
 
     public IScreen Screen => screen;
     public DesktopContext Context => context;
-    public ButtonMap Buttons => context.buttons;
-    public DrawnFrame Drawn => context.fonts.Drawn;
+    public ButtonMap Buttons => context.Buttons;
+    public DrawnFrame Drawn => context.Fonts.Drawn;
 
     /// <summary>Called after every frame (the benchmark's clock).</summary>
-    public Action? afterFrame;
+    public Action? AfterFrame;
 
     /// <summary>Decides the player's level once start-up is done; the benchmark and automation keep the default.</summary>
-    public Func<GameRuntime, int>? chooseLevel;
+    public Func<GameRuntime, int>? ChooseLevel;
 
     public int Run(Func<DesktopApp, IFrameDriver?>? makeDriver = null)
     {
@@ -95,14 +95,14 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             StartupTrace.Mark("window open");
             // Fonts and pictures go to the GPU while the guest's progress may still be being read.
             context = MakeContext(scheduler, art, ahead, faces, sound);
-            context.fonts.Drawn.Enabled = options.AutomationScript is not null;
+            context.Fonts.Drawn.Enabled = options.AutomationScript is not null;
             StartupTrace.Mark("art and fonts ready");
             var prepared = preparation.Finish(StartupPatience);
             if (prepared.Runtime is { } opened) window.Restore(new PlayerPreferences(opened.Platform.Settings));
-            transition = new SceneTransition(context.scheduler);
-            purchaseDialog = new PurchaseDialogView(context.ui);
-            loadingOverlay = new LoadingOverlayView(context.ui);
-            unsavedProgress = new UnsavedProgressDialog(context.ui, context.scheduler, () => exitCode = 0);
+            transition = new SceneTransition(context.Scheduler);
+            purchaseDialog = new PurchaseDialogView(context.Ui);
+            loadingOverlay = new LoadingOverlayView(context.Ui);
+            unsavedProgress = new UnsavedProgressDialog(context.Ui, context.Scheduler, () => exitCode = 0);
             screen = Start(prepared);
             driver = makeDriver?.Invoke(this);
             Loop(automated);
@@ -133,33 +133,33 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             if (Raylib.WindowShouldClose() || closeRequested)
             {
                 closeRequested = false;
-                if (unsavedProgress.AllowsClose(context.runtime?.wallet)) break;
+                if (unsavedProgress.AllowsClose(context.Runtime?.Wallet)) break;
             }
             var dt = automated ? FixedStep : Math.Min(Raylib.GetFrameTime(), MaxStep);
-            context.viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            context.Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             window.Follow(Preferences, Raylib.IsKeyPressed(KeyboardKey.F11));
             if (Preferences is { } chosen)
             {
-                context.presentation.ReduceMotion = chosen.ReduceMotion;
-                context.fonts.Scale = chosen.TextScale;
+                context.Presentation.ReduceMotion = chosen.ReduceMotion;
+                context.Fonts.Scale = chosen.TextScale;
             }
             // A scripted run is not watched: only its own step takes the focus away.
             if (window.FocusJustLost(watchWindow: !automated) && screen is LevelScreen level) level.Scene.PauseForLostFocus();
-            var input = ReadInput(context.viewport);
+            var input = ReadInput(context.Viewport);
             input.Controls = controls.Read(controlSource, dt);
             if (input.Controls.HasFlag(ControlPress.Back)) input.PausePressed = true;
             driver?.Apply(ref input, dt);
-            LoadingOverlayView.Hold(context.runtime?.loading, ref input);
+            LoadingOverlayView.Hold(context.Runtime?.Loading, ref input);
             try
             {
                 screen.Update(input);
-                if (popupToPreview is { } preview && !transition.Running && preview.TryOpen(screen, context.scheduler.Now)) popupToPreview = null;
-                context.scheduler.Pace = ChosenPace();
+                if (popupToPreview is { } preview && !transition.Running && preview.TryOpen(screen, context.Scheduler.Now)) popupToPreview = null;
+                context.Scheduler.Pace = ChosenPace();
                 // The player's clock follows a recording's speed only while that recording is watched.
-                if (screen is not LevelScreen { Watching: true }) context.scheduler.RecordedPace = null;
-                context.scheduler.Tick(dt);
-                context.runtime?.Update(dt);
-                if (context.runtime?.authManager.progress.Finished == false && screen is not (LoginScreen or LegacyLoginScreen)) PumpCompletions();
+                if (screen is not LevelScreen { Watching: true }) context.Scheduler.RecordedPace = null;
+                context.Scheduler.Tick(dt);
+                context.Runtime?.Update(dt);
+                if (context.Runtime?.AuthManager.Progress.Finished == false && screen is not (LoginScreen or LegacyLoginScreen)) PumpCompletions();
             }
             catch (RoutineFailedException e)
             {
@@ -168,9 +168,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
                 Show(() => new MessageScreen(context, "Something went wrong", e.InnerException?.Message ?? e.Message), false);
                 if (driver is not null) exitCode = 4;
             }
-            context.soundOutput.Update();
+            context.SoundOutput.Update();
             DrawFrame();
-            afterFrame?.Invoke();
+            AfterFrame?.Invoke();
             StartupTrace.MarkFirstFrameOf(screen);
             if (options.ReportInteractive && screen is MapScreen && !transition.Running)
             {
@@ -186,7 +186,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     /// keep the player's own pace (their waits are for services, not for show).
     /// </summary>
     private double ChosenPace() =>
-        screen is LevelScreen or MapScreen && context.runtime is { } runtime ? GameSpeed.Read(runtime.Platform.Settings) : 1;
+        screen is LevelScreen or MapScreen && context.Runtime is { } runtime ? GameSpeed.Read(runtime.Platform.Settings) : 1;
 
     /// <summary>
     /// While the player's progress is being read, the store's replies are taken as they arrive within each frame,
@@ -199,10 +199,10 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         var lastReply = started;
         while (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds < StartupPumpMilliseconds
                && System.Diagnostics.Stopwatch.GetElapsedTime(lastReply).TotalMilliseconds < StartupReplyGapMilliseconds
-               && context.runtime?.authManager.progress.Finished == false)
+               && context.Runtime?.AuthManager.Progress.Finished == false)
         {
-            if (!context.scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(1))) continue;
-            context.scheduler.RunPending();
+            if (!context.Scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(1))) continue;
+            context.Scheduler.RunPending();
             lastReply = System.Diagnostics.Stopwatch.GetTimestamp();
         }
     }
@@ -245,7 +245,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
 
     private void DrawFrame()
     {
-        var viewport = context.viewport;
+        var viewport = context.Viewport;
         screen.Prepare();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
@@ -253,16 +253,16 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         Raylib.BeginMode2D(camera);
         var (x, y, w, h) = viewport.ToWindowPixels(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight);
         Raylib.BeginScissorMode(x, y, w, h);
-        context.buttons.BeginFrame();
-        context.fonts.Drawn.BeginFrame();
-        context.fonts.BeginFrame();
+        context.Buttons.BeginFrame();
+        context.Fonts.Drawn.BeginFrame();
+        context.Fonts.BeginFrame();
         screen.Draw();
         DrawFocus();
-        if (context.runtime is { } runtime) purchaseDialog.Draw(runtime.Platform.Purchases, context.scheduler.Now);
-        loadingOverlay.Draw(context.runtime?.loading, context.scheduler.Now);
-        DrawSaveStatus(context.runtime?.wallet.Saving);
-        if (LogManager.Instance is { warningVisible: true } warnings) DrawWarning(warnings.warningText);
-        unsavedProgress.Draw(context.runtime?.wallet);
+        if (context.Runtime is { } runtime) purchaseDialog.Draw(runtime.Platform.Purchases, context.Scheduler.Now);
+        loadingOverlay.Draw(context.Runtime?.Loading, context.Scheduler.Now);
+        DrawSaveStatus(context.Runtime?.Wallet.Saving);
+        if (LogManager.Instance is { WarningVisible: true } warnings) DrawWarning(warnings.WarningText);
+        unsavedProgress.Draw(context.Runtime?.Wallet);
         if (transition.Running)
             Raylib.DrawRectangle(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight, Colors.WithAlpha(Colors.Rgb(0x0A0620), transition.Alpha));
         Raylib.EndScissorMode();
@@ -282,8 +282,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     /// <summary>A ring round the button the keyboard or gamepad has moved to.</summary>
     private void DrawFocus()
     {
-        if (context.buttons.FocusedRectThisFrame() is not { } rect || context.buttons.Focused is not { } name) return;
-        var pulse = 0.5f + 0.5f * MathF.Sin((float)context.scheduler.Now * 6);
+        if (context.Buttons.FocusedRectThisFrame() is not { } rect || context.Buttons.Focused is not { } name) return;
+        var pulse = 0.5f + 0.5f * MathF.Sin((float)context.Scheduler.Now * 6);
         var ring = rect.Inflate(5 + 2 * pulse);
         if (MathF.Abs(ring.Width - ring.Height) < 2)
         {
@@ -295,7 +295,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             var roundness = MathF.Min(1, 36 / MathF.Max(1, MathF.Min(ring.Width, ring.Height)));
             Raylib.DrawRectangleRoundedLinesEx(ring.ToRaylib(), roundness, 12, 4, Colors.Gold);
         }
-        context.fonts.Drawn.Value("focus", name);
+        context.Fonts.Drawn.Value("focus", name);
     }
 
     private TextWrap? warningWrap;
@@ -306,12 +306,12 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     /// <summary>A short warning across the top of the window, over every screen.</summary>
     private void DrawWarning(string text)
     {
-        var lines = (warningWrap ??= new TextWrap(context.fonts)).Lines(text, 20, 820);
+        var lines = (warningWrap ??= new TextWrap(context.Fonts)).Lines(text, 20, 820);
         var box = Layout.ScreenRect.Centred(new Vector2(640, 34 + lines.Length * 13), 880, 24 + lines.Length * 26);
         Ui.SoftShadow(box, 18, 6);
         Ui.Rounded(box, 18, WarningColour);
         for (var i = 0; i < lines.Length; i++)
-            context.fonts.DrawCentred(lines[i], new Vector2(640, box.Y + 25 + i * 26), 20, Colors.Cream, null, bold: false);
+            context.Fonts.DrawCentred(lines[i], new Vector2(640, box.Y + 25 + i * 26), 20, Colors.Cream, null, bold: false);
     }
 
     /// <summary>
@@ -326,17 +326,17 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         if (saving.Unsaved)
         {
             (text, colour) = (saving.Message, WarningColour);
-            context.fonts.Drawn.Value("save-status", "unsaved");
+            context.Fonts.Drawn.Value("save-status", "unsaved");
         }
-        else if (saving.SavedAgainShown(context.scheduler.Now))
+        else if (saving.SavedAgainShown(context.Scheduler.Now))
         {
             (text, colour) = (StoreFailureWords.SavedAgain, SavedColour);
-            context.fonts.Drawn.Value("save-status", "saved");
+            context.Fonts.Drawn.Value("save-status", "saved");
         }
         else return;
         var strip = new Layout.ScreenRect(0, Viewport.ReferenceHeight - 30, Viewport.ReferenceWidth, 30);
         Raylib.DrawRectangle((int)strip.X, (int)strip.Y, (int)strip.Width, (int)strip.Height, colour);
-        context.fonts.DrawCentred(text, new Vector2(640, strip.Y + 15), 16, Colors.Cream, null, bold: false);
+        context.Fonts.DrawCentred(text, new Vector2(640, strip.Y + 15), 16, Colors.Cream, null, bold: false);
     }
 
     private DesktopContext MakeContext(FrameScheduler scheduler, PaintedArt art, PaintedAhead ahead, Task<RasterisedFonts> faces, Task<RaylibSoundOutput> sound)
@@ -351,23 +351,23 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         var ui = new Ui(fonts, icons, buttons);
         var ctx = new DesktopContext
         {
-            fonts = fonts,
-            icons = icons,
-            board = board,
-            creatures = new CreatureTextures(ahead),
-            sky = new SkyRenderer(ahead.Sky),
-            mapTextures = new MapTextures(ahead),
-            buttons = buttons,
-            ui = ui,
-            presentation = new DesktopPresentation(() => scheduler.Now),
-            soundOutput = sound.GetAwaiter().GetResult(),
-            scheduler = scheduler,
-            viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            Fonts = fonts,
+            Icons = icons,
+            Board = board,
+            Creatures = new CreatureTextures(ahead),
+            Sky = new SkyRenderer(ahead.Sky),
+            MapTextures = new MapTextures(ahead),
+            Buttons = buttons,
+            Ui = ui,
+            Presentation = new DesktopPresentation(() => scheduler.Now),
+            SoundOutput = sound.GetAwaiter().GetResult(),
+            Scheduler = scheduler,
+            Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
         };
-        ctx.show = Show;
-        ctx.quit = code => exitCode = code;
-        ctx.requestClose = RequestClose;
-        ui.playSound = name => ctx.sound?.PlaySound(name);
+        ctx.Show = Show;
+        ctx.Quit = code => exitCode = code;
+        ctx.RequestClose = RequestClose;
+        ui.PlaySound = name => ctx.Sound?.PlaySound(name);
         return ctx;
     }
 
@@ -382,13 +382,13 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     private IScreen Start(Prepared prepared)
     {
         if (prepared.Runtime is not { } runtime) return new MessageScreen(context, prepared.FailureTitle!, prepared.FailureText!);
-        context.runtime = runtime;
+        context.Runtime = runtime;
         if (options.GameSpeed is { } speed) GameSpeed.Write(runtime.Platform.Settings, speed);
         if (platform?.SettingsKeptAside is { } kept)
-            LogManager.Create(context.scheduler).ShowWarningText(OpeningFailure.SettingsKeptAside(kept), SettingsNoticeSeconds);
-        context.sound = new SoundManager(runtime.Platform.Settings, context.soundOutput);
-        context.sound.ApplyStoredVolumes();
-        context.presentation.sound = context.sound;
+            LogManager.Create(context.Scheduler).ShowWarningText(OpeningFailure.SettingsKeptAside(kept), SettingsNoticeSeconds);
+        context.Sound = new SoundManager(runtime.Platform.Settings, context.SoundOutput);
+        context.Sound.ApplyStoredVolumes();
+        context.Presentation.Sound = context.Sound;
         if (prepared.LostGuests is { } lost)
             return new GuestChoiceScreen(context, lost, () => Show(() => FirstScreen(runtime, guestStarted: false), true));
         return FirstScreen(runtime, guestStarted: true);
@@ -398,13 +398,13 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     private IScreen FirstScreen(GameRuntime runtime, bool guestStarted)
     {
         if (!guestStarted && StartsAsGuest)
-            context.scheduler.Start(() => OnEmbeddedStore(runtime)
+            context.Scheduler.Start(() => OnEmbeddedStore(runtime)
                 ? GameStartup.StartGuestOnEmbeddedStore(runtime)
                 : GameStartup.StartGuestOnHostedStore(runtime));
         if (options.OpenMap)
         {
             // A guest whose progress was read while the window opened goes straight to the map.
-            if (runtime.authManager.progress is { Finished: true, failure: null }) return MapScreenFor(runtime);
+            if (runtime.AuthManager.Progress is { Finished: true, Failure: null }) return MapScreenFor(runtime);
             return new StartupScreen(context, runtime, failure =>
             {
                 if (failure is not null) ShowStartFailure(failure);
@@ -419,7 +419,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         {
             if (failure is not null) ShowStartFailure(failure);
             else if (options.WatchFile is { } watch) Watch(runtime, watch);
-            else OpenLevel(chooseLevel?.Invoke(runtime) ?? FirstLevel(runtime));
+            else OpenLevel(ChooseLevel?.Invoke(runtime) ?? FirstLevel(runtime));
         });
     }
 
@@ -445,16 +445,16 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     }
 
     private void ShowStartFailure(string failure) =>
-        Show(() => new MessageScreen(context, StartFailureTitle(context.runtime), failure), false);
+        Show(() => new MessageScreen(context, StartFailureTitle(context.Runtime), failure), false);
 
     private static string StartFailureTitle(GameRuntime? runtime) =>
-        runtime?.authManager.progress.banned == true ? LoginHandle.BannedTitle
-        : runtime?.wallet.LoadFailure is { RecordDamaged: true } ? OpeningFailure.DamagedTitle
+        runtime?.AuthManager.Progress.Banned == true ? LoginHandle.BannedTitle
+        : runtime?.Wallet.LoadFailure is { RecordDamaged: true } ? OpeningFailure.DamagedTitle
         : "The game could not start";
 
     private const double SettingsNoticeSeconds = 12;
 
-    private bool StartsAsGuest => options.OpenMap || options.Level is not null || options.WatchFile is not null || chooseLevel is not null;
+    private bool StartsAsGuest => options.OpenMap || options.Level is not null || options.WatchFile is not null || ChooseLevel is not null;
 
     private bool OnEmbeddedStore(GameRuntime runtime) => preparation.OnEmbeddedStore(runtime);
 
@@ -475,11 +475,11 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             IdentityService = settings["Login:IdentityService"] ?? portal,
             ShopSite = settings["Login:ShopSite"] ?? settings.MarketplaceBaseAddress,
         };
-        var views = new BrowserPortalViews(runtime.Platform.Browser, runtime.Platform.Web, context.scheduler.Context, runtime.Log);
-        var login = new LegacyLoginScene(runtime, new PopupRegistry(), context.sound!, views, addresses,
+        var views = new BrowserPortalViews(runtime.Platform.Browser, runtime.Platform.Web, context.Scheduler.Context, runtime.Log);
+        var login = new LegacyLoginScene(runtime, new PopupRegistry(), context.Sound!, views, addresses,
             OnEmbeddedStore(runtime) ? () => GameStartup.PrepareEmbeddedStore(runtime) : null);
-        login.onHomeSceneLoad += () => Show(() => HomeScreenFor(runtime, afterMap: false), true);
-        login.onLeaveRequested += RequestClose;
+        login.OnHomeSceneLoad += () => Show(() => HomeScreenFor(runtime, afterMap: false), true);
+        login.OnLeaveRequested += RequestClose;
         login.Start();
         return new LegacyLoginScreen(context, login);
     }
@@ -487,11 +487,11 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     /// <summary>The login screen; once the player is in, the home screen follows the start-up.</summary>
     private LoginScreen LoginScreenFor(GameRuntime runtime)
     {
-        var views = new BrowserPortalViews(runtime.Platform.Browser, runtime.Platform.Web, context.scheduler.Context, runtime.Log);
-        var login = new LoginScene(runtime, new PopupRegistry(), context.sound!, views,
+        var views = new BrowserPortalViews(runtime.Platform.Browser, runtime.Platform.Web, context.Scheduler.Context, runtime.Log);
+        var login = new LoginScene(runtime, new PopupRegistry(), context.Sound!, views,
             OnEmbeddedStore(runtime) ? () => GameStartup.PrepareEmbeddedStore(runtime) : null);
-        login.onHomeSceneLoad += () => Show(() => HomeScreenFor(runtime, afterMap: false), true);
-        login.onLeaveRequested += RequestClose;
+        login.OnHomeSceneLoad += () => Show(() => HomeScreenFor(runtime, afterMap: false), true);
+        login.OnLeaveRequested += RequestClose;
         login.Start();
         return new LoginScreen(context, login);
     }
@@ -501,9 +501,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     {
         var registry = new PopupRegistry();
         MapPopups.RegisterAll(registry);
-        var home = new HomeScene(runtime, registry, context.sound!);
-        home.onPlayRequested += OpenMap;
-        home.onLeaveRequested += RequestClose;
+        var home = new HomeScene(runtime, registry, context.Sound!);
+        home.OnPlayRequested += OpenMap;
+        home.OnLeaveRequested += RequestClose;
         home.Start();
         if (afterMap)
         {
@@ -516,7 +516,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     /// <summary>Opens the level map under a fade.</summary>
     public void OpenMap()
     {
-        var runtime = context.runtime!;
+        var runtime = context.Runtime!;
         Show(() => MapScreenFor(runtime), true);
     }
 
@@ -524,19 +524,19 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     {
         var registry = new PopupRegistry();
         MapPopups.RegisterAll(registry);
-        var map = new LevelScene(runtime, registry, context.sound!);
-        map.onPlayLevel += OpenLevel;
-        map.onHomeRequested += () => Show(() => HomeScreenFor(runtime, afterMap: true), true);
-        return new MapScreen(context, map, context.mapTextures);
+        var map = new LevelScene(runtime, registry, context.Sound!);
+        map.OnPlayLevel += OpenLevel;
+        map.OnHomeRequested += () => Show(() => HomeScreenFor(runtime, afterMap: true), true);
+        return new MapScreen(context, map, context.MapTextures);
     }
 
     private int FirstLevel(GameRuntime runtime) =>
-        LaunchOptions.ChooseLevel(options.Level, runtime.wallet.GetNextlevel(), runtime.Content.LevelNumbers());
+        LaunchOptions.ChooseLevel(options.Level, runtime.Wallet.GetNextlevel(), runtime.Content.LevelNumbers());
 
     /// <summary>Opens a level in a fresh scene, under a fade.</summary>
     public void OpenLevel(int level)
     {
-        var runtime = context.runtime!;
+        var runtime = context.Runtime!;
         Show(() => new LevelScreen(context, runtime, level, OpenLevel, OpenMap, options.Seed, platform is { } p ? new ReplayFolder(p.DataDir) : null),
             screen is not StartupScreen);
     }
@@ -556,7 +556,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     {
         var old = screen;
         screen = next;
-        context.fonts.Drawn.ForgetKept();
+        context.Fonts.Drawn.ForgetKept();
         old?.Dispose();
     }
 
@@ -565,14 +565,14 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     public void RequestScreenshot(string path, Action<bool> done) => screenshot = (path, done);
 
     public bool IsOpenAndTakingInput(string name) =>
-        !transition.Running && screen.ActiveScene is { } scene && SceneReady.IsOpenAndTakingInput(scene, name, context.scheduler.Now);
+        !transition.Running && screen.ActiveScene is { } scene && SceneReady.IsOpenAndTakingInput(scene, name, context.Scheduler.Now);
 
     public void Quit(int code) => exitCode = code;
 
     public void LoseFocus() => window.LoseFocus();
 
     /// <summary>The player's window and comfort choices, once the settings are open.</summary>
-    private PlayerPreferences? Preferences => preferences ??= context?.runtime is { } runtime ? new PlayerPreferences(runtime.Platform.Settings) : null;
+    private PlayerPreferences? Preferences => preferences ??= context?.Runtime is { } runtime ? new PlayerPreferences(runtime.Platform.Settings) : null;
 
     private PlayerPreferences? preferences;
 
@@ -587,13 +587,13 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             if (Preferences is { } chosen) window.Store(chosen);
             if (platform is not null) FlushSettings(platform);
             SaveLastTime();
-            context.soundOutput.Dispose();
-            context.sky.Dispose();
-            context.mapTextures.Dispose();
-            context.creatures.Dispose();
-            context.board.Dispose();
-            context.icons.Dispose();
-            context.fonts.Dispose();
+            context.SoundOutput.Dispose();
+            context.Sky.Dispose();
+            context.MapTextures.Dispose();
+            context.Creatures.Dispose();
+            context.Board.Dispose();
+            context.Icons.Dispose();
+            context.Fonts.Dispose();
         }
         platform?.Dispose();
         Raylib.CloseWindow();
@@ -605,9 +605,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     /// </summary>
     private void SaveLastTime()
     {
-        if (context.runtime?.wallet is not { Saving.Unsaved: true } wallet) return;
+        if (context.Runtime?.Wallet is not { Saving.Unsaved: true } wallet) return;
         Task<bool>? save = null;
-        context.scheduler.RunOnMainThread(() => context.scheduler.Start(async () => { save = wallet.SaveNow(); await save; }));
+        context.Scheduler.RunOnMainThread(() => context.Scheduler.Start(async () => { save = wallet.SaveNow(); await save; }));
         PumpUntil(() => save is { IsCompleted: true }, 3000);
         if (save is { IsCompletedSuccessfully: true, Result: true }) return;
         Console.Error.WriteLine(wallet.Saving.Problem is { } problem
@@ -619,7 +619,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     private void FlushSettings(EmbeddedPlatform open)
     {
         Task? flush = null;
-        context.scheduler.RunOnMainThread(() => flush = open.StoredSettings.Flush());
+        context.Scheduler.RunOnMainThread(() => flush = open.StoredSettings.Flush());
         PumpUntil(() => flush is not { IsCompleted: false }, 5000);
     }
 
@@ -629,8 +629,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
         var deadline = Environment.TickCount64 + milliseconds;
         while (!done() && Environment.TickCount64 < deadline)
         {
-            context.scheduler.RunPending();
-            context.scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(5));
+            context.Scheduler.RunPending();
+            context.Scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(5));
         }
     }
 }

@@ -12,33 +12,33 @@ namespace Vornhale.Desktop.App;
 /// <summary>What every screen of the window shares: the art, the fonts, the widgets, the sound and the game's runtime.</summary>
 public sealed class DesktopContext
 {
-    public required Fonts fonts;
-    public required Icons icons;
-    public required BoardTextures board;
-    public required CreatureTextures creatures;
-    public required SkyRenderer sky;
-    public required MapTextures mapTextures;
-    public required ButtonMap buttons;
-    public required Ui ui;
-    public required DesktopPresentation presentation;
-    public required RaylibSoundOutput soundOutput;
-    public required FrameScheduler scheduler;
+    public required Fonts Fonts;
+    public required Icons Icons;
+    public required BoardTextures Board;
+    public required CreatureTextures Creatures;
+    public required SkyRenderer Sky;
+    public required MapTextures MapTextures;
+    public required ButtonMap Buttons;
+    public required Ui Ui;
+    public required DesktopPresentation Presentation;
+    public required RaylibSoundOutput SoundOutput;
+    public required FrameScheduler Scheduler;
 
     /// <summary>The game's objects for the whole run, once the platform is open.</summary>
-    public GameRuntime? runtime;
-    public SoundManager? sound;
+    public GameRuntime? Runtime;
+    public SoundManager? Sound;
 
     /// <summary>The window's mapping this frame.</summary>
-    public Viewport viewport;
+    public Viewport Viewport;
 
     /// <summary>Asks the window to show another screen (under a fade when its flag is set).</summary>
-    public Action<Func<Screens.IScreen>, bool> show = (_, _) => { };
+    public Action<Func<Screens.IScreen>, bool> Show = (_, _) => { };
 
     /// <summary>Asks the window to close as its close button does (asking first while progress is unsaved).</summary>
-    public Action requestClose = () => { };
+    public Action RequestClose = () => { };
 
     /// <summary>Asks the window to close with an exit code.</summary>
-    public Action<int> quit = _ => { };
+    public Action<int> Quit = _ => { };
 
-    public Action<string> log = _ => { };
+    public Action<string> Log = _ => { };
 }

@@ -52,7 +52,7 @@ public sealed record PopupPreview(PopupKey Key, PreviewScreen Screen, Action<Bas
         {
             PreviewScreen.Map => (screen as MapScreen)?.Scene,
             PreviewScreen.Login => (screen as LoginScreen)?.ActiveScene,
-            _ => (screen as LevelScreen)?.Scene is { gameStarted: true } level ? level : null,
+            _ => (screen as LevelScreen)?.Scene is { GameStarted: true } level ? level : null,
         };
         if (scene is null) return false;
         if (scene.TopPopup is { } top && !PopupFrame.Of(top, now).Interactive) return false;
@@ -73,15 +73,15 @@ public sealed record PopupPreview(PopupKey Key, PreviewScreen Screen, Action<Bas
     internal static void OpenSampleAccountConfirm(BaseScene login) =>
         login.OpenPopup(LoginScene.AccountConfirmPopup, popup =>
         {
-            var account = new PlayerInfoV2 { name = SampleAccountName, email = SampleAccountEmail };
-            popup.title = LoginHandle.ConfirmTitle;
-            popup.question = LoginHandle.ConfirmQuestion(account, carriesGuest: false);
-            popup.confirmLabel = "Sign in";
-            popup.accountName = SampleAccountName;
-            popup.accountEmail = SampleAccountEmail;
+            var account = new PlayerInfoV2 { Name = SampleAccountName, Email = SampleAccountEmail };
+            popup.Title = LoginHandle.ConfirmTitle;
+            popup.Question = LoginHandle.ConfirmQuestion(account, carriesGuest: false);
+            popup.ConfirmLabel = "Sign in";
+            popup.AccountName = SampleAccountName;
+            popup.AccountEmail = SampleAccountEmail;
         });
 
-    internal static HeroData FirstHero(LevelScene map) => map.runtime.heroSystem.playerHeroDatas[0];
+    internal static HeroData FirstHero(LevelScene map) => map.Runtime.HeroSystem.PlayerHeroDatas[0];
 
     internal static void OpenSampleAlert(GameScene level) =>
         level.OpenPopup(GamePopups.Alert, alert =>
@@ -91,38 +91,38 @@ public sealed record PopupPreview(PopupKey Key, PreviewScreen Screen, Action<Bas
         });
 
     internal static void OpenSamplePrize(GameScene level) =>
-        level.OpenPopup(GamePopups.SpinWheelPrize, popup => popup.SetInfo(level.runtime.gameManager.gameConfig.spinWheelItems[0], level.level.id));
+        level.OpenPopup(GamePopups.SpinWheelPrize, popup => popup.SetInfo(level.Runtime.GameManager.GameConfig.SpinWheelItems[0], level.Level.Id));
 
     internal static void OpenSampleWin(GameScene level) =>
         level.OpenPopup(GamePopups.Win, popup =>
         {
             popup.SetScore(SampleWinScore);
-            popup.SetGoals(level.gameUi.goalElements);
+            popup.SetGoals(level.GameUi.GoalElements);
             ShowScoreGoal(level, popup, SampleWinScore);
             popup.SetStars(2);
-            popup.SetLevel(level.level.id);
+            popup.SetLevel(level.Level.Id);
             popup.SetGoldAndGem(30, 2);
             popup.SetXP(40);
-            popup.rewardsStored = true;
+            popup.RewardsStored = true;
         });
 
     internal static void OpenSampleLose(GameScene level) =>
         level.OpenPopup(GamePopups.Lose, popup =>
         {
-            popup.SetLevel(level.level.id);
+            popup.SetLevel(level.Level.Id);
             popup.SetScore(SampleLoseScore);
-            popup.SetGoals(level.gameUi.goalElements);
+            popup.SetGoals(level.GameUi.GoalElements);
             ShowScoreGoal(level, popup, SampleLoseScore);
         });
 
     private static void ShowScoreGoal(GameScene level, EndGamePopup popup, int score)
     {
-        if (level.level.goals.OfType<ReachScoreGoal>().FirstOrDefault() is { } goal) popup.SetScoreGoal(goal.score, score);
+        if (level.Level.Goals.OfType<ReachScoreGoal>().FirstOrDefault() is { } goal) popup.SetScoreGoal(goal.Score, score);
     }
 
     internal static void OpenSampleDailyReward(LevelScene map)
     {
-        if (!DailyRewardTable.TryGet(map.runtime.gameManager.remoteDailySettings, 0, out var kind, out var amount))
+        if (!DailyRewardTable.TryGet(map.Runtime.GameManager.RemoteDailySettings, 0, out var kind, out var amount))
             (kind, amount) = (DailyBonusType.Gold, 100);
         map.OpenPopup(MapPopups.DailyRewards, popup => popup.SetInfos(kind, amount, null));
     }

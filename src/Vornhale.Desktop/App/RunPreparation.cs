@@ -87,7 +87,7 @@ public sealed class RunPreparation
             : GameStartup.StartGuestOnHostedStore(runtime));
         try
         {
-            while (!windowOpen.IsCancellationRequested && !runtime.authManager.progress.Finished)
+            while (!windowOpen.IsCancellationRequested && !runtime.AuthManager.Progress.Finished)
             {
                 if (scheduler.WaitForCompletionFromElsewhere(TimeSpan.FromMilliseconds(1))) scheduler.RunPending();
                 else scheduler.Tick(0);
@@ -98,7 +98,7 @@ public sealed class RunPreparation
             Console.Error.WriteLine(e);
             return Prepared.Failed("Something went wrong", e.InnerException?.Message ?? e.Message);
         }
-        StartupTrace.Mark(runtime.authManager.progress.Finished ? "guest started" : "guest start-up goes on in the window");
+        StartupTrace.Mark(runtime.AuthManager.Progress.Finished ? "guest started" : "guest start-up goes on in the window");
         return prepared;
     }
 

@@ -9,8 +9,8 @@ public static class SceneReady
     public static bool IsOpenAndTakingInput(BaseScene scene, string name, double now)
     {
         if (scene.TopPopup is { } top)
-            return Names(top.path, name) && PopupFrame.Of(top, now).Interactive;
-        return scene.closingPopups.Count == 0 && string.Equals(scene.name, name, StringComparison.OrdinalIgnoreCase);
+            return Names(top.Path, name) && PopupFrame.Of(top, now).Interactive;
+        return scene.ClosingPopups.Count == 0 && string.Equals(scene.Name, name, StringComparison.OrdinalIgnoreCase);
     }
 
     private static bool Names(string path, string name) =>

@@ -55,7 +55,7 @@ public sealed class FrameBench : IFrameDriver
         var level = options.Level ?? DefaultLevel;
         var app = new DesktopApp(options with { PlatformArguments = arguments, Seed = options.Seed ?? 11 });
         FrameBench? bench = null;
-        app.chooseLevel = runtime =>
+        app.ChooseLevel = runtime =>
         {
             // The tutorial is not part of what is measured.
             LevelTutorials.MarkAllRead(runtime.Platform.Settings);
@@ -82,17 +82,17 @@ public sealed class FrameBench : IFrameDriver
     public void Apply(ref FrameInput input, double dt)
     {
         input = default;
-        var playing = app.Screen is LevelScreen { Scene: { isLoaded: true, gameFinished: false } };
+        var playing = app.Screen is LevelScreen { Scene: { IsLoaded: true, GameFinished: false } };
         // Only frames of play are measured, each from the end of the frame before it.
         if (playing && wasPlaying) Measure();
         else Restart();
         wasPlaying = playing;
-        if (app.Screen is not LevelScreen screen || !screen.Scene.isLoaded) return;
+        if (app.Screen is not LevelScreen screen || !screen.Scene.IsLoaded) return;
         var scene = screen.Scene;
-        if (scene.gameFinished)
+        if (scene.GameFinished)
         {
             // A new attempt keeps the cascades coming.
-            if (scene.HasOpenPopup && !scene.left) app.OpenLevel(level);
+            if (scene.HasOpenPopup && !scene.Left) app.OpenLevel(level);
             return;
         }
         Play(scene, screen, ref input);
@@ -108,11 +108,11 @@ public sealed class FrameBench : IFrameDriver
 
     private void Play(GameScene scene, LevelScreen screen, ref FrameInput input)
     {
-        var board = scene.gameBoard;
+        var board = scene.GameBoard;
         switch (step)
         {
             case 0:
-                if (!scene.AcceptsInput || !board.IsSettled || board.inputLocked || scene.battle.pendingSteps > 0) return;
+                if (!scene.AcceptsInput || !board.IsSettled || board.InputLocked || scene.Battle.PendingSteps > 0) return;
                 if (!PickMove(board)) return;
                 input = new FrameInput { Pointer = screen.CellCentre(move.x, move.y)!.Value, Down = true, Pressed = true, PointerInside = true };
                 step = 1;
@@ -131,18 +131,18 @@ public sealed class FrameBench : IFrameDriver
     /// <summary>A swap the board would take, one with a special candy when there is one.</summary>
     private bool PickMove(GameBoard board)
     {
-        var swaps = board.possibleSwaps;
+        var swaps = board.PossibleSwaps;
         if (swaps.Count == 0) return false;
         var pick = swaps[(int)(random.Next() * swaps.Count) % swaps.Count];
         foreach (var swap in swaps)
-            if (swap.tileA is StripedCandy or WrappedCandy or ColorBomb || swap.tileB is StripedCandy or WrappedCandy or ColorBomb)
+            if (swap.TileA is StripedCandy or WrappedCandy or ColorBomb || swap.TileB is StripedCandy or WrappedCandy or ColorBomb)
             {
                 pick = swap;
                 break;
             }
-        if (!board.IsOnBoard(pick.tileA) || !board.IsOnBoard(pick.tileB)) return false;
-        var w = board.width;
-        move = (pick.tileA.cellIndex % w, pick.tileA.cellIndex / w, pick.tileB.cellIndex % w, pick.tileB.cellIndex / w);
+        if (!board.IsOnBoard(pick.TileA) || !board.IsOnBoard(pick.TileB)) return false;
+        var w = board.Width;
+        move = (pick.TileA.CellIndex % w, pick.TileA.CellIndex / w, pick.TileB.CellIndex % w, pick.TileB.CellIndex / w);
         return true;
     }
 

@@ -13,14 +13,14 @@ public sealed class BoardTextures : IDisposable
     private Texture2D atlas;
 
     /// <summary>The effects' shapes, in the same atlas so effects and candies draw in one batch.</summary>
-    public EffectSprites fx = null!;
+    public EffectSprites Fx = null!;
 
     /// <summary>Puts the board's atlas (of the pictures of <see cref="BoardArt.Pictures"/>) on the GPU.</summary>
     public static BoardTextures Load(AtlasImage art)
     {
         var (atlas, sprites) = Atlas.Upload(art);
         var t = FromAtlas(atlas, sprites);
-        EffectSprites.Shared = t.fx;
+        EffectSprites.Shared = t.Fx;
         return t;
     }
 
@@ -31,7 +31,7 @@ public sealed class BoardTextures : IDisposable
             throw new ArgumentException($"The board's atlas holds {sprites.Count} pictures, not {BoardArt.Pictures.Count}.", nameof(sprites));
         var t = new BoardTextures { atlas = atlas };
         for (var i = 0; i < sprites.Count; i++) t.sprites.Add(BoardArt.Pictures[i], sprites[i]);
-        t.fx = new EffectSprites([.. Enumerable.Range(0, BoardArt.EffectCount).Select(i => t.Get(new EffectPicture(i)))]);
+        t.Fx = new EffectSprites([.. Enumerable.Range(0, BoardArt.EffectCount).Select(i => t.Get(new EffectPicture(i)))]);
         return t;
     }
 
@@ -43,17 +43,17 @@ public sealed class BoardTextures : IDisposable
 
     public Sprite Overlay(ElementType type) => Get(new OverlayPicture(type));
 
-    public Sprite honey => Overlay(ElementType.Honey);
-    public Sprite ice => Overlay(ElementType.Ice);
-    public Sprite syrup1 => Overlay(ElementType.Syrup1);
-    public Sprite syrup2 => Overlay(ElementType.Syrup2);
+    public Sprite Honey => Overlay(ElementType.Honey);
+    public Sprite Ice => Overlay(ElementType.Ice);
+    public Sprite Syrup1 => Overlay(ElementType.Syrup1);
+    public Sprite Syrup2 => Overlay(ElementType.Syrup2);
 
     private Sprite Get(BoardPicture picture) =>
         sprites.TryGetValue(picture, out var sprite) ? sprite : throw new ArgumentOutOfRangeException(nameof(picture), picture, "The board's atlas has no such picture.");
 
     public void Dispose()
     {
-        if (ReferenceEquals(EffectSprites.Shared, fx)) EffectSprites.Shared = null;
+        if (ReferenceEquals(EffectSprites.Shared, Fx)) EffectSprites.Shared = null;
         Raylib.UnloadTexture(atlas);
     }
 }

@@ -18,15 +18,15 @@ public sealed class CreatureTextures(PaintedAhead? ahead = null) : IDisposable
 
     public Sprite Portrait(HeroData hero)
     {
-        if (!portraits.TryGetValue(hero.heroId, out var texture))
-            portraits[hero.heroId] = texture = Textures.Upload(CreaturePainter.Portrait(hero.heroId, hero.appearanceSeed, hero.color, PortraitSize));
+        if (!portraits.TryGetValue(hero.HeroId, out var texture))
+            portraits[hero.HeroId] = texture = Textures.Upload(CreaturePainter.Portrait(hero.HeroId, hero.AppearanceSeed, hero.Color, PortraitSize));
         return Sprite.Whole(texture);
     }
 
     public Sprite Enemy(EnemyData data)
     {
-        if (!enemies.TryGetValue(data.type, out var texture))
-            enemies[data.type] = texture = Textures.Upload(CreaturePainter.Enemy(data.type, data.monsterColor, data.isBoss, data.isBoss ? BossSize : EnemySize));
+        if (!enemies.TryGetValue(data.Type, out var texture))
+            enemies[data.Type] = texture = Textures.Upload(CreaturePainter.Enemy(data.Type, data.MonsterColor, data.IsBoss, data.IsBoss ? BossSize : EnemySize));
         return Sprite.Whole(texture);
     }
 
@@ -66,10 +66,10 @@ public sealed class CreatureTextures(PaintedAhead? ahead = null) : IDisposable
     /// <summary>Paints the fighters of a level before its first frame.</summary>
     public void Prepare(BattleManager battle)
     {
-        foreach (var hero in battle.heroViews) Portrait(hero.data);
-        foreach (var enemy in battle.enemiesActive) Enemy(enemy.data);
-        if (battle.waveEnemiesSO is { } wave)
-            foreach (var group in wave.firstWave) Enemy(group.data);
+        foreach (var hero in battle.HeroViews) Portrait(hero.Data);
+        foreach (var enemy in battle.EnemiesActive) Enemy(enemy.Data);
+        if (battle.WaveEnemiesSO is { } wave)
+            foreach (var group in wave.FirstWave) Enemy(group.Data);
     }
 
     public void Dispose()

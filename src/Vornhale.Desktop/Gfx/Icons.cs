@@ -10,8 +10,8 @@ public sealed class Icons : IDisposable
 {
     public const int Size = 96;
 
-    public Sprite star, starEmpty, heart, coin, gem, tick, pause, sword, lollipop, bomb, switchArrows, cross, soundOn, soundOff, musicOn, musicOff;
-    public readonly Sprite[] emblems = new Sprite[6];
+    public Sprite Star, StarEmpty, Heart, Coin, Gem, Tick, Pause, Sword, Lollipop, Bomb, SwitchArrows, Cross, SoundOn, SoundOff, MusicOn, MusicOff;
+    public readonly Sprite[] Emblems = new Sprite[6];
     private Texture2D atlas;
 
     /// <summary>Paints every icon (no window needed), in the order <see cref="Upload"/> expects.</summary>
@@ -41,20 +41,20 @@ public sealed class Icons : IDisposable
         var icons = new Icons();
         var (atlas, t) = Atlas.Upload(painted);
         icons.atlas = atlas;
-        (icons.star, icons.starEmpty, icons.heart, icons.coin, icons.gem, icons.tick, icons.pause, icons.sword) = (t[0], t[1], t[2], t[3], t[4], t[5], t[6], t[7]);
-        (icons.lollipop, icons.bomb, icons.switchArrows, icons.cross, icons.soundOn, icons.soundOff, icons.musicOn, icons.musicOff) =
+        (icons.Star, icons.StarEmpty, icons.Heart, icons.Coin, icons.Gem, icons.Tick, icons.Pause, icons.Sword) = (t[0], t[1], t[2], t[3], t[4], t[5], t[6], t[7]);
+        (icons.Lollipop, icons.Bomb, icons.SwitchArrows, icons.Cross, icons.SoundOn, icons.SoundOff, icons.MusicOn, icons.MusicOff) =
             (t[8], t[9], t[10], t[11], t[12], t[13], t[14], t[15]);
-        for (var e = 0; e < 6; e++) icons.emblems[e] = t[16 + e];
+        for (var e = 0; e < 6; e++) icons.Emblems[e] = t[16 + e];
         return icons;
     }
 
-    public Sprite Emblem(HeroColor element) => emblems[(int)element];
+    public Sprite Emblem(HeroColor element) => Emblems[(int)element];
 
     public Sprite Booster(BoosterType type, BoardTextures board) => type switch
     {
-        BoosterType.Lollipop => lollipop,
-        BoosterType.Bomb => bomb,
-        BoosterType.Switch => switchArrows,
+        BoosterType.Lollipop => Lollipop,
+        BoosterType.Bomb => Bomb,
+        BoosterType.Switch => SwitchArrows,
         _ => board.Candy(CandyColor.Purple, BoardSprite.Bomb),
     };
 

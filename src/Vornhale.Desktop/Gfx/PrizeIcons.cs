@@ -7,7 +7,7 @@ namespace Vornhale.Desktop.Gfx;
 /// <summary>The prize pictures of the wheel and the daily bonus, painted into their own atlas the first time a prize is drawn.</summary>
 public sealed class PrizeIcons
 {
-    public Sprite goldBar, experience, collectible, moves;
+    public Sprite GoldBar, Experience, Collectible, Moves;
     private readonly Icons icons;
 
     private PrizeIcons(Icons icons) => this.icons = icons;
@@ -24,7 +24,7 @@ public sealed class PrizeIcons
             PrizePainter.GoldBar(Icons.Size), PrizePainter.Experience(Icons.Size), PrizePainter.CollectibleToken(Icons.Size), PrizePainter.Moves(Icons.Size),
         };
         var (_, t) = Atlas.Build(painted);
-        (loaded.goldBar, loaded.experience, loaded.collectible, loaded.moves) = (t[0], t[1], t[2], t[3]);
+        (loaded.GoldBar, loaded.Experience, loaded.Collectible, loaded.Moves) = (t[0], t[1], t[2], t[3]);
         shared = loaded;
         return loaded;
     }
@@ -32,23 +32,23 @@ public sealed class PrizeIcons
     /// <summary>The picture of a wheel prize, and the number written over it (extra moves) or "".</summary>
     public (Sprite sprite, string badge) Of(WheelPicture picture) => picture switch
     {
-        WheelPicture.fiveMoves => (moves, "+5"),
-        WheelPicture.tenMoves => (moves, "+10"),
-        WheelPicture.nftToken => (collectible, ""),
-        WheelPicture.gemToken => (icons.gem, ""),
-        WheelPicture.goldToken => (icons.heart, ""),
-        WheelPicture.golBar => (goldBar, ""),
-        WheelPicture.xpAward => (experience, "XP"),
-        _ => (icons.star, ""),
+        WheelPicture.fiveMoves => (Moves, "+5"),
+        WheelPicture.tenMoves => (Moves, "+10"),
+        WheelPicture.nftToken => (Collectible, ""),
+        WheelPicture.gemToken => (icons.Gem, ""),
+        WheelPicture.goldToken => (icons.Heart, ""),
+        WheelPicture.golBar => (GoldBar, ""),
+        WheelPicture.xpAward => (Experience, "XP"),
+        _ => (icons.Star, ""),
     };
 
     public (Sprite sprite, string badge) Of(DailyBonusType type) => type switch
     {
-        DailyBonusType.Gem => (icons.gem, ""),
-        DailyBonusType.Gold => (icons.coin, ""),
-        DailyBonusType.Booster5 => (moves, "+5"),
-        DailyBonusType.Booster10 => (moves, "+10"),
-        _ => (icons.star, ""),
+        DailyBonusType.Gem => (icons.Gem, ""),
+        DailyBonusType.Gold => (icons.Coin, ""),
+        DailyBonusType.Booster5 => (Moves, "+5"),
+        DailyBonusType.Booster10 => (Moves, "+10"),
+        _ => (icons.Star, ""),
     };
 
     /// <summary>What a wheel prize is, in words.</summary>

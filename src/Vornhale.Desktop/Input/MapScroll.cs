@@ -11,7 +11,7 @@ public sealed class MapScroll
     public const float DragThreshold = 10;
     public const float WheelStep = 140;
 
-    public float position;
+    public float Position;
     private float velocity;
     private float? target;
     private float pressY;
@@ -23,7 +23,7 @@ public sealed class MapScroll
 
     public void JumpTo(float scroll)
     {
-        position = MapLayout.ClampScroll(scroll);
+        Position = MapLayout.ClampScroll(scroll);
         velocity = 0;
         target = null;
     }
@@ -46,7 +46,7 @@ public sealed class MapScroll
             if (Dragging)
             {
                 var delta = lastY - input.Pointer.Y;
-                position = MapLayout.ClampScroll(position + delta);
+                Position = MapLayout.ClampScroll(Position + delta);
                 velocity = dt > 0 ? delta / dt : 0;
                 target = null;
             }
@@ -56,22 +56,22 @@ public sealed class MapScroll
         if (locked) velocity = 0;
         else if (input.Wheel != 0)
         {
-            target = MapLayout.ClampScroll((target ?? position) - input.Wheel * WheelStep);
+            target = MapLayout.ClampScroll((target ?? Position) - input.Wheel * WheelStep);
             velocity = 0;
         }
 
         if (target is { } goal)
         {
-            position += (goal - position) * MathF.Min(1, dt * 9);
-            if (MathF.Abs(goal - position) < 0.5f)
+            Position += (goal - Position) * MathF.Min(1, dt * 9);
+            if (MathF.Abs(goal - Position) < 0.5f)
             {
-                position = goal;
+                Position = goal;
                 target = null;
             }
         }
         else if (!pressed && MathF.Abs(velocity) > 1)
         {
-            position = MapLayout.ClampScroll(position + velocity * dt);
+            Position = MapLayout.ClampScroll(Position + velocity * dt);
             velocity *= MathF.Exp(-4.5f * dt);
         }
     }

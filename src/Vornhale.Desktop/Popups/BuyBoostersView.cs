@@ -17,27 +17,27 @@ public sealed class BuyBoostersView(PopupKit kit) : PopupView<BuyBoostersPopup>(
     {
         buy = popup.OnBuyButtonPressed;
         close = popup.OnCloseButtonPressed;
-        amount = "x" + popup.amountText;
+        amount = "x" + popup.AmountText;
     }
 
     protected override void Draw(BuyBoostersPopup popup, GameScene scene, in PopupFrame f)
     {
         var panel = f.R(390, 170, 500, 380);
         Panel(panel, f);
-        Title(popup.boosterName, panel, f, 34);
+        Title(popup.BoosterName, panel, f, 34);
         CloseButton(panel, close, f);
         var white = Colors.WithAlpha(Color.White, f.Alpha);
-        if (popup.booster is { } button)
+        if (popup.Booster is { } button)
         {
             var glow = 0.5f + 0.5f * MathF.Sin((float)f.Now * 3);
             Shapes.GradientDisc(new Vector2(panel.Centre.X, panel.Y + 110), 80, Colors.WithAlpha(Colors.Gold, 0.35f * glow * f.Alpha), Colors.WithAlpha(Colors.Gold, 0));
-            Sprites.Draw(icons.Booster(button.boosterType, kit.board), new Vector2(panel.Centre.X, panel.Y + 110), 120, white);
+            Sprites.Draw(Icons.Booster(button.BoosterType, Kit.Board), new Vector2(panel.Centre.X, panel.Y + 110), 120, white);
         }
-        fonts.DrawOutlined(amount, new Vector2(panel.Centre.X + 50, panel.Y + 140), 30, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
-        Paragraph(popup.boosterDescription, new Vector2(panel.Centre.X, panel.Y + 184), 420, 22, f);
-        Sprites.Draw(icons.gem, new Vector2(panel.Centre.X - 40, panel.Y + 262), 40, white);
-        fonts.DrawOutlined(popup.gemsText, new Vector2(panel.Centre.X - 14, panel.Y + 248), 24, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Fonts.DrawOutlined(amount, new Vector2(panel.Centre.X + 50, panel.Y + 140), 30, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Paragraph(popup.BoosterDescription, new Vector2(panel.Centre.X, panel.Y + 184), 420, 22, f);
+        Sprites.Draw(Icons.Gem, new Vector2(panel.Centre.X - 40, panel.Y + 262), 40, white);
+        Fonts.DrawOutlined(popup.GemsText, new Vector2(panel.Centre.X - 14, panel.Y + 248), 24, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
         Text("you have", new Vector2(panel.Centre.X - 110, panel.Y + 262), 16, f);
-        Button("buy", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 50), 240, 60), popup.costText, Colors.Green, buy, f, true, 26, icons.gem);
+        Button("buy", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 50), 240, 60), popup.CostText, Colors.Green, buy, f, true, 26, Icons.Gem);
     }
 }

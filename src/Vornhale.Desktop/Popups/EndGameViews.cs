@@ -41,37 +41,37 @@ public sealed class WinView(PopupKit kit) : EndGameView<WinPopup>(kit)
     {
         var panel = f.R(350, 100, 580, 540);
         Panel(panel, f);
-        Title(title.Of(scene.levelNumber), panel, f, 34);
-        var since = f.Now - popup.openedAt;
-        bool[] lit = [!popup.star1Disabled, !popup.star2Disabled, !popup.star3Disabled];
+        Title(title.Of(scene.LevelNumber), panel, f, 34);
+        var since = f.Now - popup.OpenedAt;
+        bool[] lit = [!popup.Star1Disabled, !popup.Star2Disabled, !popup.Star3Disabled];
         for (var i = 0; i < 3; i++)
         {
             var at = new Vector2(panel.Centre.X + (i - 1) * 120, panel.Y + 100 - (i == 1 ? 18 : 0));
             var appear = Math.Clamp((float)((since - 0.45 - i * 0.3) / 0.35), 0, 1);
             var size = (i == 1 ? 118 : 98) * (lit[i] ? Vornhale.Game.Core.Easing.Apply(Vornhale.Game.Core.Ease.BackOut, appear) : 1);
-            Sprites.Draw(icons.starEmpty, at, i == 1 ? 118 : 98, Colors.WithAlpha(Color.White, f.Alpha));
-            if (lit[i] && appear > 0) Sprites.Draw(icons.star, at, size, Colors.WithAlpha(Color.White, f.Alpha * appear));
+            Sprites.Draw(Icons.StarEmpty, at, i == 1 ? 118 : 98, Colors.WithAlpha(Color.White, f.Alpha));
+            if (lit[i] && appear > 0) Sprites.Draw(Icons.Star, at, size, Colors.WithAlpha(Color.White, f.Alpha * appear));
         }
-        fonts.Drawn.Value("end-score", popup.Score);
+        Fonts.Drawn.Value("end-score", popup.Score);
         Text(scoreLine, new Vector2(panel.Centre.X, panel.Y + 178), 32, f, Color.White);
-        if (popup.scoreOnlyReachedTextVisible) Text(scoreOnlyLine, new Vector2(panel.Centre.X, panel.Y + 250), 26, f, Colors.Gold);
-        else Goals(popup.goalGroup, new Vector2(panel.Centre.X, panel.Y + 250), f, summary: true);
+        if (popup.ScoreOnlyReachedTextVisible) Text(scoreOnlyLine, new Vector2(panel.Centre.X, panel.Y + 250), 26, f, Colors.Gold);
+        else Goals(popup.GoalGroup, new Vector2(panel.Centre.X, panel.Y + 250), f, summary: true);
 
         var rewards = new ScreenRect(panel.X + 40, panel.Y + 318, panel.Width - 80, 110);
         Widgets.Ui.Inset(rewards, f.Alpha);
         var white = Colors.WithAlpha(Color.White, f.Alpha);
-        Sprites.Draw(icons.coin, new Vector2(rewards.X + 70, rewards.Y + 38), 48, white);
-        fonts.Drawn.Value("end-gold", popup.Gold);
-        fonts.DrawOutlined(amounts.Of(popup.Gold), new Vector2(rewards.X + 102, rewards.Y + 22), 30, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
-        Sprites.Draw(icons.gem, new Vector2(rewards.Centre.X + 40, rewards.Y + 38), 48, white);
-        fonts.Drawn.Value("end-gems", popup.Gems);
-        fonts.DrawOutlined(amounts.Of(popup.Gems), new Vector2(rewards.Centre.X + 72, rewards.Y + 22), 30, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
-        fonts.Drawn.Value("end-xp", popup.Experience);
+        Sprites.Draw(Icons.Coin, new Vector2(rewards.X + 70, rewards.Y + 38), 48, white);
+        Fonts.Drawn.Value("end-gold", popup.Gold);
+        Fonts.DrawOutlined(amounts.Of(popup.Gold), new Vector2(rewards.X + 102, rewards.Y + 22), 30, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Sprites.Draw(Icons.Gem, new Vector2(rewards.Centre.X + 40, rewards.Y + 38), 48, white);
+        Fonts.Drawn.Value("end-gems", popup.Gems);
+        Fonts.DrawOutlined(amounts.Of(popup.Gems), new Vector2(rewards.Centre.X + 72, rewards.Y + 22), 30, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Fonts.Drawn.Value("end-xp", popup.Experience);
         Text(xp.Of(popup.Experience), new Vector2(rewards.Centre.X, rewards.Bottom - 24), 20, f);
 
-        Button("replay", ScreenRect.Centred(new Vector2(panel.Centre.X - 130, panel.Bottom - 52), 210, 58), "Replay", Colors.Blue, replay, f, !popup.replayPending);
-        Button("continue", ScreenRect.Centred(new Vector2(panel.Centre.X + 130, panel.Bottom - 52), 230, 62), popup.rewardsStored ? "Continue" : "Saving…",
-            Colors.Green, next, f, popup.rewardsStored);
+        Button("replay", ScreenRect.Centred(new Vector2(panel.Centre.X - 130, panel.Bottom - 52), 210, 58), "Replay", Colors.Blue, replay, f, !popup.ReplayPending);
+        Button("continue", ScreenRect.Centred(new Vector2(panel.Centre.X + 130, panel.Bottom - 52), 230, 62), popup.RewardsStored ? "Continue" : "Saving…",
+            Colors.Green, next, f, popup.RewardsStored);
         ReplayLine(popup, new Vector2(panel.Centre.X, panel.Bottom + 36), f);
     }
 }
@@ -95,18 +95,18 @@ public sealed class LoseView(PopupKit kit) : EndGameView<LosePopup>(kit)
     {
         var panel = f.R(370, 150, 540, 420);
         Panel(panel, f);
-        Title(title.Of(scene.levelNumber), panel, f, 34);
+        Title(title.Of(scene.LevelNumber), panel, f, 34);
         var sway = MathF.Sin((float)f.Now * 2) * 6;
-        Sprites.Draw(icons.heart, new Vector2(panel.Centre.X, panel.Y + 92), 96, Colors.WithAlpha(new Color(150, 140, 170, 255), f.Alpha), sway);
-        Text(scene.gameBoard.allHeroesDead ? "Your heroes have fallen." : "The goals were not reached.", new Vector2(panel.Centre.X, panel.Y + 160), 22, f);
-        fonts.Drawn.Value("end-score", popup.Score);
+        Sprites.Draw(Icons.Heart, new Vector2(panel.Centre.X, panel.Y + 92), 96, Colors.WithAlpha(new Color(150, 140, 170, 255), f.Alpha), sway);
+        Text(scene.GameBoard.AllHeroesDead ? "Your heroes have fallen." : "The goals were not reached.", new Vector2(panel.Centre.X, panel.Y + 160), 22, f);
+        Fonts.Drawn.Value("end-score", popup.Score);
         Text(scoreLine, new Vector2(panel.Centre.X, panel.Y + 200), 30, f, Color.White);
-        if (popup.scoreOnlyReachedTextVisible) Text(scoreOnlyLine, new Vector2(panel.Centre.X, panel.Y + 270), 26, f, Colors.Gold);
-        else Goals(popup.goalGroup, new Vector2(panel.Centre.X, panel.Y + 280), f, summary: true);
+        if (popup.ScoreOnlyReachedTextVisible) Text(scoreOnlyLine, new Vector2(panel.Centre.X, panel.Y + 270), 26, f, Colors.Gold);
+        else Goals(popup.GoalGroup, new Vector2(panel.Centre.X, panel.Y + 280), f, summary: true);
         Button("map", ScreenRect.Centred(new Vector2(panel.Centre.X - 130, panel.Bottom - 52), 210, 58), "Back to map", Colors.Blue, map, f,
-            !popup.replayPending, 22);
+            !popup.ReplayPending, 22);
         Button("replay", ScreenRect.Centred(new Vector2(panel.Centre.X + 125, panel.Bottom - 52), 230, 62), "Try again", Colors.Green, replay, f,
-            !popup.replayPending, icon: icons.heart);
+            !popup.ReplayPending, icon: Icons.Heart);
         ReplayLine(popup, new Vector2(panel.Centre.X, panel.Bottom + 36), f);
     }
 }

@@ -24,7 +24,7 @@ public sealed class ExitGameView(PopupKit kit) : PopupView<ExitGamePopup>(kit)
         Panel(panel, f);
         Title("Leave?", panel, f);
         CloseButton(panel, close, f);
-        Paragraph(popup.message, new Vector2(panel.Centre.X, panel.Y + 50), 410, 21, f);
+        Paragraph(popup.Message, new Vector2(panel.Centre.X, panel.Y + 50), 410, 21, f);
         Button("resume", ScreenRect.Centred(new Vector2(panel.Centre.X - 110, panel.Bottom - 60), 200, 58), "Resume", Colors.Green, resume, f);
         Button("exit", ScreenRect.Centred(new Vector2(panel.Centre.X + 110, panel.Bottom - 60), 200, 58), "Leave", Colors.Red, exit, f);
     }

@@ -17,16 +17,16 @@ public sealed class LevelGoalsView(PopupKit kit) : PopupView<LevelGoalsPopup>(ki
     {
         var panel = f.R(340, 200, 600, 300);
         Panel(panel, f);
-        Title(levelTitle.Of(scene.levelNumber), panel, f);
+        Title(levelTitle.Of(scene.LevelNumber), panel, f);
         Text(limitLine, new Vector2(panel.Centre.X, panel.Y + 62), 24, f);
-        if (popup.scoreGoalOnlyItemVisible)
+        if (popup.ScoreGoalOnlyItemVisible)
         {
-            Sprites.Draw(icons.star, new Vector2(panel.Centre.X, panel.Y + 150), 86, Colors.WithAlpha(Raylib_cs.Color.White, f.Alpha));
-            Text(ScoreText(popup.scoreGoalOnlyItemText), new Vector2(panel.Centre.X, panel.Y + 232), 30, f, Raylib_cs.Color.White);
+            Sprites.Draw(Icons.Star, new Vector2(panel.Centre.X, panel.Y + 150), 86, Colors.WithAlpha(Raylib_cs.Color.White, f.Alpha));
+            Text(ScoreText(popup.ScoreGoalOnlyItemText), new Vector2(panel.Centre.X, panel.Y + 232), 30, f, Raylib_cs.Color.White);
             return;
         }
-        Goals(popup.goalGroup, new Vector2(panel.Centre.X, panel.Y + 150), f, summary: false);
-        if (popup.scoreGoalGroupVisible) Text(ScoreText(popup.scoreGoalAmountText), new Vector2(panel.Centre.X, panel.Y + 258), 24, f, Raylib_cs.Color.White);
+        Goals(popup.GoalGroup, new Vector2(panel.Centre.X, panel.Y + 150), f, summary: false);
+        if (popup.ScoreGoalGroupVisible) Text(ScoreText(popup.ScoreGoalAmountText), new Vector2(panel.Centre.X, panel.Y + 258), 24, f, Raylib_cs.Color.White);
     }
 
     private string ScoreText(string amount)
@@ -40,7 +40,7 @@ public sealed class LevelGoalsView(PopupKit kit) : PopupView<LevelGoalsPopup>(ki
     protected override void Bind(LevelGoalsPopup popup, GameScene scene)
     {
         scoreTexts.Clear();
-        var ui = scene.gameUi;
-        limitLine = ui.limitType == LimitType.Time ? "Time: " + LimitTexts.Clock(ui.limitLeft) : ui.limitLeft + " moves";
+        var ui = scene.GameUi;
+        limitLine = ui.LimitType == LimitType.Time ? "Time: " + LimitTexts.Clock(ui.LimitLeft) : ui.LimitLeft + " moves";
     }
 }

@@ -19,14 +19,14 @@ public sealed class NoMovesOrTimeView(PopupKit kit) : PopupView<NoMovesOrTimePop
 
     protected override void Bind(NoMovesOrTimePopup popup, GameScene scene)
     {
-        use5 = () => popup.booster5button.Press();
-        use10 = () => popup.booster10button.Press();
+        use5 = () => popup.Booster5button.Press();
+        use10 = () => popup.Booster10button.Press();
         buy5 = popup.OnBuy5MovesPressed;
         buy10 = popup.OnBuy10MovesPressed;
         shop = popup.OpenCoinsPopup;
         restart = popup.RestartGame;
         giveUp = popup.OnExitButtonPressed;
-        var time = scene.gameUi.limitType == LimitType.Time;
+        var time = scene.GameUi.LimitType == LimitType.Time;
         title = time ? "Out of time!" : "Out of moves!";
         plus5 = time ? "+" + scene.ExtraSeconds(5) + " s" : "+5 moves";
         plus10 = time ? "+" + scene.ExtraSeconds(10) + " s" : "+10 moves";
@@ -39,28 +39,28 @@ public sealed class NoMovesOrTimeView(PopupKit kit) : PopupView<NoMovesOrTimePop
         Title(title, panel, f, 36);
         var white = Colors.WithAlpha(Color.White, f.Alpha);
         // The balances.
-        Sprites.Draw(icons.gem, new Vector2(panel.X + 70, panel.Y + 70), 42, white);
-        fonts.DrawOutlined(popup.numGemText, new Vector2(panel.X + 98, panel.Y + 56), 26, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
-        Sprites.Draw(icons.coin, new Vector2(panel.Right - 170, panel.Y + 70), 42, white);
-        fonts.DrawOutlined(popup.numGoldText, new Vector2(panel.Right - 142, panel.Y + 56), 26, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
-        ui.RoundButton("shop", new Vector2(panel.X + 40, panel.Y + 70), 16, icons.gem, Colors.Green, shop, true, f.Alpha, 0.9f, register: f.Interactive);
+        Sprites.Draw(Icons.Gem, new Vector2(panel.X + 70, panel.Y + 70), 42, white);
+        Fonts.DrawOutlined(popup.NumGemText, new Vector2(panel.X + 98, panel.Y + 56), 26, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Sprites.Draw(Icons.Coin, new Vector2(panel.Right - 170, panel.Y + 70), 42, white);
+        Fonts.DrawOutlined(popup.NumGoldText, new Vector2(panel.Right - 142, panel.Y + 56), 26, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Ui.RoundButton("shop", new Vector2(panel.X + 40, panel.Y + 70), 16, Icons.Gem, Colors.Green, shop, true, f.Alpha, 0.9f, register: f.Interactive);
 
         Paragraph("Keep going! Your progress in this level stays.", new Vector2(panel.Centre.X, panel.Y + 100), 500, 20, f);
-        Offer(new ScreenRect(panel.X + 30, panel.Y + 150, 260, 200), plus5, popup.booster5, popup.booster5Price, "booster5", "buy5",
-            popup.booster5button.interactable, use5, buy5, f);
-        Offer(new ScreenRect(panel.Right - 290, panel.Y + 150, 260, 200), plus10, popup.booster10, popup.booster10Price, "booster10", "buy10",
-            popup.booster10button.interactable, use10, buy10, f);
-        if (popup.coinParticlesPlayedAt is { } at && f.Now - at < 0.6)
+        Offer(new ScreenRect(panel.X + 30, panel.Y + 150, 260, 200), plus5, popup.Booster5, popup.Booster5Price, "booster5", "buy5",
+            popup.Booster5button.Interactable, use5, buy5, f);
+        Offer(new ScreenRect(panel.Right - 290, panel.Y + 150, 260, 200), plus10, popup.Booster10, popup.Booster10Price, "booster10", "buy10",
+            popup.Booster10button.Interactable, use10, buy10, f);
+        if (popup.CoinParticlesPlayedAt is { } at && f.Now - at < 0.6)
         {
             var t = (float)((f.Now - at) / 0.6);
             for (var i = 0; i < 10; i++)
             {
                 var angle = i * MathF.Tau / 10;
-                Sprites.Draw(icons.gem, panel.Centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 160 * t, 26, Colors.WithAlpha(Color.White, 1 - t));
+                Sprites.Draw(Icons.Gem, panel.Centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 160 * t, 26, Colors.WithAlpha(Color.White, 1 - t));
             }
         }
         Button("restart", ScreenRect.Centred(new Vector2(panel.Centre.X - 130, panel.Bottom - 60), 230, 58), "Restart", Colors.Blue, restart, f,
-            !popup.restartPending, 22, icons.heart);
+            !popup.RestartPending, 22, Icons.Heart);
         Button("giveup", ScreenRect.Centred(new Vector2(panel.Centre.X + 130, panel.Bottom - 60), 230, 58), "Give up", Colors.Red, giveUp, f);
     }
 
@@ -80,6 +80,6 @@ public sealed class NoMovesOrTimeView(PopupKit kit) : PopupView<NoMovesOrTimePop
         var has = owned != "0";
         Button(useName, ScreenRect.Centred(new Vector2(box.Centre.X, box.Y + 88), 200, 54), has ? UseLabel(owned) : "None left", Colors.Green, use, f,
             has && interactable, 22);
-        Button(buyName, ScreenRect.Centred(new Vector2(box.Centre.X, box.Y + 156), 200, 54), price, Colors.Purple, buy, f, true, 24, icons.gem);
+        Button(buyName, ScreenRect.Centred(new Vector2(box.Centre.X, box.Y + 156), 200, 54), price, Colors.Purple, buy, f, true, 24, Icons.Gem);
     }
 }

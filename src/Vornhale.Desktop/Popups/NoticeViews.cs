@@ -14,7 +14,7 @@ public sealed class RegenLevelView(PopupKit kit) : PopupView<RegenLevelPopup>(ki
         var panel = f.R(390, 290, 500, 130);
         Panel(panel, f);
         Text("No moves left!", new Vector2(panel.Centre.X, panel.Y + 40), 30, f, Colors.Gold);
-        fonts.Draw(popup.text, new Vector2(panel.X + 120, panel.Y + 76), 24, Colors.WithAlpha(Colors.Cream, f.Alpha));
+        Fonts.Draw(popup.Text, new Vector2(panel.X + 120, panel.Y + 76), 24, Colors.WithAlpha(Colors.Cream, f.Alpha));
     }
 }
 
@@ -35,7 +35,7 @@ public sealed class SpecialCandiesAwardView(PopupKit kit) : PopupView<SpecialCan
 public sealed class LoadingView(PopupKit kit) : PopupView<LoadingPopup, BaseScene>(kit)
 {
     protected override void Draw(LoadingPopup popup, BaseScene scene, in PopupFrame f) =>
-        Spinner(fonts, new Vector2(640, 360), f.Now, f.Alpha);
+        Spinner(Fonts, new Vector2(640, 360), f.Now, f.Alpha);
 
     public static void Spinner(Text.Fonts fonts, Vector2 centre, double now, float alpha)
     {
@@ -66,17 +66,17 @@ public sealed class AlertView(PopupKit kit) : PopupView<AlertPopup, BaseScene>(k
     {
         var panel = f.R(400, 220, 480, 280);
         Panel(panel, f);
-        Title(popup.titleText, panel, f, 34);
+        Title(popup.TitleText, panel, f, 34);
         CloseButton(panel, close, f);
         // The message is broken into lines as it is drawn; scripts read it whole.
-        ui.Drawn.Value("alert-text", popup.bodyText);
-        Paragraph(popup.bodyText, new Vector2(panel.Centre.X, panel.Y + 64), 400, 22, f);
+        Ui.Drawn.Value("alert-text", popup.BodyText);
+        Paragraph(popup.BodyText, new Vector2(panel.Centre.X, panel.Y + 64), 400, 22, f);
         if (popup.AsksForNewGamePlus)
         {
             Button("not_now", ScreenRect.Centred(new Vector2(panel.Centre.X - 110, panel.Bottom - 56), 190, 58), "Not now", Colors.Blue, close, f,
-                enabled: !popup.newGamePlusStarting);
+                enabled: !popup.NewGamePlusStarting);
             Button("gameplus_confirm", ScreenRect.Centred(new Vector2(panel.Centre.X + 110, panel.Bottom - 56), 190, 58), "Play again", Colors.Green,
-                newGamePlus, f, enabled: !popup.newGamePlusStarting);
+                newGamePlus, f, enabled: !popup.NewGamePlusStarting);
         }
         else Button("ok", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 56), 200, 58), "OK", Colors.Green, ok, f);
     }

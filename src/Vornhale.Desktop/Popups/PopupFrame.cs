@@ -16,12 +16,12 @@ public readonly record struct PopupFrame(Vector2 Offset, float Alpha, bool Inter
 
     public static PopupFrame Of(Popup popup, double now)
     {
-        if (popup.closingAt is { } closing)
+        if (popup.ClosingAt is { } closing)
         {
             var t = (float)Math.Clamp((now - closing) / Popup.CloseAnimation, 0, 1);
             return new PopupFrame(new Vector2(0, 90 * t * t), 1 - t, false, now);
         }
-        var o = (float)Math.Clamp((now - popup.openedAt) / OpenDuration, 0, 1);
+        var o = (float)Math.Clamp((now - popup.OpenedAt) / OpenDuration, 0, 1);
         var eased = Easing.Apply(Ease.BackOut, o);
         return new PopupFrame(new Vector2(0, -260 * (1 - eased)), MathF.Min(1, o * 3), o >= 1 && popup.TakesClicks(now), now);
     }

@@ -16,18 +16,18 @@ public sealed class PopupKit(Ui ui, BoardTextures board, GoalPictures pictures, 
     /// <summary>The window's mapping this frame, for views that clip what they draw (scrolling lists).</summary>
     public Viewport Viewport => viewport?.Invoke() ?? Viewport.Fit(Viewport.ReferenceWidth, Viewport.ReferenceHeight);
 
-    public readonly CreatureTextures creatures = creatures;
-    public readonly Ui ui = ui;
-    public readonly BoardTextures board = board;
-    public readonly GoalPictures pictures = pictures;
-    public readonly Looks looks = looks;
-    public readonly TextWrap wrap = new(ui.fonts);
-    public readonly NumberText numbers = new();
-    public Fonts fonts => ui.fonts;
-    public Icons icons => ui.icons;
+    public readonly CreatureTextures Creatures = creatures;
+    public readonly Ui Ui = ui;
+    public readonly BoardTextures Board = board;
+    public readonly GoalPictures Pictures = pictures;
+    public readonly Looks Looks = looks;
+    public readonly TextWrap Wrap = new(ui.Fonts);
+    public readonly NumberText Numbers = new();
+    public Fonts Fonts => Ui.Fonts;
+    public Icons Icons => Ui.Icons;
 
     /// <summary>Asks the window to close as its close button does (after a log out).</summary>
-    public Action requestClose = () => { };
+    public Action RequestClose = () => { };
 }
 
 /// <summary>The view of a popup opened over a level.</summary>
@@ -36,10 +36,10 @@ public abstract class PopupView<T>(PopupKit kit) : PopupView<T, GameScene>(kit) 
 /// <summary>The view of one popup type over scenes of one type: it draws the popup's state and offers its buttons by name.</summary>
 public abstract class PopupView<T, TScene>(PopupKit kit) : IPopupView where T : Popup where TScene : BaseScene
 {
-    protected readonly PopupKit kit = kit;
-    protected Fonts fonts => kit.fonts;
-    protected Icons icons => kit.icons;
-    protected Ui ui => kit.ui;
+    protected readonly PopupKit Kit = kit;
+    protected Fonts Fonts => Kit.Fonts;
+    protected Icons Icons => Kit.Icons;
+    protected Ui Ui => Kit.Ui;
 
     public Type PopupType => typeof(T);
 
@@ -72,25 +72,25 @@ public abstract class PopupView<T, TScene>(PopupKit kit) : IPopupView where T : 
         Ui.Rounded(ribbon, 26, Colors.WithAlpha(Colors.Rgb(0xC2347A), f.Alpha));
         Ui.Rounded(new ScreenRect(ribbon.X + 4, ribbon.Y + 3, ribbon.Width - 8, ribbon.Height * 0.46f), 20, Colors.WithAlpha(Colors.Rgb(0xFF7AB8), 0.8f * f.Alpha));
         Ui.RoundedOutline(ribbon, 26, 3, Colors.WithAlpha(Colors.Gold, f.Alpha));
-        fonts.DrawCentred(text, ribbon.Centre + new Vector2(0, 1), size, Colors.WithAlpha(Color.White, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Fonts.DrawCentred(text, ribbon.Centre + new Vector2(0, 1), size, Colors.WithAlpha(Color.White, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha));
     }
 
     protected void Button(string name, ScreenRect r, string label, Color colour, Action? action, in PopupFrame f, bool enabled = true, float size = 24, Sprite? icon = null) =>
-        ui.PillButton(name, r, label, colour, action, enabled, f.Alpha, size, icon, register: f.Interactive);
+        Ui.PillButton(name, r, label, colour, action, enabled, f.Alpha, size, icon, register: f.Interactive);
 
     protected void CloseButton(ScreenRect panel, Action action, in PopupFrame f) =>
-        ui.RoundButton("close", new Vector2(panel.Right - 18, panel.Y + 18), 22, icons.cross, Colors.Rgb(0xE04A5A), action, true, f.Alpha, 1.0f, register: f.Interactive);
+        Ui.RoundButton("close", new Vector2(panel.Right - 18, panel.Y + 18), 22, Icons.Cross, Colors.Rgb(0xE04A5A), action, true, f.Alpha, 1.0f, register: f.Interactive);
 
     protected void Text(string text, Vector2 centre, float size, in PopupFrame f, Color? colour = null, bool bold = true) =>
-        fonts.DrawCentred(text, centre, size, Colors.WithAlpha(colour ?? Colors.Cream, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha), bold);
+        Fonts.DrawCentred(text, centre, size, Colors.WithAlpha(colour ?? Colors.Cream, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha), bold);
 
     /// <summary>A text broken into lines, centred in a column, at the player's text size.</summary>
     protected void Paragraph(string text, Vector2 topCentre, float width, float size, in PopupFrame f, Color? colour = null)
     {
-        size = fonts.Reading(size);
-        var lines = kit.wrap.Lines(text, size, width);
+        size = Fonts.Reading(size);
+        var lines = Kit.Wrap.Lines(text, size, width);
         for (var i = 0; i < lines.Length; i++)
-            fonts.DrawCentred(lines[i], topCentre + new Vector2(0, size * 0.6f + i * size * 1.3f), size, Colors.WithAlpha(colour ?? Colors.Cream, f.Alpha), null, bold: false);
+            Fonts.DrawCentred(lines[i], topCentre + new Vector2(0, size * 0.6f + i * size * 1.3f), size, Colors.WithAlpha(colour ?? Colors.Cream, f.Alpha), null, bold: false);
     }
 
     /// <summary>A row of goal pictures, each with what it asks for or a tick or a cross.</summary>
@@ -103,15 +103,15 @@ public abstract class PopupView<T, TScene>(PopupKit kit) : IPopupView where T : 
         {
             var g = goals[i];
             var at = new Vector2(left + i * spacing, centre.Y);
-            var since = kit.looks.SinceGoalReached(g, f.Now);
+            var since = Kit.Looks.SinceGoalReached(g, f.Now);
             var bounce = since is >= 0 and < 0.5 ? 1 + 0.25f * MathF.Sin((float)(since / 0.5) * MathF.PI) : 1;
             Ui.Rounded(ScreenRect.Centred(at, 88, 88), 20, Colors.WithAlpha(Colors.Rgb(0x1E1650), 0.6f * f.Alpha));
-            Sprites.Draw(kit.pictures.Of(g.goal), at - new Vector2(0, 6), 70 * bounce, Colors.WithAlpha(Color.White, f.Alpha));
+            Sprites.Draw(Kit.Pictures.Of(g.Goal), at - new Vector2(0, 6), 70 * bounce, Colors.WithAlpha(Color.White, f.Alpha));
             var label = at + new Vector2(0, 42);
-            if (summary || !g.showRemaining)
-                Sprites.Draw(g.showTick || (summary && g.isCompleted) ? icons.tick : icons.cross, label + new Vector2(22, -16), 36 * bounce, Colors.WithAlpha(Color.White, f.Alpha));
+            if (summary || !g.ShowRemaining)
+                Sprites.Draw(g.ShowTick || (summary && g.IsCompleted) ? Icons.Tick : Icons.Cross, label + new Vector2(22, -16), 36 * bounce, Colors.WithAlpha(Color.White, f.Alpha));
             else
-                fonts.DrawCentred(g.IsCollectGoal ? kit.numbers.Of(g.target) : GoalTexts.Every, label, 26, Colors.WithAlpha(Color.White, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha));
+                Fonts.DrawCentred(g.IsCollectGoal ? Kit.Numbers.Of(g.Target) : GoalTexts.Every, label, 26, Colors.WithAlpha(Color.White, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha));
         }
     }
 }

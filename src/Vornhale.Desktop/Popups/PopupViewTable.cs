@@ -21,7 +21,7 @@ public static class PopupViewTable
     public static readonly IReadOnlyList<PopupViewEntry> Entries =
     [
         new(kit => new LevelGoalsView(kit),
-            PopupPreview.OnLevel(GamePopups.LevelGoals, level => level.OpenPopup(GamePopups.LevelGoals, p => p.SetGoals(level.level.goals)))),
+            PopupPreview.OnLevel(GamePopups.LevelGoals, level => level.OpenPopup(GamePopups.LevelGoals, p => p.SetGoals(level.Level.Goals)))),
         new(kit => new TutorialView(kit),
             PopupPreview.OnLevel(GamePopups.GameTutorial, level => level.OpenTutoPopup())),
         new(kit => new PauseMenuView(kit),
@@ -43,7 +43,7 @@ public static class PopupViewTable
         new(kit => new LoseView(kit),
             PopupPreview.OnLevel(GamePopups.Lose, PopupPreview.OpenSampleLose)),
         new(kit => new BuyBoostersView(kit),
-            PopupPreview.OnLevel(GamePopups.BuyBoosters, level => level.OpenBuyBoostersPopup(level.boosterBar.buttons[0]))),
+            PopupPreview.OnLevel(GamePopups.BuyBoosters, level => level.OpenBuyBoostersPopup(level.BoosterBar.Buttons[0]))),
         new(kit => new BuyCoinsView(kit),
             PopupPreview.OnMap(MapPopups.BuyCoins, map => map.OpenPopup(MapPopups.BuyCoins))),
         new(kit => new BuyLivesView(kit),
@@ -82,8 +82,8 @@ public static class PopupViewTable
         new(kit => new LoginMessageView(kit),
             PopupPreview.OnLogin(LoginScene.MessagePopup, login => login.OpenPopup(LoginScene.MessagePopup, popup =>
             {
-                popup.title = PopupPreview.SampleAlertTitle;
-                popup.body = PopupPreview.SampleAlertText;
+                popup.Title = PopupPreview.SampleAlertTitle;
+                popup.Body = PopupPreview.SampleAlertText;
             }))),
         new(kit => new AccountConfirmView(kit),
             PopupPreview.OnLogin(LoginScene.AccountConfirmPopup, PopupPreview.OpenSampleAccountConfirm)),

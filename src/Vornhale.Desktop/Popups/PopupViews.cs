@@ -16,12 +16,12 @@ public sealed class PopupViews(PopupKit kit)
 
     public void Draw(BaseScene scene, double now, ButtonMap buttons)
     {
-        foreach (var popup in scene.closingPopups) DrawOne(scene, popup, now, dim: false);
-        var open = scene.currentPopups;
+        foreach (var popup in scene.ClosingPopups) DrawOne(scene, popup, now, dim: false);
+        var open = scene.CurrentPopups;
         for (var i = 0; i < open.Count; i++)
         {
             var popup = open[i];
-            var dim = popup.darkenBackground && i == open.Count - 1;
+            var dim = popup.DarkenBackground && i == open.Count - 1;
             buttons.BeginModal();
             DrawOne(scene, popup, now, dim);
         }

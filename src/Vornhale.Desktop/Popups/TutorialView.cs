@@ -22,7 +22,7 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
         next = popup.Skip;
         close = popup.Close;
         // The map's picture shows the player's own avatar, as the map and the star bar do.
-        boyAvatar = scene is RuntimeScene { runtime: var runtime } && AvatarChoice.IsBoy(runtime.Platform.Settings);
+        boyAvatar = scene is RuntimeScene { Runtime: var runtime } && AvatarChoice.IsBoy(runtime.Platform.Settings);
     }
 
     protected override void Draw(TutorialPopup popup, BaseScene scene, in PopupFrame f)
@@ -33,22 +33,22 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
         if (popup.CurrentPage is not { } page) return;
         var pictureArea = new Vector2(panel.Centre.X, panel.Y + 130);
         Widgets.Ui.Inset(Layout.ScreenRect.Centred(pictureArea, 520, 150), f.Alpha);
-        Picture(page.id, pictureArea, scene, f);
-        Paragraph(page.text, new Vector2(panel.Centre.X, panel.Y + 218), 540, 20, f);
+        Picture(page.Id, pictureArea, scene, f);
+        Paragraph(page.Text, new Vector2(panel.Centre.X, panel.Y + 218), 540, 20, f);
         // Page dots.
-        var count = popup.tutoSprites.Count;
+        var count = popup.TutoSprites.Count;
         for (var i = 0; i < count; i++)
-            Shapes.Disc(new Vector2(panel.Centre.X + (i - (count - 1) / 2f) * 22, panel.Bottom - 92), i == popup.actualIndex ? 7 : 5,
-                Colors.WithAlpha(i == popup.actualIndex ? Colors.Gold : Colors.Rgb(0x8C7CE0), f.Alpha));
+            Shapes.Disc(new Vector2(panel.Centre.X + (i - (count - 1) / 2f) * 22, panel.Bottom - 92), i == popup.ActualIndex ? 7 : 5,
+                Colors.WithAlpha(i == popup.ActualIndex ? Colors.Gold : Colors.Rgb(0x8C7CE0), f.Alpha));
         var button = Layout.ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 46), 220, 58);
-        if (popup.skipButtonVisible) Button("skip", button, "Next", Colors.Blue, next, f);
-        if (popup.closeButtonVisible) Button("close", button, "Let's play!", Colors.Green, close, f);
+        if (popup.SkipButtonVisible) Button("skip", button, "Next", Colors.Blue, next, f);
+        if (popup.CloseButtonVisible) Button("close", button, "Let's play!", Colors.Green, close, f);
     }
 
     private void Picture(string id, Vector2 c, BaseScene scene, in PopupFrame f)
     {
         var tint = Colors.WithAlpha(Color.White, f.Alpha);
-        var b = kit.board;
+        var b = Kit.Board;
         var now = (float)f.Now;
         void Row(Sprite[] pictures, float size = 96)
         {
@@ -74,7 +74,7 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
                 for (var i = 0; i < 3; i++)
                 {
                     var at = c + new Vector2((i - 1) * 130, 0);
-                    var overlay = i == 0 ? b.honey : i == 1 ? b.syrup2 : b.ice;
+                    var overlay = i == 0 ? b.Honey : i == 1 ? b.Syrup2 : b.Ice;
                     if (i < 2) Sprites.Draw(overlay, at, 110, tint);
                     Sprites.Draw(b.Candy((CandyColor)(i * 2), BoardSprite.Plain), at, 96, tint);
                     if (i == 2) Sprites.Draw(overlay, at, 110, tint);
@@ -93,33 +93,33 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
                 Text(TimeText(now), c + new Vector2(90, 0), 46, f, Colors.Gold);
                 break;
             case "Tuto/Boss":
-                Sprites.Draw(kit.creatures.Enemy(TutorialBoss), c + new Vector2(60, -6), 150, tint);
-                Sprites.Draw(icons.sword, c + new Vector2(-120, 0), 80, tint);
+                Sprites.Draw(Kit.Creatures.Enemy(TutorialBoss), c + new Vector2(60, -6), 150, tint);
+                Sprites.Draw(Icons.Sword, c + new Vector2(-120, 0), 80, tint);
                 break;
             case "Tuto/MapPath":
                 DrawMapPath(c, now, tint, f);
                 break;
             case "Tuto/MapLives":
-                Sprites.Draw(icons.heart, c + new Vector2(-190, 0), 60, tint);
+                Sprites.Draw(Icons.Heart, c + new Vector2(-190, 0), 60, tint);
                 Text("× 2", c + new Vector2(-120, 0), 34, f);
-                Sprites.Draw(icons.sword, c + new Vector2(40, 0), 64, tint);
-                Sprites.Draw(icons.heart, c + new Vector2(110, 0), 60, tint);
+                Sprites.Draw(Icons.Sword, c + new Vector2(40, 0), 64, tint);
+                Sprites.Draw(Icons.Heart, c + new Vector2(110, 0), 60, tint);
                 Text("× 3", c + new Vector2(180, 0), 34, f);
                 break;
             case "Tuto/MapWheel":
                 DrawWheel(c + new Vector2(-70, 0), 64, now, f);
-                Sprites.Draw(icons.gem, c + new Vector2(70, -30), 50, tint);
-                Sprites.Draw(icons.coin, c + new Vector2(140, -30), 50, tint);
-                Sprites.Draw(icons.heart, c + new Vector2(70, 35), 50, tint);
-                Sprites.Draw(icons.star, c + new Vector2(140, 35), 50, tint);
+                Sprites.Draw(Icons.Gem, c + new Vector2(70, -30), 50, tint);
+                Sprites.Draw(Icons.Coin, c + new Vector2(140, -30), 50, tint);
+                Sprites.Draw(Icons.Heart, c + new Vector2(70, 35), 50, tint);
+                Sprites.Draw(Icons.Star, c + new Vector2(140, 35), 50, tint);
                 break;
             case "Tuto/BlackHole":
                 DrawBlackHole(c, now, f);
                 break;
             case "Tuto/GamePlus":
-                Sprites.Draw(kit.creatures.Enemy(TutorialBoss), c + new Vector2(-70, -6), 140, tint);
+                Sprites.Draw(Kit.Creatures.Enemy(TutorialBoss), c + new Vector2(-70, -6), 140, tint);
                 Text("+", c + new Vector2(50, 0), 64, f, Colors.Gold);
-                Sprites.Draw(icons.star, c + new Vector2(130, 0), 76, tint);
+                Sprites.Draw(Icons.Star, c + new Vector2(130, 0), 76, tint);
                 break;
             default:
             {
@@ -134,20 +134,20 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
                     Shapes.Disc(q, 9 - k, Colors.WithAlpha(Colors.Red, f.Alpha * (1 - k * 0.18f)));
                 }
                 Shapes.Disc(p, 4, tint);
-                if (scene is GameScene { battle.heroViews.Count: > 0 } level)
+                if (scene is GameScene { Battle.HeroViews.Count: > 0 } level)
                 {
-                    var hero = level.battle.heroViews[0];
-                    Sprites.Draw(kit.creatures.Portrait(hero.data), c + new Vector2(-10, 10), 100, tint);
-                    if (hero.heroColor != HeroColor.orange) Sprites.Draw(icons.Emblem(hero.heroColor), c + new Vector2(26, 44), 36, tint);
+                    var hero = level.Battle.HeroViews[0];
+                    Sprites.Draw(Kit.Creatures.Portrait(hero.Data), c + new Vector2(-10, 10), 100, tint);
+                    if (hero.HeroColor != HeroColor.orange) Sprites.Draw(Icons.Emblem(hero.HeroColor), c + new Vector2(26, 44), 36, tint);
                 }
-                Sprites.Draw(kit.creatures.Sample(HeroColor.green), c + new Vector2(190, 0), 120, tint);
+                Sprites.Draw(Kit.Creatures.Sample(HeroColor.green), c + new Vector2(190, 0), 120, tint);
                 break;
             }
         }
     }
 
     /// <summary>A boss drawn like the game's, for the pages about bosses.</summary>
-    private static readonly EnemyData TutorialBoss = new() { type = "tutorial_boss", monsterColor = HeroColor.purple, isBoss = true };
+    private static readonly EnemyData TutorialBoss = new() { Type = "tutorial_boss", MonsterColor = HeroColor.purple, IsBoss = true };
 
     private static string TimeText(float now)
     {
@@ -186,10 +186,10 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
             Shapes.Ring(points[i], radius - 3, radius, Colors.WithAlpha(Color.White, f.Alpha * 0.7f));
             Text(i < 3 ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "", points[i], 26, f, current ? Colors.Rgb(0x3A2A6A) : Color.White);
             if (played)
-                for (var s = 0; s < 3; s++) Sprites.Draw(icons.star, points[i] + new Vector2((s - 1) * 20, -40), 22, tint);
+                for (var s = 0; s < 3; s++) Sprites.Draw(Icons.Star, points[i] + new Vector2((s - 1) * 20, -40), 22, tint);
         }
         var bob = MathF.Sin(now * 3) * 4;
-        Sprites.Draw(kit.creatures.Avatar(boyAvatar), points[2] + new Vector2(0, -64 + bob), 54, tint);
+        Sprites.Draw(Kit.Creatures.Avatar(boyAvatar), points[2] + new Vector2(0, -64 + bob), 54, tint);
     }
 
     private static void DrawWheel(Vector2 c, float radius, float now, in PopupFrame f)

@@ -55,70 +55,70 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
     public void Draw(BattleManager battle, LevelLayout layout, double now, Ui ui, Action<int>[] heroClicks, bool playing)
     {
         this.playing = playing;
-        groups = battle.enemiesActive.Count;
+        groups = battle.EnemiesActive.Count;
 
-        foreach (var enemy in battle.enemiesActive) DrawEnemy(enemy, now);
-        for (var i = 0; i < battle.heroViews.Count && i < HeroButtonNames.Length; i++)
-            DrawHero(battle.heroViews[i], i, now, ui, heroClicks[i]);
-        foreach (var enemy in battle.enemiesActive) DrawAttack(battle, enemy, now);
+        foreach (var enemy in battle.EnemiesActive) DrawEnemy(enemy, now);
+        for (var i = 0; i < battle.HeroViews.Count && i < HeroButtonNames.Length; i++)
+            DrawHero(battle.HeroViews[i], i, now, ui, heroClicks[i]);
+        foreach (var enemy in battle.EnemiesActive) DrawAttack(battle, enemy, now);
         DrawMissiles(battle, layout, now);
     }
 
     private void DrawEnemy(Enemy enemy, double now)
     {
         var look = looks.Fighter(enemy);
-        var sinceDeath = now - look.diedAt;
-        var dying = enemy.dead;
-        if (!enemy.present && !dying) return;
-        if (dying && sinceDeath > enemy.timeToDie) return;
-        var boss = enemy.data.isBoss;
-        var frame = EnemyFrame(enemy.standingSlot, boss, groups);
+        var sinceDeath = now - look.DiedAt;
+        var dying = enemy.Dead;
+        if (!enemy.Present && !dying) return;
+        if (dying && sinceDeath > enemy.TimeToDie) return;
+        var boss = enemy.Data.IsBoss;
+        var frame = EnemyFrame(enemy.StandingSlot, boss, groups);
         var size = frame.Width;
-        var bob = MathF.Sin((float)now * 2.2f + enemy.standingSlot * 1.7f) * Bob;
+        var bob = MathF.Sin((float)now * 2.2f + enemy.StandingSlot * 1.7f) * Bob;
         var centre = frame.Centre + new Vector2(0, bob);
         // The lunge of an attack.
-        var sinceAttack = now - look.attackAt;
-        if (sinceAttack >= 0 && sinceAttack < enemy.timeToAttack)
-            centre.Y += 26 * MathF.Sin((float)(sinceAttack / enemy.timeToAttack) * MathF.PI);
-        var sinceHit = now - look.hitAt;
+        var sinceAttack = now - look.AttackAt;
+        if (sinceAttack >= 0 && sinceAttack < enemy.TimeToAttack)
+            centre.Y += 26 * MathF.Sin((float)(sinceAttack / enemy.TimeToAttack) * MathF.PI);
+        var sinceHit = now - look.HitAt;
         var hit = sinceHit is >= 0 and < 0.3 && !looks.ReduceMotion;
         if (hit) centre.X += MathF.Sin((float)sinceHit * 80) * 5 * (1 - (float)(sinceHit / 0.3));
         var alpha = 1f;
         var scale = 1f;
         if (dying)
         {
-            var t = (float)Math.Clamp(sinceDeath / Math.Max(0.1, enemy.timeToDie), 0, 1);
+            var t = (float)Math.Clamp(sinceDeath / Math.Max(0.1, enemy.TimeToDie), 0, 1);
             alpha = 1 - t;
             scale = 1 - 0.4f * t;
             centre.Y += 30 * t;
         }
-        var texture = creatures.Enemy(enemy.data);
+        var texture = creatures.Enemy(enemy.Data);
         var dims = new Vector2(size * scale, size * scale);
         var tint = Colors.WithAlpha(Color.White, alpha);
-        if (enemy.mirrored) Sprites.DrawMirrored(texture, centre, dims, tint);
+        if (enemy.Mirrored) Sprites.DrawMirrored(texture, centre, dims, tint);
         else Sprites.Draw(texture, centre, dims, tint);
         if (hit)
         {
             Raylib.BeginBlendMode(BlendMode.Additive);
             var flash = Colors.WithAlpha(Color.White, 0.7f * (1 - (float)(sinceHit / 0.3)));
-            if (enemy.mirrored) Sprites.DrawMirrored(texture, centre, dims, flash);
+            if (enemy.Mirrored) Sprites.DrawMirrored(texture, centre, dims, flash);
             else Sprites.Draw(texture, centre, dims, flash);
             Raylib.EndBlendMode();
         }
         if (dying) return;
         // Life bar and the group's counter.
-        var bar = LifeBar(enemy.standingSlot, boss);
+        var bar = LifeBar(enemy.StandingSlot, boss);
         Ui.Bar(bar, enemy.LifeFraction, LifeColour(enemy.LifeFraction));
         // Every enemy of a group shows how many the group still holds, itself included; a boss stands alone.
         if (boss)
         {
-            fonts.Drawn.Value("boss", enemy.data.type);
+            fonts.Drawn.Value("boss", enemy.Data.Type);
             return;
         }
-        var badge = CounterCentre(enemy.standingSlot);
-        var count = counts.Of(enemy.amount);
+        var badge = CounterCentre(enemy.StandingSlot);
+        var count = counts.Of(enemy.Amount);
         fx.Disc(badge, CounterRadius, Colors.Rgb(0x1A1030));
-        fx.Disc(badge, CounterRadius - 2, Colors.Of(Palette.Of(enemy.data.monsterColor)));
+        fx.Disc(badge, CounterRadius - 2, Colors.Of(Palette.Of(enemy.Data.MonsterColor)));
         fonts.DrawCentred(count, badge + new Vector2(0, 1), 16, Color.White, Colors.Ink);
         fonts.Drawn.Value("enemy-count", count);
     }
@@ -148,15 +148,15 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
     {
         var card = LevelLayout.HeroCard(position);
         var look = looks.Fighter(hero);
-        var element = Palette.Of(hero.heroColor);
-        var sinceHit = now - look.hitAt;
+        var element = Palette.Of(hero.HeroColor);
+        var sinceHit = now - look.HitAt;
         var offset = sinceHit is >= 0 and < 0.4 && !looks.ReduceMotion ? new Vector2(MathF.Sin((float)sinceHit * 70) * 4 * (1 - (float)(sinceHit / 0.4)), 0) : Vector2.Zero;
         var r = new ScreenRect(card.X + 10 + offset.X, card.Y, card.Width - 20, card.Height);
-        var fallen = hero.dead;
+        var fallen = hero.Dead;
         var name = HeroButtonNames[position];
-        var hovered = hero.charged && ui.buttons.IsHovered(name);
+        var hovered = hero.Charged && ui.Buttons.IsHovered(name);
 
-        if (hero.charged && !fallen)
+        if (hero.Charged && !fallen)
         {
             var pulse = 0.5f + 0.5f * MathF.Sin((float)now * 5);
             for (var i = 3; i >= 1; i--)
@@ -168,8 +168,8 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
 
         var portraitCentre = new Vector2(r.X + 50, r.Centre.Y);
         var tint = fallen ? new Color(110, 105, 130, 255) : Color.White;
-        Sprites.Draw(creatures.Portrait(hero.data), portraitCentre, 84, tint);
-        if (icons.Emblem(hero.heroColor) is var emblem && hero.heroColor != HeroColor.orange)
+        Sprites.Draw(creatures.Portrait(hero.Data), portraitCentre, 84, tint);
+        if (icons.Emblem(hero.HeroColor) is var emblem && hero.HeroColor != HeroColor.orange)
             Sprites.Draw(emblem, portraitCentre + new Vector2(30, 30), 34, tint);
 
         var left = r.X + 100;
@@ -178,8 +178,8 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         // Life as "left/most" inside its bar, outlined so it reads over the bar's green, amber or red.
         var life = new ScreenRect(left, r.Y + 34, width, 22);
         Ui.Bar(life, hero.LifeFraction, LifeColour(hero.LifeFraction));
-        var lifeText = lives.Of(hero.currentLife);
-        var maxText = maxLives.Of(hero.maxLife);
+        var lifeText = lives.Of(hero.CurrentLife);
+        var maxText = maxLives.Of(hero.MaxLife);
         var maxSize = fonts.Measure(maxText, LifeTextSize);
         var lifeSize = fonts.Measure(lifeText, LifeTextSize);
         var textY = life.Centre.Y - lifeSize.Y / 2;
@@ -188,11 +188,11 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         fonts.DrawOutlined(lifeText, new Vector2(maxX - lifeSize.X, textY), LifeTextSize, Color.White, Colors.Ink, 2);
         var mana = new ScreenRect(left, r.Y + 62, width, 12);
         Ui.Bar(mana, hero.ManaFraction, Colors.Of(element));
-        if (now - look.collectAt is >= 0 and < 0.3)
-            Ui.Rounded(mana.Inflate(2), 9, Colors.WithAlpha(Color.White, 0.35f * (1 - (float)((now - look.collectAt) / 0.3))));
+        if (now - look.CollectAt is >= 0 and < 0.3)
+            Ui.Rounded(mana.Inflate(2), 9, Colors.WithAlpha(Color.White, 0.35f * (1 - (float)((now - look.CollectAt) / 0.3))));
 
         if (fallen) fonts.DrawCentred("Fallen", new Vector2(left + width / 2, r.Y + 89), 16, Colors.Rgb(0xB0A8C8), Colors.Ink);
-        else if (hero.charged && playing)
+        else if (hero.Charged && playing)
         {
             // The call to click pulses between gold and white, never darker, so it reads on the card's purple.
             var blink = 0.5f + 0.5f * MathF.Sin((float)now * 6);
@@ -200,11 +200,11 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         }
         if (sinceHit is >= 0 and < 0.35)
             Ui.Rounded(r, 18, Colors.WithAlpha(Colors.Red, 0.35f * (1 - (float)(sinceHit / 0.35))));
-        var sinceHeal = now - look.healAt;
+        var sinceHeal = now - look.HealAt;
         if (sinceHeal is >= 0 and < 0.6)
             Ui.Rounded(r, 18, Colors.WithAlpha(Colors.Green, 0.3f * (1 - (float)(sinceHeal / 0.6))));
-        if (hero.specialEffect is { } special) DrawSpecial(hero, r, element, (float)Math.Clamp((now - special.start) / Math.Max(0.1, special.duration), 0, 1));
-        if (playing) ui.buttons.Add(name, card, HeroAction(position, click));
+        if (hero.SpecialEffect is { } special) DrawSpecial(hero, r, element, (float)Math.Clamp((now - special.start) / Math.Max(0.1, special.duration), 0, 1));
+        if (playing) ui.Buttons.Add(name, card, HeroAction(position, click));
     }
 
     /// <summary>
@@ -215,7 +215,7 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
     {
         var colour = Colors.Of(element);
         Ui.RoundedOutline(card.Inflate(4 + 10 * t), 22, 4, Colors.Of(element, 1 - t));
-        var heals = hero.specialAttackType is SpecialAttackType.HealOnePartner or SpecialAttackType.HealAllPartners;
+        var heals = hero.SpecialAttackType is SpecialAttackType.HealOnePartner or SpecialAttackType.HealAllPartners;
         var from = new Vector2(card.X + 50, card.Centre.Y);
         var to = heals ? LevelLayout.BattleColumn.Centre + new Vector2(0, 120) : new Vector2(LevelLayout.BattleColumn.Centre.X, LevelLayout.EnemyLineY);
         var swell = MathF.Sin(t * MathF.PI);
@@ -239,39 +239,39 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
 
     private void DrawAttack(BattleManager battle, Enemy enemy, double now)
     {
-        if (enemy.attackInFlight is not { } attack || !enemy.present) return;
-        var travel = attack.variant == 1 ? enemy.data.timings.attack2Effect : enemy.data.timings.attackEffect;
+        if (enemy.AttackInFlight is not { } attack || !enemy.Present) return;
+        var travel = attack.variant == 1 ? enemy.Data.Timings.Attack2Effect : enemy.Data.Timings.AttackEffect;
         if (travel <= 0) travel = 0.5;
         // The effect sets off when the attack's swing is halfway through and reaches the hero as the blow lands.
-        var start = attack.start + Math.Max(0, enemy.timeToAttack - travel);
+        var start = attack.start + Math.Max(0, enemy.TimeToAttack - travel);
         var t = (float)((now - start) / travel);
         if (t < 0 || t > 1) return;
-        var heroPosition = attack.target >= 0 && attack.target < battle.heroActives.Count ? battle.heroViews.IndexOf(battle.heroActives[attack.target]) : -1;
+        var heroPosition = attack.target >= 0 && attack.target < battle.HeroActives.Count ? battle.HeroViews.IndexOf(battle.HeroActives[attack.target]) : -1;
         if (heroPosition < 0) return;
-        var from = LevelLayout.EnemySlot(enemy.data.isBoss ? 1 : enemy.standingSlot);
+        var from = LevelLayout.EnemySlot(enemy.Data.IsBoss ? 1 : enemy.StandingSlot);
         var to = LevelLayout.HeroCard(heroPosition).Centre;
-        var colour = Colors.Of(Palette.Of(enemy.data.monsterColor));
+        var colour = Colors.Of(Palette.Of(enemy.Data.MonsterColor));
         var arc = new Vector2(0, -60) * MathF.Sin(t * MathF.PI);
         for (var k = 5; k >= 0; k--)
         {
             var u = MathF.Max(0, t - k * 0.04f);
             var p = Vector2.Lerp(from, to, u) + new Vector2(0, -60) * MathF.Sin(u * MathF.PI);
-            fx.Disc(p, (enemy.data.isBoss ? 16 : 11) * (1 - k * 0.13f), Colors.WithAlpha(colour, 0.8f - k * 0.12f));
+            fx.Disc(p, (enemy.Data.IsBoss ? 16 : 11) * (1 - k * 0.13f), Colors.WithAlpha(colour, 0.8f - k * 0.12f));
         }
         var head = Vector2.Lerp(from, to, t) + arc;
-        fx.Disc(head, enemy.data.isBoss ? 8 : 5, Color.White);
+        fx.Disc(head, enemy.Data.IsBoss ? 8 : 5, Color.White);
     }
 
     private void DrawMissiles(BattleManager battle, LevelLayout layout, double now)
     {
-        foreach (var missile in battle.missiles)
+        foreach (var missile in battle.Missiles)
         {
-            if (missile.finished) continue;
-            var colour = Colors.Of(Palette.Of(missile.color));
+            if (missile.Finished) continue;
+            var colour = Colors.Of(Palette.Of(missile.Color));
             for (var k = 7; k >= 1; k--)
             {
                 var back = now - k * 0.018;
-                if (back < missile.launchTime) continue;
+                if (back < missile.LaunchTime) continue;
                 var p = layout.BattleToScreen(missile.PositionAt(back));
                 fx.Disc(p, 7 * (1 - k / 9f), Colors.WithAlpha(colour, 0.7f * (1 - k / 8f)));
             }
@@ -297,10 +297,10 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
 
     private string FirstName(Hero hero)
     {
-        if (!firstNames.TryGetValue(hero.heroId, out var name))
+        if (!firstNames.TryGetValue(hero.HeroId, out var name))
         {
-            var full = hero.data.heroName;
-            firstNames[hero.heroId] = name = full.Length > 16 ? full.Split(' ')[0] : full;
+            var full = hero.Data.HeroName;
+            firstNames[hero.HeroId] = name = full.Length > 16 ? full.Split(' ')[0] : full;
         }
         return name;
     }

@@ -14,23 +14,23 @@ public sealed class BoardCursorView(Ui ui, BoardTextures board)
 {
         public void Draw(GameScene scene, LevelLayout layout, double now)
     {
-        var gameBoard = scene.gameBoard;
+        var gameBoard = scene.GameBoard;
         var cell = layout.CellSize;
         var pulse = 0.5f + 0.5f * MathF.Sin((float)now * 6);
-        if (gameBoard.selectedTile is { IsShown: true } picked && gameBoard.IsOnBoard(picked))
+        if (gameBoard.SelectedTile is { IsShown: true } picked && gameBoard.IsOnBoard(picked))
         {
-            var (x, y) = (picked.cellIndex % gameBoard.width, picked.cellIndex / gameBoard.width);
+            var (x, y) = (picked.CellIndex % gameBoard.Width, picked.CellIndex / gameBoard.Width);
             var centre = layout.CellCentre(x, y);
-            board.fx.Ring(centre, cell * 0.40f, cell * 0.50f + 2 * pulse, Colors.WithAlpha(Colors.Cream, 0.85f));
+            board.Fx.Ring(centre, cell * 0.40f, cell * 0.50f + 2 * pulse, Colors.WithAlpha(Colors.Cream, 0.85f));
             if (ui.Drawn.Enabled) ui.Drawn.Value("selected", $"{x},{y}");
         }
-        if (scene.cursor.Visible && scene.AcceptsInput)
+        if (scene.Cursor.Visible && scene.AcceptsInput)
         {
-            var centre = layout.CellCentre(scene.cursor.X, scene.cursor.Y);
+            var centre = layout.CellCentre(scene.Cursor.X, scene.Cursor.Y);
             var half = cell / 2 + 1 + 2 * pulse;
             var frame = ScreenRect.Centred(centre, 2 * half, 2 * half);
             Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(frame.ToRaylib(), 0.25f, 8, 4, Colors.Gold);
-            if (ui.Drawn.Enabled) ui.Drawn.Value("cursor", $"{scene.cursor.X},{scene.cursor.Y}");
+            if (ui.Drawn.Enabled) ui.Drawn.Value("cursor", $"{scene.Cursor.X},{scene.Cursor.Y}");
         }
         NoteHint(gameBoard);
     }
@@ -39,8 +39,8 @@ public sealed class BoardCursorView(Ui ui, BoardTextures board)
     private void NoteHint(GameBoard gameBoard)
     {
         if (gameBoard.SuggestedSwap is not { } swap || !ui.Drawn.Enabled) return;
-        int a = Math.Min(swap.tileA.cellIndex, swap.tileB.cellIndex), b = Math.Max(swap.tileA.cellIndex, swap.tileB.cellIndex);
-        var w = gameBoard.width;
+        int a = Math.Min(swap.TileA.CellIndex, swap.TileB.CellIndex), b = Math.Max(swap.TileA.CellIndex, swap.TileB.CellIndex);
+        var w = gameBoard.Width;
         ui.Drawn.Value("hint", $"{a % w},{a / w} {b % w},{b / w}");
     }
 }

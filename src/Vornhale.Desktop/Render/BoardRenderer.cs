@@ -27,54 +27,54 @@ public sealed class BoardRenderer(BoardTextures textures, Looks looks)
     {
         if (!board.IsLoaded) return;
         var cell = layout.CellSize;
-        DrawOverlays(board.honeys, textures.honey, layout, cell);
-        DrawOverlays(board.syrups1, textures.syrup1, layout, cell);
-        DrawOverlays(board.syrups2, textures.syrup2, layout, cell);
+        DrawOverlays(board.Honeys, textures.Honey, layout, cell);
+        DrawOverlays(board.Syrups1, textures.Syrup1, layout, cell);
+        DrawOverlays(board.Syrups2, textures.Syrup2, layout, cell);
 
         // Tiles arriving from above slide in under the board's top edge.
         var clip = layout.Board;
         var margin = cell * 0.25f;
         var (x, y, w, h) = viewport.ToWindowPixels(clip.X - margin, clip.Y, clip.Width + 2 * margin, clip.Height + margin);
         Raylib.BeginScissorMode(x, y, w, h);
-        var tiles = board.tiles;
+        var tiles = board.Tiles;
         for (var pass = 0; pass < 2; pass++)
             for (var i = 0; i < tiles.Count; i++)
             {
                 var tile = tiles[i];
-                if (tile is null || !tile.IsShown || tile.drawOnTop != (pass == 1)) continue;
+                if (tile is null || !tile.IsShown || tile.DrawOnTop != (pass == 1)) continue;
                 DrawTile(board, tile, layout, now, cell);
             }
         Raylib.EndScissorMode();
 
-        DrawOverlays(board.ices, textures.ice, layout, cell);
+        DrawOverlays(board.Ices, textures.Ice, layout, cell);
     }
 
     /// <summary>The frame and the cells, which stay as they are for the whole level.</summary>
     public static void DrawCells(GameBoard board, LevelLayout layout)
     {
         var cell = layout.CellSize;
-        var squares = board.backgroundSquares;
+        var squares = board.BackgroundSquares;
         // The frame: every cell a little larger, so the board's outline follows its holes.
         foreach (var square in squares)
         {
-            var c = layout.WorldToScreen(square.position);
+            var c = layout.WorldToScreen(square.Position);
             Raylib.DrawRectangleRec(ScreenRect.Centred(c, cell + 14, cell + 14).ToRaylib(), FrameEdge);
         }
         foreach (var square in squares)
         {
-            var c = layout.WorldToScreen(square.position);
+            var c = layout.WorldToScreen(square.Position);
             Raylib.DrawRectangleRec(ScreenRect.Centred(c, cell + 10, cell + 10).ToRaylib(), Frame);
         }
         foreach (var square in squares)
         {
-            var c = layout.WorldToScreen(square.position);
-            var color = square.kind == BoardDecorationKind.DarkSquare ? DarkCell : LightCell;
+            var c = layout.WorldToScreen(square.Position);
+            var color = square.Kind == BoardDecorationKind.DarkSquare ? DarkCell : LightCell;
             Raylib.DrawRectangleRec(ScreenRect.Centred(c, cell, cell).ToRaylib(), color);
         }
         // A faint sheen across the top of each cell.
         foreach (var square in squares)
         {
-            var c = layout.WorldToScreen(square.position);
+            var c = layout.WorldToScreen(square.Position);
             Raylib.DrawRectangleRec(new Rectangle(c.X - cell / 2, c.Y - cell / 2, cell, cell * 0.08f), new Color(255, 255, 255, 10));
         }
     }
@@ -83,7 +83,7 @@ public sealed class BoardRenderer(BoardTextures textures, Looks looks)
     {
         foreach (var overlay in overlays)
             if (overlay is { IsShown: true })
-                Sprites.Draw(texture, layout.WorldToScreen(overlay.position), cell * CandyScale * CandyPainter.Extent * 1.04f, Color.White);
+                Sprites.Draw(texture, layout.WorldToScreen(overlay.Position), cell * CandyScale * CandyPainter.Extent * 1.04f, Color.White);
     }
 
     private void DrawTile(GameBoard board, Tile tile, LevelLayout layout, double now, float cell)
@@ -91,22 +91,22 @@ public sealed class BoardRenderer(BoardTextures textures, Looks looks)
         var centre = layout.WorldToScreen(tile.PositionAt(now));
         var size = cell * CandyScale * CandyPainter.Extent * tile.Scale;
         var scale = new Vector2(1, 1);
-        var pressed = board.drag && ReferenceEquals(tile, board.selectedTile);
-        var hinted = board.suggestedMatch.Contains(tile);
+        var pressed = board.Drag && ReferenceEquals(tile, board.SelectedTile);
+        var hinted = board.SuggestedMatch.Contains(tile);
         var wiggle = 0f;
         if (pressed) scale *= 1.12f;
         else if (hinted)
         {
             var pulse = 0.5f + 0.5f * MathF.Sin((float)now * 6);
             scale *= 1 + 0.09f * pulse;
-            textures.fx.Glow(centre, cell * 0.62f, new Color(255, 246, 200, (int)(120 * pulse)));
+            textures.Fx.Glow(centre, cell * 0.62f, new Color(255, 246, 200, (int)(120 * pulse)));
         }
-        if (!pressed && board.SuggestedSwap is { } hint && (ReferenceEquals(tile, hint.tileA) || ReferenceEquals(tile, hint.tileB)))
+        if (!pressed && board.SuggestedSwap is { } hint && (ReferenceEquals(tile, hint.TileA) || ReferenceEquals(tile, hint.TileB)))
         {
             // The two candies of the hinted swap shake and nudge towards each other, round ones as plainly as the rest.
             var shake = HintWiggle(now - board.SuggestedAt);
             wiggle = 16 * shake;
-            var partner = ReferenceEquals(tile, hint.tileA) ? hint.tileB : hint.tileA;
+            var partner = ReferenceEquals(tile, hint.TileA) ? hint.TileB : hint.TileA;
             var towards = layout.WorldToScreen(partner.PositionAt(now)) - centre;
             if (towards.LengthSquared() > 1) centre += Vector2.Normalize(towards) * (cell * 0.12f * MathF.Abs(shake));
         }
@@ -145,12 +145,12 @@ public sealed class BoardRenderer(BoardTextures textures, Looks looks)
 
     private Sprite TextureOf(Tile tile, ref float rotation, double now) => tile switch
     {
-        StripedCandy s => textures.Candy(s.color, s.direction == StripeDirection.Horizontal ? BoardSprite.StripedHorizontal : BoardSprite.StripedVertical),
-        WrappedCandy w => textures.Candy(w.color, BoardSprite.Wrapped),
-        Candy c => textures.Candy(c.color, BoardSprite.Plain),
-        ColorBomb b => Spin(textures.Candy(b.color, BoardSprite.Bomb), ref rotation, now),
-        SpecialBlock block => textures.Block(block.type),
-        Collectable fruit => textures.Collectable(fruit.type),
+        StripedCandy s => textures.Candy(s.Color, s.Direction == StripeDirection.Horizontal ? BoardSprite.StripedHorizontal : BoardSprite.StripedVertical),
+        WrappedCandy w => textures.Candy(w.Color, BoardSprite.Wrapped),
+        Candy c => textures.Candy(c.Color, BoardSprite.Plain),
+        ColorBomb b => Spin(textures.Candy(b.Color, BoardSprite.Bomb), ref rotation, now),
+        SpecialBlock block => textures.Block(block.Type),
+        Collectable fruit => textures.Collectable(fruit.Type),
         _ => textures.Candy(CandyColor.Blue, BoardSprite.Plain),
     };
 

@@ -20,44 +20,44 @@ public sealed class BoosterBarView(Ui ui, BoardTextures board)
 
     public void Draw(GameScene scene, double now)
     {
-        var bar = scene.boosterBar;
+        var bar = scene.BoosterBar;
         if (!ReferenceEquals(bound, bar))
         {
             bound = bar;
             for (var i = 0; i < 4; i++)
             {
-                var button = bar.buttons[i];
+                var button = bar.Buttons[i];
                 presses[i] = button.OnButtonPressed;
             }
         }
         var visible = 0;
-        for (var i = 0; i < bar.buttons.Count; i++)
-            if (bar.buttons[i].visible) visible++;
+        for (var i = 0; i < bar.Buttons.Count; i++)
+            if (bar.Buttons[i].Visible) visible++;
         if (visible == 0) return;
         var area = LevelLayout.BoosterBar;
         var x = area.Centre.X - (visible - 1) * 46;
-        var usable = scene.AcceptsInput && !scene.boosterMode;
+        var usable = scene.AcceptsInput && !scene.BoosterMode;
         for (var i = 0; i < 4; i++)
         {
-            var button = bar.buttons[i];
-            if (!button.visible) continue;
+            var button = bar.Buttons[i];
+            if (!button.Visible) continue;
             var centre = new Vector2(x, area.Centre.Y);
-            var active = scene.boosterMode && ReferenceEquals(scene.currentBoosterButton, button);
+            var active = scene.BoosterMode && ReferenceEquals(scene.CurrentBoosterButton, button);
             if (active)
             {
                 var pulse = 0.5f + 0.5f * MathF.Sin((float)now * 6);
-                board.fx.Disc(centre, 40 + 4 * pulse, Colors.WithAlpha(Colors.Gold, 0.5f));
+                board.Fx.Disc(centre, 40 + 4 * pulse, Colors.WithAlpha(Colors.Gold, 0.5f));
             }
-            ui.RoundButton(ButtonNames[i], centre, 30, ui.icons.Booster(button.boosterType, board), active ? Colors.Gold : Colors.Rgb(0x5B4AA8),
+            ui.RoundButton(ButtonNames[i], centre, 30, ui.Icons.Booster(button.BoosterType, board), active ? Colors.Gold : Colors.Rgb(0x5B4AA8),
                 presses[i], usable || active, 1, 1.15f, register: usable);
             var badge = centre + new Vector2(24, -22);
-            board.fx.Disc(badge, 14, Colors.Ink);
-            board.fx.Disc(badge, 12, button.moreBadgeVisible ? Colors.Green : Colors.Rgb(0xC2347A));
-            ui.fonts.DrawCentred(button.moreBadgeVisible ? "+" : button.amountText, badge + new Vector2(0, 1), 15, Color.White);
-            if (button.purchasedAt is { } at && now - at < 0.6)
+            board.Fx.Disc(badge, 14, Colors.Ink);
+            board.Fx.Disc(badge, 12, button.MoreBadgeVisible ? Colors.Green : Colors.Rgb(0xC2347A));
+            ui.Fonts.DrawCentred(button.MoreBadgeVisible ? "+" : button.AmountText, badge + new Vector2(0, 1), 15, Color.White);
+            if (button.PurchasedAt is { } at && now - at < 0.6)
             {
                 var t = (float)((now - at) / 0.6);
-                board.fx.Ring(centre, 30 + 40 * t, 34 + 40 * t, Colors.WithAlpha(Colors.Gold, 1 - t));
+                board.Fx.Ring(centre, 30 + 40 * t, 34 + 40 * t, Colors.WithAlpha(Colors.Gold, 1 - t));
             }
             x += 92;
         }
@@ -73,23 +73,23 @@ public sealed class BoosterBarView(Ui ui, BoardTextures board)
     public static ScreenRect? Backing(GameScene scene)
     {
         var visible = 0;
-        foreach (var b in scene.boosterBar.buttons)
-            if (b.visible) visible++;
+        foreach (var b in scene.BoosterBar.Buttons)
+            if (b.Visible) visible++;
         return visible > 0 ? ScreenRect.Centred(LevelLayout.BoosterBar.Centre, visible * 92 + 24, 68) : null;
     }
 
     /// <summary>The veil of booster mode, its prompt, and a ring on the cell of a press waiting for the board to rest.</summary>
     public void DrawOverlay(GameScene scene, LevelLayout layout, double now)
     {
-        var alpha = scene.boosterOverlayAlpha;
+        var alpha = scene.BoosterOverlayAlpha;
         if (alpha <= 0.01f) return;
-        if (scene.gameBoard.queuedBoosterPress is { cell: { } queued })
+        if (scene.GameBoard.queuedBoosterPress is { Cell: { } queued })
         {
             var pulse = 0.5f + 0.5f * MathF.Sin((float)now * 8);
-            var centre = layout.CellCentre(queued.x, queued.y);
+            var centre = layout.CellCentre(queued.X, queued.Y);
             var radius = layout.CellSize * 0.46f;
-            board.fx.Ring(centre, radius - 3 + 2 * pulse, radius + 2 + 2 * pulse, Colors.WithAlpha(Colors.Gold, 0.9f));
-            ui.Drawn.Value("booster-queued", $"{queued.x},{queued.y}");
+            board.Fx.Ring(centre, radius - 3 + 2 * pulse, radius + 2 + 2 * pulse, Colors.WithAlpha(Colors.Gold, 0.9f));
+            ui.Drawn.Value("booster-queued", $"{queued.X},{queued.Y}");
         }
         var frame = layout.Board.Inflate(10);
         var veil = Colors.Rgb(0x0A0620, 0.6f * alpha);
@@ -100,6 +100,6 @@ public sealed class BoosterBarView(Ui ui, BoardTextures board)
         if (scene.boosterPrompt.Length == 0) return;
         var prompt = ScreenRect.Centred(new Vector2(layout.Board.Centre.X, 20), 520, 36);
         Ui.Rounded(prompt, 18, Colors.Rgb(0x2B2458, 0.92f * alpha));
-        ui.fonts.DrawCentred(scene.boosterPrompt, prompt.Centre, 22, Colors.WithAlpha(Colors.Gold, alpha), Colors.WithAlpha(Colors.Ink, alpha));
+        ui.Fonts.DrawCentred(scene.boosterPrompt, prompt.Centre, 22, Colors.WithAlpha(Colors.Gold, alpha), Colors.WithAlpha(Colors.Ink, alpha));
     }
 }

@@ -18,20 +18,20 @@ public sealed class ComplimentRenderer(Fonts fonts)
         for (var i = 0; i < compliments.Count; i++)
         {
             var c = compliments[i];
-            var t = (float)((now - c.startedAt) / GameScene.ComplimentLifetime);
+            var t = (float)((now - c.StartedAt) / GameScene.ComplimentLifetime);
             if (t is < 0 or > 1) continue;
             var pop = Math.Clamp(t / 0.18f, 0, 1);
             var scale = Vornhale.Game.Core.Easing.Apply(Vornhale.Game.Core.Ease.BackOut, pop);
             var alpha = t < 0.75f ? 1 : 1 - (t - 0.75f) / 0.25f;
-            var type = Math.Clamp(c.type, 0, 2);
+            var type = Math.Clamp(c.Type, 0, 2);
             var size = (64 + type * 10) * scale;
             var centre = layout.Board.Centre - new Vector2(0, 40 + 30 * t);
-            var measured = fonts.Measure(c.text, size);
+            var measured = fonts.Measure(c.Text, size);
             var at = centre - measured / 2;
             // A dark rim outside a bright one, and a drop shadow, so it reads over any candies.
-            fonts.DrawOutlined(c.text, at + new Vector2(4, 7), size, Colors.WithAlpha(Colors.Shadow, 0.45f * alpha), Colors.WithAlpha(Colors.Shadow, 0.45f * alpha), size / 8);
-            fonts.DrawOutlined(c.text, at, size, Colors.WithAlpha(Colors.Ink, alpha), Colors.WithAlpha(Colors.Ink, alpha), size / 7);
-            fonts.DrawOutlined(c.text, at, size, Colors.WithAlpha(Fill[type], alpha), Colors.WithAlpha(Edge[type], alpha), size / 14);
+            fonts.DrawOutlined(c.Text, at + new Vector2(4, 7), size, Colors.WithAlpha(Colors.Shadow, 0.45f * alpha), Colors.WithAlpha(Colors.Shadow, 0.45f * alpha), size / 8);
+            fonts.DrawOutlined(c.Text, at, size, Colors.WithAlpha(Colors.Ink, alpha), Colors.WithAlpha(Colors.Ink, alpha), size / 7);
+            fonts.DrawOutlined(c.Text, at, size, Colors.WithAlpha(Fill[type], alpha), Colors.WithAlpha(Edge[type], alpha), size / 14);
         }
     }
 }

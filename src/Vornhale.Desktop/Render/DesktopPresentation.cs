@@ -21,28 +21,28 @@ namespace Vornhale.Desktop.Render;
 public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
 {
     /// <summary>The board's bursts, beams and arcs, drawn inside the board.</summary>
-    public readonly Effects effects = new();
+    public readonly Effects Effects = new();
     /// <summary>The battle's impacts and flashes, drawn inside the battle column.</summary>
-    public readonly Effects battleEffects = new();
-    public readonly Looks looks = new();
+    public readonly Effects BattleEffects = new();
+    public readonly Looks Looks = new();
 
     /// <summary>Less motion on the board, in the battle and on the fighters (the player's settings).</summary>
     public bool ReduceMotion
     {
-        get => looks.ReduceMotion;
+        get => Looks.ReduceMotion;
         set
         {
-            effects.ReduceMotion = battleEffects.ReduceMotion = looks.ReduceMotion = value;
+            Effects.ReduceMotion = BattleEffects.ReduceMotion = Looks.ReduceMotion = value;
             // The board's and the battle's flashes are one screen's: they keep one pace between them.
-            battleEffects.flashPace = effects.flashPace;
+            BattleEffects.FlashPace = Effects.FlashPace;
         }
     }
 
     /// <summary>Where sounds go; null plays nothing (before start-up has made the sound manager).</summary>
-    public SoundManager? sound;
+    public SoundManager? Sound;
 
     /// <summary>The level on screen, for placing board and battle effects; null off the level screen.</summary>
-    public LevelLayout? layout;
+    public LevelLayout? Layout;
 
     private readonly List<Vector2> bombsThisFrame = new(8);
     private readonly List<Vector2> explosionsThisFrame = new(96);
@@ -54,7 +54,7 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
         switch (cue.Kind)
         {
             case CueKind.Sound:
-                sound?.PlaySound(cue.Sound);
+                Sound?.PlaySound(cue.Sound);
                 break;
             case CueKind.Effect:
                 ShowEffect(cue, now);
@@ -63,7 +63,7 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
                 Trigger(cue, now);
                 break;
             case CueKind.Popup:
-                sound?.PlaySound(SoundId.PopupOpen);
+                Sound?.PlaySound(SoundId.PopupOpen);
                 break;
         }
     }
@@ -74,17 +74,17 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
         var now = (float)clock();
         foreach (var bomb in bombsThisFrame)
             for (var i = 0; i < explosionsThisFrame.Count; i++)
-                if (Vector2.DistanceSquared(bomb, explosionsThisFrame[i]) > 4) effects.Arc(bomb, explosionsThisFrame[i], now, explosionColours[i]);
-        if (pointsThisFrame > 0 && layout is not null)
+                if (Vector2.DistanceSquared(bomb, explosionsThisFrame[i]) > 4) Effects.Arc(bomb, explosionsThisFrame[i], now, explosionColours[i]);
+        if (pointsThisFrame > 0 && Layout is not null)
         {
-            var at = layout.Board.Centre;
+            var at = Layout.Board.Centre;
             if (explosionsThisFrame.Count > 0)
             {
                 var sum = Vector2.Zero;
                 foreach (var p in explosionsThisFrame) sum += p;
                 at = sum / explosionsThisFrame.Count;
             }
-            effects.Score(at, now, pointsThisFrame, Colors.Rgb(0xFFF3A0), pointsThisFrame >= 200 ? 34 : 26);
+            Effects.Score(at, now, pointsThisFrame, Colors.Rgb(0xFFF3A0), pointsThisFrame >= 200 ? 34 : 26);
         }
         bombsThisFrame.Clear();
         explosionsThisFrame.Clear();
@@ -93,24 +93,24 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
 
     private void ShowEffect(in Cue cue, double clockNow)
     {
-        if (layout is null) return;
+        if (Layout is null) return;
         var now = (float)clockNow;
-        var cell = layout.CellSize;
+        var cell = Layout.CellSize;
         if (IsBattleEffect(cue.Effect))
         {
             ShowBattleEffect(cue, now);
             return;
         }
-        var at = layout.WorldToScreen(cue.Position);
+        var at = Layout.WorldToScreen(cue.Position);
         switch (cue.Effect)
         {
             case EffectId.CandyExplosion:
             {
                 var color = (CandyColor)Math.Clamp(cue.Value, 0, 5);
                 var tint = Colors.Of(Palette.Of(color));
-                effects.Pop(at, now, color, cell * 0.9f * CandyPainter.Extent);
-                effects.Burst(at, now, 14, tint, cell * 4.2f, cell * 0.16f);
-                effects.Burst(at, now, 4, Color.White, cell * 3f, cell * 0.1f, ParticleShape.Sparkle, 0.5f);
+                Effects.Pop(at, now, color, cell * 0.9f * CandyPainter.Extent);
+                Effects.Burst(at, now, 14, tint, cell * 4.2f, cell * 0.16f);
+                Effects.Burst(at, now, 4, Color.White, cell * 3f, cell * 0.1f, ParticleShape.Sparkle, 0.5f);
                 explosionsThisFrame.Add(at);
                 explosionColours.Add(tint);
                 break;
@@ -119,45 +119,45 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
             case EffectId.StripedLineVertical:
             {
                 var horizontal = cue.Effect == EffectId.StripedLineHorizontal;
-                var centre = horizontal ? new Vector2(layout.Board.Centre.X, at.Y) : new Vector2(at.X, layout.Board.Centre.Y);
-                effects.Beam(centre, horizontal, now, Colors.Rgb(0xBFF4FF), (horizontal ? layout.Board.Width : layout.Board.Height) / 2 + cell * 0.3f);
-                effects.Burst(at, now, 3, Color.White, cell * 2.5f, cell * 0.12f, ParticleShape.Sparkle, 0.45f, 200, 40);
+                var centre = horizontal ? new Vector2(Layout.Board.Centre.X, at.Y) : new Vector2(at.X, Layout.Board.Centre.Y);
+                Effects.Beam(centre, horizontal, now, Colors.Rgb(0xBFF4FF), (horizontal ? Layout.Board.Width : Layout.Board.Height) / 2 + cell * 0.3f);
+                Effects.Burst(at, now, 3, Color.White, cell * 2.5f, cell * 0.12f, ParticleShape.Sparkle, 0.45f, 200, 40);
                 break;
             }
             case EffectId.WrappedExplosion:
-                effects.Shockwave(at, now, cell * 2.4f, Colors.Rgb(0xFFE9A8), 0.55f, 14);
-                effects.FlashAt(at, now, cell * 2.2f, Colors.Rgb(0xFFF4D0));
-                effects.Burst(at, now, 20, Colors.Rgb(0xFFD76A), cell * 6, cell * 0.14f, ParticleShape.Sparkle, 0.7f);
-                effects.Shake(clockNow, 2.2f, 0.3);
+                Effects.Shockwave(at, now, cell * 2.4f, Colors.Rgb(0xFFE9A8), 0.55f, 14);
+                Effects.FlashAt(at, now, cell * 2.2f, Colors.Rgb(0xFFF4D0));
+                Effects.Burst(at, now, 20, Colors.Rgb(0xFFD76A), cell * 6, cell * 0.14f, ParticleShape.Sparkle, 0.7f);
+                Effects.Shake(clockNow, 2.2f, 0.3);
                 break;
             case EffectId.ColorBombExplosion:
                 bombsThisFrame.Add(at);
-                effects.FlashAt(at, now, cell * 3f, Colors.Rgb(0xFFFFFF), 0.5f);
-                effects.Shockwave(at, now, cell * 3.5f, Colors.Of(Palette.Of((CandyColor)Math.Clamp(cue.Value, 0, 5))), 0.7f, 12);
-                for (var c = 0; c < 6; c++) effects.Burst(at, now, 3, Colors.Of(Palette.Of((CandyColor)c)), cell * 6, cell * 0.15f, ParticleShape.Sparkle, 0.8f);
-                effects.Shake(clockNow, 3f, 0.4);
+                Effects.FlashAt(at, now, cell * 3f, Colors.Rgb(0xFFFFFF), 0.5f);
+                Effects.Shockwave(at, now, cell * 3.5f, Colors.Of(Palette.Of((CandyColor)Math.Clamp(cue.Value, 0, 5))), 0.7f, 12);
+                for (var c = 0; c < 6; c++) Effects.Burst(at, now, 3, Colors.Of(Palette.Of((CandyColor)c)), cell * 6, cell * 0.15f, ParticleShape.Sparkle, 0.8f);
+                Effects.Shake(clockNow, 3f, 0.4);
                 break;
             case EffectId.SpawnParticles:
-                effects.Burst(at, now, 10, Colors.Rgb(0xFFF2B0), cell * 3, cell * 0.14f, ParticleShape.Sparkle, 0.6f, 0, 0);
-                effects.Shockwave(at, now, cell * 0.8f, Colors.Rgb(0xFFFFFF), 0.35f, 5);
+                Effects.Burst(at, now, 10, Colors.Rgb(0xFFF2B0), cell * 3, cell * 0.14f, ParticleShape.Sparkle, 0.6f, 0, 0);
+                Effects.Shockwave(at, now, cell * 0.8f, Colors.Rgb(0xFFFFFF), 0.35f, 5);
                 break;
             case EffectId.HoneyExplosion:
-                effects.Burst(at, now, 14, Colors.Rgb(0xF5A623), cell * 3.5f, cell * 0.16f, ParticleShape.Drop);
+                Effects.Burst(at, now, 14, Colors.Rgb(0xF5A623), cell * 3.5f, cell * 0.16f, ParticleShape.Drop);
                 break;
             case EffectId.SyrupExplosion:
-                effects.Burst(at, now, 14, Colors.Rgb(0xF06EA9), cell * 3.5f, cell * 0.16f, ParticleShape.Drop);
+                Effects.Burst(at, now, 14, Colors.Rgb(0xF06EA9), cell * 3.5f, cell * 0.16f, ParticleShape.Drop);
                 break;
             case EffectId.IceExplosion:
-                effects.Burst(at, now, 16, Colors.Rgb(0xCFEFFF), cell * 4.5f, cell * 0.2f, ParticleShape.Shard, 0.8f);
-                effects.Burst(at, now, 6, Color.White, cell * 3, cell * 0.12f, ParticleShape.Sparkle, 0.5f);
+                Effects.Burst(at, now, 16, Colors.Rgb(0xCFEFFF), cell * 4.5f, cell * 0.2f, ParticleShape.Shard, 0.8f);
+                Effects.Burst(at, now, 6, Color.White, cell * 3, cell * 0.12f, ParticleShape.Sparkle, 0.5f);
                 break;
             case var name when BlockBreakLooks.OfExplosion(name) is { } block:
-                block.Burst(effects, at, now, cell);
+                block.Burst(Effects, at, now, cell);
                 break;
             case EffectId.CollectableExplosion:
-                effects.FlashAt(at, now, cell * 1.6f, Colors.Rgb(0xFFF3B0));
-                effects.Burst(at, now, 16, cue.Value == (int)CollectableType.Cherry ? Colors.Rgb(0xE8323F) : Colors.Rgb(0x3FA34D), cell * 4, cell * 0.16f);
-                effects.Burst(at, now, 10, Colors.Gold, cell * 4, cell * 0.15f, ParticleShape.Sparkle, 0.8f);
+                Effects.FlashAt(at, now, cell * 1.6f, Colors.Rgb(0xFFF3B0));
+                Effects.Burst(at, now, 16, cue.Value == (int)CollectableType.Cherry ? Colors.Rgb(0xE8323F) : Colors.Rgb(0x3FA34D), cell * 4, cell * 0.16f);
+                Effects.Burst(at, now, 10, Colors.Gold, cell * 4, cell * 0.15f, ParticleShape.Sparkle, 0.8f);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(cue), cue.Effect, "no look for this effect");
@@ -176,17 +176,17 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
         {
             case EffectId.MissileImpact:
             {
-                var at = layout!.BattleToScreen(cue.Position);
-                battleEffects.Burst(at, now, 8, color, 220, 7, ParticleShape.Sparkle, 0.45f, 300, 60);
-                battleEffects.FlashAt(at, now, 26, color, 0.25f);
+                var at = Layout!.BattleToScreen(cue.Position);
+                BattleEffects.Burst(at, now, 8, color, 220, 7, ParticleShape.Sparkle, 0.45f, 300, 60);
+                BattleEffects.FlashAt(at, now, 26, color, 0.25f);
                 break;
             }
             case EffectId.SpecialAllEnemies:
                 for (var slot = 0; slot < 3; slot++)
                 {
                     var at = LevelLayout.EnemySlot(slot);
-                    battleEffects.FlashAt(at, now, 90, color, 0.8f);
-                    battleEffects.Burst(at - new Vector2(0, 80), now, 16, color, 160, 8, ParticleShape.Drop, 1.0f);
+                    BattleEffects.FlashAt(at, now, 90, color, 0.8f);
+                    BattleEffects.Burst(at - new Vector2(0, 80), now, 16, color, 160, 8, ParticleShape.Drop, 1.0f);
                 }
                 break;
         }
@@ -197,13 +197,13 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
         switch (cue.Target)
         {
             case Tile tile when cue.Trigger == TriggerId.Falling:
-                looks.Landed(tile, now);
+                Looks.Landed(tile, now);
                 break;
             case ProgressBar when cue.Trigger == TriggerId.Pop:
-                if (cue.Value is >= 1 and <= 3) looks.starPoppedAt[cue.Value - 1] = now;
+                if (cue.Value is >= 1 and <= 3) Looks.StarPoppedAt[cue.Value - 1] = now;
                 break;
             case GoalUiElement goal when cue.Trigger == TriggerId.GoalAchieved:
-                looks.GoalReached(goal, now);
+                Looks.GoalReached(goal, now);
                 break;
             case Hero hero:
                 HeroTrigger(hero, FighterClips.Of(cue.Trigger), now);
@@ -216,47 +216,47 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
 
     private void HeroTrigger(Hero hero, FighterClip clip, double now)
     {
-        var look = looks.Fighter(hero);
+        var look = Looks.Fighter(hero);
         switch (clip)
         {
             case FighterClip.Hit:
-                look.hitAt = now;
-                sound?.PlaySound(SoundId.HeroHit);
+                look.HitAt = now;
+                Sound?.PlaySound(SoundId.HeroHit);
                 break;
             case FighterClip.Collect:
-                look.collectAt = now;
+                look.CollectAt = now;
                 break;
             case FighterClip.Heal:
-                look.healAt = now;
-                sound?.PlaySound(SoundId.Heal);
+                look.HealAt = now;
+                Sound?.PlaySound(SoundId.Heal);
                 break;
             case FighterClip.Special:
-                look.specialAt = now;
-                sound?.PlaySound(SoundId.SpecialAttack);
+                look.SpecialAt = now;
+                Sound?.PlaySound(SoundId.SpecialAttack);
                 break;
             case FighterClip.Charged:
-                look.chargedAt = now;
-                sound?.PlaySound(SoundId.HeroCharged);
+                look.ChargedAt = now;
+                Sound?.PlaySound(SoundId.HeroCharged);
                 break;
         }
     }
 
     private void EnemyTrigger(Enemy enemy, FighterClip clip, double now)
     {
-        var look = looks.Fighter(enemy);
+        var look = Looks.Fighter(enemy);
         switch (clip)
         {
             case FighterClip.Hit:
-                look.hitAt = now;
-                sound?.PlaySound(SoundId.EnemyHit);
+                look.HitAt = now;
+                Sound?.PlaySound(SoundId.EnemyHit);
                 break;
             case FighterClip.Die:
-                look.diedAt = now;
-                sound?.PlaySound(SoundId.EnemyDie);
+                look.DiedAt = now;
+                Sound?.PlaySound(SoundId.EnemyDie);
                 break;
             case FighterClip.Attack:
-                look.attackAt = now;
-                sound?.PlaySound(SoundId.EnemyAttack);
+                look.AttackAt = now;
+                Sound?.PlaySound(SoundId.EnemyAttack);
                 break;
         }
     }

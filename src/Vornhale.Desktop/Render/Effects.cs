@@ -33,7 +33,7 @@ public sealed class Effects
     private float shakeStrength;
 
     /// <summary>When the last flash began; shared by the board's and the battle's effects, so together they keep the pace.</summary>
-    public FlashPace flashPace = new();
+    public FlashPace FlashPace = new();
 
     /// <summary>The player asked for less motion: no shaking, at most three flashes a second, a third of the particles.</summary>
     public bool ReduceMotion { get; set; }
@@ -130,8 +130,8 @@ public sealed class Effects
 
     public void FlashAt(Vector2 centre, float now, float radius, Color color, float life = 0.35f)
     {
-        if (ReduceMotion && now - flashPace.lastAt < CalmFlashGap) return;
-        flashPace.lastAt = now;
+        if (ReduceMotion && now - FlashPace.LastAt < CalmFlashGap) return;
+        FlashPace.LastAt = now;
         flashes.Add(new Flash(centre, now, life, radius, color));
     }
 
@@ -163,7 +163,7 @@ public sealed class Effects
     /// <summary>Effects drawn over the board's tiles, below the text; every shape comes from the board's atlas.</summary>
     public void Draw(float now, BoardTextures board)
     {
-        var fx = board.fx;
+        var fx = board.Fx;
         DrawGhosts(now, board);
         DrawFlashes(now, fx);
         DrawRings(now, fx);
@@ -330,5 +330,5 @@ public sealed class Effects
 /// <summary>When the last flash on screen began.</summary>
 public sealed class FlashPace
 {
-    public float lastAt = float.NegativeInfinity;
+    public float LastAt = float.NegativeInfinity;
 }

@@ -9,18 +9,18 @@ public sealed class GoalPictures(BoardTextures board, Icons icons)
 {
     public Sprite Of(Goal goal) => goal switch
     {
-        CollectCandyGoal g => board.Candy(g.candyType, BoardSprite.Plain),
-        CollectElementGoal g => g.elementType switch
+        CollectCandyGoal g => board.Candy(g.CandyType, BoardSprite.Plain),
+        CollectElementGoal g => g.ElementType switch
         {
-            ElementType.Honey => board.honey,
-            ElementType.Ice => board.ice,
-            ElementType.Syrup2 => board.syrup2,
-            _ => board.syrup1,
+            ElementType.Honey => board.Honey,
+            ElementType.Ice => board.Ice,
+            ElementType.Syrup2 => board.Syrup2,
+            _ => board.Syrup1,
         },
-        CollectSpecialBlockGoal g => board.Block(g.specialBlockType),
-        CollectCollectableGoal g => board.Collectable(g.collectableType),
+        CollectSpecialBlockGoal g => board.Block(g.SpecialBlockType),
+        CollectCollectableGoal g => board.Collectable(g.CollectableType),
         DestroyAllChocolateGoal => board.Block(SpecialBlockType.Chocolate),
-        DestroyAllEnemiesGoal => icons.sword,
-        _ => icons.star,
+        DestroyAllEnemiesGoal => icons.Sword,
+        _ => icons.Star,
     };
 }

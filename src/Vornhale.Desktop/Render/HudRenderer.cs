@@ -39,7 +39,7 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
         fonts.Draw("LEVEL", new Vector2(LevelBox.X + 22, LevelBox.Y + 24), 22, Colors.Cream);
         fonts.DrawOutlined(levels.Of(levelNumber), new Vector2(LevelBox.X + 120, LevelBox.Y + 12), 46, Colors.Gold, Colors.Ink);
         Box(LimitBox);
-        fonts.DrawCentred(LimitTexts.Title(ui.limitType), new Vector2(LimitBox.Centre.X, LimitBox.Y + 24), 24, Colors.Cream);
+        fonts.DrawCentred(LimitTexts.Title(ui.LimitType), new Vector2(LimitBox.Centre.X, LimitBox.Y + 24), 24, Colors.Cream);
         Box(ScoreBox);
         fonts.Draw("Score", new Vector2(ScoreBox.X + 22, ScoreBox.Y + 16), 22, Colors.Cream);
         Box(GoalsBox);
@@ -50,11 +50,11 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
     {
         DrawLimit(ui, now);
 
-        var scoreText = numbers.Of(ui.score);
+        var scoreText = numbers.Of(ui.Score);
         var size = fonts.Measure(scoreText, 40);
         fonts.DrawOutlined(scoreText, new Vector2(ScoreBox.Right - 22 - size.X, ScoreBox.Y + 8), 40, Color.White, Colors.Ink);
-        fonts.Drawn.Value("score", ui.score);
-        DrawStarBar(ui.progressBar, now);
+        fonts.Drawn.Value("score", ui.Score);
+        DrawStarBar(ui.ProgressBar, now);
 
         DrawGoals(ui, now);
     }
@@ -63,24 +63,24 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
     private void DrawLimit(GameUi ui, double now)
     {
         var centre = new Vector2(LimitBox.Centre.X, LimitBox.Y + 74);
-        if (ui.limitType != LimitType.Moves)
+        if (ui.LimitType != LimitType.Moves)
         {
-            var clockText = clock.Of(ui.limitLeft);
+            var clockText = clock.Of(ui.LimitLeft);
             fonts.DrawCentred(clockText, centre, 58, Color.White, Colors.Ink);
             fonts.Drawn.Value("time", clockText);
             return;
         }
-        var left = ui.limitLeft;
+        var left = ui.LimitLeft;
         var colour = left is >= 0 and <= 3 ? Colors.Lerp(Colors.Red, Color.White, 0.5f + 0.5f * MathF.Sin((float)now * 8)) : Color.White;
         var leftText = numbers.Of(left);
-        var maxText = limitMaxes.Of(ui.limitMax);
+        var maxText = limitMaxes.Of(ui.LimitMax);
         var leftSize = fonts.Measure(leftText, 58);
         var maxSize = fonts.Measure(maxText, 30);
         var x = centre.X - (leftSize.X + maxSize.X) / 2;
         fonts.DrawOutlined(leftText, new Vector2(x, centre.Y - leftSize.Y / 2), 58, colour, Colors.Ink);
         // The limit sits on the number's baseline side, a little lower than its middle.
         fonts.DrawOutlined(maxText, new Vector2(x + leftSize.X, centre.Y - maxSize.Y / 2 + 8), 30, Colors.Cream, Colors.Ink);
-        fonts.Drawn.Value("moves", MovesText(left, ui.limitMax));
+        fonts.Drawn.Value("moves", MovesText(left, ui.LimitMax));
     }
 
     private string MovesText(int left, int max)
@@ -106,22 +106,22 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
     /// </summary>
     private void DrawStarBar(ProgressBar bar, double now)
     {
-        var fill = Math.Clamp(bar.fill, 0, 1);
+        var fill = Math.Clamp(bar.Fill, 0, 1);
         Ui.Bar(StarBar, fill, Colors.Rgb(0xFFB52E));
-        Sprites.Draw(creatures.Avatar(bar.boyAvatar), new Vector2(ScoreBox.X + 46, StarBar.Centre.Y), 62, Color.White);
+        Sprites.Draw(creatures.Avatar(bar.BoyAvatar), new Vector2(ScoreBox.X + 46, StarBar.Centre.Y), 62, Color.White);
         var stars = bar.StarsAchieved;
         var allLit = stars == 3;
-        Sprites.Draw(allLit ? icons.star : icons.starEmpty, new Vector2(StarBar.Right, StarBar.Centre.Y), NextStarSize, Color.White);
+        Sprites.Draw(allLit ? icons.Star : icons.StarEmpty, new Vector2(StarBar.Right, StarBar.Centre.Y), NextStarSize, Color.White);
         for (var i = 0; i < 3; i++)
         {
-            var since = now - looks.starPoppedAt[i];
+            var since = now - looks.StarPoppedAt[i];
             var pop = since is >= 0 and < 0.5 ? 1 + (StarPop - 1) * MathF.Sin((float)(since / 0.5) * MathF.PI) : 1;
-            Sprites.Draw(bar.starAchieved[i] ? icons.star : icons.starEmpty, StarSlot(i), StarSlotSize * pop, Color.White);
+            Sprites.Draw(bar.StarAchieved[i] ? icons.Star : icons.StarEmpty, StarSlot(i), StarSlotSize * pop, Color.White);
         }
         fonts.Drawn.Value("star-fill", fill);
-        fonts.Drawn.Value("star-goal", bar.shownGoal);
+        fonts.Drawn.Value("star-goal", bar.ShownGoal);
         fonts.Drawn.Value("stars", stars);
-        fonts.Drawn.Value("avatar", bar.boyAvatar ? "boy" : "girl");
+        fonts.Drawn.Value("avatar", bar.BoyAvatar ? "boy" : "girl");
     }
 
     public const float StarSlotSize = 34;
@@ -139,13 +139,13 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
 
     private void DrawGoals(GameUi ui, double now)
     {
-        var elements = ui.goalElements;
+        var elements = ui.GoalElements;
         var y = GoalsBox.Y + 52;
-        if (ui.scoreGoal is { } scoreGoal)
+        if (ui.ScoreGoal is { } scoreGoal)
         {
-            var reached = ui.score >= scoreGoal.score;
-            Sprites.Draw(reached ? icons.tick : icons.star, new Vector2(GoalsBox.X + 46, y + 26), 44, Color.White);
-            fonts.Draw(scoreTarget.Of(scoreGoal.score), new Vector2(GoalsBox.X + 80, y + 14), 22, Color.White);
+            var reached = ui.Score >= scoreGoal.Score;
+            Sprites.Draw(reached ? icons.Tick : icons.Star, new Vector2(GoalsBox.X + 46, y + 26), 44, Color.White);
+            fonts.Draw(scoreTarget.Of(scoreGoal.Score), new Vector2(GoalsBox.X + 80, y + 14), 22, Color.White);
             y += 60;
         }
         // Goals in two columns when there are many, one when few.
@@ -160,16 +160,16 @@ public sealed class HudRenderer(Fonts fonts, Icons icons, GoalPictures pictures,
             var since = looks.SinceGoalReached(element, now);
             var bounce = since is >= 0 and < 0.45 ? 1 + 0.3f * MathF.Sin((float)(since / 0.45) * MathF.PI) : 1;
             // A panel of many goals shows each of them smaller, picture, count and tick alike.
-            var scale = element.scale;
+            var scale = element.Scale;
             var pictureSize = MathF.Min(62, rowHeight - 6) * scale * bounce;
             var picture = new Vector2(cx + 38, cy + rowHeight / 2);
-            Sprites.Draw(pictures.Of(element.goal), picture, pictureSize, Color.White);
+            Sprites.Draw(pictures.Of(element.Goal), picture, pictureSize, Color.White);
             var textSize = 32 * scale;
             var textAt = new Vector2(cx + 38 + 40 * scale, cy + rowHeight / 2 - textSize / 2);
-            if (element.isCompleted) Sprites.Draw(icons.tick, textAt + new Vector2(22, textSize / 2) * scale, 40 * scale * bounce, Color.White);
+            if (element.IsCompleted) Sprites.Draw(icons.Tick, textAt + new Vector2(22, textSize / 2) * scale, 40 * scale * bounce, Color.White);
             else
             {
-                var left = element.IsCollectGoal ? numbers.Of(element.shownLeft) : GoalTexts.Every;
+                var left = element.IsCollectGoal ? numbers.Of(element.ShownLeft) : GoalTexts.Every;
                 fonts.DrawOutlined(left, textAt, textSize, Color.White, Colors.Ink);
             }
             fonts.Drawn.Value("goal-scale", scale);

@@ -5,13 +5,13 @@ namespace Vornhale.Desktop.Render;
 /// <summary>What a fighter's animation triggers last asked for, and when (game time).</summary>
 public sealed class FighterLook
 {
-    public double hitAt = double.NegativeInfinity;
-    public double diedAt = double.NegativeInfinity;
-    public double attackAt = double.NegativeInfinity;
-    public double collectAt = double.NegativeInfinity;
-    public double healAt = double.NegativeInfinity;
-    public double specialAt = double.NegativeInfinity;
-    public double chargedAt = double.NegativeInfinity;
+    public double HitAt = double.NegativeInfinity;
+    public double DiedAt = double.NegativeInfinity;
+    public double AttackAt = double.NegativeInfinity;
+    public double CollectAt = double.NegativeInfinity;
+    public double HealAt = double.NegativeInfinity;
+    public double SpecialAt = double.NegativeInfinity;
+    public double ChargedAt = double.NegativeInfinity;
 }
 
 /// <summary>
@@ -26,26 +26,26 @@ public sealed class Looks
     private readonly Dictionary<object, (int generation, double at)> landed = new(256, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, FighterLook> fighters = new(16, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, double> goals = new(16, ReferenceEqualityComparer.Instance);
-    public readonly double[] starPoppedAt = [double.NegativeInfinity, double.NegativeInfinity, double.NegativeInfinity];
+    public readonly double[] StarPoppedAt = [double.NegativeInfinity, double.NegativeInfinity, double.NegativeInfinity];
 
     public void Clear()
     {
         landed.Clear();
         fighters.Clear();
         goals.Clear();
-        Array.Fill(starPoppedAt, double.NegativeInfinity);
+        Array.Fill(StarPoppedAt, double.NegativeInfinity);
     }
 
     public void Landed(PooledObject tile, double now)
     {
         // Old entries of tiles long at rest are dropped now and then.
         if (landed.Count > 200) landed.Clear();
-        landed[tile] = (tile.generation, now);
+        landed[tile] = (tile.Generation, now);
     }
 
     /// <summary>Seconds since the tile last landed, or infinity.</summary>
     public double SinceLanded(PooledObject tile, double now) =>
-        landed.TryGetValue(tile, out var entry) && entry.generation == tile.generation ? now - entry.at : double.PositiveInfinity;
+        landed.TryGetValue(tile, out var entry) && entry.generation == tile.Generation ? now - entry.at : double.PositiveInfinity;
 
     public FighterLook Fighter(object fighter)
     {

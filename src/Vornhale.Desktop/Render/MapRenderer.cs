@@ -20,7 +20,7 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
     private readonly string[] levelNames = Enumerable.Range(1, LevelScene.LevelCount).Select(n => "level_" + n).ToArray();
 
     /// <summary>Set by the screen: what a click on a level does (null while a drag is under way).</summary>
-    public Action<int>? onLevel;
+    public Action<int>? OnLevel;
 
     public void Draw(LevelScene scene, float scroll, double now, bool interactive)
     {
@@ -30,7 +30,7 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
         DrawPath(top, bottom);
         var first = Math.Max(1, LevelAtHeight(bottom + 60));
         var last = Math.Min(LevelScene.LevelCount, LevelAtHeight(top - 60));
-        for (var n = first; n <= last; n++) DrawLevel(scene.levels[n - 1], scroll, now, interactive && !scene.HasOpenPopup);
+        for (var n = first; n <= last; n++) DrawLevel(scene.Levels[n - 1], scroll, now, interactive && !scene.HasOpenPopup);
         DrawAvatar(scene, scroll, now);
     }
 
@@ -131,27 +131,27 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
 
     private void DrawLevel(LevelButtonState level, float scroll, double now, bool interactive)
     {
-        var n = level.numLevel;
+        var n = level.NumLevel;
         var p = MapLayout.LevelCentre(n);
         var centre = new Vector2(p.X, p.Y - scroll);
         var name = levelNames[n - 1];
         var boss = CampaignRules.IsBossLevel(n);
         var hovered = level.Pressable && buttons.IsHovered(name);
         var held = level.Pressable && buttons.IsHeld(name);
-        var radius = level.look == LevelButtonLook.Current ? 42f : boss ? 38f : 33f;
+        var radius = level.Look == LevelButtonLook.Current ? 42f : boss ? 38f : 33f;
         if (hovered) radius *= 1.07f;
         if (held) radius *= 0.93f;
         var t = (float)now;
 
-        if (level.look == LevelButtonLook.Current)
+        if (level.Look == LevelButtonLook.Current)
         {
             var pulse = 0.5f + 0.5f * MathF.Sin(t * 3.5f);
             Shapes.Disc(centre, radius + 14 + pulse * 6, Colors.WithAlpha(Colors.Gold, 0.18f + 0.12f * pulse));
             Shapes.Disc(centre, radius + 7, Colors.WithAlpha(Colors.Gold, 0.35f));
         }
-        if (boss) Shapes.Disc(centre, radius + 6, Colors.WithAlpha(Colors.Red, level.look == LevelButtonLook.Locked ? 0.45f : 0.8f));
+        if (boss) Shapes.Disc(centre, radius + 6, Colors.WithAlpha(Colors.Red, level.Look == LevelButtonLook.Locked ? 0.45f : 0.8f));
 
-        var body = level.look switch
+        var body = level.Look switch
         {
             LevelButtonLook.Current => Colors.Rgb(0xFF4F9A),
             LevelButtonLook.Played => boss ? Colors.Rgb(0xC8343C) : Colors.Rgb(0x7A5BFF),
@@ -162,18 +162,18 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
         Shapes.Disc(centre, radius - 4, body);
         Shapes.Disc(centre - new Vector2(0, radius * 0.28f), radius * 0.62f, Colors.WithAlpha(Colors.Lerp(body, Color.White, 0.5f), 0.35f));
 
-        if (level.look == LevelButtonLook.Locked) DrawLock(centre, radius);
+        if (level.Look == LevelButtonLook.Locked) DrawLock(centre, radius);
         else
         {
-            fonts.DrawCentred(numbers.Of(n), centre + new Vector2(0, 1), level.look == LevelButtonLook.Current ? 32 : 26, Colors.TextLight, Colors.Ink);
-            if (level.look == LevelButtonLook.Current) DrawShine(centre, radius, t);
+            fonts.DrawCentred(numbers.Of(n), centre + new Vector2(0, 1), level.Look == LevelButtonLook.Current ? 32 : 26, Colors.TextLight, Colors.Ink);
+            if (level.Look == LevelButtonLook.Current) DrawShine(centre, radius, t);
         }
         if (boss) fonts.DrawCentred("BOSS", centre - new Vector2(0, radius + 16), 18, Colors.Rgb(0xFFD6D6), Colors.Rgb(0x5A0A14));
-        if (level.look == LevelButtonLook.Played) DrawStars(centre + new Vector2(0, radius + 6), level.stars);
+        if (level.Look == LevelButtonLook.Played) DrawStars(centre + new Vector2(0, radius + 6), level.Stars);
 
         if (interactive && level.Pressable)
         {
-            levelClicks[n - 1] ??= () => onLevel?.Invoke(n);
+            levelClicks[n - 1] ??= () => OnLevel?.Invoke(n);
             buttons.Add(name, ScreenRect.Centred(centre, radius * 2, radius * 2), levelClicks[n - 1]);
         }
     }
@@ -183,7 +183,7 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
         for (var i = 0; i < 3; i++)
         {
             var offset = new Vector2((i - 1) * 22, i == 1 ? 4 : 0);
-            Sprites.Draw(i < lit ? icons.star : icons.starEmpty, at + offset, i == 1 ? 26 : 22, Color.White);
+            Sprites.Draw(i < lit ? icons.Star : icons.StarEmpty, at + offset, i == 1 ? 26 : 22, Color.White);
         }
     }
 
@@ -209,19 +209,19 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
     private void DrawAvatar(LevelScene scene, float scroll, double now)
     {
         var at = AvatarPosition(scene) - new Vector2(0, scroll);
-        var pin = at - new Vector2(0, 66 + scene.avatar.height * 100);
+        var pin = at - new Vector2(0, 66 + scene.Avatar.Height * 100);
         Shapes.Ellipse(at - new Vector2(0, 30), 22, 7, Colors.WithAlpha(Colors.Shadow, 0.35f));
         Shapes.Triangle(pin + new Vector2(-14, 18), pin + new Vector2(0, 40), pin + new Vector2(14, 18), Colors.Gold);
         Shapes.Disc(pin, 31, Colors.GoldDeep);
         Shapes.Disc(pin, 28, Colors.Gold);
-        Sprites.Draw(creatures.Avatar(boy: scene.avatar.picture != 0), pin, 50, Color.White);
+        Sprites.Draw(creatures.Avatar(boy: scene.Avatar.Picture != 0), pin, 50, Color.White);
     }
 
     /// <summary>Where the avatar stands on the map (walking between two levels with an ease).</summary>
     public static Vector2 AvatarPosition(LevelScene scene)
     {
-        var avatar = scene.avatar;
+        var avatar = scene.Avatar;
         var t = Easing.Apply(Ease.QuadInOut, avatar.WalkProgress);
-        return Vector2.Lerp(MapLayout.LevelCentre(avatar.fromLevel), MapLayout.LevelCentre(avatar.toLevel), t);
+        return Vector2.Lerp(MapLayout.LevelCentre(avatar.FromLevel), MapLayout.LevelCentre(avatar.ToLevel), t);
     }
 }

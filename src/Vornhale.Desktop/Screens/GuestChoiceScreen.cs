@@ -34,17 +34,17 @@ public sealed class GuestChoiceScreen : IScreen
         var text = recovery.Guests.Count == 1
             ? "This computer's device id was missing or damaged, so the game did not know its guest. A guest's progress is still saved here: continue as that guest, or start a new one."
             : "This computer's device id was missing or damaged, so the game did not know its guest. The progress of these guests is still saved here: pick yours, or start a new guest.";
-        lines = TextWrap.Break(text, 700, s => context.fonts.Measure(s, 20, bold: false).X);
+        lines = TextWrap.Break(text, 700, s => context.Fonts.Measure(s, 20, bold: false).X);
         continueAs = recovery.Guests.Take(MostShown).Select(g => (Action)(() => Choose(() => recovery.ContinueAs(g)))).ToArray();
         startNew = () => Choose(recovery.StartNewGuest);
     }
 
-    public void Update(in FrameInput input) => context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
+    public void Update(in FrameInput input) => context.Buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
 
     public void Draw()
     {
-        var fonts = context.fonts;
-        context.sky.Draw(1, context.scheduler.Now);
+        var fonts = context.Fonts;
+        context.Sky.Draw(1, context.Scheduler.Now);
         var guests = recovery.Guests.Take(MostShown).ToList();
         var single = guests.Count == 1;
         var height = 230 + lines.Length * 28 + (single ? 70 : guests.Count * 66);
@@ -57,17 +57,17 @@ public sealed class GuestChoiceScreen : IScreen
         var top = panel.Y + 120 + lines.Length * 28;
         if (single)
         {
-            context.ui.PillButton("continue-guest", ScreenRect.Centred(new Vector2(640, top + 30), 520, 64), "Continue as " + Describe(guests[0]),
+            context.Ui.PillButton("continue-guest", ScreenRect.Centred(new Vector2(640, top + 30), 520, 64), "Continue as " + Describe(guests[0]),
                 Colors.Green, continueAs[0], !done, textSize: 24);
         }
         else
         {
             for (var i = 0; i < guests.Count; i++)
-                context.ui.PillButton($"guest-{i + 1}", ScreenRect.Centred(new Vector2(640, top + 30 + i * 66), 520, 56), Describe(guests[i]),
+                context.Ui.PillButton($"guest-{i + 1}", ScreenRect.Centred(new Vector2(640, top + 30 + i * 66), 520, 56), Describe(guests[i]),
                     Colors.Rgb(0x7A4CE0), continueAs[i], !done, textSize: 22);
         }
         var bottom = top + (single ? 70 : guests.Count * 66) + 50;
-        context.ui.PillButton("new-guest", ScreenRect.Centred(new Vector2(640, bottom), 320, 56), "Start a new guest", Colors.Rgb(0x5B4AA8),
+        context.Ui.PillButton("new-guest", ScreenRect.Centred(new Vector2(640, bottom), 320, 56), "Start a new guest", Colors.Rgb(0x5B4AA8),
             startNew, !done, textSize: 22);
     }
 

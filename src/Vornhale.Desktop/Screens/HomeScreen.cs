@@ -45,11 +45,11 @@ public sealed class HomeScreen : IScreen
 
     public void Update(in FrameInput input)
     {
-        context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
+        context.Buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
         if (input.PausePressed && scene.HasOpenPopup) scene.CloseCurrentPopup();
-        if (scene.HasOpenPopup) PopupFocus.Apply(context.buttons, input.Controls);
+        if (scene.HasOpenPopup) PopupFocus.Apply(context.Buttons, input.Controls);
         scene.Update();
-        if (scene.progress.failure is { } failure && !failureShown)
+        if (scene.Progress.Failure is { } failure && !failureShown)
         {
             failureShown = true;
             failed(failure);
@@ -58,16 +58,16 @@ public sealed class HomeScreen : IScreen
 
     public void Draw()
     {
-        var now = context.scheduler.Now;
-        context.sky.Draw(1, now);
-        var ui = context.ui;
-        var icons = context.icons;
-        var title = scene.logoVisible ? new Vector2(640, 260) : new Vector2(640, 220);
+        var now = context.Scheduler.Now;
+        context.Sky.Draw(1, now);
+        var ui = context.Ui;
+        var icons = context.Icons;
+        var title = scene.LogoVisible ? new Vector2(640, 260) : new Vector2(640, 220);
         TitleArt.Draw(context, title, now);
 
-        if (scene.barVisible && !scene.playButtonVisible)
-            loadingBar.Draw(scene.barValue, context.fonts, LoadingBar.ProgressText);
-        if (scene.playButtonVisible)
+        if (scene.BarVisible && !scene.PlayButtonVisible)
+            loadingBar.Draw(scene.BarValue, context.Fonts, LoadingBar.ProgressText);
+        if (scene.PlayButtonVisible)
         {
             if (double.IsNaN(playShownAt)) playShownAt = now;
             var appear = Easing.Apply(Ease.BackOut, (float)(now - playShownAt) / 0.45f);
@@ -75,20 +75,20 @@ public sealed class HomeScreen : IScreen
             var size = new Vector2(300, 96) * appear * pulse;
             ui.PillButton("play", ScreenRect.Centred(new Vector2(640, 470), size.X, size.Y), "Play", Colors.Green, play,
                 textSize: 52 * MathF.Max(appear, 0.01f), enabled: !scene.HasOpenPopup);
-            var settings = scene.runtime.Platform.Settings;
+            var settings = scene.Runtime.Platform.Settings;
             if (settings.HasKey(LocalDayCounter.DateKey))
-                context.fonts.DrawCentred(DayText(settings.GetInt(LocalDayCounter.DayKey, 0)), new Vector2(640, 560), 22, Colors.Cream, Colors.Ink);
+                context.Fonts.DrawCentred(DayText(settings.GetInt(LocalDayCounter.DayKey, 0)), new Vector2(640, 560), 22, Colors.Cream, Colors.Ink);
         }
 
         var modal = scene.HasOpenPopup;
         // Without an audio device the switches show the game as it is heard: silent.
-        var heard = !scene.sound.Silent;
-        ui.RoundButton("sound", new Vector2(70, 650), 34, scene.soundOn && heard ? icons.soundOn : icons.soundOff, Colors.Blue, toggleSound, !modal);
-        ui.RoundButton("music", new Vector2(150, 650), 34, scene.musicOn && heard ? icons.musicOn : icons.musicOff, Colors.Purple, toggleMusic, !modal);
+        var heard = !scene.Sound.Silent;
+        ui.RoundButton("sound", new Vector2(70, 650), 34, scene.SoundOn && heard ? icons.SoundOn : icons.SoundOff, Colors.Blue, toggleSound, !modal);
+        ui.RoundButton("music", new Vector2(150, 650), 34, scene.MusicOn && heard ? icons.MusicOn : icons.MusicOff, Colors.Purple, toggleMusic, !modal);
         ui.PillButton("settings", new ScreenRect(200, 624, 170, 54), "Settings", Colors.Rgb(0x5B4AA8), settings, !modal, textSize: 22);
         ui.PillButton("quit", new ScreenRect(1100, 624, 140, 54), "Quit", Colors.Red, leave, !modal, textSize: 22);
 
-        popups.Draw(scene, now, context.buttons);
+        popups.Draw(scene, now, context.Buttons);
     }
 
     // The counter runs 1, 2, … 6, then 0 on the seventh day in a row.

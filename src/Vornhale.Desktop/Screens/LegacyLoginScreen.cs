@@ -26,9 +26,9 @@ public sealed class LegacyLoginScreen : IScreen
     {
         this.context = context;
         this.scene = scene;
-        front = scene.webView;
-        email = scene.emailPanel;
-        toggleTerms = () => front.termsAccepted = !front.termsAccepted;
+        front = scene.WebView;
+        email = scene.EmailPanel;
+        toggleTerms = () => front.TermsAccepted = !front.TermsAccepted;
         continueTerms = front.ContinueButton;
         guest = front.GuestButton;
         portal = front.OpenPortal;
@@ -36,44 +36,44 @@ public sealed class LegacyLoginScreen : IScreen
         logout = scene.Logout;
         signIn = scene.SignIn;
         register = scene.Register;
-        openRegister = scene.panels.OpenRegistrationPanel;
-        openLogin = scene.panels.OpenLoginPanel;
+        openRegister = scene.Panels.OpenRegistrationPanel;
+        openLogin = scene.Panels.OpenLoginPanel;
         leave = scene.Leave;
-        loginFields = [email.email, email.password];
-        registerFields = [email.registerName, email.registerEmail, email.registerPassword, email.registerConfirm];
+        loginFields = [email.Email, email.Password];
+        registerFields = [email.RegisterName, email.RegisterEmail, email.RegisterPassword, email.RegisterConfirm];
     }
 
     public Vornhale.Game.Shell.BaseScene? ActiveScene => scene;
 
     public void Update(in FrameInput input)
     {
-        context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
-        if (front.emailPanelActive && !front.termsPanelVisible)
+        context.Buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
+        if (front.EmailPanelActive && !front.TermsPanelVisible)
         {
-            var fields = scene.panels.loginPanelVisible ? loginFields : registerFields;
+            var fields = scene.Panels.LoginPanelVisible ? loginFields : registerFields;
             foreach (var field in fields) TextBox.Feed(field, input);
             if (input.Keys.HasFlag(TextKeys.Tab)) FocusNext(fields);
-            if (input.Keys.HasFlag(TextKeys.Enter)) (scene.panels.loginPanelVisible ? signIn : register)();
+            if (input.Keys.HasFlag(TextKeys.Enter)) (scene.Panels.LoginPanelVisible ? signIn : register)();
         }
         scene.Update();
     }
 
     public void Draw()
     {
-        var now = context.scheduler.Now;
-        context.sky.Draw(1, now);
+        var now = context.Scheduler.Now;
+        context.Sky.Draw(1, now);
         TitleArt.Draw(context, new Vector2(640, 150), now);
-        var ui = context.ui;
-        if (!scene.ready) Centre("Getting ready…", 440);
-        else if (front.termsPanelVisible) Terms();
-        else if (front.emailPanelActive) EmailPanel(now);
+        var ui = context.Ui;
+        if (!scene.Ready) Centre("Getting ready…", 440);
+        else if (front.TermsPanelVisible) Terms();
+        else if (front.EmailPanelActive) EmailPanel(now);
         else
         {
-            if (front.loginViewVisible) ui.PillButton("portal", ScreenRect.Centred(new Vector2(640, 400), 420, 80), "Sign in with TALVOR ID", Colors.Rgb(0x7A4CE0), portal, textSize: 28);
-            if (front.guestButtonVisible) ui.PillButton("guest", ScreenRect.Centred(new Vector2(640, 500), 340, 70), "Play as Guest", Colors.Green, guest, textSize: 28);
-            if (front.backButtonVisible) ui.PillButton("back", ScreenRect.Centred(new Vector2(640, 590), 200, 56), "Back", Colors.Rgb(0x5B4AA8), back, textSize: 22);
+            if (front.LoginViewVisible) ui.PillButton("portal", ScreenRect.Centred(new Vector2(640, 400), 420, 80), "Sign in with TALVOR ID", Colors.Rgb(0x7A4CE0), portal, textSize: 28);
+            if (front.GuestButtonVisible) ui.PillButton("guest", ScreenRect.Centred(new Vector2(640, 500), 340, 70), "Play as Guest", Colors.Green, guest, textSize: 28);
+            if (front.BackButtonVisible) ui.PillButton("back", ScreenRect.Centred(new Vector2(640, 590), 200, 56), "Back", Colors.Rgb(0x5B4AA8), back, textSize: 22);
         }
-        if (front.logoutButtonVisible) ui.PillButton("logout", new ScreenRect(1080, 640, 160, 50), "Log out", Colors.Rgb(0x5B4AA8), logout, textSize: 22);
+        if (front.LogoutButtonVisible) ui.PillButton("logout", new ScreenRect(1080, 640, 160, 50), "Log out", Colors.Rgb(0x5B4AA8), logout, textSize: 22);
         ui.PillButton("quit", new ScreenRect(40, 640, 140, 50), "Quit", Colors.Red, leave, textSize: 22);
     }
 
@@ -88,16 +88,16 @@ public sealed class LegacyLoginScreen : IScreen
         var box = ScreenRect.Centred(new Vector2(420, 480), 36, 36);
         Ui.Rounded(box, 8, Colors.Rgb(0x140E34));
         Ui.RoundedOutline(box, 8, 2, Colors.Gold);
-        if (front.termsAccepted) Ui.Rounded(box.Inflate(-8), 4, Colors.Green);
-        context.buttons.Add("terms_accept", new ScreenRect(box.X, box.Y, 480, box.Height), toggleTerms);
-        context.fonts.Draw("I accept the terms and conditions", new Vector2(452, 466), 22, Colors.Cream, bold: false);
-        context.ui.PillButton("terms_continue", ScreenRect.Centred(new Vector2(640, 560), 240, 60), "Continue", front.termsAccepted ? Colors.Green : Colors.Red, continueTerms, textSize: 26);
+        if (front.TermsAccepted) Ui.Rounded(box.Inflate(-8), 4, Colors.Green);
+        context.Buttons.Add("terms_accept", new ScreenRect(box.X, box.Y, 480, box.Height), toggleTerms);
+        context.Fonts.Draw("I accept the terms and conditions", new Vector2(452, 466), 22, Colors.Cream, bold: false);
+        context.Ui.PillButton("terms_continue", ScreenRect.Centred(new Vector2(640, 560), 240, 60), "Continue", front.TermsAccepted ? Colors.Green : Colors.Red, continueTerms, textSize: 26);
     }
 
     private void EmailPanel(double now)
     {
-        var ui = context.ui;
-        var signingIn = scene.panels.loginPanelVisible;
+        var ui = context.Ui;
+        var signingIn = scene.Panels.LoginPanelVisible;
         var panel = new ScreenRect(380, 250, 520, signingIn ? 320 : 440);
         Ui.SoftShadow(panel, 26, 10);
         Ui.Panel(panel);
@@ -112,31 +112,31 @@ public sealed class LegacyLoginScreen : IScreen
             TextBox.Draw(ui, names[i], field, new ScreenRect(420, y, 440, 52), labels[i], now, () => Focus(fields, field), secret: labels[i].StartsWith("Password", StringComparison.Ordinal), size: 22);
             y += 64;
         }
-        if (email.message.Length > 0) Centre(email.message, y + 8, 20);
+        if (email.Message.Length > 0) Centre(email.Message, y + 8, 20);
         y += 56;
         if (signingIn)
         {
-            ui.PillButton("email_sign_in", ScreenRect.Centred(new Vector2(750, y), 200, 56), "Sign in", Colors.Green, signIn, !email.busy, textSize: 22);
+            ui.PillButton("email_sign_in", ScreenRect.Centred(new Vector2(750, y), 200, 56), "Sign in", Colors.Green, signIn, !email.Busy, textSize: 22);
             ui.PillButton("email_register_open", ScreenRect.Centred(new Vector2(530, y), 200, 56), "New account", Colors.Rgb(0x5B4AA8), openRegister, textSize: 22);
         }
         else
         {
-            ui.PillButton("email_register", ScreenRect.Centred(new Vector2(750, y), 200, 56), "Register", Colors.Green, register, !email.busy, textSize: 22);
+            ui.PillButton("email_register", ScreenRect.Centred(new Vector2(750, y), 200, 56), "Register", Colors.Green, register, !email.Busy, textSize: 22);
             ui.PillButton("email_back", ScreenRect.Centred(new Vector2(530, y), 200, 56), "Back", Colors.Rgb(0x5B4AA8), openLogin, textSize: 22);
         }
     }
 
     private static void Focus(TextField[] fields, TextField chosen)
     {
-        foreach (var f in fields) f.focused = ReferenceEquals(f, chosen);
+        foreach (var f in fields) f.Focused = ReferenceEquals(f, chosen);
     }
 
     private static void FocusNext(TextField[] fields)
     {
-        var at = Array.FindIndex(fields, f => f.focused);
+        var at = Array.FindIndex(fields, f => f.Focused);
         Focus(fields, fields[(at + 1) % fields.Length]);
     }
 
     private void Centre(string text, float y, float size = 22) =>
-        context.fonts.DrawCentred(text, new Vector2(640, y), size, Colors.Cream, Colors.Ink, bold: size >= 26);
+        context.Fonts.DrawCentred(text, new Vector2(640, y), size, Colors.Cream, Colors.Ink, bold: size >= 26);
 }

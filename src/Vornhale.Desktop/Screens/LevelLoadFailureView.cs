@@ -18,16 +18,16 @@ public sealed class LevelLoadFailureView(DesktopContext context)
     private const float TextSize = 20;
     private const float TextWidth = 700;
 
-    private readonly TextWrap wrap = new(context.fonts);
+    private readonly TextWrap wrap = new(context.Fonts);
 
     public void Draw(int levelNumber, string failure, Action backToMap)
     {
         var lines = wrap.Lines(failure, TextSize, TextWidth);
         var panel = ScreenRect.Centred(new Vector2(640, 360), 800, 220 + lines.Length * 28);
         Ui.Panel(panel);
-        context.fonts.DrawCentred("Level " + levelNumber + " could not be loaded", new Vector2(640, panel.Y + 48), 34, Colors.Gold, Colors.Ink);
+        context.Fonts.DrawCentred("Level " + levelNumber + " could not be loaded", new Vector2(640, panel.Y + 48), 34, Colors.Gold, Colors.Ink);
         for (var i = 0; i < lines.Length; i++)
-            context.fonts.DrawCentred(lines[i], new Vector2(640, panel.Y + 104 + i * 28), TextSize, Colors.Cream, null, bold: false);
-        context.ui.PillButton(MapButton, ScreenRect.Centred(new Vector2(640, panel.Bottom - 56), 260, 60), "Back to map", Colors.Green, backToMap);
+            context.Fonts.DrawCentred(lines[i], new Vector2(640, panel.Y + 104 + i * 28), TextSize, Colors.Cream, null, bold: false);
+        context.Ui.PillButton(MapButton, ScreenRect.Centred(new Vector2(640, panel.Bottom - 56), 260, 60), "Back to map", Colors.Green, backToMap);
     }
 }

@@ -54,37 +54,37 @@ public sealed class LevelScreen : IScreen
         {
             // The recording's own seed, level record and party, so the attempt plays out as it did.
             var party = new FixedParty(watch.Heroes.Select(h => (Vornhale.Game.Heroes.HeroData?)h.ToHero()).ToList(), watch.GamePlus);
-            scene = new GameScene(runtime, levelNumber, registry, context.presentation, context.sound!,
+            scene = new GameScene(runtime, levelNumber, registry, context.Presentation, context.Sound!,
                 remoteLevels: new FixedRemoteLevels(watch.Remote), seed: watch.Seed, party: party) { Watching = true };
             feed = new RecordingFeed(scene, watch);
         }
         else
         {
-            scene = new GameScene(runtime, levelNumber, registry, context.presentation, context.sound!, seed: seed);
+            scene = new GameScene(runtime, levelNumber, registry, context.Presentation, context.Sound!, seed: seed);
             if (replays is not null) KeepReplays(replays, runtime.Log);
         }
-        scene.onReloadRequested += () => replay(levelNumber);
-        scene.onExitRequested += leave;
-        scene.onContinue += leave;
-        var looks = context.presentation.looks;
+        scene.OnReloadRequested += () => replay(levelNumber);
+        scene.OnExitRequested += leave;
+        scene.OnContinue += leave;
+        var looks = context.Presentation.Looks;
         looks.Clear();
-        context.presentation.effects.Clear();
-        context.presentation.battleEffects.Clear();
-        var pictures = new GoalPictures(context.board, context.icons);
-        boardRenderer = new BoardRenderer(context.board, looks);
-        hud = new HudRenderer(context.fonts, context.icons, pictures, context.creatures, looks);
-        battle = new BattleRenderer(context.fonts, context.icons, context.creatures, looks, context.board.fx);
-        compliments = new ComplimentRenderer(context.fonts);
-        boosters = new BoosterBarView(context.ui, context.board);
-        cursorView = new BoardCursorView(context.ui, context.board);
-        popups = new PopupViews(new PopupKit(context.ui, context.board, pictures, looks, context.creatures) { requestClose = context.requestClose });
+        context.Presentation.Effects.Clear();
+        context.Presentation.BattleEffects.Clear();
+        var pictures = new GoalPictures(context.Board, context.Icons);
+        boardRenderer = new BoardRenderer(context.Board, looks);
+        hud = new HudRenderer(context.Fonts, context.Icons, pictures, context.Creatures, looks);
+        battle = new BattleRenderer(context.Fonts, context.Icons, context.Creatures, looks, context.Board.Fx);
+        compliments = new ComplimentRenderer(context.Fonts);
+        boosters = new BoosterBarView(context.Ui, context.Board);
+        cursorView = new BoardCursorView(context.Ui, context.Board);
+        popups = new PopupViews(new PopupKit(context.Ui, context.Board, pictures, looks, context.Creatures) { RequestClose = context.RequestClose });
         pause = scene.OnPauseButtonPressed;
         drawStatic = DrawStatic;
         heroClicks = new Action<int>[6];
         for (var i = 0; i < heroClicks.Length; i++) heroClicks[i] = position => scene.TapHero(position);
         loadFailure = new LevelLoadFailureView(context);
         backToMap = scene.LeaveUnloadedLevel;
-        context.scheduler.Start(scene.Start);
+        context.Scheduler.Start(scene.Start);
     }
 
     public GameScene Scene => scene;
@@ -115,16 +115,16 @@ public sealed class LevelScreen : IScreen
         };
         scene.ReplayKeeper = () => Path.GetFileName(replays.Save(recent ?? throw new IOException("this attempt's replay was not written.")));
         // An attempt left before its end (for the map, or started again) is kept too, up to the moment it was left.
-        void KeepUnfinished() => recorder.Finish(scene.scheduler.Now, LevelOutcome.Playing, scene.gameBoard.gameState.score);
-        scene.onExitRequested += KeepUnfinished;
-        scene.onReloadRequested += KeepUnfinished;
+        void KeepUnfinished() => recorder.Finish(scene.Scheduler.Now, LevelOutcome.Playing, scene.GameBoard.GameState.Score);
+        scene.OnExitRequested += KeepUnfinished;
+        scene.OnReloadRequested += KeepUnfinished;
     }
     public BaseScene? ActiveScene => scene;
 
     public void Update(in FrameInput input)
     {
-        if (scene.isLoaded && layout is null) PrepareLevel();
-        var taken = context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
+        if (scene.IsLoaded && layout is null) PrepareLevel();
+        var taken = context.Buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
         if (input.PausePressed) scene.OnPauseButtonPressed();
         if (feed is not null) feed.BeforeFrame();
         else
@@ -135,7 +135,7 @@ public sealed class LevelScreen : IScreen
             if (input.Controls != ControlPress.None) Control(input.Controls);
         }
         scene.Update();
-        if (scene.AwardSkipping) RunAhead.Until(context.scheduler, () => !scene.AwardSkipping, scene.Update);
+        if (scene.AwardSkipping) RunAhead.Until(context.Scheduler, () => !scene.AwardSkipping, scene.Update);
     }
 
     /// <summary>Keys and gamepad: over a popup they move between its buttons and press one; otherwise they play the board.</summary>
@@ -143,7 +143,7 @@ public sealed class LevelScreen : IScreen
     {
         if (scene.HasOpenPopup)
         {
-            PopupFocus.Apply(context.buttons, controls);
+            PopupFocus.Apply(context.Buttons, controls);
             return;
         }
         if (layout is null) return;
@@ -161,14 +161,14 @@ public sealed class LevelScreen : IScreen
 
     private void PrepareLevel()
     {
-        var board = scene.gameBoard;
-        layout = new LevelLayout(board.width, board.height, board.boardCenter.Y);
-        context.presentation.layout = layout;
-        context.creatures.Prepare(scene.battle);
-        planet = scene.gameUi.backgroundPlanet;
-        context.sky.Prepare(planet);
-        shownScore = board.gameState.score;
-        hiddenStars = context.sky.HiddenBy(StaticCovers(board, layout));
+        var board = scene.GameBoard;
+        layout = new LevelLayout(board.Width, board.Height, board.BoardCenter.Y);
+        context.Presentation.Layout = layout;
+        context.Creatures.Prepare(scene.Battle);
+        planet = scene.GameUi.backgroundPlanet;
+        context.Sky.Prepare(planet);
+        shownScore = board.GameState.Score;
+        hiddenStars = context.Sky.HiddenBy(StaticCovers(board, layout));
         staticVersion++;
     }
 
@@ -180,18 +180,18 @@ public sealed class LevelScreen : IScreen
         foreach (var box in HudRenderer.Boxes) covers.Add(box.Inflate(shadow));
         covers.Add(LevelLayout.BattleColumn.Inflate(shadow));
         if (BoosterBarView.Backing(scene) is { } bar) covers.Add(bar);
-        foreach (var square in board.backgroundSquares)
-            covers.Add(ScreenRect.Centred(level.WorldToScreen(square.position), level.CellSize + 14, level.CellSize + 14));
+        foreach (var square in board.BackgroundSquares)
+            covers.Add(ScreenRect.Centred(level.WorldToScreen(square.Position), level.CellSize + 14, level.CellSize + 14));
         return covers;
     }
 
     /// <summary>The finger on the board: press on a cell, move over cells (or off the board), release.</summary>
     private void FeedPointer(in FrameInput input, bool takenByButton)
     {
-        var pointer = scene.gameBoard.pointer;
+        var pointer = scene.GameBoard.Pointer;
         if (takenByButton)
         {
-            if (pointer.isDown) pointer.Release();
+            if (pointer.IsDown) pointer.Release();
             return;
         }
         var cell = input.PointerInside ? layout!.CellAt(input.Pointer) : null;
@@ -201,12 +201,12 @@ public sealed class LevelScreen : IScreen
             // A press beside the board leaves booster mode, or drops a picked candy.
             else pointer.PressOffBoard();
         }
-        else if (input.Down && pointer.isDown)
+        else if (input.Down && pointer.IsDown)
         {
             if (cell is { } c) pointer.MoveTo(c.x, c.y);
             else pointer.MoveOffBoard();
         }
-        if (input.Released && pointer.isDown) pointer.Release();
+        if (input.Released && pointer.IsDown) pointer.Release();
     }
 
     private readonly StaticLayer staticLayer = new();
@@ -216,18 +216,18 @@ public sealed class LevelScreen : IScreen
     public void Prepare()
     {
         if (layout is null) return;
-        staticLayer.Prepare(context.viewport, staticVersion, drawStatic);
+        staticLayer.Prepare(context.Viewport, staticVersion, drawStatic);
     }
 
     private void DrawStatic()
     {
-        context.fonts.Drawn.BeginKept();
-        context.sky.DrawBackdrop(planet);
-        hud.DrawStatic(scene.gameUi, scene.levelNumber);
+        context.Fonts.Drawn.BeginKept();
+        context.Sky.DrawBackdrop(planet);
+        hud.DrawStatic(scene.GameUi, scene.LevelNumber);
         BattleRenderer.DrawStatic();
-        BoardRenderer.DrawCells(scene.gameBoard, layout!);
+        BoardRenderer.DrawCells(scene.GameBoard, layout!);
         BoosterBarView.DrawStatic(scene);
-        context.fonts.Drawn.EndKept();
+        context.Fonts.Drawn.EndKept();
     }
 
     /// <summary>
@@ -236,62 +236,62 @@ public sealed class LevelScreen : IScreen
     public Vector2? CellCentre(int x, int y)
     {
         if (layout is null || x < 0 || y < 0 || x >= layout.Columns || y >= layout.Rows) return null;
-        var board = scene.gameBoard;
-        var ready = scene.AcceptsInput && board.IsSettled && !board.inputLocked && scene.battle.pendingSteps == 0
-            && context.runtime?.loading.IsShown != true;
-        return ready || board.pointer.isDown ? layout.CellCentre(x, y) : null;
+        var board = scene.GameBoard;
+        var ready = scene.AcceptsInput && board.IsSettled && !board.InputLocked && scene.Battle.PendingSteps == 0
+            && context.Runtime?.Loading.IsShown != true;
+        return ready || board.Pointer.IsDown ? layout.CellCentre(x, y) : null;
     }
 
     public void Draw()
     {
-        var now = context.scheduler.Now;
-        var ui = scene.gameUi;
+        var now = context.Scheduler.Now;
+        var ui = scene.GameUi;
         if (layout is null)
         {
-            context.sky.Draw(planet, now);
-            if (scene.loadFailure is { } failure) loadFailure.Draw(scene.levelNumber, failure, backToMap);
-            else Popups.LoadingView.Spinner(context.fonts, new Vector2(640, 360), now, 1);
+            context.Sky.Draw(planet, now);
+            if (scene.LoadFailure is { } failure) loadFailure.Draw(scene.LevelNumber, failure, backToMap);
+            else Popups.LoadingView.Spinner(context.Fonts, new Vector2(640, 360), now, 1);
             return;
         }
-        var board = scene.gameBoard;
-        var score = board.gameState.score;
-        context.presentation.EndFrame(score - shownScore);
+        var board = scene.GameBoard;
+        var score = board.GameState.Score;
+        context.Presentation.EndFrame(score - shownScore);
         shownScore = score;
         NotePopups();
 
-        var shake = context.presentation.effects.ShakeOffset(now);
+        var shake = context.Presentation.Effects.ShakeOffset(now);
         staticLayer.DrawOpaque();
-        context.sky.DrawTwinkles(now, context.board.fx, hiddenStars);
+        context.Sky.DrawTwinkles(now, context.Board.Fx, hiddenStars);
         hud.Draw(ui, now);
         Rlgl.PushMatrix();
         Rlgl.Translatef(shake.X, shake.Y, 0);
-        boardRenderer.Draw(board, layout, now, context.viewport);
+        boardRenderer.Draw(board, layout, now, context.Viewport);
         cursorView.Draw(scene, layout, now);
         ClipTo(LevelLayout.BoardArea);
-        context.presentation.effects.Draw((float)now, context.board);
+        context.Presentation.Effects.Draw((float)now, context.Board);
         ClipToScreen();
         Rlgl.PopMatrix();
         // A watched replay clicks its own heroes.
-        battle.Draw(scene.battle, layout, now, context.ui, heroClicks, scene.HeroCardsTakeTaps && feed is null);
+        battle.Draw(scene.Battle, layout, now, context.Ui, heroClicks, scene.HeroCardsTakeTaps && feed is null);
         ClipTo(LevelLayout.BattleColumn);
-        context.presentation.battleEffects.Draw((float)now, context.board);
+        context.Presentation.BattleEffects.Draw((float)now, context.Board);
         ClipToScreen();
-        context.presentation.effects.DrawText((float)now, context.fonts);
+        context.Presentation.Effects.DrawText((float)now, context.Fonts);
         boosters.Draw(scene, now);
         boosters.DrawOverlay(scene, layout, now);
-        compliments.Draw(scene.compliments, layout, now);
-        if (feed is not null) context.fonts.DrawCentred(WatchingText, new Vector2(640, 17), 20, Colors.Cream, Colors.Ink);
+        compliments.Draw(scene.Compliments, layout, now);
+        if (feed is not null) context.Fonts.DrawCentred(WatchingText, new Vector2(640, 17), 20, Colors.Cream, Colors.Ink);
 
         var pauseOnTop = scene.TopPopup is InGameSettingsPopup;
         if (!pauseOnTop) PauseButton();
-        popups.Draw(scene, now, context.buttons);
+        popups.Draw(scene, now, context.Buttons);
         if (pauseOnTop) PauseButton();
     }
 
     /// <summary>Effects stay inside their part of the screen: the board's over the board, the battle's in its column.</summary>
     private void ClipTo(ScreenRect area)
     {
-        var (x, y, w, h) = context.viewport.ToWindowPixels(area.X, area.Y, area.Width, area.Height);
+        var (x, y, w, h) = context.Viewport.ToWindowPixels(area.X, area.Y, area.Width, area.Height);
         Raylib.BeginScissorMode(x, y, w, h);
     }
 
@@ -303,23 +303,23 @@ public sealed class LevelScreen : IScreen
     /// </summary>
     private void PauseButton()
     {
-        var covered = scene.boosterOverlayCovers && scene.TopPopup is not InGameSettingsPopup;
-        context.ui.RoundButton("pause", LevelLayout.PauseButton, LevelLayout.PauseRadius, context.icons.pause, Colors.Rgb(0xC2347A), pause,
+        var covered = scene.BoosterOverlayCovers && scene.TopPopup is not InGameSettingsPopup;
+        context.Ui.RoundButton("pause", LevelLayout.PauseButton, LevelLayout.PauseRadius, context.Icons.Pause, Colors.Rgb(0xC2347A), pause,
             scene.PauseButtonActive, covered ? 0.6f : 1, register: !covered);
     }
 
     /// <summary>A popup that has just opened is heard.</summary>
     private void NotePopups()
     {
-        var count = scene.currentPopups.Count;
-        if (count > knownPopups) context.sound?.PlaySound(SoundId.PopupOpen);
+        var count = scene.CurrentPopups.Count;
+        if (count > knownPopups) context.Sound?.PlaySound(SoundId.PopupOpen);
         knownPopups = count;
     }
 
     public void Dispose()
     {
         scene.Leave();
-        context.presentation.layout = null;
+        context.Presentation.Layout = null;
         staticLayer.Dispose();
     }
 }

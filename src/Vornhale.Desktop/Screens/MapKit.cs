@@ -8,8 +8,8 @@ namespace Vornhale.Desktop.Screens;
 public static class MapKit
 {
     public static PopupKit Make(DesktopContext context) =>
-        new(context.ui, context.board, new GoalPictures(context.board, context.icons), context.presentation.looks, context.creatures, () => context.viewport)
+        new(context.Ui, context.Board, new GoalPictures(context.Board, context.Icons), context.Presentation.Looks, context.Creatures, () => context.Viewport)
         {
-            requestClose = context.requestClose,
+            RequestClose = context.RequestClose,
         };
 }

@@ -28,15 +28,15 @@ public sealed class MapScreen : IScreen
     {
         this.context = context;
         this.scene = scene;
-        renderer = new MapRenderer(context.fonts, context.icons, textures, context.creatures, context.buttons);
-        renderer.onLevel = level =>
+        renderer = new MapRenderer(context.Fonts, context.Icons, textures, context.Creatures, context.Buttons);
+        renderer.OnLevel = level =>
         {
             if (!scroll.Dragging) scene.OnLevelButtonPressed(level);
         };
         hud = new MapHud(context, scene);
         popups = new PopupViews(MapKit.Make(context));
-        lastNow = context.scheduler.PlayerTime;
-        context.scheduler.Start(scene.Start);
+        lastNow = context.Scheduler.PlayerTime;
+        context.Scheduler.Start(scene.Start);
     }
 
     public LevelScene Scene => scene;
@@ -45,26 +45,26 @@ public sealed class MapScreen : IScreen
     public void Update(in FrameInput input)
     {
         // The map scrolls under the player's hand, so on the player's clock at any game speed.
-        var now = context.scheduler.PlayerTime;
+        var now = context.Scheduler.PlayerTime;
         var dt = (float)(now - lastNow);
         lastNow = now;
         PlaceOnce();
-        if (scene.avatar.WalkProgress < 1) scroll.GlideTo(MapLayout.ScrollToShow(scene.avatar.toLevel));
+        if (scene.Avatar.WalkProgress < 1) scroll.GlideTo(MapLayout.ScrollToShow(scene.Avatar.ToLevel));
         var overMap = !scene.HasOpenPopup && input.Pointer.Y > MapHud.BarHeight;
         var mapInput = input;
         if (!overMap) mapInput.Pressed = false;
         if (scene.HasOpenPopup) mapInput.Wheel = 0;
-        scroll.Update(mapInput, dt, scene.scrollLocked);
-        var taken = context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released, input.Wheel);
+        scroll.Update(mapInput, dt, scene.ScrollLocked);
+        var taken = context.Buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released, input.Wheel);
         scroll.EndFrame();
         // While the wheel turns a click anywhere skips it, on the wheel's own button too.
-        if (input.Controls.HasFlag(ControlPress.Pick) || (input.Pressed && (!taken || scene.TopPopup is SpinWheelPopup { isSpinning: true }))) Skip();
+        if (input.Controls.HasFlag(ControlPress.Pick) || (input.Pressed && (!taken || scene.TopPopup is SpinWheelPopup { IsSpinning: true }))) Skip();
         if (input.PausePressed)
         {
             if (scene.HasOpenPopup) scene.CloseCurrentPopup();
             else scene.BackButton();
         }
-        if (scene.HasOpenPopup) PopupFocus.Apply(context.buttons, input.Controls);
+        if (scene.HasOpenPopup) PopupFocus.Apply(context.Buttons, input.Controls);
         scene.Update();
     }
 
@@ -75,7 +75,7 @@ public sealed class MapScreen : IScreen
         else if (scene.AvatarWalking)
         {
             scene.SkipWalk();
-            scroll.JumpTo(MapLayout.ScrollToShow(scene.focusLevel));
+            scroll.JumpTo(MapLayout.ScrollToShow(scene.FocusLevel));
         }
     }
 
@@ -83,18 +83,18 @@ public sealed class MapScreen : IScreen
     private void PlaceOnce()
     {
         if (placed) return;
-        scroll.JumpTo(MapLayout.ScrollToShow(scene.focusLevel));
+        scroll.JumpTo(MapLayout.ScrollToShow(scene.FocusLevel));
         placed = true;
     }
 
     public void Draw()
     {
         PlaceOnce();
-        var now = context.scheduler.Now;
-        renderer.Draw(scene, scroll.position, now, scene.started || !scene.scrollLocked);
+        var now = context.Scheduler.Now;
+        renderer.Draw(scene, scroll.Position, now, scene.Started || !scene.ScrollLocked);
         hud.Draw(now);
-        context.fonts.Drawn.Value("map-walk", scene.AvatarWalking ? "walking" : "done");
-        popups.Draw(scene, now, context.buttons);
+        context.Fonts.Drawn.Value("map-walk", scene.AvatarWalking ? "walking" : "done");
+        popups.Draw(scene, now, context.Buttons);
     }
 
     public void Dispose() => hud.Dispose();

@@ -20,21 +20,21 @@ public sealed class MessageScreen : IScreen
     {
         this.context = context;
         this.title = title;
-        lines = TextWrap.Break(text, 700, s => context.fonts.Measure(s, 20, bold: false).X);
-        quit = () => context.quit(1);
+        lines = TextWrap.Break(text, 700, s => context.Fonts.Measure(s, 20, bold: false).X);
+        quit = () => context.Quit(1);
     }
 
-    public void Update(in FrameInput input) => context.buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
+    public void Update(in FrameInput input) => context.Buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
 
     public void Draw()
     {
-        context.sky.Draw(1, context.scheduler.Now);
+        context.Sky.Draw(1, context.Scheduler.Now);
         var height = 200 + lines.Length * 28;
         var panel = ScreenRect.Centred(new Vector2(640, 360), 800, height);
         Ui.Panel(panel);
-        context.fonts.DrawCentred(title, new Vector2(640, panel.Y + 48), 34, Colors.Gold, Colors.Ink);
+        context.Fonts.DrawCentred(title, new Vector2(640, panel.Y + 48), 34, Colors.Gold, Colors.Ink);
         for (var i = 0; i < lines.Length; i++)
-            context.fonts.DrawCentred(lines[i], new Vector2(640, panel.Y + 100 + i * 28), 20, Colors.Cream, null, bold: false);
-        context.ui.PillButton("quit", ScreenRect.Centred(new Vector2(640, panel.Bottom - 50), 200, 56), "Quit", Colors.Red, quit);
+            context.Fonts.DrawCentred(lines[i], new Vector2(640, panel.Y + 100 + i * 28), 20, Colors.Cream, null, bold: false);
+        context.Ui.PillButton("quit", ScreenRect.Centred(new Vector2(640, panel.Bottom - 50), 200, 56), "Quit", Colors.Red, quit);
     }
 }

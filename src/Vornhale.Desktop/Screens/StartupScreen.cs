@@ -15,17 +15,17 @@ public sealed class StartupScreen(DesktopContext context, GameRuntime runtime, A
     public void Update(in FrameInput input)
     {
         if (done) return;
-        var progress = runtime.authManager.progress;
+        var progress = runtime.AuthManager.Progress;
         if (!progress.Finished) return;
         done = true;
-        finished(progress.failure);
+        finished(progress.Failure);
     }
 
     public void Draw()
     {
-        var now = context.scheduler.Now;
-        context.sky.Draw(1, now);
+        var now = context.Scheduler.Now;
+        context.Sky.Draw(1, now);
         TitleArt.Draw(context, new Vector2(640, 250), now);
-        bar.Draw(runtime.authManager.progress.progress, context.fonts, LoadingBar.ProgressText);
+        bar.Draw(runtime.AuthManager.Progress.Progress, context.Fonts, LoadingBar.ProgressText);
     }
 }

@@ -16,11 +16,11 @@ public static class TitleArt
         {
             var angle = i * MathF.Tau / 6 + (float)now * 0.3f;
             var at = centre + new Vector2(MathF.Cos(angle) * 330, MathF.Sin(angle) * 120 + MathF.Sin((float)now * 2 + i) * 8);
-            Sprites.Draw(context.board.Candy((CandyColor)i, BoardSprite.Plain), at, 76, Color.White, MathF.Sin((float)now + i) * 10);
+            Sprites.Draw(context.Board.Candy((CandyColor)i, BoardSprite.Plain), at, 76, Color.White, MathF.Sin((float)now + i) * 10);
         }
-        context.fonts.DrawCentred("Vornhale", centre + new Vector2(5, 8), 110, Colors.WithAlpha(Colors.Shadow, 0.5f));
-        var measured = context.fonts.Measure("Vornhale", 110);
-        context.fonts.DrawOutlined("Vornhale", centre - measured / 2, 110, Colors.Gold, Colors.Rgb(0x5A1A3A), 6);
-        context.fonts.DrawCentred("a candy battle among the stars", centre + new Vector2(0, 76), 24, Colors.Cream, Colors.Ink);
+        context.Fonts.DrawCentred("Vornhale", centre + new Vector2(5, 8), 110, Colors.WithAlpha(Colors.Shadow, 0.5f));
+        var measured = context.Fonts.Measure("Vornhale", 110);
+        context.Fonts.DrawOutlined("Vornhale", centre - measured / 2, 110, Colors.Gold, Colors.Rgb(0x5A1A3A), 6);
+        context.Fonts.DrawCentred("a candy battle among the stars", centre + new Vector2(0, 76), 24, Colors.Cream, Colors.Ink);
     }
 }

@@ -36,11 +36,11 @@ public sealed unsafe class OutlineFonts : IDisposable
 
     private sealed class Outline
     {
-        public Task<(OutlineAtlas atlas, IntPtr pixels)>? painting;
-        public Font font;
-        public Font fill;
-        public bool ready;
-        public bool failed;
+        public Task<(OutlineAtlas atlas, IntPtr pixels)>? Painting;
+        public Font Font;
+        public Font Fill;
+        public bool Ready;
+        public bool Failed;
     }
 
     /// <summary>
@@ -54,10 +54,10 @@ public sealed unsafe class OutlineFonts : IDisposable
         var key = Key(radius);
         if (key <= 0) return false;
         var entry = outlines.TryGetValue(key, out var known) ? known : Start(key);
-        if (!entry.ready) UploadIfPainted(entry);
+        if (!entry.Ready) UploadIfPainted(entry);
         else UploadOnePainted();
-        if (!entry.ready) return false;
-        (outline, fill) = (entry.font, entry.fill);
+        if (!entry.Ready) return false;
+        (outline, fill) = (entry.Font, entry.Fill);
         return true;
     }
 
@@ -67,12 +67,12 @@ public sealed unsafe class OutlineFonts : IDisposable
         var entry = outlines[key] = new Outline();
         if (!ReadPlaces())
         {
-            entry.failed = true;
+            entry.Failed = true;
             return entry;
         }
         var (pixels, width, glyphPlaces, padding) = (coverage, face.Texture.Width, places!, face.GlyphPadding);
         float grow = key;
-        entry.painting = Task.Run(() => Paint(pixels, width, glyphPlaces, padding, grow));
+        entry.Painting = Task.Run(() => Paint(pixels, width, glyphPlaces, padding, grow));
         return entry;
     }
 
@@ -90,15 +90,15 @@ public sealed unsafe class OutlineFonts : IDisposable
 
     private bool UploadIfPainted(Outline entry)
     {
-        if (entry.ready || entry.failed || entry.painting is not { IsCompleted: true } painting) return false;
-        entry.painting = null;
+        if (entry.Ready || entry.Failed || entry.Painting is not { IsCompleted: true } painting) return false;
+        entry.Painting = null;
         if (!painting.IsCompletedSuccessfully)
         {
-            entry.failed = true;
+            entry.Failed = true;
             return false;
         }
-        (entry.font, entry.fill) = Upload(painting.Result.atlas, painting.Result.pixels);
-        entry.ready = true;
+        (entry.Font, entry.Fill) = Upload(painting.Result.atlas, painting.Result.pixels);
+        entry.Ready = true;
         return true;
     }
 
@@ -169,15 +169,15 @@ public sealed unsafe class OutlineFonts : IDisposable
         foreach (var entry in outlines.Values)
         {
             // A picture still being painted is let go of once it is done.
-            entry.painting?.ContinueWith(static done =>
+            entry.Painting?.ContinueWith(static done =>
             {
                 if (done.IsCompletedSuccessfully) Marshal.FreeHGlobal(done.Result.pixels);
             }, TaskScheduler.Default);
-            if (!entry.ready) continue;
-            Raylib.UnloadTexture(entry.font.Texture);
-            Marshal.FreeHGlobal((IntPtr)entry.font.Recs);
-            Marshal.FreeHGlobal((IntPtr)entry.fill.Recs);
-            entry.ready = false;
+            if (!entry.Ready) continue;
+            Raylib.UnloadTexture(entry.Font.Texture);
+            Marshal.FreeHGlobal((IntPtr)entry.Font.Recs);
+            Marshal.FreeHGlobal((IntPtr)entry.Fill.Recs);
+            entry.Ready = false;
         }
         outlines.Clear();
     }

@@ -53,7 +53,7 @@ public sealed class LoadingOverlayView(Ui ui)
             return;
         }
         shownSince ??= now;
-        Cover(ui.buttons);
+        Cover(ui.Buttons);
         ui.Drawn.Value("loading-overlay", "shown");
         var alpha = (float)Math.Clamp((now - shownSince.Value - Grace) / FadeIn, 0, 1);
         Ui.Dim(0.55f * alpha);
@@ -68,6 +68,6 @@ public sealed class LoadingOverlayView(Ui ui)
             var dot = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 34 - new Vector2(0, 18);
             Shapes.Disc(dot, 4 + i * 0.8f, Colors.WithAlpha(Colors.Gold, alpha * (0.3f + i * 0.09f)));
         }
-        ui.fonts.DrawCentred(Text, centre + new Vector2(0, 50), 22, Colors.WithAlpha(Colors.Cream, alpha), Colors.WithAlpha(Colors.Ink, alpha));
+        ui.Fonts.DrawCentred(Text, centre + new Vector2(0, 50), 22, Colors.WithAlpha(Colors.Cream, alpha), Colors.WithAlpha(Colors.Ink, alpha));
     }
 }

@@ -13,7 +13,7 @@ public static class Slider
 {
     public static void Draw(Ui ui, string name, ScreenRect track, float value, Color colour, Action<float> set, float alpha, bool register)
     {
-        var buttons = ui.buttons;
+        var buttons = ui.Buttons;
         if (register) Follow(buttons, name, track, set);
         var bar = new ScreenRect(track.X, track.Centre.Y - 7, track.Width, 14);
         Ui.Rounded(bar, 7, Colors.WithAlpha(Colors.Shadow, 0.6f * alpha));

@@ -14,15 +14,15 @@ namespace Vornhale.Desktop.Widgets;
 /// </summary>
 public sealed class Ui(Fonts fonts, Icons icons, ButtonMap buttons)
 {
-    public readonly Fonts fonts = fonts;
-    public readonly Icons icons = icons;
-    public readonly ButtonMap buttons = buttons;
+    public readonly Fonts Fonts = fonts;
+    public readonly Icons Icons = icons;
+    public readonly ButtonMap Buttons = buttons;
 
     /// <summary>What the frames draw, noted for automation scripts.</summary>
-    public Automation.DrawnFrame Drawn => fonts.Drawn;
+    public Automation.DrawnFrame Drawn => Fonts.Drawn;
 
     /// <summary>Plays the press sound of the buttons; set by the screen that owns the sound.</summary>
-    public Action<SoundId>? playSound;
+    public Action<SoundId>? PlaySound;
 
     public static void Rounded(ScreenRect r, float radius, Color color) => Shapes.RoundedRect(r.ToRaylib(), radius, color);
 
@@ -74,8 +74,8 @@ public sealed class Ui(Fonts fonts, Icons icons, ButtonMap buttons)
     public void PillButton(string name, ScreenRect rect, string label, Color color, Action? onClick, bool enabled = true, float alpha = 1,
         float textSize = 24, Sprite? icon = null, bool register = true)
     {
-        var hovered = enabled && buttons.IsHovered(name);
-        var held = enabled && buttons.IsHeld(name);
+        var hovered = enabled && Buttons.IsHovered(name);
+        var held = enabled && Buttons.IsHeld(name);
         var r = rect;
         if (held) r = new ScreenRect(r.X + 2, r.Y + 4, r.Width - 4, r.Height - 4);
         else if (hovered) r = r.Inflate(r.Height * 0.05f);
@@ -91,21 +91,21 @@ public sealed class Ui(Fonts fonts, Icons icons, ButtonMap buttons)
         if (icon is { } tex)
         {
             var iconSize = r.Height * 0.8f;
-            var textWidth = label.Length > 0 ? fonts.Measure(label, textSize).X : 0;
+            var textWidth = label.Length > 0 ? Fonts.Measure(label, textSize).X : 0;
             var total = iconSize + (textWidth > 0 ? 6 + textWidth : 0);
             var left = centre.X - total / 2;
             Sprites.Draw(tex, new Vector2(left + iconSize / 2, centre.Y), iconSize, Colors.WithAlpha(Color.White, alpha));
-            if (label.Length > 0) fonts.DrawOutlined(label, new Vector2(left + iconSize + 6, centre.Y - textSize * 0.6f), textSize, Colors.WithAlpha(Colors.TextLight, alpha), Colors.WithAlpha(Colors.Ink, alpha));
+            if (label.Length > 0) Fonts.DrawOutlined(label, new Vector2(left + iconSize + 6, centre.Y - textSize * 0.6f), textSize, Colors.WithAlpha(Colors.TextLight, alpha), Colors.WithAlpha(Colors.Ink, alpha));
         }
-        else fonts.DrawCentred(label, centre + new Vector2(0, 1), textSize, Colors.WithAlpha(Colors.TextLight, alpha), Colors.WithAlpha(Colors.Ink, alpha));
-        if (register) buttons.Add(name, rect, Clicked(onClick), enabled);
+        else Fonts.DrawCentred(label, centre + new Vector2(0, 1), textSize, Colors.WithAlpha(Colors.TextLight, alpha), Colors.WithAlpha(Colors.Ink, alpha));
+        if (register) Buttons.Add(name, rect, Clicked(onClick), enabled);
     }
 
     /// <summary>A round button showing an icon.</summary>
     public void RoundButton(string name, Vector2 centre, float radius, Sprite icon, Color color, Action? onClick, bool enabled = true, float alpha = 1, float iconScale = 1.2f, bool register = true)
     {
-        var hovered = enabled && buttons.IsHovered(name);
-        var held = enabled && buttons.IsHeld(name);
+        var hovered = enabled && Buttons.IsHovered(name);
+        var held = enabled && Buttons.IsHeld(name);
         var r = radius * (held ? 0.94f : hovered ? 1.06f : 1f);
         var c = centre + (held ? new Vector2(0, 3) : Vector2.Zero);
         var body = enabled ? color : Colors.Rgb(0x77708F);
@@ -118,7 +118,7 @@ public sealed class Ui(Fonts fonts, Icons icons, ButtonMap buttons)
         Shapes.Disc(c, r - 3, face);
         Shapes.UpperHalfDisc(c, r - 5, shine);
         Sprites.Draw(icon, c, r * iconScale, Colors.WithAlpha(Color.White, alpha));
-        if (register) buttons.Add(name, ScreenRect.Centred(centre, radius * 2, radius * 2), Clicked(onClick), enabled);
+        if (register) Buttons.Add(name, ScreenRect.Centred(centre, radius * 2, radius * 2), Clicked(onClick), enabled);
     }
 
     /// <summary>A rounded bar filled to <paramref name="fill"/> (0..1).</summary>
@@ -154,7 +154,7 @@ public sealed class Ui(Fonts fonts, Icons icons, ButtonMap buttons)
     // Kept apart so the closure is only made when a new one is needed.
     private Action WithSound(Action onClick) => () =>
     {
-        playSound?.Invoke(SoundId.Button);
+        PlaySound?.Invoke(SoundId.Button);
         onClick();
     };
 

@@ -52,11 +52,11 @@ public sealed class UnsavedProgressDialog(Ui ui, FrameScheduler scheduler, Actio
             Open = false;
             quit();
         };
-        ui.buttons.BeginModal();
+        ui.Buttons.BeginModal();
         Ui.Dim(0.65f);
         var panel = ScreenRect.Centred(new Vector2(640, 360), 640, 330);
         Ui.Panel(panel, 1);
-        var fonts = ui.fonts;
+        var fonts = ui.Fonts;
         fonts.DrawCentred(Title, new Vector2(panel.Centre.X, panel.Y + 46), 30, Colors.Gold, Colors.Ink);
         var cause = wallet.Saving.Problem is { } problem ? StoreFailureWords.Cause(problem) : "it is being written";
         var text = $"Your progress could not be saved: {cause}. If you quit now, what you did since the last save is lost.";

@@ -11,13 +11,13 @@ public sealed partial class AuthManager
     /// The game-backend account of this run, made on first use from the platform's account services; null when the
     /// platform has none (a run without sign-in, as in some tools).
     /// </summary>
-    public PlayfabLogin? playfabLogin => playfab ??= MakePlayfabLogin();
+    public PlayfabLogin? PlayfabLogin => playfab ??= MakePlayfabLogin();
 
     /// <summary>The login scene's stored sign-in ("_v2LoginData"), its credentials in the vault.</summary>
-    public LoginDataStore storedLogin => loginRecord ??= new LoginDataStore(runtime.Platform.Settings, runtime.Platform.Vault, LoginDataStore.LoginSceneKey);
+    public LoginDataStore StoredLogin => loginRecord ??= new LoginDataStore(runtime.Platform.Settings, runtime.Platform.Vault, LoginDataStore.LoginSceneKey);
 
     /// <summary>The ID service client on the configured address.</summary>
-    public TalvorIdApi talvorIdApi => new(runtime.Platform.Web, Addresses.IdService, runtime.Log);
+    public TalvorIdApi TalvorIdApi => new(runtime.Platform.Web, Addresses.IdService, runtime.Log);
 
     /// <summary>Logs whether the game backend has a session.</summary>
     public void CheckAccountStatus() =>
@@ -30,7 +30,7 @@ public sealed partial class AuthManager
         var ipCheck = new CheckIPAddress(platform.Web, accounts.Backend, accounts.Addresses.IpEcho, runtime.Log);
         var build = new BuildInfo(Enum.TryParse<Builds>(accounts.Addresses.BuildPlatform, out var kind) ? kind : Builds.LINUX_PC,
             accounts.Addresses.NetworkNumber, accounts.Addresses.BuildNumber);
-        return new PlayfabLogin(accounts.Backend, talvorIdApi, ipCheck, platform.Settings, platform.Vault, platform.Device, runtime.Scheduler,
+        return new PlayfabLogin(accounts.Backend, TalvorIdApi, ipCheck, platform.Settings, platform.Vault, platform.Device, runtime.Scheduler,
             build, accounts.Addresses.AppVersion, runtime.Log);
     }
 }

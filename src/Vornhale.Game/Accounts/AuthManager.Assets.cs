@@ -15,7 +15,7 @@ public sealed partial class AuthManager : IWalletAssetQuery
         try
         {
             var reply = await QueryOwnedTokens(waxAddress);
-            return reply?.data is { } data ? AssetQuery.ToNfts(data, runtime.Log) : null;
+            return reply?.Data is { } data ? AssetQuery.ToNfts(data, runtime.Log) : null;
         }
         catch (StartupStoppedException e)
         {

@@ -12,15 +12,15 @@ public sealed partial class AuthManager
     /// </summary>
     public async Task LoginAsDeviceGuestAfterBanCheck()
     {
-        if (playfabLogin is { } playfab)
+        if (PlayfabLogin is { } playfab)
         {
             if (!playfab.IsBanned) await playfab.SetLoginData(null);
             if (playfab.IsBanned)
             {
                 runtime.Log("Start-up stopped: this connection is on the blocklist.");
-                progress.banned = true;
-                progress.failure = CheckIPAddress.BanMessage;
-                progress.SetBar(progress.progress, false);
+                Progress.Banned = true;
+                Progress.Failure = CheckIPAddress.BanMessage;
+                Progress.SetBar(Progress.Progress, false);
                 return;
             }
             if (playfab.LoginFailure is { } failure) runtime.Log("Entering without the game server: " + failure);

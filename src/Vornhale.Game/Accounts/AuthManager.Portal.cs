@@ -7,14 +7,14 @@ public sealed partial class AuthManager : Vornhale.Game.Meta.Wheel.ICollectibleP
 {
     private readonly NetworkManager network;
 
-    public NetworkManager networkManager => network;
+    public NetworkManager NetworkManager => network;
 
     /// <summary>When set, the asset query does nothing (for working on the start-up without an asset index).</summary>
-    public bool isDebug { get; set; }
+    public bool IsDebug { get; set; }
 
     /// <summary>Asset id and template id of the next collectible prize of the wheel; empty until one is drawn.</summary>
-    public string nextNFT { get; private set; } = "";
-    public string templateID { get; private set; } = "";
+    public string NextNFT { get; private set; } = "";
+    public string TemplateID { get; private set; } = "";
 
     private ServiceAddresses Addresses => runtime.Platform.Accounts?.Addresses ?? new ServiceAddresses();
 
@@ -27,28 +27,28 @@ public sealed partial class AuthManager : Vornhale.Game.Meta.Wheel.ICollectibleP
             return Guarded(() => throw new StartupStoppedException(
                 "The game server did not give this account a player id, so its progress cannot be found. Please try again later."));
         runtime.Log("Account: " + account);
-        return getAssetData(account, waxAddress);
+        return GetAssetData(account, waxAddress);
     }
 
     /// <summary>Reads the wallet's game tokens from the asset index and runs the start-up with them.</summary>
-    public Task getAssetData(string collection, string account) => Guarded(async () =>
+    public Task GetAssetData(string collection, string account) => Guarded(async () =>
     {
-        if (isDebug) return;
-        await runtime.heroTables.GetSchemaFromServer(null);
-        runtime.Log(string.Format("Account: {0} || Collection: {1}", account, runtime.heroTables.collection));
+        if (IsDebug) return;
+        await runtime.HeroTables.GetSchemaFromServer(null);
+        runtime.Log(string.Format("Account: {0} || Collection: {1}", account, runtime.HeroTables.Collection));
 
         var reply = await QueryOwnedTokens(account);
         if (reply is null)
             throw new StartupStoppedException("The asset index answered with nothing, so your tokens are unknown. Please try again later.");
 
-        progress.SetBar(0, true);
-        nftsOnAccount.AddRange(AssetQuery.ToNfts(reply.data ?? [], runtime.Log));
-        progress.SetBar(0.2f, true);
-        runtime.wallet.userFireaseID = collection;
-        await Completion(done => runtime.heroTables.GetHeroes(done));
-        progress.SetBar(0.6f, true);
-        runtime.heroSystem.SetNFTs(nftsOnAccount);
-        if (!string.IsNullOrEmpty(account)) runtime.wallet.userTalvorID = account;
+        Progress.SetBar(0, true);
+        NftsOnAccount.AddRange(AssetQuery.ToNfts(reply.Data ?? [], runtime.Log));
+        Progress.SetBar(0.2f, true);
+        runtime.Wallet.UserFirebaseId = collection;
+        await Completion(done => runtime.HeroTables.GetHeroes(done));
+        Progress.SetBar(0.6f, true);
+        runtime.HeroSystem.SetNFTs(NftsOnAccount);
+        if (!string.IsNullOrEmpty(account)) runtime.Wallet.UserTalvorID = account;
         await FinishStartup();
     });
 
@@ -59,12 +59,12 @@ public sealed partial class AuthManager : Vornhale.Game.Meta.Wheel.ICollectibleP
     /// </summary>
     public async Task GetNextNFT(Action? onComplete)
     {
-        var tables = runtime.heroTables;
+        var tables = runtime.HeroTables;
         string address;
         try
         {
-            if (tables.rewardSettingsProblem is { } problem) throw new FormatException(problem);
-            address = AssetsAddress() + AssetQuery.RewardPool(tables.owner, tables.collection, tables.schema);
+            if (tables.RewardSettingsProblem is { } problem) throw new FormatException(problem);
+            address = AssetsAddress() + AssetQuery.RewardPool(tables.Owner, tables.Collection, tables.Schema);
         }
         catch (Exception e) when (e is FormatException or StartupStoppedException)
         {
@@ -78,13 +78,13 @@ public sealed partial class AuthManager : Vornhale.Game.Meta.Wheel.ICollectibleP
     public async Task GetNextNFT(string uri, Action? onComplete)
     {
         var reply = await network.Fetch<NFTAsset>(uri, AssetHeaders());
-        if (!reply.Response.Success || reply.Record is { success: false })
+        if (!reply.Response.Success || reply.Record is { Success: false })
         {
             runtime.Log("The reward pool could not be read from the token index: " + Refusal(reply.Response, reply.Record));
             onComplete?.Invoke();
             return;
         }
-        var pool = reply.Record?.data?.Where(a => !string.IsNullOrEmpty(a?.asset_id)).ToList() ?? [];
+        var pool = reply.Record?.Data?.Where(a => !string.IsNullOrEmpty(a?.Asset_id)).ToList() ?? [];
         if (pool.Count == 0)
         {
             runtime.Log("The reward pool has no collectible to give");
@@ -95,10 +95,10 @@ public sealed partial class AuthManager : Vornhale.Game.Meta.Wheel.ICollectibleP
         // the wheel's) goes on as it was.
         var millis = (long)(runtime.Platform.Device.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
         var prize = pool[new GameRandom((uint)millis).Range(0, pool.Count)]!;
-        nextNFT = prize.asset_id!;
-        templateID = prize.template?.template_id ?? "";
-        runtime.Log("Next NFT " + nextNFT);
-        await runtime.wallet.SetNextNFT(nextNFT, onComplete);
+        NextNFT = prize.Asset_id!;
+        TemplateID = prize.Template?.Template_id ?? "";
+        runtime.Log("Next NFT " + NextNFT);
+        await runtime.Wallet.SetNextNFT(NextNFT, onComplete);
     }
 
     /// <summary>
@@ -108,11 +108,11 @@ public sealed partial class AuthManager : Vornhale.Game.Meta.Wheel.ICollectibleP
     /// </summary>
     private async Task<NFTAsset?> QueryOwnedTokens(string wallet)
     {
-        if (runtime.heroTables.rewardSettingsProblem is { } problem)
+        if (runtime.HeroTables.RewardSettingsProblem is { } problem)
             throw new StartupStoppedException(TokensUnreadText + problem + ".");
-        var query = AssetQuery.OwnedTokens(Named(wallet, "wallet"), Named(runtime.heroTables.collection, "collection"));
+        var query = AssetQuery.OwnedTokens(Named(wallet, "wallet"), Named(runtime.HeroTables.Collection, "collection"));
         var reply = await network.Fetch<NFTAsset>(AssetsAddress() + query, AssetHeaders());
-        if (!reply.Response.Success || reply.Record is { success: false })
+        if (!reply.Response.Success || reply.Record is { Success: false })
             throw new StartupStoppedException(TokensUnreadText + Refusal(reply.Response, reply.Record));
         if (!reply.Parsed)
             throw new StartupStoppedException("Your tokens could not be read: the asset index did not answer with a list of assets. Please try again later.");
@@ -125,7 +125,7 @@ public sealed partial class AuthManager : Vornhale.Game.Meta.Wheel.ICollectibleP
     private static string Refusal(WebResponse response, NFTAsset? record)
     {
         var status = response.StatusCode > 0 ? "HTTP " + response.StatusCode : response.Error ?? "no answer";
-        var message = new string((record?.message ?? "").Select(c => char.IsControl(c) ? ' ' : c).Take(161).ToArray()).Trim();
+        var message = new string((record?.Message ?? "").Select(c => char.IsControl(c) ? ' ' : c).Take(161).ToArray()).Trim();
         var reason = message.Length == 0 ? null : message.Length > 160 ? message[..160] + "…" : message;
         return reason is null ? status + "." : reason + " (" + status + ").";
     }

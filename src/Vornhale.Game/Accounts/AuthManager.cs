@@ -24,16 +24,16 @@ public sealed partial class AuthManager
     {
         this.runtime = runtime;
         network = new NetworkManager(runtime.Platform.Web, runtime.Log);
-        runtime.wallet.SetUserFireStore ??= (record, done) => network.SetUserFireStore(record, done);
+        runtime.Wallet.SetUserFireStore ??= (record, done) => network.SetUserFireStore(record, done);
     }
 
-    public List<NFT> nftsOnAccount { get; } = new();
-    public int nftLevel { get; private set; }
+    public List<NFT> NftsOnAccount { get; } = new();
+    public int NftLevel { get; private set; }
 
-    public StartupProgress progress { get; } = new();
+    public StartupProgress Progress { get; } = new();
 
     /// <summary>Shows or removes the blocking loading overlay.</summary>
-    public void EnableLoading(bool enable) => runtime.loading.EnableLoading(enable);
+    public void EnableLoading(bool enable) => runtime.Loading.EnableLoading(enable);
 
     /// <summary>The guest's record key: "_" and this device's identifier.</summary>
     public string GuestCollection => CloudNames.GuestId(runtime.Platform.Device.UniqueIdentifier);
@@ -47,37 +47,37 @@ public sealed partial class AuthManager
         var settings = runtime.Platform.Settings;
         // The sign-in screen stores the name the guest chose; a start without one plays as "Guest".
         if (string.IsNullOrWhiteSpace(settings.GetString(PlayerWallet.UserNameKey))) settings.SetString(PlayerWallet.UserNameKey, DefaultGuestName);
-        progress.SetBar(0, true);
-        runtime.wallet.userFireaseID = collection;
-        await Completion(done => runtime.heroTables.GetHeroes(done));
-        progress.SetBar(0.4f, true);
-        runtime.heroSystem.SetNFTs(nftsOnAccount);
+        Progress.SetBar(0, true);
+        runtime.Wallet.UserFirebaseId = collection;
+        await Completion(done => runtime.HeroTables.GetHeroes(done));
+        Progress.SetBar(0.4f, true);
+        runtime.HeroSystem.SetNFTs(NftsOnAccount);
         await FinishStartup();
     });
 
     private async Task FinishStartup()
     {
         await StartWallet();
-        progress.SetBar(0.8f, true);
-        runtime.livesSystem.Initialize();
-        await Completion(done => runtime.heroTables.GetNFTLevelFromServer(done));
-        nftLevel = runtime.heroTables.nftLevel;
-        await Completion(done => runtime.gameManager.GetDailyRewardsFromServer(done));
+        Progress.SetBar(0.8f, true);
+        runtime.LivesSystem.Initialize();
+        await Completion(done => runtime.HeroTables.GetNFTLevelFromServer(done));
+        NftLevel = runtime.HeroTables.NftLevel;
+        await Completion(done => runtime.GameManager.GetDailyRewardsFromServer(done));
 
-        await Completion(done => runtime.heroTables.GetSchemaFromServer(done));
-        runtime.heroSystem.levelCharData = runtime.heroTables.levelHeroDatas;
-        runtime.heroSystem.SetHeroesTable();
-        runtime.heroSystem.SetOddEven();
-        progress.SetBar(0.9f, true);
-        progress.SetBar(1f, false);
-        progress.playEnabled = true;
+        await Completion(done => runtime.HeroTables.GetSchemaFromServer(done));
+        runtime.HeroSystem.levelCharData = runtime.HeroTables.LevelHeroDatas;
+        runtime.HeroSystem.SetHeroesTable();
+        runtime.HeroSystem.SetOddEven();
+        Progress.SetBar(0.9f, true);
+        Progress.SetBar(1f, false);
+        Progress.PlayEnabled = true;
     }
 
     private async Task StartWallet()
     {
         WalletLoadException? walletFailure = null;
         var walletDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        await runtime.wallet.StartWallet(() => walletDone.TrySetResult(), failure =>
+        await runtime.Wallet.StartWallet(() => walletDone.TrySetResult(), failure =>
         {
             walletFailure = failure;
             walletDone.TrySetResult();
@@ -89,15 +89,15 @@ public sealed partial class AuthManager
     /// <summary>Runs a start-up; a step that cannot go on ends it with a message for the player instead of a fault.</summary>
     private async Task Guarded(Func<Task> startup)
     {
-        progress.failure = null;
+        Progress.Failure = null;
         try
         {
             await startup();
         }
         catch (Exception e) when (e is HeroTableException or WalletLoadException or DocumentDatabaseException or ContentLoadException or StartupStoppedException)
         {
-            progress.failure = StartFailureText(e);
-            progress.SetBar(progress.progress, false);
+            Progress.Failure = StartFailureText(e);
+            Progress.SetBar(Progress.Progress, false);
             runtime.Log("Start-up stopped: " + e.Message);
         }
     }

@@ -3,21 +3,21 @@ namespace Vornhale.Game.Accounts;
 /// <summary>The home screen's loading bar and play button during start-up, and why start-up stopped if it did.</summary>
 public sealed class StartupProgress
 {
-    public float progress;
-    public bool barVisible;
-    public bool playEnabled;
+    public float Progress;
+    public bool BarVisible;
+    public bool PlayEnabled;
 
     /// <summary>What to tell the player when start-up could not finish; null while it is going or went well.</summary>
-    public string? failure;
+    public string? Failure;
 
-    /// <summary>The start-up stopped because this connection is on the blocklist; <see cref="failure"/> says so.</summary>
-    public bool banned;
+    /// <summary>The start-up stopped because this connection is on the blocklist; <see cref="Failure"/> says so.</summary>
+    public bool Banned;
 
-    public bool Finished => playEnabled || failure is not null;
+    public bool Finished => PlayEnabled || Failure is not null;
 
     public void SetBar(float value, bool visible)
     {
-        progress = value;
-        barVisible = visible;
+        Progress = value;
+        BarVisible = visible;
     }
 }

@@ -37,16 +37,16 @@ public static class BattleGeometry
 /// <summary>A candy's missile in flight: from its cell straight up, to an enemy or to the top edge.</summary>
 public sealed class CandyMissile
 {
-    public HeroColor color;
-    public Vector2 origin;
-    public double launchTime;
+    public HeroColor Color;
+    public Vector2 Origin;
+    public double LaunchTime;
     /// <summary>How high it will rise before it ends (the enemy line or the top edge); set when its end is known.</summary>
-    public float endHeight = BattleGeometry.TopEdge;
-    public bool finished;
+    public float EndHeight = BattleGeometry.TopEdge;
+    public bool Finished;
 
     public Vector2 PositionAt(double now)
     {
-        var height = origin.Y + (float)(now - launchTime) * BattleGeometry.MissileSpeed;
-        return new Vector2(origin.X, MathF.Min(height, endHeight));
+        var height = Origin.Y + (float)(now - LaunchTime) * BattleGeometry.MissileSpeed;
+        return new Vector2(Origin.X, MathF.Min(height, EndHeight));
     }
 }

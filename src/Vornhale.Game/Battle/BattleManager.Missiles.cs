@@ -14,13 +14,13 @@ public sealed partial class BattleManager
     {
         if (board is null) return;
         var missile = spareMissiles.Count > 0 ? spareMissiles.Pop() : new CandyMissile();
-        missile.color = ColorOf(candy.color);
-        missile.origin = BattleGeometry.CellPosition(candy.x, candy.y, board.width, board.height);
-        missile.launchTime = scheduler.Now;
-        missile.endHeight = BattleGeometry.TopEdge;
-        missile.finished = false;
-        missiles.Add(missile);
-        After(BattleGeometry.SecondsToRise(missile.origin.Y, BattleGeometry.EnemyLine), () => ReachEnemyLine(missile));
+        missile.Color = ColorOf(candy.Color);
+        missile.Origin = BattleGeometry.CellPosition(candy.X, candy.Y, board.Width, board.Height);
+        missile.LaunchTime = Scheduler.Now;
+        missile.EndHeight = BattleGeometry.TopEdge;
+        missile.Finished = false;
+        Missiles.Add(missile);
+        After(BattleGeometry.SecondsToRise(missile.Origin.Y, BattleGeometry.EnemyLine), () => ReachEnemyLine(missile));
     }
 
     /// <summary>Candy colours name the battle's elements.</summary>
@@ -36,10 +36,10 @@ public sealed partial class BattleManager
 
     private void ReachEnemyLine(CandyMissile missile)
     {
-        if (EnemyAbove(missile.origin.X) is { } enemy)
+        if (EnemyAbove(missile.Origin.X) is { } enemy)
         {
-            missile.endHeight = BattleGeometry.EnemyLine;
-            if (!enemy.dead) enemy.GetHit((int)(MissileDamage * ReturnAdvantageMultiplier(missile.color, enemy.data.monsterColor)));
+            missile.EndHeight = BattleGeometry.EnemyLine;
+            if (!enemy.Dead) enemy.GetHit((int)(MissileDamage * ReturnAdvantageMultiplier(missile.Color, enemy.Data.MonsterColor)));
             EndMissile(missile);
         }
         else After(BattleGeometry.SecondsToRise(BattleGeometry.EnemyLine, BattleGeometry.TopEdge), () => EndMissile(missile));
@@ -50,10 +50,10 @@ public sealed partial class BattleManager
     {
         Enemy? nearest = null;
         var distance = float.MaxValue;
-        foreach (var enemy in enemiesActive)
+        foreach (var enemy in EnemiesActive)
         {
-            if (!enemy.present || !BattleGeometry.Hits(across, enemy.standingSlot, enemy.data.isBoss)) continue;
-            var d = MathF.Abs(across - BattleGeometry.SlotPosition(enemy.standingSlot).X);
+            if (!enemy.Present || !BattleGeometry.Hits(across, enemy.StandingSlot, enemy.Data.IsBoss)) continue;
+            var d = MathF.Abs(across - BattleGeometry.SlotPosition(enemy.StandingSlot).X);
             if (d < distance) (nearest, distance) = (enemy, d);
         }
         return nearest;
@@ -61,11 +61,11 @@ public sealed partial class BattleManager
 
     private void EndMissile(CandyMissile missile)
     {
-        var at = missile.PositionAt(scheduler.Now);
-        sink.Raise(Vornhale.Game.Core.Cue.OfEffect(Vornhale.Game.Core.EffectId.MissileImpact, new Vector2(at.X, at.Y), this, (int)missile.color));
-        missile.finished = true;
-        missiles.Remove(missile);
+        var at = missile.PositionAt(Scheduler.Now);
+        Sink.Raise(Vornhale.Game.Core.Cue.OfEffect(Vornhale.Game.Core.EffectId.MissileImpact, new Vector2(at.X, at.Y), this, (int)missile.Color));
+        missile.Finished = true;
+        Missiles.Remove(missile);
         spareMissiles.Push(missile);
-        ReceiveMana(missile.color, MissileMana);
+        ReceiveMana(missile.Color, MissileMana);
     }
 }

@@ -21,125 +21,125 @@ public sealed partial class BattleManager : IBoardBattle
     public BattleManager(FrameScheduler scheduler, GameRandom random, IPresentationSink sink, MonsterSystem monsters,
         IBattleParty party, Action<string>? log = null)
     {
-        this.scheduler = scheduler;
-        this.random = random;
-        this.sink = sink;
+        this.Scheduler = scheduler;
+        this.Random = random;
+        this.Sink = sink;
         this.monsters = monsters;
         this.party = party;
         this.log = log ?? (_ => { });
     }
 
-    public readonly FrameScheduler scheduler;
-    public readonly GameRandom random;
-    public readonly IPresentationSink sink;
+    public readonly FrameScheduler Scheduler;
+    public readonly GameRandom Random;
+    public readonly IPresentationSink Sink;
 
-    public readonly List<HeroData> heroesOnFirst = new();
-    public WaveEnemies? waveEnemiesSO;
-    public readonly List<EnemyQueue> levelEnemyQueue = new();
-    public int enemyAttackIndex { get; private set; }
-    public readonly List<Hero> heroActives = new();
+    public readonly List<HeroData> HeroesOnFirst = new();
+    public WaveEnemies? WaveEnemiesSO;
+    public readonly List<EnemyQueue> LevelEnemyQueue = new();
+    public int EnemyAttackIndex { get; private set; }
+    public readonly List<Hero> HeroActives = new();
     /// <summary>Every hero of the party in battle order, fallen ones included: the window's hero cards.</summary>
-    public readonly List<Hero> heroViews = new();
-    public readonly List<Enemy> enemiesActive = new();
-    public readonly List<CandyMissile> missiles = new();
+    public readonly List<Hero> HeroViews = new();
+    public readonly List<Enemy> EnemiesActive = new();
+    public readonly List<CandyMissile> Missiles = new();
 
     /// <summary>Timed steps of the battle still pending (attacks, deaths, mana, missiles).</summary>
-    public int pendingSteps { get; private set; }
+    public int PendingSteps { get; private set; }
 
     public int GamePlus => party.GamePlus();
 
     /// <summary>Moves or seconds the level has left; a special attack needs at least one.</summary>
-    public int LimitLeft => board?.currentLimit ?? 0;
+    public int LimitLeft => board?.CurrentLimit ?? 0;
 
     /// <summary>Builds the battle of the board's level: the selected heroes and the level's enemy groups.</summary>
     public void Init(GameBoard levelBoard)
     {
         board = levelBoard;
-        var index = levelBoard.level.id - 1;
+        var index = levelBoard.Level.Id - 1;
         log("Index: " + index);
-        waveEnemiesSO = monsters.ForLevel(levelBoard.level.id);
-        levelBoard.gameUi.SetBackground(waveEnemiesSO.backgroundImg);
+        WaveEnemiesSO = monsters.ForLevel(levelBoard.Level.Id);
+        levelBoard.GameUi.SetBackground(WaveEnemiesSO.BackgroundImg);
         ReceiveHeroes();
         ResetHeroesAndEnemies();
     }
 
     private void ReceiveHeroes()
     {
-        heroesOnFirst.Clear();
+        HeroesOnFirst.Clear();
         foreach (var hero in party.HeroesSelected)
-            if (hero is not null) heroesOnFirst.Add(hero);
+            if (hero is not null) HeroesOnFirst.Add(hero);
     }
 
     private void ResetHeroesAndEnemies()
     {
-        heroActives.Clear();
-        heroViews.Clear();
-        foreach (var data in heroesOnFirst)
+        HeroActives.Clear();
+        HeroViews.Clear();
+        foreach (var data in HeroesOnFirst)
         {
-            var hero = new Hero(this, data, monsters.TimingsOf(data.heroId));
-            heroActives.Add(hero);
-            heroViews.Add(hero);
+            var hero = new Hero(this, data, monsters.TimingsOf(data.HeroId));
+            HeroActives.Add(hero);
+            HeroViews.Add(hero);
         }
         SetFirstWaveOfEnemies();
     }
 
     private void SetFirstWaveOfEnemies()
     {
-        levelEnemyQueue.Clear();
-        levelEnemyQueue.AddRange(waveEnemiesSO!.firstWave.Select(g => new EnemyQueue(g.amount, g.data)));
-        enemiesActive.Clear();
-        for (var i = 0; i < levelEnemyQueue.Count; i++)
-            enemiesActive.Insert(i, NewEnemy(levelEnemyQueue[i], levelEnemyQueue[i].amount, i));
+        LevelEnemyQueue.Clear();
+        LevelEnemyQueue.AddRange(WaveEnemiesSO!.FirstWave.Select(g => new EnemyQueue(g.Amount, g.Data)));
+        EnemiesActive.Clear();
+        for (var i = 0; i < LevelEnemyQueue.Count; i++)
+            EnemiesActive.Insert(i, NewEnemy(LevelEnemyQueue[i], LevelEnemyQueue[i].Amount, i));
     }
 
     private Enemy NewEnemy(EnemyQueue group, int amount, int index)
     {
         var enemy = new Enemy(this);
-        var slot = levelEnemyQueue.Count == 1 ? 1 : index;
-        enemy.ReceiveEnemyData(group.data, amount, index, group.data.faceRight, group.data.attackType, slot);
+        var slot = LevelEnemyQueue.Count == 1 ? 1 : index;
+        enemy.ReceiveEnemyData(group.Data, amount, index, group.Data.FaceRight, group.Data.AttackType, slot);
         return enemy;
     }
 
     public void AddEnemyIndex()
     {
-        enemyAttackIndex++;
-        if (enemyAttackIndex <= 1) return;
+        EnemyAttackIndex++;
+        if (EnemyAttackIndex <= 1) return;
         EnemyAttackTurn();
-        enemyAttackIndex = 0;
+        EnemyAttackIndex = 0;
     }
 
     public void EnemyAttackTurn()
     {
         // Without a hero to strike (a level played with no party) an enemy turn does nothing at all.
-        if (heroActives.Count == 0) return;
+        if (HeroActives.Count == 0) return;
         if (NextAttacker() is { } enemy)
         {
             enemy.Attack();
             return;
         }
-        foreach (var e in enemiesActive)
-            if (e.present) e.attackOnThisTurn = false;
+        foreach (var e in EnemiesActive)
+            if (e.Present) e.AttackOnThisTurn = false;
         NextAttacker()?.Attack();
     }
 
     private Enemy? NextAttacker()
     {
-        foreach (var enemy in enemiesActive)
-            if (enemy.present && !enemy.attackOnThisTurn) return enemy;
+        foreach (var enemy in EnemiesActive)
+            if (enemy.Present && !enemy.AttackOnThisTurn) return enemy;
         return null;
     }
 
     public void ReceiveMana(HeroColor color, int mana)
     {
-        foreach (var hero in heroActives)
-            if (hero.heroColor == color) hero.AddMana(mana);
+        foreach (var hero in HeroActives)
+            if (hero.HeroColor == color) hero.AddMana(mana);
     }
 
     public void AttackOnRandomHero(Enemy enemy, int randomHeroIndex)
     {
-        if (randomHeroIndex < 0 || randomHeroIndex >= heroActives.Count) return;
-        var hero = heroActives[randomHeroIndex];
-        var damage = (int)(ReturnAdvantageMultiplier(enemy.data.monsterColor, hero.heroColor) * enemy.CurrentAttack());
+        if (randomHeroIndex < 0 || randomHeroIndex >= HeroActives.Count) return;
+        var hero = HeroActives[randomHeroIndex];
+        var damage = (int)(ReturnAdvantageMultiplier(enemy.Data.MonsterColor, hero.HeroColor) * enemy.CurrentAttack());
         hero.GetHit(damage);
     }
 
@@ -155,32 +155,32 @@ public sealed partial class BattleManager : IBoardBattle
 
     public void ReplaceEnemy(Enemy enemy)
     {
-        enemy.amount--;
-        if (enemy.amount > 0)
-            enemiesActive[enemy.index] = NewEnemy(levelEnemyQueue[enemy.index], enemy.amount, enemy.index);
+        enemy.Amount--;
+        if (enemy.Amount > 0)
+            EnemiesActive[enemy.Index] = NewEnemy(LevelEnemyQueue[enemy.Index], enemy.Amount, enemy.Index);
         enemy.Remove();
         CheckEnemiesAlive();
     }
 
     public void CheckEnemiesAlive()
     {
-        foreach (var enemy in enemiesActive)
-            if (enemy.amount > 0) return;
+        foreach (var enemy in EnemiesActive)
+            if (enemy.Amount > 0) return;
         UpdateAllEnemies(true);
     }
 
     public void UpdateAllEnemies(bool finished)
     {
         if (board is null) return;
-        board.gameState.destroyedAllEnemies = finished;
-        board.gameUi.UpdateGoals(board.gameState);
-        board.flow.CheckEndGame();
+        board.GameState.DestroyedAllEnemies = finished;
+        board.GameUi.UpdateGoals(board.GameState);
+        board.Flow.CheckEndGame();
     }
 
     public void RemoveHero(Hero hero)
     {
-        if (!heroActives.Remove(hero)) return;
-        if (heroActives.Count == 0) board?.AllHeroesFell();
+        if (!HeroActives.Remove(hero)) return;
+        if (HeroActives.Count == 0) board?.AllHeroesFell();
     }
 
     public void UpdateScore(int score) => board?.UpdateScore(score);
@@ -188,48 +188,48 @@ public sealed partial class BattleManager : IBoardBattle
     public Task SetHeroXP(float xpValue) => party.AddXpToHeroes(xpValue);
 
     /// <summary>The click on the hero card at battle position <paramref name="position"/>; false when nothing happened.</summary>
-    public bool TapHero(int position) => position >= 0 && position < heroViews.Count && heroViews[position].SpecialAttack();
+    public bool TapHero(int position) => position >= 0 && position < HeroViews.Count && HeroViews[position].SpecialAttack();
 
     /// <summary>What a special attack does once its effect has played.</summary>
     internal void ResolveSpecial(Hero hero)
     {
-        switch (hero.specialAttackType)
+        switch (hero.SpecialAttackType)
         {
             case SpecialAttackType.DealOneEnemy:
-                if (enemiesActive.Count == 0) return;
-                var target = enemiesActive[random.Range(0, enemiesActive.Count)];
-                if (target.present) target.GetHit(hero.specialAttackPower);
+                if (EnemiesActive.Count == 0) return;
+                var target = EnemiesActive[Random.Range(0, EnemiesActive.Count)];
+                if (target.Present) target.GetHit(hero.SpecialAttackPower);
                 break;
             case SpecialAttackType.DealAllEnemies:
-                foreach (var enemy in enemiesActive.Where(e => e.present).ToArray())
+                foreach (var enemy in EnemiesActive.Where(e => e.Present).ToArray())
                     // One step later, like every blow of an all-enemies attack.
                     After(0, () =>
                     {
-                        if (enemy.present)
-                            enemy.GetHit((int)(ReturnAdvantageMultiplier(hero.heroColor, enemy.data.monsterColor) * hero.specialAttackPower));
+                        if (enemy.Present)
+                            enemy.GetHit((int)(ReturnAdvantageMultiplier(hero.HeroColor, enemy.Data.MonsterColor) * hero.SpecialAttackPower));
                     });
                 break;
             case SpecialAttackType.HealOnePartner:
                 // The weakest hero still standing (by share of life left) gets the power back as life.
-                heroActives.Where(h => !h.dead).OrderBy(h => h.LifeFraction).FirstOrDefault()?.Heal(hero.specialAttackPower);
+                HeroActives.Where(h => !h.Dead).OrderBy(h => h.LifeFraction).FirstOrDefault()?.Heal(hero.SpecialAttackPower);
                 break;
             case SpecialAttackType.HealAllPartners:
-                foreach (var partner in heroActives.ToArray()) partner.Heal(hero.specialAttackPower);
+                foreach (var partner in HeroActives.ToArray()) partner.Heal(hero.SpecialAttackPower);
                 break;
         }
     }
 
-    internal void Trigger(object target, TriggerId trigger) => sink.Trigger(target, trigger);
+    internal void Trigger(object target, TriggerId trigger) => Sink.Trigger(target, trigger);
 
-    internal void ShowEffect(EffectId effect, int variant) => sink.Raise(Cue.OfEffect(effect, default, this, variant));
+    internal void ShowEffect(EffectId effect, int variant) => Sink.Raise(Cue.OfEffect(effect, default, this, variant));
 
     /// <summary>A timed step of the battle, counted until it has run.</summary>
     internal void After(double seconds, Action step)
     {
-        pendingSteps++;
-        scheduler.Schedule(seconds, () =>
+        PendingSteps++;
+        Scheduler.Schedule(seconds, () =>
         {
-            pendingSteps--;
+            PendingSteps--;
             step();
         });
     }

@@ -5,53 +5,53 @@ namespace Vornhale.Game.Battle;
 /// <summary>A fighter of the battle: life, death, and the timed steps of its animations.</summary>
 public abstract class Character
 {
-    protected readonly BattleManager battle;
+    protected readonly BattleManager Battle;
 
-    protected Character(BattleManager battle) => this.battle = battle;
+    protected Character(BattleManager battle) => this.Battle = battle;
 
-    public CharAttributes attributes;
-    public int currentLife;
-    public int maxLife;
-    public bool dead;
+    public CharAttributes Attributes;
+    public int CurrentLife;
+    public int MaxLife;
+    public bool Dead;
 
     /// <summary>False once the fighter has left the scene; its pending delayed steps are then dropped.</summary>
-    public bool visible { get; protected set; } = true;
+    public bool Visible { get; protected set; } = true;
 
-    protected FrameScheduler scheduler => battle.scheduler;
+    protected FrameScheduler Scheduler => Battle.Scheduler;
 
     /// <summary>Runs once when the fighter enters the scene.</summary>
     public virtual void SetUp()
     {
-        currentLife = attributes.health;
-        maxLife = attributes.health;
+        CurrentLife = Attributes.Health;
+        MaxLife = Attributes.Health;
     }
 
     public virtual void GetHit(int damage) => TakeDamage(damage);
 
     protected void TakeDamage(int damage)
     {
-        currentLife -= damage;
-        if (currentLife <= 0)
+        CurrentLife -= damage;
+        if (CurrentLife <= 0)
         {
-            currentLife = 0;
+            CurrentLife = 0;
             Die();
         }
     }
 
-    public virtual void Die() => dead = true;
+    public virtual void Die() => Dead = true;
 
     public virtual void Attack() { }
 
-    public bool IsDead() => dead;
+    public bool IsDead() => Dead;
 
-    public int CurrentAttack() => attributes.attack;
+    public int CurrentAttack() => Attributes.Attack;
 
     /// <summary>Health bar fill, 0 to 1.</summary>
-    public float LifeFraction => maxLife <= 0 ? 0 : (float)currentLife / maxLife;
+    public float LifeFraction => MaxLife <= 0 ? 0 : (float)CurrentLife / MaxLife;
 
     /// <summary>Runs <paramref name="step"/> after <paramref name="seconds"/> of game time unless the fighter has left the scene by then.</summary>
-    protected void After(double seconds, Action step) => battle.After(seconds, () =>
+    protected void After(double seconds, Action step) => Battle.After(seconds, () =>
     {
-        if (visible) step();
+        if (Visible) step();
     });
 }

@@ -8,83 +8,83 @@ public sealed class Enemy : Character
 
     public Enemy(BattleManager battle) : base(battle) { }
 
-    public EnemyData data = null!;
+    public EnemyData Data = null!;
     /// <summary>The group count this enemy was created with, shown on its counter.</summary>
-    public int amount;
-    public int index;
+    public int Amount;
+    public int Index;
     /// <summary>The slot it stands in: a level's only group stands in the middle slot while keeping index 0.</summary>
-    public int standingSlot;
-    public bool attackOnThisTurn;
-    public AttackType attackType;
-    public bool faceRight { get; private set; }
-    public double timeToAttack;
-    public double timeToDie;
+    public int StandingSlot;
+    public bool AttackOnThisTurn;
+    public AttackType AttackType;
+    public bool FaceRight { get; private set; }
+    public double TimeToAttack;
+    public double TimeToDie;
 
     /// <summary>Whether the body is drawn mirrored.</summary>
-    public bool mirrored;
+    public bool Mirrored;
 
     /// <summary>An attack on its way, for the window to draw: which hero, which variant, when it started.</summary>
-    public (int target, int variant, double start)? attackInFlight;
+    public (int target, int variant, double start)? AttackInFlight;
 
     /// <summary>Whether the enemy still stands in its slot (a used-up group's last enemy does not).</summary>
-    public bool present => visible && amount > 0;
+    public bool Present => Visible && Amount > 0;
 
     public void ReceiveEnemyData(EnemyData enemyData, int amountNew, int indexNew, bool faceRightNew, AttackType attackTypeNew, int slot)
     {
-        data = enemyData;
-        amount = amountNew;
-        index = indexNew;
-        standingSlot = slot;
-        faceRight = faceRightNew;
-        attackType = attackTypeNew;
+        Data = enemyData;
+        Amount = amountNew;
+        Index = indexNew;
+        StandingSlot = slot;
+        FaceRight = faceRightNew;
+        AttackType = attackTypeNew;
         Init();
     }
 
     private void Init()
     {
-        attributes = data.attributes;
-        mirrored = (faceRight && index == 2) || (!faceRight && index != 2);
+        Attributes = Data.Attributes;
+        Mirrored = (FaceRight && Index == 2) || (!FaceRight && Index != 2);
         SetUp();
     }
 
     public override void SetUp()
     {
-        var health = battle.GamePlus != 0 ? (int)(attributes.health * GamePlusLife) : attributes.health;
-        currentLife = health;
-        maxLife = health;
-        timeToAttack = data.timings.attack;
-        timeToDie = data.timings.die;
+        var health = Battle.GamePlus != 0 ? (int)(Attributes.Health * GamePlusLife) : Attributes.Health;
+        CurrentLife = health;
+        MaxLife = health;
+        TimeToAttack = Data.Timings.Attack;
+        TimeToDie = Data.Timings.Die;
     }
 
     public override void Attack()
     {
-        var target = battle.random.Range(0, battle.heroActives.Count);
-        var variant = data.isBoss && battle.random.Range(0, 2) == 1 ? 1 : 0;
-        battle.Trigger(this, variant == 1 ? TriggerId.Attack2 : TriggerId.Attack);
-        attackInFlight = (target, variant, battle.scheduler.Now);
-        After(timeToAttack, () =>
+        var target = Battle.Random.Range(0, Battle.HeroActives.Count);
+        var variant = Data.IsBoss && Battle.Random.Range(0, 2) == 1 ? 1 : 0;
+        Battle.Trigger(this, variant == 1 ? TriggerId.Attack2 : TriggerId.Attack);
+        AttackInFlight = (target, variant, Battle.Scheduler.Now);
+        After(TimeToAttack, () =>
         {
-            attackInFlight = null;
-            battle.AttackOnRandomHero(this, target);
-            attackOnThisTurn = true;
+            AttackInFlight = null;
+            Battle.AttackOnRandomHero(this, target);
+            AttackOnThisTurn = true;
         });
     }
 
     public override void GetHit(int damage)
     {
-        battle.Trigger(this, TriggerId.Hit);
-        if (dead) return;
+        Battle.Trigger(this, TriggerId.Hit);
+        if (Dead) return;
         TakeDamage(damage);
     }
 
     public override void Die()
     {
-        if (dead) return;
+        if (Dead) return;
         base.Die();
-        battle.Trigger(this, TriggerId.Die);
-        After(timeToDie, () => battle.ReplaceEnemy(this));
+        Battle.Trigger(this, TriggerId.Die);
+        After(TimeToDie, () => Battle.ReplaceEnemy(this));
     }
 
     /// <summary>The fallen enemy leaves the scene.</summary>
-    internal void Remove() => visible = false;
+    internal void Remove() => Visible = false;
 }

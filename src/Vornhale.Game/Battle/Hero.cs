@@ -9,48 +9,48 @@ public sealed class Hero : Character
 
     public Hero(BattleManager battle, HeroData data, HeroTimings timings) : base(battle)
     {
-        this.data = data;
-        this.timings = timings;
-        ReceiveValues(data.attributes, data.color, data.specialType, data.specialPower);
+        this.Data = data;
+        this.Timings = timings;
+        ReceiveValues(data.Attributes, data.Color, data.SpecialType, data.SpecialPower);
     }
 
-    public readonly HeroData data;
-    public readonly HeroTimings timings;
-    public HeroColor heroColor;
-    public int currentMana;
-    public int totalMana;
-    public int specialAttackPower;
-    public SpecialAttackType specialAttackType;
-    public bool charged;
+    public readonly HeroData Data;
+    public readonly HeroTimings Timings;
+    public HeroColor HeroColor;
+    public int CurrentMana;
+    public int TotalMana;
+    public int SpecialAttackPower;
+    public SpecialAttackType SpecialAttackType;
+    public bool Charged;
 
     /// <summary>When the special effect started and how long it lasts, for the window to draw; null when none is running.</summary>
-    public (double start, double duration)? specialEffect;
+    public (double start, double duration)? SpecialEffect;
 
-    public int heroId => data.heroId;
-    public float ManaFraction => totalMana <= 0 ? 0 : (float)currentMana / totalMana;
+    public int HeroId => Data.HeroId;
+    public float ManaFraction => TotalMana <= 0 ? 0 : (float)CurrentMana / TotalMana;
 
     public void ReceiveValues(CharAttributes newAttributes, HeroColor newColor, SpecialAttackType specialType, int specialPower)
     {
-        attributes = newAttributes;
-        heroColor = newColor;
-        specialAttackType = specialType;
-        specialAttackPower = specialPower;
-        totalMana = newAttributes.mana;
+        Attributes = newAttributes;
+        HeroColor = newColor;
+        SpecialAttackType = specialType;
+        SpecialAttackPower = specialPower;
+        TotalMana = newAttributes.Mana;
         SetUp();
     }
 
     public void AddMana(int mana)
     {
-        if (charged) return;
-        battle.Trigger(this, TriggerId.Collect);
-        After(timings.collect / 2, () =>
+        if (Charged) return;
+        Battle.Trigger(this, TriggerId.Collect);
+        After(Timings.Collect / 2, () =>
         {
-            if (charged) return;
-            currentMana += mana;
-            if (currentMana < totalMana) return;
-            currentMana = totalMana;
-            charged = true;
-            battle.Trigger(this, ChargedState(heroColor));
+            if (Charged) return;
+            CurrentMana += mana;
+            if (CurrentMana < TotalMana) return;
+            CurrentMana = TotalMana;
+            Charged = true;
+            Battle.Trigger(this, ChargedState(HeroColor));
         });
     }
 
@@ -75,41 +75,41 @@ public sealed class Hero : Character
     /// <summary>The click on a charged hero. Nothing happens unless it is charged and the level still has moves or time.</summary>
     public bool SpecialAttack()
     {
-        if (!charged || dead || battle.LimitLeft < 1) return false;
-        battle.UpdateScore(SpecialAttackScore);
-        var duration = SpecialDuration(timings.specialEffect);
-        currentMana = 0;
-        charged = false;
-        battle.Trigger(this, TriggerId.SpecialAttack);
-        specialEffect = (battle.scheduler.Now, duration);
-        if (specialAttackType == SpecialAttackType.DealAllEnemies) battle.ShowEffect(EffectId.SpecialAllEnemies, (int)heroColor);
+        if (!Charged || Dead || Battle.LimitLeft < 1) return false;
+        Battle.UpdateScore(SpecialAttackScore);
+        var duration = SpecialDuration(Timings.SpecialEffect);
+        CurrentMana = 0;
+        Charged = false;
+        Battle.Trigger(this, TriggerId.SpecialAttack);
+        SpecialEffect = (Battle.Scheduler.Now, duration);
+        if (SpecialAttackType == SpecialAttackType.DealAllEnemies) Battle.ShowEffect(EffectId.SpecialAllEnemies, (int)HeroColor);
         After(duration, () =>
         {
-            specialEffect = null;
-            battle.ResolveSpecial(this);
+            SpecialEffect = null;
+            Battle.ResolveSpecial(this);
         });
         return true;
     }
 
     public override void GetHit(int damage)
     {
-        battle.Trigger(this, TriggerId.Hit);
-        After(timings.hit / 2, () => TakeDamage(damage));
+        Battle.Trigger(this, TriggerId.Hit);
+        After(Timings.Hit / 2, () => TakeDamage(damage));
     }
 
     /// <summary>Healing restores life, never beyond the hero's maximum.</summary>
     public void Heal(int amount)
     {
-        if (dead || amount <= 0) return;
-        currentLife = Math.Min(maxLife, currentLife + amount);
-        battle.Trigger(this, TriggerId.Heal);
+        if (Dead || amount <= 0) return;
+        CurrentLife = Math.Min(MaxLife, CurrentLife + amount);
+        Battle.Trigger(this, TriggerId.Heal);
     }
 
     public override void Die()
     {
-        if (dead) return;
+        if (Dead) return;
         base.Die();
-        battle.RemoveHero(this);
-        visible = false;
+        Battle.RemoveHero(this);
+        Visible = false;
     }
 }

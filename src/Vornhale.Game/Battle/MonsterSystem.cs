@@ -1,10 +1,11 @@
+using System.Text.Json.Serialization;
 using Vornhale.Game.Board.Content;
 
 namespace Vornhale.Game.Battle;
 
 /// <summary>
 /// The battle content: enemy types, every level's groups and background ("enemies"), and the heroes' animation
-/// lengths ("battle"). Entry k of <see cref="levelEnemies"/> belongs to level k + 1.
+/// lengths ("battle"). Entry k of <see cref="LevelEnemies"/> belongs to level k + 1.
 /// </summary>
 public sealed class MonsterSystem
 {
@@ -12,16 +13,16 @@ public sealed class MonsterSystem
     public const string BattleResource = "battle";
     public const int EnemySlots = 3;
 
-    public readonly Dictionary<string, EnemyData> enemyTypes = new(StringComparer.Ordinal);
-    public readonly List<WaveEnemies> levelEnemies = new();
-    public HeroTimings defaultHeroTimings = new();
+    public readonly Dictionary<string, EnemyData> EnemyTypes = new(StringComparer.Ordinal);
+    public readonly List<WaveEnemies> LevelEnemies = new();
+    public HeroTimings DefaultHeroTimings = new();
     public readonly Dictionary<int, HeroTimings> heroTimings = new();
 
-    public HeroTimings TimingsOf(int heroId) => heroTimings.TryGetValue(heroId, out var t) ? t : defaultHeroTimings;
+    public HeroTimings TimingsOf(int heroId) => heroTimings.TryGetValue(heroId, out var t) ? t : DefaultHeroTimings;
 
     /// <summary>The level's enemies, or a content error naming the level.</summary>
     public WaveEnemies ForLevel(int levelId) =>
-        levelId >= 1 && levelId <= levelEnemies.Count && levelEnemies[levelId - 1] is { } wave
+        levelId >= 1 && levelId <= LevelEnemies.Count && LevelEnemies[levelId - 1] is { } wave
             ? wave
             : throw new ContentLoadException(EnemiesResource, $"level {levelId} has no enemy groups.");
 
@@ -32,65 +33,73 @@ public sealed class MonsterSystem
     {
         var enemies = ContentLoader.Parse<EnemiesFile>(EnemiesResource, enemiesText);
         var battle = ContentLoader.Parse<BattleFile>(BattleResource, battleText);
-        var system = new MonsterSystem { defaultHeroTimings = battle.heroDefaults };
-        foreach (var (id, timings) in battle.heroes)
+        var system = new MonsterSystem { DefaultHeroTimings = battle.HeroDefaults };
+        foreach (var (id, timings) in battle.Heroes)
             system.heroTimings[int.TryParse(id, out var heroId) ? heroId : throw new ContentLoadException(BattleResource, $"hero '{id}' is not a hero id.")] = timings;
 
-        foreach (var (name, type) in enemies.types)
+        foreach (var (name, type) in enemies.Types)
         {
-            type.type = name;
-            if (type.attributes.health <= 0)
+            type.Type = name;
+            if (type.Attributes.Health <= 0)
                 throw new ContentLoadException(EnemiesResource, $"enemy type '{name}' needs a health above 0.");
-            system.enemyTypes[name] = type;
+            system.EnemyTypes[name] = type;
         }
 
         var byLevel = new SortedDictionary<int, WaveEnemies>();
-        foreach (var (key, level) in enemies.levels)
+        foreach (var (key, level) in enemies.Levels)
         {
             if (!int.TryParse(key, out var levelId) || levelId < 1)
                 throw new ContentLoadException(EnemiesResource, $"'{key}' is not a level number.");
-            if (level.groups.Count is < 1 or > EnemySlots)
-                throw new ContentLoadException(EnemiesResource, $"level {levelId} has {level.groups.Count} enemy groups; a level has one to {EnemySlots}.");
-            var wave = new WaveEnemies { backgroundImg = level.background };
-            foreach (var group in level.groups)
+            if (level.Groups.Count is < 1 or > EnemySlots)
+                throw new ContentLoadException(EnemiesResource, $"level {levelId} has {level.Groups.Count} enemy groups; a level has one to {EnemySlots}.");
+            var wave = new WaveEnemies { BackgroundImg = level.Background };
+            foreach (var group in level.Groups)
             {
-                if (!system.enemyTypes.TryGetValue(group.type, out var data))
-                    throw new ContentLoadException(EnemiesResource, $"level {levelId} names the unknown enemy type '{group.type}'.");
-                if (group.amount < 1)
-                    throw new ContentLoadException(EnemiesResource, $"level {levelId} has a group of {group.amount} '{group.type}'.");
-                wave.firstWave.Add(new EnemyQueue(group.amount, data));
+                if (!system.EnemyTypes.TryGetValue(group.Type, out var data))
+                    throw new ContentLoadException(EnemiesResource, $"level {levelId} names the unknown enemy type '{group.Type}'.");
+                if (group.Amount < 1)
+                    throw new ContentLoadException(EnemiesResource, $"level {levelId} has a group of {group.Amount} '{group.Type}'.");
+                wave.FirstWave.Add(new EnemyQueue(group.Amount, data));
             }
             byLevel[levelId] = wave;
         }
         foreach (var (levelId, wave) in byLevel)
         {
-            while (system.levelEnemies.Count < levelId - 1) system.levelEnemies.Add(null!);
-            system.levelEnemies.Add(wave);
+            while (system.LevelEnemies.Count < levelId - 1) system.LevelEnemies.Add(null!);
+            system.LevelEnemies.Add(wave);
         }
         return system;
     }
 
     internal sealed class EnemiesFile
     {
-        public Dictionary<string, EnemyData> types = new();
-        public Dictionary<string, LevelFile> levels = new();
+        [JsonPropertyName("types")]
+        public Dictionary<string, EnemyData> Types = new();
+        [JsonPropertyName("levels")]
+        public Dictionary<string, LevelFile> Levels = new();
     }
 
     internal sealed class LevelFile
     {
-        public string background = "";
-        public List<GroupFile> groups = new();
+        [JsonPropertyName("background")]
+        public string Background = "";
+        [JsonPropertyName("groups")]
+        public List<GroupFile> Groups = new();
     }
 
     internal sealed class GroupFile
     {
-        public string type { get; set; } = "";
-        public int amount { get; set; }
+        [JsonPropertyName("type")]
+        public string Type { get; set; } = "";
+        [JsonPropertyName("amount")]
+        public int Amount { get; set; }
     }
 
     internal sealed class BattleFile
     {
-        public HeroTimings heroDefaults = new();
-        public Dictionary<string, HeroTimings> heroes = new();
+        [JsonPropertyName("heroDefaults")]
+        public HeroTimings HeroDefaults = new();
+        [JsonPropertyName("heroes")]
+        public Dictionary<string, HeroTimings> Heroes = new();
     }
 }

@@ -17,15 +17,15 @@ public static class ShippedParty
         var tables = SeedDocuments.Load(content)
             .Where(d => d.Collection == CloudNames.Heroes)
             .Select(d => HeroTableLoader.ToLevelCharData(new DocumentSnapshot(d.Collection, d.Id, d.Fields).ConvertTo<LevelHeroCharData>()))
-            .ToDictionary(t => t.id);
+            .ToDictionary(t => t.Id);
         var party = new List<HeroData?>();
         foreach (var id in heroIds)
         {
-            var hero = heroes.Find(h => h.heroId == id)
+            var hero = heroes.Find(h => h.HeroId == id)
                 ?? throw new ContentLoadException(HeroCatalog.Resource, $"there is no hero {id}.");
             if (!tables.TryGetValue(id, out var table))
                 throw new ContentLoadException(SeedDocuments.Resource(CloudNames.Heroes), $"hero {id} has no level table.");
-            hero.levelCharData = table;
+            hero.LevelCharData = table;
             hero.GetLevelWithXP(experience);
             party.Add(hero);
         }

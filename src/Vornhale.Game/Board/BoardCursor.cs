@@ -15,7 +15,7 @@ public sealed class BoardCursor
     {
         if (!Visible && !placed)
         {
-            (X, Y) = Nearest(board, board.width / 2, board.height / 2);
+            (X, Y) = Nearest(board, board.Width / 2, board.Height / 2);
             placed = true;
         }
         Visible = true;
@@ -29,9 +29,9 @@ public sealed class BoardCursor
     /// </summary>
     public bool Step(GameBoard board, int dx, int dy)
     {
-        for (int x = X + dx, y = Y + dy; x >= 0 && y >= 0 && x < board.width && y < board.height; x += dx, y += dy)
+        for (int x = X + dx, y = Y + dy; x >= 0 && y >= 0 && x < board.Width && y < board.Height; x += dx, y += dy)
         {
-            if (board.level.IsHole(x + y * board.width)) continue;
+            if (board.Level.IsHole(x + y * board.Width)) continue;
             (X, Y) = (x, y);
             return true;
         }
@@ -47,11 +47,11 @@ public sealed class BoardCursor
     {
         var best = (cx, cy);
         var bestDistance = int.MaxValue;
-        for (var y = 0; y < board.height; y++)
-            for (var x = 0; x < board.width; x++)
+        for (var y = 0; y < board.Height; y++)
+            for (var x = 0; x < board.Width; x++)
             {
                 var distance = Math.Abs(x - cx) + Math.Abs(y - cy);
-                if (distance >= bestDistance || board.level.IsHole(x + y * board.width)) continue;
+                if (distance >= bestDistance || board.Level.IsHole(x + y * board.Width)) continue;
                 best = (x, y);
                 bestDistance = distance;
             }

@@ -8,40 +8,40 @@ namespace Vornhale.Game.Board;
 /// </summary>
 public sealed class BoardPointer
 {
-    public bool isDown;
-    public bool pressedThisFrame;
-    public bool releasedThisFrame;
+    public bool IsDown;
+    public bool PressedThisFrame;
+    public bool ReleasedThisFrame;
     /// <summary>The cell under the pointer, or null when it is off the board.</summary>
-    public TileDef? cell;
+    public TileDef? Cell;
 
     public void Press(int x, int y)
     {
-        isDown = true;
-        pressedThisFrame = true;
-        cell = new TileDef(x, y);
+        IsDown = true;
+        PressedThisFrame = true;
+        Cell = new TileDef(x, y);
     }
 
     /// <summary>A press that lands off the board's cells (on the booster overlay around the board, say).</summary>
     public void PressOffBoard()
     {
-        isDown = true;
-        pressedThisFrame = true;
-        cell = null;
+        IsDown = true;
+        PressedThisFrame = true;
+        Cell = null;
     }
 
-    public void MoveTo(int x, int y) => cell = new TileDef(x, y);
+    public void MoveTo(int x, int y) => Cell = new TileDef(x, y);
 
-    public void MoveOffBoard() => cell = null;
+    public void MoveOffBoard() => Cell = null;
 
     public void Release()
     {
-        isDown = false;
-        releasedThisFrame = true;
+        IsDown = false;
+        ReleasedThisFrame = true;
     }
 
     internal void EndFrame()
     {
-        pressedThisFrame = false;
-        releasedThisFrame = false;
+        PressedThisFrame = false;
+        ReleasedThisFrame = false;
     }
 }

@@ -7,18 +7,18 @@ namespace Vornhale.Game.Board;
 /// <summary>What the board needs from the outside world, handed in at construction.</summary>
 public sealed class BoardServices
 {
-    public required FrameScheduler scheduler;
-    public required GameRandom random;
-    public required IGameContent content;
-    public required IRemoteLevelSource remoteLevels;
-    public IPresentationSink sink = NullPresentationSink.Instance;
-    public IBoardBattle battle = NoBattle.Instance;
-    public ILevelFlow flow = NoLevelFlow.Instance;
+    public required FrameScheduler Scheduler;
+    public required GameRandom Random;
+    public required IGameContent Content;
+    public required IRemoteLevelSource RemoteLevels;
+    public IPresentationSink Sink = NullPresentationSink.Instance;
+    public IBoardBattle Battle = NoBattle.Instance;
+    public ILevelFlow Flow = NoLevelFlow.Instance;
     /// <summary>The game's debug lines; null keeps them quiet.</summary>
-    public Action<string>? debugLog;
+    public Action<string>? DebugLog;
     /// <summary>Screen size in pixels, for the configuration's zoom overrides.</summary>
-    public int screenWidth = 1280;
-    public int screenHeight = 720;
+    public int ScreenWidth = 1280;
+    public int ScreenHeight = 720;
 }
 
 /// <summary>The battle beside the board, as the board sees it.</summary>

@@ -13,7 +13,7 @@ public sealed partial class GameBoard
     /// </summary>
     public QueuedBoosterPress? queuedBoosterPress { get; private set; }
 
-    private bool BoosterInputBlocked => inputLocked || currentlySwapping || currentlyAwarding;
+    private bool BoosterInputBlocked => InputLocked || CurrentlySwapping || CurrentlyAwarding;
 
     /// <summary>
     /// This frame's booster press: the press made now, or one queued while the board moved; null when there is
@@ -21,7 +21,7 @@ public sealed partial class GameBoard
     /// </summary>
     private QueuedBoosterPress? TakeBoosterPress()
     {
-        if (pointer.pressedThisFrame) queuedBoosterPress = new QueuedBoosterPress(pointer.cell);
+        if (Pointer.PressedThisFrame) queuedBoosterPress = new QueuedBoosterPress(Pointer.Cell);
         if (BoosterInputBlocked) return null;
         var press = queuedBoosterPress;
         queuedBoosterPress = null;
@@ -40,27 +40,27 @@ public sealed partial class GameBoard
         try
         {
             if (TakeBoosterPress() is not { } press) return;
-            var tile = press.cell is { } c ? GetTile(c.x, c.y) : null;
+            var tile = press.Cell is { } c ? GetTile(c.X, c.Y) : null;
             if (tile is null)
             {
-                button.scene.DisableBoosterMode();
+                button.Scene.DisableBoosterMode();
                 return;
             }
             if (tile is Unbreakable or Collectable) return;
-            if (Booster.Of(button.boosterType) is not { } booster)
+            if (Booster.Of(button.BoosterType) is not { } booster)
             {
-                button.scene.DisableBoosterMode();
+                button.Scene.DisableBoosterMode();
                 return;
             }
             booster.Resolve(this, tile);
             ConsumeBooster(button);
             ApplyGravity(0);
-            button.scene.DisableBoosterMode();
-            selectedTile = tile;
+            button.Scene.DisableBoosterMode();
+            SelectedTile = tile;
         }
         finally
         {
-            pointer.EndFrame();
+            Pointer.EndFrame();
         }
     }
 
@@ -77,46 +77,46 @@ public sealed partial class GameBoard
         try
         {
             var press = TakeBoosterPress();
-            if (pointer.releasedThisFrame) drag = false;
+            if (Pointer.ReleasedThisFrame) Drag = false;
             if (BoosterInputBlocked) return;
             if (press is { } taken)
             {
                 // A press kept from a moving board drags only if the finger is still down.
-                drag = pointer.isDown;
-                var pressed = taken.cell is { } p ? GetTile(p.x, p.y) : null;
+                Drag = Pointer.IsDown;
+                var pressed = taken.Cell is { } p ? GetTile(p.X, p.Y) : null;
                 if (pressed is null)
                 {
-                    button.scene.DisableBoosterMode();
+                    button.Scene.DisableBoosterMode();
                     return;
                 }
-                selectedTile = pressed;
+                SelectedTile = pressed;
             }
-            var under = pointer.cell is { } c ? GetTile(c.x, c.y) : null;
-            if (drag && selectedTile is not null && under is not null && !ReferenceEquals(under, selectedTile))
-                TrySwitch(selectedTile, under, button);
+            var under = Pointer.Cell is { } c ? GetTile(c.X, c.Y) : null;
+            if (Drag && SelectedTile is not null && under is not null && !ReferenceEquals(under, SelectedTile))
+                TrySwitch(SelectedTile, under, button);
         }
         finally
         {
-            pointer.EndFrame();
+            Pointer.EndFrame();
         }
     }
 
     private void TrySwitch(Tile selected, Tile other, BuyBoosterButton button)
     {
-        if (!IsOnBoard(selected) || !IsOnBoard(other)) { selectedTile = null; return; }
-        int sx = selected.cellIndex % level.width, sy = selected.cellIndex / level.width;
-        int ox = other.cellIndex % level.width, oy = other.cellIndex / level.width;
+        if (!IsOnBoard(selected) || !IsOnBoard(other)) { SelectedTile = null; return; }
+        int sx = selected.CellIndex % Level.Width, sy = selected.CellIndex / Level.Width;
+        int ox = other.CellIndex % Level.Width, oy = other.CellIndex / Level.Width;
         if (Math.Abs(sx - ox) + Math.Abs(sy - oy) != 1) return;
 
         ExchangeAnimated(selected, other, sx, sy, ox, oy);
         RecordSwap(selected, other, colors: true);
-        selectedTile = null;
-        possibleSwaps = DetectPossibleSwaps();
+        SelectedTile = null;
+        PossibleSwaps = DetectPossibleSwaps();
         StartRoutine(async () =>
         {
             if (!await Wait(SwapDuration)) return;
             EndSwap(selected, other);
-            button.scene.DisableBoosterMode();
+            button.Scene.DisableBoosterMode();
             HandleMatches(true);
             ConsumeBooster(button);
         });
@@ -125,8 +125,8 @@ public sealed partial class GameBoard
     /// <summary>One of the button's boosters is spent: the stored count goes down by one (there is no floor).</summary>
     public void ConsumeBooster(BuyBoosterButton button)
     {
-        var count = button.counts.Get(button.boosterType);
-        button.counts.Set(button.boosterType, count - 1);
+        var count = button.Counts.Get(button.BoosterType);
+        button.Counts.Set(button.BoosterType, count - 1);
         button.UpdateAmount(count - 1);
     }
 
@@ -153,12 +153,12 @@ public sealed partial class GameBoard
     /// </summary>
     public void ExplodeAllTiles()
     {
-        for (var index = tiles.Count - 1; index >= 0; index--)
-            if (tiles[index] is Candy or ColorBomb) ExplodeTileNonRecursive(tiles[index]);
-        sink.PlaySound(SoundId.ColorBomb);
+        for (var index = Tiles.Count - 1; index >= 0; index--)
+            if (Tiles[index] is Candy or ColorBomb) ExplodeTileNonRecursive(Tiles[index]);
+        Sink.PlaySound(SoundId.ColorBomb);
         ApplyGravity(0);
     }
 }
 
 /// <summary>A press in booster mode waiting for the board to come to rest: its cell, or null beside the tiles.</summary>
-public readonly record struct QueuedBoosterPress(TileDef? cell);
+public readonly record struct QueuedBoosterPress(TileDef? Cell);

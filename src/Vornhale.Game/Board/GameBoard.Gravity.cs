@@ -25,18 +25,18 @@ public sealed partial class GameBoard
     {
         ClearSuggestedMatch();
         StopHintTimer();
-        inputLocked = true;
+        InputLocked = true;
         // Even without a delay the fall waits for the next step of the scheduler, so the routine that started
         // this one first finishes its own step (its collectables are taken where they stand).
         if (!await Wait(delay)) return;
 
         ApplyGravityInternal();
-        possibleSwaps = DetectPossibleSwaps();
+        PossibleSwaps = DetectPossibleSwaps();
         if (!await Wait(SettleWait)) return;
 
-        if (currentlyAwarding)
+        if (CurrentlyAwarding)
         {
-            flow.CheckEndGame();
+            Flow.CheckEndGame();
             if (CheckCollectables()) ApplyGravity(0);
             return;
         }
@@ -56,59 +56,59 @@ public sealed partial class GameBoard
         if (settleRoutines > 1) return;
         StopHintTimer();
         ExpandChocolate();
-        inputLocked = false;
-        explodedChocolate = false;
+        InputLocked = false;
+        ExplodedChocolate = false;
         StartHintTimer();
-        flow.CheckEndGame();
+        Flow.CheckEndGame();
     }
 
     /// <summary>One fall-and-refill pass: the board lists change at once, the tiles glide there.</summary>
     public void ApplyGravityInternal()
     {
-        var now = scheduler.Now;
+        var now = Scheduler.Now;
         List<(Tile tile, int rows, int generation)>? landing = null;
         List<(Tile tile, int rows, int generation)> Landing() => landing ??= landingLists.Count > 0 ? landingLists.Pop() : new();
 
-        for (var x = 0; x < level.width; x++)
-            for (var y = level.height - 1; y >= 0; y--)
+        for (var x = 0; x < Level.Width; x++)
+            for (var y = Level.Height - 1; y >= 0; y--)
             {
                 var tile = GetTile(x, y);
                 if (tile is null or SpecialBlock) continue;
                 var target = -1;
-                for (var row = y; row < level.height; row++)
+                for (var row = y; row < Level.Height; row++)
                 {
-                    var index = x + row * level.width;
-                    if (tiles[index] is SpecialBlock) break;
-                    if (tiles[index] is null && !level.IsHole(index)) target = row;
+                    var index = x + row * Level.Width;
+                    if (Tiles[index] is SpecialBlock) break;
+                    if (Tiles[index] is null && !Level.IsHole(index)) target = row;
                 }
                 if (target < 0) continue;
-                PutTile(x + y * level.width, null);
-                PutTile(x + target * level.width, tile);
+                PutTile(x + y * Level.Width, null);
+                PutTile(x + target * Level.Width, tile);
                 tile.MoveTo(CellPosition(x, target), now, FallDuration, Ease.QuadIn);
-                Landing().Add((tile, target - y, tile.generation));
+                Landing().Add((tile, target - y, tile.Generation));
             }
 
-        for (var x = 0; x < level.width; x++)
+        for (var x = 0; x < Level.Width; x++)
         {
             var free = 0;
-            for (var y = 0; y < level.height; y++)
+            for (var y = 0; y < Level.Height; y++)
             {
-                var index = x + y * level.width;
-                if (tiles[index] is SpecialBlock) break;
-                if (tiles[index] is null && !level.IsHole(index)) free++;
+                var index = x + y * Level.Width;
+                if (Tiles[index] is SpecialBlock) break;
+                if (Tiles[index] is null && !Level.IsHole(index)) free++;
             }
             if (free == 0) continue;
             var top = CellPosition(x, 0);
-            for (var y = 0; y < level.height && free > 0; y++)
+            for (var y = 0; y < Level.Height && free > 0; y++)
             {
-                var index = x + y * level.width;
-                if (tiles[index] is SpecialBlock) break;
-                if (tiles[index] is not null || level.IsHole(index)) continue;
+                var index = x + y * Level.Width;
+                if (Tiles[index] is SpecialBlock) break;
+                if (Tiles[index] is not null || Level.IsHole(index)) continue;
                 var tile = CreateTile(x, y, true);
                 PutTile(index, tile);
-                tile.PlaceAt(new Vector2(top.X, top.Y + tileH * free));
+                tile.PlaceAt(new Vector2(top.X, top.Y + TileH * free));
                 tile.MoveTo(CellPosition(x, y), now, FallDuration, Ease.QuadIn);
-                Landing().Add((tile, 0, tile.generation));
+                Landing().Add((tile, 0, tile.Generation));
                 free--;
             }
         }
@@ -123,10 +123,10 @@ public sealed partial class GameBoard
         foreach (var (tile, rows, generation) in landing)
         {
             // A tile that left the board during its fall (and maybe came back as another) keeps its place.
-            if (!tile.IsShown || tile.generation != generation) continue;
-            tile.y += rows;
-            sink.Trigger(tile, TriggerId.Falling);
-            if (first) sink.PlaySound(SoundId.CandyFalling);
+            if (!tile.IsShown || tile.Generation != generation) continue;
+            tile.Y += rows;
+            Sink.Trigger(tile, TriggerId.Falling);
+            if (first) Sink.PlaySound(SoundId.CandyFalling);
             first = false;
         }
         landing.Clear();
@@ -141,43 +141,43 @@ public sealed partial class GameBoard
     public bool CheckCollectables()
     {
         var any = false;
-        for (var x = 0; x < level.width; x++)
-            for (var y = level.height - 1; y >= 0; y--)
+        for (var x = 0; x < Level.Width; x++)
+            for (var y = Level.Height - 1; y >= 0; y--)
             {
                 var tile = GetTile(x, y);
                 if (tile is null or Unbreakable) continue;
                 if (tile is Collectable collectable)
                 {
                     ClearCell(collectable);
-                    gameState.AddCollectable(collectable.type);
-                    UpdateScore(gameConfig.GetTileScore(collectable));
-                    fxPool.Show(EffectId.CollectableExplosion, collectable.position, (int)collectable.type);
-                    sink.PlaySound(SoundId.Collectable);
+                    GameState.AddCollectable(collectable.Type);
+                    UpdateScore(GameConfig.GetTileScore(collectable));
+                    FxPool.Show(EffectId.CollectableExplosion, collectable.Position, (int)collectable.Type);
+                    Sink.PlaySound(SoundId.Collectable);
                     collectable.ReturnToPool();
                     any = true;
                 }
                 break;
             }
-        if (any) gameUi.UpdateGoals(gameState);
+        if (any) GameUi.UpdateGoals(GameState);
         return any;
     }
 
     /// <summary>Once per settled move, unless chocolate was destroyed: one chocolate eats one neighbour.</summary>
     public void ExpandChocolate()
     {
-        if (explodedChocolate) return;
+        if (ExplodedChocolate) return;
         var chocolates = chocolateScratch;
         chocolates.Clear();
-        foreach (var tile in tiles)
+        foreach (var tile in Tiles)
             if (tile is Chocolate) chocolates.Add(tile);
         for (var n = chocolates.Count; n >= 2; n--)
         {
-            var k = random.Range(0, n);
+            var k = Random.Range(0, n);
             (chocolates[k], chocolates[n - 1]) = (chocolates[n - 1], chocolates[k]);
         }
         foreach (var chocolate in chocolates)
         {
-            int cx = chocolate.cellIndex % level.width, cy = chocolate.cellIndex / level.width;
+            int cx = chocolate.CellIndex % Level.Width, cy = chocolate.CellIndex / Level.Width;
             foreach (var (dx, dy) in chocolateReach)
             {
                 int nx = cx + dx, ny = cy + dy;
@@ -186,8 +186,8 @@ public sealed partial class GameBoard
                 ClearCell(eaten);
                 eaten.ReturnToPool();
                 CreateChocolate(nx, ny);
-                sink.PlaySound(SoundId.ChocolateExpand);
-                possibleSwaps = DetectPossibleSwaps();
+                Sink.PlaySound(SoundId.ChocolateExpand);
+                PossibleSwaps = DetectPossibleSwaps();
                 return;
             }
         }

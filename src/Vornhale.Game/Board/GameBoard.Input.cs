@@ -9,20 +9,20 @@ public sealed partial class GameBoard
     public const double SwapDuration = 0.25;
     public const double IllegalSwapDuration = 0.2;
 
-    public readonly BoardPointer pointer = new();
-    public readonly ComboDetector comboDetector = new();
+    public readonly BoardPointer Pointer = new();
+    public readonly ComboDetector ComboDetector = new();
 
-    public Tile? selectedTile;
-    public bool drag;
-    public double lastClickTime = double.NegativeInfinity;
-    public double catchTime = 0.25;
-    public SwapDirection swapDirection;
-    public Tile? lastSelectedTile;
-    public int lastSelectedTileX, lastSelectedTileY;
-    public CandyColor lastSelectedCandyColor;
-    public Tile? lastOtherSelectedTile;
-    public int lastOtherSelectedTileX, lastOtherSelectedTileY;
-    public CandyColor lastOtherSelectedCandyColor;
+    public Tile? SelectedTile;
+    public bool Drag;
+    public double LastClickTime = double.NegativeInfinity;
+    public double CatchTime = 0.25;
+    public SwapDirection SwapDirection;
+    public Tile? LastSelectedTile;
+    public int LastSelectedTileX, LastSelectedTileY;
+    public CandyColor LastSelectedCandyColor;
+    public Tile? LastOtherSelectedTile;
+    public int LastOtherSelectedTileX, LastOtherSelectedTileY;
+    public CandyColor LastOtherSelectedCandyColor;
 
     /// <summary>
     /// The candy picked by an earlier click while the finger is down on its neighbour: lifting the finger there
@@ -39,105 +39,105 @@ public sealed partial class GameBoard
     {
         try
         {
-            if (inputLocked || currentlySwapping || currentlyAwarding) return;
+            if (InputLocked || CurrentlySwapping || CurrentlyAwarding) return;
             // Clicks are timed on the player's clock: a double click is as quick at 4x as at 1x.
-            var now = scheduler.PlayerTime;
-            var under = pointer.cell is { } c ? GetTile(c.x, c.y) : null;
+            var now = Scheduler.PlayerTime;
+            var under = Pointer.Cell is { } c ? GetTile(c.X, c.Y) : null;
 
-            if (pointer.pressedThisFrame)
+            if (Pointer.PressedThisFrame)
             {
-                if (catchTime > now - lastClickTime && under is not null)
+                if (CatchTime > now - LastClickTime && under is not null)
                 {
                     if (under is SpecialBlock) return;
-                    if (ReferenceEquals(under, selectedTile))
+                    if (ReferenceEquals(under, SelectedTile))
                     {
-                        sink.Trigger(under, TriggerId.Pressed);
-                        if (comboDetector.GetCombo(under, under) is { } combo)
+                        Sink.Trigger(under, TriggerId.Pressed);
+                        if (ComboDetector.GetCombo(under, under) is { } combo)
                         {
-                            combo.Resolve(this, tiles, fxPool);
+                            combo.Resolve(this, Tiles, FxPool);
                             PerformMove();
                         }
                     }
                 }
-                lastClickTime = now;
+                LastClickTime = now;
 
-                drag = true;
-                var picked = selectedTile;
+                Drag = true;
+                var picked = SelectedTile;
                 clickSwapFrom = null;
-                under = pointer.cell is { } pressed ? GetTile(pressed.x, pressed.y) : null;
+                under = Pointer.Cell is { } pressed ? GetTile(pressed.X, pressed.Y) : null;
                 // A press anywhere that cannot be picked drops the candy picked before.
-                selectedTile = null;
+                SelectedTile = null;
                 if (under is not null)
                 {
-                    if (level.ElementAt(under.cellIndex) == ElementType.Ice || under is SpecialBlock) return;
+                    if (Level.ElementAt(under.CellIndex) == ElementType.Ice || under is SpecialBlock) return;
                     if (picked is not null && !ReferenceEquals(picked, under) && IsOnBoard(picked) && AreNeighbours(picked, under))
                         clickSwapFrom = picked;
-                    selectedTile = under;
-                    sink.Trigger(under, TriggerId.Pressed);
+                    SelectedTile = under;
+                    Sink.Trigger(under, TriggerId.Pressed);
                 }
             }
 
-            if (pointer.releasedThisFrame)
+            if (Pointer.ReleasedThisFrame)
             {
-                drag = false;
-                if (selectedTile is { IsShown: true }) sink.Trigger(selectedTile, TriggerId.Unpressed);
+                Drag = false;
+                if (SelectedTile is { IsShown: true }) Sink.Trigger(SelectedTile, TriggerId.Unpressed);
                 var from = clickSwapFrom;
                 clickSwapFrom = null;
-                if (from is not null && selectedTile is { } target && ReferenceEquals(under, target) && IsOnBoard(from))
+                if (from is not null && SelectedTile is { } target && ReferenceEquals(under, target) && IsOnBoard(from))
                 {
                     TrySwap(from, target);
                     return;
                 }
             }
 
-            if (drag && selectedTile is not null && under is not null && !ReferenceEquals(under, selectedTile))
+            if (Drag && SelectedTile is not null && under is not null && !ReferenceEquals(under, SelectedTile))
             {
                 clickSwapFrom = null;
-                TrySwap(selectedTile, under);
+                TrySwap(SelectedTile, under);
             }
         }
         finally
         {
-            pointer.EndFrame();
+            Pointer.EndFrame();
         }
     }
 
     private void TrySwap(Tile selected, Tile other)
     {
-        if (other is SpecialBlock || level.ElementAt(other.cellIndex) == ElementType.Ice) return;
-        if (!IsOnBoard(selected)) { selectedTile = null; return; }
-        sink.Trigger(selected, TriggerId.Unpressed);
-        int sx = selected.cellIndex % level.width, sy = selected.cellIndex / level.width;
-        int ox = other.cellIndex % level.width, oy = other.cellIndex / level.width;
+        if (other is SpecialBlock || Level.ElementAt(other.CellIndex) == ElementType.Ice) return;
+        if (!IsOnBoard(selected)) { SelectedTile = null; return; }
+        Sink.Trigger(selected, TriggerId.Unpressed);
+        int sx = selected.CellIndex % Level.Width, sy = selected.CellIndex / Level.Width;
+        int ox = other.CellIndex % Level.Width, oy = other.CellIndex / Level.Width;
         int dx = Math.Abs(sx - ox), dy = Math.Abs(sy - oy);
         if (!((dx == 1 && dy == 0) || (dx == 0 && dy == 1))) return;
 
-        if (comboDetector.GetCombo(other, selected) is { } combo)
+        if (ComboDetector.GetCombo(other, selected) is { } combo)
         {
             ExchangeAnimated(selected, other, sx, sy, ox, oy);
             RecordSwap(selected, other, colors: false);
-            selectedTile = null;
+            SelectedTile = null;
             PerformMove();
             StartRoutine(async () =>
             {
                 if (!await Wait(SwapDuration)) return;
                 EndSwap(selected, other);
-                combo.Resolve(this, tiles, fxPool);
+                combo.Resolve(this, Tiles, FxPool);
             });
             return;
         }
 
         if (!ContainsSwap(other, selected) && !ContainsSwap(selected, other))
         {
-            currentlySwapping = true;
-            selected.motion = new Motion(selected.position, other.position, scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
-            other.motion = new Motion(other.position, selected.position, scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
-            selectedTile = null;
-            sink.PlaySound(SoundId.Error);
+            CurrentlySwapping = true;
+            selected.motion = new Motion(selected.Position, other.Position, Scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
+            other.motion = new Motion(other.Position, selected.Position, Scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
+            SelectedTile = null;
+            Sink.PlaySound(SoundId.Error);
             StartRoutine(async () =>
             {
                 if (!await Wait(2 * IllegalSwapDuration)) return;
-                currentlySwapping = false;
+                CurrentlySwapping = false;
                 selected.Rotation = 0;
                 other.Rotation = 0;
             });
@@ -145,10 +145,10 @@ public sealed partial class GameBoard
         }
 
         ExchangeAnimated(selected, other, sx, sy, ox, oy);
-        swapDirection = sx == ox ? SwapDirection.Vertical : SwapDirection.Horizontal;
+        SwapDirection = sx == ox ? SwapDirection.Vertical : SwapDirection.Horizontal;
         RecordSwap(selected, other, colors: true);
-        selectedTile = null;
-        possibleSwaps = DetectPossibleSwaps();
+        SelectedTile = null;
+        PossibleSwaps = DetectPossibleSwaps();
         PerformMove();
         StartRoutine(async () =>
         {
@@ -160,57 +160,57 @@ public sealed partial class GameBoard
 
     private bool AreNeighbours(Tile a, Tile b)
     {
-        int ax = a.cellIndex % level.width, ay = a.cellIndex / level.width;
-        int bx = b.cellIndex % level.width, by = b.cellIndex / level.width;
+        int ax = a.CellIndex % Level.Width, ay = a.CellIndex / Level.Width;
+        int bx = b.CellIndex % Level.Width, by = b.CellIndex / Level.Width;
         return Math.Abs(ax - bx) + Math.Abs(ay - by) == 1;
     }
 
     private bool ContainsSwap(Tile a, Tile b)
     {
-        foreach (var swap in possibleSwaps)
-            if (ReferenceEquals(swap.tileA, a) && ReferenceEquals(swap.tileB, b)) return true;
+        foreach (var swap in PossibleSwaps)
+            if (ReferenceEquals(swap.TileA, a) && ReferenceEquals(swap.TileB, b)) return true;
         return false;
     }
 
     private void ExchangeAnimated(Tile selected, Tile other, int sx, int sy, int ox, int oy)
     {
-        currentlySwapping = true;
-        selected.drawOnTop = true;
-        var selectedTarget = other.position;
-        var otherTarget = selected.position;
-        selected.MoveTo(selectedTarget, scheduler.Now, SwapDuration, Ease.QuadOut);
-        other.MoveTo(otherTarget, scheduler.Now, SwapDuration, Ease.QuadOut);
-        PutTile(ox + oy * level.width, selected);
-        PutTile(sx + sy * level.width, other);
-        (selected.x, selected.y) = (ox, oy);
-        (other.x, other.y) = (sx, sy);
+        CurrentlySwapping = true;
+        selected.DrawOnTop = true;
+        var selectedTarget = other.Position;
+        var otherTarget = selected.Position;
+        selected.MoveTo(selectedTarget, Scheduler.Now, SwapDuration, Ease.QuadOut);
+        other.MoveTo(otherTarget, Scheduler.Now, SwapDuration, Ease.QuadOut);
+        PutTile(ox + oy * Level.Width, selected);
+        PutTile(sx + sy * Level.Width, other);
+        (selected.X, selected.Y) = (ox, oy);
+        (other.X, other.Y) = (sx, sy);
     }
 
     private void RecordSwap(Tile selected, Tile other, bool colors)
     {
-        lastSelectedTile = selected;
-        (lastSelectedTileX, lastSelectedTileY) = (selected.x, selected.y);
-        lastOtherSelectedTile = other;
-        (lastOtherSelectedTileX, lastOtherSelectedTileY) = (other.x, other.y);
+        LastSelectedTile = selected;
+        (LastSelectedTileX, LastSelectedTileY) = (selected.X, selected.Y);
+        LastOtherSelectedTile = other;
+        (LastOtherSelectedTileX, LastOtherSelectedTileY) = (other.X, other.Y);
         if (!colors) return;
-        if (selected is Candy a) lastSelectedCandyColor = a.color;
-        if (other is Candy b) lastOtherSelectedCandyColor = b.color;
+        if (selected is Candy a) LastSelectedCandyColor = a.Color;
+        if (other is Candy b) LastOtherSelectedCandyColor = b.Color;
     }
 
     private void EndSwap(Tile selected, Tile other)
     {
-        currentlySwapping = false;
-        selected.drawOnTop = false;
-        other.drawOnTop = false;
+        CurrentlySwapping = false;
+        selected.DrawOnTop = false;
+        other.DrawOnTop = false;
     }
 
     /// <summary>Charges one move and tells the battle.</summary>
     public void PerformMove()
     {
         ClearSuggestedMatch();
-        battle.AddEnemyIndex();
-        if (level.limitType != LimitType.Moves) return;
-        currentLimit = Math.Max(0, currentLimit - 1);
+        Battle.AddEnemyIndex();
+        if (Level.LimitType != LimitType.Moves) return;
+        CurrentLimit = Math.Max(0, CurrentLimit - 1);
         ShowLimitLeft();
     }
 }

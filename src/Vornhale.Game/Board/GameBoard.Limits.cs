@@ -13,23 +13,23 @@ public sealed partial class GameBoard
     private CancellationTokenSource? countdown;
 
     /// <summary>While this says so, a time level's clock does not run (the level is paused).</summary>
-    public Func<bool>? countdownHeld;
+    public Func<bool>? CountdownHeld;
 
     public void UpdateScore(int points)
     {
-        gameState.AddScore(points);
-        gameUi.SetScore(gameState.score);
-        gameUi.SetProgressBar(gameState.score);
+        GameState.AddScore(points);
+        GameUi.SetScore(GameState.Score);
+        GameUi.SetProgressBar(GameState.Score);
     }
 
-    public void ShowLimitLeft() => gameUi.SetLimit(level.limitType == LimitType.Time ? Math.Max(0, currentLimit) : currentLimit);
+    public void ShowLimitLeft() => GameUi.SetLimit(Level.LimitType == LimitType.Time ? Math.Max(0, CurrentLimit) : CurrentLimit);
 
     /// <summary>The clock of a time level: a second comes off at once, then one every second.</summary>
     public void StartCountdown()
     {
         StopCountdown();
         var timer = countdown = new CancellationTokenSource();
-        scheduler.Start(() => Countdown(timer.Token));
+        Scheduler.Start(() => Countdown(timer.Token));
     }
 
     public void StopCountdown()
@@ -42,27 +42,27 @@ public sealed partial class GameBoard
     {
         while (!cancel.IsCancellationRequested)
         {
-            if (countdownHeld?.Invoke() == true)
+            if (CountdownHeld?.Invoke() == true)
             {
-                if (!await scheduler.Delay(0.1, cancel)) return;
+                if (!await Scheduler.Delay(0.1, cancel)) return;
                 continue;
             }
-            if (currentLimit <= 0)
+            if (CurrentLimit <= 0)
             {
-                flow.CheckEndGame();
+                Flow.CheckEndGame();
                 return;
             }
-            currentLimit--;
+            CurrentLimit--;
             ShowLimitLeft();
-            if (!await scheduler.DelayForPlayer(1.0, cancel)) return;
+            if (!await Scheduler.DelayForPlayer(1.0, cancel)) return;
         }
     }
 
     /// <summary>Extra moves bought after running out; a time level is not continued this way.</summary>
     public void Continue(int moves)
     {
-        if (level.limitType != LimitType.Moves) return;
-        currentLimit = moves;
+        if (Level.LimitType != LimitType.Moves) return;
+        CurrentLimit = moves;
         ShowLimitLeft();
     }
 
@@ -72,28 +72,28 @@ public sealed partial class GameBoard
     /// </summary>
     public void AwardSpecialCandies(Action onFinished) => StartRoutine(async () =>
     {
-        currentlyAwarding = true;
+        CurrentlyAwarding = true;
         StopHintTimer();
         ClearSuggestedMatch();
         if (!await Wait(AwardStartWait)) return;
-        flow.OpenPopup(BoardPopup.SpecialCandiesAward);
+        Flow.OpenPopup(BoardPopup.SpecialCandiesAward);
         if (!await Wait(AwardPopupWait)) return;
 
-        while (currentLimit > 0)
+        while (CurrentLimit > 0)
         {
             // Without a plain candy there is nothing to convert; the moves left then count towards the win's gems.
             var cell = RandomPlainCandyCell();
             if (cell < 0) break;
-            int x = cell % level.width, y = cell / level.width;
-            var candy = tiles[cell]!;
+            int x = cell % Level.Width, y = cell / Level.Width;
+            var candy = Tiles[cell]!;
             ClearCell(candy);
             candy.ReturnToPool();
             var color = GetRandomCandyColor();
-            if (level.awardedSpecialCandyType == AwardedSpecialCandyType.Wrapped) CreateWrappedTile(x, y, color);
-            else if (random.Range(0, 2) == 1) CreateVerticalStripedTile(x, y, color);
+            if (Level.AwardedSpecialCandyType == AwardedSpecialCandyType.Wrapped) CreateWrappedTile(x, y, color);
+            else if (Random.Range(0, 2) == 1) CreateVerticalStripedTile(x, y, color);
             else CreateHorizontalStripedTile(x, y, color);
-            sink.PlaySound(SoundId.BoosterAward);
-            currentLimit--;
+            Sink.PlaySound(SoundId.BoosterAward);
+            CurrentLimit--;
             ShowLimitLeft();
             if (!await Wait(AwardCreateInterval)) return;
         }
@@ -110,19 +110,19 @@ public sealed partial class GameBoard
     private int RandomPlainCandyCell()
     {
         var any = false;
-        foreach (var tile in tiles)
+        foreach (var tile in Tiles)
             if (tile is not null && tile.GetType() == typeof(Candy)) { any = true; break; }
         if (!any) return -1;
         while (true)
         {
-            var cell = random.Range(0, tiles.Count);
-            if (tiles[cell] is { } tile && tile.GetType() == typeof(Candy)) return cell;
+            var cell = Random.Range(0, Tiles.Count);
+            if (Tiles[cell] is { } tile && tile.GetType() == typeof(Candy)) return cell;
         }
     }
 
     private Tile? FirstSpecialCandy()
     {
-        foreach (var tile in tiles)
+        foreach (var tile in Tiles)
             if (tile is StripedCandy or WrappedCandy or ColorBomb) return tile;
         return null;
     }

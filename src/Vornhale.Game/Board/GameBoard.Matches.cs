@@ -14,9 +14,9 @@ public sealed partial class GameBoard
     private readonly TshapedMatchDetector tShapedDetector = new();
     private readonly LshapedMatchDetector lShapedDetector = new();
 
-    public readonly List<Tile> suggestedMatch = new();
+    public readonly List<Tile> SuggestedMatch = new();
 
-    /// <summary>The two tiles the hint says to swap (the window wiggles them), with the line they would make in <see cref="suggestedMatch"/>; null without a hint.</summary>
+    /// <summary>The two tiles the hint says to swap (the window wiggles them), with the line they would make in <see cref="SuggestedMatch"/>; null without a hint.</summary>
     public Swap? SuggestedSwap { get; private set; }
 
     /// <summary>Game time the current hint appeared.</summary>
@@ -73,8 +73,8 @@ public sealed partial class GameBoard
 
     public bool HasHorizontalMatch(int x, int y)
     {
-        int w = level.width;
-        if (x < 0 || y < 0 || x >= w || y >= level.height) return false;
+        int w = Level.Width;
+        if (x < 0 || y < 0 || x >= w || y >= Level.Height) return false;
         var colors = cellColors;
         var row = y * w;
         var color = colors[row + x];
@@ -87,7 +87,7 @@ public sealed partial class GameBoard
 
     public bool HasVerticalMatch(int x, int y)
     {
-        int w = level.width, h = level.height;
+        int w = Level.Width, h = Level.Height;
         if (x < 0 || y < 0 || x >= w || y >= h) return false;
         var colors = cellColors;
         var color = colors[x + y * w];
@@ -108,14 +108,14 @@ public sealed partial class GameBoard
     {
         var swaps = swapBuffer;
         swaps.Clear();
-        for (var y = 0; y < level.height; y++)
-            for (var x = 0; x < level.width; x++)
+        for (var y = 0; y < Level.Height; y++)
+            for (var x = 0; x < Level.Width; x++)
             {
                 var tile = GetTile(x, y);
                 if (tile is null) continue;
-                if (x < level.width - 1 && GetTile(x + 1, y) is { } right && SwapMakesLine(x, y, x + 1, y))
+                if (x < Level.Width - 1 && GetTile(x + 1, y) is { } right && SwapMakesLine(x, y, x + 1, y))
                     swaps.Add(new Swap(tile, right));
-                if (y < level.height - 1 && GetTile(x, y + 1) is { } below && SwapMakesLine(x, y, x, y + 1))
+                if (y < Level.Height - 1 && GetTile(x, y + 1) is { } below && SwapMakesLine(x, y, x, y + 1))
                     swaps.Add(new Swap(tile, below));
             }
         return swaps;
@@ -124,7 +124,7 @@ public sealed partial class GameBoard
     /// <summary>Whether exchanging two neighbouring cells would put either of them in a line of three.</summary>
     private bool SwapMakesLine(int x1, int y1, int x2, int y2)
     {
-        int w = level.width;
+        int w = Level.Width;
         int a = cellColors[x1 + y1 * w], b = cellColors[x2 + y2 * w];
         if (a < 0 && b < 0) return false;
         if (a == b) return HasMatch(x1, y1) || HasMatch(x2, y2);
@@ -137,7 +137,7 @@ public sealed partial class GameBoard
     /// </summary>
     private bool LineThrough(int x, int y, int color, int px, int py)
     {
-        int w = level.width, h = level.height;
+        int w = Level.Width, h = Level.Height;
         var colors = cellColors;
         var count = 1;
         if (px != 1) for (var cx = x + 1; cx < w && colors[cx + y * w] == color; cx++) count++;
@@ -153,7 +153,7 @@ public sealed partial class GameBoard
     {
         StopHintTimer();
         var timer = hintTimer = new CancellationTokenSource();
-        scheduler.Start(() => HighlightRandomMatchAsync(timer.Token));
+        Scheduler.Start(() => HighlightRandomMatchAsync(timer.Token));
     }
 
     public void StopHintTimer()
@@ -167,103 +167,103 @@ public sealed partial class GameBoard
     public async Task HighlightRandomMatchAsync(CancellationToken cancel)
     {
         // The hint waits on the player, so it is the player's seconds that count, at any game speed.
-        if (!await scheduler.DelayForPlayer(HintDelay, cancel)) return;
+        if (!await Scheduler.DelayForPlayer(HintDelay, cancel)) return;
         HighlightRandomMatch();
     }
 
     public void HighlightRandomMatch()
     {
-        if (currentlyAwarding) return;
+        if (CurrentlyAwarding) return;
         ClearSuggestedMatch();
         var candidates = new List<Swap>();
-        foreach (var swap in possibleSwaps)
-            if (!UnderIce(swap.tileA) && !UnderIce(swap.tileB) && swap.tileA is not SpecialBlock && swap.tileB is not SpecialBlock)
+        foreach (var swap in PossibleSwaps)
+            if (!UnderIce(swap.TileA) && !UnderIce(swap.TileB) && swap.TileA is not SpecialBlock && swap.TileB is not SpecialBlock)
                 candidates.Add(swap);
 
         if (candidates.Count > 0)
         {
-            var pick = candidates[random.Range(0, candidates.Count)];
-            if (IsOnBoard(pick.tileA) && IsOnBoard(pick.tileB))
+            var pick = candidates[Random.Range(0, candidates.Count)];
+            if (IsOnBoard(pick.TileA) && IsOnBoard(pick.TileB))
             {
-                int a = pick.tileA.cellIndex, b = pick.tileB.cellIndex;
+                int a = pick.TileA.CellIndex, b = pick.TileB.CellIndex;
                 ExchangeCells(a, b);
-                int ax = b % level.width, ay = b / level.width, bx = a % level.width, by = a / level.width;
-                if (HasMatch(ax, ay)) suggestedMatch.AddRange(GetTilesToHighlight(pick.tileA, ax, ay));
-                else if (HasMatch(bx, by)) suggestedMatch.AddRange(GetTilesToHighlight(pick.tileB, bx, by));
+                int ax = b % Level.Width, ay = b / Level.Width, bx = a % Level.Width, by = a / Level.Width;
+                if (HasMatch(ax, ay)) SuggestedMatch.AddRange(GetTilesToHighlight(pick.TileA, ax, ay));
+                else if (HasMatch(bx, by)) SuggestedMatch.AddRange(GetTilesToHighlight(pick.TileB, bx, by));
                 ExchangeCells(a, b);
-                if (suggestedMatch.Count > 0) SuggestedSwap = pick;
+                if (SuggestedMatch.Count > 0) SuggestedSwap = pick;
                 AnimateHint();
             }
             return;
         }
 
-        for (var x = 0; x < level.width; x++)
-            for (var y = 0; y < level.height; y++)
+        for (var x = 0; x < Level.Width; x++)
+            for (var y = 0; y < Level.Height; y++)
             {
-                if (GetTile(x, y) is not ColorBomb bomb || level.ElementAt(x + y * level.width) != ElementType.None) continue;
+                if (GetTile(x, y) is not ColorBomb bomb || Level.ElementAt(x + y * Level.Width) != ElementType.None) continue;
                 var neighbour = GetTile(x - 1, y) as Candy ?? GetTile(x + 1, y) as Candy ?? GetTile(x, y - 1) as Candy ?? GetTile(x, y + 1) as Candy;
                 if (neighbour is null) continue;
-                suggestedMatch.Add(bomb);
-                suggestedMatch.Add(neighbour);
+                SuggestedMatch.Add(bomb);
+                SuggestedMatch.Add(neighbour);
                 SuggestedSwap = new Swap(bomb, neighbour);
                 AnimateHint();
                 return;
             }
 
-        flow.OpenPopup(BoardPopup.RegenLevel);
+        Flow.OpenPopup(BoardPopup.RegenLevel);
         StartRoutine(RegenerateLevel);
     }
 
     private void AnimateHint()
     {
-        SuggestedAt = scheduler.Now;
-        foreach (var tile in suggestedMatch)
-            if (tile.IsShown) sink.Trigger(tile, TriggerId.SuggestedMatch);
+        SuggestedAt = Scheduler.Now;
+        foreach (var tile in SuggestedMatch)
+            if (tile.IsShown) Sink.Trigger(tile, TriggerId.SuggestedMatch);
     }
 
-    private bool UnderIce(Tile tile) => IsOnBoard(tile) && level.ElementAt(tile.cellIndex) == ElementType.Ice;
+    private bool UnderIce(Tile tile) => IsOnBoard(tile) && Level.ElementAt(tile.CellIndex) == ElementType.Ice;
 
     public List<Tile> GetTilesToHighlight(Tile tile, int x, int y)
     {
         var result = new List<Tile> { tile };
-        var color = (tile as Candy)?.color;
+        var color = (tile as Candy)?.Color;
         if (HasHorizontalMatch(x, y))
         {
-            for (var cx = x - 1; GetTile(cx, y) is Candy c && c.color == color; cx--) result.Add(c);
-            for (var cx = x + 1; GetTile(cx, y) is Candy c && c.color == color; cx++) result.Add(c);
+            for (var cx = x - 1; GetTile(cx, y) is Candy c && c.Color == color; cx--) result.Add(c);
+            for (var cx = x + 1; GetTile(cx, y) is Candy c && c.Color == color; cx++) result.Add(c);
         }
         else if (HasVerticalMatch(x, y))
         {
-            for (var cy = y - 1; GetTile(x, cy) is Candy c && c.color == color; cy--) result.Add(c);
-            for (var cy = y + 1; GetTile(x, cy) is Candy c && c.color == color; cy++) result.Add(c);
+            for (var cy = y - 1; GetTile(x, cy) is Candy c && c.Color == color; cy--) result.Add(c);
+            for (var cy = y + 1; GetTile(x, cy) is Candy c && c.Color == color; cy++) result.Add(c);
         }
         return result;
     }
 
     public void ClearSuggestedMatch()
     {
-        foreach (var tile in suggestedMatch)
-            if (tile.IsShown) sink.Trigger(tile, TriggerId.Reset);
-        suggestedMatch.Clear();
+        foreach (var tile in SuggestedMatch)
+            if (tile.IsShown) Sink.Trigger(tile, TriggerId.Reset);
+        SuggestedMatch.Clear();
         SuggestedSwap = null;
     }
 
     public async Task RegenerateLevel()
     {
         if (!await Wait(RegenerationDelay)) return;
-        for (var x = 0; x < level.width; x++)
-            for (var y = 0; y < level.height; y++)
+        for (var x = 0; x < Level.Width; x++)
+            for (var y = 0; y < Level.Height; y++)
             {
                 var old = GetTile(x, y);
                 if (old is null || old.GetType() != typeof(Candy)) continue;
-                var position = old.position;
+                var position = old.Position;
                 ClearCell(old);
                 old.ReturnToPool();
                 var fresh = CreateTile(x, y, false);
                 fresh.PlaceAt(position);
-                PutTile(x + y * level.width, fresh);
+                PutTile(x + y * Level.Width, fresh);
             }
-        possibleSwaps = DetectPossibleSwaps();
+        PossibleSwaps = DetectPossibleSwaps();
         StartHintTimer();
     }
 }

@@ -23,31 +23,31 @@ public sealed partial class GameBoard
         var mayCreate = true;
         foreach (var match in matches)
         {
-            var pick = random.Range(0, match.tiles.Count);
-            var picked = match.tiles[pick];
-            var pickedIndex = match.IsSameObject(pick) && IsOnBoard(picked) ? picked.cellIndex : -1;
-            var pickedColor = (picked as Candy)?.color ?? default;
+            var pick = Random.Range(0, match.Tiles.Count);
+            var picked = match.Tiles[pick];
+            var pickedIndex = match.IsSameObject(pick) && IsOnBoard(picked) ? picked.CellIndex : -1;
+            var pickedColor = (picked as Candy)?.Color ?? default;
 
-            for (var i = 0; i < match.tiles.Count; i++)
-                if (match.tiles[i] is StripedCandy or WrappedCandy && match.IsSameObject(i)) anySpecial = true;
+            for (var i = 0; i < match.Tiles.Count; i++)
+                if (match.Tiles[i] is StripedCandy or WrappedCandy && match.IsSameObject(i)) anySpecial = true;
 
-            for (var i = 0; i < match.tiles.Count; i++)
-                if (match.IsSameObject(i)) ExplodeTile(match.tiles[i], anySpecial);
+            for (var i = 0; i < match.Tiles.Count; i++)
+                if (match.IsSameObject(i)) ExplodeTile(match.Tiles[i], anySpecial);
 
-            if (!anySpecial && mayCreate && match.tiles.Count >= 4)
+            if (!anySpecial && mayCreate && match.Tiles.Count >= 4)
             {
                 CreateEarnedSpecial(match, isPlayerMatch, pickedIndex, pickedColor);
                 mayCreate = false;
             }
         }
 
-        if (isPlayerMatch) consecutiveCascades = 0;
+        if (isPlayerMatch) ConsecutiveCascades = 0;
         else
         {
-            var before = consecutiveCascades++;
-            if (before == 1) flow.ShowComplimentText(0);
-            else if (before == 3) flow.ShowComplimentText(1);
-            else if (before == 5) flow.ShowComplimentText(2);
+            var before = ConsecutiveCascades++;
+            if (before == 1) Flow.ShowComplimentText(0);
+            else if (before == 3) Flow.ShowComplimentText(1);
+            else if (before == 5) Flow.ShowComplimentText(2);
         }
 
         ApplyGravity(anySpecial ? 0.5 : 0);
@@ -60,23 +60,23 @@ public sealed partial class GameBoard
         CandyColor chosenColor;
         if (isPlayerMatch)
         {
-            if (lastSelectedTile is not null && match.tiles.Contains(lastSelectedTile))
-                (x, y, chosenColor) = (lastSelectedTileX, lastSelectedTileY, lastSelectedCandyColor);
-            else if (lastOtherSelectedTile is not null && match.tiles.Contains(lastOtherSelectedTile))
-                (x, y, chosenColor) = (lastOtherSelectedTileX, lastOtherSelectedTileY, lastOtherSelectedCandyColor);
+            if (LastSelectedTile is not null && match.Tiles.Contains(LastSelectedTile))
+                (x, y, chosenColor) = (LastSelectedTileX, LastSelectedTileY, LastSelectedCandyColor);
+            else if (LastOtherSelectedTile is not null && match.Tiles.Contains(LastOtherSelectedTile))
+                (x, y, chosenColor) = (LastOtherSelectedTileX, LastOtherSelectedTileY, LastOtherSelectedCandyColor);
             else return;
         }
         else
         {
             if (pickedIndex < 0) return;
-            (x, y, chosenColor) = (pickedIndex % level.width, pickedIndex / level.width, pickedColor);
+            (x, y, chosenColor) = (pickedIndex % Level.Width, pickedIndex / Level.Width, pickedColor);
         }
 
-        if (match.tiles.Count >= 5 && match.type is MatchType.TShaped or MatchType.LShaped)
+        if (match.Tiles.Count >= 5 && match.Type is MatchType.TShaped or MatchType.LShaped)
             CreateWrappedTile(x, y, chosenColor);
-        else if (match.tiles.Count >= 5)
-            CreateColorBomb(x, y, lastSelectedCandyColor);
-        else if (swapDirection == SwapDirection.Vertical)
+        else if (match.Tiles.Count >= 5)
+            CreateColorBomb(x, y, LastSelectedCandyColor);
+        else if (SwapDirection == SwapDirection.Vertical)
             CreateVerticalStripedTile(x, y, chosenColor);
         else
             CreateHorizontalStripedTile(x, y, chosenColor);
@@ -99,18 +99,18 @@ public sealed partial class GameBoard
         {
             if (entry is not null && IsOnBoard(entry))
             {
-                entry.ShowExplosionFx(fxPool);
-                if (countTiles || entry is SpecialBlock) entry.UpdateGameState(gameState);
-                sum += gameConfig.GetTileScore(entry);
+                entry.ShowExplosionFx(FxPool);
+                if (countTiles || entry is SpecialBlock) entry.UpdateGameState(GameState);
+                sum += GameConfig.GetTileScore(entry);
                 DestroyElements(entry);
                 DestroySpecialBlocks(entry, didAnySpecialCandyExplode);
                 RemoveFromBoard(entry);
             }
-            sink.PlaySound(SoundId.CandyMatch);
+            Sink.PlaySound(SoundId.CandyMatch);
         }
         ReturnList(collected);
         UpdateScore(sum);
-        gameUi.UpdateGoals(gameState);
+        GameUi.UpdateGoals(GameState);
     }
 
     public void ExplodeTileRecursive(Tile tile, List<Tile?> list)
@@ -121,7 +121,7 @@ public sealed partial class GameBoard
         var reached = RentList();
         tile.Explode(reached);
         foreach (var other in reached)
-            if (other is not null && other.destructable && !list.Contains(other))
+            if (other is not null && other.Destructable && !list.Contains(other))
                 ExplodeTileRecursive(other, list);
         ReturnList(reached);
     }
@@ -129,41 +129,41 @@ public sealed partial class GameBoard
     /// <summary>Explodes one tile without chain reaction and without harming neighbouring blocks.</summary>
     public void ExplodeTileNonRecursive(Tile? tile)
     {
-        if (tile is null or Collectable || !tile.destructable || !IsOnBoard(tile)) return;
-        tile.ShowExplosionFx(fxPool);
-        tile.UpdateGameState(gameState);
-        UpdateScore(gameConfig.GetTileScore(tile));
+        if (tile is null or Collectable || !tile.Destructable || !IsOnBoard(tile)) return;
+        tile.ShowExplosionFx(FxPool);
+        tile.UpdateGameState(GameState);
+        UpdateScore(GameConfig.GetTileScore(tile));
         DestroyElements(tile);
         RemoveFromBoard(tile);
-        if (!AnyChocolateLeft()) gameState.destroyedAllChocolates = true;
-        gameUi.UpdateGoals(gameState);
-        sink.PlaySound(SoundId.CandyMatch);
+        if (!AnyChocolateLeft()) GameState.DestroyedAllChocolates = true;
+        GameUi.UpdateGoals(GameState);
+        Sink.PlaySound(SoundId.CandyMatch);
     }
 
     public void DestroyElements(Tile tile)
     {
-        var index = tile.x + tile.y * level.width;
-        if (index < 0 || index >= tiles.Count) return;
-        var entry = level.tiles[index];
+        var index = tile.X + tile.Y * Level.Width;
+        if (index < 0 || index >= Tiles.Count) return;
+        var entry = Level.Tiles[index];
         if (entry is null) return;
-        var position = CellPosition(tile.x, tile.y);
-        switch (entry.elementType)
+        var position = CellPosition(tile.X, tile.Y);
+        switch (entry.ElementType)
         {
             case ElementType.Honey:
-                DestroyOverlay(honeys, index, entry, ElementType.Honey, SoundId.Honey, position);
+                DestroyOverlay(Honeys, index, entry, ElementType.Honey, SoundId.Honey, position);
                 break;
             case ElementType.Syrup1:
-                DestroyOverlay(syrups1, index, entry, ElementType.Syrup1, SoundId.Syrup, position);
+                DestroyOverlay(Syrups1, index, entry, ElementType.Syrup1, SoundId.Syrup, position);
                 break;
             case ElementType.Syrup2:
-                syrups2[index]?.ReturnToPool();
-                syrups2[index] = null;
+                Syrups2[index]?.ReturnToPool();
+                Syrups2[index] = null;
                 PlaceOverlay(index, ElementType.Syrup1);
-                entry.elementType = ElementType.Syrup1;
+                entry.ElementType = ElementType.Syrup1;
                 CountElement(ElementType.Syrup2, SoundId.Syrup, position);
                 break;
             case ElementType.Ice:
-                DestroyOverlay(ices, index, entry, ElementType.Ice, SoundId.Ice, position);
+                DestroyOverlay(Ices, index, entry, ElementType.Ice, SoundId.Ice, position);
                 break;
         }
     }
@@ -172,27 +172,27 @@ public sealed partial class GameBoard
     {
         list[index]?.ReturnToPool();
         list[index] = null;
-        entry.elementType = ElementType.None;
+        entry.ElementType = ElementType.None;
         CountElement(type, sound, position);
     }
 
     private void CountElement(ElementType type, SoundId sound, System.Numerics.Vector2 position)
     {
-        gameState.AddElement(type);
-        UpdateScore(gameConfig.GetElementScore(type));
-        fxPool.ShowElementExplosion(type, position);
-        sink.PlaySound(sound);
+        GameState.AddElement(type);
+        UpdateScore(GameConfig.GetElementScore(type));
+        FxPool.ShowElementExplosion(type, position);
+        Sink.PlaySound(sound);
     }
 
     public void DestroySpecialBlocks(Tile tile, bool didAnySpecialCandyExplode)
     {
         if (didAnySpecialCandyExplode) return;
-        DestroySpecialBlocksInternal(GetTile(tile.x - 1, tile.y));
-        DestroySpecialBlocksInternal(GetTile(tile.x + 1, tile.y));
-        DestroySpecialBlocksInternal(GetTile(tile.x, tile.y + 1));
-        DestroySpecialBlocksInternal(GetTile(tile.x, tile.y - 1));
+        DestroySpecialBlocksInternal(GetTile(tile.X - 1, tile.Y));
+        DestroySpecialBlocksInternal(GetTile(tile.X + 1, tile.Y));
+        DestroySpecialBlocksInternal(GetTile(tile.X, tile.Y + 1));
+        DestroySpecialBlocksInternal(GetTile(tile.X, tile.Y - 1));
         DestroySpecialBlocksInternal(tile, isExplodingTile: true);
-        if (!AnyChocolateLeft()) gameState.destroyedAllChocolates = true;
+        if (!AnyChocolateLeft()) GameState.DestroyedAllChocolates = true;
     }
 
     /// <summary>
@@ -201,16 +201,16 @@ public sealed partial class GameBoard
     /// </summary>
     public void DestroySpecialBlocksInternal(Tile? tile, bool isExplodingTile = false)
     {
-        if (tile is not SpecialBlock block || !block.destructable) return;
+        if (tile is not SpecialBlock block || !block.Destructable) return;
         if (IsOnBoard(block) && !isExplodingTile)
         {
-            gameState.AddSpecialBlock(block.type);
-            UpdateScore(gameConfig.GetTileScore(block));
-            block.ShowExplosionFx(fxPool);
+            GameState.AddSpecialBlock(block.Type);
+            UpdateScore(GameConfig.GetTileScore(block));
+            block.ShowExplosionFx(FxPool);
             RemoveFromBoard(block);
         }
-        if (block is Chocolate) explodedChocolate = true;
-        if (SpecialBlockKinds.Of(block.type).Sound is { } sound) sink.PlaySound(sound);
+        if (block is Chocolate) ExplodedChocolate = true;
+        if (SpecialBlockKinds.Of(block.Type).Sound is { } sound) Sink.PlaySound(sound);
     }
 
     /// <summary>Waits, sets off each new special candy with chain reaction, then lets the board fall.</summary>

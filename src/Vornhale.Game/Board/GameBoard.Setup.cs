@@ -12,7 +12,7 @@ public sealed partial class GameBoard
     public void InitializeObjectPools()
     {
         if (poolsInitialized) return;
-        tilePool.Initialize();
+        TilePool.Initialize();
         poolsInitialized = true;
     }
 
@@ -20,99 +20,99 @@ public sealed partial class GameBoard
     public async Task LoadLevel()
     {
         InitializeObjectPools();
-        gameConfig = new GameSettings(services.content.LoadConfiguration());
+        GameConfig = new GameSettings(services.Content.LoadConfiguration());
         await ResetLevelData();
     }
 
     public async Task ResetLevelData()
     {
         IsLoaded = false;
-        var definition = services.content.LoadLevel(levelNumber);
-        var remote = await services.remoteLevels.FindLevel(levelNumber)
-            ?? throw new ContentLoadException("levels/" + levelNumber, "no remote level record.");
-        level = definition;
-        remoteLevel = remote;
+        var definition = services.Content.LoadLevel(LevelNumber);
+        var remote = await services.RemoteLevels.FindLevel(LevelNumber)
+            ?? throw new ContentLoadException("levels/" + LevelNumber, "no remote level record.");
+        Level = definition;
+        RemoteLevel = remote;
 
         attempt++;
         StopHintTimer();
         ClearSuggestedMatch();
         StopCountdown();
 
-        var cells = level.width * level.height;
-        tiles = new List<Tile?>(cells);
+        var cells = Level.Width * Level.Height;
+        Tiles = new List<Tile?>(cells);
         cellColors = new sbyte[cells];
         chocolatesOnBoard = 0;
         Array.Fill(cellColors, NoColor);
-        honeys = new List<BoardDecoration?>(cells);
-        ices = new List<BoardDecoration?>(cells);
-        syrups1 = new List<BoardDecoration?>(cells);
-        syrups2 = new List<BoardDecoration?>(cells);
+        Honeys = new List<BoardDecoration?>(cells);
+        Ices = new List<BoardDecoration?>(cells);
+        Syrups1 = new List<BoardDecoration?>(cells);
+        Syrups2 = new List<BoardDecoration?>(cells);
 
-        eligibleCollectables.Clear();
-        foreach (var goal in level.goals)
+        EligibleCollectables.Clear();
+        foreach (var goal in Level.Goals)
             if (goal is CollectCollectableGoal collect)
-                for (var i = 0; i < collect.amount; i++) eligibleCollectables.Add(collect.collectableType);
+                for (var i = 0; i < collect.Amount; i++) EligibleCollectables.Add(collect.CollectableType);
 
-        currentLimit = remoteLevel.limit;
-        currentlyAwarding = false;
-        explodedChocolate = false;
-        consecutiveCascades = 0;
-        allHeroesDead = false;
-        inputLocked = false;
-        currentlySwapping = false;
-        selectedTile = null;
+        CurrentLimit = RemoteLevel.Limit;
+        CurrentlyAwarding = false;
+        ExplodedChocolate = false;
+        ConsecutiveCascades = 0;
+        AllHeroesDead = false;
+        InputLocked = false;
+        CurrentlySwapping = false;
+        SelectedTile = null;
 
-        gameState.Reset();
-        gameUi.SetLimitType(level.limitType);
-        gameUi.SetLimitMax(remoteLevel.limit);
+        GameState.Reset();
+        GameUi.SetLimitType(Level.LimitType);
+        GameUi.SetLimitMax(RemoteLevel.Limit);
         ShowLimitLeft();
-        gameUi.SetGoals(level.goals, true);
-        gameUi.InitializeProgressBar(remoteLevel.score1, remoteLevel.score2, remoteLevel.score3);
+        GameUi.SetGoals(Level.Goals, true);
+        GameUi.InitializeProgressBar(RemoteLevel.Score1, RemoteLevel.Score2, RemoteLevel.Score3);
         UpdateScore(0);
 
-        tilePool.Reset();
-        backgroundSquares.Clear();
-        tilePositions.Clear();
-        possibleSwaps.Clear();
+        TilePool.Reset();
+        BackgroundSquares.Clear();
+        TilePositions.Clear();
+        PossibleSwaps.Clear();
 
-        for (var y = 0; y < level.height; y++)
-            for (var x = 0; x < level.width; x++)
+        for (var y = 0; y < Level.Height; y++)
+            for (var x = 0; x < Level.Width; x++)
             {
-                var tile = CreateTileFromLevel(level.tiles[x + y * level.width], x, y);
-                tiles.Add(null);
+                var tile = CreateTileFromLevel(Level.Tiles[x + y * Level.Width], x, y);
+                Tiles.Add(null);
                 if (tile is null) continue;
                 tile.PlaceAt(new Vector2(PitchX * x, -PitchY * y));
-                if (tile is Collectable c) eligibleCollectables.Remove(c.type);
-                PutTile(x + y * level.width, tile);
+                if (tile is Collectable c) EligibleCollectables.Remove(c.Type);
+                PutTile(x + y * Level.Width, tile);
             }
 
-        var span = PitchX * (level.width - 1);
-        for (var y = 0; y < level.height; y++)
-            for (var x = 0; x < level.width; x++)
+        var span = PitchX * (Level.Width - 1);
+        for (var y = 0; y < Level.Height; y++)
+            for (var x = 0; x < Level.Width; x++)
             {
-                var index = x + y * level.width;
-                var position = new Vector3(PitchX * x - span / 2, PitchY * (level.height - 1) / 2 - PitchY * y + boardCenter.Y, 0);
-                tilePositions.Add(position);
-                tiles[index]?.PlaceAt(new Vector2(position.X, position.Y));
-                if (level.IsHole(index)) continue;
-                var square = ((x + y) % 2 == 0 ? tilePool.darkBgTilePool : tilePool.lightBgTilePool).GetObject();
-                square.position = new Vector2(position.X, position.Y);
-                backgroundSquares.Add(square);
+                var index = x + y * Level.Width;
+                var position = new Vector3(PitchX * x - span / 2, PitchY * (Level.Height - 1) / 2 - PitchY * y + BoardCenter.Y, 0);
+                TilePositions.Add(position);
+                Tiles[index]?.PlaceAt(new Vector2(position.X, position.Y));
+                if (Level.IsHole(index)) continue;
+                var square = ((x + y) % 2 == 0 ? TilePool.DarkBgTilePool : TilePool.LightBgTilePool).GetObject();
+                square.Position = new Vector2(position.X, position.Y);
+                BackgroundSquares.Add(square);
             }
 
         for (var index = 0; index < cells; index++)
         {
-            honeys.Add(null);
-            ices.Add(null);
-            syrups1.Add(null);
-            syrups2.Add(null);
-            var element = level.ElementAt(index);
+            Honeys.Add(null);
+            Ices.Add(null);
+            Syrups1.Add(null);
+            Syrups2.Add(null);
+            var element = Level.ElementAt(index);
             if (element != ElementType.None) PlaceOverlay(index, element);
         }
 
-        cameraOrthographicSize = span * gameConfig.GetZoomLevel(services.screenWidth, services.screenHeight)
-            * ((float)services.screenHeight / services.screenWidth) * 0.5f - 3.2f;
-        possibleSwaps = DetectPossibleSwaps();
+        CameraOrthographicSize = span * GameConfig.GetZoomLevel(services.ScreenWidth, services.ScreenHeight)
+            * ((float)services.ScreenHeight / services.ScreenWidth) * 0.5f - 3.2f;
+        PossibleSwaps = DetectPossibleSwaps();
         IsLoaded = true;
     }
 
@@ -120,17 +120,17 @@ public sealed partial class GameBoard
     {
         Tile? tile = levelTile switch
         {
-            CandyTile { type: CandyType.RandomCandy } => CreateTile(x, y, false),
-            CandyTile candy => tilePool.GetCandyPool(CandyKinds.ColorOf(candy.type)).GetObject(),
-            SpecialCandyTile special => (Tile)tilePool.GetSpecialCandyPool(special.type).GetObject(),
-            SpecialBlockTile block => tilePool.GetSpecialBlockPool(block.type).GetObject(),
-            CollectableTile collectable => tilePool.GetCollectablePool(collectable.type).GetObject(),
+            CandyTile { Type: CandyType.RandomCandy } => CreateTile(x, y, false),
+            CandyTile candy => TilePool.GetCandyPool(CandyKinds.ColorOf(candy.Type)).GetObject(),
+            SpecialCandyTile special => (Tile)TilePool.GetSpecialCandyPool(special.Type).GetObject(),
+            SpecialBlockTile block => TilePool.GetSpecialBlockPool(block.Type).GetObject(),
+            CollectableTile collectable => TilePool.GetCollectablePool(collectable.Type).GetObject(),
             _ => null,
         };
         if (tile is null) return null;
-        tile.board = this;
-        tile.x = x;
-        tile.y = y;
+        tile.Board = this;
+        tile.X = x;
+        tile.Y = y;
         return tile;
     }
 
@@ -139,27 +139,27 @@ public sealed partial class GameBoard
     {
         var colors = colorScratch;
         colors.Clear();
-        colors.AddRange(level.availableColors);
+        colors.AddRange(Level.AvailableColors);
         ExcludeLineColor(colors, GetTile(x - 1, y), GetTile(x - 2, y));
         ExcludeLineColor(colors, GetTile(x, y - 1), GetTile(x, y - 2));
 
         Tile tile;
-        if (runtime && eligibleCollectables.Count > 0 && level.collectableChance >= random.Range(0, 100))
+        if (runtime && EligibleCollectables.Count > 0 && Level.CollectableChance >= Random.Range(0, 100))
         {
-            var pick = random.Range(0, eligibleCollectables.Count);
-            var kind = eligibleCollectables[pick];
-            eligibleCollectables.RemoveAt(pick);
-            tile = tilePool.GetCollectablePool(kind).GetObject();
+            var pick = Random.Range(0, EligibleCollectables.Count);
+            var kind = EligibleCollectables[pick];
+            EligibleCollectables.RemoveAt(pick);
+            tile = TilePool.GetCollectablePool(kind).GetObject();
         }
         else
         {
             // With too few colours both exclusions can empty the list; then any colour is better than no candy.
-            var pool = colors.Count > 0 ? colors : level.availableColors;
-            tile = tilePool.GetCandyPool(pool[random.Range(0, pool.Count)]).GetObject();
+            var pool = colors.Count > 0 ? colors : Level.AvailableColors;
+            tile = TilePool.GetCandyPool(pool[Random.Range(0, pool.Count)]).GetObject();
         }
-        tile.board = this;
-        tile.x = x;
-        tile.y = y;
+        tile.Board = this;
+        tile.X = x;
+        tile.Y = y;
         return tile;
     }
 
@@ -167,32 +167,32 @@ public sealed partial class GameBoard
 
     private static void ExcludeLineColor(List<CandyColor> colors, Tile? near, Tile? far)
     {
-        if (near is Candy a && far is Candy b && a.color == b.color) colors.Remove(a.color);
+        if (near is Candy a && far is Candy b && a.Color == b.Color) colors.Remove(a.Color);
     }
 
-    public CandyColor GetRandomCandyColor() => level.availableColors[random.Range(0, level.availableColors.Count)];
+    public CandyColor GetRandomCandyColor() => Level.AvailableColors[Random.Range(0, Level.AvailableColors.Count)];
 
     public Tile CreateHorizontalStripedTile(int x, int y, CandyColor color) =>
-        Place(tilePool.GetStripedCandyPool(StripeDirection.Horizontal, color).GetObject(), x, y);
+        Place(TilePool.GetStripedCandyPool(StripeDirection.Horizontal, color).GetObject(), x, y);
 
     public Tile CreateVerticalStripedTile(int x, int y, CandyColor color) =>
-        Place(tilePool.GetStripedCandyPool(StripeDirection.Vertical, color).GetObject(), x, y);
+        Place(TilePool.GetStripedCandyPool(StripeDirection.Vertical, color).GetObject(), x, y);
 
-    public Tile CreateWrappedTile(int x, int y, CandyColor color) => Place(tilePool.GetWrappedCandyPool(color).GetObject(), x, y);
+    public Tile CreateWrappedTile(int x, int y, CandyColor color) => Place(TilePool.GetWrappedCandyPool(color).GetObject(), x, y);
 
     /// <summary>The colour comes from the pool; orange has no bomb and gives a plain orange candy.</summary>
-    public Tile CreateColorBomb(int x, int y, CandyColor color) => Place((Tile)tilePool.GetColorBombCandyPool(color).GetObject(), x, y);
+    public Tile CreateColorBomb(int x, int y, CandyColor color) => Place((Tile)TilePool.GetColorBombCandyPool(color).GetObject(), x, y);
 
-    public Tile CreateChocolate(int x, int y) => Place(tilePool.chocolatePool.GetObject(), x, y);
+    public Tile CreateChocolate(int x, int y) => Place(TilePool.ChocolatePool.GetObject(), x, y);
 
     private Tile Place(Tile tile, int x, int y)
     {
-        tile.board = this;
-        tile.x = x;
-        tile.y = y;
+        tile.Board = this;
+        tile.X = x;
+        tile.Y = y;
         tile.PlaceAt(CellPosition(x, y));
-        PutTile(x + y * level.width, tile);
-        fxPool.Show(EffectId.SpawnParticles, tile.position);
+        PutTile(x + y * Level.Width, tile);
+        FxPool.Show(EffectId.SpawnParticles, tile.Position);
         return tile;
     }
 
@@ -200,14 +200,14 @@ public sealed partial class GameBoard
     {
         var (pool, list) = element switch
         {
-            ElementType.Honey => (tilePool.honeyPool, honeys),
-            ElementType.Ice => (tilePool.icePool, ices),
-            ElementType.Syrup1 => (tilePool.syrup1Pool, syrups1),
-            _ => (tilePool.syrup2Pool, syrups2),
+            ElementType.Honey => (TilePool.HoneyPool, Honeys),
+            ElementType.Ice => (TilePool.IcePool, Ices),
+            ElementType.Syrup1 => (TilePool.Syrup1Pool, Syrups1),
+            _ => (TilePool.Syrup2Pool, Syrups2),
         };
         var overlay = pool.GetObject();
-        var p = tilePositions[index];
-        overlay.position = new Vector2(p.X, p.Y);
+        var p = TilePositions[index];
+        overlay.Position = new Vector2(p.X, p.Y);
         list[index] = overlay;
     }
 }

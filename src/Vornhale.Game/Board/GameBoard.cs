@@ -13,133 +13,133 @@ public sealed partial class GameBoard
 {
     public const float CellGap = 0.3f;
 
-    public readonly FrameScheduler scheduler;
-    public readonly GameRandom random;
-    public readonly IPresentationSink sink;
+    public readonly FrameScheduler Scheduler;
+    public readonly GameRandom Random;
+    public readonly IPresentationSink Sink;
     private readonly BoardServices services;
 
-    public readonly TilePool tilePool;
-    public readonly FxPool fxPool;
-    public readonly GameUi gameUi;
-    public readonly GameState gameState = new();
+    public readonly TilePool TilePool;
+    public readonly FxPool FxPool;
+    public readonly GameUi GameUi;
+    public readonly GameState GameState = new();
 
     /// <summary>The level being played; set by the scene before <see cref="LoadLevel"/>.</summary>
-    public int levelNumber = 1;
+    public int LevelNumber = 1;
 
-    public GameSettings gameConfig = null!;
-    public Level level = null!;
-    public RemoteLevel remoteLevel = null!;
-    public int currentLimit;
+    public GameSettings GameConfig = null!;
+    public Level Level = null!;
+    public RemoteLevel RemoteLevel = null!;
+    public int CurrentLimit;
 
-    public List<Tile?> tiles = new();
-    public List<BoardDecoration?> honeys = new(), ices = new(), syrups1 = new(), syrups2 = new();
-    public readonly List<BoardDecoration> backgroundSquares = new();
-    public readonly List<Vector3> tilePositions = new();
-    public List<Swap> possibleSwaps = new();
-    public readonly List<CollectableType> eligibleCollectables = new();
+    public List<Tile?> Tiles = new();
+    public List<BoardDecoration?> Honeys = new(), Ices = new(), Syrups1 = new(), Syrups2 = new();
+    public readonly List<BoardDecoration> BackgroundSquares = new();
+    public readonly List<Vector3> TilePositions = new();
+    public List<Swap> PossibleSwaps = new();
+    public readonly List<CollectableType> EligibleCollectables = new();
 
-    public float tileW = 1f;
-    public float tileH = 1f;
-    public Vector2 boardCenter = Vector2.Zero;
-    public float cameraOrthographicSize;
+    public float TileW = 1f;
+    public float TileH = 1f;
+    public Vector2 BoardCenter = Vector2.Zero;
+    public float CameraOrthographicSize;
 
-    public bool currentlyAwarding;
-    public bool inputLocked;
-    public bool currentlySwapping;
-    public bool explodedChocolate;
-    public int consecutiveCascades;
-    public bool allHeroesDead { get; private set; }
+    public bool CurrentlyAwarding;
+    public bool InputLocked;
+    public bool CurrentlySwapping;
+    public bool ExplodedChocolate;
+    public int ConsecutiveCascades;
+    public bool AllHeroesDead { get; private set; }
 
     public GameBoard(BoardServices services)
     {
         this.services = services;
-        scheduler = services.scheduler;
-        random = services.random;
-        sink = services.sink;
-        tilePool = new TilePool();
-        fxPool = new FxPool(sink) { missileLauncher = services.battle.LaunchMissile };
-        gameUi = new GameUi(sink);
-        gameState.debugLog = services.debugLog;
+        Scheduler = services.Scheduler;
+        Random = services.Random;
+        Sink = services.Sink;
+        TilePool = new TilePool();
+        FxPool = new FxPool(Sink) { MissileLauncher = services.Battle.LaunchMissile };
+        GameUi = new GameUi(Sink);
+        GameState.DebugLog = services.DebugLog;
     }
 
-    public int width => level.width;
-    public int height => level.height;
+    public int Width => Level.Width;
+    public int Height => Level.Height;
     public bool IsLoaded { get; private set; }
 
-    public IBoardBattle battle => services.battle;
-    public ILevelFlow flow => services.flow;
+    public IBoardBattle Battle => services.Battle;
+    public ILevelFlow Flow => services.Flow;
 
     /// <summary>
     /// True when nothing of the board is in motion or pending: no swap, no settle routine, no award,
     /// no delayed explosion. Input may still be refused by the level flow (after an award it stays locked).
     /// </summary>
-    public bool IsSettled => IsLoaded && (!inputLocked || currentlyAwarding) && !currentlySwapping && activeRoutines == 0;
+    public bool IsSettled => IsLoaded && (!InputLocked || CurrentlyAwarding) && !CurrentlySwapping && ActiveRoutines == 0;
 
     /// <summary>Settle routines, delayed explosions and the award still running.</summary>
-    public int activeRoutines { get; private set; }
+    public int ActiveRoutines { get; private set; }
 
     public Tile? GetTile(int x, int y) =>
-        x < 0 || y < 0 || x >= level.width || y >= level.height ? null : tiles[x + y * level.width];
+        x < 0 || y < 0 || x >= Level.Width || y >= Level.Height ? null : Tiles[x + y * Level.Width];
 
     public void SetTile(Tile? tile, int x, int y)
     {
-        if (x < 0 || y < 0 || x >= level.width || y >= level.height) return;
-        PutTile(x + y * level.width, tile);
+        if (x < 0 || y < 0 || x >= Level.Width || y >= Level.Height) return;
+        PutTile(x + y * Level.Width, tile);
     }
 
     /// <summary>Whether the tile object is on the board at the moment.</summary>
-    public bool IsOnBoard(Tile? tile) => tile is not null && tile.cellIndex >= 0 && tile.cellIndex < tiles.Count && ReferenceEquals(tiles[tile.cellIndex], tile);
+    public bool IsOnBoard(Tile? tile) => tile is not null && tile.CellIndex >= 0 && tile.CellIndex < Tiles.Count && ReferenceEquals(Tiles[tile.CellIndex], tile);
 
     public Vector2 CellPosition(int x, int y)
     {
-        var p = tilePositions[x + y * level.width];
+        var p = TilePositions[x + y * Level.Width];
         return new Vector2(p.X, p.Y);
     }
 
-    public float PitchX => tileW + CellGap;
-    public float PitchY => tileH + CellGap;
+    public float PitchX => TileW + CellGap;
+    public float PitchY => TileH + CellGap;
 
     /// <summary>The battle reports that every hero has fallen.</summary>
     public void AllHeroesFell()
     {
-        allHeroesDead = true;
-        flow.CheckEndGame();
+        AllHeroesDead = true;
+        Flow.CheckEndGame();
     }
 
-    internal void Log(string line) => services.debugLog?.Invoke(line);
+    internal void Log(string line) => services.DebugLog?.Invoke(line);
 
     private void PutTile(int index, Tile? tile)
     {
-        var previous = tiles[index];
-        if (previous is not null && previous.cellIndex == index) previous.cellIndex = -1;
+        var previous = Tiles[index];
+        if (previous is not null && previous.CellIndex == index) previous.CellIndex = -1;
         if (previous is Chocolate) chocolatesOnBoard--;
-        tiles[index] = tile;
-        cellColors[index] = tile is Candy candy ? (sbyte)candy.color : NoColor;
+        Tiles[index] = tile;
+        cellColors[index] = tile is Candy candy ? (sbyte)candy.Color : NoColor;
         if (tile is Chocolate) chocolatesOnBoard++;
-        if (tile is not null) tile.cellIndex = index;
+        if (tile is not null) tile.CellIndex = index;
     }
 
     private int chocolatesOnBoard;
 
     private const sbyte NoColor = -1;
 
-    /// <summary>The line colour of each cell (candies only), kept beside <see cref="tiles"/> so line scans need no type tests.</summary>
+    /// <summary>The line colour of each cell (candies only), kept beside <see cref="Tiles"/> so line scans need no type tests.</summary>
     private sbyte[] cellColors = Array.Empty<sbyte>();
 
     /// <summary>The colour a cell holds for lines, or -1: only candies (plain, striped, wrapped) hold one.</summary>
     public int ColorAt(int x, int y) =>
-        x < 0 || y < 0 || x >= level.width || y >= level.height ? NoColor : cellColors[x + y * level.width];
+        x < 0 || y < 0 || x >= Level.Width || y >= Level.Height ? NoColor : cellColors[x + y * Level.Width];
 
     /// <summary>Exchanges two cells' contents without touching the tiles themselves, for look-ahead tests.</summary>
     private void ExchangeCells(int a, int b)
     {
-        (tiles[a], tiles[b]) = (tiles[b], tiles[a]);
+        (Tiles[a], Tiles[b]) = (Tiles[b], Tiles[a]);
         (cellColors[a], cellColors[b]) = (cellColors[b], cellColors[a]);
     }
 
     private void ClearCell(Tile tile)
     {
-        if (IsOnBoard(tile)) PutTile(tile.cellIndex, null);
+        if (IsOnBoard(tile)) PutTile(tile.CellIndex, null);
     }
 
     /// <summary>
@@ -152,18 +152,18 @@ public sealed partial class GameBoard
     private async Task<bool> Wait(double seconds)
     {
         var started = attempt;
-        await scheduler.Delay(seconds);
+        await Scheduler.Delay(seconds);
         return started == attempt;
     }
 
     /// <summary>Runs a timed routine of the board and keeps count of it, so a replay knows when all is still.</summary>
     private void StartRoutine(Func<Task> routine)
     {
-        activeRoutines++;
-        scheduler.Start(routine, routineFinished ??= () => activeRoutines--);
+        ActiveRoutines++;
+        Scheduler.Start(routine, routineFinished ??= () => ActiveRoutines--);
     }
 
     private Action? routineFinished;
 
-    public readonly record struct Swap(Tile tileA, Tile tileB);
+    public readonly record struct Swap(Tile TileA, Tile TileB);
 }

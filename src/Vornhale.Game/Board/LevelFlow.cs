@@ -6,7 +6,7 @@ namespace Vornhale.Game.Board;
 /// One attempt's course around the board, the same in the game and in the tools: play starts, the end is judged
 /// (the heroes falling loses; all goals complete wins, even with the last move; a limit run out offers more moves or
 /// time), the end popup waits <see cref="EndPopupDelay"/>, and a continue after the out-of-moves popup lets play go on.
-/// The host only says whether it is still there and turns <see cref="outcomeReady"/> into its popup.
+/// The host only says whether it is still there and turns <see cref="OutcomeReady"/> into its popup.
 /// </summary>
 public sealed class LevelFlow
 {
@@ -18,57 +18,57 @@ public sealed class LevelFlow
     public LevelFlow(GameBoard board) => this.board = board;
 
     /// <summary>Input is allowed once set (in the game, after the goals popup).</summary>
-    public bool gameStarted { get; private set; }
+    public bool GameStarted { get; private set; }
 
     /// <summary>The level has ended; cleared again by a continue or a new attempt.</summary>
-    public bool gameFinished { get; private set; }
+    public bool GameFinished { get; private set; }
 
     /// <summary>What the end popup shows, once it is due; <see cref="LevelOutcome.Playing"/> until then.</summary>
-    public LevelOutcome outcome { get; private set; }
+    public LevelOutcome Outcome { get; private set; }
 
     /// <summary>False once the host left or before its level is loaded: nothing is judged, and no waiting popup opens.</summary>
-    public Func<bool> hostPresent = () => true;
+    public Func<bool> HostPresent = () => true;
 
     /// <summary>The rate extra moves turn into seconds on a time level; the board's configuration unless the host has its own.</summary>
-    public Func<GameSettings>? extraTimeRates;
+    public Func<GameSettings>? ExtraTimeRates;
 
     /// <summary>The level ended (it may be told more than once for one end): the host puts away what belongs to play.</summary>
-    public event Action? ended;
+    public event Action? Ended;
 
     /// <summary>A win was judged, before the award or the wait for its popup.</summary>
-    public event Action? won;
+    public event Action? Won;
 
     /// <summary>The end popup is due: the host opens the one that fits the outcome.</summary>
-    public event Action<LevelOutcome>? outcomeReady;
+    public event Action<LevelOutcome>? OutcomeReady;
 
     /// <summary>Play begins: input is allowed, a time level's clock runs, the hint timer starts.</summary>
     public void StartGame()
     {
-        if (!hostPresent() || gameFinished) return;
-        gameStarted = true;
-        if (board.level.limitType == LimitType.Time) board.StartCountdown();
+        if (!HostPresent() || GameFinished) return;
+        GameStarted = true;
+        if (board.Level.LimitType == LimitType.Time) board.StartCountdown();
         board.StartHintTimer();
     }
 
     public void EndGame()
     {
-        gameFinished = true;
+        GameFinished = true;
         board.StopCountdown();
-        ended?.Invoke();
+        Ended?.Invoke();
     }
 
     /// <summary>A new attempt on the same board: not started, not finished, no outcome.</summary>
     public void Reset()
     {
-        gameStarted = false;
-        gameFinished = false;
-        outcome = LevelOutcome.Playing;
+        GameStarted = false;
+        GameFinished = false;
+        Outcome = LevelOutcome.Playing;
     }
 
     public bool AllGoalsComplete()
     {
-        foreach (var goal in board.level.goals)
-            if (!goal.IsComplete(board.gameState)) return false;
+        foreach (var goal in board.Level.Goals)
+            if (!goal.IsComplete(board.GameState)) return false;
         return true;
     }
 
@@ -78,10 +78,10 @@ public sealed class LevelFlow
     /// </summary>
     public void CheckEndGame()
     {
-        if (gameFinished || !hostPresent()) return;
+        if (GameFinished || !HostPresent()) return;
         var complete = AllGoalsComplete();
-        if (board.currentLimit == 0) EndGame();
-        if (board.allHeroesDead)
+        if (board.CurrentLimit == 0) EndGame();
+        if (board.AllHeroesDead)
         {
             EndGame();
             Finish(LevelOutcome.Lost);
@@ -89,23 +89,23 @@ public sealed class LevelFlow
         else if (complete)
         {
             EndGame();
-            won?.Invoke();
-            if (board.level.awardSpecialCandies && board.currentLimit > 0)
+            Won?.Invoke();
+            if (board.Level.AwardSpecialCandies && board.CurrentLimit > 0)
                 board.AwardSpecialCandies(() => Finish(LevelOutcome.Won));
             else
-                board.scheduler.Schedule(EndPopupDelay, () =>
+                board.Scheduler.Schedule(EndPopupDelay, () =>
                 {
-                    if (!hostPresent()) return;
-                    board.sink.PlaySound(SoundId.WinSound);
+                    if (!HostPresent()) return;
+                    board.Sink.PlaySound(SoundId.WinSound);
                     Finish(LevelOutcome.Won);
                 });
         }
-        else if (board.currentLimit <= 0)
+        else if (board.CurrentLimit <= 0)
         {
             EndGame();
-            board.scheduler.Schedule(EndPopupDelay, () =>
+            board.Scheduler.Schedule(EndPopupDelay, () =>
             {
-                if (hostPresent()) Finish(LevelOutcome.OutOfLimit);
+                if (HostPresent()) Finish(LevelOutcome.OutOfLimit);
             });
         }
     }
@@ -117,29 +117,29 @@ public sealed class LevelFlow
     /// </summary>
     public void Continue(int moves)
     {
-        gameFinished = false;
-        outcome = LevelOutcome.Playing;
-        if (board.level.limitType == LimitType.Moves)
+        GameFinished = false;
+        Outcome = LevelOutcome.Playing;
+        if (board.Level.LimitType == LimitType.Moves)
         {
             board.Continue(moves);
             return;
         }
-        board.currentLimit = ExtraSeconds(moves);
+        board.CurrentLimit = ExtraSeconds(moves);
         board.ShowLimitLeft();
-        if (gameStarted) board.StartCountdown();
+        if (GameStarted) board.StartCountdown();
     }
 
     /// <summary>The seconds a time level gets for <paramref name="moves"/> extra moves.</summary>
     public int ExtraSeconds(int moves)
     {
-        var config = extraTimeRates?.Invoke() ?? board.gameConfig;
-        if (config.numExtraMoves <= 0) return config.numExtraTime;
-        return (int)Math.Ceiling((double)moves * config.numExtraTime / config.numExtraMoves);
+        var config = ExtraTimeRates?.Invoke() ?? board.GameConfig;
+        if (config.NumExtraMoves <= 0) return config.NumExtraTime;
+        return (int)Math.Ceiling((double)moves * config.NumExtraTime / config.NumExtraMoves);
     }
 
     private void Finish(LevelOutcome result)
     {
-        outcome = result;
-        outcomeReady?.Invoke(result);
+        Outcome = result;
+        OutcomeReady?.Invoke(result);
     }
 }

@@ -13,68 +13,68 @@ public sealed class LevelSession : ILevelFlow
     public LevelSession(BoardServices services, int levelNumber, ILevelFlow? presentation = null, Vornhale.Game.Battle.BattleManager? battle = null)
     {
         this.presentation = presentation;
-        this.battle = battle;
-        services.flow = this;
-        if (battle is not null) services.battle = battle;
-        board = new GameBoard(services) { levelNumber = levelNumber };
-        levelFlow = new LevelFlow(board);
-        levelFlow.outcomeReady += result => OpenPopup(PopupOf(result));
+        this.Battle = battle;
+        services.Flow = this;
+        if (battle is not null) services.Battle = battle;
+        Board = new GameBoard(services) { LevelNumber = levelNumber };
+        LevelFlow = new LevelFlow(Board);
+        LevelFlow.OutcomeReady += result => OpenPopup(PopupOf(result));
     }
 
     /// <summary>The battle beside the board, when the level has one.</summary>
-    public readonly Vornhale.Game.Battle.BattleManager? battle;
+    public readonly Vornhale.Game.Battle.BattleManager? Battle;
 
-    public readonly GameBoard board;
+    public readonly GameBoard Board;
 
     /// <summary>The attempt's course: start, end check, outcome, continue.</summary>
-    public readonly LevelFlow levelFlow;
+    public readonly LevelFlow LevelFlow;
 
-    public bool gameStarted => levelFlow.gameStarted;
-    public bool gameFinished => levelFlow.gameFinished;
-    public LevelOutcome outcome => levelFlow.outcome;
-    public readonly List<BoardPopup> openedPopups = new();
-    public readonly List<int> compliments = new();
+    public bool GameStarted => LevelFlow.GameStarted;
+    public bool GameFinished => LevelFlow.GameFinished;
+    public LevelOutcome Outcome => LevelFlow.Outcome;
+    public readonly List<BoardPopup> OpenedPopups = new();
+    public readonly List<int> Compliments = new();
 
     /// <summary>Loads the board and builds the battle; the caller then starts play (in the game after the goals popup).</summary>
     public async Task Load()
     {
-        await board.LoadLevel();
-        battle?.Init(board);
+        await Board.LoadLevel();
+        Battle?.Init(Board);
     }
 
     /// <summary>The click on the hero card at battle position <paramref name="position"/>, while the level is being played.</summary>
-    public bool TapHero(int position) => gameStarted && !gameFinished && battle is not null && battle.TapHero(position);
+    public bool TapHero(int position) => GameStarted && !GameFinished && Battle is not null && Battle.TapHero(position);
 
-    public void StartGame() => levelFlow.StartGame();
+    public void StartGame() => LevelFlow.StartGame();
 
-    public void EndGame() => levelFlow.EndGame();
+    public void EndGame() => LevelFlow.EndGame();
 
     /// <summary>Called once per frame by the host.</summary>
     public void Update()
     {
-        if (gameStarted && !gameFinished) board.HandleInput();
+        if (GameStarted && !GameFinished) Board.HandleInput();
     }
 
-    public bool AllGoalsComplete() => levelFlow.AllGoalsComplete();
+    public bool AllGoalsComplete() => LevelFlow.AllGoalsComplete();
 
-    public void CheckEndGame() => levelFlow.CheckEndGame();
+    public void CheckEndGame() => LevelFlow.CheckEndGame();
 
     /// <summary>After extra moves were bought: play goes on (a time level gets seconds for them).</summary>
-    public void Continue(int moves) => levelFlow.Continue(moves);
+    public void Continue(int moves) => LevelFlow.Continue(moves);
 
     public void ShowComplimentText(int type)
     {
-        if (gameFinished) return;
-        compliments.Add(type);
-        board.sink.Raise(Cue.OfCompliment(null, type));
-        board.sink.PlaySound(SoundId.ComplimentText);
+        if (GameFinished) return;
+        Compliments.Add(type);
+        Board.Sink.Raise(Cue.OfCompliment(null, type));
+        Board.Sink.PlaySound(SoundId.ComplimentText);
         presentation?.ShowComplimentText(type);
     }
 
     public void OpenPopup(BoardPopup popup)
     {
-        openedPopups.Add(popup);
-        board.sink.Raise(Cue.OfPopup(popup.ToString()));
+        OpenedPopups.Add(popup);
+        Board.Sink.Raise(Cue.OfPopup(popup.ToString()));
         presentation?.OpenPopup(popup);
     }
 

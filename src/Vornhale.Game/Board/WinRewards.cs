@@ -12,12 +12,12 @@ public readonly record struct WinRewards(int Stars, int Gold, int Gems, int Expe
     /// <param name="tenthLevelBonusPaid">The every-tenth-level gem bonus was already paid once.</param>
     public static WinRewards Compute(int levelId, int score, int limitLeft, RemoteLevel remote, bool playedBefore, bool tenthLevelBonusPaid)
     {
-        var gold = remote.goldAmount;
-        var gems = (int)Math.Ceiling(remote.gemMultiplicator * limitLeft) + remote.gemAmount;
+        var gold = remote.GoldAmount;
+        var gems = (int)Math.Ceiling(remote.GemMultiplicator * limitLeft) + remote.GemAmount;
         var bonus = levelId % 10 == 0 && !tenthLevelBonusPaid;
         if (bonus) gems += TenthLevelBonusGems;
-        var stars = score >= remote.score3 ? 3 : score >= remote.score2 ? 2 : 1;
-        var xp = remote.xpAmount;
+        var stars = score >= remote.Score3 ? 3 : score >= remote.Score2 ? 2 : 1;
+        var xp = remote.XpAmount;
         if (playedBefore)
         {
             gold /= 4;

@@ -29,29 +29,29 @@ public sealed class PuzzleMatchManager
         this.db = db;
         this.log = log;
         log("Starting Puzzle Object!");
-        gameConfig = new GameSettings(configuration);
+        GameConfig = new GameSettings(configuration);
         if (!settings.HasKey(SoundKey)) settings.SetInt(SoundKey, 1);
         if (!settings.HasKey(MusicKey)) settings.SetInt(MusicKey, 1);
     }
 
-    public GameSettings gameConfig { get; }
+    public GameSettings GameConfig { get; }
 
-    public LivesSystem? livesSystem { get; set; }
+    public LivesSystem? LivesSystem { get; set; }
 
-    public CoinsSystem? coinsSystem { get; set; }
+    public CoinsSystem? CoinsSystem { get; set; }
 
     /// <summary>The level being played, set when it is started from its popup.</summary>
-    public int lastSelectedLevel { get; set; }
+    public int LastSelectedLevel { get; set; }
 
     /// <summary>Whether the level just won was the next one to play; set by the game scene, read by the level map.</summary>
-    public bool unlockedNextLevel { get; set; }
+    public bool UnlockedNextLevel { get; set; }
 
     /// <summary>The seven daily rewards; null until read, and when there is no such document.</summary>
-    public RemoteDailySettings? remoteDailySettings { get; private set; }
+    public RemoteDailySettings? RemoteDailySettings { get; private set; }
 
     /// <summary>Starts the lives service: its countdown and the world-time check.</summary>
     public void CheckLives() =>
-        (livesSystem ?? throw new InvalidOperationException("The game manager has no lives service yet.")).Initialize();
+        (LivesSystem ?? throw new InvalidOperationException("The game manager has no lives service yet.")).Initialize();
 
     /// <summary>
     /// Reads the daily rewards, then calls <paramref name="onComplete"/>. A failed read is logged and leaves them
@@ -62,7 +62,7 @@ public sealed class PuzzleMatchManager
         try
         {
             var snapshot = await db.GetDocument(CloudNames.Remote, CloudNames.DailyRewardsDocument);
-            if (snapshot.Exists) remoteDailySettings = snapshot.ConvertTo<RemoteDailySettings>();
+            if (snapshot.Exists) RemoteDailySettings = snapshot.ConvertTo<RemoteDailySettings>();
         }
         catch (Exception e)
         {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Vornhale.Game.Cloud;
 
 /// <summary>The kind of a daily reward.</summary>
@@ -13,10 +14,13 @@ public enum DailyBonusType
 public sealed class RemoteDailySettings
 {
     /// <summary>Reward kind per day index, as <see cref="DailyBonusType"/> numbers.</summary>
-    public int[] type { get; set; } = [];
+    [JsonPropertyName("type")]
+    public int[] Type { get; set; } = [];
 
-    public int[] amount { get; set; } = [];
+    [JsonPropertyName("amount")]
+    public int[] Amount { get; set; } = [];
 
     /// <summary>Read with the document; nothing uses it.</summary>
-    public int nftLevel { get; set; }
+    [JsonPropertyName("nftLevel")]
+    public int NftLevel { get; set; }
 }

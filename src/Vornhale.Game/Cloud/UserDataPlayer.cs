@@ -6,29 +6,29 @@ namespace Vornhale.Game.Cloud;
 /// </summary>
 public sealed class UserDataPlayer
 {
-    public string userFireaseID = "";
-    public string userTalvorID = "";
-    public string playerName = "";
-    public string playerEmail = "";
-    public int playerGems;
-    public int playerGold;
-    public int playerTokens;
-    public int gamePlus;
-    public int playerNextLevel;
-    public int boosterPlus5;
-    public int boosterPlus10;
-    public int boosterDestroyAll;
-    public int boosterRevive;
-    public int actualDailyIndex;
-    public int[] levelStars = PlayerRecordShape.Zeros();
-    public int[] levelScore = PlayerRecordShape.Zeros();
-    public int[] nftsWon = PlayerRecordShape.Zeros();
-    public float[] heroXp = new float[PlayerRecordShape.ArrayLength];
-    public string timeToNextToken = "";
-    public long timeLastDailyBonus;
-    public double nextNFTREward;
-    public int[] spinWheel = PlayerRecordShape.NoSpins();
-    public List<int> actualHeroDatas = new();
+    public string UserFirebaseId = "";
+    public string UserTalvorID = "";
+    public string PlayerName = "";
+    public string PlayerEmail = "";
+    public int PlayerGems;
+    public int PlayerGold;
+    public int PlayerLives;
+    public int GamePlus;
+    public int PlayerNextLevel;
+    public int BoosterPlus5;
+    public int BoosterPlus10;
+    public int BoosterDestroyAll;
+    public int BoosterRevive;
+    public int ActualDailyIndex;
+    public int[] LevelStars = PlayerRecordShape.Zeros();
+    public int[] LevelScore = PlayerRecordShape.Zeros();
+    public int[] NftsWon = PlayerRecordShape.Zeros();
+    public float[] HeroXp = new float[PlayerRecordShape.ArrayLength];
+    public string TimeToNextToken = "";
+    public long TimeLastDailyBonus;
+    public double NextNFTREward;
+    public int[] SpinWheel = PlayerRecordShape.NoSpins();
+    public List<int> ActualHeroDatas = new();
 
     /// <summary>
     /// The blank record: arrays of 241 entries, all 0 except the wheel states (all -2), empty texts, numbers 0
@@ -42,57 +42,57 @@ public sealed class UserDataPlayer
     /// </summary>
     public static UserDataPlayer From(UserFireStore stored) => new()
     {
-        userFireaseID = stored.userFireaseID ?? "",
-        userTalvorID = stored.userTalvorID ?? "",
-        playerName = stored.playerName ?? "",
-        playerEmail = stored.playerEmail ?? "",
-        playerGems = stored.playerGems,
-        playerGold = stored.playerGold,
-        playerTokens = stored.playerTokens,
-        gamePlus = stored.gamePlus,
-        playerNextLevel = stored.playerNextLevel,
-        boosterPlus5 = stored.boosterPlus5,
-        boosterPlus10 = stored.boosterPlus10,
-        boosterDestroyAll = stored.boosterDestroyAll,
-        boosterRevive = stored.boosterRevive,
-        actualDailyIndex = stored.actualDailyIndex,
-        levelStars = PlayerRecordShape.CopyOrBlank(stored.levelStars, 0),
-        levelScore = PlayerRecordShape.CopyOrBlank(stored.levelScore, 0),
-        nftsWon = PlayerRecordShape.CopyOrBlank(stored.nftsWon, 0),
-        heroXp = PlayerRecordShape.CopyOrBlank(stored.heroXp, 0f),
-        timeToNextToken = stored.timeToNextToken ?? "",
-        timeLastDailyBonus = stored.timeLastDailyBonus,
-        nextNFTREward = stored.nextNFTREward,
-        spinWheel = PlayerRecordShape.CopyOrBlank(stored.spinWheel, PlayerRecordShape.NoSpin),
-        actualHeroDatas = stored.actualHeroDatas is null ? new List<int>() : new List<int>(stored.actualHeroDatas),
+        UserFirebaseId = stored.UserFirebaseId ?? "",
+        UserTalvorID = stored.UserTalvorID ?? "",
+        PlayerName = stored.PlayerName ?? "",
+        PlayerEmail = stored.PlayerEmail ?? "",
+        PlayerGems = stored.PlayerGems,
+        PlayerGold = stored.PlayerGold,
+        PlayerLives = stored.PlayerLives,
+        GamePlus = stored.GamePlus,
+        PlayerNextLevel = stored.PlayerNextLevel,
+        BoosterPlus5 = stored.BoosterPlus5,
+        BoosterPlus10 = stored.BoosterPlus10,
+        BoosterDestroyAll = stored.BoosterDestroyAll,
+        BoosterRevive = stored.BoosterRevive,
+        ActualDailyIndex = stored.ActualDailyIndex,
+        LevelStars = PlayerRecordShape.CopyOrBlank(stored.LevelStars, 0),
+        LevelScore = PlayerRecordShape.CopyOrBlank(stored.LevelScore, 0),
+        NftsWon = PlayerRecordShape.CopyOrBlank(stored.NftsWon, 0),
+        HeroXp = PlayerRecordShape.CopyOrBlank(stored.HeroXp, 0f),
+        TimeToNextToken = stored.TimeToNextToken ?? "",
+        TimeLastDailyBonus = stored.TimeLastDailyBonus,
+        NextNFTREward = stored.NextNFTREward,
+        SpinWheel = PlayerRecordShape.CopyOrBlank(stored.SpinWheel, PlayerRecordShape.NoSpin),
+        ActualHeroDatas = stored.ActualHeroDatas is null ? new List<int>() : new List<int>(stored.ActualHeroDatas),
     };
 
     /// <summary>The document form of this record, all 23 fields.</summary>
     public UserFireStore ToFireStore() => new()
     {
-        userFireaseID = userFireaseID,
-        userTalvorID = userTalvorID,
-        playerName = playerName,
-        playerEmail = playerEmail,
-        playerGems = playerGems,
-        playerGold = playerGold,
-        playerTokens = playerTokens,
-        gamePlus = gamePlus,
-        playerNextLevel = playerNextLevel,
-        boosterPlus5 = boosterPlus5,
-        boosterPlus10 = boosterPlus10,
-        boosterDestroyAll = boosterDestroyAll,
-        boosterRevive = boosterRevive,
-        actualDailyIndex = actualDailyIndex,
-        levelStars = (int[])levelStars.Clone(),
-        levelScore = (int[])levelScore.Clone(),
-        nftsWon = (int[])nftsWon.Clone(),
-        heroXp = (float[])heroXp.Clone(),
-        timeToNextToken = timeToNextToken,
-        timeLastDailyBonus = timeLastDailyBonus,
-        nextNFTREward = nextNFTREward,
-        spinWheel = (int[])spinWheel.Clone(),
-        actualHeroDatas = actualHeroDatas.ToArray(),
+        UserFirebaseId = UserFirebaseId,
+        UserTalvorID = UserTalvorID,
+        PlayerName = PlayerName,
+        PlayerEmail = PlayerEmail,
+        PlayerGems = PlayerGems,
+        PlayerGold = PlayerGold,
+        PlayerLives = PlayerLives,
+        GamePlus = GamePlus,
+        PlayerNextLevel = PlayerNextLevel,
+        BoosterPlus5 = BoosterPlus5,
+        BoosterPlus10 = BoosterPlus10,
+        BoosterDestroyAll = BoosterDestroyAll,
+        BoosterRevive = BoosterRevive,
+        ActualDailyIndex = ActualDailyIndex,
+        LevelStars = (int[])LevelStars.Clone(),
+        LevelScore = (int[])LevelScore.Clone(),
+        NftsWon = (int[])NftsWon.Clone(),
+        HeroXp = (float[])HeroXp.Clone(),
+        TimeToNextToken = TimeToNextToken,
+        TimeLastDailyBonus = TimeLastDailyBonus,
+        NextNFTREward = NextNFTREward,
+        SpinWheel = (int[])SpinWheel.Clone(),
+        ActualHeroDatas = ActualHeroDatas.ToArray(),
     };
 
     /// <summary>A copy sharing no array with this record.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Vornhale.Game.Cloud;
 
 /// <summary>
@@ -7,30 +8,53 @@ namespace Vornhale.Game.Cloud;
 /// </summary>
 public sealed class UserFireStore
 {
-    public string userFireaseID { get; set; } = "";
-    public string userTalvorID { get; set; } = "";
-    public string playerName { get; set; } = "";
-    public string playerEmail { get; set; } = "";
-    public int playerGems { get; set; }
-    public int playerGold { get; set; }
-    public int playerTokens { get; set; }
-    public int gamePlus { get; set; }
-    public int playerNextLevel { get; set; }
-    public int boosterPlus5 { get; set; }
-    public int boosterPlus10 { get; set; }
-    public int boosterDestroyAll { get; set; }
-    public int boosterRevive { get; set; }
-    public int actualDailyIndex { get; set; }
-    public int[] levelStars { get; set; } = PlayerRecordShape.Zeros();
-    public int[] levelScore { get; set; } = PlayerRecordShape.Zeros();
-    public int[] nftsWon { get; set; } = PlayerRecordShape.Zeros();
-    public float[] heroXp { get; set; } = new float[PlayerRecordShape.ArrayLength];
-    public string timeToNextToken { get; set; } = "";
-    public long timeLastDailyBonus { get; set; }
-    public double nextNFTREward { get; set; }
-    public int[] spinWheel { get; set; } = PlayerRecordShape.NoSpins();
-    public int[] actualHeroDatas { get; set; } = [];
+    [JsonPropertyName("userFireaseID")]
+    public string UserFirebaseId { get; set; } = "";
+    [JsonPropertyName("userTalvorID")]
+    public string UserTalvorID { get; set; } = "";
+    [JsonPropertyName("playerName")]
+    public string PlayerName { get; set; } = "";
+    [JsonPropertyName("playerEmail")]
+    public string PlayerEmail { get; set; } = "";
+    [JsonPropertyName("playerGems")]
+    public int PlayerGems { get; set; }
+    [JsonPropertyName("playerGold")]
+    public int PlayerGold { get; set; }
+    [JsonPropertyName("playerTokens")]
+    public int PlayerLives { get; set; }
+    [JsonPropertyName("gamePlus")]
+    public int GamePlus { get; set; }
+    [JsonPropertyName("playerNextLevel")]
+    public int PlayerNextLevel { get; set; }
+    [JsonPropertyName("boosterPlus5")]
+    public int BoosterPlus5 { get; set; }
+    [JsonPropertyName("boosterPlus10")]
+    public int BoosterPlus10 { get; set; }
+    [JsonPropertyName("boosterDestroyAll")]
+    public int BoosterDestroyAll { get; set; }
+    [JsonPropertyName("boosterRevive")]
+    public int BoosterRevive { get; set; }
+    [JsonPropertyName("actualDailyIndex")]
+    public int ActualDailyIndex { get; set; }
+    [JsonPropertyName("levelStars")]
+    public int[] LevelStars { get; set; } = PlayerRecordShape.Zeros();
+    [JsonPropertyName("levelScore")]
+    public int[] LevelScore { get; set; } = PlayerRecordShape.Zeros();
+    [JsonPropertyName("nftsWon")]
+    public int[] NftsWon { get; set; } = PlayerRecordShape.Zeros();
+    [JsonPropertyName("heroXp")]
+    public float[] HeroXp { get; set; } = new float[PlayerRecordShape.ArrayLength];
+    [JsonPropertyName("timeToNextToken")]
+    public string TimeToNextToken { get; set; } = "";
+    [JsonPropertyName("timeLastDailyBonus")]
+    public long TimeLastDailyBonus { get; set; }
+    [JsonPropertyName("nextNFTREward")]
+    public double NextNFTREward { get; set; }
+    [JsonPropertyName("spinWheel")]
+    public int[] SpinWheel { get; set; } = PlayerRecordShape.NoSpins();
+    [JsonPropertyName("actualHeroDatas")]
+    public int[] ActualHeroDatas { get; set; } = [];
 
     /// <summary>Written with every record, so the stored total always matches the stored scores.</summary>
-    public long leaderboardTotal => LeaderboardTotal.Of(playerName, levelScore);
+    public long leaderboardTotal => LeaderboardTotal.Of(PlayerName, LevelScore);
 }

@@ -11,12 +11,12 @@ public class ObjectPool
     {
         Name = name;
         this.template = template;
-        this.initialSize = initialSize;
+        this.InitialSize = initialSize;
     }
 
     public string Name { get; }
 
-    public int initialSize { get; }
+    public int InitialSize { get; }
 
     /// <summary>Idle instances waiting to be taken.</summary>
     public int IdleCount => instances.Count;
@@ -27,7 +27,7 @@ public class ObjectPool
     public void Initialize()
     {
         if (template is null) return;
-        for (var i = 0; i < initialSize; i++)
+        for (var i = 0; i < InitialSize; i++)
         {
             var obj = CreateInstance();
             obj.Hide();
@@ -44,8 +44,8 @@ public class ObjectPool
 
     public void ReturnObject(PooledObject obj)
     {
-        if (!ReferenceEquals(obj.pool, this))
-            throw new InvalidOperationException($"An object of pool '{obj.pool?.Name}' was returned to pool '{Name}'.");
+        if (!ReferenceEquals(obj.Pool, this))
+            throw new InvalidOperationException($"An object of pool '{obj.Pool?.Name}' was returned to pool '{Name}'.");
         if (!obj.IsShown && instances.Contains(obj)) return;
         obj.Hide();
         instances.Push(obj);
@@ -61,7 +61,7 @@ public class ObjectPool
     protected PooledObject CreateInstance()
     {
         var obj = template?.Invoke() ?? throw new InvalidOperationException($"Pool '{Name}' has no template.");
-        obj.pool = this;
+        obj.Pool = this;
         created.Add(obj);
         return obj;
     }
@@ -78,5 +78,5 @@ public static class PooledObjectExtensions
 {
     /// <summary>Gives the object back to the pool that made it.</summary>
     public static void ReturnToPool(this PooledObject obj) =>
-        (obj.pool ?? throw new InvalidOperationException("The object was not made by a pool.")).ReturnObject(obj);
+        (obj.Pool ?? throw new InvalidOperationException("The object was not made by a pool.")).ReturnObject(obj);
 }

@@ -3,13 +3,13 @@ namespace Vornhale.Game.Core;
 /// <summary>Something a pool made. It remembers its pool so any live object can be given back.</summary>
 public abstract class PooledObject
 {
-    public ObjectPool? pool { get; internal set; }
+    public ObjectPool? Pool { get; internal set; }
 
     /// <summary>Whether the object is on screen (taken from its pool and not returned).</summary>
     public bool IsShown { get; private set; }
 
     /// <summary>Counts how often the object has been taken from its pool; tells a recycled object from its earlier life.</summary>
-    public int generation { get; private set; }
+    public int Generation { get; private set; }
 
     public float Opacity { get; set; } = 1f;
     public float Scale { get; set; } = 1f;
@@ -18,7 +18,7 @@ public abstract class PooledObject
     internal void Show()
     {
         IsShown = true;
-        generation++;
+        Generation++;
         ResetLook();
         OnShown();
     }

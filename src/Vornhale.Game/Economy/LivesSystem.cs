@@ -72,7 +72,7 @@ public sealed partial class LivesSystem
     }
 
     /// <summary>Seconds per regenerated life.</summary>
-    public int Interval => config.timeToNextLife + IntervalPaddingSeconds;
+    public int Interval => config.TimeToNextLife + IntervalPaddingSeconds;
 
     public bool RunningCountdown => runningCountdown;
 
@@ -105,7 +105,7 @@ public sealed partial class LivesSystem
     {
         var lives = wallet.GetPlayerTokens() + 1;
         await WalletCompletion.Of(done => wallet.SetPlayerTokens(lives, done));
-        if (lives >= config.maxLives) StopCountdown();
+        if (lives >= config.MaxLives) StopCountdown();
         else if (!runningCountdown) StartCountdown(Interval);
     });
 
@@ -114,21 +114,21 @@ public sealed partial class LivesSystem
     {
         var lives = Math.Max(0, wallet.GetPlayerTokens() - reduced);
         await WalletCompletion.Of(done => wallet.SetPlayerTokens(lives, done));
-        if (lives < config.maxLives && !runningCountdown) StartCountdown(Interval);
+        if (lives < config.MaxLives && !runningCountdown) StartCountdown(Interval);
         onComplete?.Invoke();
     });
 
     /// <summary>Fills the lives for <c>livesRefillCost</c> gems; the countdown stops once the gems are spent.</summary>
     public void RefillLives() => scheduler.Start(async () =>
     {
-        await WalletCompletion.Of(done => wallet.SetPlayerTokens(config.maxLives, done));
-        await coins.SpendGemCoins(config.livesRefillCost, StopCountdown);
+        await WalletCompletion.Of(done => wallet.SetPlayerTokens(config.MaxLives, done));
+        await coins.SpendGemCoins(config.LivesRefillCost, StopCountdown);
     });
 
     /// <summary>Fills the lives after a completed purchase.</summary>
-    public Task RefilLivesWithMoney(Action? onComplete) => OnMainThread(async () =>
+    public Task RefillLivesWithMoney(Action? onComplete) => OnMainThread(async () =>
     {
-        await WalletCompletion.Of(done => wallet.SetPlayerTokens(config.maxLives, done));
+        await WalletCompletion.Of(done => wallet.SetPlayerTokens(config.MaxLives, done));
         StopCountdown();
         onComplete?.Invoke();
     });
@@ -156,7 +156,7 @@ public sealed partial class LivesSystem
         onCountdownUpdated += updateCallback;
         onCountdownFinished += finishCallback;
         var lives = wallet.GetPlayerTokens();
-        if (lives < config.maxLives)
+        if (lives < config.MaxLives)
         {
             if (!TryReadNextLifeTime(out var due))
             {
@@ -235,7 +235,7 @@ public sealed partial class LivesSystem
     {
         runningCountdown = false;
         var lives = wallet.GetPlayerTokens();
-        var max = config.maxLives;
+        var max = config.MaxLives;
         var interval = Interval;
         if (lives >= max)
         {

@@ -29,14 +29,14 @@ public sealed partial class PlayerWallet
         try
         {
             var copies = await db.GetCollection(DamagedUsersCollection);
-            var same = copies.FirstOrDefault(c => c.Fields?["id"]?.ToString() == userFireaseID && c.Fields?["text"]?.ToString() == text);
-            var copyId = same?.Id ?? $"{userFireaseID}.damaged-{device.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
+            var same = copies.FirstOrDefault(c => c.Fields?["id"]?.ToString() == UserFirebaseId && c.Fields?["text"]?.ToString() == text);
+            var copyId = same?.Id ?? $"{UserFirebaseId}.damaged-{device.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
             if (same is null)
             {
                 await db.SetDocument(DamagedUsersCollection, copyId, new JsonObject
                 {
                     ["collection"] = CloudNames.Users,
-                    ["id"] = userFireaseID,
+                    ["id"] = UserFirebaseId,
                     ["problem"] = problem.Message,
                     ["text"] = text,
                 });
@@ -48,8 +48,8 @@ public sealed partial class PlayerWallet
             Warn("The damaged record could not be copied aside - " + e.Message);
         }
         var kept = keptAs is null ? "It could not be copied aside" : $"A copy is kept as {keptAs}";
-        return new WalletLoadException(userFireaseID, problem,
-            $"Your saved player record {CloudNames.Users}/{userFireaseID} is damaged and cannot be read. " +
+        return new WalletLoadException(UserFirebaseId, problem,
+            $"Your saved player record {CloudNames.Users}/{UserFirebaseId} is damaged and cannot be read. " +
             $"{kept}, and nothing has been written over it. (What is wrong: {problem.Message})", keptAs);
     }
 }

@@ -25,14 +25,14 @@ public sealed partial class PlayerWallet
         {
             for (var slot = 0; slot < BattleSlots; slot++)
             {
-                settings.SetInt(ReturnHeroKey(slot), heroesOnStart[slot]);
+                settings.SetInt(ReturnHeroKey(slot), HeroesOnStart[slot]);
                 heroSelectedQueue.Add(heroSystem.GetHeroeByIndexOnPlayer(settings.GetInt(ReturnHeroKey(slot))));
             }
             settings.SetInt(HeroesResetKey, 1);
             return;
         }
         for (var slot = 0; slot < BattleSlots; slot++)
-            heroSelectedQueue.Add(heroSystem.GetHeroeByIndexOnPlayer(settings.GetInt(ReturnHeroKey(slot), heroesOnStart[slot])));
+            heroSelectedQueue.Add(heroSystem.GetHeroeByIndexOnPlayer(settings.GetInt(ReturnHeroKey(slot), HeroesOnStart[slot])));
     }
 
     /// <summary>True when two slots hold the same stored value; a missing slot reads as 0.</summary>
@@ -48,7 +48,7 @@ public sealed partial class PlayerWallet
     public void ResetHeroQueue()
     {
         for (var slot = 0; slot < BattleSlots; slot++)
-            heroSelectedQueue.Add(heroSystem.GetHeroeByIndexOnPlayer(heroesOnStart[slot]));
+            heroSelectedQueue.Add(heroSystem.GetHeroeByIndexOnPlayer(HeroesOnStart[slot]));
     }
 
     /// <summary>The oldest hero leaves the queue and <paramref name="data"/> joins at the end; the slots are stored.</summary>
@@ -73,7 +73,7 @@ public sealed partial class PlayerWallet
         for (var slot = 0; slot < BattleSlots; slot++)
         {
             var hero = slot < heroSelectedQueue.Count ? heroSelectedQueue[slot] : null;
-            var id = hero is not null && heroSystem.allHeroDatas.Contains(hero) ? hero.heroId : -1;
+            var id = hero is not null && heroSystem.AllHeroDatas.Contains(hero) ? hero.HeroId : -1;
             settings.SetInt(ReturnHeroKey(slot), id);
         }
     }
@@ -83,7 +83,7 @@ public sealed partial class PlayerWallet
         Task.WhenAll(heroSelectedQueue.OfType<HeroData>().ToList().Select(hero => hero.AddXp(amount)));
 
     /// <summary>The ids of the heroes in battle, in slot order; empty slots are left out.</summary>
-    public List<int> ActualHeroesID() => heroSelectedQueue.OfType<HeroData>().Select(h => h.heroId).ToList();
+    public List<int> ActualHeroesID() => heroSelectedQueue.OfType<HeroData>().Select(h => h.HeroId).ToList();
 
     public bool CheckIfSelected(HeroData data) => heroSelectedQueue.Contains(data);
 }

@@ -35,7 +35,7 @@ public sealed partial class PlayerWallet
             onComplete?.Invoke();
             return;
         }
-        var document = userFire.ToFireStore();
+        var document = UserFire.ToFireStore();
         loading.EnableLoading(true);
         if (!await WriteRecord(document))
         {
@@ -70,8 +70,8 @@ public sealed partial class PlayerWallet
     {
         try
         {
-            var snapshot = await db.GetDocument(CloudNames.Users, userFireaseID);
-            if (snapshot.Exists) userFire = UserDataPlayer.From(snapshot.ConvertTo<UserFireStore>());
+            var snapshot = await db.GetDocument(CloudNames.Users, UserFirebaseId);
+            if (snapshot.Exists) UserFire = UserDataPlayer.From(snapshot.ConvertTo<UserFireStore>());
         }
         catch (Exception e)
         {
@@ -86,19 +86,19 @@ public sealed partial class PlayerWallet
     /// </summary>
     public async Task SendFirstData(UserDataPlayer user, Action? onComplete)
     {
-        userFire = user;
+        UserFire = user;
         await WriteRecord(user.ToFireStore());
         onComplete?.Invoke();
     }
 
     /// <summary>Writes the record as it is now when it is not saved yet; true when the store holds it afterwards.</summary>
-    public async Task<bool> SaveNow() => !Saving.Unsaved || await WriteRecord(userFire.ToFireStore());
+    public async Task<bool> SaveNow() => !Saving.Unsaved || await WriteRecord(UserFire.ToFireStore());
 
     private async Task<bool> WriteRecord(UserFireStore document)
     {
         try
         {
-            await db.SetRecord(CloudNames.Users, userFireaseID, document);
+            await db.SetRecord(CloudNames.Users, UserFirebaseId, document);
         }
         catch (Exception e)
         {
@@ -123,7 +123,7 @@ public sealed partial class PlayerWallet
                 while (Saving.Unsaved)
                 {
                     await scheduler.Delay(SaveRetrySeconds);
-                    if (Saving.Unsaved) await WriteRecord(userFire.ToFireStore());
+                    if (Saving.Unsaved) await WriteRecord(UserFire.ToFireStore());
                 }
             }
             finally

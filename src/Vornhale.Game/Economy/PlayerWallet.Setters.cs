@@ -5,54 +5,54 @@ namespace Vornhale.Game.Economy;
 
 public sealed partial class PlayerWallet
 {
-    public Task SetGem(int newValue, Action? onComplete) => Change(r => r.playerGems = newValue, onComplete);
-    public Task SetGold(int newValue, Action? onComplete) => Change(r => r.playerGold = newValue, onComplete);
-    public Task SetPlayerTokens(int newValue, Action? onComplete) => Change(r => r.playerTokens = newValue, onComplete);
-    public Task SetBooster5(int newValue, Action? onComplete) => Change(r => r.boosterPlus5 = newValue, onComplete);
-    public Task SetBooster10(int newValue, Action? onComplete) => Change(r => r.boosterPlus10 = newValue, onComplete);
-    public Task SetBoosterDA(int newValue, Action? onComplete) => Change(r => r.boosterDestroyAll = newValue, onComplete);
-    public Task UpdateGamePlus(int index, Action? onComplete) => Change(r => r.gamePlus = index, onComplete);
-    public Task SetLevelSCore(int level, int score, Action? onComplete) => Change(r => r.levelScore[level] = score, onComplete);
-    public Task AddHeroToDatas(int heroID, Action? onComplete) => Change(r => r.actualHeroDatas.Add(heroID), onComplete);
-    public Task SaveHeroXP(int heroId, float xPValue, Action? onComplete) => Change(r => r.heroXp[heroId] = xPValue, onComplete);
+    public Task SetGem(int newValue, Action? onComplete) => Change(r => r.PlayerGems = newValue, onComplete);
+    public Task SetGold(int newValue, Action? onComplete) => Change(r => r.PlayerGold = newValue, onComplete);
+    public Task SetPlayerTokens(int newValue, Action? onComplete) => Change(r => r.PlayerLives = newValue, onComplete);
+    public Task SetBooster5(int newValue, Action? onComplete) => Change(r => r.BoosterPlus5 = newValue, onComplete);
+    public Task SetBooster10(int newValue, Action? onComplete) => Change(r => r.BoosterPlus10 = newValue, onComplete);
+    public Task SetBoosterDA(int newValue, Action? onComplete) => Change(r => r.BoosterDestroyAll = newValue, onComplete);
+    public Task UpdateGamePlus(int index, Action? onComplete) => Change(r => r.GamePlus = index, onComplete);
+    public Task SetLevelScore(int level, int score, Action? onComplete) => Change(r => r.LevelScore[level] = score, onComplete);
+    public Task AddHeroToDatas(int heroID, Action? onComplete) => Change(r => r.ActualHeroDatas.Add(heroID), onComplete);
+    public Task SaveHeroXP(int heroId, float xPValue, Action? onComplete) => Change(r => r.HeroXp[heroId] = xPValue, onComplete);
 
     public Task SetNextLevel(int next, Action? onComplete)
     {
         Log("Set Next  level " + next);
-        return Change(r => r.playerNextLevel = next, onComplete);
+        return Change(r => r.PlayerNextLevel = next, onComplete);
     }
 
     /// <summary>Keeps the larger of the stored and the new star count.</summary>
     public Task SetLevelStar(int level, int star, Action? onComplete) => Change(r =>
     {
-        if (star > r.levelStars[level]) r.levelStars[level] = star;
+        if (star > r.LevelStars[level]) r.LevelStars[level] = star;
     }, onComplete);
 
     public Task SetNFTsWon(int level, Action? onComplete) => Change(r =>
     {
-        r.nftsWon[level] += 1;
-        Log(string.Format(CultureInfo.InvariantCulture, "Incremented: {0}", r.nftsWon[level]));
+        r.NftsWon[level] += 1;
+        Log(string.Format(CultureInfo.InvariantCulture, "Incremented: {0}", r.NftsWon[level]));
     }, onComplete);
 
     public Task UpdateSpinWheel(int level, int index, Action? onComplete)
     {
         Log("Updating Wheel on Level " + level + " to: " + index);
-        return Change(r => r.spinWheel[level] = index, onComplete);
+        return Change(r => r.SpinWheel[level] = index, onComplete);
     }
 
     /// <summary>Records the collected daily bonus and moves to the next day index, 6 wrapping to 0.</summary>
     public Task UpdateDailyBonus(long newTimeBonus, Action? onComplete) => Change(r =>
     {
-        r.timeLastDailyBonus = newTimeBonus;
-        r.actualDailyIndex = r.actualDailyIndex + 1 > 6 ? 0 : r.actualDailyIndex + 1;
+        r.TimeLastDailyBonus = newTimeBonus;
+        r.ActualDailyIndex = r.ActualDailyIndex + 1 > 6 ? 0 : r.ActualDailyIndex + 1;
     }, onComplete);
 
     /// <summary>The next life arrives <paramref name="tokenTime"/> seconds from now, written as a device-local instant.</summary>
     public Task SetNextTimeToGetToken(double tokenTime, Action? onComplete)
     {
         var text = TickCount.ToLocalText(device.UtcNow.AddSeconds(tokenTime));
-        nextTimeToGetToken = text;
-        return Change(r => r.timeToNextToken = text, onComplete);
+        NextTimeToGetToken = text;
+        return Change(r => r.TimeToNextToken = text, onComplete);
     }
 
     /// <summary>
@@ -67,7 +67,7 @@ public sealed partial class PlayerWallet
             onComplete?.Invoke();
             return Task.CompletedTask;
         }
-        return Change(r => r.nextNFTREward = value, onComplete);
+        return Change(r => r.NextNFTREward = value, onComplete);
     }
 
     /// <summary>
@@ -76,18 +76,18 @@ public sealed partial class PlayerWallet
     /// </summary>
     public Task SetLevelStats(int level, int score, int stars, int gold, int gem, int xp, Action? onComplete)
     {
-        var record = userFire;
-        if (stars > record.levelStars[level]) record.levelStars[level] = stars;
-        if (score > record.levelScore[level]) record.levelScore[level] = score;
+        var record = UserFire;
+        if (stars > record.LevelStars[level]) record.LevelStars[level] = stars;
+        if (score > record.LevelScore[level]) record.LevelScore[level] = score;
         foreach (var hero in heroSelectedQueue)
-            if (hero is not null) record.heroXp[hero.heroId] += hero.ExperienceGain(xp);
-        if (record.playerNextLevel == level)
+            if (hero is not null) record.HeroXp[hero.HeroId] += hero.ExperienceGain(xp);
+        if (record.PlayerNextLevel == level)
         {
-            record.playerNextLevel += 1;
-            settings.SetInt(CurrentLevelKey, record.playerNextLevel);
+            record.PlayerNextLevel += 1;
+            settings.SetInt(CurrentLevelKey, record.PlayerNextLevel);
         }
-        record.playerGems += gem;
-        record.playerGold += gold;
+        record.PlayerGems += gem;
+        record.PlayerGold += gold;
         return UpdateProperty(onComplete);
     }
 
@@ -97,21 +97,21 @@ public sealed partial class PlayerWallet
     /// </summary>
     public void NewGamePlus(Action? onComplete)
     {
-        var record = userFire;
-        record.gamePlus = 1;
-        record.playerNextLevel = 1;
+        var record = UserFire;
+        record.GamePlus = 1;
+        record.PlayerNextLevel = 1;
         for (var i = 0; i < PlayerRecordShape.ArrayLength; i++)
         {
-            record.levelScore[i] = 0;
-            record.levelStars[i] = 0;
-            record.spinWheel[i] = PlayerRecordShape.NoSpin;
+            record.LevelScore[i] = 0;
+            record.LevelStars[i] = 0;
+            record.SpinWheel[i] = PlayerRecordShape.NoSpin;
         }
         scheduler.Start(() => UpdateProperty(onComplete));
     }
 
     private Task Change(Action<UserDataPlayer> change, Action? onComplete)
     {
-        change(userFire);
+        change(UserFire);
         return UpdateProperty(onComplete);
     }
 }

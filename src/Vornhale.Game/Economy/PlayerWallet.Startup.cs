@@ -8,7 +8,7 @@ namespace Vornhale.Game.Economy;
 public sealed partial class PlayerWallet
 {
     /// <summary>
-    /// Starts the wallet for <see cref="userFireaseID"/>: reads the wheel's odds and hero names, then the player's
+    /// Starts the wallet for <see cref="UserFirebaseId"/>: reads the wheel's odds and hero names, then the player's
     /// document. An existing player's record is taken as stored; when the document does not exist this is a new
     /// player, whose first record is written. <paramref name="onComplete"/> runs once the wallet is ready, and the
     /// task completes after it.
@@ -29,19 +29,19 @@ public sealed partial class PlayerWallet
         await FetchOdds();
         await FetchNftCharacters();
 
-        userFire = UserDataPlayer.Blank();
-        userFire.playerName = settings.GetString(UserNameKey);
-        userFire.playerEmail = settings.GetString(UserEmailKey);
+        UserFire = UserDataPlayer.Blank();
+        UserFire.PlayerName = settings.GetString(UserNameKey);
+        UserFire.PlayerEmail = settings.GetString(UserEmailKey);
         DocumentSnapshot snapshot;
         try
         {
-            snapshot = await db.GetWithRetries(scheduler, CloudNames.Users, userFireaseID, DocumentReads.RetryDelays,
+            snapshot = await db.GetWithRetries(scheduler, CloudNames.Users, UserFirebaseId, DocumentReads.RetryDelays,
                 (e, wait) => Warn($"The player's progress could not be read, trying again in {wait} s - {e.Message}"));
         }
         catch (Exception e)
         {
             Warn(string.Format("Faulty Update Task - {0}", e.Message));
-            Fail(new WalletLoadException(userFireaseID, e), onFailed);
+            Fail(new WalletLoadException(UserFirebaseId, e), onFailed);
             return;
         }
         UserDataPlayer? stored = null;
@@ -58,22 +58,22 @@ public sealed partial class PlayerWallet
                 return;
             }
         }
-        if (stored is not null) userFire = stored;
+        if (stored is not null) UserFire = stored;
 
-        if (userFire.actualHeroDatas.Count == 0) userFire.actualHeroDatas = new List<int>(heroesOnStart);
-        heroSystem.SetActualHeroesData(userFire.actualHeroDatas);
-        foreach (var hero in heroSystem.playerHeroDatas) hero.actualXP = userFire.heroXp[hero.heroId];
+        if (UserFire.ActualHeroDatas.Count == 0) UserFire.ActualHeroDatas = new List<int>(HeroesOnStart);
+        heroSystem.SetActualHeroesData(UserFire.ActualHeroDatas);
+        foreach (var hero in heroSystem.PlayerHeroDatas) hero.ActualXP = UserFire.HeroXp[hero.HeroId];
         await HandOverRecord();
 
-        userFire.playerEmail = settings.GetString(UserEmailKey);
-        Log("User log: " + userFire.userFireaseID);
+        UserFire.PlayerEmail = settings.GetString(UserEmailKey);
+        Log("User log: " + UserFire.UserFirebaseId);
         if (stored is not null)
         {
             // An existing player is known by their document, not by the id inside it: a stored record with an empty
             // id is still the player's progress and is kept (and given its id back).
-            if (userFire.userFireaseID.Length == 0) userFire.userFireaseID = userFireaseID;
-            userFire.userTalvorID = userTalvorID;
-            userFire.playerName = settings.GetString(UserNameKey);
+            if (UserFire.UserFirebaseId.Length == 0) UserFire.UserFirebaseId = UserFirebaseId;
+            UserFire.UserTalvorID = UserTalvorID;
+            UserFire.PlayerName = settings.GetString(UserNameKey);
             State = WalletState.Ready;
             onComplete?.Invoke();
             return;
@@ -117,8 +117,8 @@ public sealed partial class PlayerWallet
         {
             var snapshot = await db.GetDocument(CloudNames.Remote, CloudNames.NftCharactersDocument);
             if (!snapshot.Exists) return;
-            var names = snapshot.ConvertTo<NftCharacters>().names ?? [];
-            NftCharacters = new NftCharacters { names = names.Select(n => n ?? "").ToArray() };
+            var names = snapshot.ConvertTo<NftCharacters>().Names ?? [];
+            NftCharacters = new NftCharacters { Names = names.Select(n => n ?? "").ToArray() };
         }
         catch (Exception e)
         {
@@ -129,21 +129,21 @@ public sealed partial class PlayerWallet
     private UserDataPlayer NewPlayerRecord()
     {
         var record = UserDataPlayer.Blank();
-        record.userFireaseID = userFireaseID;
-        record.userTalvorID = userTalvorID;
-        record.playerName = settings.GetString(UserNameKey);
-        record.playerEmail = "";
-        record.playerGems = gameConfig.initialGemCoins;
-        record.playerGold = gameConfig.initialGoldCoins;
-        record.playerTokens = gameConfig.maxLives;
-        record.playerNextLevel = 1;
-        nextTimeToGetToken = TickCount.ToLocalText(device.UtcNow.AddSeconds(gameConfig.timeToNextLife));
-        record.timeToNextToken = nextTimeToGetToken;
-        record.actualHeroDatas = new List<int>(heroesOnStart);
-        foreach (var hero in heroSystem.playerHeroDatas)
+        record.UserFirebaseId = UserFirebaseId;
+        record.UserTalvorID = UserTalvorID;
+        record.PlayerName = settings.GetString(UserNameKey);
+        record.PlayerEmail = "";
+        record.PlayerGems = gameConfig.InitialGemCoins;
+        record.PlayerGold = gameConfig.InitialGoldCoins;
+        record.PlayerLives = gameConfig.MaxLives;
+        record.PlayerNextLevel = 1;
+        NextTimeToGetToken = TickCount.ToLocalText(device.UtcNow.AddSeconds(gameConfig.TimeToNextLife));
+        record.TimeToNextToken = NextTimeToGetToken;
+        record.ActualHeroDatas = new List<int>(HeroesOnStart);
+        foreach (var hero in heroSystem.PlayerHeroDatas)
         {
-            hero.actualXP = 0;
-            record.heroXp[hero.heroId] = 0;
+            hero.ActualXP = 0;
+            record.HeroXp[hero.HeroId] = 0;
         }
         return record;
     }

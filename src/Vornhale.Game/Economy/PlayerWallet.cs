@@ -21,10 +21,10 @@ public sealed partial class PlayerWallet : IWalletBalances, IRemoteLevelSource, 
     public const string HeroesResetKey = "heroesUpdate4";
 
     /// <summary>The heroes every player owns from the start; the first four are the default battle slots.</summary>
-    public static readonly IReadOnlyList<int> heroesOnStart = [1, 2, 6, 7, 12, 19, 20, 21];
+    public static readonly IReadOnlyList<int> HeroesOnStart = [1, 2, 6, 7, 12, 19, 20, 21];
 
     /// <summary>The names of the dragon heroes by hero id.</summary>
-    public static readonly IReadOnlyDictionary<int, string> nftDragon = new Dictionary<int, string>
+    public static readonly IReadOnlyDictionary<int, string> NftDragon = new Dictionary<int, string>
     {
         [27] = "Belgrath", [28] = "Osvelle", [29] = "Quorra", [30] = "Tesmir", [31] = "Vulmira",
         [32] = "Hexalune", [33] = "Sarn Veylo", [34] = "Pyrrhan", [35] = "Ombrisk", [36] = "Thornavel",
@@ -58,16 +58,16 @@ public sealed partial class PlayerWallet : IWalletBalances, IRemoteLevelSource, 
     }
 
     /// <summary>The account id: the name of the player's document in "users".</summary>
-    public string userFireaseID { get; set; } = "";
+    public string UserFirebaseId { get; set; } = "";
 
     /// <summary>The player's WAX account name for portal sign-ins; empty for guests.</summary>
-    public string userTalvorID { get; set; } = "";
+    public string UserTalvorID { get; set; } = "";
 
     /// <summary>The next-life time as this process last wrote it (tick-count text), or null.</summary>
-    public string? nextTimeToGetToken { get; private set; }
+    public string? NextTimeToGetToken { get; private set; }
 
     /// <summary>The player's record in memory.</summary>
-    public UserDataPlayer userFire { get; private set; } = UserDataPlayer.Blank();
+    public UserDataPlayer UserFire { get; private set; } = UserDataPlayer.Blank();
 
     /// <summary>Hero-prize odds per level number, from "remote"/"nftOdds".</summary>
     public Dictionary<int, float[]> NftOdds { get; } = new();
@@ -86,37 +86,37 @@ public sealed partial class PlayerWallet : IWalletBalances, IRemoteLevelSource, 
     /// </summary>
     public Action<UserDataPlayer, Action>? SetUserFireStore { get; set; }
 
-    public void SetFireBaseId(string id) => userFireaseID = id;
+    public void SetFireBaseId(string id) => UserFirebaseId = id;
 
-    public void SetTalvorId(string id) => userTalvorID = id;
+    public void SetTalvorId(string id) => UserTalvorID = id;
 
-    public int GetGem() => userFire.playerGems;
-    public int GetGold() => userFire.playerGold;
-    public int GetPlayerTokens() => userFire.playerTokens;
-    public int GetBooster5() => userFire.boosterPlus5;
-    public int GetBooster10() => userFire.boosterPlus10;
-    public int GetBoosterDestroyAll() => userFire.boosterDestroyAll;
-    public int GetBoosterRevive() => userFire.boosterRevive;
-    public int GetNextlevel() => userFire.playerNextLevel;
-    public int GamePlus() => userFire.gamePlus;
-    public int DailyBonusIndex() => userFire.actualDailyIndex;
-    public long LastTimeDailyBonus() => userFire.timeLastDailyBonus;
-    public double GetNextNFT() => userFire.nextNFTREward;
-    public string GetTalvorID() => userFire.userTalvorID;
-    public int GetLevelStar(int level) => userFire.levelStars[level];
-    public int GetLevelScore(int level) => userFire.levelScore[level];
-    public int GetNFTsWon(int level) => userFire.nftsWon[level];
-    public int GetSpinWheelIndex(int level) => userFire.spinWheel[level];
-    public float GetHeroXp(int heroId) => userFire.heroXp[heroId];
-    public string? GetNextTimeToGetToken() => nextTimeToGetToken;
-    public bool IsTimeToTokenSet() => nextTimeToGetToken is not null;
+    public int GetGem() => UserFire.PlayerGems;
+    public int GetGold() => UserFire.PlayerGold;
+    public int GetPlayerTokens() => UserFire.PlayerLives;
+    public int GetBooster5() => UserFire.BoosterPlus5;
+    public int GetBooster10() => UserFire.BoosterPlus10;
+    public int GetBoosterDestroyAll() => UserFire.BoosterDestroyAll;
+    public int GetBoosterRevive() => UserFire.BoosterRevive;
+    public int GetNextlevel() => UserFire.PlayerNextLevel;
+    public int GamePlus() => UserFire.GamePlus;
+    public int DailyBonusIndex() => UserFire.ActualDailyIndex;
+    public long LastTimeDailyBonus() => UserFire.TimeLastDailyBonus;
+    public double GetNextNFT() => UserFire.NextNFTREward;
+    public string GetTalvorID() => UserFire.UserTalvorID;
+    public int GetLevelStar(int level) => UserFire.LevelStars[level];
+    public int GetLevelScore(int level) => UserFire.LevelScore[level];
+    public int GetNFTsWon(int level) => UserFire.NftsWon[level];
+    public int GetSpinWheelIndex(int level) => UserFire.SpinWheel[level];
+    public float GetHeroXp(int heroId) => UserFire.HeroXp[heroId];
+    public string? GetNextTimeToGetToken() => NextTimeToGetToken;
+    public bool IsTimeToTokenSet() => NextTimeToGetToken is not null;
 
     /// <summary>A copy of the record, sharing no array with the wallet's.</summary>
-    public UserDataPlayer GetData() => userFire.Copy();
+    public UserDataPlayer GetData() => UserFire.Copy();
 
     /// <summary>The level of the owned hero for <paramref name="xp"/>; 0 when the player has no such hero.</summary>
     public int GetHeroLevel(int heroID, float xp) =>
-        heroSystem.playerHeroDatas.Find(h => h.heroId == heroID)?.GetLevelWithXP(xp) ?? 0;
+        heroSystem.PlayerHeroDatas.Find(h => h.HeroId == heroID)?.GetLevelWithXP(xp) ?? 0;
 
     /// <summary>Forgets every stored setting of this device.</summary>
     public void DeleteAllPlayerInfos() => settings.DeleteAll();

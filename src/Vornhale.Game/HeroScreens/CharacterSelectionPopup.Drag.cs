@@ -14,49 +14,49 @@ public sealed partial class CharacterSelectionPopup
     public const double SnapBackSeconds = 0.25;
 
     /// <summary>The card being dragged, or null.</summary>
-    public HeroCard? dragged { get; private set; }
+    public HeroCard? Dragged { get; private set; }
 
     /// <summary>Where the pointer holds the dragged card, and where it picked it up.</summary>
-    public Vector2 dragPoint { get; private set; }
-    public Vector2 dragStart { get; private set; }
+    public Vector2 DragPoint { get; private set; }
+    public Vector2 DragStart { get; private set; }
 
     /// <summary>The press has moved far enough to be a drag (a click on the card then does not open it).</summary>
-    public bool dragMoved { get; private set; }
+    public bool DragMoved { get; private set; }
 
     /// <summary>The last card let go of, where and when: the view eases it back into its place from there.</summary>
-    public (HeroCard card, Vector2 from, double at)? released { get; private set; }
+    public (HeroCard card, Vector2 from, double at)? Released { get; private set; }
 
     public void PickUp(HeroCard card, Vector2 point)
     {
-        if (!ready || IsClosing || parentScene.TopPopup != this) return;
-        dragged = card;
-        dragStart = dragPoint = point;
-        dragMoved = false;
+        if (!Ready || IsClosing || ParentScene.TopPopup != this) return;
+        Dragged = card;
+        DragStart = DragPoint = point;
+        DragMoved = false;
     }
 
     public void MoveDrag(Vector2 point)
     {
-        if (dragged is null) return;
-        dragPoint = point;
-        if (Vector2.Distance(point, dragStart) >= DragThreshold) dragMoved = true;
+        if (Dragged is null) return;
+        DragPoint = point;
+        if (Vector2.Distance(point, DragStart) >= DragThreshold) DragMoved = true;
     }
 
     /// <summary>Dropped on deck slot <paramref name="slot"/>: on its hero, or into it when it is the deck's only empty slot.</summary>
     public void DropOnDeckSlot(int slot)
     {
         if (TakeDragged() is not { } card || slot is < 0 or >= DeckSize) return;
-        if (deckSlots[slot] is { } target)
+        if (DeckSlots[slot] is { } target)
         {
             if (target == card) return;
             DropSound();
             AssignHero(card, target);
             return;
         }
-        var empty = deckSlots.Count(s => s is null);
-        if (empty == 1 && !wallet.CheckIfSelected(card.hero))
+        var empty = DeckSlots.Count(s => s is null);
+        if (empty == 1 && !wallet.CheckIfSelected(card.Hero))
         {
             DropSound();
-            wallet.EnqueueHeroOnPlace(card.hero, null);
+            wallet.EnqueueHeroOnPlace(card.Hero, null);
         }
         ActivateTheOthers();
     }
@@ -74,13 +74,13 @@ public sealed partial class CharacterSelectionPopup
 
     private HeroCard? TakeDragged()
     {
-        var card = dragged;
+        var card = Dragged;
         if (card is null) return null;
-        released = (card, dragPoint, parentScene.scheduler.Now);
-        dragged = null;
-        dragMoved = false;
+        Released = (card, DragPoint, ParentScene.Scheduler.Now);
+        Dragged = null;
+        DragMoved = false;
         return card;
     }
 
-    private void DropSound() => scene.sound.PlaySound(SoundId.Button);
+    private void DropSound() => scene.Sound.PlaySound(SoundId.Button);
 }

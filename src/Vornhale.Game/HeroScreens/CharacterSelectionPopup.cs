@@ -23,31 +23,31 @@ public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) :
     private readonly List<HeroCard> visibleList = new();
 
     /// <summary>Every card, in the order the player came to own the heroes.</summary>
-    public readonly List<HeroCard> cards = new();
+    public readonly List<HeroCard> Cards = new();
 
     /// <summary>The deck row in battle order; a slot without a hero is null.</summary>
-    public readonly HeroCard?[] deckSlots = new HeroCard?[DeckSize];
+    public readonly HeroCard?[] DeckSlots = new HeroCard?[DeckSize];
 
     /// <summary>The cards are made; until then the view shows that the collection is loading.</summary>
-    public bool ready { get; private set; }
+    public bool Ready { get; private set; }
 
     /// <summary>Something the player should know about this opening (the collection could not be refreshed).</summary>
-    public string? notice { get; private set; }
+    public string? Notice { get; private set; }
 
-    public int activeFilter { get; private set; } = AllFilter;
+    public int ActiveFilter { get; private set; } = AllFilter;
 
     /// <summary>Height of the card list in layout units: 500 per row of four cards, and a margin.</summary>
-    public int listHeight { get; private set; } = 50;
+    public int ListHeight { get; private set; } = 50;
 
     /// <summary>The cards outside the deck that the active filter shows, in order.</summary>
-    public IReadOnlyList<HeroCard> listCards => visibleList;
+    public IReadOnlyList<HeroCard> ListCards => visibleList;
 
-    private RuntimeScene scene => (RuntimeScene)parentScene;
-    private GameRuntime runtime => scene.runtime;
-    private PlayerWallet wallet => runtime.wallet;
+    private RuntimeScene scene => (RuntimeScene)ParentScene;
+    private GameRuntime runtime => scene.Runtime;
+    private PlayerWallet wallet => runtime.Wallet;
 
     /// <summary>Every filter but the active one takes a press.</summary>
-    public bool FilterPressable(int index) => index is >= 0 and < FilterCount && index != activeFilter;
+    public bool FilterPressable(int index) => index is >= 0 and < FilterCount && index != ActiveFilter;
 
     protected internal override void Start()
     {
@@ -59,7 +59,7 @@ public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) :
     {
         await SpawnCards();
         SpawnSelectedHero(AllFilter);
-        ready = true;
+        Ready = true;
         OpenTutoOnce();
     }
 
@@ -73,35 +73,35 @@ public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) :
 
     public void OpenTuto()
     {
-        if (parentScene.popups.Knows(HeroScreenPopups.DeckTutorial)) parentScene.OpenPopup(HeroScreenPopups.DeckTutorial);
+        if (ParentScene.Popups.Knows(HeroScreenPopups.DeckTutorial)) ParentScene.OpenPopup(HeroScreenPopups.DeckTutorial);
     }
 
     private async Task SpawnCards()
     {
-        var address = wallet.userTalvorID;
+        var address = wallet.UserTalvorID;
         if (!string.IsNullOrEmpty(address)) await RefreshTokens(address);
 
-        var collectible = wallet.NftCharacters.names;
-        var held = runtime.heroSystem.nftsOnAccount;
-        cards.Clear();
-        foreach (var hero in runtime.heroSystem.playerHeroDatas.ToList())
+        var collectible = wallet.NftCharacters.Names;
+        var held = runtime.HeroSystem.NftsOnAccount;
+        Cards.Clear();
+        foreach (var hero in runtime.HeroSystem.PlayerHeroDatas.ToList())
         {
-            var isCollectible = Array.IndexOf(collectible, hero.heroName) >= 0;
-            if (isCollectible && !held.Exists(t => t.nftName == hero.heroName))
+            var isCollectible = Array.IndexOf(collectible, hero.HeroName) >= 0;
+            if (isCollectible && !held.Exists(t => t.NftName == hero.HeroName))
             {
                 // Its token was sold or sent away: the hero leaves the deck as well.
                 if (wallet.CheckIfSelected(hero)) wallet.EnqueueHeroOnPlace(null, hero);
                 continue;
             }
-            cards.Add(new HeroCard(hero));
+            Cards.Add(new HeroCard(hero));
         }
-        listHeight = (cards.Count + DeckSize - 1) / DeckSize * 500 + 50;
+        ListHeight = (Cards.Count + DeckSize - 1) / DeckSize * 500 + 50;
     }
 
     /// <summary>Reads the wallet's tokens again; a readable answer with at least one token replaces the known ones.</summary>
     private async Task RefreshTokens(string address)
     {
-        var auth = runtime.authManager;
+        var auth = runtime.AuthManager;
         List<NFT>? answer;
         try
         {
@@ -114,13 +114,13 @@ public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) :
         }
         if (answer is null)
         {
-            notice = RefreshFailedText;
+            Notice = RefreshFailedText;
             return;
         }
         if (answer.Count == 0) return;
-        auth.nftsOnAccount.Clear();
-        auth.nftsOnAccount.AddRange(answer);
-        var roster = runtime.heroSystem;
+        auth.NftsOnAccount.Clear();
+        auth.NftsOnAccount.AddRange(answer);
+        var roster = runtime.HeroSystem;
         roster.SetNFTs(new List<NFT>(answer));
         KeepEquippedItemsOnce(roster);
         roster.SetOddEven();
@@ -132,10 +132,10 @@ public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) :
     /// </summary>
     private static void KeepEquippedItemsOnce(HeroSystem roster)
     {
-        foreach (var item in roster.equipedVorbs)
+        foreach (var item in roster.EquipedVorbs)
         {
-            var twin = roster.playerVorbs.FindIndex(v => v.vorbsType == item.vorbsType);
-            if (twin >= 0) roster.playerVorbs.RemoveAt(twin);
+            var twin = roster.PlayerVorbs.FindIndex(v => v.VorbsType == item.VorbsType);
+            if (twin >= 0) roster.PlayerVorbs.RemoveAt(twin);
         }
     }
 
@@ -143,7 +143,7 @@ public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) :
     public void SpawnSelectedHero(int counter)
     {
         if (counter is < 0 or >= FilterCount) return;
-        activeFilter = counter;
+        ActiveFilter = counter;
         ActivateTheOthers();
     }
 
@@ -154,14 +154,14 @@ public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) :
         for (var slot = 0; slot < DeckSize; slot++)
         {
             var hero = slot < queue.Count ? queue[slot] : null;
-            deckSlots[slot] = hero is null ? null : CardOf(hero);
+            DeckSlots[slot] = hero is null ? null : CardOf(hero);
         }
         visibleList.Clear();
-        foreach (var card in cards)
+        foreach (var card in Cards)
         {
-            var inDeck = wallet.CheckIfSelected(card.hero);
+            var inDeck = wallet.CheckIfSelected(card.Hero);
             card.SetValues(inDeck);
-            if (!inDeck && Shows(activeFilter, card.hero.color)) visibleList.Add(card);
+            if (!inDeck && Shows(ActiveFilter, card.Hero.Color)) visibleList.Add(card);
         }
     }
 
@@ -172,7 +172,7 @@ public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) :
     /// <summary>A deck hero without a card of its own (one the roster does not list) still shows in its slot.</summary>
     private HeroCard CardOf(HeroData hero)
     {
-        var card = cards.Find(c => c.hero == hero);
+        var card = Cards.Find(c => c.Hero == hero);
         if (card is not null) return card;
         card = new HeroCard(hero);
         card.SetValues(true);
@@ -182,7 +182,7 @@ public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) :
     /// <summary>Adds the card's hero to the deck: the hero longest in the deck makes room.</summary>
     public void AssignHero(HeroCard card)
     {
-        if (!wallet.CheckIfSelected(card.hero)) wallet.EnqueueHero(card.hero);
+        if (!wallet.CheckIfSelected(card.Hero)) wallet.EnqueueHero(card.Hero);
         ActivateTheOthers();
     }
 
@@ -192,19 +192,19 @@ public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) :
     /// </summary>
     public void AssignHero(HeroCard dragged, HeroCard target)
     {
-        var draggedInDeck = wallet.CheckIfSelected(dragged.hero);
-        var targetInDeck = wallet.CheckIfSelected(target.hero);
-        if (draggedInDeck && !targetInDeck) wallet.EnqueueHeroOnPlace(target.hero, dragged.hero);
-        else if (targetInDeck && !draggedInDeck) wallet.EnqueueHeroOnPlace(dragged.hero, target.hero);
+        var draggedInDeck = wallet.CheckIfSelected(dragged.Hero);
+        var targetInDeck = wallet.CheckIfSelected(target.Hero);
+        if (draggedInDeck && !targetInDeck) wallet.EnqueueHeroOnPlace(target.Hero, dragged.Hero);
+        else if (targetInDeck && !draggedInDeck) wallet.EnqueueHeroOnPlace(dragged.Hero, target.Hero);
         ActivateTheOthers();
     }
 
     /// <summary>Opens the hero's own screen; the cards are brought up to date when it closes.</summary>
     public void SelectionButton(HeroCard card)
     {
-        if (!ready || IsClosing || parentScene.TopPopup != this) return;
-        var screen = parentScene.OpenPopup<HeroScreenPopup>(HeroScreenPopups.HeroStats, s => s.Init(card.hero));
-        screen.onClose += ActivateTheOthers;
+        if (!Ready || IsClosing || ParentScene.TopPopup != this) return;
+        var screen = ParentScene.OpenPopup<HeroScreenPopup>(HeroScreenPopups.HeroStats, s => s.Init(card.Hero));
+        screen.OnClose += ActivateTheOthers;
     }
 
     public void OnCloseButtonPressed()

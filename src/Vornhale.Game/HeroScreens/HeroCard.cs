@@ -7,21 +7,21 @@ public sealed class HeroCard(HeroData hero)
 {
     public const string LevelPrefix = "Lv - ";
 
-    public readonly HeroData hero = hero;
-    public string nameText { get; private set; } = "";
-    public string levelText { get; private set; } = "";
+    public readonly HeroData Hero = hero;
+    public string NameText { get; private set; } = "";
+    public string LevelText { get; private set; } = "";
 
     /// <summary>In the deck: the card is highlighted and sits in the deck row.</summary>
-    public bool selected { get; private set; }
+    public bool Selected { get; private set; }
 
     /// <summary>The element the highlight glows in: "Water", "Nature", "Fire", "Energy" or "Death".</summary>
-    public string highlightState => ElementState(hero.color);
+    public string HighlightState => ElementState(Hero.Color);
 
     public void SetValues(bool inDeck)
     {
-        nameText = hero.heroName;
-        levelText = LevelPrefix + hero.GetActualLevel();
-        selected = inDeck;
+        NameText = Hero.HeroName;
+        LevelText = LevelPrefix + Hero.GetActualLevel();
+        Selected = inDeck;
     }
 
     public static string ElementState(HeroColor color) => color switch
@@ -33,5 +33,5 @@ public sealed class HeroCard(HeroData hero)
         _ => "Fire",
     };
 
-    public override string ToString() => hero.ToString();
+    public override string ToString() => Hero.ToString();
 }

@@ -23,57 +23,57 @@ public sealed class HeroScreenPopup : Popup
     /// <summary>The slots in the order the screen shows them: health, defense, attack, energy.</summary>
     public static readonly IReadOnlyList<VorbsSlotType> Slots = [VorbsSlotType.health, VorbsSlotType.defense, VorbsSlotType.attack, VorbsSlotType.energy];
 
-    public HeroData hero { get; private set; } = null!;
-    public string nameText { get; private set; } = "";
-    public string levelText { get; private set; } = "";
-    public string xpText { get; private set; } = "";
-    public float xpBar { get; private set; }
-    public string healthText { get; private set; } = "";
-    public string armorText { get; private set; } = "";
-    public string damageText { get; private set; } = "";
-    public string energyText { get; private set; } = "";
-    public string specialText { get; private set; } = "";
-    public string normalBonusText { get; private set; } = "";
-    public string foilBonusText { get; private set; } = "";
-    public string goldText { get; private set; } = "";
-    public string gemText { get; private set; } = "";
+    public HeroData Hero { get; private set; } = null!;
+    public string NameText { get; private set; } = "";
+    public string LevelText { get; private set; } = "";
+    public string XpText { get; private set; } = "";
+    public float XpBar { get; private set; }
+    public string HealthText { get; private set; } = "";
+    public string ArmorText { get; private set; } = "";
+    public string DamageText { get; private set; } = "";
+    public string EnergyText { get; private set; } = "";
+    public string SpecialText { get; private set; } = "";
+    public string NormalBonusText { get; private set; } = "";
+    public string FoilBonusText { get; private set; } = "";
+    public string GoldText { get; private set; } = "";
+    public string GemText { get; private set; } = "";
 
     /// <summary>The hero is in the deck: highlighted, and the assign button takes no press.</summary>
-    public bool selected { get; private set; }
-    public bool assignPressable => !selected;
+    public bool Selected { get; private set; }
+    public bool AssignPressable => !Selected;
 
     /// <summary>Who makes room when this hero joins the team ("Ayla leaves the team"); empty when in it already or nobody has to.</summary>
-    public string leavingText { get; private set; } = "";
+    public string LeavingText { get; private set; } = "";
 
-    public bool foilActive => hero.isUsingFoil;
+    public bool FoilActive => Hero.IsUsingFoil;
 
     /// <summary>Per slot in <see cref="Slots"/> order: the bonus text and the kind of the item in it (normal: none).</summary>
-    public readonly string[] itemTexts = ["0%", "0%", "0%", "0%"];
-    public readonly VorbsType[] itemKinds = new VorbsType[4];
+    public readonly string[] ItemTexts = ["0%", "0%", "0%", "0%"];
+    public readonly VorbsType[] ItemKinds = new VorbsType[4];
 
     /// <summary>A purchase of experience is under way.</summary>
-    public bool buying { get; private set; }
+    public bool Buying { get; private set; }
 
-    public string? failure { get; private set; }
+    public string? Failure { get; private set; }
 
-    private RuntimeScene scene => (RuntimeScene)parentScene;
-    private GameRuntime runtime => scene.runtime;
+    private RuntimeScene scene => (RuntimeScene)ParentScene;
+    private GameRuntime runtime => scene.Runtime;
     private ISettingsStore settings => runtime.Platform.Settings;
 
     public static string BonusKey(int heroId) => BonusKeyPrefix + heroId.ToString(CultureInfo.InvariantCulture);
 
     public void Init(HeroData data)
     {
-        hero = data;
-        nameText = data.heroName;
-        specialText = data.specialAttackDescription;
+        Hero = data;
+        NameText = data.HeroName;
+        SpecialText = data.SpecialAttackDescription;
         RefreshProgress();
         RefreshTeamPlace();
         var normal = Number(data.GetNormalBonus());
         var foil = Number(data.GetFoilBonus());
-        normalBonusText = "Normal: " + normal + "% Count: " + data.normal.Count;
-        foilBonusText = "Foil: " + foil + "% Count: " + data.foil.Count;
-        if (settings.GetInt(BonusKey(data.heroId), 0) == 1) ActivateFoil();
+        NormalBonusText = "Normal: " + normal + "% Count: " + data.Normal.Count;
+        FoilBonusText = "Foil: " + foil + "% Count: " + data.Foil.Count;
+        if (settings.GetInt(BonusKey(data.HeroId), 0) == 1) ActivateFoil();
         else ActivateNormal();
         RefreshItems();
         RefreshCoins();
@@ -81,20 +81,20 @@ public sealed class HeroScreenPopup : Popup
 
     private void RefreshProgress()
     {
-        levelText = HeroCard.LevelPrefix + hero.GetActualLevel();
-        xpText = hero.XpInfo();
-        xpBar = Math.Clamp(hero.XpBarAmount(), 0, 1);
-        var a = hero.attributes;
-        healthText = a.health.ToString(CultureInfo.InvariantCulture);
-        armorText = a.armor.ToString(CultureInfo.InvariantCulture);
-        damageText = a.attack.ToString(CultureInfo.InvariantCulture);
-        energyText = a.mana.ToString(CultureInfo.InvariantCulture);
+        LevelText = HeroCard.LevelPrefix + Hero.GetActualLevel();
+        XpText = Hero.XpInfo();
+        XpBar = Math.Clamp(Hero.XpBarAmount(), 0, 1);
+        var a = Hero.Attributes;
+        HealthText = a.Health.ToString(CultureInfo.InvariantCulture);
+        ArmorText = a.Armor.ToString(CultureInfo.InvariantCulture);
+        DamageText = a.Attack.ToString(CultureInfo.InvariantCulture);
+        EnergyText = a.Mana.ToString(CultureInfo.InvariantCulture);
     }
 
     private void RefreshCoins()
     {
-        goldText = ShopScenes.Whole(runtime.wallet.GetGold());
-        gemText = ShopScenes.Whole(runtime.wallet.GetGem());
+        GoldText = ShopScenes.Whole(runtime.Wallet.GetGold());
+        GemText = ShopScenes.Whole(runtime.Wallet.GetGem());
     }
 
     /// <summary>The slots' bonuses and pictures, from what is in them now.</summary>
@@ -102,18 +102,18 @@ public sealed class HeroScreenPopup : Popup
     {
         for (var i = 0; i < Slots.Count; i++)
         {
-            var item = hero.heroVorbsSlots[Slots[i]];
-            itemTexts[i] = item is null ? "0%" : Number(BonusFor(Slots[i], item)) + "%";
-            itemKinds[i] = item?.vorbsType ?? VorbsType.normal;
+            var item = Hero.HeroVorbsSlots[Slots[i]];
+            ItemTexts[i] = item is null ? "0%" : Number(BonusFor(Slots[i], item)) + "%";
+            ItemKinds[i] = item?.VorbsType ?? VorbsType.normal;
         }
     }
 
     private static float BonusFor(VorbsSlotType slot, Vorb item) => slot switch
     {
-        VorbsSlotType.attack => item.vorbAttatckBonus,
-        VorbsSlotType.defense => item.vorbArmorBonus,
-        VorbsSlotType.health => item.vorbHPBonus,
-        _ => item.vorbEnergyBonus,
+        VorbsSlotType.attack => item.VorbAttatckBonus,
+        VorbsSlotType.defense => item.VorbArmorBonus,
+        VorbsSlotType.health => item.VorbHPBonus,
+        _ => item.VorbEnergyBonus,
     };
 
     public void ActivateNormal() => ChooseBonus(false);
@@ -122,25 +122,25 @@ public sealed class HeroScreenPopup : Popup
 
     private void ChooseBonus(bool foil)
     {
-        settings.SetInt(BonusKey(hero.heroId), foil ? 1 : 0);
-        hero.isUsingFoil = foil;
+        settings.SetInt(BonusKey(Hero.HeroId), foil ? 1 : 0);
+        Hero.IsUsingFoil = foil;
     }
 
     /// <summary>Puts the hero into the deck (the hero longest in it makes room).</summary>
     public void AssignButton()
     {
-        if (selected) return;
-        runtime.wallet.EnqueueHero(hero);
+        if (Selected) return;
+        runtime.Wallet.EnqueueHero(Hero);
         RefreshTeamPlace();
     }
 
     /// <summary>The team is a queue: the hero longest in it is the one a newcomer replaces.</summary>
     private void RefreshTeamPlace()
     {
-        var wallet = runtime.wallet;
-        selected = wallet.CheckIfSelected(hero);
+        var wallet = runtime.Wallet;
+        Selected = wallet.CheckIfSelected(Hero);
         var oldest = wallet.HeroesSelected.Count > 0 ? wallet.HeroesSelected[0] : null;
-        leavingText = selected || oldest is null ? "" : oldest.heroName + " leaves the team";
+        LeavingText = Selected || oldest is null ? "" : oldest.HeroName + " leaves the team";
     }
 
     /// <summary>"Experience costs 500 gold; you have 120.": why the shops open instead of the purchase.</summary>
@@ -153,76 +153,76 @@ public sealed class HeroScreenPopup : Popup
     /// </summary>
     public void BuyXP()
     {
-        if (buying || IsClosing || parentScene.TopPopup != this) return;
-        var gold = runtime.wallet.GetGold();
+        if (Buying || IsClosing || ParentScene.TopPopup != this) return;
+        var gold = runtime.Wallet.GetGold();
         if (gold < XpPrice)
         {
-            var map = parentScene;
+            var map = ParentScene;
             map.OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
             {
                 alert.SetTitle(ShortOfGoldTitle);
                 alert.SetText(ShortOfGoldText(gold));
-                alert.onOk += () => OpenShopsForGold(map);
+                alert.OnOk += () => OpenShopsForGold(map);
             });
             return;
         }
-        buying = true;
-        failure = null;
+        Buying = true;
+        Failure = null;
         runtime.Scheduler.Start(BuyXpAsync);
     }
 
     private void OpenShopsForGold(BaseScene map)
     {
         Close();
-        scene.sound.PlaySound(SoundId.Button);
-        map.OpenPopup(GamePopups.BuyCoins).onClose += () => map.OpenPopup(GamePopups.BuyLives);
+        scene.Sound.PlaySound(SoundId.Button);
+        map.OpenPopup(GamePopups.BuyCoins).OnClose += () => map.OpenPopup(GamePopups.BuyLives);
     }
 
     private async Task BuyXpAsync()
     {
-        var wallet = runtime.wallet;
+        var wallet = runtime.Wallet;
         try
         {
             // Each step checks the wallet holds its change (a read-back may replace the record); a change the store
             // refused stays in the wallet, which saves it later.
             var goldBefore = wallet.GetGold();
-            await WalletCompletion.Of(done => runtime.coinsSystem.SpendGoldCoins(XpPrice, done));
+            await WalletCompletion.Of(done => runtime.CoinsSystem.SpendGoldCoins(XpPrice, done));
             if (wallet.GetGold() != goldBefore - XpPrice)
             {
-                failure = BuyFailedText;
+                Failure = BuyFailedText;
                 return;
             }
-            var target = wallet.GetHeroXp(hero.heroId) + XpGain;
-            await WalletCompletion.Of(done => wallet.SaveHeroXP(hero.heroId, target, done));
-            if (wallet.GetHeroXp(hero.heroId) < target)
+            var target = wallet.GetHeroXp(Hero.HeroId) + XpGain;
+            await WalletCompletion.Of(done => wallet.SaveHeroXP(Hero.HeroId, target, done));
+            if (wallet.GetHeroXp(Hero.HeroId) < target)
             {
                 // The gold goes back: the experience it paid for was not saved.
-                await runtime.coinsSystem.BuyGoldCoins(XpPrice);
-                failure = BuyFailedText;
+                await runtime.CoinsSystem.BuyGoldCoins(XpPrice);
+                Failure = BuyFailedText;
                 return;
             }
             RefreshProgress();
-            scene.sound.PlaySound(SoundId.BuyPopButton);
+            scene.Sound.PlaySound(SoundId.BuyPopButton);
         }
         catch (DocumentDatabaseException e)
         {
             runtime.Log("Buying experience failed: " + e.Message);
-            failure = BuyFailedText;
+            Failure = BuyFailedText;
         }
         finally
         {
             RefreshCoins();
-            buying = false;
+            Buying = false;
         }
     }
 
     /// <summary>Opens the item list of slot <paramref name="index"/> (0 health, 1 defense, 2 attack, 3 energy).</summary>
     public void SetVorbScreen(int index)
     {
-        if (index is < 0 or > 3 || IsClosing || parentScene.TopPopup != this) return;
-        parentScene.OpenPopup<VorbsPopup>(HeroScreenPopups.Vorbs, list =>
+        if (index is < 0 or > 3 || IsClosing || ParentScene.TopPopup != this) return;
+        ParentScene.OpenPopup<VorbsPopup>(HeroScreenPopups.Vorbs, list =>
         {
-            list.SetData(hero, this);
+            list.SetData(Hero, this);
             list.SetVorbs(index);
         });
     }

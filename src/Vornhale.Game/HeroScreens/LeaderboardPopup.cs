@@ -8,27 +8,27 @@ namespace Vornhale.Game.HeroScreens;
 /// <summary>One row of the leaderboard.</summary>
 public sealed class LeaderboardItem
 {
-    public int rank { get; private set; }
-    public string rankText { get; private set; } = "";
-    public string nameText { get; private set; } = "";
-    public string levelText { get; private set; } = "";
-    public string scoreText { get; private set; } = "";
-    public string heroLevelText { get; private set; } = "";
-    public int heroId { get; private set; }
+    public int Rank { get; private set; }
+    public string RankText { get; private set; } = "";
+    public string NameText { get; private set; } = "";
+    public string LevelText { get; private set; } = "";
+    public string ScoreText { get; private set; } = "";
+    public string HeroLevelText { get; private set; } = "";
+    public int HeroId { get; private set; }
 
     /// <summary>The viewer's own hero with that id, whose portrait the row shows; null shows none.</summary>
-    public HeroData? portrait { get; private set; }
+    public HeroData? Portrait { get; private set; }
 
     public void Init(string pname, int rank, int currenLevle, long totalScore, int highLlv, int heroId, HeroData? portraitHero)
     {
-        this.rank = rank;
-        rankText = rank.ToString(CultureInfo.InvariantCulture);
-        nameText = pname;
-        levelText = currenLevle.ToString(CultureInfo.InvariantCulture);
-        scoreText = totalScore.ToString(CultureInfo.InvariantCulture);
-        heroLevelText = highLlv.ToString(CultureInfo.InvariantCulture);
-        this.heroId = heroId;
-        portrait = portraitHero;
+        this.Rank = rank;
+        RankText = rank.ToString(CultureInfo.InvariantCulture);
+        NameText = pname;
+        LevelText = currenLevle.ToString(CultureInfo.InvariantCulture);
+        ScoreText = totalScore.ToString(CultureInfo.InvariantCulture);
+        HeroLevelText = highLlv.ToString(CultureInfo.InvariantCulture);
+        this.HeroId = heroId;
+        Portrait = portraitHero;
     }
 }
 
@@ -41,13 +41,13 @@ public sealed class LeaderboardPopup : Popup
     public const int RowHeight = 150;
     public const string LoadFailedText = "The leaderboard could not be loaded. Please try again later.";
 
-    public readonly List<LeaderboardItem> rows = new();
+    public readonly List<LeaderboardItem> Rows = new();
 
-    public bool loading { get; private set; } = true;
-    public string? failure { get; private set; }
-    public int contentHeight { get; private set; }
+    public bool Loading { get; private set; } = true;
+    public string? Failure { get; private set; }
+    public int ContentHeight { get; private set; }
 
-    private GameRuntime runtime => ((RuntimeScene)parentScene).runtime;
+    private GameRuntime runtime => ((RuntimeScene)ParentScene).Runtime;
 
     protected internal override void Start()
     {
@@ -65,24 +65,24 @@ public sealed class LeaderboardPopup : Popup
         catch (DocumentDatabaseException e)
         {
             runtime.Log("The leaderboard could not be read: " + e.Message);
-            failure = LoadFailedText;
-            loading = false;
+            Failure = LoadFailedText;
+            Loading = false;
             return;
         }
-        contentHeight = ranked.Count * RowHeight;
-        var wallet = runtime.wallet;
-        var owned = runtime.heroSystem.playerHeroDatas;
+        ContentHeight = ranked.Count * RowHeight;
+        var wallet = runtime.Wallet;
+        var owned = runtime.HeroSystem.PlayerHeroDatas;
         for (var r = 0; r < ranked.Count; r++)
         {
             var player = ranked[r];
-            var (highest, heroId) = HighestHero(player.heroXp, wallet.GetHeroLevel);
+            var (highest, heroId) = HighestHero(player.HeroXp, wallet.GetHeroLevel);
             var item = new LeaderboardItem();
-            item.Init(player.playerName, r + 1, player.playerNextLevel, player.totalScore, highest, heroId, owned.Find(h => h.heroId == heroId));
-            rows.Add(item);
+            item.Init(player.PlayerName, r + 1, player.PlayerNextLevel, player.TotalScore, highest, heroId, owned.Find(h => h.HeroId == heroId));
+            Rows.Add(item);
         }
         // Working a level out for another player's experience leaves it on the viewer's hero; put the viewer's own back.
         foreach (var hero in owned) hero.GetActualLevel();
-        loading = false;
+        Loading = false;
     }
 
     /// <summary>The highest level among the heroes, and the first hero id that reaches it.</summary>

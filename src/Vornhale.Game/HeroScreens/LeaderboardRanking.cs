@@ -10,7 +10,7 @@ public static class LeaderboardRanking
 
     /// <summary>The ranked players, best first, at most <paramref name="limit"/>.</summary>
     public static List<PlayerScoreLine> Top(IReadOnlyList<PlayerScoreLine> lines, int limit = MaxRows) =>
-        lines.OrderByDescending(l => l.totalScore).Take(limit).ToList();
+        lines.OrderByDescending(l => l.TotalScore).Take(limit).ToList();
 
     /// <summary>
     /// The best players of "users", ranked: by the store itself where it can, otherwise by reading every
@@ -39,9 +39,9 @@ public static class LeaderboardRanking
         {
             return null;
         }
-        var total = LeaderboardTotal.Of(player.playerName, player.levelScore);
+        var total = LeaderboardTotal.Of(player.PlayerName, player.LevelScore);
         if (total <= 0) return null;
-        var xp = player.heroXp ?? [];
-        return new PlayerScoreLine(document.Id, player.playerName, player.playerNextLevel, total, () => xp);
+        var xp = player.HeroXp ?? [];
+        return new PlayerScoreLine(document.Id, player.PlayerName, player.PlayerNextLevel, total, () => xp);
     }
 }

@@ -5,10 +5,10 @@ using Vornhale.Game.Shell;
 namespace Vornhale.Game.HeroScreens;
 
 /// <summary>One kind of companion item in the list: how many are free, its bonus for the slot, and whether the hero wears one.</summary>
-public sealed record VorbsItem(VorbsType kind, string name, int count, string countText, string bonusText, bool equipped)
+public sealed record VorbsItem(VorbsType Kind, string Name, int Count, string CountText, string BonusText, bool Equipped)
 {
     /// <summary>A press does something: take it off, or put a free one on.</summary>
-    public bool pressable => equipped || count > 0;
+    public bool Pressable => Equipped || Count > 0;
 }
 
 /// <summary>The companion items for one of a hero's slots: the eight kinds with their counts and bonuses, equip and unequip.</summary>
@@ -25,20 +25,20 @@ public sealed class VorbsPopup : Popup
 
     private static readonly VorbsAtributes[] SlotAttributes = [VorbsAtributes.health, VorbsAtributes.defense, VorbsAtributes.attack, VorbsAtributes.energy];
 
-    public HeroData hero { get; private set; } = null!;
-    public int slotIndex { get; private set; }
-    public string titleText { get; private set; } = "";
-    public readonly List<VorbsItem> rows = new();
+    public HeroData Hero { get; private set; } = null!;
+    public int SlotIndex { get; private set; }
+    public string TitleText { get; private set; } = "";
+    public readonly List<VorbsItem> Rows = new();
 
     private HeroScreenPopup? heroScreen;
 
-    public VorbsSlotType slot => (VorbsSlotType)slotIndex;
+    public VorbsSlotType Slot => (VorbsSlotType)SlotIndex;
 
-    private HeroSystem roster => ((RuntimeScene)parentScene).runtime.heroSystem;
+    private HeroSystem roster => ((RuntimeScene)ParentScene).Runtime.HeroSystem;
 
     public void SetData(HeroData data, HeroScreenPopup? screen = null)
     {
-        hero = data;
+        Hero = data;
         heroScreen = screen;
     }
 
@@ -46,16 +46,16 @@ public sealed class VorbsPopup : Popup
     public void SetVorbs(int index)
     {
         if (index is < 0 or > 3) return;
-        slotIndex = index;
-        titleText = Titles[index];
-        rows.Clear();
-        var worn = roster.WhatVorbIsEquiped(hero.heroId, slot);
+        SlotIndex = index;
+        TitleText = Titles[index];
+        Rows.Clear();
+        var worn = roster.WhatVorbIsEquiped(Hero.HeroId, Slot);
         for (var k = 1; k <= 8; k++)
         {
             var kind = (VorbsType)k;
             var count = roster.AmountVorbsType(kind);
             var bonus = (int)roster.VorbBonus(SlotAttributes[index], kind);
-            rows.Add(new VorbsItem(kind, KindNames[k - 1], count, count.ToString(CultureInfo.InvariantCulture),
+            Rows.Add(new VorbsItem(kind, KindNames[k - 1], count, count.ToString(CultureInfo.InvariantCulture),
                 bonus.ToString(CultureInfo.InvariantCulture) + "%", worn == kind));
         }
     }
@@ -64,22 +64,22 @@ public sealed class VorbsPopup : Popup
     public void Press(VorbsItem row)
     {
         if (IsClosing) return;
-        if (row.equipped) roster.UnEquipVorbHero(hero.heroId, row.kind, slot);
-        else if (row.count > 0)
+        if (row.Equipped) roster.UnEquipVorbHero(Hero.HeroId, row.Kind, Slot);
+        else if (row.Count > 0)
         {
             // Swapping one item for another: the one taken out goes back to the free items instead of being lost.
-            var worn = roster.WhatVorbIsEquiped(hero.heroId, slot);
-            if (worn != VorbsType.normal) roster.UnEquipVorbHero(hero.heroId, worn, slot);
-            roster.EquiVorbOnHero(hero.heroId, row.kind, slot);
+            var worn = roster.WhatVorbIsEquiped(Hero.HeroId, Slot);
+            if (worn != VorbsType.normal) roster.UnEquipVorbHero(Hero.HeroId, worn, Slot);
+            roster.EquiVorbOnHero(Hero.HeroId, row.Kind, Slot);
         }
         else return;
         heroScreen?.RefreshItems();
-        SetVorbs(slotIndex);
+        SetVorbs(SlotIndex);
     }
 
     public void Press(int kind)
     {
-        var row = rows.Find(r => (int)r.kind == kind);
+        var row = Rows.Find(r => (int)r.Kind == kind);
         if (row is not null) Press(row);
     }
 

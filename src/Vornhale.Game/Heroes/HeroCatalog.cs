@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Vornhale.Game.Board.Content;
 
 namespace Vornhale.Game.Heroes;
@@ -5,15 +6,24 @@ namespace Vornhale.Game.Heroes;
 /// <summary>One hero as the content file "heroes" describes it.</summary>
 public sealed class HeroRecord
 {
-    public int heroId;
-    public string heroName = "";
-    public HeroColor color;
-    public SpecialAttackType specialType;
-    public int specialPower;
-    public string specialAttackDescription = HeroData.DefaultDescription;
-    public long infMargin;
-    public long supMargin;
-    public int appearanceSeed;
+    [JsonPropertyName("heroId")]
+    public int HeroId;
+    [JsonPropertyName("heroName")]
+    public string HeroName = "";
+    [JsonPropertyName("color")]
+    public HeroColor Color;
+    [JsonPropertyName("specialType")]
+    public SpecialAttackType SpecialType;
+    [JsonPropertyName("specialPower")]
+    public int SpecialPower;
+    [JsonPropertyName("specialAttackDescription")]
+    public string SpecialAttackDescription = HeroData.DefaultDescription;
+    [JsonPropertyName("infMargin")]
+    public long InfMargin;
+    [JsonPropertyName("supMargin")]
+    public long SupMargin;
+    [JsonPropertyName("appearanceSeed")]
+    public int AppearanceSeed;
 }
 
 /// <summary>Builds the game's heroes from the content file "heroes", a list of hero records.</summary>
@@ -30,15 +40,15 @@ public static class HeroCatalog
         Validate(records);
         return records.Select(r => new HeroData
         {
-            heroId = r.heroId,
-            heroName = r.heroName,
-            color = r.color,
-            specialType = r.specialType,
-            specialPower = r.specialPower,
-            specialAttackDescription = r.specialAttackDescription,
-            infMargin = r.infMargin,
-            supMargin = r.supMargin,
-            appearanceSeed = r.appearanceSeed,
+            HeroId = r.HeroId,
+            HeroName = r.HeroName,
+            Color = r.Color,
+            SpecialType = r.SpecialType,
+            SpecialPower = r.SpecialPower,
+            SpecialAttackDescription = r.SpecialAttackDescription,
+            InfMargin = r.InfMargin,
+            SupMargin = r.SupMargin,
+            AppearanceSeed = r.AppearanceSeed,
         }).ToList();
     }
 
@@ -50,15 +60,15 @@ public static class HeroCatalog
         foreach (var r in records)
         {
             if (r is null) Fail("a hero entry is null.");
-            if (r!.heroId <= 0) Fail($"hero {r.heroId} needs an id of 1 or more.");
-            if (!ids.Add(r.heroId)) Fail($"hero id {r.heroId} appears twice.");
-            if (string.IsNullOrWhiteSpace(r.heroName)) Fail($"hero {r.heroId} has no name.");
-            if (r.specialPower < 0) Fail($"hero {r.heroId} has a negative special power.");
-            if (r.infMargin > r.supMargin) Fail($"hero {r.heroId}'s token range {r.infMargin}..{r.supMargin} is empty.");
+            if (r!.HeroId <= 0) Fail($"hero {r.HeroId} needs an id of 1 or more.");
+            if (!ids.Add(r.HeroId)) Fail($"hero id {r.HeroId} appears twice.");
+            if (string.IsNullOrWhiteSpace(r.HeroName)) Fail($"hero {r.HeroId} has no name.");
+            if (r.SpecialPower < 0) Fail($"hero {r.HeroId} has a negative special power.");
+            if (r.InfMargin > r.SupMargin) Fail($"hero {r.HeroId}'s token range {r.InfMargin}..{r.SupMargin} is empty.");
         }
-        var byRange = records.OrderBy(r => r.infMargin).ToList();
+        var byRange = records.OrderBy(r => r.InfMargin).ToList();
         for (var i = 1; i < byRange.Count; i++)
-            if (byRange[i].infMargin <= byRange[i - 1].supMargin)
-                Fail($"the token ranges of heroes {byRange[i - 1].heroId} and {byRange[i].heroId} overlap.");
+            if (byRange[i].InfMargin <= byRange[i - 1].SupMargin)
+                Fail($"the token ranges of heroes {byRange[i - 1].HeroId} and {byRange[i].HeroId} overlap.");
     }
 }

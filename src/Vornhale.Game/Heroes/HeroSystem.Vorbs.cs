@@ -5,15 +5,15 @@ public sealed partial class HeroSystem
     /// <summary>Takes the player's tokens and makes the companion items anew from them.</summary>
     public void SetNFTs(List<NFT> _list)
     {
-        nftsOnAccount = _list;
-        playerVorbs.Clear();
+        NftsOnAccount = _list;
+        PlayerVorbs.Clear();
         foreach (var token in _list) CheckIfIsVorb(token);
     }
 
     /// <summary>Adds the companion item the token makes, if it makes one.</summary>
     public void CheckIfIsVorb(NFT nft)
     {
-        if (VorbTable.Create(nft) is { } item) playerVorbs.Add(item);
+        if (VorbTable.Create(nft) is { } item) PlayerVorbs.Add(item);
     }
 
     public VorbsType WhatVorbIsEquiped(int heroID, VorbsSlotType _type) =>
@@ -26,13 +26,13 @@ public sealed partial class HeroSystem
     public void EquiVorbOnHero(int _heroId, VorbsType _vorbType, VorbsSlotType _type)
     {
         if (_vorbType == VorbsType.normal) return;
-        foreach (var hero in playerHeroDatas.Where(h => h.heroId == _heroId).ToList())
+        foreach (var hero in PlayerHeroDatas.Where(h => h.HeroId == _heroId).ToList())
         {
-            var item = playerVorbs.Find(v => v.vorbsType == _vorbType);
+            var item = PlayerVorbs.Find(v => v.VorbsType == _vorbType);
             if (item is null) continue;
             hero.EquiVorb(item, _type);
-            playerVorbs.Remove(item);
-            equipedVorbs.Add(item);
+            PlayerVorbs.Remove(item);
+            EquipedVorbs.Add(item);
         }
     }
 
@@ -40,18 +40,18 @@ public sealed partial class HeroSystem
     public void UnEquipVorbHero(int _heroId, VorbsType _vorbType, VorbsSlotType _type)
     {
         if (_vorbType == VorbsType.normal) return;
-        foreach (var hero in playerHeroDatas.Where(h => h.heroId == _heroId).ToList())
+        foreach (var hero in PlayerHeroDatas.Where(h => h.HeroId == _heroId).ToList())
         {
-            var item = equipedVorbs.Find(v => v.vorbsType == _vorbType);
+            var item = EquipedVorbs.Find(v => v.VorbsType == _vorbType);
             if (item is null) continue;
             hero.UnEquipVorb(_type);
-            equipedVorbs.Remove(item);
-            playerVorbs.Add(item);
+            EquipedVorbs.Remove(item);
+            PlayerVorbs.Add(item);
         }
     }
 
     /// <summary>How many free items of the kind the player holds.</summary>
-    public int AmountVorbsType(VorbsType type) => playerVorbs.Count(v => v.vorbsType == type);
+    public int AmountVorbsType(VorbsType type) => PlayerVorbs.Count(v => v.VorbsType == type);
 
     public float VorbBonus(VorbsAtributes atributes, VorbsType type) => VorbTable.Bonus(atributes, type);
 }

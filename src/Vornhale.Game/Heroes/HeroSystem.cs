@@ -11,21 +11,21 @@ public sealed partial class HeroSystem
 
     public HeroSystem(IEnumerable<HeroData> heroes)
     {
-        allHeroDatas = heroes.ToList();
+        AllHeroDatas = heroes.ToList();
     }
 
-    public List<HeroData> allHeroDatas { get; }
-    public List<HeroData> playerHeroDatas { get; } = new();
+    public List<HeroData> AllHeroDatas { get; }
+    public List<HeroData> PlayerHeroDatas { get; } = new();
     public List<LevelCharData> levelCharData { get; set; } = new();
-    public List<NFT> nftsOnAccount { get; private set; } = new();
-    public List<Vorb> playerVorbs { get; } = new();
-    public List<Vorb> equipedVorbs { get; } = new();
+    public List<NFT> NftsOnAccount { get; private set; } = new();
+    public List<Vorb> PlayerVorbs { get; } = new();
+    public List<Vorb> EquipedVorbs { get; } = new();
 
     /// <summary>Connects every hero to the wallet that keeps its experience and the battle queue.</summary>
     public void AttachProgress(IHeroProgress wallet)
     {
         progress = wallet;
-        foreach (var hero in allHeroDatas) hero.progress = wallet;
+        foreach (var hero in AllHeroDatas) hero.progress = wallet;
     }
 
     /// <summary>Adds the listed heroes the player owns that are not in the roster yet; unknown ids are skipped.</summary>
@@ -34,13 +34,13 @@ public sealed partial class HeroSystem
         foreach (var id in heroesArr)
         {
             var hero = GetHeroeByIndex(id);
-            if (hero is null || playerHeroDatas.Contains(hero)) continue;
+            if (hero is null || PlayerHeroDatas.Contains(hero)) continue;
             hero.progress ??= progress;
-            playerHeroDatas.Add(hero);
+            PlayerHeroDatas.Add(hero);
         }
     }
 
-    public HeroData? GetHeroeByIndex(int index) => allHeroDatas.Find(h => h.heroId == index);
+    public HeroData? GetHeroeByIndex(int index) => AllHeroDatas.Find(h => h.HeroId == index);
 
     public HeroData? GetHeroeByIndexOnPlayer(int index) => GetHeroeByIndex(index);
 
@@ -48,10 +48,10 @@ public sealed partial class HeroSystem
     public void SetHeroesTable()
     {
         foreach (var table in levelCharData)
-            foreach (var hero in playerHeroDatas)
+            foreach (var hero in PlayerHeroDatas)
             {
-                if (hero.heroId != table.id) continue;
-                hero.levelCharData = table;
+                if (hero.HeroId != table.Id) continue;
+                hero.LevelCharData = table;
                 hero.GetActualLevel();
                 hero.UnequipAllVorbs();
             }
@@ -60,14 +60,14 @@ public sealed partial class HeroSystem
     /// <summary>Rebuilds every owned hero's normal and foil token lists from the tokens whose ids lie in its range.</summary>
     public void SetOddEven()
     {
-        foreach (var hero in playerHeroDatas)
+        foreach (var hero in PlayerHeroDatas)
         {
-            hero.normal.Clear();
-            hero.foil.Clear();
-            foreach (var token in nftsOnAccount)
+            hero.Normal.Clear();
+            hero.Foil.Clear();
+            foreach (var token in NftsOnAccount)
             {
-                if (!hero.OwnsToken(token.nftID)) continue;
-                (token.isFoil ? hero.foil : hero.normal).Add(token);
+                if (!hero.OwnsToken(token.NftID)) continue;
+                (token.IsFoil ? hero.Foil : hero.Normal).Add(token);
             }
         }
     }
@@ -91,10 +91,10 @@ public sealed partial class HeroSystem
     public List<HeroData> HeroesUnlockedByTokens()
     {
         var offered = new List<HeroData>();
-        foreach (var token in nftsOnAccount)
+        foreach (var token in NftsOnAccount)
         {
-            var hero = allHeroDatas.Find(h => h.OwnsToken(token.nftID));
-            if (hero is null || playerHeroDatas.Contains(hero) || offered.Contains(hero)) continue;
+            var hero = AllHeroDatas.Find(h => h.OwnsToken(token.NftID));
+            if (hero is null || PlayerHeroDatas.Contains(hero) || offered.Contains(hero)) continue;
             offered.Add(hero);
         }
         return offered;
@@ -103,11 +103,11 @@ public sealed partial class HeroSystem
     /// <summary>The player confirmed an unlock: the wallet saves the hero's id, then the hero joins the roster.</summary>
     public Task UnlockHero(HeroData hero, Action? onComplete) =>
         (progress ?? throw new InvalidOperationException("The roster has no wallet to save an unlocked hero in."))
-        .AddHeroToDatas(hero.heroId, () =>
+        .AddHeroToDatas(hero.HeroId, () =>
         {
-            if (!playerHeroDatas.Contains(hero)) playerHeroDatas.Add(hero);
+            if (!PlayerHeroDatas.Contains(hero)) PlayerHeroDatas.Add(hero);
             onComplete?.Invoke();
         });
 
-    private HeroData? OwnedHero(int heroId) => playerHeroDatas.Find(h => h.heroId == heroId);
+    private HeroData? OwnedHero(int heroId) => PlayerHeroDatas.Find(h => h.HeroId == heroId);
 }

@@ -14,21 +14,21 @@ public sealed class HeroTableLoader(IDocumentDatabase db, ISettingsStore setting
     public const string NftLevelKey = "nftLevel";
 
     /// <summary>Number of hero table documents read, "heroes"/"1" to "heroes"/"41".</summary>
-    public int numberOfHeroesOnTable { get; init; } = 41;
+    public int NumberOfHeroesOnTable { get; init; } = 41;
 
     /// <summary>The tables as loaded, one per hero id; a later load replaces a table with the same id.</summary>
-    public List<LevelCharData> levelHeroDatas { get; } = new();
+    public List<LevelCharData> LevelHeroDatas { get; } = new();
 
-    public string schema { get; private set; } = "";
-    public string owner { get; private set; } = "";
-    public string collection { get; private set; } = "";
+    public string Schema { get; private set; } = "";
+    public string Owner { get; private set; } = "";
+    public string Collection { get; private set; } = "";
 
     /// <summary>
     /// Why the reward settings last read cannot be used with the asset index (a name the index refuses), or null.
     /// Such settings are not taken: the previous names stay, and the queries refuse to run with this reason.
     /// </summary>
-    public string? rewardSettingsProblem { get; private set; }
-    public int nftLevel { get; private set; }
+    public string? RewardSettingsProblem { get; private set; }
+    public int NftLevel { get; private set; }
 
     /// <summary>
     /// Reads the hero tables one after another and gives each hero with the table's id its own copy;
@@ -38,7 +38,7 @@ public sealed class HeroTableLoader(IDocumentDatabase db, ISettingsStore setting
     /// </summary>
     public async Task GetHeroes(Action? onComplete)
     {
-        for (var j = 1; j <= numberOfHeroesOnTable; j++)
+        for (var j = 1; j <= NumberOfHeroesOnTable; j++)
         {
             var id = j.ToString(CultureInfo.InvariantCulture);
             var where = CloudNames.Heroes + "/" + id;
@@ -62,10 +62,10 @@ public sealed class HeroTableLoader(IDocumentDatabase db, ISettingsStore setting
             {
                 throw new HeroTableException($"The hero table {where} is not a level table: {e.Message}", e);
             }
-            levelHeroDatas.RemoveAll(t => t.id == table.id);
-            levelHeroDatas.Add(table);
-            foreach (var hero in heroSystem.allHeroDatas)
-                if (hero.heroId == table.id) hero.levelCharData = table.Copy();
+            LevelHeroDatas.RemoveAll(t => t.Id == table.Id);
+            LevelHeroDatas.Add(table);
+            foreach (var hero in heroSystem.AllHeroDatas)
+                if (hero.HeroId == table.Id) hero.LevelCharData = table.Copy();
         }
         onComplete?.Invoke();
     }
@@ -79,14 +79,14 @@ public sealed class HeroTableLoader(IDocumentDatabase db, ISettingsStore setting
             if (snapshot.Exists)
             {
                 var reward = snapshot.ConvertTo<NFTRewards>();
-                rewardSettingsProblem = reward.NameProblem();
-                if (rewardSettingsProblem is null)
+                RewardSettingsProblem = reward.NameProblem();
+                if (RewardSettingsProblem is null)
                 {
-                    schema = reward.schema ?? "";
-                    owner = reward.owner ?? "";
-                    collection = reward.collection ?? "";
+                    Schema = reward.Schema ?? "";
+                    Owner = reward.Owner ?? "";
+                    Collection = reward.Collection ?? "";
                 }
-                else log("The reward settings cannot be used: " + rewardSettingsProblem);
+                else log("The reward settings cannot be used: " + RewardSettingsProblem);
             }
         }
         catch (Exception e)
@@ -104,8 +104,8 @@ public sealed class HeroTableLoader(IDocumentDatabase db, ISettingsStore setting
             var snapshot = await db.GetDocument(CloudNames.Remote, CloudNames.NftLevelDocument);
             if (snapshot.Exists)
             {
-                nftLevel = snapshot.ConvertTo<NFTLevels>().nftLevel;
-                settings.SetInt(NftLevelKey, nftLevel);
+                NftLevel = snapshot.ConvertTo<NFTLevels>().NftLevel;
+                settings.SetInt(NftLevelKey, NftLevel);
             }
         }
         catch (Exception e)
@@ -121,23 +121,23 @@ public sealed class HeroTableLoader(IDocumentDatabase db, ISettingsStore setting
     /// </summary>
     public static LevelCharData ToLevelCharData(LevelHeroCharData stored)
     {
-        var rows = stored.attack?.Length ?? 0;
+        var rows = stored.Attack?.Length ?? 0;
         if (rows == 0) throw new FormatException("it has no \"attack\" values.");
-        foreach (var (name, values) in new[] { ("health", stored.health), ("speed", stored.speed), ("armor", stored.armor), ("mana", stored.mana) })
+        foreach (var (name, values) in new[] { ("health", stored.Health), ("speed", stored.Speed), ("armor", stored.Armor), ("mana", stored.Mana) })
             if ((values?.Length ?? 0) != rows) throw new FormatException($"it has {rows} \"attack\" values but {values?.Length ?? 0} \"{name}\" values.");
-        if ((stored.xp?.Length ?? 0) != rows) throw new FormatException($"it has {rows} levels but {stored.xp?.Length ?? 0} \"xp\" thresholds.");
+        if ((stored.Xp?.Length ?? 0) != rows) throw new FormatException($"it has {rows} levels but {stored.Xp?.Length ?? 0} \"xp\" thresholds.");
         var table = new CharAttributes[rows];
         for (var i = 0; i < rows; i++)
-            table[i] = new CharAttributes(stored.attack![i], stored.health[i], stored.armor[i], stored.speed[i], stored.mana[i]);
+            table[i] = new CharAttributes(stored.Attack![i], stored.Health[i], stored.Armor[i], stored.Speed[i], stored.Mana[i]);
         return new LevelCharData
         {
-            id = stored.id,
-            nameHero = stored.nameHero ?? "",
-            level = (int[])(stored.level ?? []).Clone(),
-            xp = (double[])stored.xp!.Clone(),
-            normalBonus = (float[])(stored.normalBonus ?? []).Clone(),
-            foilBonus = (float[])(stored.foilBonus ?? []).Clone(),
-            levelTable = table,
+            Id = stored.Id,
+            NameHero = stored.NameHero ?? "",
+            Level = (int[])(stored.Level ?? []).Clone(),
+            Xp = (double[])stored.Xp!.Clone(),
+            NormalBonus = (float[])(stored.NormalBonus ?? []).Clone(),
+            FoilBonus = (float[])(stored.FoilBonus ?? []).Clone(),
+            LevelTable = table,
         };
     }
 }

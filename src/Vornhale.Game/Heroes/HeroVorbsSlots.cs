@@ -3,29 +3,29 @@ namespace Vornhale.Game.Heroes;
 /// <summary>The four companion slots of one hero; each holds an item or nothing.</summary>
 public sealed class HeroVorbsSlots
 {
-    public Vorb? attack;
-    public Vorb? defense;
-    public Vorb? health;
-    public Vorb? energy;
+    public Vorb? Attack;
+    public Vorb? Defense;
+    public Vorb? Health;
+    public Vorb? Energy;
 
     public Vorb? this[VorbsSlotType slot]
     {
         get => slot switch
         {
-            VorbsSlotType.health => health,
-            VorbsSlotType.defense => defense,
-            VorbsSlotType.attack => attack,
-            VorbsSlotType.energy => energy,
+            VorbsSlotType.health => Health,
+            VorbsSlotType.defense => Defense,
+            VorbsSlotType.attack => Attack,
+            VorbsSlotType.energy => Energy,
             _ => throw new ArgumentOutOfRangeException(nameof(slot), slot, "No such companion slot."),
         };
         set
         {
             switch (slot)
             {
-                case VorbsSlotType.health: health = value; break;
-                case VorbsSlotType.defense: defense = value; break;
-                case VorbsSlotType.attack: attack = value; break;
-                case VorbsSlotType.energy: energy = value; break;
+                case VorbsSlotType.health: Health = value; break;
+                case VorbsSlotType.defense: Defense = value; break;
+                case VorbsSlotType.attack: Attack = value; break;
+                case VorbsSlotType.energy: Energy = value; break;
                 default: throw new ArgumentOutOfRangeException(nameof(slot), slot, "No such companion slot.");
             }
         }
@@ -33,9 +33,9 @@ public sealed class HeroVorbsSlots
 
     public void Clear()
     {
-        attack = null;
-        defense = null;
-        health = null;
-        energy = null;
+        Attack = null;
+        Defense = null;
+        Health = null;
+        Energy = null;
     }
 }

@@ -6,23 +6,23 @@ namespace Vornhale.Game.Heroes;
 /// </summary>
 public sealed class LevelCharData
 {
-    public int id;
-    public string nameHero = "";
-    public int[] level = [];
-    public double[] xp = [];
-    public float[] normalBonus = [];
-    public float[] foilBonus = [];
-    public CharAttributes[] levelTable = [];
+    public int Id;
+    public string NameHero = "";
+    public int[] Level = [];
+    public double[] Xp = [];
+    public float[] NormalBonus = [];
+    public float[] FoilBonus = [];
+    public CharAttributes[] LevelTable = [];
 
     /// <summary>A copy whose arrays are the hero's own.</summary>
     public LevelCharData Copy() => new()
     {
-        id = id,
-        nameHero = nameHero,
-        level = (int[])level.Clone(),
-        xp = (double[])xp.Clone(),
-        normalBonus = (float[])normalBonus.Clone(),
-        foilBonus = (float[])foilBonus.Clone(),
-        levelTable = (CharAttributes[])levelTable.Clone(),
+        Id = Id,
+        NameHero = NameHero,
+        Level = (int[])Level.Clone(),
+        Xp = (double[])Xp.Clone(),
+        NormalBonus = (float[])NormalBonus.Clone(),
+        FoilBonus = (float[])FoilBonus.Clone(),
+        LevelTable = (CharAttributes[])LevelTable.Clone(),
     };
 }

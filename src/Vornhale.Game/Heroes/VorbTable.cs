@@ -41,7 +41,7 @@ public static class VorbTable
 
     /// <summary>The item kind a token makes, or <see cref="VorbsType.normal"/> when it makes none.</summary>
     public static VorbsType KindOf(NFT token) =>
-        Kinds.TryGetValue((token.type ?? "", token.rarity ?? ""), out var kind) ? kind : VorbsType.normal;
+        Kinds.TryGetValue((token.Type ?? "", token.Rarity ?? ""), out var kind) ? kind : VorbsType.normal;
 
     /// <summary>The bonus of an item kind for one attribute; 0 for no item or an unknown kind.</summary>
     public static float Bonus(VorbsAtributes attribute, VorbsType kind) =>
@@ -54,12 +54,12 @@ public static class VorbTable
         if (kind == VorbsType.normal) return null;
         return new Vorb
         {
-            vorbName = token.nftName,
-            vorbsType = kind,
-            vorbAttatckBonus = Bonus(VorbsAtributes.attack, kind),
-            vorbArmorBonus = Bonus(VorbsAtributes.defense, kind),
-            vorbHPBonus = Bonus(VorbsAtributes.health, kind),
-            vorbEnergyBonus = Bonus(VorbsAtributes.energy, kind),
+            VorbName = token.NftName,
+            VorbsType = kind,
+            VorbAttatckBonus = Bonus(VorbsAtributes.attack, kind),
+            VorbArmorBonus = Bonus(VorbsAtributes.defense, kind),
+            VorbHPBonus = Bonus(VorbsAtributes.health, kind),
+            VorbEnergyBonus = Bonus(VorbsAtributes.energy, kind),
         };
     }
 }

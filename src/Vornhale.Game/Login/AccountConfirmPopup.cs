@@ -8,25 +8,25 @@ namespace Vornhale.Game.Login;
 /// </summary>
 public sealed class AccountConfirmPopup : Popup
 {
-    public string title = "";
-    public string question = "";
-    public string confirmLabel = "";
-    public string accountName = "";
-    public string accountEmail = "";
-    public Action? onConfirm;
-    public Action? onCancel;
+    public string Title = "";
+    public string Question = "";
+    public string ConfirmLabel = "";
+    public string AccountName = "";
+    public string AccountEmail = "";
+    public Action? OnConfirm;
+    public Action? OnCancel;
     private bool answered;
 
-    public void Confirm() => Answer(onConfirm);
+    public void Confirm() => Answer(OnConfirm);
 
-    public void Cancel() => Answer(onCancel);
+    public void Cancel() => Answer(OnCancel);
 
     public override void Close()
     {
         if (IsClosing) return;
         if (!answered)
         {
-            Answer(onCancel);
+            Answer(OnCancel);
             return;
         }
         base.Close();

@@ -4,30 +4,30 @@ namespace Vornhale.Game.Login;
 
 /// <summary>
 /// The e-mail panel: sign-in and registration with e-mail and password at the document database's sign-in. Every
-/// outcome is logged and also kept in <see cref="message"/> for the panel to show.
+/// outcome is logged and also kept in <see cref="Message"/> for the panel to show.
 /// </summary>
 public sealed class FirebaseAuthManager(IAuthentication auth, Action<string> log)
 {
-    public readonly TextField email = new(120);
-    public readonly TextField password = new(120);
-    public readonly TextField registerName = new(40);
-    public readonly TextField registerEmail = new(120);
-    public readonly TextField registerPassword = new(120);
-    public readonly TextField registerConfirm = new(120);
+    public readonly TextField Email = new(120);
+    public readonly TextField Password = new(120);
+    public readonly TextField RegisterName = new(40);
+    public readonly TextField RegisterEmail = new(120);
+    public readonly TextField RegisterPassword = new(120);
+    public readonly TextField RegisterConfirm = new(120);
 
-    public AuthUser? user { get; private set; }
+    public AuthUser? User { get; private set; }
 
     /// <summary>The name the signed-in player goes by.</summary>
-    public string userName { get; private set; } = "";
+    public string UserName { get; private set; } = "";
 
-    public string message { get; private set; } = "";
-    public bool busy { get; private set; }
+    public string Message { get; private set; } = "";
+    public bool Busy { get; private set; }
 
     /// <summary>Raised after a successful sign-in: the game goes on.</summary>
-    public event Action? onSignedIn;
+    public event Action? OnSignedIn;
 
     /// <summary>Raised after a successful registration: the panel switches to sign-in.</summary>
-    public event Action? onRegistered;
+    public event Action? OnRegistered;
 
     public static string? ErrorText(AuthErrorCode code) => code switch
     {
@@ -40,11 +40,11 @@ public sealed class FirebaseAuthManager(IAuthentication auth, Action<string> log
 
     public async Task Login()
     {
-        if (busy) return;
-        busy = true;
+        if (Busy) return;
+        Busy = true;
         try
         {
-            user = await auth.SignInWithEmailAndPassword(email.text, password.text);
+            User = await auth.SignInWithEmailAndPassword(Email.Text, Password.Text);
         }
         catch (AuthException e)
         {
@@ -54,39 +54,39 @@ public sealed class FirebaseAuthManager(IAuthentication auth, Action<string> log
         }
         finally
         {
-            busy = false;
+            Busy = false;
         }
-        log(string.Format("{0} You Are Successfully Logged In", user.DisplayName));
-        userName = user.DisplayName;
-        message = "";
-        onSignedIn?.Invoke();
+        log(string.Format("{0} You Are Successfully Logged In", User.DisplayName));
+        UserName = User.DisplayName;
+        Message = "";
+        OnSignedIn?.Invoke();
     }
 
     public async Task Register()
     {
-        if (busy) return;
-        if (registerName.text.Length == 0)
+        if (Busy) return;
+        if (RegisterName.Text.Length == 0)
         {
             Say("User Name is empty");
             return;
         }
-        if (registerEmail.text.Length == 0)
+        if (RegisterEmail.Text.Length == 0)
         {
             Say("email field is empty");
             return;
         }
-        if (registerPassword.text != registerConfirm.text)
+        if (RegisterPassword.Text != RegisterConfirm.Text)
         {
             Say("Password does not match");
             return;
         }
-        busy = true;
+        Busy = true;
         try
         {
             AuthUser created;
             try
             {
-                created = await auth.CreateUserWithEmailAndPassword(registerEmail.text, registerPassword.text);
+                created = await auth.CreateUserWithEmailAndPassword(RegisterEmail.Text, RegisterPassword.Text);
             }
             catch (AuthException e)
             {
@@ -96,7 +96,7 @@ public sealed class FirebaseAuthManager(IAuthentication auth, Action<string> log
             }
             try
             {
-                await auth.UpdateDisplayName(registerName.text);
+                await auth.UpdateDisplayName(RegisterName.Text);
             }
             catch (AuthException e)
             {
@@ -106,19 +106,19 @@ public sealed class FirebaseAuthManager(IAuthentication auth, Action<string> log
                 Say(ErrorText(e.Code) is { } text ? "Profile update Failed! Becuase " + text : "Profile update Failed");
                 return;
             }
-            user = created with { DisplayName = registerName.text };
-            Say("Registration Sucessful Welcome " + registerName.text);
-            onRegistered?.Invoke();
+            User = created with { DisplayName = RegisterName.Text };
+            Say("Registration Sucessful Welcome " + RegisterName.Text);
+            OnRegistered?.Invoke();
         }
         finally
         {
-            busy = false;
+            Busy = false;
         }
     }
 
     private void Say(string text)
     {
-        message = text;
+        Message = text;
         log(text);
     }
 }
@@ -128,21 +128,21 @@ public sealed class UIManager
 {
     public static UIManager? Instance { get; private set; }
 
-    public bool loginPanelVisible { get; private set; } = true;
-    public bool registrationPanelVisible { get; private set; }
+    public bool LoginPanelVisible { get; private set; } = true;
+    public bool RegistrationPanelVisible { get; private set; }
 
     /// <summary>The first manager made is the one everyone uses.</summary>
     public static UIManager Create() => Instance ??= new UIManager();
 
     public void OpenLoginPanel()
     {
-        loginPanelVisible = true;
-        registrationPanelVisible = false;
+        LoginPanelVisible = true;
+        RegistrationPanelVisible = false;
     }
 
     public void OpenRegistrationPanel()
     {
-        loginPanelVisible = false;
-        registrationPanelVisible = true;
+        LoginPanelVisible = false;
+        RegistrationPanelVisible = true;
     }
 }

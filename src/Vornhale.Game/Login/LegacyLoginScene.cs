@@ -17,46 +17,46 @@ public sealed class LegacyLoginScene : RuntimeScene
     {
         var accounts = runtime.Platform.Accounts ?? throw new InvalidOperationException("The older front end needs the platform's account services.");
         this.prepareStore = prepareStore;
-        webView = new LoginWebView(views, runtime.authManager.playfabLogin!, runtime.authManager.talvorIdApi, runtime.Platform.Settings,
-            runtime.Platform.Vault, addresses, runtime.Log, () => onLeaveRequested?.Invoke());
-        emailPanel = new FirebaseAuthManager(accounts.Authentication, runtime.Log);
-        panels = UIManager.Create();
-        emailPanel.onRegistered += panels.OpenLoginPanel;
-        emailPanel.onSignedIn += EnterGame;
+        WebView = new LoginWebView(views, runtime.AuthManager.PlayfabLogin!, runtime.AuthManager.TalvorIdApi, runtime.Platform.Settings,
+            runtime.Platform.Vault, addresses, runtime.Log, () => OnLeaveRequested?.Invoke());
+        EmailPanel = new FirebaseAuthManager(accounts.Authentication, runtime.Log);
+        Panels = UIManager.Create();
+        EmailPanel.OnRegistered += Panels.OpenLoginPanel;
+        EmailPanel.OnSignedIn += EnterGame;
     }
 
     private readonly Func<Task<bool>>? prepareStore;
-    public readonly LoginWebView webView;
-    public readonly FirebaseAuthManager emailPanel;
-    public readonly UIManager panels;
-    public bool ready { get; private set; }
-    public bool entered { get; private set; }
+    public readonly LoginWebView WebView;
+    public readonly FirebaseAuthManager EmailPanel;
+    public readonly UIManager Panels;
+    public bool Ready { get; private set; }
+    public bool Entered { get; private set; }
 
-    public event Action? onHomeSceneLoad;
-    public event Action? onLeaveRequested;
+    public event Action? OnHomeSceneLoad;
+    public event Action? OnLeaveRequested;
 
-    public void Start() => scheduler.Start(async () =>
+    public void Start() => Scheduler.Start(async () =>
     {
         if (prepareStore is not null && !await prepareStore()) return;
-        await webView.Awake();
-        await webView.Begin();
-        ready = true;
+        await WebView.Awake();
+        await WebView.Begin();
+        Ready = true;
     });
 
-    public void SignIn() => scheduler.Start(emailPanel.Login);
+    public void SignIn() => Scheduler.Start(EmailPanel.Login);
 
-    public void Register() => scheduler.Start(emailPanel.Register);
+    public void Register() => Scheduler.Start(EmailPanel.Register);
 
-    public void Logout() => scheduler.Start(webView.Logout);
+    public void Logout() => Scheduler.Start(WebView.Logout);
 
-    public void Leave() => onLeaveRequested?.Invoke();
+    public void Leave() => OnLeaveRequested?.Invoke();
 
     private void EnterGame()
     {
-        if (entered) return;
-        entered = true;
-        if (emailPanel.userName.Length > 0) runtime.Platform.Settings.SetString(PlayerWallet.UserNameKey, emailPanel.userName);
-        scheduler.Start(() => runtime.authManager.LoginAsDeviceGuest());
-        onHomeSceneLoad?.Invoke();
+        if (Entered) return;
+        Entered = true;
+        if (EmailPanel.UserName.Length > 0) Runtime.Platform.Settings.SetString(PlayerWallet.UserNameKey, EmailPanel.UserName);
+        Scheduler.Start(() => Runtime.AuthManager.LoginAsDeviceGuest());
+        OnHomeSceneLoad?.Invoke();
     }
 }

@@ -8,8 +8,8 @@ public sealed partial class LoginHandle
 
     /// <summary>The question asked before a portal account is taken: the account's own name and e-mail, as the ID service gives them.</summary>
     public static string ConfirmQuestion(PlayerInfoV2 account, bool carriesGuest) => carriesGuest
-        ? $"Carry this device's progress over to {account.name} ({account.email})?"
-        : $"Sign in as {account.name} ({account.email})?";
+        ? $"Carry this device's progress over to {account.Name} ({account.Email})?"
+        : $"Sign in as {account.Name} ({account.Email})?";
 
     /// <summary>
     /// Whether the player takes the account the callback brought. The callback address can be seen by other users of
@@ -19,16 +19,16 @@ public sealed partial class LoginHandle
     {
         var answer = new TaskCompletionSource<bool>();
         var carriesGuest = !string.IsNullOrEmpty(Settings.GetString(GuestNameKey));
-        loadingLogoVisible = false;
+        LoadingLogoVisible = false;
         scene.OpenPopup<AccountConfirmPopup>(Vornhale.Game.Login.LoginScene.AccountConfirmPopup, popup =>
         {
-            popup.title = ConfirmTitle;
-            popup.question = ConfirmQuestion(account, carriesGuest);
-            popup.confirmLabel = carriesGuest ? "Carry over" : "Sign in";
-            popup.accountName = account.name ?? "";
-            popup.accountEmail = account.email ?? "";
-            popup.onConfirm = () => answer.TrySetResult(true);
-            popup.onCancel = () => answer.TrySetResult(false);
+            popup.Title = ConfirmTitle;
+            popup.Question = ConfirmQuestion(account, carriesGuest);
+            popup.ConfirmLabel = carriesGuest ? "Carry over" : "Sign in";
+            popup.AccountName = account.Name ?? "";
+            popup.AccountEmail = account.Email ?? "";
+            popup.OnConfirm = () => answer.TrySetResult(true);
+            popup.OnCancel = () => answer.TrySetResult(false);
         });
         return answer.Task;
     }
@@ -37,12 +37,12 @@ public sealed partial class LoginHandle
     private void SignOutOfFetchedAccount()
     {
         runtime.Log("The account the portal sent back was declined; the device stays as it was");
-        tokenID = "";
-        refreshToken = "";
-        haveToken = false;
-        playerLoginInfoV2 = null;
-        isLoading = false;
-        loadingLogoVisible = false;
+        TokenID = "";
+        RefreshToken = "";
+        HaveToken = false;
+        PlayerLoginInfoV2 = null;
+        IsLoading = false;
+        LoadingLogoVisible = false;
         DestroyView();
         InitialConfig(false, null);
     }

@@ -17,37 +17,37 @@ public sealed partial class LoginHandle
     {
         if (Refused()) return;
         var name = Settings.GetString(GuestNameKey);
-        if (Playfab is { } playfab) playfab.waxAddrDebug = "GUEST_" + name;
+        if (Playfab is { } playfab) playfab.WaxAddrDebug = "GUEST_" + name;
         if (name.Length == 0)
         {
-            guestNamePanelVisible = true;
-            guestName.focused = true;
-            middlePanelVisible = false;
+            GuestNamePanelVisible = true;
+            GuestName.Focused = true;
+            MiddlePanelVisible = false;
             return;
         }
-        loadingLogoVisible = true;
+        LoadingLogoVisible = true;
         Settings.SetString(Vornhale.Game.Economy.PlayerWallet.UserNameKey, name);
         runtime.Scheduler.Start(() => LoadHomeAfter(Playfab?.SetLoginData(null) ?? Task.CompletedTask,
-            () => runtime.authManager.LoginAsDeviceGuest()));
+            () => runtime.AuthManager.LoginAsDeviceGuest()));
     }
 
     /// <summary>The first guest start: the name is checked and kept; the game server sign-in waits for the next start.</summary>
     public void LoginAsGuest()
     {
         if (Refused()) return;
-        var name = guestName.text.Trim();
+        var name = GuestName.Text.Trim();
         if (name.Length < MinGuestName || name.Length > MaxGuestName)
         {
-            nameWarningVisible = true;
+            NameWarningVisible = true;
             return;
         }
-        nameWarningVisible = false;
-        loadingLogoVisible = true;
-        guestNamePanelVisible = false;
-        guestName.focused = false;
+        NameWarningVisible = false;
+        LoadingLogoVisible = true;
+        GuestNamePanelVisible = false;
+        GuestName.Focused = false;
         Settings.SetString(GuestNameKey, name);
         Settings.SetString(Vornhale.Game.Economy.PlayerWallet.UserNameKey, name);
-        if (Playfab is { } playfab) playfab.waxAddrDebug = "GUEST_" + name;
-        LoadHome(() => runtime.authManager.LoginAsDeviceGuest());
+        if (Playfab is { } playfab) playfab.WaxAddrDebug = "GUEST_" + name;
+        LoadHome(() => runtime.AuthManager.LoginAsDeviceGuest());
     }
 }

@@ -29,14 +29,14 @@ public sealed partial class LoginHandle
                 await LoginV2();
                 return;
             }
-            haveToken = false;
+            HaveToken = false;
             var view = await NewView();
-            OndWebViewUtils.WebViewHandler.setKeyboard(view, true, KeyboardCanvas, 400, 120);
+            OndWebViewUtils.WebViewHandler.SetKeyboard(view, true, KeyboardCanvas, 400, 120);
             view.UrlChanged += MainWebView_UrlChanged;
             view.LoadFailed += (_, why) =>
             {
                 runtime.Log("The portal could not be reached: " + why);
-                loadingLogoVisible = false;
+                LoadingLogoVisible = false;
                 DestroyView();
                 ShowMessage("The TALVOR ID sign-in page could not be opened: " + why + ". Please try again, or play as a guest.", "TALVOR ID");
             };
@@ -49,26 +49,26 @@ public sealed partial class LoginHandle
     /// <summary>Stops waiting for the portal (the player closed the browser or changed their mind).</summary>
     public void CancelPortal()
     {
-        if (isLoading) return;
+        if (IsLoading) return;
         DestroyView();
-        loadingLogoVisible = false;
+        LoadingLogoVisible = false;
     }
 
     public void MainWebView_UrlChanged(string url)
     {
         runtime.Log("URL Changed: " + RedactQuery(url));
-        if (webView is { Visible: false } view) view.Visible = true;
+        if (WebView is { Visible: false } view) view.Visible = true;
         if (Addresses.Pkce)
         {
             TakeCode(url);
             return;
         }
         if (!url.ToLowerInvariant().Contains(CallbackMarker, StringComparison.Ordinal)) return;
-        tokenID = OndWebViewUtils.Cookies.getUrlCookie(url, "token");
-        refreshToken = OndWebViewUtils.Cookies.getUrlCookie(url, "refreshToken");
-        if (tokenID.Length > 0 && refreshToken.Length > 0)
+        TokenID = OndWebViewUtils.Cookies.GetUrlCookie(url, "token");
+        RefreshToken = OndWebViewUtils.Cookies.GetUrlCookie(url, "refreshToken");
+        if (TokenID.Length > 0 && RefreshToken.Length > 0)
         {
-            haveToken = true;
+            HaveToken = true;
             GetClientData();
         }
         else runtime.Log("TokenNotFound");
@@ -87,25 +87,25 @@ public sealed partial class LoginHandle
             return;
         }
         var code = QueryValue(url, "code");
-        if (isLoading || code.Length == 0 || pkce is not { } proof) return;
+        if (IsLoading || code.Length == 0 || pkce is not { } proof) return;
         pkce = null;
-        isLoading = true;
-        if (webView is { } view) view.Visible = false;
+        IsLoading = true;
+        if (WebView is { } view) view.Visible = false;
         var redirect = url.Split('?', 2)[0];
         runtime.Scheduler.Start(async () =>
         {
-            var tokens = await runtime.authManager.talvorIdApi.RedeemCode(code, proof.Verifier, redirect);
-            isLoading = false;
+            var tokens = await runtime.AuthManager.TalvorIdApi.RedeemCode(code, proof.Verifier, redirect);
+            IsLoading = false;
             if (tokens is null)
             {
                 DestroyView();
-                loadingLogoVisible = false;
+                LoadingLogoVisible = false;
                 ShowMessage("The TALVOR ID sign-in could not be completed. Please try again.", "TALVOR ID");
                 return;
             }
-            tokenID = tokens.accessToken;
-            refreshToken = tokens.refreshToken;
-            haveToken = true;
+            TokenID = tokens.AccessToken;
+            RefreshToken = tokens.RefreshToken;
+            HaveToken = true;
             GetClientData();
         });
     }
@@ -125,11 +125,11 @@ public sealed partial class LoginHandle
 
     private void GetClientData()
     {
-        if (isLoading) return;
-        isLoading = true;
-        if (webView is { } view) view.Visible = false;
-        var headers = new Dictionary<string, string> { ["accept"] = "application/json", ["Authorization"] = "Bearer " + tokenID };
-        runtime.Scheduler.Start(() => httpClient.getRequest(runtime.authManager.talvorIdApi.UserAddress, null, headers, OnGetUserData));
+        if (IsLoading) return;
+        IsLoading = true;
+        if (WebView is { } view) view.Visible = false;
+        var headers = new Dictionary<string, string> { ["accept"] = "application/json", ["Authorization"] = "Bearer " + TokenID };
+        runtime.Scheduler.Start(() => HttpClient.GetRequest(runtime.AuthManager.TalvorIdApi.UserAddress, null, headers, OnGetUserData));
     }
 
     private void OnGetUserData(string data, bool succeed)
@@ -137,8 +137,8 @@ public sealed partial class LoginHandle
         if (!succeed)
         {
             runtime.Log("Error: " + data);
-            isLoading = false;
-            if (webView is { } view) view.Visible = true;
+            IsLoading = false;
+            if (WebView is { } view) view.Visible = true;
             return;
         }
         runtime.Scheduler.Start(async () =>
@@ -150,8 +150,8 @@ public sealed partial class LoginHandle
             catch (Exception e) when (e is not OperationCanceledException)
             {
                 runtime.Log("The account could not be taken: " + e.Message);
-                isLoading = false;
-                loadingLogoVisible = false;
+                IsLoading = false;
+                LoadingLogoVisible = false;
                 ShowMessage("The account could not be read. Please try again.", NoWaxTitle);
             }
         });
@@ -161,49 +161,49 @@ public sealed partial class LoginHandle
     private async Task FirebaseLogin(string data)
     {
         var account = NetJson.TryParse<PlayerInfoV2>(data, out var error) ?? throw new FormatException(error);
-        if (string.IsNullOrEmpty(account.waxAddress))
+        if (string.IsNullOrEmpty(account.WaxAddress))
         {
-            playerLoginInfoV2 = null;
+            PlayerLoginInfoV2 = null;
             InitialConfig(false, null);
             ShowMessage(NoWaxMessage, NoWaxTitle);
-            loadingLogoVisible = false;
-            isLoading = false;
+            LoadingLogoVisible = false;
+            IsLoading = false;
             return;
         }
-        playerLoginInfoV2 = account;
+        PlayerLoginInfoV2 = account;
         if (!await ConfirmAccount(account) || Refused())
         {
             SignOutOfFetchedAccount();
             return;
         }
-        loadingLogoVisible = true;
-        var record = LoginData.From(account, tokenID, refreshToken);
+        LoadingLogoVisible = true;
+        var record = LoginData.From(account, TokenID, RefreshToken);
         accountCompleted = false;
         if (string.IsNullOrEmpty(Settings.GetString(GuestNameKey)))
         {
             await Complete(record);
             return;
         }
-        var guestId = runtime.authManager.GuestCollection;
+        var guestId = runtime.AuthManager.GuestCollection;
         Task Migrate()
         {
             // Without an id for the account there is no document to move the guest's progress to; it stays the
             // guest's, to be carried over on a later sign-in.
-            if (CloudNames.AccountId(account.playfabId, Playfab?.SignedInPlayFabId) is not { } accountId)
+            if (CloudNames.AccountId(account.PlayfabId, Playfab?.SignedInPlayFabId) is not { } accountId)
             {
                 runtime.Log("The account has no player id yet, so the guest's progress stays on this device");
                 return Complete(record);
             }
             return MigrateGuestTo(accountId);
         }
-        Task MigrateGuestTo(string accountId) => runtime.wallet.MigrateGuestData(accountId, guestId,
+        Task MigrateGuestTo(string accountId) => runtime.Wallet.MigrateGuestData(accountId, guestId,
             onComplete: () =>
             {
                 Settings.SetString(GuestNameKey, "");
                 runtime.Scheduler.Start(() => Complete(record));
             },
             onExists: () => runtime.Scheduler.Start(() => Complete(record)),
-            waxAddress: account.waxAddress,
+            waxAddress: account.WaxAddress,
             onFailed: _ => runtime.Scheduler.Start(() => Complete(record)));
         if (Playfab is not { } playfab)
         {
@@ -212,7 +212,7 @@ public sealed partial class LoginHandle
         }
         // The guest's game-server account is the one promoted, so it must be the one signed in.
         if (!playfab.IsGuestLogin || !playfab.IsAlreadyLoggedIn) await playfab.SetLoginData(null);
-        await playfab.LinkToTalvor(TalvorIdData.From(account), tokenID, refreshToken,
+        await playfab.LinkToTalvor(TalvorIdData.From(account), TokenID, RefreshToken,
             () => runtime.Scheduler.Start(Migrate), () => runtime.Scheduler.Start(Migrate));
     }
 
@@ -222,7 +222,7 @@ public sealed partial class LoginHandle
         if (accountCompleted) return;
         accountCompleted = true;
         await StoredLogin.Save(record);
-        if (webView is { } view) view.Visible = false;
+        if (WebView is { } view) view.Visible = false;
         await LoginV2();
     }
 
@@ -236,7 +236,7 @@ public sealed partial class LoginHandle
             // vault): the player signs in again on the portal rather than being sent in without them.
             runtime.Log(record is null ? "The stored sign-in could not be read" : "The stored sign-in has no tokens");
             await StoredLogin.Delete();
-            loadingLogoVisible = false;
+            LoadingLogoVisible = false;
             InitialConfig(false, null);
             ShowMessage(SignInAgainMessage(record?.AccountName), SignInAgainTitle, Run);
             return;
@@ -246,18 +246,18 @@ public sealed partial class LoginHandle
         Task backend = Task.CompletedTask;
         if (Playfab is { } playfab)
         {
-            playfab.waxAddrDebug = wax;
-            playfab.userPlayfabId = record.PlayFabId;
-            playfab.userWaxAddress = wax;
+            playfab.WaxAddrDebug = wax;
+            playfab.UserPlayfabId = record.PlayFabId;
+            playfab.UserWaxAddress = wax;
             backend = playfab.SetLoginData(record);
         }
-        loadingLogoVisible = true;
+        LoadingLogoVisible = true;
         // The game server's own id for the account is known once its sign-in is done, before the start-up begins.
         await LoadHomeAfter(backend, () =>
         {
             var accountId = CloudNames.AccountId(record.PlayFabId, Playfab?.SignedInPlayFabId);
-            device = accountId ?? "";
-            return runtime.authManager.LoginAuth(accountId, wax);
+            Device = accountId ?? "";
+            return runtime.AuthManager.LoginAuth(accountId, wax);
         });
     }
 

@@ -41,51 +41,51 @@ public sealed partial class LoginHandle
     public LoginHandle(LoginScene scene, IPortalViews views, Func<Task<bool>>? prepareStore)
     {
         this.scene = scene;
-        runtime = scene.runtime;
+        runtime = scene.Runtime;
         this.views = views;
         this.prepareStore = prepareStore;
-        httpClient = new OndHttpClient(runtime.Platform.Web);
+        HttpClient = new OndHttpClient(runtime.Platform.Web);
         // The warning is about the name as it was when Play was pressed; once the player corrects it, it goes.
-        guestName.edited += () => nameWarningVisible = false;
+        GuestName.Edited += () => NameWarningVisible = false;
     }
 
-    public string tokenID { get; private set; } = "";
-    public string refreshToken { get; private set; } = "";
-    public bool haveToken { get; private set; }
-    public PlayerInfoV2? playerLoginInfoV2 { get; private set; }
-    public IPortalView? webView { get; private set; }
-    public readonly OndHttpClient httpClient;
-    public AuthUser? user { get; private set; }
-    public bool isNewUser { get; private set; }
-    public string device { get; private set; } = "";
-    public bool isLoading { get; private set; }
+    public string TokenID { get; private set; } = "";
+    public string RefreshToken { get; private set; } = "";
+    public bool HaveToken { get; private set; }
+    public PlayerInfoV2? PlayerLoginInfoV2 { get; private set; }
+    public IPortalView? WebView { get; private set; }
+    public readonly OndHttpClient HttpClient;
+    public AuthUser? User { get; private set; }
+    public bool IsNewUser { get; private set; }
+    public string Device { get; private set; } = "";
+    public bool IsLoading { get; private set; }
 
     // What the screen shows.
-    public string versionText { get; private set; } = "";
-    public string walletIdText { get; private set; } = "";
+    public string VersionText { get; private set; } = "";
+    public string WalletIdText { get; private set; } = "";
     public string connectCaption { get; private set; } = ConnectCaption;
-    public bool nameWarningVisible { get; private set; }
-    public float loadingBarFill { get; private set; }
-    public bool middlePanelVisible { get; private set; }
-    public bool guestButtonVisible { get; private set; }
-    public bool logoutButtonVisible { get; private set; }
-    public bool connectEnabled { get; private set; } = true;
-    public bool guestNamePanelVisible { get; private set; }
-    public bool loadingLogoVisible { get; private set; }
+    public bool NameWarningVisible { get; private set; }
+    public float LoadingBarFill { get; private set; }
+    public bool MiddlePanelVisible { get; private set; }
+    public bool GuestButtonVisible { get; private set; }
+    public bool LogoutButtonVisible { get; private set; }
+    public bool ConnectEnabled { get; private set; } = true;
+    public bool GuestNamePanelVisible { get; private set; }
+    public bool LoadingLogoVisible { get; private set; }
 
     /// <summary>A line under the chooser about the portal (out of reach, not set up); empty when all is well.</summary>
-    public string portalNote { get; private set; } = "";
+    public string PortalNote { get; private set; } = "";
 
     /// <summary>True while the portal is open in the player's browser and the game waits for its callback.</summary>
-    public bool waitingForBrowser => webView is { Visible: true } && !isLoading;
+    public bool WaitingForBrowser => WebView is { Visible: true } && !IsLoading;
 
-    public bool banned { get; private set; }
-    public bool homeRequested { get; private set; }
+    public bool Banned { get; private set; }
+    public bool HomeRequested { get; private set; }
 
     /// <summary>Why the game could not start; the window says it and offers nothing else.</summary>
-    public string? startupFailure { get; private set; }
+    public string? StartupFailure { get; private set; }
 
-    public readonly TextField guestName = new(MaxGuestName);
+    public readonly TextField GuestName = new(MaxGuestName);
 
     private Action? connectAction;
     private bool chooserShown;
@@ -93,23 +93,23 @@ public sealed partial class LoginHandle
 
     private ServiceAddresses Addresses => runtime.Platform.Accounts?.Addresses ?? new ServiceAddresses();
     private ISettingsStore Settings => runtime.Platform.Settings;
-    private PlayfabLogin? Playfab => runtime.authManager.playfabLogin;
-    private LoginDataStore StoredLogin => runtime.authManager.storedLogin;
+    private PlayfabLogin? Playfab => runtime.AuthManager.PlayfabLogin;
+    private LoginDataStore StoredLogin => runtime.AuthManager.StoredLogin;
     private string PortalLoginPage => Addresses.Portal.TrimEnd('/') + LoginPath;
 
     public void Start()
     {
-        if (Playfab is { } playfab) playfab.IpCheck.ipBannedBroadcast.SubscribeListener(OnBanned);
+        if (Playfab is { } playfab) playfab.IpCheck.IpBannedBroadcast.SubscribeListener(OnBanned);
         runtime.Scheduler.Start(StartAsync);
     }
 
     private async Task StartAsync()
     {
-        device = runtime.Platform.Device.UniqueIdentifier;
-        versionText = "v" + Addresses.AppVersion;
+        Device = runtime.Platform.Device.UniqueIdentifier;
+        VersionText = "v" + Addresses.AppVersion;
         if (prepareStore is not null && !await prepareStore())
         {
-            startupFailure = runtime.authManager.progress.failure ?? "The game's data could not be prepared.";
+            StartupFailure = runtime.AuthManager.Progress.Failure ?? "The game's data could not be prepared.";
             return;
         }
         await RecoverSignIn();
@@ -143,14 +143,14 @@ public sealed partial class LoginHandle
         if (runtime.Platform.Accounts?.Authentication is not { } auth) return;
         auth.StateChanged += () => AuthStateChanged(auth);
         AuthStateChanged(auth);
-        var email = device + "@" + Addresses.DeviceAccountDomain;
-        var password = device + Addresses.DeviceAccountPasswordSuffix;
-        isNewUser = !Settings.HasKey(UserIdKey);
+        var email = Device + "@" + Addresses.DeviceAccountDomain;
+        var password = Device + Addresses.DeviceAccountPasswordSuffix;
+        IsNewUser = !Settings.HasKey(UserIdKey);
         try
         {
-            if (isNewUser)
+            if (IsNewUser)
             {
-                Settings.SetString(UserIdKey, device);
+                Settings.SetString(UserIdKey, Device);
                 await auth.CreateUserWithEmailAndPassword(email, password);
             }
             else await auth.SignInWithEmailAndPassword(email, password);
@@ -164,21 +164,21 @@ public sealed partial class LoginHandle
     private void AuthStateChanged(IAuthentication auth)
     {
         var now = auth.CurrentUser;
-        if (now?.UserId == user?.UserId) return;
-        if (user is not null && now is null) runtime.Log("Signed out " + user.UserId);
-        user = now;
+        if (now?.UserId == User?.UserId) return;
+        if (User is not null && now is null) runtime.Log("Signed out " + User.UserId);
+        User = now;
         if (now is not null) runtime.Log("Signed in " + now.UserId);
     }
 
     /// <summary>Opens a hidden portal view; its first address shows the chooser.</summary>
     public void CheckLogin()
     {
-        haveToken = false;
+        HaveToken = false;
         DestroyView();
         chooserShown = false;
         if (string.IsNullOrWhiteSpace(Addresses.Portal))
         {
-            portalNote = PortalNotConfigured;
+            PortalNote = PortalNotConfigured;
             ReturnLogin(PortalLoginPage);
             return;
         }
@@ -189,7 +189,7 @@ public sealed partial class LoginHandle
             view.LoadFailed += (_, why) =>
             {
                 runtime.Log("The portal could not be reached: " + why);
-                portalNote = PortalUnreachable;
+                PortalNote = PortalUnreachable;
                 ReturnLogin(PortalLoginPage);
             };
             view.Visible = false;
@@ -213,33 +213,33 @@ public sealed partial class LoginHandle
 
     public void InitialConfig(bool active, string? userName)
     {
-        middlePanelVisible = !banned && !homeRequested;
-        guestButtonVisible = !active;
-        logoutButtonVisible = active;
+        MiddlePanelVisible = !Banned && !HomeRequested;
+        GuestButtonVisible = !active;
+        LogoutButtonVisible = active;
         connectAction = null;
         if (active)
         {
             Settings.SetString(PlayerWallet.UserNameKey, userName ?? "");
             connectCaption = ConnectAsCaption;
-            connectEnabled = true;
-            portalNote = "";
+            ConnectEnabled = true;
+            PortalNote = "";
             connectAction = () =>
             {
-                loadingLogoVisible = true;
+                LoadingLogoVisible = true;
                 Run();
             };
         }
         else
         {
             userName = "";
-            if (signInLost) portalNote = SignInLost;
+            if (signInLost) PortalNote = SignInLost;
             connectCaption = ConnectCaption;
-            connectEnabled = !string.IsNullOrWhiteSpace(Addresses.Portal);
+            ConnectEnabled = !string.IsNullOrWhiteSpace(Addresses.Portal);
             connectAction = () => ShowMessage(
                 "Press continue to connect your TALVOR ID login with your linked WAX wallet.\n\nIf you have not yet linked your WAX wallet to your TALVOR ID, please X out and create/link wallet.",
                 "Connect TALVOR ID", Run);
         }
-        walletIdText = userName ?? "";
+        WalletIdText = userName ?? "";
     }
 
     public void ConnectButton()
@@ -250,17 +250,17 @@ public sealed partial class LoginHandle
 
     public void BackButton()
     {
-        guestNamePanelVisible = false;
-        nameWarningVisible = false;
-        guestName.focused = false;
-        middlePanelVisible = true;
+        GuestNamePanelVisible = false;
+        NameWarningVisible = false;
+        GuestName.Focused = false;
+        MiddlePanelVisible = true;
     }
 
     /// <summary>Removes the stored sign-in and starts over at the chooser; everything else the device keeps stays.</summary>
     public void ClearData() => runtime.Scheduler.Start(async () =>
     {
         await StoredLogin.Delete();
-        middlePanelVisible = false;
+        MiddlePanelVisible = false;
         DestroyView();
         CheckLogin();
     });
@@ -277,31 +277,31 @@ public sealed partial class LoginHandle
 
     public void LeaveGame() => scene.Leave();
 
-    public void SetLoadingBar(float amount) => loadingBarFill = amount + 0.1f;
+    public void SetLoadingBar(float amount) => LoadingBarFill = amount + 0.1f;
 
     public void PlayButton() { }
 
     public void ShowMessage(string message, string title, Action? action = null) =>
         scene.OpenPopup<LoginMessagePopup>(LoginScene.MessagePopup, popup =>
         {
-            popup.title = title;
-            popup.body = message;
-            popup.action = action;
+            popup.Title = title;
+            popup.Body = message;
+            popup.Action = action;
         });
 
     /// <summary>Per frame: the bar follows the start-up once it has begun.</summary>
     internal void Update()
     {
-        if (homeRequested) SetLoadingBar(runtime.authManager.progress.progress);
+        if (HomeRequested) SetLoadingBar(runtime.AuthManager.Progress.Progress);
     }
 
     /// <summary>The player's start-up begins and the home screen takes over; only ever once.</summary>
     private void LoadHome(Func<Task> startup)
     {
-        if (homeRequested || banned) return;
-        homeRequested = true;
-        middlePanelVisible = false;
-        loadingLogoVisible = true;
+        if (HomeRequested || Banned) return;
+        HomeRequested = true;
+        MiddlePanelVisible = false;
+        LoadingLogoVisible = true;
         SetLoadingBar(0);
         runtime.Scheduler.Start(startup);
         scene.LoadHomeScene();
@@ -322,26 +322,26 @@ public sealed partial class LoginHandle
 
     private void OnBanned()
     {
-        if (banned) return;
-        banned = true;
-        middlePanelVisible = guestNamePanelVisible = loadingLogoVisible = false;
+        if (Banned) return;
+        Banned = true;
+        MiddlePanelVisible = GuestNamePanelVisible = LoadingLogoVisible = false;
         DestroyView();
-        if (!homeRequested) ShowMessage(CheckIPAddress.BanMessage, BannedTitle, LeaveGame);
+        if (!HomeRequested) ShowMessage(CheckIPAddress.BanMessage, BannedTitle, LeaveGame);
     }
 
-    private bool Refused() => banned || homeRequested || startupFailure is not null;
+    private bool Refused() => Banned || HomeRequested || StartupFailure is not null;
 
     private async Task<IPortalView> NewView()
     {
         DestroyView();
         var view = await OndWebViewUtils.WebViewHandler.CreateWebViewInstance(views, Canvas);
-        webView = view;
+        WebView = view;
         return view;
     }
 
     private void DestroyView()
     {
-        webView?.Destroy();
-        webView = null;
+        WebView?.Destroy();
+        WebView = null;
     }
 }

@@ -5,15 +5,15 @@ namespace Vornhale.Game.Login;
 /// <summary>The login screen's message panel: a title, a text and one button, which closes it and then runs its action.</summary>
 public sealed class LoginMessagePopup : Popup
 {
-    public string title = "";
-    public string body = "";
-    public string buttonLabel = "Continue";
-    public Action? action;
+    public string Title = "";
+    public string Body = "";
+    public string ButtonLabel = "Continue";
+    public Action? Action;
 
     public void OnButtonPressed()
     {
         if (IsClosing) return;
-        var then = action;
+        var then = Action;
         Close();
         then?.Invoke();
     }

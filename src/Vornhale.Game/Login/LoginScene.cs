@@ -4,8 +4,8 @@ namespace Vornhale.Game.Login;
 
 /// <summary>
 /// The first screen of the game: the chooser between playing as a guest and signing in with a portal account, the
-/// guest's name, the message panel and the loading bar. <see cref="handle"/> runs it; the scene hands over to the
-/// home screen once, through <see cref="onHomeSceneLoad"/>.
+/// guest's name, the message panel and the loading bar. <see cref="Handle"/> runs it; the scene hands over to the
+/// home screen once, through <see cref="OnHomeSceneLoad"/>.
 /// </summary>
 public sealed class LoginScene : RuntimeScene
 {
@@ -17,10 +17,10 @@ public sealed class LoginScene : RuntimeScene
         : base(SceneName, runtime, popups, sound)
     {
         RegisterPopups(popups);
-        handle = new LoginHandle(this, portalViews, prepareStore);
+        Handle = new LoginHandle(this, portalViews, prepareStore);
     }
 
-    public readonly LoginHandle handle;
+    public readonly LoginHandle Handle;
 
     /// <summary>The login screen's popups.</summary>
     public static void RegisterPopups(PopupRegistry popups)
@@ -30,19 +30,19 @@ public sealed class LoginScene : RuntimeScene
     }
 
     /// <summary>Raised once, when the player's start-up begins: the home screen takes over and shows its progress.</summary>
-    public event Action? onHomeSceneLoad;
+    public event Action? OnHomeSceneLoad;
 
-    public event Action? onLeaveRequested;
+    public event Action? OnLeaveRequested;
 
     public void Start()
     {
-        sound.SetMusic(BackGroundMusicType.Map);
-        handle.Start();
+        Sound.SetMusic(BackGroundMusicType.Map);
+        Handle.Start();
     }
 
-    internal void LoadHomeScene() => onHomeSceneLoad?.Invoke();
+    internal void LoadHomeScene() => OnHomeSceneLoad?.Invoke();
 
-    internal void Leave() => onLeaveRequested?.Invoke();
+    internal void Leave() => OnLeaveRequested?.Invoke();
 
-    protected override void UpdateScene() => handle.Update();
+    protected override void UpdateScene() => Handle.Update();
 }

@@ -7,22 +7,22 @@ public sealed partial class LoginWebView
     /// <summary>Per address: the buttons follow the page; the portal's callback is read once.</summary>
     public async Task ExtractLoginData(string url)
     {
-        currentUrl = url;
+        CurrentUrl = url;
         var onLogin = url.Contains(addresses.LoginPage, StringComparison.Ordinal);
-        guestButtonVisible = onLogin;
-        backButtonVisible = !onLogin;
+        GuestButtonVisible = onLogin;
+        BackButtonVisible = !onLogin;
         if (url.Contains(addresses.TermsOfUse, StringComparison.Ordinal))
         {
-            loginView?.LoadUrl(addresses.TermsAndConditions);
-            backButtonVisible = true;
-            guestButtonVisible = false;
+            LoginView?.LoadUrl(addresses.TermsAndConditions);
+            BackButtonVisible = true;
+            GuestButtonVisible = false;
         }
-        if (url.Contains(addresses.Passwordless, StringComparison.Ordinal)) guestButtonVisible = false;
-        if (url.Contains("error_code=user_auth_failed", StringComparison.Ordinal)) guestButtonVisible = true;
+        if (url.Contains(addresses.Passwordless, StringComparison.Ordinal)) GuestButtonVisible = false;
+        if (url.Contains("error_code=user_auth_failed", StringComparison.Ordinal)) GuestButtonVisible = true;
 
-        if (isTalvorLogin || !addresses.IsCallback(url)) return;
-        loginViewVisible = false;
-        isTalvorLogin = true;
+        if (IsTalvorLogin || !addresses.IsCallback(url)) return;
+        LoginViewVisible = false;
+        IsTalvorLogin = true;
         try
         {
             await TakeCallback(url);
@@ -46,16 +46,16 @@ public sealed partial class LoginWebView
         _sessionTicket = Value(3);
 
         var account = await idApi.GetUser(_accessToken) ?? throw new InvalidOperationException("the account could not be fetched");
-        _id = account.id ?? "";
-        _email = account.email ?? "";
-        _accountName = account.name ?? "";
-        _playFabId = account.playfabId ?? "";
-        _sessionTicket = account.playfabSessionTicket ?? "";
+        _id = account.Id ?? "";
+        _email = account.Email ?? "";
+        _accountName = account.Name ?? "";
+        _playFabId = account.PlayfabId ?? "";
+        _sessionTicket = account.PlayfabSessionTicket ?? "";
         var record = LoginData.From(account, _accessToken, _refreshToken);
 
-        if (isLinking)
+        if (IsLinking)
         {
-            isGuestLogin = false;
+            IsGuestLogin = false;
             await playfab.LinkToTalvor(account, _accessToken, _refreshToken, ShowLinked, ShowLinked);
             return;
         }
@@ -66,22 +66,22 @@ public sealed partial class LoginWebView
 
     private void ShowLinked()
     {
-        backButtonVisible = guestButtonVisible = false;
-        logoutButtonVisible = true;
-        loginViewVisible = false;
-        isGuestLogin = false;
+        BackButtonVisible = GuestButtonVisible = false;
+        LogoutButtonVisible = true;
+        LoginViewVisible = false;
+        IsGuestLogin = false;
         _ = ShowTerms();
     }
 
     public void GoBackAsync()
     {
-        if (currentUrl.Contains(addresses.TermsAndConditions, StringComparison.Ordinal)) loginView?.LoadUrl(addresses.LoginPage);
-        else if (loginView is { CanGoBack: true } view) view.GoBack();
+        if (CurrentUrl.Contains(addresses.TermsAndConditions, StringComparison.Ordinal)) LoginView?.LoadUrl(addresses.LoginPage);
+        else if (LoginView is { CanGoBack: true } view) view.GoBack();
     }
 
     public async Task Logout()
     {
-        if (loginView is { IsCookieStoreSupported: true } view)
+        if (LoginView is { IsCookieStoreSupported: true } view)
         {
             await view.DeleteCookies(addresses.ShopSite);
             await view.DeleteCookies(addresses.LoginPage);
@@ -90,7 +90,7 @@ public sealed partial class LoginWebView
         settings.DeleteKey(AlreadyLoggedInKey);
         settings.DeleteKey(FirstTimeKey);
         await saved.Delete();
-        isTalvorLogin = false;
+        IsTalvorLogin = false;
         playfab.LogoutPlayfab();
     }
 }

@@ -31,7 +31,7 @@ public sealed record LoginWebViewAddresses
 /// <summary>
 /// The older front end of the portal: terms to accept, a guest entry, the portal's login page watched for its
 /// callback, linking a guest to the account, and log-out. Agents a page would need are recorded per address
-/// (<see cref="requestedAgents"/>); a view that cannot take an agent keeps its own.
+/// (<see cref="RequestedAgents"/>); a view that cannot take an agent keeps its own.
 /// </summary>
 public sealed partial class LoginWebView
 {
@@ -66,21 +66,21 @@ public sealed partial class LoginWebView
         this.addresses = addresses;
         this.log = log;
         this.quit = quit;
-        build = playfab.buildInfo.buildPlatform;
+        build = playfab.BuildInfo.BuildPlatform;
         saved = new LoginDataStore(settings, vault, LoginDataStore.SavedRecordKey);
     }
 
-    public IPortalView? loginView { get; private set; }
-    public IPortalView? termsView { get; private set; }
-    public bool loginViewVisible { get; private set; }
-    public bool termsPanelVisible { get; private set; }
-    public bool termsAccepted;
-    public bool guestButtonVisible { get; private set; }
-    public bool backButtonVisible { get; private set; }
-    public bool logoutButtonVisible { get; private set; }
+    public IPortalView? LoginView { get; private set; }
+    public IPortalView? TermsView { get; private set; }
+    public bool LoginViewVisible { get; private set; }
+    public bool TermsPanelVisible { get; private set; }
+    public bool TermsAccepted;
+    public bool GuestButtonVisible { get; private set; }
+    public bool BackButtonVisible { get; private set; }
+    public bool LogoutButtonVisible { get; private set; }
 
     /// <summary>Whether the e-mail panel is active (after a guest entry or a portal sign-in).</summary>
-    public bool emailPanelActive { get; private set; }
+    public bool EmailPanelActive { get; private set; }
 
     public string _id { get; private set; } = "";
     public string _email { get; private set; } = "";
@@ -89,16 +89,16 @@ public sealed partial class LoginWebView
     private string _refreshToken = "";
     public string _playFabId { get; private set; } = "";
     private string _sessionTicket = "";
-    public string currentUrl { get; private set; } = "";
+    public string CurrentUrl { get; private set; } = "";
 
-    public bool isFirstTimeUser { get; private set; }
-    public bool isGuestLogin { get; private set; }
-    public bool isTalvorLogin { get; private set; }
-    public bool isTalvorAlreadyLoggedIn { get; private set; }
-    public bool isLinking { get; private set; }
+    public bool IsFirstTimeUser { get; private set; }
+    public bool IsGuestLogin { get; private set; }
+    public bool IsTalvorLogin { get; private set; }
+    public bool IsTalvorAlreadyLoggedIn { get; private set; }
+    public bool IsLinking { get; private set; }
 
     /// <summary>The agents the pages asked for, in order: (address, agent, whether the view took it).</summary>
-    public List<(string url, string agent, bool applied)> requestedAgents { get; } = new();
+    public List<(string url, string agent, bool applied)> RequestedAgents { get; } = new();
 
     /// <summary>The build's default agent, or null where the view keeps its own.</summary>
     public string? DefaultAgent => build switch
@@ -112,105 +112,105 @@ public sealed partial class LoginWebView
     /// <summary>When the front end is made: the terms, the saved record and, for a new player, the device sign-in.</summary>
     public async Task Awake()
     {
-        loginView = views.Create("Canvas");
+        LoginView = views.Create("Canvas");
         // Shown only when the player asks for the portal (a system browser opens the page as soon as it is shown).
-        loginView.Visible = false;
-        loginView.EnableNativeKeyboard();
-        isFirstTimeUser = string.IsNullOrEmpty(settings.GetString(FirstTimeKey));
+        LoginView.Visible = false;
+        LoginView.EnableNativeKeyboard();
+        IsFirstTimeUser = string.IsNullOrEmpty(settings.GetString(FirstTimeKey));
         var record = await saved.Load();
-        isTalvorAlreadyLoggedIn = record is { AccountName.Length: > 0, AccessToken.Length: > 0 };
-        logoutButtonVisible = backButtonVisible = false;
-        if (!isTalvorAlreadyLoggedIn)
+        IsTalvorAlreadyLoggedIn = record is { AccountName.Length: > 0, AccessToken.Length: > 0 };
+        LogoutButtonVisible = BackButtonVisible = false;
+        if (!IsTalvorAlreadyLoggedIn)
         {
-            isGuestLogin = isLinking = true;
-            loginViewVisible = guestButtonVisible = false;
+            IsGuestLogin = IsLinking = true;
+            LoginViewVisible = GuestButtonVisible = false;
             await playfab.SetLoginData(null);
-            guestButtonVisible = true;
+            GuestButtonVisible = true;
             await SetupLoginView();
         }
-        else isGuestLogin = isLinking = false;
+        else IsGuestLogin = IsLinking = false;
     }
 
     /// <summary>When it starts: a saved portal record signs in, and the portal's login cookies go.</summary>
     public async Task Begin()
     {
-        if (isTalvorAlreadyLoggedIn) await TalvorLogin();
-        if (loginView is { IsCookieStoreSupported: true } view) await view.DeleteCookies(addresses.LoginPage);
+        if (IsTalvorAlreadyLoggedIn) await TalvorLogin();
+        if (LoginView is { IsCookieStoreSupported: true } view) await view.DeleteCookies(addresses.LoginPage);
         else log("The portal view has no cookie store; its cookies were not deleted");
     }
 
     /// <summary>Shows the portal's page (in the player's browser where the view is the system browser).</summary>
     public void OpenPortal()
     {
-        if (loginView is { } view && loginViewVisible) view.Visible = true;
+        if (LoginView is { } view && LoginViewVisible) view.Visible = true;
     }
 
     public void GuestButton()
     {
-        if (!isFirstTimeUser) GuestEntry();
+        if (!IsFirstTimeUser) GuestEntry();
         else
         {
-            isGuestLogin = true;
+            IsGuestLogin = true;
             _ = ShowTerms();
         }
     }
 
     public void ContinueButton()
     {
-        if (!termsAccepted)
+        if (!TermsAccepted)
         {
             quit();
             return;
         }
-        termsPanelVisible = false;
+        TermsPanelVisible = false;
         settings.SetString(FirstTimeKey, "true");
-        isFirstTimeUser = false;
-        if (isGuestLogin) GuestEntry();
+        IsFirstTimeUser = false;
+        if (IsGuestLogin) GuestEntry();
         else
         {
-            loginViewVisible = false;
-            logoutButtonVisible = true;
+            LoginViewVisible = false;
+            LogoutButtonVisible = true;
         }
     }
 
     public async Task TalvorLogin()
     {
-        if (isFirstTimeUser)
+        if (IsFirstTimeUser)
         {
             await ShowTerms();
             return;
         }
         var record = await saved.Load();
-        isTalvorAlreadyLoggedIn = record is { AccountName.Length: > 0, AccessToken.Length: > 0 };
-        settings.SetString(AlreadyLoggedInKey, isTalvorAlreadyLoggedIn ? "True" : "False");
-        if (!isTalvorAlreadyLoggedIn) return;
-        loginViewVisible = false;
-        logoutButtonVisible = true;
-        emailPanelActive = true;
+        IsTalvorAlreadyLoggedIn = record is { AccountName.Length: > 0, AccessToken.Length: > 0 };
+        settings.SetString(AlreadyLoggedInKey, IsTalvorAlreadyLoggedIn ? "True" : "False");
+        if (!IsTalvorAlreadyLoggedIn) return;
+        LoginViewVisible = false;
+        LogoutButtonVisible = true;
+        EmailPanelActive = true;
         await playfab.SetLoginData(record);
     }
 
     private void GuestEntry()
     {
-        loginViewVisible = false;
-        logoutButtonVisible = true;
-        emailPanelActive = true;
+        LoginViewVisible = false;
+        LogoutButtonVisible = true;
+        EmailPanelActive = true;
     }
 
     public async Task ShowTerms()
     {
-        termsPanelVisible = true;
-        termsView ??= views.Create("Canvas");
-        termsView.Visible = true;
-        loginViewVisible = false;
-        await termsView.WaitUntilInitialized();
-        termsView.LoadUrl(addresses.TermsAndConditions);
+        TermsPanelVisible = true;
+        TermsView ??= views.Create("Canvas");
+        TermsView.Visible = true;
+        LoginViewVisible = false;
+        await TermsView.WaitUntilInitialized();
+        TermsView.LoadUrl(addresses.TermsAndConditions);
     }
 
     private async Task SetupLoginView()
     {
-        var view = loginView!;
-        loginViewVisible = true;
+        var view = LoginView!;
+        LoginViewVisible = true;
         if (DefaultAgent is { } agent) RequestAgent(addresses.LoginPage, agent, views.SetGlobalUserAgent(agent));
         await view.WaitUntilInitialized();
         view.UrlChanged += SetUserAgents;
@@ -225,13 +225,13 @@ public sealed partial class LoginWebView
         {
             if (DefaultAgent is { } agent) RequestAgent(url, agent, views.SetGlobalUserAgent(agent));
         }
-        else if (url.Contains("facebook", StringComparison.Ordinal)) RequestAgent(url, FB_AGENT, loginView?.SetUserAgent(FB_AGENT) ?? false);
+        else if (url.Contains("facebook", StringComparison.Ordinal)) RequestAgent(url, FB_AGENT, LoginView?.SetUserAgent(FB_AGENT) ?? false);
         else if (url.Contains("google", StringComparison.Ordinal))
         {
             switch (build)
             {
                 case Builds.MAC_PC or Builds.IOS:
-                    RequestAgent(url, GOOGLE_IOS_CHROME_AGENT, loginView?.SetUserAgent(GOOGLE_IOS_CHROME_AGENT) ?? false);
+                    RequestAgent(url, GOOGLE_IOS_CHROME_AGENT, LoginView?.SetUserAgent(GOOGLE_IOS_CHROME_AGENT) ?? false);
                     break;
                 case Builds.VR:
                     RequestAgent(url, USER_AGENT, views.SetGlobalUserAgent(USER_AGENT));
@@ -245,7 +245,7 @@ public sealed partial class LoginWebView
 
     private void RequestAgent(string url, string agent, bool applied)
     {
-        requestedAgents.Add((LoginHandle.RedactQuery(url), agent, applied));
+        RequestedAgents.Add((LoginHandle.RedactQuery(url), agent, applied));
         if (!applied) log("The view keeps its own user agent");
     }
 }

@@ -18,7 +18,7 @@ public static class OndWebViewUtils
         /// The view's keyboard. A desktop takes typing from its own keyboard, so the native choice enables it; the
         /// on-screen canvas keyboard is laid out by the window on <paramref name="canvasName"/>.
         /// </summary>
-        public static OnScreenKeyboard? setKeyboard(IPortalView view, bool useNative, string canvasName, float width, float height)
+        public static OnScreenKeyboard? SetKeyboard(IPortalView view, bool useNative, string canvasName, float width, float height)
         {
             if (!useNative) return new OnScreenKeyboard(canvasName, width, height);
             view.EnableNativeKeyboard();
@@ -37,7 +37,7 @@ public static class OndWebViewUtils
         /// The value of query key <paramref name="name"/>: the text after the first occurrence of the name and its "=",
         /// up to the next "&amp;". Case-sensitive; also matches a longer key ending in the name; empty when missing.
         /// </summary>
-        public static string getUrlCookie(string url, string name)
+        public static string GetUrlCookie(string url, string name)
         {
             if (string.IsNullOrEmpty(url) || string.IsNullOrEmpty(name)) return "";
             var pieces = url.Split(name);
@@ -55,24 +55,24 @@ public static class OndWebViewUtils
         public const string ResetLocalStorageScript = "window.localStorage.clear();";
 
         /// <summary>The idx-th local-storage entry as "key=value", or "null"; "null" too where the view runs no scripts.</summary>
-        public static async Task<string> getLocalStorageData(IPortalView view, int idx) =>
+        public static async Task<string> GetLocalStorageData(IPortalView view, int idx) =>
             await view.ExecuteJavaScript(LocalStorageScript(idx)) ?? "null";
 
-        public static async Task<bool> resetLocalStorage(IPortalView view)
+        public static async Task<bool> ResetLocalStorage(IPortalView view)
         {
             await view.ExecuteJavaScript(ResetLocalStorageScript);
             return true;
         }
 
         /// <summary>The piece after the first "=" (up to a second one); empty when there is none.</summary>
-        public static string parseCookie(string text)
+        public static string ParseCookie(string text)
         {
             var pieces = text.Split('=');
             return pieces.Length < 2 ? "" : pieces[1];
         }
 
         /// <summary>The sixth ":"-separated piece, cut at its first ","; empty when there are fewer pieces.</summary>
-        public static string parseNameCookie(string text)
+        public static string ParseNameCookie(string text)
         {
             var pieces = text.Split(':');
             if (pieces.Length < 6) return "";
@@ -88,7 +88,7 @@ public static class OndWebViewUtils
         {
             for (var idx = 0; idx < LocalStorageEntries; idx++)
             {
-                var entry = await getLocalStorageData(view, idx);
+                var entry = await GetLocalStorageData(view, idx);
                 if (entry == "null") return "";
                 foreach (var part in entry.Split(','))
                 {
@@ -96,7 +96,7 @@ public static class OndWebViewUtils
                     var colon = part.IndexOf(':', StringComparison.Ordinal);
                     if (colon >= 0) onEmail(part[(colon + 1)..].Trim('"', ' ', '}'));
                 }
-                if (entry.Contains("accesstoken=", StringComparison.OrdinalIgnoreCase)) return parseCookie(entry);
+                if (entry.Contains("accesstoken=", StringComparison.OrdinalIgnoreCase)) return ParseCookie(entry);
             }
             return "";
         }

@@ -5,49 +5,49 @@ public sealed class TextField(int maxLength)
 {
     public int MaxLength { get; } = maxLength;
 
-    public string text { get; private set; } = "";
+    public string Text { get; private set; } = "";
 
     /// <summary>Where the next character goes, 0 to the text's length.</summary>
-    public int caret { get; private set; }
+    public int Caret { get; private set; }
 
-    public bool focused;
+    public bool Focused;
 
     /// <summary>The player changed the text: typed, or deleted a character.</summary>
-    public event Action? edited;
+    public event Action? Edited;
 
     /// <summary>Types at the caret; what would go past <see cref="MaxLength"/> is not taken.</summary>
     public void Type(string typed)
     {
-        var before = text;
+        var before = Text;
         foreach (var c in typed)
         {
-            if (char.IsControl(c) || text.Length >= MaxLength) continue;
-            text = text.Insert(caret, c.ToString());
-            caret++;
+            if (char.IsControl(c) || Text.Length >= MaxLength) continue;
+            Text = Text.Insert(Caret, c.ToString());
+            Caret++;
         }
-        if (text != before) edited?.Invoke();
+        if (Text != before) Edited?.Invoke();
     }
 
     public void Backspace()
     {
-        if (caret == 0) return;
-        text = text.Remove(caret - 1, 1);
-        caret--;
-        edited?.Invoke();
+        if (Caret == 0) return;
+        Text = Text.Remove(Caret - 1, 1);
+        Caret--;
+        Edited?.Invoke();
     }
 
     public void Delete()
     {
-        if (caret >= text.Length) return;
-        text = text.Remove(caret, 1);
-        edited?.Invoke();
+        if (Caret >= Text.Length) return;
+        Text = Text.Remove(Caret, 1);
+        Edited?.Invoke();
     }
 
-    public void MoveCaret(int by) => caret = Math.Clamp(caret + by, 0, text.Length);
+    public void MoveCaret(int by) => Caret = Math.Clamp(Caret + by, 0, Text.Length);
 
     public void Set(string value)
     {
-        text = value.Length > MaxLength ? value[..MaxLength] : value;
-        caret = text.Length;
+        Text = value.Length > MaxLength ? value[..MaxLength] : value;
+        Caret = Text.Length;
     }
 }

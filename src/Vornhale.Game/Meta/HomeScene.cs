@@ -13,55 +13,55 @@ public sealed class HomeScene(GameRuntime runtime, PopupRegistry popups, SoundMa
     public const string SceneName = "HomeScene";
     public const double DayCounterDelay = 0.5;
 
-    public StartupProgress progress => runtime.authManager.progress;
+    public StartupProgress Progress => Runtime.AuthManager.Progress;
 
     /// <summary>The loading panel's fill (0 to 1) and whether it shows; the play button once start-up is done.</summary>
-    public float barValue { get; private set; }
-    public bool barVisible { get; private set; } = true;
-    public bool playButtonVisible { get; private set; }
-    public bool logoVisible { get; private set; } = true;
+    public float BarValue { get; private set; }
+    public bool BarVisible { get; private set; } = true;
+    public bool PlayButtonVisible { get; private set; }
+    public bool LogoVisible { get; private set; } = true;
 
     /// <summary>Kept hidden here: the second playthrough is offered on the map.</summary>
-    public bool gamePlusButtonVisible { get; private set; }
+    public bool GamePlusButtonVisible { get; private set; }
 
-    public bool soundOn => sound.SoundEnabled;
-    public bool musicOn => sound.MusicEnabled;
+    public bool SoundOn => Sound.SoundEnabled;
+    public bool MusicOn => Sound.MusicEnabled;
 
-    public event Action? onPlayRequested;
-    public event Action? onLeaveRequested;
+    public event Action? OnPlayRequested;
+    public event Action? OnLeaveRequested;
 
     public void Start()
     {
-        sound.SetMusic(BackGroundMusicType.Map);
-        scheduler.Schedule(DayCounterDelay, () => LocalDayCounter.Advance(runtime.Platform.Settings, runtime.Platform.Device.LocalNow));
+        Sound.SetMusic(BackGroundMusicType.Map);
+        Scheduler.Schedule(DayCounterDelay, () => LocalDayCounter.Advance(Runtime.Platform.Settings, Runtime.Platform.Device.LocalNow));
     }
 
     public void SetBar(float value, bool active)
     {
-        barVisible = active;
-        barValue = Math.Clamp(value, 0, 1);
+        BarVisible = active;
+        BarValue = Math.Clamp(value, 0, 1);
     }
 
     public void SetPlayButtonToOn()
     {
-        playButtonVisible = true;
-        logoVisible = false;
-        runtime.Log("Game Plus: " + runtime.wallet.GamePlus());
-        gamePlusButtonVisible = false;
+        PlayButtonVisible = true;
+        LogoVisible = false;
+        Runtime.Log("Game Plus: " + Runtime.Wallet.GamePlus());
+        GamePlusButtonVisible = false;
     }
 
     /// <summary>Per frame until start-up is done, the bar follows the start-up's progress.</summary>
     protected override void UpdateScene()
     {
-        if (playButtonVisible) return;
-        SetBar(progress.progress, progress.barVisible || !progress.Finished);
-        if (progress.playEnabled) SetPlayButtonToOn();
+        if (PlayButtonVisible) return;
+        SetBar(Progress.Progress, Progress.BarVisible || !Progress.Finished);
+        if (Progress.PlayEnabled) SetPlayButtonToOn();
     }
 
     public void OnPlayButtonPressed()
     {
-        if (!playButtonVisible || HasOpenPopup) return;
-        onPlayRequested?.Invoke();
+        if (!PlayButtonVisible || HasOpenPopup) return;
+        OnPlayRequested?.Invoke();
     }
 
     public void OnSettingsButtonPressed()
@@ -69,9 +69,9 @@ public sealed class HomeScene(GameRuntime runtime, PopupRegistry popups, SoundMa
         if (!HasOpenPopup) OpenPopup(MapPopups.Settings);
     }
 
-    public void OnSoundButtonPressed() => sound.ToggleSound();
+    public void OnSoundButtonPressed() => Sound.ToggleSound();
 
-    public void OnMusicButtonPressed() => sound.ToggleMusic();
+    public void OnMusicButtonPressed() => Sound.ToggleMusic();
 
-    public void LeaveGame() => onLeaveRequested?.Invoke();
+    public void LeaveGame() => OnLeaveRequested?.Invoke();
 }

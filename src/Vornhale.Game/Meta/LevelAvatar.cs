@@ -8,29 +8,29 @@ public sealed class LevelAvatar(FrameScheduler scheduler)
 {
     public const double WalkSeconds = 0.8;
 
-    public bool floating;
-    public float runningTime;
+    public bool Floating;
+    public float RunningTime;
 
     /// <summary>The bob above the button: grows by 0.002 × sin(running time + frame time) each frame while floating.</summary>
-    public float height;
+    public float Height;
 
-    public int fromLevel { get; private set; } = 1;
-    public int toLevel { get; private set; } = 1;
+    public int FromLevel { get; private set; } = 1;
+    public int ToLevel { get; private set; } = 1;
     private double walkStartedAt = double.NegativeInfinity;
 
     /// <summary>0 for the first picture; any other stored choice shows the second.</summary>
-    public int picture;
+    public int Picture;
 
     public void PlaceAt(int level)
     {
-        fromLevel = toLevel = level;
+        FromLevel = ToLevel = level;
         walkStartedAt = double.NegativeInfinity;
     }
 
     public void WalkTo(int level)
     {
-        fromLevel = toLevel;
-        toLevel = level;
+        FromLevel = ToLevel;
+        ToLevel = level;
         walkStartedAt = scheduler.Now;
     }
 
@@ -39,8 +39,8 @@ public sealed class LevelAvatar(FrameScheduler scheduler)
 
     public void Float(float frameSeconds)
     {
-        if (!floating) return;
-        height += 0.002f * MathF.Sin(runningTime + frameSeconds);
-        runningTime += 2 * frameSeconds;
+        if (!Floating) return;
+        Height += 0.002f * MathF.Sin(RunningTime + frameSeconds);
+        RunningTime += 2 * frameSeconds;
     }
 }

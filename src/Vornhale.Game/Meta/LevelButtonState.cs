@@ -3,9 +3,9 @@ namespace Vornhale.Game.Meta;
 public enum LevelButtonLook { Current, Played, Locked }
 
 /// <summary>One level on the map: its number, how it looks, and its yellow stars (0 to 3; only on played levels).</summary>
-public readonly record struct LevelButtonState(int numLevel, LevelButtonLook look, int stars)
+public readonly record struct LevelButtonState(int NumLevel, LevelButtonLook Look, int Stars)
 {
-    public bool Pressable => look != LevelButtonLook.Locked;
+    public bool Pressable => Look != LevelButtonLook.Locked;
 
     /// <summary>The button's look from the player's next level (0 reads as 1) and the stars stored for the level.</summary>
     public static LevelButtonState For(int numLevel, int nextLevel, Func<int, int> starsOf)

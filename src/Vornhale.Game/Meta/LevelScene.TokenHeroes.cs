@@ -11,8 +11,8 @@ public sealed partial class LevelScene
     /// </summary>
     private void OfferHeroesUnlockedByTokens()
     {
-        var offeredAlready = currentPopups.OfType<CharacterUnlockedPopup>().Select(p => p.hero).ToHashSet();
-        var waiting = new Queue<HeroData>(runtime.heroSystem.HeroesUnlockedByTokens().Where(h => !offeredAlready.Contains(h)));
+        var offeredAlready = CurrentPopups.OfType<CharacterUnlockedPopup>().Select(p => p.Hero).ToHashSet();
+        var waiting = new Queue<HeroData>(Runtime.HeroSystem.HeroesUnlockedByTokens().Where(h => !offeredAlready.Contains(h)));
         OfferNextUnlockedHero(waiting);
     }
 
@@ -20,9 +20,9 @@ public sealed partial class LevelScene
     {
         while (waiting.TryDequeue(out var hero))
         {
-            if (runtime.heroSystem.playerHeroDatas.Contains(hero)) continue;
+            if (Runtime.HeroSystem.PlayerHeroDatas.Contains(hero)) continue;
             var popup = OpenPopup<CharacterUnlockedPopup>(MapPopups.CharacterUnlocked, p => p.SetHeroInfo(hero), darkenBackground: false);
-            popup.onClose += () => OfferNextUnlockedHero(waiting);
+            popup.OnClose += () => OfferNextUnlockedHero(waiting);
             return;
         }
     }

@@ -6,7 +6,7 @@ public sealed partial class LevelScene
 {
     /// <summary>Opens the free spin of the level's prize wheel; the wheel takes the lives and starts the level.</summary>
     public SpinWheelPopup OpenSpinWheel(int level) =>
-        OpenPopup<SpinWheelPopup>(MapPopups.SpinWheel, wheel => wheel.SetInfo(runtime.gameManager.gameConfig.spinWheelItems, level));
+        OpenPopup<SpinWheelPopup>(MapPopups.SpinWheel, wheel => wheel.SetInfo(Runtime.GameManager.GameConfig.SpinWheelItems, level));
 
     /// <summary>
     /// The map's wheel button: a spin paid in gems for the next level to play, which then starts it. Without the
@@ -14,18 +14,18 @@ public sealed partial class LevelScene
     /// </summary>
     public void OnSpinWheelButtonPressed()
     {
-        if (HasOpenPopup || !popups.Knows(MapPopups.SpinWheel)) return;
+        if (HasOpenPopup || !Popups.Knows(MapPopups.SpinWheel)) return;
         var level = Math.Min(NextLevel, LevelCount);
         if (!CanStart(level)) return;
         SelectLevel(level);
-        OpenPopup<SpinWheelPopup>(MapPopups.SpinWheel, wheel => wheel.SetPaidInfo(runtime.gameManager.gameConfig.spinWheelItems, level));
+        OpenPopup<SpinWheelPopup>(MapPopups.SpinWheel, wheel => wheel.SetPaidInfo(Runtime.GameManager.GameConfig.SpinWheelItems, level));
     }
 
     /// <summary>Offers the heroes a level just won grants, once, when the map opens after it.</summary>
     private void RunPendingHeroRewards()
     {
-        if (runtime.pendingHeroRewards is not { } request) return;
-        runtime.pendingHeroRewards = null;
+        if (Runtime.PendingHeroRewards is not { } request) return;
+        Runtime.PendingHeroRewards = null;
         HeroRewards.DefineHeroRewards(this, request);
     }
 }

@@ -14,8 +14,8 @@ namespace Vornhale.Game.Meta;
 /// </summary>
 /// <remarks>
 /// The window makes one each time the map opens, runs <see cref="Start"/>, calls <see cref="BaseScene.Update"/> every
-/// frame, draws <see cref="levels"/>, <see cref="avatar"/> and the open popups, and answers <see cref="onPlayLevel"/>
-/// (fade into the level) and <see cref="onHomeRequested"/> (fade to the home screen).
+/// frame, draws <see cref="Levels"/>, <see cref="Avatar"/> and the open popups, and answers <see cref="OnPlayLevel"/>
+/// (fade into the level) and <see cref="OnHomeRequested"/> (fade to the home screen).
 /// </remarks>
 public sealed partial class LevelScene : RuntimeScene
 {
@@ -36,74 +36,74 @@ public sealed partial class LevelScene : RuntimeScene
     {
         settings = runtime.Platform.Settings;
         log = runtime.Log;
-        avatar = new LevelAvatar(runtime.Scheduler);
-        lastUpdate = scheduler.Now;
+        Avatar = new LevelAvatar(runtime.Scheduler);
+        lastUpdate = Scheduler.Now;
     }
 
-    public readonly LevelButtonState[] levels = new LevelButtonState[LevelCount];
-    public readonly LevelAvatar avatar;
+    public readonly LevelButtonState[] Levels = new LevelButtonState[LevelCount];
+    public readonly LevelAvatar Avatar;
 
     /// <summary>The level the map scrolls to when it opens.</summary>
-    public int focusLevel { get; private set; } = 1;
+    public int FocusLevel { get; private set; } = 1;
 
     /// <summary>Scrolling waits while the avatar walks to a newly unlocked level.</summary>
-    public bool scrollLocked { get; private set; } = true;
+    public bool ScrollLocked { get; private set; } = true;
 
-    public bool dailyAlertActive { get; private set; }
-    public bool gamePlusButtonVisible { get; private set; }
-    public string goldText { get; private set; } = "0";
-    public string gemText { get; private set; } = "0";
+    public bool DailyAlertActive { get; private set; }
+    public bool GamePlusButtonVisible { get; private set; }
+    public string GoldText { get; private set; } = "0";
+    public string GemText { get; private set; } = "0";
 
     /// <summary>The map's start routine has finished (tutorials shown, badge read).</summary>
-    public bool started { get; private set; }
+    public bool Started { get; private set; }
 
     /// <summary>A level was started from its popup or the wheel (its lives are paid): open the level.</summary>
-    public event Action<int>? onPlayLevel;
+    public event Action<int>? OnPlayLevel;
 
     /// <summary>Back to the home screen (the back button, or a new second playthrough).</summary>
-    public event Action? onHomeRequested;
+    public event Action? OnHomeRequested;
 
-    private PlayerWallet wallet => runtime.wallet;
+    private PlayerWallet wallet => Runtime.Wallet;
 
     public int NextLevel => wallet.GetNextlevel() <= 0 ? 1 : wallet.GetNextlevel();
 
     public async Task Start()
     {
-        sound.SetMusic(BackGroundMusicType.Map);
+        Sound.SetMusic(BackGroundMusicType.Map);
         wallet.SetSelectedHeroQueue();
-        scrollLocked = true;
-        avatar.picture = settings.GetInt(AvatarKey, 0) == 0 ? 0 : 1;
+        ScrollLocked = true;
+        Avatar.Picture = settings.GetInt(AvatarKey, 0) == 0 ? 0 : 1;
         UpdateCoins();
         RebuildButtons();
 
         var next = NextLevel;
         var current = settings.GetInt(PlayerWallet.CurrentLevelKey, next);
         var target = Math.Min(next, current);
-        focusLevel = target is >= 1 and <= LevelCount ? target : LevelCount;
+        FocusLevel = target is >= 1 and <= LevelCount ? target : LevelCount;
 
-        var game = runtime.gameManager;
-        if (game.unlockedNextLevel && game.lastSelectedLevel is >= 1 and <= LevelCount)
+        var game = Runtime.GameManager;
+        if (game.UnlockedNextLevel && game.LastSelectedLevel is >= 1 and <= LevelCount)
         {
-            game.unlockedNextLevel = false;
-            avatar.PlaceAt(game.lastSelectedLevel);
+            game.UnlockedNextLevel = false;
+            Avatar.PlaceAt(game.LastSelectedLevel);
             walking = new CancellationTokenSource();
-            if (await scheduler.Delay(AvatarWalkDelay, walking.Token))
+            if (await Scheduler.Delay(AvatarWalkDelay, walking.Token))
             {
-                avatar.WalkTo(focusLevel);
-                await scheduler.Delay(LevelAvatar.WalkSeconds, walking.Token);
+                Avatar.WalkTo(FocusLevel);
+                await Scheduler.Delay(LevelAvatar.WalkSeconds, walking.Token);
             }
             walking = null;
-            avatar.PlaceAt(focusLevel);
+            Avatar.PlaceAt(FocusLevel);
         }
-        else avatar.PlaceAt(focusLevel);
-        avatar.floating = true;
-        scrollLocked = false;
+        else Avatar.PlaceAt(FocusLevel);
+        Avatar.Floating = true;
+        ScrollLocked = false;
         RunPendingHeroRewards();
 
         ShowTutorialsOnce(next);
         await RefreshAlertAsync();
         OfferHeroesUnlockedByTokens();
-        started = true;
+        Started = true;
     }
 
     private CancellationTokenSource? walking;
@@ -118,8 +118,8 @@ public sealed partial class LevelScene : RuntimeScene
     public void RebuildButtons()
     {
         var next = wallet.GetNextlevel();
-        for (var i = 0; i < LevelCount; i++) levels[i] = LevelButtonState.For(i + 1, next, wallet.GetLevelStar);
-        gamePlusButtonVisible = LastLevelFinished && wallet.GamePlus() == 0;
+        for (var i = 0; i < LevelCount; i++) Levels[i] = LevelButtonState.For(i + 1, next, wallet.GetLevelStar);
+        GamePlusButtonVisible = LastLevelFinished && wallet.GamePlus() == 0;
     }
 
     private bool LastLevelFinished => wallet.GetNextlevel() >= LevelCount && wallet.GetLevelScore(LevelCount) > 0;
@@ -133,15 +133,15 @@ public sealed partial class LevelScene : RuntimeScene
 
     private void ShowOnce(string key, PopupKey popup, bool when)
     {
-        if (!when || settings.GetInt(key, 0) == 1 || !popups.Knows(popup)) return;
+        if (!when || settings.GetInt(key, 0) == 1 || !Popups.Knows(popup)) return;
         settings.SetInt(key, 1);
         OpenPopup(popup);
     }
 
     public void UpdateCoins()
     {
-        goldText = ShopScenes.Whole(wallet.GetGold());
-        gemText = ShopScenes.Whole(wallet.GetGem());
+        GoldText = ShopScenes.Whole(wallet.GetGold());
+        GemText = ShopScenes.Whole(wallet.GetGem());
     }
 
     /// <summary>Shows the daily-bonus badge when a reward is waiting on world time.</summary>
@@ -149,14 +149,14 @@ public sealed partial class LevelScene : RuntimeScene
     {
         var last = DailyBonusClock.ReadStored(wallet.LastTimeDailyBonus());
         log("Last Bonus: " + last.ToString(CultureInfo.InvariantCulture));
-        var now = await runtime.livesSystem.GetNistTime();
-        dailyAlertActive = DailyBonusClock.RewardWaiting(now, last, runtime.Platform.Device.TimeZone);
-        log("Button Active: " + dailyAlertActive);
+        var now = await Runtime.LivesSystem.GetNistTime();
+        DailyAlertActive = DailyBonusClock.RewardWaiting(now, last, Runtime.Platform.Device.TimeZone);
+        log("Button Active: " + DailyAlertActive);
     }
 
     public void OnLevelButtonPressed(int numLevel)
     {
-        if (numLevel is < 1 or > LevelCount || !levels[numLevel - 1].Pressable || HasOpenPopup) return;
+        if (numLevel is < 1 or > LevelCount || !Levels[numLevel - 1].Pressable || HasOpenPopup) return;
         if (CanStart(numLevel)) OpenStartGamePopup(numLevel);
     }
 
@@ -168,11 +168,11 @@ public sealed partial class LevelScene : RuntimeScene
     {
         if (wallet.GetPlayerTokens() < CampaignRules.LivesCost(level))
         {
-            if (popups.Knows(MapPopups.BuyLives))
+            if (Popups.Knows(MapPopups.BuyLives))
                 OpenPopup(MapPopups.BuyLives, shop => shop.SetReason(BuyLivesPopup.LivesNeededText(level, CampaignRules.LivesCost(level))));
             return false;
         }
-        if (runtime.Content.LevelExists(level)) return true;
+        if (Runtime.Content.LevelExists(level)) return true;
         OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
         {
             alert.SetTitle("Level " + level);
@@ -184,7 +184,7 @@ public sealed partial class LevelScene : RuntimeScene
     /// <summary>The level about to be played becomes the game's selected level and the map's current one.</summary>
     public void SelectLevel(int level)
     {
-        runtime.gameManager.lastSelectedLevel = level;
+        Runtime.GameManager.LastSelectedLevel = level;
         settings.SetInt(PlayerWallet.CurrentLevelKey, level);
     }
 
@@ -192,7 +192,7 @@ public sealed partial class LevelScene : RuntimeScene
     public StartGamePopup OpenStartGamePopup(int numLevel)
     {
         var popup = OpenPopup<StartGamePopup>(MapPopups.StartGame);
-        scheduler.Start(() => popup.LoadLevelDataAsync(numLevel));
+        Scheduler.Start(() => popup.LoadLevelDataAsync(numLevel));
         return popup;
     }
 
@@ -200,7 +200,7 @@ public sealed partial class LevelScene : RuntimeScene
     public void ActivateAllLevels() => RebuildButtons();
 
     /// <summary>The level's lives are paid (by the wheel or the start popup): the window fades into the level.</summary>
-    public void StartLevel(int level) => onPlayLevel?.Invoke(level);
+    public void StartLevel(int level) => OnPlayLevel?.Invoke(level);
 
     public void OnDailyButtonPressed() => OpenIfKnown(MapPopups.DailyBonus);
     public void OnCharacterSelectionButtonPressed() => OpenIfKnown(MapPopups.CharacterSelection);
@@ -208,7 +208,7 @@ public sealed partial class LevelScene : RuntimeScene
     /// <summary>Help: the map's pages and then every page of the game's tutorial, whatever has been read before.</summary>
     public void OnMapTutorialButtonPressed()
     {
-        if (HasOpenPopup || !popups.Knows(MapPopups.MapTutorial)) return;
+        if (HasOpenPopup || !Popups.Knows(MapPopups.MapTutorial)) return;
         OpenPopup<TutorialPopup>(MapPopups.MapTutorial, popup => popup.ShowPages([.. MapTutorialPages.Map, .. TutorialPopup.GamePages]));
     }
     public void OnSettingsButtonPressed() => OpenIfKnown(MapPopups.Settings);
@@ -216,37 +216,37 @@ public sealed partial class LevelScene : RuntimeScene
     public void OnBuyLivesButtonPressed() => OpenIfKnown(MapPopups.BuyLives);
 
     /// <summary>Whether the map offers a button for <paramref name="popup"/> (its screen is part of this build).</summary>
-    public bool Offers(PopupKey popup) => popups.Knows(popup);
+    public bool Offers(PopupKey popup) => Popups.Knows(popup);
 
     private void OpenIfKnown(PopupKey popup)
     {
-        if (HasOpenPopup || !popups.Knows(popup)) return;
+        if (HasOpenPopup || !Popups.Knows(popup)) return;
         OpenPopup(popup);
     }
 
     /// <summary>"Play again from level 1?": confirming starts the second playthrough and returns to the home screen.</summary>
     public void OnNewGamePlusButtonPressed()
     {
-        if (HasOpenPopup || !gamePlusButtonVisible) return;
+        if (HasOpenPopup || !GamePlusButtonVisible) return;
         OpenPopup<AlertPopup>(MapPopups.NewGamePlus, alert =>
         {
             alert.SetTitle("Game Plus");
             alert.SetText("Play the whole map again from level 1, with stronger enemies and collectible heroes on the wheel. Your heroes, gold and gems stay with you.");
-            alert.wallet = wallet;
-            alert.onNewGamePlusStarted += () => onHomeRequested?.Invoke();
+            alert.Wallet = wallet;
+            alert.OnNewGamePlusStarted += () => OnHomeRequested?.Invoke();
         });
     }
 
     public void BackButton()
     {
         if (HasOpenPopup) return;
-        onHomeRequested?.Invoke();
+        OnHomeRequested?.Invoke();
     }
 
     protected override void UpdateScene()
     {
-        var now = scheduler.Now;
-        avatar.Float((float)(now - lastUpdate));
+        var now = Scheduler.Now;
+        Avatar.Float((float)(now - lastUpdate));
         lastUpdate = now;
     }
 }

@@ -13,37 +13,37 @@ public sealed class SettingsPopup : Popup
 {
     public static readonly PopupKey<SettingsPopup> OwnKey = new("Popups/SettingsPopup") { Make = () => new SettingsPopup() };
 
-    private RuntimeScene scene => (RuntimeScene)parentScene;
-    private SoundManager sound => scene.sound;
-    private ISettingsStore settings => scene.runtime.Platform.Settings;
+    private RuntimeScene scene => (RuntimeScene)ParentScene;
+    private SoundManager sound => scene.Sound;
+    private ISettingsStore settings => scene.Runtime.Platform.Settings;
     private PlayerPreferences preferences => new(settings);
 
-    public bool soundOn => sound.SoundEnabled;
-    public bool musicOn => sound.MusicEnabled;
-    public bool boyAvatar => AvatarChoice.IsBoy(settings);
+    public bool SoundOn => sound.SoundEnabled;
+    public bool MusicOn => sound.MusicEnabled;
+    public bool BoyAvatar => AvatarChoice.IsBoy(settings);
 
     /// <summary>The volumes heard, 0 to 1 (0 while switched off).</summary>
-    public float soundVolume => sound.SoundVolume;
-    public float musicVolume => sound.MusicVolume;
+    public float SoundVolume => sound.SoundVolume;
+    public float MusicVolume => sound.MusicVolume;
 
     /// <summary>No audio device could be opened: the screen says the game is silent instead of offering volumes.</summary>
-    public bool audioSilent => sound.Silent;
+    public bool AudioSilent => sound.Silent;
 
-    public bool fullScreen => preferences.FullScreen;
+    public bool FullScreen => preferences.FullScreen;
     public int gameSpeed => preferences.GameSpeed;
-    public bool reduceMotion => preferences.ReduceMotion;
-    public int textSize => preferences.TextSize;
+    public bool ReduceMotion => preferences.ReduceMotion;
+    public int TextSize => preferences.TextSize;
 
     /// <summary>The name the player plays under, and whether it is a portal account (a guest has nothing to log out of).</summary>
-    public string accountName =>
-        scene.runtime.authManager.storedLogin.Peek() is { AccountName.Length: > 0 } portal ? portal.AccountName : settings.GetString(PlayerWallet.UserNameKey, "");
-    public bool portalAccount => scene.runtime.authManager.storedLogin.HasStored;
+    public string AccountName =>
+        scene.Runtime.AuthManager.StoredLogin.Peek() is { AccountName.Length: > 0 } portal ? portal.AccountName : settings.GetString(PlayerWallet.UserNameKey, "");
+    public bool PortalAccount => scene.Runtime.AuthManager.StoredLogin.HasStored;
 
     /// <summary>Log out was pressed and waits for its confirmation.</summary>
-    public bool logOutAsked { get; private set; }
+    public bool LogOutAsked { get; private set; }
 
     /// <summary>The sign-in is forgotten: the window closes, and the next start opens the login screen.</summary>
-    public event Action? loggedOut;
+    public event Action? LoggedOut;
 
     public void OnSoundButtonPressed() => sound.ToggleSound();
 
@@ -65,24 +65,24 @@ public sealed class SettingsPopup : Popup
 
     public void OnBoyAvatarPressed() => AvatarChoice.Choose(settings, boy: true);
 
-    public void OnLogOutPressed() => logOutAsked = portalAccount;
+    public void OnLogOutPressed() => LogOutAsked = PortalAccount;
 
-    public void CancelLogOut() => logOutAsked = false;
+    public void CancelLogOut() => LogOutAsked = false;
 
     /// <summary>Forgets the stored sign-in (its tokens too); the device's guest progress stays.</summary>
     public void ConfirmLogOut()
     {
-        if (!logOutAsked) return;
-        logOutAsked = false;
+        if (!LogOutAsked) return;
+        LogOutAsked = false;
         scheduler.Start(async () =>
         {
-            await scene.runtime.authManager.storedLogin.Delete();
-            scene.runtime.Log("Logged out");
-            loggedOut?.Invoke();
+            await scene.Runtime.AuthManager.StoredLogin.Delete();
+            scene.Runtime.Log("Logged out");
+            LoggedOut?.Invoke();
         });
     }
 
     public void OnCloseButtonPressed() => Close();
 
-    private Core.FrameScheduler scheduler => parentScene.scheduler;
+    private Core.FrameScheduler scheduler => ParentScene.Scheduler;
 }

@@ -13,87 +13,87 @@ public sealed class StartGamePopup : Popup
 {
     public static readonly PopupKey<StartGamePopup> OwnKey = new("Popups/StartGamePopup") { Make = () => new StartGamePopup() };
 
-    public int numLevel { get; private set; }
-    public string levelText { get; private set; } = "";
+    public int NumLevel { get; private set; }
+    public string LevelText { get; private set; } = "";
 
     /// <summary>How many of the three stars are lit.</summary>
-    public int litStars { get; private set; }
+    public int LitStars { get; private set; }
 
-    public readonly List<GoalUiElement> goalGroup = new();
-    public bool scoreGoalGroupVisible { get; private set; }
-    public string scoreGoalAmountText { get; private set; } = "";
-    public bool scoreGoalOnlyItemVisible { get; private set; }
-    public string scoreGoalOnlyItemText { get; private set; } = "";
+    public readonly List<GoalUiElement> GoalGroup = new();
+    public bool ScoreGoalGroupVisible { get; private set; }
+    public string ScoreGoalAmountText { get; private set; } = "";
+    public bool ScoreGoalOnlyItemVisible { get; private set; }
+    public string ScoreGoalOnlyItemText { get; private set; } = "";
 
     /// <summary>The colours of the level's enemy line, in slot order, each once: the team can be chosen against them.</summary>
-    public readonly List<Vornhale.Game.Heroes.HeroColor> enemyColours = new();
+    public readonly List<Vornhale.Game.Heroes.HeroColor> EnemyColours = new();
 
     /// <summary>Play sits under the score box when there is one beside other goals, else in the lower position.</summary>
-    public bool playButtonAtScorePosition { get; private set; }
+    public bool PlayButtonAtScorePosition { get; private set; }
 
     /// <summary>The level's data is shown; Play takes presses.</summary>
-    public bool loaded { get; private set; }
+    public bool Loaded { get; private set; }
 
     /// <summary>Why the level could not be read, if it could not.</summary>
-    public string? loadFailure { get; private set; }
+    public string? LoadFailure { get; private set; }
 
     private bool playPressed;
 
-    public LevelScene scene => (LevelScene)parentScene;
+    public LevelScene Scene => (LevelScene)ParentScene;
 
     public async Task LoadLevelDataAsync(int levelNum)
     {
-        numLevel = levelNum;
-        loaded = false;
-        var runtime = scene.runtime;
+        NumLevel = levelNum;
+        Loaded = false;
+        var runtime = Scene.Runtime;
         Level level;
         try
         {
             level = runtime.Content.LoadLevel(levelNum);
-            enemyColours.Clear();
-            foreach (var group in runtime.monsters.ForLevel(levelNum).firstWave)
-                if (!enemyColours.Contains(group.data.monsterColor)) enemyColours.Add(group.data.monsterColor);
-            await runtime.wallet.GetLevel(levelNum);
+            EnemyColours.Clear();
+            foreach (var group in runtime.Monsters.ForLevel(levelNum).FirstWave)
+                if (!EnemyColours.Contains(group.Data.MonsterColor)) EnemyColours.Add(group.Data.MonsterColor);
+            await runtime.Wallet.GetLevel(levelNum);
         }
         catch (Exception e) when (e is ContentLoadException or Vornhale.Game.Platform.DocumentDatabaseException or KeyNotFoundException)
         {
-            loadFailure = "Level " + levelNum + " could not be read: " + e.Message;
-            runtime.Log(loadFailure);
+            LoadFailure = "Level " + levelNum + " could not be read: " + e.Message;
+            runtime.Log(LoadFailure);
             return;
         }
-        levelText = "Level " + levelNum;
-        var stars = runtime.wallet.GetLevelStar(levelNum);
-        litStars = stars is >= 1 and <= 3 ? stars : 0;
+        LevelText = "Level " + levelNum;
+        var stars = runtime.Wallet.GetLevelStar(levelNum);
+        LitStars = stars is >= 1 and <= 3 ? stars : 0;
 
-        goalGroup.Clear();
-        foreach (var goal in level.goals)
-            if (goal is not ReachScoreGoal) goalGroup.Add(GameUi.NewGoalElement(goal));
-        var score = level.goals.OfType<ReachScoreGoal>().FirstOrDefault();
-        var only = score is not null && level.goals.Count == 1;
-        scoreGoalOnlyItemVisible = only;
-        scoreGoalGroupVisible = score is not null && !only;
-        scoreGoalOnlyItemText = only ? score!.score.ToString() : "";
-        scoreGoalAmountText = scoreGoalGroupVisible ? score!.score.ToString() : "";
-        playButtonAtScorePosition = scoreGoalGroupVisible;
-        loaded = true;
+        GoalGroup.Clear();
+        foreach (var goal in level.Goals)
+            if (goal is not ReachScoreGoal) GoalGroup.Add(GameUi.NewGoalElement(goal));
+        var score = level.Goals.OfType<ReachScoreGoal>().FirstOrDefault();
+        var only = score is not null && level.Goals.Count == 1;
+        ScoreGoalOnlyItemVisible = only;
+        ScoreGoalGroupVisible = score is not null && !only;
+        ScoreGoalOnlyItemText = only ? score!.Score.ToString() : "";
+        ScoreGoalAmountText = ScoreGoalGroupVisible ? score!.Score.ToString() : "";
+        PlayButtonAtScorePosition = ScoreGoalGroupVisible;
+        Loaded = true;
     }
 
     public void OnPlayButtonPressed()
     {
-        if (!loaded || playPressed || IsClosing) return;
+        if (!Loaded || playPressed || IsClosing) return;
         playPressed = true;
-        var runtime = scene.runtime;
-        scene.SelectLevel(numLevel);
-        var wheel = runtime.wallet.GetSpinWheelIndex(numLevel);
-        if (wheel >= Vornhale.Game.Cloud.PlayerRecordShape.NoSpin && scene.Offers(MapPopups.SpinWheel))
+        var runtime = Scene.Runtime;
+        Scene.SelectLevel(NumLevel);
+        var wheel = runtime.Wallet.GetSpinWheelIndex(NumLevel);
+        if (wheel >= Vornhale.Game.Cloud.PlayerRecordShape.NoSpin && Scene.Offers(MapPopups.SpinWheel))
         {
-            scene.OpenSpinWheel(numLevel);
+            Scene.OpenSpinWheel(NumLevel);
             Close();
             return;
         }
-        var level = numLevel;
-        var map = scene;
-        runtime.Scheduler.Start(() => runtime.livesSystem.RemoveLife(CampaignRules.LivesCost(level), () =>
+        var level = NumLevel;
+        var map = Scene;
+        runtime.Scheduler.Start(() => runtime.LivesSystem.RemoveLife(CampaignRules.LivesCost(level), () =>
         {
             Close();
             map.StartLevel(level);
@@ -102,7 +102,7 @@ public sealed class StartGamePopup : Popup
 
     public void OnCloseButtonPressed()
     {
-        if (parentScene is LevelScene map) map.ActivateAllLevels();
+        if (ParentScene is LevelScene map) map.ActivateAllLevels();
         Close();
     }
 }

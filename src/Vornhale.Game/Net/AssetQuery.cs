@@ -40,15 +40,15 @@ public static class AssetQuery
         var nfts = new List<NFT>();
         foreach (var asset in assets)
         {
-            if (asset is null || asset.contract != Contract) continue;
-            var idText = asset.template is { } template ? template.template_id : asset.data?.set_id;
+            if (asset is null || asset.Contract != Contract) continue;
+            var idText = asset.Template is { } template ? template.Template_id : asset.Data?.Set_id;
             if (!long.TryParse(idText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
             {
-                log("Asset " + asset.asset_id + " has no template or set id, so it was skipped");
+                log("Asset " + asset.Asset_id + " has no template or set id, so it was skipped");
                 continue;
             }
-            nfts.Add(new NFT(id, asset.name ?? "", asset.collection?.collection_name ?? "", asset.data?.rarity ?? "",
-                asset.data?.type ?? "", asset.data?.foil ?? 0));
+            nfts.Add(new NFT(id, asset.Name ?? "", asset.Collection?.Collection_name ?? "", asset.Data?.Rarity ?? "",
+                asset.Data?.Type ?? "", asset.Data?.Foil ?? 0));
         }
         return nfts;
     }

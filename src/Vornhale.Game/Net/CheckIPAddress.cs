@@ -1,22 +1,25 @@
+using System.Text.Json.Serialization;
 using Vornhale.Game.Platform;
 
 namespace Vornhale.Game.Net;
 
 public sealed class ExternalIP
 {
-    public string ip { get; set; } = "";
+    [JsonPropertyName("ip")]
+    public string Ip { get; set; } = "";
 }
 
 public sealed class Blocklist
 {
     public const string BLOCKLIST = "Blocklist";
 
-    public List<string> users { get; set; } = new();
+    [JsonPropertyName("users")]
+    public List<string> Users { get; set; } = new();
 }
 
 /// <summary>
 /// Learns this machine's public address from the IP-echo service and compares it with the backend's blocklist; a
-/// listed address raises <see cref="ipBannedBroadcast"/> and marks the player as banned for the rest of the run.
+/// listed address raises <see cref="IpBannedBroadcast"/> and marks the player as banned for the rest of the run.
 /// </summary>
 public sealed class CheckIPAddress(IWebRequests web, IGameBackend backend, string echoAddress, Action<string> log)
 {
@@ -29,19 +32,19 @@ public sealed class CheckIPAddress(IWebRequests web, IGameBackend backend, strin
     public const string BanMessage =
         "This connection has been blocked from playing. If you believe this is a mistake, please contact support.";
 
-    public string externalIPAddress { get; private set; } = "";
+    public string ExternalIPAddress { get; private set; } = "";
 
-    public VoidBroadcasterSO ipBannedBroadcast { get; set; } = new();
+    public VoidBroadcasterSO IpBannedBroadcast { get; set; } = new();
 
     /// <summary>True once an address of this run was found in the blocklist.</summary>
-    public bool isBanned { get; private set; }
+    public bool IsBanned { get; private set; }
 
     public async Task GetIPAddress(Action<string> callback)
     {
         log("Checking Ip address");
         if (string.IsNullOrWhiteSpace(echoAddress))
         {
-            externalIPAddress = OfflineAddress;
+            ExternalIPAddress = OfflineAddress;
             callback(OfflineAddress);
             return;
         }
@@ -49,14 +52,14 @@ public sealed class CheckIPAddress(IWebRequests web, IGameBackend backend, strin
             with { Headers = new Dictionary<string, string> { ["Content-Type"] = "application/json" } };
         var response = await web.Send(request);
         var reply = response.Success ? NetJson.TryParse<ExternalIP>(response.Body, out _) : null;
-        if (reply is not null && !string.IsNullOrWhiteSpace(reply.ip))
+        if (reply is not null && !string.IsNullOrWhiteSpace(reply.Ip))
         {
-            externalIPAddress = reply.ip;
-            log("Got Ip address " + reply.ip);
-            callback(reply.ip);
+            ExternalIPAddress = reply.Ip;
+            log("Got Ip address " + reply.Ip);
+            callback(reply.Ip);
             return;
         }
-        externalIPAddress = Error;
+        ExternalIPAddress = Error;
         log(Error + " " + (response.Success ? "the reply has no address" : response.Error));
         callback(Error);
     }
@@ -89,11 +92,11 @@ public sealed class CheckIPAddress(IWebRequests web, IGameBackend backend, strin
             log("Warning Error: the blocklist could not be read - " + error);
             return;
         }
-        if ((list.users ?? []).Contains(ipAddress, StringComparer.Ordinal))
+        if ((list.Users ?? []).Contains(ipAddress, StringComparer.Ordinal))
         {
             log("IP Address: " + ipAddress + " was found in blocklist.");
-            isBanned = true;
-            ipBannedBroadcast.BroadcastEvent();
+            IsBanned = true;
+            IpBannedBroadcast.BroadcastEvent();
         }
         else
         {

@@ -9,8 +9,8 @@ public sealed class LogManager(FrameScheduler scheduler)
 
     public static LogManager? Instance { get; private set; }
 
-    public string warningText { get; private set; } = "";
-    public bool warningVisible { get; private set; }
+    public string WarningText { get; private set; } = "";
+    public bool WarningVisible { get; private set; }
 
     /// <summary>The first manager made is the one everyone shows warnings on.</summary>
     public static LogManager Create(FrameScheduler scheduler) => Instance ??= new LogManager(scheduler);
@@ -23,11 +23,11 @@ public sealed class LogManager(FrameScheduler scheduler)
     {
         showing?.Cancel();
         var mine = showing = new CancellationTokenSource();
-        warningText = message;
-        warningVisible = true;
+        WarningText = message;
+        WarningVisible = true;
         scheduler.Start(async () =>
         {
-            if (await scheduler.Delay(seconds, mine.Token)) warningVisible = false;
+            if (await scheduler.Delay(seconds, mine.Token)) WarningVisible = false;
         });
     }
 }

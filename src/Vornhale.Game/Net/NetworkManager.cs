@@ -16,7 +16,7 @@ public sealed class NetworkManager(IWebRequests web, Action<string> log)
 
     private string? _userToken;
 
-    public UserDataPlayer? userFireStore { get; private set; }
+    public UserDataPlayer? UserFireStore { get; private set; }
 
     public string CurrentUserToken => _userToken ?? "";
 
@@ -62,7 +62,7 @@ public sealed class NetworkManager(IWebRequests web, Action<string> log)
 
     public void SetUserFireStore(UserDataPlayer user, Action? onComplete)
     {
-        userFireStore = user.Copy();
+        UserFireStore = user.Copy();
         onComplete?.Invoke();
     }
 }

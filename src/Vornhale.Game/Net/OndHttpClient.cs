@@ -13,34 +13,34 @@ public sealed class OndHttpClient(IWebRequests web, string apiKey = "")
 {
     public const string ApiKeyHeader = "api-key";
 
-    public async Task getRequest(string uri, string? json, IReadOnlyDictionary<string, string>? headers, callbackRequest callback)
+    public async Task GetRequest(string uri, string? json, IReadOnlyDictionary<string, string>? headers, callbackRequest callback)
     {
         var all = new Dictionary<string, string> { ["Content-Type"] = "application/json" };
         if (headers is not null)
             foreach (var (name, value) in headers) all[name] = value;
         AddApiKey(all);
         var request = new WebRequest("GET", uri) { Headers = all, Body = string.IsNullOrEmpty(json) ? null : json };
-        var (result, succeed) = handleResult(await web.Send(request));
+        var (result, succeed) = HandleResult(await web.Send(request));
         callback(result, succeed);
     }
 
-    public async Task postRequest(string url, string json, callbackRequest callback)
+    public async Task PostRequest(string url, string json, callbackRequest callback)
     {
         var all = new Dictionary<string, string>();
         AddApiKey(all);
         var request = WebRequest.Post(url, json ?? "") with { Headers = all };
-        var (result, succeed) = handleResult(await web.Send(request));
+        var (result, succeed) = HandleResult(await web.Send(request));
         callback(result, succeed);
     }
 
     /// <summary>The result rule: only a connection failure or a body mentioning "error" is a failure.</summary>
-    public static (string result, bool succeed) handleResult(WebResponse response)
+    public static (string result, bool succeed) HandleResult(WebResponse response)
     {
         if (response.StatusCode == 0 && !response.Success) return (response.Error ?? "The request failed.", false);
         return (response.Body, !response.Body.Contains("error", StringComparison.Ordinal));
     }
 
-    public static JsonNode? convertJsonToObject(string data) => JsonNode.Parse(data);
+    public static JsonNode? ConvertJsonToObject(string data) => JsonNode.Parse(data);
 
 
     private void AddApiKey(Dictionary<string, string> headers)

@@ -11,7 +11,7 @@ public sealed partial class PlayfabLogin
     /// </summary>
     public async Task LinkToTalvor(TalvorIdData talvorIdData, string accessToken, string refreshToken, Action? OnSuccess, Action? OnError)
     {
-        var id = talvorIdData.id ?? "";
+        var id = talvorIdData.Id ?? "";
         if (await UserExists(id))
         {
             backend.ForgetAllCredentials();
@@ -25,7 +25,7 @@ public sealed partial class PlayfabLogin
             return;
         }
 
-        var response = await idApi.PromoteAccount(accessToken, new PlayfabPromoteAccountBody { sessionTicket = SessionTicket, titleId = TitleId });
+        var response = await idApi.PromoteAccount(accessToken, new PlayfabPromoteAccountBody { SessionTicket = SessionTicket, TitleId = TitleId });
         if (!response.Success)
         {
             log("Linking failed: " + response.Error);
@@ -33,16 +33,16 @@ public sealed partial class PlayfabLogin
             return;
         }
         var reply = NetJson.TryParse<PlayFabDeviceIdLinkingResponse>(response.Body, out var error);
-        if (reply?.user is null)
+        if (reply?.User is null)
         {
             log("Linking failed: the promotion reply could not be read - " + (error ?? "it names no account"));
             OnError?.Invoke();
             return;
         }
-        TakeAccount(reply.user, accessToken, refreshToken);
+        TakeAccount(reply.User, accessToken, refreshToken);
         await UnlinkDeviceID();
 
-        var userId = reply.user.id ?? "";
+        var userId = reply.User.Id ?? "";
         var link = await backend.LinkCustomID(userId);
         if (!link.Succeeded)
         {
@@ -52,7 +52,7 @@ public sealed partial class PlayfabLogin
         }
         log("User ID " + userId + " has been linked to " + PlayFabId);
         guestLogin = false;
-        SetDisplayName(reply.user.name ?? "");
+        SetDisplayName(reply.User.Name ?? "");
         isLoggingIn = false;
         TitleId = backend.TitleId;
         await UpdatePlayfabPlayerData();
@@ -80,11 +80,11 @@ public sealed partial class PlayfabLogin
 
     private void TakeAccount(TalvorIdData account, string accessToken, string refreshToken)
     {
-        Id = account.id ?? "";
-        AccountName = account.name ?? "";
-        AccountEmail = account.email ?? "";
-        if (!string.IsNullOrEmpty(account.playfabSessionTicket)) SessionTicket = account.playfabSessionTicket;
-        PlayFabId = account.playfabId ?? "";
+        Id = account.Id ?? "";
+        AccountName = account.Name ?? "";
+        AccountEmail = account.Email ?? "";
+        if (!string.IsNullOrEmpty(account.PlayfabSessionTicket)) SessionTicket = account.PlayfabSessionTicket;
+        PlayFabId = account.PlayfabId ?? "";
         AccessToken = accessToken;
         RefreshToken = refreshToken;
         loginData = LoginData.From(account, accessToken, refreshToken);
@@ -94,7 +94,7 @@ public sealed partial class PlayfabLogin
     private async Task UnlinkDeviceID()
     {
         var deviceId = UserDeviceID;
-        var result = buildInfo.buildPlatform switch
+        var result = BuildInfo.BuildPlatform switch
         {
             Builds.ANDROID => await backend.UnlinkAndroidDeviceID(deviceId),
             Builds.IOS => await backend.UnlinkIOSDeviceID(deviceId),

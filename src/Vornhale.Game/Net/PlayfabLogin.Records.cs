@@ -35,7 +35,7 @@ public sealed partial class PlayfabLogin
         var info = PlayerInfo(name, addresses, bio);
         var gameSettings = ReadMenuSettings();
         (backgroundMusicVolume, cameraLookSensitivity, minimapZoomValue) =
-            (gameSettings.backgroundMusicVolume, gameSettings.cameraLookSensitivity, gameSettings.minimapZoomValue);
+            (gameSettings.BackgroundMusicVolume, gameSettings.CameraLookSensitivity, gameSettings.MinimapZoomValue);
         var data = new Dictionary<string, string>
         {
             [PlayerInfoKey] = Json(info),
@@ -72,8 +72,8 @@ public sealed partial class PlayfabLogin
             return (new(), PlayfabPlayerInfo.DefaultBio);
         }
         var info = NetJson.TryParse<PlayfabPlayerInfo>(record.Value, out _);
-        var bio = guestLogin || string.IsNullOrEmpty(info?.bio) ? PlayfabPlayerInfo.DefaultBio : info.bio;
-        if (info?.ipAddresses is not { Count: > 0 } addresses)
+        var bio = guestLogin || string.IsNullOrEmpty(info?.Bio) ? PlayfabPlayerInfo.DefaultBio : info.Bio;
+        if (info?.IpAddresses is not { Count: > 0 } addresses)
         {
             log("This user does not have a recorded IP address yet.");
             return (new(), bio);
@@ -86,10 +86,10 @@ public sealed partial class PlayfabLogin
     {
         if (!backend.IsClientLoggedIn()) return;
         var record = ReadMenuSettings();
-        if (record.backgroundMusicVolume == backgroundMusicVolume && record.cameraLookSensitivity == cameraLookSensitivity
-            && record.minimapZoomValue == minimapZoomValue) return;
+        if (record.BackgroundMusicVolume == backgroundMusicVolume && record.CameraLookSensitivity == cameraLookSensitivity
+            && record.MinimapZoomValue == minimapZoomValue) return;
         (backgroundMusicVolume, cameraLookSensitivity, minimapZoomValue) =
-            (record.backgroundMusicVolume, record.cameraLookSensitivity, record.minimapZoomValue);
+            (record.BackgroundMusicVolume, record.CameraLookSensitivity, record.MinimapZoomValue);
         var json = Json(record);
         var result = await backend.UpdateUserData(new Dictionary<string, string> { [GameSettingsKey] = json });
         log(result.Succeeded ? "Successfully updated user data " + json : "Got error setting user data " + result.Error!.GenerateErrorReport());
@@ -173,27 +173,27 @@ public sealed partial class PlayfabLogin
 
     private PlayfabPlayerInfo PlayerInfo(string name, List<string> addresses, string bio) => new()
     {
-        accountName = AccountName,
-        displayName = name,
-        accountEmail = AccountEmail,
-        playFabId = PlayFabId,
-        ipAddresses = addresses,
-        bio = bio,
+        AccountName = AccountName,
+        DisplayName = name,
+        AccountEmail = AccountEmail,
+        PlayFabId = PlayFabId,
+        IpAddresses = addresses,
+        Bio = bio,
     };
 
     private PlayfabPlayerGameSettings ReadMenuSettings() => new()
     {
-        backgroundMusicVolume = settings.GetFloat("BackgroundVolume"),
-        cameraLookSensitivity = settings.GetFloat("LookSensitivity"),
-        minimapZoomValue = settings.GetFloat("MinimapZoom"),
+        BackgroundMusicVolume = settings.GetFloat("BackgroundVolume"),
+        CameraLookSensitivity = settings.GetFloat("LookSensitivity"),
+        MinimapZoomValue = settings.GetFloat("MinimapZoom"),
     };
 
     private PlayfabPlayerBuildInfo BuildRecord() => new()
     {
-        buildPlatform = buildInfo.buildPlatform.ToString(),
-        buildNumber = buildInfo.buildNumber.ToString(CultureInfo.InvariantCulture),
-        buildNetworkNumber = buildInfo.networkNumber.ToString(CultureInfo.InvariantCulture),
-        buildVersion = appVersion + "." + buildInfo.networkNumber.ToString(CultureInfo.InvariantCulture),
+        BuildPlatform = BuildInfo.BuildPlatform.ToString(),
+        BuildNumber = BuildInfo.BuildNumber.ToString(CultureInfo.InvariantCulture),
+        BuildNetworkNumber = BuildInfo.NetworkNumber.ToString(CultureInfo.InvariantCulture),
+        BuildVersion = appVersion + "." + BuildInfo.NetworkNumber.ToString(CultureInfo.InvariantCulture),
     };
 
     private static string Json<T>(T record) => JsonSerializer.Serialize(record, NetJson.InfoOf<T>());

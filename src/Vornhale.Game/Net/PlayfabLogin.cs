@@ -37,7 +37,7 @@ public sealed partial class PlayfabLogin
         this.scheduler = scheduler;
         this.log = log;
         this.appVersion = appVersion;
-        this.buildInfo = buildInfo;
+        this.BuildInfo = buildInfo;
         savedRecord = new LoginDataStore(settings, vault, LoginDataStore.SavedRecordKey);
         Instance = this;
     }
@@ -63,11 +63,11 @@ public sealed partial class PlayfabLogin
     private string displayName = GuestDisplayName;
     private bool isAlreadyLoggedIn;
 
-    public string userPlayfabId { get; set; } = "";
-    public string userWaxAddress { get; set; } = "";
-    public string waxAddrDebug { get; set; } = "";
+    public string UserPlayfabId { get; set; } = "";
+    public string UserWaxAddress { get; set; } = "";
+    public string WaxAddrDebug { get; set; } = "";
 
-    public readonly BuildInfo buildInfo;
+    public readonly BuildInfo BuildInfo;
 
     /// <summary>Why the last sign-in did not happen, for the player; null when it did or none was tried.</summary>
     public string? LoginFailure { get; private set; }
@@ -95,7 +95,7 @@ public sealed partial class PlayfabLogin
     public CheckIPAddress IpCheck => ipCheck;
 
     /// <summary>True once this run's address was found in the blocklist: the player may not enter.</summary>
-    public bool IsBanned => ipCheck.isBanned;
+    public bool IsBanned => ipCheck.IsBanned;
 
     /// <summary>Signs in with <paramref name="record"/>, or as this device's guest when it is null.</summary>
     public Task SetLoginData(LoginData? record)
@@ -182,7 +182,7 @@ public sealed partial class PlayfabLogin
         AccountName = "Guest_" + IPAddress;
         AccessToken = AccountEmail = RefreshToken = SessionTicket = PlayFabId = "";
         var exists = await UserExists(deviceId);
-        var (kind, result) = buildInfo.buildPlatform switch
+        var (kind, result) = BuildInfo.BuildPlatform switch
         {
             Builds.ANDROID => ("Android", await backend.LoginWithAndroidDeviceID(deviceId, device.OperatingSystem, device.Model, !exists)),
             Builds.IOS => ("iOS", await backend.LoginWithIOSDeviceID(deviceId, device.OperatingSystem, device.Model, !exists)),
@@ -234,7 +234,7 @@ public sealed partial class PlayfabLogin
     /// </summary>
     public string GetDeviceID()
     {
-        switch (buildInfo.buildPlatform)
+        switch (BuildInfo.BuildPlatform)
         {
             case Builds.ANDROID:
             case Builds.IOS:

@@ -7,30 +7,46 @@ public sealed class PlayfabPlayerInfo
 {
     public const string DefaultBio = "This user does not have a Bio.";
 
-    public string accountName { get; set; } = "";
-    public string displayName { get; set; } = "";
-    public string accessToken { get; set; } = "";
-    public string accountEmail { get; set; } = "";
-    public string sessionTicket { get; set; } = "";
-    public string refreshToken { get; set; } = "";
-    public string playFabId { get; set; } = "";
-    public List<string> ipAddresses { get; set; } = new();
-    public string bio { get; set; } = DefaultBio;
+    [JsonPropertyName("accountName")]
+    public string AccountName { get; set; } = "";
+    [JsonPropertyName("displayName")]
+    public string DisplayName { get; set; } = "";
+    [JsonPropertyName("accessToken")]
+    public string AccessToken { get; set; } = "";
+    [JsonPropertyName("accountEmail")]
+    public string AccountEmail { get; set; } = "";
+    [JsonPropertyName("sessionTicket")]
+    public string SessionTicket { get; set; } = "";
+    [JsonPropertyName("refreshToken")]
+    public string RefreshToken { get; set; } = "";
+    [JsonPropertyName("playFabId")]
+    public string PlayFabId { get; set; } = "";
+    [JsonPropertyName("ipAddresses")]
+    public List<string> IpAddresses { get; set; } = new();
+    [JsonPropertyName("bio")]
+    public string Bio { get; set; } = DefaultBio;
 }
 
 public sealed class PlayfabPlayerGameSettings
 {
-    public float backgroundMusicVolume { get; set; }
-    public float cameraLookSensitivity { get; set; }
-    public float minimapZoomValue { get; set; }
+    [JsonPropertyName("backgroundMusicVolume")]
+    public float BackgroundMusicVolume { get; set; }
+    [JsonPropertyName("cameraLookSensitivity")]
+    public float CameraLookSensitivity { get; set; }
+    [JsonPropertyName("minimapZoomValue")]
+    public float MinimapZoomValue { get; set; }
 }
 
 public sealed class PlayfabPlayerBuildInfo
 {
-    public string buildPlatform { get; set; } = "";
-    public string buildNumber { get; set; } = "";
-    public string buildNetworkNumber { get; set; } = "";
-    public string buildVersion { get; set; } = "";
+    [JsonPropertyName("buildPlatform")]
+    public string BuildPlatform { get; set; } = "";
+    [JsonPropertyName("buildNumber")]
+    public string BuildNumber { get; set; } = "";
+    [JsonPropertyName("buildNetworkNumber")]
+    public string BuildNetworkNumber { get; set; } = "";
+    [JsonPropertyName("buildVersion")]
+    public string BuildVersion { get; set; } = "";
 }
 
 [JsonConverter(typeof(JsonStringEnumConverter<Builds>))]
@@ -45,7 +61,7 @@ public enum Builds
     LINUX_PC = 6,
 }
 
-public sealed record BuildInfo(Builds buildPlatform, int networkNumber, int buildNumber);
+public sealed record BuildInfo(Builds BuildPlatform, int NetworkNumber, int BuildNumber);
 
 /// <summary>The device id a custom-id build signs in with, kept between runs.</summary>
 public sealed class GuestLoginData

@@ -46,8 +46,8 @@ public sealed class TalvorIdApi(IWebRequests web, string API_URL, Action<string>
         }
         var reply = NetJson.TryParse<TalvorMeskAccessResponse>(response.Body, out var error)
             ?? throw new FormatException("The ID service's access reply could not be read: " + error);
-        log("Access: " + (reply.access ? "Granted" : "Denied"));
-        return reply.access;
+        log("Access: " + (reply.Access ? "Granted" : "Denied"));
+        return reply.Access;
     }
 
     /// <summary>The promotion of a guest's backend account into the portal account's.</summary>
@@ -60,7 +60,7 @@ public sealed class TalvorIdApi(IWebRequests web, string API_URL, Action<string>
     /// <summary>The portal's code turned into a token pair, proving with the verifier that this game asked for it; null when refused.</summary>
     public async Task<TokenExchangeReply?> RedeemCode(string code, string verifier, string redirectUri)
     {
-        var body = new TokenExchangeBody { code = code, code_verifier = verifier, redirect_uri = redirectUri };
+        var body = new TokenExchangeBody { Code = code, Code_verifier = verifier, Redirect_uri = redirectUri };
         var json = System.Text.Json.JsonSerializer.Serialize(body, NetJsonContext.Default.TokenExchangeBody);
         var response = await web.Send(WebRequest.Post(Address(TokenPath), json));
         if (!response.Success)
@@ -69,7 +69,7 @@ public sealed class TalvorIdApi(IWebRequests web, string API_URL, Action<string>
             return null;
         }
         var reply = NetJson.TryParse<TokenExchangeReply>(response.Body, out var error);
-        if (reply is { accessToken.Length: > 0, refreshToken.Length: > 0 }) return reply;
+        if (reply is { AccessToken.Length: > 0, RefreshToken.Length: > 0 }) return reply;
         log("The portal's token reply could not be read: " + (error ?? "a token is missing"));
         return null;
     }

@@ -7,102 +7,164 @@ namespace Vornhale.Game.Net;
 /// <summary>The asset index's reply to an asset query; keys not listed are ignored, missing ones keep their defaults.</summary>
 public sealed class NFTAsset
 {
-    public bool success { get; set; }
+    [JsonPropertyName("success")]
+    public bool Success { get; set; }
     /// <summary>Why the index refused the query ("Invalid value for parameter owner"); only in a refusal.</summary>
-    public string? message { get; set; }
+    [JsonPropertyName("message")]
+    public string? Message { get; set; }
+    [JsonPropertyName("data")]
     [JsonConverter(typeof(AssetListConverter))]
-    public List<WaxAsset?>? data { get; set; }
+    public List<WaxAsset?>? Data { get; set; }
 }
 
 public sealed class WaxAsset
 {
-    public string? contract { get; set; }
-    public string? asset_id { get; set; }
-    public string? owner { get; set; }
-    public string? name { get; set; }
-    public bool is_transferable { get; set; }
-    public bool is_burnable { get; set; }
-    public string? template_mint { get; set; }
-    public Collection? collection { get; set; }
-    public Schema? schema { get; set; }
-    public Template? template { get; set; }
-    public List<BackedTokens>? backed_tokens { get; set; }
-    public ImmutableData? immutable_data { get; set; }
-    public MutableData? mutable_data { get; set; }
-    public Data? data { get; set; }
-    public string? burned_by_account { get; set; }
-    public string? burned_at_block { get; set; }
-    public string? burned_at_time { get; set; }
-    public string? updated_at_block { get; set; }
-    public string? updated_at_time { get; set; }
-    public string? transferred_at_block { get; set; }
-    public string? transferred_at_time { get; set; }
-    public string? minted_at_block { get; set; }
-    public string? minted_at_time { get; set; }
+    [JsonPropertyName("contract")]
+    public string? Contract { get; set; }
+    [JsonPropertyName("asset_id")]
+    public string? Asset_id { get; set; }
+    [JsonPropertyName("owner")]
+    public string? Owner { get; set; }
+    [JsonPropertyName("name")]
+    public string? Name { get; set; }
+    [JsonPropertyName("is_transferable")]
+    public bool Is_transferable { get; set; }
+    [JsonPropertyName("is_burnable")]
+    public bool Is_burnable { get; set; }
+    [JsonPropertyName("template_mint")]
+    public string? Template_mint { get; set; }
+    [JsonPropertyName("collection")]
+    public Collection? Collection { get; set; }
+    [JsonPropertyName("schema")]
+    public Schema? Schema { get; set; }
+    [JsonPropertyName("template")]
+    public Template? Template { get; set; }
+    [JsonPropertyName("backed_tokens")]
+    public List<BackedTokens>? Backed_tokens { get; set; }
+    [JsonPropertyName("immutable_data")]
+    public ImmutableData? Immutable_data { get; set; }
+    [JsonPropertyName("mutable_data")]
+    public MutableData? Mutable_data { get; set; }
+    [JsonPropertyName("data")]
+    public Data? Data { get; set; }
+    [JsonPropertyName("burned_by_account")]
+    public string? Burned_by_account { get; set; }
+    [JsonPropertyName("burned_at_block")]
+    public string? Burned_at_block { get; set; }
+    [JsonPropertyName("burned_at_time")]
+    public string? Burned_at_time { get; set; }
+    [JsonPropertyName("updated_at_block")]
+    public string? Updated_at_block { get; set; }
+    [JsonPropertyName("updated_at_time")]
+    public string? Updated_at_time { get; set; }
+    [JsonPropertyName("transferred_at_block")]
+    public string? Transferred_at_block { get; set; }
+    [JsonPropertyName("transferred_at_time")]
+    public string? Transferred_at_time { get; set; }
+    [JsonPropertyName("minted_at_block")]
+    public string? Minted_at_block { get; set; }
+    [JsonPropertyName("minted_at_time")]
+    public string? Minted_at_time { get; set; }
 }
 
 public sealed class Collection
 {
-    public string? contract { get; set; }
-    public string? collection_name { get; set; }
-    public string? name { get; set; }
-    public string? author { get; set; }
-    public bool allow_notify { get; set; }
-    public List<string>? authorized_accounts { get; set; }
-    public List<string>? notify_accounts { get; set; }
-    public double market_fee { get; set; }
-    public Data? data { get; set; }
-    public string? created_at_block { get; set; }
-    public string? created_at_time { get; set; }
+    [JsonPropertyName("contract")]
+    public string? Contract { get; set; }
+    [JsonPropertyName("collection_name")]
+    public string? Collection_name { get; set; }
+    [JsonPropertyName("name")]
+    public string? Name { get; set; }
+    [JsonPropertyName("author")]
+    public string? Author { get; set; }
+    [JsonPropertyName("allow_notify")]
+    public bool Allow_notify { get; set; }
+    [JsonPropertyName("authorized_accounts")]
+    public List<string>? Authorized_accounts { get; set; }
+    [JsonPropertyName("notify_accounts")]
+    public List<string>? Notify_accounts { get; set; }
+    [JsonPropertyName("market_fee")]
+    public double Market_fee { get; set; }
+    [JsonPropertyName("data")]
+    public Data? Data { get; set; }
+    [JsonPropertyName("created_at_block")]
+    public string? Created_at_block { get; set; }
+    [JsonPropertyName("created_at_time")]
+    public string? Created_at_time { get; set; }
 }
 
 public sealed class Schema
 {
-    public string? contract { get; set; }
-    public string? schema_name { get; set; }
+    [JsonPropertyName("contract")]
+    public string? Contract { get; set; }
+    [JsonPropertyName("schema_name")]
+    public string? Schema_name { get; set; }
     public List<Format>? format { get; set; }
-    public string? created_at_block { get; set; }
-    public string? created_at_time { get; set; }
-    public Collection? collection { get; set; }
+    [JsonPropertyName("created_at_block")]
+    public string? Created_at_block { get; set; }
+    [JsonPropertyName("created_at_time")]
+    public string? Created_at_time { get; set; }
+    [JsonPropertyName("collection")]
+    public Collection? Collection { get; set; }
 }
 
 public sealed class Format
 {
-    public string? name { get; set; }
-    public string? type { get; set; }
-    public bool foil { get; set; }
+    [JsonPropertyName("name")]
+    public string? Name { get; set; }
+    [JsonPropertyName("type")]
+    public string? Type { get; set; }
+    [JsonPropertyName("foil")]
+    public bool Foil { get; set; }
 }
 
 public sealed class Template
 {
-    public string? contract { get; set; }
-    public string? template_id { get; set; }
-    public string? max_supply { get; set; }
-    public string? issued_supply { get; set; }
-    public bool is_transferable { get; set; }
-    public bool is_burnable { get; set; }
-    public ImmutableData? immutable_data { get; set; }
-    public string? created_at_time { get; set; }
-    public string? created_at_block { get; set; }
-    public Schema? scheme { get; set; }
-    public Collection? collection { get; set; }
+    [JsonPropertyName("contract")]
+    public string? Contract { get; set; }
+    [JsonPropertyName("template_id")]
+    public string? Template_id { get; set; }
+    [JsonPropertyName("max_supply")]
+    public string? Max_supply { get; set; }
+    [JsonPropertyName("issued_supply")]
+    public string? Issued_supply { get; set; }
+    [JsonPropertyName("is_transferable")]
+    public bool Is_transferable { get; set; }
+    [JsonPropertyName("is_burnable")]
+    public bool Is_burnable { get; set; }
+    [JsonPropertyName("immutable_data")]
+    public ImmutableData? Immutable_data { get; set; }
+    [JsonPropertyName("created_at_time")]
+    public string? Created_at_time { get; set; }
+    [JsonPropertyName("created_at_block")]
+    public string? Created_at_block { get; set; }
+    [JsonPropertyName("scheme")]
+    public Schema? Scheme { get; set; }
+    [JsonPropertyName("collection")]
+    public Collection? Collection { get; set; }
 }
 
 public sealed class Data
 {
-    public string? rarity { get; set; }
-    public string? type { get; set; }
+    [JsonPropertyName("rarity")]
+    public string? Rarity { get; set; }
+    [JsonPropertyName("type")]
+    public string? Type { get; set; }
+    [JsonPropertyName("set_id")]
     [JsonConverter(typeof(LenientText))]
-    public string? set_id { get; set; }
+    public string? Set_id { get; set; }
+    [JsonPropertyName("foil")]
     [JsonConverter(typeof(LenientInt))]
-    public int foil { get; set; }
+    public int Foil { get; set; }
 }
 
 public sealed class ImmutableData
 {
-    public string? type { get; set; }
+    [JsonPropertyName("type")]
+    public string? Type { get; set; }
+    [JsonPropertyName("foil")]
     [JsonConverter(typeof(LenientInt))]
-    public int foil { get; set; }
+    public int Foil { get; set; }
 }
 
 public sealed class MutableData
@@ -111,11 +173,15 @@ public sealed class MutableData
 
 public sealed class BackedTokens
 {
-    public string? token_contract { get; set; }
-    public string? token_symbol { get; set; }
-    public int token_precision { get; set; }
+    [JsonPropertyName("token_contract")]
+    public string? Token_contract { get; set; }
+    [JsonPropertyName("token_symbol")]
+    public string? Token_symbol { get; set; }
+    [JsonPropertyName("token_precision")]
+    public int Token_precision { get; set; }
+    [JsonPropertyName("amount")]
     [JsonConverter(typeof(LenientText))]
-    public string? amount { get; set; }
+    public string? Amount { get; set; }
 }
 
 /// <summary>An asset the index could not hydrate comes as its id alone, a bare string: it is kept as an asset with only that id.</summary>
@@ -129,7 +195,7 @@ internal sealed class AssetListConverter : JsonConverter<List<WaxAsset?>?>
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             assets.Add(reader.TokenType == JsonTokenType.String
-                ? new WaxAsset { asset_id = reader.GetString() }
+                ? new WaxAsset { Asset_id = reader.GetString() }
                 : JsonSerializer.Deserialize(ref reader, (JsonTypeInfo<WaxAsset>)options.GetTypeInfo(typeof(WaxAsset))));
         }
         return assets;

@@ -22,11 +22,11 @@ public sealed class PlayerScoreLine(string id, string playerName, int playerNext
 {
     private float[]? xp;
 
-    public string id { get; } = id;
-    public string playerName { get; } = playerName;
-    public int playerNextLevel { get; } = playerNextLevel;
-    public long totalScore { get; } = totalScore;
+    public string Id { get; } = id;
+    public string PlayerName { get; } = playerName;
+    public int PlayerNextLevel { get; } = playerNextLevel;
+    public long TotalScore { get; } = totalScore;
 
     /// <summary>Experience by hero id, as the player's document holds it.</summary>
-    public float[] heroXp => xp ??= heroXp();
+    public float[] HeroXp => xp ??= heroXp();
 }

@@ -60,14 +60,14 @@ public sealed class LevelRecorder
     /// </summary>
     public void Frame(double now, GameBoard board, BoosterType? booster)
     {
-        var pointer = board.pointer;
-        if (!(pointer.pressedThisFrame || pointer.releasedThisFrame || pointer.isDown || board.drag || board.queuedBoosterPress is not null))
+        var pointer = board.Pointer;
+        if (!(pointer.PressedThisFrame || pointer.ReleasedThisFrame || pointer.IsDown || board.Drag || board.queuedBoosterPress is not null))
             return;
         if (IsFinished) return;
         recording.Actions.Add(new RecordedAction
         {
-            T = now, Kind = RecordedKinds.Frame, Pressed = pointer.pressedThisFrame, Released = pointer.releasedThisFrame,
-            Down = pointer.isDown, OnBoard = pointer.cell is not null, X = pointer.cell?.x ?? 0, Y = pointer.cell?.y ?? 0,
+            T = now, Kind = RecordedKinds.Frame, Pressed = pointer.PressedThisFrame, Released = pointer.ReleasedThisFrame,
+            Down = pointer.IsDown, OnBoard = pointer.Cell is not null, X = pointer.Cell?.X ?? 0, Y = pointer.Cell?.Y ?? 0,
             Booster = booster,
         });
     }

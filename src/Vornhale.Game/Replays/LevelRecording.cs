@@ -67,15 +67,15 @@ public sealed class RecordedHero
 
     public static RecordedHero Of(HeroData hero) => new()
     {
-        Id = hero.heroId, Name = hero.heroName, AppearanceSeed = hero.appearanceSeed, Color = hero.color, Special = hero.specialType, SpecialPower = hero.specialPower,
-        Attack = hero.attributes.attack, Health = hero.attributes.health, Armor = hero.attributes.armor,
-        Speed = hero.attributes.speed, Mana = hero.attributes.mana,
+        Id = hero.HeroId, Name = hero.HeroName, AppearanceSeed = hero.AppearanceSeed, Color = hero.Color, Special = hero.SpecialType, SpecialPower = hero.SpecialPower,
+        Attack = hero.Attributes.Attack, Health = hero.Attributes.Health, Armor = hero.Attributes.Armor,
+        Speed = hero.Attributes.Speed, Mana = hero.Attributes.Mana,
     };
 
     public HeroData ToHero() => new()
     {
-        heroId = Id, heroName = Name, appearanceSeed = AppearanceSeed, color = Color, specialType = Special, specialPower = SpecialPower,
-        attributes = new CharAttributes(Attack, Health, Armor, Speed, Mana),
+        HeroId = Id, HeroName = Name, AppearanceSeed = AppearanceSeed, Color = Color, SpecialType = Special, SpecialPower = SpecialPower,
+        Attributes = new CharAttributes(Attack, Health, Armor, Speed, Mana),
     };
 }
 

@@ -22,15 +22,15 @@ public sealed class RecordingFeed
     {
         this.scene = scene;
         this.recording = recording;
-        origin = scene.scheduler.Now;
+        origin = scene.Scheduler.Now;
         holds = recording.Actions.Where(a => a.Kind == RecordedKinds.Hold).Select(a => (a.T - recording.StartTime, a.Value != 0)).ToList();
-        scene.gameBoard.countdownHeld = HeldNow;
+        scene.GameBoard.CountdownHeld = HeldNow;
     }
 
     /// <summary>Every recorded input has been handed on.</summary>
     public bool Done => next >= recording.Actions.Count;
 
-    private double Elapsed => scene.scheduler.Now - origin;
+    private double Elapsed => scene.Scheduler.Now - origin;
 
     /// <summary>Hands on what is due; call once per frame before the scene's update.</summary>
     public void BeforeFrame()
@@ -61,25 +61,25 @@ public sealed class RecordingFeed
         switch (action.Kind)
         {
             case RecordedKinds.Hero: scene.TapHero(action.Value); break;
-            case RecordedKinds.BoosterOn when action.Booster is { } type: scene.EnableBoosterMode(scene.boosterBar[type]); break;
-            case RecordedKinds.BoosterOff when scene.boosterMode: scene.DisableBoosterMode(); break;
-            case RecordedKinds.DropSelection: scene.gameBoard.selectedTile = null; break;
-            case RecordedKinds.Pace: scene.scheduler.RecordedPace = action.Value; break;
+            case RecordedKinds.BoosterOn when action.Booster is { } type: scene.EnableBoosterMode(scene.BoosterBar[type]); break;
+            case RecordedKinds.BoosterOff when scene.BoosterMode: scene.DisableBoosterMode(); break;
+            case RecordedKinds.DropSelection: scene.GameBoard.SelectedTile = null; break;
+            case RecordedKinds.Pace: scene.Scheduler.RecordedPace = action.Value; break;
             case RecordedKinds.Continue:
                 if (scene.TopPopup is NoMovesOrTimePopup outOfMoves) outOfMoves.Close();
                 scene.Continue(action.Value);
-                scene.gameBoard.ShowLimitLeft();
+                scene.GameBoard.ShowLimitLeft();
                 break;
         }
     }
 
     private void SetPointer(RecordedAction frame)
     {
-        var pointer = scene.gameBoard.pointer;
-        pointer.isDown = frame.Down;
-        pointer.pressedThisFrame = frame.Pressed;
-        pointer.releasedThisFrame = frame.Released;
-        pointer.cell = frame.OnBoard ? new TileDef(frame.X, frame.Y) : null;
+        var pointer = scene.GameBoard.Pointer;
+        pointer.IsDown = frame.Down;
+        pointer.PressedThisFrame = frame.Pressed;
+        pointer.ReleasedThisFrame = frame.Released;
+        pointer.Cell = frame.OnBoard ? new TileDef(frame.X, frame.Y) : null;
     }
 
     private bool HeldNow()

@@ -24,27 +24,27 @@ public sealed class RecordingReplay
         Scheduler = new FrameScheduler(recording.StartTime);
         var random = new GameRandom(recording.Seed);
         var remote = recording.Remote;
-        remote.id = recording.Level;
+        remote.Id = recording.Level;
         var services = new BoardServices
         {
-            scheduler = Scheduler,
-            random = random,
-            content = content,
-            remoteLevels = new FixedRemoteLevels(remote),
-            sink = sink ?? NullPresentationSink.Instance,
+            Scheduler = Scheduler,
+            Random = random,
+            Content = content,
+            RemoteLevels = new FixedRemoteLevels(remote),
+            Sink = sink ?? NullPresentationSink.Instance,
         };
         var party = new FixedParty(recording.Heroes.Select(h => (Heroes.HeroData?)h.ToHero()).ToList(), recording.GamePlus);
-        var battle = new BattleManager(Scheduler, random, services.sink, MonsterSystem.Load(content), party);
+        var battle = new BattleManager(Scheduler, random, services.Sink, MonsterSystem.Load(content), party);
         Session = new LevelSession(services, recording.Level, battle: battle);
         holds = recording.Actions.Where(a => a.Kind == RecordedKinds.Hold).Select(a => (a.T, a.Value != 0)).ToList();
-        Board.countdownHeld = HeldNow;
+        Board.CountdownHeld = HeldNow;
         boosters = new ReplayBoosterHost(Board);
     }
 
     public FrameScheduler Scheduler { get; }
     public LevelSession Session { get; }
-    public GameBoard Board => Session.board;
-    public BattleManager Battle => Session.battle!;
+    public GameBoard Board => Session.Board;
+    public BattleManager Battle => Session.Battle!;
 
     /// <summary>Loads the level as the game did when the recording began.</summary>
     public void Load()
@@ -97,7 +97,7 @@ public sealed class RecordingReplay
             case RecordedKinds.Continue: Session.Continue(action.Value); break;
             case RecordedKinds.BoosterOn when action.Booster is { } type: boosters.Enable(type); break;
             case RecordedKinds.BoosterOff: boosters.DisableBoosterMode(); break;
-            case RecordedKinds.DropSelection: Board.selectedTile = null; break;
+            case RecordedKinds.DropSelection: Board.SelectedTile = null; break;
             case RecordedKinds.Frame: Frame(action); break;
             case RecordedKinds.Pace: Scheduler.RecordedPace = action.Value; break;
         }
@@ -105,11 +105,11 @@ public sealed class RecordingReplay
 
     private void Frame(RecordedAction frame)
     {
-        var pointer = Board.pointer;
-        pointer.isDown = frame.Down;
-        pointer.pressedThisFrame = frame.Pressed;
-        pointer.releasedThisFrame = frame.Released;
-        pointer.cell = frame.OnBoard ? new TileDef(frame.X, frame.Y) : null;
+        var pointer = Board.Pointer;
+        pointer.IsDown = frame.Down;
+        pointer.PressedThisFrame = frame.Pressed;
+        pointer.ReleasedThisFrame = frame.Released;
+        pointer.Cell = frame.OnBoard ? new TileDef(frame.X, frame.Y) : null;
         if (frame.Booster is not { } type) Board.HandleInput();
         else if (type == BoosterType.Switch) Board.HandleSwitchBoosterInput(boosters.Button(type));
         else Board.HandleBoosterInput(boosters.Button(type));
@@ -133,9 +133,9 @@ public sealed class RecordingReplay
         private readonly BoardBoosterCounts counts = new(new UnkeptSettings());
         private readonly Dictionary<BoosterType, BuyBoosterButton> buttons = new();
 
-        public GameBoard gameBoard => board;
+        public GameBoard GameBoard => board;
         public bool BoostersUsable => true;
-        public bool boosterMode { get; private set; }
+        public bool BoosterMode { get; private set; }
 
         public BuyBoosterButton Button(BoosterType type)
         {
@@ -147,14 +147,14 @@ public sealed class RecordingReplay
 
         public void EnableBoosterMode(BuyBoosterButton button)
         {
-            boosterMode = true;
+            BoosterMode = true;
             board.OnBoosterModeEnabled();
         }
 
         public void DisableBoosterMode()
         {
-            if (!boosterMode) return;
-            boosterMode = false;
+            if (!BoosterMode) return;
+            BoosterMode = false;
             board.OnBoosterModeDisabled();
         }
 

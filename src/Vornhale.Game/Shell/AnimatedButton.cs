@@ -9,25 +9,25 @@ public sealed class AnimatedButton(FrameScheduler scheduler, string name, Action
     public const double ClickDelay = 0.1;
     public const double BlockTime = 0.5;
 
-    public readonly string name = name;
-    public bool interactable = true;
-    public bool active = true;
-    public bool blockInput { get; private set; }
+    public readonly string Name = name;
+    public bool Interactable = true;
+    public bool Active = true;
+    public bool BlockInput { get; private set; }
 
     /// <summary>When it was last pressed, for the view's press animation.</summary>
-    public double? pressedAt { get; private set; }
+    public double? PressedAt { get; private set; }
 
     /// <summary>The left button (or the finger) pressed it; other buttons are ignored.</summary>
     public bool Press(bool mainButton = true)
     {
-        if (!mainButton || !interactable || blockInput) return false;
-        blockInput = true;
-        if (active)
+        if (!mainButton || !Interactable || BlockInput) return false;
+        BlockInput = true;
+        if (Active)
         {
-            pressedAt = scheduler.Now;
+            PressedAt = scheduler.Now;
             scheduler.Schedule(ClickDelay, onClick);
         }
-        scheduler.Schedule(BlockTime, () => blockInput = false);
+        scheduler.Schedule(BlockTime, () => BlockInput = false);
         return true;
     }
 }

@@ -5,22 +5,22 @@ public abstract class BaseScene(string name, FrameScheduler scheduler, PopupRegi
 {
     public const double PanelFadeOut = 0.2;
 
-    public readonly string name = name;
-    public readonly FrameScheduler scheduler = scheduler;
-    public readonly PopupRegistry popups = popups;
+    public readonly string Name = name;
+    public readonly FrameScheduler Scheduler = scheduler;
+    public readonly PopupRegistry Popups = popups;
 
-    public readonly List<Popup> currentPopups = new();
+    public readonly List<Popup> CurrentPopups = new();
 
     /// <summary>Popups that are closing: still drawn while their close animation plays.</summary>
-    public readonly List<Popup> closingPopups = new();
+    public readonly List<Popup> ClosingPopups = new();
 
-    public Popup? TopPopup => currentPopups.Count > 0 ? currentPopups[^1] : null;
-    public bool HasOpenPopup => currentPopups.Count > 0;
+    public Popup? TopPopup => CurrentPopups.Count > 0 ? CurrentPopups[^1] : null;
+    public bool HasOpenPopup => CurrentPopups.Count > 0;
 
     /// <summary>Opens the popup <paramref name="key"/> names; <paramref name="onOpened"/> configures it before it is first drawn.</summary>
     public T OpenPopup<T>(PopupKey<T> key, Action<T>? onOpened = null, bool darkenBackground = true) where T : Popup
     {
-        var popup = popups.Create(key);
+        var popup = Popups.Create(key);
         Show(popup, key, darkenBackground);
         onOpened?.Invoke(popup);
         popup.Start();
@@ -30,7 +30,7 @@ public abstract class BaseScene(string name, FrameScheduler scheduler, PopupRegi
     /// <summary>Opens again the popup <paramref name="key"/> names, of whatever type (one that gave way to another).</summary>
     public Popup OpenPopup(PopupKey key, Action<Popup>? onOpened = null, bool darkenBackground = true)
     {
-        var popup = popups.Create(key);
+        var popup = Popups.Create(key);
         Show(popup, key, darkenBackground);
         onOpened?.Invoke(popup);
         popup.Start();
@@ -40,10 +40,10 @@ public abstract class BaseScene(string name, FrameScheduler scheduler, PopupRegi
     private void Show(Popup popup, PopupKey key, bool darkenBackground)
     {
         popup.Key = key;
-        popup.parentScene = this;
-        popup.darkenBackground = darkenBackground;
-        popup.openedAt = scheduler.Now;
-        currentPopups.Add(popup);
+        popup.ParentScene = this;
+        popup.DarkenBackground = darkenBackground;
+        popup.OpenedAt = Scheduler.Now;
+        CurrentPopups.Add(popup);
     }
 
     public void CloseCurrentPopup() => TopPopup?.Close();
@@ -51,9 +51,9 @@ public abstract class BaseScene(string name, FrameScheduler scheduler, PopupRegi
     /// <summary>Called by a closing popup: it leaves the stack and its panel fades out.</summary>
     internal void ClosePopup(Popup popup)
     {
-        if (!currentPopups.Remove(popup)) return;
-        closingPopups.Add(popup);
-        scheduler.Schedule(Popup.CloseAnimation, () => closingPopups.Remove(popup));
+        if (!CurrentPopups.Remove(popup)) return;
+        ClosingPopups.Add(popup);
+        Scheduler.Schedule(Popup.CloseAnimation, () => ClosingPopups.Remove(popup));
     }
 
     /// <summary>Per frame: the top popup, then the scene itself.</summary>

@@ -25,20 +25,20 @@ public sealed class GameRuntime
         Scheduler = scheduler;
         Random = random;
         Log = log;
-        loading = new LoadingOverlay();
-        gameManager = new PuzzleMatchManager(read.Configuration, platform.Settings, platform.Documents, log);
-        heroSystem = new HeroSystem(read.Heroes);
-        monsters = read.Monsters;
-        wallet = new PlayerWallet(platform.Documents, platform.Settings, platform.Device, scheduler, gameManager.gameConfig,
-            heroSystem, log, loading);
-        coinsSystem = new CoinsSystem(wallet, platform.Analytics);
-        livesSystem = new LivesSystem(wallet, coinsSystem, platform.Settings, platform.Web, platform.Device, scheduler,
-            gameManager.gameConfig, platform.WorldTimeBaseAddress, log);
-        gameManager.coinsSystem = coinsSystem;
-        gameManager.livesSystem = livesSystem;
-        heroTables = new HeroTableLoader(platform.Documents, platform.Settings, scheduler, heroSystem, log);
-        authManager = new AuthManager(this);
-        collectiblePrizes = authManager;
+        Loading = new LoadingOverlay();
+        GameManager = new PuzzleMatchManager(read.Configuration, platform.Settings, platform.Documents, log);
+        HeroSystem = new HeroSystem(read.Heroes);
+        Monsters = read.Monsters;
+        Wallet = new PlayerWallet(platform.Documents, platform.Settings, platform.Device, scheduler, GameManager.GameConfig,
+            HeroSystem, log, Loading);
+        CoinsSystem = new CoinsSystem(Wallet, platform.Analytics);
+        LivesSystem = new LivesSystem(Wallet, CoinsSystem, platform.Settings, platform.Web, platform.Device, scheduler,
+            GameManager.GameConfig, platform.WorldTimeBaseAddress, log);
+        GameManager.CoinsSystem = CoinsSystem;
+        GameManager.LivesSystem = LivesSystem;
+        HeroTables = new HeroTableLoader(platform.Documents, platform.Settings, scheduler, HeroSystem, log);
+        AuthManager = new AuthManager(this);
+        CollectiblePrizes = AuthManager;
     }
 
     public PlatformServices Platform { get; }
@@ -47,27 +47,27 @@ public sealed class GameRuntime
     public GameRandom Random { get; }
     public Action<string> Log { get; }
 
-    public readonly LoadingOverlay loading;
-    public readonly PuzzleMatchManager gameManager;
-    public readonly HeroSystem heroSystem;
-    public readonly MonsterSystem monsters;
-    public readonly PlayerWallet wallet;
-    public readonly CoinsSystem coinsSystem;
-    public readonly LivesSystem livesSystem;
-    public readonly HeroTableLoader heroTables;
-    public readonly AuthManager authManager;
+    public readonly LoadingOverlay Loading;
+    public readonly PuzzleMatchManager GameManager;
+    public readonly HeroSystem HeroSystem;
+    public readonly MonsterSystem Monsters;
+    public readonly PlayerWallet Wallet;
+    public readonly CoinsSystem CoinsSystem;
+    public readonly LivesSystem LivesSystem;
+    public readonly HeroTableLoader HeroTables;
+    public readonly AuthManager AuthManager;
 
     /// <summary>Draws the collectible hero a wheel spin has won; none where no reward pool is reachable.</summary>
-    public ICollectiblePrizeDraw? collectiblePrizes;
+    public ICollectiblePrizeDraw? CollectiblePrizes;
 
     /// <summary>Heroes a won level grants, waiting for the level map to open and offer them.</summary>
-    public HeroRewardRequest? pendingHeroRewards;
+    public HeroRewardRequest? PendingHeroRewards;
 
     /// <summary>The battle of a level about to be played: the wallet's party against the level's enemies.</summary>
     /// <param name="party">The heroes to fight with; the player's chosen team when none is given.</param>
     public BattleManager NewBattle(IPresentationSink sink, GameRandom? random = null, IBattleParty? party = null) =>
-        new(Scheduler, random ?? Random, sink, monsters, party ?? wallet, Log);
+        new(Scheduler, random ?? Random, sink, Monsters, party ?? Wallet, Log);
 
     /// <summary>Once per frame: the lives countdown advances.</summary>
-    public void Update(double frameSeconds) => livesSystem.Update(frameSeconds);
+    public void Update(double frameSeconds) => LivesSystem.Update(frameSeconds);
 }

@@ -9,34 +9,34 @@ public sealed partial class GameScene
     public const double OverlayFadeIn = 0.4;
     public const double OverlayFadeOut = 0.2;
 
-    /// <summary>The next tap (or, for the switch, drag) on the board uses <see cref="currentBoosterButton"/>'s booster.</summary>
-    public bool boosterMode { get; private set; }
+    /// <summary>The next tap (or, for the switch, drag) on the board uses <see cref="CurrentBoosterButton"/>'s booster.</summary>
+    public bool BoosterMode { get; private set; }
 
-    public BuyBoosterButton? currentBoosterButton { get; private set; }
+    public BuyBoosterButton? CurrentBoosterButton { get; private set; }
 
     /// <summary>The line shown above the board in booster mode, e.g. "Select a tile for the bomb:".</summary>
     public string boosterPrompt { get; private set; } = "";
 
     /// <summary>The overlay over the level screen catches touches once it has faded in, until it has faded out.</summary>
-    public bool boosterOverlayCatchesTouches { get; private set; }
+    public bool BoosterOverlayCatchesTouches { get; private set; }
 
     /// <summary>
     /// The booster overlay lies over the hero cards and the pause button from the moment a booster is armed until it
     /// has faded out again: a press there reaches only the board, which finds no tile under it and leaves booster
     /// mode.
     /// </summary>
-    public bool boosterOverlayCovers => boosterMode || boosterOverlayCatchesTouches;
+    public bool BoosterOverlayCovers => BoosterMode || BoosterOverlayCatchesTouches;
 
     private double overlayFrom, overlayTo, overlayStartedAt, overlayDuration;
     private int overlayFade;
 
     /// <summary>Opacity of the booster overlay now: 0 → 1 over 0.4 s when the mode starts, back over 0.2 s when it ends.</summary>
-    public float boosterOverlayAlpha
+    public float BoosterOverlayAlpha
     {
         get
         {
             if (overlayDuration <= 0) return (float)overlayTo;
-            var t = Math.Clamp((scheduler.Now - overlayStartedAt) / overlayDuration, 0, 1);
+            var t = Math.Clamp((Scheduler.Now - overlayStartedAt) / overlayDuration, 0, 1);
             return (float)(overlayFrom + (overlayTo - overlayFrom) * t);
         }
     }
@@ -51,21 +51,21 @@ public sealed partial class GameScene
 
     public void EnableBoosterMode(BuyBoosterButton button)
     {
-        Recorder?.BoosterOn(scheduler.Now, button.boosterType);
-        boosterMode = true;
-        currentBoosterButton = button;
+        Recorder?.BoosterOn(Scheduler.Now, button.BoosterType);
+        BoosterMode = true;
+        CurrentBoosterButton = button;
         FadeOverlay(1, OverlayFadeIn);
-        gameBoard.OnBoosterModeEnabled();
-        boosterPrompt = BoosterPrompt(button.boosterType);
+        GameBoard.OnBoosterModeEnabled();
+        boosterPrompt = BoosterPrompt(button.BoosterType);
     }
 
     public void DisableBoosterMode()
     {
-        Recorder?.BoosterOff(scheduler.Now);
-        boosterMode = false;
-        currentBoosterButton = null;
+        Recorder?.BoosterOff(Scheduler.Now);
+        BoosterMode = false;
+        CurrentBoosterButton = null;
         FadeOverlay(0, OverlayFadeOut);
-        gameBoard.OnBoosterModeDisabled();
+        GameBoard.OnBoosterModeDisabled();
     }
 
     public void OpenBuyBoostersPopup(BuyBoosterButton button) =>
@@ -73,14 +73,14 @@ public sealed partial class GameScene
 
     private void FadeOverlay(double to, double duration)
     {
-        overlayFrom = boosterOverlayAlpha;
+        overlayFrom = BoosterOverlayAlpha;
         overlayTo = to;
-        overlayStartedAt = scheduler.Now;
+        overlayStartedAt = Scheduler.Now;
         overlayDuration = duration;
         var fade = ++overlayFade;
-        scheduler.Schedule(duration, () =>
+        Scheduler.Schedule(duration, () =>
         {
-            if (fade == overlayFade) boosterOverlayCatchesTouches = to > 0;
+            if (fade == overlayFade) BoosterOverlayCatchesTouches = to > 0;
         });
     }
 }

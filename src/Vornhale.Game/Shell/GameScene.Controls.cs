@@ -7,10 +7,10 @@ namespace Vornhale.Game.Shell;
 public sealed partial class GameScene
 {
     /// <summary>Where the keyboard or the gamepad is on the board.</summary>
-    public BoardCursor cursor { get; } = new();
+    public BoardCursor Cursor { get; } = new();
 
     /// <summary>Whether the board's pointer is down because of a pick from the keyboard or the gamepad, not the mouse.</summary>
-    public bool cursorHolds { get; private set; }
+    public bool CursorHolds { get; private set; }
 
     private bool releaseCursorHold;
 
@@ -34,22 +34,22 @@ public sealed partial class GameScene
                 return;
         }
         if (!AcceptsInput) return;
-        if (!cursor.Visible)
+        if (!Cursor.Visible)
         {
-            cursor.Show(gameBoard);
+            Cursor.Show(GameBoard);
             return;
         }
-        var pointer = gameBoard.pointer;
-        if (cursorHolds && !pointer.isDown) cursorHolds = false;
+        var pointer = GameBoard.Pointer;
+        if (CursorHolds && !pointer.IsDown) CursorHolds = false;
         if (control == PlayControl.Pick)
         {
-            if (cursorHolds) LetGo(dropSelection: true);
-            else if (!pointer.isDown && BoardTakesPick)
+            if (CursorHolds) LetGo(dropSelection: true);
+            else if (!pointer.IsDown && BoardTakesPick)
             {
-                pointer.Press(cursor.X, cursor.Y);
-                cursorHolds = true;
+                pointer.Press(Cursor.X, Cursor.Y);
+                CursorHolds = true;
                 // A tap booster goes off at the press: the key lets go at once rather than holding on.
-                if (boosterMode && currentBoosterButton is { boosterType: not BoosterType.Switch }) releaseCursorHold = true;
+                if (BoosterMode && CurrentBoosterButton is { BoosterType: not BoosterType.Switch }) releaseCursorHold = true;
             }
             return;
         }
@@ -60,23 +60,23 @@ public sealed partial class GameScene
             PlayControl.Up => (0, -1),
             _ => (0, 1),
         };
-        if (!cursorHolds)
+        if (!CursorHolds)
         {
-            cursor.Step(gameBoard, dx, dy);
+            Cursor.Step(GameBoard, dx, dy);
             return;
         }
-        int x = cursor.X + dx, y = cursor.Y + dy;
-        if (gameBoard.GetTile(x, y) is null) return;
+        int x = Cursor.X + dx, y = Cursor.Y + dy;
+        if (GameBoard.GetTile(x, y) is null) return;
         pointer.MoveTo(x, y);
-        cursor.MoveTo(x, y);
+        Cursor.MoveTo(x, y);
         releaseCursorHold = true;
     }
 
     /// <summary>The mouse took over: the cursor hides, and a pick it held is let go.</summary>
     public void HideCursor()
     {
-        cursor.Hide();
-        if (cursorHolds) LetGo(dropSelection: true);
+        Cursor.Hide();
+        if (CursorHolds) LetGo(dropSelection: true);
     }
 
     /// <summary>A drag made from the keyboard lets go of the candy once the board has read the move; the board reads the release next frame.</summary>
@@ -84,30 +84,30 @@ public sealed partial class GameScene
     {
         if (!releaseCursorHold) return;
         releaseCursorHold = false;
-        if (cursorHolds) LetGo(dropSelection: false);
+        if (CursorHolds) LetGo(dropSelection: false);
     }
 
     private void LetGo(bool dropSelection)
     {
-        cursorHolds = false;
-        if (gameBoard.pointer.isDown) gameBoard.pointer.Release();
+        CursorHolds = false;
+        if (GameBoard.Pointer.IsDown) GameBoard.Pointer.Release();
         if (!dropSelection) return;
-        Recorder?.DropSelection(scheduler.Now);
-        gameBoard.selectedTile = null;
+        Recorder?.DropSelection(Scheduler.Now);
+        GameBoard.SelectedTile = null;
     }
 
-    private bool BoardTakesPick => !gameBoard.inputLocked && !gameBoard.currentlySwapping && !gameBoard.currentlyAwarding;
+    private bool BoardTakesPick => !GameBoard.InputLocked && !GameBoard.CurrentlySwapping && !GameBoard.CurrentlyAwarding;
 
     private void NextBooster()
     {
         if (!AcceptsInput) return;
-        var buttons = boosterBar.buttons;
-        var from = boosterMode && currentBoosterButton is { } current ? IndexOf(buttons, current) + 1 : 0;
-        if (boosterMode) DisableBoosterMode();
+        var buttons = BoosterBar.Buttons;
+        var from = BoosterMode && CurrentBoosterButton is { } current ? IndexOf(buttons, current) + 1 : 0;
+        if (BoosterMode) DisableBoosterMode();
         for (var i = from; i < buttons.Count; i++)
         {
             var button = buttons[i];
-            if (!button.visible || button.StoredCount <= 0) continue;
+            if (!button.Visible || button.StoredCount <= 0) continue;
             button.OnButtonPressed();
             return;
         }

@@ -10,8 +10,8 @@ public sealed partial class GameScene
     /// </summary>
     public void PauseForLostFocus()
     {
-        if (!isLoaded || left || HasOpenPopup || !gameStarted || gameFinished) return;
-        if (boosterMode) DisableBoosterMode();
+        if (!IsLoaded || Left || HasOpenPopup || !GameStarted || GameFinished) return;
+        if (BoosterMode) DisableBoosterMode();
         OpenPopup<InGameSettingsPopup>(GamePopups.InGameSettings);
     }
 }

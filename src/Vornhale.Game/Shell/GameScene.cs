@@ -22,11 +22,11 @@ namespace Vornhale.Game.Shell;
 /// </summary>
 /// <remarks>
 /// The window makes one per attempt (<see cref="GameScene(GameRuntime, int, PopupRegistry, IPresentationSink, SoundManager, IGameContent?, IRemoteLevelSource?, GameRandom?, ulong?, IBattleParty?)"/>),
-/// starts it with <see cref="Start"/>, feeds the board's <see cref="GameBoard.pointer"/>, calls
-/// <see cref="BaseScene.Update"/> once per frame before the scheduler's tick, and draws the board, <see cref="gameUi"/>,
-/// <see cref="battle"/>, <see cref="boosterBar"/>, the booster overlay, <see cref="compliments"/> and the open popups.
-/// A replay or a restart asks for a fresh scene through <see cref="onReloadRequested"/>; leaving the level goes
-/// through <see cref="onExitRequested"/> and the win popup's Continue through <see cref="onContinue"/>.
+/// starts it with <see cref="Start"/>, feeds the board's <see cref="GameBoard.Pointer"/>, calls
+/// <see cref="BaseScene.Update"/> once per frame before the scheduler's tick, and draws the board, <see cref="GameUi"/>,
+/// <see cref="Battle"/>, <see cref="BoosterBar"/>, the booster overlay, <see cref="Compliments"/> and the open popups.
+/// A replay or a restart asks for a fresh scene through <see cref="OnReloadRequested"/>; leaving the level goes
+/// through <see cref="OnExitRequested"/> and the win popup's Continue through <see cref="OnContinue"/>.
 /// </remarks>
 public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
 {
@@ -48,8 +48,8 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         IBattleParty? party = null)
         : base(SceneName, runtime, popups, sound)
     {
-        this.levelNumber = levelNumber;
-        this.sink = sink;
+        this.LevelNumber = levelNumber;
+        this.Sink = sink;
         log = runtime.Log;
         settings = runtime.Platform.Settings;
         // Each attempt has its own generator, seeded once, so the board does not depend on what the menus drew and
@@ -65,44 +65,44 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
             try { Recorder = new LevelRecorder(levelNumber, levelSeed, RecordingIdentity.ContentHash(loader, levelNumber)); }
             catch (ContentLoadException) { }
         }
-        battle = runtime.NewBattle(sink, random, party);
+        Battle = runtime.NewBattle(sink, random, party);
         var services = new BoardServices
         {
-            scheduler = runtime.Scheduler,
-            random = random,
-            content = content ?? runtime.Content,
-            remoteLevels = remoteLevels ?? runtime.wallet,
-            sink = sink,
-            battle = battle,
-            flow = this,
-            debugLog = runtime.Log,
+            Scheduler = runtime.Scheduler,
+            Random = random,
+            Content = content ?? runtime.Content,
+            RemoteLevels = remoteLevels ?? runtime.Wallet,
+            Sink = sink,
+            Battle = Battle,
+            Flow = this,
+            DebugLog = runtime.Log,
         };
-        gameBoard = new GameBoard(services) { levelNumber = levelNumber };
-        levelFlow = new LevelFlow(gameBoard)
+        GameBoard = new GameBoard(services) { LevelNumber = levelNumber };
+        LevelFlow = new LevelFlow(GameBoard)
         {
-            hostPresent = () => !left && isLoaded,
-            extraTimeRates = () => runtime.gameManager.gameConfig,
+            HostPresent = () => !Left && IsLoaded,
+            ExtraTimeRates = () => runtime.GameManager.GameConfig,
         };
-        levelFlow.ended += () => { if (boosterMode) DisableBoosterMode(); };
-        levelFlow.won += MarkNextLevelUnlocked;
-        levelFlow.outcomeReady += OpenOutcomePopup;
-        gameUi.progressBar.boyAvatar = AvatarChoice.IsBoy(settings);
+        LevelFlow.Ended += () => { if (BoosterMode) DisableBoosterMode(); };
+        LevelFlow.Won += MarkNextLevelUnlocked;
+        LevelFlow.OutcomeReady += OpenOutcomePopup;
+        GameUi.ProgressBar.BoyAvatar = AvatarChoice.IsBoy(settings);
         // A time level's clock waits while the pause menu, the exit question, the tutorial or the settings are open.
-        gameBoard.countdownHeld = () =>
+        GameBoard.CountdownHeld = () =>
         {
             var held = TopPopup is InGameSettingsPopup or ExitGamePopup or TutorialPopup or SettingsPopup;
-            return Recorder?.Hold(scheduler.Now, held) ?? held;
+            return Recorder?.Hold(Scheduler.Now, held) ?? held;
         };
-        boosterCounts = new BoardBoosterCounts(settings);
-        boosterBar = new BoosterBar(this, boosterCounts);
+        BoosterCounts = new BoardBoosterCounts(settings);
+        BoosterBar = new BoosterBar(this, BoosterCounts);
         // The level map's start popup sets it when it starts a level; a scene started any other way still names its level.
-        runtime.gameManager.lastSelectedLevel = levelNumber;
+        runtime.GameManager.LastSelectedLevel = levelNumber;
     }
 
-    public readonly int levelNumber;
-    public readonly IPresentationSink sink;
+    public readonly int LevelNumber;
+    public readonly IPresentationSink Sink;
 
-    public GameBoard gameBoard { get; }
+    public GameBoard GameBoard { get; }
 
     /// <summary>A recording is being watched: no tutorial opens and a win pays nothing.</summary>
     public bool Watching { get; init; }
@@ -114,49 +114,49 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
         ((ulong)(uint)random.Range(0, int.MaxValue) << 32) | (uint)random.Range(0, int.MaxValue);
 
     /// <summary>The attempt's course: start, end check, continue; the scene turns its outcomes into popups.</summary>
-    public LevelFlow levelFlow { get; }
-    public GameUi gameUi => gameBoard.gameUi;
-    public FxPool fxPool => gameBoard.fxPool;
-    public readonly BattleManager battle;
-    public readonly BoosterBar boosterBar;
-    public readonly BoardBoosterCounts boosterCounts;
+    public LevelFlow LevelFlow { get; }
+    public GameUi GameUi => GameBoard.GameUi;
+    public FxPool FxPool => GameBoard.FxPool;
+    public readonly BattleManager Battle;
+    public readonly BoosterBar BoosterBar;
+    public readonly BoardBoosterCounts BoosterCounts;
 
     /// <summary>The level and its remote record, once loaded (copies of the board's).</summary>
-    public Level level { get; private set; } = null!;
-    public RemoteLevel remoteLevel { get; private set; } = null!;
+    public Level Level { get; private set; } = null!;
+    public RemoteLevel RemoteLevel { get; private set; } = null!;
 
     /// <summary>The board, the battle and the goals popup are in place.</summary>
-    public bool isLoaded { get; private set; }
+    public bool IsLoaded { get; private set; }
 
     /// <summary>Why the level could not be loaded; the scene then stays as it is, with no popup.</summary>
-    public string? loadFailure { get; private set; }
+    public string? LoadFailure { get; private set; }
 
     /// <summary>Input is allowed once set (after the goals popup).</summary>
-    public bool gameStarted => levelFlow.gameStarted;
+    public bool GameStarted => LevelFlow.GameStarted;
 
     /// <summary>The level has ended; cleared again by a continue.</summary>
-    public bool gameFinished => levelFlow.gameFinished;
+    public bool GameFinished => LevelFlow.GameFinished;
 
     /// <summary>The scene was left (replay, exit, continue after a win): nothing it started acts any more.</summary>
-    public bool left { get; private set; }
+    public bool Left { get; private set; }
 
     /// <summary>Planet of the level (level id ÷ 20 + 1), which picks the background music.</summary>
-    public int planet { get; private set; }
+    public int Planet { get; private set; }
 
     /// <summary>The compliments on screen, oldest first; each stays <see cref="ComplimentLifetime"/> seconds.</summary>
-    public readonly List<Compliment> compliments = new();
+    public readonly List<Compliment> Compliments = new();
 
-    /// <summary>A replay or restart was paid for: load a fresh game scene of <see cref="levelNumber"/> (under a fade).</summary>
-    public event Action? onReloadRequested;
+    /// <summary>A replay or restart was paid for: load a fresh game scene of <see cref="LevelNumber"/> (under a fade).</summary>
+    public event Action? OnReloadRequested;
 
     /// <summary>The player left the level, from the exit question or a lost level (nothing stored, nothing more charged): go to the level map.</summary>
-    public event Action? onExitRequested;
+    public event Action? OnExitRequested;
 
     /// <summary>Continue on the win popup: go to the level map (its hero rewards come with the level map).</summary>
-    public event Action? onContinue;
+    public event Action? OnContinue;
 
     /// <summary>The board takes input this frame: play has started, not ended, and no popup is open.</summary>
-    public bool AcceptsInput => isLoaded && gameStarted && !gameFinished && !left && !HasOpenPopup;
+    public bool AcceptsInput => IsLoaded && GameStarted && !GameFinished && !Left && !HasOpenPopup;
 
     bool IBoosterHost.BoostersUsable => AcceptsInput;
 
@@ -164,13 +164,13 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     /// Whether the pause button on screen can be pressed: during play with no popup open and no booster overlay over
     /// it, and while the pause menu is the top popup (the button is then drawn above it and closes it).
     /// </summary>
-    public bool PauseButtonActive => isLoaded && !left &&
-        (TopPopup is InGameSettingsPopup || (!HasOpenPopup && gameStarted && !gameFinished && !boosterOverlayCovers));
+    public bool PauseButtonActive => IsLoaded && !Left &&
+        (TopPopup is InGameSettingsPopup || (!HasOpenPopup && GameStarted && !GameFinished && !BoosterOverlayCovers));
 
     /// <summary>Whether a click on a hero card reaches the hero: during play, with no popup and no booster overlay over the cards.</summary>
-    public bool HeroCardsTakeTaps => AcceptsInput && !boosterOverlayCovers;
+    public bool HeroCardsTakeTaps => AcceptsInput && !BoosterOverlayCovers;
 
-    private PlayerWallet wallet => runtime.wallet;
+    private PlayerWallet wallet => Runtime.Wallet;
 
     /// <summary>
     /// The scene start: pools and level, the battle, the goals popup (which starts play after 2.4 s), the planet's
@@ -178,36 +178,36 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     /// </summary>
     public async Task Start()
     {
-        Recorder?.Begin(scheduler.Now);
+        Recorder?.Begin(Scheduler.Now);
         try
         {
-            gameBoard.InitializeObjectPools();
-            await gameBoard.LoadLevel();
-            level = gameBoard.level;
-            remoteLevel = gameBoard.remoteLevel;
+            GameBoard.InitializeObjectPools();
+            await GameBoard.LoadLevel();
+            Level = GameBoard.Level;
+            RemoteLevel = GameBoard.RemoteLevel;
             if (wallet.HeroesSelected.Count == 0) wallet.SetSelectedHeroQueue();
-            battle.Init(gameBoard);
+            Battle.Init(GameBoard);
         }
         catch (ContentLoadException e)
         {
-            loadFailure = e.Message;
+            LoadFailure = e.Message;
             log("The level could not be loaded: " + e.Message);
             return;
         }
-        if (left) return;
-        boosterBar.SetData(level);
-        Recorder?.Loaded(remoteLevel, battle.heroActives.Select(h => h.data), battle.GamePlus);
-        isLoaded = true;
+        if (Left) return;
+        BoosterBar.SetData(Level);
+        Recorder?.Loaded(RemoteLevel, Battle.HeroActives.Select(h => h.Data), Battle.GamePlus);
+        IsLoaded = true;
         OpenGoalsPopup();
 
-        planet = CampaignRules.PlanetOf(level.id);
-        log("Planet: " + planet);
-        sound.SetMusic(CampaignRules.MusicOfLevel(level.id));
+        Planet = CampaignRules.PlanetOf(Level.Id);
+        log("Planet: " + Planet);
+        Sound.SetMusic(CampaignRules.MusicOfLevel(Level.Id));
 
         log("Game Tuto: " + settings.GetInt(TutorialShownKey, 0));
         if (!Watching)
         {
-            var due = LevelTutorials.Take(level, settings);
+            var due = LevelTutorials.Take(Level, settings);
             if (due.Count > 0) OpenTutoPopup(due);
         }
     }
@@ -216,24 +216,24 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     public void OpenTutoPopup(IReadOnlyList<TutorialPage>? pages = null) =>
         OpenPopup<TutorialPopup>(GamePopups.GameTutorial, popup => { if (pages is not null) popup.ShowPages(pages); }, darkenBackground: false);
 
-    private void OpenGoalsPopup() => OpenPopup<LevelGoalsPopup>(GamePopups.LevelGoals, popup => popup.SetGoals(level.goals));
+    private void OpenGoalsPopup() => OpenPopup<LevelGoalsPopup>(GamePopups.LevelGoals, popup => popup.SetGoals(Level.Goals));
 
     /// <summary>Play begins: input is allowed, a time level's clock runs, the hint timer starts.</summary>
     public void StartGame()
     {
-        Recorder?.StartOfPlay(scheduler.Now, scheduler.Pace);
-        levelFlow.StartGame();
+        Recorder?.StartOfPlay(Scheduler.Now, Scheduler.Pace);
+        LevelFlow.StartGame();
     }
 
-    public void EndGame() => levelFlow.EndGame();
+    public void EndGame() => LevelFlow.EndGame();
 
     /// <summary>Stops everything the scene runs; the window calls it when it replaces the scene.</summary>
     public void Leave()
     {
-        if (left) return;
-        left = true;
-        gameBoard.StopCountdown();
-        gameBoard.StopHintTimer();
+        if (Left) return;
+        Left = true;
+        GameBoard.StopCountdown();
+        GameBoard.StopHintTimer();
     }
 
     /// <summary>Per frame: the player's input goes to the board, or to the booster in use, while the board takes input.</summary>
@@ -251,28 +251,28 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
 
     private void HandleBoardInput()
     {
-        var pointer = gameBoard.pointer;
+        var pointer = GameBoard.Pointer;
         if (!AcceptsInput)
         {
             // Input meant for a popup never reaches the board later; a release it missed ends the drag.
-            if (!pointer.isDown) gameBoard.drag = false;
+            if (!pointer.IsDown) GameBoard.Drag = false;
             pointer.EndFrame();
             return;
         }
-        var booster = boosterMode ? currentBoosterButton?.boosterType : null;
-        Recorder?.Pace(scheduler.Now, scheduler.Pace);
-        Recorder?.Frame(scheduler.Now, gameBoard, booster);
-        if (!boosterMode || currentBoosterButton is null) gameBoard.HandleInput();
-        else if (currentBoosterButton.boosterType == BoosterType.Switch) gameBoard.HandleSwitchBoosterInput(currentBoosterButton);
-        else gameBoard.HandleBoosterInput(currentBoosterButton);
+        var booster = BoosterMode ? CurrentBoosterButton?.BoosterType : null;
+        Recorder?.Pace(Scheduler.Now, Scheduler.Pace);
+        Recorder?.Frame(Scheduler.Now, GameBoard, booster);
+        if (!BoosterMode || CurrentBoosterButton is null) GameBoard.HandleInput();
+        else if (CurrentBoosterButton.BoosterType == BoosterType.Switch) GameBoard.HandleSwitchBoosterInput(CurrentBoosterButton);
+        else GameBoard.HandleBoosterInput(CurrentBoosterButton);
     }
 
     /// <summary>The click on the hero card at battle position <paramref name="position"/>; false when nothing happened.</summary>
     public bool TapHero(int position)
     {
         if (!HeroCardsTakeTaps) return false;
-        Recorder?.Hero(scheduler.Now, position);
-        return battle.TapHero(position);
+        Recorder?.Hero(Scheduler.Now, position);
+        return Battle.TapHero(position);
     }
 
     /// <summary>
@@ -282,14 +282,14 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     /// </summary>
     public void OnPauseButtonPressed()
     {
-        if (!isLoaded || left) return;
+        if (!IsLoaded || Left) return;
         if (TopPopup is { } top)
         {
             if (!top.IsClosing && ClosesOnBack(top)) CloseCurrentPopup();
             return;
         }
         // An armed booster's overlay catches the press: the pause menu does not open under it.
-        if (gameStarted && !gameFinished && !boosterOverlayCovers) OpenPopup<InGameSettingsPopup>(GamePopups.InGameSettings);
+        if (GameStarted && !GameFinished && !BoosterOverlayCovers) OpenPopup<InGameSettingsPopup>(GamePopups.InGameSettings);
     }
 
     /// <summary>
@@ -304,13 +304,13 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
 
     public void ShowComplimentText(int type)
     {
-        if (gameFinished) return;
+        if (GameFinished) return;
         type = Math.Clamp(type, 0, ComplimentTexts.Count - 1);
-        var compliment = new Compliment(type, ComplimentTexts[type], scheduler.Now);
-        compliments.Add(compliment);
-        scheduler.Schedule(ComplimentLifetime, () => compliments.Remove(compliment));
-        sink.Raise(Cue.OfCompliment(compliment, type));
-        sink.PlaySound(SoundId.ComplimentText);
+        var compliment = new Compliment(type, ComplimentTexts[type], Scheduler.Now);
+        Compliments.Add(compliment);
+        Scheduler.Schedule(ComplimentLifetime, () => Compliments.Remove(compliment));
+        Sink.Raise(Cue.OfCompliment(compliment, type));
+        Sink.PlaySound(SoundId.ComplimentText);
     }
 
     /// <summary>The board's popups (the regeneration and award notices).</summary>
@@ -320,7 +320,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     public T OpenShop<T>(PopupKey<T> shop, Action? onClosed = null) where T : Popup
     {
         var popup = OpenPopup(shop);
-        if (onClosed is not null) popup.onClose += onClosed;
+        if (onClosed is not null) popup.OnClose += onClosed;
         return popup;
     }
 
@@ -331,39 +331,39 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     public BuyLivesPopup OpenLivesShop(int lives, Action? backToMap = null) =>
         OpenPopup<BuyLivesPopup>(GamePopups.BuyLives, shop =>
         {
-            shop.SetReason(BuyLivesPopup.ReplayLivesNeededText(level.id, CampaignRules.LivesCost(level.id), lives));
+            shop.SetReason(BuyLivesPopup.ReplayLivesNeededText(Level.Id, CampaignRules.LivesCost(Level.Id), lives));
             if (backToMap is not null) shop.OfferBackToMap(backToMap);
         });
 
     /// <summary>The lives for a replay or restart are paid: the level starts again in a fresh scene.</summary>
     internal void RequestReload()
     {
-        if (left) return;
+        if (Left) return;
         Leave();
-        onReloadRequested?.Invoke();
+        OnReloadRequested?.Invoke();
     }
 
     /// <summary>The way out of a level that could not be loaded: back to the map, nothing played and nothing paid.</summary>
     public void LeaveUnloadedLevel()
     {
-        if (loadFailure is null || isLoaded) return;
+        if (LoadFailure is null || IsLoaded) return;
         RequestExit();
     }
 
     internal void RequestExit()
     {
-        if (left) return;
+        if (Left) return;
         Leave();
-        onExitRequested?.Invoke();
+        OnExitRequested?.Invoke();
     }
 
     internal void RequestContinue()
     {
-        if (left) return;
+        if (Left) return;
         Leave();
-        onContinue?.Invoke();
+        OnContinue?.Invoke();
     }
 }
 
 /// <summary>A compliment on screen: its type (0 good, 1 super, 2 awesome), its text, and when it appeared.</summary>
-public sealed record Compliment(int type, string text, double startedAt);
+public sealed record Compliment(int Type, string Text, double StartedAt);

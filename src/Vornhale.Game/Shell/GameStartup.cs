@@ -14,7 +14,7 @@ public static class GameStartup
     /// <param name="seeds">The shipped documents when already read beforehand; read here otherwise.</param>
     public static async Task StartGuestOnEmbeddedStore(GameRuntime runtime, ShippedSeeds? seeds = null)
     {
-        if (await PrepareEmbeddedStore(runtime, seeds)) await runtime.authManager.LoginAsDeviceGuestAfterBanCheck();
+        if (await PrepareEmbeddedStore(runtime, seeds)) await runtime.AuthManager.LoginAsDeviceGuestAfterBanCheck();
     }
 
     /// <summary>Brings the store's read-only documents up to the shipped content; false (with the reason in the start-up's failure) when it could not.</summary>
@@ -29,7 +29,7 @@ public static class GameStartup
         }
         catch (Exception e) when (e is DocumentDatabaseException or Vornhale.Game.Board.Content.ContentLoadException)
         {
-            runtime.authManager.progress.failure = "The game's data could not be prepared: " + e.Message;
+            runtime.AuthManager.Progress.Failure = "The game's data could not be prepared: " + e.Message;
             return false;
         }
     }
@@ -38,5 +38,5 @@ public static class GameStartup
     /// Starts the guest against a hosted store, whose read-only documents are its operators' and are never seeded from
     /// here, once the game server has checked its connection against the blocklist.
     /// </summary>
-    public static Task StartGuestOnHostedStore(GameRuntime runtime) => runtime.authManager.LoginAsDeviceGuestAfterBanCheck();
+    public static Task StartGuestOnHostedStore(GameRuntime runtime) => runtime.AuthManager.LoginAsDeviceGuestAfterBanCheck();
 }

@@ -17,24 +17,24 @@ public abstract class Popup
 
     /// <summary>The key it was opened by; its path names it to the automation.</summary>
     public PopupKey Key { get; internal set; } = null!;
-    public string path => Key.Path;
-    public BaseScene parentScene = null!;
-    public bool darkenBackground = true;
+    public string Path => Key.Path;
+    public BaseScene ParentScene = null!;
+    public bool DarkenBackground = true;
 
     /// <summary>Game time at which it opened and (once closing) began to close: the view animates from them.</summary>
-    public double openedAt;
-    public double? closingAt;
+    public double OpenedAt;
+    public double? ClosingAt;
 
-    public event Action? onOpen;
-    public event Action? onClose;
+    public event Action? OnOpen;
+    public event Action? OnClose;
 
-    public bool IsClosing => closingAt is not null;
+    public bool IsClosing => ClosingAt is not null;
 
     /// <summary>Whether its buttons take clicks at game time <paramref name="now"/>: opened long enough ago, not closing.</summary>
-    public bool TakesClicks(double now) => !IsClosing && now - openedAt >= InputBlockTime;
+    public bool TakesClicks(double now) => !IsClosing && now - OpenedAt >= InputBlockTime;
 
     /// <summary>Runs when the popup starts, after its opener has configured it.</summary>
-    protected internal virtual void Start() => onOpen?.Invoke();
+    protected internal virtual void Start() => OnOpen?.Invoke();
 
     /// <summary>Per frame while it is the top popup.</summary>
     protected internal virtual void Update() { }
@@ -42,8 +42,8 @@ public abstract class Popup
     public virtual void Close()
     {
         if (IsClosing) return;
-        closingAt = parentScene.scheduler.Now;
-        onClose?.Invoke();
-        parentScene.ClosePopup(this);
+        ClosingAt = ParentScene.Scheduler.Now;
+        OnClose?.Invoke();
+        ParentScene.ClosePopup(this);
     }
 }

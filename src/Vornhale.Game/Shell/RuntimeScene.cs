@@ -4,6 +4,6 @@ namespace Vornhale.Game.Shell;
 public abstract class RuntimeScene(string name, GameRuntime runtime, Vornhale.Game.Shell.PopupRegistry popups, SoundManager sound)
     : Vornhale.Game.Shell.BaseScene(name, runtime.Scheduler, popups)
 {
-    public readonly GameRuntime runtime = runtime;
-    public readonly SoundManager sound = sound;
+    public readonly GameRuntime Runtime = runtime;
+    public readonly SoundManager Sound = sound;
 }

@@ -6,8 +6,8 @@ namespace Vornhale.Game.Shell;
 /// </summary>
 public sealed class SceneTransition(FrameScheduler scheduler)
 {
-    public double duration { get; private set; } = 1;
-    public (byte r, byte g, byte b) color { get; private set; } = (0, 0, 0);
+    public double Duration { get; private set; } = 1;
+    public (byte r, byte g, byte b) Color { get; private set; } = (0, 0, 0);
     private double? startedAt;
     public bool Running => startedAt is not null;
 
@@ -16,7 +16,7 @@ public sealed class SceneTransition(FrameScheduler scheduler)
         get
         {
             if (startedAt is not { } start) return 0;
-            var half = duration / 2;
+            var half = Duration / 2;
             var t = scheduler.Now - start;
             return (float)(t < half ? Math.Clamp(t / half, 0, 1) : Math.Clamp(1 - (t - half) / half, 0, 1));
         }
@@ -25,7 +25,7 @@ public sealed class SceneTransition(FrameScheduler scheduler)
     /// <summary>Fades out, runs <paramref name="loadScene"/> at the opaque moment, fades in, then <paramref name="onComplete"/>.</summary>
     public void LoadLevel(Action loadScene, double fadeDuration = 1, Action? onComplete = null)
     {
-        duration = fadeDuration;
+        Duration = fadeDuration;
         startedAt = scheduler.Now;
         scheduler.Schedule(fadeDuration / 2, loadScene);
         scheduler.Schedule(fadeDuration, () =>

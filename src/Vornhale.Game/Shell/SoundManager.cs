@@ -86,7 +86,7 @@ public sealed class SoundManager(Vornhale.Game.Platform.ISettingsStore settings,
         output.SetSoundVolume(StoredSoundVolume);
         output.SetMusicVolume(StoredMusicVolume);
     }
-    public BackGroundMusicType? currentMusic { get; private set; }
+    public BackGroundMusicType? CurrentMusic { get; private set; }
 
     public void PlaySound(SoundId name, bool loop = false)
     {
@@ -123,7 +123,7 @@ public sealed class SoundManager(Vornhale.Game.Platform.ISettingsStore settings,
 
     public void SetMusic(BackGroundMusicType track)
     {
-        currentMusic = track;
+        CurrentMusic = track;
         output.PlayMusic(track);
         output.SetMusicMuted(!MusicEnabled);
     }

@@ -13,9 +13,9 @@ public static class WinPayout
     /// </summary>
     public static WinRewards Prepare(GameBoard board, PlayerWallet wallet, ISettingsStore settings)
     {
-        var id = board.level.id;
+        var id = board.Level.Id;
         var bonusKey = WinRewards.BonusGemKey(id);
-        var rewards = WinRewards.Compute(id, board.gameState.score, board.currentLimit, board.remoteLevel,
+        var rewards = WinRewards.Compute(id, board.GameState.Score, board.CurrentLimit, board.RemoteLevel,
             playedBefore: wallet.GetLevelScore(id) > 0, tenthLevelBonusPaid: settings.HasKey(bonusKey));
         if (rewards.PaysTenthLevelBonus) settings.SetInt(bonusKey, 1);
         return rewards;
@@ -23,7 +23,7 @@ public static class WinPayout
 
     /// <summary>Records the result and credits the rewards through the wallet.</summary>
     public static Task Store(GameBoard board, PlayerWallet wallet, WinRewards rewards, Action? onComplete = null) =>
-        wallet.SetLevelStats(board.level.id, board.gameState.score, rewards.Stars, rewards.Gold, rewards.Gems, rewards.Experience, onComplete);
+        wallet.SetLevelStats(board.Level.Id, board.GameState.Score, rewards.Stars, rewards.Gold, rewards.Gems, rewards.Experience, onComplete);
 
     public static async Task<WinRewards> Pay(GameBoard board, PlayerWallet wallet, ISettingsStore settings, Action? onComplete = null)
     {

@@ -4,24 +4,24 @@ namespace Vornhale.Game.Shop;
 public sealed class BoosterOffer(string itemName, string productId, Func<int> price, Func<int> count, Func<int, Action?, Task> store)
 {
     /// <summary>The spend event's item name.</summary>
-    public readonly string itemName = itemName;
+    public readonly string ItemName = itemName;
 
     /// <summary>The app store's product for buying it with money.</summary>
-    public readonly string productId = productId;
+    public readonly string ProductId = productId;
 
-    public readonly Func<int> price = price;
-    public readonly Func<int> count = count;
-    public readonly Func<int, Action?, Task> store = store;
+    public readonly Func<int> Price = price;
+    public readonly Func<int> Count = count;
+    public readonly Func<int, Action?, Task> Store = store;
 
     /// <summary>Off from the press until the purchase has finished (or the gem store opened instead).</summary>
-    public bool interactable = true;
+    public bool Interactable = true;
 
-    public string countText { get; private set; } = "";
-    public string priceText { get; private set; } = "";
+    public string CountText { get; private set; } = "";
+    public string PriceText { get; private set; } = "";
 
     internal void Refresh()
     {
-        countText = ShopScenes.Whole(count());
-        priceText = ShopScenes.Whole(price());
+        CountText = ShopScenes.Whole(Count());
+        PriceText = ShopScenes.Whole(Price());
     }
 }

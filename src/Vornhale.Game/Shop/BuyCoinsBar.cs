@@ -6,26 +6,26 @@ namespace Vornhale.Game.Shop;
 /// <summary>The gem balance at the top of a screen, with a "+" that opens the gem store.</summary>
 public sealed class BuyCoinsBar(RuntimeScene scene)
 {
-    public string numCoinsText { get; private set; } = "";
-    public bool shown { get; private set; }
+    public string NumCoinsText { get; private set; } = "";
+    public bool Shown { get; private set; }
 
     public void Show()
     {
-        numCoinsText = ShopScenes.Whole(scene.runtime.wallet.GetGem());
-        if (shown) return;
-        scene.runtime.coinsSystem.Subscribe(OnCoinsUpdated);
-        shown = true;
+        NumCoinsText = ShopScenes.Whole(scene.Runtime.Wallet.GetGem());
+        if (Shown) return;
+        scene.Runtime.CoinsSystem.Subscribe(OnCoinsUpdated);
+        Shown = true;
     }
 
     public void Destroy()
     {
-        if (!shown) return;
-        scene.runtime.coinsSystem.Unsubscribe(OnCoinsUpdated);
-        shown = false;
+        if (!Shown) return;
+        scene.Runtime.CoinsSystem.Unsubscribe(OnCoinsUpdated);
+        Shown = false;
     }
 
     // The coins service also reports gold spends; the bar shows the wallet's gems.
-    private void OnCoinsUpdated(int amount) => numCoinsText = ShopScenes.Whole(scene.runtime.wallet.GetGem());
+    private void OnCoinsUpdated(int amount) => NumCoinsText = ShopScenes.Whole(scene.Runtime.Wallet.GetGem());
 
     public void OnBuyButtonPressed()
     {

@@ -8,28 +8,28 @@ public sealed class BuyCoinsPopup : Popup
 {
     public static readonly PopupKey<BuyCoinsPopup> OwnKey = new("Popups/BuyCoinsPopup") { Make = () => new BuyCoinsPopup() };
 
-    public string numCoinsText { get; private set; } = "";
-    public IReadOnlyList<IapRow> rows { get; private set; } = [];
+    public string NumCoinsText { get; private set; } = "";
+    public IReadOnlyList<IapRow> Rows { get; private set; } = [];
 
     /// <summary>Said over the packs when this build sells nothing for money; empty otherwise.</summary>
-    public string purchasesNotice { get; private set; } = "";
+    public string PurchasesNotice { get; private set; } = "";
 
     /// <summary>Game time the coin particles last played (the balance changed); null before.</summary>
-    public double? coinParticlesPlayedAt { get; private set; }
+    public double? CoinParticlesPlayedAt { get; private set; }
 
     private RuntimeScene scene = null!;
     private bool subscribed;
 
     protected internal override void Start()
     {
-        scene = (RuntimeScene)parentScene;
-        rows = scene.runtime.gameManager.gameConfig.iapItems
-            .Where(item => !string.IsNullOrEmpty(item.storeId))
+        scene = (RuntimeScene)ParentScene;
+        Rows = scene.Runtime.GameManager.GameConfig.IapItems
+            .Where(item => !string.IsNullOrEmpty(item.StoreId))
             .Select(item => new IapRow(scene, item))
             .ToList();
-        numCoinsText = ShopScenes.Whole(scene.runtime.wallet.GetGem());
-        purchasesNotice = scene.runtime.Platform.Purchases is UnavailablePurchases ? UnavailablePurchases.Notice : "";
-        scene.runtime.coinsSystem.Subscribe(OnCoinsUpdated);
+        NumCoinsText = ShopScenes.Whole(scene.Runtime.Wallet.GetGem());
+        PurchasesNotice = scene.Runtime.Platform.Purchases is UnavailablePurchases ? UnavailablePurchases.Notice : "";
+        scene.Runtime.CoinsSystem.Subscribe(OnCoinsUpdated);
         subscribed = true;
         base.Start();
     }
@@ -37,14 +37,14 @@ public sealed class BuyCoinsPopup : Popup
     // The coins service also reports gold spends; the wallet's gem balance is what this store shows.
     private void OnCoinsUpdated(int amount)
     {
-        numCoinsText = ShopScenes.Whole(scene.runtime.wallet.GetGem());
-        coinParticlesPlayedAt = scene.scheduler.Now;
+        NumCoinsText = ShopScenes.Whole(scene.Runtime.Wallet.GetGem());
+        CoinParticlesPlayedAt = scene.Scheduler.Now;
         ShopScenes.PlaySound(scene, SoundId.CoinsPopButton);
         (scene as LevelScene)?.UpdateCoins();
     }
 
     /// <summary>Adds gems without a purchase (a reward the opener pays out here).</summary>
-    public void OnBuyButtonPressed(int numCoins) => scene.scheduler.Start(() => scene.runtime.coinsSystem.BuyGemCoins(numCoins));
+    public void OnBuyButtonPressed(int numCoins) => scene.Scheduler.Start(() => scene.Runtime.CoinsSystem.BuyGemCoins(numCoins));
 
     public void OnCloseButtonPressed() => Close();
 
@@ -52,7 +52,7 @@ public sealed class BuyCoinsPopup : Popup
     {
         if (subscribed)
         {
-            scene.runtime.coinsSystem.Unsubscribe(OnCoinsUpdated);
+            scene.Runtime.CoinsSystem.Unsubscribe(OnCoinsUpdated);
             subscribed = false;
         }
         base.Close();

@@ -10,19 +10,19 @@ namespace Vornhale.Game.Shop;
 /// </summary>
 public sealed class BuyLivesBar(RuntimeScene scene)
 {
-    public string livesText { get; private set; } = "";
-    public string timeText { get; private set; } = "";
-    public bool lifeIconEmpty { get; private set; }
-    public bool buyButtonDisabled { get; private set; }
-    public bool shown { get; private set; }
+    public string LivesText { get; private set; } = "";
+    public string TimeText { get; private set; } = "";
+    public bool LifeIconEmpty { get; private set; }
+    public bool BuyButtonDisabled { get; private set; }
+    public bool Shown { get; private set; }
 
-    private LivesSystem lives => scene.runtime.livesSystem;
+    private LivesSystem lives => scene.Runtime.LivesSystem;
 
     public void Show()
     {
-        if (shown) return;
-        shown = true;
-        ShowLives(scene.runtime.wallet.GetPlayerTokens());
+        if (Shown) return;
+        Shown = true;
+        ShowLives(scene.Runtime.Wallet.GetPlayerTokens());
         lives.Subscribe(OnCountdownUpdated, OnCountdownFinished);
     }
 
@@ -35,28 +35,28 @@ public sealed class BuyLivesBar(RuntimeScene scene)
 
     public void Destroy()
     {
-        if (!shown) return;
+        if (!Shown) return;
         lives.Unsubscribe(OnCountdownUpdated, OnCountdownFinished);
-        shown = false;
+        Shown = false;
     }
 
     private void OnCountdownUpdated(TimeSpan remaining, int lifeCount)
     {
-        timeText = LivesSystem.FormatRemaining(remaining);
+        TimeText = LivesSystem.FormatRemaining(remaining);
         ShowLives(lifeCount);
     }
 
     private void OnCountdownFinished(int lifeCount)
     {
-        timeText = LivesSystem.FullLabel;
+        TimeText = LivesSystem.FullLabel;
         ShowLives(lifeCount);
     }
 
     private void ShowLives(int lifeCount)
     {
-        livesText = lifeCount.ToString();
-        lifeIconEmpty = lifeCount == 0;
-        buyButtonDisabled = lifeCount >= scene.runtime.gameManager.gameConfig.maxLives;
+        LivesText = lifeCount.ToString();
+        LifeIconEmpty = lifeCount == 0;
+        BuyButtonDisabled = lifeCount >= scene.Runtime.GameManager.GameConfig.MaxLives;
     }
 
     public void OnBuyButtonPressed()

@@ -23,45 +23,45 @@ public sealed class BuyLivesPopup : Popup
     public const string MarketplaceUnavailableText = "The marketplace could not be opened in your browser. You can find it at ";
 
     /// <summary>Why the store opened ("Level 7 needs 2 lives"); empty when the player opened it.</summary>
-    public string reasonText { get; private set; } = "";
+    public string ReasonText { get; private set; } = "";
 
     /// <summary>Leaves the lost level for the map, charging nothing; null where the store offers no such way.</summary>
-    public Action? backToMap { get; private set; }
+    public Action? BackToMap { get; private set; }
 
-    public string timeText { get; private set; } = "";
-    public string livesText { get; private set; } = "";
+    public string TimeText { get; private set; } = "";
+    public string LivesText { get; private set; } = "";
     /// <summary>No life left to play with.</summary>
-    public bool livesEmpty { get; private set; }
+    public bool LivesEmpty { get; private set; }
     /// <summary>Every life is there: no countdown runs.</summary>
-    public bool livesFull { get; private set; }
-    public string gemsText { get; private set; } = "";
-    public string goldText { get; private set; } = "";
-    public string refillPriceText { get; private set; } = "";
+    public bool LivesFull { get; private set; }
+    public string GemsText { get; private set; } = "";
+    public string GoldText { get; private set; } = "";
+    public string RefillPriceText { get; private set; } = "";
 
     /// <summary>The store's prices for money, by product id; empty when the store does not sell a product.</summary>
-    public string refillMoneyPrice { get; private set; } = "";
+    public string RefillMoneyPrice { get; private set; } = "";
 
     /// <summary>Both refill buttons, gems and money: off when lives are full or a refill has been bought.</summary>
-    public bool refillEnabled { get; private set; } = true;
+    public bool RefillEnabled { get; private set; } = true;
 
     /// <summary>Game time the life particles last played (a purchase landed); null before.</summary>
-    public double? lifeParticlesPlayedAt { get; private set; }
+    public double? LifeParticlesPlayedAt { get; private set; }
 
-    public BoosterOffer booster5 { get; private set; } = null!;
-    public BoosterOffer booster10 { get; private set; } = null!;
-    public BoosterOffer boosterDA { get; private set; } = null!;
+    public BoosterOffer Booster5 { get; private set; } = null!;
+    public BoosterOffer Booster10 { get; private set; } = null!;
+    public BoosterOffer BoosterDA { get; private set; } = null!;
 
     /// <summary>The level map under the store, when it was opened there; its balances are refreshed after a purchase.</summary>
-    public LevelScene? levelScene { get; private set; }
+    public LevelScene? LevelScene { get; private set; }
 
     private RuntimeScene scene = null!;
     private bool subscribed;
 
-    private PlayerWallet wallet => scene.runtime.wallet;
-    private GameSettings config => scene.runtime.gameManager.gameConfig;
-    private CoinsSystem coins => scene.runtime.coinsSystem;
-    private LivesSystem lives => scene.runtime.livesSystem;
-    private IInAppPurchases purchases => scene.runtime.Platform.Purchases;
+    private PlayerWallet wallet => scene.Runtime.Wallet;
+    private GameSettings config => scene.Runtime.GameManager.GameConfig;
+    private CoinsSystem coins => scene.Runtime.CoinsSystem;
+    private LivesSystem lives => scene.Runtime.LivesSystem;
+    private IInAppPurchases purchases => scene.Runtime.Platform.Purchases;
 
     /// <summary>Why a level cannot start: the lives it costs.</summary>
     public static string LivesNeededText(int level, int cost) => $"Level {level} needs {cost} lives";
@@ -73,14 +73,14 @@ public sealed class BuyLivesPopup : Popup
     public static string ReplayLivesNeededText(int level, int cost, int lives) =>
         lives < cost ? LivesNeededText(level, cost) : $"Level {level} needs more than {cost} lives to play again";
 
-    public void SetReason(string text) => reasonText = text;
+    public void SetReason(string text) => ReasonText = text;
 
-    public void OfferBackToMap(Action leave) => backToMap = leave;
+    public void OfferBackToMap(Action leave) => BackToMap = leave;
 
     /// <summary>Closes the store and leaves the level for the map; nothing is charged.</summary>
     public void OnMapButtonPressed()
     {
-        if (backToMap is not { } leave || IsClosing) return;
+        if (BackToMap is not { } leave || IsClosing) return;
         Close();
         leave();
     }
@@ -89,99 +89,99 @@ public sealed class BuyLivesPopup : Popup
 
     protected internal override void Start()
     {
-        scene = (RuntimeScene)parentScene;
-        levelScene = scene as LevelScene;
-        booster5 = new BoosterOffer(CoinsSystem.More5MovesItem, PurchaseIDs.move5, () => config.booster5Cost, wallet.GetBooster5, wallet.SetBooster5);
-        booster10 = new BoosterOffer(CoinsSystem.More10MovesItem, PurchaseIDs.move10, () => config.booster10Cost, wallet.GetBooster10, wallet.SetBooster10);
-        boosterDA = new BoosterOffer(CoinsSystem.DestroyAllBoosterItem, PurchaseIDs.destroyall, () => config.boosterDACost,
+        scene = (RuntimeScene)ParentScene;
+        LevelScene = scene as LevelScene;
+        Booster5 = new BoosterOffer(CoinsSystem.More5MovesItem, PurchaseIDs.Move5, () => config.Booster5Cost, wallet.GetBooster5, wallet.SetBooster5);
+        Booster10 = new BoosterOffer(CoinsSystem.More10MovesItem, PurchaseIDs.Move10, () => config.Booster10Cost, wallet.GetBooster10, wallet.SetBooster10);
+        BoosterDA = new BoosterOffer(CoinsSystem.DestroyAllBoosterItem, PurchaseIDs.Destroyall, () => config.BoosterDACost,
             wallet.GetBoosterDestroyAll, wallet.SetBoosterDA);
         lives.Subscribe(OnCountdownUpdated, OnCountdownFinished);
         coins.Subscribe(OnCoinsUpdated);
         subscribed = true;
-        if (wallet.GetPlayerTokens() >= config.maxLives) refillEnabled = false;
-        refillMoneyPrice = MoneyPrice(PurchaseIDs.refiltokens);
+        if (wallet.GetPlayerTokens() >= config.MaxLives) RefillEnabled = false;
+        RefillMoneyPrice = MoneyPrice(PurchaseIDs.Refiltokens);
         UpdateValues();
         base.Start();
     }
 
     public void UpdateValues()
     {
-        gemsText = ShopScenes.Whole(wallet.GetGem());
-        goldText = ShopScenes.Whole(wallet.GetGold());
+        GemsText = ShopScenes.Whole(wallet.GetGem());
+        GoldText = ShopScenes.Whole(wallet.GetGold());
         ShowLives(wallet.GetPlayerTokens());
-        refillPriceText = ShopScenes.Whole(config.livesRefillCost);
-        booster5.Refresh();
-        booster10.Refresh();
-        boosterDA.Refresh();
+        RefillPriceText = ShopScenes.Whole(config.LivesRefillCost);
+        Booster5.Refresh();
+        Booster10.Refresh();
+        BoosterDA.Refresh();
     }
 
     private void OnCountdownUpdated(TimeSpan remaining, int lifeCount)
     {
-        timeText = LivesSystem.FormatRemaining(remaining);
-        livesFull = false;
+        TimeText = LivesSystem.FormatRemaining(remaining);
+        LivesFull = false;
         ShowLives(lifeCount);
     }
 
     private void OnCountdownFinished(int lifeCount)
     {
-        timeText = LivesSystem.FullLabel;
-        livesFull = true;
+        TimeText = LivesSystem.FullLabel;
+        LivesFull = true;
         ShowLives(lifeCount);
-        if (lifeCount >= config.maxLives) refillEnabled = false;
+        if (lifeCount >= config.MaxLives) RefillEnabled = false;
     }
 
     private void ShowLives(int lifeCount)
     {
-        livesText = lifeCount.ToString();
-        livesEmpty = lifeCount == 0;
+        LivesText = lifeCount.ToString();
+        LivesEmpty = lifeCount == 0;
     }
 
     // A refill spends its gems after filling the lives; the balances show once the spend has landed.
     private void OnCoinsUpdated(int amount)
     {
         UpdateValues();
-        levelScene?.UpdateCoins();
+        LevelScene?.UpdateCoins();
     }
 
     /// <summary>Fills the lives for <c>livesRefillCost</c> gems; too few gems opens the gem store.</summary>
     public void OnRefillButtonPressed()
     {
-        if (!refillEnabled) return;
-        var cost = config.livesRefillCost;
+        if (!RefillEnabled) return;
+        var cost = config.LivesRefillCost;
         if (wallet.GetGem() < cost)
         {
             SwitchToGemStore();
             return;
         }
-        refillEnabled = false;
+        RefillEnabled = false;
         coins.SendSpendEvent(cost, CoinsSystem.TokensRefilItem, CoinsSystem.GemCurrency);
         lives.RefillLives();
         PlayEffects();
     }
 
-    public void OnBuster5ButtonPressed() => BuyWithGems(booster5);
-    public void OnBuster10ButtonPressed() => BuyWithGems(booster10);
-    public void OnBusterDAButtonPressed() => BuyWithGems(boosterDA);
+    public void OnBuster5ButtonPressed() => BuyWithGems(Booster5);
+    public void OnBuster10ButtonPressed() => BuyWithGems(Booster10);
+    public void OnBusterDAButtonPressed() => BuyWithGems(BoosterDA);
 
     private void BuyWithGems(BoosterOffer offer)
     {
-        if (!offer.interactable) return;
-        offer.interactable = false;
-        var price = offer.price();
+        if (!offer.Interactable) return;
+        offer.Interactable = false;
+        var price = offer.Price();
         if (wallet.GetGem() < price)
         {
             SwitchToGemStore();
-            offer.interactable = true;
+            offer.Interactable = true;
             return;
         }
-        var scheduler = scene.scheduler;
+        var scheduler = scene.Scheduler;
         scheduler.Start(() => coins.SpendGemCoins(price, () =>
         {
-            coins.SendSpendEvent(price, offer.itemName, CoinsSystem.GemCurrency);
-            scheduler.Start(() => offer.store(offer.count() + 1, () =>
+            coins.SendSpendEvent(price, offer.ItemName, CoinsSystem.GemCurrency);
+            scheduler.Start(() => offer.Store(offer.Count() + 1, () =>
             {
                 PlayEffects();
-                offer.interactable = true;
+                offer.Interactable = true;
             }));
         }));
     }
@@ -190,18 +190,18 @@ public sealed class BuyLivesPopup : Popup
     private void SwitchToGemStore() => ShopScenes.SwitchToGemStore(this, popup =>
     {
         if (popup is not BuyLivesPopup again) return;
-        again.reasonText = reasonText;
-        again.backToMap = backToMap;
+        again.ReasonText = ReasonText;
+        again.BackToMap = BackToMap;
     });
 
     public void OnRefillWithMoneyPressed()
     {
-        if (refillEnabled) BuyWithMoney(PurchaseIDs.refiltokens);
+        if (RefillEnabled) BuyWithMoney(PurchaseIDs.Refiltokens);
     }
 
-    public void OnBuster5MoneyButtonPressed() => BuyWithMoney(booster5.productId);
-    public void OnBuster10MoneyButtonPressed() => BuyWithMoney(booster10.productId);
-    public void OnBusterDAMoneyButtonPressed() => BuyWithMoney(boosterDA.productId);
+    public void OnBuster5MoneyButtonPressed() => BuyWithMoney(Booster5.ProductId);
+    public void OnBuster10MoneyButtonPressed() => BuyWithMoney(Booster10.ProductId);
+    public void OnBusterDAMoneyButtonPressed() => BuyWithMoney(BoosterDA.ProductId);
 
     private void BuyWithMoney(string productId) => purchases.Purchase(productId, OnPurchaseCompleted, OnPurchaseFailed);
 
@@ -210,31 +210,31 @@ public sealed class BuyLivesPopup : Popup
     {
         switch (product)
         {
-            case PurchaseIDs.refiltokens:
-                refillEnabled = false;
-                scene.scheduler.Start(() => lives.RefilLivesWithMoney(PlayEffects));
+            case PurchaseIDs.Refiltokens:
+                RefillEnabled = false;
+                scene.Scheduler.Start(() => lives.RefillLivesWithMoney(PlayEffects));
                 break;
-            case PurchaseIDs.destroyall:
-                GrantOne(boosterDA);
+            case PurchaseIDs.Destroyall:
+                GrantOne(BoosterDA);
                 break;
-            case PurchaseIDs.move5:
-                GrantOne(booster5);
+            case PurchaseIDs.Move5:
+                GrantOne(Booster5);
                 break;
-            case PurchaseIDs.move10:
-                GrantOne(booster10);
+            case PurchaseIDs.Move10:
+                GrantOne(Booster10);
                 break;
         }
     }
 
-    private void GrantOne(BoosterOffer offer) => scene.scheduler.Start(() => offer.store(offer.count() + 1, PlayEffects));
+    private void GrantOne(BoosterOffer offer) => scene.Scheduler.Start(() => offer.Store(offer.Count() + 1, PlayEffects));
 
     public void OnPurchaseFailed(string product, PurchaseFailureReason reason) => ShopScenes.ShowPurchaseFailed(scene, reason);
 
     /// <summary>The maker's marketplace in the player's browser; where none opens, an alert gives its address.</summary>
     public void OpenMarketplaceUrl()
     {
-        var url = MarketplaceUrl(scene.runtime.Platform.MarketplaceBaseAddress);
-        if (url is not null && scene.runtime.Platform.Browser.Open(url)) return;
+        var url = MarketplaceUrl(scene.Runtime.Platform.MarketplaceBaseAddress);
+        if (url is not null && scene.Runtime.Platform.Browser.Open(url)) return;
         scene.OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
         {
             alert.SetTitle(MarketplaceTitle);
@@ -264,10 +264,10 @@ public sealed class BuyLivesPopup : Popup
     {
         if (subscribed)
         {
-            lifeParticlesPlayedAt = scene.scheduler.Now;
+            LifeParticlesPlayedAt = scene.Scheduler.Now;
             ShopScenes.PlaySound(scene, SoundId.BuyPopButton);
             UpdateValues();
         }
-        levelScene?.UpdateCoins();
+        LevelScene?.UpdateCoins();
     }
 }

@@ -15,37 +15,37 @@ public sealed class IapRow
     public IapRow(RuntimeScene scene, IapItem item)
     {
         this.scene = scene;
-        productId = item.storeId ?? "";
-        numCoins = item.numCoins;
-        discount = item.discount;
-        mostPopular = item.mostPopular;
-        bestValue = item.bestValue;
-        coinIcon = item.coinIcon;
-        numCoinsText = ShopScenes.Whole(numCoins);
-        priceText = scene.runtime.Platform.Purchases.PriceOf(productId) ?? "";
+        ProductId = item.StoreId ?? "";
+        NumCoins = item.NumCoins;
+        Discount = item.Discount;
+        MostPopular = item.MostPopular;
+        BestValue = item.BestValue;
+        CoinIcon = item.CoinIcon;
+        NumCoinsText = ShopScenes.Whole(NumCoins);
+        PriceText = scene.Runtime.Platform.Purchases.PriceOf(ProductId) ?? "";
     }
 
-    public readonly string productId;
-    public readonly int numCoins;
-    public readonly int discount;
-    public readonly bool mostPopular;
-    public readonly bool bestValue;
-    public readonly CoinIcon coinIcon;
-    public readonly string numCoinsText;
+    public readonly string ProductId;
+    public readonly int NumCoins;
+    public readonly int Discount;
+    public readonly bool MostPopular;
+    public readonly bool BestValue;
+    public readonly CoinIcon CoinIcon;
+    public readonly string NumCoinsText;
 
     /// <summary>The store's price; empty when the store does not sell the pack.</summary>
-    public readonly string priceText;
+    public readonly string PriceText;
 
     public void OnPurchaseButtonPressed() =>
-        scene.runtime.Platform.Purchases.Purchase(productId, OnPurchaseComplete, OnPurchaseFailed);
+        scene.Runtime.Platform.Purchases.Purchase(ProductId, OnPurchaseComplete, OnPurchaseFailed);
 
     public void OnPurchaseComplete(string product)
     {
         var gems = PurchaseIDs.GemsOf(product);
         if (gems == 0) return;
-        scene.scheduler.Start(async () =>
+        scene.Scheduler.Start(async () =>
         {
-            await scene.runtime.coinsSystem.BuyGemCoins(gems);
+            await scene.Runtime.CoinsSystem.BuyGemCoins(gems);
             ShopScenes.PlaySound(scene, SoundId.Button);
         });
     }

@@ -4,45 +4,45 @@ using Vornhale.Game.Platform;
 namespace Vornhale.Game.Shop;
 
 /// <summary>A purchase waiting for the player's answer in the local test store's dialog.</summary>
-public sealed record PendingPurchase(string productId, string title, string price)
+public sealed record PendingPurchase(string ProductId, string Title, string Price)
 {
-    public string Prompt => "Buy " + title + " for " + price + "?";
+    public string Prompt => "Buy " + Title + " for " + Price + "?";
 }
 
 /// <summary>
 /// The purchase service when no app store is reachable, as a development store works: each purchase waits as
-/// <see cref="pending"/> until the player answers the window's confirmation dialog, then completes or fails as they
+/// <see cref="Pending"/> until the player answers the window's confirmation dialog, then completes or fails as they
 /// chose. Nothing is charged. One purchase at a time; prices come from a small table of its own.
 /// </summary>
 public sealed class LocalTestStore : IInAppPurchases
 {
     private static readonly Dictionary<string, (string title, decimal price)> Catalogue = new(StringComparer.Ordinal)
     {
-        [PurchaseIDs.gem50] = ("50 gems", 0.99m),
-        [PurchaseIDs.gem170] = ("170 gems", 2.99m),
-        [PurchaseIDs.gem300] = ("300 gems", 4.99m),
-        [PurchaseIDs.gem900] = ("900 gems", 12.99m),
-        [PurchaseIDs.gem1500] = ("1,500 gems", 19.99m),
-        [PurchaseIDs.gem3000] = ("3,000 gems", 29.99m),
-        [PurchaseIDs.refiltokens] = ("a full refill of lives", 1.99m),
-        [PurchaseIDs.destroyall] = ("a destroy-all booster", 1.99m),
-        [PurchaseIDs.move5] = ("a +5 moves booster", 0.99m),
-        [PurchaseIDs.move10] = ("a +10 moves booster", 1.49m),
-        [PurchaseIDs.revive] = ("a revive", 0.99m),
+        [PurchaseIDs.Gem50] = ("50 gems", 0.99m),
+        [PurchaseIDs.Gem170] = ("170 gems", 2.99m),
+        [PurchaseIDs.Gem300] = ("300 gems", 4.99m),
+        [PurchaseIDs.Gem900] = ("900 gems", 12.99m),
+        [PurchaseIDs.Gem1500] = ("1,500 gems", 19.99m),
+        [PurchaseIDs.Gem3000] = ("3,000 gems", 29.99m),
+        [PurchaseIDs.Refiltokens] = ("a full refill of lives", 1.99m),
+        [PurchaseIDs.Destroyall] = ("a destroy-all booster", 1.99m),
+        [PurchaseIDs.Move5] = ("a +5 moves booster", 0.99m),
+        [PurchaseIDs.Move10] = ("a +10 moves booster", 1.49m),
+        [PurchaseIDs.Revive] = ("a revive", 0.99m),
     };
 
     private Action<string>? onComplete;
     private Action<string, PurchaseFailureReason>? onFailed;
 
     /// <summary>The purchase the dialog asks about, or null when none waits.</summary>
-    public PendingPurchase? pending { get; private set; }
+    public PendingPurchase? Pending { get; private set; }
 
     public string? PriceOf(string productId) =>
         Catalogue.TryGetValue(productId, out var entry) ? FormatPrice(entry.price) : null;
 
     public void Purchase(string productId, Action<string> onComplete, Action<string, PurchaseFailureReason> onFailed)
     {
-        if (pending is not null)
+        if (Pending is not null)
         {
             onFailed(productId, PurchaseFailureReason.ExistingPurchasePending);
             return;
@@ -52,7 +52,7 @@ public sealed class LocalTestStore : IInAppPurchases
             onFailed(productId, PurchaseFailureReason.ProductUnavailable);
             return;
         }
-        pending = new PendingPurchase(productId, entry.title, FormatPrice(entry.price));
+        Pending = new PendingPurchase(productId, entry.title, FormatPrice(entry.price));
         this.onComplete = onComplete;
         this.onFailed = onFailed;
     }
@@ -75,9 +75,9 @@ public sealed class LocalTestStore : IInAppPurchases
     // The dialog closes before the buyer hears the answer, so the answer may start the next purchase.
     private (string productId, Action<string> complete, Action<string, PurchaseFailureReason> failed)? Take()
     {
-        if (pending is not { } purchase) return null;
-        var taken = (purchase.productId, onComplete!, onFailed!);
-        pending = null;
+        if (Pending is not { } purchase) return null;
+        var taken = (purchase.ProductId, onComplete!, onFailed!);
+        Pending = null;
         onComplete = null;
         onFailed = null;
         return taken;

@@ -14,13 +14,13 @@ public static class ShopScenes
     /// <summary>A level's sounds go through its presentation (as the board's do); elsewhere straight to the sound manager.</summary>
     public static void PlaySound(BaseScene scene, SoundId name)
     {
-        if (scene is GameScene game) game.sink.PlaySound(name);
-        else if (scene is RuntimeScene runtimeScene) runtimeScene.sound.PlaySound(name);
+        if (scene is GameScene game) game.Sink.PlaySound(name);
+        else if (scene is RuntimeScene runtimeScene) runtimeScene.Sound.PlaySound(name);
     }
 
     public static void ShowPurchaseFailed(BaseScene scene, PurchaseFailureReason reason)
     {
-        if (scene is GameScene { left: true }) return;
+        if (scene is GameScene { Left: true }) return;
         scene.OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
         {
             alert.SetTitle(PurchaseFailedTitle);
@@ -47,15 +47,15 @@ public static class ShopScenes
     /// </summary>
     public static void SwitchToGemStore(Popup from, Action<Popup>? reopened = null)
     {
-        var scene = from.parentScene;
+        var scene = from.ParentScene;
         if (scene is null) return;
         var returnTo = from.Key;
         from.Close();
         PlaySound(scene, SoundId.Button);
         var store = scene.OpenPopup(GamePopups.BuyCoins);
-        store.onClose += () =>
+        store.OnClose += () =>
         {
-            if (scene is GameScene { left: true }) return;
+            if (scene is GameScene { Left: true }) return;
             scene.OpenPopup(returnTo, reopened);
         };
     }

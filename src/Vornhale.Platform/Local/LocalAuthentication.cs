@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Security.Cryptography;
 using Vornhale.Game.Platform;
 
@@ -21,9 +22,9 @@ public sealed class LocalAuthentication(IDocumentDatabase db) : IAuthentication
     {
         var key = Validate(email, password);
         var stored = await Read(key) ?? throw new AuthException(AuthErrorCode.UserNotFound, "There is no account with this e-mail.");
-        if (!CryptographicOperations.FixedTimeEquals(Hash(password, Convert.FromBase64String(stored.salt)), Convert.FromBase64String(stored.hash)))
+        if (!CryptographicOperations.FixedTimeEquals(Hash(password, Convert.FromBase64String(stored.Salt)), Convert.FromBase64String(stored.Hash)))
             throw new AuthException(AuthErrorCode.WrongPassword, "The password is wrong.");
-        return SignedIn(new AuthUser(stored.uid, stored.email, stored.displayName));
+        return SignedIn(new AuthUser(stored.Uid, stored.Email, stored.DisplayName));
     }
 
     public async Task<AuthUser> CreateUserWithEmailAndPassword(string email, string password)
@@ -35,13 +36,13 @@ public sealed class LocalAuthentication(IDocumentDatabase db) : IAuthentication
         var salt = RandomNumberGenerator.GetBytes(16);
         var stored = new StoredUser
         {
-            uid = Convert.ToHexString(RandomNumberGenerator.GetBytes(14)).ToLowerInvariant(),
-            email = email.Trim(),
-            salt = Convert.ToBase64String(salt),
-            hash = Convert.ToBase64String(Hash(password, salt)),
+            Uid = Convert.ToHexString(RandomNumberGenerator.GetBytes(14)).ToLowerInvariant(),
+            Email = email.Trim(),
+            Salt = Convert.ToBase64String(salt),
+            Hash = Convert.ToBase64String(Hash(password, salt)),
         };
         await Write(key, stored);
-        return SignedIn(new AuthUser(stored.uid, stored.email, ""));
+        return SignedIn(new AuthUser(stored.Uid, stored.Email, ""));
     }
 
     public async Task UpdateDisplayName(string displayName)
@@ -49,9 +50,9 @@ public sealed class LocalAuthentication(IDocumentDatabase db) : IAuthentication
         var user = CurrentUser ?? throw new AuthException(AuthErrorCode.NoSignedInUser, "Nobody is signed in.");
         var key = Key(user.Email);
         var stored = await Read(key) ?? throw new AuthException(AuthErrorCode.UserNotFound, "The signed-in account no longer exists.");
-        stored.displayName = displayName ?? "";
+        stored.DisplayName = displayName ?? "";
         await Write(key, stored);
-        CurrentUser = user with { DisplayName = stored.displayName };
+        CurrentUser = user with { DisplayName = stored.DisplayName };
         StateChanged?.Invoke();
     }
 
@@ -125,10 +126,15 @@ public sealed class LocalAuthentication(IDocumentDatabase db) : IAuthentication
 
     internal sealed class StoredUser
     {
-        public string uid { get; set; } = "";
-        public string email { get; set; } = "";
-        public string displayName { get; set; } = "";
-        public string salt { get; set; } = "";
-        public string hash { get; set; } = "";
+        [JsonPropertyName("uid")]
+        public string Uid { get; set; } = "";
+        [JsonPropertyName("email")]
+        public string Email { get; set; } = "";
+        [JsonPropertyName("displayName")]
+        public string DisplayName { get; set; } = "";
+        [JsonPropertyName("salt")]
+        public string Salt { get; set; } = "";
+        [JsonPropertyName("hash")]
+        public string Hash { get; set; } = "";
     }
 }

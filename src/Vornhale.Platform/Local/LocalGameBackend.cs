@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Security.Cryptography;
 using Vornhale.Game.Platform;
 using Vornhale.Game.Net;
@@ -77,7 +78,7 @@ public sealed class LocalGameBackend : IGameBackend
         var account = await ReadAccount(target);
         if (account is null) return BackendResult<IReadOnlyDictionary<string, UserDataRecord>>.Failure("AccountNotFound", BackendError.AccountNotFound, "User not found");
         var own = target == sessionPlayFabId;
-        IReadOnlyDictionary<string, UserDataRecord> data = account.userData
+        IReadOnlyDictionary<string, UserDataRecord> data = account.UserData
             .Where(e => keys is null || keys.Contains(e.Key))
             .Where(e => own || e.Value.Permission == UserDataRecord.Public)
             .ToDictionary(e => e.Key, e => new UserDataRecord(e.Value.Value, e.Value.Permission));
@@ -87,14 +88,14 @@ public sealed class LocalGameBackend : IGameBackend
     public Task<BackendResult<bool>> UpdateUserData(IReadOnlyDictionary<string, string> data, string permission = UserDataRecord.Private) => Guard(async () =>
     {
         if (sessionPlayFabId is null) return NotSignedIn<bool>();
-        var account = await ReadAccount(sessionPlayFabId) ?? new LocalAccount { playFabId = sessionPlayFabId };
+        var account = await ReadAccount(sessionPlayFabId) ?? new LocalAccount { PlayFabId = sessionPlayFabId };
         foreach (var (rawKey, value) in data)
         {
             var key = rawKey.Trim();
             if (key.Length == 0 || key.StartsWith('!')) return BackendResult<bool>.Failure("InvalidParams", BackendError.InvalidParams, $"The key \"{key}\" is not allowed.");
             if (key.Length > 1024) return BackendResult<bool>.Failure("KeyLengthExceeded", 1145, "A key is too long.");
-            if (value is null) account.userData.Remove(key);
-            else account.userData[key] = new StoredUserData { Value = value, Permission = permission, LastUpdated = DateTime.UtcNow.ToString("O") };
+            if (value is null) account.UserData.Remove(key);
+            else account.UserData[key] = new StoredUserData { Value = value, Permission = permission, LastUpdated = DateTime.UtcNow.ToString("O") };
         }
         await db.SetRecord(AccountsCollection, sessionPlayFabId, account, PlatformRecordJson.Default.LocalAccount);
         return BackendResult<bool>.Success(true);
@@ -106,8 +107,8 @@ public sealed class LocalGameBackend : IGameBackend
         if (displayName is null || displayName.Length is < 3 or > 25)
             return BackendResult<string>.Failure(new BackendError("InvalidParams", BackendError.InvalidParams, "Invalid input parameters",
                 new Dictionary<string, string[]> { ["DisplayName"] = ["The display name must be 3 to 25 characters long."] }));
-        var account = await ReadAccount(sessionPlayFabId) ?? new LocalAccount { playFabId = sessionPlayFabId };
-        account.displayName = displayName;
+        var account = await ReadAccount(sessionPlayFabId) ?? new LocalAccount { PlayFabId = sessionPlayFabId };
+        account.DisplayName = displayName;
         await db.SetRecord(AccountsCollection, sessionPlayFabId, account, PlatformRecordJson.Default.LocalAccount);
         return BackendResult<string>.Success(displayName);
     });
@@ -126,20 +127,20 @@ public sealed class LocalGameBackend : IGameBackend
         var link = await db.GetDocument(LinksCollection, LinkId(kind, id));
         LocalAccount? account = null;
         var newlyCreated = false;
-        if (link.Exists) account = await ReadAccount(link.ConvertTo(PlatformRecordJson.Default.LocalLink).playFabId);
+        if (link.Exists) account = await ReadAccount(link.ConvertTo(PlatformRecordJson.Default.LocalLink).PlayFabId);
         if (account is null)
         {
             // A failed sign-in keeps the session the client already had, as the hosted client does.
             if (!createAccount) return BackendResult<BackendLoginResult>.Failure("AccountNotFound", BackendError.AccountNotFound, "User not found");
-            account = new LocalAccount { playFabId = Convert.ToHexString(RandomNumberGenerator.GetBytes(8)) };
-            await db.SetRecord(AccountsCollection, account.playFabId, account, PlatformRecordJson.Default.LocalAccount);
-            await db.SetRecord(LinksCollection, LinkId(kind, id), new LocalLink { playFabId = account.playFabId }, PlatformRecordJson.Default.LocalLink);
+            account = new LocalAccount { PlayFabId = Convert.ToHexString(RandomNumberGenerator.GetBytes(8)) };
+            await db.SetRecord(AccountsCollection, account.PlayFabId, account, PlatformRecordJson.Default.LocalAccount);
+            await db.SetRecord(LinksCollection, LinkId(kind, id), new LocalLink { PlayFabId = account.PlayFabId }, PlatformRecordJson.Default.LocalLink);
             newlyCreated = true;
         }
-        sessionPlayFabId = account.playFabId;
-        var ticket = account.playFabId + "-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
-        var profile = newlyCreated ? null : new PlayerProfile(account.playFabId, account.displayName);
-        return BackendResult<BackendLoginResult>.Success(new BackendLoginResult(ticket, account.playFabId, newlyCreated, profile));
+        sessionPlayFabId = account.PlayFabId;
+        var ticket = account.PlayFabId + "-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+        var profile = newlyCreated ? null : new PlayerProfile(account.PlayFabId, account.DisplayName);
+        return BackendResult<BackendLoginResult>.Success(new BackendLoginResult(ticket, account.PlayFabId, newlyCreated, profile));
     });
 
     private Task<BackendResult<bool>> Link(string kind, string id, bool forceLink) => Guard(async () =>
@@ -147,10 +148,10 @@ public sealed class LocalGameBackend : IGameBackend
         if (sessionPlayFabId is null) return NotSignedIn<bool>();
         if (string.IsNullOrEmpty(id)) return BackendResult<bool>.Failure("InvalidParams", BackendError.InvalidParams, "Invalid input parameters");
         var link = await db.GetDocument(LinksCollection, LinkId(kind, id));
-        if (link.Exists && link.ConvertTo(PlatformRecordJson.Default.LocalLink).playFabId != sessionPlayFabId && !forceLink)
+        if (link.Exists && link.ConvertTo(PlatformRecordJson.Default.LocalLink).PlayFabId != sessionPlayFabId && !forceLink)
             return BackendResult<bool>.Failure("LinkedIdentifierAlreadyClaimed", BackendError.LinkedIdentifierAlreadyClaimed,
                 "The identifier is already linked to another player.");
-        await db.SetRecord(LinksCollection, LinkId(kind, id), new LocalLink { playFabId = sessionPlayFabId }, PlatformRecordJson.Default.LocalLink);
+        await db.SetRecord(LinksCollection, LinkId(kind, id), new LocalLink { PlayFabId = sessionPlayFabId }, PlatformRecordJson.Default.LocalLink);
         return BackendResult<bool>.Success(true);
     });
 
@@ -158,7 +159,7 @@ public sealed class LocalGameBackend : IGameBackend
     {
         if (sessionPlayFabId is null) return NotSignedIn<bool>();
         var link = await db.GetDocument(LinksCollection, LinkId(kind, id));
-        if (!link.Exists || link.ConvertTo(PlatformRecordJson.Default.LocalLink).playFabId != sessionPlayFabId)
+        if (!link.Exists || link.ConvertTo(PlatformRecordJson.Default.LocalLink).PlayFabId != sessionPlayFabId)
             return BackendResult<bool>.Failure(error, code, "The identifier is not linked to this player.");
         await db.DeleteDocument(LinksCollection, LinkId(kind, id));
         return BackendResult<bool>.Success(true);
@@ -219,9 +220,12 @@ public sealed class LocalGameBackend : IGameBackend
 
     internal sealed class LocalAccount
     {
-        public string playFabId { get; set; } = "";
-        public string displayName { get; set; } = "";
-        public Dictionary<string, StoredUserData> userData { get; set; } = new();
+        [JsonPropertyName("playFabId")]
+        public string PlayFabId { get; set; } = "";
+        [JsonPropertyName("displayName")]
+        public string DisplayName { get; set; } = "";
+        [JsonPropertyName("userData")]
+        public Dictionary<string, StoredUserData> UserData { get; set; } = new();
     }
 
     internal sealed class StoredUserData
@@ -233,6 +237,7 @@ public sealed class LocalGameBackend : IGameBackend
 
     internal sealed class LocalLink
     {
-        public string playFabId { get; set; } = "";
+        [JsonPropertyName("playFabId")]
+        public string PlayFabId { get; set; } = "";
     }
 }

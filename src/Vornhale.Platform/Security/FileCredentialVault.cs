@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -243,7 +244,7 @@ public sealed partial class FileCredentialVault : ICredentialVault, IDisposable
         {
             var file = JsonSerializer.Deserialize(bytes, PlatformFileJson.Default.VaultFile);
             if (file is null) return null;
-            return new Dictionary<string, string>(file.entries ?? new Dictionary<string, string>(), StringComparer.Ordinal);
+            return new Dictionary<string, string>(file.Entries ?? new Dictionary<string, string>(), StringComparer.Ordinal);
         }
         catch (JsonException)
         {
@@ -263,7 +264,7 @@ public sealed partial class FileCredentialVault : ICredentialVault, IDisposable
     private void Save(Dictionary<string, string> all)
     {
         if (!writable) return;
-        PrivateFile.WriteAtomically(entriesPath, JsonSerializer.SerializeToUtf8Bytes(new VaultFile { entries = all }, PlatformFileJson.Default.VaultFile));
+        PrivateFile.WriteAtomically(entriesPath, JsonSerializer.SerializeToUtf8Bytes(new VaultFile { Entries = all }, PlatformFileJson.Default.VaultFile));
     }
 
     private static void CheckName(string name)
@@ -277,7 +278,9 @@ public sealed partial class FileCredentialVault : ICredentialVault, IDisposable
 
     internal sealed class VaultFile
     {
-        public int version { get; set; } = 1;
-        public Dictionary<string, string>? entries { get; set; }
+        [JsonPropertyName("version")]
+        public int Version { get; set; } = 1;
+        [JsonPropertyName("entries")]
+        public Dictionary<string, string>? Entries { get; set; }
     }
 }

@@ -49,8 +49,8 @@ public static class BalanceReport
                 var r = level.Record;
                 var flag = level.InBand ? "" : "**outside** ";
                 var boss = CampaignRules.IsBossLevel(level.Level) ? " (boss)" : "";
-                text.Append($"| {level.Level}{boss} | {string.Join(", ", level.Summary.GoalNames)} | {r.limit} {LevelBalancer.Unit(level.LimitType)} | {Percent(level.Summary.WinRate)} | ");
-                text.Append($"{N(level.Summary.ScorePercentile(50))} | {N(r.score1)} / {N(r.score2)} / {N(r.score3)} | {Percent(level.PartyFellRate)} | {Percent(level.LimitLostRate)} | ");
+                text.Append($"| {level.Level}{boss} | {string.Join(", ", level.Summary.GoalNames)} | {r.Limit} {LevelBalancer.Unit(level.LimitType)} | {Percent(level.Summary.WinRate)} | ");
+                text.Append($"{N(level.Summary.ScorePercentile(50))} | {N(r.Score1)} / {N(r.Score2)} / {N(r.Score3)} | {Percent(level.PartyFellRate)} | {Percent(level.LimitLostRate)} | ");
                 text.Append($"{level.Summary.MeanHeroesStanding:0.0} | {flag}{level.Note} |\n");
             }
         }

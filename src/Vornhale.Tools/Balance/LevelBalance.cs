@@ -49,30 +49,30 @@ public static class LevelBalancer
 
         if (propose)
         {
-            var type = definition.limitType;
+            var type = definition.LimitType;
             var generous = SimulationBatch.Run(content, Setup(SimulateCommand.Copy(record, Proposals.Cap(type))), runs, seed + (ulong)level);
             var limit = Proposals.Limit(generous.Runs, band.Centre, Proposals.Floor(type), Proposals.Cap(type));
             if (limit is null) note = $"the bot wins only {generous.WinRate:P0} even with {Proposals.Cap(type)} {Unit(type)}";
             record = SimulateCommand.Copy(record, limit ?? Proposals.Cap(type));
-            neighbours = (Proposals.WinRateAt(generous.Runs, record.limit - 1), Proposals.WinRateAt(generous.Runs, record.limit + 1));
+            neighbours = (Proposals.WinRateAt(generous.Runs, record.Limit - 1), Proposals.WinRateAt(generous.Runs, record.Limit + 1));
         }
 
         var summary = SimulationBatch.Run(content, Setup(record), runs, seed + 1_000_000UL + (ulong)level);
         if (propose)
         {
-            var scoreGoal = definition.goals.OfType<ReachScoreGoal>().Select(g => g.score).DefaultIfEmpty(0).Max();
+            var scoreGoal = definition.Goals.OfType<ReachScoreGoal>().Select(g => g.Score).DefaultIfEmpty(0).Max();
             var wins = summary.Runs.Where(r => r.Won).Select(r => r.Score).ToList();
             var (s1, s2, s3) = Proposals.Thresholds(wins, scoreGoal);
-            record.score1 = s1;
-            record.score2 = s2;
-            record.score3 = s3;
+            record.Score1 = s1;
+            record.Score2 = s2;
+            record.Score3 = s3;
         }
-        var result = new LevelBalance(level, definition.limitType, summary, band, note);
+        var result = new LevelBalance(level, definition.LimitType, summary, band, note);
         if (result.InBand || note is not null) return result;
-        var atFloor = record.limit <= Proposals.Floor(definition.limitType);
+        var atFloor = record.Limit <= Proposals.Floor(definition.LimitType);
         if (neighbours is { } n && !atFloor && (n.below < band.Low || n.above > band.High) && result.PartyFellRate < 0.1)
         {
-            var step = summary.WinRate > band.High ? $"one {UnitOne(definition.limitType)} less wins {n.below:P0}" : $"one {UnitOne(definition.limitType)} more wins {n.above:P0}";
+            var step = summary.WinRate > band.High ? $"one {UnitOne(definition.LimitType)} less wins {n.below:P0}" : $"one {UnitOne(definition.LimitType)} more wins {n.above:P0}";
             return result with { Note = $"the band lies between two limits: {step}" };
         }
         return result with { Note = Explain(result) };
@@ -87,8 +87,8 @@ public static class LevelBalancer
         var miss = Math.Max(level.Band.Low - summary.WinRate, summary.WinRate - level.Band.High);
         var spread = 2 * Math.Sqrt(0.25 / Math.Max(1, summary.Runs.Count));
         if (miss <= spread) return $"{miss * 100:0.0} points outside, within the spread of {summary.Runs.Count} games (±{spread * 100:0.0})";
-        if (summary.WinRate > level.Band.High && level.Record.limit <= Proposals.Floor(level.LimitType))
-            return $"easy even at the shortest limit ({level.Record.limit} {unit})";
+        if (summary.WinRate > level.Band.High && level.Record.Limit <= Proposals.Floor(level.LimitType))
+            return $"easy even at the shortest limit ({level.Record.Limit} {unit})";
         if (summary.WinRate > level.Band.High) return "the limit is generous for these goals";
         if (summary.Count(RunEnd.Stuck) > 0) return $"{summary.Count(RunEnd.Stuck)} games found no move";
         return "the limit is tight for these goals";

@@ -33,7 +33,7 @@ public static class PartyChecks
         double Rate(IReadOnlyList<int> party, float experience) =>
             SimulationBatch.Run(content, new SimulationSetup(level, record, party, experience, BotKind.Greedy), BossRuns, seed).WinRate;
 
-        var boss = MonsterSystem.Load(content).ForLevel(level).firstWave[0].data.monsterColor;
+        var boss = MonsterSystem.Load(content).ForLevel(level).FirstWave[0].Data.MonsterColor;
         var heroes = HeroCatalog.Load(content);
         var (weak, strong) = ColourParties(boss, heroes);
         var extra = ExtraPlanetXp(records, level);
@@ -43,7 +43,7 @@ public static class PartyChecks
 
     /// <summary>What one more win of every level of the planet before gives each hero.</summary>
     public static float ExtraPlanetXp(IReadOnlyDictionary<int, RemoteLevel> records, int level) =>
-        records.Where(r => CampaignRules.PlanetOf(r.Key) == CampaignRules.PlanetOf(level) - 1).Sum(r => r.Value.xpAmount);
+        records.Where(r => CampaignRules.PlanetOf(r.Key) == CampaignRules.PlanetOf(level) - 1).Sum(r => r.Value.XpAmount);
 
     /// <summary>
     /// The first four heroes of the colour the boss's blows hit twice as hard, and of the colour they hit half as
@@ -54,7 +54,7 @@ public static class PartyChecks
         IReadOnlyList<int> Of(float multiplier)
         {
             var colour = Enum.GetValues<HeroColor>().Where(c => BattleManager.ReturnAdvantageMultiplier(boss, c) == multiplier).ToList();
-            return colour.Count == 0 ? [] : heroes.Where(h => h.color == colour[0]).Take(4).Select(h => h.heroId).ToList();
+            return colour.Count == 0 ? [] : heroes.Where(h => h.Color == colour[0]).Take(4).Select(h => h.HeroId).ToList();
         }
         return (Of(2f), Of(0.5f));
     }

@@ -11,13 +11,13 @@ public static class PlanetFeel
         var fell = planet.Average(l => l.PartyFellRate);
         var standing = planet.Average(l => l.Summary.MeanHeroesStanding);
         var kinds = planet.Where(l => !CampaignRules.IsBossLevel(l.Level))
-            .SelectMany(l => monsters.ForLevel(l.Level).firstWave.Select(g => g.data))
-            .DistinctBy(d => d.type).ToList();
+            .SelectMany(l => monsters.ForLevel(l.Level).FirstWave.Select(g => g.Data))
+            .DistinctBy(d => d.Type).ToList();
         var parts = new List<string>();
         if (kinds.Count > 0)
-            parts.Add($"Its enemies strike for {kinds.Min(k => k.attributes.attack)}–{kinds.Max(k => k.attributes.attack)} a blow "
-                + $"(twice that against a hero weak to their colour) and take {kinds.Min(k => k.attributes.health)}–{kinds.Max(k => k.attributes.health)} damage to fall; "
-                + $"colours met: {string.Join(", ", kinds.Select(k => k.monsterColor).Distinct())}.");
+            parts.Add($"Its enemies strike for {kinds.Min(k => k.Attributes.Attack)}–{kinds.Max(k => k.Attributes.Attack)} a blow "
+                + $"(twice that against a hero weak to their colour) and take {kinds.Min(k => k.Attributes.Health)}–{kinds.Max(k => k.Attributes.Health)} damage to fall; "
+                + $"colours met: {string.Join(", ", kinds.Select(k => k.MonsterColor).Distinct())}.");
         parts.Add(fell switch
         {
             < 0.01 => "The battle is a backdrop here: the party never really falls, and levels are lost on the board alone.",
@@ -33,10 +33,10 @@ public static class PlanetFeel
         var bossLevel = planet.FirstOrDefault(l => CampaignRules.IsBossLevel(l.Level));
         if (bossLevel is not null)
         {
-            var boss = monsters.ForLevel(bossLevel.Level).firstWave[0].data;
-            var line = $"The boss, {boss.enemyName} ({boss.monsterColor}, {boss.attributes.attack} a blow, {boss.attributes.health:N0} life), fells the party in {Percent(bossLevel.PartyFellRate)} of games";
+            var boss = monsters.ForLevel(bossLevel.Level).FirstWave[0].Data;
+            var line = $"The boss, {boss.EnemyName} ({boss.MonsterColor}, {boss.Attributes.Attack} a blow, {boss.Attributes.Health:N0} life), fells the party in {Percent(bossLevel.PartyFellRate)} of games";
             if (bossLevel.Boss is { WeakParty.Count: > 0, StrongParty.Count: > 0 } b)
-                line += $"; four heroes weak against {boss.monsterColor} win {Percent(b.Weak)}, four strong against it {Percent(b.Strong)}";
+                line += $"; four heroes weak against {boss.MonsterColor} win {Percent(b.Weak)}, four strong against it {Percent(b.Strong)}";
             parts.Add(line + ".");
         }
         return string.Join(" ", parts);

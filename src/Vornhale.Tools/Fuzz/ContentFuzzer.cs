@@ -99,19 +99,19 @@ public sealed class ContentFuzzer
         var number = fuzzCase.LevelNumber ?? sources.LevelNumbers[random.Range(0, sources.LevelNumbers.Count)];
         var levelText = fuzzCase.IsConfiguration ? sources.LevelText(number) : fuzzCase.Text;
         var configurationText = fuzzCase.IsConfiguration ? fuzzCase.Text : sources.ConfigurationText;
-        var remote = records.TryGetValue(number, out var record) ? record : new RemoteLevel { id = number, limit = 20 };
+        var remote = records.TryGetValue(number, out var record) ? record : new RemoteLevel { Id = number, Limit = 20 };
         var party = ShippedParty.Build(sources.Content, ShippedParty.DefaultHeroIds);
         var runner = new LevelRunner(new TextContent(_ => levelText, configurationText), remote, (ulong)random.Range(1, int.MaxValue),
             battle: (monsters, party));
         runner.Start();
         var legal = new List<ScriptedMove>();
         var moves = 0;
-        while (moves < MovesPerCase && !runner.Session.gameFinished)
+        while (moves < MovesPerCase && !runner.Session.GameFinished)
         {
             LegalMoves.Collect(runner.Board, legal);
             if (legal.Count == 0)
             {
-                var offered = runner.Host.FastForwardUntil(() => runner.Session.gameFinished || HasMove(runner, legal), NoMoveSeconds);
+                var offered = runner.Host.FastForwardUntil(() => runner.Session.GameFinished || HasMove(runner, legal), NoMoveSeconds);
                 if (!offered) return new FuzzResult(fuzzCase, FuzzVerdict.Played, moves, "no legal move left");
                 continue;
             }
@@ -121,7 +121,7 @@ public sealed class ContentFuzzer
                     $"hang: the board did not settle within {LevelRunner.MaxSecondsPerMove} s of game time after the move {move.X},{move.Y}>{move.ToX},{move.ToY}");
             moves++;
         }
-        return new FuzzResult(fuzzCase, FuzzVerdict.Played, moves, runner.Session.gameFinished ? "the level ended" : "");
+        return new FuzzResult(fuzzCase, FuzzVerdict.Played, moves, runner.Session.GameFinished ? "the level ended" : "");
     }
 
     private static bool HasMove(LevelRunner runner, List<ScriptedMove> legal)

@@ -38,8 +38,8 @@ public sealed class JsonMutator(GameRandom random)
                 if (FindNumber(spots) is { } number)
                 {
                     var extreme = ExtremeNumbers[random.Range(0, ExtremeNumbers.Length)];
-                    Replace(number.parent, number.key, number.index, extreme?.DeepClone());
-                    return $"{Where(number.parent, number.key, number.index)} = {extreme?.ToJsonString()}";
+                    Replace(number.Parent, number.Key, number.Index, extreme?.DeepClone());
+                    return $"{Where(number.Parent, number.Key, number.Index)} = {extreme?.ToJsonString()}";
                 }
                 goto case 2;
             case 2:
@@ -62,8 +62,8 @@ public sealed class JsonMutator(GameRandom random)
                 if (FindString(spots) is { } text)
                 {
                     var name = Names[random.Range(0, Names.Length)];
-                    Replace(text.parent, text.key, text.index, name);
-                    return $"{Where(text.parent, text.key, text.index)} = \"{name}\"";
+                    Replace(text.Parent, text.Key, text.Index, name);
+                    return $"{Where(text.Parent, text.Key, text.Index)} = \"{name}\"";
                 }
                 goto case 3;
             default:
@@ -80,11 +80,11 @@ public sealed class JsonMutator(GameRandom random)
 
     private string ChangeArray(List<Spot> spots)
     {
-        var arrays = spots.Where(s => s.node is JsonArray).ToList();
+        var arrays = spots.Where(s => s.Node is JsonArray).ToList();
         if (arrays.Count == 0) return "nothing (no arrays)";
         var spot = arrays[random.Range(0, arrays.Count)];
-        var array = (JsonArray)spot.node!;
-        var at = Where(spot.parent, spot.key, spot.index);
+        var array = (JsonArray)spot.Node!;
+        var at = Where(spot.Parent, spot.Key, spot.Index);
         switch (random.Range(0, 4))
         {
             case 0 when array.Count > 0:
@@ -113,7 +113,7 @@ public sealed class JsonMutator(GameRandom random)
         }
     }
 
-    private readonly record struct Spot(JsonNode parent, string? key, int index, JsonNode? node);
+    private readonly record struct Spot(JsonNode Parent, string? Key, int Index, JsonNode? Node);
 
     /// <summary>Every member and entry; half the time only those outside the tile list, so the rest of the file is not drowned out.</summary>
     private List<Spot> Spots(JsonObject root)
@@ -140,9 +140,9 @@ public sealed class JsonMutator(GameRandom random)
         return all;
     }
 
-    private Spot? FindNumber(List<Spot> spots) => Pick(spots.Where(s => s.node is JsonValue v && v.TryGetValue<double>(out _)).ToList());
+    private Spot? FindNumber(List<Spot> spots) => Pick(spots.Where(s => s.Node is JsonValue v && v.TryGetValue<double>(out _)).ToList());
 
-    private Spot? FindString(List<Spot> spots) => Pick(spots.Where(s => s.node is JsonValue v && v.TryGetValue<string>(out _)).ToList());
+    private Spot? FindString(List<Spot> spots) => Pick(spots.Where(s => s.Node is JsonValue v && v.TryGetValue<string>(out _)).ToList());
 
     private Spot? Pick(List<Spot> spots) => spots.Count == 0 ? null : spots[random.Range(0, spots.Count)];
 

@@ -69,7 +69,7 @@ public sealed class BoardWork(LevelBlueprint level, GameRandom random, int plane
         foreach (var kind in kinds)
             switch (kind)
             {
-                case LevelTheme.Score: level.Goals.Add(new ReachScoreGoal { score = ScoreTarget() }); break;
+                case LevelTheme.Score: level.Goals.Add(new ReachScoreGoal { Score = ScoreTarget() }); break;
                 case LevelTheme.Honey: ElementGoal('h', ElementType.Honey); break;
                 case LevelTheme.Ice: ElementGoal('i', ElementType.Ice); break;
                 case LevelTheme.Syrup:
@@ -77,7 +77,7 @@ public sealed class BoardWork(LevelBlueprint level, GameRandom random, int plane
                     ElementGoal('s', ElementType.Syrup1);
                     break;
                 case LevelTheme.Marshmallow:
-                    level.Goals.Add(new CollectSpecialBlockGoal { specialBlockType = SpecialBlockType.Marshmallow, amount = level.CountCells('M') });
+                    level.Goals.Add(new CollectSpecialBlockGoal { SpecialBlockType = SpecialBlockType.Marshmallow, Amount = level.CountCells('M') });
                     break;
                 case LevelTheme.Chocolate: level.Goals.Add(new DestroyAllChocolateGoal()); break;
                 case LevelTheme.Fruit: level.WithFruitGoals(fruitToCome.cherries, fruitToCome.melons); break;
@@ -88,7 +88,7 @@ public sealed class BoardWork(LevelBlueprint level, GameRandom random, int plane
             var each = colourGoals.Count > 1 || kinds.Count > 1 ? 14 + planet : 18 + 2 * planet;
             var first = kinds.IndexOf(LevelTheme.Colour);
             var insertAt = Math.Min(first, level.Goals.Count);
-            level.Goals.InsertRange(insertAt, colourGoals.Select(c => (Goal)new CollectCandyGoal { candyType = c, amount = each }));
+            level.Goals.InsertRange(insertAt, colourGoals.Select(c => (Goal)new CollectCandyGoal { CandyType = c, Amount = each }));
         }
     }
 
@@ -101,7 +101,7 @@ public sealed class BoardWork(LevelBlueprint level, GameRandom random, int plane
     private void ElementGoal(char kind, ElementType type)
     {
         var n = level.CountOverlays(kind);
-        if (n > 0) level.Goals.Add(new CollectElementGoal { elementType = type, amount = n });
+        if (n > 0) level.Goals.Add(new CollectElementGoal { ElementType = type, Amount = n });
     }
 
     private void Overlay(char kind, int amount, string pattern)

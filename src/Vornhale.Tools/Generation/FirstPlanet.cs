@@ -96,7 +96,7 @@ public static class FirstPlanet
             ]) { Name = "Clockwork Candy", Teaches = "A time level with a score to reach: quick matches and specials count more than careful ones." };
         level.LimitType = LimitType.Time;
         level.AwardSpecialCandies = false;
-        level.Goals.Add(new ReachScoreGoal { score = 5000 });
+        level.Goals.Add(new ReachScoreGoal { Score = 5000 });
         return level;
     }
 
@@ -132,7 +132,7 @@ public static class FirstPlanet
     {
         var level = new LevelBlueprint(17, BoardShapes.Octagon(9, 9)) { Name = "Three Foes", Teaches = "Three enemy groups and red candies: every column reaches an enemy." };
         level.Goals.Add(new DestroyAllEnemiesGoal());
-        level.Goals.Add(new CollectCandyGoal { candyType = CandyColor.Red, amount = 25 });
+        level.Goals.Add(new CollectCandyGoal { CandyType = CandyColor.Red, Amount = 25 });
         return level;
     }
 
@@ -191,7 +191,7 @@ public static class FirstPlanet
                 ".....",
             ]) { Name = "Narrow Pass", Teaches = "Five columns only: long vertical lines and striped candies go far." };
         level.WithBoardGoals();
-        level.Goals.Add(new CollectCandyGoal { candyType = CandyColor.Green, amount = 18 });
+        level.Goals.Add(new CollectCandyGoal { CandyType = CandyColor.Green, Amount = 18 });
         level.Colors = [CandyColor.Blue, CandyColor.Green, CandyColor.Purple, CandyColor.Yellow];
         return level;
     }

@@ -55,14 +55,14 @@ public sealed class LevelBlueprint
         void Element(char kind, ElementType type)
         {
             var n = CountOverlays(kind);
-            if (n > 0) Goals.Add(new CollectElementGoal { elementType = type, amount = n });
+            if (n > 0) Goals.Add(new CollectElementGoal { ElementType = type, Amount = n });
         }
         Element('h', ElementType.Honey);
         Element('i', ElementType.Ice);
         Element('S', ElementType.Syrup2);
         Element('s', ElementType.Syrup1);
         var marshmallows = CountCells('M');
-        if (marshmallows > 0) Goals.Add(new CollectSpecialBlockGoal { specialBlockType = SpecialBlockType.Marshmallow, amount = marshmallows });
+        if (marshmallows > 0) Goals.Add(new CollectSpecialBlockGoal { SpecialBlockType = SpecialBlockType.Marshmallow, Amount = marshmallows });
         if (CountCells('C') > 0) Goals.Add(new DestroyAllChocolateGoal());
         return this;
     }
@@ -72,8 +72,8 @@ public sealed class LevelBlueprint
     {
         var cherries = CountCells('c') + moreCherries;
         var melons = CountCells('w') + moreMelons;
-        if (cherries > 0) Goals.Add(new CollectCollectableGoal { collectableType = CollectableType.Cherry, amount = cherries });
-        if (melons > 0) Goals.Add(new CollectCollectableGoal { collectableType = CollectableType.Watermelon, amount = melons });
+        if (cherries > 0) Goals.Add(new CollectCollectableGoal { CollectableType = CollectableType.Cherry, Amount = cherries });
+        if (melons > 0) Goals.Add(new CollectCollectableGoal { CollectableType = CollectableType.Watermelon, Amount = melons });
         return this;
     }
 }

@@ -38,11 +38,11 @@ public static class LevelFileWriter
 
     private static string Goal(Goal goal) => goal switch
     {
-        ReachScoreGoal g => $"{{\"$type\": \"{Prefix}ReachScoreGoal\", \"score\": {g.score}}}",
-        CollectCandyGoal g => $"{{\"$type\": \"{Prefix}CollectCandyGoal\", \"candyType\": \"{g.candyType}\", \"amount\": {g.amount}}}",
-        CollectElementGoal g => $"{{\"$type\": \"{Prefix}CollectElementGoal\", \"elementType\": \"{g.elementType}\", \"amount\": {g.amount}}}",
-        CollectSpecialBlockGoal g => $"{{\"$type\": \"{Prefix}CollectSpecialBlockGoal\", \"specialBlockType\": \"{g.specialBlockType}\", \"amount\": {g.amount}}}",
-        CollectCollectableGoal g => $"{{\"$type\": \"{Prefix}CollectCollectableGoal\", \"collectableType\": \"{g.collectableType}\", \"amount\": {g.amount}}}",
+        ReachScoreGoal g => $"{{\"$type\": \"{Prefix}ReachScoreGoal\", \"score\": {g.Score}}}",
+        CollectCandyGoal g => $"{{\"$type\": \"{Prefix}CollectCandyGoal\", \"candyType\": \"{g.CandyType}\", \"amount\": {g.Amount}}}",
+        CollectElementGoal g => $"{{\"$type\": \"{Prefix}CollectElementGoal\", \"elementType\": \"{g.ElementType}\", \"amount\": {g.Amount}}}",
+        CollectSpecialBlockGoal g => $"{{\"$type\": \"{Prefix}CollectSpecialBlockGoal\", \"specialBlockType\": \"{g.SpecialBlockType}\", \"amount\": {g.Amount}}}",
+        CollectCollectableGoal g => $"{{\"$type\": \"{Prefix}CollectCollectableGoal\", \"collectableType\": \"{g.CollectableType}\", \"amount\": {g.Amount}}}",
         DestroyAllChocolateGoal => $"{{\"$type\": \"{Prefix}DestroyAllChocolateGoal\", \"completed\": false}}",
         DestroyAllEnemiesGoal => $"{{\"$type\": \"{Prefix}DestroyAllEnemiesGoal\", \"completed\": false}}",
         _ => throw new ArgumentException($"no file form for the goal {goal.GetType().Name}."),

@@ -14,19 +14,19 @@ public static class RecordDesigner
         var n = level.Id;
         var boss = CampaignRules.IsBossLevel(n);
         var time = level.LimitType == LimitType.Time;
-        var scoreGoal = level.Goals.OfType<ReachScoreGoal>().Select(g => g.score).DefaultIfEmpty(0).Max();
+        var scoreGoal = level.Goals.OfType<ReachScoreGoal>().Select(g => g.Score).DefaultIfEmpty(0).Max();
         var score1 = scoreGoal > 0 ? scoreGoal : 3000 + 20 * n;
         return new RemoteLevel
         {
-            id = n,
-            goldAmount = (180 + 3 * (n - 12)) * (boss ? 2 : 1),
-            gemAmount = 6 + (n - 12) / 25 + (boss ? 5 : 0),
-            gemMultiplicator = time ? 0.1 : 0.5,
-            xpAmount = (90 + (n - 12) / 2) * (boss ? 3 : 2) / 2,
-            limit = time ? 75 : 22 + level.Goals.Count * 2,
-            score1 = score1,
-            score2 = score1 * 2,
-            score3 = score1 * 5 / 2,
+            Id = n,
+            GoldAmount = (180 + 3 * (n - 12)) * (boss ? 2 : 1),
+            GemAmount = 6 + (n - 12) / 25 + (boss ? 5 : 0),
+            GemMultiplicator = time ? 0.1 : 0.5,
+            XpAmount = (90 + (n - 12) / 2) * (boss ? 3 : 2) / 2,
+            Limit = time ? 75 : 22 + level.Goals.Count * 2,
+            Score1 = score1,
+            Score2 = score1 * 2,
+            Score3 = score1 * 5 / 2,
         };
     }
 }

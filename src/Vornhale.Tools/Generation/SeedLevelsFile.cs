@@ -25,6 +25,6 @@ public static class SeedLevelsFile
     }
 
     private static string Line(RemoteLevel r) =>
-        $"{{\"id\": {r.id}, \"goldAmount\": {r.goldAmount}, \"gemMultiplicator\": {r.gemMultiplicator.ToString(CultureInfo.InvariantCulture)}, " +
-        $"\"gemAmount\": {r.gemAmount}, \"xpAmount\": {r.xpAmount}, \"score1\": {r.score1}, \"score2\": {r.score2}, \"score3\": {r.score3}, \"limit\": {r.limit}}}";
+        $"{{\"id\": {r.Id}, \"goldAmount\": {r.GoldAmount}, \"gemMultiplicator\": {r.GemMultiplicator.ToString(CultureInfo.InvariantCulture)}, " +
+        $"\"gemAmount\": {r.GemAmount}, \"xpAmount\": {r.XpAmount}, \"score1\": {r.Score1}, \"score2\": {r.Score2}, \"score3\": {r.Score3}, \"limit\": {r.Limit}}}";
 }

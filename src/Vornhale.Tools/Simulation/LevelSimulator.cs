@@ -44,50 +44,50 @@ public sealed class LevelSimulator
         StartAttempt();
         var board = runner.Board;
         var session = runner.Session;
-        var timeLevel = board.level.limitType == LimitType.Time;
+        var timeLevel = board.Level.LimitType == LimitType.Time;
         var moves = 0;
         specials = 0;
         runner.Host.FastForwardUntil(() => runner.Settled, LevelRunner.MaxSecondsPerMove);
-        while (!session.gameFinished)
+        while (!session.GameFinished)
         {
             ClickChargedHeroes();
             LegalMoves.Collect(board, legal);
             if (legal.Count == 0)
             {
                 // No move: the hint timer reshuffles the board after a while.
-                if (!runner.Host.FastForwardUntil(() => session.gameFinished || HasLegalMove(), StuckSeconds)) return Finish(RunEnd.Stuck, moves);
+                if (!runner.Host.FastForwardUntil(() => session.GameFinished || HasLegalMove(), StuckSeconds)) return Finish(RunEnd.Stuck, moves);
                 continue;
             }
             if (timeLevel)
             {
                 var until = runner.Scheduler.Now + ThinkSeconds;
-                runner.Host.FastForwardUntil(() => session.gameFinished || runner.Scheduler.Now >= until, ThinkSeconds + 1);
-                if (session.gameFinished) break;
+                runner.Host.FastForwardUntil(() => session.GameFinished || runner.Scheduler.Now >= until, ThinkSeconds + 1);
+                if (session.GameFinished) break;
                 LegalMoves.Collect(board, legal);
                 if (legal.Count == 0) continue;
             }
             if (!runner.Play(bot.Choose(board, legal), fastForward: true)) return Finish(RunEnd.Stuck, moves);
             moves++;
         }
-        var left = board.currentLimit;
-        runner.Host.FastForwardUntil(() => session.outcome != LevelOutcome.Playing && runner.Settled, LevelRunner.MaxSecondsPerMove);
-        var end = session.outcome switch
+        var left = board.CurrentLimit;
+        runner.Host.FastForwardUntil(() => session.Outcome != LevelOutcome.Playing && runner.Settled, LevelRunner.MaxSecondsPerMove);
+        var end = session.Outcome switch
         {
             LevelOutcome.Won => RunEnd.Won,
             LevelOutcome.Lost => RunEnd.PartyFell,
             LevelOutcome.OutOfLimit => RunEnd.OutOfLimit,
             _ => RunEnd.Stuck,
         };
-        var limit = Setup.Remote.limit;
+        var limit = Setup.Remote.Limit;
         var used = timeLevel ? limit - left : moves;
-        return new RunResult(end, board.gameState.score, used, end == RunEnd.Won ? (timeLevel ? left : limit - moves) : 0, GoalProgress(), specials, HeroesStanding);
+        return new RunResult(end, board.GameState.Score, used, end == RunEnd.Won ? (timeLevel ? left : limit - moves) : 0, GoalProgress(), specials, HeroesStanding);
     }
 
     private RunResult Finish(RunEnd end, int moves)
     {
         runner.Session.EndGame();
         runner.Host.FastForwardUntil(() => runner.Settled, LevelRunner.MaxSecondsPerMove);
-        return new RunResult(end, runner.Board.gameState.score, moves, 0, GoalProgress(), specials, HeroesStanding);
+        return new RunResult(end, runner.Board.GameState.Score, moves, 0, GoalProgress(), specials, HeroesStanding);
     }
 
     private bool HasLegalMove()
@@ -106,23 +106,23 @@ public sealed class LevelSimulator
         }
         runner.Host.Await(runner.Board.ResetLevelData);
         runner.Scheduler.RunOnMainThread(() => runner.Battle!.Init(runner.Board));
-        runner.Session.levelFlow.Reset();
+        runner.Session.LevelFlow.Reset();
         runner.Scheduler.RunOnMainThread(runner.Session.StartGame);
         runner.Host.Step();
     }
 
-    private int HeroesStanding => runner.Battle!.heroActives.Count;
+    private int HeroesStanding => runner.Battle!.HeroActives.Count;
 
     /// <summary>Clicks the charged heroes the bot's kind would; the click does not wait for the special to end.</summary>
     private void ClickChargedHeroes()
     {
         if (clicks == HeroClicks.Never) return;
         var battle = runner.Battle!;
-        for (var i = 0; i < battle.heroViews.Count; i++)
+        for (var i = 0; i < battle.HeroViews.Count; i++)
         {
-            var hero = battle.heroViews[i];
-            var limitLeft = runner.Board.currentLimit;
-            if (!hero.charged || hero.dead || limitLeft < 1) continue;
+            var hero = battle.HeroViews[i];
+            var limitLeft = runner.Board.CurrentLimit;
+            if (!hero.Charged || hero.Dead || limitLeft < 1) continue;
             if (clicks == HeroClicks.WhenWorthIt && !SpecialWorth.IsWorthIt(battle, hero, limitLeft)) continue;
             var position = i;
             runner.Scheduler.RunOnMainThread(() =>
@@ -136,18 +136,18 @@ public sealed class LevelSimulator
     private float[] GoalProgress()
     {
         var board = runner.Board;
-        var state = board.gameState;
-        var goals = board.level.goals;
+        var state = board.GameState;
+        var goals = board.Level.Goals;
         var progress = new float[goals.Count];
         for (var i = 0; i < goals.Count; i++)
             progress[i] = goals[i] switch
             {
                 _ when goals[i].IsComplete(state) => 1f,
-                ReachScoreGoal g => Fraction(state.score, g.score),
-                CollectCandyGoal g => Fraction(state.collectedCandies[g.candyType], g.amount),
-                CollectElementGoal g => Fraction(state.collectedElements[g.elementType], g.amount),
-                CollectSpecialBlockGoal g => Fraction(state.collectedSpecialBlocks[g.specialBlockType], g.amount),
-                CollectCollectableGoal g => Fraction(state.collectedCollectables[g.collectableType], g.amount),
+                ReachScoreGoal g => Fraction(state.Score, g.Score),
+                CollectCandyGoal g => Fraction(state.CollectedCandies[g.CandyType], g.Amount),
+                CollectElementGoal g => Fraction(state.CollectedElements[g.ElementType], g.Amount),
+                CollectSpecialBlockGoal g => Fraction(state.CollectedSpecialBlocks[g.SpecialBlockType], g.Amount),
+                CollectCollectableGoal g => Fraction(state.CollectedCollectables[g.CollectableType], g.Amount),
                 DestroyAllEnemiesGoal => EnemiesDefeated(),
                 _ => 0f,
             };
@@ -157,8 +157,8 @@ public sealed class LevelSimulator
     private float EnemiesDefeated()
     {
         var battle = runner.Battle!;
-        var total = battle.levelEnemyQueue.Sum(q => q.amount);
-        var left = battle.enemiesActive.Sum(e => e.amount);
+        var total = battle.LevelEnemyQueue.Sum(q => q.Amount);
+        var left = battle.EnemiesActive.Sum(e => e.Amount);
         return total == 0 ? 1f : Fraction(total - left, total);
     }
 

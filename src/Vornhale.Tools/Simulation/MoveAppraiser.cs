@@ -34,8 +34,8 @@ public sealed class MoveAppraiser
     public void Prepare(GameBoard levelBoard)
     {
         board = levelBoard;
-        width = board.width;
-        height = board.height;
+        width = board.Width;
+        height = board.Height;
         var count = width * height;
         if (colours.Length != count)
         {
@@ -69,25 +69,25 @@ public sealed class MoveAppraiser
         blockWanted.Clear();
         Array.Clear(colourWanted);
         fruitWanted = false;
-        var state = board.gameState;
-        foreach (var goal in board.level.goals)
+        var state = board.GameState;
+        foreach (var goal in board.Level.Goals)
             switch (goal)
             {
-                case CollectElementGoal g when state.collectedElements[g.elementType] < g.amount:
-                    elementWanted[(int)g.elementType] = true;
+                case CollectElementGoal g when state.CollectedElements[g.ElementType] < g.Amount:
+                    elementWanted[(int)g.ElementType] = true;
                     // Either syrup layer goes towards a syrup goal.
-                    if (g.elementType is ElementType.Syrup1) elementWanted[(int)ElementType.Syrup2] = true;
+                    if (g.ElementType is ElementType.Syrup1) elementWanted[(int)ElementType.Syrup2] = true;
                     break;
-                case CollectSpecialBlockGoal g when state.collectedSpecialBlocks[g.specialBlockType] < g.amount:
-                    blockWanted.Add(g.specialBlockType);
+                case CollectSpecialBlockGoal g when state.CollectedSpecialBlocks[g.SpecialBlockType] < g.Amount:
+                    blockWanted.Add(g.SpecialBlockType);
                     break;
-                case DestroyAllChocolateGoal g when !g.completed:
+                case DestroyAllChocolateGoal g when !g.Completed:
                     blockWanted.Add(SpecialBlockType.Chocolate);
                     break;
-                case CollectCandyGoal g when state.collectedCandies[g.candyType] < g.amount:
-                    colourWanted[(int)g.candyType] = true;
+                case CollectCandyGoal g when state.CollectedCandies[g.CandyType] < g.Amount:
+                    colourWanted[(int)g.CandyType] = true;
                     break;
-                case CollectCollectableGoal g when state.collectedCollectables[g.collectableType] < g.amount:
+                case CollectCollectableGoal g when state.CollectedCollectables[g.CollectableType] < g.Amount:
                     fruitWanted = true;
                     break;
             }
@@ -96,12 +96,12 @@ public sealed class MoveAppraiser
     private void ReadEnemies()
     {
         Array.Clear(columnHitsEnemy);
-        if (board.battle is not BattleManager battle) return;
-        foreach (var enemy in battle.enemiesActive)
+        if (board.Battle is not BattleManager battle) return;
+        foreach (var enemy in battle.EnemiesActive)
         {
-            if (!enemy.present) continue;
+            if (!enemy.Present) continue;
             for (var x = 0; x < width; x++)
-                if (BattleGeometry.Hits((x + 0.5f) / width, enemy.standingSlot, enemy.data.isBoss)) columnHitsEnemy[x] = true;
+                if (BattleGeometry.Hits((x + 0.5f) / width, enemy.StandingSlot, enemy.Data.IsBoss)) columnHitsEnemy[x] = true;
         }
     }
 
@@ -129,7 +129,7 @@ public sealed class MoveAppraiser
             (2, 2) => 70,
             (2, 1) => 80,
             (1, 1) => 55,
-            (3, 0) => 30 + 2 * colourCount[(int)((a as Candy ?? b as Candy)?.color ?? CandyColor.Blue)],
+            (3, 0) => 30 + 2 * colourCount[(int)((a as Candy ?? b as Candy)?.Color ?? CandyColor.Blue)],
             _ => 0,
         };
     }
@@ -165,7 +165,7 @@ public sealed class MoveAppraiser
         var value = 1f;
         // The tile now standing in the cell (the swapped one counts by its colour only).
         if (board.GetTile(x, y) is StripedCandy or WrappedCandy) value += SpecialSetOff;
-        var element = board.level.ElementAt(cell);
+        var element = board.Level.ElementAt(cell);
         if (element != ElementType.None) value += elementWanted[(int)element] ? GoalCell : 1;
         if (colourWanted[colour]) value += ColourGoalCell;
         if (fruitAbove[cell]) value += FruitColumnCell;
@@ -182,8 +182,8 @@ public sealed class MoveAppraiser
         if (marked[cell]) return 0;
         marked[cell] = true;
         // Chocolate spreads after every move that breaks none, so it is worth breaking even when no goal asks.
-        if (block is Chocolate) return blockWanted.Contains(block.type) ? 2 * GoalCell : 3;
-        return blockWanted.Contains(block.type) ? GoalCell : 1;
+        if (block is Chocolate) return blockWanted.Contains(block.Type) ? 2 * GoalCell : 3;
+        return blockWanted.Contains(block.Type) ? GoalCell : 1;
     }
 
     private void ClearMarks(int cell)

@@ -13,7 +13,7 @@ public static class SimulationBatch
         var simulator = new LevelSimulator(content, setup, seed);
         var results = new List<RunResult>(runs);
         for (var i = 0; i < runs; i++) results.Add(simulator.PlayOnce());
-        var goals = content.LoadLevel(setup.Level).goals.Select(SimulationSummary.GoalName).ToList();
+        var goals = content.LoadLevel(setup.Level).Goals.Select(SimulationSummary.GoalName).ToList();
         return new SimulationSummary(setup, goals, results);
     }
 
@@ -21,14 +21,14 @@ public static class SimulationBatch
     public static Dictionary<int, RemoteLevel> SeedRecords(ContentLoader content) =>
         SeedDocuments.Parse(CloudNames.Levels, content.ReadResource(SeedDocuments.Resource(CloudNames.Levels)))
             .Select(d => new DocumentSnapshot(d.Collection, d.Id, d.Fields).ConvertTo<RemoteLevel>())
-            .ToDictionary(r => r.id);
+            .ToDictionary(r => r.Id);
 
     /// <summary>
     /// The experience each hero has when a player reaches the level having won every earlier level once: every
     /// win gives each hero of the party the level's experience.
     /// </summary>
     public static float ExpectedHeroXp(IReadOnlyDictionary<int, RemoteLevel> records, int level) =>
-        records.Where(r => r.Key < level).Sum(r => r.Value.xpAmount);
+        records.Where(r => r.Key < level).Sum(r => r.Value.XpAmount);
 
     /// <summary>The content folder of the checkout the tool runs in, so edits count without a rebuild; else the shipped one.</summary>
     public static ContentLoader FindContent(string? root)

@@ -54,11 +54,11 @@ public sealed class SimulationSummary
 
     public static string GoalName(Goal goal) => goal switch
     {
-        ReachScoreGoal g => $"{g.score:N0} points",
-        CollectCandyGoal g => $"{g.amount} {g.candyType.ToString().ToLowerInvariant()}",
-        CollectElementGoal g => $"{g.amount} {ElementName(g.elementType)}",
-        CollectSpecialBlockGoal g => $"{g.amount} {g.specialBlockType.ToString().ToLowerInvariant()}",
-        CollectCollectableGoal g => $"{g.amount} {g.collectableType.ToString().ToLowerInvariant()}",
+        ReachScoreGoal g => $"{g.Score:N0} points",
+        CollectCandyGoal g => $"{g.Amount} {g.CandyType.ToString().ToLowerInvariant()}",
+        CollectElementGoal g => $"{g.Amount} {ElementName(g.ElementType)}",
+        CollectSpecialBlockGoal g => $"{g.Amount} {g.SpecialBlockType.ToString().ToLowerInvariant()}",
+        CollectCollectableGoal g => $"{g.Amount} {g.CollectableType.ToString().ToLowerInvariant()}",
         DestroyAllChocolateGoal => "all chocolate",
         DestroyAllEnemiesGoal => "all enemies",
         _ => goal.GetType().Name,

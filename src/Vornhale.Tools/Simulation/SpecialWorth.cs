@@ -17,17 +17,17 @@ public static class SpecialWorth
 
     public static bool IsWorthIt(BattleManager battle, Hero hero, int limitLeft)
     {
-        var enemies = battle.enemiesActive.Count(e => e.present);
+        var enemies = battle.EnemiesActive.Count(e => e.Present);
         if (enemies == 0) return false;
         if (limitLeft <= 1) return true;
-        return hero.specialAttackType switch
+        return hero.SpecialAttackType switch
         {
-            SpecialAttackType.HealOnePartner => battle.heroActives.Any(h => !h.dead && (Missing(h) >= HealUse * hero.specialAttackPower || h.LifeFraction < LowLife)),
-            SpecialAttackType.HealAllPartners => battle.heroActives.Where(h => !h.dead).Sum(h => Math.Min(Missing(h), hero.specialAttackPower)) >= 2 * HealUse * hero.specialAttackPower
-                || battle.heroActives.Any(h => !h.dead && h.LifeFraction < LowLife),
+            SpecialAttackType.HealOnePartner => battle.HeroActives.Any(h => !h.Dead && (Missing(h) >= HealUse * hero.SpecialAttackPower || h.LifeFraction < LowLife)),
+            SpecialAttackType.HealAllPartners => battle.HeroActives.Where(h => !h.Dead).Sum(h => Math.Min(Missing(h), hero.SpecialAttackPower)) >= 2 * HealUse * hero.SpecialAttackPower
+                || battle.HeroActives.Any(h => !h.Dead && h.LifeFraction < LowLife),
             _ => true,
         };
     }
 
-    private static int Missing(Hero hero) => hero.maxLife - hero.currentLife;
+    private static int Missing(Hero hero) => hero.MaxLife - hero.CurrentLife;
 }

@@ -26,7 +26,7 @@ public sealed class RunPreparationTests : IDisposable
 
             Assert.True(prepared.Runtime is not null, prepared.FailureText);
             Assert.True(scheduler.IsMainThread, "the window's thread did not get the game's clock");
-            var progress = prepared.Runtime.authManager.progress;
+            var progress = prepared.Runtime.AuthManager.Progress;
             if (patienceMs > 0) Assert.True(progress.Finished, "a local guest's start-up did not finish within the patience");
             var deadline = DateTime.UtcNow.AddSeconds(20);
             while (!progress.Finished && DateTime.UtcNow < deadline)
@@ -35,9 +35,9 @@ public sealed class RunPreparationTests : IDisposable
                 else scheduler.Tick(0);
             }
             Assert.True(progress.Finished, "the guest's start-up never finished after the hand-over");
-            Assert.Null(progress.failure);
-            Assert.True(progress.playEnabled);
-            Assert.Equal(1, prepared.Runtime.wallet.GetNextlevel());
+            Assert.Null(progress.Failure);
+            Assert.True(progress.PlayEnabled);
+            Assert.Equal(1, prepared.Runtime.Wallet.GetNextlevel());
         }
         finally
         {

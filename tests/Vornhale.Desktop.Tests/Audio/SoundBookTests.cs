@@ -61,7 +61,7 @@ public class SoundBookTests
                 (MonsterSystem.Load(content), ShippedParty.Build(content, ShippedParty.DefaultHeroIds)));
             runner.Start();
             var moves = new List<ScriptedMove>();
-            for (var i = 0; i < 40 && runner.Session.outcome == LevelOutcome.Playing && !runner.Session.gameFinished; i++)
+            for (var i = 0; i < 40 && runner.Session.Outcome == LevelOutcome.Playing && !runner.Session.GameFinished; i++)
             {
                 LegalMoves.Collect(runner.Board, moves);
                 if (moves.Count == 0) break;

@@ -12,11 +12,11 @@ public class AutomationRunnerTests
 
     private sealed class Target : IAutomationTarget
     {
-        public bool boardReady = true;
-        public int? exitCode;
-        public readonly List<string> screenshots = new();
+        public bool BoardReady = true;
+        public int? ExitCode;
+        public readonly List<string> Screenshots = new();
 
-        public Vector2? CellCentre(int x, int y) => boardReady ? new Vector2(100 + x * 10, 200 + y * 10) : null;
+        public Vector2? CellCentre(int x, int y) => BoardReady ? new Vector2(100 + x * 10, 200 + y * 10) : null;
 
         public ButtonMap Buttons { get; } = new();
 
@@ -24,16 +24,16 @@ public class AutomationRunnerTests
 
         public void RequestScreenshot(string path, Action<bool> done)
         {
-            screenshots.Add(path);
+            Screenshots.Add(path);
             File.WriteAllText(path, "png");
             done(true);
         }
 
-        public void Quit(int code) => exitCode = code;
+        public void Quit(int code) => ExitCode = code;
 
-        public string? openScreen;
+        public string? OpenScreen;
 
-        public bool IsOpenAndTakingInput(string name) => openScreen == name;
+        public bool IsOpenAndTakingInput(string name) => OpenScreen == name;
     }
 
     private static (AutomationRunner runner, Target target, StringWriter log) Start(string script)
@@ -96,10 +96,10 @@ public class AutomationRunnerTests
     public void ABoardStepWaitsUntilTheBoardTakesAMove()
     {
         var (runner, target, _) = Start("press 0 0");
-        target.boardReady = false;
+        target.BoardReady = false;
 
         for (var i = 0; i < 10; i++) Assert.False(Step(runner).Pressed);
-        target.boardReady = true;
+        target.BoardReady = true;
 
         Assert.True(Step(runner).Pressed);
     }
@@ -138,9 +138,9 @@ public class AutomationRunnerTests
         target.Buttons.Add("pause", new ScreenRect(0, 0, 10, 10), null);
         target.Buttons.BeginFrame();
 
-        for (var i = 0; i < (AutomationRunner.ButtonTimeout + 1) * 60 && target.exitCode is null; i++) Step(runner);
+        for (var i = 0; i < (AutomationRunner.ButtonTimeout + 1) * 60 && target.ExitCode is null; i++) Step(runner);
 
-        Assert.Equal(AutomationRunner.FailedExitCode, target.exitCode);
+        Assert.Equal(AutomationRunner.FailedExitCode, target.ExitCode);
         Assert.Contains("continue", log.ToString());
         Assert.Contains("pause", log.ToString());
     }
@@ -156,8 +156,8 @@ public class AutomationRunnerTests
             Step(runner);
             Step(runner);
 
-            Assert.Equal([file], target.screenshots);
-            Assert.Equal(0, target.exitCode);
+            Assert.Equal([file], target.Screenshots);
+            Assert.Equal(0, target.ExitCode);
         }
         finally
         {
@@ -171,15 +171,15 @@ public class AutomationRunnerTests
         var (runner, target, _) = Start("wait-for LevelScene\nquit");
         Step(runner);
         Step(runner);
-        Assert.Null(target.exitCode);
-        target.openScreen = "LevelScene";
+        Assert.Null(target.ExitCode);
+        target.OpenScreen = "LevelScene";
         Step(runner);
         Step(runner);
-        Assert.Equal(0, target.exitCode);
+        Assert.Equal(0, target.ExitCode);
 
         var (late, lateTarget, log) = Start("wait-for StartGamePopup");
         for (var i = 0; i < (AutomationRunner.ButtonTimeout + 1) / Frame; i++) Step(late);
-        Assert.Equal(AutomationRunner.FailedExitCode, lateTarget.exitCode);
+        Assert.Equal(AutomationRunner.FailedExitCode, lateTarget.ExitCode);
         Assert.Contains("StartGamePopup", log.ToString());
     }
 
@@ -216,7 +216,7 @@ public class AutomationRunnerTests
         }
 
         Assert.True(runner.Finished);
-        Assert.Equal(passes ? null : AutomationRunner.FailedExitCode, target.exitCode);
+        Assert.Equal(passes ? null : AutomationRunner.FailedExitCode, target.ExitCode);
         if (!passes)
         {
             Assert.Contains("drawn instead", log.ToString());
@@ -239,7 +239,7 @@ public class AutomationRunnerTests
             Step(runner);
         }
 
-        Assert.Null(target.exitCode);
+        Assert.Null(target.ExitCode);
         Assert.InRange(frames, 12, 14);
     }
 

@@ -10,19 +10,19 @@ public class ControlMapperTests
 
     private sealed class FakeSource : IControlSource
     {
-        public readonly HashSet<KeyboardKey> pressed = new();
-        public readonly HashSet<KeyboardKey> repeated = new();
-        public readonly HashSet<KeyboardKey> down = new();
+        public readonly HashSet<KeyboardKey> Pressed = new();
+        public readonly HashSet<KeyboardKey> Repeated = new();
+        public readonly HashSet<KeyboardKey> Down = new();
         public readonly HashSet<GamepadButton> padPressed = new();
         public bool padAvailable = true;
-        public float stickX, stickY;
+        public float StickX, StickY;
 
-        public bool KeyPressed(KeyboardKey key) => pressed.Contains(key);
-        public bool KeyRepeated(KeyboardKey key) => repeated.Contains(key);
-        public bool KeyDown(KeyboardKey key) => down.Contains(key);
+        public bool KeyPressed(KeyboardKey key) => Pressed.Contains(key);
+        public bool KeyRepeated(KeyboardKey key) => Repeated.Contains(key);
+        public bool KeyDown(KeyboardKey key) => Down.Contains(key);
         public bool PadAvailable => padAvailable;
         public bool PadPressed(GamepadButton button) => padPressed.Contains(button);
-        public float PadAxis(GamepadAxis axis) => axis == GamepadAxis.LeftX ? stickX : axis == GamepadAxis.LeftY ? stickY : 0;
+        public float PadAxis(GamepadAxis axis) => axis == GamepadAxis.LeftX ? StickX : axis == GamepadAxis.LeftY ? StickY : 0;
     }
 
     [Theory]
@@ -41,8 +41,8 @@ public class ControlMapperTests
     public void AKeyReadsAsItsControl(KeyboardKey key, bool shift, ControlPress expected)
     {
         var source = new FakeSource { padAvailable = false };
-        source.pressed.Add(key);
-        if (shift) source.down.Add(KeyboardKey.LeftShift);
+        source.Pressed.Add(key);
+        if (shift) source.Down.Add(KeyboardKey.LeftShift);
 
         Assert.Equal(expected, new ControlMapper().Read(source, Frame));
     }
@@ -56,7 +56,7 @@ public class ControlMapperTests
     public void OnlyArrowsAndTabRepeatWhileHeld(KeyboardKey key, ControlPress expected)
     {
         var source = new FakeSource { padAvailable = false };
-        source.repeated.Add(key);
+        source.Repeated.Add(key);
 
         Assert.Equal(expected, new ControlMapper().Read(source, Frame));
     }
@@ -84,7 +84,7 @@ public class ControlMapperTests
     public void AKeyAndAPadButtonInOneFrameAreBothRead()
     {
         var source = new FakeSource();
-        source.pressed.Add(KeyboardKey.Right);
+        source.Pressed.Add(KeyboardKey.Right);
         source.padPressed.Add(GamepadButton.RightFaceDown);
 
         Assert.Equal(ControlPress.Right | ControlPress.Pick, new ControlMapper().Read(source, Frame));
@@ -94,11 +94,11 @@ public class ControlMapperTests
     public void TheStickStepsOncePastTheDeadZoneThenRepeatsAfterAPauseWhileHeld()
     {
         var mapper = new ControlMapper();
-        var source = new FakeSource { stickX = 0.3f };
+        var source = new FakeSource { StickX = 0.3f };
         Assert.Equal(ControlPress.None, mapper.Read(source, Frame));
 
-        source.stickX = 0.9f;
-        source.stickY = -0.4f;
+        source.StickX = 0.9f;
+        source.StickY = -0.4f;
         var steps = new List<double>();
         for (var frame = 0; frame < 60; frame++)
             if (mapper.Read(source, Frame) == ControlPress.Right) steps.Add(frame * Frame);
@@ -114,22 +114,22 @@ public class ControlMapperTests
     public void TurningTheStickToAnotherWayStepsThatWayAtOnceAndLettingGoStopsIt()
     {
         var mapper = new ControlMapper();
-        var source = new FakeSource { stickY = 1 };
+        var source = new FakeSource { StickY = 1 };
         Assert.Equal(ControlPress.Down, mapper.Read(source, Frame));
         Assert.Equal(ControlPress.None, mapper.Read(source, Frame));
 
-        source.stickY = 0;
-        source.stickX = -1;
+        source.StickY = 0;
+        source.StickX = -1;
         Assert.Equal(ControlPress.Left, mapper.Read(source, Frame));
 
-        source.stickX = 0;
+        source.StickX = 0;
         for (var frame = 0; frame < 60; frame++) Assert.Equal(ControlPress.None, mapper.Read(source, Frame));
     }
 
     [Fact]
     public void WithoutAGamepadOnlyTheKeysAreRead()
     {
-        var source = new FakeSource { padAvailable = false, stickX = 1 };
+        var source = new FakeSource { padAvailable = false, StickX = 1 };
         source.padPressed.Add(GamepadButton.RightFaceDown);
 
         Assert.Equal(ControlPress.None, new ControlMapper().Read(source, Frame));

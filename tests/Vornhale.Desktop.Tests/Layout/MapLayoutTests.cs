@@ -45,11 +45,11 @@ public class MapLayoutTests
         scroll.Update(At(400, true, pressed: true), 1 / 60f, false);
         scroll.Update(At(405, true), 1 / 60f, false);
         Assert.False(scroll.Dragging);
-        Assert.Equal(5000, scroll.position);
+        Assert.Equal(5000, scroll.Position);
 
         scroll.Update(At(460, true), 1 / 60f, false);
         Assert.True(scroll.Dragging);
-        Assert.Equal(5000 - 55, scroll.position, 1);
+        Assert.Equal(5000 - 55, scroll.Position, 1);
         scroll.Update(At(460, false, released: true), 1 / 60f, false);
         Assert.True(scroll.Dragging, "the release of a drag is not a click");
         scroll.EndFrame();
@@ -63,15 +63,15 @@ public class MapLayoutTests
         scroll.JumpTo(1000);
         scroll.Update(At(400, false, wheel: 1), 1 / 60f, true);
         for (var i = 0; i < 60; i++) scroll.Update(At(400, false), 1 / 60f, true);
-        Assert.Equal(1000, scroll.position);
+        Assert.Equal(1000, scroll.Position);
 
         scroll.Update(At(400, false, wheel: 1), 1 / 60f, false);
         for (var i = 0; i < 120; i++) scroll.Update(At(400, false), 1 / 60f, false);
-        Assert.Equal(1000 - MapScroll.WheelStep, scroll.position, 1);
+        Assert.Equal(1000 - MapScroll.WheelStep, scroll.Position, 1);
 
         scroll.JumpTo(-500);
-        Assert.Equal(0, scroll.position);
+        Assert.Equal(0, scroll.Position);
         scroll.JumpTo(MapLayout.ContentHeight * 2);
-        Assert.Equal(MapLayout.ContentHeight - Viewport.ReferenceHeight, scroll.position);
+        Assert.Equal(MapLayout.ContentHeight - Viewport.ReferenceHeight, scroll.Position);
     }
 }

@@ -10,7 +10,7 @@ public class PopupFrameTests
     [Fact]
     public void APopupSlidesInAndTakesPressesOnlyOnceAtRestAndPastItsInputBlock()
     {
-        var popup = new AnyPopup { openedAt = 10 };
+        var popup = new AnyPopup { OpenedAt = 10 };
 
         var opening = PopupFrame.Of(popup, 10.1);
         var atRest = PopupFrame.Of(popup, 10 + PopupFrame.OpenDuration);
@@ -30,7 +30,7 @@ public class PopupFrameTests
     [Fact]
     public void AClosingPopupFadesOutAndTakesNoPress()
     {
-        var popup = new AnyPopup { openedAt = 0, closingAt = 5 };
+        var popup = new AnyPopup { OpenedAt = 0, ClosingAt = 5 };
 
         var closing = PopupFrame.Of(popup, 5 + Popup.CloseAnimation / 2);
         var gone = PopupFrame.Of(popup, 5 + Popup.CloseAnimation);

@@ -14,7 +14,7 @@ public class DesktopPresentationTests
 
     public DesktopPresentationTests()
     {
-        presentation = new DesktopPresentation(() => now) { layout = layout };
+        presentation = new DesktopPresentation(() => now) { Layout = layout };
     }
 
     private static Vector2 World(int x, int y) => new(LevelLayout.CellPitch * x - LevelLayout.CellPitch * 5 / 2, LevelLayout.CellPitch * 5 / 2 - LevelLayout.CellPitch * y);
@@ -24,7 +24,7 @@ public class DesktopPresentationTests
     {
         presentation.Raise(Cue.OfEffect(EffectId.CandyExplosion, World(2, 3), variant: (int)CandyColor.Red));
 
-        var colours = presentation.effects.ParticleColours().ToList();
+        var colours = presentation.Effects.ParticleColours().ToList();
         Assert.InRange(colours.Count, 12, 20);
         Assert.True(colours.Count(c => c.R > 180 && c.G < 190 && c.B < 190) >= 12, "the burst is not red");
     }
@@ -36,7 +36,7 @@ public class DesktopPresentationTests
             presentation.Raise(Cue.OfEffect(EffectId.StripedLineHorizontal, World(x, 2)));
         presentation.Raise(Cue.OfEffect(EffectId.StripedLineVertical, World(4, 0)));
 
-        Assert.Equal(2, presentation.effects.BeamCount);
+        Assert.Equal(2, presentation.Effects.BeamCount);
     }
 
     [Fact]
@@ -48,8 +48,8 @@ public class DesktopPresentationTests
 
         presentation.EndFrame(pointsThisFrame: 240);
 
-        Assert.Equal(3, presentation.effects.ArcCount);
-        Assert.Equal(1, presentation.effects.FloaterCount);
+        Assert.Equal(3, presentation.Effects.ArcCount);
+        Assert.Equal(1, presentation.Effects.FloaterCount);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public class DesktopPresentationTests
         presentation.Raise(Cue.OfEffect(EffectId.CandyExplosion, World(3, 3), variant: 0));
         presentation.EndFrame(0);
 
-        Assert.Equal(0, presentation.effects.ArcCount);
+        Assert.Equal(0, presentation.Effects.ArcCount);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public class DesktopPresentationTests
 
         presentation.EndFrame(0);
 
-        Assert.Equal(0, presentation.effects.FloaterCount);
+        Assert.Equal(0, presentation.Effects.FloaterCount);
     }
 
     public static TheoryData<EffectId> AllEffects() => new(Enum.GetValues<EffectId>());
@@ -83,8 +83,8 @@ public class DesktopPresentationTests
         presentation.Raise(Cue.OfEffect(effect, World(2, 2), variant: 1));
 
         var (drawnIn, other) = DesktopPresentation.IsBattleEffect(effect)
-            ? (presentation.battleEffects, presentation.effects)
-            : (presentation.effects, presentation.battleEffects);
+            ? (presentation.BattleEffects, presentation.Effects)
+            : (presentation.Effects, presentation.BattleEffects);
         Assert.True(drawnIn.ParticleCount > 0, $"{effect} drew nothing");
         Assert.Equal(0, other.ParticleCount);
     }
@@ -136,13 +136,13 @@ public class DesktopPresentationTests
     {
         var pool = new ObjectPool<Piece>("pieces", () => new Piece(), 1);
         var tile = pool.GetObject();
-        presentation.looks.Landed(tile, now);
+        presentation.Looks.Landed(tile, now);
 
-        Assert.Equal(0, presentation.looks.SinceLanded(tile, now));
+        Assert.Equal(0, presentation.Looks.SinceLanded(tile, now));
         tile.ReturnToPool();
         var again = pool.GetObject();
 
         Assert.Same(tile, again);
-        Assert.Equal(double.PositiveInfinity, presentation.looks.SinceLanded(again, now));
+        Assert.Equal(double.PositiveInfinity, presentation.Looks.SinceLanded(again, now));
     }
 }

@@ -12,7 +12,7 @@ public sealed class ReducedMotionTests
     private double now = 3;
     private readonly DesktopPresentation presentation;
 
-    public ReducedMotionTests() => presentation = new DesktopPresentation(() => now) { layout = new LevelLayout(6, 6) };
+    public ReducedMotionTests() => presentation = new DesktopPresentation(() => now) { Layout = new LevelLayout(6, 6) };
 
     private void Blast(EffectId effect, int x) =>
         presentation.Raise(Cue.OfEffect(effect, new Vector2(LevelLayout.CellPitch * (x - 2), 0), variant: (int)CandyColor.Red));
@@ -25,22 +25,22 @@ public sealed class ReducedMotionTests
         presentation.ReduceMotion = reduced;
         Blast(EffectId.WrappedExplosion, 2);
         now += 0.05;
-        Assert.Equal(reduced, presentation.effects.ShakeOffset(now) == Vector2.Zero);
+        Assert.Equal(reduced, presentation.Effects.ShakeOffset(now) == Vector2.Zero);
     }
 
     [Fact]
     public void FlashesComeAtMostThreeASecondWhileMotionIsReduced()
     {
         presentation.ReduceMotion = true;
-        var effects = presentation.effects;
+        var effects = presentation.Effects;
         for (var i = 0; i < 10; i++) effects.FlashAt(Vector2.Zero, 1f + i * 0.1f, 40, Raylib_cs.Color.White, 5);
         // Ten asked for within a second: only those at 1.0, 1.4 and 1.8 are a third of a second apart.
         Assert.Equal(3, effects.FlashCount);
 
         // The battle beside the board keeps the same pace: its flash a moment later waits its turn.
-        presentation.battleEffects.FlashAt(Vector2.Zero, 1.9f, 40, Raylib_cs.Color.White, 5);
-        presentation.battleEffects.FlashAt(Vector2.Zero, 2.2f, 40, Raylib_cs.Color.White, 5);
-        Assert.Equal(1, presentation.battleEffects.FlashCount);
+        presentation.BattleEffects.FlashAt(Vector2.Zero, 1.9f, 40, Raylib_cs.Color.White, 5);
+        presentation.BattleEffects.FlashAt(Vector2.Zero, 2.2f, 40, Raylib_cs.Color.White, 5);
+        Assert.Equal(1, presentation.BattleEffects.FlashCount);
 
         presentation.ReduceMotion = false;
         effects.FlashAt(Vector2.Zero, 2.25f, 40, Raylib_cs.Color.White, 5);
@@ -51,11 +51,11 @@ public sealed class ReducedMotionTests
     public void ABurstIsThinnedToAThirdWhileMotionIsReduced()
     {
         Blast(EffectId.CandyExplosion, 1);
-        var full = presentation.effects.ParticleCount;
-        presentation.effects.Clear();
+        var full = presentation.Effects.ParticleCount;
+        presentation.Effects.Clear();
         presentation.ReduceMotion = true;
         Blast(EffectId.CandyExplosion, 1);
-        var thinned = presentation.effects.ParticleCount;
+        var thinned = presentation.Effects.ParticleCount;
         Assert.InRange(thinned, 1, (full + 2) / 3 + 2);
         Assert.True(thinned < full);
     }

@@ -28,15 +28,15 @@ public sealed class DailyAndWheelSmokeTests(ITestOutputHelper output) : IDisposa
         var turning = run.InFolder("wheel-turning.png");
         var script =
             LoginSteps.NewGuest() + "waitfor play\nclick play\nwait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() + "wait-for LevelScene\n" +
-            $"expect gold {Config.initialGoldCoins}\nexpect gems {Config.initialGemCoins}\n" +
+            $"expect gold {Config.InitialGoldCoins}\nexpect gems {Config.InitialGemCoins}\n" +
             "click daily\nwaitfor daily_obtain\nwait 0.5\n" + $"screenshot {week}\n" +
             "click daily_obtain\nwaitfor reward_ok\nwait 0.8\n" + $"screenshot {reward}\n" +
             "click reward_ok\nwait 1\nclick close\nwait 0.8\n" +
             // The first day pays gold: the map's bar shows it paid.
-            $"expect gold {Config.initialGoldCoins + FirstDayGold()}\n" +
+            $"expect gold {Config.InitialGoldCoins + FirstDayGold()}\n" +
             "click wheel\nwaitfor spin\nwait 0.5\n" + $"screenshot {wheel}\n" +
             // The first paid spin costs the wheel's price, taken as the wheel turns.
-            $"click spin\nexpect gems {Config.initialGemCoins - Config.spinWheelCost}\nwait 1.2\n" + $"screenshot {turning}\n" +
+            $"click spin\nexpect gems {Config.InitialGemCoins - Config.SpinWheelCost}\nwait 1.2\n" + $"screenshot {turning}\n" +
             "waitfor skip\nquit\n";
 
         var (exitCode, log) = run.Play(script, seed: 3, level: null);

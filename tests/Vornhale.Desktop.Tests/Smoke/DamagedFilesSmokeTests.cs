@@ -97,7 +97,7 @@ public sealed class DamagedFilesSmokeTests(ITestOutputHelper output) : IDisposab
     private void RememberAnAccount()
     {
         using var platform = EmbeddedPlatform.Open(PlatformSettings.Load(["--data-dir", run.DataDir], run.Folder));
-        var account = new PlayerInfoV2 { id = "talvor-77", email = "mira@example.org", name = "Mira", playfabId = "PF-MIRA", waxAddress = "mira.wam" };
+        var account = new PlayerInfoV2 { Id = "talvor-77", Email = "mira@example.org", Name = "Mira", PlayfabId = "PF-MIRA", WaxAddress = "mira.wam" };
         new LoginDataStore(platform.StoredSettings, platform.Vault, LoginDataStore.LoginSceneKey)
             .Save(LoginData.From(account, "access-9f2c1e", "refresh-77d0b4")).GetAwaiter().GetResult();
         platform.StoredSettings.Flush().GetAwaiter().GetResult();

@@ -37,7 +37,7 @@ public sealed class KeyboardSmokeTests(ITestOutputHelper output) : IDisposable
         runner.Host.RunFor(GameBoard.HintDelay + 0.5);
         Assert.True(runner.Board.SuggestedSwap is not null, "no hint headless");
         var hint = HintCells(runner.Board);
-        var (startX, startY) = (runner.Board.width / 2, runner.Board.height / 2);
+        var (startX, startY) = (runner.Board.Width / 2, runner.Board.Height / 2);
 
         var cursorShot = run.InFolder("cursor-picked.png");
         var script = new StringBuilder(ScriptedPlay.SkipTutorial(Level));
@@ -82,7 +82,7 @@ public sealed class KeyboardSmokeTests(ITestOutputHelper output) : IDisposable
     private static string HintCells(GameBoard board)
     {
         var swap = board.SuggestedSwap!.Value;
-        int a = Math.Min(swap.tileA.cellIndex, swap.tileB.cellIndex), b = Math.Max(swap.tileA.cellIndex, swap.tileB.cellIndex);
-        return $"{a % board.width},{a / board.width} {b % board.width},{b / board.width}";
+        int a = Math.Min(swap.TileA.CellIndex, swap.TileB.CellIndex), b = Math.Max(swap.TileA.CellIndex, swap.TileB.CellIndex);
+        return $"{a % board.Width},{a / board.Width} {b % board.Width},{b / board.Width}";
     }
 }

@@ -112,7 +112,7 @@ public sealed class LevelEndSmokeTests(ITestOutputHelper output) : IDisposable
     // Level 5 asks for the honey in its middle; moves made along its edge never clear enough of it.
     private static ScriptedMove AwayFromTheMiddle(GameBoard board, List<ScriptedMove> moves)
     {
-        float Distance(ScriptedMove m) => MathF.Abs(m.X + m.ToX - (board.width - 1)) + MathF.Abs(m.Y + m.ToY - (board.height - 1));
+        float Distance(ScriptedMove m) => MathF.Abs(m.X + m.ToX - (board.Width - 1)) + MathF.Abs(m.Y + m.ToY - (board.Height - 1));
         return moves.MaxBy(Distance)!;
     }
 }

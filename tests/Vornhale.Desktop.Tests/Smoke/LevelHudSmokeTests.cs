@@ -56,11 +56,11 @@ public sealed class LevelHudSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(chosen == 0, $"choosing the avatar ended with {chosen}:\n{chooseLog}");
 
         const int level = 20;
-        var boss = MonsterSystem.Load(ContentLoader.Default).ForLevel(level).firstWave.Single().data;
-        Assert.True(boss.isBoss, "level 20 no longer has a boss");
+        var boss = MonsterSystem.Load(ContentLoader.Default).ForLevel(level).FirstWave.Single().Data;
+        Assert.True(boss.IsBoss, "level 20 no longer has a boss");
         var shot = run.InFolder("boss-level.png");
         var script = ScriptedPlay.SkipTutorial(level) +
-            $"expect boss {boss.type}\nexpect not enemy-count x1\nexpect avatar boy\nscreenshot {shot}\nquit\n";
+            $"expect boss {boss.Type}\nexpect not enemy-count x1\nexpect avatar boy\nscreenshot {shot}\nquit\n";
 
         var (exitCode, log) = run.Play(script, Seed, level);
         output.WriteLine(log);
@@ -75,9 +75,9 @@ public sealed class LevelHudSmokeTests(ITestOutputHelper output) : IDisposable
     {
         public static Panel Of(GameBoard board)
         {
-            var bar = board.gameUi.progressBar;
-            return new Panel(board.gameUi.limitMax, board.currentLimit, board.gameState.score, Math.Min(1f, bar.fill), bar.shownGoal,
-                bar.StarsAchieved, bar.thresholds[0]);
+            var bar = board.GameUi.ProgressBar;
+            return new Panel(board.GameUi.LimitMax, board.CurrentLimit, board.GameState.Score, Math.Min(1f, bar.Fill), bar.ShownGoal,
+                bar.StarsAchieved, bar.Thresholds[0]);
         }
     }
 
@@ -97,7 +97,7 @@ public sealed class LevelHudSmokeTests(ITestOutputHelper output) : IDisposable
             var moves = new List<ScriptedMove>();
             var legal = new List<ScriptedMove>();
             Panel? afterFirst = null;
-            while (runner.Session.outcome == LevelOutcome.Playing && !runner.Session.gameFinished)
+            while (runner.Session.Outcome == LevelOutcome.Playing && !runner.Session.GameFinished)
             {
                 LegalMoves.Collect(runner.Board, legal);
                 if (legal.Count == 0 || !runner.Play(legal[0])) break;
@@ -105,7 +105,7 @@ public sealed class LevelHudSmokeTests(ITestOutputHelper output) : IDisposable
                 afterFirst ??= Panel.Of(runner.Board);
                 var now = Panel.Of(runner.Board);
                 if (now.Stars == 0) continue;
-                if (moves.Count > 1 && now.Stars == 1 && runner.Session.outcome == LevelOutcome.Playing && !runner.Session.gameFinished)
+                if (moves.Count > 1 && now.Stars == 1 && runner.Session.Outcome == LevelOutcome.Playing && !runner.Session.GameFinished)
                     return (seed, moves, afterFirst, now);
                 break;
             }
@@ -113,5 +113,5 @@ public sealed class LevelHudSmokeTests(ITestOutputHelper output) : IDisposable
         throw new InvalidOperationException($"No seed played level {level} past its first star with the level still going.");
     }
 
-    private static int FirstGroupAmount(int level) => MonsterSystem.Load(ContentLoader.Default).ForLevel(level).firstWave[0].amount;
+    private static int FirstGroupAmount(int level) => MonsterSystem.Load(ContentLoader.Default).ForLevel(level).FirstWave[0].Amount;
 }

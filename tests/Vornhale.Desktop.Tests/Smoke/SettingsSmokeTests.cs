@@ -18,7 +18,7 @@ public sealed class SettingsSmokeTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    private static string Page(string id) => TutorialPopup.GamePages.Single(p => p.id == id).text[..40];
+    private static string Page(string id) => TutorialPopup.GamePages.Single(p => p.Id == id).Text[..40];
 
     [SkippableFact]
     public void TheTutorialTeachesEachMechanicOnceAndTheSettingsKeepTheirChoicesAcrossStarts()

@@ -30,7 +30,7 @@ public sealed class UnsavedProgressSmokeTests(ITestOutputHelper output) : IDispo
             "wait-for LevelScene\nclick daily\nwaitfor daily_obtain\nclick daily_obtain\nwaitfor reward_ok\nclick reward_ok\nwait 1\nclick close\n" +
             "expect save-status unsaved\nexpect text Your progress could not be saved: the save file is read-only\n" +
             // The daily reward is kept in memory and shown, though the store has none of it.
-            $"expect not gold {config.initialGoldCoins}\nwait 0.5\nscreenshot {map}\n" +
+            $"expect not gold {config.InitialGoldCoins}\nwait 0.5\nscreenshot {map}\n" +
             "close\nexpect text Quit anyway\nexpect button keep-playing\nscreenshot " + dialog + "\n" +
             "click keep-playing\nexpect not text Quit anyway\nexpect save-status unsaved\n" +
             "close\nclick quit-anyway\n", seed: 1, level: null);

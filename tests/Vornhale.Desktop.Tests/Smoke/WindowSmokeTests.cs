@@ -73,9 +73,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         var store = run.InFolder("gem-store.png");
         var script = ScriptedPlay.SkipTutorial(5) + ScriptedPlay.Moves(found.Moves) +
             "waitfor shop\nclick shop\nclick buy_gems_300\nwaitfor purchase_confirm\n" +
-            $"screenshot {dialog}\nclick purchase_confirm\nexpect gems {Config.initialGemCoins + 300}\nwait 1\nscreenshot {store}\n" +
+            $"screenshot {dialog}\nclick purchase_confirm\nexpect gems {Config.InitialGemCoins + 300}\nwait 1\nscreenshot {store}\n" +
             "click buy_gems_50\nclick purchase_decline\nexpect text Purchase Failed: you cancelled it\nwaitfor close\nclick close\n" +
-            $"expect gems {Config.initialGemCoins + 300}\nclick close\nwaitfor giveup\nquit\n";
+            $"expect gems {Config.InitialGemCoins + 300}\nclick close\nwaitfor giveup\nquit\n";
 
         var (exitCode, log) = run.Play(script, found.Seed, level: 5);
         output.WriteLine(log);
@@ -108,7 +108,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 
     private static ScriptedMove AwayFromTheMiddle(GameBoard board, List<ScriptedMove> moves)
     {
-        float Distance(ScriptedMove m) => MathF.Abs(m.X + m.ToX - (board.width - 1)) + MathF.Abs(m.Y + m.ToY - (board.height - 1));
+        float Distance(ScriptedMove m) => MathF.Abs(m.X + m.ToX - (board.Width - 1)) + MathF.Abs(m.Y + m.ToY - (board.Height - 1));
         return moves.MaxBy(Distance);
     }
 }

@@ -31,7 +31,7 @@ public static class ScriptedPlay
             var runner = Start(level, seed);
             var moves = new List<ScriptedMove>();
             var legal = new List<ScriptedMove>();
-            for (var i = 0; i < 60 && runner.Session.outcome == LevelOutcome.Playing && !runner.Session.gameFinished; i++)
+            for (var i = 0; i < 60 && runner.Session.Outcome == LevelOutcome.Playing && !runner.Session.GameFinished; i++)
             {
                 LegalMoves.Collect(runner.Board, legal);
                 if (legal.Count == 0) break;
@@ -39,8 +39,8 @@ public static class ScriptedPlay
                 moves.Add(move);
                 if (!runner.Play(move)) break;
             }
-            runner.Host.RunUntil(() => runner.Session.outcome != LevelOutcome.Playing, 60);
-            if (runner.Session.outcome == wanted) return new Found(seed, moves, wanted, runner.Board.gameState.score);
+            runner.Host.RunUntil(() => runner.Session.Outcome != LevelOutcome.Playing, 60);
+            if (runner.Session.Outcome == wanted) return new Found(seed, moves, wanted, runner.Board.GameState.Score);
         }
         throw new InvalidOperationException($"No seed up to {seeds} played level {level} to {wanted}.");
     }

@@ -18,13 +18,13 @@ public class BattleSetupTests
             null,
         });
 
-        Assert.Equal(new[] { 3, 5 }, f.Battle.heroActives.Select(h => h.heroId));
-        Assert.Equal(new[] { 3, 5 }, f.Heroes.Select(h => h.heroId));
+        Assert.Equal(new[] { 3, 5 }, f.Battle.HeroActives.Select(h => h.HeroId));
+        Assert.Equal(new[] { 3, 5 }, f.Heroes.Select(h => h.HeroId));
         var (red, green) = (f.Heroes[0], f.Heroes[1]);
-        Assert.Equal((120, 120, 0, 40), (red.currentLife, red.maxLife, red.currentMana, red.totalMana));
-        Assert.Equal((80, 80, 0, 60), (green.currentLife, green.maxLife, green.currentMana, green.totalMana));
-        Assert.Equal(HeroColor.green, green.heroColor);
-        Assert.Equal(7, f.Board.gameUi.backgroundPlanet);
+        Assert.Equal((120, 120, 0, 40), (red.CurrentLife, red.MaxLife, red.CurrentMana, red.TotalMana));
+        Assert.Equal((80, 80, 0, 60), (green.CurrentLife, green.MaxLife, green.CurrentMana, green.TotalMana));
+        Assert.Equal(HeroColor.green, green.HeroColor);
+        Assert.Equal(7, f.Board.GameUi.backgroundPlanet);
     }
 
     [Fact]
@@ -33,15 +33,15 @@ public class BattleSetupTests
         var f = BattleFixture.Create(BattleFixture.Groups("red:2"), new[] { BattleFixture.Hero(1, HeroColor.blue) });
 
         var first = Assert.Single(f.Enemies);
-        Assert.Equal((0, 1, 2), (first.index, first.standingSlot, first.amount));
-        Assert.Equal((100, 100), (first.currentLife, first.maxLife));
+        Assert.Equal((0, 1, 2), (first.Index, first.StandingSlot, first.Amount));
+        Assert.Equal((100, 100), (first.CurrentLife, first.MaxLife));
 
         f.Kill(first);
         f.Settle();
 
         var next = Assert.Single(f.Enemies);
         Assert.NotSame(first, next);
-        Assert.Equal((0, 1, 1), (next.index, next.standingSlot, next.amount));
+        Assert.Equal((0, 1, 1), (next.Index, next.StandingSlot, next.Amount));
     }
 
     [Fact]
@@ -50,8 +50,8 @@ public class BattleSetupTests
         var f = BattleFixture.Create(BattleFixture.Groups("blue:2", "green:1", "purple:3"), new[] { BattleFixture.Hero(1, HeroColor.blue) });
 
         Assert.Equal(new[] { (0, 0, 2, HeroColor.blue), (1, 1, 1, HeroColor.green), (2, 2, 3, HeroColor.purple) },
-            f.Enemies.Select(e => (e.index, e.standingSlot, e.amount, e.data.monsterColor)));
-        Assert.Equal(new[] { 2, 1, 3 }, f.Battle.levelEnemyQueue.Select(g => g.amount));
+            f.Enemies.Select(e => (e.Index, e.StandingSlot, e.Amount, e.Data.MonsterColor)));
+        Assert.Equal(new[] { 2, 1, 3 }, f.Battle.LevelEnemyQueue.Select(g => g.Amount));
     }
 
     [Fact]
@@ -63,18 +63,18 @@ public class BattleSetupTests
         var again = new BattleManager(f.Scheduler, f.Runner.Random, f.Sink, f.Monsters, new FixedParty(new[] { hero }, gamePlus: 1));
         f.Do(() => again.Init(f.Board));
 
-        Assert.Equal((25, 25), (f.Enemies[0].currentLife, f.Enemies[0].maxLife));
-        var brute = again.enemiesActive[0];
-        Assert.Equal((37, 37, 9), (brute.currentLife, brute.maxLife, brute.CurrentAttack()));
+        Assert.Equal((25, 25), (f.Enemies[0].CurrentLife, f.Enemies[0].MaxLife));
+        var brute = again.EnemiesActive[0];
+        Assert.Equal((37, 37, 9), (brute.CurrentLife, brute.MaxLife, brute.CurrentAttack()));
 
         f.Do(() => again.AttackOnRandomHero(brute, 0));
         f.RunFor(BattleFixture.HitClip);
-        Assert.Equal(91, again.heroActives[0].currentLife);
+        Assert.Equal(91, again.HeroActives[0].CurrentLife);
 
         // The group's next enemy is just as tough.
         f.Do(() => brute.GetHit(37));
         f.RunFor(BattleFixture.DieClip + 0.05);
-        Assert.Equal((1, 37), (again.enemiesActive[0].amount, again.enemiesActive[0].currentLife));
+        Assert.Equal((1, 37), (again.EnemiesActive[0].Amount, again.EnemiesActive[0].CurrentLife));
     }
 
     [Theory]

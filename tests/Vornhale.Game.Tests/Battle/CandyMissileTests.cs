@@ -37,18 +37,18 @@ public class CandyMissileTests
     public void AMissileRisesUpItsColumnToTheEnemyStandingOverItOrToTheTopEdge(string layout, int column, int groupHit)
     {
         var f = BattleFixture.Create(Layout(layout), new[] { BattleFixture.Hero(1, HeroColor.red) });
-        var lives = f.Enemies.Select(e => e.currentLife).ToArray();
+        var lives = f.Enemies.Select(e => e.CurrentLife).ToArray();
 
         f.Missile(CandyColor.Red, column);
         f.Settle();
 
         for (var group = 0; group < lives.Length; group++)
-            Assert.Equal(group == groupHit ? lives[group] - 8 : lives[group], f.Enemies[group].currentLife);
+            Assert.Equal(group == groupHit ? lives[group] - 8 : lives[group], f.Enemies[group].CurrentLife);
         var (across, height) = Assert.Single(f.Impacts(HeroColor.red));
         Assert.Equal((column + 0.5f) / 6, across, 5);
         Assert.Equal(groupHit >= 0 ? BattleGeometry.EnemyLine : BattleGeometry.TopEdge, height, 5);
         // Either way it ends, so its mana arrives.
-        Assert.Equal(10, f.Heroes[0].currentMana);
+        Assert.Equal(10, f.Heroes[0].CurrentMana);
     }
 
     [Fact]
@@ -62,8 +62,8 @@ public class CandyMissileTests
         f.Settle();
 
         Assert.Equal(BattleGeometry.TopEdge, Assert.Single(f.Impacts(HeroColor.red)).height, 5);
-        Assert.Equal(new[] { 0, 100, 100 }, f.Enemies.Select(e => e.currentLife));
-        Assert.Equal(10, f.Heroes[0].currentMana);
+        Assert.Equal(new[] { 0, 100, 100 }, f.Enemies.Select(e => e.CurrentLife));
+        Assert.Equal(10, f.Heroes[0].CurrentMana);
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public class CandyMissileTests
         f.Missile(candy, 2);
         f.Settle();
 
-        Assert.Equal(100 - damage, f.Enemies[0].currentLife);
+        Assert.Equal(100 - damage, f.Enemies[0].CurrentLife);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class CandyMissileTests
         f.Missile(CandyColor.Red, 3);
         f.Settle();
 
-        Assert.Equal(new[] { 20, 0, 20, 0 }, f.Heroes.Select(h => h.currentMana));
+        Assert.Equal(new[] { 20, 0, 20, 0 }, f.Heroes.Select(h => h.CurrentMana));
     }
 
     [Fact]
@@ -117,10 +117,10 @@ public class CandyMissileTests
         f.Do(() => f.Battle.ReceiveMana(HeroColor.red, 10));
         Assert.Contains(TriggerId.Collect, f.Triggers(hero));
         f.RunFor(0.25);
-        Assert.Equal(0, hero.currentMana);
+        Assert.Equal(0, hero.CurrentMana);
 
         f.RunFor(0.1);
-        Assert.Equal(10, hero.currentMana);
+        Assert.Equal(10, hero.CurrentMana);
     }
 
     [Fact]
@@ -134,12 +134,12 @@ public class CandyMissileTests
         f.Missile(CandyColor.Red, 3);
         f.Settle();
 
-        Assert.True(first.dead);
+        Assert.True(first.Dead);
         var next = f.Enemies[0];
         Assert.NotSame(first, next);
-        Assert.Equal((1, 8), (next.amount, next.currentLife));
+        Assert.Equal((1, 8), (next.Amount, next.CurrentLife));
         Assert.All(f.Impacts(HeroColor.red), i => Assert.Equal(BattleGeometry.EnemyLine, i.height, 5));
-        Assert.Equal(20, f.Heroes[0].currentMana);
+        Assert.Equal(20, f.Heroes[0].CurrentMana);
         Assert.Equal(1, f.Triggers(first).Count(t => t == TriggerId.Hit));
         Assert.Equal(1, f.Triggers(first).Count(t => t == TriggerId.Die));
     }
@@ -163,6 +163,6 @@ public class CandyMissileTests
 
         Assert.Equal(new[] { 1 / 12f, 3 / 12f, 5 / 12f }, f.Impacts(HeroColor.red).Select(i => i.across).Order());
         Assert.All(f.Impacts(HeroColor.red), i => Assert.Equal(BattleGeometry.EnemyLine, i.height, 5));
-        Assert.Equal(new[] { 30, 30, 0 }, f.Heroes.Select(h => h.currentMana));
+        Assert.Equal(new[] { 30, 30, 0 }, f.Heroes.Select(h => h.CurrentMana));
     }
 }

@@ -64,6 +64,6 @@ public class ColourAdvantageTests
         f.Moves(2);
         f.Settle();
 
-        Assert.Equal(100 - damage, f.Heroes[0].currentLife);
+        Assert.Equal(100 - damage, f.Heroes[0].CurrentLife);
     }
 }

@@ -22,7 +22,7 @@ public class EnemyTurnTests
         }
 
         Assert.Equal(new[] { 0, 1, 1, 2, 2, 3 }, attacksAfterEachMove);
-        Assert.Equal(10_000 - 3 * 10, f.Heroes[0].currentLife);
+        Assert.Equal(10_000 - 3 * 10, f.Heroes[0].CurrentLife);
     }
 
     [Fact]
@@ -41,8 +41,8 @@ public class EnemyTurnTests
 
         Assert.True(f.Drag(1, 3, 1, 2));
         Assert.Same(f.Enemies[0], Assert.Single(f.Attackers()));
-        Assert.Equal(10_000 - 10, f.Heroes[0].currentLife);
-        Assert.Equal(18, f.Board.currentLimit);
+        Assert.Equal(10_000 - 10, f.Heroes[0].CurrentLife);
+        Assert.Equal(18, f.Board.CurrentLimit);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class EnemyTurnTests
             f.Settle();
         }
 
-        Assert.Equal(new[] { 0, 1, 2, 0, 1, 2, 0 }, f.Attackers().Select(e => e.index));
+        Assert.Equal(new[] { 0, 1, 2, 0, 1, 2, 0 }, f.Attackers().Select(e => e.Index));
     }
 
     [Fact]
@@ -66,13 +66,13 @@ public class EnemyTurnTests
         f.Moves(2);
         f.Settle();
         var first = f.Enemies[0];
-        Assert.True(first.attackOnThisTurn);
+        Assert.True(first.AttackOnThisTurn);
 
         f.Kill(first);
         f.Settle();
         var replacement = f.Enemies[0];
         Assert.NotSame(first, replacement);
-        Assert.False(replacement.attackOnThisTurn);
+        Assert.False(replacement.AttackOnThisTurn);
 
         for (var turn = 0; turn < 4; turn++)
         {
@@ -92,14 +92,14 @@ public class EnemyTurnTests
 
         f.Moves(4);
         f.Settle();
-        Assert.Equal(new[] { 1, 1 }, f.Attackers().Select(e => e.index));
+        Assert.Equal(new[] { 1, 1 }, f.Attackers().Select(e => e.Index));
 
         f.Kill(f.Enemies[1]);
         f.Settle();
         f.Moves(4);
         f.Settle();
         Assert.Equal(2, f.Attackers().Count);
-        Assert.Equal(10_000 - 20, f.Heroes[0].currentLife);
+        Assert.Equal(10_000 - 20, f.Heroes[0].CurrentLife);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public class EnemyTurnTests
         f.Moves(2);
         f.Settle();
 
-        Assert.Equal(new[] { 0, 0, 1 }, f.Attackers().Select(e => e.index));
+        Assert.Equal(new[] { 0, 0, 1 }, f.Attackers().Select(e => e.Index));
     }
 
     [Fact]
@@ -130,18 +130,18 @@ public class EnemyTurnTests
         f.Moves(2);
         f.RunFor(1.15);
         Assert.DoesNotContain(TriggerId.Hit, f.Triggers(hero));
-        Assert.False(f.Enemies[0].attackOnThisTurn);
+        Assert.False(f.Enemies[0].AttackOnThisTurn);
 
         f.RunFor(0.1); // 1.25 s: the hit has landed, the hero is flinching
         Assert.Contains(TriggerId.Hit, f.Triggers(hero));
-        Assert.True(f.Enemies[0].attackOnThisTurn);
-        Assert.Equal(100, hero.currentLife);
+        Assert.True(f.Enemies[0].AttackOnThisTurn);
+        Assert.Equal(100, hero.CurrentLife);
 
         f.RunFor(0.3); // 1.55 s: still before 1.2 + 0.4
-        Assert.Equal(100, hero.currentLife);
+        Assert.Equal(100, hero.CurrentLife);
 
         f.RunFor(0.1); // 1.65 s
-        Assert.Equal(90, hero.currentLife);
+        Assert.Equal(90, hero.CurrentLife);
     }
 
     [Fact]
@@ -161,6 +161,6 @@ public class EnemyTurnTests
         Assert.Contains(TriggerId.Attack2, boss);
         Assert.All(f.Triggers(f.Enemies[1]).Where(t => t is TriggerId.Attack or TriggerId.Attack2), t => Assert.Equal(TriggerId.Attack, t));
         // Either attack deals the boss's attack.
-        Assert.Equal(10_000 - 40 * 10, f.Heroes[0].currentLife);
+        Assert.Equal(10_000 - 40 * 10, f.Heroes[0].CurrentLife);
     }
 }

@@ -31,12 +31,12 @@ public class HealingTests
 
         Assert.True(f.Tap(0));
         f.RunFor(BattleFixture.SpecialDuration - 0.05);
-        Assert.Equal(maxLives.Zip(damage, (max, d) => max - d), f.Heroes.Select(h => h.currentLife));
+        Assert.Equal(maxLives.Zip(damage, (max, d) => max - d), f.Heroes.Select(h => h.CurrentLife));
         f.Settle();
 
-        Assert.Equal(lives, f.Heroes.Select(h => h.currentLife));
-        Assert.Equal(90, f.Board.gameState.score);
-        Assert.False(f.Heroes[0].charged);
+        Assert.Equal(lives, f.Heroes.Select(h => h.CurrentLife));
+        Assert.Equal(90, f.Board.GameState.Score);
+        Assert.False(f.Heroes[0].Charged);
     }
 
     [Fact]
@@ -47,9 +47,9 @@ public class HealingTests
         Assert.True(f.Tap(0));
         f.Settle();
 
-        Assert.Equal(new[] { 80, 200, 0, 20 }, f.Heroes.Select(h => h.currentLife));
-        Assert.True(f.Heroes[2].dead);
-        Assert.Equal(100, f.Enemies[0].currentLife);
-        Assert.Equal(90, f.Board.gameState.score);
+        Assert.Equal(new[] { 80, 200, 0, 20 }, f.Heroes.Select(h => h.CurrentLife));
+        Assert.True(f.Heroes[2].Dead);
+        Assert.Equal(100, f.Enemies[0].CurrentLife);
+        Assert.Equal(90, f.Board.GameState.Score);
     }
 }

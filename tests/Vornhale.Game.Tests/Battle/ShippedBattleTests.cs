@@ -30,9 +30,9 @@ public class ShippedBattleTests
     {
         var moves = new List<ScriptedMove>();
         var random = new GameRandom(99);
-        for (var i = 0; i < maxMoves && runner.Session.outcome == LevelOutcome.Playing && !runner.Session.gameFinished; i++)
+        for (var i = 0; i < maxMoves && runner.Session.Outcome == LevelOutcome.Playing && !runner.Session.GameFinished; i++)
         {
-            var charged = runner.Battle!.heroViews.FindIndex(h => h.charged && !h.dead);
+            var charged = runner.Battle!.HeroViews.FindIndex(h => h.Charged && !h.Dead);
             if (useSpecials && charged >= 0)
             {
                 runner.Play(ScriptedMove.HeroTap(charged));
@@ -46,21 +46,21 @@ public class ShippedBattleTests
             }
             runner.Play(moves[random.Range(0, moves.Count)]);
         }
-        runner.Host.RunUntil(() => runner.Session.outcome != LevelOutcome.Playing, 60);
+        runner.Host.RunUntil(() => runner.Session.Outcome != LevelOutcome.Playing, 60);
     }
 
     [Fact]
     public void LevelFourIsWonByDestroyingEveryGroup()
     {
         var runner = Start(4, ShippedParty.DefaultHeroIds, seed: 4);
-        Assert.Contains(runner.Board.level.goals, g => g is DestroyAllEnemiesGoal);
+        Assert.Contains(runner.Board.Level.Goals, g => g is DestroyAllEnemiesGoal);
 
         Play(runner, useSpecials: true);
 
-        Assert.Equal(LevelOutcome.Won, runner.Session.outcome);
-        Assert.True(runner.Board.gameState.destroyedAllEnemies);
-        Assert.All(runner.Battle!.enemiesActive, e => Assert.Equal(0, e.amount));
-        Assert.False(runner.Board.allHeroesDead);
+        Assert.Equal(LevelOutcome.Won, runner.Session.Outcome);
+        Assert.True(runner.Board.GameState.DestroyedAllEnemies);
+        Assert.All(runner.Battle!.EnemiesActive, e => Assert.Equal(0, e.Amount));
+        Assert.False(runner.Board.AllHeroesDead);
     }
 
     [Fact]
@@ -70,9 +70,9 @@ public class ShippedBattleTests
 
         Play(runner, useSpecials: false);
 
-        Assert.Equal(LevelOutcome.Lost, runner.Session.outcome);
-        Assert.True(runner.Board.allHeroesDead);
-        Assert.Empty(runner.Battle!.heroActives);
-        Assert.Contains(BoardPopup.Lose, runner.Session.openedPopups);
+        Assert.Equal(LevelOutcome.Lost, runner.Session.Outcome);
+        Assert.True(runner.Board.AllHeroesDead);
+        Assert.Empty(runner.Battle!.HeroActives);
+        Assert.Contains(BoardPopup.Lose, runner.Session.OpenedPopups);
     }
 }

@@ -19,7 +19,7 @@ public class SpecialAttackTests
         {
             f.Missile(CandyColor.Red, 0);
             f.Settle();
-            manaAfterEachMissile.Add((hero.currentMana, hero.charged));
+            manaAfterEachMissile.Add((hero.CurrentMana, hero.Charged));
         }
 
         Assert.Equal(new[] { (10, false), (20, false), (30, false), (40, true), (40, true) }, manaAfterEachMissile);
@@ -27,10 +27,10 @@ public class SpecialAttackTests
         Assert.Equal(1, f.Triggers(hero).Count(t => t == TriggerId.Fire));
 
         Assert.True(f.Tap(0));
-        Assert.Equal((0, false), (hero.currentMana, hero.charged));
+        Assert.Equal((0, false), (hero.CurrentMana, hero.Charged));
         f.Missile(CandyColor.Red, 0);
         f.Settle();
-        Assert.Equal((10, false), (hero.currentMana, hero.charged));
+        Assert.Equal((10, false), (hero.CurrentMana, hero.Charged));
     }
 
     [Fact]
@@ -41,11 +41,11 @@ public class SpecialAttackTests
 
         for (var missile = 0; missile < 6; missile++) f.Missile(CandyColor.Red, missile);
         f.Settle();
-        Assert.Equal((40, true), (hero.currentMana, hero.charged));
+        Assert.Equal((40, true), (hero.CurrentMana, hero.Charged));
 
         Assert.True(f.Tap(0));
         f.Settle();
-        Assert.Equal((0, false), (hero.currentMana, hero.charged));
+        Assert.Equal((0, false), (hero.CurrentMana, hero.Charged));
     }
 
     [Theory]
@@ -74,14 +74,14 @@ public class SpecialAttackTests
             new[] { BattleFixture.Hero(1, HeroColor.red, special: SpecialAttackType.DealOneEnemy, power: 30) });
         var hero = f.Heroes[0];
         if (charged) f.Charge(hero);
-        f.Board.currentLimit = movesLeft;
+        f.Board.CurrentLimit = movesLeft;
 
         Assert.Equal(released, f.Tap(0));
         f.RunFor(BattleFixture.SpecialDuration + 0.5);
 
-        Assert.Equal(charged && !released, hero.charged);
-        Assert.Equal(released ? 90 : 0, f.Board.gameState.score);
-        Assert.Equal(released ? 70 : 100, f.Enemies[0].currentLife);
+        Assert.Equal(charged && !released, hero.Charged);
+        Assert.Equal(released ? 90 : 0, f.Board.GameState.Score);
+        Assert.Equal(released ? 70 : 100, f.Enemies[0].CurrentLife);
     }
 
     [Fact]
@@ -96,8 +96,8 @@ public class SpecialAttackTests
         Assert.False(f.Tap(2));
         f.Settle();
 
-        Assert.Equal(100, f.Enemies[0].currentLife);
-        Assert.Equal(0, f.Board.gameState.score);
+        Assert.Equal(100, f.Enemies[0].CurrentLife);
+        Assert.Equal(0, f.Board.GameState.Score);
     }
 
     [Theory]
@@ -125,15 +125,15 @@ public class SpecialAttackTests
         f.Charge(f.Heroes[0]);
 
         Assert.True(f.Tap(0));
-        Assert.Equal(90, f.Board.gameState.score);
+        Assert.Equal(90, f.Board.GameState.Score);
         if (duration > 0)
         {
             f.RunFor(duration - 0.05);
-            Assert.Equal(100, f.Enemies[0].currentLife);
+            Assert.Equal(100, f.Enemies[0].CurrentLife);
         }
         f.RunFor(0.1);
 
-        Assert.Equal(75, f.Enemies[0].currentLife);
+        Assert.Equal(75, f.Enemies[0].CurrentLife);
     }
 
     [Fact]
@@ -145,15 +145,15 @@ public class SpecialAttackTests
 
         int[] Releases(int count)
         {
-            var before = f.Enemies.Select(e => e.currentLife).ToArray();
+            var before = f.Enemies.Select(e => e.CurrentLife).ToArray();
             for (var i = 0; i < count; i++)
             {
                 f.Charge(hero);
                 Assert.True(f.Tap(0));
                 f.Settle();
-                Assert.False(hero.charged);
+                Assert.False(hero.Charged);
             }
-            return f.Enemies.Select((e, slot) => before[slot] - e.currentLife).ToArray();
+            return f.Enemies.Select((e, slot) => before[slot] - e.CurrentLife).ToArray();
         }
 
         // With every group standing, each one is struck now and then, with no colour scaling.
@@ -167,8 +167,8 @@ public class SpecialAttackTests
         f.Settle();
         var last = Releases(30);
         Assert.InRange(last[2], 1, 29);
-        Assert.Equal(new[] { 0, 0 }, f.Enemies.Take(2).Select(e => e.currentLife));
-        Assert.Equal(60 * 90, f.Board.gameState.score);
+        Assert.Equal(new[] { 0, 0 }, f.Enemies.Take(2).Select(e => e.CurrentLife));
+        Assert.Equal(60 * 90, f.Board.GameState.Score);
     }
 
     [Fact]
@@ -180,11 +180,11 @@ public class SpecialAttackTests
 
         Assert.True(f.Tap(0));
         f.RunFor(BattleFixture.SpecialDuration - 0.05);
-        Assert.All(f.Enemies, e => Assert.Equal(100, e.currentLife));
+        Assert.All(f.Enemies, e => Assert.Equal(100, e.CurrentLife));
         f.Settle();
 
-        Assert.Equal(new[] { 40, 85, 70 }, f.Enemies.Select(e => e.currentLife));
-        Assert.Equal(90, f.Board.gameState.score);
+        Assert.Equal(new[] { 40, 85, 70 }, f.Enemies.Select(e => e.CurrentLife));
+        Assert.Equal(90, f.Board.GameState.Score);
     }
 
     [Fact]
@@ -200,8 +200,8 @@ public class SpecialAttackTests
         Assert.True(f.Tap(0));
         f.Settle();
 
-        Assert.Equal(0, used.currentLife);
+        Assert.Equal(0, used.CurrentLife);
         Assert.Equal(1, f.Triggers(used).Count(t => t == TriggerId.Hit));
-        Assert.Equal(85, f.Enemies[1].currentLife);
+        Assert.Equal(85, f.Enemies[1].CurrentLife);
     }
 }

@@ -17,8 +17,8 @@ public class LegalSwapTests
 
         Assert.True(f.Drag(3, 1, 2, 1));
 
-        Assert.Equal(19, f.Board.currentLimit);
-        Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Blue]);
+        Assert.Equal(19, f.Board.CurrentLimit);
+        Assert.Equal(3, f.Board.GameState.CollectedCandies[CandyColor.Blue]);
         Assert.Equal("G", f.Code(3, 1));
         Assert.DoesNotContain("B", f.Row(1).Split(' ').Take(3));
     }

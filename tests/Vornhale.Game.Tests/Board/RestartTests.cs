@@ -21,14 +21,14 @@ public class RestartTests
             "G G G P O",
         }, colors: new[] { CandyColor.Yellow, CandyColor.Red, CandyColor.Purple }, limit: 12);
 
-        var pointer = f.Board.pointer;
+        var pointer = f.Board.Pointer;
         pointer.Press(3, 1);
         f.Host.Step();
         pointer.MoveTo(2, 1);
         f.Host.Step();
         pointer.Release();
         f.RunFor(restartAfter);
-        Assert.Equal(11, f.Board.currentLimit);
+        Assert.Equal(11, f.Board.CurrentLimit);
 
         f.Host.Await(f.Board.ResetLevelData);
         var fresh = f.Rows();
@@ -36,8 +36,8 @@ public class RestartTests
         f.RunFor(3);
 
         Assert.Equal(fresh, f.Rows());
-        Assert.Equal(12, f.Board.currentLimit);
-        Assert.Equal(0, f.Board.gameState.score);
-        Assert.Equal(0, f.Board.gameState.collectedCandies[CandyColor.Blue]);
+        Assert.Equal(12, f.Board.CurrentLimit);
+        Assert.Equal(0, f.Board.GameState.Score);
+        Assert.Equal(0, f.Board.GameState.CollectedCandies[CandyColor.Blue]);
     }
 }

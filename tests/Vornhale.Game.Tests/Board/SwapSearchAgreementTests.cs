@@ -28,8 +28,8 @@ public class SwapSearchAgreementTests
             var board = f.Board;
 
             var expected = new List<(Tile, Tile)>();
-            for (var y = 0; y < board.height; y++)
-                for (var x = 0; x < board.width; x++)
+            for (var y = 0; y < board.Height; y++)
+                for (var x = 0; x < board.Width; x++)
                 {
                     if (board.GetTile(x, y) is not { } tile) continue;
                     foreach (var (nx, ny) in new[] { (x + 1, y), (x, y + 1) })
@@ -44,7 +44,7 @@ public class SwapSearchAgreementTests
                     }
                 }
 
-            var found = board.DetectPossibleSwaps().Select(s => (s.tileA, s.tileB)).ToList();
+            var found = board.DetectPossibleSwaps().Select(s => (s.TileA, s.TileB)).ToList();
             Assert.True(expected.SequenceEqual(found), $"Swap search disagrees on board:\n{string.Join('\n', rows)}");
         }
     }

@@ -14,8 +14,8 @@ public sealed class BombBoosterGoalTests
     private static BoardFixture Board(string[] rows, int marshmallowsToCollect) =>
         BoardFixture.Create(rows, configure: level =>
         {
-            level.goals.Clear();
-            level.goals.Add(new CollectSpecialBlockGoal { specialBlockType = SpecialBlockType.Marshmallow, amount = marshmallowsToCollect });
+            level.Goals.Clear();
+            level.Goals.Add(new CollectSpecialBlockGoal { SpecialBlockType = SpecialBlockType.Marshmallow, Amount = marshmallowsToCollect });
         });
 
     private static void Bomb(BoardFixture f, int x, int y) =>
@@ -43,21 +43,21 @@ public sealed class BombBoosterGoalTests
 
         Bomb(f, x, y);
 
-        Assert.True(marshmallows == f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Marshmallow],
-            $"{blast}: {f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Marshmallow]} counted");
+        Assert.True(marshmallows == f.Board.GameState.CollectedSpecialBlocks[SpecialBlockType.Marshmallow],
+            $"{blast}: {f.Board.GameState.CollectedSpecialBlocks[SpecialBlockType.Marshmallow]} counted");
         Assert.DoesNotContain(f.Board.TilesOnBoard(), t => t is Marshmallow);
-        Assert.All(f.Board.gameState.collectedCandies.Values, n => Assert.Equal(0, n));
+        Assert.All(f.Board.GameState.CollectedCandies.Values, n => Assert.Equal(0, n));
     }
 
     [Fact]
     public void ACollectMarshmallowsGoalIsMetByTheMarshmallowTheBombBlowsUp()
     {
         var f = Board(["M G B G", "P B P B", "G P G P"], marshmallowsToCollect: 1);
-        var goal = Assert.IsType<CollectSpecialBlockGoal>(Assert.Single(f.Board.level.goals));
-        Assert.False(goal.IsComplete(f.Board.gameState));
+        var goal = Assert.IsType<CollectSpecialBlockGoal>(Assert.Single(f.Board.Level.Goals));
+        Assert.False(goal.IsComplete(f.Board.GameState));
 
         Bomb(f, 1, 1);
 
-        Assert.True(goal.IsComplete(f.Board.gameState));
+        Assert.True(goal.IsComplete(f.Board.GameState));
     }
 }

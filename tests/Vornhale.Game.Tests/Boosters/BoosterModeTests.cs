@@ -27,8 +27,8 @@ public sealed class BoosterModeTests
         f.Settings.SetInt(BoardBoosterCounts.Key(type), owned);
         var scene = f.Play(3, GameSceneFixture.CustomBoard(3, Board, level =>
         {
-            level.goals.Clear();
-            level.goals.Add(new CollectSpecialBlockGoal { specialBlockType = SpecialBlockType.Marshmallow, amount = 100 });
+            level.Goals.Clear();
+            level.Goals.Add(new CollectSpecialBlockGoal { SpecialBlockType = SpecialBlockType.Marshmallow, Amount = 100 });
         }), GameSceneFixture.Record(3));
         return (f, scene);
     }
@@ -41,43 +41,43 @@ public sealed class BoosterModeTests
     public void AnOwnedBoosterEntersBoosterModeWithItsPrompt(BoosterType type, string prompt)
     {
         var (f, scene) = Playing(type, 2);
-        var button = scene.boosterBar[type];
-        Assert.Equal((true, "2", false), (button.amountBadgeVisible, button.amountText, button.moreBadgeVisible));
+        var button = scene.BoosterBar[type];
+        Assert.Equal((true, "2", false), (button.AmountBadgeVisible, button.AmountText, button.MoreBadgeVisible));
         f.RunFor(GameBoard.HintDelay + 0.1);
-        Assert.NotEmpty(f.Board.suggestedMatch);
+        Assert.NotEmpty(f.Board.SuggestedMatch);
 
         f.Do(button.OnButtonPressed);
 
-        Assert.True(scene.boosterMode);
-        Assert.Same(button, scene.currentBoosterButton);
+        Assert.True(scene.BoosterMode);
+        Assert.Same(button, scene.CurrentBoosterButton);
         Assert.Equal(prompt, scene.boosterPrompt);
-        Assert.Empty(f.Board.suggestedMatch);
+        Assert.Empty(f.Board.SuggestedMatch);
         Assert.False(f.Board.HintTimerRunning);
-        Assert.Equal(0f, scene.boosterOverlayAlpha);
+        Assert.Equal(0f, scene.BoosterOverlayAlpha);
         f.RunFor(0.2);
-        Assert.InRange(scene.boosterOverlayAlpha, 0.4f, 0.6f);
-        Assert.False(scene.boosterOverlayCatchesTouches);
+        Assert.InRange(scene.BoosterOverlayAlpha, 0.4f, 0.6f);
+        Assert.False(scene.BoosterOverlayCatchesTouches);
         f.RunFor(0.25);
-        Assert.Equal(1f, scene.boosterOverlayAlpha);
-        Assert.True(scene.boosterOverlayCatchesTouches);
+        Assert.Equal(1f, scene.BoosterOverlayAlpha);
+        Assert.True(scene.BoosterOverlayCatchesTouches);
     }
 
     [Fact]
     public void WithNoneLeftTheButtonOffersTheBoosterForGems()
     {
         var (f, scene) = Playing(BoosterType.Bomb, 0);
-        var button = scene.boosterBar[BoosterType.Bomb];
-        Assert.Equal((false, true), (button.amountBadgeVisible, button.moreBadgeVisible));
+        var button = scene.BoosterBar[BoosterType.Bomb];
+        Assert.Equal((false, true), (button.AmountBadgeVisible, button.MoreBadgeVisible));
 
         f.Do(button.OnButtonPressed);
 
-        Assert.False(scene.boosterMode);
+        Assert.False(scene.BoosterMode);
         var offer = f.Top<BuyBoostersPopup>();
-        Assert.Same(button, offer.booster);
-        Assert.Equal(("Bomb", "Destroy all the adjacent candies."), (offer.boosterName, offer.boosterDescription));
-        var config = f.Runtime.gameManager.gameConfig;
+        Assert.Same(button, offer.Booster);
+        Assert.Equal(("Bomb", "Destroy all the adjacent candies."), (offer.BoosterName, offer.BoosterDescription));
+        var config = f.Runtime.GameManager.GameConfig;
         Assert.Equal((config.BoosterAmount(BoosterType.Bomb).ToString(), config.BoosterCost(BoosterType.Bomb).ToString()),
-            (offer.amountText, offer.costText));
+            (offer.AmountText, offer.CostText));
     }
 
     [Theory]
@@ -86,14 +86,14 @@ public sealed class BoosterModeTests
     public void TappingACollectableOrAStoneBlockKeepsTheMode(int x, int y)
     {
         var (f, scene) = Playing(BoosterType.Lollipop, 1);
-        f.Do(scene.boosterBar.button1.OnButtonPressed);
+        f.Do(scene.BoosterBar.Button1.OnButtonPressed);
         var tracker = new TileTracker(f.Board);
 
         f.Tap(x, y);
 
-        Assert.True(scene.boosterMode);
+        Assert.True(scene.BoosterMode);
         Assert.True(tracker.Survived(x, y));
-        Assert.Equal(1, scene.boosterCounts.Get(BoosterType.Lollipop));
+        Assert.Equal(1, scene.BoosterCounts.Get(BoosterType.Lollipop));
     }
 
     [Theory]
@@ -102,27 +102,27 @@ public sealed class BoosterModeTests
     public void TappingTheBackgroundLeavesTheModeWithoutSpending(BoosterType type)
     {
         var (f, scene) = Playing(type, 1);
-        f.Do(scene.boosterBar[type].OnButtonPressed);
+        f.Do(scene.BoosterBar[type].OnButtonPressed);
         f.RunFor(0.5);
 
         f.TapBackground();
 
-        Assert.False(scene.boosterMode);
-        Assert.Equal(1, scene.boosterCounts.Get(type));
+        Assert.False(scene.BoosterMode);
+        Assert.Equal(1, scene.BoosterCounts.Get(type));
         // The mode ended in the press's frame; two frames and 0.05 s later the 0.2 s fade is not yet half way.
         f.RunFor(0.05);
-        Assert.InRange(scene.boosterOverlayAlpha, 0.5f, 0.7f);
+        Assert.InRange(scene.BoosterOverlayAlpha, 0.5f, 0.7f);
         f.RunFor(0.15);
-        Assert.Equal(0f, scene.boosterOverlayAlpha);
-        Assert.False(scene.boosterOverlayCatchesTouches);
-        Assert.Equal(20, f.Board.currentLimit);
+        Assert.Equal(0f, scene.BoosterOverlayAlpha);
+        Assert.False(scene.BoosterOverlayCatchesTouches);
+        Assert.Equal(20, f.Board.CurrentLimit);
     }
 
     [Fact]
     public void TheLollipopBlowsUpTheTappedCandyAndIsSpent()
     {
         var (f, scene) = Playing(BoosterType.Lollipop, 2);
-        var button = scene.boosterBar.button1;
+        var button = scene.BoosterBar.Button1;
         f.Do(button.OnButtonPressed);
         var tracker = new TileTracker(f.Board);
         var tapped = f.Board.GetTile(1, 4);
@@ -131,19 +131,19 @@ public sealed class BoosterModeTests
 
         Assert.Equal([".....", ".....", ".....", ".....", ".x..."], tracker.RemovedMask());
         // A lollipop's candy counts towards the goals, unlike what a bomb blows up.
-        Assert.Equal(1, f.Board.gameState.collectedCandies[CandyColor.Purple]);
-        Assert.False(scene.boosterMode);
-        Assert.Same(tapped, f.Board.selectedTile);
-        Assert.Equal(1, scene.boosterCounts.Get(BoosterType.Lollipop));
-        Assert.Equal("1", button.amountText);
-        Assert.Equal(20, f.Board.currentLimit);
+        Assert.Equal(1, f.Board.GameState.CollectedCandies[CandyColor.Purple]);
+        Assert.False(scene.BoosterMode);
+        Assert.Same(tapped, f.Board.SelectedTile);
+        Assert.Equal(1, scene.BoosterCounts.Get(BoosterType.Lollipop));
+        Assert.Equal("1", button.AmountText);
+        Assert.Equal(20, f.Board.CurrentLimit);
     }
 
     [Fact]
     public void TheBombTakesItsSquareAndEveryBlockNextToWhatItBlewUp()
     {
         var (f, scene) = Playing(BoosterType.Bomb, 1);
-        f.Do(scene.boosterBar.button2.OnButtonPressed);
+        f.Do(scene.BoosterBar.Button2.OnButtonPressed);
         var tracker = new TileTracker(f.Board);
 
         f.Tap(2, 2);
@@ -152,24 +152,24 @@ public sealed class BoosterModeTests
         // exploded candies; the one at (0,0) touches only the square's corner marshmallow and stays.
         Assert.Equal(["..x..", ".xxx.", ".xxxx", ".xx..", "....."], tracker.RemovedMask());
         // The marshmallow the bomb blew up at (1,1) counts with the two broken beside the blast; its candies do not.
-        Assert.Equal(3, f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Marshmallow]);
-        Assert.All(f.Board.gameState.collectedCandies.Values, n => Assert.Equal(0, n));
-        Assert.Equal(0, scene.boosterCounts.Get(BoosterType.Bomb));
-        Assert.False(scene.boosterMode);
+        Assert.Equal(3, f.Board.GameState.CollectedSpecialBlocks[SpecialBlockType.Marshmallow]);
+        Assert.All(f.Board.GameState.CollectedCandies.Values, n => Assert.Equal(0, n));
+        Assert.Equal(0, scene.BoosterCounts.Get(BoosterType.Bomb));
+        Assert.False(scene.BoosterMode);
     }
 
     [Fact]
     public void TheColourBombBoosterLeavesABombThatIsNeverBlueOrYellow()
     {
         var (f, scene) = Playing(BoosterType.ColorBomb, 1);
-        f.Do(scene.boosterBar.button4.OnButtonPressed);
+        f.Do(scene.BoosterBar.Button4.OnButtonPressed);
         var tracker = new TileTracker(f.Board);
 
         f.Tap(1, 4);
 
         Assert.True(tracker.Removed(1, 4));
         Assert.Contains(f.Code(1, 4), new[] { "*G", "O", "*P", "*R" });
-        Assert.Equal(0, scene.boosterCounts.Get(BoosterType.ColorBomb));
+        Assert.Equal(0, scene.BoosterCounts.Get(BoosterType.ColorBomb));
     }
 
     [Fact]
@@ -185,7 +185,7 @@ public sealed class BoosterModeTests
             "G P G P G",
             "P G P G P",
         ], BoardPlay.KeepPlaying), GameSceneFixture.Record(3));
-        f.Do(scene.boosterBar.button3.OnButtonPressed);
+        f.Do(scene.BoosterBar.Button3.OnButtonPressed);
         var chocolate = f.Board.GetTile(0, 0);
         var candy = f.Board.GetTile(1, 0);
 
@@ -194,9 +194,9 @@ public sealed class BoosterModeTests
 
         Assert.Same(candy, f.Board.GetTile(0, 0));
         Assert.Same(chocolate, f.Board.GetTile(1, 0));
-        Assert.False(scene.boosterMode);
-        Assert.Equal(0, scene.boosterCounts.Get(BoosterType.Switch));
-        Assert.Equal(20, f.Board.currentLimit);
+        Assert.False(scene.BoosterMode);
+        Assert.Equal(0, scene.BoosterCounts.Get(BoosterType.Switch));
+        Assert.Equal(20, f.Board.CurrentLimit);
         f.RunFor(2);
         Assert.Same(chocolate, f.Board.GetTile(1, 0));
         Assert.Single(f.Board.TilesOnBoard(), t => t is Chocolate);

@@ -23,9 +23,9 @@ public sealed class BoosterOverlayTests
 
     private static Vornhale.Game.Battle.Hero ChargedHero(GameSceneFixture f, GameScene scene)
     {
-        var hero = scene.battle.heroViews[0];
+        var hero = scene.Battle.HeroViews[0];
         f.Do(() => hero.AddMana(100_000));
-        f.RunUntil(() => hero.charged, 5, "the hero never charged");
+        f.RunUntil(() => hero.Charged, 5, "the hero never charged");
         return hero;
     }
 
@@ -39,7 +39,7 @@ public sealed class BoosterOverlayTests
         var hero = ChargedHero(f, scene);
         Assert.True(scene.HeroCardsTakeTaps && scene.PauseButtonActive);
 
-        f.Do(scene.boosterBar[type].OnButtonPressed);
+        f.Do(scene.BoosterBar[type].OnButtonPressed);
         f.RunFor(afterArming);
 
         Assert.False(scene.HeroCardsTakeTaps);
@@ -48,9 +48,9 @@ public sealed class BoosterOverlayTests
         f.Do(() => tapped = scene.TapHero(0));
         f.Do(scene.OnPauseButtonPressed);
         Assert.False(tapped);
-        Assert.True(hero.charged);
+        Assert.True(hero.Charged);
         Assert.False(scene.HasOpenPopup);
-        Assert.True(scene.boosterMode);
+        Assert.True(scene.BoosterMode);
     }
 
     [Fact]
@@ -58,12 +58,12 @@ public sealed class BoosterOverlayTests
     {
         var (f, scene) = Playing(BoosterType.Lollipop);
         var hero = ChargedHero(f, scene);
-        f.Do(scene.boosterBar.button1.OnButtonPressed);
+        f.Do(scene.BoosterBar.Button1.OnButtonPressed);
         f.RunFor(0.5);
 
         // The window hands a press on a covered card or on the pause button to the board, beside its tiles.
         f.TapBackground();
-        Assert.False(scene.boosterMode);
+        Assert.False(scene.BoosterMode);
         // The overlay still lies over them while it fades out.
         Assert.False(scene.HeroCardsTakeTaps || scene.PauseButtonActive);
 
@@ -72,17 +72,17 @@ public sealed class BoosterOverlayTests
         var tapped = false;
         f.Do(() => tapped = scene.TapHero(0));
         Assert.True(tapped);
-        Assert.False(hero.charged);
-        Assert.Equal(2, scene.boosterCounts.Get(BoosterType.Lollipop));
+        Assert.False(hero.Charged);
+        Assert.Equal(2, scene.BoosterCounts.Get(BoosterType.Lollipop));
     }
 
     /// <summary>Makes the one line of the board, so candies fall for a while, and arms the booster meanwhile.</summary>
     private static void ArmWhileFalling(GameSceneFixture f, GameScene scene, BoosterType type)
     {
         f.Swipe(3, 0, 2, 0);
-        f.RunUntil(() => f.Board.inputLocked, 2, "the move never made the board fall");
-        f.Do(scene.boosterBar[type].OnButtonPressed);
-        Assert.True(scene.boosterMode);
+        f.RunUntil(() => f.Board.InputLocked, 2, "the move never made the board fall");
+        f.Do(scene.BoosterBar[type].OnButtonPressed);
+        Assert.True(scene.BoosterMode);
     }
 
     [Fact]
@@ -93,21 +93,21 @@ public sealed class BoosterOverlayTests
 
         f.Tap(1, 3);
 
-        Assert.True(f.Board.inputLocked);
-        Assert.Equal((1, 3), f.Board.queuedBoosterPress?.cell is { } queued ? (queued.x, queued.y) : default);
-        Assert.Equal(2, scene.boosterCounts.Get(BoosterType.Lollipop));
-        Assert.True(scene.boosterMode);
+        Assert.True(f.Board.InputLocked);
+        Assert.Equal((1, 3), f.Board.queuedBoosterPress?.Cell is { } queued ? (queued.X, queued.Y) : default);
+        Assert.Equal(2, scene.BoosterCounts.Get(BoosterType.Lollipop));
+        Assert.True(scene.BoosterMode);
 
         // The frame after the board comes to rest takes the press, on whatever candy then stands in the cell.
-        f.RunUntil(() => !f.Board.inputLocked, 10, "the board never came to rest");
+        f.RunUntil(() => !f.Board.InputLocked, 10, "the board never came to rest");
         var tracker = new TileTracker(f.Board);
         f.Host.Step();
 
         Assert.Equal([".....", ".....", ".....", ".x...", "....."], tracker.RemovedMask());
-        Assert.Equal(1, scene.boosterCounts.Get(BoosterType.Lollipop));
-        Assert.False(scene.boosterMode);
+        Assert.Equal(1, scene.BoosterCounts.Get(BoosterType.Lollipop));
+        Assert.False(scene.BoosterMode);
         Assert.Null(f.Board.queuedBoosterPress);
-        Assert.Equal(20 - 1, f.Board.currentLimit);
+        Assert.Equal(20 - 1, f.Board.CurrentLimit);
     }
 
     [Fact]
@@ -117,12 +117,12 @@ public sealed class BoosterOverlayTests
         ArmWhileFalling(f, scene, BoosterType.Bomb);
 
         f.TapBackground();
-        Assert.True(scene.boosterMode);
+        Assert.True(scene.BoosterMode);
 
         f.Settle();
         f.Host.Step();
-        Assert.False(scene.boosterMode);
-        Assert.Equal(2, scene.boosterCounts.Get(BoosterType.Bomb));
+        Assert.False(scene.BoosterMode);
+        Assert.Equal(2, scene.BoosterCounts.Get(BoosterType.Bomb));
     }
 
     [Fact]
@@ -131,23 +131,23 @@ public sealed class BoosterOverlayTests
         var (f, scene) = Playing(BoosterType.Switch);
         ArmWhileFalling(f, scene, BoosterType.Switch);
 
-        f.Board.pointer.Press(0, 4);
+        f.Board.Pointer.Press(0, 4);
         f.Host.Step();
-        f.RunUntil(() => !f.Board.inputLocked, 10, "the board never came to rest");
+        f.RunUntil(() => !f.Board.InputLocked, 10, "the board never came to rest");
         f.Host.Step();
         var pressed = f.Board.GetTile(0, 4);
         var neighbour = f.Board.GetTile(1, 4);
-        Assert.Same(pressed, f.Board.selectedTile);
+        Assert.Same(pressed, f.Board.SelectedTile);
 
-        f.Board.pointer.MoveTo(1, 4);
+        f.Board.Pointer.MoveTo(1, 4);
         f.Host.Step();
-        f.Board.pointer.Release();
+        f.Board.Pointer.Release();
         f.RunFor(GameBoard.SwapDuration + 0.05);
 
         Assert.Same(neighbour, f.Board.GetTile(0, 4));
         Assert.Same(pressed, f.Board.GetTile(1, 4));
-        Assert.Equal(1, scene.boosterCounts.Get(BoosterType.Switch));
-        Assert.False(scene.boosterMode);
+        Assert.Equal(1, scene.BoosterCounts.Get(BoosterType.Switch));
+        Assert.False(scene.BoosterMode);
     }
 
     [Fact]
@@ -157,15 +157,15 @@ public sealed class BoosterOverlayTests
         ArmWhileFalling(f, scene, BoosterType.Switch);
 
         f.Tap(0, 4);
-        f.RunUntil(() => !f.Board.inputLocked, 10, "the board never came to rest");
+        f.RunUntil(() => !f.Board.InputLocked, 10, "the board never came to rest");
         f.Host.Step();
         var picked = f.Board.GetTile(0, 4);
-        f.Board.pointer.MoveTo(1, 4);
+        f.Board.Pointer.MoveTo(1, 4);
         f.Host.Step();
 
-        Assert.Same(picked, f.Board.selectedTile);
+        Assert.Same(picked, f.Board.SelectedTile);
         Assert.Same(picked, f.Board.GetTile(0, 4));
-        Assert.True(scene.boosterMode);
-        Assert.Equal(2, scene.boosterCounts.Get(BoosterType.Switch));
+        Assert.True(scene.BoosterMode);
+        Assert.Equal(2, scene.BoosterCounts.Get(BoosterType.Switch));
     }
 }

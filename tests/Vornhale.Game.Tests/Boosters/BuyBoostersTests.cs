@@ -14,11 +14,11 @@ public sealed class BuyBoostersTests
     private static (GameSceneFixture f, GameScene scene, BuyBoosterButton button, int cost, int amount) Offer(BoosterType type, Func<int, int> gems)
     {
         var f = new GameSceneFixture();
-        var config = f.Runtime.gameManager.gameConfig;
+        var config = f.Runtime.GameManager.GameConfig;
         int cost = config.BoosterCost(type), amount = config.BoosterAmount(type);
         f.Change(done => f.Wallet.SetGem(gems(cost), done));
         var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), GameSceneFixture.Record(3));
-        var button = scene.boosterBar[type];
+        var button = scene.BoosterBar[type];
         f.Do(button.OnButtonPressed);
         return (f, scene, button, cost, amount);
     }
@@ -30,20 +30,20 @@ public sealed class BuyBoostersTests
     {
         var (f, scene, button, cost, amount) = Offer(type, cost => cost);
         var offer = f.Top<BuyBoostersPopup>();
-        Assert.Equal(cost.ToString(), offer.gemsText);
+        Assert.Equal(cost.ToString(), offer.GemsText);
 
         f.Do(offer.OnBuyButtonPressed);
-        f.RunUntil(() => button.purchasedAt is not null);
+        f.RunUntil(() => button.PurchasedAt is not null);
 
         Assert.False(scene.HasOpenPopup);
         Assert.Equal(0, f.Wallet.GetGem());
-        Assert.Equal(amount, scene.boosterCounts.Get(type));
-        Assert.Equal((true, amount.ToString(), false), (button.amountBadgeVisible, button.amountText, button.moreBadgeVisible));
+        Assert.Equal(amount, scene.BoosterCounts.Get(type));
+        Assert.Equal((true, amount.ToString(), false), (button.AmountBadgeVisible, button.AmountText, button.MoreBadgeVisible));
         Assert.Contains(SoundId.CoinsPopButton, f.Sink.Sounds);
 
         // Now owned, the button enters booster mode.
         f.Do(button.OnButtonPressed);
-        Assert.True(scene.boosterMode);
+        Assert.True(scene.BoosterMode);
     }
 
     [Fact]
@@ -56,10 +56,10 @@ public sealed class BuyBoostersTests
         Assert.Contains(SoundId.Button, f.Sink.Sounds);
         f.Do(store.OnCloseButtonPressed);
 
-        Assert.Same(button, f.Top<BuyBoostersPopup>().booster);
-        Assert.Single(scene.currentPopups);
+        Assert.Same(button, f.Top<BuyBoostersPopup>().Booster);
+        Assert.Single(scene.CurrentPopups);
         f.RunFor(1);
         Assert.Equal(cost - 1, f.Wallet.GetGem());
-        Assert.Equal(0, scene.boosterCounts.Get(BoosterType.Bomb));
+        Assert.Equal(0, scene.BoosterCounts.Get(BoosterType.Bomb));
     }
 }

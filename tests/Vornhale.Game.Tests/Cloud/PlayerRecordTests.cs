@@ -20,19 +20,19 @@ public class PlayerRecordTests
         var instant = new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Utc);
         var record = new UserDataPlayer
         {
-            userFireaseID = "acc", userTalvorID = "wax.acc", playerName = "Nell", playerEmail = "nell@example.org",
-            playerGems = 1, playerGold = 2, playerTokens = 3, gamePlus = 1, playerNextLevel = 5, boosterPlus5 = 6,
-            boosterPlus10 = 7, boosterDestroyAll = 8, boosterRevive = 9, actualDailyIndex = 4,
-            timeToNextToken = TickCount.ToLocalText(instant),
-            timeLastDailyBonus = TickCount.ToLocalValue(instant),
-            nextNFTREward = 1099511627776.0,
-            actualHeroDatas = [1, 2, 33],
+            UserFirebaseId = "acc", UserTalvorID = "wax.acc", PlayerName = "Nell", PlayerEmail = "nell@example.org",
+            PlayerGems = 1, PlayerGold = 2, PlayerLives = 3, GamePlus = 1, PlayerNextLevel = 5, BoosterPlus5 = 6,
+            BoosterPlus10 = 7, BoosterDestroyAll = 8, BoosterRevive = 9, ActualDailyIndex = 4,
+            TimeToNextToken = TickCount.ToLocalText(instant),
+            TimeLastDailyBonus = TickCount.ToLocalValue(instant),
+            NextNFTREward = 1099511627776.0,
+            ActualHeroDatas = [1, 2, 33],
         };
-        record.levelStars[240] = 3;
-        record.levelScore[1] = 12345;
-        record.nftsWon[20] = 2;
-        record.heroXp[41] = 99.9f;
-        record.spinWheel[7] = 4;
+        record.LevelStars[240] = 3;
+        record.LevelScore[1] = 12345;
+        record.NftsWon[20] = 2;
+        record.HeroXp[41] = 99.9f;
+        record.SpinWheel[7] = 4;
         return record;
     }
 
@@ -46,9 +46,9 @@ public class PlayerRecordTests
         var back = UserDataPlayer.From(new DocumentSnapshot(CloudNames.Users, "acc", fields).ConvertTo<UserFireStore>());
 
         Assert.Equal(DocumentSnapshot.FieldsOf(original.ToFireStore()).ToJsonString(), DocumentSnapshot.FieldsOf(back.ToFireStore()).ToJsonString());
-        Assert.True(back.timeLastDailyBonus < 0, "A device-local tick value has its top bit set and must stay a 64-bit number.");
-        Assert.Equal(99.9f, back.heroXp[41]);
-        Assert.Equal(new[] { 1, 2, 33 }, back.actualHeroDatas);
+        Assert.True(back.TimeLastDailyBonus < 0, "A device-local tick value has its top bit set and must stay a 64-bit number.");
+        Assert.Equal(99.9f, back.HeroXp[41]);
+        Assert.Equal(new[] { 1, 2, 33 }, back.ActualHeroDatas);
     }
 
     [Fact]
@@ -56,18 +56,18 @@ public class PlayerRecordTests
     {
         var record = EveryFieldSet();
         var stored = record.ToFireStore();
-        stored.levelStars[240] = 0;
-        stored.heroXp[41] = 0;
-        stored.actualHeroDatas[0] = 99;
-        Assert.Equal(3, record.levelStars[240]);
-        Assert.Equal(99.9f, record.heroXp[41]);
-        Assert.Equal(1, record.actualHeroDatas[0]);
+        stored.LevelStars[240] = 0;
+        stored.HeroXp[41] = 0;
+        stored.ActualHeroDatas[0] = 99;
+        Assert.Equal(3, record.LevelStars[240]);
+        Assert.Equal(99.9f, record.HeroXp[41]);
+        Assert.Equal(1, record.ActualHeroDatas[0]);
 
         var copy = UserDataPlayer.From(stored);
-        stored.spinWheel[7] = -1;
-        stored.levelScore[1] = 0;
-        Assert.Equal(4, copy.spinWheel[7]);
-        Assert.Equal(12345, copy.levelScore[1]);
+        stored.SpinWheel[7] = -1;
+        stored.LevelScore[1] = 0;
+        Assert.Equal(4, copy.SpinWheel[7]);
+        Assert.Equal(12345, copy.LevelScore[1]);
     }
 
     [Fact]
@@ -75,13 +75,13 @@ public class PlayerRecordTests
     {
         var blank = UserDataPlayer.Blank();
 
-        foreach (var array in new[] { blank.levelStars, blank.levelScore, blank.nftsWon, blank.spinWheel })
+        foreach (var array in new[] { blank.LevelStars, blank.LevelScore, blank.NftsWon, blank.SpinWheel })
             Assert.Equal(241, array.Length);
-        Assert.Equal(241, blank.heroXp.Length);
-        Assert.All(blank.spinWheel, v => Assert.Equal(-2, v));
-        Assert.All(blank.levelStars.Concat(blank.levelScore).Concat(blank.nftsWon), v => Assert.Equal(0, v));
-        Assert.Empty(blank.actualHeroDatas);
-        Assert.Equal("", blank.userFireaseID + blank.playerName + blank.playerEmail + blank.timeToNextToken);
+        Assert.Equal(241, blank.HeroXp.Length);
+        Assert.All(blank.SpinWheel, v => Assert.Equal(-2, v));
+        Assert.All(blank.LevelStars.Concat(blank.LevelScore).Concat(blank.NftsWon), v => Assert.Equal(0, v));
+        Assert.Empty(blank.ActualHeroDatas);
+        Assert.Equal("", blank.UserFirebaseId + blank.PlayerName + blank.PlayerEmail + blank.TimeToNextToken);
     }
 
     [Fact]
@@ -97,13 +97,13 @@ public class PlayerRecordTests
 
         var record = UserDataPlayer.From(new DocumentSnapshot(CloudNames.Users, "old", fields).ConvertTo<UserFireStore>());
 
-        Assert.Equal(7, record.playerGems);
-        Assert.Equal(241, record.levelScore.Length);
-        Assert.Equal(241, record.levelStars.Length);
-        Assert.All(record.spinWheel, v => Assert.Equal(-2, v));
-        Assert.Equal(241, record.heroXp.Length);
-        Assert.Equal("", record.playerName);
-        Assert.Empty(record.actualHeroDatas);
+        Assert.Equal(7, record.PlayerGems);
+        Assert.Equal(241, record.LevelScore.Length);
+        Assert.Equal(241, record.LevelStars.Length);
+        Assert.All(record.SpinWheel, v => Assert.Equal(-2, v));
+        Assert.Equal(241, record.HeroXp.Length);
+        Assert.Equal("", record.PlayerName);
+        Assert.Empty(record.ActualHeroDatas);
     }
 
     [Fact]
@@ -117,10 +117,10 @@ public class PlayerRecordTests
 
         var record = UserDataPlayer.From(new DocumentSnapshot(CloudNames.Users, "old", fields).ConvertTo<UserFireStore>());
 
-        Assert.Equal(241, record.levelStars.Length);
-        Assert.Equal(new[] { 0, 3, 1, 0 }, record.levelStars[..4]);
-        Assert.Equal(new[] { -2, 5, -2 }, record.spinWheel[..3]);
-        Assert.Equal(0, record.levelStars[240]);
+        Assert.Equal(241, record.LevelStars.Length);
+        Assert.Equal(new[] { 0, 3, 1, 0 }, record.LevelStars[..4]);
+        Assert.Equal(new[] { -2, 5, -2 }, record.SpinWheel[..3]);
+        Assert.Equal(0, record.LevelStars[240]);
     }
 
     [Theory]
@@ -131,7 +131,7 @@ public class PlayerRecordTests
     [InlineData("Nell", new[] { 2_000_000_000, 2_000_000_000 }, 4_000_000_000L)]
     public void StoredLeaderboardTotalIsTheRankedSumOfTheBestScores(string name, int[] scores, long total)
     {
-        var record = new UserFireStore { playerName = name, levelScore = scores };
+        var record = new UserFireStore { PlayerName = name, LevelScore = scores };
 
         var fields = DocumentSnapshot.FieldsOf(record);
 

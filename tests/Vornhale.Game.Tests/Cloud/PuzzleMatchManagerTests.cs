@@ -26,10 +26,10 @@ public class PuzzleMatchManagerTests
         var manager = Create();
 
         Assert.Equal("Starting Puzzle Object!", Assert.Single(log));
-        Assert.Equal(ContentLoader.Default.LoadConfiguration().maxLives, manager.gameConfig.maxLives);
+        Assert.Equal(ContentLoader.Default.LoadConfiguration().MaxLives, manager.GameConfig.MaxLives);
         Assert.Equal(1, settings.GetInt(PuzzleMatchManager.SoundKey));
         Assert.Equal(0, settings.GetInt(PuzzleMatchManager.MusicKey));
-        Assert.Null(manager.remoteDailySettings);
+        Assert.Null(manager.RemoteDailySettings);
     }
 
     [Fact]
@@ -41,10 +41,10 @@ public class PuzzleMatchManagerTests
         var manager = Create();
         int[]? seenAtCallback = null;
 
-        new HeadlessHost(scheduler).Await(() => manager.GetDailyRewardsFromServer(() => seenAtCallback = manager.remoteDailySettings?.amount));
+        new HeadlessHost(scheduler).Await(() => manager.GetDailyRewardsFromServer(() => seenAtCallback = manager.RemoteDailySettings?.Amount));
 
         Assert.Equal(new[] { 5, 100, 1, 1, 10, 200, 2 }, seenAtCallback);
-        Assert.Equal(DailyBonusType.Booster10, (DailyBonusType)manager.remoteDailySettings!.type[3]);
+        Assert.Equal(DailyBonusType.Booster10, (DailyBonusType)manager.RemoteDailySettings!.Type[3]);
     }
 
     [Theory]
@@ -59,7 +59,7 @@ public class PuzzleMatchManagerTests
         new HeadlessHost(scheduler).Await(() => manager.GetDailyRewardsFromServer(() => called = true));
 
         Assert.True(called);
-        Assert.Null(manager.remoteDailySettings);
+        Assert.Null(manager.RemoteDailySettings);
         Assert.Equal(readFails, log.Any(l => l.Contains("offline")));
     }
 }

@@ -32,10 +32,10 @@ public class ShippedSeedTests
     {
         var daily = Document("remote", "dailyRewards").ConvertTo<RemoteDailySettings>();
 
-        Assert.Equal(7, daily.type.Length);
-        Assert.Equal(7, daily.amount.Length);
-        Assert.All(daily.type, t => Assert.True(Enum.IsDefined((DailyBonusType)t)));
-        Assert.All(daily.amount, a => Assert.True(a > 0));
+        Assert.Equal(7, daily.Type.Length);
+        Assert.Equal(7, daily.Amount.Length);
+        Assert.All(daily.Type, t => Assert.True(Enum.IsDefined((DailyBonusType)t)));
+        Assert.All(daily.Amount, a => Assert.True(a > 0));
     }
 
     [Fact]
@@ -54,8 +54,8 @@ public class ShippedSeedTests
             Assert.NotEmpty(entry.Value);
             Assert.All(entry.Value, p => Assert.InRange(p, 0f, 1f));
         });
-        Assert.NotEmpty(rig.Wallet.NftCharacters.names);
-        Assert.Subset(PlayerWallet.nftDragon.Values.ToHashSet(), rig.Wallet.NftCharacters.names.ToHashSet());
+        Assert.NotEmpty(rig.Wallet.NftCharacters.Names);
+        Assert.Subset(PlayerWallet.NftDragon.Values.ToHashSet(), rig.Wallet.NftCharacters.Names.ToHashSet());
     }
 
     [Fact]
@@ -64,31 +64,31 @@ public class ShippedSeedTests
         var reward = Document("remote", "nftReward").ConvertTo<NFTRewards>();
         var level = Document("remote", "nftLevel").ConvertTo<NFTLevels>();
 
-        Assert.All(new[] { reward.schema, reward.owner, reward.collection }, v => Assert.False(string.IsNullOrWhiteSpace(v)));
-        Assert.True(level.nftLevel > 0);
+        Assert.All(new[] { reward.Schema, reward.Owner, reward.Collection }, v => Assert.False(string.IsNullOrWhiteSpace(v)));
+        Assert.True(level.NftLevel > 0);
     }
 
     [Fact]
     public void EveryHeroTableHasTwentyLevelsThatOnlyGetBetter()
     {
-        var heroes = HeroCatalog.Load(ContentLoader.Default).ToDictionary(h => h.heroId);
+        var heroes = HeroCatalog.Load(ContentLoader.Default).ToDictionary(h => h.HeroId);
         foreach (var id in Enumerable.Range(1, 41))
         {
             var stored = Document("heroes", id.ToString()).ConvertTo<LevelHeroCharData>();
             var table = HeroTableLoader.ToLevelCharData(stored);
 
-            Assert.Equal(id, table.id);
-            Assert.Equal(heroes[id].heroName, table.nameHero);
-            Assert.Equal(Enumerable.Range(1, 20), table.level);
-            Assert.Equal(20, table.levelTable.Length);
-            Assert.Equal(20, table.foilBonus.Length);
+            Assert.Equal(id, table.Id);
+            Assert.Equal(heroes[id].HeroName, table.NameHero);
+            Assert.Equal(Enumerable.Range(1, 20), table.Level);
+            Assert.Equal(20, table.LevelTable.Length);
+            Assert.Equal(20, table.FoilBonus.Length);
             for (var i = 1; i < 20; i++)
             {
-                Assert.True(table.xp[i] > table.xp[i - 1], $"hero {id}: threshold {i + 1} does not grow");
-                Assert.True(table.foilBonus[i] > table.foilBonus[i - 1], $"hero {id}: foil bonus {i + 1} does not grow");
-                var (before, after) = (table.levelTable[i - 1], table.levelTable[i]);
-                Assert.True(after.attack > before.attack && after.health > before.health, $"hero {id}: level {i + 1} is no stronger");
-                Assert.True(after.armor >= before.armor && after.speed >= before.speed && after.mana >= before.mana, $"hero {id}: level {i + 1} loses a value");
+                Assert.True(table.Xp[i] > table.Xp[i - 1], $"hero {id}: threshold {i + 1} does not grow");
+                Assert.True(table.FoilBonus[i] > table.FoilBonus[i - 1], $"hero {id}: foil bonus {i + 1} does not grow");
+                var (before, after) = (table.LevelTable[i - 1], table.LevelTable[i]);
+                Assert.True(after.Attack > before.Attack && after.Health > before.Health, $"hero {id}: level {i + 1} is no stronger");
+                Assert.True(after.Armor >= before.Armor && after.Speed >= before.Speed && after.Mana >= before.Mana, $"hero {id}: level {i + 1} loses a value");
             }
         }
     }

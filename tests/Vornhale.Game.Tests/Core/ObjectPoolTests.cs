@@ -6,12 +6,12 @@ public class ObjectPoolTests
 {
     private sealed class Piece : PooledObject
     {
-        public int shownCount;
-        public int hiddenCount;
+        public int ShownCount;
+        public int HiddenCount;
 
-        protected override void OnShown() => shownCount++;
+        protected override void OnShown() => ShownCount++;
 
-        protected override void OnHidden() => hiddenCount++;
+        protected override void OnHidden() => HiddenCount++;
     }
 
     private static ObjectPool<Piece> NewPool(string name = "Pieces", int initialSize = 0) => new(name, () => new Piece(), initialSize);
@@ -26,7 +26,7 @@ public class ObjectPoolTests
         Assert.Equal(3, pool.CreatedCount);
         var piece = pool.GetObject();
         Assert.True(piece.IsShown);
-        Assert.Same(pool, piece.pool);
+        Assert.Same(pool, piece.Pool);
         Assert.Equal(2, pool.IdleCount);
         Assert.Equal(3, pool.CreatedCount);
     }
@@ -62,9 +62,9 @@ public class ObjectPoolTests
         var again = pool.GetObject();
         Assert.Same(piece, again);
         Assert.True(again.IsShown);
-        Assert.Equal(2, again.generation);
+        Assert.Equal(2, again.Generation);
         Assert.Equal((1f, 1f, 0f), (again.Opacity, again.Scale, again.Rotation));
-        Assert.Equal((2, 1), (again.shownCount, again.hiddenCount));
+        Assert.Equal((2, 1), (again.ShownCount, again.HiddenCount));
         Assert.Equal(1, pool.CreatedCount);
     }
 
@@ -96,7 +96,7 @@ public class ObjectPoolTests
 
         Assert.All(pieces, p => Assert.False(p.IsShown));
         Assert.Equal(3, pool.IdleCount);
-        Assert.Equal(1, pieces[1].hiddenCount);
+        Assert.Equal(1, pieces[1].HiddenCount);
         var reused = Enumerable.Range(0, 3).Select(_ => pool.GetObject()).ToHashSet();
         Assert.Equal(pieces.ToHashSet(), reused);
         Assert.Equal(3, pool.CreatedCount);
@@ -115,7 +115,7 @@ public class ObjectPoolTests
         Assert.Contains("Blocks", error.Message);
         Assert.Equal(0, blocks.IdleCount);
         Assert.True(candy.IsShown);
-        Assert.Same(candies, candy.pool);
+        Assert.Same(candies, candy.Pool);
     }
 
     [Fact]

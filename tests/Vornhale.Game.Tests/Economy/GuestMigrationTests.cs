@@ -15,7 +15,7 @@ public class GuestMigrationTests
     public GuestMigrationTests()
     {
         var guest = WalletRig.ReturningPlayer();
-        guest.userFireaseID = Guest;
+        guest.UserFirebaseId = Guest;
         rig.Store.Put(CloudNames.Users, Guest, DocumentSnapshot.FieldsOf(guest.ToFireStore()));
     }
 
@@ -29,8 +29,8 @@ public class GuestMigrationTests
 
         Assert.Equal(new[] { "complete" }, calls);
         var moved = rig.Store.StoredAs<UserFireStore>(CloudNames.Users, Account);
-        Assert.Equal((Account, "guest.wam"), (moved.userFireaseID, moved.userTalvorID));
-        Assert.Equal((37, 1200, 9, 6100), (moved.playerGems, moved.playerGold, moved.playerNextLevel, moved.levelScore[3]));
+        Assert.Equal((Account, "guest.wam"), (moved.UserFirebaseId, moved.UserTalvorID));
+        Assert.Equal((37, 1200, 9, 6100), (moved.PlayerGems, moved.PlayerGold, moved.PlayerNextLevel, moved.LevelScore[3]));
         Assert.Null(rig.Store.Stored(CloudNames.Users, Guest));
         Assert.Contains("Got Userdata", rig.Log);
         Assert.Contains("Firebase guest data deleted successfully", rig.Log);
@@ -109,7 +109,7 @@ public class GuestMigrationTests
         rig.Await(() => rig.Wallet.CheckUser(r => handed = r));
         rig.Host.RunFor(0.1);
 
-        Assert.Equal(1200, handed?.playerGold);
+        Assert.Equal(1200, handed?.PlayerGold);
         Assert.Null(rig.Store.Stored(CloudNames.Users, rig.Device.UniqueIdentifier));
         Assert.Contains("Deleting Device Save", rig.Log);
     }

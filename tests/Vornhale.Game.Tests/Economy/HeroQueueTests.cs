@@ -16,7 +16,7 @@ public class HeroQueueTests
         for (var i = 0; i < ids.Length; i++) rig.Settings.SetInt(PlayerWallet.ReturnHeroKey(i), ids[i]);
     }
 
-    private int?[] Queue() => Wallet.HeroesSelected.Select(h => h?.heroId).ToArray();
+    private int?[] Queue() => Wallet.HeroesSelected.Select(h => h?.HeroId).ToArray();
 
     [Fact]
     public void SlotKeysAreTheFourHeroNames() =>
@@ -111,7 +111,7 @@ public class HeroQueueTests
 
         rig.Await(() => Wallet.AddXpToHeroes(200));
 
-        var xp = rig.StoredPlayer().heroXp;
+        var xp = rig.StoredPlayer().HeroXp;
         Assert.Equal(new[] { 400f, 540f, 400f, 400f, 0f }, new[] { xp[1], xp[2], xp[6], xp[7], xp[12] });
         Assert.Equal(540f, Wallet.GetHeroXp(2));
         Assert.False(rig.Overlay.IsShown);

@@ -236,7 +236,7 @@ public class LivesSystemTests
         rig.Host.RunFor(5);
         var completions = 0;
 
-        if (withMoney) rig.Host.Await(() => rig.Lives.RefilLivesWithMoney(() => completions++));
+        if (withMoney) rig.Host.Await(() => rig.Lives.RefillLivesWithMoney(() => completions++));
         else rig.Run(rig.Lives.RefillLives);
         rig.Host.RunFor(2);
 
@@ -312,7 +312,7 @@ public class LivesSystemTests
         var rig = new Rig(lives: 3);
         rig.Run(() => rig.Lives.StartCountdown(100));
         rig.Host.RunFor(20.2);
-        rig.Host.Await(() => rig.Lives.RefilLivesWithMoney(null));
+        rig.Host.Await(() => rig.Lives.RefillLivesWithMoney(null));
         var ticks = rig.Updates.Count;
 
         rig.Run(() => rig.Lives.OnApplicationPause(true));
@@ -335,7 +335,7 @@ public class LivesSystemTests
             Host = new HeadlessHost(Scheduler, frameTime);
             Wallet = new FakeWalletBalances(Scheduler, tokens: 5);
             Web = new WorldTimeService(Scheduler, worldLatency);
-            var config = new GameSettings(new GameConfiguration { maxLives = 5, timeToNextLife = 300, livesRefillCost = 30 });
+            var config = new GameSettings(new GameConfiguration { MaxLives = 5, TimeToNextLife = 300, LivesRefillCost = 30 });
             Lives = new LivesSystem(Wallet, new CoinsSystem(Wallet, new IgnoredAnalytics()), Settings, Web, new DeviceClock(Scheduler),
                 Scheduler, config, "https://worldtime.test/", Debug.Add);
             // Subscribed while lives are full, so subscribing starts nothing; then the lives of the case.

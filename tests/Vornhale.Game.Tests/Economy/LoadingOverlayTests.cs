@@ -37,11 +37,11 @@ public class LoadingOverlayTests
         rig.Host.RunFor(2.5);
         Assert.True(rig.Overlay.IsShown);
         Assert.False(completed);
-        Assert.Equal(1200, rig.StoredPlayer().playerGold);
+        Assert.Equal(1200, rig.StoredPlayer().PlayerGold);
 
         Assert.True(rig.Host.RunUntil(() => completed, 5), "the write never completed");
         Assert.False(rig.Overlay.IsShown);
         Assert.Equal(1, rig.Overlay.TimesCreated);
-        Assert.Equal(1500, rig.StoredPlayer().playerGold);
+        Assert.Equal(1500, rig.StoredPlayer().PlayerGold);
     }
 }

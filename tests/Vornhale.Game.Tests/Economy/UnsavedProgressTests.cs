@@ -52,17 +52,17 @@ public class UnsavedProgressTests
         Assert.True(rig.Wallet.Saving.Unsaved);
         Assert.Equal(failure, rig.Wallet.Saving.Problem);
         Assert.StartsWith(said, rig.Wallet.Saving.Message);
-        Assert.Equal(9, rig.StoredPlayer().playerNextLevel);
+        Assert.Equal(9, rig.StoredPlayer().PlayerNextLevel);
         Assert.False(rig.Overlay.IsShown);
 
         storeRefuses = false;
         rig.Host.RunFor(PlayerWallet.SaveRetrySeconds + 1);
 
         var stored = rig.StoredPlayer();
-        Assert.Equal(10, stored.playerNextLevel);
-        Assert.Equal(1500, stored.playerGold);
-        Assert.Equal(44, stored.playerGems);
-        Assert.Equal(5400, stored.levelScore[9]);
+        Assert.Equal(10, stored.PlayerNextLevel);
+        Assert.Equal(1500, stored.PlayerGold);
+        Assert.Equal(44, stored.PlayerGems);
+        Assert.Equal(5400, stored.LevelScore[9]);
         Assert.False(rig.Wallet.Saving.Unsaved);
         Assert.Equal("", rig.Wallet.Saving.Message);
         Assert.True(rig.Wallet.Saving.SavedAgainShown(rig.Scheduler.Now), "the player is told the progress is saved now");
@@ -81,7 +81,7 @@ public class UnsavedProgressTests
         rig.Change(done => rig.Wallet.SetGem(60, done));
 
         var stored = rig.StoredPlayer();
-        Assert.Equal((10, 1500, 3, 60), (stored.playerNextLevel, stored.playerGold, stored.boosterPlus5, stored.playerGems));
+        Assert.Equal((10, 1500, 3, 60), (stored.PlayerNextLevel, stored.PlayerGold, stored.BoosterPlus5, stored.PlayerGems));
         Assert.False(rig.Wallet.Saving.Unsaved);
         Assert.True(rig.Scheduler.Now < PlayerWallet.SaveRetrySeconds, "saved by the change, not by the timer");
     }
@@ -115,7 +115,7 @@ public class UnsavedProgressTests
         Assert.Null(fresh.StoredPlayerFields());
         refusing = false;
         fresh.Host.RunFor(PlayerWallet.SaveRetrySeconds + 1);
-        Assert.Equal(WalletRig.Configuration.initialGemCoins, fresh.StoredPlayer().playerGems);
+        Assert.Equal(WalletRig.Configuration.InitialGemCoins, fresh.StoredPlayer().PlayerGems);
         Assert.False(fresh.Wallet.Saving.Unsaved);
     }
 
@@ -128,6 +128,6 @@ public class UnsavedProgressTests
         Assert.False(rig.Await(rig.Wallet.SaveNow));
         storeRefuses = false;
         Assert.True(rig.Await(rig.Wallet.SaveNow));
-        Assert.Equal(10, rig.StoredPlayer().playerNextLevel);
+        Assert.Equal(10, rig.StoredPlayer().PlayerNextLevel);
     }
 }

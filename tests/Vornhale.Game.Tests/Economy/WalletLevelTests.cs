@@ -23,8 +23,8 @@ public class WalletLevelTests
 
         var level = Get(4);
 
-        Assert.Equal((4, 20, 4500, 12000, 14000), (level.id, level.limit, level.score1, level.score2, level.score3));
-        Assert.Equal((80, 3, 0.5, 40), (level.goldAmount, level.gemAmount, level.gemMultiplicator, level.xpAmount));
+        Assert.Equal((4, 20, 4500, 12000, 14000), (level.Id, level.Limit, level.Score1, level.Score2, level.Score3));
+        Assert.Equal((80, 3, 0.5, 40), (level.GoldAmount, level.GemAmount, level.GemMultiplicator, level.XpAmount));
         Assert.True(overlayDuringRead);
         Assert.False(rig.Overlay.IsShown);
         Assert.Equal(new[] { "Getting Level Data", "Updated data" }, rig.Log);
@@ -35,7 +35,7 @@ public class WalletLevelTests
     {
         var level = Get(77);
 
-        Assert.Equal((0, 0, 0, 0, 0), (level.id, level.limit, level.score1, level.goldAmount, level.xpAmount));
+        Assert.Equal((0, 0, 0, 0, 0), (level.Id, level.Limit, level.Score1, level.GoldAmount, level.XpAmount));
         Assert.False(rig.Overlay.IsShown);
     }
 
@@ -48,7 +48,7 @@ public class WalletLevelTests
 
         var level = Get(4);
 
-        Assert.Equal(limit, level.limit);
+        Assert.Equal(limit, level.Limit);
         Assert.False(rig.Overlay.IsShown);
         Assert.Equal(limit == 0, rig.Log.Any(l => l.StartsWith("Failed to get level data - ")));
     }
@@ -65,7 +65,7 @@ public class WalletLevelTests
 
         var record = rig.Await(() => ((IRemoteLevelSource)rig.Wallet).FindLevel(level));
 
-        Assert.Equal(limit, record?.limit);
+        Assert.Equal(limit, record?.Limit);
         Assert.False(rig.Overlay.IsShown);
     }
 }

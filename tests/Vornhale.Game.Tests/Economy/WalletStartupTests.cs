@@ -23,16 +23,16 @@ public class WalletStartupTests
         var fields = rig.StoredPlayerFields()!;
         Assert.Equal(24, fields.Count); // the 23 record fields and the leaderboard total
         var stored = rig.StoredPlayer();
-        Assert.Equal((WalletRig.AccountId, "nell.wam", "Nell", ""), (stored.userFireaseID, stored.userTalvorID, stored.playerName, stored.playerEmail));
-        Assert.Equal((100, 250, 5, 1, 0), (stored.playerGems, stored.playerGold, stored.playerTokens, stored.playerNextLevel, stored.gamePlus));
-        Assert.Equal(new[] { 1, 2, 6, 7, 12, 19, 20, 21 }, stored.actualHeroDatas);
+        Assert.Equal((WalletRig.AccountId, "nell.wam", "Nell", ""), (stored.UserFirebaseId, stored.UserTalvorID, stored.PlayerName, stored.PlayerEmail));
+        Assert.Equal((100, 250, 5, 1, 0), (stored.PlayerGems, stored.PlayerGold, stored.PlayerLives, stored.PlayerNextLevel, stored.GamePlus));
+        Assert.Equal(new[] { 1, 2, 6, 7, 12, 19, 20, 21 }, stored.ActualHeroDatas);
         foreach (var name in new[] { "levelStars", "levelScore", "nftsWon", "heroXp", "spinWheel" })
             Assert.Equal(241, fields[name]!.AsArray().Count);
-        Assert.All(stored.spinWheel, v => Assert.Equal(-2, v));
-        Assert.Equal(TickCount.ToLocalText(rig.Device.UtcNow.AddSeconds(900)), stored.timeToNextToken);
-        Assert.Equal(stored.timeToNextToken, rig.Wallet.GetNextTimeToGetToken());
+        Assert.All(stored.SpinWheel, v => Assert.Equal(-2, v));
+        Assert.Equal(TickCount.ToLocalText(rig.Device.UtcNow.AddSeconds(900)), stored.TimeToNextToken);
+        Assert.Equal(stored.TimeToNextToken, rig.Wallet.GetNextTimeToGetToken());
         Assert.Contains("new User", rig.Log);
-        Assert.Equal(new[] { 1, 2, 6, 7, 12, 19, 20, 21 }, rig.Heroes.playerHeroDatas.Select(h => h.heroId));
+        Assert.Equal(new[] { 1, 2, 6, 7, 12, 19, 20, 21 }, rig.Heroes.PlayerHeroDatas.Select(h => h.HeroId));
         Assert.Equal(WalletState.Ready, rig.Wallet.State);
         Assert.Equal(1, rig.Store.Count("set users/" + WalletRig.AccountId));
     }
@@ -51,9 +51,9 @@ public class WalletStartupTests
         Assert.Equal((37, 1200, 3, 9), (wallet.GetGem(), wallet.GetGold(), wallet.GetPlayerTokens(), wallet.GetNextlevel()));
         Assert.Equal((2, 6100), (wallet.GetLevelStar(3), wallet.GetLevelScore(3)));
         var record = wallet.GetData();
-        Assert.Equal(("New Name", "new@example.org", "new.wam"), (record.playerName, record.playerEmail, wallet.GetTalvorID()));
-        Assert.Contains(rig.Heroes.playerHeroDatas, h => h.heroId == 30);
-        Assert.Equal(140f, rig.Heroes.GetHeroeByIndex(2)!.actualXP);
+        Assert.Equal(("New Name", "new@example.org", "new.wam"), (record.PlayerName, record.PlayerEmail, wallet.GetTalvorID()));
+        Assert.Contains(rig.Heroes.PlayerHeroDatas, h => h.HeroId == 30);
+        Assert.Equal(140f, rig.Heroes.GetHeroeByIndex(2)!.ActualXP);
         Assert.False(wallet.IsTimeToTokenSet());
         Assert.DoesNotContain(rig.Store.Operations, o => o.StartsWith("set"));
         Assert.DoesNotContain("new User", rig.Log);
@@ -63,13 +63,13 @@ public class WalletStartupTests
     public void ReturningPlayerWithoutHeroesGetsTheStartingOnes()
     {
         var record = WalletRig.ReturningPlayer();
-        record.actualHeroDatas = [];
+        record.ActualHeroDatas = [];
         rig.StorePlayer(record);
 
         rig.Start();
 
-        Assert.Equal(new[] { 1, 2, 6, 7, 12, 19, 20, 21 }, rig.Wallet.GetData().actualHeroDatas);
-        Assert.Equal(8, rig.Heroes.playerHeroDatas.Count);
+        Assert.Equal(new[] { 1, 2, 6, 7, 12, 19, 20, 21 }, rig.Wallet.GetData().ActualHeroDatas);
+        Assert.Equal(8, rig.Heroes.PlayerHeroDatas.Count);
     }
 
     [Theory]
@@ -109,7 +109,7 @@ public class WalletStartupTests
         // A change made on the blank record must not reach the player's document.
         rig.Change(done => rig.Wallet.SetGold(1, done));
         Assert.DoesNotContain(rig.Store.Operations, o => o.StartsWith("set"));
-        Assert.Equal(1200, rig.StoredPlayer().playerGold);
+        Assert.Equal(1200, rig.StoredPlayer().PlayerGold);
 
         // Trying again once the connection is back loads the real progress.
         rig.Start();
@@ -141,12 +141,12 @@ public class WalletStartupTests
         rig.Scheduler.RunOnMainThread(() => rig.Scheduler.Start(() => rig.Wallet.StartWallet(() => ready = true)));
 
         rig.Host.RunFor(5);
-        Assert.Equal(37, handed?.playerGems);
+        Assert.Equal(37, handed?.PlayerGems);
         Assert.False(ready);
 
         rig.Scheduler.RunOnMainThread(resume!);
         Assert.True(rig.Host.RunUntil(() => ready, 1));
-        handed!.playerGems = 0;
+        handed!.PlayerGems = 0;
         Assert.Equal(37, rig.Wallet.GetGem());
     }
 
@@ -177,7 +177,7 @@ public class WalletStartupTests
         rig.Start();
 
         Assert.Empty(rig.Wallet.NftOdds);
-        Assert.Empty(rig.Wallet.NftCharacters.names);
+        Assert.Empty(rig.Wallet.NftCharacters.Names);
         Assert.Contains("Failed to get NFT Odds - remote is down", rig.Log);
         Assert.Contains("Failed to get NFT Characters - remote is down", rig.Log);
     }
@@ -189,6 +189,6 @@ public class WalletStartupTests
 
         rig.Start();
 
-        Assert.Equal(new[] { "Quorra", "Gaskor" }, rig.Wallet.NftCharacters.names);
+        Assert.Equal(new[] { "Quorra", "Gaskor" }, rig.Wallet.NftCharacters.Names);
     }
 }

@@ -41,8 +41,8 @@ public class WalletWriteProtocolTests
         Assert.True(setterDoneAtCallback, "The setter's task completes once the write is done, before the read-back's callback.");
         Assert.False(rig.Overlay.IsShown);
         var stored = rig.StoredPlayer();
-        Assert.Equal(1500, stored.playerGold);
-        Assert.Equal(37, stored.playerGems);
+        Assert.Equal(1500, stored.PlayerGold);
+        Assert.Equal(37, stored.PlayerGems);
         Assert.Equal(24, rig.StoredPlayerFields()!.Count);
     }
 
@@ -51,7 +51,7 @@ public class WalletWriteProtocolTests
     {
         rig.Store.Applying = op =>
         {
-            if (op.StartsWith("set")) rig.Wallet.userFire.boosterPlus10 = 99;
+            if (op.StartsWith("set")) rig.Wallet.UserFire.BoosterPlus10 = 99;
         };
 
         rig.Change(done => rig.Wallet.SetGem(40, done));
@@ -68,7 +68,7 @@ public class WalletWriteProtocolTests
         rig.Change(done => rig.Wallet.SetGold(5000, done));
 
         Assert.Equal(5000, rig.Wallet.GetGold());
-        Assert.Equal(1200, rig.StoredPlayer().playerGold);
+        Assert.Equal(1200, rig.StoredPlayer().PlayerGold);
         Assert.False(rig.Overlay.IsShown);
         Assert.DoesNotContain($"get {PlayerDocument}", rig.Store.Operations);
         Assert.Contains(rig.Log, l => l.Contains("quota exceeded"));
@@ -82,7 +82,7 @@ public class WalletWriteProtocolTests
         rig.Change(done => rig.Wallet.SetGem(41, done));
 
         Assert.Equal(41, rig.Wallet.GetGem());
-        Assert.Equal(41, rig.StoredPlayer().playerGems);
+        Assert.Equal(41, rig.StoredPlayer().PlayerGems);
         Assert.False(rig.Overlay.IsShown);
         Assert.Contains($"Faulty Update Task - users/{WalletRig.AccountId} could not be reached.", rig.Log);
     }
@@ -100,20 +100,20 @@ public class WalletWriteProtocolTests
 
     public static TheoryData<string, Func<PlayerWallet, Action, Task>, Func<UserFireStore, object>, object> Changes => new()
     {
-        { "lives", (w, d) => w.SetPlayerTokens(1, d), s => s.playerTokens, 1 },
-        { "booster 5", (w, d) => w.SetBooster5(4, d), s => s.boosterPlus5, 4 },
-        { "booster 10", (w, d) => w.SetBooster10(5, d), s => s.boosterPlus10, 5 },
-        { "destroy all", (w, d) => w.SetBoosterDA(6, d), s => s.boosterDestroyAll, 6 },
-        { "next level", (w, d) => w.SetNextLevel(12, d), s => s.playerNextLevel, 12 },
-        { "game plus", (w, d) => w.UpdateGamePlus(1, d), s => s.gamePlus, 1 },
-        { "more stars", (w, d) => w.SetLevelStar(3, 3, d), s => s.levelStars[3], 3 },
-        { "fewer stars", (w, d) => w.SetLevelStar(3, 1, d), s => s.levelStars[3], 2 },
-        { "lower score", (w, d) => w.SetLevelSCore(3, 10, d), s => s.levelScore[3], 10 },
-        { "prize won", (w, d) => w.SetNFTsWon(20, d), s => s.nftsWon[20], 1 },
-        { "wheel", (w, d) => w.UpdateSpinWheel(240, 4, d), s => s.spinWheel[240], 4 },
-        { "hero xp", (w, d) => w.SaveHeroXP(41, 12.5f, d), s => s.heroXp[41], 12.5f },
-        { "next reward", (w, d) => w.SetNextNFT("1099511628211", d), s => s.nextNFTREward, 1099511628211.0 },
-        { "hero unlocked twice", (w, d) => w.AddHeroToDatas(21, d), s => s.actualHeroDatas.Count(id => id == 21), 2 },
+        { "lives", (w, d) => w.SetPlayerTokens(1, d), s => s.PlayerLives, 1 },
+        { "booster 5", (w, d) => w.SetBooster5(4, d), s => s.BoosterPlus5, 4 },
+        { "booster 10", (w, d) => w.SetBooster10(5, d), s => s.BoosterPlus10, 5 },
+        { "destroy all", (w, d) => w.SetBoosterDA(6, d), s => s.BoosterDestroyAll, 6 },
+        { "next level", (w, d) => w.SetNextLevel(12, d), s => s.PlayerNextLevel, 12 },
+        { "game plus", (w, d) => w.UpdateGamePlus(1, d), s => s.GamePlus, 1 },
+        { "more stars", (w, d) => w.SetLevelStar(3, 3, d), s => s.LevelStars[3], 3 },
+        { "fewer stars", (w, d) => w.SetLevelStar(3, 1, d), s => s.LevelStars[3], 2 },
+        { "lower score", (w, d) => w.SetLevelScore(3, 10, d), s => s.LevelScore[3], 10 },
+        { "prize won", (w, d) => w.SetNFTsWon(20, d), s => s.NftsWon[20], 1 },
+        { "wheel", (w, d) => w.UpdateSpinWheel(240, 4, d), s => s.SpinWheel[240], 4 },
+        { "hero xp", (w, d) => w.SaveHeroXP(41, 12.5f, d), s => s.HeroXp[41], 12.5f },
+        { "next reward", (w, d) => w.SetNextNFT("1099511628211", d), s => s.NextNFTREward, 1099511628211.0 },
+        { "hero unlocked twice", (w, d) => w.AddHeroToDatas(21, d), s => s.ActualHeroDatas.Count(id => id == 21), 2 },
     };
 
     [Theory]
@@ -132,7 +132,7 @@ public class WalletWriteProtocolTests
     [InlineData(6, 0)]
     public void DailyBonusMovesToTheNextDayAndWrapsAfterTheSeventh(int index, int next)
     {
-        rig.Wallet.userFire.actualDailyIndex = index;
+        rig.Wallet.UserFire.ActualDailyIndex = index;
 
         rig.Change(done => rig.Wallet.UpdateDailyBonus(638_000_000_000_000_000, done));
 
@@ -145,7 +145,7 @@ public class WalletWriteProtocolTests
     {
         rig.Change(done => rig.Wallet.SetNextTimeToGetToken(600, done));
 
-        var text = rig.StoredPlayer().timeToNextToken;
+        var text = rig.StoredPlayer().TimeToNextToken;
         Assert.Equal(text, rig.Wallet.GetNextTimeToGetToken());
         Assert.True(Vornhale.Game.Core.TickCount.TryParse(text, out var instant));
         Assert.Equal(rig.Device.UtcNow.AddSeconds(600), instant);

@@ -13,20 +13,20 @@ public class HeroScreenTests
     {
         var rig = new MapRig();
         var hero = rig.Hero(2);
-        var table = hero.levelCharData;
-        rig.Game.Change(done => rig.Wallet.SaveHeroXP(2, (float)table.xp[0] + 10, done));
+        var table = hero.LevelCharData;
+        rig.Game.Change(done => rig.Wallet.SaveHeroXP(2, (float)table.Xp[0] + 10, done));
 
         var screen = rig.OpenHeroScreen(2);
 
-        Assert.Equal("Lv - 2", screen.levelText);
-        Assert.Equal("10/" + (table.xp[1] - table.xp[0]), screen.xpText);
-        Assert.Equal(table.levelTable[1].health.ToString(), screen.healthText);
-        Assert.Equal(table.levelTable[1].attack.ToString(), screen.damageText);
-        Assert.Equal(table.levelTable[1].mana.ToString(), screen.energyText);
-        Assert.Equal(hero.specialAttackDescription, screen.specialText);
-        Assert.True(screen.selected);
-        Assert.False(screen.assignPressable);
-        Assert.Equal("Normal: 0% Count: 0", screen.normalBonusText);
+        Assert.Equal("Lv - 2", screen.LevelText);
+        Assert.Equal("10/" + (table.Xp[1] - table.Xp[0]), screen.XpText);
+        Assert.Equal(table.LevelTable[1].Health.ToString(), screen.HealthText);
+        Assert.Equal(table.LevelTable[1].Attack.ToString(), screen.DamageText);
+        Assert.Equal(table.LevelTable[1].Mana.ToString(), screen.EnergyText);
+        Assert.Equal(hero.SpecialAttackDescription, screen.SpecialText);
+        Assert.True(screen.Selected);
+        Assert.False(screen.AssignPressable);
+        Assert.Equal("Normal: 0% Count: 0", screen.NormalBonusText);
     }
 
     [Fact]
@@ -34,18 +34,18 @@ public class HeroScreenTests
     {
         var rig = new MapRig();
         var screen = rig.OpenHeroScreen(20);
-        Assert.False(screen.foilActive);
+        Assert.False(screen.FoilActive);
 
         rig.Game.Do(screen.ActivateFoil);
         Assert.Equal(1, rig.Settings.GetInt(HeroScreenPopup.BonusKey(20), 0));
-        Assert.True(rig.Hero(20).isUsingFoil);
+        Assert.True(rig.Hero(20).IsUsingFoil);
 
         rig.Game.Do(screen.OnCloseButtonPressed);
         var again = rig.OpenHeroScreen(20);
-        Assert.True(again.foilActive);
+        Assert.True(again.FoilActive);
         rig.Game.Do(again.ActivateNormal);
         Assert.Equal(0, rig.Settings.GetInt(HeroScreenPopup.BonusKey(20), 1));
-        Assert.False(rig.Hero(1).isUsingFoil);
+        Assert.False(rig.Hero(1).IsUsingFoil);
     }
 
     [Fact]
@@ -53,21 +53,21 @@ public class HeroScreenTests
     {
         var rig = new MapRig();
         var screen = rig.OpenHeroScreen(20);
-        Assert.False(screen.selected);
-        Assert.Equal(rig.Hero(1).heroName + " leaves the team", screen.leavingText);
+        Assert.False(screen.Selected);
+        Assert.Equal(rig.Hero(1).HeroName + " leaves the team", screen.LeavingText);
 
         rig.Game.Do(screen.AssignButton);
         Assert.Equal([2, 6, 7, 20], rig.DeckIds);
-        Assert.True(screen.selected);
-        Assert.Equal("", screen.leavingText);
+        Assert.True(screen.Selected);
+        Assert.Equal("", screen.LeavingText);
 
         rig.Game.Do(screen.OnCloseButtonPressed);
         rig.Game.RunFor(1);
         var next = rig.OpenHeroScreen(21);
-        Assert.Equal(rig.Hero(2).heroName + " leaves the team", next.leavingText);
+        Assert.Equal(rig.Hero(2).HeroName + " leaves the team", next.LeavingText);
         rig.Game.Do(next.OnCloseButtonPressed);
         rig.Game.RunFor(1);
-        Assert.Equal("", rig.OpenHeroScreen(2).leavingText);
+        Assert.Equal("", rig.OpenHeroScreen(2).LeavingText);
     }
 
     [Fact]
@@ -79,13 +79,13 @@ public class HeroScreenTests
         var screen = rig.OpenHeroScreen(1);
 
         rig.Game.Do(screen.BuyXP);
-        rig.Game.RunUntil(() => !screen.buying);
+        rig.Game.RunUntil(() => !screen.Buying);
 
         Assert.Equal(0, rig.Wallet.GetGold());
         Assert.Equal(xp + 300, rig.Wallet.GetHeroXp(1));
-        Assert.Equal("0", screen.goldText);
-        Assert.Equal(rig.Hero(1).XpInfo(), screen.xpText);
-        Assert.Null(screen.failure);
+        Assert.Equal("0", screen.GoldText);
+        Assert.Equal(rig.Hero(1).XpInfo(), screen.XpText);
+        Assert.Null(screen.Failure);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class HeroScreenTests
         rig.Game.Do(screen.BuyXP);
 
         var alert = Assert.IsType<AlertPopup>(rig.Map.TopPopup);
-        Assert.Equal(("Not enough gold", "Experience costs 500 gold; you have 499."), (alert.titleText, alert.bodyText));
+        Assert.Equal(("Not enough gold", "Experience costs 500 gold; you have 499."), (alert.TitleText, alert.BodyText));
         Assert.False(screen.IsClosing);
         rig.Game.Do(screen.BuyXP);
         Assert.Same(alert, rig.Map.TopPopup);
@@ -121,7 +121,7 @@ public class HeroScreenTests
 
         rig.Game.Do(screen.BuyXP);
         var alert = Assert.IsType<AlertPopup>(rig.Map.TopPopup);
-        Assert.Equal("Experience costs 500 gold; you have 120.", alert.bodyText);
+        Assert.Equal("Experience costs 500 gold; you have 120.", alert.BodyText);
         rig.Game.Do(alert.OnCloseButtonPressed);
         rig.Game.RunFor(1);
 
@@ -139,12 +139,12 @@ public class HeroScreenTests
         rig.Game.Store.Fault = (kind, _, _) => kind == "set" ? new DocumentDatabaseException("the store is read-only", null, StoreFailure.ReadOnly) : null;
 
         rig.Game.Do(screen.BuyXP);
-        rig.Game.RunUntil(() => !screen.buying);
+        rig.Game.RunUntil(() => !screen.Buying);
 
         // Gold paid and experience given stay together in memory, to be saved when the store takes them.
         Assert.Equal(800 - HeroScreenPopup.XpPrice, rig.Wallet.GetGold());
         Assert.Equal(HeroScreenPopup.XpGain, rig.Wallet.GetHeroXp(1));
-        Assert.Null(screen.failure);
+        Assert.Null(screen.Failure);
         Assert.Equal(StoreFailure.ReadOnly, rig.Wallet.Saving.Problem);
     }
 
@@ -154,14 +154,14 @@ public class HeroScreenTests
         var rig = new MapRig();
         rig.Roster.SetNFTs([new NFT(900, "Prism", "vornhale.items", "UltraRare", "Rainbow", false)]);
         var screen = rig.OpenHeroScreen(1);
-        Assert.Equal(["0%", "0%", "0%", "0%"], screen.itemTexts);
+        Assert.Equal(["0%", "0%", "0%", "0%"], screen.ItemTexts);
 
         rig.Game.Do(() => screen.SetVorbScreen(1));
         var list = Assert.IsType<VorbsPopup>(rig.Map.TopPopup);
         rig.Game.Do(() => list.Press((int)VorbsType.ultraRareRainbow));
 
         // Ultra rare rainbow: defense 15 in the defense slot (index 1); the others stay empty.
-        Assert.Equal(["0%", "15%", "0%", "0%"], screen.itemTexts);
-        Assert.Equal([VorbsType.normal, VorbsType.ultraRareRainbow, VorbsType.normal, VorbsType.normal], screen.itemKinds);
+        Assert.Equal(["0%", "15%", "0%", "0%"], screen.ItemTexts);
+        Assert.Equal([VorbsType.normal, VorbsType.ultraRareRainbow, VorbsType.normal, VorbsType.normal], screen.ItemKinds);
     }
 }

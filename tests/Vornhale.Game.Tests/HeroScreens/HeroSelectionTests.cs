@@ -20,12 +20,12 @@ public class HeroSelectionTests
 
         var selection = rig.OpenSelection();
 
-        Assert.Equal(rig.Roster.playerHeroDatas.Where(h => h.heroId != Collectible).Select(h => h.heroId), selection.cards.Select(c => c.hero.heroId));
-        Assert.Equal([1, 2, 6, 7], selection.deckSlots.Select(c => c!.hero.heroId));
-        Assert.DoesNotContain(selection.listCards, c => c.selected);
-        Assert.All(selection.deckSlots, c => Assert.True(c!.selected));
-        Assert.Equal("Lv - 1", rig.Card(selection, 1).levelText);
-        Assert.Equal((selection.cards.Count + 3) / 4 * 500 + 50, selection.listHeight);
+        Assert.Equal(rig.Roster.PlayerHeroDatas.Where(h => h.HeroId != Collectible).Select(h => h.HeroId), selection.Cards.Select(c => c.Hero.HeroId));
+        Assert.Equal([1, 2, 6, 7], selection.DeckSlots.Select(c => c!.Hero.HeroId));
+        Assert.DoesNotContain(selection.ListCards, c => c.Selected);
+        Assert.All(selection.DeckSlots, c => Assert.True(c!.Selected));
+        Assert.Equal("Lv - 1", rig.Card(selection, 1).LevelText);
+        Assert.Equal((selection.Cards.Count + 3) / 4 * 500 + 50, selection.ListHeight);
     }
 
     [Fact]
@@ -34,12 +34,12 @@ public class HeroSelectionTests
         var rig = new MapRig();
         rig.Roster.SetActualHeroesData([Collectible]);
         rig.Roster.SetNFTs([TokenNamed("belgrath")]);
-        Assert.DoesNotContain(rig.OpenSelection().cards, c => c.hero.heroId == Collectible);
+        Assert.DoesNotContain(rig.OpenSelection().Cards, c => c.Hero.HeroId == Collectible);
 
         var holder = new MapRig();
         holder.Roster.SetActualHeroesData([Collectible]);
         holder.Roster.SetNFTs([TokenNamed("Belgrath")]);
-        Assert.Contains(holder.OpenSelection().cards, c => c.hero.heroId == Collectible);
+        Assert.Contains(holder.OpenSelection().Cards, c => c.Hero.HeroId == Collectible);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public class HeroSelectionTests
         var selection = rig.OpenSelection();
 
         Assert.Equal([1, null, 6, 7], rig.DeckIds);
-        Assert.Null(selection.deckSlots[1]);
+        Assert.Null(selection.DeckSlots[1]);
         Assert.Equal(-1, rig.Settings.GetInt(PlayerWallet.ReturnHeroKey(1), 0));
     }
 
@@ -77,15 +77,15 @@ public class HeroSelectionTests
         {
             selection.PickUp(dragged, new Vector2(100, 500));
             selection.MoveDrag(new Vector2(300, 200));
-            var slot = Array.FindIndex(selection.deckSlots, c => c?.hero.heroId == targetId);
+            var slot = Array.FindIndex(selection.DeckSlots, c => c?.Hero.HeroId == targetId);
             if (slot >= 0) selection.DropOnDeckSlot(slot);
             else selection.DropOnCard(rig.Card(selection, targetId));
         });
 
         Assert.Equal(deck, rig.DeckIds);
-        Assert.Equal(deck, selection.deckSlots.Select(c => c?.hero.heroId));
-        Assert.Null(selection.dragged);
-        Assert.Equal(dragged, selection.released!.Value.card);
+        Assert.Equal(deck, selection.DeckSlots.Select(c => c?.Hero.HeroId));
+        Assert.Null(selection.Dragged);
+        Assert.Equal(dragged, selection.Released!.Value.card);
         Assert.Equal(deck.Select(id => id!.Value), Enumerable.Range(0, 4).Select(i => rig.Settings.GetInt(PlayerWallet.ReturnHeroKey(i), 0)));
     }
 
@@ -121,8 +121,8 @@ public class HeroSelectionTests
         rig.Game.Do(() => selection.AssignHero(rig.Card(selection, 6)));
 
         Assert.Equal([2, 6, 7, 20], rig.DeckIds);
-        Assert.DoesNotContain(selection.listCards, c => c.hero.heroId == 20);
-        Assert.Contains(selection.listCards, c => c.hero.heroId == 1);
+        Assert.DoesNotContain(selection.ListCards, c => c.Hero.HeroId == 20);
+        Assert.Contains(selection.ListCards, c => c.Hero.HeroId == 1);
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public class HeroSelectionTests
 
         var level = rig.Game.Open(1);
 
-        Assert.Equal([12, 2, 6, 7], level.battle.heroViews.Select(h => h.data.heroId));
+        Assert.Equal([12, 2, 6, 7], level.Battle.HeroViews.Select(h => h.Data.HeroId));
     }
 
     public static TheoryData<int, HeroColor[]> Filters => new()
@@ -161,12 +161,12 @@ public class HeroSelectionTests
 
         rig.Game.Do(() => selection.SpawnSelectedHero(filter));
 
-        var expected = selection.cards.Where(c => !c.selected && shown.Contains(c.hero.color)).ToList();
+        var expected = selection.Cards.Where(c => !c.Selected && shown.Contains(c.Hero.Color)).ToList();
         Assert.NotEmpty(expected);
-        Assert.Equal(expected, selection.listCards);
-        Assert.Equal(filter, selection.activeFilter);
+        Assert.Equal(expected, selection.ListCards);
+        Assert.Equal(filter, selection.ActiveFilter);
         Assert.Equal(Enumerable.Range(0, 6).Select(i => i != filter), Enumerable.Range(0, 6).Select(selection.FilterPressable));
-        Assert.Equal(4, selection.deckSlots.Count(c => c is not null));
+        Assert.Equal(4, selection.DeckSlots.Count(c => c is not null));
     }
 
     [Fact]
@@ -195,7 +195,7 @@ public class HeroSelectionTests
         rig.Game.Do(screen.AssignButton);
         rig.Game.Do(screen.OnCloseButtonPressed);
 
-        Assert.Contains(selection.deckSlots, c => c?.hero.heroId == 20);
-        Assert.DoesNotContain(selection.listCards, c => c.hero.heroId == 20);
+        Assert.Contains(selection.DeckSlots, c => c?.Hero.HeroId == 20);
+        Assert.DoesNotContain(selection.ListCards, c => c.Hero.HeroId == 20);
     }
 }

@@ -10,10 +10,10 @@ public class LeaderboardTests
     private static JsonObject Player(string? name, int[] scores, int nextLevel = 5, Dictionary<int, float>? heroXp = null)
     {
         var record = UserDataPlayer.Blank();
-        if (name is not null) record.playerName = name;
-        record.playerNextLevel = nextLevel;
-        for (var i = 0; i < scores.Length; i++) record.levelScore[i + 1] = scores[i];
-        foreach (var (id, xp) in heroXp ?? new()) record.heroXp[id] = xp;
+        if (name is not null) record.PlayerName = name;
+        record.PlayerNextLevel = nextLevel;
+        for (var i = 0; i < scores.Length; i++) record.LevelScore[i + 1] = scores[i];
+        foreach (var (id, xp) in heroXp ?? new()) record.HeroXp[id] = xp;
         var fields = DocumentSnapshot.FieldsOf(record.ToFireStore());
         if (name is null) fields.Remove("playerName");
         return fields;
@@ -23,7 +23,7 @@ public class LeaderboardTests
     {
         rig.Game.Do(rig.Map.OnLeaderboardButtonPressed);
         var board = Assert.IsType<LeaderboardPopup>(rig.Map.TopPopup);
-        rig.Game.RunUntil(() => !board.loading, because: "the leaderboard never loaded");
+        rig.Game.RunUntil(() => !board.Loading, because: "the leaderboard never loaded");
         return board;
     }
 
@@ -42,11 +42,11 @@ public class LeaderboardTests
 
         var board = Open(rig);
 
-        Assert.Equal(["Cy", "Ada", "Bo"], board.rows.Select(r => r.nameText));
-        Assert.Equal(["1", "2", "3"], board.rows.Select(r => r.rankText));
-        Assert.Equal(["400", "150", "150"], board.rows.Select(r => r.scoreText));
-        Assert.Equal(["9", "3", "2"], board.rows.Select(r => r.levelText));
-        Assert.Equal(3 * LeaderboardPopup.RowHeight, board.contentHeight);
+        Assert.Equal(["Cy", "Ada", "Bo"], board.Rows.Select(r => r.NameText));
+        Assert.Equal(["1", "2", "3"], board.Rows.Select(r => r.RankText));
+        Assert.Equal(["400", "150", "150"], board.Rows.Select(r => r.ScoreText));
+        Assert.Equal(["9", "3", "2"], board.Rows.Select(r => r.LevelText));
+        Assert.Equal(3 * LeaderboardPopup.RowHeight, board.ContentHeight);
     }
 
     [Fact]
@@ -57,10 +57,10 @@ public class LeaderboardTests
 
         var board = Open(rig);
 
-        Assert.Equal(100, board.rows.Count);
-        Assert.Equal(15000, board.contentHeight);
-        Assert.Equal("P250", board.rows[0].nameText);
-        Assert.Equal("P151", board.rows[^1].nameText);
+        Assert.Equal(100, board.Rows.Count);
+        Assert.Equal(15000, board.ContentHeight);
+        Assert.Equal("P250", board.Rows[0].NameText);
+        Assert.Equal("P151", board.Rows[^1].NameText);
     }
 
     [Fact]
@@ -68,20 +68,20 @@ public class LeaderboardTests
     {
         var rig = new MapRig();
         var hero = rig.Hero(2);
-        var top = (float)hero.levelCharData.xp[^1];
-        var attributesBefore = rig.Hero(2).attributes;
+        var top = (float)hero.LevelCharData.Xp[^1];
+        var attributesBefore = rig.Hero(2).Attributes;
         rig.Game.Store.Put(CloudNames.Users, "strong", Player("Strong", [10], heroXp: new() { [2] = top, [30] = top * 2 }));
         rig.Game.Store.Put(CloudNames.Users, "even", Player("Even", [5]));
 
         var board = Open(rig);
 
         // Hero 30 is not the viewer's, so it counts as level 0; hero 2 reaches the top level.
-        Assert.Equal(("20", 2), (board.rows[0].heroLevelText, board.rows[0].heroId));
-        Assert.Same(hero, board.rows[0].portrait);
+        Assert.Equal(("20", 2), (board.Rows[0].HeroLevelText, board.Rows[0].HeroId));
+        Assert.Same(hero, board.Rows[0].Portrait);
         // Every hero the viewer owns is level 1 for a player with no experience: the first of them names it.
-        Assert.Equal(("1", 1), (board.rows[1].heroLevelText, board.rows[1].heroId));
-        Assert.Equal(attributesBefore, hero.attributes);
-        Assert.Equal(0, hero.actualXP);
+        Assert.Equal(("1", 1), (board.Rows[1].HeroLevelText, board.Rows[1].HeroId));
+        Assert.Equal(attributesBefore, hero.Attributes);
+        Assert.Equal(0, hero.ActualXP);
     }
 
     [Fact]
@@ -92,8 +92,8 @@ public class LeaderboardTests
 
         var board = Open(rig);
 
-        Assert.Empty(board.rows);
-        Assert.Equal(LeaderboardPopup.LoadFailedText, board.failure);
+        Assert.Empty(board.Rows);
+        Assert.Equal(LeaderboardPopup.LoadFailedText, board.Failure);
     }
 
     [Fact]

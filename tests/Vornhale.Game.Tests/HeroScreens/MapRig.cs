@@ -22,24 +22,24 @@ public sealed class MapRig
     public GameSceneFixture Game { get; }
     public LevelScene Map { get; }
     public PlayerWallet Wallet => Game.Wallet;
-    public HeroSystem Roster => Game.Runtime.heroSystem;
+    public HeroSystem Roster => Game.Runtime.HeroSystem;
     public InMemorySettingsStore Settings => Game.Settings;
 
     public HeroData Hero(int id) => Roster.GetHeroeByIndex(id)!;
 
-    public IEnumerable<int?> DeckIds => Wallet.HeroesSelected.Select(h => h?.heroId);
+    public IEnumerable<int?> DeckIds => Wallet.HeroesSelected.Select(h => h?.HeroId);
 
     /// <summary>Opens the hero selection from the map and runs until its cards are made.</summary>
     public CharacterSelectionPopup OpenSelection(bool tutorialSeen = true)
     {
         if (tutorialSeen) Settings.SetInt(CharacterSelectionPopup.DeckTutorialKey, 1);
         Game.Do(Map.OnCharacterSelectionButtonPressed);
-        var selection = Assert.IsType<CharacterSelectionPopup>(Map.currentPopups[0]);
-        Game.RunUntil(() => selection.ready, because: "the hero cards were never made");
+        var selection = Assert.IsType<CharacterSelectionPopup>(Map.CurrentPopups[0]);
+        Game.RunUntil(() => selection.Ready, because: "the hero cards were never made");
         return selection;
     }
 
-    public HeroCard Card(CharacterSelectionPopup selection, int heroId) => selection.cards.Single(c => c.hero.heroId == heroId);
+    public HeroCard Card(CharacterSelectionPopup selection, int heroId) => selection.Cards.Single(c => c.Hero.HeroId == heroId);
 
     public HeroScreenPopup OpenHeroScreen(int heroId)
     {

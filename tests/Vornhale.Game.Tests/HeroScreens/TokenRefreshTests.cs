@@ -41,10 +41,10 @@ public class TokenRefreshTests
         var selection = rig.OpenSelection();
 
         Assert.Equal(["player.wam"], assets.Asked);
-        Assert.Contains(selection.cards, c => c.hero.heroId == 27);
-        Assert.Equal([Belgrath, Rainbow], rig.Game.Runtime.authManager.nftsOnAccount);
+        Assert.Contains(selection.Cards, c => c.Hero.HeroId == 27);
+        Assert.Equal([Belgrath, Rainbow], rig.Game.Runtime.AuthManager.NftsOnAccount);
         Assert.Equal(0, rig.Roster.AmountVorbsType(VorbsType.commonRainbow));
-        Assert.Single(rig.Hero(27).normal);
+        Assert.Single(rig.Hero(27).Normal);
     }
 
     [Theory]
@@ -59,8 +59,8 @@ public class TokenRefreshTests
 
         var selection = rig.OpenSelection();
 
-        Assert.Contains(selection.cards, c => c.hero.heroId == 27);
-        Assert.Equal([Belgrath], rig.Roster.nftsOnAccount);
-        Assert.Equal(unreadable ? CharacterSelectionPopup.RefreshFailedText : null, selection.notice);
+        Assert.Contains(selection.Cards, c => c.Hero.HeroId == 27);
+        Assert.Equal([Belgrath], rig.Roster.NftsOnAccount);
+        Assert.Equal(unreadable ? CharacterSelectionPopup.RefreshFailedText : null, selection.Notice);
     }
 }

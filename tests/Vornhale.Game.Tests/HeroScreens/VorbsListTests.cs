@@ -21,11 +21,11 @@ public class VorbsListTests
     {
         var (_, list) = OpenList(2, Item("Superset", "common"), Item("Superset", "Common"), Item("Rainbow", "rare"));
 
-        Assert.Equal("Vorbs Equip Attack", list.titleText);
-        Assert.Equal(VorbsPopup.KindNames, list.rows.Select(r => r.name));
-        Assert.Equal(["0", "0", "1", "0", "2", "0", "0", "0"], list.rows.Select(r => r.countText));
-        Assert.Equal(["5%", "7%", "10%", "12%", "7%", "10%", "12%", "15%"], list.rows.Select(r => r.bonusText));
-        Assert.DoesNotContain(list.rows, r => r.equipped);
+        Assert.Equal("Vorbs Equip Attack", list.TitleText);
+        Assert.Equal(VorbsPopup.KindNames, list.Rows.Select(r => r.Name));
+        Assert.Equal(["0", "0", "1", "0", "2", "0", "0", "0"], list.Rows.Select(r => r.CountText));
+        Assert.Equal(["5%", "7%", "10%", "12%", "7%", "10%", "12%", "15%"], list.Rows.Select(r => r.BonusText));
+        Assert.DoesNotContain(list.Rows, r => r.Equipped);
     }
 
     [Fact]
@@ -34,13 +34,13 @@ public class VorbsListTests
         var (rig, list) = OpenList(0, Item("Superset", "common"), Item("Superset", "common"));
 
         rig.Game.Do(() => list.Press((int)VorbsType.commonSuperset));
-        var row = list.rows[(int)VorbsType.commonSuperset - 1];
-        Assert.True(row.equipped);
-        Assert.Equal(1, row.count);
+        var row = list.Rows[(int)VorbsType.commonSuperset - 1];
+        Assert.True(row.Equipped);
+        Assert.Equal(1, row.Count);
         Assert.Equal(VorbsType.commonSuperset, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.health));
 
         rig.Game.Do(() => list.Press(row));
-        Assert.False(list.rows[(int)VorbsType.commonSuperset - 1].equipped);
+        Assert.False(list.Rows[(int)VorbsType.commonSuperset - 1].Equipped);
         Assert.Equal(2, rig.Roster.AmountVorbsType(VorbsType.commonSuperset));
         Assert.Equal(VorbsType.normal, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.health));
     }
@@ -55,7 +55,7 @@ public class VorbsListTests
 
         Assert.Equal(VorbsType.rareSuperset, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.energy));
         Assert.Equal(1, rig.Roster.AmountVorbsType(VorbsType.commonRainbow));
-        Assert.Single(rig.Roster.equipedVorbs);
+        Assert.Single(rig.Roster.EquipedVorbs);
 
         rig.Game.Do(() => list.Press((int)VorbsType.ultraRareSuperset));
         Assert.Equal(VorbsType.rareSuperset, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.energy));

@@ -17,7 +17,7 @@ public class HeroBonusTests
     [InlineData(0f)]
     public void NormalBonusAddsThePointsOfEachKnownRarity(float bonus, params string[] rarities)
     {
-        hero.normal.AddRange(rarities.Select(r => HeroFixtures.Token(hero.infMargin, r)));
+        hero.Normal.AddRange(rarities.Select(r => HeroFixtures.Token(hero.InfMargin, r)));
 
         Assert.Equal(bonus, hero.GetNormalBonus());
     }
@@ -25,17 +25,17 @@ public class HeroBonusTests
     [Fact]
     public void FoilBonusIsTheLevelsBonusForEachFoilToken()
     {
-        hero.levelCharData.foilBonus[2] = 2.5f;
-        hero.foil.AddRange(Enumerable.Range(0, 4).Select(_ => HeroFixtures.Token(hero.infMargin, foil: true)));
-        hero.normal.Add(HeroFixtures.Token(hero.infMargin, "rare"));
+        hero.LevelCharData.FoilBonus[2] = 2.5f;
+        hero.Foil.AddRange(Enumerable.Range(0, 4).Select(_ => HeroFixtures.Token(hero.InfMargin, foil: true)));
+        hero.Normal.Add(HeroFixtures.Token(hero.InfMargin, "rare"));
         book.Xp[3] = 300;
 
         Assert.Equal(10f, hero.GetFoilBonus());
         Assert.Equal(3, hero.GetActualLevel());
 
-        hero.isUsingFoil = true;
+        hero.IsUsingFoil = true;
         Assert.Equal(55f, hero.GetActualBonus(50));
-        hero.isUsingFoil = false;
+        hero.IsUsingFoil = false;
         Assert.Equal(53.5f, hero.GetActualBonus(50));
     }
 
@@ -46,16 +46,16 @@ public class HeroBonusTests
     [InlineData(50, 4, 28)]
     public void ExperienceGainIsTheAwardSquaredOverAHundredRaisedByTheBonusAndRoundedUp(int amount, int foilTokens, int gain)
     {
-        hero.isUsingFoil = true;
-        hero.levelCharData.foilBonus[0] = 2.5f;
-        hero.foil.AddRange(Enumerable.Range(0, foilTokens).Select(_ => HeroFixtures.Token(hero.infMargin, foil: true)));
+        hero.IsUsingFoil = true;
+        hero.LevelCharData.FoilBonus[0] = 2.5f;
+        hero.Foil.AddRange(Enumerable.Range(0, foilTokens).Select(_ => HeroFixtures.Token(hero.InfMargin, foil: true)));
         book.Xp[3] = 10;
 
         Task adding = null!;
         scheduler.RunOnMainThread(() => adding = hero.AddXp(amount));
 
         Assert.Equal((3, 10f + gain), Assert.Single(book.Saves));
-        Assert.Equal(10f + gain, hero.actualXP);
+        Assert.Equal(10f + gain, hero.ActualXP);
         scheduler.RunOnMainThread(book.ReleaseSaves);
         Assert.True(adding.IsCompletedSuccessfully);
     }
@@ -66,12 +66,12 @@ public class HeroBonusTests
         Task adding = null!;
         scheduler.RunOnMainThread(() => adding = hero.AddXp(200));
 
-        Assert.Equal(default, hero.attributes);
+        Assert.Equal(default, hero.Attributes);
         Assert.False(adding.IsCompleted);
 
         scheduler.RunOnMainThread(book.ReleaseSaves);
 
-        Assert.Equal(12, hero.attributes.attack);
+        Assert.Equal(12, hero.Attributes.Attack);
         Assert.True(adding.IsCompletedSuccessfully);
     }
 }

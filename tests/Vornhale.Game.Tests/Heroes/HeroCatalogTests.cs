@@ -11,37 +11,37 @@ public class HeroCatalogTests
     [Fact]
     public void ShippedCatalogHasFortyOneDistinctHeroesWithTheDragonsNamed()
     {
-        Assert.Equal(Enumerable.Range(1, 41), Shipped.Select(h => h.heroId));
-        Assert.Equal(41, Shipped.Select(h => h.heroName).Distinct().Count());
-        foreach (var (id, name) in PlayerWallet.nftDragon)
-            Assert.Equal(name, Shipped[id - 1].heroName);
+        Assert.Equal(Enumerable.Range(1, 41), Shipped.Select(h => h.HeroId));
+        Assert.Equal(41, Shipped.Select(h => h.HeroName).Distinct().Count());
+        foreach (var (id, name) in PlayerWallet.NftDragon)
+            Assert.Equal(name, Shipped[id - 1].HeroName);
         Assert.All(Shipped, h =>
         {
-            Assert.NotEqual(HeroData.DefaultDescription, h.specialAttackDescription);
-            Assert.True(h.specialPower > 0);
+            Assert.NotEqual(HeroData.DefaultDescription, h.SpecialAttackDescription);
+            Assert.True(h.SpecialPower > 0);
         });
-        Assert.Equal(Enum.GetValues<SpecialAttackType>(), Shipped.Select(h => h.specialType).Distinct().Order());
-        Assert.Equal(41, Shipped.Select(h => h.appearanceSeed).Distinct().Count());
+        Assert.Equal(Enum.GetValues<SpecialAttackType>(), Shipped.Select(h => h.SpecialType).Distinct().Order());
+        Assert.Equal(41, Shipped.Select(h => h.AppearanceSeed).Distinct().Count());
     }
 
     [Fact]
     public void StartingHeroesMakeAMixedTeamWithAHealer()
     {
-        var starters = PlayerWallet.heroesOnStart.Select(id => Shipped.Single(h => h.heroId == id)).ToList();
+        var starters = PlayerWallet.HeroesOnStart.Select(id => Shipped.Single(h => h.HeroId == id)).ToList();
 
-        Assert.True(starters.Select(h => h.color).Distinct().Count() >= 5);
-        Assert.True(starters.Take(4).Select(h => h.color).Distinct().Count() == 4, "The default battle team has four elements.");
-        Assert.Contains(starters.Take(4), h => h.specialType is SpecialAttackType.HealOnePartner or SpecialAttackType.HealAllPartners);
+        Assert.True(starters.Select(h => h.Color).Distinct().Count() >= 5);
+        Assert.True(starters.Take(4).Select(h => h.Color).Distinct().Count() == 4, "The default battle team has four elements.");
+        Assert.Contains(starters.Take(4), h => h.SpecialType is SpecialAttackType.HealOnePartner or SpecialAttackType.HealAllPartners);
     }
 
     [Fact]
     public void EveryTokenIdBelongsToAtMostOneHero()
     {
-        var ordered = Shipped.OrderBy(h => h.infMargin).ToList();
+        var ordered = Shipped.OrderBy(h => h.InfMargin).ToList();
         for (var i = 0; i < ordered.Count; i++)
         {
-            Assert.True(ordered[i].infMargin <= ordered[i].supMargin);
-            if (i > 0) Assert.True(ordered[i].infMargin > ordered[i - 1].supMargin);
+            Assert.True(ordered[i].InfMargin <= ordered[i].SupMargin);
+            if (i > 0) Assert.True(ordered[i].InfMargin > ordered[i - 1].SupMargin);
         }
     }
 

@@ -12,22 +12,22 @@ internal static class HeroFixtures
     /// <summary>Row i: attack 10 + i, health 100 + i, armor 20 + i, speed 30 + i, mana 40 + i.</summary>
     public static LevelCharData Table(int id, float foilStep = 0.5f) => new()
     {
-        id = id,
-        nameHero = "hero " + id,
-        level = Enumerable.Range(1, 20).ToArray(),
-        xp = (double[])Thresholds.Clone(),
-        normalBonus = new float[20],
-        foilBonus = Enumerable.Range(0, 20).Select(i => 1.5f + foilStep * i).ToArray(),
-        levelTable = Enumerable.Range(0, 20).Select(i => new CharAttributes(10 + i, 100 + i, 20 + i, 30 + i, 40 + i)).ToArray(),
+        Id = id,
+        NameHero = "hero " + id,
+        Level = Enumerable.Range(1, 20).ToArray(),
+        Xp = (double[])Thresholds.Clone(),
+        NormalBonus = new float[20],
+        FoilBonus = Enumerable.Range(0, 20).Select(i => 1.5f + foilStep * i).ToArray(),
+        LevelTable = Enumerable.Range(0, 20).Select(i => new CharAttributes(10 + i, 100 + i, 20 + i, 30 + i, 40 + i)).ToArray(),
     };
 
     public static HeroData Hero(int id, long rangeStart = 0) => new()
     {
-        heroId = id,
-        heroName = "hero " + id,
-        levelCharData = Table(id),
-        infMargin = rangeStart == 0 ? 100000 + id * 1000 : rangeStart,
-        supMargin = (rangeStart == 0 ? 100000 + id * 1000 : rangeStart) + 999,
+        HeroId = id,
+        HeroName = "hero " + id,
+        LevelCharData = Table(id),
+        InfMargin = rangeStart == 0 ? 100000 + id * 1000 : rangeStart,
+        SupMargin = (rangeStart == 0 ? 100000 + id * 1000 : rangeStart) + 999,
     };
 
     public static NFT Token(long id, string rarity = "common", bool foil = false, string type = "Hero", string name = "token") =>

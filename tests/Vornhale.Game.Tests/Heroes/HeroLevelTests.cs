@@ -22,10 +22,10 @@ public class HeroLevelTests
     {
         Assert.Equal(level, hero.GetLevelWithXP(xp));
 
-        Assert.Equal(xp, hero.actualXP);
+        Assert.Equal(xp, hero.ActualXP);
         Assert.Equal(info, hero.XpInfo());
         Assert.Equal(bar, hero.XpBarAmount(), 0.0005f);
-        Assert.Equal(new CharAttributes(9 + level, 99 + level, 19 + level, 29 + level, 39 + level), hero.attributes);
+        Assert.Equal(new CharAttributes(9 + level, 99 + level, 19 + level, 29 + level, 39 + level), hero.Attributes);
     }
 
     [Fact]
@@ -34,8 +34,8 @@ public class HeroLevelTests
         book.Xp[3] = 600;
 
         Assert.Equal(4, hero.GetActualLevel());
-        Assert.Equal(600f, hero.actualXP);
-        Assert.Equal(13, hero.attributes.attack);
+        Assert.Equal(600f, hero.ActualXP);
+        Assert.Equal(13, hero.Attributes.Attack);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class HeroRosterTests
         roster.SetActualHeroesData([2, 999, 1, 2]);
         roster.SetActualHeroesData([3]);
 
-        Assert.Equal(new[] { 2, 1, 3 }, roster.playerHeroDatas.Select(h => h.heroId));
+        Assert.Equal(new[] { 2, 1, 3 }, roster.PlayerHeroDatas.Select(h => h.HeroId));
         Assert.Null(roster.GetHeroeByIndexOnPlayer(999));
     }
 
@@ -26,23 +26,23 @@ public class HeroRosterTests
     public void TokensCountForTheOwnedHeroWhoseRangeHoldsThemBothEndsIncluded()
     {
         roster.SetActualHeroesData([1, 2]);
-        H(1).normal.Add(HeroFixtures.Token(1));
+        H(1).Normal.Add(HeroFixtures.Token(1));
         roster.SetNFTs(
         [
-            HeroFixtures.Token(H(1).supMargin, foil: true),
-            HeroFixtures.Token(H(1).infMargin),
-            HeroFixtures.Token(H(2).infMargin + 500),
-            HeroFixtures.Token(H(3).infMargin, foil: true),
-            HeroFixtures.Token(H(1).infMargin - 1),
+            HeroFixtures.Token(H(1).SupMargin, foil: true),
+            HeroFixtures.Token(H(1).InfMargin),
+            HeroFixtures.Token(H(2).InfMargin + 500),
+            HeroFixtures.Token(H(3).InfMargin, foil: true),
+            HeroFixtures.Token(H(1).InfMargin - 1),
         ]);
 
         roster.SetOddEven();
 
-        Assert.Equal(new[] { H(1).supMargin }, H(1).foil.Select(t => t.nftID));
-        Assert.Equal(new[] { H(1).infMargin }, H(1).normal.Select(t => t.nftID));
-        Assert.Single(H(2).normal);
-        Assert.Empty(H(2).foil);
-        Assert.Empty(H(3).foil);
+        Assert.Equal(new[] { H(1).SupMargin }, H(1).Foil.Select(t => t.NftID));
+        Assert.Equal(new[] { H(1).InfMargin }, H(1).Normal.Select(t => t.NftID));
+        Assert.Single(H(2).Normal);
+        Assert.Empty(H(2).Foil);
+        Assert.Empty(H(3).Foil);
     }
 
     [Fact]
@@ -50,17 +50,17 @@ public class HeroRosterTests
     {
         roster.SetActualHeroesData([1, 2]);
         book.Xp[1] = 300;
-        H(1).heroVorbsSlots.attack = new Vorb { vorbsType = VorbsType.rareRainbow };
+        H(1).HeroVorbsSlots.Attack = new Vorb { VorbsType = VorbsType.rareRainbow };
         var tables = new[] { HeroFixtures.Table(1), HeroFixtures.Table(3) };
-        tables[0].levelTable[2] = new CharAttributes(77, 1, 1, 1, 1);
+        tables[0].LevelTable[2] = new CharAttributes(77, 1, 1, 1, 1);
         roster.levelCharData = tables.ToList();
 
         roster.SetHeroesTable();
 
-        Assert.Same(tables[0], H(1).levelCharData);
-        Assert.Equal(77, H(1).attributes.attack);
-        Assert.Null(H(1).heroVorbsSlots.attack);
-        Assert.NotSame(tables[1], H(3).levelCharData);
+        Assert.Same(tables[0], H(1).LevelCharData);
+        Assert.Equal(77, H(1).Attributes.Attack);
+        Assert.Null(H(1).HeroVorbsSlots.Attack);
+        Assert.NotSame(tables[1], H(3).LevelCharData);
     }
 
     [Fact]
@@ -81,14 +81,14 @@ public class HeroRosterTests
         roster.SetActualHeroesData([1]);
         roster.SetNFTs(
         [
-            HeroFixtures.Token(H(3).infMargin),
-            HeroFixtures.Token(H(1).infMargin),
-            HeroFixtures.Token(H(2).supMargin),
-            HeroFixtures.Token(H(3).supMargin),
+            HeroFixtures.Token(H(3).InfMargin),
+            HeroFixtures.Token(H(1).InfMargin),
+            HeroFixtures.Token(H(2).SupMargin),
+            HeroFixtures.Token(H(3).SupMargin),
             HeroFixtures.Token(5),
         ]);
 
-        Assert.Equal(new[] { 3, 2 }, roster.HeroesUnlockedByTokens().Select(h => h.heroId));
+        Assert.Equal(new[] { 3, 2 }, roster.HeroesUnlockedByTokens().Select(h => h.HeroId));
     }
 
     [Fact]
@@ -99,9 +99,9 @@ public class HeroRosterTests
         var unlocking = roster.UnlockHero(H(3), () => joined = true);
 
         Assert.Equal(new[] { 3 }, book.Added);
-        Assert.DoesNotContain(H(3), roster.playerHeroDatas);
+        Assert.DoesNotContain(H(3), roster.PlayerHeroDatas);
         book.ReleaseSaves();
         Assert.True(joined && unlocking.IsCompleted);
-        Assert.Contains(H(3), roster.playerHeroDatas);
+        Assert.Contains(H(3), roster.PlayerHeroDatas);
     }
 }

@@ -22,7 +22,7 @@ public class HeroTableLoaderTests
     {
         host = new HeadlessHost(scheduler);
         store = new InMemoryDocumentDatabase(scheduler);
-        loader = new HeroTableLoader(store, settings, scheduler, roster, log.Add) { numberOfHeroesOnTable = 3 };
+        loader = new HeroTableLoader(store, settings, scheduler, roster, log.Add) { NumberOfHeroesOnTable = 3 };
         for (var id = 1; id <= 3; id++) store.Put(CloudNames.Heroes, id.ToString(), Table(id));
     }
 
@@ -43,12 +43,12 @@ public class HeroTableLoaderTests
 
         Assert.True(completed);
         Assert.Equal(new[] { "get heroes/1", "get heroes/2", "get heroes/3" }, store.Operations);
-        Assert.Equal(new[] { 1, 2, 3 }, loader.levelHeroDatas.Select(t => t.id));
-        var table = roster.GetHeroeByIndex(2)!.levelCharData;
-        Assert.Equal(new[] { new CharAttributes(11, 21, 41, 31, 51), new CharAttributes(12, 22, 42, 32, 52) }, table.levelTable);
-        Assert.Equal(new[] { 100.0, 250.0 }, table.xp);
-        Assert.Equal(new[] { 1f, 2f }, table.foilBonus);
-        Assert.NotSame(loader.levelHeroDatas[1], table);
+        Assert.Equal(new[] { 1, 2, 3 }, loader.LevelHeroDatas.Select(t => t.Id));
+        var table = roster.GetHeroeByIndex(2)!.LevelCharData;
+        Assert.Equal(new[] { new CharAttributes(11, 21, 41, 31, 51), new CharAttributes(12, 22, 42, 32, 52) }, table.LevelTable);
+        Assert.Equal(new[] { 100.0, 250.0 }, table.Xp);
+        Assert.Equal(new[] { 1f, 2f }, table.FoilBonus);
+        Assert.NotSame(loader.LevelHeroDatas[1], table);
     }
 
     [Fact]
@@ -69,12 +69,12 @@ public class HeroTableLoaderTests
     {
         store.FailReads(CloudNames.Heroes, "3", 2);
         host.Await(() => Load());
-        Assert.Equal(3, loader.levelHeroDatas.Count);
+        Assert.Equal(3, loader.LevelHeroDatas.Count);
 
         store.FailReads(CloudNames.Heroes, "1", 6);
         var error = Assert.Throws<HeroTableException>(() => host.Await(() => Load()));
         Assert.Contains("heroes/1 could not be read", error.Message);
-        Assert.Equal(3, loader.levelHeroDatas.Count);
+        Assert.Equal(3, loader.LevelHeroDatas.Count);
     }
 
     [Theory]
@@ -102,8 +102,8 @@ public class HeroTableLoaderTests
         host.Await(() => loader.GetSchemaFromServer(null));
         host.Await(() => loader.GetNFTLevelFromServer(null));
 
-        Assert.Equal(("s.one", "pool.one", "col.one"), (loader.schema, loader.owner, loader.collection));
-        Assert.Equal(4, loader.nftLevel);
+        Assert.Equal(("s.one", "pool.one", "col.one"), (loader.Schema, loader.Owner, loader.Collection));
+        Assert.Equal(4, loader.NftLevel);
         Assert.Equal(4, settings.GetInt(HeroTableLoader.NftLevelKey));
     }
 
@@ -119,7 +119,7 @@ public class HeroTableLoaderTests
         host.Await(() => loader.GetNFTLevelFromServer(() => calls++));
 
         Assert.Equal(2, calls);
-        Assert.Equal("pool.one", loader.owner);
+        Assert.Equal("pool.one", loader.Owner);
         Assert.False(settings.HasKey(HeroTableLoader.NftLevelKey));
         Assert.Equal(2, log.Count(l => l.Contains("offline")));
     }
@@ -134,10 +134,10 @@ public class HeroTableLoaderTests
 
         host.Await(() => fullLoader.GetHeroes(null));
 
-        Assert.Equal(41, fullLoader.levelHeroDatas.Count);
-        Assert.All(heroes.allHeroDatas, h =>
+        Assert.Equal(41, fullLoader.LevelHeroDatas.Count);
+        Assert.All(heroes.AllHeroDatas, h =>
         {
-            Assert.Equal(20, h.levelCharData.levelTable.Length);
+            Assert.Equal(20, h.LevelCharData.LevelTable.Length);
             Assert.Equal(20, h.GetLevelWithXP(1_000_000));
             Assert.Equal(1, h.GetLevelWithXP(0));
         });

@@ -28,8 +28,8 @@ public class VorbTests
     {
         roster.SetNFTs([Item(type, rarity)]);
 
-        if (kind == VorbsType.normal) Assert.Empty(roster.playerVorbs);
-        else Assert.Equal(kind, Assert.Single(roster.playerVorbs).vorbsType);
+        if (kind == VorbsType.normal) Assert.Empty(roster.PlayerVorbs);
+        else Assert.Equal(kind, Assert.Single(roster.PlayerVorbs).VorbsType);
     }
 
     [Theory]
@@ -40,11 +40,11 @@ public class VorbTests
     {
         roster.CheckIfIsVorb(Item(type, rarity, "Glimmer"));
 
-        var item = Assert.Single(roster.playerVorbs);
+        var item = Assert.Single(roster.PlayerVorbs);
         Assert.Equal(("Glimmer", attack, defense, health, energy),
-            (item.vorbName, item.vorbAttatckBonus, item.vorbArmorBonus, item.vorbHPBonus, item.vorbEnergyBonus));
-        Assert.Equal(defense, roster.VorbBonus(VorbsAtributes.defense, item.vorbsType));
-        Assert.Equal(energy, roster.VorbBonus(VorbsAtributes.energy, item.vorbsType));
+            (item.VorbName, item.VorbAttatckBonus, item.VorbArmorBonus, item.VorbHPBonus, item.VorbEnergyBonus));
+        Assert.Equal(defense, roster.VorbBonus(VorbsAtributes.defense, item.VorbsType));
+        Assert.Equal(energy, roster.VorbBonus(VorbsAtributes.energy, item.VorbsType));
     }
 
     [Theory]
@@ -62,15 +62,15 @@ public class VorbTests
         roster.EquiVorbOnHero(1, VorbsType.commonSuperset, VorbsSlotType.attack);
 
         Assert.Equal(1, roster.AmountVorbsType(VorbsType.commonSuperset));
-        Assert.Single(roster.equipedVorbs);
+        Assert.Single(roster.EquipedVorbs);
         Assert.Equal(VorbsType.commonSuperset, roster.WhatVorbIsEquiped(1, VorbsSlotType.attack));
-        Assert.Same(roster.equipedVorbs[0], roster.GetHeroeByIndex(1)!.heroVorbsSlots.attack);
+        Assert.Same(roster.EquipedVorbs[0], roster.GetHeroeByIndex(1)!.HeroVorbsSlots.Attack);
         Assert.Equal(VorbsType.normal, roster.WhatVorbIsEquiped(1, VorbsSlotType.defense));
 
         roster.UnEquipVorbHero(1, VorbsType.commonSuperset, VorbsSlotType.attack);
 
         Assert.Equal(2, roster.AmountVorbsType(VorbsType.commonSuperset));
-        Assert.Empty(roster.equipedVorbs);
+        Assert.Empty(roster.EquipedVorbs);
         Assert.Equal(VorbsType.normal, roster.WhatVorbIsEquiped(1, VorbsSlotType.attack));
     }
 
@@ -83,8 +83,8 @@ public class VorbTests
         roster.EquiVorbOnHero(1, VorbsType.rareRainbow, VorbsSlotType.health);
 
         Assert.Equal(VorbsType.rareRainbow, roster.WhatVorbIsEquiped(1, VorbsSlotType.health));
-        Assert.Equal(2, roster.equipedVorbs.Count);
-        Assert.Empty(roster.playerVorbs);
+        Assert.Equal(2, roster.EquipedVorbs.Count);
+        Assert.Empty(roster.PlayerVorbs);
     }
 
     [Fact]
@@ -97,8 +97,8 @@ public class VorbTests
         roster.EquiVorbOnHero(2, VorbsType.rareRainbow, VorbsSlotType.energy);
         roster.UnEquipVorbHero(1, VorbsType.rareRainbow, VorbsSlotType.energy);
 
-        Assert.Single(roster.playerVorbs);
-        Assert.Empty(roster.equipedVorbs);
+        Assert.Single(roster.PlayerVorbs);
+        Assert.Empty(roster.EquipedVorbs);
         Assert.Equal(VorbsType.normal, roster.WhatVorbIsEquiped(2, VorbsSlotType.energy));
     }
 
@@ -106,15 +106,15 @@ public class VorbTests
     public void EachSlotTypeFillsItsOwnSlotAndClearingEmptiesAll()
     {
         var hero = roster.GetHeroeByIndex(1)!;
-        var items = Enum.GetValues<VorbsSlotType>().ToDictionary(s => s, s => new Vorb { vorbName = s.ToString(), vorbsType = VorbsType.commonRainbow });
+        var items = Enum.GetValues<VorbsSlotType>().ToDictionary(s => s, s => new Vorb { VorbName = s.ToString(), VorbsType = VorbsType.commonRainbow });
 
         foreach (var (slot, item) in items) hero.EquiVorb(item, slot);
 
-        var slots = hero.heroVorbsSlots;
-        Assert.Equal(new[] { "health", "defense", "attack", "energy" }, new[] { slots.health, slots.defense, slots.attack, slots.energy }.Select(v => v?.vorbName));
+        var slots = hero.HeroVorbsSlots;
+        Assert.Equal(new[] { "health", "defense", "attack", "energy" }, new[] { slots.Health, slots.Defense, slots.Attack, slots.Energy }.Select(v => v?.VorbName));
         hero.UnEquipVorb(VorbsSlotType.defense);
-        Assert.Null(slots.defense);
-        Assert.NotNull(slots.attack);
+        Assert.Null(slots.Defense);
+        Assert.NotNull(slots.Attack);
 
         hero.UnequipAllVorbs();
         Assert.All(Enum.GetValues<VorbsSlotType>(), s => Assert.Equal(VorbsType.normal, hero.IsVorbEquiped(s)));
@@ -126,6 +126,6 @@ public class VorbTests
         roster.SetNFTs([Item("Rainbow", "rare"), Item("Rainbow", "rare")]);
         roster.SetNFTs([Item("Superset", "uncommon")]);
 
-        Assert.Equal(VorbsType.uncommonSuperset, Assert.Single(roster.playerVorbs).vorbsType);
+        Assert.Equal(VorbsType.uncommonSuperset, Assert.Single(roster.PlayerVorbs).VorbsType);
     }
 }

@@ -48,27 +48,27 @@ public sealed class HostedGameOnEmulatorsTests(FirestoreEmulator firestore, Auth
         string deviceAccount;
         using (var run = HostedRun.Start(dataDir, store, identity))
         {
-            Assert.True(run.Login.isNewUser);
+            Assert.True(run.Login.IsNewUser);
             deviceAccount = run.SignedIn.UserId;
-            Assert.Equal(run.Login.device + "@device.invalid", run.SignedIn.Email);
+            Assert.Equal(run.Login.Device + "@device.invalid", run.SignedIn.Email);
             run.PlayAsNewGuest("Nova");
-            Assert.Equal(1, run.Runtime.wallet.GetNextlevel());
+            Assert.Equal(1, run.Runtime.Wallet.GetNextlevel());
             won = LevelOneWin.Play(run.Runtime, run.Host);
 
             var record = run.Await(() => run.Runtime.Platform.Documents.GetDocument(CloudNames.Users, won.PlayerId)).ConvertTo<UserFireStore>();
             Assert.Equal((won.Score, won.Stars, won.Gems, won.Gold, 2, "Nova"),
-                (record.levelScore[1], record.levelStars[1], record.playerGems, record.playerGold, record.playerNextLevel, record.playerName));
+                (record.LevelScore[1], record.LevelStars[1], record.PlayerGems, record.PlayerGold, record.PlayerNextLevel, record.PlayerName));
             var board = run.Await(() => LeaderboardRanking.ReadTop(run.Runtime.Platform.Documents));
             var line = Assert.Single(board);
-            Assert.Equal((won.PlayerId, "Nova", (long)won.Score), (line.id, line.playerName, line.totalScore));
+            Assert.Equal((won.PlayerId, "Nova", (long)won.Score), (line.Id, line.PlayerName, line.TotalScore));
         }
 
         using var again = HostedRun.Start(dataDir, store, identity);
-        Assert.False(again.Login.isNewUser);
+        Assert.False(again.Login.IsNewUser);
         Assert.Equal(deviceAccount, again.SignedIn.UserId);
         again.PlayAsReturningGuest();
-        var wallet = again.Runtime.wallet;
-        Assert.Equal(won.PlayerId, wallet.userFireaseID);
+        var wallet = again.Runtime.Wallet;
+        Assert.Equal(won.PlayerId, wallet.UserFirebaseId);
         Assert.Equal((won.Score, won.Stars, won.Gems, won.Gold, 2), (wallet.GetLevelScore(1), wallet.GetLevelStar(1), wallet.GetGem(), wallet.GetGold(), wallet.GetNextlevel()));
         foreach (var (hero, xp) in won.HeroXp) Assert.Equal(xp, wallet.GetHeroXp(hero));
     }
@@ -100,7 +100,7 @@ public sealed class HostedGameOnEmulatorsTests(FirestoreEmulator firestore, Auth
         public HeadlessHost Host { get; }
         public LoginScene Scene { get; }
         public List<string> Log { get; }
-        public LoginHandle Login => Scene.handle;
+        public LoginHandle Login => Scene.Handle;
         public AuthUser SignedIn => Runtime.Platform.Accounts!.Authentication.CurrentUser!;
 
         public static HostedRun Start(string dataDir, string firestore, string identity)
@@ -127,7 +127,7 @@ public sealed class HostedGameOnEmulatorsTests(FirestoreEmulator firestore, Auth
             host.OnFrame(scene.Update);
             var run = new HostedRun(platform, runtime, host, scene, log);
             scene.Start();
-            Assert.True(host.RunUntilWithIo(() => services.Accounts!.Authentication.CurrentUser is not null && run.Login.guestButtonVisible, RealTimeout),
+            Assert.True(host.RunUntilWithIo(() => services.Accounts!.Authentication.CurrentUser is not null && run.Login.GuestButtonVisible, RealTimeout),
                 "the device account never signed in: " + string.Join(" | ", log));
             return run;
         }
@@ -135,8 +135,8 @@ public sealed class HostedGameOnEmulatorsTests(FirestoreEmulator firestore, Auth
         public void PlayAsNewGuest(string name)
         {
             Login.GuestStartLogin();
-            Assert.True(Login.guestNamePanelVisible);
-            Login.guestName.Type(name);
+            Assert.True(Login.GuestNamePanelVisible);
+            Login.GuestName.Type(name);
             Login.LoginAsGuest();
             AwaitStartup();
         }
@@ -144,7 +144,7 @@ public sealed class HostedGameOnEmulatorsTests(FirestoreEmulator firestore, Auth
         public void PlayAsReturningGuest()
         {
             Login.GuestStartLogin();
-            Assert.False(Login.guestNamePanelVisible);
+            Assert.False(Login.GuestNamePanelVisible);
             AwaitStartup();
         }
 
@@ -158,9 +158,9 @@ public sealed class HostedGameOnEmulatorsTests(FirestoreEmulator firestore, Auth
 
         private void AwaitStartup()
         {
-            var progress = Runtime.authManager.progress;
+            var progress = Runtime.AuthManager.Progress;
             Assert.True(Host.RunUntilWithIo(() => progress.Finished, RealTimeout), "the start-up never finished");
-            Assert.True(progress.failure is null && progress.playEnabled, progress.failure + " | " + string.Join(" | ", Log));
+            Assert.True(progress.Failure is null && progress.PlayEnabled, progress.Failure + " | " + string.Join(" | ", Log));
         }
 
         public void Dispose() => platform.Dispose();

@@ -20,16 +20,16 @@ public sealed class AccountConfirmationTests
     private static LoginRig GuestThenPortal(bool pkce = false)
     {
         var guest = new LoginRig(pkce: pkce);
-        var handle = guest.Open().handle;
+        var handle = guest.Open().Handle;
         handle.GuestStartLogin();
-        handle.guestName.Type("Nova");
+        handle.GuestName.Type("Nova");
         handle.LoginAsGuest();
         guest.RunUntilStarted();
-        guest.Host.Await(() => guest.Runtime.wallet.SetGem(777, null));
+        guest.Host.Await(() => guest.Runtime.Wallet.SetGem(777, null));
         var portal = guest.Restart();
         portal.Accounts["Bearer access-9f2c1e"] = LoginRig.Account();
         portal.Web.Route(LoginRig.IdService + TalvorIdApi.PromotePath, _ => AccountRig.Ok(PromoteReply));
-        portal.Open().handle.Run();
+        portal.Open().Handle.Run();
         portal.Run();
         return portal;
     }
@@ -40,12 +40,12 @@ public sealed class AccountConfirmationTests
     public void DecliningTheAccountSignsOutOfItAndLeavesTheGuestAsItWas(string how)
     {
         var rig = GuestThenPortal();
-        var guestBefore = rig.Host.Await(() => rig.Store.GetDocument(CloudNames.Users, rig.Runtime.authManager.GuestCollection));
+        var guestBefore = rig.Host.Await(() => rig.Store.GetDocument(CloudNames.Users, rig.Runtime.AuthManager.GuestCollection));
         rig.Views.Last.Arrive(LoginRig.Callback());
 
         var question = rig.AccountQuestion();
-        Assert.Equal("Carry this device's progress over to Mira (mira@example.org)?", question.question);
-        Assert.Equal(("Mira", "mira@example.org"), (question.accountName, question.accountEmail));
+        Assert.Equal("Carry this device's progress over to Mira (mira@example.org)?", question.Question);
+        Assert.Equal(("Mira", "mira@example.org"), (question.AccountName, question.AccountEmail));
         // Nothing is tied to the account while the player decides.
         Assert.DoesNotContain(rig.Web.Sent, r => r.Url.Contains(TalvorIdApi.PromotePath, StringComparison.Ordinal));
         if (how == "cancel") question.Cancel();
@@ -54,24 +54,24 @@ public sealed class AccountConfirmationTests
 
         var handle = rig.Handle;
         Assert.Equal(0, rig.HomeLoads);
-        Assert.False(rig.Runtime.authManager.storedLogin.HasStored);
+        Assert.False(rig.Runtime.AuthManager.StoredLogin.HasStored);
         Assert.DoesNotContain(rig.Vault.Secrets.Values, v => v.Contains("access-9f2c1e", StringComparison.Ordinal));
         Assert.DoesNotContain(rig.Web.Sent, r => r.Url.Contains(TalvorIdApi.PromotePath, StringComparison.Ordinal));
-        Assert.Equal(("", "", false), (handle.tokenID, handle.refreshToken, handle.haveToken));
-        Assert.Null(handle.playerLoginInfoV2);
+        Assert.Equal(("", "", false), (handle.TokenID, handle.RefreshToken, handle.HaveToken));
+        Assert.Null(handle.PlayerLoginInfoV2);
         Assert.Equal("Nova", rig.Settings.GetString(LoginHandle.GuestNameKey));
-        var guestAfter = rig.Host.Await(() => rig.Store.GetDocument(CloudNames.Users, rig.Runtime.authManager.GuestCollection));
+        var guestAfter = rig.Host.Await(() => rig.Store.GetDocument(CloudNames.Users, rig.Runtime.AuthManager.GuestCollection));
         Assert.True(guestBefore.Exists);
         Assert.Equal(guestBefore.Fields!.ToJsonString(), guestAfter.Fields!.ToJsonString());
         Assert.False(rig.Host.Await(() => rig.Store.GetDocument(CloudNames.Users, "PF-MIRA")).Exists);
-        Assert.True(handle.middlePanelVisible && handle.guestButtonVisible && !handle.isLoading);
+        Assert.True(handle.MiddlePanelVisible && handle.GuestButtonVisible && !handle.IsLoading);
         Assert.Equal(LoginHandle.ConnectCaption, handle.connectCaption);
 
         // The guest plays on with its own progress.
         handle.GuestStartLogin();
         rig.RunUntilStarted();
-        Assert.Equal(777, rig.Runtime.wallet.GetGem());
-        Assert.Equal(rig.Runtime.authManager.GuestCollection, rig.Runtime.wallet.userFireaseID);
+        Assert.Equal(777, rig.Runtime.Wallet.GetGem());
+        Assert.Equal(rig.Runtime.AuthManager.GuestCollection, rig.Runtime.Wallet.UserFirebaseId);
     }
 
     [Fact]
@@ -79,17 +79,17 @@ public sealed class AccountConfirmationTests
     {
         var rig = new LoginRig();
         rig.Accounts["Bearer access-9f2c1e"] = LoginRig.Account();
-        rig.Open().handle.Run();
+        rig.Open().Handle.Run();
         rig.Run();
         rig.Views.Last.Arrive(LoginRig.Callback());
 
-        Assert.Equal("Sign in as Mira (mira@example.org)?", rig.AccountQuestion().question);
+        Assert.Equal("Sign in as Mira (mira@example.org)?", rig.AccountQuestion().Question);
         Assert.Equal(0, rig.HomeLoads);
-        Assert.False(rig.Runtime.authManager.storedLogin.HasStored);
+        Assert.False(rig.Runtime.AuthManager.StoredLogin.HasStored);
         rig.ConfirmAccount();
         rig.RunUntilStarted();
         Assert.Equal(1, rig.HomeLoads);
-        Assert.Equal("PF-MIRA", rig.Runtime.authManager.storedLogin.Peek()!.PlayFabId);
+        Assert.Equal("PF-MIRA", rig.Runtime.AuthManager.StoredLogin.Peek()!.PlayFabId);
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public sealed class AccountConfirmationTests
         Assert.Matches("^[A-Za-z0-9_-]{43}$", verifier);
         Assert.Equal(challenge, PkcePair.ChallengeOf(verifier));
         Assert.Contains("access-9f2c1e", rig.Vault.Secrets.Values);
-        Assert.Equal(777, rig.Runtime.wallet.GetGem());
+        Assert.Equal(777, rig.Runtime.Wallet.GetGem());
         Assert.DoesNotContain(verifier, string.Join("\n", rig.Log), StringComparison.Ordinal);
     }
 
@@ -136,9 +136,9 @@ public sealed class AccountConfirmationTests
         rig.Views.Last.Arrive("http://127.0.0.1:5999/c0ffee/app/callback?code=stolen");
         rig.Run();
 
-        Assert.Equal("TALVOR ID", rig.Message().title);
+        Assert.Equal("TALVOR ID", rig.Message().Title);
         Assert.DoesNotContain(rig.Web.Sent, r => r.Url.EndsWith(TalvorIdApi.UserPath, StringComparison.Ordinal));
-        Assert.False(rig.Runtime.authManager.storedLogin.HasStored);
+        Assert.False(rig.Runtime.AuthManager.StoredLogin.HasStored);
         Assert.Equal(0, rig.HomeLoads);
         Assert.Equal("Nova", rig.Settings.GetString(LoginHandle.GuestNameKey));
     }

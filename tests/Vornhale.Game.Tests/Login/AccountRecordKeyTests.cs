@@ -27,7 +27,7 @@ public sealed class AccountRecordKeyTests
     private static LoginRig SignIn(LoginRig rig, string account)
     {
         rig.Accounts["Bearer access-9f2c1e"] = account;
-        var handle = rig.Open().handle;
+        var handle = rig.Open().Handle;
         handle.ConnectButton();
         rig.PressMessageButton();
         rig.Views.Last.Arrive(LoginRig.Callback());
@@ -45,10 +45,10 @@ public sealed class AccountRecordKeyTests
     {
         var rig = SignIn(new LoginRig(), AccountWithPlayFabId(playfabId));
 
-        var signedIn = rig.Runtime.authManager.playfabLogin!.SignedInPlayFabId;
+        var signedIn = rig.Runtime.AuthManager.PlayfabLogin!.SignedInPlayFabId;
         Assert.False(string.IsNullOrWhiteSpace(signedIn));
         var expected = playfabId == "PF-MIRA" ? "PF-MIRA" : signedIn;
-        Assert.Equal(expected, rig.Runtime.wallet.userFireaseID);
+        Assert.Equal(expected, rig.Runtime.Wallet.UserFirebaseId);
         Assert.NotNull(rig.Store.Stored(CloudNames.Users, expected));
         Assert.Null(rig.Store.Stored(CloudNames.Users, ""));
         if (playfabId is { Length: > 0 } blank && string.IsNullOrWhiteSpace(blank)) Assert.Null(rig.Store.Stored(CloudNames.Users, blank));
@@ -58,23 +58,23 @@ public sealed class AccountRecordKeyTests
     public void AGuestsProgressMovesToTheGameServersIdWhenTheAccountNamesNone()
     {
         var rig = new LoginRig();
-        var handle = rig.Open().handle;
+        var handle = rig.Open().Handle;
         handle.GuestStartLogin();
-        handle.guestName.Type("Nova");
+        handle.GuestName.Type("Nova");
         handle.LoginAsGuest();
         rig.RunUntilStarted();
-        rig.Host.Await(() => rig.Runtime.wallet.SetGem(777, null));
+        rig.Host.Await(() => rig.Runtime.Wallet.SetGem(777, null));
 
         var portal = rig.Restart();
         portal.Web.Route(LoginRig.IdService + TalvorIdApi.PromotePath, _ => AccountRig.Ok(
             "{\"status\":true,\"user\":{\"id\":\"talvor-77\",\"name\":\"Mira\",\"playfabId\":\"\",\"waxAddress\":[\"mira.wam\"]}}"));
         SignIn(portal, AccountWithPlayFabId(""));
 
-        var key = portal.Runtime.wallet.userFireaseID;
+        var key = portal.Runtime.Wallet.UserFirebaseId;
         Assert.False(string.IsNullOrWhiteSpace(key));
-        Assert.Equal(portal.Runtime.authManager.playfabLogin!.SignedInPlayFabId, key);
-        Assert.Equal(777, portal.Runtime.wallet.GetGem());
-        Assert.Equal(777, portal.Store.StoredAs<UserFireStore>(CloudNames.Users, key).playerGems);
+        Assert.Equal(portal.Runtime.AuthManager.PlayfabLogin!.SignedInPlayFabId, key);
+        Assert.Equal(777, portal.Runtime.Wallet.GetGem());
+        Assert.Equal(777, portal.Store.StoredAs<UserFireStore>(CloudNames.Users, key).PlayerGems);
         Assert.Null(portal.Store.Stored(CloudNames.Users, ""));
     }
 
@@ -87,10 +87,10 @@ public sealed class AccountRecordKeyTests
         var rig = new PortalStartupRig();
         rig.AnswerAssets(PortalStartupRig.Reply());
         rig.Scheduler.Start(() => rig.Auth.LoginAuth(account, "mira.wam"));
-        Assert.True(rig.Host.RunUntil(() => rig.Auth.progress.Finished, 30));
+        Assert.True(rig.Host.RunUntil(() => rig.Auth.Progress.Finished, 30));
 
-        Assert.Contains("did not give this account a player id", rig.Auth.progress.failure);
-        Assert.False(rig.Auth.progress.playEnabled);
+        Assert.Contains("did not give this account a player id", rig.Auth.Progress.Failure);
+        Assert.False(rig.Auth.Progress.PlayEnabled);
         Assert.Null(rig.Store.Stored(CloudNames.Users, account ?? ""));
         Assert.Null(rig.Store.Stored(CloudNames.Users, ""));
     }

@@ -13,21 +13,21 @@ public sealed class DamagedSignInTests
     [InlineData("refresh token gone")]
     public void ARememberedAccountWithoutItsTokensAsksToSignInAgainAndThePortalSignInThenWorks(string loss)
     {
-        rig.Host.Await(() => rig.Runtime.authManager.storedLogin.Save(AccountRig.PortalRecord()));
+        rig.Host.Await(() => rig.Runtime.AuthManager.StoredLogin.Save(AccountRig.PortalRecord()));
         foreach (var name in rig.Vault.Secrets.Keys.Where(k => loss == "both tokens gone" || k.EndsWith(".RefreshToken", StringComparison.Ordinal)).ToList())
             rig.Vault.Secrets.Remove(name);
-        var handle = rig.Open().handle;
+        var handle = rig.Open().Handle;
         Assert.Equal(LoginHandle.ConnectAsCaption, handle.connectCaption);
 
         handle.ConnectButton();
         rig.Run();
 
-        Assert.Equal(LoginHandle.SignInAgainTitle, rig.Message().title);
-        Assert.Contains("Mira", rig.Message().body);
+        Assert.Equal(LoginHandle.SignInAgainTitle, rig.Message().Title);
+        Assert.Contains("Mira", rig.Message().Body);
         Assert.Equal(0, rig.HomeLoads);
-        Assert.False(rig.Runtime.authManager.storedLogin.HasStored);
+        Assert.False(rig.Runtime.AuthManager.StoredLogin.HasStored);
         Assert.Equal(LoginHandle.ConnectCaption, handle.connectCaption);
-        Assert.False(handle.loadingLogoVisible);
+        Assert.False(handle.LoadingLogoVisible);
 
         rig.Accounts["Bearer access-9f2c1e"] = LoginRig.Account();
         rig.PressMessageButton();
@@ -36,18 +36,18 @@ public sealed class DamagedSignInTests
         rig.ConfirmAccount();
         rig.RunUntilStarted();
         Assert.Equal(1, rig.HomeLoads);
-        Assert.Equal("access-9f2c1e", rig.Host.Await(() => rig.Runtime.authManager.storedLogin.Load())!.AccessToken);
+        Assert.Equal("access-9f2c1e", rig.Host.Await(() => rig.Runtime.AuthManager.StoredLogin.Load())!.AccessToken);
     }
 
     [Fact]
     public void AVaultThatCouldNotBeReadIsSaidOnceAndTheGuestCanStillPlay()
     {
         rig.Vault.Trouble = "The saved sign-ins were damaged; the file is kept at vault.json.damaged-x. Please sign in again.";
-        var handle = rig.Open().handle;
+        var handle = rig.Open().Handle;
 
-        Assert.Equal(LoginHandle.SavedSignInTitle, rig.Message().title);
-        Assert.Equal(rig.Vault.Trouble, rig.Message().body);
-        Assert.True(handle.middlePanelVisible);
+        Assert.Equal(LoginHandle.SavedSignInTitle, rig.Message().Title);
+        Assert.Equal(rig.Vault.Trouble, rig.Message().Body);
+        Assert.True(handle.MiddlePanelVisible);
         rig.PressMessageButton();
         Assert.Null(rig.Scene.TopPopup);
 
@@ -56,7 +56,7 @@ public sealed class DamagedSignInTests
         Assert.Null(rig.Scene.TopPopup);
 
         handle.GuestStartLogin();
-        handle.guestName.Type("Nova");
+        handle.GuestName.Type("Nova");
         handle.LoginAsGuest();
         rig.RunUntilStarted();
         Assert.Equal(1, rig.HomeLoads);

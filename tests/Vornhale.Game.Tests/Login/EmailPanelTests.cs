@@ -19,7 +19,7 @@ public sealed class EmailPanelTests
         auth.Fail = code;
         var panel = new FirebaseAuthManager(auth, log.Add);
         await panel.Login();
-        Assert.Equal(expected, panel.message);
+        Assert.Equal(expected, panel.Message);
         Assert.Contains(expected, log);
     }
 
@@ -29,9 +29,9 @@ public sealed class EmailPanelTests
         auth.User = new AuthUser("u1", "mira@example.org", "Mira");
         var panel = new FirebaseAuthManager(auth, log.Add);
         var signedIn = 0;
-        panel.onSignedIn += () => signedIn++;
+        panel.OnSignedIn += () => signedIn++;
         await panel.Login();
-        Assert.Equal("Mira", panel.userName);
+        Assert.Equal("Mira", panel.UserName);
         Assert.Equal(1, signedIn);
         Assert.Contains("Mira You Are Successfully Logged In", log);
     }
@@ -43,12 +43,12 @@ public sealed class EmailPanelTests
     public async Task AnIncompleteRegistrationSendsNothing(string name, string email, string password, string confirm, string expected)
     {
         var panel = new FirebaseAuthManager(auth, log.Add);
-        panel.registerName.Type(name);
-        panel.registerEmail.Type(email);
-        panel.registerPassword.Type(password);
-        panel.registerConfirm.Type(confirm);
+        panel.RegisterName.Type(name);
+        panel.RegisterEmail.Type(email);
+        panel.RegisterPassword.Type(password);
+        panel.RegisterConfirm.Type(confirm);
         await panel.Register();
-        Assert.Equal(expected, panel.message);
+        Assert.Equal(expected, panel.Message);
         Assert.Empty(auth.Calls);
     }
 
@@ -56,26 +56,26 @@ public sealed class EmailPanelTests
     public async Task AFailedProfileUpdateDeletesTheNewUserAndASuccessfulOneSwitchesToSignIn()
     {
         var panel = new FirebaseAuthManager(auth, log.Add);
-        panel.registerName.Type("Mira");
-        panel.registerEmail.Type("mira@example.org");
-        panel.registerPassword.Type("secret-1");
-        panel.registerConfirm.Type("secret-1");
+        panel.RegisterName.Type("Mira");
+        panel.RegisterEmail.Type("mira@example.org");
+        panel.RegisterPassword.Type("secret-1");
+        panel.RegisterConfirm.Type("secret-1");
         auth.FailProfile = true;
         await panel.Register();
         Assert.Equal(["create", "name", "delete"], auth.Calls);
-        Assert.Equal("Profile update Failed", panel.message);
+        Assert.Equal("Profile update Failed", panel.Message);
         Assert.DoesNotContain(log, l => l.Contains("secret-1", StringComparison.Ordinal));
 
         auth.Calls.Clear();
         auth.FailProfile = false;
         var ui = new UIManager();
-        panel.onRegistered += ui.OpenLoginPanel;
+        panel.OnRegistered += ui.OpenLoginPanel;
         ui.OpenRegistrationPanel();
         await panel.Register();
         Assert.Equal(["create", "name"], auth.Calls);
-        Assert.Equal("Registration Sucessful Welcome Mira", panel.message);
-        Assert.True(ui.loginPanelVisible);
-        Assert.False(ui.registrationPanelVisible);
+        Assert.Equal("Registration Sucessful Welcome Mira", panel.Message);
+        Assert.True(ui.LoginPanelVisible);
+        Assert.False(ui.RegistrationPanelVisible);
     }
 
     private sealed class RecordingAuth : IAuthentication

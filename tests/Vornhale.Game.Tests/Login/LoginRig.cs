@@ -80,7 +80,7 @@ public sealed class LoginRig
     public Dictionary<string, string> Accounts { get; } = new();
 
     public LoginScene Scene { get; private set; } = null!;
-    public LoginHandle Handle => Scene.handle;
+    public LoginHandle Handle => Scene.Handle;
     public int HomeLoads { get; private set; }
 
     /// <summary>The game started again on this machine: the same store, settings and vault, every object new.</summary>
@@ -95,7 +95,7 @@ public sealed class LoginRig
     {
         Scene = new LoginScene(Runtime, new PopupRegistry(), new SoundManager(Settings, SilentSoundOutput.Instance),
             liveViews?.Invoke(Scheduler) ?? Views);
-        Scene.onHomeSceneLoad += () => HomeLoads++;
+        Scene.OnHomeSceneLoad += () => HomeLoads++;
         Host.OnFrame(Scene.Update);
         Scene.Start();
         Host.RunFor(0.5);
@@ -119,8 +119,8 @@ public sealed class LoginRig
 
     public void RunUntilStarted()
     {
-        Assert.True(Host.RunUntil(() => Runtime.authManager.progress.Finished, 120), "the start-up never finished: " + string.Join(" | ", Log));
-        Assert.Null(Runtime.authManager.progress.failure);
+        Assert.True(Host.RunUntil(() => Runtime.AuthManager.Progress.Finished, 120), "the start-up never finished: " + string.Join(" | ", Log));
+        Assert.Null(Runtime.AuthManager.Progress.Failure);
     }
 
     public LoginMessagePopup Message() => Assert.IsType<LoginMessagePopup>(Scene.TopPopup);

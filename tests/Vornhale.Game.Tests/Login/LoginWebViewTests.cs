@@ -34,23 +34,23 @@ public sealed class LoginWebViewTests
     public void OnAFirstStartTheGuestReadsTheTermsAndTurningThemDownQuits()
     {
         var front = Make();
-        Assert.True(front.isFirstTimeUser);
-        Assert.True(front.isLinking);
+        Assert.True(front.IsFirstTimeUser);
+        Assert.True(front.IsLinking);
         Assert.True(rig.Backend.IsClientLoggedIn());
         front.GuestButton();
         rig.Host.RunFor(0.1);
-        Assert.True(front.termsPanelVisible);
-        Assert.Equal(Addresses.TermsAndConditions, Assert.Single(front.termsView!.As<FakePortalView>().Loaded));
+        Assert.True(front.TermsPanelVisible);
+        Assert.Equal(Addresses.TermsAndConditions, Assert.Single(front.TermsView!.As<FakePortalView>().Loaded));
 
         front.ContinueButton();
         Assert.Equal(1, quits);
 
-        front.termsAccepted = true;
+        front.TermsAccepted = true;
         front.ContinueButton();
-        Assert.False(front.termsPanelVisible);
+        Assert.False(front.TermsPanelVisible);
         Assert.Equal("true", rig.Settings.GetString(LoginWebView.FirstTimeKey));
-        Assert.True(front.emailPanelActive);
-        Assert.True(front.logoutButtonVisible);
+        Assert.True(front.EmailPanelActive);
+        Assert.True(front.LogoutButtonVisible);
     }
 
     [Fact]
@@ -58,24 +58,24 @@ public sealed class LoginWebViewTests
     {
         var front = Make();
         Assert.Contains(rig.Log, l => l.Contains("no cookie store", StringComparison.Ordinal));
-        Assert.Contains((Addresses.LoginPage, LoginWebView.GOOGLE_IOS_CHROME_AGENT, false), front.requestedAgents);
+        Assert.Contains((Addresses.LoginPage, LoginWebView.GOOGLE_IOS_CHROME_AGENT, false), front.RequestedAgents);
 
         rig.Await(() => front.ExtractLoginData(Callback));
         rig.Await(() => front.ExtractLoginData(Callback));
 
-        Assert.True(front.isTalvorLogin);
+        Assert.True(front.IsTalvorLogin);
         Assert.Equal("PF-1", front._playFabId);
         Assert.Equal("Mira", front._accountName);
         Assert.Single(rig.Web.Sent, r => r.Url.EndsWith(TalvorIdApi.UserPath, StringComparison.Ordinal));
-        Assert.True(front.termsPanelVisible);
-        Assert.True(front.logoutButtonVisible);
+        Assert.True(front.TermsPanelVisible);
+        Assert.True(front.LogoutButtonVisible);
 
         rig.Settings.SetString(LoginWebView.AlreadyLoggedInKey, "True");
         rig.Await(front.Logout);
         Assert.False(rig.Settings.HasKey(LoginWebView.AlreadyLoggedInKey));
         Assert.False(rig.Settings.HasKey(LoginWebView.FirstTimeKey));
         Assert.False(rig.Settings.HasKey(LoginDataStore.SavedRecordKey));
-        Assert.False(front.isTalvorLogin);
+        Assert.False(front.IsTalvorLogin);
         Assert.False(rig.Backend.IsClientLoggedIn());
     }
 
@@ -87,7 +87,7 @@ public sealed class LoginWebViewTests
         var front = Make();
         rig.Await(() => front.ExtractLoginData(url));
         Assert.Contains(rig.Log, l => l.StartsWith("The portal's callback could not be read", StringComparison.Ordinal));
-        Assert.False(front.loginViewVisible);
+        Assert.False(front.LoginViewVisible);
         Assert.DoesNotContain(rig.Web.Sent, r => r.Url.EndsWith(TalvorIdApi.UserPath, StringComparison.Ordinal));
     }
 
@@ -98,7 +98,7 @@ public sealed class LoginWebViewTests
     {
         var front = Make();
         front.SetUserAgents(url);
-        Assert.Equal((url, agent, false), front.requestedAgents[^1]);
+        Assert.Equal((url, agent, false), front.RequestedAgents[^1]);
     }
 
     [Fact]
@@ -106,13 +106,13 @@ public sealed class LoginWebViewTests
     {
         var front = Make();
         rig.Await(() => front.ExtractLoginData(Addresses.TermsOfUse));
-        Assert.Equal(Addresses.TermsAndConditions, front.loginView!.As<FakePortalView>().Loaded[^1]);
-        Assert.True(front.backButtonVisible);
-        Assert.False(front.guestButtonVisible);
+        Assert.Equal(Addresses.TermsAndConditions, front.LoginView!.As<FakePortalView>().Loaded[^1]);
+        Assert.True(front.BackButtonVisible);
+        Assert.False(front.GuestButtonVisible);
 
         rig.Await(() => front.ExtractLoginData(Addresses.LoginPage + "?error_code=user_auth_failed"));
-        Assert.True(front.guestButtonVisible);
-        Assert.False(front.backButtonVisible);
+        Assert.True(front.GuestButtonVisible);
+        Assert.False(front.BackButtonVisible);
     }
 }
 

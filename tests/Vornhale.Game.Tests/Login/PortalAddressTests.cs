@@ -13,21 +13,21 @@ public sealed class PortalAddressTests
     [InlineData("http://h/app/callback?token", "token", "")]
     [InlineData("http://h/app/callback?token=", "token", "")]
     public void AQueryValueIsReadByItsCaseSensitiveKey(string url, string name, string expected) =>
-        Assert.Equal(expected, OndWebViewUtils.Cookies.getUrlCookie(url, name));
+        Assert.Equal(expected, OndWebViewUtils.Cookies.GetUrlCookie(url, name));
 
     [Theory]
     [InlineData("accessToken=abc", "abc")]
     [InlineData("accessToken=abc=def", "abc")]
     [InlineData("nothing", "")]
     public void ACookieValueIsThePieceAfterTheFirstEquals(string text, string expected) =>
-        Assert.Equal(expected, OndWebViewUtils.Cookies.parseCookie(text));
+        Assert.Equal(expected, OndWebViewUtils.Cookies.ParseCookie(text));
 
     [Theory]
     [InlineData("a:b:c:d:e:Mira,rest", "Mira")]
     [InlineData("a:b:c:d:e:Mira", "Mira")]
     [InlineData("a:b:c", "")]
     public void ANameCookieIsTheSixthColonPiece(string text, string expected) =>
-        Assert.Equal(expected, OndWebViewUtils.Cookies.parseNameCookie(text));
+        Assert.Equal(expected, OndWebViewUtils.Cookies.ParseNameCookie(text));
 
     [Fact]
     public async Task TheTokenSearchStopsAtTheFirstMissingEntryOrAfterTen()

@@ -42,38 +42,38 @@ public sealed partial class PortalEndToEndTests : IDisposable
     public void AGuestSignsInWithAPortalAccountOwnsItsTokensAndKeepsItsProgress()
     {
         var guest = Rig();
-        var handle = guest.Open().handle;
-        Assert.True(guest.RunLive(() => handle.middlePanelVisible), "the chooser never showed: " + string.Join(" | ", guest.Log));
-        Assert.Equal("", handle.portalNote);
+        var handle = guest.Open().Handle;
+        Assert.True(guest.RunLive(() => handle.MiddlePanelVisible), "the chooser never showed: " + string.Join(" | ", guest.Log));
+        Assert.Equal("", handle.PortalNote);
         handle.GuestStartLogin();
-        handle.guestName.Type("Nova");
+        handle.GuestName.Type("Nova");
         handle.LoginAsGuest();
-        Assert.True(guest.RunLive(() => guest.Runtime.authManager.progress.Finished));
-        guest.Host.Await(() => guest.Runtime.wallet.SetGem(777, null));
+        Assert.True(guest.RunLive(() => guest.Runtime.AuthManager.Progress.Finished));
+        guest.Host.Await(() => guest.Runtime.Wallet.SetGem(777, null));
 
         var portal = Rig(guest);
-        var login = portal.Open().handle;
-        Assert.True(portal.RunLive(() => login.middlePanelVisible));
+        var login = portal.Open().Handle;
+        Assert.True(portal.RunLive(() => login.MiddlePanelVisible));
         login.Run();
-        Assert.True(portal.RunLive(() => browser.Done || portal.Runtime.authManager.progress.Finished, 60), "no browser: " + string.Join(" | ", portal.Log));
+        Assert.True(portal.RunLive(() => browser.Done || portal.Runtime.AuthManager.Progress.Finished, 60), "no browser: " + string.Join(" | ", portal.Log));
         Assert.True(portal.RunLive(() => portal.Scene.TopPopup is AccountConfirmPopup, 30), "no account question: " + browser.Failure + " | " + string.Join(" | ", portal.Log));
         var question = (AccountConfirmPopup)portal.Scene.TopPopup!;
-        Assert.Equal("Carry this device's progress over to Mira (mira@example.org)?", question.question);
+        Assert.Equal("Carry this device's progress over to Mira (mira@example.org)?", question.Question);
         question.Confirm();
-        Assert.True(portal.RunLive(() => portal.Runtime.authManager.progress.Finished, 60), "the start-up never finished: " + string.Join(" | ", portal.Log));
+        Assert.True(portal.RunLive(() => portal.Runtime.AuthManager.Progress.Finished, 60), "the start-up never finished: " + string.Join(" | ", portal.Log));
 
         Assert.Null(browser.Failure);
         Assert.Matches("^http://127\\.0\\.0\\.1:[0-9]+/[0-9a-f]{32}/app/callback\\?code=[0-9a-f]+$", browser.Returned);
         Assert.Contains("Return to the game", browser.LastPage, StringComparison.Ordinal);
-        Assert.Null(portal.Runtime.authManager.progress.failure);
+        Assert.Null(portal.Runtime.AuthManager.Progress.Failure);
         Assert.Equal(1, portal.HomeLoads);
-        var account = portal.Runtime.authManager.storedLogin.Peek()!;
+        var account = portal.Runtime.AuthManager.StoredLogin.Peek()!;
         Assert.Equal("dev.wam", account.FirstWaxAddress);
-        Assert.Equal(account.PlayFabId, portal.Runtime.wallet.userFireaseID);
-        Assert.Equal(777, portal.Runtime.wallet.GetGem());
+        Assert.Equal(account.PlayFabId, portal.Runtime.Wallet.UserFirebaseId);
+        Assert.Equal(777, portal.Runtime.Wallet.GetGem());
         Assert.Equal("", portal.Settings.GetString(LoginHandle.GuestNameKey));
-        Assert.Equal(3, portal.Runtime.authManager.nftsOnAccount.Count);
-        Assert.Single(portal.Runtime.heroSystem.playerVorbs);
+        Assert.Equal(3, portal.Runtime.AuthManager.NftsOnAccount.Count);
+        Assert.Single(portal.Runtime.HeroSystem.PlayerVorbs);
         Assert.Contains(portal.Log, l => l.Contains("has been linked to", StringComparison.Ordinal));
         // The vault's copy of the sign-in record is the settings' entry itself, credentials blanked: no secret.
         foreach (var secret in portal.Vault.Secrets.Where(s => !s.Key.EndsWith(".Record", StringComparison.Ordinal)).Select(s => s.Value).Where(v => v.Length > 8))

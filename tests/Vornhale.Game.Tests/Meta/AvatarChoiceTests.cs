@@ -18,7 +18,7 @@ public sealed class AvatarChoiceTests
 
         f.Open(1);
 
-        Assert.Equal(boy, f.Board.gameUi.progressBar.boyAvatar);
+        Assert.Equal(boy, f.Board.GameUi.ProgressBar.BoyAvatar);
     }
 
     [Fact]
@@ -28,17 +28,17 @@ public sealed class AvatarChoiceTests
         var home = map.OpenHome();
         map.Game.Do(home.OnSettingsButtonPressed);
         var settings = map.Top<SettingsPopup>(home);
-        Assert.False(settings.boyAvatar);
+        Assert.False(settings.BoyAvatar);
 
         map.Game.Do(settings.OnBoyAvatarPressed);
-        Assert.True(settings.boyAvatar);
+        Assert.True(settings.BoyAvatar);
         Assert.Equal(1, map.Game.Settings.GetInt("avatar_selected"));
         map.Game.Open(1);
-        Assert.True(map.Game.Board.gameUi.progressBar.boyAvatar);
+        Assert.True(map.Game.Board.GameUi.ProgressBar.BoyAvatar);
 
         map.Game.Do(settings.OnGirlAvatarPressed);
         Assert.Equal(0, map.Game.Settings.GetInt("avatar_selected", -1));
         map.Game.Open(2);
-        Assert.False(map.Game.Board.gameUi.progressBar.boyAvatar);
+        Assert.False(map.Game.Board.GameUi.ProgressBar.BoyAvatar);
     }
 }

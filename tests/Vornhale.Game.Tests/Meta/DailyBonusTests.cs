@@ -12,12 +12,12 @@ public sealed class DailyBonusTests
 
     private static DailyBonusPopup OpenBonus(MapRig rig, DateTime? lastCollected, int dayIndex = 0)
     {
-        rig.Wallet.userFire.timeLastDailyBonus = lastCollected is { } last ? DailyBonusClock.ToStored(last) : 0;
-        rig.Wallet.userFire.actualDailyIndex = dayIndex;
+        rig.Wallet.UserFire.TimeLastDailyBonus = lastCollected is { } last ? DailyBonusClock.ToStored(last) : 0;
+        rig.Wallet.UserFire.ActualDailyIndex = dayIndex;
         var map = rig.OpenMap();
         rig.F.Do(map.OnDailyButtonPressed);
         var popup = rig.Top<DailyBonusPopup>();
-        rig.F.RunUntil(() => popup.refreshed, 10);
+        rig.F.RunUntil(() => popup.Refreshed, 10);
         return popup;
     }
 
@@ -35,8 +35,8 @@ public sealed class DailyBonusTests
     {
         var rig = new MapRig();
         var popup = OpenBonus(rig, lastCollected);
-        Assert.Equal(waiting, popup.obtainButtonVisible);
-        Assert.Equal(waiting, rig.Map!.dailyAlertActive);
+        Assert.Equal(waiting, popup.ObtainButtonVisible);
+        Assert.Equal(waiting, rig.Map!.DailyAlertActive);
     }
 
     // Now is 17:30 on the 14th in Manila; the last collections were at 01:00 on the 14th and 23:00 on the 13th there,
@@ -50,8 +50,8 @@ public sealed class DailyBonusTests
         rig.Device.TimeZone = Vornhale.Game.Tests.Support.PlayerZones.Manila;
         var last = DateTime.SpecifyKind(DateTime.Parse(lastCollectedUtc, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
         var popup = OpenBonus(rig, last);
-        Assert.Equal(waiting, popup.obtainButtonVisible);
-        Assert.Equal(waiting, rig.Map!.dailyAlertActive);
+        Assert.Equal(waiting, popup.ObtainButtonVisible);
+        Assert.Equal(waiting, rig.Map!.DailyAlertActive);
     }
 
     [Fact]
@@ -59,20 +59,20 @@ public sealed class DailyBonusTests
     {
         var rig = new MapRig();
         var popup = OpenBonus(rig, Now.AddDays(-1), dayIndex: 2);
-        Assert.Equal(["Day 1", "Day 2", "Day 3", "Day 4", "Day 5", "Day 6", "Day 7"], popup.days.Select(d => d.dayText));
-        Assert.Equal([false, false, true, false, false, false, false], popup.days.Select(d => d.active));
-        Assert.Equal([true, true, false, false, false, false, false], popup.days.Select(d => d.tickVisible));
-        var table = rig.F.Runtime.gameManager.remoteDailySettings!;
-        Assert.Equal([null, null, .. table.type.Skip(2).Select(t => (DailyBonusType?)t)], popup.days.Select(d => d.rewardPicture));
+        Assert.Equal(["Day 1", "Day 2", "Day 3", "Day 4", "Day 5", "Day 6", "Day 7"], popup.Days.Select(d => d.DayText));
+        Assert.Equal([false, false, true, false, false, false, false], popup.Days.Select(d => d.Active));
+        Assert.Equal([true, true, false, false, false, false, false], popup.Days.Select(d => d.TickVisible));
+        var table = rig.F.Runtime.GameManager.RemoteDailySettings!;
+        Assert.Equal([null, null, .. table.Type.Skip(2).Select(t => (DailyBonusType?)t)], popup.Days.Select(d => d.RewardPicture));
     }
 
     [Fact]
     public void OnePressCollectsTheDayOnceAndTheWeekMovesOn()
     {
         var rig = new MapRig();
-        var table = rig.F.Runtime.gameManager.remoteDailySettings!;
-        table.type = [1, 0, 2, 1, 0, 3, 0];
-        table.amount = [100, 5, 1, 250, 10, 1, 25];
+        var table = rig.F.Runtime.GameManager.RemoteDailySettings!;
+        table.Type = [1, 0, 2, 1, 0, 3, 0];
+        table.Amount = [100, 5, 1, 250, 10, 1, 25];
         var gold = rig.Wallet.GetGold();
         var popup = OpenBonus(rig, Now.AddDays(-1));
 
@@ -80,35 +80,35 @@ public sealed class DailyBonusTests
         rig.F.Do(popup.OnButtonPressed);
         rig.F.RunUntil(() => rig.Map!.TopPopup is DailyRewardsPopup, 10);
         rig.F.RunFor(1);
-        Assert.Single(rig.Map!.currentPopups.OfType<DailyRewardsPopup>());
+        Assert.Single(rig.Map!.CurrentPopups.OfType<DailyRewardsPopup>());
         var reward = rig.Top<DailyRewardsPopup>();
-        Assert.Equal(("Reward", "You got 100 golds!"), (reward.title, reward.body));
+        Assert.Equal(("Reward", "You got 100 golds!"), (reward.Title, reward.Body));
         Assert.Equal(1, rig.Wallet.DailyBonusIndex());
         Assert.Equal(Now, DailyBonusClock.ReadStored(rig.Wallet.LastTimeDailyBonus()));
         Assert.Equal(gold, rig.Wallet.GetGold());
 
         rig.F.Do(reward.OnButtonPressed);
         rig.F.RunUntil(() => reward.IsClosing, 10);
-        rig.F.RunUntil(() => popup.refreshed, 10);
+        rig.F.RunUntil(() => popup.Refreshed, 10);
         Assert.Equal(gold + 100, rig.Wallet.GetGold());
-        Assert.Equal((gold + 100).ToString("n0", System.Globalization.CultureInfo.InvariantCulture), rig.Map.goldText);
-        Assert.False(popup.obtainButtonVisible);
-        Assert.True(popup.days[0].tickVisible);
-        Assert.True(popup.days[1].active);
-        Assert.False(rig.Map.dailyAlertActive);
+        Assert.Equal((gold + 100).ToString("n0", System.Globalization.CultureInfo.InvariantCulture), rig.Map.GoldText);
+        Assert.False(popup.ObtainButtonVisible);
+        Assert.True(popup.Days[0].TickVisible);
+        Assert.True(popup.Days[1].Active);
+        Assert.False(rig.Map.DailyAlertActive);
     }
 
     [Fact]
     public void TheSeventhDayPaysItsOwnRewardAndTheWeekStartsAgain()
     {
         var rig = new MapRig();
-        var table = rig.F.Runtime.gameManager.remoteDailySettings!;
-        table.type = [1, 1, 1, 1, 1, 1, 0];
-        table.amount = [1, 1, 1, 1, 1, 1, 25];
+        var table = rig.F.Runtime.GameManager.RemoteDailySettings!;
+        table.Type = [1, 1, 1, 1, 1, 1, 0];
+        table.Amount = [1, 1, 1, 1, 1, 1, 25];
         var popup = OpenBonus(rig, Now.AddDays(-1), dayIndex: 6);
         rig.F.Do(popup.OnButtonPressed);
         rig.F.RunUntil(() => rig.Map!.TopPopup is DailyRewardsPopup, 10);
-        Assert.Equal("You got 25 gems!", rig.Top<DailyRewardsPopup>().body);
+        Assert.Equal("You got 25 gems!", rig.Top<DailyRewardsPopup>().Body);
         Assert.Equal(0, rig.Wallet.DailyBonusIndex());
     }
 
@@ -125,7 +125,7 @@ public sealed class DailyBonusTests
         var before = (w.GetGem(), w.GetGold(), w.GetBooster5(), w.GetBooster10());
         var actions = 0;
         var popup = map.OpenPopup<DailyRewardsPopup>(MapPopups.DailyRewards, p => p.SetInfos(type, amount, () => actions++));
-        Assert.Equal(body, popup.body);
+        Assert.Equal(body, popup.Body);
 
         rig.F.Do(popup.OnButtonPressed);
         rig.F.Do(popup.OnButtonPressed);
@@ -141,13 +141,13 @@ public sealed class DailyBonusTests
     public void ADayTheRewardTableHasNoEntryForCannotBeCollectedAndKeepsTheDay()
     {
         var rig = new MapRig();
-        var table = rig.F.Runtime.gameManager.remoteDailySettings!;
-        table.type = [1, 0, 2];
-        table.amount = [100, 5];
+        var table = rig.F.Runtime.GameManager.RemoteDailySettings!;
+        table.Type = [1, 0, 2];
+        table.Amount = [100, 5];
         var popup = OpenBonus(rig, Now.AddDays(-1), dayIndex: 2);
-        Assert.False(popup.obtainButtonVisible);
-        Assert.True(popup.rewardUnavailable);
-        Assert.All(popup.days.Skip(2), d => Assert.Null(d.rewardPicture));
+        Assert.False(popup.ObtainButtonVisible);
+        Assert.True(popup.RewardUnavailable);
+        Assert.All(popup.Days.Skip(2), d => Assert.Null(d.RewardPicture));
 
         rig.F.Do(popup.OnButtonPressed);
         rig.F.RunFor(2);
@@ -158,11 +158,11 @@ public sealed class DailyBonusTests
     public static TheoryData<RemoteDailySettings?, int, bool> Tables => new()
     {
         { null, 0, false },
-        { new RemoteDailySettings { type = [0, 1], amount = [5, 6] }, 1, true },
-        { new RemoteDailySettings { type = [0, 1], amount = [5, 6] }, 2, false },
-        { new RemoteDailySettings { type = [0, 9], amount = [5, 6] }, 1, false },     // an unknown kind
-        { new RemoteDailySettings { type = [0, 1], amount = [5, -6] }, 1, false },    // a negative amount
-        { new RemoteDailySettings { type = null!, amount = [5] }, 0, false },
+        { new RemoteDailySettings { Type = [0, 1], Amount = [5, 6] }, 1, true },
+        { new RemoteDailySettings { Type = [0, 1], Amount = [5, 6] }, 2, false },
+        { new RemoteDailySettings { Type = [0, 9], Amount = [5, 6] }, 1, false },     // an unknown kind
+        { new RemoteDailySettings { Type = [0, 1], Amount = [5, -6] }, 1, false },    // a negative amount
+        { new RemoteDailySettings { Type = null!, Amount = [5] }, 0, false },
     };
 
     [Theory]

@@ -8,9 +8,9 @@ public sealed class HeroRewardTests
 {
     private static List<CharacterUnlockedPopup> OpenMapAfterWin(MapRig rig, HeroRewardRequest request)
     {
-        rig.F.Runtime.pendingHeroRewards = request;
+        rig.F.Runtime.PendingHeroRewards = request;
         var map = rig.OpenMap();
-        return map.currentPopups.OfType<CharacterUnlockedPopup>().ToList();
+        return map.CurrentPopups.OfType<CharacterUnlockedPopup>().ToList();
     }
 
     [Theory]
@@ -26,17 +26,17 @@ public sealed class HeroRewardTests
     {
         var rig = new MapRig();
         var popups = OpenMapAfterWin(rig, new HeroRewardRequest(level));
-        Assert.Equal(heroIds, popups.Select(p => p.hero!.heroId));
-        Assert.All(popups, p => Assert.False(p.darkenBackground));
-        Assert.All(popups, p => Assert.Equal(CharacterUnlockedPopup.TextPrefix + p.hero!.heroName, p.text));
+        Assert.Equal(heroIds, popups.Select(p => p.Hero!.HeroId));
+        Assert.All(popups, p => Assert.False(p.DarkenBackground));
+        Assert.All(popups, p => Assert.Equal(CharacterUnlockedPopup.TextPrefix + p.Hero!.HeroName, p.Text));
     }
 
     [Fact]
     public void AHeroThePlayerAlreadyHasIsNotOfferedAgain()
     {
         var rig = new MapRig();
-        var hero = rig.F.Runtime.heroSystem.GetHeroeByIndex(5)!;
-        rig.F.Change(done => rig.F.Runtime.heroSystem.UnlockHero(hero, done));
+        var hero = rig.F.Runtime.HeroSystem.GetHeroeByIndex(5)!;
+        rig.F.Change(done => rig.F.Runtime.HeroSystem.UnlockHero(hero, done));
         Assert.Empty(OpenMapAfterWin(rig, new HeroRewardRequest(20)));
     }
 
@@ -44,11 +44,11 @@ public sealed class HeroRewardTests
     public void TheCollectibleHeroIsOfferedAndNoLongerAsksForItsToken()
     {
         var rig = new MapRig();
-        var hero = rig.F.Runtime.heroSystem.GetHeroeByIndex(5)!;
-        rig.Wallet.NftCharacters.names = ["Someone", hero.heroName];
+        var hero = rig.F.Runtime.HeroSystem.GetHeroeByIndex(5)!;
+        rig.Wallet.NftCharacters.Names = ["Someone", hero.HeroName];
         var popups = OpenMapAfterWin(rig, new HeroRewardRequest(20, hero));
-        Assert.Equal([5], popups.Select(p => p.hero!.heroId));
-        Assert.Equal(["Someone", ""], rig.Wallet.NftCharacters.names);
+        Assert.Equal([5], popups.Select(p => p.Hero!.HeroId));
+        Assert.Equal(["Someone", ""], rig.Wallet.NftCharacters.Names);
     }
 
     [Fact]
@@ -59,12 +59,12 @@ public sealed class HeroRewardTests
         rig.F.Do(popup.OnButtonPressed);
         rig.F.Do(popup.OnButtonPressed);
         rig.F.RunUntil(() => popup.IsClosing, 10);
-        Assert.Single(rig.Wallet.userFire.actualHeroDatas, id => id == 5);
-        Assert.Contains(popup.hero!, rig.F.Runtime.heroSystem.playerHeroDatas);
+        Assert.Single(rig.Wallet.UserFire.ActualHeroDatas, id => id == 5);
+        Assert.Contains(popup.Hero!, rig.F.Runtime.HeroSystem.PlayerHeroDatas);
 
-        var again = rig.Map!.OpenPopup<CharacterUnlockedPopup>(MapPopups.CharacterUnlocked, p => p.SetHeroInfo(popup.hero));
+        var again = rig.Map!.OpenPopup<CharacterUnlockedPopup>(MapPopups.CharacterUnlocked, p => p.SetHeroInfo(popup.Hero));
         rig.F.Do(again.OnButtonPressed);
         Assert.True(again.IsClosing);
-        Assert.Single(rig.Wallet.userFire.actualHeroDatas, id => id == 5);
+        Assert.Single(rig.Wallet.UserFire.ActualHeroDatas, id => id == 5);
     }
 }

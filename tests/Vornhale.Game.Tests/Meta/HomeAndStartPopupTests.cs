@@ -17,20 +17,20 @@ public sealed class HomeAndStartPopupTests
         map.CloseAll(scene);
 
         var first = scene.OpenStartGamePopup(1);
-        map.Game.RunUntil(() => first.loaded, 5);
-        Assert.Equal("Level 1", first.levelText);
-        Assert.Equal(0, first.litStars);
-        Assert.True(first.scoreGoalOnlyItemVisible);
-        Assert.Empty(first.goalGroup);
-        Assert.False(first.playButtonAtScorePosition);
+        map.Game.RunUntil(() => first.Loaded, 5);
+        Assert.Equal("Level 1", first.LevelText);
+        Assert.Equal(0, first.LitStars);
+        Assert.True(first.ScoreGoalOnlyItemVisible);
+        Assert.Empty(first.GoalGroup);
+        Assert.False(first.PlayButtonAtScorePosition);
         map.Game.Do(first.OnCloseButtonPressed);
 
         var level = map.Game.Runtime.Content.LoadLevel(2);
         var second = scene.OpenStartGamePopup(2);
-        map.Game.RunUntil(() => second.loaded, 5);
-        Assert.Equal(2, second.litStars);
-        Assert.Equal(level.goals.Count(g => g is not Vornhale.Game.Board.Model.ReachScoreGoal), second.goalGroup.Count);
-        Assert.False(second.scoreGoalOnlyItemVisible);
+        map.Game.RunUntil(() => second.Loaded, 5);
+        Assert.Equal(2, second.LitStars);
+        Assert.Equal(level.Goals.Count(g => g is not Vornhale.Game.Board.Model.ReachScoreGoal), second.GoalGroup.Count);
+        Assert.False(second.ScoreGoalOnlyItemVisible);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class HomeAndStartPopupTests
         // A stored wheel value below "never spun" skips the wheel.
         map.Game.Change(done => map.Wallet.UpdateSpinWheel(1, -3, done));
         var popup = scene.OpenStartGamePopup(1);
-        map.Game.RunUntil(() => popup.loaded, 5);
+        map.Game.RunUntil(() => popup.Loaded, 5);
         var lives = map.Wallet.GetPlayerTokens();
 
         map.Game.Do(popup.OnPlayButtonPressed);
@@ -51,7 +51,7 @@ public sealed class HomeAndStartPopupTests
 
         Assert.Equal([1], map.LevelsStarted);
         Assert.Equal(lives - 2, map.Wallet.GetPlayerTokens());
-        Assert.Equal(1, map.Game.Runtime.gameManager.lastSelectedLevel);
+        Assert.Equal(1, map.Game.Runtime.GameManager.LastSelectedLevel);
         Assert.Equal(1, map.Game.Settings.GetInt(PlayerWallet.CurrentLevelKey));
         Assert.True(popup.IsClosing);
     }
@@ -62,24 +62,24 @@ public sealed class HomeAndStartPopupTests
         var map = new MapFixture();
         var home = map.OpenHome();
         var played = 0;
-        home.onPlayRequested += () => played++;
+        home.OnPlayRequested += () => played++;
         map.Game.RunFor(0.1);
-        Assert.True(home.playButtonVisible, "start-up had already finished");
-        Assert.False(home.logoVisible);
-        Assert.False(home.gamePlusButtonVisible);
+        Assert.True(home.PlayButtonVisible, "start-up had already finished");
+        Assert.False(home.LogoVisible);
+        Assert.False(home.GamePlusButtonVisible);
         map.Game.Do(home.OnPlayButtonPressed);
         Assert.Equal(1, played);
 
         map.Game.Do(home.OnSoundButtonPressed);
-        Assert.False(home.soundOn);
+        Assert.False(home.SoundOn);
         map.Game.Do(home.OnMusicButtonPressed);
-        Assert.False(home.musicOn);
+        Assert.False(home.MusicOn);
         Assert.True(map.Game.Music.Muted);
 
         map.Game.Do(home.OnSettingsButtonPressed);
         var settings = map.Top<SettingsPopup>(home);
         map.Game.Do(settings.OnSoundButtonPressed);
-        Assert.True(home.soundOn);
+        Assert.True(home.SoundOn);
         map.Game.Do(home.OnPlayButtonPressed);
         Assert.Equal(1, played);
     }

@@ -18,8 +18,8 @@ public sealed class LevelMapTests
     {
         // Stars stored for the level; a stored value past three shows three.
         var state = LevelButtonState.For(level, next, n => n == 3 ? 2 : 7);
-        Assert.Equal(look, state.look);
-        Assert.Equal(stars, state.stars);
+        Assert.Equal(look, state.Look);
+        Assert.Equal(stars, state.Stars);
     }
 
     [Theory]
@@ -31,10 +31,10 @@ public sealed class LevelMapTests
         map.Reach(next);
         map.Game.Settings.SetInt(PlayerWallet.CurrentLevelKey, current);
         var scene = map.OpenMap();
-        Assert.Equal(focus, scene.focusLevel);
-        Assert.Equal(focus, scene.avatar.toLevel);
-        Assert.True(scene.avatar.floating);
-        Assert.False(scene.scrollLocked);
+        Assert.Equal(focus, scene.FocusLevel);
+        Assert.Equal(focus, scene.Avatar.ToLevel);
+        Assert.True(scene.Avatar.Floating);
+        Assert.False(scene.ScrollLocked);
     }
 
     [Fact]
@@ -42,20 +42,20 @@ public sealed class LevelMapTests
     {
         var map = new MapFixture();
         map.Reach(4);
-        var game = map.Game.Runtime.gameManager;
-        game.lastSelectedLevel = 3;
-        game.unlockedNextLevel = true;
+        var game = map.Game.Runtime.GameManager;
+        game.LastSelectedLevel = 3;
+        game.UnlockedNextLevel = true;
         var scene = new LevelScene(map.Game.Runtime, map.Game.Popups, map.Game.Sound);
         map.Game.Scheduler.Start(scene.Start);
         map.Game.RunFor(0.3);
-        Assert.Equal(3, scene.avatar.toLevel);
-        Assert.True(scene.scrollLocked, "scrolling waits while the avatar walks");
+        Assert.Equal(3, scene.Avatar.ToLevel);
+        Assert.True(scene.ScrollLocked, "scrolling waits while the avatar walks");
         map.Game.RunFor(0.5);
-        Assert.Equal(4, scene.avatar.toLevel);
-        Assert.InRange(scene.avatar.WalkProgress, 0.01f, 0.99f);
-        map.Game.RunUntil(() => scene.started, 5);
-        Assert.False(scene.scrollLocked);
-        Assert.False(game.unlockedNextLevel, "the walk is shown once");
+        Assert.Equal(4, scene.Avatar.ToLevel);
+        Assert.InRange(scene.Avatar.WalkProgress, 0.01f, 0.99f);
+        map.Game.RunUntil(() => scene.Started, 5);
+        Assert.False(scene.ScrollLocked);
+        Assert.False(game.UnlockedNextLevel, "the walk is shown once");
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class LevelMapTests
         var scene = map.OpenMap();
         map.CloseAll(scene);
         map.Game.Do(() => scene.OnLevelButtonPressed(level));
-        Assert.Equal(opened, scene.TopPopup?.path);
+        Assert.Equal(opened, scene.TopPopup?.Path);
         Assert.Equal(lives, map.Wallet.GetPlayerTokens());
     }
 
@@ -103,7 +103,7 @@ public sealed class LevelMapTests
 
         map.Game.Do(() => scene.OnLevelButtonPressed(2));
         var alert = map.Top<AlertPopup>(scene);
-        Assert.Equal(LevelScene.MissingLevelText, alert.bodyText);
+        Assert.Equal(LevelScene.MissingLevelText, alert.BodyText);
     }
 
     [Theory]
@@ -116,19 +116,19 @@ public sealed class LevelMapTests
         var last = DateTime.Parse(lastCollected, System.Globalization.CultureInfo.InvariantCulture);
         map.Game.Change(done => map.Wallet.UpdateDailyBonus(DailyBonusClock.ToStored(last), done));
         var scene = map.OpenMap();
-        Assert.Equal(shown, scene.dailyAlertActive);
+        Assert.Equal(shown, scene.DailyAlertActive);
     }
 
     [Fact]
     public void The_second_playthrough_is_offered_after_the_last_level_and_starts_from_the_home_screen()
     {
         var map = new MapFixture();
-        Assert.False(map.OpenMap().gamePlusButtonVisible);
+        Assert.False(map.OpenMap().GamePlusButtonVisible);
         map.Reach(240);
-        map.Game.Change(done => map.Wallet.SetLevelSCore(240, 5000, done));
+        map.Game.Change(done => map.Wallet.SetLevelScore(240, 5000, done));
         var scene = map.OpenMap();
         map.CloseAll(scene);
-        Assert.True(scene.gamePlusButtonVisible);
+        Assert.True(scene.GamePlusButtonVisible);
 
         map.Game.Do(scene.OnNewGamePlusButtonPressed);
         var alert = map.Top<AlertPopup>(scene);

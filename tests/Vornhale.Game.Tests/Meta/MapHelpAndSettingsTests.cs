@@ -18,7 +18,7 @@ public sealed class MapHelpAndSettingsTests
         var settings = rig.Top<SettingsPopup>();
         rig.F.Do(() => settings.ChooseGameSpeed(2));
         rig.F.Do(map.OnSettingsButtonPressed);
-        Assert.Single(map.currentPopups);
+        Assert.Single(map.CurrentPopups);
         Assert.Equal(2, rig.F.Settings.GetInt(Vornhale.Game.Core.GameSpeed.SettingsKey));
     }
 
@@ -32,6 +32,6 @@ public sealed class MapHelpAndSettingsTests
 
         rig.F.Do(map.OnMapTutorialButtonPressed);
         var help = rig.Top<TutorialPopup>();
-        Assert.Equal([.. MapTutorialPages.Map, .. TutorialPopup.GamePages], help.tutoSprites);
+        Assert.Equal([.. MapTutorialPages.Map, .. TutorialPopup.GamePages], help.TutoSprites);
     }
 }

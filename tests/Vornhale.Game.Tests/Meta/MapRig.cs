@@ -29,10 +29,10 @@ internal sealed class MapRig
     public LevelScene OpenMap()
     {
         var map = new LevelScene(F.Runtime, Registry, F.Sound);
-        map.onPlayLevel += LevelsStarted.Add;
+        map.OnPlayLevel += LevelsStarted.Add;
         Map = map;
         F.Do(() => F.Scheduler.Start(map.Start));
-        F.RunUntil(() => map.started, 30, "the map never finished starting");
+        F.RunUntil(() => map.Started, 30, "the map never finished starting");
         return map;
     }
 

@@ -11,7 +11,7 @@ public sealed class MapSkipTests
     {
         var rig = new MapRig(seed: 5);
         var map = rig.OpenMap();
-        rig.F.Runtime.gameManager.lastSelectedLevel = level;
+        rig.F.Runtime.GameManager.LastSelectedLevel = level;
         SpinWheelPopup? wheel = null;
         rig.F.Do(() => wheel = map.OpenSpinWheel(level));
         rig.F.Do(wheel!.OnSpinButtonPressed);
@@ -19,7 +19,7 @@ public sealed class MapSkipTests
     }
 
     private static string Result(MapRig rig, SpinWheelPopup wheel, int level) =>
-        $"slice {wheel.selectedItem} stored {rig.Wallet.GetSpinWheelIndex(level)} lives {rig.Wallet.GetPlayerTokens()} " +
+        $"slice {wheel.SelectedItem} stored {rig.Wallet.GetSpinWheelIndex(level)} lives {rig.Wallet.GetPlayerTokens()} " +
         $"started {string.Join(",", rig.LevelsStarted)} under the pointer {WheelSpin.SliceUnderPointer(wheel.AngleAt(rig.F.Scheduler.Now))}";
 
     [Theory]
@@ -52,12 +52,12 @@ public sealed class MapSkipTests
         rig.F.Do(() => wheel = map.OpenSpinWheel(3));
         rig.F.Do(wheel!.SkipSpin);
         rig.F.RunFor(1);
-        Assert.False(wheel.isSpinning);
+        Assert.False(wheel.IsSpinning);
         Assert.Empty(rig.LevelsStarted);
 
         rig.F.Do(wheel.OnSpinButtonPressed);
         rig.F.RunFor(1);
-        Assert.True(wheel.isSpinning, "a skip asked for before the spin cut the next spin short");
+        Assert.True(wheel.IsSpinning, "a skip asked for before the spin cut the next spin short");
     }
 
     [Theory]
@@ -67,22 +67,22 @@ public sealed class MapSkipTests
     {
         var map = new MapFixture();
         map.Reach(4);
-        var game = map.Game.Runtime.gameManager;
-        game.lastSelectedLevel = 3;
-        game.unlockedNextLevel = true;
+        var game = map.Game.Runtime.GameManager;
+        game.LastSelectedLevel = 3;
+        game.UnlockedNextLevel = true;
         var scene = new LevelScene(map.Game.Runtime, map.Game.Popups, map.Game.Sound);
         map.Game.Scheduler.Start(scene.Start);
         map.Game.RunFor(skipAfter);
         Assert.True(scene.AvatarWalking);
-        Assert.True(scene.scrollLocked);
+        Assert.True(scene.ScrollLocked);
 
         map.Game.Do(scene.SkipWalk);
         map.Game.Host.Step();
 
         Assert.False(scene.AvatarWalking);
-        Assert.False(scene.scrollLocked);
-        Assert.Equal((4, 4, 1f), (scene.avatar.fromLevel, scene.avatar.toLevel, scene.avatar.WalkProgress));
-        Assert.True(scene.avatar.floating);
-        Assert.False(game.unlockedNextLevel);
+        Assert.False(scene.ScrollLocked);
+        Assert.Equal((4, 4, 1f), (scene.Avatar.FromLevel, scene.Avatar.ToLevel, scene.Avatar.WalkProgress));
+        Assert.True(scene.Avatar.Floating);
+        Assert.False(game.UnlockedNextLevel);
     }
 }

@@ -19,7 +19,7 @@ public sealed class SpinPrizeTests
         var map = rig.OpenMap();
         SpinWheelPrizePopup? popup = null;
         rig.F.Do(() => popup = map.OpenPopup<SpinWheelPrizePopup>(MapPopups.SpinWheelPrize,
-            p => p.SetInfo(new SpinWheelItem { type = kind, amount = 999 }, level)));
+            p => p.SetInfo(new SpinWheelItem { Type = kind, Amount = 999 }, level)));
         return popup!;
     }
 
@@ -27,7 +27,7 @@ public sealed class SpinPrizeTests
     {
         rig.F.Do(popup.OnButtonPressed);
         rig.F.Do(popup.OnButtonPressed);
-        rig.F.RunUntil(() => popup.claimed, 10, "the prize was never paid");
+        rig.F.RunUntil(() => popup.Claimed, 10, "the prize was never paid");
     }
 
     private static (int booster5, int booster10, int gems, int lives, int gold) Balances(PlayerWallet w) =>
@@ -47,7 +47,7 @@ public sealed class SpinPrizeTests
         rig.F.Change(done => rig.Wallet.UpdateSpinWheel(12, (int)kind, done));
         var before = Balances(rig.Wallet);
         var popup = OpenPrize(rig, kind, 12);
-        Assert.Equal((amount, picture, false), (popup.amountText, popup.picture, popup.getNFT));
+        Assert.Equal((amount, picture, false), (popup.AmountText, popup.Picture, popup.GetNFT));
 
         Claim(rig, popup);
         var after = Balances(rig.Wallet);
@@ -55,7 +55,7 @@ public sealed class SpinPrizeTests
             (after.booster5 - before.booster5, after.booster10 - before.booster10, after.gems - before.gems, after.lives - before.lives, after.gold - before.gold));
         Assert.Equal(PlayerRecordShape.SpinCollected, rig.Wallet.GetSpinWheelIndex(12));
         Assert.True(popup.IsClosing);
-        Assert.Equal(new HeroRewardRequest(12), rig.F.Runtime.pendingHeroRewards);
+        Assert.Equal(new HeroRewardRequest(12), rig.F.Runtime.PendingHeroRewards);
     }
 
     [Fact]
@@ -63,16 +63,16 @@ public sealed class SpinPrizeTests
     {
         var rig = new MapRig();
         var popup = OpenPrize(rig, SpinAward.xpAward, 3);
-        Assert.Equal("200", popup.amountText);
+        Assert.Equal("200", popup.AmountText);
         var party = rig.Wallet.HeroesSelected.OfType<Vornhale.Game.Heroes.HeroData>().ToList();
         Assert.NotEmpty(party);
-        var bench = rig.F.Runtime.heroSystem.playerHeroDatas.First(h => !party.Contains(h));
-        var before = party.Select(h => rig.Wallet.GetHeroXp(h.heroId)).ToList();
-        var benchBefore = rig.Wallet.GetHeroXp(bench.heroId);
+        var bench = rig.F.Runtime.HeroSystem.PlayerHeroDatas.First(h => !party.Contains(h));
+        var before = party.Select(h => rig.Wallet.GetHeroXp(h.HeroId)).ToList();
+        var benchBefore = rig.Wallet.GetHeroXp(bench.HeroId);
 
         Claim(rig, popup);
-        for (var i = 0; i < party.Count; i++) Assert.True(rig.Wallet.GetHeroXp(party[i].heroId) > before[i], $"{party[i]} gained nothing");
-        Assert.Equal(benchBefore, rig.Wallet.GetHeroXp(bench.heroId));
+        for (var i = 0; i < party.Count; i++) Assert.True(rig.Wallet.GetHeroXp(party[i].HeroId) > before[i], $"{party[i]} gained nothing");
+        Assert.Equal(benchBefore, rig.Wallet.GetHeroXp(bench.HeroId));
     }
 
     [Theory]
@@ -81,13 +81,13 @@ public sealed class SpinPrizeTests
     public void TheCollectiblePrizeIsRecordedForAWalletAndPaysABoosterToAGuest(string walletId, bool recorded)
     {
         var rig = new MapRig();
-        rig.Wallet.userFire.gamePlus = 1;
-        rig.Wallet.userFire.userTalvorID = walletId;
+        rig.Wallet.UserFire.GamePlus = 1;
+        rig.Wallet.UserFire.UserTalvorID = walletId;
         rig.Wallet.NftOdds[50] = [0.3f, 0.1f];
         var booster10 = rig.Wallet.GetBooster10();
         var popup = OpenPrize(rig, SpinAward.nftToken, 50);
-        Assert.Equal(recorded, popup.getNFT);
-        Assert.Equal(recorded ? WheelPicture.nftToken : WheelPicture.tenMoves, popup.picture);
+        Assert.Equal(recorded, popup.GetNFT);
+        Assert.Equal(recorded ? WheelPicture.nftToken : WheelPicture.tenMoves, popup.Picture);
 
         Claim(rig, popup);
         Assert.Equal(recorded ? 1 : 0, rig.Wallet.GetNFTsWon(50));
@@ -100,14 +100,14 @@ public sealed class SpinPrizeTests
     public void TheCollectibleHeroWonIsTheOneWhoseTokenRangeHoldsTheDrawnTemplate()
     {
         var rig = new MapRig();
-        var hero = rig.F.Runtime.heroSystem.allHeroDatas.First(h => h.supMargin > h.infMargin);
-        rig.F.Runtime.collectiblePrizes = new FixedDraw(hero.infMargin.ToString());
-        rig.Wallet.userFire.gamePlus = 1;
-        rig.Wallet.userFire.userTalvorID = "wax.player";
+        var hero = rig.F.Runtime.HeroSystem.AllHeroDatas.First(h => h.SupMargin > h.InfMargin);
+        rig.F.Runtime.CollectiblePrizes = new FixedDraw(hero.InfMargin.ToString());
+        rig.Wallet.UserFire.GamePlus = 1;
+        rig.Wallet.UserFire.UserTalvorID = "wax.player";
         rig.Wallet.NftOdds[60] = [1f];
         var popup = OpenPrize(rig, SpinAward.nftToken, 60);
         Claim(rig, popup);
-        Assert.Equal(new HeroRewardRequest(60, hero), rig.F.Runtime.pendingHeroRewards);
+        Assert.Equal(new HeroRewardRequest(60, hero), rig.F.Runtime.PendingHeroRewards);
     }
 
     [Fact]
@@ -118,12 +118,12 @@ public sealed class SpinPrizeTests
         f.Change(done => rig.Wallet.UpdateSpinWheel(40, (int)SpinAward.golBar, done));
         var (scene, win) = WinALevel(f, asLevel: 40);
         var continued = 0;
-        scene.onContinue += () => continued++;
+        scene.OnContinue += () => continued++;
         var gold = rig.Wallet.GetGold();
 
         f.Do(win.OpenWheel);
         var prize = f.Top<SpinWheelPrizePopup>();
-        Assert.Equal(("100", 40), (prize.amountText, prize.actualLevel));
+        Assert.Equal(("100", 40), (prize.AmountText, prize.ActualLevel));
         Assert.Equal(0, continued);
         f.Do(prize.OnButtonPressed);
         f.RunUntil(() => continued == 1, 10);
@@ -132,9 +132,9 @@ public sealed class SpinPrizeTests
 
         var map = rig.OpenMap();
         var unlocked = rig.Top<CharacterUnlockedPopup>();
-        Assert.Equal(18, unlocked.hero!.heroId);
-        Assert.False(unlocked.darkenBackground);
-        Assert.Null(f.Runtime.pendingHeroRewards);
+        Assert.Equal(18, unlocked.Hero!.HeroId);
+        Assert.False(unlocked.DarkenBackground);
+        Assert.Null(f.Runtime.PendingHeroRewards);
 
         rig.OpenMap();
         Assert.False(rig.Map!.HasOpenPopup);
@@ -148,30 +148,30 @@ public sealed class SpinPrizeTests
         var f = rig.F;
         var (scene, win) = WinALevel(f, asLevel: 20);
         var continued = 0;
-        scene.onContinue += () => continued++;
+        scene.OnContinue += () => continued++;
 
         f.Do(win.OpenWheel);
         f.Do(win.OpenWheel);
         Assert.Equal(1, continued);
-        Assert.Equal(new HeroRewardRequest(20), f.Runtime.pendingHeroRewards);
+        Assert.Equal(new HeroRewardRequest(20), f.Runtime.PendingHeroRewards);
     }
 
     // The prize follows the level chosen on the map; the board played is a small one that one move wins. Returns
     // once the win popup has stored the level's rewards.
     private static (GameScene scene, WinPopup win) WinALevel(GameSceneFixture f, int asLevel)
     {
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level => level.goals.Clear()), GameSceneFixture.Record(3, limit: 5));
-        f.Runtime.gameManager.lastSelectedLevel = asLevel;
+        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level => level.Goals.Clear()), GameSceneFixture.Record(3, limit: 5));
+        f.Runtime.GameManager.LastSelectedLevel = asLevel;
         f.Swipe(3, 0, 2, 0);
         f.RunUntil(() => scene.TopPopup is WinPopup, 30);
         var win = f.Top<WinPopup>();
-        f.RunUntil(() => win.rewardsStored);
+        f.RunUntil(() => win.RewardsStored);
         return (scene, win);
     }
 
     private sealed class FixedDraw(string template) : ICollectiblePrizeDraw
     {
-        public string templateID { get; } = template;
+        public string TemplateID { get; } = template;
 
         public Task GetNextNFT(Action? onComplete)
         {

@@ -11,7 +11,7 @@ public sealed class SpinWheelTests
     private static SpinWheelPopup OpenFreeWheel(MapRig rig, int level)
     {
         var map = rig.OpenMap();
-        rig.F.Runtime.gameManager.lastSelectedLevel = level;
+        rig.F.Runtime.GameManager.LastSelectedLevel = level;
         SpinWheelPopup? wheel = null;
         rig.F.Do(() => wheel = map.OpenSpinWheel(level));
         return wheel!;
@@ -25,16 +25,16 @@ public sealed class SpinWheelTests
         var rig = new MapRig();
         var gems = rig.Wallet.GetGem();
         var wheel = OpenFreeWheel(rig, level);
-        Assert.True(wheel.isFreeSpin);
+        Assert.True(wheel.IsFreeSpin);
         Assert.Equal(0, rig.F.Settings.GetInt(SpinWheelPopup.NumSpinsKey, -1));
 
         rig.F.Do(wheel.OnSpinButtonPressed);
         rig.F.Do(wheel.OnSpinButtonPressed);
-        Assert.True(wheel.isSpinning);
-        Assert.False(wheel.backButtonVisible);
-        Assert.InRange(wheel.selectedItem, 0, 5);
-        Assert.Equal(SpinWheelPopup.SliceTriggers[wheel.selectedItem], wheel.firedTrigger);
-        Assert.Equal(wheel.selectedItem, WheelSpin.SliceUnderPointer(wheel.spin!.Value.ToAngle));
+        Assert.True(wheel.IsSpinning);
+        Assert.False(wheel.BackButtonVisible);
+        Assert.InRange(wheel.SelectedItem, 0, 5);
+        Assert.Equal(SpinWheelPopup.SliceTriggers[wheel.SelectedItem], wheel.FiredTrigger);
+        Assert.Equal(wheel.SelectedItem, WheelSpin.SliceUnderPointer(wheel.Spin!.Value.ToAngle));
 
         // Nothing is stored or taken while the wheel still turns.
         rig.F.RunFor(SpinWheelPopup.SpinSeconds - 0.2);
@@ -43,7 +43,7 @@ public sealed class SpinWheelTests
 
         rig.F.RunUntil(() => rig.LevelsStarted.Count > 0, 5);
         Assert.Equal([level], rig.LevelsStarted);
-        Assert.Equal(wheel.selectedItem, rig.Wallet.GetSpinWheelIndex(level));
+        Assert.Equal(wheel.SelectedItem, rig.Wallet.GetSpinWheelIndex(level));
         Assert.Equal(5 - livesCost, rig.Wallet.GetPlayerTokens());
         Assert.Equal(gems, rig.Wallet.GetGem());
         Assert.True(wheel.IsClosing);
@@ -59,7 +59,7 @@ public sealed class SpinWheelTests
         var wheel = OpenFreeWheel(rig, 7);
         rig.F.Do(wheel.OnSpinButtonPressed);
         rig.F.RunUntil(() => rig.LevelsStarted.Count > 0, 10);
-        Assert.Equal(wheel.selectedItem, rig.Wallet.GetSpinWheelIndex(7));
+        Assert.Equal(wheel.SelectedItem, rig.Wallet.GetSpinWheelIndex(7));
     }
 
     [Fact]
@@ -70,8 +70,8 @@ public sealed class SpinWheelTests
         rig.F.Do(wheel.BackButton);
         Assert.True(wheel.IsClosing);
         var start = rig.Top<StartGamePopup>();
-        rig.F.RunUntil(() => start.loaded, 10);
-        Assert.Equal(1, start.numLevel);
+        rig.F.RunUntil(() => start.Loaded, 10);
+        Assert.Equal(1, start.NumLevel);
 
         rig.F.Do(start.OnPlayButtonPressed);
         var second = rig.Top<SpinWheelPopup>();
@@ -94,8 +94,8 @@ public sealed class SpinWheelTests
         var map = rig.OpenMap();
         rig.F.Do(map.OnSpinWheelButtonPressed);
         var wheel = rig.Top<SpinWheelPopup>();
-        Assert.False(wheel.isFreeSpin);
-        Assert.Equal(cost, wheel.spinCost);
+        Assert.False(wheel.IsFreeSpin);
+        Assert.Equal(cost, wheel.SpinCost);
 
         rig.F.Do(wheel.OnSpinButtonPressed);
         rig.F.RunUntil(() => rig.LevelsStarted.Count > 0, 10);
@@ -165,12 +165,12 @@ public sealed class SpinWheelTests
     public void TheCollectibleSliceShowsOnlyWhenAHeroCanBeWon(int gamePlus, string walletId, bool live, WheelPicture slice1)
     {
         var rig = new MapRig();
-        rig.Wallet.userFire.gamePlus = gamePlus;
-        rig.Wallet.userFire.userTalvorID = walletId;
+        rig.Wallet.UserFire.GamePlus = gamePlus;
+        rig.Wallet.UserFire.UserTalvorID = walletId;
         rig.Wallet.NftOdds[50] = [0.3f, 0.1f];
         var wheel = OpenFreeWheel(rig, 50);
-        Assert.Equal(live, wheel.isNFT);
-        Assert.Equal(slice1, wheel.slicePictures[1]);
-        Assert.Equal(WheelPicture.golBar, wheel.slicePictures[4]);
+        Assert.Equal(live, wheel.IsNFT);
+        Assert.Equal(slice1, wheel.SlicePictures[1]);
+        Assert.Equal(WheelPicture.golBar, wheel.SlicePictures[4]);
     }
 }

@@ -37,7 +37,7 @@ public sealed class TokenHeroUnlockTests
     {
         rig.AnswerAssets(PortalStartupRig.Reply([.. SampleTokenAssets(), .. extraAssets]));
         rig.SignIn(account: Account, wax: "dev.wam");
-        Assert.Null(rig.Auth.progress.failure);
+        Assert.Null(rig.Auth.Progress.Failure);
     }
 
     private LevelScene OpenMap()
@@ -45,17 +45,17 @@ public sealed class TokenHeroUnlockTests
         var map = new LevelScene(rig.Runtime, registry, sound);
         rig.Host.OnFrame(map.Update);
         rig.Scheduler.Start(map.Start);
-        Assert.True(rig.Host.RunUntil(() => map.started, 30), "the map never finished starting");
+        Assert.True(rig.Host.RunUntil(() => map.Started, 30), "the map never finished starting");
         return map;
     }
 
     private static List<int?> OfferedHeroes(LevelScene map) =>
-        map.currentPopups.OfType<CharacterUnlockedPopup>().Select(p => p.hero?.heroId).ToList();
+        map.CurrentPopups.OfType<CharacterUnlockedPopup>().Select(p => p.Hero?.HeroId).ToList();
 
     private void Confirm(LevelScene map, int heroId)
     {
         var popup = Assert.IsType<CharacterUnlockedPopup>(map.TopPopup);
-        Assert.Equal(heroId, popup.hero!.heroId);
+        Assert.Equal(heroId, popup.Hero!.HeroId);
         rig.Scheduler.RunOnMainThread(popup.OnButtonPressed);
         Assert.True(rig.Host.RunUntil(() => popup.IsClosing, 10), "the unlocked hero was never saved");
     }
@@ -64,7 +64,7 @@ public sealed class TokenHeroUnlockTests
     public void TheSampleTokensOfHeroesAlreadyOwnedOfferNothing()
     {
         SignInWith();
-        Assert.Equal(3, rig.Runtime.heroSystem.nftsOnAccount.Count);
+        Assert.Equal(3, rig.Runtime.HeroSystem.NftsOnAccount.Count);
         var map = OpenMap();
         Assert.Empty(OfferedHeroes(map));
         Assert.False(map.HasOpenPopup);
@@ -79,12 +79,12 @@ public sealed class TokenHeroUnlockTests
 
         Assert.Equal([3], OfferedHeroes(map));
         Confirm(map, 3);
-        Assert.Contains(rig.Runtime.heroSystem.playerHeroDatas, h => h.heroId == 3);
+        Assert.Contains(rig.Runtime.HeroSystem.PlayerHeroDatas, h => h.HeroId == 3);
         Assert.Equal([5], OfferedHeroes(map));
         Confirm(map, 5);
         Assert.Empty(OfferedHeroes(map));
 
-        var stored = rig.Store.StoredAs<UserFireStore>(CloudNames.Users, Account).actualHeroDatas;
+        var stored = rig.Store.StoredAs<UserFireStore>(CloudNames.Users, Account).ActualHeroDatas;
         Assert.Single(stored, id => id == 3);
         Assert.Single(stored, id => id == 5);
         Assert.Empty(OfferedHeroes(OpenMap()));
@@ -96,14 +96,14 @@ public sealed class TokenHeroUnlockTests
         SignInWith(PortalStartupRig.Asset("1099511627901", "104010"));
         Assert.Equal([4], OfferedHeroes(OpenMap()));
         Assert.Equal([4], OfferedHeroes(OpenMap()));
-        Assert.DoesNotContain(rig.Runtime.heroSystem.playerHeroDatas, h => h.heroId == 4);
+        Assert.DoesNotContain(rig.Runtime.HeroSystem.PlayerHeroDatas, h => h.HeroId == 4);
     }
 
     [Fact]
     public void AHeroAWonLevelIsAlreadyOfferingIsNotOfferedTwice()
     {
         SignInWith(PortalStartupRig.Asset("1099511627901", "105001"));
-        rig.Runtime.pendingHeroRewards = new HeroRewardRequest(20);
+        rig.Runtime.PendingHeroRewards = new HeroRewardRequest(20);
         Assert.Equal([5], OfferedHeroes(OpenMap()));
     }
 }

@@ -9,12 +9,12 @@ public sealed class WheelDrawTests
     private sealed class ScriptedDraws(params int[] values)
     {
         private int next;
-        public readonly List<int> upperBounds = new();
+        public readonly List<int> UpperBounds = new();
 
         public int Range(int min, int max)
         {
             Assert.Equal(0, min);
-            upperBounds.Add(max);
+            UpperBounds.Add(max);
             var value = values[next++];
             Assert.InRange(value, min, max - 1);
             return value;
@@ -49,7 +49,7 @@ public sealed class WheelDrawTests
         var script = new ScriptedDraws(draws);
         Assert.Equal((slice, collectible), WheelDraw.Pick(script.Range, odds, won));
         int[] bounds = [6, 101, 5];
-        Assert.Equal(bounds.Take(draws.Length), script.upperBounds);
+        Assert.Equal(bounds.Take(draws.Length), script.UpperBounds);
     }
 
     [Theory]

@@ -7,8 +7,8 @@ public sealed class AccountManagerTests
     [Fact]
     public void OnThisMachineAloneAGuestSignsInToTheLocalBackendAtTheLoopbackAddress()
     {
-        var playfab = rig.Auth.playfabLogin!;
-        Assert.Same(playfab, rig.Auth.playfabLogin);
+        var playfab = rig.Auth.PlayfabLogin!;
+        Assert.Same(playfab, rig.Auth.PlayfabLogin);
         rig.Auth.CheckAccountStatus();
         rig.Host.Await(() => playfab.SetLoginData(null));
         rig.Auth.CheckAccountStatus();

@@ -57,12 +57,12 @@ public sealed class AccountRig
 
     public static LoginData PortalRecord(string id = "talvor-77") => LoginData.From(new PlayerInfoV2
     {
-        id = id,
-        email = "mira@example.org",
-        name = "Mira",
-        playfabId = "",
-        waxAddress = "mira.wam",
-        ethAddress = "0xabc",
+        Id = id,
+        Email = "mira@example.org",
+        Name = "Mira",
+        PlayfabId = "",
+        WaxAddress = "mira.wam",
+        EthAddress = "0xabc",
     }, "access-9f2c1e", "refresh-77d0b4");
 }
 

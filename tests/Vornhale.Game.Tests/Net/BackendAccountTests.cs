@@ -19,7 +19,7 @@ public sealed class BackendAccountTests
         Assert.Contains("Successful login with Custom device " + id, rig.Log);
 
         var again = new PlayfabLogin(rig.Backend, rig.IdApi, rig.IpCheck, rig.Settings, rig.Vault, rig.Device, rig.Scheduler,
-            rig.Playfab.buildInfo, "2.1", rig.Log.Add);
+            rig.Playfab.BuildInfo, "2.1", rig.Log.Add);
         rig.Await(() => again.SetLoginData(null));
         Assert.Equal(id, again.ID);
         Assert.Equal(rig.Playfab.PlayFabId, again.PlayFabId);
@@ -34,9 +34,9 @@ public sealed class BackendAccountTests
         rig.Await(() => rig.Playfab.SetLoginData(null));
 
         var info = rig.StoredPlayerInfo();
-        Assert.Equal(("Guest", PlayfabPlayerInfo.DefaultBio, "Guest_" + AccountRig.PublicIp), (info.displayName, info.bio, info.accountName));
-        Assert.Equal(("", "", ""), (info.accessToken, info.sessionTicket, info.refreshToken));
-        Assert.Equal([AccountRig.PublicIp], info.ipAddresses);
+        Assert.Equal(("Guest", PlayfabPlayerInfo.DefaultBio, "Guest_" + AccountRig.PublicIp), (info.DisplayName, info.Bio, info.AccountName));
+        Assert.Equal(("", "", ""), (info.AccessToken, info.SessionTicket, info.RefreshToken));
+        Assert.Equal([AccountRig.PublicIp], info.IpAddresses);
         Assert.Equal("Guest", announced);
         Assert.True(rig.Playfab.IsAlreadyLoggedIn);
 
@@ -58,13 +58,13 @@ public sealed class BackendAccountTests
         rig.Await(() => rig.Playfab.SetLoginData(record));
         Assert.False(rig.Playfab.LoginResult!.NewlyCreated);
         Assert.Equal(playFabId, rig.Playfab.PlayFabId);
-        Assert.Equal([AccountRig.PublicIp], rig.StoredPlayerInfo().ipAddresses);
+        Assert.Equal([AccountRig.PublicIp], rig.StoredPlayerInfo().IpAddresses);
 
         rig.Web.Route(AccountRig.EchoAddress, _ => AccountRig.Ok("{\"ip\":\"198.51.100.4\"}"));
         rig.Await(() => rig.Playfab.SetLoginData(record));
         var info = rig.StoredPlayerInfo();
-        Assert.Equal([AccountRig.PublicIp, "198.51.100.4"], info.ipAddresses);
-        Assert.Equal(("Mira", "Mira", PlayfabPlayerInfo.DefaultBio), (info.displayName, info.accountName, info.bio));
+        Assert.Equal([AccountRig.PublicIp, "198.51.100.4"], info.IpAddresses);
+        Assert.Equal(("Mira", "Mira", PlayfabPlayerInfo.DefaultBio), (info.DisplayName, info.AccountName, info.Bio));
     }
 
     [Fact]
@@ -73,8 +73,8 @@ public sealed class BackendAccountTests
         var record = AccountRig.PortalRecord();
         rig.Await(() => rig.Playfab.SetLoginData(record));
         var written = rig.StoredPlayerInfo();
-        written.bio = "Keeper of the tide pools";
-        written.ipAddresses = ["198.51.100.4"];
+        written.Bio = "Keeper of the tide pools";
+        written.IpAddresses = ["198.51.100.4"];
         rig.Await(() => rig.Backend.UpdateUserData(new Dictionary<string, string>
         {
             [PlayfabLogin.PlayerInfoKey] = System.Text.Json.JsonSerializer.Serialize(written, NetJson.InfoOf<PlayfabPlayerInfo>()),
@@ -82,13 +82,13 @@ public sealed class BackendAccountTests
 
         rig.Await(() => rig.Playfab.SetLoginData(record));
         var info = rig.StoredPlayerInfo();
-        Assert.Equal("Keeper of the tide pools", info.bio);
-        Assert.Equal(["198.51.100.4", AccountRig.PublicIp], info.ipAddresses);
+        Assert.Equal("Keeper of the tide pools", info.Bio);
+        Assert.Equal(["198.51.100.4", AccountRig.PublicIp], info.IpAddresses);
 
         rig.Await(() => rig.Playfab.UpdateDisplayName("Mira the Bold"));
         info = rig.StoredPlayerInfo();
-        Assert.Equal(("Mira the Bold", "Keeper of the tide pools"), (info.displayName, info.bio));
-        Assert.Equal(["198.51.100.4", AccountRig.PublicIp], info.ipAddresses);
+        Assert.Equal(("Mira the Bold", "Keeper of the tide pools"), (info.DisplayName, info.Bio));
+        Assert.Equal(["198.51.100.4", AccountRig.PublicIp], info.IpAddresses);
     }
 
     [Fact]
@@ -96,15 +96,15 @@ public sealed class BackendAccountTests
     {
         rig.Await(() => rig.Playfab.SetLoginData(null));
         var written = rig.StoredPlayerInfo();
-        written.bio = "Left by an older build";
+        written.Bio = "Left by an older build";
         rig.Await(() => rig.Backend.UpdateUserData(new Dictionary<string, string>
         {
             [PlayfabLogin.PlayerInfoKey] = System.Text.Json.JsonSerializer.Serialize(written, NetJson.InfoOf<PlayfabPlayerInfo>()),
         }));
 
         rig.Await(() => rig.Playfab.SetLoginData(null));
-        Assert.Equal(PlayfabPlayerInfo.DefaultBio, rig.StoredPlayerInfo().bio);
-        Assert.Equal([AccountRig.PublicIp], rig.StoredPlayerInfo().ipAddresses);
+        Assert.Equal(PlayfabPlayerInfo.DefaultBio, rig.StoredPlayerInfo().Bio);
+        Assert.Equal([AccountRig.PublicIp], rig.StoredPlayerInfo().IpAddresses);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public sealed class BackendAccountTests
     {
         rig.Await(() => rig.Backend.SetTitleData(Blocklist.BLOCKLIST, "{\"users\":[\"" + AccountRig.PublicIp + "\"]}"));
         var refused = false;
-        rig.IpCheck.ipBannedBroadcast.SubscribeListener(() => refused = true);
+        rig.IpCheck.IpBannedBroadcast.SubscribeListener(() => refused = true);
         rig.Await(() => rig.Playfab.SetLoginData(null));
         Assert.True(refused);
         Assert.True(rig.Playfab.IsBanned);
@@ -171,7 +171,7 @@ public sealed class BackendAccountTests
                                  "\"playfabId\":\"" + guestPlayer + "\",\"waxAddress\":[\"mira.wam\"]}}");
         });
         var outcome = "";
-        rig.Await(() => rig.Playfab.LinkToTalvor(TalvorIdData.From(new PlayerInfoV2 { id = "talvor-77", name = "Mira" }), "access-9f2c1e",
+        rig.Await(() => rig.Playfab.LinkToTalvor(TalvorIdData.From(new PlayerInfoV2 { Id = "talvor-77", Name = "Mira" }), "access-9f2c1e",
             "refresh-77d0b4", () => outcome = "linked", () => outcome = "error"));
         rig.Host.RunFor(1);
 
@@ -182,7 +182,7 @@ public sealed class BackendAccountTests
         Assert.Contains("Successfully unlinked " + deviceId + " from " + guestPlayer, rig.Log);
         Assert.Contains("User ID talvor-77 has been linked to " + guestPlayer, rig.Log);
         Assert.False(rig.Playfab.IsGuestLogin);
-        Assert.Equal("Mira", rig.StoredPlayerInfo().displayName);
+        Assert.Equal("Mira", rig.StoredPlayerInfo().DisplayName);
 
         rig.Backend.ForgetAllCredentials();
         Assert.False(rig.Await(() => rig.Backend.LoginWithCustomID(deviceId, false)).Succeeded);
@@ -199,7 +199,7 @@ public sealed class BackendAccountTests
         rig.Backend.ForgetAllCredentials();
         rig.Await(() => rig.Playfab.SetLoginData(null));
         var outcome = "";
-        rig.Await(() => rig.Playfab.LinkToTalvor(TalvorIdData.From(new PlayerInfoV2 { id = "talvor-77", name = "Mira" }), "a", "r",
+        rig.Await(() => rig.Playfab.LinkToTalvor(TalvorIdData.From(new PlayerInfoV2 { Id = "talvor-77", Name = "Mira" }), "a", "r",
             () => outcome = "linked", () => outcome = "error"));
 
         Assert.True(existing);
@@ -215,7 +215,7 @@ public sealed class BackendAccountTests
     {
         rig.Await(() => rig.Playfab.SetLoginData(null));
         var outcome = "";
-        rig.Await(() => rig.Playfab.LinkToTalvor(new TalvorIdData { id = "t-1" }, "a", "r", () => outcome = "linked", () => outcome = "error"));
+        rig.Await(() => rig.Playfab.LinkToTalvor(new TalvorIdData { Id = "t-1" }, "a", "r", () => outcome = "linked", () => outcome = "error"));
         Assert.Equal("error", outcome);
         Assert.Contains("Linking failed: Connection refused", rig.Log);
         Assert.True(rig.Playfab.IsGuestLogin);
@@ -246,7 +246,7 @@ public sealed class BackendAccountTests
         Assert.Equal(name, rig.Playfab.SetDisplayName(name));
         rig.Host.RunFor(1);
         Assert.Equal(accepted, names.Contains(name));
-        Assert.Equal(name, rig.StoredPlayerInfo().displayName);
+        Assert.Equal(name, rig.StoredPlayerInfo().DisplayName);
     }
 
     [Fact]

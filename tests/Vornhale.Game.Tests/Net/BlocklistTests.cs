@@ -29,7 +29,7 @@ public sealed class BlocklistTests
         var answer = "";
         rig.Await(() => rig.IpCheck.GetIPAddress(ip => answer = ip));
         Assert.Equal("error", answer);
-        Assert.Equal("error", rig.IpCheck.externalIPAddress);
+        Assert.Equal("error", rig.IpCheck.ExternalIPAddress);
     }
 
     [Fact]
@@ -51,10 +51,10 @@ public sealed class BlocklistTests
     {
         rig.Await(() => rig.Backend.SetTitleData(Blocklist.BLOCKLIST, "{\"users\":[\"203.0.113.7\",\"2001:db8::1\"]}"));
         var broadcasts = 0;
-        rig.IpCheck.ipBannedBroadcast.SubscribeListener(() => broadcasts++);
+        rig.IpCheck.IpBannedBroadcast.SubscribeListener(() => broadcasts++);
         rig.Await(() => rig.IpCheck.CheckBlacklist(address));
         Assert.Equal(banned ? 1 : 0, broadcasts);
-        Assert.Equal(banned, rig.IpCheck.isBanned);
+        Assert.Equal(banned, rig.IpCheck.IsBanned);
         Assert.Contains($"IP Address: {address} was {(banned ? "" : "not ")}found in blocklist.", rig.Log);
     }
 
@@ -66,7 +66,7 @@ public sealed class BlocklistTests
         rig.Backend.ForgetAllCredentials();
         rig.Await(() => rig.IpCheck.CheckBlacklist(AccountRig.PublicIp));
 
-        Assert.False(rig.IpCheck.isBanned);
+        Assert.False(rig.IpCheck.IsBanned);
         Assert.Contains(rig.Log, l => l.StartsWith("Warning Error: the blocklist could not be read", StringComparison.Ordinal));
         Assert.Contains(rig.Log, l => l.StartsWith("Error getting title data: ", StringComparison.Ordinal));
     }

@@ -50,7 +50,7 @@ public sealed class ChainNameTests
             .Single(d => d.Collection == CloudNames.Remote && d.Id == CloudNames.NftRewardDocument);
         var names = new NFTRewards
         {
-            schema = (string)reward.Fields["schema"]!, owner = (string)reward.Fields["owner"]!, collection = (string)reward.Fields["collection"]!,
+            Schema = (string)reward.Fields["schema"]!, Owner = (string)reward.Fields["owner"]!, Collection = (string)reward.Fields["collection"]!,
         };
         Assert.Null(names.NameProblem());
     }

@@ -28,7 +28,7 @@ public sealed class HttpUtilityTests
         rig.Web.Route("http://svc.test", _ => reply);
         var client = new OndHttpClient(rig.Web);
         (string text, bool ok) outcome = ("", false);
-        rig.Await(() => client.getRequest("http://svc.test/x", null, null, (t, s) => outcome = (t, s)));
+        rig.Await(() => client.GetRequest("http://svc.test/x", null, null, (t, s) => outcome = (t, s)));
         Assert.Equal((expectedText, expectedSuccess), outcome);
     }
 
@@ -37,8 +37,8 @@ public sealed class HttpUtilityTests
     {
         rig.Web.Route("http://svc.test", _ => AccountRig.Ok("{}"));
         var client = new OndHttpClient(rig.Web, "key-123");
-        rig.Await(() => client.getRequest("http://svc.test/a", "", new Dictionary<string, string> { ["accept"] = "application/json" }, (_, _) => { }));
-        rig.Await(() => client.getRequest("http://svc.test/b", "{\"q\":1}", null, (_, _) => { }));
+        rig.Await(() => client.GetRequest("http://svc.test/a", "", new Dictionary<string, string> { ["accept"] = "application/json" }, (_, _) => { }));
+        rig.Await(() => client.GetRequest("http://svc.test/b", "{\"q\":1}", null, (_, _) => { }));
 
         var first = rig.Web.Sent[0];
         Assert.Equal("application/json", first.Headers["Content-Type"]);
@@ -52,14 +52,15 @@ public sealed class HttpUtilityTests
     public void WithoutAKeyNoKeyHeaderIsSent()
     {
         rig.Web.Route("http://svc.test", _ => AccountRig.Ok("{}"));
-        rig.Await(() => new OndHttpClient(rig.Web).postRequest("http://svc.test/p", "{}", (_, _) => { }));
+        rig.Await(() => new OndHttpClient(rig.Web).PostRequest("http://svc.test/p", "{}", (_, _) => { }));
         Assert.False(rig.Web.Sent[0].Headers.ContainsKey("api-key"));
         Assert.Equal("POST", rig.Web.Sent[0].Method);
     }
 
     internal sealed class Reply
     {
-        public int value { get; set; }
+        [JsonPropertyName("value")]
+        public int Value { get; set; }
     }
 
     [Fact]
@@ -71,7 +72,7 @@ public sealed class HttpUtilityTests
         var returned = rig.Await(() => manager.Get("http://svc.test/r", null, ReplyJson.Default.Reply, r => handed = r));
 
         Assert.Equal("Bearer ", rig.Web.Sent[0].Headers["Authorization"]);
-        Assert.Equal(4, handed?.value);
+        Assert.Equal(4, handed?.Value);
         Assert.Same(handed, returned);
         Assert.Contains("Failed: HTTP 503", rig.Log);
     }
@@ -99,9 +100,9 @@ public sealed class HttpUtilityTests
         host.RunFor(2);
         scheduler.RunOnMainThread(() => warnings.ShowWarningText("second"));
         host.RunFor(2);
-        Assert.True(warnings.warningVisible);
-        Assert.Equal("second", warnings.warningText);
+        Assert.True(warnings.WarningVisible);
+        Assert.Equal("second", warnings.WarningText);
         host.RunFor(1.1);
-        Assert.False(warnings.warningVisible);
+        Assert.False(warnings.WarningVisible);
     }
 }

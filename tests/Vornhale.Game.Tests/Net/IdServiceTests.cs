@@ -17,8 +17,8 @@ public sealed class IdServiceTests
         var account = rig.Await(() => rig.IdApi.GetUser("tok-1"));
 
         Assert.Equal("Bearer tok-1", rig.Web.Sent[0].Headers["Authorization"]);
-        Assert.Equal(("u1", "Mira", "PF1", true), (account!.id, account.name, account.playfabId, account.newsletter));
-        Assert.Equal([""], account.waxAddress!);
+        Assert.Equal(("u1", "Mira", "PF1", true), (account!.Id, account.Name, account.PlayfabId, account.Newsletter));
+        Assert.Equal([""], account.WaxAddress!);
     }
 
     [Fact]
@@ -90,10 +90,10 @@ public sealed class IdServiceTests
     [Fact]
     public void AnAccountBecomesOneElementAddressListsInBothRecords()
     {
-        var account = new PlayerInfoV2 { id = "u", waxAddress = "mira.wam", ethAddress = "0x1", provider = "google" };
+        var account = new PlayerInfoV2 { Id = "u", WaxAddress = "mira.wam", EthAddress = "0x1", Provider = "google" };
         var data = TalvorIdData.From(account);
-        Assert.Equal(["mira.wam"], data.waxAddress!);
-        Assert.Equal(["0x1"], data.ethAddress!);
+        Assert.Equal(["mira.wam"], data.WaxAddress!);
+        Assert.Equal(["0x1"], data.EthAddress!);
         var record = LoginData.From(data, "a", "r");
         Assert.Equal(("mira.wam", "a", "r"), (record.FirstWaxAddress, record.AccessToken, record.RefreshToken));
     }

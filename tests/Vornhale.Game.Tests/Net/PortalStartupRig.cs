@@ -37,7 +37,7 @@ public sealed class PortalStartupRig
     public ScriptedWeb Web { get; } = new();
     public GameRuntime Runtime { get; }
     public List<string> Log { get; } = new();
-    public AuthManager Auth => Runtime.authManager;
+    public AuthManager Auth => Runtime.AuthManager;
 
     /// <summary>Answers every asset query with <paramref name="body"/>.</summary>
     public void AnswerAssets(string body, int status = 200) =>
@@ -46,7 +46,7 @@ public sealed class PortalStartupRig
     public void SignIn(string account = "PF-ACCOUNT", string wax = "mira.wam")
     {
         Scheduler.Start(() => Auth.LoginAuth(account, wax));
-        Assert.True(Host.RunUntil(() => Auth.progress.Finished, 120), "the start-up never finished: " + string.Join(" | ", Log));
+        Assert.True(Host.RunUntil(() => Auth.Progress.Finished, 120), "the start-up never finished: " + string.Join(" | ", Log));
     }
 
     public static string Asset(string id, string? templateId, string contract = "atomicassets", string data = "{\"rarity\":\"Rare\",\"type\":\"Rainbow\",\"foil\":0}") =>

@@ -30,11 +30,11 @@ public sealed class TokenInventoryTests
         rig.AnswerAssets(PortalStartupRig.Reply(PortalStartupRig.Asset("1099511627801", "103005")));
         rig.SignIn(account: "PF-ACCOUNT", wax: "mira.wam");
 
-        Assert.Null(rig.Auth.progress.failure);
-        Assert.True(rig.Auth.progress.playEnabled);
-        Assert.Equal(("PF-ACCOUNT", "mira.wam"), (rig.Runtime.wallet.userFireaseID, rig.Runtime.wallet.userTalvorID));
-        Assert.Equal([new NFT(103005, "Token 1099511627801", "vornhale", "Rare", "Rainbow", false)], rig.Runtime.heroSystem.nftsOnAccount);
-        Assert.Contains(rig.Runtime.heroSystem.HeroesUnlockedByTokens(), h => h.heroId == 3);
+        Assert.Null(rig.Auth.Progress.Failure);
+        Assert.True(rig.Auth.Progress.PlayEnabled);
+        Assert.Equal(("PF-ACCOUNT", "mira.wam"), (rig.Runtime.Wallet.UserFirebaseId, rig.Runtime.Wallet.UserTalvorID));
+        Assert.Equal([new NFT(103005, "Token 1099511627801", "vornhale", "Rare", "Rainbow", false)], rig.Runtime.HeroSystem.NftsOnAccount);
+        Assert.Contains(rig.Runtime.HeroSystem.HeroesUnlockedByTokens(), h => h.HeroId == 3);
         Assert.NotNull(rig.Store.Stored(CloudNames.Users, "PF-ACCOUNT"));
     }
 
@@ -47,7 +47,7 @@ public sealed class TokenInventoryTests
         rig.AnswerAssets(PortalStartupRig.Reply(PortalStartupRig.Asset("1099511627801", "103005"), PortalStartupRig.Asset("1099511627802", "103006")));
         List<NFT>? again = null;
         rig.Host.Await(async () => again = await rig.Auth.QueryAssets("mira.wam"));
-        Assert.Equal([103005L, 103006L], again!.Select(n => n.nftID));
+        Assert.Equal([103005L, 103006L], again!.Select(n => n.NftID));
 
         rig.AnswerAssets("not json", status: 500);
         rig.Host.Await(async () => again = await rig.Auth.QueryAssets("mira.wam"));
@@ -70,7 +70,7 @@ public sealed class TokenInventoryTests
             "\"1099511627999\""), out var error);
         Assert.Null(error);
         var log = new List<string>();
-        var tokens = AssetQuery.ToNfts(reply!.data!, log.Add);
+        var tokens = AssetQuery.ToNfts(reply!.Data!, log.Add);
 
         Assert.Equal([new NFT(555, "Token 1", "vornhale", "Rare", "Rainbow", false), new NFT(77, "Token 3", "vornhale", "common", "Superset", true)],
             tokens);
@@ -84,8 +84,8 @@ public sealed class TokenInventoryTests
     {
         rig.AnswerAssets(body);
         rig.SignIn();
-        Assert.Contains(said, rig.Auth.progress.failure);
-        Assert.False(rig.Auth.progress.playEnabled);
+        Assert.Contains(said, rig.Auth.Progress.Failure);
+        Assert.False(rig.Auth.Progress.PlayEnabled);
     }
 
     [Theory]
@@ -100,9 +100,9 @@ public sealed class TokenInventoryTests
         rig.AnswerAssets(body, status);
         rig.SignIn();
 
-        Assert.Equal(AuthManager.TokensUnreadText + reason, rig.Auth.progress.failure);
-        Assert.False(rig.Auth.progress.playEnabled);
-        Assert.Empty(rig.Runtime.heroSystem.nftsOnAccount);
+        Assert.Equal(AuthManager.TokensUnreadText + reason, rig.Auth.Progress.Failure);
+        Assert.False(rig.Auth.Progress.PlayEnabled);
+        Assert.Empty(rig.Runtime.HeroSystem.NftsOnAccount);
         Assert.Null(rig.Store.Stored(CloudNames.Users, "PF-ACCOUNT"));
     }
 
@@ -115,11 +115,11 @@ public sealed class TokenInventoryTests
         rig.SignIn();
 
         Assert.DoesNotContain(rig.Web.Sent, r => r.Url.StartsWith(PortalStartupRig.AssetIndex, StringComparison.Ordinal));
-        Assert.StartsWith(AuthManager.TokensUnreadText, rig.Auth.progress.failure);
-        Assert.Contains("the setting remote/nftReward collection is \"Vornhale\", which is not a chain name", rig.Auth.progress.failure);
-        Assert.Contains("the setting remote/nftReward owner is \"vornhale.rewardpool\"", rig.Auth.progress.failure);
-        Assert.DoesNotContain("remote/nftReward schema", rig.Auth.progress.failure);
-        Assert.False(rig.Auth.progress.playEnabled);
+        Assert.StartsWith(AuthManager.TokensUnreadText, rig.Auth.Progress.Failure);
+        Assert.Contains("the setting remote/nftReward collection is \"Vornhale\", which is not a chain name", rig.Auth.Progress.Failure);
+        Assert.Contains("the setting remote/nftReward owner is \"vornhale.rewardpool\"", rig.Auth.Progress.Failure);
+        Assert.DoesNotContain("remote/nftReward schema", rig.Auth.Progress.Failure);
+        Assert.False(rig.Auth.Progress.PlayEnabled);
     }
 
     [Fact]
@@ -127,13 +127,13 @@ public sealed class TokenInventoryTests
     {
         rig.AnswerAssets(PortalStartupRig.Reply());
         rig.SignIn();
-        Assert.Equal(("vornhale", "vornhalepool", "rewards"), (rig.Runtime.heroTables.collection, rig.Runtime.heroTables.owner, rig.Runtime.heroTables.schema));
+        Assert.Equal(("vornhale", "vornhalepool", "rewards"), (rig.Runtime.HeroTables.Collection, rig.Runtime.HeroTables.Owner, rig.Runtime.HeroTables.Schema));
 
         rig.Store.Put(CloudNames.Remote, CloudNames.NftRewardDocument,
             new JsonObject { ["schema"] = "series-c", ["owner"] = "vornhalepool", ["collection"] = "vornhale" });
-        rig.Host.Await(() => rig.Runtime.heroTables.GetSchemaFromServer(null));
-        Assert.Equal("rewards", rig.Runtime.heroTables.schema);
-        Assert.Contains("remote/nftReward schema is \"series-c\"", rig.Runtime.heroTables.rewardSettingsProblem);
+        rig.Host.Await(() => rig.Runtime.HeroTables.GetSchemaFromServer(null));
+        Assert.Equal("rewards", rig.Runtime.HeroTables.Schema);
+        Assert.Contains("remote/nftReward schema is \"series-c\"", rig.Runtime.HeroTables.RewardSettingsProblem);
 
         var sent = rig.Web.Sent.Count;
         var done = false;
@@ -153,7 +153,7 @@ public sealed class TokenInventoryTests
         rig.Host.Await(() => rig.Auth.GetNextNFT(() => done = true));
 
         Assert.True(done);
-        Assert.Equal("", rig.Auth.nextNFT);
+        Assert.Equal("", rig.Auth.NextNFT);
         Assert.Contains("The reward pool could not be read from the token index: Invalid value for parameter owner (HTTP 400).", rig.Log);
     }
 
@@ -166,7 +166,7 @@ public sealed class TokenInventoryTests
         rig.AnswerAssets(PortalStartupRig.Reply());
         rig.SignIn(wax: wallet);
         Assert.DoesNotContain(rig.Web.Sent, r => r.Url.StartsWith(PortalStartupRig.AssetIndex, StringComparison.Ordinal));
-        Assert.Contains("is not a valid name for the asset index", rig.Auth.progress.failure);
+        Assert.Contains("is not a valid name for the asset index", rig.Auth.Progress.Failure);
     }
 
     [Fact]
@@ -181,10 +181,10 @@ public sealed class TokenInventoryTests
 
         Assert.Equal(PortalStartupRig.AssetIndex + "/atomicassets/v1/assets?owner=vornhalepool&collection_name=vornhale" +
                      "&schema_name=rewards&page=1&limit=1000", rig.Web.Sent.Last().Url);
-        Assert.Contains(rig.Auth.nextNFT, new[] { "1099511627801", "1099511627802" });
-        Assert.Equal(rig.Auth.nextNFT == "1099511627801" ? "9001" : "9002", rig.Auth.templateID);
-        Assert.Equal(double.Parse(rig.Auth.nextNFT), rig.Runtime.wallet.GetNextNFT());
-        Assert.Contains("Next NFT " + rig.Auth.nextNFT, rig.Log);
+        Assert.Contains(rig.Auth.NextNFT, new[] { "1099511627801", "1099511627802" });
+        Assert.Equal(rig.Auth.NextNFT == "1099511627801" ? "9001" : "9002", rig.Auth.TemplateID);
+        Assert.Equal(double.Parse(rig.Auth.NextNFT), rig.Runtime.Wallet.GetNextNFT());
+        Assert.Contains("Next NFT " + rig.Auth.NextNFT, rig.Log);
     }
 
     [Fact]
@@ -198,7 +198,7 @@ public sealed class TokenInventoryTests
         }
         rig.AnswerAssets(PortalStartupRig.Reply(PortalStartupRig.Asset("1099511627801", "9001"), PortalStartupRig.Asset("1099511627802", "9002")));
         rig.Host.Await(() => rig.Auth.GetNextNFT(null));
-        Assert.NotEqual("", rig.Auth.nextNFT);
+        Assert.NotEqual("", rig.Auth.NextNFT);
 
         int[] Next(PortalStartupRig run) => Enumerable.Range(0, 8).Select(_ => run.Runtime.Random.Range(0, 1_000_000)).ToArray();
         Assert.Equal(Next(untouched), Next(rig));
@@ -209,11 +209,11 @@ public sealed class TokenInventoryTests
     {
         rig.AnswerAssets(PortalStartupRig.Reply());
         rig.SignIn();
-        var before = rig.Runtime.wallet.GetNextNFT();
+        var before = rig.Runtime.Wallet.GetNextNFT();
         var done = false;
         rig.Host.Await(() => rig.Auth.GetNextNFT(() => done = true));
         Assert.True(done);
-        Assert.Equal("", rig.Auth.nextNFT);
-        Assert.Equal(before, rig.Runtime.wallet.GetNextNFT());
+        Assert.Equal("", rig.Auth.NextNFT);
+        Assert.Equal(before, rig.Runtime.Wallet.GetNextNFT());
     }
 }

@@ -35,7 +35,7 @@ public sealed class RecordingRoundTripTests
         var replayed = new List<string>();
         replay.Play(move => replayed.Add(Trace(replay, move)));
 
-        Assert.Equal(recording.FinalScore, replay.Board.gameState.score);
+        Assert.Equal(recording.FinalScore, replay.Board.GameState.Score);
         Assert.Equal(beforeMoves, replayed[..^1]);
         Assert.Equal(shownAtEnd, Trace(replay, 0));
     }
@@ -108,9 +108,9 @@ public sealed class RecordingRoundTripTests
             if (turn == 2)
             {
                 // A lollipop on a candy in the middle: the board falls and refills from the same generator.
-                f.Do(() => scene.boosterBar[BoosterType.Lollipop].OnButtonPressed());
+                f.Do(() => scene.BoosterBar[BoosterType.Lollipop].OnButtonPressed());
                 f.RunFor(GameScene.OverlayFadeIn + 0.1);
-                f.Tap(f.Board.width / 2, f.Board.height / 2);
+                f.Tap(f.Board.Width / 2, f.Board.Height / 2);
             }
             else if (turn == 3)
             {
@@ -141,14 +141,14 @@ public sealed class RecordingRoundTripTests
 
     private static void Drag(GameSceneFixture f, ScriptedMove move)
     {
-        f.Board.pointer.Press(move.X, move.Y);
+        f.Board.Pointer.Press(move.X, move.Y);
         f.Host.Step();
-        f.Board.pointer.MoveTo(move.ToX, move.ToY);
+        f.Board.Pointer.MoveTo(move.ToX, move.ToY);
         f.Host.Step();
-        f.Board.pointer.Release();
+        f.Board.Pointer.Release();
     }
 
-    private static string Trace(GameScene scene, int move = 0) => BoardTrace.Line(scene.gameBoard, scene.AllGoalsComplete(), scene.battle, move, true);
+    private static string Trace(GameScene scene, int move = 0) => BoardTrace.Line(scene.GameBoard, scene.AllGoalsComplete(), scene.Battle, move, true);
 
     private static string Trace(RecordingReplay replay, int move) =>
         BoardTrace.Line(replay.Board, replay.Session.AllGoalsComplete(), replay.Battle, move, true);

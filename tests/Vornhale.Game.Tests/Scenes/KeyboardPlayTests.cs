@@ -30,15 +30,15 @@ public sealed class KeyboardPlayTests
     public void TheFirstArrowShowsTheCursorInTheMiddleAndTheNextOnesMoveItUpToTheEdge()
     {
         var (f, scene) = Playing();
-        Assert.False(scene.cursor.Visible);
+        Assert.False(scene.Cursor.Visible);
 
         Send(f, PlayControl.Left);
-        Assert.True(scene.cursor.Visible);
-        Assert.Equal((2, 2), (scene.cursor.X, scene.cursor.Y));
+        Assert.True(scene.Cursor.Visible);
+        Assert.Equal((2, 2), (scene.Cursor.X, scene.Cursor.Y));
 
         Send(f, PlayControl.Up, PlayControl.Up, PlayControl.Up, PlayControl.Right);
-        Assert.Equal((3, 0), (scene.cursor.X, scene.cursor.Y));
-        Assert.Equal(20, f.Board.currentLimit);
+        Assert.Equal((3, 0), (scene.Cursor.X, scene.Cursor.Y));
+        Assert.Equal(20, f.Board.CurrentLimit);
     }
 
     [Fact]
@@ -49,17 +49,17 @@ public sealed class KeyboardPlayTests
         var blue = f.Board.GetTile(3, 0);
 
         Send(f, PlayControl.Pick);
-        Assert.Same(blue, f.Board.selectedTile);
-        Assert.True(f.Board.drag);
+        Assert.Same(blue, f.Board.SelectedTile);
+        Assert.True(f.Board.Drag);
 
         Send(f, PlayControl.Left);
-        Assert.Equal(19, f.Board.currentLimit);
-        Assert.Equal((2, 0), (scene.cursor.X, scene.cursor.Y));
+        Assert.Equal(19, f.Board.CurrentLimit);
+        Assert.Equal((2, 0), (scene.Cursor.X, scene.Cursor.Y));
         f.Host.Step();
-        Assert.False(f.Board.pointer.isDown);
-        Assert.False(scene.cursorHolds);
+        Assert.False(f.Board.Pointer.IsDown);
+        Assert.False(scene.CursorHolds);
         f.Settle();
-        Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Blue]);
+        Assert.Equal(3, f.Board.GameState.CollectedCandies[CandyColor.Blue]);
     }
 
     [Fact]
@@ -68,14 +68,14 @@ public sealed class KeyboardPlayTests
         var (f, scene) = Playing();
         Send(f, PlayControl.Down, PlayControl.Pick, PlayControl.Pick);
 
-        Assert.Null(f.Board.selectedTile);
-        Assert.False(f.Board.pointer.isDown);
-        Assert.False(scene.cursorHolds);
+        Assert.Null(f.Board.SelectedTile);
+        Assert.False(f.Board.Pointer.IsDown);
+        Assert.False(scene.CursorHolds);
 
         // Arrows move the cursor again rather than swapping.
         Send(f, PlayControl.Left);
-        Assert.Equal((1, 2), (scene.cursor.X, scene.cursor.Y));
-        Assert.Equal(20, f.Board.currentLimit);
+        Assert.Equal((1, 2), (scene.Cursor.X, scene.Cursor.Y));
+        Assert.Equal(20, f.Board.CurrentLimit);
     }
 
     [Fact]
@@ -90,13 +90,13 @@ public sealed class KeyboardPlayTests
             "G P G P G",
         ]);
         Send(f, PlayControl.Pick); // shows the cursor on the cell nearest the middle that is not a hole
-        Assert.NotEqual((2, 2), (scene.cursor.X, scene.cursor.Y));
+        Assert.NotEqual((2, 2), (scene.Cursor.X, scene.Cursor.Y));
 
-        scene.cursor.MoveTo(3, 2);
+        scene.Cursor.MoveTo(3, 2);
         Send(f, PlayControl.Left);
-        Assert.Equal((0, 2), (scene.cursor.X, scene.cursor.Y));
+        Assert.Equal((0, 2), (scene.Cursor.X, scene.Cursor.Y));
         Send(f, PlayControl.Left);
-        Assert.Equal((0, 2), (scene.cursor.X, scene.cursor.Y));
+        Assert.Equal((0, 2), (scene.Cursor.X, scene.Cursor.Y));
     }
 
     [Fact]
@@ -109,11 +109,11 @@ public sealed class KeyboardPlayTests
         });
 
         Send(f, PlayControl.NextBooster);
-        Assert.Equal(BoosterType.Lollipop, scene.currentBoosterButton?.boosterType);
+        Assert.Equal(BoosterType.Lollipop, scene.CurrentBoosterButton?.BoosterType);
         Send(f, PlayControl.NextBooster); // the bomb has none left and is passed over
-        Assert.Equal(BoosterType.Switch, scene.currentBoosterButton?.boosterType);
+        Assert.Equal(BoosterType.Switch, scene.CurrentBoosterButton?.BoosterType);
         Send(f, PlayControl.NextBooster);
-        Assert.False(scene.boosterMode);
+        Assert.False(scene.BoosterMode);
         Assert.False(scene.HasOpenPopup);
     }
 
@@ -123,15 +123,15 @@ public sealed class KeyboardPlayTests
         var (f, scene) = Playing(before: f => f.Settings.SetInt(BoardBoosterCounts.Key(BoosterType.Switch), 1));
         var topLeft = f.Board.GetTile(0, 0);
         Send(f, PlayControl.NextBooster);
-        Assert.Equal(BoosterType.Switch, scene.currentBoosterButton?.boosterType);
+        Assert.Equal(BoosterType.Switch, scene.CurrentBoosterButton?.BoosterType);
 
-        scene.cursor.Show(f.Board);
-        scene.cursor.MoveTo(0, 0);
+        scene.Cursor.Show(f.Board);
+        scene.Cursor.MoveTo(0, 0);
         Send(f, PlayControl.Pick, PlayControl.Down);
         f.Settle();
 
         Assert.Same(topLeft, f.Board.GetTile(0, 1));
-        Assert.Equal(0, scene.boosterCounts.Get(BoosterType.Switch));
+        Assert.Equal(0, scene.BoosterCounts.Get(BoosterType.Switch));
     }
 
     [Fact]
@@ -144,13 +144,13 @@ public sealed class KeyboardPlayTests
         Send(f, PlayControl.Pick);
 
         Assert.True(before.Removed(2, 2));
-        Assert.False(scene.boosterMode);
-        Assert.Equal(0, scene.boosterCounts.Get(BoosterType.Lollipop));
-        Assert.False(f.Board.pointer.isDown);
-        Assert.False(scene.cursorHolds);
+        Assert.False(scene.BoosterMode);
+        Assert.Equal(0, scene.BoosterCounts.Get(BoosterType.Lollipop));
+        Assert.False(f.Board.Pointer.IsDown);
+        Assert.False(scene.CursorHolds);
         f.Settle();
         Send(f, PlayControl.Left);
-        Assert.Equal((1, 2), (scene.cursor.X, scene.cursor.Y));
+        Assert.Equal((1, 2), (scene.Cursor.X, scene.Cursor.Y));
     }
 
     [Fact]
@@ -162,8 +162,8 @@ public sealed class KeyboardPlayTests
 
         // The board takes no keys under it.
         Send(f, PlayControl.Left, PlayControl.Pick);
-        Assert.False(scene.cursor.Visible);
-        Assert.False(f.Board.pointer.isDown);
+        Assert.False(scene.Cursor.Visible);
+        Assert.False(f.Board.Pointer.IsDown);
     }
 
     [Theory]
@@ -172,13 +172,13 @@ public sealed class KeyboardPlayTests
     public void AHeroKeyReleasesThatHerosSpecialAttackWhenCharged(PlayControl key, int position)
     {
         var (f, scene) = Playing();
-        var heroes = scene.battle.heroViews;
+        var heroes = scene.Battle.HeroViews;
         Assert.True(heroes.Count > position, "the shipped party has too few heroes");
         foreach (var hero in heroes) f.Do(() => hero.AddMana(100_000));
-        f.RunUntil(() => heroes.All(h => h.charged), 5, "the heroes never charged");
+        f.RunUntil(() => heroes.All(h => h.Charged), 5, "the heroes never charged");
 
         Send(f, key);
 
-        for (var i = 0; i < heroes.Count; i++) Assert.Equal(i != position, heroes[i].charged);
+        for (var i = 0; i < heroes.Count; i++) Assert.Equal(i != position, heroes[i].Charged);
     }
 }

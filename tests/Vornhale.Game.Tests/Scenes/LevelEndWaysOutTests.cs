@@ -27,8 +27,8 @@ public sealed class LevelEndWaysOutTests
 
     private static void ScoreOnly(Level level, int score)
     {
-        level.goals.Clear();
-        level.goals.Add(new ReachScoreGoal { score = score });
+        level.Goals.Clear();
+        level.Goals.Add(new ReachScoreGoal { Score = score });
     }
 
     [Fact]
@@ -36,13 +36,13 @@ public sealed class LevelEndWaysOutTests
     {
         var (f, scene, lose) = Lost(lives: 3);
         var exits = 0;
-        scene.onExitRequested += () => exits++;
+        scene.OnExitRequested += () => exits++;
 
         f.Do(lose.OnMapButtonPressed);
         f.RunFor(1);
 
         Assert.Equal(1, exits);
-        Assert.True(scene.left);
+        Assert.True(scene.Left);
         Assert.Equal(3, f.Wallet.GetPlayerTokens());
         Assert.Equal(0, f.Wallet.GetLevelScore(3));
     }
@@ -55,12 +55,12 @@ public sealed class LevelEndWaysOutTests
     {
         var (f, scene, lose) = Lost(id, lives);
         var exits = 0;
-        scene.onExitRequested += () => exits++;
+        scene.OnExitRequested += () => exits++;
 
         f.Do(lose.OnReplayButtonPressed);
         var shop = f.Top<BuyLivesPopup>();
-        Assert.Equal(reason, shop.reasonText);
-        Assert.NotNull(shop.backToMap);
+        Assert.Equal(reason, shop.ReasonText);
+        Assert.NotNull(shop.BackToMap);
 
         // Closing the shop puts the lose popup back; from the shop the map is reached for nothing too.
         f.Do(shop.OnCloseButtonPressed);
@@ -85,8 +85,8 @@ public sealed class LevelEndWaysOutTests
         f.Do(f.Top<BuyCoinsPopup>().Close);
 
         var back = f.Top<BuyLivesPopup>();
-        Assert.Equal("Level 3 needs 2 lives", back.reasonText);
-        Assert.NotNull(back.backToMap);
+        Assert.Equal("Level 3 needs 2 lives", back.ReasonText);
+        Assert.NotNull(back.BackToMap);
     }
 
     [Fact]
@@ -101,8 +101,8 @@ public sealed class LevelEndWaysOutTests
         f.Do(f.Top<NoMovesOrTimePopup>().RestartGame);
 
         var shop = f.Top<BuyLivesPopup>();
-        Assert.Equal("Level 3 needs more than 2 lives to play again", shop.reasonText);
-        Assert.Null(shop.backToMap);
+        Assert.Equal("Level 3 needs more than 2 lives to play again", shop.ReasonText);
+        Assert.Null(shop.BackToMap);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class LevelEndWaysOutTests
 
         Assert.Same(lose, scene.TopPopup);
         Assert.False(lose.IsClosing);
-        Assert.False(scene.left);
+        Assert.False(scene.Left);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public sealed class LevelEndWaysOutTests
         f.Top<NoMovesOrTimePopup>();
 
         var won = new GameSceneFixture();
-        var winScene = won.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level => level.goals.Clear()), GameSceneFixture.Record(3));
+        var winScene = won.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level => level.Goals.Clear()), GameSceneFixture.Record(3));
         won.Swipe(3, 0, 2, 0);
         won.RunUntil(() => winScene.TopPopup is WinPopup);
         won.Do(winScene.OnPauseButtonPressed);
@@ -148,7 +148,7 @@ public sealed class LevelEndWaysOutTests
             tutorialSeen: false);
         f.Top<TutorialPopup>();
         f.Do(scene.OnPauseButtonPressed);
-        f.RunUntil(() => scene.gameStarted, LevelGoalsPopup.ShowTime + 0.1);
+        f.RunUntil(() => scene.GameStarted, LevelGoalsPopup.ShowTime + 0.1);
         Assert.False(scene.HasOpenPopup);
 
         f.Do(scene.OnPauseButtonPressed);
@@ -173,13 +173,13 @@ public sealed class LevelEndWaysOutTests
 
         f.Do(() =>
         {
-            f.Board.gameState.score = score;
+            f.Board.GameState.Score = score;
             f.Board.AllHeroesFell();
         });
 
         var lose = f.Top<LosePopup>();
-        Assert.True(lose.scoreOnlyReachedTextVisible);
-        Assert.Empty(lose.goalGroup);
+        Assert.True(lose.ScoreOnlyReachedTextVisible);
+        Assert.Empty(lose.GoalGroup);
         Assert.Equal((reached, target), (lose.ScoreGoalReached, lose.ScoreGoal));
     }
 
@@ -192,17 +192,17 @@ public sealed class LevelEndWaysOutTests
         var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
         {
             BoardPlay.KeepPlaying(level);
-            level.limitType = limit;
+            level.LimitType = limit;
         }), GameSceneFixture.Record(3, limit: 40));
         f.Change(done => f.Wallet.SetBooster5(1, done));
         f.Do(scene.OnPauseButtonPressed);
         var menu = f.Top<InGameSettingsPopup>();
-        Assert.Equal((five, ten), (menu.booster5Gives, menu.booster10Gives));
+        Assert.Equal((five, ten), (menu.Booster5Gives, menu.Booster10Gives));
 
-        var before = f.Board.currentLimit;
+        var before = f.Board.CurrentLimit;
         f.Do(menu.UseBooster5);
-        f.RunUntil(() => f.Wallet.GetBooster5() == 0 && menu.booster5button.interactable);
-        Assert.Equal(before + 5, f.Board.currentLimit);
+        f.RunUntil(() => f.Wallet.GetBooster5() == 0 && menu.Booster5button.Interactable);
+        Assert.Equal(before + 5, f.Board.CurrentLimit);
     }
 
     [Theory]
@@ -215,7 +215,7 @@ public sealed class LevelEndWaysOutTests
         f.Do(scene.OnPauseButtonPressed);
         f.Do(f.Top<InGameSettingsPopup>().OnExitButtonPressed);
 
-        var message = f.Top<ExitGamePopup>().message;
+        var message = f.Top<ExitGamePopup>().Message;
         Assert.EndsWith(says, message);
         Assert.DoesNotContain("nothing is charged", message);
     }
@@ -226,7 +226,7 @@ public sealed class LevelEndWaysOutTests
         var (f, scene, lose) = Lost(lives: 1);
         f.Do(lose.OnReplayButtonPressed);
         var shop = f.Top<BuyLivesPopup>();
-        var opened = shop.openedAt;
+        var opened = shop.OpenedAt;
 
         Assert.False(shop.TakesClicks(opened));
         Assert.False(shop.TakesClicks(opened + Popup.InputBlockTime - 0.05));
@@ -249,8 +249,8 @@ public sealed class LevelEndWaysOutTests
         map.Game.Do(() => scene.OnLevelButtonPressed(level));
 
         var shop = map.Top<BuyLivesPopup>(scene);
-        Assert.Equal(reason, shop.reasonText);
-        Assert.Null(shop.backToMap);
-        Assert.False(shop.TakesClicks(shop.openedAt + 0.1), "a second click aimed at the start popup's Play lands on nothing");
+        Assert.Equal(reason, shop.ReasonText);
+        Assert.Null(shop.BackToMap);
+        Assert.False(shop.TakesClicks(shop.OpenedAt + 0.1), "a second click aimed at the start popup's Play lands on nothing");
     }
 }

@@ -10,7 +10,7 @@ namespace Vornhale.Game.Tests.Scenes;
 /// <summary>How an attempt ends in the game scene: which popup follows, and what a win pays.</summary>
 public sealed class LevelOutcomeTests
 {
-    private static void NoGoals(Level level) => level.goals.Clear();
+    private static void NoGoals(Level level) => level.Goals.Clear();
 
     [Theory]
     [InlineData(1, false, typeof(WinPopup))]              // the goals are met with the very last move: a win
@@ -28,7 +28,7 @@ public sealed class LevelOutcomeTests
         f.RunFor(LevelFlow.EndPopupDelay + 0.05);
 
         Assert.Equal(popup, scene.TopPopup?.GetType());
-        Assert.Equal(popup is not null, scene.gameFinished);
+        Assert.Equal(popup is not null, scene.GameFinished);
         Assert.Equal(popup == typeof(WinPopup), f.Sink.Sounds.Contains(SoundId.WinSound));
     }
 
@@ -39,8 +39,8 @@ public sealed class LevelOutcomeTests
         var record = GameSceneFixture.Record(1, limit: 20, score1: 1, score2: 2, score3: 1_000_000, gemMultiplicator: 0.5);
         var scene = f.Play(1, GameSceneFixture.CustomBoard(1, GameSceneFixture.OneMoveBoard, level =>
         {
-            level.goals.Clear();
-            level.goals.Add(new ReachScoreGoal { score = 1 });
+            level.Goals.Clear();
+            level.Goals.Add(new ReachScoreGoal { Score = 1 });
         }), record);
         var gems = f.Wallet.GetGem();
         var gold = f.Wallet.GetGold();
@@ -48,29 +48,29 @@ public sealed class LevelOutcomeTests
         f.Swipe(3, 0, 2, 0);
         f.RunUntil(() => scene.TopPopup is WinPopup, 30);
         var win = f.Top<WinPopup>();
-        f.RunUntil(() => win.rewardsStored);
+        f.RunUntil(() => win.RewardsStored);
 
-        var score = f.Board.gameState.score;
+        var score = f.Board.GameState.Score;
         Assert.Equal((1, score), (win.Level, win.Score));
-        Assert.Equal((false, false, true), (win.star1Disabled, win.star2Disabled, win.star3Disabled));
+        Assert.Equal((false, false, true), (win.Star1Disabled, win.Star2Disabled, win.Star3Disabled));
         // Nineteen moves left at half a gem each, rounded up, and the level's two gems.
         Assert.Equal((40, 12, 30), (win.Gold, win.Gems, win.Experience));
-        Assert.True(win.scoreOnlyReachedTextVisible);
-        Assert.Empty(win.goalGroup);
+        Assert.True(win.ScoreOnlyReachedTextVisible);
+        Assert.Empty(win.GoalGroup);
 
         Assert.Equal(gems + 12, f.Wallet.GetGem());
         Assert.Equal(gold + 40, f.Wallet.GetGold());
         Assert.Equal(2, f.Wallet.GetLevelStar(1));
         Assert.Equal(score, f.Wallet.GetLevelScore(1));
         Assert.Equal(2, f.Wallet.GetNextlevel());
-        Assert.True(f.Runtime.gameManager.unlockedNextLevel);
+        Assert.True(f.Runtime.GameManager.UnlockedNextLevel);
 
         var continued = 0;
-        scene.onContinue += () => continued++;
+        scene.OnContinue += () => continued++;
         f.Do(win.OpenWheel);
         Assert.Equal(1, continued);
-        Assert.True(scene.left);
-        Assert.Null(win.prizeHeld);
+        Assert.True(scene.Left);
+        Assert.Null(win.PrizeHeld);
     }
 
     [Fact]
@@ -81,17 +81,17 @@ public sealed class LevelOutcomeTests
             GameSceneFixture.Record(3, limit: 10));
         f.Swipe(3, 0, 2, 0);
         f.Settle();
-        Assert.Equal(9, f.Board.currentLimit);
+        Assert.Equal(9, f.Board.CurrentLimit);
 
         f.Do(() => f.Scheduler.Start(scene.RestartGame));
         f.RunUntil(() => scene.TopPopup is LevelGoalsPopup, 5);
-        Assert.False(scene.gameStarted);
-        Assert.Equal((10, 0), (f.Board.currentLimit, f.Board.gameState.score));
+        Assert.False(scene.GameStarted);
+        Assert.Equal((10, 0), (f.Board.CurrentLimit, f.Board.GameState.Score));
         Assert.Equal("B", f.Code(3, 0));
 
-        f.RunUntil(() => scene.gameStarted, LevelGoalsPopup.ShowTime + 0.1);
+        f.RunUntil(() => scene.GameStarted, LevelGoalsPopup.ShowTime + 0.1);
         f.Swipe(3, 0, 2, 0);
-        Assert.Equal(9, f.Board.currentLimit);
+        Assert.Equal(9, f.Board.CurrentLimit);
     }
 
     [Fact]
@@ -101,14 +101,14 @@ public sealed class LevelOutcomeTests
         var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
         {
             NoGoals(level);
-            level.awardSpecialCandies = true;
+            level.AwardSpecialCandies = true;
         }), GameSceneFixture.Record(3, limit: 3, gemMultiplicator: 1));
 
         f.Swipe(3, 0, 2, 0);
         f.RunUntil(() => scene.TopPopup is SpecialCandiesAwardPopup, 30);
         f.RunUntil(() => scene.TopPopup is WinPopup, 60);
 
-        Assert.Equal(0, f.Board.currentLimit);
+        Assert.Equal(0, f.Board.CurrentLimit);
         Assert.Equal(2, f.Top<WinPopup>().Gems);
         Assert.DoesNotContain(SoundId.WinSound, f.Sink.Sounds);
     }
@@ -119,9 +119,9 @@ public sealed class LevelOutcomeTests
         var f = new GameSceneFixture();
         var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
         {
-            level.goals.Clear();
-            level.goals.Add(new CollectCandyGoal { candyType = CandyColor.Blue, amount = 3 });
-            level.goals.Add(new CollectCandyGoal { candyType = CandyColor.Yellow, amount = 1000 });
+            level.Goals.Clear();
+            level.Goals.Add(new CollectCandyGoal { CandyType = CandyColor.Blue, Amount = 3 });
+            level.Goals.Add(new CollectCandyGoal { CandyType = CandyColor.Yellow, Amount = 1000 });
         }), GameSceneFixture.Record(3, limit: 1));
 
         f.Swipe(3, 0, 2, 0);
@@ -130,13 +130,13 @@ public sealed class LevelOutcomeTests
         var lose = f.Top<LosePopup>();
 
         Assert.Equal(3, lose.Level);
-        Assert.False(lose.scoreOnlyReachedTextVisible);
-        Assert.Equal([(true, false), (false, true)], lose.goalGroup.Select(e => (e.showTick, e.showCross)));
-        Assert.All(lose.goalGroup, e => Assert.False(e.showRemaining));
-        Assert.Equal(scene.gameUi.goalElements.Select(e => e.goal), lose.goalGroup.Select(e => e.goal));
-        Assert.All(scene.gameUi.goalElements, e => Assert.True(e.showRemaining));
-        Assert.Equal(2, f.Sink.Cues.Count(c => c.Trigger == TriggerId.GoalAchieved && ReferenceEquals(c.Target, lose.goalGroup[0])));
-        Assert.DoesNotContain(f.Sink.Cues, c => c.Trigger == TriggerId.GoalAchieved && ReferenceEquals(c.Target, lose.goalGroup[1]));
+        Assert.False(lose.ScoreOnlyReachedTextVisible);
+        Assert.Equal([(true, false), (false, true)], lose.GoalGroup.Select(e => (e.ShowTick, e.ShowCross)));
+        Assert.All(lose.GoalGroup, e => Assert.False(e.ShowRemaining));
+        Assert.Equal(scene.GameUi.GoalElements.Select(e => e.Goal), lose.GoalGroup.Select(e => e.Goal));
+        Assert.All(scene.GameUi.GoalElements, e => Assert.True(e.ShowRemaining));
+        Assert.Equal(2, f.Sink.Cues.Count(c => c.Trigger == TriggerId.GoalAchieved && ReferenceEquals(c.Target, lose.GoalGroup[0])));
+        Assert.DoesNotContain(f.Sink.Cues, c => c.Trigger == TriggerId.GoalAchieved && ReferenceEquals(c.Target, lose.GoalGroup[1]));
     }
 
     [Fact]
@@ -147,10 +147,10 @@ public sealed class LevelOutcomeTests
 
         f.Do(() => f.Board.AllHeroesFell());
 
-        Assert.True(scene.gameFinished);
+        Assert.True(scene.GameFinished);
         f.Top<LosePopup>();
         f.RunFor(2);
-        Assert.Single(scene.currentPopups);
+        Assert.Single(scene.CurrentPopups);
     }
 
     [Theory]

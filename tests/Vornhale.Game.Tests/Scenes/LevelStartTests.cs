@@ -20,17 +20,17 @@ public sealed class LevelStartTests
 
         f.RunFor(2.3);
         f.Swipe(3, 0, 2, 0);
-        Assert.False(scene.gameStarted);
+        Assert.False(scene.GameStarted);
         Assert.Same(goals, scene.TopPopup);
-        Assert.Equal(10, f.Board.currentLimit);
+        Assert.Equal(10, f.Board.CurrentLimit);
         Assert.False(f.Board.HintTimerRunning);
 
         f.RunFor(0.2);
-        Assert.True(scene.gameStarted);
+        Assert.True(scene.GameStarted);
         Assert.False(scene.HasOpenPopup);
         Assert.True(f.Board.HintTimerRunning);
         f.Swipe(3, 0, 2, 0);
-        Assert.Equal(9, f.Board.currentLimit);
+        Assert.Equal(9, f.Board.CurrentLimit);
     }
 
     [Fact]
@@ -39,15 +39,15 @@ public sealed class LevelStartTests
         var f = new GameSceneFixture();
         var scene = f.Open(11, GameSceneFixture.CustomBoard(11, GameSceneFixture.OneMoveBoard, level =>
         {
-            level.limitType = LimitType.Time;
+            level.LimitType = LimitType.Time;
             BoardPlay.KeepPlaying(level);
         }), GameSceneFixture.Record(11, limit: 30));
 
         f.RunFor(2.0);
-        Assert.Equal(30, f.Board.currentLimit);
-        f.RunUntil(() => scene.gameStarted, 1);
+        Assert.Equal(30, f.Board.CurrentLimit);
+        f.RunUntil(() => scene.GameStarted, 1);
         f.RunFor(3.1);
-        Assert.InRange(f.Board.currentLimit, 25, 26);
+        Assert.InRange(f.Board.CurrentLimit, 25, 26);
     }
 
     [Theory]
@@ -59,15 +59,15 @@ public sealed class LevelStartTests
         var f = new GameSceneFixture();
         var scene = f.Open(levelNumber);
         var popup = f.Top<LevelGoalsPopup>();
-        var score = scene.level.goals.OfType<ReachScoreGoal>().SingleOrDefault();
+        var score = scene.Level.Goals.OfType<ReachScoreGoal>().SingleOrDefault();
 
-        Assert.Equal(scoreOnly, popup.scoreGoalOnlyItemVisible);
-        Assert.Equal(combined, popup.scoreGoalGroupVisible);
-        Assert.Equal(scoreOnly ? score!.score.ToString() : "", popup.scoreGoalOnlyItemText);
-        Assert.Equal(combined ? score!.score.ToString() : "", popup.scoreGoalAmountText);
-        Assert.Equal(scene.level.goals.Where(g => g is not ReachScoreGoal), popup.goalGroup.Select(e => e.goal));
-        Assert.Equal(elements, popup.goalGroup.Count);
-        Assert.All(popup.goalGroup, e => Assert.Equal(1f, e.scale));
+        Assert.Equal(scoreOnly, popup.ScoreGoalOnlyItemVisible);
+        Assert.Equal(combined, popup.ScoreGoalGroupVisible);
+        Assert.Equal(scoreOnly ? score!.Score.ToString() : "", popup.ScoreGoalOnlyItemText);
+        Assert.Equal(combined ? score!.Score.ToString() : "", popup.ScoreGoalAmountText);
+        Assert.Equal(scene.Level.Goals.Where(g => g is not ReachScoreGoal), popup.GoalGroup.Select(e => e.Goal));
+        Assert.Equal(elements, popup.GoalGroup.Count);
+        Assert.All(popup.GoalGroup, e => Assert.Equal(1f, e.Scale));
     }
 
     [Fact]
@@ -76,20 +76,20 @@ public sealed class LevelStartTests
         var f = new GameSceneFixture();
         var first = f.Open(1, tutorialSeen: false);
         var tutorial = f.Top<TutorialPopup>();
-        Assert.False(tutorial.darkenBackground);
-        Assert.IsType<LevelGoalsPopup>(first.currentPopups[0]);
+        Assert.False(tutorial.DarkenBackground);
+        Assert.IsType<LevelGoalsPopup>(first.CurrentPopups[0]);
         Assert.Equal(1, f.Settings.GetInt(GameScene.TutorialShownKey));
         Assert.Contains("Game Tuto: 0", f.Log);
 
         // Play starts underneath, but the board waits for the tutorial to be closed.
         f.RunFor(2.5);
-        Assert.True(first.gameStarted);
+        Assert.True(first.GameStarted);
         Assert.False(first.AcceptsInput);
         f.Do(tutorial.Close);
         Assert.True(first.AcceptsInput);
 
         var second = f.Open(1, tutorialSeen: false);
-        Assert.IsType<LevelGoalsPopup>(Assert.Single(second.currentPopups));
+        Assert.IsType<LevelGoalsPopup>(Assert.Single(second.CurrentPopups));
     }
 
     [Fact]
@@ -99,20 +99,20 @@ public sealed class LevelStartTests
         f.Open(1, tutorialSeen: false);
         var tutorial = f.Top<TutorialPopup>();
         var firstPages = LevelTutorials.Topics[0].Pages;
-        Assert.Equal(firstPages, tutorial.tutoSprites);
+        Assert.Equal(firstPages, tutorial.TutoSprites);
 
-        for (var page = 0; page < tutorial.tutoSprites.Count - 1; page++)
+        for (var page = 0; page < tutorial.TutoSprites.Count - 1; page++)
         {
-            Assert.Equal(page, tutorial.actualIndex);
-            Assert.True(tutorial.skipButtonVisible);
-            Assert.False(tutorial.closeButtonVisible);
+            Assert.Equal(page, tutorial.ActualIndex);
+            Assert.True(tutorial.SkipButtonVisible);
+            Assert.False(tutorial.CloseButtonVisible);
             tutorial.Skip();
         }
         Assert.Equal(firstPages[^1], tutorial.CurrentPage);
-        Assert.True(tutorial.closeButtonVisible);
-        Assert.False(tutorial.skipButtonVisible);
+        Assert.True(tutorial.CloseButtonVisible);
+        Assert.False(tutorial.SkipButtonVisible);
         tutorial.Skip();
-        Assert.Equal(firstPages.Count - 1, tutorial.actualIndex);
+        Assert.Equal(firstPages.Count - 1, tutorial.ActualIndex);
     }
 
     [Fact]
@@ -125,8 +125,8 @@ public sealed class LevelStartTests
         TutorialPopup? tutorial = null;
         f.Do(() => tutorial = scene.OpenPopup(onePage));
 
-        Assert.True(tutorial!.closeButtonVisible);
-        Assert.False(tutorial.skipButtonVisible);
+        Assert.True(tutorial!.CloseButtonVisible);
+        Assert.False(tutorial.SkipButtonVisible);
     }
 
     [Theory]
@@ -153,14 +153,14 @@ public sealed class LevelStartTests
     {
         var f = new GameSceneFixture();
         var scene = f.Play(1);
-        Assert.True(scene.level.availableBoosters[BoosterType.Lollipop]);
-        Assert.False(scene.level.availableBoosters[BoosterType.Bomb]);
+        Assert.True(scene.Level.AvailableBoosters[BoosterType.Lollipop]);
+        Assert.False(scene.Level.AvailableBoosters[BoosterType.Bomb]);
 
-        Assert.True(scene.boosterBar.button1.visible);
-        Assert.False(scene.boosterBar.button2.visible);
+        Assert.True(scene.BoosterBar.Button1.Visible);
+        Assert.False(scene.BoosterBar.Button2.Visible);
         f.Settings.SetInt(BoardBoosterCounts.Key(BoosterType.Bomb), 3);
-        f.Do(scene.boosterBar.button2.OnButtonPressed);
-        Assert.False(scene.boosterMode);
+        f.Do(scene.BoosterBar.Button2.OnButtonPressed);
+        Assert.False(scene.BoosterMode);
         Assert.False(scene.HasOpenPopup);
     }
 
@@ -172,8 +172,8 @@ public sealed class LevelStartTests
         f.Scheduler.Start(scene.Start);
         f.RunFor(1);
 
-        Assert.NotNull(scene.loadFailure);
-        Assert.False(scene.isLoaded);
+        Assert.NotNull(scene.LoadFailure);
+        Assert.False(scene.IsLoaded);
         Assert.False(scene.HasOpenPopup);
     }
 
@@ -186,8 +186,8 @@ public sealed class LevelStartTests
         f.Scheduler.Start(scene.Start);
         f.RunFor(1);
 
-        Assert.Contains("no remote level record", scene.loadFailure);
-        Assert.False(scene.isLoaded);
+        Assert.Contains("no remote level record", scene.LoadFailure);
+        Assert.False(scene.IsLoaded);
         Assert.False(scene.HasOpenPopup);
     }
 
@@ -198,15 +198,15 @@ public sealed class LevelStartTests
         var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), GameSceneFixture.Record(3));
 
         f.Do(() => scene.ShowComplimentText(2));
-        var compliment = Assert.Single(scene.compliments);
-        Assert.Equal("Awesome!", compliment.text);
-        Assert.Equal(f.Scheduler.Now, compliment.startedAt, 6);
+        var compliment = Assert.Single(scene.Compliments);
+        Assert.Equal("Awesome!", compliment.Text);
+        Assert.Equal(f.Scheduler.Now, compliment.StartedAt, 6);
         Assert.Contains(SoundId.ComplimentText, f.Sink.Sounds);
         f.RunFor(GameScene.ComplimentLifetime + 0.05);
-        Assert.Empty(scene.compliments);
+        Assert.Empty(scene.Compliments);
 
         f.Do(scene.EndGame);
         f.Do(() => scene.ShowComplimentText(0));
-        Assert.Empty(scene.compliments);
+        Assert.Empty(scene.Compliments);
     }
 }

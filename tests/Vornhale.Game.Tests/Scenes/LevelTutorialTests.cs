@@ -8,12 +8,12 @@ namespace Vornhale.Game.Tests.Scenes;
 /// <summary>Which tutorial pages a level opens: the basics on the first level played, each mechanic the first time a level has it.</summary>
 public sealed class LevelTutorialTests
 {
-    private static string[] Ids(IEnumerable<TutorialPage> pages) => pages.Select(p => p.id).ToArray();
+    private static string[] Ids(IEnumerable<TutorialPage> pages) => pages.Select(p => p.Id).ToArray();
 
     private static string[] PagesOfFirstOpen(GameSceneFixture f, int level)
     {
         var scene = f.Open(level, tutorialSeen: false);
-        return scene.TopPopup is TutorialPopup tutorial ? Ids(tutorial.tutoSprites) : [];
+        return scene.TopPopup is TutorialPopup tutorial ? Ids(tutorial.TutoSprites) : [];
     }
 
     [Theory]
@@ -57,7 +57,7 @@ public sealed class LevelTutorialTests
     [Fact]
     public void CollectablesFallingInLaterCountAsTheMechanicToo()
     {
-        var level = new Level { id = 3, limitType = LimitType.Moves, collectableChance = 10, tiles = [new CandyTile()] };
+        var level = new Level { Id = 3, LimitType = LimitType.Moves, CollectableChance = 10, Tiles = [new CandyTile()] };
         var settings = new InMemorySettingsStore();
         settings.SetInt(LevelTutorials.BasicsKey, 1);
         Assert.Equal(["Tuto/Collectables"], Ids(LevelTutorials.Due(level, settings)));
@@ -73,12 +73,12 @@ public sealed class LevelTutorialTests
         f.Do(scene.OnPauseButtonPressed);
         f.Do(f.Top<InGameSettingsPopup>().OnHelpButtonPressed);
         var tutorial = f.Top<TutorialPopup>();
-        Assert.Equal(Ids(TutorialPopup.GamePages), Ids(tutorial.tutoSprites));
-        Assert.Single(scene.currentPopups);
+        Assert.Equal(Ids(TutorialPopup.GamePages), Ids(tutorial.TutoSprites));
+        Assert.Single(scene.CurrentPopups);
 
-        var left = f.Board.currentLimit;
+        var left = f.Board.CurrentLimit;
         f.RunFor(3);
-        Assert.Equal(left, f.Board.currentLimit);
+        Assert.Equal(left, f.Board.CurrentLimit);
         Assert.False(scene.AcceptsInput);
         f.Do(tutorial.Close);
         f.RunFor(0.1);

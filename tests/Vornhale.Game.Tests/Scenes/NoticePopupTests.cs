@@ -19,13 +19,13 @@ public sealed class NoticePopupTests
         f.RunFor(RegenLevelPopup.DotInterval / 2);
         for (var i = 0; i < 4; i++)
         {
-            texts.Add(notice!.text);
+            texts.Add(notice!.Text);
             f.RunFor(RegenLevelPopup.DotInterval);
         }
         Assert.Equal(["Regenerating level.", "Regenerating level..", "Regenerating level...", "Regenerating level."], texts);
 
         f.RunFor(3 - 4.5 * RegenLevelPopup.DotInterval - 0.05);
-        Assert.Contains(notice!, scene.currentPopups);
+        Assert.Contains(notice!, scene.CurrentPopups);
         f.RunFor(0.1);
         Assert.False(scene.HasOpenPopup);
     }
@@ -51,8 +51,8 @@ public sealed class NoticePopupTests
         var started = 0;
         f.Do(() =>
         {
-            var question = scene.OpenPopup<AlertPopup>(GamePopups.NewGamePlus, alert => alert.wallet = f.Wallet);
-            question.onNewGamePlusStarted += () => started++;
+            var question = scene.OpenPopup<AlertPopup>(GamePopups.NewGamePlus, alert => alert.Wallet = f.Wallet);
+            question.OnNewGamePlusStarted += () => started++;
             question.NewGamePlus();
         });
         f.RunUntil(() => started == 1);

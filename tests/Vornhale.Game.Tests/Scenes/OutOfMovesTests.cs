@@ -34,15 +34,15 @@ public sealed class OutOfMovesTests
     public void AWalletBoosterContinuesWithItsMoves(int moves)
     {
         var (f, scene, popup) = OutOfMoves(f => f.Change(SetBooster(f.Wallet, moves, 1)));
-        Assert.Equal("1", moves == 5 ? popup.booster5 : popup.booster10);
-        Assert.Equal(0, f.Board.currentLimit);
+        Assert.Equal("1", moves == 5 ? popup.Booster5 : popup.Booster10);
+        Assert.Equal(0, f.Board.CurrentLimit);
 
         f.Do(moves == 5 ? popup.UseBooster5 : popup.UseBooster10);
         f.RunUntil(() => !scene.HasOpenPopup);
 
-        Assert.Equal(moves, f.Board.currentLimit);
-        Assert.Equal(moves, scene.gameUi.limitLeft);
-        Assert.False(scene.gameFinished);
+        Assert.Equal(moves, f.Board.CurrentLimit);
+        Assert.Equal(moves, scene.GameUi.LimitLeft);
+        Assert.False(scene.GameFinished);
         Assert.True(scene.AcceptsInput);
         Assert.Equal(0, moves == 5 ? f.Wallet.GetBooster5() : f.Wallet.GetBooster10());
         Assert.Contains(f.Analytics.Events, e => e.name == (moves == 5 ? "Use5MoreMoves" : "Use10MoreMoves") && (int)e.parameters["level"] == 3);
@@ -56,9 +56,9 @@ public sealed class OutOfMovesTests
         f.RunFor(1);
 
         Assert.Same(popup, scene.TopPopup);
-        Assert.True(popup.booster5button.interactable);
-        Assert.Equal(0, f.Board.currentLimit);
-        Assert.True(scene.gameFinished);
+        Assert.True(popup.Booster5button.Interactable);
+        Assert.Equal(0, f.Board.CurrentLimit);
+        Assert.True(scene.GameFinished);
     }
 
     [Theory]
@@ -70,7 +70,7 @@ public sealed class OutOfMovesTests
         f.Change(SetBooster(f.Wallet, moves, 1));
         var scene = f.Play(11, GameSceneFixture.CustomBoard(11, GameSceneFixture.OneMoveBoard, level =>
         {
-            level.limitType = LimitType.Time;
+            level.LimitType = LimitType.Time;
             BoardPlay.KeepPlaying(level);
         }), GameSceneFixture.Record(11, limit: 2));
         f.RunUntil(() => scene.TopPopup is NoMovesOrTimePopup, 5);
@@ -78,11 +78,11 @@ public sealed class OutOfMovesTests
 
         f.Do(moves == 5 ? popup.UseBooster5 : popup.UseBooster10);
         f.RunUntil(() => !scene.HasOpenPopup);
-        Assert.False(scene.gameFinished);
-        Assert.True(f.Board.currentLimit >= seconds - 1);
+        Assert.False(scene.GameFinished);
+        Assert.True(f.Board.CurrentLimit >= seconds - 1);
 
         f.RunFor(seconds - 0.5);
-        Assert.False(scene.gameFinished);
+        Assert.False(scene.GameFinished);
         f.RunUntil(() => scene.TopPopup is NoMovesOrTimePopup, 2);
     }
 
@@ -91,38 +91,38 @@ public sealed class OutOfMovesTests
     [InlineData(10)]
     public void BuyingABoosterWithExactlyItsPriceLeavesNoGems(int moves)
     {
-        var config = new GameSceneFixture().Runtime.gameManager.gameConfig;
-        var price = moves == 5 ? config.booster5Cost : config.booster10Cost;
+        var config = new GameSceneFixture().Runtime.GameManager.GameConfig;
+        var price = moves == 5 ? config.Booster5Cost : config.Booster10Cost;
         var (f, scene, popup) = OutOfMoves(f => f.Change(done => f.Wallet.SetGem(price, done)));
-        Assert.Equal(price.ToString(), moves == 5 ? popup.booster5Price : popup.booster10Price);
+        Assert.Equal(price.ToString(), moves == 5 ? popup.Booster5Price : popup.Booster10Price);
 
         f.Do(moves == 5 ? popup.OnBuy5MovesPressed : popup.OnBuy10MovesPressed);
-        f.RunUntil(() => popup.coinParticlesPlayedAt is not null);
+        f.RunUntil(() => popup.CoinParticlesPlayedAt is not null);
 
         Assert.Equal(0, f.Wallet.GetGem());
-        Assert.Equal("0", popup.numGemText);
+        Assert.Equal("0", popup.NumGemText);
         Assert.Equal(1, moves == 5 ? f.Wallet.GetBooster5() : f.Wallet.GetBooster10());
-        Assert.Equal("1", moves == 5 ? popup.booster5 : popup.booster10);
+        Assert.Equal("1", moves == 5 ? popup.Booster5 : popup.Booster10);
         Assert.Contains(SoundId.CoinsPopButton, f.Sink.Sounds);
         var spend = Assert.Single(f.Analytics.Events, e => e.name == AnalyticsNames.SpendVirtualCurrency);
         Assert.Equal(moves == 5 ? "More5Moves" : "More10Moves", spend.parameters[AnalyticsNames.ItemName]);
         Assert.Equal(price, spend.parameters[AnalyticsNames.Value]);
         // Bought, not used: the level is still over and the popup stays.
         Assert.Same(popup, scene.TopPopup);
-        Assert.Equal(0, f.Board.currentLimit);
+        Assert.Equal(0, f.Board.CurrentLimit);
     }
 
     [Fact]
     public void OneGemShortBuysNothing()
     {
-        var price = new GameSceneFixture().Runtime.gameManager.gameConfig.booster5Cost;
+        var price = new GameSceneFixture().Runtime.GameManager.GameConfig.Booster5Cost;
         var (f, _, popup) = OutOfMoves(f => f.Change(done => f.Wallet.SetGem(price - 1, done)));
         f.Do(popup.OnBuy5MovesPressed);
         f.RunFor(1);
 
         Assert.Equal(price - 1, f.Wallet.GetGem());
         Assert.Equal(0, f.Wallet.GetBooster5());
-        Assert.Null(popup.coinParticlesPlayedAt);
+        Assert.Null(popup.CoinParticlesPlayedAt);
     }
 
     [Fact]
@@ -131,13 +131,13 @@ public sealed class OutOfMovesTests
         var (f, scene, popup) = OutOfMoves();
         f.Do(popup.OpenCoinsPopup);
         var store = f.Top<BuyCoinsPopup>();
-        Assert.DoesNotContain(popup, scene.currentPopups);
+        Assert.DoesNotContain(popup, scene.CurrentPopups);
 
         f.Do(store.OnCloseButtonPressed);
         var again = f.Top<NoMovesOrTimePopup>();
         Assert.NotSame(popup, again);
-        Assert.Same(scene, again.gameScene);
-        Assert.Single(scene.currentPopups);
+        Assert.Same(scene, again.GameScene);
+        Assert.Single(scene.CurrentPopups);
     }
 
     [Theory]
@@ -149,7 +149,7 @@ public sealed class OutOfMovesTests
     {
         var (f, scene, popup) = OutOfMoves(f => f.Change(done => f.Wallet.SetPlayerTokens(lives, done)));
         var reloads = 0;
-        scene.onReloadRequested += () => reloads++;
+        scene.OnReloadRequested += () => reloads++;
         Popup pressed = popup;
         if (button == "restart") f.Do(popup.RestartGame);
         else
@@ -164,14 +164,14 @@ public sealed class OutOfMovesTests
         if (shop)
         {
             f.Top<BuyLivesPopup>();
-            Assert.Contains(pressed, scene.currentPopups);
+            Assert.Contains(pressed, scene.CurrentPopups);
             Assert.Equal(0, reloads);
             Assert.Equal(lives, f.Wallet.GetPlayerTokens());
         }
         else
         {
             Assert.Equal(1, reloads);
-            Assert.True(scene.left);
+            Assert.True(scene.Left);
             Assert.Equal(lives - CampaignRules.LivesCost(3), f.Wallet.GetPlayerTokens());
         }
     }
@@ -181,7 +181,7 @@ public sealed class OutOfMovesTests
     {
         var (f, scene, popup) = OutOfMoves(f => f.Change(done => f.Wallet.SetPlayerTokens(5, done)));
         var reloads = 0;
-        scene.onReloadRequested += () => reloads++;
+        scene.OnReloadRequested += () => reloads++;
         f.Store.Applying = _ => popup.RestartGame();
         f.Do(popup.RestartGame);
         f.RunFor(1);

@@ -27,12 +27,12 @@ public sealed class PauseMenuTests
         Assert.True(scene.PauseButtonActive);
 
         f.Swipe(3, 0, 2, 0);
-        Assert.Equal(10, f.Board.currentLimit);
+        Assert.Equal(10, f.Board.CurrentLimit);
 
         f.Do(scene.OnPauseButtonPressed);
         Assert.False(scene.HasOpenPopup);
         f.Swipe(3, 0, 2, 0);
-        Assert.Equal(9, f.Board.currentLimit);
+        Assert.Equal(9, f.Board.CurrentLimit);
     }
 
     [Fact]
@@ -42,18 +42,18 @@ public sealed class PauseMenuTests
         var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
         {
             BoardPlay.KeepPlaying(level);
-            level.limitType = LimitType.Time;
+            level.LimitType = LimitType.Time;
         }), GameSceneFixture.Record(3, limit: 60));
         f.RunFor(5);
-        var before = f.Board.currentLimit;
+        var before = f.Board.CurrentLimit;
 
         f.Do(scene.OnPauseButtonPressed);
         f.RunFor(20);
-        Assert.Equal(before, f.Board.currentLimit);
+        Assert.Equal(before, f.Board.CurrentLimit);
 
         f.Do(scene.OnPauseButtonPressed);
         f.RunFor(5);
-        Assert.InRange(f.Board.currentLimit, before - 6, before - 4);
+        Assert.InRange(f.Board.CurrentLimit, before - 6, before - 4);
     }
 
     [Fact]
@@ -63,16 +63,16 @@ public sealed class PauseMenuTests
         var scene = f.Open(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
         {
             BoardPlay.KeepPlaying(level);
-            level.limitType = LimitType.Time;
+            level.LimitType = LimitType.Time;
         }), GameSceneFixture.Record(3, limit: 60), tutorialSeen: false);
         var tutorial = f.Top<TutorialPopup>();
         f.RunFor(30);
-        Assert.True(scene.gameStarted);
-        Assert.Equal(60, f.Board.currentLimit);
+        Assert.True(scene.GameStarted);
+        Assert.Equal(60, f.Board.CurrentLimit);
 
         f.Do(tutorial.Close);
         f.RunFor(5);
-        Assert.InRange(f.Board.currentLimit, 54, 56);
+        Assert.InRange(f.Board.CurrentLimit, 54, 56);
     }
 
     [Fact]
@@ -81,15 +81,15 @@ public sealed class PauseMenuTests
         var f = new GameSceneFixture();
         var starting = f.Open(1);
         f.Do(starting.PauseForLostFocus);
-        Assert.IsType<LevelGoalsPopup>(Assert.Single(starting.currentPopups));
+        Assert.IsType<LevelGoalsPopup>(Assert.Single(starting.CurrentPopups));
 
         var (g, scene) = Playing();
         g.Do(scene.PauseForLostFocus);
         g.Do(scene.PauseForLostFocus);
         g.Top<InGameSettingsPopup>();
-        Assert.Single(scene.currentPopups);
+        Assert.Single(scene.CurrentPopups);
         g.Swipe(3, 0, 2, 0);
-        Assert.Equal(10, g.Board.currentLimit);
+        Assert.Equal(10, g.Board.CurrentLimit);
     }
 
     [Fact]
@@ -109,13 +109,13 @@ public sealed class PauseMenuTests
         f.Settings.SetInt(SoundManager.MusicKey, 0);
         f.Do(scene.OnPauseButtonPressed);
         var menu = f.Top<InGameSettingsPopup>();
-        Assert.True(menu.soundOn);
-        Assert.False(menu.musicOn);
+        Assert.True(menu.SoundOn);
+        Assert.False(menu.MusicOn);
 
         f.Do(menu.OnSoundButtonPressed);
         f.Do(menu.OnMusicButtonPressed);
-        Assert.False(menu.soundOn);
-        Assert.True(menu.musicOn);
+        Assert.False(menu.SoundOn);
+        Assert.True(menu.MusicOn);
         Assert.Equal(0, f.Settings.GetInt(SoundManager.SoundKey));
         Assert.Equal(1, f.Settings.GetInt(SoundManager.MusicKey));
         Assert.False(f.Music.Muted);
@@ -130,20 +130,20 @@ public sealed class PauseMenuTests
         f.Change(done => booster == "five" ? f.Wallet.SetBooster5(2, done) : f.Wallet.SetBooster10(2, done));
         f.Do(scene.OnPauseButtonPressed);
         var menu = f.Top<InGameSettingsPopup>();
-        Assert.Equal("x2", booster == "five" ? menu.booster5 : menu.booster10);
+        Assert.Equal("x2", booster == "five" ? menu.Booster5 : menu.Booster10);
 
-        var button = booster == "five" ? menu.booster5button : menu.booster10button;
+        var button = booster == "five" ? menu.Booster5button : menu.Booster10button;
         var interactableWhileStoring = new List<bool>();
-        f.Store.Applying = _ => interactableWhileStoring.Add(button.interactable);
+        f.Store.Applying = _ => interactableWhileStoring.Add(button.Interactable);
         f.Do(booster == "five" ? menu.UseBooster5 : menu.UseBooster10);
-        f.RunUntil(() => button.interactable);
+        f.RunUntil(() => button.Interactable);
         Assert.NotEmpty(interactableWhileStoring);
         Assert.DoesNotContain(true, interactableWhileStoring);
 
-        Assert.Equal(10 + moves, f.Board.currentLimit);
-        Assert.Equal(10 + moves, scene.gameUi.limitLeft);
+        Assert.Equal(10 + moves, f.Board.CurrentLimit);
+        Assert.Equal(10 + moves, scene.GameUi.LimitLeft);
         Assert.Equal(1, booster == "five" ? f.Wallet.GetBooster5() : f.Wallet.GetBooster10());
-        Assert.Equal("x1", booster == "five" ? menu.booster5 : menu.booster10);
+        Assert.Equal("x1", booster == "five" ? menu.Booster5 : menu.Booster10);
         var logged = Assert.Single(f.Analytics.Events, e => e.name == analyticsEvent);
         Assert.Equal(3, logged.parameters["level"]);
     }
@@ -154,14 +154,14 @@ public sealed class PauseMenuTests
         var (f, scene) = Playing();
         f.Do(scene.OnPauseButtonPressed);
         var menu = f.Top<InGameSettingsPopup>();
-        Assert.Equal("x0", menu.booster5);
+        Assert.Equal("x0", menu.Booster5);
 
         f.Do(menu.UseBooster5);
         f.Do(menu.UseBoosterDA);
         f.RunFor(1);
-        Assert.True(menu.booster5button.interactable);
-        Assert.True(menu.boosterDAbutton.interactable);
-        Assert.Equal(10, f.Board.currentLimit);
+        Assert.True(menu.Booster5button.Interactable);
+        Assert.True(menu.BoosterDAbutton.Interactable);
+        Assert.Equal(10, f.Board.CurrentLimit);
         Assert.Equal(0, f.Wallet.GetBooster5());
         Assert.Equal(25, f.Board.TilesOnBoard().Count());
         Assert.DoesNotContain(f.Analytics.Events, e => e.name.StartsWith("Use"));
@@ -186,12 +186,12 @@ public sealed class PauseMenuTests
         var tracker = new TileTracker(f.Board);
 
         f.Do(menu.UseBoosterDA);
-        f.RunUntil(() => menu.boosterDAbutton.interactable);
+        f.RunUntil(() => menu.BoosterDAbutton.Interactable);
 
         Assert.Equal(["x.x.x", "xxxxx", "xxxxx", "xxxxx", "xxx.x"], tracker.RemovedMask());
         Assert.Contains(SoundId.ColorBomb, f.Sink.Sounds);
         Assert.Equal(0, f.Wallet.GetBoosterDestroyAll());
-        Assert.Equal("x0", menu.boosterDA);
+        Assert.Equal("x0", menu.BoosterDA);
     }
 
     [Fact]
@@ -201,7 +201,7 @@ public sealed class PauseMenuTests
         f.Do(scene.OnPauseButtonPressed);
         f.Do(f.Top<InGameSettingsPopup>().OnExitButtonPressed);
         var exit = f.Top<ExitGamePopup>();
-        Assert.Single(scene.currentPopups);
+        Assert.Single(scene.CurrentPopups);
         Assert.False(scene.PauseButtonActive);
 
         f.Do(exit.OnResumeButtonPressed);
@@ -214,14 +214,14 @@ public sealed class PauseMenuTests
         var (f, scene) = Playing();
         var lives = f.Wallet.GetPlayerTokens();
         var exits = 0;
-        scene.onExitRequested += () => exits++;
+        scene.OnExitRequested += () => exits++;
         f.Do(scene.OnPauseButtonPressed);
         f.Do(f.Top<InGameSettingsPopup>().OnExitButtonPressed);
         f.Do(f.Top<ExitGamePopup>().OnExitButtonPressed);
         f.RunFor(1);
 
         Assert.Equal(1, exits);
-        Assert.True(scene.left);
+        Assert.True(scene.Left);
         Assert.Equal(lives, f.Wallet.GetPlayerTokens());
         Assert.Equal(0, f.Wallet.GetLevelScore(3));
     }

@@ -22,10 +22,10 @@ public sealed class SettingsScreenTests
     public void ThePauseMenuOpensTheSettingsOverItselfAndTheClockWaits()
     {
         var (f, scene, settings) = FromThePauseMenu();
-        Assert.IsType<InGameSettingsPopup>(scene.currentPopups[^2]);
-        var left = f.Board.currentLimit;
+        Assert.IsType<InGameSettingsPopup>(scene.CurrentPopups[^2]);
+        var left = f.Board.CurrentLimit;
         f.RunFor(3);
-        Assert.Equal(left, f.Board.currentLimit);
+        Assert.Equal(left, f.Board.CurrentLimit);
         f.Do(settings.OnCloseButtonPressed);
         f.Top<InGameSettingsPopup>();
     }
@@ -35,29 +35,29 @@ public sealed class SettingsScreenTests
     {
         var (f, _, settings) = FromThePauseMenu();
         f.Do(() => settings.SetMusicVolume(0.4f));
-        Assert.Equal(0.4f, settings.musicVolume);
+        Assert.Equal(0.4f, settings.MusicVolume);
         Assert.Equal(0.4f, f.Music.MusicVolume);
-        Assert.True(settings.musicOn);
+        Assert.True(settings.MusicOn);
         Assert.False(f.Music.Muted);
 
         f.Do(() => settings.SetMusicVolume(0));
-        Assert.False(settings.musicOn);
+        Assert.False(settings.MusicOn);
         Assert.True(f.Music.Muted);
         Assert.Equal(0, f.Settings.GetInt(SoundManager.MusicKey, 1));
 
         f.Do(() => settings.SetSoundVolume(0));
         Assert.False(f.Sound.SoundEnabled);
         f.Do(settings.OnSoundButtonPressed);
-        Assert.Equal(1f, settings.soundVolume);
+        Assert.Equal(1f, settings.SoundVolume);
 
         Assert.Equal(1f, f.Music.SoundVolume);
 
         // Switched off by its button, the volume is kept for when it comes back.
         f.Do(() => settings.SetSoundVolume(0.7f));
         f.Do(settings.OnSoundButtonPressed);
-        Assert.Equal(0f, settings.soundVolume);
+        Assert.Equal(0f, settings.SoundVolume);
         f.Do(settings.OnSoundButtonPressed);
-        Assert.Equal(0.7f, settings.soundVolume, 3);
+        Assert.Equal(0.7f, settings.SoundVolume, 3);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class SettingsScreenTests
 
         f.Settings.SetInt(PlayerPreferences.TextSizeKey, 300);
         f.Settings.SetInt(Vornhale.Game.Core.GameSpeed.SettingsKey, 3);
-        Assert.Equal(100, settings.textSize);
+        Assert.Equal(100, settings.TextSize);
         // The speed reads as the clock runs it: the nearest offered speed not above the stored one.
         Assert.Equal(2, settings.gameSpeed);
     }
@@ -120,7 +120,7 @@ public sealed class SettingsScreenTests
     public void WithoutAnAudioDeviceTheSettingsSayTheGameIsSilent()
     {
         var (f, _, settings) = FromThePauseMenu();
-        Assert.False(settings.audioSilent);
+        Assert.False(settings.AudioSilent);
         var silent = new SoundManager(f.Settings, SilentSoundOutput.Instance);
         Assert.True(silent.Silent);
     }
@@ -130,10 +130,10 @@ public sealed class SettingsScreenTests
     {
         var (f, _, settings) = FromThePauseMenu();
         f.Do(settings.OnLogOutPressed);
-        Assert.False(settings.portalAccount);
-        Assert.False(settings.logOutAsked);
+        Assert.False(settings.PortalAccount);
+        Assert.False(settings.LogOutAsked);
 
-        var stored = f.Runtime.authManager.storedLogin;
+        var stored = f.Runtime.AuthManager.StoredLogin;
         var saved = false;
         f.Do(() => f.Scheduler.Start(async () =>
         {
@@ -141,13 +141,13 @@ public sealed class SettingsScreenTests
             saved = true;
         }));
         f.RunUntil(() => saved);
-        Assert.True(settings.portalAccount);
-        Assert.Equal("Mira", settings.accountName);
+        Assert.True(settings.PortalAccount);
+        Assert.Equal("Mira", settings.AccountName);
 
         var loggedOut = 0;
-        settings.loggedOut += () => loggedOut++;
+        settings.LoggedOut += () => loggedOut++;
         f.Do(settings.OnLogOutPressed);
-        Assert.True(settings.logOutAsked);
+        Assert.True(settings.LogOutAsked);
         f.Do(settings.CancelLogOut);
         f.Do(settings.ConfirmLogOut);
         Assert.True(stored.HasStored);

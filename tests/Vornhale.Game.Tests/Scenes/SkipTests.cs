@@ -13,19 +13,19 @@ public sealed class SkipTests
         var f = new GameSceneFixture();
         var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
         {
-            level.goals.Clear();
-            level.awardSpecialCandies = true;
+            level.Goals.Clear();
+            level.AwardSpecialCandies = true;
         }), GameSceneFixture.Record(3, limit: 8, gemMultiplicator: 1));
         f.Swipe(3, 0, 2, 0);
-        f.RunUntil(() => f.Board.currentlyAwarding, 30, "the award never began");
+        f.RunUntil(() => f.Board.CurrentlyAwarding, 30, "the award never began");
         return (f, scene);
     }
 
     private static string Outcome(GameSceneFixture f, WinPopup win)
     {
-        var board = string.Join("/", Enumerable.Range(0, f.Board.height).Select(y =>
-            string.Join(" ", Enumerable.Range(0, f.Board.width).Select(x => f.Code(x, y)))));
-        return $"{win.Score} {win.Gems} {win.Gold} {win.Experience} {win.star1Disabled}{win.star2Disabled}{win.star3Disabled} {f.Board.currentLimit} {board}";
+        var board = string.Join("/", Enumerable.Range(0, f.Board.Height).Select(y =>
+            string.Join(" ", Enumerable.Range(0, f.Board.Width).Select(x => f.Code(x, y)))));
+        return $"{win.Score} {win.Gems} {win.Gold} {win.Experience} {win.Star1Disabled}{win.Star2Disabled}{win.Star3Disabled} {f.Board.CurrentLimit} {board}";
     }
 
     [Theory]
@@ -44,7 +44,7 @@ public sealed class SkipTests
         skipped.Do(scene.SkipAward);
         Assert.True(scene.AwardSkipping);
         RunAhead.Until(skipped.Scheduler, () => !scene.AwardSkipping, scene.Update);
-        Assert.Equal(0, skipped.Board.currentLimit);
+        Assert.Equal(0, skipped.Board.CurrentLimit);
         skipped.RunUntil(() => scene.TopPopup is WinPopup, 5, "the win popup did not follow the skipped award");
 
         Assert.True(waitedFor > 3, $"the award took only {waitedFor:0.00} s");
@@ -62,6 +62,6 @@ public sealed class SkipTests
         Assert.False(scene.AwardSkipping);
         f.Swipe(3, 0, 2, 0);
         f.Settle();
-        Assert.Equal(7, f.Board.currentLimit);
+        Assert.Equal(7, f.Board.CurrentLimit);
     }
 }

@@ -16,14 +16,14 @@ public sealed class TimeLevelPaceTests
         f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
         {
             BoardPlay.KeepPlaying(level);
-            level.limitType = LimitType.Time;
+            level.LimitType = LimitType.Time;
         }), GameSceneFixture.Record(3, limit: 60));
-        var before = f.Board.currentLimit;
+        var before = f.Board.CurrentLimit;
         var framesBefore = f.Scheduler.Frame;
 
         // Ten seconds of the player's are ten times sixty frames, whatever game time they make.
         while (f.Scheduler.Frame - framesBefore < 600) f.Host.Step();
 
-        Assert.InRange(before - f.Board.currentLimit, 9, 11);
+        Assert.InRange(before - f.Board.CurrentLimit, 9, 11);
     }
 }

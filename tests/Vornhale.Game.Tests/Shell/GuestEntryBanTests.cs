@@ -21,7 +21,7 @@ public sealed class GuestEntryBanTests
     private void StartGuest(bool embeddedStore)
     {
         rig.Scheduler.Start(() => embeddedStore ? GameStartup.StartGuestOnEmbeddedStore(rig.Runtime) : GameStartup.StartGuestOnHostedStore(rig.Runtime));
-        Assert.True(rig.Host.RunUntil(() => rig.Auth.progress.Finished, 120), "the start-up never finished: " + string.Join(" | ", rig.Log));
+        Assert.True(rig.Host.RunUntil(() => rig.Auth.Progress.Finished, 120), "the start-up never finished: " + string.Join(" | ", rig.Log));
     }
 
     private System.Text.Json.Nodes.JsonObject? GuestRecord() => rig.Store.Stored(CloudNames.Users, rig.Auth.GuestCollection);
@@ -34,11 +34,11 @@ public sealed class GuestEntryBanTests
         Blocklist("{\"users\":[\"10.0.0.9\",\"" + CheckIPAddress.OfflineAddress + "\"]}");
         StartGuest(embeddedStore);
 
-        var progress = rig.Auth.progress;
-        Assert.Equal(CheckIPAddress.BanMessage, progress.failure);
-        Assert.True(progress.banned);
-        Assert.False(progress.playEnabled);
-        Assert.True(rig.Auth.playfabLogin!.IsBanned);
+        var progress = rig.Auth.Progress;
+        Assert.Equal(CheckIPAddress.BanMessage, progress.Failure);
+        Assert.True(progress.Banned);
+        Assert.False(progress.PlayEnabled);
+        Assert.True(rig.Auth.PlayfabLogin!.IsBanned);
         Assert.Null(GuestRecord());
         Assert.Contains("IP Address: 127.0.0.1 was found in blocklist.", rig.Log);
     }
@@ -52,10 +52,10 @@ public sealed class GuestEntryBanTests
         Blocklist(blocklist);
         StartGuest(embeddedStore: true);
 
-        var progress = rig.Auth.progress;
-        Assert.Null(progress.failure);
-        Assert.False(progress.banned);
-        Assert.True(progress.playEnabled);
+        var progress = rig.Auth.Progress;
+        Assert.Null(progress.Failure);
+        Assert.False(progress.Banned);
+        Assert.True(progress.PlayEnabled);
         Assert.NotNull(GuestRecord());
         Assert.True(rig.Runtime.Platform.Accounts!.Backend.IsClientLoggedIn());
     }

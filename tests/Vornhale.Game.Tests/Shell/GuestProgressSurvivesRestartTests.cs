@@ -29,7 +29,7 @@ public sealed class GuestProgressSurvivesRestartTests : IDisposable
         LevelOneResult expected;
         using (var run = Run.Start(dataDir))
         {
-            Assert.Equal(1, run.Runtime.wallet.GetNextlevel());
+            Assert.Equal(1, run.Runtime.Wallet.GetNextlevel());
             expected = run.WinLevelOne();
         }
 
@@ -43,8 +43,8 @@ public sealed class GuestProgressSurvivesRestartTests : IDisposable
 
         // The game started again on the same folder finds the same guest with the same progress.
         using var again = Run.Start(dataDir);
-        var wallet = again.Runtime.wallet;
-        Assert.Equal(expected.PlayerId, wallet.userFireaseID);
+        var wallet = again.Runtime.Wallet;
+        Assert.Equal(expected.PlayerId, wallet.UserFirebaseId);
         Assert.Equal(expected.Score, wallet.GetLevelScore(1));
         Assert.Equal(expected.Stars, wallet.GetLevelStar(1));
         Assert.Equal(expected.Gems, wallet.GetGem());
@@ -99,9 +99,9 @@ public sealed class GuestProgressSurvivesRestartTests : IDisposable
             host.OnFrame(() => runtime.Update(host.FrameTime));
             var run = new Run(platform, runtime, host);
             scheduler.Start(() => GameStartup.StartGuestOnEmbeddedStore(runtime));
-            Assert.True(host.RunUntilWithIo(() => runtime.authManager.progress.Finished, RealTimeout), "start-up did not finish");
-            Assert.Null(runtime.authManager.progress.failure);
-            Assert.True(runtime.authManager.progress.playEnabled);
+            Assert.True(host.RunUntilWithIo(() => runtime.AuthManager.Progress.Finished, RealTimeout), "start-up did not finish");
+            Assert.Null(runtime.AuthManager.Progress.Failure);
+            Assert.True(runtime.AuthManager.Progress.PlayEnabled);
             return run;
         }
 

@@ -17,36 +17,36 @@ public sealed class BuyCoinsPopupTests
 
         var store = rig.Open<BuyCoinsPopup>(GamePopups.BuyCoins);
 
-        Assert.Equal("12,345", store.numCoinsText);
+        Assert.Equal("12,345", store.NumCoinsText);
         Assert.Equal(
-            [PurchaseIDs.gem50, PurchaseIDs.gem170, PurchaseIDs.gem300, PurchaseIDs.gem900, PurchaseIDs.gem1500, PurchaseIDs.gem3000],
-            store.rows.Select(r => r.productId));
-        Assert.All(store.rows, r => Assert.StartsWith("$", r.priceText));
-        Assert.Equal("1,500", store.rows.Single(r => r.productId == PurchaseIDs.gem1500).numCoinsText);
+            [PurchaseIDs.Gem50, PurchaseIDs.Gem170, PurchaseIDs.Gem300, PurchaseIDs.Gem900, PurchaseIDs.Gem1500, PurchaseIDs.Gem3000],
+            store.Rows.Select(r => r.ProductId));
+        Assert.All(store.Rows, r => Assert.StartsWith("$", r.PriceText));
+        Assert.Equal("1,500", store.Rows.Single(r => r.ProductId == PurchaseIDs.Gem1500).NumCoinsText);
     }
 
     [Theory]
-    [InlineData(PurchaseIDs.gem50, 50)]
-    [InlineData(PurchaseIDs.gem170, 170)]
-    [InlineData(PurchaseIDs.gem300, 300)]
-    [InlineData(PurchaseIDs.gem900, 900)]
-    [InlineData(PurchaseIDs.gem1500, 1500)]
-    [InlineData(PurchaseIDs.gem3000, 3000)]
+    [InlineData(PurchaseIDs.Gem50, 50)]
+    [InlineData(PurchaseIDs.Gem170, 170)]
+    [InlineData(PurchaseIDs.Gem300, 300)]
+    [InlineData(PurchaseIDs.Gem900, 900)]
+    [InlineData(PurchaseIDs.Gem1500, 1500)]
+    [InlineData(PurchaseIDs.Gem3000, 3000)]
     public void AConfirmedPackAddsItsGemsAndEveryDisplayFollows(string product, int gems)
     {
         var rig = new ShopRig();
         rig.Set(w => done => w.SetGem(1000, done));
         var store = rig.Open<BuyCoinsPopup>(GamePopups.BuyCoins);
 
-        rig.F.Do(store.rows.Single(r => r.productId == product).OnPurchaseButtonPressed);
-        Assert.Equal(product, rig.Store.pending?.productId);
+        rig.F.Do(store.Rows.Single(r => r.ProductId == product).OnPurchaseButtonPressed);
+        Assert.Equal(product, rig.Store.Pending?.ProductId);
         rig.Press(rig.Store.Confirm);
 
         var expected = 1000 + gems;
         Assert.Equal(expected, rig.Wallet.GetGem());
-        Assert.Equal(expected.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), store.numCoinsText);
-        Assert.Equal(store.numCoinsText, rig.Map.gemText);
-        Assert.NotNull(store.coinParticlesPlayedAt);
+        Assert.Equal(expected.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), store.NumCoinsText);
+        Assert.Equal(store.NumCoinsText, rig.Map.GemText);
+        Assert.NotNull(store.CoinParticlesPlayedAt);
         Assert.Equal([SoundId.CoinsPopButton, SoundId.Button], rig.Sounds.Played);
     }
 
@@ -57,13 +57,13 @@ public sealed class BuyCoinsPopupTests
         rig.Set(w => done => w.SetGem(40, done));
         var store = rig.Open<BuyCoinsPopup>(GamePopups.BuyCoins);
 
-        rig.F.Do(store.rows[0].OnPurchaseButtonPressed);
+        rig.F.Do(store.Rows[0].OnPurchaseButtonPressed);
         rig.Press(() => rig.Store.Fail(PurchaseFailureReason.DuplicateTransaction));
 
         var alert = rig.Top<AlertPopup>();
-        Assert.Equal(("Purchase Failed", "Purchase Failed: this purchase was already made"), (alert.titleText, alert.bodyText));
+        Assert.Equal(("Purchase Failed", "Purchase Failed: this purchase was already made"), (alert.TitleText, alert.BodyText));
         Assert.Equal(40, rig.Wallet.GetGem());
-        Assert.Contains(store, rig.Map.currentPopups);
+        Assert.Contains(store, rig.Map.CurrentPopups);
     }
 
     [Fact]
@@ -72,13 +72,13 @@ public sealed class BuyCoinsPopupTests
         var rig = new ShopRig();
         var store = rig.Open<BuyCoinsPopup>(GamePopups.BuyCoins);
         var before = rig.Wallet.GetGem();
-        rig.F.Do(store.rows[2].OnPurchaseButtonPressed);
+        rig.F.Do(store.Rows[2].OnPurchaseButtonPressed);
         rig.Press(store.OnCloseButtonPressed);
 
         rig.Press(rig.Store.Confirm);
 
         Assert.Equal(before + 300, rig.Wallet.GetGem());
-        Assert.Null(store.coinParticlesPlayedAt);
+        Assert.Null(store.CoinParticlesPlayedAt);
         Assert.DoesNotContain(SoundId.CoinsPopButton, rig.Sounds.Played);
     }
 
@@ -92,7 +92,7 @@ public sealed class BuyCoinsPopupTests
         f.Do(() => opened = scene.OpenShop(GamePopups.BuyCoins));
         var store = Assert.IsType<BuyCoinsPopup>(opened);
 
-        f.Do(store.rows[0].OnPurchaseButtonPressed);
+        f.Do(store.Rows[0].OnPurchaseButtonPressed);
         f.Do(((LocalTestStore)f.Runtime.Platform.Purchases).Confirm);
         f.RunFor(1);
 
@@ -108,16 +108,16 @@ public sealed class BuyCoinsPopupTests
         rig.Set(w => done => w.SetGem(40, done));
         var store = rig.Open<BuyCoinsPopup>(GamePopups.BuyCoins);
 
-        Assert.Equal("Purchases are not available in this build", store.purchasesNotice);
-        Assert.All(store.rows, r => Assert.Equal("", r.priceText));
-        rig.F.Do(store.rows[5].OnPurchaseButtonPressed);
+        Assert.Equal("Purchases are not available in this build", store.PurchasesNotice);
+        Assert.All(store.Rows, r => Assert.Equal("", r.PriceText));
+        rig.F.Do(store.Rows[5].OnPurchaseButtonPressed);
 
         var alert = rig.Top<AlertPopup>();
-        Assert.Equal("Purchase Failed: purchases are not available on this device", alert.bodyText);
+        Assert.Equal("Purchase Failed: purchases are not available on this device", alert.BodyText);
         Assert.Equal(40, rig.Wallet.GetGem());
     }
 
     [Fact]
     public void WithTheTestStoreTheGemStoreSaysNothingAboutUnavailablePurchases() =>
-        Assert.Equal("", new ShopRig().Open<BuyCoinsPopup>(GamePopups.BuyCoins).purchasesNotice);
+        Assert.Equal("", new ShopRig().Open<BuyCoinsPopup>(GamePopups.BuyCoins).PurchasesNotice);
 }

@@ -15,12 +15,12 @@ public sealed class BuyLivesPopupTests
     private static (Action<BuyLivesPopup> gems, Action<BuyLivesPopup> money, Func<BuyLivesPopup, BoosterOffer> offer, Func<PlayerWallet, int> count,
         Func<GameSettings, int> price, string item) Member(Booster booster) => booster switch
     {
-        Booster.More5 => (p => p.OnBuster5ButtonPressed(), p => p.OnBuster5MoneyButtonPressed(), p => p.booster5, w => w.GetBooster5(),
-            c => c.booster5Cost, "More5Moves"),
-        Booster.More10 => (p => p.OnBuster10ButtonPressed(), p => p.OnBuster10MoneyButtonPressed(), p => p.booster10, w => w.GetBooster10(),
-            c => c.booster10Cost, "More10Moves"),
-        _ => (p => p.OnBusterDAButtonPressed(), p => p.OnBusterDAMoneyButtonPressed(), p => p.boosterDA, w => w.GetBoosterDestroyAll(),
-            c => c.boosterDACost, "DestroyAllBooster"),
+        Booster.More5 => (p => p.OnBuster5ButtonPressed(), p => p.OnBuster5MoneyButtonPressed(), p => p.Booster5, w => w.GetBooster5(),
+            c => c.Booster5Cost, "More5Moves"),
+        Booster.More10 => (p => p.OnBuster10ButtonPressed(), p => p.OnBuster10MoneyButtonPressed(), p => p.Booster10, w => w.GetBooster10(),
+            c => c.Booster10Cost, "More10Moves"),
+        _ => (p => p.OnBusterDAButtonPressed(), p => p.OnBusterDAMoneyButtonPressed(), p => p.BoosterDA, w => w.GetBoosterDestroyAll(),
+            c => c.BoosterDACost, "DestroyAllBooster"),
     };
 
     private static (ShopRig rig, BuyLivesPopup store) Opened(int gems, int lives)
@@ -36,12 +36,12 @@ public sealed class BuyLivesPopupTests
     {
         var (rig, store) = Opened(gems: 500, lives: 5);
 
-        Assert.False(store.refillEnabled);
-        Assert.Equal(("Full", "5"), (store.timeText, store.livesText));
+        Assert.False(store.RefillEnabled);
+        Assert.Equal(("Full", "5"), (store.TimeText, store.LivesText));
         rig.Press(store.OnRefillButtonPressed);
         rig.Press(store.OnRefillWithMoneyPressed);
 
-        Assert.Null(rig.Store.pending);
+        Assert.Null(rig.Store.Pending);
         Assert.Equal(500, rig.Wallet.GetGem());
         Assert.Empty(rig.SpentItems);
     }
@@ -54,45 +54,45 @@ public sealed class BuyLivesPopupTests
     {
         var (_, store) = Opened(gems: 0, lives: lives);
 
-        Assert.Equal((empty, full), (store.livesEmpty, store.livesFull));
+        Assert.Equal((empty, full), (store.LivesEmpty, store.LivesFull));
     }
 
     [Fact]
     public void RefillWithExactlyThePriceFillsLivesSpendsAllGemsAndRefreshesTheMap()
     {
         var (rig, store) = Opened(gems: 0, lives: 1);
-        var cost = rig.Config.livesRefillCost;
+        var cost = rig.Config.LivesRefillCost;
         rig.Set(w => done => w.SetGem(cost, done));
-        Assert.Matches(@"^\d\d:\d\d$", store.timeText);
+        Assert.Matches(@"^\d\d:\d\d$", store.TimeText);
 
         rig.Press(store.OnRefillButtonPressed);
 
-        Assert.Equal((rig.Config.maxLives, 0), (rig.Wallet.GetPlayerTokens(), rig.Wallet.GetGem()));
+        Assert.Equal((rig.Config.MaxLives, 0), (rig.Wallet.GetPlayerTokens(), rig.Wallet.GetGem()));
         Assert.Equal(["TokensRefil"], rig.SpentItems);
         Assert.Contains(SoundId.BuyPopButton, rig.Sounds.Played);
-        Assert.NotNull(store.lifeParticlesPlayedAt);
-        Assert.False(store.refillEnabled);
-        Assert.Equal(("0", rig.Config.maxLives.ToString(), "Full"), (store.gemsText, store.livesText, store.timeText));
-        Assert.Equal("0", rig.Map.gemText);
+        Assert.NotNull(store.LifeParticlesPlayedAt);
+        Assert.False(store.RefillEnabled);
+        Assert.Equal(("0", rig.Config.MaxLives.ToString(), "Full"), (store.GemsText, store.LivesText, store.TimeText));
+        Assert.Equal("0", rig.Map.GemText);
     }
 
     [Fact]
     public void RefillOneGemShortOpensTheGemStoreAndTheLivesStoreReturnsAfterIt()
     {
         var (rig, store) = Opened(gems: 0, lives: 1);
-        rig.Set(w => done => w.SetGem(rig.Config.livesRefillCost - 1, done));
+        rig.Set(w => done => w.SetGem(rig.Config.LivesRefillCost - 1, done));
 
         rig.Press(store.OnRefillButtonPressed);
 
         var gems = rig.Top<BuyCoinsPopup>();
-        Assert.DoesNotContain(store, rig.Map.currentPopups);
+        Assert.DoesNotContain(store, rig.Map.CurrentPopups);
         Assert.Contains(SoundId.Button, rig.Sounds.Played);
         rig.Press(gems.OnCloseButtonPressed);
 
         var again = rig.Top<BuyLivesPopup>();
         Assert.NotSame(store, again);
-        Assert.Single(rig.Map.currentPopups);
-        Assert.Equal((1, rig.Config.livesRefillCost - 1), (rig.Wallet.GetPlayerTokens(), rig.Wallet.GetGem()));
+        Assert.Single(rig.Map.CurrentPopups);
+        Assert.Equal((1, rig.Config.LivesRefillCost - 1), (rig.Wallet.GetPlayerTokens(), rig.Wallet.GetGem()));
         Assert.Empty(rig.SpentItems);
     }
 
@@ -113,7 +113,7 @@ public sealed class BuyLivesPopupTests
         rig.F.Do(() =>
         {
             press(store);
-            lockedInFlight = !offer(store).interactable;
+            lockedInFlight = !offer(store).Interactable;
             press(store);
         });
         rig.F.RunFor(1);
@@ -121,10 +121,10 @@ public sealed class BuyLivesPopupTests
         Assert.True(lockedInFlight);
         Assert.Equal((before + 1, 0), (count(rig.Wallet), rig.Wallet.GetGem()));
         Assert.Equal([item], rig.SpentItems);
-        Assert.True(offer(store).interactable);
-        Assert.Equal(((before + 1).ToString(), "0"), (offer(store).countText, store.gemsText));
+        Assert.True(offer(store).Interactable);
+        Assert.Equal(((before + 1).ToString(), "0"), (offer(store).CountText, store.GemsText));
         Assert.Contains(SoundId.BuyPopButton, rig.Sounds.Played);
-        Assert.Equal("0", rig.Map.gemText);
+        Assert.Equal("0", rig.Map.GemText);
     }
 
     [Theory]
@@ -138,7 +138,7 @@ public sealed class BuyLivesPopupTests
 
         rig.Press(() => press(store));
 
-        Assert.True(offer(store).interactable);
+        Assert.True(offer(store).Interactable);
         rig.Top<BuyCoinsPopup>();
         Assert.Equal(0, count(rig.Wallet));
         Assert.Empty(rig.SpentItems);
@@ -154,11 +154,11 @@ public sealed class BuyLivesPopupTests
         var (rig, store) = Opened(gems: 7, lives: 5);
 
         rig.F.Do(() => money(store));
-        Assert.NotNull(rig.Store.pending);
+        Assert.NotNull(rig.Store.Pending);
         rig.Press(rig.Store.Confirm);
 
         Assert.Equal((1, 7), (count(rig.Wallet), rig.Wallet.GetGem()));
-        Assert.Equal("1", Member(booster).offer(store).countText);
+        Assert.Equal("1", Member(booster).offer(store).CountText);
         Assert.Contains(SoundId.BuyPopButton, rig.Sounds.Played);
     }
 
@@ -170,14 +170,14 @@ public sealed class BuyLivesPopupTests
         rig.F.Do(store.OnRefillWithMoneyPressed);
         rig.Press(rig.Store.Confirm);
 
-        Assert.Equal((rig.Config.maxLives, 7), (rig.Wallet.GetPlayerTokens(), rig.Wallet.GetGem()));
-        Assert.False(store.refillEnabled);
-        Assert.Equal("Full", store.timeText);
+        Assert.Equal((rig.Config.MaxLives, 7), (rig.Wallet.GetPlayerTokens(), rig.Wallet.GetGem()));
+        Assert.False(store.RefillEnabled);
+        Assert.Equal("Full", store.TimeText);
     }
 
     [Theory]
-    [InlineData(PurchaseIDs.revive)]
-    [InlineData(PurchaseIDs.gem300)]
+    [InlineData(PurchaseIDs.Revive)]
+    [InlineData(PurchaseIDs.Gem300)]
     [InlineData("com.talvor.vornhale.unknown")]
     public void ProductsThisStoreDoesNotSellGrantNothingAndShowNothing(string product)
     {
@@ -187,8 +187,8 @@ public sealed class BuyLivesPopupTests
         rig.Press(() => store.OnPurchaseCompleted(product));
 
         var after = rig.Wallet.GetData();
-        Assert.Equal((before.playerGems, before.playerTokens, before.boosterPlus5, before.boosterPlus10, before.boosterDestroyAll, before.boosterRevive),
-            (after.playerGems, after.playerTokens, after.boosterPlus5, after.boosterPlus10, after.boosterDestroyAll, after.boosterRevive));
+        Assert.Equal((before.PlayerGems, before.PlayerLives, before.BoosterPlus5, before.BoosterPlus10, before.BoosterDestroyAll, before.BoosterRevive),
+            (after.PlayerGems, after.PlayerLives, after.BoosterPlus5, after.BoosterPlus10, after.BoosterDestroyAll, after.BoosterRevive));
         Assert.Same(store, rig.Map.TopPopup);
         Assert.DoesNotContain(SoundId.BuyPopButton, rig.Sounds.Played);
     }
@@ -208,23 +208,23 @@ public sealed class BuyLivesPopupTests
         });
 
         var alert = rig.Top<AlertPopup>();
-        Assert.Equal(("Purchase Failed", "Purchase Failed: " + why), (alert.titleText, alert.bodyText));
+        Assert.Equal(("Purchase Failed", "Purchase Failed: " + why), (alert.TitleText, alert.BodyText));
         Assert.Equal(0, rig.Wallet.GetBooster10());
-        Assert.Contains(store, rig.Map.currentPopups);
+        Assert.Contains(store, rig.Map.CurrentPopups);
     }
 
     [Fact]
     public void AClosedStoreNoLongerFollowsTheCountdownButALatePurchaseIsStillGranted()
     {
         var (rig, store) = Opened(gems: 7, lives: 2);
-        var shown = store.timeText;
+        var shown = store.TimeText;
         rig.F.Do(store.OnBuster5MoneyButtonPressed);
         rig.Press(store.OnCloseButtonPressed);
 
         rig.F.RunFor(3);
         rig.Press(rig.Store.Confirm);
 
-        Assert.Equal(shown, store.timeText);
+        Assert.Equal(shown, store.TimeText);
         Assert.Equal(1, rig.Wallet.GetBooster5());
         Assert.DoesNotContain(SoundId.BuyPopButton, rig.Sounds.Played);
     }
@@ -244,7 +244,7 @@ public sealed class BuyLivesPopupTests
         if (host.Length > 0) Assert.Equal(["https://shop.example.org/store/marketplace/series-c"], browser.Opened);
         else Assert.Empty(browser.Opened);
         if (alertText is null) Assert.Same(store, rig.Map.TopPopup);
-        else Assert.EndsWith(alertText, rig.Top<AlertPopup>().bodyText);
+        else Assert.EndsWith(alertText, rig.Top<AlertPopup>().BodyText);
     }
 
     private sealed class RecordingBrowser(bool opens) : IExternalBrowser

@@ -13,13 +13,13 @@ public sealed class LocalTestStoreTests
         store.Purchase(product, id => outcomes.Add("completed " + id), (id, reason) => outcomes.Add($"failed {id} {reason}"));
 
     [Theory]
-    [InlineData("confirm", "completed " + PurchaseIDs.gem50)]
-    [InlineData("decline", "failed " + PurchaseIDs.gem50 + " UserCancelled")]
-    [InlineData("fail", "failed " + PurchaseIDs.gem50 + " PaymentDeclined")]
+    [InlineData("confirm", "completed " + PurchaseIDs.Gem50)]
+    [InlineData("decline", "failed " + PurchaseIDs.Gem50 + " UserCancelled")]
+    [InlineData("fail", "failed " + PurchaseIDs.Gem50 + " PaymentDeclined")]
     public void ThePendingPurchaseEndsOnceAsThePlayerChose(string choice, string outcome)
     {
-        Buy(PurchaseIDs.gem50);
-        Assert.Equal("Buy 50 gems for $0.99?", store.pending?.Prompt);
+        Buy(PurchaseIDs.Gem50);
+        Assert.Equal("Buy 50 gems for $0.99?", store.Pending?.Prompt);
 
         Action answer = choice switch
         {
@@ -31,17 +31,17 @@ public sealed class LocalTestStoreTests
         answer();
 
         Assert.Equal([outcome], outcomes);
-        Assert.Null(store.pending);
+        Assert.Null(store.Pending);
     }
 
     [Fact]
     public void ASecondPurchaseWhileOneWaitsFailsAndLeavesTheFirstWaiting()
     {
-        Buy(PurchaseIDs.move5);
-        Buy(PurchaseIDs.move10);
+        Buy(PurchaseIDs.Move5);
+        Buy(PurchaseIDs.Move10);
 
-        Assert.Equal(["failed " + PurchaseIDs.move10 + " ExistingPurchasePending"], outcomes);
-        Assert.Equal(PurchaseIDs.move5, store.pending?.productId);
+        Assert.Equal(["failed " + PurchaseIDs.Move10 + " ExistingPurchasePending"], outcomes);
+        Assert.Equal(PurchaseIDs.Move5, store.Pending?.ProductId);
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public sealed class LocalTestStoreTests
         Buy("com.talvor.vornhale.gem9999");
 
         Assert.Equal(["failed com.talvor.vornhale.gem9999 ProductUnavailable"], outcomes);
-        Assert.Null(store.pending);
+        Assert.Null(store.Pending);
         Assert.Null(store.PriceOf("com.talvor.vornhale.gem9999"));
         Assert.All(PurchaseIDs.All, id => Assert.Matches(@"^\$\d+\.\d\d$", store.PriceOf(id)));
     }
@@ -58,11 +58,11 @@ public sealed class LocalTestStoreTests
     [Fact]
     public void TheAnswerMayStartTheNextPurchase()
     {
-        store.Purchase(PurchaseIDs.gem50, _ => Buy(PurchaseIDs.gem170), (_, _) => { });
+        store.Purchase(PurchaseIDs.Gem50, _ => Buy(PurchaseIDs.Gem170), (_, _) => { });
 
         store.Confirm();
 
         Assert.Empty(outcomes);
-        Assert.Equal(PurchaseIDs.gem170, store.pending?.productId);
+        Assert.Equal(PurchaseIDs.Gem170, store.Pending?.ProductId);
     }
 }

@@ -23,7 +23,7 @@ public sealed class ShopRig
     public LevelScene Map { get; }
     public SoundLog Sounds { get; } = new();
     public PlayerWallet Wallet => F.Wallet;
-    public GameSettings Config => F.Runtime.gameManager.gameConfig;
+    public GameSettings Config => F.Runtime.GameManager.GameConfig;
     public LocalTestStore Store => Assert.IsType<LocalTestStore>(F.Runtime.Platform.Purchases);
 
     public void Set(Func<PlayerWallet, Func<Action, Task>> change) => F.Change(change(Wallet));

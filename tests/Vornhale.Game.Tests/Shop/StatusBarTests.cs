@@ -12,16 +12,16 @@ public sealed class StatusBarTests
         rig.Set(w => done => w.SetGem(999, done));
         var bar = new BuyCoinsBar(rig.Map);
         bar.Show();
-        Assert.Equal("999", bar.numCoinsText);
+        Assert.Equal("999", bar.NumCoinsText);
 
-        rig.F.Do(() => rig.F.Scheduler.Start(() => rig.F.Runtime.coinsSystem.BuyGemCoins(1001)));
+        rig.F.Do(() => rig.F.Scheduler.Start(() => rig.F.Runtime.CoinsSystem.BuyGemCoins(1001)));
         rig.F.RunFor(1);
-        Assert.Equal("2,000", bar.numCoinsText);
+        Assert.Equal("2,000", bar.NumCoinsText);
 
         bar.Destroy();
-        rig.F.Do(() => rig.F.Scheduler.Start(() => rig.F.Runtime.coinsSystem.SpendGemCoins(500, null)));
+        rig.F.Do(() => rig.F.Scheduler.Start(() => rig.F.Runtime.CoinsSystem.SpendGemCoins(500, null)));
         rig.F.RunFor(1);
-        Assert.Equal("2,000", bar.numCoinsText);
+        Assert.Equal("2,000", bar.NumCoinsText);
     }
 
     [Theory]
@@ -36,9 +36,9 @@ public sealed class StatusBarTests
 
         rig.F.Do(bar.Show);
 
-        Assert.Equal((lives.ToString(), emptyHeart, plusDisabled), (bar.livesText, bar.lifeIconEmpty, bar.buyButtonDisabled));
-        if (plusDisabled) Assert.Equal("Full", bar.timeText);
-        else Assert.Matches(@"^\d\d:\d\d$", bar.timeText);
+        Assert.Equal((lives.ToString(), emptyHeart, plusDisabled), (bar.LivesText, bar.LifeIconEmpty, bar.BuyButtonDisabled));
+        if (plusDisabled) Assert.Equal("Full", bar.TimeText);
+        else Assert.Matches(@"^\d\d:\d\d$", bar.TimeText);
     }
 
     [Fact]
@@ -48,15 +48,15 @@ public sealed class StatusBarTests
         rig.Set(w => done => w.SetPlayerTokens(2, done));
         var bar = new BuyLivesBar(rig.Map);
         rig.F.Do(bar.Show);
-        var first = bar.timeText;
+        var first = bar.TimeText;
 
         rig.F.RunFor(3.2);
-        Assert.NotEqual(first, bar.timeText);
-        Assert.Matches(@"^\d\d:\d\d$", bar.timeText);
+        Assert.NotEqual(first, bar.TimeText);
+        Assert.Matches(@"^\d\d:\d\d$", bar.TimeText);
 
-        rig.F.Do(() => rig.F.Scheduler.Start(() => rig.F.Runtime.livesSystem.RefilLivesWithMoney(null)));
+        rig.F.Do(() => rig.F.Scheduler.Start(() => rig.F.Runtime.LivesSystem.RefillLivesWithMoney(null)));
         rig.F.RunFor(1);
-        Assert.Equal(("Full", "5", true), (bar.timeText, bar.livesText, bar.buyButtonDisabled));
+        Assert.Equal(("Full", "5", true), (bar.TimeText, bar.LivesText, bar.BuyButtonDisabled));
     }
 
     [Fact]

@@ -9,12 +9,12 @@ namespace Vornhale.Game.Tests.Support;
 /// <summary>A battle beside the board that only keeps count of what the board tells it.</summary>
 public sealed class TallyBattle : IBoardBattle
 {
-    public int movesMade;
-    public readonly List<CandyColor> missiles = new();
+    public int MovesMade;
+    public readonly List<CandyColor> Missiles = new();
 
-    public void AddEnemyIndex() => movesMade++;
+    public void AddEnemyIndex() => MovesMade++;
 
-    public void LaunchMissile(Candy candy) => missiles.Add(candy.color);
+    public void LaunchMissile(Candy candy) => Missiles.Add(candy.Color);
 }
 
 /// <summary>
@@ -34,7 +34,7 @@ public sealed class BattleBoard
     public HeadlessHost Host { get; }
     public LevelSession Session { get; }
     public TallyBattle Battle { get; }
-    public GameBoard Board => Session.board;
+    public GameBoard Board => Session.Board;
 
     public static BattleBoard Create(string[] rows, CandyColor[] colors, int limit = 20, Action<Level>? configure = null, ulong seed = 1)
     {
@@ -43,17 +43,17 @@ public sealed class BattleBoard
         var battle = new TallyBattle();
         var services = new BoardServices
         {
-            scheduler = scheduler,
-            random = new GameRandom(seed),
-            content = new Content(() =>
+            Scheduler = scheduler,
+            Random = new GameRandom(seed),
+            Content = new Content(() =>
             {
                 var level = BoardFixture.ParseLevel(rows);
-                level.availableColors = colors.ToList();
+                level.AvailableColors = colors.ToList();
                 configure?.Invoke(level);
                 return level;
             }),
-            remoteLevels = new FixedRemoteLevels(new RemoteLevel { id = 1, limit = limit }),
-            battle = battle,
+            RemoteLevels = new FixedRemoteLevels(new RemoteLevel { Id = 1, Limit = limit }),
+            Battle = battle,
         };
         var session = new LevelSession(services, 1);
         host.OnFrame(session.Update);
@@ -72,6 +72,6 @@ public sealed class BattleBoard
     {
         public Level LoadLevel(int levelNumber) => level();
 
-        public GameConfiguration LoadConfiguration() => new() { defaultTileScore = 10 };
+        public GameConfiguration LoadConfiguration() => new() { DefaultTileScore = 10 };
     }
 }

@@ -59,10 +59,10 @@ public sealed class BattleFixture
     public FrameScheduler Scheduler => Runner.Scheduler;
 
     /// <summary>The party's hero cards in battle order, fallen ones included.</summary>
-    public IReadOnlyList<Hero> Heroes => Battle.heroViews;
+    public IReadOnlyList<Hero> Heroes => Battle.HeroViews;
 
     /// <summary>The enemy each group shows, by group index.</summary>
-    public IReadOnlyList<Enemy> Enemies => Battle.enemiesActive;
+    public IReadOnlyList<Enemy> Enemies => Battle.EnemiesActive;
 
     /// <summary>
     /// Builds and starts a level fought against <paramref name="enemies"/> (see <see cref="Groups(string[])"/>) by
@@ -76,14 +76,14 @@ public sealed class BattleFixture
         Level Build()
         {
             var level = BoardFixture.ParseLevel(rows ?? QuietBoard);
-            level.availableColors = (colors ?? new[] { CandyColor.Orange, CandyColor.Purple }).ToList();
+            level.AvailableColors = (colors ?? new[] { CandyColor.Orange, CandyColor.Purple }).ToList();
             BoardPlay.KeepPlaying(level);
             configure?.Invoke(level);
             LevelValidator.ValidateCells("fixture", level);
             return level;
         }
         var sink = new RecordingPresentationSink();
-        var remote = new RemoteLevel { id = 1, limit = limit };
+        var remote = new RemoteLevel { Id = 1, Limit = limit };
         var runner = new LevelRunner(new FixtureContent(Build), remote, seed, sink, (monsters, heroes));
         runner.Start();
         return new BattleFixture(runner, sink, monsters);
@@ -122,12 +122,12 @@ public sealed class BattleFixture
     public static HeroData Hero(int id, HeroColor color, int health = 100, int mana = 40,
         SpecialAttackType special = SpecialAttackType.DealOneEnemy, int power = 10, int attack = 10) => new()
     {
-        heroId = id,
-        heroName = "Hero " + id,
-        color = color,
-        specialType = special,
-        specialPower = power,
-        attributes = new CharAttributes(attack, health, 0, 0, mana),
+        HeroId = id,
+        HeroName = "Hero " + id,
+        Color = color,
+        SpecialType = special,
+        SpecialPower = power,
+        Attributes = new CharAttributes(attack, health, 0, 0, mana),
     };
 
     /// <summary>Runs game code on the main thread, the way the frame loop would.</summary>
@@ -148,14 +148,14 @@ public sealed class BattleFixture
     }
 
     /// <summary>Sends the missile of a <paramref name="color"/> candy exploding at (<paramref name="x"/>, <paramref name="y"/>).</summary>
-    public void Missile(CandyColor color, int x, int y = 0) => Do(() => Battle.LaunchMissile(new Candy { color = color, x = x, y = y }));
+    public void Missile(CandyColor color, int x, int y = 0) => Do(() => Battle.LaunchMissile(new Candy { Color = color, X = x, Y = y }));
 
     /// <summary>Fills the hero's mana the way its colour's missiles would, and waits for it to arrive.</summary>
     public void Charge(Hero hero)
     {
-        Do(() => hero.AddMana(hero.totalMana));
+        Do(() => hero.AddMana(hero.TotalMana));
         Settle();
-        Assert.True(hero.charged);
+        Assert.True(hero.Charged);
     }
 
     /// <summary>Hits the hero and waits until the damage has been taken.</summary>
@@ -166,7 +166,7 @@ public sealed class BattleFixture
     }
 
     /// <summary>Hits the enemy hard enough to make it fall.</summary>
-    public void Kill(Enemy enemy) => Do(() => enemy.GetHit(enemy.currentLife));
+    public void Kill(Enemy enemy) => Do(() => enemy.GetHit(enemy.CurrentLife));
 
     /// <summary>The click on the hero card at battle position <paramref name="position"/>.</summary>
     public bool Tap(int position)
@@ -196,6 +196,6 @@ public sealed class BattleFixture
     {
         public Level LoadLevel(int levelNumber) => level();
 
-        public GameConfiguration LoadConfiguration() => new() { defaultTileScore = 10 };
+        public GameConfiguration LoadConfiguration() => new() { DefaultTileScore = 10 };
     }
 }

@@ -38,14 +38,14 @@ public sealed class BoardFixture
         Level Build()
         {
             var level = ParseLevel(rows, elements);
-            level.availableColors = (colors ?? new[] { CandyColor.Blue, CandyColor.Green, CandyColor.Orange, CandyColor.Purple }).ToList();
+            level.AvailableColors = (colors ?? new[] { CandyColor.Blue, CandyColor.Green, CandyColor.Orange, CandyColor.Purple }).ToList();
             configure?.Invoke(level);
             LevelValidator.ValidateCells("fixture", level);
             return level;
         }
-        var configuration = config ?? new GameConfiguration { defaultTileScore = 10 };
+        var configuration = config ?? new GameConfiguration { DefaultTileScore = 10 };
         var sink = new RecordingPresentationSink();
-        var remote = new RemoteLevel { id = 1, limit = limit, score1 = score1, score2 = score2, score3 = score3 };
+        var remote = new RemoteLevel { Id = 1, Limit = limit, Score1 = score1, Score2 = score2, Score3 = score3 };
         var runner = new LevelRunner(new FixtureContent(Build, configuration), remote, seed, sink);
         var fixture = new BoardFixture(runner, sink);
         if (start) runner.Start();
@@ -57,14 +57,14 @@ public sealed class BoardFixture
     {
         var cells = rows.Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
         var overlay = elements?.Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
-        var level = new Level { id = 1, width = cells[0].Length, height = cells.Length };
-        for (var y = 0; y < level.height; y++)
+        var level = new Level { Id = 1, Width = cells[0].Length, Height = cells.Length };
+        for (var y = 0; y < level.Height; y++)
         {
-            if (cells[y].Length != level.width) throw new ArgumentException($"Row {y} has {cells[y].Length} cells, not {level.width}.");
-            for (var x = 0; x < level.width; x++)
+            if (cells[y].Length != level.Width) throw new ArgumentException($"Row {y} has {cells[y].Length} cells, not {level.Width}.");
+            for (var x = 0; x < level.Width; x++)
             {
                 var element = overlay is null ? ElementType.None : BoardCodes.ParseElement(overlay[y][x]);
-                level.tiles.Add(BoardCodes.ParseCell(cells[y][x], element));
+                level.Tiles.Add(BoardCodes.ParseCell(cells[y][x], element));
             }
         }
         return level;
@@ -85,11 +85,11 @@ public sealed class BoardFixture
 
     public string Code(int x, int y) => BoardCodes.CellCode(Board, x, y);
 
-    public string Row(int y) => string.Join(' ', Enumerable.Range(0, Board.width).Select(x => Code(x, y)));
+    public string Row(int y) => string.Join(' ', Enumerable.Range(0, Board.Width).Select(x => Code(x, y)));
 
-    public string[] Rows() => Enumerable.Range(0, Board.height).Select(Row).ToArray();
+    public string[] Rows() => Enumerable.Range(0, Board.Height).Select(Row).ToArray();
 
-    public ElementType Element(int x, int y) => Board.level.ElementAt(x + y * Board.width);
+    public ElementType Element(int x, int y) => Board.Level.ElementAt(x + y * Board.Width);
 
     public IEnumerable<SoundId> Sounds => Sink.Sounds;
 

@@ -15,7 +15,7 @@ public static class BoardPlay
     /// A goal no test reaches: a level without goals is won at its first settled move, after which input is ignored.
     /// </summary>
     public static void KeepPlaying(Level level) =>
-        level.goals.Add(new CollectCandyGoal { candyType = CandyColor.Yellow, amount = 10_000 });
+        level.Goals.Add(new CollectCandyGoal { CandyType = CandyColor.Yellow, Amount = 10_000 });
 
     /// <summary>
     /// A 5 × 5 board of green and purple candies in a checker pattern, so no line anywhere, with some cells replaced
@@ -42,23 +42,23 @@ public static class BoardPlay
 
     /// <summary>Runs until the level has an outcome; false when none came within <paramref name="maxSeconds"/>.</summary>
     public static bool RunUntilOutcome(this BoardFixture f, double maxSeconds = 120) =>
-        f.Host.RunUntil(() => f.Session.outcome != LevelOutcome.Playing, maxSeconds);
+        f.Host.RunUntil(() => f.Session.Outcome != LevelOutcome.Playing, maxSeconds);
 
     public static void Press(HeadlessHost host, GameBoard board, int x, int y)
     {
-        board.pointer.Press(x, y);
+        board.Pointer.Press(x, y);
         host.Step();
     }
 
     public static void MoveTo(HeadlessHost host, GameBoard board, int x, int y)
     {
-        board.pointer.MoveTo(x, y);
+        board.Pointer.MoveTo(x, y);
         host.Step();
     }
 
     public static void Release(HeadlessHost host, GameBoard board)
     {
-        board.pointer.Release();
+        board.Pointer.Release();
         host.Step();
     }
 
@@ -85,10 +85,10 @@ public static class BoardPlay
         while (host.Scheduler.Now < time - host.FrameTime / 2) host.Step();
     }
 
-    public static (int x, int y) CellOf(this GameBoard board, Tile tile) => (tile.cellIndex % board.width, tile.cellIndex / board.width);
+    public static (int x, int y) CellOf(this GameBoard board, Tile tile) => (tile.CellIndex % board.Width, tile.CellIndex / board.Width);
 
     /// <summary>Every tile on the board, top row first.</summary>
-    public static IEnumerable<Tile> TilesOnBoard(this GameBoard board) => board.tiles.Where(t => t is not null)!;
+    public static IEnumerable<Tile> TilesOnBoard(this GameBoard board) => board.Tiles.Where(t => t is not null)!;
 }
 
 /// <summary>
@@ -103,18 +103,18 @@ public sealed class TileTracker
     public TileTracker(GameBoard board)
     {
         this.board = board;
-        cells = board.tiles.Select(t => t is null ? ((Tile, int)?)null : (t, t.generation)).ToArray();
+        cells = board.Tiles.Select(t => t is null ? ((Tile, int)?)null : (t, t.Generation)).ToArray();
     }
 
     /// <summary>Whether the tile that stood at (x, y) is still the same object on the board (maybe in another cell).</summary>
     public bool Survived(int x, int y) =>
-        cells[x + y * board.width] is { } c && c.tile.generation == c.generation && board.IsOnBoard(c.tile);
+        cells[x + y * board.Width] is { } c && c.tile.Generation == c.generation && board.IsOnBoard(c.tile);
 
-    public bool Removed(int x, int y) => cells[x + y * board.width] is not null && !Survived(x, y);
+    public bool Removed(int x, int y) => cells[x + y * board.Width] is not null && !Survived(x, y);
 
     /// <summary>One string per row: 'x' where the tile that stood there is gone, '.' elsewhere.</summary>
     public string[] RemovedMask() =>
-        Enumerable.Range(0, board.height)
-            .Select(y => new string(Enumerable.Range(0, board.width).Select(x => Removed(x, y) ? 'x' : '.').ToArray()))
+        Enumerable.Range(0, board.Height)
+            .Select(y => new string(Enumerable.Range(0, board.Width).Select(x => Removed(x, y) ? 'x' : '.').ToArray()))
             .ToArray();
 }

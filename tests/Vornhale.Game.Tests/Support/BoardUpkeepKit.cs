@@ -19,7 +19,7 @@ public static class BoardUpkeepKit
         CandyColor[]? colors = null, bool start = true, ulong seed = 1, int limit = 20, GameConfiguration? config = null) =>
         BoardFixture.Create(rows, elements, level =>
         {
-            level.goals.Add(new ReachScoreGoal { score = int.MaxValue });
+            level.Goals.Add(new ReachScoreGoal { Score = int.MaxValue });
             configure?.Invoke(level);
         }, limit: limit, seed: seed, config: config, colors: colors, start: start);
 
@@ -30,14 +30,14 @@ public static class BoardUpkeepKit
     public static string Code(Tile? tile) => tile switch
     {
         null => ".",
-        StripedCandy s => $"{BoardCodes.Letter(s.color)}{(s.direction == StripeDirection.Horizontal ? 'h' : 'v')}",
-        WrappedCandy w => $"{BoardCodes.Letter(w.color)}w",
-        Candy c => BoardCodes.Letter(c.color).ToString(),
-        ColorBomb b => $"*{BoardCodes.Letter(b.color)}",
+        StripedCandy s => $"{BoardCodes.Letter(s.Color)}{(s.Direction == StripeDirection.Horizontal ? 'h' : 'v')}",
+        WrappedCandy w => $"{BoardCodes.Letter(w.Color)}w",
+        Candy c => BoardCodes.Letter(c.Color).ToString(),
+        ColorBomb b => $"*{BoardCodes.Letter(b.Color)}",
         Marshmallow => "M",
         Chocolate => "C",
         Unbreakable => "U",
-        Collectable { type: CollectableType.Cherry } => "ch",
+        Collectable { Type: CollectableType.Cherry } => "ch",
         Collectable => "wm",
         _ => "?",
     };
@@ -48,20 +48,20 @@ public static class BoardUpkeepKit
     public static string CellOf(this BoardFixture f, Tile tile)
     {
         Assert.True(f.Board.IsOnBoard(tile), $"{tile.GetType().Name} is not on the board");
-        return $"{tile.cellIndex % f.Board.width},{tile.cellIndex / f.Board.width}";
+        return $"{tile.CellIndex % f.Board.Width},{tile.CellIndex / f.Board.Width}";
     }
 
     /// <summary>The cells of a match in the order its tiles were added, e.g. "H 0,0 1,0 2,0".</summary>
     public static string Describe(this BoardFixture f, Match match)
     {
-        var kind = match.type switch
+        var kind = match.Type switch
         {
             MatchType.Horizontal => "H",
             MatchType.Vertical => "V",
             MatchType.TShaped => "T",
             _ => "L",
         };
-        return kind + " " + string.Join(' ', match.tiles.Select(f.CellOf));
+        return kind + " " + string.Join(' ', match.Tiles.Select(f.CellOf));
     }
 
     /// <summary>Tiles that received an animation trigger of this kind, in order, since the sink was last cleared.</summary>
@@ -73,16 +73,16 @@ public static class BoardUpkeepKit
 
     /// <summary>Every object currently taken from any tile or decoration pool.</summary>
     public static int ShownPooledObjects(this GameBoard board) =>
-        board.tilePool.AllPools.Sum(p => p.CreatedCount - p.IdleCount);
+        board.TilePool.AllPools.Sum(p => p.CreatedCount - p.IdleCount);
 
     /// <summary>Objects the board refers to: tiles, overlays and background squares.</summary>
     public static int ReferencedObjects(this GameBoard board) =>
-        board.tiles.Count(t => t is not null)
-        + board.honeys.Count(o => o is not null) + board.ices.Count(o => o is not null)
-        + board.syrups1.Count(o => o is not null) + board.syrups2.Count(o => o is not null)
-        + board.backgroundSquares.Count;
+        board.Tiles.Count(t => t is not null)
+        + board.Honeys.Count(o => o is not null) + board.Ices.Count(o => o is not null)
+        + board.Syrups1.Count(o => o is not null) + board.Syrups2.Count(o => o is not null)
+        + board.BackgroundSquares.Count;
 
-    public static int CountOf<T>(this GameBoard board) where T : Tile => board.tiles.Count(t => t is T);
+    public static int CountOf<T>(this GameBoard board) where T : Tile => board.Tiles.Count(t => t is T);
 
     /// <summary>Takes a tile off the board and gives it back to its pool, as an explosion would.</summary>
     public static void Remove(this BoardFixture f, int x, int y) => f.Do(() =>

@@ -31,8 +31,8 @@ public sealed class GameSceneFixture
         Host.OnFrame(() => Scene?.Update());
 
         Scheduler.Start(() => GameStartup.StartGuestOnEmbeddedStore(Runtime));
-        Assert.True(Host.RunUntil(() => Runtime.authManager.progress.Finished, 60), "the guest never finished starting");
-        Assert.Null(Runtime.authManager.progress.failure);
+        Assert.True(Host.RunUntil(() => Runtime.AuthManager.Progress.Finished, 60), "the guest never finished starting");
+        Assert.Null(Runtime.AuthManager.Progress.Failure);
     }
 
     public FrameScheduler Scheduler { get; }
@@ -47,7 +47,7 @@ public sealed class GameSceneFixture
     public PopupRegistry Popups { get; } = new();
     public GameRuntime Runtime { get; }
     public List<string> Log { get; } = new();
-    public PlayerWallet Wallet => Runtime.wallet;
+    public PlayerWallet Wallet => Runtime.Wallet;
 
     /// <summary>Blue candies at (0,0), (1,0) and (3,0): moving the blue at (3,0) left makes a line.</summary>
     public static readonly string[] OneMoveBoard =
@@ -60,7 +60,7 @@ public sealed class GameSceneFixture
     ];
 
     public GameScene? Scene { get; private set; }
-    public GameBoard Board => Scene!.gameBoard;
+    public GameBoard Board => Scene!.GameBoard;
 
     /// <summary>
     /// Opens the game scene of <paramref name="level"/> and runs until it has loaded (the goals popup is then open).
@@ -73,8 +73,8 @@ public sealed class GameSceneFixture
         var scene = new GameScene(Runtime, level, Popups, Sink, Sound, content, remote is null ? null : new FixedRemoteLevels(remote));
         Scene = scene;
         Scheduler.Start(scene.Start);
-        Assert.True(Host.RunUntil(() => scene.isLoaded || scene.loadFailure is not null, 30), "the scene never loaded");
-        Assert.Null(scene.loadFailure);
+        Assert.True(Host.RunUntil(() => scene.IsLoaded || scene.LoadFailure is not null, 30), "the scene never loaded");
+        Assert.Null(scene.LoadFailure);
         return scene;
     }
 
@@ -82,7 +82,7 @@ public sealed class GameSceneFixture
     public GameScene Play(int level, IGameContent? content = null, RemoteLevel? remote = null)
     {
         var scene = Open(level, content, remote);
-        Assert.True(Host.RunUntil(() => scene.gameStarted, 5), "play never started");
+        Assert.True(Host.RunUntil(() => scene.GameStarted, 5), "play never started");
         return scene;
     }
 
@@ -92,9 +92,9 @@ public sealed class GameSceneFixture
         return new FixtureContent(() =>
         {
             var level = BoardFixture.ParseLevel(rows, elements);
-            level.id = id;
-            level.availableColors = [CandyColor.Blue, CandyColor.Green, CandyColor.Orange, CandyColor.Purple];
-            foreach (var type in Enum.GetValues<BoosterType>()) level.availableBoosters[type] = true;
+            level.Id = id;
+            level.AvailableColors = [CandyColor.Blue, CandyColor.Green, CandyColor.Orange, CandyColor.Purple];
+            foreach (var type in Enum.GetValues<BoosterType>()) level.AvailableBoosters[type] = true;
             configure?.Invoke(level);
             return level;
         });
@@ -103,8 +103,8 @@ public sealed class GameSceneFixture
     public static RemoteLevel Record(int id, int limit = 20, int score1 = 100, int score2 = 200, int score3 = 300, double gemMultiplicator = 0) =>
         new()
         {
-            id = id, limit = limit, score1 = score1, score2 = score2, score3 = score3,
-            goldAmount = 40, gemAmount = 2, gemMultiplicator = gemMultiplicator, xpAmount = 30,
+            Id = id, Limit = limit, Score1 = score1, Score2 = score2, Score3 = score3,
+            GoldAmount = 40, GemAmount = 2, GemMultiplicator = gemMultiplicator, XpAmount = 30,
         };
 
     /// <summary>Runs game code on the main thread, the way a button press in the window does.</summary>
@@ -132,29 +132,29 @@ public sealed class GameSceneFixture
     /// <summary>One frame with the finger pressed on a cell, then one with it lifted.</summary>
     public void Tap(int x, int y)
     {
-        Board.pointer.Press(x, y);
+        Board.Pointer.Press(x, y);
         Host.Step();
-        Board.pointer.Release();
+        Board.Pointer.Release();
         Host.Step();
     }
 
     /// <summary>A press off the board's tiles (the overlay around it), then the release.</summary>
     public void TapBackground()
     {
-        Board.pointer.PressOffBoard();
+        Board.Pointer.PressOffBoard();
         Host.Step();
-        Board.pointer.Release();
+        Board.Pointer.Release();
         Host.Step();
     }
 
     /// <summary>Press, drag onto the other cell, release, one frame each.</summary>
     public void Swipe(int x, int y, int toX, int toY)
     {
-        Board.pointer.Press(x, y);
+        Board.Pointer.Press(x, y);
         Host.Step();
-        Board.pointer.MoveTo(toX, toY);
+        Board.Pointer.MoveTo(toX, toY);
         Host.Step();
-        Board.pointer.Release();
+        Board.Pointer.Release();
         Host.Step();
     }
 

@@ -18,7 +18,7 @@ public static class LevelOneWin
 
     public static LevelOneResult Play(GameRuntime runtime, HeadlessHost host)
     {
-        var wallet = runtime.wallet;
+        var wallet = runtime.Wallet;
         var scheduler = runtime.Scheduler;
         var settings = runtime.Platform.Settings;
         scheduler.RunOnMainThread(wallet.SetSelectedHeroQueue);
@@ -28,42 +28,42 @@ public static class LevelOneWin
 
         var session = new LevelSession(new BoardServices
         {
-            scheduler = scheduler,
-            random = runtime.Random,
-            content = runtime.Content,
-            remoteLevels = wallet,
+            Scheduler = scheduler,
+            Random = runtime.Random,
+            Content = runtime.Content,
+            RemoteLevels = wallet,
         }, levelNumber: 1, battle: runtime.NewBattle(NullPresentationSink.Instance));
         host.OnFrame(session.Update);
         AwaitIo(runtime, host, session.Load);
         scheduler.RunOnMainThread(session.StartGame);
         var moves = new List<ScriptedMove>();
-        for (var i = 0; i < 60 && session.outcome == LevelOutcome.Playing; i++)
+        for (var i = 0; i < 60 && session.Outcome == LevelOutcome.Playing; i++)
         {
-            host.RunUntilWithIo(() => session.board.IsSettled || session.outcome != LevelOutcome.Playing, RealTimeout);
-            LegalMoves.Collect(session.board, moves);
-            if (moves.Count == 0 || session.gameFinished) continue;
+            host.RunUntilWithIo(() => session.Board.IsSettled || session.Outcome != LevelOutcome.Playing, RealTimeout);
+            LegalMoves.Collect(session.Board, moves);
+            if (moves.Count == 0 || session.GameFinished) continue;
             var move = moves[0];
-            session.board.pointer.Press(move.X, move.Y);
+            session.Board.Pointer.Press(move.X, move.Y);
             host.Step();
-            session.board.pointer.MoveTo(move.ToX, move.ToY);
+            session.Board.Pointer.MoveTo(move.ToX, move.ToY);
             host.Step();
-            session.board.pointer.Release();
+            session.Board.Pointer.Release();
             host.Step();
         }
-        Assert.True(host.RunUntil(() => session.outcome != LevelOutcome.Playing, 120));
-        Assert.Equal(LevelOutcome.Won, session.outcome);
+        Assert.True(host.RunUntil(() => session.Outcome != LevelOutcome.Playing, 120));
+        Assert.Equal(LevelOutcome.Won, session.Outcome);
 
         var paid = false;
         var rewards = default(WinRewards);
-        AwaitIo(runtime, host, async () => rewards = await WinPayout.Pay(session.board, wallet, settings, () => paid = true));
+        AwaitIo(runtime, host, async () => rewards = await WinPayout.Pay(session.Board, wallet, settings, () => paid = true));
         Assert.True(host.RunUntilWithIo(() => paid, RealTimeout), "the win was not stored");
         AwaitIo(runtime, host, settings.Flush);
 
-        var score = session.board.gameState.score;
+        var score = session.Board.GameState.Score;
         Assert.True(score > 0);
         Assert.Equal(gemsBefore + rewards.Gems, wallet.GetGem());
         Assert.Equal(goldBefore + rewards.Gold, wallet.GetGold());
-        return new LevelOneResult(wallet.userFireaseID, score, rewards.Stars, wallet.GetGem(), wallet.GetGold(),
+        return new LevelOneResult(wallet.UserFirebaseId, score, rewards.Stars, wallet.GetGem(), wallet.GetGold(),
             queue.ToDictionary(h => h, wallet.GetHeroXp));
     }
 

@@ -24,11 +24,11 @@ public sealed class MapFixture
     public LevelScene OpenMap()
     {
         var map = new LevelScene(Game.Runtime, Game.Popups, Game.Sound);
-        map.onPlayLevel += LevelsStarted.Add;
-        map.onHomeRequested += () => HomeRequests++;
+        map.OnPlayLevel += LevelsStarted.Add;
+        map.OnHomeRequested += () => HomeRequests++;
         Active = map;
         Game.Scheduler.Start(map.Start);
-        Game.RunUntil(() => map.started, 10, "the map never finished opening");
+        Game.RunUntil(() => map.Started, 10, "the map never finished opening");
         return map;
     }
 

@@ -19,10 +19,10 @@ public sealed class WalletRig
 
     public static readonly GameConfiguration Configuration = new()
     {
-        maxLives = 5,
-        timeToNextLife = 900,
-        initialGemCoins = 100,
-        initialGoldCoins = 250,
+        MaxLives = 5,
+        TimeToNextLife = 900,
+        InitialGemCoins = 100,
+        InitialGoldCoins = 250,
     };
 
     public WalletRig(IEnumerable<HeroData>? heroes = null)
@@ -53,16 +53,16 @@ public sealed class WalletRig
     public static UserDataPlayer ReturningPlayer()
     {
         var record = UserDataPlayer.Blank();
-        record.userFireaseID = AccountId;
-        record.playerName = "Old Name";
-        record.playerGems = 37;
-        record.playerGold = 1200;
-        record.playerTokens = 3;
-        record.playerNextLevel = 9;
-        record.levelStars[3] = 2;
-        record.levelScore[3] = 6100;
-        record.heroXp[2] = 140;
-        record.actualHeroDatas = [1, 2, 6, 7, 12, 19, 20, 21, 30];
+        record.UserFirebaseId = AccountId;
+        record.PlayerName = "Old Name";
+        record.PlayerGems = 37;
+        record.PlayerGold = 1200;
+        record.PlayerLives = 3;
+        record.PlayerNextLevel = 9;
+        record.LevelStars[3] = 2;
+        record.LevelScore[3] = 6100;
+        record.HeroXp[2] = 140;
+        record.ActualHeroDatas = [1, 2, 6, 7, 12, 19, 20, 21, 30];
         return record;
     }
 

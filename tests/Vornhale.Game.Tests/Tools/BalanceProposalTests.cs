@@ -63,7 +63,7 @@ public sealed class BalanceProposalTests
         LevelBalance Level(int id, int wins, string? note = null)
         {
             var runs = Enumerable.Range(0, 10).Select(i => i < wins ? Won(12, 9000) : Lost()).ToList();
-            var record = new RemoteLevel { id = id, limit = 20, score1 = 8000, score2 = 9000, score3 = 10000 };
+            var record = new RemoteLevel { Id = id, Limit = 20, Score1 = 8000, Score2 = 9000, Score3 = 10000 };
             var summary = new SimulationSummary(new SimulationSetup(id, record, [1], 0, BotKind.Greedy), ["20 honey"], runs);
             var result = new LevelBalance(id, LimitType.Moves, summary, TargetBand.Of(id), note);
             return result.InBand ? result : result with { Note = LevelBalancer.Explain(result) };

@@ -44,9 +44,9 @@ public sealed class GameSpeedReplayTests
         runner.Start();
         var trace = new List<string> { BoardTrace.Line(runner, 0, runner.Board.IsSettled) };
         var moves = new List<ScriptedMove>();
-        for (var turn = 1; turn <= 25 && !runner.Session.gameFinished; turn++)
+        for (var turn = 1; turn <= 25 && !runner.Session.GameFinished; turn++)
         {
-            var charged = runner.Battle!.heroViews.FindIndex(hero => hero.charged && hero.currentLife > 0);
+            var charged = runner.Battle!.HeroViews.FindIndex(hero => hero.Charged && hero.CurrentLife > 0);
             LegalMoves.Collect(runner.Board, moves);
             if (charged < 0 && moves.Count == 0) break;
             var settled = runner.Play(charged >= 0 ? ScriptedMove.HeroTap(charged) : moves[0]);

@@ -74,14 +74,14 @@ public sealed class GenerateLevelsTests : IDisposable
         var content = new ContentLoader(root);
         GenerateLevelsCommand.Generate(content, seed: 9, from: 21, to: 22);
         var records = SeedLevelsFile.Read(content);
-        records[21].limit = 17;
+        records[21].Limit = 17;
         SeedLevelsFile.Write(content, records);
 
         GenerateLevelsCommand.Generate(content, seed: 9, from: 21, to: 22);
-        Assert.Equal(17, SeedLevelsFile.Read(content)[21].limit);
+        Assert.Equal(17, SeedLevelsFile.Read(content)[21].Limit);
 
         GenerateLevelsCommand.Generate(content, seed: 10, from: 21, to: 22);
-        Assert.Equal(RecordDesigner.Design(new LevelDesigner(10).Design(21)).limit, SeedLevelsFile.Read(content)[21].limit);
+        Assert.Equal(RecordDesigner.Design(new LevelDesigner(10).Design(21)).Limit, SeedLevelsFile.Read(content)[21].Limit);
     }
 
     [Fact]
@@ -96,10 +96,10 @@ public sealed class GenerateLevelsTests : IDisposable
         var records = SimulationBatch.SeedRecords(new ContentLoader(root));
         var shipped = SimulationBatch.SeedRecords(ContentLoader.Default);
         var written = records[13];
-        Assert.InRange(written.limit, Proposals.MovesFloor, Proposals.MovesCap);
-        Assert.True(written.score1 < written.score2 && written.score2 < written.score3);
-        Assert.Equal(shipped[13].goldAmount, written.goldAmount);
-        Assert.Equal(shipped[14].limit, records[14].limit);
+        Assert.InRange(written.Limit, Proposals.MovesFloor, Proposals.MovesCap);
+        Assert.True(written.Score1 < written.Score2 && written.Score2 < written.Score3);
+        Assert.Equal(shipped[13].GoldAmount, written.GoldAmount);
+        Assert.Equal(shipped[14].Limit, records[14].Limit);
         Assert.Contains("| 13 |", File.ReadAllText(report));
     }
 }

@@ -18,7 +18,7 @@ public sealed class GreedyBotTests
 
     private static ScriptedMove Choice(string[] rows, out List<ScriptedMove> legal)
     {
-        var runner = new LevelRunner(new TextContent(_ => LevelText(rows), ConfigText), new RemoteLevel { id = 1, limit = 10 }, seed: 5);
+        var runner = new LevelRunner(new TextContent(_ => LevelText(rows), ConfigText), new RemoteLevel { Id = 1, Limit = 10 }, seed: 5);
         runner.Start();
         legal = new List<ScriptedMove>();
         LegalMoves.Collect(runner.Board, legal);

@@ -14,15 +14,15 @@ public class LevelFileWriterTests
         var blocks = string.Concat(SpecialBlockKinds.All.Select(k => k.Code));
         var row = blocks + "cw.#";
         var blueprint = new LevelBlueprint(13, [row, new string('.', row.Length), new string('.', row.Length)]);
-        blueprint.Goals.Add(new ReachScoreGoal { score = 1000 });
+        blueprint.Goals.Add(new ReachScoreGoal { Score = 1000 });
 
         var level = ContentLoader.ParseLevel("13.json", LevelFileWriter.Write(blueprint));
 
-        Assert.Equal(SpecialBlockKinds.All.Select(k => k.Type), level.tiles.Take(blocks.Length).Select(t => Assert.IsType<SpecialBlockTile>(t).type));
+        Assert.Equal(SpecialBlockKinds.All.Select(k => k.Type), level.Tiles.Take(blocks.Length).Select(t => Assert.IsType<SpecialBlockTile>(t).Type));
         Assert.Equal([CollectableType.Cherry, CollectableType.Watermelon],
-            level.tiles.Skip(blocks.Length).Take(2).Select(t => Assert.IsType<CollectableTile>(t).type));
-        Assert.Equal(CandyType.RandomCandy, Assert.IsType<CandyTile>(level.tiles[blocks.Length + 2]).type);
-        Assert.IsType<HoleTile>(level.tiles[blocks.Length + 3]);
+            level.Tiles.Skip(blocks.Length).Take(2).Select(t => Assert.IsType<CollectableTile>(t).Type));
+        Assert.Equal(CandyType.RandomCandy, Assert.IsType<CandyTile>(level.Tiles[blocks.Length + 2]).Type);
+        Assert.IsType<HoleTile>(level.Tiles[blocks.Length + 3]);
     }
 
     [Fact]

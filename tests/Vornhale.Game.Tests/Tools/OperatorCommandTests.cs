@@ -18,15 +18,15 @@ public sealed class OperatorCommandTests : IDisposable
     private void StorePlayer(int score)
     {
         using var platform = EmbeddedPlatform.Open(PlatformSettings.Load(["--data-dir", dataDir]));
-        var record = new UserFireStore { userFireaseID = "_p", playerGems = 7 };
-        record.levelScore[1] = score;
+        var record = new UserFireStore { UserFirebaseId = "_p", PlayerGems = 7 };
+        record.LevelScore[1] = score;
         platform.Documents.SetRecord(CloudNames.Users, "_p", record).GetAwaiter().GetResult();
     }
 
     private int StoredScore()
     {
         using var platform = EmbeddedPlatform.Open(PlatformSettings.Load(["--data-dir", dataDir]));
-        return platform.Documents.GetDocument(CloudNames.Users, "_p").GetAwaiter().GetResult().ConvertTo<UserFireStore>().levelScore[1];
+        return platform.Documents.GetDocument(CloudNames.Users, "_p").GetAwaiter().GetResult().ConvertTo<UserFireStore>().LevelScore[1];
     }
 
     [Fact]

@@ -35,8 +35,8 @@ public sealed class PartyChecksTests : IDisposable
 
         Assert.Equal(4, weakParty.Count);
         Assert.Equal(4, strongParty.Count);
-        Assert.All(weakParty, id => Assert.Equal(weak, heroes.Single(h => h.heroId == id).color));
-        Assert.All(strongParty, id => Assert.Equal(strong, heroes.Single(h => h.heroId == id).color));
+        Assert.All(weakParty, id => Assert.Equal(weak, heroes.Single(h => h.HeroId == id).Color));
+        Assert.All(strongParty, id => Assert.Equal(strong, heroes.Single(h => h.HeroId == id).Color));
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class PartyChecksTests : IDisposable
     {
         static RunResult Game(RunEnd end, int standing) => new(end, 9000, 12, end == RunEnd.Won ? 8 : 0, [end == RunEnd.Won ? 1f : 0.5f], 0, standing);
         var runs = Enumerable.Repeat(Game(RunEnd.Won, 3), 6).Concat(Enumerable.Repeat(Game(RunEnd.PartyFell, 0), 3)).Append(Game(RunEnd.OutOfLimit, 2)).ToList();
-        var record = new RemoteLevel { id = 40, limit = 20, score1 = 8000, score2 = 9000, score3 = 10000 };
+        var record = new RemoteLevel { Id = 40, Limit = 20, Score1 = 8000, Score2 = 9000, Score3 = 10000 };
         var summary = new SimulationSummary(new SimulationSetup(40, record, [1, 2, 6, 7], 0, BotKind.Greedy), ["all enemies"], runs);
         var level = new LevelBalance(40, LimitType.Moves, summary, TargetBand.Of(40), "a note")
         {

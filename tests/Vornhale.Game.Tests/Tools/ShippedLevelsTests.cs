@@ -20,13 +20,13 @@ public sealed class ShippedLevelsTests
         Assert.Equal(Enumerable.Range(1, LevelCount), Content.LevelNumbers());
         foreach (var (number, level) in Levels)
         {
-            Assert.Equal(number, level.id);
+            Assert.Equal(number, level.Id);
             var record = Records[number];
-            Assert.True(record.limit > 0, $"level {number} has no limit");
-            Assert.True(record.score1 > 0 && record.score1 < record.score2 && record.score2 < record.score3, $"level {number}: thresholds {record.score1}/{record.score2}/{record.score3}");
-            var goal = level.goals.OfType<ReachScoreGoal>().SingleOrDefault();
-            Assert.True(goal is null || record.score1 <= goal.score, $"level {number}: one star lies above its score goal");
-            Assert.NotEmpty(Monsters.ForLevel(number).firstWave);
+            Assert.True(record.Limit > 0, $"level {number} has no limit");
+            Assert.True(record.Score1 > 0 && record.Score1 < record.Score2 && record.Score2 < record.Score3, $"level {number}: thresholds {record.Score1}/{record.Score2}/{record.Score3}");
+            var goal = level.Goals.OfType<ReachScoreGoal>().SingleOrDefault();
+            Assert.True(goal is null || record.Score1 <= goal.Score, $"level {number}: one star lies above its score goal");
+            Assert.NotEmpty(Monsters.ForLevel(number).FirstWave);
         }
     }
 
@@ -40,9 +40,9 @@ public sealed class ShippedLevelsTests
             runner.Start();
 
             Assert.True(runner.Board.IsLoaded, $"level {number} did not load");
-            var firstSecond = runner.Board.level.limitType == LimitType.Time ? 1 : 0;
-            Assert.Equal(Records[number].limit - firstSecond, runner.Board.currentLimit);
-            Assert.NotEmpty(runner.Battle!.enemiesActive);
+            var firstSecond = runner.Board.Level.LimitType == LimitType.Time ? 1 : 0;
+            Assert.Equal(Records[number].Limit - firstSecond, runner.Board.CurrentLimit);
+            Assert.NotEmpty(runner.Battle!.EnemiesActive);
         }
     }
 
@@ -52,34 +52,34 @@ public sealed class ShippedLevelsTests
         foreach (var (number, level) in Levels)
         {
             var wave = Monsters.ForLevel(number);
-            Assert.Equal("planet" + (number / 20 + 1), wave.backgroundImg);
-            var boss = wave.firstWave.Any(g => g.data.isBoss);
+            Assert.Equal("planet" + (number / 20 + 1), wave.BackgroundImg);
+            var boss = wave.FirstWave.Any(g => g.Data.IsBoss);
             Assert.Equal(number % 20 == 0, boss);
             if (!boss) continue;
-            var group = Assert.Single(wave.firstWave);
-            Assert.Equal(1, group.amount);
-            Assert.Contains(level.goals, g => g is DestroyAllEnemiesGoal);
+            var group = Assert.Single(wave.FirstWave);
+            Assert.Equal(1, group.Amount);
+            Assert.Contains(level.Goals, g => g is DestroyAllEnemiesGoal);
         }
-        Assert.Equal(13, Levels.Keys.Select(n => Monsters.ForLevel(n).backgroundImg).Distinct().Count());
-        var bosses = Enumerable.Range(1, 12).Select(k => Monsters.ForLevel(k * 20).firstWave[0].data.type).ToList();
+        Assert.Equal(13, Levels.Keys.Select(n => Monsters.ForLevel(n).BackgroundImg).Distinct().Count());
+        var bosses = Enumerable.Range(1, 12).Select(k => Monsters.ForLevel(k * 20).FirstWave[0].Data.Type).ToList();
         Assert.Equal(bosses.Count, bosses.Distinct().Count());
     }
 
     [Fact]
     public void EveryGoalKindAndBothLimitsRecurOnTheLaterPlanets()
     {
-        var later = Levels.Values.Where(l => l.id >= 20).ToList();
+        var later = Levels.Values.Where(l => l.Id >= 20).ToList();
         foreach (var kind in new[] { typeof(ReachScoreGoal), typeof(CollectCandyGoal), typeof(CollectElementGoal), typeof(CollectSpecialBlockGoal),
                      typeof(CollectCollectableGoal), typeof(DestroyAllChocolateGoal), typeof(DestroyAllEnemiesGoal) })
         {
-            var planets = later.Where(l => l.goals.Any(g => g.GetType() == kind)).Select(l => l.id / 20 + 1).Distinct().Count();
+            var planets = later.Where(l => l.Goals.Any(g => g.GetType() == kind)).Select(l => l.Id / 20 + 1).Distinct().Count();
             Assert.True(planets >= 10, $"{kind.Name} appears on only {planets} of the twelve later planets");
         }
         foreach (var element in new[] { ElementType.Honey, ElementType.Ice, ElementType.Syrup1, ElementType.Syrup2 })
-            Assert.Contains(later, l => l.goals.OfType<CollectElementGoal>().Any(g => g.elementType == element));
-        Assert.True(later.Count(l => l.limitType == LimitType.Time) >= 20);
-        Assert.True(later.Count(l => l.tiles.Any(t => t is HoleTile)) >= 60, "few shapes with holes");
-        Assert.True(later.Select(l => l.width).Distinct().Count() >= 4, "board widths hardly vary");
+            Assert.Contains(later, l => l.Goals.OfType<CollectElementGoal>().Any(g => g.ElementType == element));
+        Assert.True(later.Count(l => l.LimitType == LimitType.Time) >= 20);
+        Assert.True(later.Count(l => l.Tiles.Any(t => t is HoleTile)) >= 60, "few shapes with holes");
+        Assert.True(later.Select(l => l.Width).Distinct().Count() >= 4, "board widths hardly vary");
     }
 
     [Fact]
@@ -87,28 +87,28 @@ public sealed class ShippedLevelsTests
     {
         foreach (var level in Levels.Values)
         {
-            var name = $"level {level.id}";
-            var chocolate = level.tiles.Any(t => t is SpecialBlockTile { type: SpecialBlockType.Chocolate });
-            Assert.False(chocolate && level.goals.Any(g => g is CollectCollectableGoal), $"{name}: chocolate eats fruit");
-            if (level.limitType == LimitType.Time) Assert.False(level.awardSpecialCandies, $"{name}: a time level awards specials");
-            Assert.True(level.availableColors.Count >= 4, $"{name}: fewer than four colours");
-            foreach (var goal in level.goals.OfType<CollectElementGoal>())
+            var name = $"level {level.Id}";
+            var chocolate = level.Tiles.Any(t => t is SpecialBlockTile { Type: SpecialBlockType.Chocolate });
+            Assert.False(chocolate && level.Goals.Any(g => g is CollectCollectableGoal), $"{name}: chocolate eats fruit");
+            if (level.LimitType == LimitType.Time) Assert.False(level.AwardSpecialCandies, $"{name}: a time level awards specials");
+            Assert.True(level.AvailableColors.Count >= 4, $"{name}: fewer than four colours");
+            foreach (var goal in level.Goals.OfType<CollectElementGoal>())
             {
-                var layers = level.tiles.Count(t => t?.elementType == goal.elementType)
-                    + (goal.elementType == ElementType.Syrup1 ? level.tiles.Count(t => t?.elementType == ElementType.Syrup2) : 0);
-                Assert.True(layers >= goal.amount, $"{name}: asks for {goal.amount} {goal.elementType} but has {layers}");
+                var layers = level.Tiles.Count(t => t?.ElementType == goal.ElementType)
+                    + (goal.ElementType == ElementType.Syrup1 ? level.Tiles.Count(t => t?.ElementType == ElementType.Syrup2) : 0);
+                Assert.True(layers >= goal.Amount, $"{name}: asks for {goal.Amount} {goal.ElementType} but has {layers}");
             }
-            foreach (var goal in level.goals.OfType<CollectSpecialBlockGoal>())
-                Assert.True(level.tiles.Count(t => t is SpecialBlockTile b && b.type == goal.specialBlockType) >= goal.amount, $"{name}: too few blocks for its goal");
+            foreach (var goal in level.Goals.OfType<CollectSpecialBlockGoal>())
+                Assert.True(level.Tiles.Count(t => t is SpecialBlockTile b && b.Type == goal.SpecialBlockType) >= goal.Amount, $"{name}: too few blocks for its goal");
             // Cells under an unbreakable block would never refill.
-            for (var x = 0; x < level.width; x++)
+            for (var x = 0; x < level.Width; x++)
             {
                 var steel = false;
-                for (var y = 0; y < level.height; y++)
+                for (var y = 0; y < level.Height; y++)
                 {
-                    var tile = level.tiles[x + y * level.width];
-                    if (steel) Assert.True(tile is HoleTile or SpecialBlockTile { type: SpecialBlockType.Unbreakable }, $"{name}: a playable cell under steel in column {x}");
-                    steel |= tile is SpecialBlockTile { type: SpecialBlockType.Unbreakable };
+                    var tile = level.Tiles[x + y * level.Width];
+                    if (steel) Assert.True(tile is HoleTile or SpecialBlockTile { Type: SpecialBlockType.Unbreakable }, $"{name}: a playable cell under steel in column {x}");
+                    steel |= tile is SpecialBlockTile { Type: SpecialBlockType.Unbreakable };
                 }
             }
         }
@@ -118,16 +118,16 @@ public sealed class ShippedLevelsTests
     public void RewardsAndExperienceGrowAlongTheMapAndBossesPayMore()
     {
         double Average(int planet, Func<RemoteLevel, double> value) =>
-            Records.Values.Where(r => r.id / 20 + 1 == planet && r.id % 20 != 0).Average(value);
+            Records.Values.Where(r => r.Id / 20 + 1 == planet && r.Id % 20 != 0).Average(value);
         for (var planet = 2; planet <= 12; planet++)
         {
-            Assert.True(Average(planet, r => r.goldAmount) > Average(planet - 1, r => r.goldAmount), $"gold falls on planet {planet}");
-            Assert.True(Average(planet, r => r.xpAmount) > Average(planet - 1, r => r.xpAmount), $"experience falls on planet {planet}");
+            Assert.True(Average(planet, r => r.GoldAmount) > Average(planet - 1, r => r.GoldAmount), $"gold falls on planet {planet}");
+            Assert.True(Average(planet, r => r.XpAmount) > Average(planet - 1, r => r.XpAmount), $"experience falls on planet {planet}");
         }
         for (var boss = 20; boss <= LevelCount; boss += 20)
         {
-            Assert.True(Records[boss].goldAmount > Records[boss - 1].goldAmount, $"boss {boss} pays no more gold");
-            Assert.True(Records[boss].xpAmount > Records[boss - 1].xpAmount, $"boss {boss} gives no more experience");
+            Assert.True(Records[boss].GoldAmount > Records[boss - 1].GoldAmount, $"boss {boss} pays no more gold");
+            Assert.True(Records[boss].XpAmount > Records[boss - 1].XpAmount, $"boss {boss} gives no more experience");
         }
     }
 }

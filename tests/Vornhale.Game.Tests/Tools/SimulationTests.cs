@@ -57,7 +57,7 @@ public sealed class SimulationTests
         Assert.All(battle.Runs, r => Assert.True(r.HeroSpecials > 0, "no special attack in a whole level"));
 
         var timed = Simulate(11, BotKind.Greedy, 2);
-        var limit = Records[11].limit;
+        var limit = Records[11].Limit;
         Assert.All(timed.Runs.Where(r => r.Won), r => Assert.Equal(limit, r.Used + r.Left));
         Assert.Contains(timed.Runs, r => r.Won && r.Used >= LevelSimulator.ThinkSeconds * 5);
     }

@@ -151,7 +151,7 @@ public sealed class FirestoreOnEmulatorTests : IDisposable
     public void A_record_writes_its_fractional_fields_as_doubles_even_when_they_are_whole()
     {
         var store = Store();
-        var record = new UserFireStore { userFireaseID = "u1", nextNFTREward = 3, heroXp = [1, 2.5f, 0], playerGems = 7 };
+        var record = new UserFireStore { UserFirebaseId = "u1", NextNFTREward = 3, HeroXp = [1, 2.5f, 0], PlayerGems = 7 };
         rig.Await(() => store.SetRecord("users", "u1", record));
 
         var stored = EmulatorRest.Read(emulator.BaseAddress, "users", "u1");
@@ -159,7 +159,7 @@ public sealed class FirestoreOnEmulatorTests : IDisposable
         Assert.Equal([("doubleValue", 1.0), ("doubleValue", 2.5), ("doubleValue", 0.0)],
             stored["heroXp"]!["arrayValue"]!["values"]!.AsArray().Select(v => KindAndNumber(v!)));
         Assert.Equal(("integerValue", 7.0), KindAndNumber(stored["playerGems"]!));
-        Assert.Equal(record.nextNFTREward, rig.Await(() => store.GetDocument("users", "u1")).ConvertTo<UserFireStore>().nextNFTREward);
+        Assert.Equal(record.NextNFTREward, rig.Await(() => store.GetDocument("users", "u1")).ConvertTo<UserFireStore>().NextNFTREward);
     }
 
     private static (string Kind, double Number) KindAndNumber(JsonNode value)

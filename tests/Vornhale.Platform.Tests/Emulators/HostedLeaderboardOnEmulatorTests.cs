@@ -27,13 +27,13 @@ public sealed class HostedLeaderboardOnEmulatorTests : IDisposable
     /// <summary>Player i: distinct totals; every fifth has no name and every seventh has scored nothing, so neither is ranked.</summary>
     private static UserFireStore Player(int i)
     {
-        var record = new UserFireStore { userFireaseID = $"_p{i:D3}", playerName = i % 5 == 0 ? "" : $"Player {i}", playerNextLevel = i % 40 + 1 };
+        var record = new UserFireStore { UserFirebaseId = $"_p{i:D3}", PlayerName = i % 5 == 0 ? "" : $"Player {i}", PlayerNextLevel = i % 40 + 1 };
         if (i % 7 != 0)
         {
-            record.levelScore[1] = 1000 + (i * 7919) % 4000 * 3;
-            record.levelScore[2] = i;
+            record.LevelScore[1] = 1000 + (i * 7919) % 4000 * 3;
+            record.LevelScore[2] = i;
         }
-        record.heroXp[3] = i * 1.5f;
+        record.HeroXp[3] = i * 1.5f;
         return record;
     }
 
@@ -42,9 +42,9 @@ public sealed class HostedLeaderboardOnEmulatorTests : IDisposable
     {
         Assert.Empty(rig.Await(() => LeaderboardRanking.ReadTop(store)));
         var players = Enumerable.Range(1, 180).Select(Player).ToList();
-        rig.Await(() => store.SetDocuments(players.Select(p => new DocumentWrite(CloudNames.Users, p.userFireaseID, DocumentSnapshot.FieldsOf(p))).ToList()));
+        rig.Await(() => store.SetDocuments(players.Select(p => new DocumentWrite(CloudNames.Users, p.UserFirebaseId, DocumentSnapshot.FieldsOf(p))).ToList()));
         // Written before documents carried the total: it still reads, and ranks once it is written again.
-        var old = DocumentSnapshot.FieldsOf(new UserFireStore { userFireaseID = "_old", playerName = "Old Timer", levelScore = [0, 999_999] });
+        var old = DocumentSnapshot.FieldsOf(new UserFireStore { UserFirebaseId = "_old", PlayerName = "Old Timer", LevelScore = [0, 999_999] });
         old.Remove(LeaderboardTotal.Field);
         rig.Await(() => store.SetDocument(CloudNames.Users, "_old", old));
         web.Reset();
@@ -53,16 +53,16 @@ public sealed class HostedLeaderboardOnEmulatorTests : IDisposable
 
         Assert.Equal((1, 100), (web.Sent.Count, web.DocumentsRead));
         Assert.EndsWith(":runQuery", web.Sent[0].Url);
-        var expected = players.Where(p => p.playerName.Length > 0 && p.levelScore.Sum() > 0).OrderByDescending(p => p.levelScore.Sum()).Take(100).ToList();
-        Assert.Equal(expected.Select(p => (p.userFireaseID, p.playerName, p.playerNextLevel, (long)p.levelScore.Sum())),
-            board.Select(l => (l.id, l.playerName, l.playerNextLevel, l.totalScore)));
-        Assert.Equal(expected[0].heroXp[3], board[0].heroXp[3]);
+        var expected = players.Where(p => p.PlayerName.Length > 0 && p.LevelScore.Sum() > 0).OrderByDescending(p => p.LevelScore.Sum()).Take(100).ToList();
+        Assert.Equal(expected.Select(p => (p.UserFirebaseId, p.PlayerName, p.PlayerNextLevel, (long)p.LevelScore.Sum())),
+            board.Select(l => (l.Id, l.PlayerName, l.PlayerNextLevel, l.TotalScore)));
+        Assert.Equal(expected[0].HeroXp[3], board[0].HeroXp[3]);
 
         var oldRead = rig.Await(() => store.GetDocument(CloudNames.Users, "_old")).ConvertTo<UserFireStore>();
-        Assert.Equal(999_999, oldRead.levelScore[1]);
+        Assert.Equal(999_999, oldRead.LevelScore[1]);
         rig.Await(() => store.SetRecord(CloudNames.Users, "_old", oldRead));
         var after = rig.Await(() => LeaderboardRanking.ReadTop(store));
-        Assert.Equal(("_old", 999_999L), (after[0].id, after[0].totalScore));
+        Assert.Equal(("_old", 999_999L), (after[0].Id, after[0].TotalScore));
         Assert.Equal(100, after.Count);
     }
 
@@ -75,6 +75,6 @@ public sealed class HostedLeaderboardOnEmulatorTests : IDisposable
 
         var board = rig.Await(() => store.ReadTopScoreLines(CloudNames.Users, 100));
 
-        Assert.Equal(["_ok"], board.Select(l => l.id));
+        Assert.Equal(["_ok"], board.Select(l => l.Id));
     }
 }

@@ -35,9 +35,9 @@ public sealed class OperatorToolsOnEmulatorTests : IDisposable
 
     private void StorePlayer(string id, string name, int score)
     {
-        var record = new UserFireStore { userFireaseID = id, playerName = name, playerGems = 7 };
-        record.levelScore[1] = score;
-        record.levelScore[2] = score / 2;
+        var record = new UserFireStore { UserFirebaseId = id, PlayerName = name, PlayerGems = 7 };
+        record.LevelScore[1] = score;
+        record.LevelScore[2] = score / 2;
         rig.Await(() => store.SetRecord(CloudNames.Users, id, record));
     }
 

@@ -55,10 +55,10 @@ public sealed class CredentialsStayInTheVaultTests : IDisposable
 
             rig.Await(() => playfab.SetLoginData(null));
             var linked = false;
-            rig.Await(() => playfab.LinkToTalvor(new TalvorIdData { id = "talvor-77", name = "Mira" }, AccessToken, RefreshToken, () => linked = true, null));
+            rig.Await(() => playfab.LinkToTalvor(new TalvorIdData { Id = "talvor-77", Name = "Mira" }, AccessToken, RefreshToken, () => linked = true, null));
             Assert.True(linked, string.Join(" | ", lines));
 
-            var record = LoginData.From(new PlayerInfoV2 { id = "talvor-77", name = "Mira", waxAddress = "mira.wam" }, AccessToken, RefreshToken);
+            var record = LoginData.From(new PlayerInfoV2 { Id = "talvor-77", Name = "Mira", WaxAddress = "mira.wam" }, AccessToken, RefreshToken);
             record.SesstionTicket = tickets[0];
             rig.Await(() => new LoginDataStore(platform.StoredSettings, platform.Vault, LoginDataStore.LoginSceneKey).Save(record));
             rig.Await(() => playfab.SetLoginData(record));

@@ -52,7 +52,7 @@ public sealed class PurchaseSelectionTests : IDisposable
         var purchases = new UnavailablePurchases();
         var completed = new List<string>();
         var failed = new List<(string, PurchaseFailureReason)>();
-        foreach (var product in new[] { PurchaseIDs.gem50, PurchaseIDs.gem3000, PurchaseIDs.refiltokens, PurchaseIDs.move5 })
+        foreach (var product in new[] { PurchaseIDs.Gem50, PurchaseIDs.Gem3000, PurchaseIDs.Refiltokens, PurchaseIDs.Move5 })
         {
             Assert.Null(purchases.PriceOf(product));
             purchases.Purchase(product, completed.Add, (p, reason) => failed.Add((p, reason)));

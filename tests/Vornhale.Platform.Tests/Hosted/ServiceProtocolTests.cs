@@ -35,8 +35,8 @@ public sealed class ServiceProtocolTests : IDisposable
         var reply = rig.Await(() => network.Get<NFTAsset>(index.BaseAddress + AssetQuery.AssetsPath + AssetQuery.OwnedTokens("mira.wam", "vornhale"),
             new Dictionary<string, string> { ["api-key"] = "k" }, null));
 
-        Assert.Equal([new NFT(101007, "Maren", "vornhale", "Rare", "Rainbow", true)], AssetQuery.ToNfts(reply!.data!, log.Add));
-        Assert.Equal("1099511627802", reply.data![1]!.asset_id);
+        Assert.Equal([new NFT(101007, "Maren", "vornhale", "Rare", "Rainbow", true)], AssetQuery.ToNfts(reply!.Data!, log.Add));
+        Assert.Equal("1099511627802", reply.Data![1]!.Asset_id);
         var request = index.Received.Single();
         Assert.Equal("/atomicassets/v1/assets?owner=mira.wam&collection_name=vornhale&page=1&limit=1000&order=desc&sort=asset_id" +
                      "&schema_name=alpha.k1,seriesc,seriesb,seriesa,vials", request.Target);
@@ -50,8 +50,8 @@ public sealed class ServiceProtocolTests : IDisposable
     {
         using var index = LoopbackHttpServer.Routing(_ => (status, body));
         var reply = rig.Await(() => new NetworkManager(rig.Web, log.Add).Get<NFTAsset>(index.BaseAddress + AssetQuery.AssetsPath, null));
-        Assert.False(reply!.success);
-        Assert.Null(reply.data);
+        Assert.False(reply!.Success);
+        Assert.Null(reply.Data);
         Assert.Contains(log, l => l.StartsWith("Failed: ", StringComparison.Ordinal));
     }
 

@@ -30,7 +30,7 @@ public sealed class WorldTimeProtocolTests : IDisposable
         var device = new StoppedClock(new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         var wallet = new NoWallet();
         var lives = new LivesSystem(wallet, new CoinsSystem(wallet, new NoAnalytics()), new NoSettings(), rig.Web, device, rig.Scheduler,
-            new GameSettings(new GameConfiguration { maxLives = 5, timeToNextLife = 300 }), service.BaseAddress + "/");
+            new GameSettings(new GameConfiguration { MaxLives = 5, TimeToNextLife = 300 }), service.BaseAddress + "/");
 
         var now = rig.Await(() => lives.GetNistTime());
 

@@ -43,7 +43,7 @@ public sealed class ScoreLinesTests : IDisposable
     ];
 
     private static async Task<List<string>> Ranked(IDocumentDatabase store) =>
-        (await LeaderboardRanking.ReadTop(store, 3)).Select(l => $"{l.id}:{l.playerName}:{l.totalScore}:{l.playerNextLevel}").ToList();
+        (await LeaderboardRanking.ReadTop(store, 3)).Select(l => $"{l.Id}:{l.PlayerName}:{l.TotalScore}:{l.PlayerNextLevel}").ToList();
 
     [Fact]
     public async Task StoreRankingMatchesRankingEveryDocumentWhole()
@@ -58,8 +58,8 @@ public sealed class ScoreLinesTests : IDisposable
         Assert.Equal(["a:Ada:500", "m:Mira:500", "q:Quin:500"], byStore.Select(s => s[..s.LastIndexOf(':')]));
         Assert.Equal(whole, byStore);
         var top = await database.ReadTopScoreLines(CloudNames.Users, 3);
-        Assert.Equal([0f, 0f, 900f], top[2].heroXp);
-        Assert.Equal(11, top[2].playerNextLevel);
+        Assert.Equal([0f, 0f, 900f], top[2].HeroXp);
+        Assert.Equal(11, top[2].PlayerNextLevel);
     }
 
     [Fact]

@@ -101,21 +101,21 @@ public sealed class SqliteDocumentDatabaseTests : IDisposable
 
         var record = (await database.GetDocument("users", "u1")).ConvertTo(SaveRecordJson.Default.SaveRecord);
 
-        Assert.Equal(1200, record.topScore);
-        Assert.Equal(4, record.level);
-        Assert.Equal("unnamed", record.name);
+        Assert.Equal(1200, record.TopScore);
+        Assert.Equal(4, record.Level);
+        Assert.Equal("unnamed", record.Name);
     }
 
     [Fact]
     public async Task DocumentsSurviveReopeningTheFile()
     {
-        await database.SetDocument("users", "u1", DocumentSnapshot.FieldsOf(new SaveRecord { topScore = 5, level = 2, name = "Bo" }, SaveRecordJson.Default.SaveRecord));
+        await database.SetDocument("users", "u1", DocumentSnapshot.FieldsOf(new SaveRecord { TopScore = 5, Level = 2, Name = "Bo" }, SaveRecordJson.Default.SaveRecord));
         database.Dispose();
 
         using var reopened = SqliteDocumentDatabase.Open(DatabasePath);
         var record = (await reopened.GetDocument("users", "u1")).ConvertTo(SaveRecordJson.Default.SaveRecord);
 
-        Assert.Equal((5, 2, "Bo"), (record.topScore, record.level, record.name));
+        Assert.Equal((5, 2, "Bo"), (record.TopScore, record.Level, record.Name));
     }
 
     [Fact]
@@ -188,11 +188,11 @@ public sealed class SqliteDocumentDatabaseTests : IDisposable
     [Fact]
     public async Task ARecordWrittenAsTextReadsBackFieldByField()
     {
-        await database.SetRecord("users", "u1", new SaveRecord { topScore = 7, name = "Ada" }, SaveRecordJson.Default.SaveRecord);
+        await database.SetRecord("users", "u1", new SaveRecord { TopScore = 7, Name = "Ada" }, SaveRecordJson.Default.SaveRecord);
 
         var back = (await database.GetDocument("users", "u1")).ConvertTo(SaveRecordJson.Default.SaveRecord);
 
-        Assert.Equal((7, "Ada"), (back.topScore, back.name));
+        Assert.Equal((7, "Ada"), (back.TopScore, back.Name));
     }
 
     [Fact]
@@ -207,8 +207,11 @@ public sealed class SqliteDocumentDatabaseTests : IDisposable
 
     internal sealed class SaveRecord
     {
-        public int topScore;
-        public int level;
-        public string name = "unnamed";
+        [JsonPropertyName("topScore")]
+        public int TopScore;
+        [JsonPropertyName("level")]
+        public int Level;
+        [JsonPropertyName("name")]
+        public string Name = "unnamed";
     }
 }

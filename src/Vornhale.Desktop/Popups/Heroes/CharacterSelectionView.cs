@@ -51,7 +51,7 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
             var slot = i;
             deckOpens[i] = () =>
             {
-                if (!popup.dragMoved && popup.deckSlots[slot] is { } card) popup.SelectionButton(card);
+                if (!popup.DragMoved && popup.DeckSlots[slot] is { } card) popup.SelectionButton(card);
             };
         }
         cardButtons.Clear();
@@ -62,9 +62,9 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
     private (string name, Action open) ButtonOf(CharacterSelectionPopup popup, HeroCard card)
     {
         if (cardButtons.TryGetValue(card, out var button)) return button;
-        button = ("hero_card_" + card.hero.heroId, () =>
+        button = ("hero_card_" + card.Hero.HeroId, () =>
         {
-            if (!popup.dragMoved) popup.SelectionButton(card);
+            if (!popup.DragMoved) popup.SelectionButton(card);
         });
         cardButtons[card] = button;
         return button;
@@ -76,18 +76,18 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
         Panel(panel, f);
         Title("Heroes", panel, f);
         CloseButton(panel, close, f);
-        if (!popup.ready)
+        if (!popup.Ready)
         {
-            LoadingView.Spinner(fonts, panel.Centre, f.Now, f.Alpha);
+            LoadingView.Spinner(Fonts, panel.Centre, f.Now, f.Alpha);
             return;
         }
         var interactive = f.Interactive && scene.TopPopup == popup;
         DrawDeck(popup, panel, f);
         DrawFilters(popup, panel, f);
         DrawList(popup, panel, f, interactive);
-        if (popup.notice is { } notice) Text(notice, new Vector2(panel.Centre.X, panel.Bottom - 16), 15, f, Colors.Gold, bold: false);
+        if (popup.Notice is { } notice) Text(notice, new Vector2(panel.Centre.X, panel.Bottom - 16), 15, f, Colors.Gold, bold: false);
         if (interactive) FollowPointer(popup);
-        else wasDown = ui.buttons.PointerDown;
+        else wasDown = Ui.Buttons.PointerDown;
         DrawDragged(popup, f);
     }
 
@@ -103,17 +103,17 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
             var r = new ScreenRect(row.X + 290 + slot * 160, row.Y + 20, HeroArt.CardWidth, HeroArt.CardHeight);
             deckRects[slot] = r;
             var highlighted = target is (true, var t, _) && t == slot;
-            if (popup.deckSlots[slot] is { } card)
+            if (popup.DeckSlots[slot] is { } card)
             {
-                if (!Hidden(popup, card, f.Now)) art.Card(card, r, f.Now, f.Alpha, ui.buttons.IsHovered(DeckSlotNames[slot]), highlighted);
-                if (f.Interactive) ui.buttons.Add(DeckSlotNames[slot], r, deckOpens[slot]);
+                if (!Hidden(popup, card, f.Now)) art.Card(card, r, f.Now, f.Alpha, Ui.Buttons.IsHovered(DeckSlotNames[slot]), highlighted);
+                if (f.Interactive) Ui.Buttons.Add(DeckSlotNames[slot], r, deckOpens[slot]);
             }
             else
             {
                 Ui.Rounded(r, 16, Colors.WithAlpha(Colors.Shadow, 0.35f * f.Alpha));
                 Ui.RoundedOutline(r, 16, highlighted ? 4 : 2, Colors.WithAlpha(highlighted ? Colors.Gold : Colors.Rgb(0x8C7CE0), f.Alpha));
                 Text("Empty", r.Centre, 18, f, Colors.Rgb(0xB8B0D8), bold: false);
-                if (f.Interactive) ui.buttons.Add(DeckSlotNames[slot], r, null, enabled: false);
+                if (f.Interactive) Ui.Buttons.Add(DeckSlotNames[slot], r, null, enabled: false);
             }
         }
     }
@@ -127,8 +127,8 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
             var colour = i < 5 ? Colors.Of(Art.Palette.Of(CharacterSelectionPopup.FilterColours[i])) : Colors.Rgb(0xC2347A);
             var active = !popup.FilterPressable(i);
             if (active) Ui.Rounded(r.Inflate(4), 26, Colors.WithAlpha(Colors.Gold, f.Alpha));
-            Sprite? emblem = i < 5 ? icons.Emblem(CharacterSelectionPopup.FilterColours[i]) : null;
-            ui.PillButton(FilterNames[i], r, FilterLabels[i], active ? colour : Colors.Lerp(colour, Colors.Shadow, 0.35f), filters[i], true, f.Alpha, 18, emblem,
+            Sprite? emblem = i < 5 ? Icons.Emblem(CharacterSelectionPopup.FilterColours[i]) : null;
+            Ui.PillButton(FilterNames[i], r, FilterLabels[i], active ? colour : Colors.Lerp(colour, Colors.Shadow, 0.35f), filters[i], true, f.Alpha, 18, emblem,
                 register: f.Interactive && !active);
         }
     }
@@ -136,10 +136,10 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
     private void DrawList(CharacterSelectionPopup popup, ScreenRect panel, in PopupFrame f, bool interactive)
     {
         listArea = new ScreenRect(panel.X + 30, panel.Y + 320, panel.Width - 60, panel.Height - 350);
-        var cards = popup.listCards;
+        var cards = popup.ListCards;
         var rows = (cards.Count + Columns - 1) / Columns;
         var content = rows * RowStep + 10;
-        scroll.Update(ui.buttons, listArea, content, interactive, dragToScroll: false);
+        scroll.Update(Ui.Buttons, listArea, content, interactive, dragToScroll: false);
         Ui.Inset(listArea, f.Alpha);
         listRects.Clear();
         if (cards.Count == 0)
@@ -147,20 +147,20 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
             Text("No other heroes of this element yet.", listArea.Centre, 20, f, Colors.Rgb(0xB8B0D8), bold: false);
             return;
         }
-        var viewport = kit.Viewport;
+        var viewport = Kit.Viewport;
         ScrollArea.BeginClip(viewport, listArea);
         var target = DropTarget(popup);
         var left = listArea.X + (listArea.Width - (Columns - 1) * ColumnStep - HeroArt.CardWidth) / 2;
         for (var i = 0; i < cards.Count; i++)
         {
             var card = cards[i];
-            var r = new ScreenRect(left + i % Columns * ColumnStep, listArea.Y + 10 + i / Columns * RowStep - scroll.offset, HeroArt.CardWidth, HeroArt.CardHeight);
+            var r = new ScreenRect(left + i % Columns * ColumnStep, listArea.Y + 10 + i / Columns * RowStep - scroll.Offset, HeroArt.CardWidth, HeroArt.CardHeight);
             if (r.Bottom < listArea.Y || r.Y > listArea.Bottom) continue;
             listRects.Add((card, r));
             var (name, open) = ButtonOf(popup, card);
             var highlighted = target is (false, _, var c) && c == card;
-            if (!Hidden(popup, card, f.Now)) art.Card(card, r, f.Now, f.Alpha, ui.buttons.IsHovered(name), highlighted);
-            if (f.Interactive) ui.buttons.Add(name, Clip(r), open);
+            if (!Hidden(popup, card, f.Now)) art.Card(card, r, f.Now, f.Alpha, Ui.Buttons.IsHovered(name), highlighted);
+            if (f.Interactive) Ui.Buttons.Add(name, Clip(r), open);
         }
         ScrollArea.EndClip(viewport);
         scroll.DrawBar(listArea, content, f.Alpha);
@@ -177,11 +177,11 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
     /// <summary>The mouse drives the drag: a press on a card picks it up, moves carry it, the release drops it.</summary>
     private void FollowPointer(CharacterSelectionPopup popup)
     {
-        var pointer = ui.buttons.Pointer;
-        var down = ui.buttons.PointerDown;
+        var pointer = Ui.Buttons.Pointer;
+        var down = Ui.Buttons.PointerDown;
         if (down && !wasDown && CardAt(popup, pointer) is { } picked) popup.PickUp(picked, pointer);
-        else if (down && popup.dragged is not null) popup.MoveDrag(pointer);
-        else if (!down && popup.dragged is not null)
+        else if (down && popup.Dragged is not null) popup.MoveDrag(pointer);
+        else if (!down && popup.Dragged is not null)
         {
             // A press that never moved has no drop target, so its card just goes back.
             switch (DropTarget(popup))
@@ -197,7 +197,7 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
     private HeroCard? CardAt(CharacterSelectionPopup popup, Vector2 point)
     {
         for (var slot = 0; slot < 4; slot++)
-            if (deckRects[slot].Contains(point)) return popup.deckSlots[slot];
+            if (deckRects[slot].Contains(point)) return popup.DeckSlots[slot];
         if (!listArea.Contains(point)) return null;
         foreach (var (card, rect) in listRects)
             if (rect.Contains(point)) return card;
@@ -207,10 +207,10 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
     /// <summary>What the dragged card is over: a deck slot, a card of the list, or nothing.</summary>
     private (bool deck, int slot, HeroCard? card)? DropTarget(CharacterSelectionPopup popup)
     {
-        if (popup.dragged is not { } dragged || !popup.dragMoved) return null;
-        var point = popup.dragPoint;
+        if (popup.Dragged is not { } dragged || !popup.DragMoved) return null;
+        var point = popup.DragPoint;
         for (var slot = 0; slot < 4; slot++)
-            if (deckRects[slot].Contains(point) && popup.deckSlots[slot] != dragged) return (true, slot, null);
+            if (deckRects[slot].Contains(point) && popup.DeckSlots[slot] != dragged) return (true, slot, null);
         if (!listArea.Contains(point)) return null;
         foreach (var (card, rect) in listRects)
             if (rect.Contains(point) && card != dragged) return (false, -1, card);
@@ -219,18 +219,18 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
 
     /// <summary>A card that is being dragged, or easing back into place, is drawn on top instead.</summary>
     private static bool Hidden(CharacterSelectionPopup popup, HeroCard card, double now) =>
-        (popup.dragged == card && popup.dragMoved) ||
-        (popup.released is { } r && r.card == card && now - r.at < CharacterSelectionPopup.SnapBackSeconds);
+        (popup.Dragged == card && popup.DragMoved) ||
+        (popup.Released is { } r && r.card == card && now - r.at < CharacterSelectionPopup.SnapBackSeconds);
 
     private void DrawDragged(CharacterSelectionPopup popup, in PopupFrame f)
     {
-        if (popup.dragged is { } card && popup.dragMoved)
+        if (popup.Dragged is { } card && popup.DragMoved)
         {
-            var r = ScreenRect.Centred(popup.dragPoint, HeroArt.CardWidth * 1.06f, HeroArt.CardHeight * 1.06f);
+            var r = ScreenRect.Centred(popup.DragPoint, HeroArt.CardWidth * 1.06f, HeroArt.CardHeight * 1.06f);
             art.Card(card, r, f.Now, 0.6f * f.Alpha);
             return;
         }
-        if (popup.released is not { } back || f.Now - back.at >= CharacterSelectionPopup.SnapBackSeconds) return;
+        if (popup.Released is not { } back || f.Now - back.at >= CharacterSelectionPopup.SnapBackSeconds) return;
         if (HomeOf(popup, back.card) is not { } home) return;
         var t = Easing.Apply(Ease.QuadOut, (float)((f.Now - back.at) / CharacterSelectionPopup.SnapBackSeconds));
         var centre = Vector2.Lerp(back.from, home.Centre, t);
@@ -240,7 +240,7 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
     private ScreenRect? HomeOf(CharacterSelectionPopup popup, HeroCard card)
     {
         for (var slot = 0; slot < 4; slot++)
-            if (popup.deckSlots[slot] == card) return deckRects[slot];
+            if (popup.DeckSlots[slot] == card) return deckRects[slot];
         foreach (var (c, rect) in listRects)
             if (c == card) return rect;
         return null;

@@ -26,16 +26,16 @@ public sealed class HeroArt(PopupKit kit)
             Shapes.Ring(centre, size * 0.2f, size * 0.3f, Colors.WithAlpha(Colors.Cream, 0.8f * alpha));
             return;
         }
-        Sprites.Draw(kit.icons.Emblem(color), centre, size, Colors.WithAlpha(Color.White, alpha));
+        Sprites.Draw(kit.Icons.Emblem(color), centre, size, Colors.WithAlpha(Color.White, alpha));
     }
 
     /// <summary>A card: portrait, emblem, name and level; the deck's cards glow in their element's colour.</summary>
     public void Card(HeroCard card, ScreenRect r, double now, float alpha, bool hovered = false, bool target = false)
     {
-        var element = Colors.Of(Palette.Of(card.hero.color));
-        if (card.selected)
+        var element = Colors.Of(Palette.Of(card.Hero.Color));
+        if (card.Selected)
         {
-            var pulse = 0.55f + 0.45f * MathF.Sin((float)now * 3.2f + card.hero.heroId);
+            var pulse = 0.55f + 0.45f * MathF.Sin((float)now * 3.2f + card.Hero.HeroId);
             Ui.Rounded(r.Inflate(6), 20, Colors.WithAlpha(element, 0.35f * pulse * alpha));
         }
         if (target)
@@ -45,21 +45,21 @@ public sealed class HeroArt(PopupKit kit)
         }
         Ui.SoftShadow(r, 16, 8, 0.35f * alpha);
         Ui.Gradient(r, 16, Colors.WithAlpha(Colors.Lerp(element, Colors.PanelTop, 0.55f), alpha), Colors.WithAlpha(Colors.Lerp(element, Colors.Shadow, 0.65f), alpha));
-        var rim = target ? Colors.Gold : card.selected ? Colors.Lerp(element, Color.White, 0.35f) : Colors.Rgb(0x8C7CE0);
+        var rim = target ? Colors.Gold : card.Selected ? Colors.Lerp(element, Color.White, 0.35f) : Colors.Rgb(0x8C7CE0);
         Ui.RoundedOutline(r, 16, target || hovered ? 4 : 2, Colors.WithAlpha(rim, alpha));
         var portrait = new Vector2(r.Centre.X, r.Y + 62);
         Shapes.Disc(portrait, 50, Colors.WithAlpha(Colors.Shadow, 0.5f * alpha));
-        Sprites.Draw(kit.creatures.Portrait(card.hero), portrait, 96, Colors.WithAlpha(Color.White, alpha));
-        Emblem(card.hero.color, new Vector2(r.Right - 20, r.Y + 20), 34, alpha);
-        kit.fonts.DrawCentred(ShortName(card.hero), new Vector2(r.Centre.X, r.Bottom - 42), 16, Colors.WithAlpha(Colors.TextLight, alpha), Colors.WithAlpha(Colors.Ink, alpha));
-        kit.fonts.DrawCentred(card.levelText, new Vector2(r.Centre.X, r.Bottom - 19), 16, Colors.WithAlpha(Colors.Gold, alpha), Colors.WithAlpha(Colors.Ink, alpha));
+        Sprites.Draw(kit.Creatures.Portrait(card.Hero), portrait, 96, Colors.WithAlpha(Color.White, alpha));
+        Emblem(card.Hero.Color, new Vector2(r.Right - 20, r.Y + 20), 34, alpha);
+        kit.Fonts.DrawCentred(ShortName(card.Hero), new Vector2(r.Centre.X, r.Bottom - 42), 16, Colors.WithAlpha(Colors.TextLight, alpha), Colors.WithAlpha(Colors.Ink, alpha));
+        kit.Fonts.DrawCentred(card.LevelText, new Vector2(r.Centre.X, r.Bottom - 19), 16, Colors.WithAlpha(Colors.Gold, alpha), Colors.WithAlpha(Colors.Ink, alpha));
     }
 
     /// <summary>The name as it fits on a card: whole when it fits, else the first name.</summary>
     public string ShortName(HeroData hero)
     {
         if (shortNames.TryGetValue(hero, out var name)) return name;
-        name = kit.fonts.Measure(hero.heroName, 16).X <= CardWidth - 12 ? hero.heroName : hero.heroName.Split(' ')[0];
+        name = kit.Fonts.Measure(hero.HeroName, 16).X <= CardWidth - 12 ? hero.HeroName : hero.HeroName.Split(' ')[0];
         shortNames[hero] = name;
         return name;
     }

@@ -45,7 +45,7 @@ public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, Lev
     {
         var panel = f.R(150, 44, 980, 640);
         Panel(panel, f);
-        Title(popup.nameText, panel, f, 34);
+        Title(popup.NameText, panel, f, 34);
         CloseButton(panel, close, f);
         DrawPortraitColumn(popup, panel, f);
         DrawStats(popup, panel, f);
@@ -56,30 +56,30 @@ public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, Lev
 
     private void DrawPortraitColumn(HeroScreenPopup popup, ScreenRect panel, in PopupFrame f)
     {
-        var hero = popup.hero;
-        var element = Colors.Of(Palette.Of(hero.color));
+        var hero = popup.Hero;
+        var element = Colors.Of(Palette.Of(hero.Color));
         var centre = new Vector2(panel.X + 170, panel.Y + 170);
-        if (popup.selected)
+        if (popup.Selected)
         {
             var pulse = 0.6f + 0.4f * MathF.Sin((float)f.Now * 3);
             Shapes.Disc(centre, 112, Colors.WithAlpha(element, 0.35f * pulse * f.Alpha));
         }
         Shapes.Disc(centre, 100, Colors.WithAlpha(Colors.Shadow, 0.6f * f.Alpha));
-        Sprites.Draw(kit.creatures.Portrait(hero), centre, 192, Colors.WithAlpha(Color.White, f.Alpha));
-        art.Emblem(hero.color, centre + new Vector2(72, -72), 56, f.Alpha);
-        Text(popup.levelText, new Vector2(centre.X, centre.Y + 124), 28, f, Colors.Gold);
+        Sprites.Draw(Kit.Creatures.Portrait(hero), centre, 192, Colors.WithAlpha(Color.White, f.Alpha));
+        art.Emblem(hero.Color, centre + new Vector2(72, -72), 56, f.Alpha);
+        Text(popup.LevelText, new Vector2(centre.X, centre.Y + 124), 28, f, Colors.Gold);
         var bar = new ScreenRect(centre.X - 130, centre.Y + 146, 260, 26);
-        Ui.Bar(bar, popup.xpBar, Colors.Cyan, f.Alpha);
-        Text(popup.xpText, bar.Centre, 16, f, Color.White);
-        if (popup.selected) Text("In your battle team", new Vector2(centre.X, bar.Bottom + 30), 18, f, Colors.Green);
+        Ui.Bar(bar, popup.XpBar, Colors.Cyan, f.Alpha);
+        Text(popup.XpText, bar.Centre, 16, f, Color.White);
+        if (popup.Selected) Text("In your battle team", new Vector2(centre.X, bar.Bottom + 30), 18, f, Colors.Green);
         else
         {
-            Button("hero_assign", ScreenRect.Centred(new Vector2(centre.X, bar.Bottom + 30), 240, 50), "Add to team", Colors.Green, assign, f, popup.assignPressable, 22);
-            if (popup.leavingText.Length > 0) Text(popup.leavingText, new Vector2(centre.X, bar.Bottom + 68), 16, f, Colors.Cream, bold: false);
+            Button("hero_assign", ScreenRect.Centred(new Vector2(centre.X, bar.Bottom + 30), 240, 50), "Add to team", Colors.Green, assign, f, popup.AssignPressable, 22);
+            if (popup.LeavingText.Length > 0) Text(popup.LeavingText, new Vector2(centre.X, bar.Bottom + 68), 16, f, Colors.Cream, bold: false);
         }
-        var buyLabel = popup.buying ? "Buying..." : BuyXpLabel;
-        Button("hero_buy_xp", ScreenRect.Centred(new Vector2(centre.X, bar.Bottom + 108), 240, 56), buyLabel, Colors.Orange, buy, f, !popup.buying, 22, icons.coin);
-        if (popup.failure is { } failure) Paragraph(failure, new Vector2(centre.X, bar.Bottom + 142), 280, 15, f, Colors.Red);
+        var buyLabel = popup.Buying ? "Buying..." : BuyXpLabel;
+        Button("hero_buy_xp", ScreenRect.Centred(new Vector2(centre.X, bar.Bottom + 108), 240, 56), buyLabel, Colors.Orange, buy, f, !popup.Buying, 22, Icons.Coin);
+        if (popup.Failure is { } failure) Paragraph(failure, new Vector2(centre.X, bar.Bottom + 142), 280, 15, f, Colors.Red);
     }
 
     private void DrawStats(HeroScreenPopup popup, ScreenRect panel, in PopupFrame f)
@@ -88,8 +88,8 @@ public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, Lev
         Ui.Inset(box, f.Alpha);
         (string label, string value, Sprite icon, Color colour)[] stats =
         [
-            ("Health", popup.healthText, icons.heart, Colors.Red), ("Armor", popup.armorText, icons.star, Colors.Blue),
-            ("Damage", popup.damageText, icons.sword, Colors.Orange), ("Energy", popup.energyText, icons.gem, Colors.Cyan),
+            ("Health", popup.HealthText, Icons.Heart, Colors.Red), ("Armor", popup.ArmorText, Icons.Star, Colors.Blue),
+            ("Damage", popup.DamageText, Icons.Sword, Colors.Orange), ("Energy", popup.EnergyText, Icons.Gem, Colors.Cyan),
         ];
         for (var i = 0; i < stats.Length; i++)
         {
@@ -100,61 +100,61 @@ public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, Lev
         }
         var special = new ScreenRect(box.X, box.Bottom + 14, box.Width, 108);
         Ui.Inset(special, f.Alpha);
-        var heals = popup.hero.specialType is SpecialAttackType.HealOnePartner or SpecialAttackType.HealAllPartners;
+        var heals = popup.Hero.SpecialType is SpecialAttackType.HealOnePartner or SpecialAttackType.HealAllPartners;
         var iconAt = new Vector2(special.X + 54, special.Centre.Y);
-        Shapes.Disc(iconAt, 36, Colors.WithAlpha(Colors.Of(Palette.Of(popup.hero.color)), 0.8f * f.Alpha));
-        Sprites.Draw(heals ? icons.heart : icons.sword, iconAt, 50, Colors.WithAlpha(Color.White, f.Alpha));
-        fonts.Draw("Special attack", new Vector2(special.X + 104, special.Y + 12), 18, Colors.WithAlpha(Colors.Gold, f.Alpha));
-        var lines = kit.wrap.Lines(popup.specialText, 17, special.Width - 130);
+        Shapes.Disc(iconAt, 36, Colors.WithAlpha(Colors.Of(Palette.Of(popup.Hero.Color)), 0.8f * f.Alpha));
+        Sprites.Draw(heals ? Icons.Heart : Icons.Sword, iconAt, 50, Colors.WithAlpha(Color.White, f.Alpha));
+        Fonts.Draw("Special attack", new Vector2(special.X + 104, special.Y + 12), 18, Colors.WithAlpha(Colors.Gold, f.Alpha));
+        var lines = Kit.Wrap.Lines(popup.SpecialText, 17, special.Width - 130);
         for (var i = 0; i < lines.Length && i < 3; i++)
-            fonts.Draw(lines[i], new Vector2(special.X + 104, special.Y + 40 + i * 22), 17, Colors.WithAlpha(Colors.Cream, f.Alpha), bold: false);
+            Fonts.Draw(lines[i], new Vector2(special.X + 104, special.Y + 40 + i * 22), 17, Colors.WithAlpha(Colors.Cream, f.Alpha), bold: false);
     }
 
     private void DrawBonuses(HeroScreenPopup popup, ScreenRect panel, in PopupFrame f)
     {
         var y = panel.Y + 340;
-        fonts.Draw("Collection bonus", new Vector2(panel.X + 350, y - 12), 18, Colors.WithAlpha(Colors.Gold, f.Alpha));
-        BonusButton("hero_normal", new ScreenRect(panel.X + 350, y + 14, 290, 50), popup.normalBonusText, !popup.foilActive, normal, f);
-        BonusButton("hero_foil", new ScreenRect(panel.X + 660, y + 14, 290, 50), popup.foilBonusText, popup.foilActive, foil, f);
+        Fonts.Draw("Collection bonus", new Vector2(panel.X + 350, y - 12), 18, Colors.WithAlpha(Colors.Gold, f.Alpha));
+        BonusButton("hero_normal", new ScreenRect(panel.X + 350, y + 14, 290, 50), popup.NormalBonusText, !popup.FoilActive, normal, f);
+        BonusButton("hero_foil", new ScreenRect(panel.X + 660, y + 14, 290, 50), popup.FoilBonusText, popup.FoilActive, foil, f);
     }
 
     private void BonusButton(string name, ScreenRect r, string label, bool chosen, Action action, in PopupFrame f)
     {
         var colour = chosen ? Colors.Rgb(0x7A4FD0) : Colors.Rgb(0x4A3C8C);
-        ui.PillButton(name, r, "", colour, chosen ? null : action, true, f.Alpha, 18, register: f.Interactive && !chosen);
+        Ui.PillButton(name, r, "", colour, chosen ? null : action, true, f.Alpha, 18, register: f.Interactive && !chosen);
         if (chosen) Ui.RoundedOutline(r.Inflate(3), r.Height / 2 + 3, 3, Colors.WithAlpha(Colors.Gold, f.Alpha));
-        fonts.DrawCentred(label, r.Centre + new Vector2(0, 1), 18, Colors.WithAlpha(chosen ? ChosenText : Color.White, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Fonts.DrawCentred(label, r.Centre + new Vector2(0, 1), 18, Colors.WithAlpha(chosen ? ChosenText : Color.White, f.Alpha), Colors.WithAlpha(Colors.Ink, f.Alpha));
     }
 
     private void DrawSlots(HeroScreenPopup popup, ScreenRect panel, in PopupFrame f)
     {
         var y = panel.Y + 450;
-        fonts.Draw("Companions", new Vector2(panel.X + 350, y - 12), 18, Colors.WithAlpha(Colors.Gold, f.Alpha));
+        Fonts.Draw("Companions", new Vector2(panel.X + 350, y - 12), 18, Colors.WithAlpha(Colors.Gold, f.Alpha));
         for (var i = 0; i < 4; i++)
         {
             var r = new ScreenRect(panel.X + 350 + i * 152, y + 14, 136, 150);
-            var hovered = ui.buttons.IsHovered(SlotNames[i]);
+            var hovered = Ui.Buttons.IsHovered(SlotNames[i]);
             Ui.Rounded(hovered ? r.Inflate(3) : r, 18, Colors.WithAlpha(Colors.Rgb(0x1E1650), 0.7f * f.Alpha));
             Ui.RoundedOutline(hovered ? r.Inflate(3) : r, 18, 2, Colors.WithAlpha(hovered ? Colors.Gold : Colors.Rgb(0x8C7CE0), f.Alpha));
             var orb = new Vector2(r.Centre.X, r.Y + 56);
-            if (popup.itemKinds[i] != VorbsType.normal) HeroArt.Vorb(popup.itemKinds[i], orb, 34, f.Alpha);
+            if (popup.ItemKinds[i] != VorbsType.normal) HeroArt.Vorb(popup.ItemKinds[i], orb, 34, f.Alpha);
             else
             {
                 Shapes.Ring(orb, 28, 32, Colors.WithAlpha(Colors.Rgb(0x8C7CE0), 0.7f * f.Alpha));
                 Text("+", orb, 30, f, Colors.Rgb(0xB8B0D8));
             }
             Text(SlotLabels[i], new Vector2(r.Centre.X, r.Bottom - 46), 17, f, Colors.Cream, bold: false);
-            Text(popup.itemTexts[i], new Vector2(r.Centre.X, r.Bottom - 20), 20, f, Colors.Gold);
-            if (f.Interactive) ui.buttons.Add(SlotNames[i], r, slots[i]);
+            Text(popup.ItemTexts[i], new Vector2(r.Centre.X, r.Bottom - 20), 20, f, Colors.Gold);
+            if (f.Interactive) Ui.Buttons.Add(SlotNames[i], r, slots[i]);
         }
     }
 
     private void DrawCoins(HeroScreenPopup popup, ScreenRect panel, in PopupFrame f)
     {
         var at = new Vector2(panel.X + 80, panel.Bottom - 40);
-        Sprites.Draw(icons.coin, at, 28, Colors.WithAlpha(Color.White, f.Alpha));
-        fonts.Draw(popup.goldText, at + new Vector2(18, -11), 20, Colors.WithAlpha(Colors.Gold, f.Alpha));
-        Sprites.Draw(icons.gem, at + new Vector2(110, 0), 28, Colors.WithAlpha(Color.White, f.Alpha));
-        fonts.Draw(popup.gemText, at + new Vector2(128, -11), 20, Colors.WithAlpha(Colors.Cyan, f.Alpha));
+        Sprites.Draw(Icons.Coin, at, 28, Colors.WithAlpha(Color.White, f.Alpha));
+        Fonts.Draw(popup.GoldText, at + new Vector2(18, -11), 20, Colors.WithAlpha(Colors.Gold, f.Alpha));
+        Sprites.Draw(Icons.Gem, at + new Vector2(110, 0), 28, Colors.WithAlpha(Color.White, f.Alpha));
+        Fonts.Draw(popup.GemText, at + new Vector2(128, -11), 20, Colors.WithAlpha(Colors.Cyan, f.Alpha));
     }
 }

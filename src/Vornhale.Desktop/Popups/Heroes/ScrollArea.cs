@@ -20,16 +20,16 @@ public sealed class ScrollArea
     private Vector2? dragFrom;
     private float dragStartOffset;
 
-    public float offset { get; private set; }
+    public float Offset { get; private set; }
 
     /// <summary>The press has moved far enough to be a scroll (a click on a row then does nothing).</summary>
-    public bool dragging { get; private set; }
+    public bool Dragging { get; private set; }
 
     public void Reset()
     {
-        offset = target = 0;
+        Offset = target = 0;
         dragFrom = null;
-        dragging = false;
+        Dragging = false;
     }
 
     /// <summary>Reads this frame's wheel and pointer for a region of <paramref name="area"/> holding <paramref name="contentHeight"/>.</summary>
@@ -48,20 +48,20 @@ public sealed class ScrollArea
             if (down && dragFrom is { } from)
             {
                 var moved = buttons.Pointer.Y - from.Y;
-                if (MathF.Abs(moved) >= DragThreshold) dragging = true;
-                if (dragging) target = offset = dragStartOffset - moved;
+                if (MathF.Abs(moved) >= DragThreshold) Dragging = true;
+                if (Dragging) target = Offset = dragStartOffset - moved;
             }
         }
         if (!down)
         {
             dragFrom = null;
-            if (wasDown) dragging = false;
+            if (wasDown) Dragging = false;
         }
         wasDown = down;
         target = Math.Clamp(target, 0, max);
-        offset += (target - offset) * 0.25f;
-        if (MathF.Abs(target - offset) < 0.5f) offset = target;
-        offset = Math.Clamp(offset, 0, max);
+        Offset += (target - Offset) * 0.25f;
+        if (MathF.Abs(target - Offset) < 0.5f) Offset = target;
+        Offset = Math.Clamp(Offset, 0, max);
     }
 
     public static void BeginClip(Viewport viewport, ScreenRect area)
@@ -84,7 +84,7 @@ public sealed class ScrollArea
         var track = new ScreenRect(area.Right - 8, area.Y + 4, 5, area.Height - 8);
         Ui.Rounded(track, 3, Colors.WithAlpha(Colors.Shadow, 0.35f * alpha));
         var length = MathF.Max(30, track.Height * area.Height / contentHeight);
-        var top = track.Y + (track.Height - length) * offset / MathF.Max(1, contentHeight - area.Height);
+        var top = track.Y + (track.Height - length) * Offset / MathF.Max(1, contentHeight - area.Height);
         Ui.Rounded(new ScreenRect(track.X, top, track.Width, length), 3, Colors.WithAlpha(Colors.Cream, 0.7f * alpha));
     }
 }

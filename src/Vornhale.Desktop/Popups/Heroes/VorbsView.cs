@@ -29,22 +29,22 @@ public sealed class VorbsView(PopupKit kit) : PopupView<VorbsPopup, LevelScene>(
     {
         var panel = f.R(300, 40, 680, 650);
         Panel(panel, f);
-        Title(popup.titleText, panel, f, 30);
+        Title(popup.TitleText, panel, f, 30);
         CloseButton(panel, close, f);
-        for (var i = 0; i < popup.rows.Count; i++)
+        for (var i = 0; i < popup.Rows.Count; i++)
         {
-            var row = popup.rows[i];
+            var row = popup.Rows[i];
             var r = new ScreenRect(panel.X + 30, panel.Y + 52 + i * 72, panel.Width - 60, 64);
-            Ui.Rounded(r, 18, Colors.WithAlpha(row.equipped ? Colors.Rgb(0x3E8A55) : Colors.Rgb(0x1E1650), (row.equipped ? 0.85f : 0.55f) * f.Alpha));
-            if (row.equipped) Ui.RoundedOutline(r, 18, 3, Colors.WithAlpha(Colors.Gold, f.Alpha));
-            HeroArt.Vorb(row.kind, new Vector2(r.X + 38, r.Centre.Y), 24, row.count > 0 || row.equipped ? f.Alpha : 0.45f * f.Alpha);
-            fonts.Draw(row.name, new Vector2(r.X + 76, r.Y + 9), 20, Colors.WithAlpha(Colors.TextLight, f.Alpha));
-            fonts.Draw("Owned: " + row.countText, new Vector2(r.X + 76, r.Y + 36), 16, Colors.WithAlpha(Colors.Rgb(0xC8C0E8), f.Alpha), bold: false);
-            Text("+" + row.bonusText, new Vector2(r.X + 380, r.Centre.Y), 24, f, Colors.Gold);
-            var (equip, unequip, press) = buttons[row.kind];
+            Ui.Rounded(r, 18, Colors.WithAlpha(row.Equipped ? Colors.Rgb(0x3E8A55) : Colors.Rgb(0x1E1650), (row.Equipped ? 0.85f : 0.55f) * f.Alpha));
+            if (row.Equipped) Ui.RoundedOutline(r, 18, 3, Colors.WithAlpha(Colors.Gold, f.Alpha));
+            HeroArt.Vorb(row.Kind, new Vector2(r.X + 38, r.Centre.Y), 24, row.Count > 0 || row.Equipped ? f.Alpha : 0.45f * f.Alpha);
+            Fonts.Draw(row.Name, new Vector2(r.X + 76, r.Y + 9), 20, Colors.WithAlpha(Colors.TextLight, f.Alpha));
+            Fonts.Draw("Owned: " + row.CountText, new Vector2(r.X + 76, r.Y + 36), 16, Colors.WithAlpha(Colors.Rgb(0xC8C0E8), f.Alpha), bold: false);
+            Text("+" + row.BonusText, new Vector2(r.X + 380, r.Centre.Y), 24, f, Colors.Gold);
+            var (equip, unequip, press) = buttons[row.Kind];
             var button = ScreenRect.Centred(new Vector2(r.Right - 80, r.Centre.Y), 136, 44);
-            if (row.equipped) Button(unequip, button, "Remove", Colors.Red, press, f, size: 20);
-            else Button(equip, button, "Equip", Colors.Green, press, f, row.pressable, 20);
+            if (row.Equipped) Button(unequip, button, "Remove", Colors.Red, press, f, size: 20);
+            else Button(equip, button, "Equip", Colors.Green, press, f, row.Pressable, 20);
         }
     }
 }

@@ -18,13 +18,13 @@ public sealed class LoginMessageView(PopupKit kit) : PopupView<LoginMessagePopup
 
     protected override void Draw(LoginMessagePopup popup, LoginScene scene, in PopupFrame f)
     {
-        var lines = kit.wrap.Lines(popup.body, 22, 500).Length;
+        var lines = Kit.Wrap.Lines(popup.Body, 22, 500).Length;
         var height = 200 + lines * 22 * 1.3f;
         var panel = f.R(360, 360 - height / 2, 560, height);
         Panel(panel, f);
-        Title(popup.title, panel, f, 34);
+        Title(popup.Title, panel, f, 34);
         CloseButton(panel, close, f);
-        Paragraph(popup.body, new Vector2(panel.Centre.X, panel.Y + 56), 500, 22, f);
-        Button("message_ok", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 56), 240, 60), popup.buttonLabel, Colors.Green, press, f);
+        Paragraph(popup.Body, new Vector2(panel.Centre.X, panel.Y + 56), 500, 22, f);
+        Button("message_ok", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 56), 240, 60), popup.ButtonLabel, Colors.Green, press, f);
     }
 }

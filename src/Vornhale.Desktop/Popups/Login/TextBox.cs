@@ -12,7 +12,7 @@ public static class TextBox
 {
     public static void Feed(TextField field, in FrameInput input)
     {
-        if (!field.focused) return;
+        if (!field.Focused) return;
         if (input.Typed is { } typed) field.Type(typed);
         if (input.Keys.HasFlag(TextKeys.Backspace)) field.Backspace();
         if (input.Keys.HasFlag(TextKeys.Delete)) field.Delete();
@@ -23,20 +23,20 @@ public static class TextBox
     /// <summary>The box; a click on it (the button <paramref name="name"/>) gives it the focus.</summary>
     public static void Draw(Ui ui, string name, TextField field, ScreenRect box, string placeholder, double now, Action focus, bool secret = false, float size = 26)
     {
-        var fonts = ui.fonts;
-        var hovered = ui.buttons.IsHovered(name);
+        var fonts = ui.Fonts;
+        var hovered = ui.Buttons.IsHovered(name);
         Ui.Rounded(box, 14, Colors.Rgb(0x140E34));
-        Ui.RoundedOutline(box, 14, field.focused ? 3 : 2, field.focused ? Colors.Gold : hovered ? Colors.Rgb(0xB8A8FF) : Colors.Rgb(0x8C7CE0));
-        var shown = secret ? new string('•', field.text.Length) : field.text;
+        Ui.RoundedOutline(box, 14, field.Focused ? 3 : 2, field.Focused ? Colors.Gold : hovered ? Colors.Rgb(0xB8A8FF) : Colors.Rgb(0x8C7CE0));
+        var shown = secret ? new string('•', field.Text.Length) : field.Text;
         var left = new Vector2(box.X + 16, box.Centre.Y - size * 0.6f);
         // The hint stays until the first character, focused or not: a box that opens focused would never show it.
         if (shown.Length == 0) fonts.Draw(placeholder, left, size, Colors.WithAlpha(Colors.Cream, 0.45f), bold: false);
         else fonts.Draw(shown, left, size, Colors.TextLight, bold: false);
-        if (field.focused && (now * 2 % 2) < 1.3)
+        if (field.Focused && (now * 2 % 2) < 1.3)
         {
-            var caretX = left.X + fonts.Measure(shown[..Math.Min(field.caret, shown.Length)], size, bold: false).X + 1;
+            var caretX = left.X + fonts.Measure(shown[..Math.Min(field.Caret, shown.Length)], size, bold: false).X + 1;
             Ui.Rounded(new ScreenRect(caretX, box.Y + 10, 2.5f, box.Height - 20), 1, Colors.Gold);
         }
-        ui.buttons.Add(name, box, focus);
+        ui.Buttons.Add(name, box, focus);
     }
 }

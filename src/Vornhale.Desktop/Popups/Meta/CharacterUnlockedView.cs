@@ -21,20 +21,20 @@ public sealed class CharacterUnlockedView(PopupKit kit) : PopupView<CharacterUnl
         var panel = f.R(390, 120, 500, 480);
         Panel(panel, f);
         Title("New Hero!", panel, f);
-        if (popup.hero is not { } hero) return;
+        if (popup.Hero is not { } hero) return;
 
-        var glow = Colors.Of(Art.Palette.Of(hero.color));
+        var glow = Colors.Of(Art.Palette.Of(hero.Color));
         var at = new Vector2(panel.Centre.X, panel.Y + 180);
         PrizePicture.Rays(at, 140, f.Now, f.Alpha, glow);
-        var appear = (float)Math.Clamp((f.Now - popup.openedAt - 0.25) / 0.5, 0, 1);
+        var appear = (float)Math.Clamp((f.Now - popup.OpenedAt - 0.25) / 0.5, 0, 1);
         var size = 170 * Vornhale.Game.Core.Easing.Apply(Vornhale.Game.Core.Ease.BackOut, appear);
         Shapes.Disc(at, size * 0.56f, Colors.WithAlpha(Colors.Lerp(glow, Color.White, 0.5f), 0.5f * f.Alpha * appear));
-        if (appear > 0) Sprites.Draw(kit.creatures.Portrait(hero), at, size, Colors.WithAlpha(Color.White, f.Alpha * appear));
-        Sprites.Draw(icons.Emblem(hero.color), at + new Vector2(62, 58), 48, Colors.WithAlpha(Color.White, f.Alpha * appear));
+        if (appear > 0) Sprites.Draw(Kit.Creatures.Portrait(hero), at, size, Colors.WithAlpha(Color.White, f.Alpha * appear));
+        Sprites.Draw(Icons.Emblem(hero.Color), at + new Vector2(62, 58), 48, Colors.WithAlpha(Color.White, f.Alpha * appear));
 
-        Text(hero.heroName, new Vector2(panel.Centre.X, panel.Y + 300), 34, f, Colors.Gold);
-        Paragraph(popup.text, new Vector2(panel.Centre.X, panel.Y + 330), 420, 22, f);
-        Button("unlock_ok", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 52), 260, 64), popup.saving ? "Saving…" : "Add to my team",
-            Colors.Green, accept, f, !popup.saving, size: 26);
+        Text(hero.HeroName, new Vector2(panel.Centre.X, panel.Y + 300), 34, f, Colors.Gold);
+        Paragraph(popup.Text, new Vector2(panel.Centre.X, panel.Y + 330), 420, 22, f);
+        Button("unlock_ok", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 52), 260, 64), popup.Saving ? "Saving…" : "Add to my team",
+            Colors.Green, accept, f, !popup.Saving, size: 26);
     }
 }

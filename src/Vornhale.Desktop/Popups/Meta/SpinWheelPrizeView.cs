@@ -16,8 +16,8 @@ public sealed class SpinWheelPrizeView(PopupKit kit) : PopupView<SpinWheelPrizeP
     protected override void Bind(SpinWheelPrizePopup popup, GameScene scene)
     {
         claim = popup.OnButtonPressed;
-        amount = "x" + popup.amountText;
-        name = PrizeIcons.Name(popup.picture);
+        amount = "x" + popup.AmountText;
+        name = PrizeIcons.Name(popup.Picture);
     }
 
     protected override void Draw(SpinWheelPrizePopup popup, GameScene scene, in PopupFrame f)
@@ -25,17 +25,17 @@ public sealed class SpinWheelPrizeView(PopupKit kit) : PopupView<SpinWheelPrizeP
         var panel = f.R(390, 130, 500, 460);
         Panel(panel, f);
         Title("Your Prize", panel, f);
-        Text("Won on the wheel for level " + popup.actualLevel, new Vector2(panel.Centre.X, panel.Y + 70), 20, f, bold: false);
+        Text("Won on the wheel for level " + popup.ActualLevel, new Vector2(panel.Centre.X, panel.Y + 70), 20, f, bold: false);
 
         var at = new Vector2(panel.Centre.X, panel.Y + 200);
         PrizePicture.Rays(at, 130, f.Now, f.Alpha, Colors.Gold);
-        var appear = (float)Math.Clamp((f.Now - popup.openedAt - 0.3) / 0.45, 0, 1);
+        var appear = (float)Math.Clamp((f.Now - popup.OpenedAt - 0.3) / 0.45, 0, 1);
         var size = 150 * Vornhale.Game.Core.Easing.Apply(Vornhale.Game.Core.Ease.BackOut, appear) + 6 * MathF.Sin((float)f.Now * 3);
-        if (appear > 0) PrizePicture.Draw(fonts, PrizeIcons.For(icons).Of(popup.picture), at, size, f.Alpha * appear);
+        if (appear > 0) PrizePicture.Draw(Fonts, PrizeIcons.For(Icons).Of(popup.Picture), at, size, f.Alpha * appear);
 
         Text(name, new Vector2(panel.Centre.X, panel.Y + 312), 28, f, Color.White);
         Text(amount, new Vector2(panel.Centre.X, panel.Y + 350), 34, f, Colors.Gold);
-        Button("claim", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 52), 240, 64), popup.claimButtonVisible ? "Claim" : "Saving…",
-            Colors.Green, claim, f, popup.claimButtonVisible, size: 30);
+        Button("claim", ScreenRect.Centred(new Vector2(panel.Centre.X, panel.Bottom - 52), 240, 64), popup.ClaimButtonVisible ? "Claim" : "Saving…",
+            Colors.Green, claim, f, popup.ClaimButtonVisible, size: 30);
     }
 }

@@ -30,15 +30,15 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
     {
         spin = popup.OnSpinButtonPressed;
         back = popup.BackButton;
-        spinLabel = popup.isFreeSpin ? "Spin!" : "Spin  " + popup.spinCost;
-        levelLine = "Win level " + popup.level + " to take the prize home";
+        spinLabel = popup.IsFreeSpin ? "Spin!" : "Spin  " + popup.SpinCost;
+        levelLine = "Win level " + popup.Level + " to take the prize home";
         wonLine = "";
         lastPeg = int.MinValue;
     }
 
     protected override void Draw(SpinWheelPopup popup, LevelScene scene, in PopupFrame f)
     {
-        var prizes = PrizeIcons.For(icons);
+        var prizes = PrizeIcons.For(Icons);
         var panel = f.R(340, 40, 600, 650);
         Panel(panel, f);
         Title("Prize Wheel", panel, f);
@@ -48,22 +48,22 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
 
         var centre = new Vector2(panel.Centre.X, panel.Y + 332);
         var angle = popup.AngleAt(f.Now);
-        var turning = popup.spin is { } s && f.Now < s.EndTime;
-        var landed = popup.spin is { } done && f.Now >= done.EndTime;
+        var turning = popup.Spin is { } s && f.Now < s.EndTime;
+        var landed = popup.Spin is { } done && f.Now >= done.EndTime;
         DrawWheel(popup, prizes, centre, angle, turning, landed, f);
         TickPegs(angle, turning);
         Pointer(centre, angle, turning, f);
 
         var buttonsY = panel.Bottom - 58;
-        if (popup.backButtonVisible && !popup.isSpinning)
+        if (popup.BackButtonVisible && !popup.IsSpinning)
         {
             Button("wheel_back", ScreenRect.Centred(new Vector2(panel.Centre.X - 130, buttonsY), 200, 60), "Back", Colors.Blue, back, f);
             Button("spin", ScreenRect.Centred(new Vector2(panel.Centre.X + 110, buttonsY), 240, 66), spinLabel, Colors.Green, spin, f, size: 30,
-                icon: popup.isFreeSpin ? null : icons.gem);
+                icon: popup.IsFreeSpin ? null : Icons.Gem);
         }
         else if (landed)
         {
-            if (wonLine.Length == 0) wonLine = "You won: " + PrizeIcons.Name(popup.slicePictures[popup.selectedItem]) + "!";
+            if (wonLine.Length == 0) wonLine = "You won: " + PrizeIcons.Name(popup.SlicePictures[popup.SelectedItem]) + "!";
             Text(wonLine, new Vector2(panel.Centre.X, buttonsY), 26, f, Colors.Gold);
         }
         else Text("Good luck!", new Vector2(panel.Centre.X, buttonsY), 28, f, Color.White);
@@ -74,12 +74,12 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
         var white = Colors.WithAlpha(Color.White, f.Alpha);
         var pill = new ScreenRect(panel.X + 24, panel.Y + 100, 150, 40);
         Widgets.Ui.Inset(pill, f.Alpha, 20);
-        Sprites.Draw(icons.gem, new Vector2(pill.X + 22, pill.Centre.Y), 34, white);
-        fonts.DrawOutlined(popup.gemText, new Vector2(pill.X + 46, pill.Y + 7), 24, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Sprites.Draw(Icons.Gem, new Vector2(pill.X + 22, pill.Centre.Y), 34, white);
+        Fonts.DrawOutlined(popup.GemText, new Vector2(pill.X + 46, pill.Y + 7), 24, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
         var gold = new ScreenRect(panel.Right - 174, panel.Y + 100, 150, 40);
         Widgets.Ui.Inset(gold, f.Alpha, 20);
-        Sprites.Draw(icons.coin, new Vector2(gold.X + 22, gold.Centre.Y), 34, white);
-        fonts.DrawOutlined(popup.goldText, new Vector2(gold.X + 46, gold.Y + 7), 24, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
+        Sprites.Draw(Icons.Coin, new Vector2(gold.X + 22, gold.Centre.Y), 34, white);
+        Fonts.DrawOutlined(popup.GoldText, new Vector2(gold.X + 46, gold.Y + 7), 24, white, Colors.WithAlpha(Colors.Ink, f.Alpha));
     }
 
     private void DrawWheel(SpinWheelPopup popup, PrizeIcons prizes, Vector2 centre, float angle, bool turning, bool landed, in PopupFrame f)
@@ -93,16 +93,16 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
             // Screen angles run clockwise from the right; the wheel's 0 is the top.
             var mid = -90 + i * 60 + angle;
             var colour = SliceColours[i];
-            var win = landed && i == popup.selectedItem;
+            var win = landed && i == popup.SelectedItem;
             if (win) colour = Colors.Lerp(colour, Color.White, 0.25f + 0.2f * MathF.Sin((float)f.Now * 8));
             Shapes.Sector(centre, Radius, mid - 30, mid + 30, Colors.WithAlpha(colour, a));
             Shapes.Sector(centre, Radius * 0.46f, mid - 30, mid + 30, Colors.WithAlpha(Colors.Lerp(colour, Color.White, 0.18f), a));
             var edge = DegreesToPoint(mid - 30);
             Shapes.Line(centre, centre + edge * Radius, 4, Colors.WithAlpha(Colors.Cream, 0.9f * a));
             Shapes.Disc(centre + edge * (Radius + 7), 6, Colors.WithAlpha(Colors.Cream, a));
-            var picture = prizes.Of(popup.slicePictures[i]);
+            var picture = prizes.Of(popup.SlicePictures[i]);
             var at = centre + DegreesToPoint(mid) * Radius * 0.66f;
-            PrizePicture.Draw(fonts, picture, at, win ? 84 + 6 * MathF.Sin((float)f.Now * 6) : 76, a);
+            PrizePicture.Draw(Fonts, picture, at, win ? 84 + 6 * MathF.Sin((float)f.Now * 6) : 76, a);
         }
         // Lights round the rim: chasing while the wheel turns, all lit once it stops.
         for (var i = 0; i < 18; i++)
@@ -113,14 +113,14 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
         }
         Shapes.Disc(centre, 42, Colors.WithAlpha(Colors.GoldDeep, a));
         Shapes.Disc(centre, 36, Colors.WithAlpha(Colors.Gold, a));
-        Sprites.Draw(icons.star, centre, 52, Colors.WithAlpha(Color.White, a), angle);
+        Sprites.Draw(Icons.Star, centre, 52, Colors.WithAlpha(Color.White, a), angle);
     }
 
     // A click each time a peg passes the pointer, slowing with the wheel.
     private void TickPegs(float angle, bool turning)
     {
         var peg = (int)MathF.Floor(angle / 60);
-        if (turning && lastPeg != int.MinValue && peg != lastPeg) ui.playSound?.Invoke(SoundId.Button);
+        if (turning && lastPeg != int.MinValue && peg != lastPeg) Ui.PlaySound?.Invoke(SoundId.Button);
         lastPeg = peg;
     }
 

@@ -20,14 +20,14 @@ public sealed class BuyCoinsBarView(Ui ui, BuyCoinsBar bar)
     public void Draw(Vector2 at, double now, bool enabled = true)
     {
         // The balance pops when it changes, not when it is first shown.
-        if (lastText is null) lastText = bar.numCoinsText;
-        else if (bar.numCoinsText != lastText)
+        if (lastText is null) lastText = bar.NumCoinsText;
+        else if (bar.NumCoinsText != lastText)
         {
-            lastText = bar.numCoinsText;
+            lastText = bar.NumCoinsText;
             changedAt = now;
         }
         var pill = new ScreenRect(at.X, at.Y, Width, Height);
-        ShopArt.Balance(ui.fonts, "gems", ui.icons.gem, bar.numCoinsText, new ScreenRect(pill.X, pill.Y, pill.Width - 24, pill.Height), 1,
+        ShopArt.Balance(ui.Fonts, "gems", ui.Icons.Gem, bar.NumCoinsText, new ScreenRect(pill.X, pill.Y, pill.Width - 24, pill.Height), 1,
             ShopArt.Pop(changedAt, now));
         ShopArt.PlusButton(ui, "bar_gems_plus", new Vector2(pill.Right - 20, pill.Centre.Y), Colors.Green, press, enabled);
     }

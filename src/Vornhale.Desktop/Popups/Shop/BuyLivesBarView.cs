@@ -24,21 +24,21 @@ public sealed class BuyLivesBarView(Ui ui, BuyLivesBar bar)
         var pill = new ScreenRect(at.X, at.Y, Width - 24, Height);
         ShopArt.Pill(pill, 1);
         var heartAt = new Vector2(pill.X + pill.Height / 2, pill.Centre.Y);
-        if (bar.lifeIconEmpty)
+        if (bar.LifeIconEmpty)
         {
-            Sprites.Draw(ui.icons.heart, heartAt, pill.Height * 1.2f, Colors.Rgb(0x3A3458));
-            Sprites.Draw(ui.icons.heart, heartAt, pill.Height * 0.8f, Colors.Rgb(0x140E36));
+            Sprites.Draw(ui.Icons.Heart, heartAt, pill.Height * 1.2f, Colors.Rgb(0x3A3458));
+            Sprites.Draw(ui.Icons.Heart, heartAt, pill.Height * 0.8f, Colors.Rgb(0x140E36));
         }
         else
         {
             var beat = 1 + 0.06f * MathF.Max(0, MathF.Sin((float)now * 5));
-            Sprites.Draw(ui.icons.heart, heartAt, pill.Height * 1.2f * beat, Color.White);
+            Sprites.Draw(ui.Icons.Heart, heartAt, pill.Height * 1.2f * beat, Color.White);
         }
-        ui.Drawn.Value("lives", bar.livesText);
-        ui.fonts.DrawCentred(bar.livesText, heartAt, 20, Color.White, Colors.Ink);
-        ui.fonts.DrawCentred(bar.timeText, new Vector2(pill.Centre.X + pill.Height * 0.35f, pill.Centre.Y), 22, Colors.Cream, Colors.Ink);
+        ui.Drawn.Value("lives", bar.LivesText);
+        ui.Fonts.DrawCentred(bar.LivesText, heartAt, 20, Color.White, Colors.Ink);
+        ui.Fonts.DrawCentred(bar.TimeText, new Vector2(pill.Centre.X + pill.Height * 0.35f, pill.Centre.Y), 22, Colors.Cream, Colors.Ink);
         var plusAt = new Vector2(at.X + Width - 20, pill.Centre.Y);
-        var look = bar.buyButtonDisabled ? Colors.Rgb(0x77708F) : Colors.Green;
+        var look = bar.BuyButtonDisabled ? Colors.Rgb(0x77708F) : Colors.Green;
         ShopArt.PlusButton(ui, "bar_lives_plus", plusAt, look, press, enabled);
     }
 }

@@ -21,7 +21,7 @@ public sealed class PurchaseDialogView(Ui ui)
 
     public void Draw(IInAppPurchases purchases, double now)
     {
-        if (purchases is not LocalTestStore store || store.pending is not { } pending)
+        if (purchases is not LocalTestStore store || store.Pending is not { } pending)
         {
             shown = null;
             return;
@@ -41,12 +41,12 @@ public sealed class PurchaseDialogView(Ui ui)
         var t = (float)Math.Clamp((now - shownAt) / 0.3, 0, 1);
         var alpha = MathF.Min(1, t * 2.5f);
         var scale = 0.85f + 0.15f * Easing.Apply(Ease.BackOut, t);
-        ui.buttons.BeginModal();
+        ui.Buttons.BeginModal();
         Ui.Dim(0.6f * alpha);
 
         var panel = ScreenRect.Centred(new Vector2(640, 360), 560 * scale, 300 * scale);
         Ui.Panel(panel, alpha);
-        var fonts = ui.fonts;
+        var fonts = ui.Fonts;
         var cream = Colors.WithAlpha(Colors.Cream, alpha);
         var ink = Colors.WithAlpha(Colors.Ink, alpha);
         fonts.DrawCentred("Confirm your purchase", new Vector2(panel.Centre.X, panel.Y + 44 * scale), 30 * scale, Colors.WithAlpha(Colors.Gold, alpha), ink);

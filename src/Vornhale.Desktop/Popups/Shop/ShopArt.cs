@@ -36,7 +36,7 @@ public static class ShopArt
             Shapes.GradientDisc(centre, gemSize * 1.3f * pulse, Colors.WithAlpha(Colors.Cyan, 0.35f * alpha), Colors.WithAlpha(Colors.Cyan, 0));
         }
         var white = Colors.WithAlpha(Color.White, alpha);
-        foreach (var offset in pile) Sprites.Draw(icons.gem, centre + offset * gemSize, gemSize, white);
+        foreach (var offset in pile) Sprites.Draw(icons.Gem, centre + offset * gemSize, gemSize, white);
     }
 
     /// <summary>A ribbon across a card's top-left corner ("Most popular", "Best value").</summary>
@@ -94,7 +94,7 @@ public static class ShopArt
     public static void PlusButton(Ui ui, string name, Vector2 centre, Color colour, Action press, bool enabled)
     {
         // The button's own icon is scaled to nothing; the "+" is drawn over it.
-        ui.RoundButton(name, centre, 20, ui.icons.cross, colour, press, enabled, 1, 0.01f);
+        ui.RoundButton(name, centre, 20, ui.Icons.Cross, colour, press, enabled, 1, 0.01f);
         Shapes.RoundedRect(new Rectangle(centre.X - 10, centre.Y - 3, 20, 6), 3, Color.White);
         Shapes.RoundedRect(new Rectangle(centre.X - 3, centre.Y - 10, 6, 20), 3, Color.White);
     }

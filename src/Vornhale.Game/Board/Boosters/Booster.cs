@@ -37,10 +37,10 @@ public sealed class BombBooster : Booster
 
     public override void Resolve(GameBoard board, Tile tile)
     {
-        int cx = tile.cellIndex % board.width, cy = tile.cellIndex / board.width;
+        int cx = tile.CellIndex % board.Width, cy = tile.CellIndex / board.Width;
         for (var dy = -1; dy <= 1; dy++)
             for (var dx = -1; dx <= 1; dx++)
-                if (board.GetTile(cx + dx, cy + dy) is { destructable: true } target)
+                if (board.GetTile(cx + dx, cy + dy) is { Destructable: true } target)
                     board.ExplodeTileViaBooster(target);
     }
 }
@@ -57,8 +57,8 @@ public sealed class ColorBombBooster : Booster
 
     public override void Resolve(GameBoard board, Tile tile)
     {
-        int x = tile.cellIndex % board.width, y = tile.cellIndex / board.width;
+        int x = tile.CellIndex % board.Width, y = tile.CellIndex / board.Width;
         board.ExplodeTile(tile, false);
-        board.CreateColorBomb(x, y, BombColors[board.random.Range(0, BombColors.Length)]);
+        board.CreateColorBomb(x, y, BombColors[board.Random.Range(0, BombColors.Length)]);
     }
 }

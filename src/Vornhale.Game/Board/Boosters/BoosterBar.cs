@@ -7,19 +7,19 @@ public sealed class BoosterBar
 {
     public BoosterBar(IBoosterHost scene, BoardBoosterCounts counts)
     {
-        button1 = new BuyBoosterButton(BoosterType.Lollipop, scene, counts);
-        button2 = new BuyBoosterButton(BoosterType.Bomb, scene, counts);
-        button3 = new BuyBoosterButton(BoosterType.Switch, scene, counts);
-        button4 = new BuyBoosterButton(BoosterType.ColorBomb, scene, counts);
-        buttons = [button1, button2, button3, button4];
+        Button1 = new BuyBoosterButton(BoosterType.Lollipop, scene, counts);
+        Button2 = new BuyBoosterButton(BoosterType.Bomb, scene, counts);
+        Button3 = new BuyBoosterButton(BoosterType.Switch, scene, counts);
+        Button4 = new BuyBoosterButton(BoosterType.ColorBomb, scene, counts);
+        Buttons = [Button1, Button2, Button3, Button4];
     }
 
-    public readonly BuyBoosterButton button1, button2, button3, button4;
+    public readonly BuyBoosterButton Button1, Button2, Button3, Button4;
 
     /// <summary>The buttons in booster type order.</summary>
-    public readonly IReadOnlyList<BuyBoosterButton> buttons;
+    public readonly IReadOnlyList<BuyBoosterButton> Buttons;
 
-    public BuyBoosterButton this[BoosterType type] => buttons[(int)type];
+    public BuyBoosterButton this[BoosterType type] => Buttons[(int)type];
 
     /// <summary>
     /// Shows the buttons of the boosters the level offers, each with its stored count, and hides the others.
@@ -27,9 +27,9 @@ public sealed class BoosterBar
     /// </summary>
     public void SetData(Level level)
     {
-        foreach (var button in buttons)
+        foreach (var button in Buttons)
         {
-            button.visible = level.availableBoosters.TryGetValue(button.boosterType, out var offered) && offered;
+            button.Visible = level.AvailableBoosters.TryGetValue(button.BoosterType, out var offered) && offered;
             button.Refresh();
         }
     }

@@ -5,12 +5,12 @@ namespace Vornhale.Game.Board.Boosters;
 /// <summary>What the booster buttons need from the level screen: its board and its booster mode.</summary>
 public interface IBoosterHost
 {
-    GameBoard gameBoard { get; }
+    GameBoard GameBoard { get; }
 
     /// <summary>Whether the buttons take presses now (the level is being played and no popup is open).</summary>
     bool BoostersUsable { get; }
 
-    bool boosterMode { get; }
+    bool BoosterMode { get; }
 
     void EnableBoosterMode(BuyBoosterButton button);
 
@@ -27,28 +27,28 @@ public interface IBoosterHost
 /// </summary>
 public sealed class BuyBoosterButton(BoosterType boosterType, IBoosterHost scene, BoardBoosterCounts counts)
 {
-    public readonly BoosterType boosterType = boosterType;
-    public readonly IBoosterHost scene = scene;
-    public readonly BoardBoosterCounts counts = counts;
+    public readonly BoosterType BoosterType = boosterType;
+    public readonly IBoosterHost Scene = scene;
+    public readonly BoardBoosterCounts Counts = counts;
 
     /// <summary>False when the level does not offer this booster: the button is not drawn and takes no press.</summary>
-    public bool visible = true;
+    public bool Visible = true;
 
-    public bool amountBadgeVisible;
-    public string amountText = "";
-    public bool moreBadgeVisible = true;
+    public bool AmountBadgeVisible;
+    public string AmountText = "";
+    public bool MoreBadgeVisible = true;
 
     /// <summary>Game time of the last purchase, for the view's purchase particles; null before any.</summary>
-    public double? purchasedAt;
+    public double? PurchasedAt;
 
     /// <summary>The count as stored now.</summary>
-    public int StoredCount => counts.Get(boosterType);
+    public int StoredCount => Counts.Get(BoosterType);
 
     public void UpdateAmount(int n)
     {
-        amountBadgeVisible = n != 0;
-        moreBadgeVisible = n == 0;
-        if (n != 0) amountText = n.ToString();
+        AmountBadgeVisible = n != 0;
+        MoreBadgeVisible = n == 0;
+        if (n != 0) AmountText = n.ToString();
     }
 
     /// <summary>Reads the stored count onto the badges.</summary>
@@ -56,9 +56,9 @@ public sealed class BuyBoosterButton(BoosterType boosterType, IBoosterHost scene
 
     public void OnButtonPressed()
     {
-        if (!visible || !scene.BoostersUsable || scene.gameBoard.currentlyAwarding) return;
+        if (!Visible || !Scene.BoostersUsable || Scene.GameBoard.CurrentlyAwarding) return;
         // A count below 0 can only come from an edited settings file; it buys rather than plays for free.
-        if (StoredCount <= 0) scene.OpenBuyBoostersPopup(this);
-        else scene.EnableBoosterMode(this);
+        if (StoredCount <= 0) Scene.OpenBuyBoostersPopup(this);
+        else Scene.EnableBoosterMode(this);
     }
 }

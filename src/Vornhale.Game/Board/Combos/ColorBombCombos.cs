@@ -8,9 +8,9 @@ public abstract class ColorBombCombo : Combo
 {
     public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
     {
-        var bomb = tileA is ColorBomb ? tileA : tileB;
+        var bomb = TileA is ColorBomb ? TileA : TileB;
         board.ExplodeTileNonRecursive(bomb);
-        fxPool.Show(EffectId.ColorBombExplosion, tileB.position);
+        fxPool.Show(EffectId.ColorBombExplosion, TileB.Position);
         fxPool.Sound(SoundId.ColorBomb);
     }
 
@@ -18,7 +18,7 @@ public abstract class ColorBombCombo : Combo
     {
         var result = new List<Candy>();
         foreach (var tile in AllTilesBackwards(tiles))
-            if (tile is Candy candy && candy.color == color) result.Add(candy);
+            if (tile is Candy candy && candy.Color == color) result.Add(candy);
         return result;
     }
 }
@@ -28,8 +28,8 @@ public sealed class ColorBombWithCandyCombo : ColorBombCombo
     public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
     {
         base.Resolve(board, tiles, fxPool);
-        var candy = (Candy)(tileA is Candy ? tileA : tileB);
-        foreach (var target in CandiesOfColor(tiles, candy.color)) board.ExplodeTileNonRecursive(target);
+        var candy = (Candy)(TileA is Candy ? TileA : TileB);
+        foreach (var target in CandiesOfColor(tiles, candy.Color)) board.ExplodeTileNonRecursive(target);
         fxPool.Sound(SoundId.ColorBomb);
         board.ApplyGravity(0);
     }
@@ -40,15 +40,15 @@ public sealed class ColorBombWithStripedCandyCombo : ColorBombCombo
     public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
     {
         base.Resolve(board, tiles, fxPool);
-        var striped = (Candy)(tileA is StripedCandy ? tileA : tileB);
+        var striped = (Candy)(TileA is StripedCandy ? TileA : TileB);
         var generated = new List<Tile>();
-        foreach (var target in CandiesOfColor(tiles, striped.color))
+        foreach (var target in CandiesOfColor(tiles, striped.Color))
         {
-            int x = target.x, y = target.y;
+            int x = target.X, y = target.Y;
             board.ExplodeTileNonRecursive(target);
-            generated.Add(board.random.Range(0, 2) == 1
-                ? board.CreateVerticalStripedTile(x, y, striped.color)
-                : board.CreateHorizontalStripedTile(x, y, striped.color));
+            generated.Add(board.Random.Range(0, 2) == 1
+                ? board.CreateVerticalStripedTile(x, y, striped.Color)
+                : board.CreateHorizontalStripedTile(x, y, striped.Color));
         }
         fxPool.Sound(SoundId.ColorBomb);
         board.ExplodeGeneratedTiles(generated);
@@ -60,13 +60,13 @@ public sealed class ColorBombWithWrappedCandyCombo : ColorBombCombo
     public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
     {
         base.Resolve(board, tiles, fxPool);
-        var wrapped = (Candy)(tileA is WrappedCandy ? tileA : tileB);
+        var wrapped = (Candy)(TileA is WrappedCandy ? TileA : TileB);
         var generated = new List<Tile>();
-        foreach (var target in CandiesOfColor(tiles, wrapped.color))
+        foreach (var target in CandiesOfColor(tiles, wrapped.Color))
         {
-            int x = target.x, y = target.y;
+            int x = target.X, y = target.Y;
             board.ExplodeTileNonRecursive(target);
-            generated.Add(board.CreateWrappedTile(x, y, wrapped.color));
+            generated.Add(board.CreateWrappedTile(x, y, wrapped.Color));
         }
         fxPool.Sound(SoundId.ColorBomb);
         board.ExplodeGeneratedTiles(generated);
@@ -90,8 +90,8 @@ public sealed class DoubleClickColorBombCombo : ColorBombCombo
 {
     public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
     {
-        var bomb = (ColorBomb)tileA;
-        foreach (var target in CandiesOfColor(tiles, bomb.color)) board.ExplodeTileNonRecursive(target);
+        var bomb = (ColorBomb)TileA;
+        foreach (var target in CandiesOfColor(tiles, bomb.Color)) board.ExplodeTileNonRecursive(target);
         base.Resolve(board, tiles, fxPool);
         fxPool.Sound(SoundId.ColorBomb);
         board.ApplyGravity(0);

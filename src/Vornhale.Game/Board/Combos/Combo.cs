@@ -7,9 +7,9 @@ namespace Vornhale.Game.Board.Combos;
 public abstract class Combo
 {
     /// <summary>In a swap: the tile dragged onto. In a double tap: the tapped tile.</summary>
-    public Tile tileA = null!;
+    public Tile TileA = null!;
     /// <summary>In a swap: the dragged tile. In a double tap: the tapped tile.</summary>
-    public Tile tileB = null!;
+    public Tile TileB = null!;
 
     public abstract void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool);
 
@@ -27,22 +27,22 @@ public abstract class Combo
 
         public void Row(int y)
         {
-            if (y < 0 || y >= board.height) return;
-            for (var x = 0; x < board.width; x++)
+            if (y < 0 || y >= board.Height) return;
+            for (var x = 0; x < board.Width; x++)
                 if (board.GetTile(x, y) is { } tile && !collected.Contains(tile))
                 {
-                    fx.ShowStripedLine(StripeDirection.Horizontal, tile.position);
+                    fx.ShowStripedLine(StripeDirection.Horizontal, tile.Position);
                     collected.Add(tile);
                 }
         }
 
         public void Column(int x)
         {
-            if (x < 0 || x >= board.width) return;
-            for (var y = 0; y < board.height; y++)
+            if (x < 0 || x >= board.Width) return;
+            for (var y = 0; y < board.Height; y++)
                 if (board.GetTile(x, y) is { } tile && !collected.Contains(tile))
                 {
-                    fx.ShowStripedLine(StripeDirection.Vertical, tile.position);
+                    fx.ShowStripedLine(StripeDirection.Vertical, tile.Position);
                     collected.Add(tile);
                 }
         }
@@ -86,8 +86,8 @@ public sealed class ComboDetector
             _ => null,
         };
         if (combo is null) return null;
-        combo.tileA = a;
-        combo.tileB = b;
+        combo.TileA = a;
+        combo.TileB = b;
         return combo;
     }
 }

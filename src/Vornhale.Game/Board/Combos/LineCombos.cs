@@ -7,17 +7,17 @@ public sealed class TwoStripedCandyCombo : Combo
 {
     public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
     {
-        int x = tileB.x, y = tileB.y;
-        var a = (StripedCandy)tileA;
-        var b = (StripedCandy)tileB;
+        int x = TileB.X, y = TileB.Y;
+        var a = (StripedCandy)TileA;
+        var b = (StripedCandy)TileB;
         var clear = new LineClear(board, fxPool);
-        if (a.direction == StripeDirection.Horizontal && b.direction == StripeDirection.Horizontal)
+        if (a.Direction == StripeDirection.Horizontal && b.Direction == StripeDirection.Horizontal)
         {
             clear.Row(y - 1);
             clear.Row(y);
             clear.Row(y + 1);
         }
-        else if (a.direction == StripeDirection.Vertical && b.direction == StripeDirection.Vertical)
+        else if (a.Direction == StripeDirection.Vertical && b.Direction == StripeDirection.Vertical)
         {
             clear.Column(x - 1);
             clear.Column(x);
@@ -38,7 +38,7 @@ public sealed class WrappedWithStripedCandyCombo : Combo
 {
     public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
     {
-        int x = tileB.x, y = tileB.y;
+        int x = TileB.X, y = TileB.Y;
         var clear = new LineClear(board, fxPool);
         for (var row = y - 1; row <= y + 1; row++) clear.Row(row);
         for (var col = x - 1; col <= x + 1; col++) clear.Column(col);
@@ -52,8 +52,8 @@ public sealed class TwoWrappedCandyCombo : Combo
 {
     public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
     {
-        ExplodeBlock(board, tileB.x, tileB.y, 2);
-        fxPool.Show(EffectId.WrappedExplosion, tileB.position, 2);
+        ExplodeBlock(board, TileB.X, TileB.Y, 2);
+        fxPool.Show(EffectId.WrappedExplosion, TileB.Position, 2);
         fxPool.Sound(SoundId.CandyWrap);
         board.ApplyGravity(0);
     }
@@ -63,10 +63,10 @@ public sealed class DoubleClickStrippedCombo : Combo
 {
     public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
     {
-        var striped = (StripedCandy)tileA;
+        var striped = (StripedCandy)TileA;
         var clear = new LineClear(board, fxPool);
-        if (striped.direction == StripeDirection.Vertical) clear.Column(striped.x);
-        else clear.Row(striped.y);
+        if (striped.Direction == StripeDirection.Vertical) clear.Column(striped.X);
+        else clear.Row(striped.Y);
         clear.Explode();
         fxPool.Sound(SoundId.LineVerticalHorizontal);
         board.ApplyGravity(0);
@@ -77,8 +77,8 @@ public sealed class DoubleClickWrappedCombo : Combo
 {
     public override void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool)
     {
-        var position = tileA.position;
-        ExplodeBlock(board, tileA.x, tileA.y, 1);
+        var position = TileA.Position;
+        ExplodeBlock(board, TileA.X, TileA.Y, 1);
         fxPool.Show(EffectId.WrappedExplosion, position);
         fxPool.Sound(SoundId.CandyWrap);
         board.ApplyGravity(0);

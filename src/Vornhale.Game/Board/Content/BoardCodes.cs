@@ -24,16 +24,16 @@ public static class BoardCodes
 
     public static string CellCode(GameBoard board, int x, int y)
     {
-        if (board.level.IsHole(x + y * board.width)) return "x";
+        if (board.Level.IsHole(x + y * board.Width)) return "x";
         return board.GetTile(x, y) switch
         {
             null => ".",
-            StripedCandy s => $"{Letter(s.color)}{(s.direction == StripeDirection.Horizontal ? 'h' : 'v')}",
-            WrappedCandy w => $"{Letter(w.color)}w",
-            Candy c => Letter(c.color).ToString(),
-            ColorBomb b => $"*{Letter(b.color)}",
-            SpecialBlock block => SpecialBlockKinds.Of(block.type).Code,
-            Collectable fruit => CollectableKinds.Of(fruit.type).Code,
+            StripedCandy s => $"{Letter(s.Color)}{(s.Direction == StripeDirection.Horizontal ? 'h' : 'v')}",
+            WrappedCandy w => $"{Letter(w.Color)}w",
+            Candy c => Letter(c.Color).ToString(),
+            ColorBomb b => $"*{Letter(b.Color)}",
+            SpecialBlock block => SpecialBlockKinds.Of(block.Type).Code,
+            Collectable fruit => CollectableKinds.Of(fruit.Type).Code,
             _ => "?",
         };
     }
@@ -64,26 +64,26 @@ public static class BoardCodes
         {
             "." => element == ElementType.None ? null : new LevelTile(),
             "x" => new HoleTile(),
-            "?" => new CandyTile { type = CandyType.RandomCandy },
-            _ when SpecialBlockKinds.OfCode(code) is { } block => new SpecialBlockTile { type = block.Type },
-            _ when CollectableKinds.OfCode(code) is { } fruit => new CollectableTile { type = fruit.Type },
+            "?" => new CandyTile { Type = CandyType.RandomCandy },
+            _ when SpecialBlockKinds.OfCode(code) is { } block => new SpecialBlockTile { Type = block.Type },
+            _ when CollectableKinds.OfCode(code) is { } fruit => new CollectableTile { Type = fruit.Type },
             _ => ParseCandy(code),
         };
-        if (tile is not null) tile.elementType = element;
+        if (tile is not null) tile.ElementType = element;
         return tile;
     }
 
     private static LevelTile ParseCandy(string code)
     {
         if (code.Length == 2 && code[0] == '*' && ColorOf(code[1]) is { } bombColor)
-            return new SpecialCandyTile { type = SpecialCandyKinds.TypeOf(SpecialCandyShape.ColorBomb, bombColor) };
+            return new SpecialCandyTile { Type = SpecialCandyKinds.TypeOf(SpecialCandyShape.ColorBomb, bombColor) };
         if (code.Length is < 1 or > 2 || ColorOf(code[0]) is not { } color) throw new FormatException($"'{code}' is not a cell code.");
-        if (code.Length == 1) return new CandyTile { type = CandyKinds.TypeOf(color) };
+        if (code.Length == 1) return new CandyTile { Type = CandyKinds.TypeOf(color) };
         return code[1] switch
         {
-            'h' => new SpecialCandyTile { type = SpecialCandyKinds.TypeOf(SpecialCandyShape.HorizontalStriped, color) },
-            'v' => new SpecialCandyTile { type = SpecialCandyKinds.TypeOf(SpecialCandyShape.VerticalStriped, color) },
-            'w' => new SpecialCandyTile { type = SpecialCandyKinds.TypeOf(SpecialCandyShape.Wrapped, color) },
+            'h' => new SpecialCandyTile { Type = SpecialCandyKinds.TypeOf(SpecialCandyShape.HorizontalStriped, color) },
+            'v' => new SpecialCandyTile { Type = SpecialCandyKinds.TypeOf(SpecialCandyShape.VerticalStriped, color) },
+            'w' => new SpecialCandyTile { Type = SpecialCandyKinds.TypeOf(SpecialCandyShape.Wrapped, color) },
             _ => throw new FormatException($"'{code}' is not a cell code."),
         };
     }

@@ -29,63 +29,63 @@ public static class ConfigurationValidator
     public static void Validate(string resource, GameConfiguration c)
     {
         var p = new ContentProblems(resource);
-        p.InRange("maxLives", c.maxLives, 1, MaxLives);
-        p.InRange("timeToNextLife", c.timeToNextLife, 1, MaxSecondsToNextLife);
-        p.InRange("livesRefillCost", c.livesRefillCost, 0, MaxPrice);
-        p.InRange("booster5Cost", c.booster5Cost, 0, MaxPrice);
-        p.InRange("booster10Cost", c.booster10Cost, 0, MaxPrice);
-        p.InRange("boosterDACost", c.boosterDACost, 0, MaxPrice);
-        p.InRange("initialGemCoins", c.initialGemCoins, 0, MaxStartingCoins);
-        p.InRange("initialGoldCoins", c.initialGoldCoins, 0, MaxStartingCoins);
-        p.InRange("nftLevel", c.nftLevel, 0, MaxLevelNumber);
-        p.InRange("numExtraMoves", c.numExtraMoves, 1, MaxExtraMoves);
-        p.InRange("extraMovesCost", c.extraMovesCost, 0, MaxPrice);
-        p.InRange("numExtraTime", c.numExtraTime, 1, MaxExtraSeconds);
-        p.InRange("extraTimeCost", c.extraTimeCost, 0, MaxPrice);
-        p.InRange("defaultTileScore", c.defaultTileScore, 0, MaxTileScore);
-        if (p.Present("scoreOverrides", c.scoreOverrides))
-            for (var i = 0; i < c.scoreOverrides.Count; i++)
-                if (p.Present($"scoreOverrides[{i}]", c.scoreOverrides[i]))
-                    p.InRange($"scoreOverrides[{i}].score", c.scoreOverrides[i].score, 0, MaxTileScore);
-        if (p.Present("ingameBoosterAmount", c.ingameBoosterAmount))
-            foreach (var (booster, amount) in c.ingameBoosterAmount)
+        p.InRange("maxLives", c.MaxLives, 1, MaxLives);
+        p.InRange("timeToNextLife", c.TimeToNextLife, 1, MaxSecondsToNextLife);
+        p.InRange("livesRefillCost", c.LivesRefillCost, 0, MaxPrice);
+        p.InRange("booster5Cost", c.Booster5Cost, 0, MaxPrice);
+        p.InRange("booster10Cost", c.Booster10Cost, 0, MaxPrice);
+        p.InRange("boosterDACost", c.BoosterDACost, 0, MaxPrice);
+        p.InRange("initialGemCoins", c.InitialGemCoins, 0, MaxStartingCoins);
+        p.InRange("initialGoldCoins", c.InitialGoldCoins, 0, MaxStartingCoins);
+        p.InRange("nftLevel", c.NftLevel, 0, MaxLevelNumber);
+        p.InRange("numExtraMoves", c.NumExtraMoves, 1, MaxExtraMoves);
+        p.InRange("extraMovesCost", c.ExtraMovesCost, 0, MaxPrice);
+        p.InRange("numExtraTime", c.NumExtraTime, 1, MaxExtraSeconds);
+        p.InRange("extraTimeCost", c.ExtraTimeCost, 0, MaxPrice);
+        p.InRange("defaultTileScore", c.DefaultTileScore, 0, MaxTileScore);
+        if (p.Present("scoreOverrides", c.ScoreOverrides))
+            for (var i = 0; i < c.ScoreOverrides.Count; i++)
+                if (p.Present($"scoreOverrides[{i}]", c.ScoreOverrides[i]))
+                    p.InRange($"scoreOverrides[{i}].score", c.ScoreOverrides[i].Score, 0, MaxTileScore);
+        if (p.Present("ingameBoosterAmount", c.IngameBoosterAmount))
+            foreach (var (booster, amount) in c.IngameBoosterAmount)
                 p.InRange($"ingameBoosterAmount.{booster}", amount, 1, MaxBoosterPack);
-        if (p.Present("ingameBoosterCost", c.ingameBoosterCost))
-            foreach (var (booster, cost) in c.ingameBoosterCost)
+        if (p.Present("ingameBoosterCost", c.IngameBoosterCost))
+            foreach (var (booster, cost) in c.IngameBoosterCost)
                 p.InRange($"ingameBoosterCost.{booster}", cost, 0, MaxPrice);
-        p.InRange("defaultZoomLevel", c.defaultZoomLevel, MinZoom, MaxZoom);
-        p.InRange("defaultCanvasScalingMatch", c.defaultCanvasScalingMatch, 0f, 1f);
-        if (p.Present("resolutionOverrides", c.resolutionOverrides))
-            for (var i = 0; i < c.resolutionOverrides.Count; i++)
+        p.InRange("defaultZoomLevel", c.DefaultZoomLevel, MinZoom, MaxZoom);
+        p.InRange("defaultCanvasScalingMatch", c.DefaultCanvasScalingMatch, 0f, 1f);
+        if (p.Present("resolutionOverrides", c.ResolutionOverrides))
+            for (var i = 0; i < c.ResolutionOverrides.Count; i++)
             {
                 var member = $"resolutionOverrides[{i}]";
-                if (!p.Present(member, c.resolutionOverrides[i])) continue;
-                var r = c.resolutionOverrides[i];
-                p.InRange(member + ".width", r.width, 1, MaxScreenSide);
-                p.InRange(member + ".height", r.height, 1, MaxScreenSide);
-                p.InRange(member + ".zoomLevel", r.zoomLevel, MinZoom, MaxZoom);
-                p.InRange(member + ".canvasScalingMatch", r.canvasScalingMatch, 0f, 1f);
+                if (!p.Present(member, c.ResolutionOverrides[i])) continue;
+                var r = c.ResolutionOverrides[i];
+                p.InRange(member + ".width", r.Width, 1, MaxScreenSide);
+                p.InRange(member + ".height", r.Height, 1, MaxScreenSide);
+                p.InRange(member + ".zoomLevel", r.ZoomLevel, MinZoom, MaxZoom);
+                p.InRange(member + ".canvasScalingMatch", r.CanvasScalingMatch, 0f, 1f);
             }
-        if (p.Present("iapItems", c.iapItems) && p.Count("iapItems", c.iapItems.Count, 0, MaxGemOffers))
-            for (var i = 0; i < c.iapItems.Count; i++)
+        if (p.Present("iapItems", c.IapItems) && p.Count("iapItems", c.IapItems.Count, 0, MaxGemOffers))
+            for (var i = 0; i < c.IapItems.Count; i++)
             {
                 var member = $"iapItems[{i}]";
-                if (!p.Present(member, c.iapItems[i])) continue;
-                var item = c.iapItems[i];
-                if (string.IsNullOrWhiteSpace(item.storeId)) p.Add(member + ".storeId", "is empty");
-                p.InRange(member + ".numCoins", item.numCoins, 1, MaxPrice);
-                p.InRange(member + ".discount", item.discount, 0, 99);
+                if (!p.Present(member, c.IapItems[i])) continue;
+                var item = c.IapItems[i];
+                if (string.IsNullOrWhiteSpace(item.StoreId)) p.Add(member + ".storeId", "is empty");
+                p.InRange(member + ".numCoins", item.NumCoins, 1, MaxPrice);
+                p.InRange(member + ".discount", item.Discount, 0, 99);
             }
-        p.InRange("spinWheelCost", c.spinWheelCost, 0, MaxPrice);
-        p.InRange("spinWheelCostIncrement", c.spinWheelCostIncrement, 0, MaxPrice / 100);
-        if (p.Present("spinWheelItems", c.spinWheelItems) && p.Count("spinWheelItems", c.spinWheelItems.Count, WheelSlices, WheelSlices))
-            for (var i = 0; i < c.spinWheelItems.Count; i++)
+        p.InRange("spinWheelCost", c.SpinWheelCost, 0, MaxPrice);
+        p.InRange("spinWheelCostIncrement", c.SpinWheelCostIncrement, 0, MaxPrice / 100);
+        if (p.Present("spinWheelItems", c.SpinWheelItems) && p.Count("spinWheelItems", c.SpinWheelItems.Count, WheelSlices, WheelSlices))
+            for (var i = 0; i < c.SpinWheelItems.Count; i++)
             {
                 var member = $"spinWheelItems[{i}]";
-                if (!p.Present(member, c.spinWheelItems[i])) continue;
-                var slice = c.spinWheelItems[i];
-                if (slice.type != (SpinAward)i) p.Add(member + ".type", $"{slice.type} stands where the wheel has its {(SpinAward)i} slice");
-                p.InRange(member + ".amount", slice.amount, 1, MaxPrice);
+                if (!p.Present(member, c.SpinWheelItems[i])) continue;
+                var slice = c.SpinWheelItems[i];
+                if (slice.Type != (SpinAward)i) p.Add(member + ".type", $"{slice.Type} stands where the wheel has its {(SpinAward)i} slice");
+                p.InRange(member + ".amount", slice.Amount, 1, MaxPrice);
             }
         p.ThrowIfAny();
     }

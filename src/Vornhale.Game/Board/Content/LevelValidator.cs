@@ -35,16 +35,16 @@ public static class LevelValidator
     public static void Validate(string resource, Level level, int? number = null)
     {
         var problems = new ContentProblems(resource);
-        if (number is { } expected && level.id != expected)
-            problems.Add("id", $"{level.id} is not the level's number {expected}");
+        if (number is { } expected && level.Id != expected)
+            problems.Add("id", $"{level.Id} is not the level's number {expected}");
         else
-            problems.InRange("id", level.id, 1, MaxLevelNumber);
-        var sized = problems.InRange("width", level.width, MinSide, MaxSide) & problems.InRange("height", level.height, MinSide, MaxSide);
-        if (problems.Present("tiles", level.tiles) && level.width > 0 && level.height > 0) CheckTiles(problems, level, sized);
-        if (problems.Present("goals", level.goals)) CheckGoals(problems, level.goals);
-        if (problems.Present("availableColors", level.availableColors)) CheckColors(problems, level.availableColors);
-        problems.InRange("collectableChance", level.collectableChance, 0, 100);
-        problems.Present("availableBoosters", level.availableBoosters);
+            problems.InRange("id", level.Id, 1, MaxLevelNumber);
+        var sized = problems.InRange("width", level.Width, MinSide, MaxSide) & problems.InRange("height", level.Height, MinSide, MaxSide);
+        if (problems.Present("tiles", level.Tiles) && level.Width > 0 && level.Height > 0) CheckTiles(problems, level, sized);
+        if (problems.Present("goals", level.Goals)) CheckGoals(problems, level.Goals);
+        if (problems.Present("availableColors", level.AvailableColors)) CheckColors(problems, level.AvailableColors);
+        problems.InRange("collectableChance", level.CollectableChance, 0, 100);
+        problems.Present("availableBoosters", level.AvailableBoosters);
         problems.ThrowIfAny();
     }
 
@@ -52,30 +52,30 @@ public static class LevelValidator
     public static void ValidateCells(string resource, Level level)
     {
         var problems = new ContentProblems(resource);
-        if (problems.InRange("width", level.width, 1, MaxSide * 4) & problems.InRange("height", level.height, 1, MaxSide * 4) &&
-            problems.Present("tiles", level.tiles))
-            problems.Count("tiles", level.tiles.Count, level.width * level.height, level.width * level.height);
-        if (problems.Present("availableColors", level.availableColors)) problems.Count("availableColors", level.availableColors.Count, 1, MaxColorEntries);
-        problems.Present("goals", level.goals);
+        if (problems.InRange("width", level.Width, 1, MaxSide * 4) & problems.InRange("height", level.Height, 1, MaxSide * 4) &&
+            problems.Present("tiles", level.Tiles))
+            problems.Count("tiles", level.Tiles.Count, level.Width * level.Height, level.Width * level.Height);
+        if (problems.Present("availableColors", level.AvailableColors)) problems.Count("availableColors", level.AvailableColors.Count, 1, MaxColorEntries);
+        problems.Present("goals", level.Goals);
         problems.ThrowIfAny();
     }
 
     private static void CheckTiles(ContentProblems problems, Level level, bool sized)
     {
         // Counted wide: 4 x 1,073,741,833 cells is no 36-cell board.
-        var cells = (long)level.width * level.height;
-        if (level.tiles.Count != cells)
+        var cells = (long)level.Width * level.Height;
+        if (level.Tiles.Count != cells)
         {
-            problems.Add("tiles", $"has {level.tiles.Count} entries but a {level.width} x {level.height} board needs exactly {cells}");
+            problems.Add("tiles", $"has {level.Tiles.Count} entries but a {level.Width} x {level.Height} board needs exactly {cells}");
             return;
         }
         if (!sized) return;
         var playable = 0;
         for (var i = 0; i < cells; i++)
         {
-            var tile = level.tiles[i];
-            if (tile is HoleTile && tile.elementType != ElementType.None)
-                problems.Add($"tiles[{i}].elementType", $"a hole cannot hold {tile.elementType}");
+            var tile = level.Tiles[i];
+            if (tile is HoleTile && tile.ElementType != ElementType.None)
+                problems.Add($"tiles[{i}].elementType", $"a hole cannot hold {tile.ElementType}");
             if (tile is not (HoleTile or SpecialBlockTile)) playable++;
         }
         if (playable < MinPlayableCells)
@@ -94,25 +94,25 @@ public static class LevelValidator
                     problems.Add(member, "is null");
                     break;
                 case ReachScoreGoal score:
-                    problems.InRange(member + ".score", score.score, 1, MaxGoalScore);
+                    problems.InRange(member + ".score", score.Score, 1, MaxGoalScore);
                     break;
                 case CollectCandyGoal candy:
-                    problems.InRange(member + ".amount", candy.amount, 1, MaxGoalAmount);
+                    problems.InRange(member + ".amount", candy.Amount, 1, MaxGoalAmount);
                     break;
                 case CollectElementGoal element:
-                    if (element.elementType == ElementType.None) problems.Add(member + ".elementType", "None is no overlay to collect");
-                    problems.InRange(member + ".amount", element.amount, 1, MaxGoalAmount);
+                    if (element.ElementType == ElementType.None) problems.Add(member + ".elementType", "None is no overlay to collect");
+                    problems.InRange(member + ".amount", element.Amount, 1, MaxGoalAmount);
                     break;
                 case CollectSpecialBlockGoal block:
-                    if (block.specialBlockType == SpecialBlockType.Unbreakable)
+                    if (block.SpecialBlockType == SpecialBlockType.Unbreakable)
                         problems.Add(member + ".specialBlockType", "Unbreakable blocks never break, so none can be collected");
-                    problems.InRange(member + ".amount", block.amount, 1, MaxGoalAmount);
+                    problems.InRange(member + ".amount", block.Amount, 1, MaxGoalAmount);
                     break;
                 case CollectCollectableGoal collectable:
-                    problems.InRange(member + ".amount", collectable.amount, 1, MaxFruitGoal);
+                    problems.InRange(member + ".amount", collectable.Amount, 1, MaxFruitGoal);
                     break;
-                case DestroyAllChocolateGoal { completed: true }:
-                case DestroyAllEnemiesGoal { completed: true }:
+                case DestroyAllChocolateGoal { Completed: true }:
+                case DestroyAllEnemiesGoal { Completed: true }:
                     problems.Add(member + ".completed", "is true, so the goal would be met before play");
                     break;
             }

@@ -6,38 +6,38 @@ namespace Vornhale.Game.Board.Matching;
 /// <summary>A line or shape of equal candies found on the board.</summary>
 public sealed class Match
 {
-    public MatchType type;
-    public readonly List<Tile> tiles = new();
+    public MatchType Type;
+    public readonly List<Tile> Tiles = new();
 
     /// <summary>Each tile's pool generation when it was found, so a tile recycled during the step is not mistaken for it.</summary>
-    internal readonly List<int> generations = new();
+    internal readonly List<int> Generations = new();
 
-    public Match(MatchType type) => this.type = type;
+    public Match(MatchType type) => this.Type = type;
 
     internal void Reuse(MatchType kind)
     {
-        type = kind;
-        tiles.Clear();
-        generations.Clear();
+        Type = kind;
+        Tiles.Clear();
+        Generations.Clear();
     }
 
     public void AddTile(Tile tile)
     {
-        tiles.Add(tile);
-        generations.Add(tile.generation);
+        Tiles.Add(tile);
+        Generations.Add(tile.Generation);
     }
 
     /// <summary>Whether the tile at <paramref name="i"/> is still the object that was matched.</summary>
-    internal bool IsSameObject(int i) => tiles[i].generation == generations[i];
+    internal bool IsSameObject(int i) => Tiles[i].Generation == Generations[i];
 
     public bool SharesTileWith(Match other)
     {
-        foreach (var tile in tiles)
-            if (other.tiles.Contains(tile)) return true;
+        foreach (var tile in Tiles)
+            if (other.Tiles.Contains(tile)) return true;
         return false;
     }
 
-    public override string ToString() => type + " of " + tiles.Count;
+    public override string ToString() => Type + " of " + Tiles.Count;
 }
 
 /// <summary>Spare matches, so a resolution step allocates nothing once the board has warmed up.</summary>

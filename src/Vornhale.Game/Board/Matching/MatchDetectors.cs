@@ -21,15 +21,15 @@ public sealed class HorizontalMatchDetector : MatchDetector
 {
     public override List<Match> DetectMatches(GameBoard board, List<Match> result, MatchPool? pool)
     {
-        for (var y = 0; y < board.height; y++)
+        for (var y = 0; y < board.Height; y++)
         {
             var x = 0;
-            while (x < board.width - 2)
+            while (x < board.Width - 2)
             {
                 if (ColorAt(board, x, y) is { } c && Holds(board, x + 1, y, c) && Holds(board, x + 2, y, c))
                 {
                     var match = NewMatch(pool, MatchType.Horizontal);
-                    while (x < board.width && Holds(board, x, y, c)) match.AddTile(board.GetTile(x++, y)!);
+                    while (x < board.Width && Holds(board, x, y, c)) match.AddTile(board.GetTile(x++, y)!);
                     result.Add(match);
                 }
                 else x++;
@@ -43,15 +43,15 @@ public sealed class VerticalMatchDetector : MatchDetector
 {
     public override List<Match> DetectMatches(GameBoard board, List<Match> result, MatchPool? pool)
     {
-        for (var x = 0; x < board.width; x++)
+        for (var x = 0; x < board.Width; x++)
         {
             var y = 0;
-            while (y < board.height - 2)
+            while (y < board.Height - 2)
             {
                 if (ColorAt(board, x, y) is { } c && Holds(board, x, y + 1, c) && Holds(board, x, y + 2, c))
                 {
                     var match = NewMatch(pool, MatchType.Vertical);
-                    while (y < board.height && Holds(board, x, y, c)) match.AddTile(board.GetTile(x, y++)!);
+                    while (y < board.Height && Holds(board, x, y, c)) match.AddTile(board.GetTile(x, y++)!);
                     result.Add(match);
                 }
                 else y++;
@@ -77,8 +77,8 @@ public abstract class ShapeMatchDetector : MatchDetector
 
     public override List<Match> DetectMatches(GameBoard board, List<Match> result, MatchPool? pool)
     {
-        for (var y = 0; y < board.height; y++)
-            for (var x = 0; x < board.width; x++)
+        for (var y = 0; y < board.Height; y++)
+            for (var x = 0; x < board.Width; x++)
             {
                 if (ColorAt(board, x, y) is not { } c) continue;
                 // Every pattern has a neighbour of the cell's colour in its row; most also turn at the cell itself.

@@ -42,8 +42,8 @@ public enum CoinIcon { VerySmall = 0, Small = 1, MediumSmall = 2, MediumLarge = 
 /// <summary>A coordinate pair on the board.</summary>
 public readonly struct TileDef(int x, int y)
 {
-    public readonly int x = x;
-    public readonly int y = y;
+    public readonly int X = x;
+    public readonly int Y = y;
 
-    public override string ToString() => $"({x},{y})";
+    public override string ToString() => $"({X},{Y})";
 }

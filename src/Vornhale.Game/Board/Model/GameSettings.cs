@@ -5,57 +5,57 @@ namespace Vornhale.Game.Board.Model;
 /// <summary>The configuration as the game holds it while running; lists and maps are shared with the loaded file.</summary>
 public sealed class GameSettings
 {
-    public int maxLives;
-    public int timeToNextLife;
-    public int livesRefillCost;
-    public int booster5Cost;
-    public int booster10Cost;
-    public int boosterDACost;
-    public int initialGemCoins;
-    public int initialGoldCoins;
-    public int nftLevel;
-    public int numExtraMoves;
-    public int extraMovesCost;
-    public int numExtraTime;
-    public int extraTimeCost;
-    public int defaultTileScore;
-    public List<ScoreOverride> scoreOverrides;
-    public Dictionary<BoosterType, int> ingameBoosterAmount;
-    public Dictionary<BoosterType, int> ingameBoosterCost;
-    public float defaultZoomLevel;
-    public float defaultCanvasScalingMatch;
-    public List<ResolutionOverride> resolutionOverrides;
-    public List<IapItem> iapItems;
-    public int spinWheelCost;
-    public int spinWheelCostIncrement;
-    public List<SpinWheelItem> spinWheelItems;
+    public int MaxLives;
+    public int TimeToNextLife;
+    public int LivesRefillCost;
+    public int Booster5Cost;
+    public int Booster10Cost;
+    public int BoosterDACost;
+    public int InitialGemCoins;
+    public int InitialGoldCoins;
+    public int NftLevel;
+    public int NumExtraMoves;
+    public int ExtraMovesCost;
+    public int NumExtraTime;
+    public int ExtraTimeCost;
+    public int DefaultTileScore;
+    public List<ScoreOverride> ScoreOverrides;
+    public Dictionary<BoosterType, int> IngameBoosterAmount;
+    public Dictionary<BoosterType, int> IngameBoosterCost;
+    public float DefaultZoomLevel;
+    public float DefaultCanvasScalingMatch;
+    public List<ResolutionOverride> ResolutionOverrides;
+    public List<IapItem> IapItems;
+    public int SpinWheelCost;
+    public int SpinWheelCostIncrement;
+    public List<SpinWheelItem> SpinWheelItems;
 
     public GameSettings(GameConfiguration config)
     {
-        maxLives = config.maxLives;
-        timeToNextLife = config.timeToNextLife;
-        livesRefillCost = config.livesRefillCost;
-        booster5Cost = config.booster5Cost;
-        booster10Cost = config.booster10Cost;
-        boosterDACost = config.boosterDACost;
-        initialGemCoins = config.initialGemCoins;
-        initialGoldCoins = config.initialGoldCoins;
-        nftLevel = config.nftLevel;
-        numExtraMoves = config.numExtraMoves;
-        extraMovesCost = config.extraMovesCost;
-        numExtraTime = config.numExtraTime;
-        extraTimeCost = config.extraTimeCost;
-        defaultTileScore = config.defaultTileScore;
-        scoreOverrides = config.scoreOverrides;
-        ingameBoosterAmount = config.ingameBoosterAmount;
-        ingameBoosterCost = config.ingameBoosterCost;
-        defaultZoomLevel = config.defaultZoomLevel;
-        defaultCanvasScalingMatch = config.defaultCanvasScalingMatch;
-        resolutionOverrides = config.resolutionOverrides;
-        iapItems = config.iapItems;
-        spinWheelCost = config.spinWheelCost;
-        spinWheelCostIncrement = config.spinWheelCostIncrement;
-        spinWheelItems = config.spinWheelItems;
+        MaxLives = config.MaxLives;
+        TimeToNextLife = config.TimeToNextLife;
+        LivesRefillCost = config.LivesRefillCost;
+        Booster5Cost = config.Booster5Cost;
+        Booster10Cost = config.Booster10Cost;
+        BoosterDACost = config.BoosterDACost;
+        InitialGemCoins = config.InitialGemCoins;
+        InitialGoldCoins = config.InitialGoldCoins;
+        NftLevel = config.NftLevel;
+        NumExtraMoves = config.NumExtraMoves;
+        ExtraMovesCost = config.ExtraMovesCost;
+        NumExtraTime = config.NumExtraTime;
+        ExtraTimeCost = config.ExtraTimeCost;
+        DefaultTileScore = config.DefaultTileScore;
+        ScoreOverrides = config.ScoreOverrides;
+        IngameBoosterAmount = config.IngameBoosterAmount;
+        IngameBoosterCost = config.IngameBoosterCost;
+        DefaultZoomLevel = config.DefaultZoomLevel;
+        DefaultCanvasScalingMatch = config.DefaultCanvasScalingMatch;
+        ResolutionOverrides = config.ResolutionOverrides;
+        IapItems = config.IapItems;
+        SpinWheelCost = config.SpinWheelCost;
+        SpinWheelCostIncrement = config.SpinWheelCostIncrement;
+        SpinWheelItems = config.SpinWheelItems;
     }
 
     public int GetTileScore(Tile? tile)
@@ -69,26 +69,26 @@ public sealed class GameSettings
             _ => (TileScoreType?)null,
         };
         if (kind is { } wanted)
-            foreach (var entry in scoreOverrides)
-                if (entry is TileScore score && score.type == wanted) return score.score;
-        return defaultTileScore;
+            foreach (var entry in ScoreOverrides)
+                if (entry is TileScore score && score.Type == wanted) return score.Score;
+        return DefaultTileScore;
     }
 
     public int GetElementScore(ElementType type)
     {
-        foreach (var entry in scoreOverrides)
-            if (entry is ElementScore score && score.type == type) return score.score;
-        return defaultTileScore;
+        foreach (var entry in ScoreOverrides)
+            if (entry is ElementScore score && score.Type == type) return score.Score;
+        return DefaultTileScore;
     }
 
     public float GetZoomLevel(int screenWidth, int screenHeight)
     {
-        foreach (var entry in resolutionOverrides)
-            if (entry.width == screenWidth && entry.height == screenHeight) return entry.zoomLevel;
-        return defaultZoomLevel;
+        foreach (var entry in ResolutionOverrides)
+            if (entry.Width == screenWidth && entry.Height == screenHeight) return entry.ZoomLevel;
+        return DefaultZoomLevel;
     }
 
-    public int BoosterAmount(BoosterType type) => ingameBoosterAmount.TryGetValue(type, out var n) ? n : 1;
+    public int BoosterAmount(BoosterType type) => IngameBoosterAmount.TryGetValue(type, out var n) ? n : 1;
 
-    public int BoosterCost(BoosterType type) => ingameBoosterCost.TryGetValue(type, out var n) ? n : 100;
+    public int BoosterCost(BoosterType type) => IngameBoosterCost.TryGetValue(type, out var n) ? n : 100;
 }

@@ -3,42 +3,42 @@ namespace Vornhale.Game.Board.Model;
 /// <summary>Score and collected counts of one attempt at a level.</summary>
 public sealed class GameState
 {
-    public int score;
-    public readonly Dictionary<CandyColor, int> collectedCandies = new();
-    public readonly Dictionary<ElementType, int> collectedElements = new();
-    public readonly Dictionary<SpecialBlockType, int> collectedSpecialBlocks = new();
-    public readonly Dictionary<CollectableType, int> collectedCollectables = new();
-    public bool destroyedAllChocolates;
-    public bool destroyedAllEnemies;
+    public int Score;
+    public readonly Dictionary<CandyColor, int> CollectedCandies = new();
+    public readonly Dictionary<ElementType, int> CollectedElements = new();
+    public readonly Dictionary<SpecialBlockType, int> CollectedSpecialBlocks = new();
+    public readonly Dictionary<CollectableType, int> CollectedCollectables = new();
+    public bool DestroyedAllChocolates;
+    public bool DestroyedAllEnemies;
 
     /// <summary>Debug lines of the game ("Score: …"); null keeps them quiet.</summary>
-    public Action<string>? debugLog;
+    public Action<string>? DebugLog;
 
     public GameState() => Reset();
 
     public void Reset()
     {
-        score = 0;
-        Fill(collectedCandies);
-        Fill(collectedElements);
-        Fill(collectedSpecialBlocks);
-        Fill(collectedCollectables);
-        destroyedAllChocolates = false;
-        destroyedAllEnemies = false;
+        Score = 0;
+        Fill(CollectedCandies);
+        Fill(CollectedElements);
+        Fill(CollectedSpecialBlocks);
+        Fill(CollectedCollectables);
+        DestroyedAllChocolates = false;
+        DestroyedAllEnemies = false;
     }
 
-    public void AddCandy(CandyColor color) => collectedCandies[color]++;
+    public void AddCandy(CandyColor color) => CollectedCandies[color]++;
 
-    public void AddElement(ElementType type) => collectedElements[type]++;
+    public void AddElement(ElementType type) => CollectedElements[type]++;
 
-    public void AddSpecialBlock(SpecialBlockType type) => collectedSpecialBlocks[type]++;
+    public void AddSpecialBlock(SpecialBlockType type) => CollectedSpecialBlocks[type]++;
 
-    public void AddCollectable(CollectableType type) => collectedCollectables[type]++;
+    public void AddCollectable(CollectableType type) => CollectedCollectables[type]++;
 
     public void AddScore(int points)
     {
-        score += points;
-        debugLog?.Invoke("Score: " + score);
+        Score += points;
+        DebugLog?.Invoke("Score: " + Score);
     }
 
     private static void Fill<T>(Dictionary<T, int> map) where T : struct, Enum

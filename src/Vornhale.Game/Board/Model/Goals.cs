@@ -17,68 +17,79 @@ public abstract class Goal
 
 public sealed class ReachScoreGoal : Goal
 {
-    public int score;
+    [JsonPropertyName("score")]
+    public int Score;
 
-    public override bool IsComplete(GameState state) => state.score >= score;
+    public override bool IsComplete(GameState state) => state.Score >= Score;
 
-    public override string ToString() => "Reach " + score + " points";
+    public override string ToString() => "Reach " + Score + " points";
 }
 
 /// <summary>The member is named for a type but holds a colour, as the level files write it.</summary>
 public sealed class CollectCandyGoal : Goal
 {
-    public CandyColor candyType;
-    public int amount;
+    [JsonPropertyName("candyType")]
+    public CandyColor CandyType;
+    [JsonPropertyName("amount")]
+    public int Amount;
 
-    public override bool IsComplete(GameState state) => state.collectedCandies[candyType] >= amount;
+    public override bool IsComplete(GameState state) => state.CollectedCandies[CandyType] >= Amount;
 
-    public override string ToString() => "Collect " + amount + " " + candyType;
+    public override string ToString() => "Collect " + Amount + " " + CandyType;
 }
 
 public sealed class CollectElementGoal : Goal
 {
-    public ElementType elementType;
-    public int amount;
+    [JsonPropertyName("elementType")]
+    public ElementType ElementType;
+    [JsonPropertyName("amount")]
+    public int Amount;
 
-    public override bool IsComplete(GameState state) => state.collectedElements[elementType] >= amount;
+    public override bool IsComplete(GameState state) => state.CollectedElements[ElementType] >= Amount;
 
-    public override string ToString() => "Collect " + amount + " " + elementType;
+    public override string ToString() => "Collect " + Amount + " " + ElementType;
 }
 
 public sealed class CollectSpecialBlockGoal : Goal
 {
-    public SpecialBlockType specialBlockType;
-    public int amount;
+    [JsonPropertyName("specialBlockType")]
+    public SpecialBlockType SpecialBlockType;
+    [JsonPropertyName("amount")]
+    public int Amount;
 
-    public override bool IsComplete(GameState state) => state.collectedSpecialBlocks[specialBlockType] >= amount;
+    public override bool IsComplete(GameState state) => state.CollectedSpecialBlocks[SpecialBlockType] >= Amount;
 
-    public override string ToString() => "Collect " + amount + " " + specialBlockType;
+    public override string ToString() => "Collect " + Amount + " " + SpecialBlockType;
 }
 
 public sealed class CollectCollectableGoal : Goal
 {
-    public CollectableType collectableType;
-    public int amount;
+    [JsonPropertyName("collectableType")]
+    public CollectableType CollectableType;
+    [JsonPropertyName("amount")]
+    public int Amount;
 
-    public override bool IsComplete(GameState state) => state.collectedCollectables[collectableType] >= amount;
+    public override bool IsComplete(GameState state) => state.CollectedCollectables[CollectableType] >= Amount;
 
-    public override string ToString() => "Collect " + amount + " " + collectableType;
+    public override string ToString() => "Collect " + Amount + " " + CollectableType;
 }
 
 public sealed class DestroyAllChocolateGoal : Goal
 {
-    public bool completed;
+    [JsonPropertyName("completed")]
+    public bool Completed;
 
-    public override bool IsComplete(GameState state) => completed;
+    public override bool IsComplete(GameState state) => Completed;
 
     public override string ToString() => "Destroy all chocolate";
 }
 
 public sealed class DestroyAllEnemiesGoal : Goal
 {
-    public bool completed;
+    [JsonPropertyName("completed")]
+    public bool Completed;
 
-    public override bool IsComplete(GameState state) => completed;
+    public override bool IsComplete(GameState state) => Completed;
 
     public override string ToString() => "Destroy all Enemies";
 }

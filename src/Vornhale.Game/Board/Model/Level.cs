@@ -5,22 +5,33 @@ namespace Vornhale.Game.Board.Model;
 /// <summary>The static definition of one level, as its level file writes it.</summary>
 public sealed class Level
 {
-    public int id;
-    public int width;
-    public int height;
-    public List<LevelTile?> tiles = new();
-    public LimitType limitType;
-    public List<Goal> goals = new();
-    public List<CandyColor> availableColors = new();
-    public bool awardSpecialCandies;
-    public AwardedSpecialCandyType awardedSpecialCandyType;
-    public int collectableChance;
-    public Dictionary<BoosterType, bool> availableBoosters = new();
+    [JsonPropertyName("id")]
+    public int Id;
+    [JsonPropertyName("width")]
+    public int Width;
+    [JsonPropertyName("height")]
+    public int Height;
+    [JsonPropertyName("tiles")]
+    public List<LevelTile?> Tiles = new();
+    [JsonPropertyName("limitType")]
+    public LimitType LimitType;
+    [JsonPropertyName("goals")]
+    public List<Goal> Goals = new();
+    [JsonPropertyName("availableColors")]
+    public List<CandyColor> AvailableColors = new();
+    [JsonPropertyName("awardSpecialCandies")]
+    public bool AwardSpecialCandies;
+    [JsonPropertyName("awardedSpecialCandyType")]
+    public AwardedSpecialCandyType AwardedSpecialCandyType;
+    [JsonPropertyName("collectableChance")]
+    public int CollectableChance;
+    [JsonPropertyName("availableBoosters")]
+    public Dictionary<BoosterType, bool> AvailableBoosters = new();
 
     /// <summary>The overlay element of a cell; a null entry counts as none.</summary>
-    public ElementType ElementAt(int index) => tiles[index]?.elementType ?? ElementType.None;
+    public ElementType ElementAt(int index) => Tiles[index]?.ElementType ?? ElementType.None;
 
-    public bool IsHole(int index) => tiles[index] is HoleTile;
+    public bool IsHole(int index) => Tiles[index] is HoleTile;
 }
 
 /// <summary>One cell of a level file. The bare class is an empty cell that still has a background square.</summary>
@@ -33,27 +44,32 @@ public sealed class Level
 public class LevelTile
 {
     /// <summary>The cell's overlay; rewritten live while the level is played.</summary>
-    public ElementType elementType;
+    [JsonPropertyName("elementType")]
+    public ElementType ElementType;
 }
 
 public sealed class CandyTile : LevelTile
 {
-    public CandyType type;
+    [JsonPropertyName("type")]
+    public CandyType Type;
 }
 
 public sealed class SpecialCandyTile : LevelTile
 {
-    public SpecialCandyType type;
+    [JsonPropertyName("type")]
+    public SpecialCandyType Type;
 }
 
 public sealed class SpecialBlockTile : LevelTile
 {
-    public SpecialBlockType type;
+    [JsonPropertyName("type")]
+    public SpecialBlockType Type;
 }
 
 public sealed class CollectableTile : LevelTile
 {
-    public CollectableType type;
+    [JsonPropertyName("type")]
+    public CollectableType Type;
 }
 
 public sealed class HoleTile : LevelTile

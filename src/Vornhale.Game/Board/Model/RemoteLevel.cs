@@ -1,17 +1,27 @@
+using System.Text.Json.Serialization;
 namespace Vornhale.Game.Board.Model;
 
 /// <summary>The per-level values that live outside the level file: limit, star thresholds and rewards.</summary>
 public sealed class RemoteLevel
 {
-    public int id { get; set; }
-    public int goldAmount { get; set; }
-    public double gemMultiplicator { get; set; }
-    public int gemAmount { get; set; }
-    public int xpAmount { get; set; }
-    public int score1 { get; set; }
-    public int score2 { get; set; }
-    public int score3 { get; set; }
-    public int limit { get; set; }
+    [JsonPropertyName("id")]
+    public int Id { get; set; }
+    [JsonPropertyName("goldAmount")]
+    public int GoldAmount { get; set; }
+    [JsonPropertyName("gemMultiplicator")]
+    public double GemMultiplicator { get; set; }
+    [JsonPropertyName("gemAmount")]
+    public int GemAmount { get; set; }
+    [JsonPropertyName("xpAmount")]
+    public int XpAmount { get; set; }
+    [JsonPropertyName("score1")]
+    public int Score1 { get; set; }
+    [JsonPropertyName("score2")]
+    public int Score2 { get; set; }
+    [JsonPropertyName("score3")]
+    public int Score3 { get; set; }
+    [JsonPropertyName("limit")]
+    public int Limit { get; set; }
 }
 
 /// <summary>
@@ -26,7 +36,7 @@ public interface IRemoteLevelSource
 /// <summary>A fixed set of records, for tools and tests; an unknown level has none.</summary>
 public sealed class FixedRemoteLevels(IReadOnlyDictionary<int, RemoteLevel> levels) : IRemoteLevelSource
 {
-    public FixedRemoteLevels(RemoteLevel level) : this(new Dictionary<int, RemoteLevel> { [level.id] = level }) { }
+    public FixedRemoteLevels(RemoteLevel level) : this(new Dictionary<int, RemoteLevel> { [level.Id] = level }) { }
 
     public Task<RemoteLevel?> FindLevel(int levelId) => Task.FromResult(levels.GetValueOrDefault(levelId));
 }

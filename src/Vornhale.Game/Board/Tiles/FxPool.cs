@@ -10,7 +10,7 @@ namespace Vornhale.Game.Board.Tiles;
 public sealed class FxPool(IPresentationSink sink)
 {
     /// <summary>Called for every candy that explodes; the battle launches a missile of its colour from its cell.</summary>
-    public Action<Candy>? missileLauncher;
+    public Action<Candy>? MissileLauncher;
 
     public IPresentationSink Sink => sink;
 
@@ -20,7 +20,7 @@ public sealed class FxPool(IPresentationSink sink)
 
     public void ShowCandyExplosion(CandyColor color, Vector2 position) => Show(EffectId.CandyExplosion, position, (int)color);
 
-    public void LaunchCandyMissile(Candy candy) => missileLauncher?.Invoke(candy);
+    public void LaunchCandyMissile(Candy candy) => MissileLauncher?.Invoke(candy);
 
     public void ShowStripedLine(StripeDirection direction, Vector2 position) =>
         Show(direction == StripeDirection.Horizontal ? EffectId.StripedLineHorizontal : EffectId.StripedLineVertical, position);

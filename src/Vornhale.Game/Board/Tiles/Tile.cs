@@ -6,21 +6,21 @@ namespace Vornhale.Game.Board.Tiles;
 /// <summary>A piece occupying one board cell. Tiles come from pools and go back to them.</summary>
 public abstract class Tile : PooledObject
 {
-    public GameBoard board = null!;
-    public int x;
-    public int y;
+    public GameBoard Board = null!;
+    public int X;
+    public int Y;
 
     /// <summary>Index of the cell that holds this tile, or -1 when it is off the board.</summary>
-    public int cellIndex { get; internal set; } = -1;
+    public int CellIndex { get; internal set; } = -1;
 
     /// <summary>Where the tile rests or moves; the renderer reads <see cref="PositionAt"/>.</summary>
-    public Vector2 position;
+    public Vector2 Position;
     public Motion? motion;
 
     /// <summary>Drawn above its neighbours while it is being swapped.</summary>
-    public bool drawOnTop;
+    public bool DrawOnTop;
 
-    public abstract bool destructable { get; }
+    public abstract bool Destructable { get; }
 
     /// <summary>The tiles this one takes with it when it explodes.</summary>
     public abstract void Explode(List<Tile?> result);
@@ -29,75 +29,75 @@ public abstract class Tile : PooledObject
 
     public virtual void UpdateGameState(GameState state) { }
 
-    public Vector2 PositionAt(double now) => motion is { } m && !m.IsFinished(now) ? m.PositionAt(now) : position;
+    public Vector2 PositionAt(double now) => motion is { } m && !m.IsFinished(now) ? m.PositionAt(now) : Position;
 
     public void MoveTo(Vector2 target, double now, double duration, Ease ease)
     {
         motion = new Motion(PositionAt(now), target, now, duration, ease);
-        position = target;
+        Position = target;
     }
 
     public void PlaceAt(Vector2 target)
     {
         motion = null;
-        position = target;
+        Position = target;
     }
 
     protected override void OnHidden()
     {
-        cellIndex = -1;
+        CellIndex = -1;
         motion = null;
-        drawOnTop = false;
+        DrawOnTop = false;
     }
 }
 
 /// <summary>A plain candy of one colour.</summary>
 public class Candy : Tile
 {
-    public CandyColor color;
+    public CandyColor Color;
 
-    public override bool destructable => true;
+    public override bool Destructable => true;
 
     public override void Explode(List<Tile?> result)
     {
-        if (IsShown) board.sink.Trigger(this, TriggerId.Kill);
+        if (IsShown) Board.Sink.Trigger(this, TriggerId.Kill);
         result.Add(this);
     }
 
     public override void ShowExplosionFx(FxPool fx)
     {
-        fx.ShowCandyExplosion(color, position);
+        fx.ShowCandyExplosion(Color, Position);
         fx.LaunchCandyMissile(this);
     }
 
-    public override void UpdateGameState(GameState state) => state.AddCandy(color);
+    public override void UpdateGameState(GameState state) => state.AddCandy(Color);
 }
 
 public sealed class StripedCandy : Candy
 {
-    public StripeDirection direction;
-    public readonly List<Tile> cachedTiles = new();
+    public StripeDirection Direction;
+    public readonly List<Tile> CachedTiles = new();
 
     public override void Explode(List<Tile?> result)
     {
-        cachedTiles.Clear();
-        if (direction == StripeDirection.Horizontal)
-            for (var col = 0; col < board.width; col++) Add(board.GetTile(col, y), result);
+        CachedTiles.Clear();
+        if (Direction == StripeDirection.Horizontal)
+            for (var col = 0; col < Board.Width; col++) Add(Board.GetTile(col, Y), result);
         else
-            for (var row = 0; row < board.height; row++) Add(board.GetTile(x, row), result);
+            for (var row = 0; row < Board.Height; row++) Add(Board.GetTile(X, row), result);
     }
 
     public override void ShowExplosionFx(FxPool fx)
     {
         base.ShowExplosionFx(fx);
-        foreach (var tile in cachedTiles) fx.ShowStripedLine(direction, tile.position);
+        foreach (var tile in CachedTiles) fx.ShowStripedLine(Direction, tile.Position);
         fx.Sound(SoundId.LineVerticalHorizontal);
     }
 
     private void Add(Tile? tile, List<Tile?> result)
     {
         result.Add(tile);
-        if (tile is not null) cachedTiles.Add(tile);
+        if (tile is not null) CachedTiles.Add(tile);
     }
 }
 
@@ -107,13 +107,13 @@ public sealed class WrappedCandy : Candy
     {
         for (var dy = -1; dy <= 1; dy++)
             for (var dx = -1; dx <= 1; dx++)
-                result.Add(dx == 0 && dy == 0 ? this : board.GetTile(x + dx, y + dy));
+                result.Add(dx == 0 && dy == 0 ? this : Board.GetTile(X + dx, Y + dy));
     }
 
     public override void ShowExplosionFx(FxPool fx)
     {
         base.ShowExplosionFx(fx);
-        fx.Show(EffectId.WrappedExplosion, position);
+        fx.Show(EffectId.WrappedExplosion, Position);
         fx.Sound(SoundId.CandyWrap);
     }
 }
@@ -121,15 +121,15 @@ public sealed class WrappedCandy : Candy
 /// <summary>Not a candy: it never joins a line. Its colour only matters for a double tap.</summary>
 public sealed class ColorBomb : Tile
 {
-    public CandyColor color;
+    public CandyColor Color;
 
-    public override bool destructable => true;
+    public override bool Destructable => true;
 
     public override void Explode(List<Tile?> result) => result.Add(this);
 
     public override void ShowExplosionFx(FxPool fx)
     {
-        fx.Show(EffectId.ColorBombExplosion, position, (int)color);
+        fx.Show(EffectId.ColorBombExplosion, Position, (int)Color);
         fx.Sound(SoundId.ColorBomb);
     }
 }
@@ -137,15 +137,15 @@ public sealed class ColorBomb : Tile
 /// <summary>A block of one kind; a kind with no rules of its own beyond taking a hit is this class as it is.</summary>
 public class SpecialBlock(SpecialBlockType kind) : Tile
 {
-    public SpecialBlockType type { get; } = kind;
+    public SpecialBlockType Type { get; } = kind;
 
-    public override bool destructable => true;
+    public override bool Destructable => true;
 
     public override void Explode(List<Tile?> result) { }
 
-    public override void ShowExplosionFx(FxPool fx) => fx.ShowSpecialBlockExplosion(type, position);
+    public override void ShowExplosionFx(FxPool fx) => fx.ShowSpecialBlockExplosion(Type, Position);
 
-    public override void UpdateGameState(GameState state) => state.AddSpecialBlock(type);
+    public override void UpdateGameState(GameState state) => state.AddSpecialBlock(Type);
 }
 
 public sealed class Marshmallow() : SpecialBlock(SpecialBlockType.Marshmallow);
@@ -154,15 +154,15 @@ public sealed class Chocolate() : SpecialBlock(SpecialBlockType.Chocolate);
 
 public sealed class Unbreakable() : SpecialBlock(SpecialBlockType.Unbreakable)
 {
-    public override bool destructable => false;
+    public override bool Destructable => false;
 }
 
 /// <summary>A cherry or watermelon: it cannot be blown up and leaves the board at the bottom row.</summary>
 public sealed class Collectable : Tile
 {
-    public CollectableType type;
+    public CollectableType Type;
 
-    public override bool destructable => false;
+    public override bool Destructable => false;
 
     public override void Explode(List<Tile?> result) { }
 }
@@ -170,9 +170,9 @@ public sealed class Collectable : Tile
 /// <summary>A background square or an overlay object: drawn, never played with.</summary>
 public sealed class BoardDecoration : PooledObject
 {
-    public BoardDecorationKind kind;
-    public Vector2 position;
-    public int sortingOrder;
+    public BoardDecorationKind Kind;
+    public Vector2 Position;
+    public int SortingOrder;
 }
 
 public enum BoardDecorationKind { DarkSquare, LightSquare, Honey, Ice, Syrup1, Syrup2 }

@@ -5,41 +5,41 @@ namespace Vornhale.Game.Board.Tiles;
 /// <summary>One pool per tile and decoration kind: candies in tables keyed by colour, blocks and fruit by their kind.</summary>
 public sealed class TilePool
 {
-    public readonly IReadOnlyDictionary<CandyColor, ObjectPool<Candy>> candies;
-    public readonly IReadOnlyDictionary<CandyColor, ObjectPool<StripedCandy>> horizontalStripedCandies;
-    public readonly IReadOnlyDictionary<CandyColor, ObjectPool<StripedCandy>> verticalStripedCandies;
-    public readonly IReadOnlyDictionary<CandyColor, ObjectPool<WrappedCandy>> wrappedCandies;
+    public readonly IReadOnlyDictionary<CandyColor, ObjectPool<Candy>> Candies;
+    public readonly IReadOnlyDictionary<CandyColor, ObjectPool<StripedCandy>> HorizontalStripedCandies;
+    public readonly IReadOnlyDictionary<CandyColor, ObjectPool<StripedCandy>> VerticalStripedCandies;
+    public readonly IReadOnlyDictionary<CandyColor, ObjectPool<WrappedCandy>> WrappedCandies;
     /// <summary>There is no orange bomb: the orange entry is the plain orange candy pool.</summary>
-    public readonly IReadOnlyDictionary<CandyColor, ObjectPool> colorBombCandies;
-    public readonly IReadOnlyDictionary<SpecialBlockType, ObjectPool<SpecialBlock>> specialBlocks;
-    public readonly IReadOnlyDictionary<CollectableType, ObjectPool<Collectable>> collectables;
-    public readonly ObjectPool<BoardDecoration> honeyPool, icePool, syrup1Pool, syrup2Pool, lightBgTilePool, darkBgTilePool;
-    public readonly ObjectPool<SpecialBlock> chocolatePool;
+    public readonly IReadOnlyDictionary<CandyColor, ObjectPool> ColorBombCandies;
+    public readonly IReadOnlyDictionary<SpecialBlockType, ObjectPool<SpecialBlock>> SpecialBlocks;
+    public readonly IReadOnlyDictionary<CollectableType, ObjectPool<Collectable>> Collectables;
+    public readonly ObjectPool<BoardDecoration> HoneyPool, IcePool, Syrup1Pool, Syrup2Pool, LightBgTilePool, DarkBgTilePool;
+    public readonly ObjectPool<SpecialBlock> ChocolatePool;
 
     private readonly List<ObjectPool> all = new();
 
     public TilePool(int initialSize = 48)
     {
-        candies = PerColor(c => Add(new ObjectPool<Candy>("Candy" + c, () => new Candy { color = c }, initialSize)));
-        horizontalStripedCandies = PerColor(c => Add(new ObjectPool<StripedCandy>("HorizontalStriped" + c,
-            () => new StripedCandy { color = c, direction = StripeDirection.Horizontal }, 6)));
-        verticalStripedCandies = PerColor(c => Add(new ObjectPool<StripedCandy>("VerticalStriped" + c,
-            () => new StripedCandy { color = c, direction = StripeDirection.Vertical }, 6)));
-        wrappedCandies = PerColor(c => Add(new ObjectPool<WrappedCandy>("Wrapped" + c, () => new WrappedCandy { color = c }, 4)));
-        colorBombCandies = PerColor<ObjectPool>(c => c == CandyColor.Orange
-            ? candies[CandyColor.Orange]
-            : Add(new ObjectPool<ColorBomb>("ColorBomb" + c, () => new ColorBomb { color = c }, 3)));
-        specialBlocks = SpecialBlockKinds.All.ToDictionary(k => k.Type,
+        Candies = PerColor(c => Add(new ObjectPool<Candy>("Candy" + c, () => new Candy { Color = c }, initialSize)));
+        HorizontalStripedCandies = PerColor(c => Add(new ObjectPool<StripedCandy>("HorizontalStriped" + c,
+            () => new StripedCandy { Color = c, Direction = StripeDirection.Horizontal }, 6)));
+        VerticalStripedCandies = PerColor(c => Add(new ObjectPool<StripedCandy>("VerticalStriped" + c,
+            () => new StripedCandy { Color = c, Direction = StripeDirection.Vertical }, 6)));
+        WrappedCandies = PerColor(c => Add(new ObjectPool<WrappedCandy>("Wrapped" + c, () => new WrappedCandy { Color = c }, 4)));
+        ColorBombCandies = PerColor<ObjectPool>(c => c == CandyColor.Orange
+            ? Candies[CandyColor.Orange]
+            : Add(new ObjectPool<ColorBomb>("ColorBomb" + c, () => new ColorBomb { Color = c }, 3)));
+        SpecialBlocks = SpecialBlockKinds.All.ToDictionary(k => k.Type,
             k => Add(new ObjectPool<SpecialBlock>(k.Type.ToString(), k.Create, k.PoolSize)));
-        chocolatePool = GetSpecialBlockPool(SpecialBlockType.Chocolate);
-        collectables = CollectableKinds.All.ToDictionary(k => k.Type,
-            k => Add(new ObjectPool<Collectable>(k.Type.ToString(), () => new Collectable { type = k.Type }, k.PoolSize)));
-        honeyPool = Decoration("Honey", BoardDecorationKind.Honey, -1);
-        icePool = Decoration("Ice", BoardDecorationKind.Ice, 1);
-        syrup1Pool = Decoration("Syrup1", BoardDecorationKind.Syrup1, -1);
-        syrup2Pool = Decoration("Syrup2", BoardDecorationKind.Syrup2, -1);
-        lightBgTilePool = Decoration("LightSquare", BoardDecorationKind.LightSquare, -2);
-        darkBgTilePool = Decoration("DarkSquare", BoardDecorationKind.DarkSquare, -2);
+        ChocolatePool = GetSpecialBlockPool(SpecialBlockType.Chocolate);
+        Collectables = CollectableKinds.All.ToDictionary(k => k.Type,
+            k => Add(new ObjectPool<Collectable>(k.Type.ToString(), () => new Collectable { Type = k.Type }, k.PoolSize)));
+        HoneyPool = Decoration("Honey", BoardDecorationKind.Honey, -1);
+        IcePool = Decoration("Ice", BoardDecorationKind.Ice, 1);
+        Syrup1Pool = Decoration("Syrup1", BoardDecorationKind.Syrup1, -1);
+        Syrup2Pool = Decoration("Syrup2", BoardDecorationKind.Syrup2, -1);
+        LightBgTilePool = Decoration("LightSquare", BoardDecorationKind.LightSquare, -2);
+        DarkBgTilePool = Decoration("DarkSquare", BoardDecorationKind.DarkSquare, -2);
     }
 
     public IReadOnlyList<ObjectPool> AllPools => all;
@@ -54,17 +54,17 @@ public sealed class TilePool
         foreach (var pool in all) pool.Reset();
     }
 
-    public ObjectPool<Candy> GetCandyPool(CandyColor color) => CandyKinds.In(candies, color);
+    public ObjectPool<Candy> GetCandyPool(CandyColor color) => CandyKinds.In(Candies, color);
 
     public ObjectPool<StripedCandy> GetStripedCandyPool(StripeDirection direction, CandyColor color) =>
-        CandyKinds.In(direction == StripeDirection.Horizontal ? horizontalStripedCandies : verticalStripedCandies, color);
+        CandyKinds.In(direction == StripeDirection.Horizontal ? HorizontalStripedCandies : VerticalStripedCandies, color);
 
-    public ObjectPool<WrappedCandy> GetWrappedCandyPool(CandyColor color) => CandyKinds.In(wrappedCandies, color);
+    public ObjectPool<WrappedCandy> GetWrappedCandyPool(CandyColor color) => CandyKinds.In(WrappedCandies, color);
 
-    public ObjectPool GetColorBombCandyPool(CandyColor color) => CandyKinds.In(colorBombCandies, color);
+    public ObjectPool GetColorBombCandyPool(CandyColor color) => CandyKinds.In(ColorBombCandies, color);
 
     public ObjectPool<SpecialBlock> GetSpecialBlockPool(SpecialBlockType type) =>
-        specialBlocks.TryGetValue(type, out var pool) ? pool : throw new ArgumentOutOfRangeException(nameof(type), type, "There is no pool for this kind of block.");
+        SpecialBlocks.TryGetValue(type, out var pool) ? pool : throw new ArgumentOutOfRangeException(nameof(type), type, "There is no pool for this kind of block.");
 
     public ObjectPool GetSpecialCandyPool(SpecialCandyType type)
     {
@@ -80,7 +80,7 @@ public sealed class TilePool
     }
 
     public ObjectPool<Collectable> GetCollectablePool(CollectableType type) =>
-        collectables.TryGetValue(type, out var pool) ? pool : throw new ArgumentOutOfRangeException(nameof(type), type, "There is no pool for this fruit.");
+        Collectables.TryGetValue(type, out var pool) ? pool : throw new ArgumentOutOfRangeException(nameof(type), type, "There is no pool for this fruit.");
 
     private T Add<T>(T pool) where T : ObjectPool
     {
@@ -89,7 +89,7 @@ public sealed class TilePool
     }
 
     private ObjectPool<BoardDecoration> Decoration(string name, BoardDecorationKind kind, int order) =>
-        Add(new ObjectPool<BoardDecoration>(name, () => new BoardDecoration { kind = kind, sortingOrder = order }, 8));
+        Add(new ObjectPool<BoardDecoration>(name, () => new BoardDecoration { Kind = kind, SortingOrder = order }, 8));
 
     private static Dictionary<CandyColor, T> PerColor<T>(Func<CandyColor, T> make) =>
         CandyKinds.Colors.ToDictionary(c => c, make);

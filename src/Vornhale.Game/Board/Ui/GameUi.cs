@@ -9,98 +9,98 @@ namespace Vornhale.Game.Board.Ui;
 /// </summary>
 public sealed class GameUi(IPresentationSink sink)
 {
-    public LimitType limitType;
+    public LimitType LimitType;
     /// <summary>Moves left, or on a time level the seconds left (never below zero).</summary>
-    public int limitLeft;
+    public int LimitLeft;
     /// <summary>The level's limit, as it stood at the start.</summary>
-    public int limitMax;
-    public int score;
+    public int LimitMax;
+    public int Score;
     /// <summary>The planet whose sky stands behind the level, from the background the level's enemies name.</summary>
     public int backgroundPlanet = 1;
 
-    public ReachScoreGoal? scoreGoal;
-    public bool showScoreOnlyBox;
-    public bool showCombinedScoreBox;
-    public readonly List<GoalUiElement> goalElements = new();
+    public ReachScoreGoal? ScoreGoal;
+    public bool ShowScoreOnlyBox;
+    public bool ShowCombinedScoreBox;
+    public readonly List<GoalUiElement> GoalElements = new();
 
-    public readonly ProgressBar progressBar = new(sink);
+    public readonly ProgressBar ProgressBar = new(sink);
 
     /// <summary>Raised when a goal element's count changes (the label's "GoalAchieved" animation).</summary>
     public event Action<GoalUiElement>? GoalAchieved;
 
-    public void SetLimitType(LimitType type) => limitType = type;
+    public void SetLimitType(LimitType type) => LimitType = type;
 
-    public void SetLimit(int left) => limitLeft = left;
+    public void SetLimit(int left) => LimitLeft = left;
 
-    public void SetLimitMax(int limit) => limitMax = limit;
+    public void SetLimitMax(int limit) => LimitMax = limit;
 
-    public void SetScore(int value) => score = value;
+    public void SetScore(int value) => Score = value;
 
     public void SetBackground(string image) => backgroundPlanet = BackgroundPlanet.Of(image);
 
     public void SetGoals(IReadOnlyList<Goal> goals, bool scaleImages)
     {
-        goalElements.Clear();
-        scoreGoal = goals.OfType<ReachScoreGoal>().FirstOrDefault();
-        showScoreOnlyBox = scoreGoal is not null && goals.Count == 1;
-        showCombinedScoreBox = scoreGoal is not null && goals.Count > 1;
+        GoalElements.Clear();
+        ScoreGoal = goals.OfType<ReachScoreGoal>().FirstOrDefault();
+        ShowScoreOnlyBox = ScoreGoal is not null && goals.Count == 1;
+        ShowCombinedScoreBox = ScoreGoal is not null && goals.Count > 1;
         foreach (var goal in goals)
-            if (goal is not ReachScoreGoal) goalElements.Add(NewGoalElement(goal));
-        if (scaleImages && goalElements.Count >= 3)
-            foreach (var element in goalElements) element.scale = 0.8f;
+            if (goal is not ReachScoreGoal) GoalElements.Add(NewGoalElement(goal));
+        if (scaleImages && GoalElements.Count >= 3)
+            foreach (var element in GoalElements) element.Scale = 0.8f;
     }
 
     public void UpdateGoals(GameState state)
     {
-        foreach (var element in goalElements)
+        foreach (var element in GoalElements)
         {
-            switch (element.goal)
+            switch (element.Goal)
             {
                 case DestroyAllChocolateGoal chocolate:
-                    if (state.destroyedAllChocolates && !chocolate.completed) Complete(element, () => chocolate.completed = true);
+                    if (state.DestroyedAllChocolates && !chocolate.Completed) Complete(element, () => chocolate.Completed = true);
                     continue;
                 case DestroyAllEnemiesGoal enemies:
-                    if (state.destroyedAllEnemies && !enemies.completed) Complete(element, () => enemies.completed = true);
+                    if (state.DestroyedAllEnemies && !enemies.Completed) Complete(element, () => enemies.Completed = true);
                     continue;
             }
-            if (!element.IsCollectGoal || element.currentValue >= element.target) continue;
+            if (!element.IsCollectGoal || element.CurrentValue >= element.Target) continue;
             var count = element.ReadCount(state);
-            if (count == element.currentValue) continue;
-            element.currentValue = Math.Min(count, element.target);
-            if (element.currentValue >= element.target) Complete(element, null);
-            element.shownLeft = element.target - element.currentValue;
+            if (count == element.CurrentValue) continue;
+            element.CurrentValue = Math.Min(count, element.Target);
+            if (element.CurrentValue >= element.Target) Complete(element, null);
+            element.ShownLeft = element.Target - element.CurrentValue;
             GoalAchieved?.Invoke(element);
         }
     }
 
-    public void InitializeProgressBar(int score1, int score2, int score3) => progressBar.Initialize(score1, score2, score3);
+    public void InitializeProgressBar(int score1, int score2, int score3) => ProgressBar.Initialize(score1, score2, score3);
 
-    public void SetProgressBar(int value) => progressBar.SetScore(value);
+    public void SetProgressBar(int value) => ProgressBar.SetScore(value);
 
     /// <summary>A goal's element as it stands before anything is collected.</summary>
     public static GoalUiElement NewGoalElement(Goal goal)
     {
-        var element = new GoalUiElement { goal = goal };
+        var element = new GoalUiElement { Goal = goal };
         switch (goal)
         {
-            case CollectCandyGoal g: Target(element, g.amount); break;
-            case CollectElementGoal g: Target(element, g.amount); break;
-            case CollectSpecialBlockGoal g: Target(element, g.amount); break;
-            case CollectCollectableGoal g: Target(element, g.amount); break;
+            case CollectCandyGoal g: Target(element, g.Amount); break;
+            case CollectElementGoal g: Target(element, g.Amount); break;
+            case CollectSpecialBlockGoal g: Target(element, g.Amount); break;
+            case CollectCollectableGoal g: Target(element, g.Amount); break;
         }
         return element;
     }
 
     private static void Target(GoalUiElement element, int amount)
     {
-        element.target = amount;
-        element.shownLeft = amount;
+        element.Target = amount;
+        element.ShownLeft = amount;
     }
 
     private void Complete(GoalUiElement element, Action? mark)
     {
         mark?.Invoke();
-        element.isCompleted = true;
+        element.IsCompleted = true;
         sink.PlaySound(SoundId.ReachedGoal);
     }
 }

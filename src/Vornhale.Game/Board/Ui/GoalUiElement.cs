@@ -5,19 +5,19 @@ namespace Vornhale.Game.Board.Ui;
 /// <summary>One goal as the level's side panel shows it: picture, target, what is left, the tick.</summary>
 public sealed class GoalUiElement
 {
-    public Goal goal = null!;
+    public Goal Goal = null!;
     /// <summary>How many to collect; the chocolate and enemies goals have none, every one of them goes.</summary>
-    public int target;
+    public int Target;
     /// <summary>The count the element has seen, capped at the target.</summary>
-    public int currentValue;
-    public bool isCompleted;
-    public float scale = 1f;
-    public int shownLeft;
+    public int CurrentValue;
+    public bool IsCompleted;
+    public float Scale = 1f;
+    public int ShownLeft;
 
     /// <summary>The label of what is left; an end-of-level summary hides it and shows a tick or a cross instead.</summary>
-    public bool showRemaining = true;
-    public bool showTick;
-    public bool showCross;
+    public bool ShowRemaining = true;
+    public bool ShowTick;
+    public bool ShowCross;
 
     /// <summary>A copy standing on its own (an end popup's summary): later changes to either leave the other alone.</summary>
     public GoalUiElement Copy() => (GoalUiElement)MemberwiseClone();
@@ -28,23 +28,23 @@ public sealed class GoalUiElement
     /// </summary>
     public void SetCompletedTick(bool completed, IPresentationSink? sink = null)
     {
-        isCompleted = completed;
-        showRemaining = false;
-        showTick = completed;
-        showCross = !completed;
+        IsCompleted = completed;
+        ShowRemaining = false;
+        ShowTick = completed;
+        ShowCross = !completed;
         if (!completed || sink is null) return;
         sink.Raise(Cue.OfTrigger(TriggerId.GoalAchieved, this, 0));
         sink.Raise(Cue.OfTrigger(TriggerId.GoalAchieved, this, 1));
     }
 
-    public bool IsCollectGoal => goal is CollectCandyGoal or CollectElementGoal or CollectSpecialBlockGoal or CollectCollectableGoal;
+    public bool IsCollectGoal => Goal is CollectCandyGoal or CollectElementGoal or CollectSpecialBlockGoal or CollectCollectableGoal;
 
-    public int ReadCount(GameState state) => goal switch
+    public int ReadCount(GameState state) => Goal switch
     {
-        CollectCandyGoal g => state.collectedCandies[g.candyType],
-        CollectElementGoal g => state.collectedElements[g.elementType],
-        CollectSpecialBlockGoal g => state.collectedSpecialBlocks[g.specialBlockType],
-        CollectCollectableGoal g => state.collectedCollectables[g.collectableType],
+        CollectCandyGoal g => state.CollectedCandies[g.CandyType],
+        CollectElementGoal g => state.CollectedElements[g.ElementType],
+        CollectSpecialBlockGoal g => state.CollectedSpecialBlocks[g.SpecialBlockType],
+        CollectCollectableGoal g => state.CollectedCollectables[g.CollectableType],
         _ => 0,
     };
 }

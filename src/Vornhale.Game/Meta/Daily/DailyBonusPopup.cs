@@ -14,62 +14,62 @@ public sealed class DailyBonusPopup : Popup
 
     public const string UnavailableText = "Today's reward is not available right now. Please come back later.";
 
-    public readonly List<DailyBonusWidget> days = new();
-    public bool obtainButtonVisible { get; private set; }
-    public bool obtainButtonPressable { get; private set; }
+    public readonly List<DailyBonusWidget> Days = new();
+    public bool ObtainButtonVisible { get; private set; }
+    public bool ObtainButtonPressable { get; private set; }
 
     /// <summary>A reward is waiting but the table has nothing for today, so nothing can be collected.</summary>
-    public bool rewardUnavailable { get; private set; }
+    public bool RewardUnavailable { get; private set; }
 
     /// <summary>The world time has been read since the last refresh.</summary>
-    public bool refreshed { get; private set; }
+    public bool Refreshed { get; private set; }
 
     private int refreshes;
 
-    private LevelScene scene => (LevelScene)parentScene;
-    private GameRuntime runtime => scene.runtime;
-    private PlayerWallet wallet => runtime.wallet;
-    private RemoteDailySettings? table => runtime.gameManager.remoteDailySettings;
+    private LevelScene scene => (LevelScene)ParentScene;
+    private GameRuntime runtime => scene.Runtime;
+    private PlayerWallet wallet => runtime.Wallet;
+    private RemoteDailySettings? table => runtime.GameManager.RemoteDailySettings;
 
     protected internal override void Start()
     {
-        obtainButtonVisible = false;
+        ObtainButtonVisible = false;
         Refresh();
         base.Start();
     }
 
     public void Refresh() => scheduler.Start(RefreshRoutine);
 
-    private FrameScheduler scheduler => parentScene.scheduler;
+    private FrameScheduler scheduler => ParentScene.Scheduler;
 
     private async Task RefreshRoutine()
     {
         var ticket = ++refreshes;
-        refreshed = false;
+        Refreshed = false;
         var last = DailyBonusClock.ReadStored(wallet.LastTimeDailyBonus());
         var current = wallet.DailyBonusIndex();
-        days.Clear();
+        Days.Clear();
         for (var i = 0; i < DailyRewardTable.Days; i++)
         {
             var widget = new DailyBonusWidget();
             widget.SetInfo(i, i == current, i < current, table);
-            days.Add(widget);
+            Days.Add(widget);
         }
-        var now = await runtime.livesSystem.GetNistTime();
+        var now = await runtime.LivesSystem.GetNistTime();
         if (ticket != refreshes) return;
         var waiting = DailyBonusClock.RewardWaiting(now, last, runtime.Platform.Device.TimeZone);
         var available = DailyRewardTable.TryGet(table, current, out _, out _);
-        rewardUnavailable = waiting && !available;
-        obtainButtonVisible = waiting && available;
-        obtainButtonPressable = obtainButtonVisible;
-        refreshed = true;
+        RewardUnavailable = waiting && !available;
+        ObtainButtonVisible = waiting && available;
+        ObtainButtonPressable = ObtainButtonVisible;
+        Refreshed = true;
     }
 
     public void OnButtonPressed()
     {
-        if (!obtainButtonVisible || !obtainButtonPressable || IsClosing) return;
-        obtainButtonVisible = false;
-        obtainButtonPressable = false;
+        if (!ObtainButtonVisible || !ObtainButtonPressable || IsClosing) return;
+        ObtainButtonVisible = false;
+        ObtainButtonPressable = false;
         scheduler.Start(Collect);
     }
 
@@ -77,9 +77,9 @@ public sealed class DailyBonusPopup : Popup
     {
         var day = wallet.DailyBonusIndex();
         if (!DailyRewardTable.TryGet(table, day, out var kind, out var amount)) return;
-        var now = await runtime.livesSystem.GetNistTime();
+        var now = await runtime.LivesSystem.GetNistTime();
         await WalletCompletion.Of(done => wallet.UpdateDailyBonus(DailyBonusClock.ToStored(now), done));
-        scene.sound.PlaySound(SoundId.CoinsPopButton);
+        scene.Sound.PlaySound(SoundId.CoinsPopButton);
         scene.OpenPopup<DailyRewardsPopup>(MapPopups.DailyRewards, popup => popup.SetInfos(kind, amount, () =>
         {
             scene.UpdateCoins();

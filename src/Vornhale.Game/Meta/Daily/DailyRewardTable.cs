@@ -15,7 +15,7 @@ public static class DailyRewardTable
     {
         kind = default;
         amount = 0;
-        if (table?.type is not { } types || table.amount is not { } amounts) return false;
+        if (table?.Type is not { } types || table.Amount is not { } amounts) return false;
         if (day < 0 || day >= types.Length || day >= amounts.Length) return false;
         if (!Enum.IsDefined((DailyBonusType)types[day]) || amounts[day] < 0) return false;
         kind = (DailyBonusType)types[day];

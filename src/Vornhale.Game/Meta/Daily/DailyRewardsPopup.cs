@@ -11,13 +11,13 @@ public sealed class DailyRewardsPopup : Popup
 
     public const string TitleText = "Reward";
 
-    public DailyBonusType rewardType { get; private set; }
-    public int amount { get; private set; }
-    public string title { get; private set; } = TitleText;
-    public string body { get; private set; } = "";
+    public DailyBonusType RewardType { get; private set; }
+    public int Amount { get; private set; }
+    public string Title { get; private set; } = TitleText;
+    public string Body { get; private set; } = "";
 
     /// <summary>The reward is being paid; the button waits.</summary>
-    public bool granting { get; private set; }
+    public bool Granting { get; private set; }
 
     private Action? buttonAction;
 
@@ -32,37 +32,37 @@ public sealed class DailyRewardsPopup : Popup
 
     public void SetInfos(DailyBonusType type, int value, Action? action)
     {
-        rewardType = type;
-        amount = value;
-        title = TitleText;
-        body = "You got " + value + Suffix(type);
+        RewardType = type;
+        Amount = value;
+        Title = TitleText;
+        Body = "You got " + value + Suffix(type);
         buttonAction = action;
     }
 
     public void OnButtonPressed()
     {
-        if (granting || IsClosing) return;
-        granting = true;
-        parentScene.scheduler.Start(Grant);
+        if (Granting || IsClosing) return;
+        Granting = true;
+        ParentScene.Scheduler.Start(Grant);
     }
 
     private async Task Grant()
     {
-        var runtime = ((RuntimeScene)parentScene).runtime;
-        var wallet = runtime.wallet;
-        switch (rewardType)
+        var runtime = ((RuntimeScene)ParentScene).Runtime;
+        var wallet = runtime.Wallet;
+        switch (RewardType)
         {
             case DailyBonusType.Gem:
-                await runtime.coinsSystem.BuyGemCoins(amount);
+                await runtime.CoinsSystem.BuyGemCoins(Amount);
                 break;
             case DailyBonusType.Gold:
-                await runtime.coinsSystem.BuyGoldCoins(amount);
+                await runtime.CoinsSystem.BuyGoldCoins(Amount);
                 break;
             case DailyBonusType.Booster5:
-                await WalletCompletion.Of(done => wallet.SetBooster5(wallet.GetBooster5() + amount, done));
+                await WalletCompletion.Of(done => wallet.SetBooster5(wallet.GetBooster5() + Amount, done));
                 break;
             case DailyBonusType.Booster10:
-                await WalletCompletion.Of(done => wallet.SetBooster10(wallet.GetBooster10() + amount, done));
+                await WalletCompletion.Of(done => wallet.SetBooster10(wallet.GetBooster10() + Amount, done));
                 break;
         }
         buttonAction?.Invoke();
@@ -74,8 +74,8 @@ public sealed class DailyRewardsPopup : Popup
     {
         if (IsClosing) return;
         base.Close();
-        if (parentScene is not LevelScene map) return;
+        if (ParentScene is not LevelScene map) return;
         map.UpdateCoins();
-        map.scheduler.Start(map.RefreshAlertAsync);
+        map.Scheduler.Start(map.RefreshAlertAsync);
     }
 }

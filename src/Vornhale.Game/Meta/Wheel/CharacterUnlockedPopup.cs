@@ -10,29 +10,29 @@ public sealed class CharacterUnlockedPopup : Popup
 
     public const string TextPrefix = "Congratulations! You unlocked ";
 
-    public HeroData? hero { get; private set; }
-    public string text { get; private set; } = "";
+    public HeroData? Hero { get; private set; }
+    public string Text { get; private set; } = "";
 
     /// <summary>The hero is being saved; the button waits.</summary>
-    public bool saving { get; private set; }
+    public bool Saving { get; private set; }
 
     public void SetHeroInfo(HeroData? data)
     {
         if (data is null) return;
-        hero = data;
-        text = TextPrefix + data.heroName;
+        Hero = data;
+        Text = TextPrefix + data.HeroName;
     }
 
     public void OnButtonPressed()
     {
-        if (saving || IsClosing) return;
-        var heroes = ((RuntimeScene)parentScene).runtime.heroSystem;
-        if (hero is null || heroes.playerHeroDatas.Contains(hero))
+        if (Saving || IsClosing) return;
+        var heroes = ((RuntimeScene)ParentScene).Runtime.HeroSystem;
+        if (Hero is null || heroes.PlayerHeroDatas.Contains(Hero))
         {
             Close();
             return;
         }
-        saving = true;
-        parentScene.scheduler.Start(() => heroes.UnlockHero(hero, Close));
+        Saving = true;
+        ParentScene.Scheduler.Start(() => heroes.UnlockHero(Hero, Close));
     }
 }

@@ -29,20 +29,20 @@ public static class HeroRewards
     /// <summary>Opens the hero-unlocked popup on the map for each hero the win grants, without darkening the map.</summary>
     public static void DefineHeroRewards(LevelScene map, HeroRewardRequest request)
     {
-        var runtime = map.runtime;
-        var heroes = runtime.heroSystem;
-        runtime.Log("Actual Level: " + request.level);
+        var runtime = map.Runtime;
+        var heroes = runtime.HeroSystem;
+        runtime.Log("Actual Level: " + request.Level);
         var offered = new List<HeroData>();
-        if (request.collectibleHero is { } collectible)
+        if (request.CollectibleHero is { } collectible)
         {
-            ForgetCollectibleName(runtime.wallet, collectible.heroName);
+            ForgetCollectibleName(runtime.Wallet, collectible.HeroName);
             offered.Add(collectible);
         }
-        foreach (var planet in PlanetsRewarded(request.level))
+        foreach (var planet in PlanetsRewarded(request.Level))
         {
             runtime.Log("Actual Planet: " + planet);
             if (ReturnDataRewardByPlanet(planet) is not { } id || heroes.GetHeroeByIndex(id) is not { } hero) continue;
-            if (heroes.playerHeroDatas.Contains(hero) || offered.Contains(hero)) continue;
+            if (heroes.PlayerHeroDatas.Contains(hero) || offered.Contains(hero)) continue;
             offered.Add(hero);
         }
         foreach (var hero in offered)
@@ -52,7 +52,7 @@ public static class HeroRewards
     // A collectible hero won on the wheel is the player's to keep: the hero screens stop asking for its token.
     private static void ForgetCollectibleName(PlayerWallet wallet, string name)
     {
-        var names = wallet.NftCharacters.names;
+        var names = wallet.NftCharacters.Names;
         for (var i = 0; i < names.Length; i++)
             if (names[i] == name) names[i] = "";
     }

@@ -36,7 +36,7 @@ public static class SpinPrizes
     /// </summary>
     public static Task Award(GameRuntime runtime, SpinAward kind, int level)
     {
-        var wallet = runtime.wallet;
+        var wallet = runtime.Wallet;
         return kind switch
         {
             SpinAward.fiveMoves => Save(done => wallet.SetBooster5(wallet.GetBooster5() + 1, done)),
@@ -55,15 +55,15 @@ public static class SpinPrizes
         var settings = runtime.Platform.Settings;
         var key = NftAttemptKey + level.ToString(CultureInfo.InvariantCulture);
         settings.SetInt(key, settings.GetInt(key, 0) + 1);
-        return Save(done => runtime.wallet.SetNFTsWon(level, done));
+        return Save(done => runtime.Wallet.SetNFTsWon(level, done));
     }
 
     /// <summary>The hero whose token range holds the template number of the prize drawn last, if any.</summary>
     public static HeroData? CollectibleHero(GameRuntime runtime)
     {
-        var template = runtime.collectiblePrizes?.templateID ?? "";
+        var template = runtime.CollectiblePrizes?.TemplateID ?? "";
         if (!long.TryParse(template, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)) return null;
-        return runtime.heroSystem.allHeroDatas.Find(h => h.OwnsToken(number));
+        return runtime.HeroSystem.AllHeroDatas.Find(h => h.OwnsToken(number));
     }
 
     private static Task Save(Func<Action, Task> change) => WalletCompletion.Of(change);

@@ -13,7 +13,7 @@ namespace Vornhale.Game.Meta.Wheel;
 /// the map's wheel button costs gems, more for every spin since the last free one.
 /// </summary>
 /// <remarks>
-/// The window draws the turn from <see cref="spin"/>; the popup itself waits out its length on the scheduler and
+/// The window draws the turn from <see cref="Spin"/>; the popup itself waits out its length on the scheduler and
 /// then calls <see cref="OnSpinWheelAnimationFinished"/>, so a run without a window goes the same way.
 /// </remarks>
 public sealed class SpinWheelPopup : Popup
@@ -32,70 +32,70 @@ public sealed class SpinWheelPopup : Popup
     /// <summary>The animation trigger of each slice as it wins.</summary>
     public static readonly IReadOnlyList<string> SliceTriggers = ["BlueDark", "Green", "Orange", "Pink", "Red", "BlueLight"];
 
-    public List<SpinWheelItem> spinWheelItems = new();
-    public readonly WheelPicture[] slicePictures = new WheelPicture[SliceCount];
-    public int level { get; private set; }
-    public bool isSpinning { get; private set; }
-    public bool isFreeSpin { get; private set; }
-    public bool isNFT { get; private set; }
-    public int spinCost { get; private set; }
-    public int selectedItem { get; private set; } = -1;
-    public bool backButtonVisible { get; private set; } = true;
-    public bool continueButtonVisible { get; private set; }
-    public string gemText { get; private set; } = "0";
+    public List<SpinWheelItem> SpinWheelItems = new();
+    public readonly WheelPicture[] SlicePictures = new WheelPicture[SliceCount];
+    public int Level { get; private set; }
+    public bool IsSpinning { get; private set; }
+    public bool IsFreeSpin { get; private set; }
+    public bool IsNFT { get; private set; }
+    public int SpinCost { get; private set; }
+    public int SelectedItem { get; private set; } = -1;
+    public bool BackButtonVisible { get; private set; } = true;
+    public bool ContinueButtonVisible { get; private set; }
+    public string GemText { get; private set; } = "0";
 
     /// <summary>What spinning does besides the prize, said before the spin: the level it starts and the lives it takes.</summary>
     public string startNotice { get; private set; } = "";
-    public string goldText { get; private set; } = "0";
+    public string GoldText { get; private set; } = "0";
 
     /// <summary>The turn in progress or finished; null before the first spin.</summary>
-    public WheelSpin? spin { get; private set; }
+    public WheelSpin? Spin { get; private set; }
 
     /// <summary>The winning slice's animation trigger, fired as the spin starts.</summary>
-    public string? firedTrigger { get; private set; }
+    public string? FiredTrigger { get; private set; }
 
     /// <summary>The result is stored and the lives are taken: the level is starting.</summary>
-    public bool levelStarted { get; private set; }
+    public bool LevelStarted { get; private set; }
 
     private float restAngle;
     private bool finishing;
 
-    private LevelScene scene => (LevelScene)parentScene;
-    private GameRuntime runtime => scene.runtime;
-    private PlayerWallet wallet => runtime.wallet;
+    private LevelScene scene => (LevelScene)ParentScene;
+    private GameRuntime runtime => scene.Runtime;
+    private PlayerWallet wallet => runtime.Wallet;
     private ISettingsStore settings => runtime.Platform.Settings;
 
     /// <summary>The free spin of <paramref name="levelNumber"/>, as the level's start opens it.</summary>
     public void SetInfo(IReadOnlyList<SpinWheelItem> items, int levelNumber)
     {
         SetUp(items, levelNumber);
-        isFreeSpin = true;
+        IsFreeSpin = true;
         settings.SetInt(NumSpinsKey, 0);
-        spinCost = 0;
+        SpinCost = 0;
     }
 
     /// <summary>A spin paid in gems for <paramref name="levelNumber"/>: the base cost, and the increment for every spin since the last free one.</summary>
     public void SetPaidInfo(IReadOnlyList<SpinWheelItem> items, int levelNumber)
     {
         SetUp(items, levelNumber);
-        isFreeSpin = false;
-        var config = runtime.gameManager.gameConfig;
+        IsFreeSpin = false;
+        var config = runtime.GameManager.GameConfig;
         var spinsBefore = Math.Max(0, settings.GetInt(NumSpinsKey, 0) - 1);
-        spinCost = config.spinWheelCost + config.spinWheelCostIncrement * spinsBefore;
+        SpinCost = config.SpinWheelCost + config.SpinWheelCostIncrement * spinsBefore;
     }
 
     private void SetUp(IReadOnlyList<SpinWheelItem> items, int levelNumber)
     {
-        level = levelNumber;
+        Level = levelNumber;
         startNotice = StartNotice(levelNumber);
-        spinWheelItems = items.ToList();
+        SpinWheelItems = items.ToList();
         var odds = OddsFor(levelNumber);
         // A guest cannot receive a collectible (there is no wallet to send it to), so the slice shows what it pays.
-        isNFT = WheelDraw.CollectibleLive(wallet.GamePlus() == 1, odds, wallet.GetNFTsWon(levelNumber)) && wallet.GetTalvorID() != "";
+        IsNFT = WheelDraw.CollectibleLive(wallet.GamePlus() == 1, odds, wallet.GetNFTsWon(levelNumber)) && wallet.GetTalvorID() != "";
         for (var i = 0; i < SliceCount; i++)
         {
-            var kind = i < spinWheelItems.Count ? spinWheelItems[i].type : (SpinAward)i;
-            slicePictures[i] = WheelPictures.Of(kind, isNFT);
+            var kind = i < SpinWheelItems.Count ? SpinWheelItems[i].Type : (SpinAward)i;
+            SlicePictures[i] = WheelPictures.Of(kind, IsNFT);
         }
         UpdateCoins();
     }
@@ -110,46 +110,46 @@ public sealed class SpinWheelPopup : Popup
 
     public void UpdateCoins()
     {
-        gemText = ShopScenes.Whole(wallet.GetGem());
-        goldText = ShopScenes.Whole(wallet.GetGold());
+        GemText = ShopScenes.Whole(wallet.GetGem());
+        GoldText = ShopScenes.Whole(wallet.GetGold());
     }
 
     /// <summary>Where the wheel stands now: still, turning, or stopped on the winning slice.</summary>
-    public float AngleAt(double now) => spin is { } s ? s.AngleAt(now) : restAngle;
+    public float AngleAt(double now) => Spin is { } s ? s.AngleAt(now) : restAngle;
 
     public void OnSpinButtonPressed()
     {
-        if (isSpinning || IsClosing || levelStarted) return;
-        if (!isFreeSpin && wallet.GetGem() < spinCost)
+        if (IsSpinning || IsClosing || LevelStarted) return;
+        if (!IsFreeSpin && wallet.GetGem() < SpinCost)
         {
             Close();
             scene.OpenPopup(MapPopups.BuyCoins);
             return;
         }
-        isSpinning = true;
-        backButtonVisible = false;
-        continueButtonVisible = false;
+        IsSpinning = true;
+        BackButtonVisible = false;
+        ContinueButtonVisible = false;
         scheduler.Start(SpinRoutine);
     }
 
-    private FrameScheduler scheduler => parentScene.scheduler;
+    private FrameScheduler scheduler => ParentScene.Scheduler;
 
     private async Task SpinRoutine()
     {
-        if (!isFreeSpin)
+        if (!IsFreeSpin)
         {
-            await runtime.coinsSystem.SpendGemCoins(spinCost, null);
-            runtime.coinsSystem.SendSpendEvent(spinCost, "SpinWheel", CoinsSystem.GemCurrency);
+            await runtime.CoinsSystem.SpendGemCoins(SpinCost, null);
+            runtime.CoinsSystem.SendSpendEvent(SpinCost, "SpinWheel", CoinsSystem.GemCurrency);
             UpdateCoins();
             scene.UpdateCoins();
         }
-        var odds = wallet.GamePlus() == 1 ? OddsFor(runtime.gameManager.lastSelectedLevel) : null;
+        var odds = wallet.GamePlus() == 1 ? OddsFor(runtime.GameManager.LastSelectedLevel) : null;
         if (odds is not null) runtime.Log("SPINNING");
-        var (slice, collectible) = WheelDraw.Pick(runtime.Random.Range, odds, wallet.GetNFTsWon(level));
-        selectedItem = slice;
-        if (collectible && runtime.collectiblePrizes is { } prizes) await WalletCompletion.Of(done => prizes.GetNextNFT(done));
+        var (slice, collectible) = WheelDraw.Pick(runtime.Random.Range, odds, wallet.GetNFTsWon(Level));
+        SelectedItem = slice;
+        if (collectible && runtime.CollectiblePrizes is { } prizes) await WalletCompletion.Of(done => prizes.GetNextNFT(done));
 
-        firedTrigger = SliceTriggers[selectedItem];
+        FiredTrigger = SliceTriggers[SelectedItem];
         var spins = settings.GetInt(NumSpinsKey, 0) + 1;
         settings.SetInt(NumSpinsKey, spins);
         settings.SetString(DateLastSpinKey, runtime.Platform.Device.LocalNow.Date.ToString(CultureInfo.InvariantCulture));
@@ -157,15 +157,15 @@ public sealed class SpinWheelPopup : Popup
         // Each spin stops at a slightly different place inside its slice, so the wheel does not look scripted.
         var offset = (spins * 37 % 31) - 15;
         var now = scheduler.Now;
-        spin = WheelSpin.Landing(now, SpinSeconds, AngleAt(now), selectedItem, FullTurns, offset);
-        scene.sound.PlaySound(SoundId.SpinWheel);
+        Spin = WheelSpin.Landing(now, SpinSeconds, AngleAt(now), SelectedItem, FullTurns, offset);
+        scene.Sound.PlaySound(SoundId.SpinWheel);
         if (!skipRequested)
         {
             turning = new CancellationTokenSource();
             await scheduler.Delay(SpinSeconds + CelebrateSeconds, turning.Token);
             turning = null;
         }
-        if (skipRequested) spin = spin.Value with { Duration = 0 };
+        if (skipRequested) Spin = Spin.Value with { Duration = 0 };
         await OnSpinWheelAnimationFinished();
     }
 
@@ -178,7 +178,7 @@ public sealed class SpinWheelPopup : Popup
     /// </summary>
     public void SkipSpin()
     {
-        if (!isSpinning || finishing) return;
+        if (!IsSpinning || finishing) return;
         skipRequested = true;
         turning?.Cancel();
     }
@@ -186,23 +186,23 @@ public sealed class SpinWheelPopup : Popup
     /// <summary>The wheel has stopped and shown its prize: the result is kept for the level, its lives are taken and the level starts.</summary>
     public async Task OnSpinWheelAnimationFinished()
     {
-        if (finishing || selectedItem < 0) return;
+        if (finishing || SelectedItem < 0) return;
         finishing = true;
         restAngle = AngleAt(scheduler.Now);
-        await WalletCompletion.Of(done => wallet.UpdateSpinWheel(level, selectedItem, done));
-        await runtime.livesSystem.RemoveLife(CampaignRules.LivesCost(level), null);
-        levelStarted = true;
-        isSpinning = false;
+        await WalletCompletion.Of(done => wallet.UpdateSpinWheel(Level, SelectedItem, done));
+        await runtime.LivesSystem.RemoveLife(CampaignRules.LivesCost(Level), null);
+        LevelStarted = true;
+        IsSpinning = false;
         Close();
-        scene.StartLevel(level);
+        scene.StartLevel(Level);
     }
 
     /// <summary>Back to the level's start; not while the wheel turns.</summary>
     public void BackButton()
     {
-        if (isSpinning || IsClosing) return;
+        if (IsSpinning || IsClosing) return;
         Close();
-        scene.OpenStartGamePopup(runtime.gameManager.lastSelectedLevel);
+        scene.OpenStartGamePopup(runtime.GameManager.LastSelectedLevel);
     }
 
     private float[]? OddsFor(int levelNumber) => wallet.NftOdds.TryGetValue(levelNumber, out var entry) ? entry : null;

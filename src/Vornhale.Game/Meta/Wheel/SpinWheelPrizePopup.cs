@@ -11,42 +11,42 @@ public sealed class SpinWheelPrizePopup : Popup
 {
     public static readonly PopupKey<SpinWheelPrizePopup> OwnKey = new("Popups/SpinWheelPrizePopup") { Make = () => new SpinWheelPrizePopup() };
 
-    public int actualLevel { get; private set; }
-    public SpinWheelItem actualItem { get; private set; } = new();
-    public bool getNFT { get; private set; }
-    public string amountText { get; private set; } = "";
-    public WheelPicture picture { get; private set; }
-    public bool claimButtonVisible { get; private set; } = true;
+    public int ActualLevel { get; private set; }
+    public SpinWheelItem ActualItem { get; private set; } = new();
+    public bool GetNFT { get; private set; }
+    public string AmountText { get; private set; } = "";
+    public WheelPicture Picture { get; private set; }
+    public bool ClaimButtonVisible { get; private set; } = true;
 
     /// <summary>Paid and stored; the scene is leaving for the map.</summary>
-    public bool claimed { get; private set; }
+    public bool Claimed { get; private set; }
 
-    private RuntimeScene scene => (RuntimeScene)parentScene;
+    private RuntimeScene scene => (RuntimeScene)ParentScene;
 
     public void SetInfo(SpinWheelItem item, int level)
     {
-        actualItem = item;
-        actualLevel = level;
-        amountText = SpinPrizes.AmountText(item.type);
-        getNFT = item.type == SpinAward.nftToken && SpinPrizes.PaysCollectible(scene.runtime.wallet, level);
-        picture = WheelPictures.Of(item.type, getNFT);
+        ActualItem = item;
+        ActualLevel = level;
+        AmountText = SpinPrizes.AmountText(item.Type);
+        GetNFT = item.Type == SpinAward.nftToken && SpinPrizes.PaysCollectible(scene.Runtime.Wallet, level);
+        Picture = WheelPictures.Of(item.Type, GetNFT);
     }
 
     public void OnButtonPressed()
     {
-        if (!claimButtonVisible || IsClosing) return;
-        claimButtonVisible = false;
-        scene.scheduler.Start(Claim);
+        if (!ClaimButtonVisible || IsClosing) return;
+        ClaimButtonVisible = false;
+        scene.Scheduler.Start(Claim);
     }
 
     private async Task Claim()
     {
-        var runtime = scene.runtime;
-        await SpinPrizes.Award(runtime, actualItem.type, actualLevel);
-        await Vornhale.Game.Economy.WalletCompletion.Of(done => runtime.wallet.UpdateSpinWheel(actualLevel, Vornhale.Game.Cloud.PlayerRecordShape.SpinCollected, done));
-        scene.sound.PlaySound(SoundId.CoinsPopButton);
-        runtime.pendingHeroRewards = new HeroRewardRequest(actualLevel, getNFT ? SpinPrizes.CollectibleHero(runtime) : null);
-        claimed = true;
+        var runtime = scene.Runtime;
+        await SpinPrizes.Award(runtime, ActualItem.Type, ActualLevel);
+        await Vornhale.Game.Economy.WalletCompletion.Of(done => runtime.Wallet.UpdateSpinWheel(ActualLevel, Vornhale.Game.Cloud.PlayerRecordShape.SpinCollected, done));
+        scene.Sound.PlaySound(SoundId.CoinsPopButton);
+        runtime.PendingHeroRewards = new HeroRewardRequest(ActualLevel, GetNFT ? SpinPrizes.CollectibleHero(runtime) : null);
+        Claimed = true;
         Close();
         if (scene is GameScene game) game.RequestContinue();
     }

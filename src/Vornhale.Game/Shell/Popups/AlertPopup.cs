@@ -8,50 +8,50 @@ namespace Vornhale.Game.Shell.Popups;
 /// </summary>
 public sealed class AlertPopup : Popup
 {
-    public string titleText { get; private set; } = "";
-    public string bodyText { get; private set; } = "";
+    public string TitleText { get; private set; } = "";
+    public string BodyText { get; private set; } = "";
 
     /// <summary>The wallet that starts the second playthrough; given by the opener of that question.</summary>
-    public PlayerWallet? wallet;
+    public PlayerWallet? Wallet;
 
     /// <summary>The second playthrough was started and saved: the window loads the home screen.</summary>
-    public event Action? onNewGamePlusStarted;
+    public event Action? OnNewGamePlusStarted;
 
     /// <summary>What OK goes on to, after the alert has closed; the close button only closes.</summary>
-    public event Action? onOk;
+    public event Action? OnOk;
 
     /// <summary>The player asked to quit the game: the window closes.</summary>
-    public event Action? onShutDownRequested;
+    public event Action? OnShutDownRequested;
 
-    public void SetTitle(string text) => titleText = text;
+    public void SetTitle(string text) => TitleText = text;
 
-    public void SetText(string text) => bodyText = text;
+    public void SetText(string text) => BodyText = text;
 
     public void OnButtonPressed()
     {
         if (IsClosing) return;
         Close();
-        onOk?.Invoke();
+        OnOk?.Invoke();
     }
 
     public void OnCloseButtonPressed() => Close();
 
     /// <summary>The question of the second playthrough (it has a wallet to start it with), rather than a message.</summary>
-    public bool AsksForNewGamePlus => wallet is not null;
+    public bool AsksForNewGamePlus => Wallet is not null;
 
-    public bool newGamePlusStarting { get; private set; }
+    public bool NewGamePlusStarting { get; private set; }
 
     /// <summary>Starts the second playthrough once; when it is saved the popup closes and the window goes home.</summary>
     public void NewGamePlus()
     {
-        if (wallet is null || newGamePlusStarting) return;
-        newGamePlusStarting = true;
-        wallet.NewGamePlus(() =>
+        if (Wallet is null || NewGamePlusStarting) return;
+        NewGamePlusStarting = true;
+        Wallet.NewGamePlus(() =>
         {
             Close();
-            onNewGamePlusStarted?.Invoke();
+            OnNewGamePlusStarted?.Invoke();
         });
     }
 
-    public void ShutDownApplication() => onShutDownRequested?.Invoke();
+    public void ShutDownApplication() => OnShutDownRequested?.Invoke();
 }

@@ -9,16 +9,16 @@ public sealed class BuyBoostersPopup : Popup
 {
     public static readonly PopupKey<BuyBoostersPopup> OwnKey = new("Popups/BuyBoostersPopup") { Make = () => new BuyBoostersPopup() };
 
-    public string gemsText { get; private set; } = "";
+    public string GemsText { get; private set; } = "";
 
-    public BuyBoosterButton? booster { get; private set; }
-    public string picture { get; private set; } = "";
-    public string boosterName { get; private set; } = "";
-    public string boosterDescription { get; private set; } = "";
+    public BuyBoosterButton? Booster { get; private set; }
+    public string Picture { get; private set; } = "";
+    public string BoosterName { get; private set; } = "";
+    public string BoosterDescription { get; private set; } = "";
 
     /// <summary>How many one purchase gives, and its price in gems.</summary>
-    public string amountText { get; private set; } = "";
-    public string costText { get; private set; } = "";
+    public string AmountText { get; private set; } = "";
+    public string CostText { get; private set; } = "";
 
     public static (string name, string description) Describe(BoosterType type) => type switch
     {
@@ -30,20 +30,20 @@ public sealed class BuyBoostersPopup : Popup
 
     protected internal override void Start()
     {
-        if (parentScene is GameScene scene) gemsText = scene.runtime.wallet.GetGem().ToString("N0", CultureInfo.InvariantCulture);
+        if (ParentScene is GameScene scene) GemsText = scene.Runtime.Wallet.GetGem().ToString("N0", CultureInfo.InvariantCulture);
         base.Start();
     }
 
     public void SetBooster(BuyBoosterButton button)
     {
-        booster = button;
-        var type = button.boosterType;
-        picture = "Game/Booster" + type;
-        (boosterName, boosterDescription) = Describe(type);
-        if (parentScene is GameScene scene)
+        Booster = button;
+        var type = button.BoosterType;
+        Picture = "Game/Booster" + type;
+        (BoosterName, BoosterDescription) = Describe(type);
+        if (ParentScene is GameScene scene)
         {
-            amountText = scene.runtime.gameManager.gameConfig.BoosterAmount(type).ToString();
-            costText = scene.runtime.gameManager.gameConfig.BoosterCost(type).ToString();
+            AmountText = scene.Runtime.GameManager.GameConfig.BoosterAmount(type).ToString();
+            CostText = scene.Runtime.GameManager.GameConfig.BoosterCost(type).ToString();
         }
     }
 
@@ -55,25 +55,25 @@ public sealed class BuyBoostersPopup : Popup
     /// </summary>
     public void OnBuyButtonPressed()
     {
-        if (booster is not { } button) return;
+        if (Booster is not { } button) return;
         var count = button.StoredCount;
         Close();
-        if (parentScene is not GameScene scene) return;
-        var type = button.boosterType;
-        var config = scene.runtime.gameManager.gameConfig;
+        if (ParentScene is not GameScene scene) return;
+        var type = button.BoosterType;
+        var config = scene.Runtime.GameManager.GameConfig;
         var cost = config.BoosterCost(type);
-        if (scene.runtime.wallet.GetGem() < cost)
+        if (scene.Runtime.Wallet.GetGem() < cost)
         {
-            scene.sink.PlaySound(SoundId.Button);
+            scene.Sink.PlaySound(SoundId.Button);
             scene.OpenShop(GamePopups.BuyCoins, () => scene.OpenBuyBoostersPopup(button));
             return;
         }
-        scene.scheduler.Start(() => scene.runtime.coinsSystem.SpendGemCoins(cost, () =>
+        scene.Scheduler.Start(() => scene.Runtime.CoinsSystem.SpendGemCoins(cost, () =>
         {
-            button.purchasedAt = scene.scheduler.Now;
-            scene.sink.PlaySound(SoundId.CoinsPopButton);
+            button.PurchasedAt = scene.Scheduler.Now;
+            scene.Sink.PlaySound(SoundId.CoinsPopButton);
             var total = count + config.BoosterAmount(type);
-            button.counts.Set(type, total);
+            button.Counts.Set(type, total);
             button.UpdateAmount(total);
         }));
     }

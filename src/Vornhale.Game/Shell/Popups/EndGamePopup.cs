@@ -16,17 +16,17 @@ public abstract class EndGamePopup : Popup
     public int Score { get; private set; }
 
     /// <summary>Copies of the level screen's goal elements, each showing a tick or a cross.</summary>
-    public readonly List<GoalUiElement> goalGroup = new();
+    public readonly List<GoalUiElement> GoalGroup = new();
 
     /// <summary>Shown instead of goal elements when the level's only goal was a score.</summary>
-    public bool scoreOnlyReachedTextVisible { get; private set; }
+    public bool ScoreOnlyReachedTextVisible { get; private set; }
 
     /// <summary>What the score-only line tells: whether the score goal was reached (a lost level may have reached it), and the goal.</summary>
     public bool ScoreGoalReached { get; private set; } = true;
     public int ScoreGoal { get; private set; }
 
     /// <summary>A replay is being paid; further presses wait for it.</summary>
-    public bool replayPending { get; private set; }
+    public bool ReplayPending { get; private set; }
 
     public void SetLevel(int level) => Level = level;
 
@@ -62,17 +62,17 @@ public abstract class EndGamePopup : Popup
         ScoreGoalReached = score >= target;
     }
 
-    /// <param name="elements">The goal elements of the level screen (<see cref="GameUi.goalElements"/>).</param>
+    /// <param name="elements">The goal elements of the level screen (<see cref="GameUi.GoalElements"/>).</param>
     public void SetGoals(IReadOnlyList<GoalUiElement> elements)
     {
-        goalGroup.Clear();
-        scoreOnlyReachedTextVisible = elements.Count == 0;
-        var sink = (parentScene as GameScene)?.sink;
+        GoalGroup.Clear();
+        ScoreOnlyReachedTextVisible = elements.Count == 0;
+        var sink = (ParentScene as GameScene)?.Sink;
         foreach (var element in elements)
         {
             var copy = element.Copy();
-            copy.SetCompletedTick(element.isCompleted, sink);
-            goalGroup.Add(copy);
+            copy.SetCompletedTick(element.IsCompleted, sink);
+            GoalGroup.Add(copy);
         }
     }
 
@@ -82,16 +82,16 @@ public abstract class EndGamePopup : Popup
     /// </summary>
     public void OnReplayButtonPressed()
     {
-        if (parentScene is not GameScene scene || replayPending) return;
-        var lives = scene.runtime.wallet.GetPlayerTokens();
-        var cost = CampaignRules.LivesCost(scene.level.id);
+        if (ParentScene is not GameScene scene || ReplayPending) return;
+        var lives = scene.Runtime.Wallet.GetPlayerTokens();
+        var cost = CampaignRules.LivesCost(scene.Level.Id);
         if (lives <= cost)
         {
             scene.OpenLivesShop(lives, WayBackToMap);
             return;
         }
-        replayPending = true;
-        scene.scheduler.Start(() => scene.runtime.livesSystem.RemoveLife(cost, scene.RequestReload));
+        ReplayPending = true;
+        scene.Scheduler.Start(() => scene.Runtime.LivesSystem.RemoveLife(cost, scene.RequestReload));
     }
 
     /// <summary>What the lives shop opened over this popup offers besides buying: the way to the map, or none.</summary>
@@ -106,7 +106,7 @@ public sealed class LosePopup : EndGamePopup
     /// <summary>Leaves the level for the map; the lives the attempt took stay spent and nothing more is charged.</summary>
     public void OnMapButtonPressed()
     {
-        if (parentScene is GameScene scene && !replayPending) scene.RequestExit();
+        if (ParentScene is GameScene scene && !ReplayPending) scene.RequestExit();
     }
 
     protected override Action? WayBackToMap => OnMapButtonPressed;
@@ -118,34 +118,34 @@ public sealed class WinPopup : EndGamePopup
     public static readonly PopupKey<WinPopup> OwnKey = new("Popups/WinPopup") { Make = () => new WinPopup() };
 
     /// <summary>Whether each star shows the greyed picture.</summary>
-    public bool star1Disabled { get; private set; } = true;
-    public bool star2Disabled { get; private set; } = true;
-    public bool star3Disabled { get; private set; } = true;
+    public bool Star1Disabled { get; private set; } = true;
+    public bool Star2Disabled { get; private set; } = true;
+    public bool Star3Disabled { get; private set; } = true;
 
     public int Gold { get; private set; }
     public int Gems { get; private set; }
     public int Experience { get; private set; }
 
     /// <summary>What the win pays, as the game scene worked it out.</summary>
-    public WinRewards rewards;
+    public WinRewards Rewards;
 
     /// <summary>The wallet has recorded the result and credited the rewards.</summary>
-    public bool rewardsStored;
+    public bool RewardsStored;
 
     /// <summary>The wheel's prizes as Continue found them, and the prize held for this level (none: null).</summary>
-    public List<SpinWheelItem> spinWheelItems = new();
-    public SpinWheelItem? prizeHeld { get; private set; }
+    public List<SpinWheelItem> SpinWheelItems = new();
+    public SpinWheelItem? PrizeHeld { get; private set; }
 
     /// <summary>Continue was pressed: the window leaves the level (to the level map).</summary>
-    public event Action? onContinue;
+    public event Action? OnContinue;
 
     private bool continued;
 
     public void SetStars(int stars)
     {
-        star1Disabled = stars < 1;
-        star2Disabled = stars < 2;
-        star3Disabled = stars < 3;
+        Star1Disabled = stars < 1;
+        Star2Disabled = stars < 2;
+        Star3Disabled = stars < 3;
     }
 
     public void SetGoldAndGem(int gold, int gem)
@@ -162,25 +162,25 @@ public sealed class WinPopup : EndGamePopup
     /// </summary>
     public void OpenWheel()
     {
-        if (parentScene is not GameScene scene || continued) return;
+        if (ParentScene is not GameScene scene || continued) return;
         continued = true;
-        var level = scene.runtime.gameManager.lastSelectedLevel;
-        var wheel = scene.runtime.wallet.GetSpinWheelIndex(level);
-        spinWheelItems = scene.runtime.gameManager.gameConfig.spinWheelItems.ToList();
-        prizeHeld = wheel >= 0 && wheel < spinWheelItems.Count ? spinWheelItems[wheel] : null;
-        if (prizeHeld is { } prize && scene.popups.Knows(GamePopups.SpinWheelPrize))
+        var level = scene.Runtime.GameManager.LastSelectedLevel;
+        var wheel = scene.Runtime.Wallet.GetSpinWheelIndex(level);
+        SpinWheelItems = scene.Runtime.GameManager.GameConfig.SpinWheelItems.ToList();
+        PrizeHeld = wheel >= 0 && wheel < SpinWheelItems.Count ? SpinWheelItems[wheel] : null;
+        if (PrizeHeld is { } prize && scene.Popups.Knows(GamePopups.SpinWheelPrize))
         {
             scene.OpenPopup<SpinWheelPrizePopup>(GamePopups.SpinWheelPrize, popup => popup.SetInfo(prize, level));
             return;
         }
         DefineHeroRewards();
-        onContinue?.Invoke();
+        OnContinue?.Invoke();
     }
 
     /// <summary>The level's hero rewards wait for the map, which offers them once it has opened.</summary>
     public void DefineHeroRewards()
     {
-        if (parentScene is not GameScene scene) return;
-        scene.runtime.pendingHeroRewards = new HeroRewardRequest(scene.runtime.gameManager.lastSelectedLevel);
+        if (ParentScene is not GameScene scene) return;
+        scene.Runtime.PendingHeroRewards = new HeroRewardRequest(scene.Runtime.GameManager.LastSelectedLevel);
     }
 }

@@ -11,14 +11,14 @@ public sealed class ExitGamePopup : Popup
     public static readonly PopupKey<ExitGamePopup> OwnKey = new("Popups/ExitGamePopup") { Make = () => new ExitGamePopup() };
 
     /// <summary>What leaving costs, in the player's words.</summary>
-    public string message { get; private set; } = "";
+    public string Message { get; private set; } = "";
 
     public static string MessageFor(int livesCost) =>
         $"Leave the level? This attempt ends here and its score is not kept. The {livesCost} lives it took to start are not given back.";
 
     protected internal override void Start()
     {
-        if (parentScene is GameScene scene) message = MessageFor(CampaignRules.LivesCost(scene.levelNumber));
+        if (ParentScene is GameScene scene) Message = MessageFor(CampaignRules.LivesCost(scene.LevelNumber));
         base.Start();
     }
 
@@ -26,9 +26,9 @@ public sealed class ExitGamePopup : Popup
 
     public void OnResumeButtonPressed() => Close();
 
-    /// <summary>Leaves the level (the game scene's <see cref="GameScene.onExitRequested"/>).</summary>
+    /// <summary>Leaves the level (the game scene's <see cref="GameScene.OnExitRequested"/>).</summary>
     public void OnExitButtonPressed()
     {
-        if (parentScene is GameScene scene) scene.RequestExit();
+        if (ParentScene is GameScene scene) scene.RequestExit();
     }
 }

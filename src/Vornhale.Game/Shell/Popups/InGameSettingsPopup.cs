@@ -20,42 +20,42 @@ public sealed class InGameSettingsPopup : Popup
     public const int Booster5Amount = 5;
     public const int Booster10Amount = 10;
 
-    public bool soundOn { get; private set; }
-    public bool musicOn { get; private set; }
+    public bool SoundOn { get; private set; }
+    public bool MusicOn { get; private set; }
 
     /// <summary>The game speed chosen, 1, 2 or 4; the window runs the level's clock at it from the next frame.</summary>
     public int Speed { get; private set; } = GameSpeed.Default;
 
     /// <summary>The count labels, "x" and the wallet's count.</summary>
-    public string boosterDA { get; private set; } = "";
-    public string booster5 { get; private set; } = "";
-    public string booster10 { get; private set; } = "";
+    public string BoosterDA { get; private set; } = "";
+    public string Booster5 { get; private set; } = "";
+    public string Booster10 { get; private set; } = "";
 
     /// <summary>What the two boosters give on this level: "+5 moves", or "+5 seconds" on a time level.</summary>
-    public string booster5Gives { get; private set; } = "";
-    public string booster10Gives { get; private set; } = "";
+    public string Booster5Gives { get; private set; } = "";
+    public string Booster10Gives { get; private set; } = "";
 
     /// <summary>Each is not interactable while its wallet update runs.</summary>
-    public AnimatedButton booster5button = null!, booster10button = null!, boosterDAbutton = null!;
+    public AnimatedButton Booster5button = null!, Booster10button = null!, BoosterDAbutton = null!;
 
-    public GameBoard gameBoard = null!;
-    public GameUi gameUi = null!;
+    public GameBoard GameBoard = null!;
+    public GameUi GameUi = null!;
     private GameScene scene = null!;
 
-    private PlayerWallet wallet => scene.runtime.wallet;
+    private PlayerWallet wallet => scene.Runtime.Wallet;
 
     protected internal override void Start()
     {
-        scene = (GameScene)parentScene;
-        gameBoard = scene.gameBoard;
-        gameUi = scene.gameUi;
-        var scheduler = parentScene.scheduler;
-        booster5button = new AnimatedButton(scheduler, "Booster5", UseBooster5);
-        booster10button = new AnimatedButton(scheduler, "Booster10", UseBooster10);
-        boosterDAbutton = new AnimatedButton(scheduler, "BoosterDA", UseBoosterDA);
-        var unit = scene.level.limitType == LimitType.Time ? " seconds" : " moves";
-        booster5Gives = "+" + Booster5Amount + unit;
-        booster10Gives = "+" + Booster10Amount + unit;
+        scene = (GameScene)ParentScene;
+        GameBoard = scene.GameBoard;
+        GameUi = scene.GameUi;
+        var scheduler = ParentScene.Scheduler;
+        Booster5button = new AnimatedButton(scheduler, "Booster5", UseBooster5);
+        Booster10button = new AnimatedButton(scheduler, "Booster10", UseBooster10);
+        BoosterDAbutton = new AnimatedButton(scheduler, "BoosterDA", UseBoosterDA);
+        var unit = scene.Level.LimitType == LimitType.Time ? " seconds" : " moves";
+        Booster5Gives = "+" + Booster5Amount + unit;
+        Booster10Gives = "+" + Booster10Amount + unit;
         UpdateButtons();
         UpdateBoosters();
         base.Start();
@@ -63,84 +63,84 @@ public sealed class InGameSettingsPopup : Popup
 
     public void UpdateButtons()
     {
-        soundOn = scene.sound.SoundEnabled;
-        musicOn = scene.sound.MusicEnabled;
-        Speed = GameSpeed.Read(scene.runtime.Platform.Settings);
+        SoundOn = scene.Sound.SoundEnabled;
+        MusicOn = scene.Sound.MusicEnabled;
+        Speed = GameSpeed.Read(scene.Runtime.Platform.Settings);
     }
 
     /// <summary>The next game speed (1x, 2x, 4x, then 1x again), kept in the settings.</summary>
     public void OnSpeedButtonPressed()
     {
-        GameSpeed.Write(scene.runtime.Platform.Settings, GameSpeed.Next(Speed));
+        GameSpeed.Write(scene.Runtime.Platform.Settings, GameSpeed.Next(Speed));
         UpdateButtons();
     }
 
     public void UpdateBoosters()
     {
-        boosterDA = "x" + wallet.GetBoosterDestroyAll();
-        booster5 = "x" + wallet.GetBooster5();
-        booster10 = "x" + wallet.GetBooster10();
+        BoosterDA = "x" + wallet.GetBoosterDestroyAll();
+        Booster5 = "x" + wallet.GetBooster5();
+        Booster10 = "x" + wallet.GetBooster10();
     }
 
     public void OnSoundButtonPressed()
     {
-        scene.sound.ToggleSound();
+        scene.Sound.ToggleSound();
         UpdateButtons();
     }
 
     public void OnMusicButtonPressed()
     {
-        scene.sound.ToggleMusic();
+        scene.Sound.ToggleMusic();
         UpdateButtons();
     }
 
     /// <summary>Help: closes the menu and opens every page of the game's tutorial (play stays paused while it is open).</summary>
     public void OnHelpButtonPressed()
     {
-        parentScene.CloseCurrentPopup();
+        ParentScene.CloseCurrentPopup();
         scene.OpenTutoPopup(TutorialPopup.GamePages);
     }
 
     /// <summary>The settings screen, over the menu; closing it comes back here.</summary>
-    public void OnSettingsButtonPressed() => parentScene.OpenPopup(Meta.MapPopups.Settings);
+    public void OnSettingsButtonPressed() => ParentScene.OpenPopup(Meta.MapPopups.Settings);
 
     /// <summary>Closes the menu and asks whether to leave the level.</summary>
     public void OnExitButtonPressed()
     {
-        parentScene.CloseCurrentPopup();
-        parentScene.OpenPopup<ExitGamePopup>(GamePopups.ExitGame);
+        ParentScene.CloseCurrentPopup();
+        ParentScene.OpenPopup<ExitGamePopup>(GamePopups.ExitGame);
     }
 
     /// <summary>Five more moves (five more seconds, on a time level) now, for one wallet booster.</summary>
-    public void UseBooster5() => UseWalletBooster(booster5button, wallet.GetBooster5, wallet.SetBooster5, () => AddToLimit(Booster5Amount, Use5MoreMovesEvent));
+    public void UseBooster5() => UseWalletBooster(Booster5button, wallet.GetBooster5, wallet.SetBooster5, () => AddToLimit(Booster5Amount, Use5MoreMovesEvent));
 
-    public void UseBooster10() => UseWalletBooster(booster10button, wallet.GetBooster10, wallet.SetBooster10, () => AddToLimit(Booster10Amount, Use10MoreMovesEvent));
+    public void UseBooster10() => UseWalletBooster(Booster10button, wallet.GetBooster10, wallet.SetBooster10, () => AddToLimit(Booster10Amount, Use10MoreMovesEvent));
 
     /// <summary>Blows up every candy on the board, for one wallet booster.</summary>
-    public void UseBoosterDA() => UseWalletBooster(boosterDAbutton, wallet.GetBoosterDestroyAll, wallet.SetBoosterDA, gameBoard.ExplodeAllTiles);
+    public void UseBoosterDA() => UseWalletBooster(BoosterDAbutton, wallet.GetBoosterDestroyAll, wallet.SetBoosterDA, GameBoard.ExplodeAllTiles);
 
     private void UseWalletBooster(AnimatedButton button, Func<int> count, Func<int, Action?, Task> store, Action use)
     {
-        button.interactable = false;
+        button.Interactable = false;
         var n = count();
         if (n <= 0)
         {
-            button.interactable = true;
+            button.Interactable = true;
             return;
         }
-        parentScene.scheduler.Start(() => store(n - 1, () =>
+        ParentScene.Scheduler.Start(() => store(n - 1, () =>
         {
             UpdateBoosters();
             use();
-            button.interactable = true;
+            button.Interactable = true;
         }));
     }
 
     private void AddToLimit(int amount, string analyticsEvent)
     {
-        gameBoard.currentLimit += amount;
-        gameBoard.ShowLimitLeft();
-        scene.runtime.Platform.Analytics.LogEvent(analyticsEvent,
-            new Dictionary<string, object> { ["level"] = scene.runtime.gameManager.lastSelectedLevel });
+        GameBoard.CurrentLimit += amount;
+        GameBoard.ShowLimitLeft();
+        scene.Runtime.Platform.Analytics.LogEvent(analyticsEvent,
+            new Dictionary<string, object> { ["level"] = scene.Runtime.GameManager.LastSelectedLevel });
     }
 }

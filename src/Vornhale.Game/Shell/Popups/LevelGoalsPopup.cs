@@ -13,37 +13,37 @@ public sealed class LevelGoalsPopup : Popup
     public const double ShowTime = 2.4;
 
     /// <summary>One element per goal other than the score goal, in the level's order.</summary>
-    public readonly List<GoalUiElement> goalGroup = new();
+    public readonly List<GoalUiElement> GoalGroup = new();
 
     /// <summary>The score box beside other goals.</summary>
-    public bool scoreGoalGroupVisible;
-    public string scoreGoalAmountText = "";
+    public bool ScoreGoalGroupVisible;
+    public string ScoreGoalAmountText = "";
 
     /// <summary>The big score item of a level whose only goal is a score.</summary>
-    public bool scoreGoalOnlyItemVisible;
-    public string scoreGoalOnlyItemText = "";
+    public bool ScoreGoalOnlyItemVisible;
+    public string ScoreGoalOnlyItemText = "";
 
     public void SetGoals(IReadOnlyList<Goal> goals)
     {
-        goalGroup.Clear();
+        GoalGroup.Clear();
         foreach (var goal in goals)
-            if (goal is not ReachScoreGoal) goalGroup.Add(GameUi.NewGoalElement(goal));
+            if (goal is not ReachScoreGoal) GoalGroup.Add(GameUi.NewGoalElement(goal));
         var score = goals.OfType<ReachScoreGoal>().FirstOrDefault();
-        scoreGoalOnlyItemVisible = score is not null && goals.Count == 1;
-        scoreGoalGroupVisible = score is not null && goals.Count > 1;
-        var target = score?.score.ToString() ?? "";
-        scoreGoalOnlyItemText = scoreGoalOnlyItemVisible ? target : "";
-        scoreGoalAmountText = scoreGoalGroupVisible ? target : "";
+        ScoreGoalOnlyItemVisible = score is not null && goals.Count == 1;
+        ScoreGoalGroupVisible = score is not null && goals.Count > 1;
+        var target = score?.Score.ToString() ?? "";
+        ScoreGoalOnlyItemText = ScoreGoalOnlyItemVisible ? target : "";
+        ScoreGoalAmountText = ScoreGoalGroupVisible ? target : "";
     }
 
     protected internal override void Start()
     {
         base.Start();
-        parentScene.scheduler.Schedule(ShowTime, () =>
+        ParentScene.Scheduler.Schedule(ShowTime, () =>
         {
             // Closed early or not, play starts when the goals have had their time.
             Close();
-            if (parentScene is GameScene scene) scene.StartGame();
+            if (ParentScene is GameScene scene) scene.StartGame();
         });
     }
 }

@@ -22,18 +22,18 @@ public static class LevelTutorials
     public const string TimeKey = "GameTutoTime";
     public const string BossKey = "GameTutoBoss";
 
-    private static TutorialPage Page(string id) => TutorialPopup.GamePages.Single(p => p.id == id);
+    private static TutorialPage Page(string id) => TutorialPopup.GamePages.Single(p => p.Id == id);
 
     /// <summary>The topics in the order their pages are read when several are due at once.</summary>
     public static readonly IReadOnlyList<TutorialTopic> Topics =
     [
         new(BasicsKey, [Page("Tuto/Matching"), Page("Tuto/Specials"), Page("Tuto/Battle")], _ => true),
-        new(OverlaysKey, [Page("Tuto/Overlays")], level => level.tiles.Any(t => t is not null && t.elementType != ElementType.None)),
-        new(BlocksKey, [Page("Tuto/Blocks")], level => level.tiles.Any(t => t is SpecialBlockTile)),
+        new(OverlaysKey, [Page("Tuto/Overlays")], level => level.Tiles.Any(t => t is not null && t.ElementType != ElementType.None)),
+        new(BlocksKey, [Page("Tuto/Blocks")], level => level.Tiles.Any(t => t is SpecialBlockTile)),
         new(CollectablesKey, [Page("Tuto/Collectables")], level =>
-            level.collectableChance > 0 || level.tiles.Any(t => t is CollectableTile) || level.goals.Any(g => g is CollectCollectableGoal)),
-        new(TimeKey, [Page("Tuto/Time")], level => level.limitType == LimitType.Time),
-        new(BossKey, [Page("Tuto/Boss")], level => CampaignRules.IsBossLevel(level.id)),
+            level.CollectableChance > 0 || level.Tiles.Any(t => t is CollectableTile) || level.Goals.Any(g => g is CollectCollectableGoal)),
+        new(TimeKey, [Page("Tuto/Time")], level => level.LimitType == LimitType.Time),
+        new(BossKey, [Page("Tuto/Boss")], level => CampaignRules.IsBossLevel(level.Id)),
     ];
 
     /// <summary>The pages <paramref name="level"/> would open on this device now, without marking them read.</summary>

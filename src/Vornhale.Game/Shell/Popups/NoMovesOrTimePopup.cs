@@ -18,95 +18,95 @@ public sealed class NoMovesOrTimePopup : Popup
     public const string Use5MoreMovesEvent = "Use5MoreMoves";
     public const string Use10MoreMovesEvent = "Use10MoreMoves";
 
-    public string numGemText { get; private set; } = "";
-    public string numGoldText { get; private set; } = "";
-    public string booster5 { get; private set; } = "";
-    public string booster10 { get; private set; } = "";
-    public string booster5Price { get; private set; } = "";
-    public string booster10Price { get; private set; } = "";
+    public string NumGemText { get; private set; } = "";
+    public string NumGoldText { get; private set; } = "";
+    public string Booster5 { get; private set; } = "";
+    public string Booster10 { get; private set; } = "";
+    public string Booster5Price { get; private set; } = "";
+    public string Booster10Price { get; private set; } = "";
 
     /// <summary>Game time the coin particles last played (a booster was bought); null before.</summary>
-    public double? coinParticlesPlayedAt { get; private set; }
+    public double? CoinParticlesPlayedAt { get; private set; }
 
     /// <summary>Each is not interactable while its wallet update runs.</summary>
-    public AnimatedButton booster5button = null!, booster10button = null!;
+    public AnimatedButton Booster5button = null!, Booster10button = null!;
 
-    public GameScene gameScene { get; private set; } = null!;
-    public GameBoard gameBoard = null!;
-    public GameUi gameUi = null!;
+    public GameScene GameScene { get; private set; } = null!;
+    public GameBoard GameBoard = null!;
+    public GameUi GameUi = null!;
 
     /// <summary>A restart is being paid; further presses wait for it.</summary>
-    public bool restartPending { get; private set; }
+    public bool RestartPending { get; private set; }
 
-    private PlayerWallet wallet => gameScene.runtime.wallet;
-    private GameSettings config => gameScene.runtime.gameManager.gameConfig;
+    private PlayerWallet wallet => GameScene.Runtime.Wallet;
+    private GameSettings config => GameScene.Runtime.GameManager.GameConfig;
 
-    public void SetGameScene(GameScene scene) => gameScene = scene;
+    public void SetGameScene(GameScene scene) => GameScene = scene;
 
     protected internal override void Start()
     {
-        gameScene ??= (GameScene)parentScene;
-        booster5button = new AnimatedButton(parentScene.scheduler, "Booster5", UseBooster5);
-        booster10button = new AnimatedButton(parentScene.scheduler, "Booster10", UseBooster10);
-        booster10Price = config.booster10Cost.ToString();
-        booster5Price = config.booster5Cost.ToString();
+        GameScene ??= (GameScene)ParentScene;
+        Booster5button = new AnimatedButton(ParentScene.Scheduler, "Booster5", UseBooster5);
+        Booster10button = new AnimatedButton(ParentScene.Scheduler, "Booster10", UseBooster10);
+        Booster10Price = config.Booster10Cost.ToString();
+        Booster5Price = config.Booster5Cost.ToString();
         UpdateValues();
-        gameBoard = gameScene.gameBoard;
-        gameUi = gameScene.gameUi;
+        GameBoard = GameScene.GameBoard;
+        GameUi = GameScene.GameUi;
         base.Start();
     }
 
     public void UpdateValues()
     {
-        numGemText = Whole(wallet.GetGem());
-        numGoldText = Whole(wallet.GetGold());
-        booster10 = Whole(wallet.GetBooster10());
-        booster5 = Whole(wallet.GetBooster5());
+        NumGemText = Whole(wallet.GetGem());
+        NumGoldText = Whole(wallet.GetGold());
+        Booster10 = Whole(wallet.GetBooster10());
+        Booster5 = Whole(wallet.GetBooster5());
     }
 
     /// <summary>Continues with five more moves (seconds, in a time level), for one wallet booster; none left does nothing.</summary>
-    public void UseBooster5() => UseBooster(booster5button, wallet.GetBooster5, wallet.SetBooster5, 5, Use5MoreMovesEvent);
+    public void UseBooster5() => UseBooster(Booster5button, wallet.GetBooster5, wallet.SetBooster5, 5, Use5MoreMovesEvent);
 
-    public void UseBooster10() => UseBooster(booster10button, wallet.GetBooster10, wallet.SetBooster10, 10, Use10MoreMovesEvent);
+    public void UseBooster10() => UseBooster(Booster10button, wallet.GetBooster10, wallet.SetBooster10, 10, Use10MoreMovesEvent);
 
     private void UseBooster(AnimatedButton button, Func<int> count, Func<int, Action?, Task> store, int moves, string analyticsEvent)
     {
-        button.interactable = false;
+        button.Interactable = false;
         var n = count();
         if (n <= 0)
         {
-            button.interactable = true;
+            button.Interactable = true;
             return;
         }
-        parentScene.scheduler.Start(() => store(n - 1, () =>
+        ParentScene.Scheduler.Start(() => store(n - 1, () =>
         {
-            gameScene.Continue(moves);
-            gameBoard.ShowLimitLeft();
-            button.interactable = true;
+            GameScene.Continue(moves);
+            GameBoard.ShowLimitLeft();
+            button.Interactable = true;
             UpdateValues();
-            gameScene.runtime.Platform.Analytics.LogEvent(analyticsEvent,
-                new Dictionary<string, object> { ["level"] = gameScene.runtime.gameManager.lastSelectedLevel });
+            GameScene.Runtime.Platform.Analytics.LogEvent(analyticsEvent,
+                new Dictionary<string, object> { ["level"] = GameScene.Runtime.GameManager.LastSelectedLevel });
             Close();
         }));
     }
 
     /// <summary>Buys one five-moves booster for its price in gems (not used yet); too few gems does nothing.</summary>
-    public void OnBuy5MovesPressed() => Buy(config.booster5Cost, CoinsSystem.More5MovesItem, wallet.GetBooster5, wallet.SetBooster5);
+    public void OnBuy5MovesPressed() => Buy(config.Booster5Cost, CoinsSystem.More5MovesItem, wallet.GetBooster5, wallet.SetBooster5);
 
-    public void OnBuy10MovesPressed() => Buy(config.booster10Cost, CoinsSystem.More10MovesItem, wallet.GetBooster10, wallet.SetBooster10);
+    public void OnBuy10MovesPressed() => Buy(config.Booster10Cost, CoinsSystem.More10MovesItem, wallet.GetBooster10, wallet.SetBooster10);
 
     private void Buy(int price, string item, Func<int> count, Func<int, Action?, Task> store)
     {
         if (wallet.GetGem() < price) return;
-        var scheduler = parentScene.scheduler;
-        var coins = gameScene.runtime.coinsSystem;
+        var scheduler = ParentScene.Scheduler;
+        var coins = GameScene.Runtime.CoinsSystem;
         scheduler.Start(() => coins.SpendGemCoins(price, () =>
         {
             coins.SendSpendEvent(price, item, CoinsSystem.GemCurrency);
             scheduler.Start(() => store(count() + 1, () =>
             {
-                coinParticlesPlayedAt = scheduler.Now;
-                gameScene.sink.PlaySound(SoundId.CoinsPopButton);
+                CoinParticlesPlayedAt = scheduler.Now;
+                GameScene.Sink.PlaySound(SoundId.CoinsPopButton);
                 UpdateValues();
             }));
         }));
@@ -115,7 +115,7 @@ public sealed class NoMovesOrTimePopup : Popup
     /// <summary>To the gem shop; when it closes this popup opens again.</summary>
     public void OpenCoinsPopup()
     {
-        if (parentScene is not GameScene scene) return;
+        if (ParentScene is not GameScene scene) return;
         Close();
         scene.OpenShop(GamePopups.BuyCoins, scene.OpenNoMovesOrTimePopup);
     }
@@ -126,23 +126,23 @@ public sealed class NoMovesOrTimePopup : Popup
     /// </summary>
     public void RestartGame()
     {
-        if (parentScene is not GameScene scene || restartPending) return;
+        if (ParentScene is not GameScene scene || RestartPending) return;
         var lives = wallet.GetPlayerTokens();
-        var cost = CampaignRules.LivesCost(scene.level.id);
+        var cost = CampaignRules.LivesCost(scene.Level.Id);
         if (lives - cost <= 0)
         {
             scene.OpenLivesShop(lives);
             return;
         }
-        restartPending = true;
-        scene.scheduler.Start(() => scene.runtime.livesSystem.RemoveLife(cost, scene.RequestReload));
+        RestartPending = true;
+        scene.Scheduler.Start(() => scene.Runtime.LivesSystem.RemoveLife(cost, scene.RequestReload));
     }
 
     /// <summary>Gives up: the lose popup follows.</summary>
     public void OnExitButtonPressed()
     {
         Close();
-        gameScene.OpenLosePopup();
+        GameScene.OpenLosePopup();
     }
 
     private static string Whole(int n) => n.ToString("N0", CultureInfo.InvariantCulture);

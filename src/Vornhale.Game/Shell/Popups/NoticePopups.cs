@@ -11,19 +11,19 @@ public sealed class RegenLevelPopup : Popup
     public const string BaseText = "Regenerating level";
 
     /// <summary>"Regenerating level." with one, two, then three dots, in turn.</summary>
-    public string text { get; private set; } = BaseText + ".";
+    public string Text { get; private set; } = BaseText + ".";
 
     protected internal override void Start()
     {
         base.Start();
-        var scheduler = parentScene.scheduler;
+        var scheduler = ParentScene.Scheduler;
         scheduler.Start(async () =>
         {
             for (var round = 0; round < MaxRounds; round++)
                 for (var dots = 1; dots <= 3; dots++)
                 {
                     if (IsClosing) return;
-                    text = BaseText + new string('.', dots);
+                    Text = BaseText + new string('.', dots);
                     await scheduler.Delay(DotInterval);
                 }
         });
@@ -41,7 +41,7 @@ public sealed class SpecialCandiesAwardPopup : Popup
     protected internal override void Start()
     {
         base.Start();
-        parentScene.scheduler.Schedule(ShowTime, Close);
+        ParentScene.Scheduler.Schedule(ShowTime, Close);
     }
 }
 

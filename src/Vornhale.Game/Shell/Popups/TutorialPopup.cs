@@ -1,7 +1,7 @@
 namespace Vornhale.Game.Shell.Popups;
 
 /// <summary>One page of a tutorial: the picture the view draws for it, and its text.</summary>
-public sealed record TutorialPage(string id, string text);
+public sealed record TutorialPage(string Id, string Text);
 
 /// <summary>
 /// Tutorial pages shown one after another. Every page but the last has a skip button to the next page; the last
@@ -39,22 +39,22 @@ public sealed class TutorialPopup(IReadOnlyList<TutorialPage> pages) : Popup
             "charge your heroes early. Beat it and a new hero may join you."),
     ];
 
-    public IReadOnlyList<TutorialPage> tutoSprites { get; private set; } = pages;
+    public IReadOnlyList<TutorialPage> TutoSprites { get; private set; } = pages;
 
     /// <summary>Shows these pages instead of the ones it was made with; called by the opener before the popup starts.</summary>
-    public void ShowPages(IReadOnlyList<TutorialPage> shown) => tutoSprites = shown;
+    public void ShowPages(IReadOnlyList<TutorialPage> shown) => TutoSprites = shown;
 
     /// <summary>The page shown.</summary>
-    public int actualIndex { get; private set; }
+    public int ActualIndex { get; private set; }
 
-    public TutorialPage? CurrentPage => actualIndex < tutoSprites.Count ? tutoSprites[actualIndex] : null;
+    public TutorialPage? CurrentPage => ActualIndex < TutoSprites.Count ? TutoSprites[ActualIndex] : null;
 
-    public bool closeButtonVisible { get; private set; }
-    public bool skipButtonVisible { get; private set; }
+    public bool CloseButtonVisible { get; private set; }
+    public bool SkipButtonVisible { get; private set; }
 
     protected internal override void Start()
     {
-        actualIndex = 0;
+        ActualIndex = 0;
         SetButtons();
         base.Start();
     }
@@ -62,15 +62,15 @@ public sealed class TutorialPopup(IReadOnlyList<TutorialPage> pages) : Popup
     /// <summary>The next page.</summary>
     public void Skip()
     {
-        if (actualIndex + 1 >= tutoSprites.Count) return;
-        actualIndex++;
+        if (ActualIndex + 1 >= TutoSprites.Count) return;
+        ActualIndex++;
         SetButtons();
     }
 
     private void SetButtons()
     {
-        var last = actualIndex + 1 >= tutoSprites.Count;
-        closeButtonVisible = last;
-        skipButtonVisible = !last;
+        var last = ActualIndex + 1 >= TutoSprites.Count;
+        CloseButtonVisible = last;
+        SkipButtonVisible = !last;
     }
 }

@@ -18,7 +18,7 @@ public class ColoredBombNumberTests
     {
         var level = ContentLoader.Parse<Level>("Levels/1", LevelWithSpecial(number));
 
-        Assert.Equal(number, (int)Assert.IsType<SpecialCandyTile>(level.tiles[0]).type);
+        Assert.Equal(number, (int)Assert.IsType<SpecialCandyTile>(level.Tiles[0]).Type);
     }
 
     [Theory]

@@ -39,16 +39,16 @@ public sealed class ContentFolderTests : IDisposable
     {
         var level = loader.LoadJsonFile<Level>(name);
 
-        Assert.Equal(3, level.id);
-        Assert.Equal(CandyType.GreenCandy, Assert.IsType<CandyTile>(level.tiles[0]).type);
+        Assert.Equal(3, level.Id);
+        Assert.Equal(CandyType.GreenCandy, Assert.IsType<CandyTile>(level.Tiles[0]).Type);
     }
 
     [Fact]
     public void LevelAndConfigurationLoadByTheirResourceNames()
     {
-        Assert.Equal(3, loader.LoadLevel(3).id);
+        Assert.Equal(3, loader.LoadLevel(3).Id);
         var configuration = loader.LoadConfiguration();
-        Assert.Equal((25, 5), (configuration.defaultTileScore, configuration.maxLives));
+        Assert.Equal((25, 5), (configuration.DefaultTileScore, configuration.MaxLives));
     }
 
     [Fact]
@@ -104,10 +104,10 @@ public class ShippedContentTests
         var content = ContentLoader.Default;
 
         var configuration = content.LoadConfiguration();
-        Assert.True(configuration.defaultTileScore > 0);
+        Assert.True(configuration.DefaultTileScore > 0);
         var numbers = content.LevelNumbers();
         Assert.NotEmpty(numbers);
         foreach (var number in numbers)
-            Assert.Equal(number, content.LoadLevel(number).id);
+            Assert.Equal(number, content.LoadLevel(number).Id);
     }
 }

@@ -13,18 +13,18 @@ public class GameConfigurationTests
     {
         var configuration = Read("{}");
 
-        Assert.Equal(Enum.GetValues<BoosterType>().ToDictionary(b => b, _ => 1), configuration.ingameBoosterAmount);
-        Assert.Equal(Enum.GetValues<BoosterType>().ToDictionary(b => b, _ => 100), configuration.ingameBoosterCost);
+        Assert.Equal(Enum.GetValues<BoosterType>().ToDictionary(b => b, _ => 1), configuration.IngameBoosterAmount);
+        Assert.Equal(Enum.GetValues<BoosterType>().ToDictionary(b => b, _ => 100), configuration.IngameBoosterCost);
         Assert.Equal(new[]
             {
                 (SpinAward.fiveMoves, 175), (SpinAward.nftToken, 20000), (SpinAward.gemToken, 20000),
                 (SpinAward.goldToken, 40), (SpinAward.golBar, 50), (SpinAward.xpAward, 100),
             },
-            configuration.spinWheelItems.Select(i => (i.type, i.amount)));
-        Assert.Equal((0, 0, 0, 0f), (configuration.defaultTileScore, configuration.maxLives, configuration.spinWheelCost, configuration.defaultZoomLevel));
-        Assert.Empty(configuration.scoreOverrides);
-        Assert.Empty(configuration.resolutionOverrides);
-        Assert.Empty(configuration.iapItems);
+            configuration.SpinWheelItems.Select(i => (i.Type, i.Amount)));
+        Assert.Equal((0, 0, 0, 0f), (configuration.DefaultTileScore, configuration.MaxLives, configuration.SpinWheelCost, configuration.DefaultZoomLevel));
+        Assert.Empty(configuration.ScoreOverrides);
+        Assert.Empty(configuration.ResolutionOverrides);
+        Assert.Empty(configuration.IapItems);
     }
 
     // The shipped file still carries a phone build's advertising keys; a desktop game reads past them.
@@ -35,7 +35,7 @@ public class GameConfigurationTests
             {"adsGameIdIos": "1", "adsGameIdAndroid": "2", "adsTestMode": true, "rewardedAdCoins": -5, "maxLives": 5}
             """);
 
-        Assert.Equal(5, configuration.maxLives);
+        Assert.Equal(5, configuration.MaxLives);
     }
 
     [Fact]
@@ -47,9 +47,9 @@ public class GameConfigurationTests
              "ingameBoosterAmount": [{"Key": "Bomb", "Value": 2}]}
             """);
 
-        Assert.Equal(new[] { (SpinAward.golBar, 3), (SpinAward.xpAward, 9) }, configuration.spinWheelItems.Select(i => (i.type, i.amount)));
-        Assert.Equal(new[] { 30, 45, 25, 70 }, Enum.GetValues<BoosterType>().Select(b => configuration.ingameBoosterCost[b]));
-        Assert.Equal(new Dictionary<BoosterType, int> { [BoosterType.Bomb] = 2 }, configuration.ingameBoosterAmount);
+        Assert.Equal(new[] { (SpinAward.golBar, 3), (SpinAward.xpAward, 9) }, configuration.SpinWheelItems.Select(i => (i.Type, i.Amount)));
+        Assert.Equal(new[] { 30, 45, 25, 70 }, Enum.GetValues<BoosterType>().Select(b => configuration.IngameBoosterCost[b]));
+        Assert.Equal(new Dictionary<BoosterType, int> { [BoosterType.Bomb] = 2 }, configuration.IngameBoosterAmount);
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public class GameConfigurationTests
             ]}
             """);
 
-        Assert.Collection(configuration.scoreOverrides,
+        Assert.Collection(configuration.ScoreOverrides,
             o => Assert.Equal("NormalCandy: 60", Assert.IsType<TileScore>(o).ToString()),
             o => Assert.Equal("Syrup2: 150", Assert.IsType<ElementScore>(o).ToString()));
     }
@@ -83,45 +83,45 @@ public class GameConfigurationTests
         var configuration = Read("""{"defaultTileScore": 50, "maxLives": 5, "timeToNextLife": 880, "spinWheelCost": 20}""");
         var settings = new GameSettings(configuration);
 
-        Assert.Equal((50, 5, 880, 20), (settings.defaultTileScore, settings.maxLives, settings.timeToNextLife, settings.spinWheelCost));
-        Assert.Same(configuration.scoreOverrides, settings.scoreOverrides);
-        Assert.Same(configuration.ingameBoosterCost, settings.ingameBoosterCost);
-        Assert.Same(configuration.spinWheelItems, settings.spinWheelItems);
-        Assert.Same(configuration.resolutionOverrides, settings.resolutionOverrides);
+        Assert.Equal((50, 5, 880, 20), (settings.DefaultTileScore, settings.MaxLives, settings.TimeToNextLife, settings.SpinWheelCost));
+        Assert.Same(configuration.ScoreOverrides, settings.ScoreOverrides);
+        Assert.Same(configuration.IngameBoosterCost, settings.IngameBoosterCost);
+        Assert.Same(configuration.SpinWheelItems, settings.SpinWheelItems);
+        Assert.Same(configuration.ResolutionOverrides, settings.ResolutionOverrides);
     }
 
     private static Tile? TileOf(string kind) => kind switch
     {
-        "candy" => new Candy { color = CandyColor.Red },
-        "horizontal striped" => new StripedCandy { color = CandyColor.Blue, direction = StripeDirection.Horizontal },
-        "vertical striped" => new StripedCandy { color = CandyColor.Green, direction = StripeDirection.Vertical },
-        "wrapped" => new WrappedCandy { color = CandyColor.Yellow },
-        "colour bomb" => new ColorBomb { color = CandyColor.Purple },
+        "candy" => new Candy { Color = CandyColor.Red },
+        "horizontal striped" => new StripedCandy { Color = CandyColor.Blue, Direction = StripeDirection.Horizontal },
+        "vertical striped" => new StripedCandy { Color = CandyColor.Green, Direction = StripeDirection.Vertical },
+        "wrapped" => new WrappedCandy { Color = CandyColor.Yellow },
+        "colour bomb" => new ColorBomb { Color = CandyColor.Purple },
         "marshmallow" => new Marshmallow(),
         "chocolate" => new Chocolate(),
         "unbreakable" => new Unbreakable(),
-        "cherry" => new Collectable { type = CollectableType.Cherry },
-        "watermelon" => new Collectable { type = CollectableType.Watermelon },
+        "cherry" => new Collectable { Type = CollectableType.Cherry },
+        "watermelon" => new Collectable { Type = CollectableType.Watermelon },
         _ => null,
     };
 
     private const int Default = 7;
 
     private static GameSettings Scoring(params ScoreOverride[] overrides) =>
-        new(new GameConfiguration { defaultTileScore = Default, scoreOverrides = overrides.ToList() });
+        new(new GameConfiguration { DefaultTileScore = Default, ScoreOverrides = overrides.ToList() });
 
     /// <summary>One override per kind; decoys that must never be chosen: a later duplicate, and element scores
     /// whose enumeration numbers equal the tile kinds'.</summary>
     private static GameSettings FullTable() => Scoring(
-        new ElementScore { type = ElementType.None, score = 900 },
-        new ElementScore { type = ElementType.Honey, score = 901 },
-        new ElementScore { type = ElementType.Ice, score = 902 },
-        new ElementScore { type = ElementType.Syrup1, score = 903 },
-        new TileScore { type = TileScoreType.NormalCandy, score = 11 },
-        new TileScore { type = TileScoreType.SpecialCandy, score = 22 },
-        new TileScore { type = TileScoreType.SpecialBlock, score = 33 },
-        new TileScore { type = TileScoreType.Collectable, score = 44 },
-        new TileScore { type = TileScoreType.NormalCandy, score = 99 });
+        new ElementScore { Type = ElementType.None, Score = 900 },
+        new ElementScore { Type = ElementType.Honey, Score = 901 },
+        new ElementScore { Type = ElementType.Ice, Score = 902 },
+        new ElementScore { Type = ElementType.Syrup1, Score = 903 },
+        new TileScore { Type = TileScoreType.NormalCandy, Score = 11 },
+        new TileScore { Type = TileScoreType.SpecialCandy, Score = 22 },
+        new TileScore { Type = TileScoreType.SpecialBlock, Score = 33 },
+        new TileScore { Type = TileScoreType.Collectable, Score = 44 },
+        new TileScore { Type = TileScoreType.NormalCandy, Score = 99 });
 
     [Theory]
     [InlineData("candy", 11, 11)]
@@ -141,7 +141,7 @@ public class GameConfigurationTests
 
         Assert.Equal(withFullTable, FullTable().GetTileScore(tile));
         Assert.Equal(Default, Scoring().GetTileScore(tile));
-        Assert.Equal(withOnlyPlainCandyScored, Scoring(new TileScore { type = TileScoreType.NormalCandy, score = 11 }).GetTileScore(tile));
+        Assert.Equal(withOnlyPlainCandyScored, Scoring(new TileScore { Type = TileScoreType.NormalCandy, Score = 11 }).GetTileScore(tile));
     }
 
     [Theory]
@@ -152,13 +152,13 @@ public class GameConfigurationTests
     public void ElementScoreComesFromTheFirstOverrideOfItsType(ElementType type, int expected)
     {
         var settings = Scoring(
-            new TileScore { type = TileScoreType.SpecialCandy, score = 500 },      // same number as Honey
-            new TileScore { type = TileScoreType.SpecialBlock, score = 501 },      // same number as Ice
-            new TileScore { type = TileScoreType.Collectable, score = 502 },       // same number as Syrup1
-            new ElementScore { type = ElementType.Honey, score = 55 },
-            new ElementScore { type = ElementType.Ice, score = 66 },
-            new ElementScore { type = ElementType.Syrup2, score = 77 },
-            new ElementScore { type = ElementType.Honey, score = 88 });
+            new TileScore { Type = TileScoreType.SpecialCandy, Score = 500 },      // same number as Honey
+            new TileScore { Type = TileScoreType.SpecialBlock, Score = 501 },      // same number as Ice
+            new TileScore { Type = TileScoreType.Collectable, Score = 502 },       // same number as Syrup1
+            new ElementScore { Type = ElementType.Honey, Score = 55 },
+            new ElementScore { Type = ElementType.Ice, Score = 66 },
+            new ElementScore { Type = ElementType.Syrup2, Score = 77 },
+            new ElementScore { Type = ElementType.Honey, Score = 88 });
 
         Assert.Equal(expected, settings.GetElementScore(type));
         Assert.Equal(Default, Scoring().GetElementScore(type));
@@ -173,13 +173,13 @@ public class GameConfigurationTests
     {
         var settings = new GameSettings(new GameConfiguration
         {
-            defaultZoomLevel = 1.5f,
-            resolutionOverrides =
+            DefaultZoomLevel = 1.5f,
+            ResolutionOverrides =
             {
-                new ResolutionOverride { name = "4:3", width = 1024, height = 768, zoomLevel = 1.25f },
-                new ResolutionOverride { name = "Full HD", width = 1920, height = 1080, zoomLevel = 0.9f },
-                new ResolutionOverride { name = "Full HD again", width = 1920, height = 1080, zoomLevel = 2f },
-                new ResolutionOverride { name = "wide", width = 1280, height = 1080, zoomLevel = 3f },
+                new ResolutionOverride { Name = "4:3", Width = 1024, Height = 768, ZoomLevel = 1.25f },
+                new ResolutionOverride { Name = "Full HD", Width = 1920, Height = 1080, ZoomLevel = 0.9f },
+                new ResolutionOverride { Name = "Full HD again", Width = 1920, Height = 1080, ZoomLevel = 2f },
+                new ResolutionOverride { Name = "wide", Width = 1280, Height = 1080, ZoomLevel = 3f },
             },
         });
 

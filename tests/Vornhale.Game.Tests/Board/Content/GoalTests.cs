@@ -8,29 +8,29 @@ public class GoalTests
     private static GameState StateWith(Goal goal, int count)
     {
         var state = new GameState();
-        foreach (var key in state.collectedCandies.Keys.ToList()) state.collectedCandies[key] = 99;
-        foreach (var key in state.collectedElements.Keys.ToList()) state.collectedElements[key] = 99;
-        foreach (var key in state.collectedSpecialBlocks.Keys.ToList()) state.collectedSpecialBlocks[key] = 99;
-        foreach (var key in state.collectedCollectables.Keys.ToList()) state.collectedCollectables[key] = 99;
-        state.score = 99_999;
+        foreach (var key in state.CollectedCandies.Keys.ToList()) state.CollectedCandies[key] = 99;
+        foreach (var key in state.CollectedElements.Keys.ToList()) state.CollectedElements[key] = 99;
+        foreach (var key in state.CollectedSpecialBlocks.Keys.ToList()) state.CollectedSpecialBlocks[key] = 99;
+        foreach (var key in state.CollectedCollectables.Keys.ToList()) state.CollectedCollectables[key] = 99;
+        state.Score = 99_999;
         switch (goal)
         {
-            case ReachScoreGoal: state.score = count; break;
-            case CollectCandyGoal g: state.collectedCandies[g.candyType] = count; break;
-            case CollectElementGoal g: state.collectedElements[g.elementType] = count; break;
-            case CollectSpecialBlockGoal g: state.collectedSpecialBlocks[g.specialBlockType] = count; break;
-            case CollectCollectableGoal g: state.collectedCollectables[g.collectableType] = count; break;
+            case ReachScoreGoal: state.Score = count; break;
+            case CollectCandyGoal g: state.CollectedCandies[g.CandyType] = count; break;
+            case CollectElementGoal g: state.CollectedElements[g.ElementType] = count; break;
+            case CollectSpecialBlockGoal g: state.CollectedSpecialBlocks[g.SpecialBlockType] = count; break;
+            case CollectCollectableGoal g: state.CollectedCollectables[g.CollectableType] = count; break;
         }
         return state;
     }
 
     private static Goal CountGoal(string kind, int target) => kind switch
     {
-        "score" => new ReachScoreGoal { score = target },
-        "candy" => new CollectCandyGoal { candyType = CandyColor.Red, amount = target },
-        "element" => new CollectElementGoal { elementType = ElementType.Ice, amount = target },
-        "block" => new CollectSpecialBlockGoal { specialBlockType = SpecialBlockType.Chocolate, amount = target },
-        _ => new CollectCollectableGoal { collectableType = CollectableType.Watermelon, amount = target },
+        "score" => new ReachScoreGoal { Score = target },
+        "candy" => new CollectCandyGoal { CandyType = CandyColor.Red, Amount = target },
+        "element" => new CollectElementGoal { ElementType = ElementType.Ice, Amount = target },
+        "block" => new CollectSpecialBlockGoal { SpecialBlockType = SpecialBlockType.Chocolate, Amount = target },
+        _ => new CollectCollectableGoal { CollectableType = CollectableType.Watermelon, Amount = target },
     };
 
     [Theory]
@@ -52,16 +52,16 @@ public class GoalTests
     [Fact]
     public void ChocolateAndEnemiesGoalsAreCompleteOnlyThroughTheirOwnFlag()
     {
-        var state = new GameState { destroyedAllChocolates = true, destroyedAllEnemies = true };
-        state.collectedSpecialBlocks[SpecialBlockType.Chocolate] = 50;
+        var state = new GameState { DestroyedAllChocolates = true, DestroyedAllEnemies = true };
+        state.CollectedSpecialBlocks[SpecialBlockType.Chocolate] = 50;
         var chocolate = new DestroyAllChocolateGoal();
         var enemies = new DestroyAllEnemiesGoal();
 
         Assert.False(chocolate.IsComplete(state));
         Assert.False(enemies.IsComplete(state));
 
-        chocolate.completed = true;
-        enemies.completed = true;
+        chocolate.Completed = true;
+        enemies.Completed = true;
         var fresh = new GameState();
         Assert.True(chocolate.IsComplete(fresh));
         Assert.True(enemies.IsComplete(fresh));
@@ -69,11 +69,11 @@ public class GoalTests
 
     public static TheoryData<Goal, string> DebugTexts() => new()
     {
-        { new ReachScoreGoal { score = 2500 }, "Reach 2500 points" },
-        { new CollectCandyGoal { candyType = CandyColor.Red, amount = 10 }, "Collect 10 Red" },
-        { new CollectElementGoal { elementType = ElementType.Syrup2, amount = 5 }, "Collect 5 Syrup2" },
-        { new CollectSpecialBlockGoal { specialBlockType = SpecialBlockType.Marshmallow, amount = 4 }, "Collect 4 Marshmallow" },
-        { new CollectCollectableGoal { collectableType = CollectableType.Cherry, amount = 2 }, "Collect 2 Cherry" },
+        { new ReachScoreGoal { Score = 2500 }, "Reach 2500 points" },
+        { new CollectCandyGoal { CandyType = CandyColor.Red, Amount = 10 }, "Collect 10 Red" },
+        { new CollectElementGoal { ElementType = ElementType.Syrup2, Amount = 5 }, "Collect 5 Syrup2" },
+        { new CollectSpecialBlockGoal { SpecialBlockType = SpecialBlockType.Marshmallow, Amount = 4 }, "Collect 4 Marshmallow" },
+        { new CollectCollectableGoal { CollectableType = CollectableType.Cherry, Amount = 2 }, "Collect 2 Cherry" },
         { new DestroyAllChocolateGoal(), "Destroy all chocolate" },
         { new DestroyAllEnemiesGoal(), "Destroy all Enemies" },
     };
@@ -92,33 +92,33 @@ public class GameStateTests
     public void ResetPutsEveryValueOfEveryEnumerationAtZero()
     {
         var lines = new List<string>();
-        var state = new GameState { debugLog = lines.Add };
+        var state = new GameState { DebugLog = lines.Add };
         state.AddCandy(CandyColor.Yellow);
         state.AddElement(ElementType.Syrup1);
         state.AddSpecialBlock(SpecialBlockType.Unbreakable);
         state.AddCollectable(CollectableType.Watermelon);
         state.AddScore(120);
-        state.destroyedAllChocolates = true;
-        state.destroyedAllEnemies = true;
-        state.collectedCandies.Remove(CandyColor.Blue);
+        state.DestroyedAllChocolates = true;
+        state.DestroyedAllEnemies = true;
+        state.CollectedCandies.Remove(CandyColor.Blue);
 
         state.Reset();
 
-        Assert.Equal(0, state.score);
-        AssertAllZero(state.collectedCandies);
-        AssertAllZero(state.collectedElements);
-        AssertAllZero(state.collectedSpecialBlocks);
-        AssertAllZero(state.collectedCollectables);
-        Assert.False(state.destroyedAllChocolates);
-        Assert.False(state.destroyedAllEnemies);
-        AssertAllZero(new GameState().collectedCandies);
+        Assert.Equal(0, state.Score);
+        AssertAllZero(state.CollectedCandies);
+        AssertAllZero(state.CollectedElements);
+        AssertAllZero(state.CollectedSpecialBlocks);
+        AssertAllZero(state.CollectedCollectables);
+        Assert.False(state.DestroyedAllChocolates);
+        Assert.False(state.DestroyedAllEnemies);
+        AssertAllZero(new GameState().CollectedCandies);
     }
 
     [Fact]
     public void AddingCountsOneAtATimeAndScoreIsLogged()
     {
         var lines = new List<string>();
-        var state = new GameState { debugLog = lines.Add };
+        var state = new GameState { DebugLog = lines.Add };
 
         state.AddCandy(CandyColor.Red);
         state.AddCandy(CandyColor.Red);
@@ -128,11 +128,11 @@ public class GameStateTests
         state.AddScore(60);
         state.AddScore(150);
 
-        Assert.Equal((2, 0), (state.collectedCandies[CandyColor.Red], state.collectedCandies[CandyColor.Blue]));
-        Assert.Equal(1, state.collectedElements[ElementType.Honey]);
-        Assert.Equal(1, state.collectedSpecialBlocks[SpecialBlockType.Marshmallow]);
-        Assert.Equal(1, state.collectedCollectables[CollectableType.Cherry]);
-        Assert.Equal(210, state.score);
+        Assert.Equal((2, 0), (state.CollectedCandies[CandyColor.Red], state.CollectedCandies[CandyColor.Blue]));
+        Assert.Equal(1, state.CollectedElements[ElementType.Honey]);
+        Assert.Equal(1, state.CollectedSpecialBlocks[SpecialBlockType.Marshmallow]);
+        Assert.Equal(1, state.CollectedCollectables[CollectableType.Cherry]);
+        Assert.Equal(210, state.Score);
         Assert.Equal(new[] { "Score: 60", "Score: 210" }, lines);
     }
 }

@@ -32,16 +32,16 @@ public class LevelReaderTests
 
         var level = ContentLoader.Parse<Level>(Resource, "{\"width\": 7, \"height\": 1, \"availableColors\": [\"Red\"], \"tiles\": [" + tiles + "]}");
 
-        var candy = Assert.IsType<CandyTile>(level.tiles[0]);
-        Assert.Equal((CandyType.RedCandy, ElementType.Honey), (candy.type, candy.elementType));
-        var special = Assert.IsType<SpecialCandyTile>(level.tiles[1]);
-        Assert.Equal((SpecialCandyType.ColorBomb, ElementType.Ice), (special.type, special.elementType));
-        Assert.Equal(SpecialBlockType.Chocolate, Assert.IsType<SpecialBlockTile>(level.tiles[2]).type);
-        var collectable = Assert.IsType<CollectableTile>(level.tiles[3]);
-        Assert.Equal((CollectableType.Watermelon, ElementType.Syrup2), (collectable.type, collectable.elementType));
-        Assert.IsType<HoleTile>(level.tiles[4]);
-        Assert.Null(level.tiles[5]);
-        Assert.Equal(ElementType.Syrup1, Assert.IsType<LevelTile>(level.tiles[6]).elementType);
+        var candy = Assert.IsType<CandyTile>(level.Tiles[0]);
+        Assert.Equal((CandyType.RedCandy, ElementType.Honey), (candy.Type, candy.ElementType));
+        var special = Assert.IsType<SpecialCandyTile>(level.Tiles[1]);
+        Assert.Equal((SpecialCandyType.ColorBomb, ElementType.Ice), (special.Type, special.ElementType));
+        Assert.Equal(SpecialBlockType.Chocolate, Assert.IsType<SpecialBlockTile>(level.Tiles[2]).Type);
+        var collectable = Assert.IsType<CollectableTile>(level.Tiles[3]);
+        Assert.Equal((CollectableType.Watermelon, ElementType.Syrup2), (collectable.Type, collectable.ElementType));
+        Assert.IsType<HoleTile>(level.Tiles[4]);
+        Assert.Null(level.Tiles[5]);
+        Assert.Equal(ElementType.Syrup1, Assert.IsType<LevelTile>(level.Tiles[6]).ElementType);
     }
 
     [Fact]
@@ -61,30 +61,30 @@ public class LevelReaderTests
 
         var level = ContentLoader.Parse<Level>(Resource, Level(goals));
 
-        Assert.Collection(level.goals,
-            g => Assert.Equal(2500, Assert.IsType<ReachScoreGoal>(g).score),
+        Assert.Collection(level.Goals,
+            g => Assert.Equal(2500, Assert.IsType<ReachScoreGoal>(g).Score),
             g =>
             {
                 var candy = Assert.IsType<CollectCandyGoal>(g);
-                Assert.Equal((CandyColor.Red, 10), (candy.candyType, candy.amount));
+                Assert.Equal((CandyColor.Red, 10), (candy.CandyType, candy.Amount));
             },
             g =>
             {
                 var element = Assert.IsType<CollectElementGoal>(g);
-                Assert.Equal((ElementType.Honey, 5), (element.elementType, element.amount));
+                Assert.Equal((ElementType.Honey, 5), (element.ElementType, element.Amount));
             },
             g =>
             {
                 var block = Assert.IsType<CollectSpecialBlockGoal>(g);
-                Assert.Equal((SpecialBlockType.Marshmallow, 4), (block.specialBlockType, block.amount));
+                Assert.Equal((SpecialBlockType.Marshmallow, 4), (block.SpecialBlockType, block.Amount));
             },
             g =>
             {
                 var collect = Assert.IsType<CollectCollectableGoal>(g);
-                Assert.Equal((CollectableType.Cherry, 2), (collect.collectableType, collect.amount));
+                Assert.Equal((CollectableType.Cherry, 2), (collect.CollectableType, collect.Amount));
             },
-            g => Assert.False(Assert.IsType<DestroyAllChocolateGoal>(g).completed),
-            g => Assert.False(Assert.IsType<DestroyAllEnemiesGoal>(g).completed));
+            g => Assert.False(Assert.IsType<DestroyAllChocolateGoal>(g).Completed),
+            g => Assert.False(Assert.IsType<DestroyAllEnemiesGoal>(g).Completed));
     }
 
     [Theory]
@@ -103,13 +103,13 @@ public class LevelReaderTests
 
         var level = ContentLoader.Parse<Level>(Resource, text);
 
-        Assert.Equal(LimitType.Time, level.limitType);
-        Assert.Equal(AwardedSpecialCandyType.Wrapped, level.awardedSpecialCandyType);
-        Assert.Equal(new[] { CandyColor.Orange, CandyColor.Red }, level.availableColors);
-        var special = Assert.IsType<SpecialCandyTile>(level.tiles[0]);
-        Assert.Equal((SpecialCandyType.PurpleCandyWrapped, ElementType.Syrup1), (special.type, special.elementType));
-        Assert.Equal(CandyType.RandomCandy, Assert.IsType<CandyTile>(level.tiles[1]).type);
-        Assert.Equal(CandyColor.Yellow, Assert.IsType<CollectCandyGoal>(Assert.Single(level.goals)).candyType);
+        Assert.Equal(LimitType.Time, level.LimitType);
+        Assert.Equal(AwardedSpecialCandyType.Wrapped, level.AwardedSpecialCandyType);
+        Assert.Equal(new[] { CandyColor.Orange, CandyColor.Red }, level.AvailableColors);
+        var special = Assert.IsType<SpecialCandyTile>(level.Tiles[0]);
+        Assert.Equal((SpecialCandyType.PurpleCandyWrapped, ElementType.Syrup1), (special.Type, special.ElementType));
+        Assert.Equal(CandyType.RandomCandy, Assert.IsType<CandyTile>(level.Tiles[1]).Type);
+        Assert.Equal(CandyColor.Yellow, Assert.IsType<CollectCandyGoal>(Assert.Single(level.Goals)).CandyType);
     }
 
     [Theory]
@@ -126,7 +126,7 @@ public class LevelReaderTests
             [BoosterType.Bomb] = false,
             [BoosterType.ColorBomb] = true,
         };
-        Assert.Equal(expected, level.availableBoosters);
+        Assert.Equal(expected, level.AvailableBoosters);
     }
 
     [Fact]
@@ -143,10 +143,10 @@ public class LevelReaderTests
 
         var level = ContentLoader.Parse<Level>(Resource, Level(extra, tiles));
 
-        Assert.Equal((5, 2, 1), (level.id, level.width, level.height));
-        Assert.Equal(CandyType.GreenCandy, Assert.IsType<CandyTile>(level.tiles[0]).type);
-        Assert.IsType<HoleTile>(level.tiles[1]);
-        Assert.Equal(10, Assert.IsType<ReachScoreGoal>(Assert.Single(level.goals)).score);
+        Assert.Equal((5, 2, 1), (level.Id, level.Width, level.Height));
+        Assert.Equal(CandyType.GreenCandy, Assert.IsType<CandyTile>(level.Tiles[0]).Type);
+        Assert.IsType<HoleTile>(level.Tiles[1]);
+        Assert.Equal(10, Assert.IsType<ReachScoreGoal>(Assert.Single(level.Goals)).Score);
     }
 
     [Fact]
@@ -158,21 +158,21 @@ public class LevelReaderTests
             {"$type": "Mintleaf.Game.Common.CollectableTile"}
             """));
 
-        Assert.Equal((0, 0, 0), (empty.id, empty.width, empty.height));
-        Assert.Empty(empty.tiles);
-        Assert.Empty(empty.availableColors);
+        Assert.Equal((0, 0, 0), (empty.Id, empty.Width, empty.Height));
+        Assert.Empty(empty.Tiles);
+        Assert.Empty(empty.AvailableColors);
         foreach (var read in new[] { empty, level })
         {
-            Assert.Equal(LimitType.Moves, read.limitType);
-            Assert.Empty(read.goals);
-            Assert.Empty(read.availableBoosters);
-            Assert.False(read.awardSpecialCandies);
-            Assert.Equal(AwardedSpecialCandyType.Striped, read.awardedSpecialCandyType);
-            Assert.Equal(0, read.collectableChance);
+            Assert.Equal(LimitType.Moves, read.LimitType);
+            Assert.Empty(read.Goals);
+            Assert.Empty(read.AvailableBoosters);
+            Assert.False(read.AwardSpecialCandies);
+            Assert.Equal(AwardedSpecialCandyType.Striped, read.AwardedSpecialCandyType);
+            Assert.Equal(0, read.CollectableChance);
         }
-        var candy = Assert.IsType<CandyTile>(level.tiles[0]);
-        Assert.Equal((CandyType.BlueCandy, ElementType.None), (candy.type, candy.elementType));
-        Assert.Equal(CollectableType.Cherry, Assert.IsType<CollectableTile>(level.tiles[1]).type);
+        var candy = Assert.IsType<CandyTile>(level.Tiles[0]);
+        Assert.Equal((CandyType.BlueCandy, ElementType.None), (candy.Type, candy.ElementType));
+        Assert.Equal(CollectableType.Cherry, Assert.IsType<CollectableTile>(level.Tiles[1]).Type);
     }
 
     [Fact]
@@ -182,9 +182,9 @@ public class LevelReaderTests
             "goals": [{"$type": "Mintleaf.Game.Common.CollectElementGoal"}, {"$type": "Mintleaf.Game.Common.DestroyAllChocolateGoal"}]
             """));
 
-        var element = Assert.IsType<CollectElementGoal>(level.goals[0]);
-        Assert.Equal((ElementType.None, 0), (element.elementType, element.amount));
-        Assert.False(Assert.IsType<DestroyAllChocolateGoal>(level.goals[1]).completed);
+        var element = Assert.IsType<CollectElementGoal>(level.Goals[0]);
+        Assert.Equal((ElementType.None, 0), (element.ElementType, element.Amount));
+        Assert.False(Assert.IsType<DestroyAllChocolateGoal>(level.Goals[1]).Completed);
     }
 
     public static TheoryData<string, string, string> BrokenLevels() => new()
@@ -226,12 +226,12 @@ public class LevelReaderTests
     {
         var broken = Level(tiles: Plain2.Split("}, ")[0] + "}");
         var content = new TextContent(_ => broken, ContentLoader.Default.ReadResource(ContentLoader.ConfigurationResource));
-        var runner = new LevelRunner(content, new RemoteLevel { id = 5, limit = 20 }, seed: 1);
+        var runner = new LevelRunner(content, new RemoteLevel { Id = 5, Limit = 20 }, seed: 1);
 
         var error = Assert.Throws<ContentLoadException>(runner.Start);
 
         Assert.Equal("Levels/5", error.Resource);
         Assert.False(runner.Board.IsLoaded);
-        Assert.False(runner.Session.gameStarted);
+        Assert.False(runner.Session.GameStarted);
     }
 }

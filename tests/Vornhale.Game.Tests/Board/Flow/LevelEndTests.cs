@@ -18,7 +18,7 @@ public class LevelEndTests
     private static readonly CandyColor[] NoBlueRefill = { CandyColor.Yellow, CandyColor.Red, CandyColor.Purple };
 
     private static Action<Level> Collect(CandyColor color, int amount) =>
-        level => level.goals.Add(new CollectCandyGoal { candyType = color, amount = amount });
+        level => level.Goals.Add(new CollectCandyGoal { CandyType = color, Amount = amount });
 
     [Fact]
     public void CompletingTheGoalsWithTheLastMoveWins()
@@ -27,15 +27,15 @@ public class LevelEndTests
 
         Assert.True(f.Drag(3, 1, 2, 1));
         var settled = f.Scheduler.Now;
-        Assert.Equal(0, f.Board.currentLimit);
+        Assert.Equal(0, f.Board.CurrentLimit);
 
         f.RunTo(settled + LevelFlow.EndPopupDelay - 0.1);
-        Assert.Empty(f.Session.openedPopups);
+        Assert.Empty(f.Session.OpenedPopups);
         Assert.DoesNotContain(SoundId.WinSound, f.Sounds);
 
         f.RunTo(settled + LevelFlow.EndPopupDelay + 0.1);
-        Assert.Equal(LevelOutcome.Won, f.Session.outcome);
-        Assert.Equal(new[] { BoardPopup.Win }, f.Session.openedPopups);
+        Assert.Equal(LevelOutcome.Won, f.Session.Outcome);
+        Assert.Equal(new[] { BoardPopup.Win }, f.Session.OpenedPopups);
         Assert.Contains(SoundId.WinSound, f.Sounds);
     }
 
@@ -57,11 +57,11 @@ public class LevelEndTests
 
         f.Swipe(2, 2, 3, 2);
         f.RunTo(0.35);
-        Assert.Equal((0, 0), (f.Board.currentLimit, f.Board.gameState.collectedCandies[CandyColor.Red]));
+        Assert.Equal((0, 0), (f.Board.CurrentLimit, f.Board.GameState.CollectedCandies[CandyColor.Red]));
 
         Assert.True(f.RunUntilOutcome());
-        Assert.Equal(LevelOutcome.Won, f.Session.outcome);
-        Assert.Equal(new[] { BoardPopup.Win }, f.Session.openedPopups);
+        Assert.Equal(LevelOutcome.Won, f.Session.Outcome);
+        Assert.Equal(new[] { BoardPopup.Win }, f.Session.OpenedPopups);
     }
 
     /// <summary>
@@ -83,14 +83,14 @@ public class LevelEndTests
         f.Swipe(2, 2, 3, 2);
         f.RunTo(0.35);
         f.Do(f.Session.CheckEndGame);
-        Assert.True(f.Session.gameFinished);
+        Assert.True(f.Session.GameFinished);
 
         Assert.True(f.RunUntilOutcome());
-        Assert.Equal(LevelOutcome.OutOfLimit, f.Session.outcome);
+        Assert.Equal(LevelOutcome.OutOfLimit, f.Session.Outcome);
         Assert.True(f.Settle());
         f.RunFor(2);
-        Assert.Equal(4, f.Board.gameState.collectedCandies[CandyColor.Red]);
-        Assert.Equal(new[] { BoardPopup.NoMovesOrTime }, f.Session.openedPopups);
+        Assert.Equal(4, f.Board.GameState.CollectedCandies[CandyColor.Red]);
+        Assert.Equal(new[] { BoardPopup.NoMovesOrTime }, f.Session.OpenedPopups);
     }
 
     [Fact]
@@ -100,14 +100,14 @@ public class LevelEndTests
 
         Assert.True(f.Drag(3, 1, 2, 1));
         var settled = f.Scheduler.Now;
-        Assert.True(f.Session.gameFinished);
+        Assert.True(f.Session.GameFinished);
 
         f.RunTo(settled + LevelFlow.EndPopupDelay - 0.1);
-        Assert.Empty(f.Session.openedPopups);
+        Assert.Empty(f.Session.OpenedPopups);
 
         f.RunTo(settled + LevelFlow.EndPopupDelay + 0.1);
-        Assert.Equal(LevelOutcome.OutOfLimit, f.Session.outcome);
-        Assert.Equal(new[] { BoardPopup.NoMovesOrTime }, f.Session.openedPopups);
+        Assert.Equal(LevelOutcome.OutOfLimit, f.Session.Outcome);
+        Assert.Equal(new[] { BoardPopup.NoMovesOrTime }, f.Session.OpenedPopups);
         Assert.DoesNotContain(SoundId.WinSound, f.Sounds);
 
         // The board takes no more input.
@@ -124,14 +124,14 @@ public class LevelEndTests
         var f = BoardFixture.Create(ThreeBlues, colors: NoBlueRefill);
 
         f.RunFor(3);
-        Assert.Equal(LevelOutcome.Playing, f.Session.outcome);
-        Assert.False(f.Session.gameFinished);
+        Assert.Equal(LevelOutcome.Playing, f.Session.Outcome);
+        Assert.False(f.Session.GameFinished);
 
         Assert.True(f.Drag(3, 1, 2, 1));
-        Assert.True(f.Session.gameFinished);
+        Assert.True(f.Session.GameFinished);
         Assert.True(f.RunUntilOutcome(1));
-        Assert.Equal(LevelOutcome.Won, f.Session.outcome);
-        Assert.Equal(19, f.Board.currentLimit);
+        Assert.Equal(LevelOutcome.Won, f.Session.Outcome);
+        Assert.Equal(19, f.Board.CurrentLimit);
     }
 
     [Fact]
@@ -142,8 +142,8 @@ public class LevelEndTests
 
         f.Do(() => f.Board.AllHeroesFell());
 
-        Assert.Equal(LevelOutcome.Lost, f.Session.outcome);
-        Assert.Equal(new[] { BoardPopup.Lose }, f.Session.openedPopups);
+        Assert.Equal(LevelOutcome.Lost, f.Session.Outcome);
+        Assert.Equal(new[] { BoardPopup.Lose }, f.Session.OpenedPopups);
     }
 
     [Fact]
@@ -159,8 +159,8 @@ public class LevelEndTests
 
         Assert.True(f.Settle());
         f.RunFor(2);
-        Assert.Equal(LevelOutcome.Lost, f.Session.outcome);
-        Assert.Equal(new[] { BoardPopup.Lose }, f.Session.openedPopups);
+        Assert.Equal(LevelOutcome.Lost, f.Session.Outcome);
+        Assert.Equal(new[] { BoardPopup.Lose }, f.Session.OpenedPopups);
         Assert.DoesNotContain(SoundId.WinSound, f.Sounds);
     }
 }

@@ -24,8 +24,8 @@ public class SpecialCandyAwardTests
             "O P G P",
         }, configure: level =>
         {
-            level.awardSpecialCandies = true;
-            level.awardedSpecialCandyType = kind;
+            level.AwardSpecialCandies = true;
+            level.AwardedSpecialCandyType = kind;
         }, limit: 5);
         bool OfKind(Tile t) => kind == AwardedSpecialCandyType.Wrapped ? t is WrappedCandy : t is StripedCandy;
         int Awarded() => f.Sounds.Count(s => s == SoundId.BoosterAward);
@@ -33,32 +33,32 @@ public class SpecialCandyAwardTests
         // Without goals the first settled move wins, with four moves left. (The board does not come to rest
         // again: the award takes over at once.)
         f.Swipe(3, 1, 2, 1);
-        Assert.True(f.Host.RunUntil(() => f.Session.gameFinished, 30));
+        Assert.True(f.Host.RunUntil(() => f.Session.GameFinished, 30));
         var won = f.Scheduler.Now;
         var before = f.Board.TilesOnBoard().Count(OfKind);
-        Assert.Equal(4, f.Board.currentLimit);
+        Assert.Equal(4, f.Board.CurrentLimit);
 
         f.RunTo(won + GameBoard.AwardStartWait - 0.1);
-        Assert.Empty(f.Session.openedPopups);
+        Assert.Empty(f.Session.OpenedPopups);
         f.RunTo(won + GameBoard.AwardStartWait + 0.1);
-        Assert.Equal(new[] { BoardPopup.SpecialCandiesAward }, f.Session.openedPopups);
+        Assert.Equal(new[] { BoardPopup.SpecialCandiesAward }, f.Session.OpenedPopups);
 
         var firstCandy = won + GameBoard.AwardStartWait + GameBoard.AwardPopupWait;
         f.RunTo(firstCandy - 0.1);
-        Assert.Equal((0, 4), (Awarded(), f.Board.currentLimit));
+        Assert.Equal((0, 4), (Awarded(), f.Board.CurrentLimit));
         f.RunTo(firstCandy + 0.1);
-        Assert.Equal((1, 3), (Awarded(), f.Board.currentLimit));
+        Assert.Equal((1, 3), (Awarded(), f.Board.CurrentLimit));
         f.RunTo(firstCandy + GameBoard.AwardCreateInterval + 0.1);
-        Assert.Equal((2, 2), (Awarded(), f.Board.currentLimit));
+        Assert.Equal((2, 2), (Awarded(), f.Board.CurrentLimit));
         f.RunTo(firstCandy + 3 * GameBoard.AwardCreateInterval + 0.1);
-        Assert.Equal((4, 0), (Awarded(), f.Board.currentLimit));
+        Assert.Equal((4, 0), (Awarded(), f.Board.CurrentLimit));
         Assert.Equal(before + 4, f.Board.TilesOnBoard().Count(OfKind));
-        Assert.Equal(LevelOutcome.Playing, f.Session.outcome);
+        Assert.Equal(LevelOutcome.Playing, f.Session.Outcome);
 
         Assert.True(f.RunUntilOutcome());
-        Assert.Equal(LevelOutcome.Won, f.Session.outcome);
-        Assert.Equal(new[] { BoardPopup.SpecialCandiesAward, BoardPopup.Win }, f.Session.openedPopups);
-        Assert.Equal(0, f.Board.currentLimit);
+        Assert.Equal(LevelOutcome.Won, f.Session.Outcome);
+        Assert.Equal(new[] { BoardPopup.SpecialCandiesAward, BoardPopup.Win }, f.Session.OpenedPopups);
+        Assert.Equal(0, f.Board.CurrentLimit);
         Assert.DoesNotContain(f.Board.TilesOnBoard(), IsSpecial);
         Assert.DoesNotContain(SoundId.WinSound, f.Sounds);
     }
@@ -75,19 +75,19 @@ public class SpecialCandyAwardTests
             "U  U  U",
             "Rh Gv Bw",
             "M  Yv Pw",
-        }, configure: level => level.awardSpecialCandies = true);
+        }, configure: level => level.AwardSpecialCandies = true);
 
         f.DoubleTap(0, 1);
-        Assert.Equal(19, f.Board.currentLimit);
+        Assert.Equal(19, f.Board.CurrentLimit);
         Assert.True(f.RunUntilOutcome());
 
-        Assert.Equal(LevelOutcome.Won, f.Session.outcome);
-        Assert.Equal(new[] { BoardPopup.SpecialCandiesAward, BoardPopup.Win }, f.Session.openedPopups);
+        Assert.Equal(LevelOutcome.Won, f.Session.Outcome);
+        Assert.Equal(new[] { BoardPopup.SpecialCandiesAward, BoardPopup.Win }, f.Session.OpenedPopups);
         Assert.DoesNotContain(SoundId.BoosterAward, f.Sounds);
         // The moves left stay for the win's gems.
-        Assert.Equal(19, f.Board.currentLimit);
+        Assert.Equal(19, f.Board.CurrentLimit);
         // The specials still went off, with their full effect: the striped one beside the marshmallow broke it.
         Assert.DoesNotContain(f.Board.TilesOnBoard(), IsSpecial);
-        Assert.Equal(1, f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Marshmallow]);
+        Assert.Equal(1, f.Board.GameState.CollectedSpecialBlocks[SpecialBlockType.Marshmallow]);
     }
 }

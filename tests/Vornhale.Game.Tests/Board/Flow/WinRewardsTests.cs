@@ -7,7 +7,7 @@ public class WinRewardsTests
 {
     private static readonly RemoteLevel Remote = new()
     {
-        id = 7, goldAmount = 120, gemAmount = 3, gemMultiplicator = 0.5, xpAmount = 45, score1 = 1000, score2 = 2000, score3 = 3000,
+        Id = 7, GoldAmount = 120, GemAmount = 3, GemMultiplicator = 0.5, XpAmount = 45, Score1 = 1000, Score2 = 2000, Score3 = 3000,
     };
 
     [Theory]

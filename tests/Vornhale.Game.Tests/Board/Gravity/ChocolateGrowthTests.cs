@@ -25,9 +25,9 @@ public class ChocolateGrowthTests
     public void ChocolateEatsItsFirstNonBlockNeighbourLeftRightBelowAbove(string left, string right, string below, string above, string eaten)
     {
         var f = Endless(new[] { $"G {above} G", $"{left} C {right}", $"G {below} G" }, start: false,
-            configure: level => level.goals.Add(new CollectCollectableGoal { collectableType = CollectableType.Cherry, amount = 3 }));
+            configure: level => level.Goals.Add(new CollectCollectableGoal { CollectableType = CollectableType.Cherry, Amount = 3 }));
         var victim = eaten.Length == 0 ? null : f.At(eaten[0] - '0', eaten[2] - '0');
-        var fruitLeft = f.Board.eligibleCollectables.Count;
+        var fruitLeft = f.Board.EligibleCollectables.Count;
 
         f.Do(f.Board.ExpandChocolate);
 
@@ -40,14 +40,14 @@ public class ChocolateGrowthTests
         var (x, y) = (eaten[0] - '0', eaten[2] - '0');
         Assert.Equal(2, f.Board.CountOf<Chocolate>());
         Assert.Equal("C", f.Code(x, y));
-        Assert.Equal(f.Board.CellPosition(x, y), f.At(x, y)!.position);
+        Assert.Equal(f.Board.CellPosition(x, y), f.At(x, y)!.Position);
         Assert.False(victim.IsShown);
         Assert.Single(f.Sounds, s => s == SoundId.ChocolateExpand);
         // Eating is not collecting: nothing is scored or counted, and swallowed fruit is lost for the level.
-        Assert.Equal(0, f.Board.gameState.score);
-        Assert.All(f.Board.gameState.collectedCandies.Values, n => Assert.Equal(0, n));
-        Assert.All(f.Board.gameState.collectedCollectables.Values, n => Assert.Equal(0, n));
-        Assert.Equal(fruitLeft, f.Board.eligibleCollectables.Count);
+        Assert.Equal(0, f.Board.GameState.Score);
+        Assert.All(f.Board.GameState.CollectedCandies.Values, n => Assert.Equal(0, n));
+        Assert.All(f.Board.GameState.CollectedCollectables.Values, n => Assert.Equal(0, n));
+        Assert.Equal(fruitLeft, f.Board.EligibleCollectables.Count);
     }
 
     [Fact]
@@ -71,16 +71,16 @@ public class ChocolateGrowthTests
 
         // The blues line up along the top row, right above the chocolate at 1,1.
         Assert.True(f.Drag(3, 0, 2, 0));
-        Assert.Equal(1, f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Chocolate]);
+        Assert.Equal(1, f.Board.GameState.CollectedSpecialBlocks[SpecialBlockType.Chocolate]);
         Assert.Equal(1, f.Board.CountOf<Chocolate>());
-        Assert.False(f.Board.explodedChocolate);
+        Assert.False(f.Board.ExplodedChocolate);
 
         // Three greens along the top row, far from the chocolate at 5,3.
         Assert.True(f.Drag(5, 1, 5, 0));
-        Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Green]);
+        Assert.Equal(3, f.Board.GameState.CollectedCandies[CandyColor.Green]);
         Assert.Equal(2, f.Board.CountOf<Chocolate>());
         Assert.Equal("C", f.Code(4, 3));
-        Assert.Equal(18, f.Board.currentLimit);
+        Assert.Equal(18, f.Board.CurrentLimit);
     }
 
     [Fact]
@@ -88,11 +88,11 @@ public class ChocolateGrowthTests
     {
         // Lining up the blues under the cherry drops it to the bottom, where it is collected after the board settles.
         var f = Endless(Rows("ch G O C/B O G B/B G O G/G B G O"), colors: RefillColors,
-            configure: level => level.goals.Add(new CollectCollectableGoal { collectableType = CollectableType.Cherry, amount = 1 }));
+            configure: level => level.Goals.Add(new CollectCollectableGoal { CollectableType = CollectableType.Cherry, Amount = 1 }));
 
         Assert.True(f.Drag(0, 3, 1, 3));
 
-        Assert.Equal(1, f.Board.gameState.collectedCollectables[CollectableType.Cherry]);
+        Assert.Equal(1, f.Board.GameState.CollectedCollectables[CollectableType.Cherry]);
         Assert.Equal(2, f.Board.CountOf<Chocolate>());
     }
 }

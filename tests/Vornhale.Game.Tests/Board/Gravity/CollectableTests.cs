@@ -13,13 +13,13 @@ public class CollectableTests
 
     private static void WantFruit(Level level)
     {
-        level.goals.Add(new CollectCollectableGoal { collectableType = CollectableType.Cherry, amount = 5 });
-        level.goals.Add(new CollectCollectableGoal { collectableType = CollectableType.Watermelon, amount = 5 });
+        level.Goals.Add(new CollectCollectableGoal { CollectableType = CollectableType.Cherry, Amount = 5 });
+        level.Goals.Add(new CollectCollectableGoal { CollectableType = CollectableType.Watermelon, Amount = 5 });
     }
 
     /// <summary>The board's one cherry is the only one the level wants, so none can drop in with the refill.</summary>
     private static void OneCherry(Level level) =>
-        level.goals.Add(new CollectCollectableGoal { collectableType = CollectableType.Cherry, amount = 1 });
+        level.Goals.Add(new CollectCollectableGoal { CollectableType = CollectableType.Cherry, Amount = 1 });
 
     [Theory]
     [InlineData("ch/.", "./.", 1, 0)]
@@ -36,7 +36,7 @@ public class CollectableTests
     public void FruitIsTakenWhenNothingButHolesGapsOrUnbreakablesLieBelowIt(string column, string after, int cherries, int melons)
     {
         var f = Endless(Rows(column), configure: WantFruit, start: false);
-        var bottomFruit = f.Board.tiles.LastOrDefault(t => t is Collectable);
+        var bottomFruit = f.Board.Tiles.LastOrDefault(t => t is Collectable);
         var fruitCell = bottomFruit is null ? null : f.CellOf(bottomFruit);
         var collected = false;
 
@@ -44,16 +44,16 @@ public class CollectableTests
 
         Assert.Equal(Rows(after), f.Rows());
         Assert.Equal(cherries + melons > 0, collected);
-        Assert.Equal(cherries, f.Board.gameState.collectedCollectables[CollectableType.Cherry]);
-        Assert.Equal(melons, f.Board.gameState.collectedCollectables[CollectableType.Watermelon]);
-        Assert.Equal(10 * (cherries + melons), f.Board.gameState.score);
+        Assert.Equal(cherries, f.Board.GameState.CollectedCollectables[CollectableType.Cherry]);
+        Assert.Equal(melons, f.Board.GameState.CollectedCollectables[CollectableType.Watermelon]);
+        Assert.Equal(10 * (cherries + melons), f.Board.GameState.Score);
         Assert.Equal(cherries + melons, f.Sounds.Count(s => s == SoundId.Collectable));
         if (!collected) return;
         Assert.False(bottomFruit!.IsShown);
         var effect = Assert.Single(f.Effects(EffectId.CollectableExplosion));
         var cell = fruitCell!.Split(',').Select(int.Parse).ToArray();
         Assert.Equal(f.Board.CellPosition(cell[0], cell[1]), effect.Position);
-        Assert.Equal(cherries + melons, f.Board.gameUi.goalElements.Sum(g => g.currentValue));
+        Assert.Equal(cherries + melons, f.Board.GameUi.GoalElements.Sum(g => g.CurrentValue));
     }
 
     [Fact]
@@ -64,22 +64,22 @@ public class CollectableTests
         f.Do(() => f.Board.CheckCollectables());
 
         Assert.Equal(Rows("ch wm B/. . ./. . U"), f.Rows());
-        Assert.Equal(2, f.Board.gameState.collectedCollectables[CollectableType.Cherry]);
-        Assert.Equal(1, f.Board.gameState.collectedCollectables[CollectableType.Watermelon]);
+        Assert.Equal(2, f.Board.GameState.CollectedCollectables[CollectableType.Cherry]);
+        Assert.Equal(1, f.Board.GameState.CollectedCollectables[CollectableType.Watermelon]);
     }
 
     [Fact]
     public void FruitBroughtDownByAMoveIsCollectedOnceTheBoardSettles()
     {
         var f = Endless(Rows("ch G O B/B O G O/B G O G/G B G O"), configure: OneCherry, colors: RefillColors);
-        Assert.Empty(f.Board.eligibleCollectables);
+        Assert.Empty(f.Board.EligibleCollectables);
 
         Assert.True(f.Drag(0, 3, 1, 3));
 
-        Assert.Equal(1, f.Board.gameState.collectedCollectables[CollectableType.Cherry]);
-        Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Blue]);
+        Assert.Equal(1, f.Board.GameState.CollectedCollectables[CollectableType.Cherry]);
+        Assert.Equal(3, f.Board.GameState.CollectedCandies[CandyColor.Blue]);
         Assert.Single(f.Sounds, s => s == SoundId.Collectable);
-        Assert.DoesNotContain(f.Board.tiles, t => t is null or Collectable);
+        Assert.DoesNotContain(f.Board.Tiles, t => t is null or Collectable);
     }
 
     [Fact]
@@ -92,14 +92,14 @@ public class CollectableTests
         f.Do(() => f.Board.ApplyGravity());
         f.RunFor(1.1);
 
-        Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Blue]);
-        Assert.Equal(1, f.Board.gameState.collectedCollectables[CollectableType.Cherry]);
+        Assert.Equal(3, f.Board.GameState.CollectedCandies[CandyColor.Blue]);
+        Assert.Equal(1, f.Board.GameState.CollectedCollectables[CollectableType.Cherry]);
         var effect = Assert.Single(f.Effects(EffectId.CollectableExplosion));
         Assert.Equal(cherryCell, effect.Position);
 
         Assert.True(f.Settle());
-        Assert.Equal(1, f.Board.gameState.collectedCollectables[CollectableType.Cherry]);
-        Assert.DoesNotContain(f.Board.tiles, t => t is null or Collectable);
-        Assert.False(f.Board.inputLocked);
+        Assert.Equal(1, f.Board.GameState.CollectedCollectables[CollectableType.Cherry]);
+        Assert.DoesNotContain(f.Board.Tiles, t => t is null or Collectable);
+        Assert.False(f.Board.InputLocked);
     }
 }

@@ -18,7 +18,7 @@ public class FallAndRefillTests
         // Column by column: a plain fall; a hole passed over; a marshmallow in the middle;
         // a candy resting on an unbreakable block; a chocolate at the top of its column.
         var f = Endless(Rows("P P P . C/. . . P ./G x M U ./. . G . P/. G . . ."), colors: RefillColors, start: false);
-        var before = f.Board.tiles.Where(t => t is not null).ToHashSet();
+        var before = f.Board.Tiles.Where(t => t is not null).ToHashSet();
         var moved = new (Tile tile, string to)[]
         {
             (f.At(0, 0)!, "0,3"), (f.At(0, 2)!, "0,4"), (f.At(1, 0)!, "1,3"), (f.At(1, 4)!, "1,4"),
@@ -37,7 +37,7 @@ public class FallAndRefillTests
                 {
                     var tile = f.At(x, y);
                     Assert.True(tile is Candy && !before.Contains(tile), $"{x},{y} should hold a new candy");
-                    Assert.Contains(((Candy)tile!).color, RefillColors);
+                    Assert.Contains(((Candy)tile!).Color, RefillColors);
                 }
             }
         foreach (var (tile, to) in moved) Assert.Equal(to, f.CellOf(tile));
@@ -55,26 +55,26 @@ public class FallAndRefillTests
 
         Assert.Same(purple, f.At(0, 2));
         Assert.Same(green, f.At(0, 3));
-        Assert.Equal(0, purple.y);
-        Assert.Equal(2, green.y);
+        Assert.Equal(0, purple.Y);
+        Assert.Equal(2, green.Y);
         Assert.Equal(new Motion(f.Board.CellPosition(0, 0), f.Board.CellPosition(0, 2), start, 0.5, Ease.QuadIn), purple.motion);
         Assert.Equal(new Motion(f.Board.CellPosition(0, 2), f.Board.CellPosition(0, 3), start, 0.5, Ease.QuadIn), green.motion);
         // Two new candies drop in from above the top cell, the upper one from twice a tile's height.
         var top = f.Board.CellPosition(0, 0);
         var first = f.At(0, 0)!;
         var second = f.At(0, 1)!;
-        Assert.Equal(new Motion(top + new Vector2(0, 2 * f.Board.tileH), top, start, 0.5, Ease.QuadIn), first.motion);
-        Assert.Equal(new Motion(top + new Vector2(0, f.Board.tileH), f.Board.CellPosition(0, 1), start, 0.5, Ease.QuadIn), second.motion);
-        Assert.Equal((0, 1), (first.y, second.y));
+        Assert.Equal(new Motion(top + new Vector2(0, 2 * f.Board.TileH), top, start, 0.5, Ease.QuadIn), first.motion);
+        Assert.Equal(new Motion(top + new Vector2(0, f.Board.TileH), f.Board.CellPosition(0, 1), start, 0.5, Ease.QuadIn), second.motion);
+        Assert.Equal((0, 1), (first.Y, second.Y));
 
         f.RunFor(0.45);
-        Assert.Equal(0, purple.y);
+        Assert.Equal(0, purple.Y);
         Assert.Empty(f.Triggered(TriggerId.Falling));
 
         f.RunFor(0.1);
-        Assert.Equal(2, purple.y);
-        Assert.Equal(3, green.y);
-        Assert.Equal((0, 1), (first.y, second.y));
+        Assert.Equal(2, purple.Y);
+        Assert.Equal(3, green.Y);
+        Assert.Equal((0, 1), (first.Y, second.Y));
         Assert.Equal(new object[] { first, second, green, purple }.ToHashSet(), f.Triggered(TriggerId.Falling).ToHashSet());
         Assert.Single(f.Sounds, s => s == SoundId.CandyFalling);
     }
@@ -83,12 +83,12 @@ public class FallAndRefillTests
     public void NothingMovesOnAFullBoard()
     {
         var f = Endless(Rows("P G/G P"), start: false);
-        var tiles = f.Board.tiles.ToList();
+        var tiles = f.Board.Tiles.ToList();
 
         f.Do(f.Board.ApplyGravityInternal);
         f.RunFor(1.0);
 
-        Assert.Equal(tiles, f.Board.tiles);
+        Assert.Equal(tiles, f.Board.Tiles);
         Assert.All(tiles, t => Assert.Null(t!.motion));
         Assert.DoesNotContain(SoundId.CandyFalling, f.Sounds);
     }

@@ -15,22 +15,22 @@ public class SettleTests
         var f = Endless(Rows("G P G/P G P/B B B"), colors: YellowRed, start: false);
 
         f.Do(() => f.Board.ApplyGravity());
-        Assert.True(f.Board.inputLocked);
+        Assert.True(f.Board.InputLocked);
 
         f.RunFor(0.95);
         Assert.Equal("B B B", f.Row(2));
-        Assert.Equal(0, f.Board.consecutiveCascades);
+        Assert.Equal(0, f.Board.ConsecutiveCascades);
 
         f.RunFor(0.1);
-        Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Blue]);
-        Assert.Equal(1, f.Board.consecutiveCascades);
-        Assert.True(f.Board.inputLocked);
+        Assert.Equal(3, f.Board.GameState.CollectedCandies[CandyColor.Blue]);
+        Assert.Equal(1, f.Board.ConsecutiveCascades);
+        Assert.True(f.Board.InputLocked);
 
         Assert.True(f.Settle());
         Assert.Equal("G P G", f.Row(1));
         Assert.Equal("P G P", f.Row(2));
-        Assert.Equal(1, f.Board.consecutiveCascades);
-        Assert.False(f.Board.inputLocked);
+        Assert.Equal(1, f.Board.ConsecutiveCascades);
+        Assert.False(f.Board.InputLocked);
         Assert.True(f.Board.HintTimerRunning);
     }
 
@@ -40,14 +40,14 @@ public class SettleTests
         var f = Endless(Rows("G ./P G/G P"), colors: YellowRed, start: false);
 
         f.Do(() => f.Board.ApplyGravity(0.5));
-        Assert.True(f.Board.inputLocked);
+        Assert.True(f.Board.InputLocked);
         f.RunFor(0.45);
         Assert.Null(f.At(1, 0));
 
         f.RunFor(0.1);
         Assert.NotNull(f.At(1, 0));
         Assert.True(f.Settle());
-        Assert.False(f.Board.inputLocked);
+        Assert.False(f.Board.InputLocked);
     }
 
     [Fact]
@@ -61,11 +61,11 @@ public class SettleTests
         Assert.Equal("Y", f.Code(2, 0));
 
         f.RunFor(1.05);
-        Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Yellow]);
-        Assert.Equal(1, f.Board.consecutiveCascades);
+        Assert.Equal(3, f.Board.GameState.CollectedCandies[CandyColor.Yellow]);
+        Assert.Equal(1, f.Board.ConsecutiveCascades);
 
         Assert.True(f.Settle());
-        Assert.Equal(1, f.Board.consecutiveCascades);
+        Assert.Equal(1, f.Board.ConsecutiveCascades);
         Assert.Equal(new[] { "R R", "G O", "O G" }, f.Rows().Select(r => r[..3]));
         Assert.All(Enumerable.Range(0, 3), y => Assert.NotNull(f.At(2, y)));
     }
@@ -75,13 +75,13 @@ public class SettleTests
     {
         // The refill at the top right is yellow; moving the red below it up then lines up three reds.
         var f = Endless(Rows("R R ./G O R"), colors: YellowRed, start: false);
-        Assert.Empty(f.Board.possibleSwaps);
+        Assert.Empty(f.Board.PossibleSwaps);
 
         f.Do(() => f.Board.ApplyGravity());
         Assert.True(f.Settle());
 
-        var swap = Assert.Single(f.Board.possibleSwaps);
-        Assert.Equal(("2,0", "2,1"), (f.CellOf(swap.tileA), f.CellOf(swap.tileB)));
+        var swap = Assert.Single(f.Board.PossibleSwaps);
+        Assert.Equal(("2,0", "2,1"), (f.CellOf(swap.TileA), f.CellOf(swap.TileB)));
         Assert.Equal("Y", f.Code(2, 0));
     }
 
@@ -102,11 +102,11 @@ public class SettleTests
 
         // The first settle rests at 1 s while the second still waits: the level is not judged yet.
         f.RunFor(0.6);
-        Assert.False(f.Session.gameFinished);
+        Assert.False(f.Session.GameFinished);
         Assert.False(f.Board.IsSettled);
 
         f.RunFor(0.5);
-        Assert.True(f.Session.gameFinished);
+        Assert.True(f.Session.GameFinished);
         Assert.True(f.Board.IsSettled);
     }
 }

@@ -15,11 +15,11 @@ public class HintTests
     /// <summary>No swap makes a line anywhere: no colour repeats within three cells along a row or a column.</summary>
     private const string NoMove = "B G O P R/O P R B G/R B G O P/G O P R B";
 
-    private static string[] HintCells(BoardFixture f) => f.Board.suggestedMatch.Select(f.CellOf).ToArray();
+    private static string[] HintCells(BoardFixture f) => f.Board.SuggestedMatch.Select(f.CellOf).ToArray();
 
     private static void Hint(BoardFixture f) => f.Do(f.Board.HighlightRandomMatch);
 
-    private static int RegenPopups(BoardFixture f) => f.Session.openedPopups.Count(p => p == BoardPopup.RegenLevel);
+    private static int RegenPopups(BoardFixture f) => f.Session.OpenedPopups.Count(p => p == BoardPopup.RegenLevel);
 
     [Fact]
     public void HintPulsesTheMovingCandyAndTheLineItWouldJoin()
@@ -29,7 +29,7 @@ public class HintTests
 
         Hint(f);
 
-        Assert.Equal(expected, f.Board.suggestedMatch);
+        Assert.Equal(expected, f.Board.SuggestedMatch);
         Assert.Equal(expected, f.Triggered(TriggerId.SuggestedMatch));
         Assert.Equal(Rows(OneMove), f.Rows());
     }
@@ -43,7 +43,7 @@ public class HintTests
 
         Hint(f);
 
-        Assert.True(f.Board.SuggestedSwap is { } swap && new[] { swap.tileA, swap.tileB }.ToHashSet().SetEquals(new[] { green, blue }));
+        Assert.True(f.Board.SuggestedSwap is { } swap && new[] { swap.TileA, swap.TileB }.ToHashSet().SetEquals(new[] { green, blue }));
         f.Do(f.Board.PerformMove);
         Assert.Null(f.Board.SuggestedSwap);
     }
@@ -52,7 +52,7 @@ public class HintTests
     public void HintNeverPicksASwapWithATileUnderIce()
     {
         var f = Endless(Rows("B B G B/O P O R/G O R O"), elements: Rows("- - - -/- - I -/- I - -"), start: false);
-        Assert.Equal(3, f.Board.possibleSwaps.Count);
+        Assert.Equal(3, f.Board.PossibleSwaps.Count);
 
         for (var i = 0; i < 12; i++)
         {
@@ -80,11 +80,11 @@ public class HintTests
     public void SwapsMovingABlockOrAnIcedTileAreNotHinted(string board, string? elements)
     {
         var f = Endless(Rows(board), elements: elements is null ? null : Rows(elements), start: false);
-        Assert.Single(f.Board.possibleSwaps);
+        Assert.Single(f.Board.PossibleSwaps);
 
         Hint(f);
 
-        Assert.Empty(f.Board.suggestedMatch);
+        Assert.Empty(f.Board.SuggestedMatch);
         Assert.Equal(1, RegenPopups(f));
     }
 
@@ -102,22 +102,22 @@ public class HintTests
     public void WithoutASwapAFreeColourBombBesideACandyIsHinted(string board, string? elements, string expected)
     {
         var f = Endless(Rows(board), elements: elements is null ? null : Rows(elements), start: false);
-        Assert.Empty(f.Board.possibleSwaps);
+        Assert.Empty(f.Board.PossibleSwaps);
 
         Hint(f);
 
         if (expected.Length == 0)
         {
-            Assert.Empty(f.Board.suggestedMatch);
+            Assert.Empty(f.Board.SuggestedMatch);
             Assert.Equal(1, RegenPopups(f));
         }
         else
         {
             Assert.Equal(expected.Split('|'), HintCells(f));
-            Assert.Equal(f.Board.suggestedMatch, f.Triggered(TriggerId.SuggestedMatch));
+            Assert.Equal(f.Board.SuggestedMatch, f.Triggered(TriggerId.SuggestedMatch));
             Assert.Equal(0, RegenPopups(f));
             // The bomb and its neighbour are the swap to make.
-            Assert.Equal(f.Board.suggestedMatch, f.Board.SuggestedSwap is { } swap ? new[] { swap.tileA, swap.tileB } : null);
+            Assert.Equal(f.Board.SuggestedMatch, f.Board.SuggestedSwap is { } swap ? new[] { swap.TileA, swap.TileB } : null);
         }
     }
 
@@ -132,7 +132,7 @@ public class HintTests
 
         f.RunFor(0.2);
         Assert.Equal(expected, f.Triggered(TriggerId.SuggestedMatch));
-        Assert.Equal(expected, f.Board.suggestedMatch);
+        Assert.Equal(expected, f.Board.SuggestedMatch);
     }
 
     /// <summary>The five seconds are the player's: at 4x the game's clock runs twenty of its own seconds meanwhile.</summary>
@@ -155,13 +155,13 @@ public class HintTests
     {
         var f = Endless(Rows(OneMove));
         f.RunFor(5.1);
-        var shown = f.Board.suggestedMatch.ToList();
+        var shown = f.Board.SuggestedMatch.ToList();
         Assert.Equal(3, shown.Count);
         f.Sink.Clear();
 
         f.Do(() => f.Board.ApplyGravity());
 
-        Assert.Empty(f.Board.suggestedMatch);
+        Assert.Empty(f.Board.SuggestedMatch);
         Assert.Equal(shown, f.Triggered(TriggerId.Reset));
         Assert.False(f.Board.HintTimerRunning);
         // The board settles one second later; the next hint is due five seconds after that.
@@ -193,7 +193,7 @@ public class HintTests
 
         Assert.True(f.Drag(3, 0, 2, 0));
         var settledAt = f.Scheduler.Now;
-        Assert.Equal(19, f.Board.currentLimit);
+        Assert.Equal(19, f.Board.CurrentLimit);
 
         f.Host.RunUntil(() => f.Scheduler.Now >= settledAt + 4.8, 10);
         Assert.Empty(f.Triggered(TriggerId.SuggestedMatch));
@@ -201,18 +201,18 @@ public class HintTests
 
         f.RunFor(0.3);
         Assert.NotEmpty(f.Triggered(TriggerId.SuggestedMatch));
-        Assert.NotEmpty(f.Board.suggestedMatch);
+        Assert.NotEmpty(f.Board.SuggestedMatch);
     }
 
     [Fact]
     public void NoHintWhileTheMovesLeftAreBeingAwarded()
     {
         var f = Endless(Rows(NoMove), start: false);
-        f.Board.currentlyAwarding = true;
+        f.Board.CurrentlyAwarding = true;
 
         Hint(f);
 
-        Assert.Empty(f.Board.suggestedMatch);
+        Assert.Empty(f.Board.SuggestedMatch);
         Assert.Equal(0, RegenPopups(f));
     }
 }

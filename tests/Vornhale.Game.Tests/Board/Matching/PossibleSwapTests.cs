@@ -23,7 +23,7 @@ public class PossibleSwapTests
     {
         var f = Endless(Rows(board), start: false);
 
-        var swaps = f.Board.DetectPossibleSwaps().Select(s => $"{f.CellOf(s.tileA)}>{f.CellOf(s.tileB)}").ToArray();
+        var swaps = f.Board.DetectPossibleSwaps().Select(s => $"{f.CellOf(s.TileA)}>{f.CellOf(s.TileB)}").ToArray();
 
         Assert.Equal(expected.Length == 0 ? Array.Empty<string>() : expected.Split('|'), swaps);
         Assert.Equal(board.Replace('/', ' '), string.Join(' ', f.Rows()));
@@ -34,8 +34,8 @@ public class PossibleSwapTests
     {
         var f = Endless(Rows("B B G B/O P O R/G O R O"), start: false);
 
-        Assert.Equal(3, f.Board.possibleSwaps.Count);
-        Assert.Same(f.At(2, 0), f.Board.possibleSwaps[0].tileA);
-        Assert.Same(f.At(3, 0), f.Board.possibleSwaps[0].tileB);
+        Assert.Equal(3, f.Board.PossibleSwaps.Count);
+        Assert.Same(f.At(2, 0), f.Board.PossibleSwaps[0].TileA);
+        Assert.Same(f.At(3, 0), f.Board.PossibleSwaps[0].TileB);
     }
 }

@@ -23,8 +23,8 @@ public class CascadeTests
         f.Host.RunUntil(() =>
         {
             // The player's own step is step 1; each cascade step adds one to the counter.
-            shownAfterStep[f.Board.consecutiveCascades + 1] = f.Session.compliments.ToArray();
-            return f.Board.consecutiveCascades >= 8;
+            shownAfterStep[f.Board.ConsecutiveCascades + 1] = f.Session.Compliments.ToArray();
+            return f.Board.ConsecutiveCascades >= 8;
         }, 30);
 
         Assert.Equal(Array.Empty<int>(), shownAfterStep[2]);
@@ -43,11 +43,11 @@ public class CascadeTests
         var f = EndlessCascade();
 
         f.Swipe(0, 0, 1, 0);
-        f.Host.RunUntil(() => f.Board.consecutiveCascades >= 4, 30);
+        f.Host.RunUntil(() => f.Board.ConsecutiveCascades >= 4, 30);
 
         // The player's step and four cascade steps, three reds each.
-        Assert.Equal(5 * 3, f.Board.gameState.collectedCandies[CandyColor.Red]);
-        Assert.Equal(19, f.Board.currentLimit);
+        Assert.Equal(5 * 3, f.Board.GameState.CollectedCandies[CandyColor.Red]);
+        Assert.Equal(19, f.Board.CurrentLimit);
     }
 
     [Fact]
@@ -56,13 +56,13 @@ public class CascadeTests
         var f = EndlessCascade();
 
         f.Swipe(0, 0, 1, 0);
-        f.Host.RunUntil(() => f.Board.consecutiveCascades >= 1, 30);
+        f.Host.RunUntil(() => f.Board.ConsecutiveCascades >= 1, 30);
         f.Do(() => f.Board.AllHeroesFell());
-        Assert.True(f.Session.gameFinished);
-        f.Host.RunUntil(() => f.Board.consecutiveCascades >= 8, 30);
+        Assert.True(f.Session.GameFinished);
+        f.Host.RunUntil(() => f.Board.ConsecutiveCascades >= 8, 30);
 
-        Assert.True(f.Board.consecutiveCascades >= 8);
-        Assert.Empty(f.Session.compliments);
+        Assert.True(f.Board.ConsecutiveCascades >= 8);
+        Assert.Empty(f.Session.Compliments);
         Assert.DoesNotContain(SoundId.ComplimentText, f.Sounds);
     }
 }

@@ -31,14 +31,14 @@ public class ClickToSwapTests
         var f = BoardFixture.Create(ThreeBlues, colors: NoBlueRefill);
 
         Click(f, x, y);
-        Assert.Same(f.Board.GetTile(x, y), f.Board.selectedTile);
+        Assert.Same(f.Board.GetTile(x, y), f.Board.SelectedTile);
         Click(f, toX, toY);
 
-        Assert.True(f.Board.currentlySwapping);
-        Assert.Equal(19, f.Board.currentLimit);
-        Assert.Null(f.Board.selectedTile);
+        Assert.True(f.Board.CurrentlySwapping);
+        Assert.Equal(19, f.Board.CurrentLimit);
+        Assert.Null(f.Board.SelectedTile);
         f.RunTo(0.5);
-        Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Blue]);
+        Assert.Equal(3, f.Board.GameState.CollectedCandies[CandyColor.Blue]);
     }
 
     [Fact]
@@ -51,8 +51,8 @@ public class ClickToSwapTests
         Click(f, 1, 0);
 
         Assert.Contains(SoundId.Error, f.Sounds);
-        Assert.Equal(20, f.Board.currentLimit);
-        Assert.Null(f.Board.selectedTile);
+        Assert.Equal(20, f.Board.CurrentLimit);
+        Assert.Null(f.Board.SelectedTile);
         f.RunTo(0.5);
         Assert.Equal(rows, f.Rows());
     }
@@ -66,9 +66,9 @@ public class ClickToSwapTests
         Click(f, 3, 1);
         Click(f, 1, 1);
 
-        Assert.Same(f.Board.GetTile(1, 1), f.Board.selectedTile);
+        Assert.Same(f.Board.GetTile(1, 1), f.Board.SelectedTile);
         Assert.Equal(rows, f.Rows());
-        Assert.Equal(20, f.Board.currentLimit);
+        Assert.Equal(20, f.Board.CurrentLimit);
 
         // The new pick is tried with its own neighbour (no line there), and the first one stays where it was.
         var first = f.Board.GetTile(3, 1);
@@ -85,13 +85,13 @@ public class ClickToSwapTests
         var f = BoardFixture.Create(ThreeBlues, colors: NoBlueRefill);
 
         Click(f, 3, 1);
-        f.Board.pointer.PressOffBoard();
+        f.Board.Pointer.PressOffBoard();
         f.Host.Step();
         f.Release();
         Click(f, 2, 1);
 
-        Assert.Equal(20, f.Board.currentLimit);
-        Assert.Same(f.Board.GetTile(2, 1), f.Board.selectedTile);
+        Assert.Equal(20, f.Board.CurrentLimit);
+        Assert.Same(f.Board.GetTile(2, 1), f.Board.SelectedTile);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class ClickToSwapTests
 
         // Green (2,1) with purple (2,0) makes no line: refused, and the blue at (3,1) never moved.
         Assert.Contains(SoundId.Error, f.Sounds);
-        Assert.Equal(20, f.Board.currentLimit);
+        Assert.Equal(20, f.Board.CurrentLimit);
         f.RunTo(0.5);
         Assert.Same(picked, f.Board.GetTile(3, 1));
     }

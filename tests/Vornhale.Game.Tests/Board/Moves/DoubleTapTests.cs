@@ -27,7 +27,7 @@ public class DoubleTapTests
         f.DoubleTap(x, y, gap);
 
         Assert.Equal(setsOff, before.Removed(x, y));
-        Assert.Equal(setsOff ? 19 : 20, f.Board.currentLimit);
+        Assert.Equal(setsOff ? 19 : 20, f.Board.CurrentLimit);
         Assert.DoesNotContain(SoundId.Error, f.Sounds);
         if (!setsOff) Assert.All(before.RemovedMask(), row => Assert.DoesNotContain('x', row));
     }
@@ -72,13 +72,13 @@ public class DoubleTapTests
         f.Press(x, y);
         f.Release();
         f.RunTo(start + 0.3);
-        Assert.Equal(keepsPick ? striped : null, f.Board.selectedTile);
+        Assert.Equal(keepsPick ? striped : null, f.Board.SelectedTile);
         f.Press(0, 0);
         f.Release();
 
         Assert.True(f.Board.IsOnBoard(striped));
-        Assert.Same(striped, f.Board.selectedTile);
-        Assert.Equal(20, f.Board.currentLimit);
+        Assert.Same(striped, f.Board.SelectedTile);
+        Assert.Equal(20, f.Board.CurrentLimit);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class DoubleTapTests
         f.DoubleTap(0, 0);
         f.RunTo(0.5);
 
-        Assert.Equal(20, f.Board.currentLimit);
+        Assert.Equal(20, f.Board.CurrentLimit);
         Assert.False(before.Removed(0, 0));
     }
 }

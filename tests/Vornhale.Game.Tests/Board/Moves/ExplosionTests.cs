@@ -29,17 +29,17 @@ public class ExplosionTests
         f.Swipe(2, 1, 2, 0);
         f.RunTo(0.35);
 
-        Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Red]);
+        Assert.Equal(3, f.Board.GameState.CollectedCandies[CandyColor.Red]);
         Assert.Equal(left, f.Element(0, 0));
-        Assert.Equal(1, f.Board.gameState.collectedElements[counted]);
-        Assert.Equal(1, f.Board.gameState.collectedElements.Values.Sum());
-        Assert.Equal(3 * 10 + 10, f.Board.gameState.score);
+        Assert.Equal(1, f.Board.GameState.CollectedElements[counted]);
+        Assert.Equal(1, f.Board.GameState.CollectedElements.Values.Sum());
+        Assert.Equal(3 * 10 + 10, f.Board.GameState.Score);
         Assert.Equal(drawn, OverlaysDrawnAt(f.Board, 0));
     }
 
     private static string OverlaysDrawnAt(GameBoard board, int index) =>
-        string.Join(",", new[] { board.honeys, board.ices, board.syrups1, board.syrups2 }
-            .Select(list => list[index]).Where(d => d is not null).Select(d => d!.kind.ToString()));
+        string.Join(",", new[] { board.Honeys, board.Ices, board.Syrups1, board.Syrups2 }
+            .Select(list => list[index]).Where(d => d is not null).Select(d => d!.Kind.ToString()));
 
     [Fact]
     public void DoubleSyrupCountsItsTopLayerThenItsLastOne()
@@ -54,8 +54,8 @@ public class ExplosionTests
 
         Assert.Equal(ElementType.None, f.Element(0, 0));
         Assert.Equal("", OverlaysDrawnAt(f.Board, 0));
-        Assert.Equal(1, f.Board.gameState.collectedElements[ElementType.Syrup2]);
-        Assert.Equal(1, f.Board.gameState.collectedElements[ElementType.Syrup1]);
+        Assert.Equal(1, f.Board.GameState.CollectedElements[ElementType.Syrup2]);
+        Assert.Equal(1, f.Board.GameState.CollectedElements[ElementType.Syrup1]);
     }
 
     [Fact]
@@ -73,10 +73,10 @@ public class ExplosionTests
         f.Swipe(0, 3, 0, 2);
         f.RunTo(0.35);
 
-        Assert.Equal(5, f.Board.gameState.collectedCandies[CandyColor.Red]);
-        Assert.Equal(1, f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Marshmallow]);
+        Assert.Equal(5, f.Board.GameState.CollectedCandies[CandyColor.Red]);
+        Assert.Equal(1, f.Board.GameState.CollectedSpecialBlocks[SpecialBlockType.Marshmallow]);
         Assert.DoesNotContain(f.Board.TilesOnBoard(), t => t is Marshmallow);
-        Assert.Equal(5 * 10 + 10, f.Board.gameState.score);
+        Assert.Equal(5 * 10 + 10, f.Board.GameState.Score);
         Assert.Contains(SoundId.Marshmallow, f.Sounds);
     }
 
@@ -99,9 +99,9 @@ public class ExplosionTests
         f.Swipe(2, 1, 2, 2);
         f.RunTo(0.35);
 
-        Assert.Equal(4, f.Board.gameState.collectedCandies[CandyColor.Red]);
-        Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Green]);
-        Assert.Equal(0, f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Marshmallow]);
+        Assert.Equal(4, f.Board.GameState.CollectedCandies[CandyColor.Red]);
+        Assert.Equal(3, f.Board.GameState.CollectedCandies[CandyColor.Green]);
+        Assert.Equal(0, f.Board.GameState.CollectedSpecialBlocks[SpecialBlockType.Marshmallow]);
         Assert.Equal(2, f.Board.TilesOnBoard().Count(t => t is Marshmallow));
         Assert.DoesNotContain(f.Board.TilesOnBoard(), t => t is StripedCandy or WrappedCandy or ColorBomb);
     }
@@ -134,8 +134,8 @@ public class ExplosionTests
             "x.xxx",
             ".....",
         }, swapped.RemovedMask());
-        Assert.Equal(0, f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Unbreakable]);
-        Assert.Equal(0, f.Board.gameState.collectedCollectables[CollectableType.Cherry]);
-        Assert.Equal(11 * 10, f.Board.gameState.score);
+        Assert.Equal(0, f.Board.GameState.CollectedSpecialBlocks[SpecialBlockType.Unbreakable]);
+        Assert.Equal(0, f.Board.GameState.CollectedCollectables[CollectableType.Cherry]);
+        Assert.Equal(11 * 10, f.Board.GameState.Score);
     }
 }

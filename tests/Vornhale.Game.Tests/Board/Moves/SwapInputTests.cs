@@ -26,13 +26,13 @@ public class SwapInputTests
 
         f.Swipe(3, 1, 2, 1);
 
-        Assert.True(f.Board.currentlySwapping);
-        Assert.Equal(19, f.Board.currentLimit);
-        Assert.Equal(0, f.Board.gameState.collectedCandies[CandyColor.Blue]);
+        Assert.True(f.Board.CurrentlySwapping);
+        Assert.Equal(19, f.Board.CurrentLimit);
+        Assert.Equal(0, f.Board.GameState.CollectedCandies[CandyColor.Blue]);
 
         f.RunTo(0.35);
-        Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Blue]);
-        Assert.Equal(19, f.Board.currentLimit);
+        Assert.Equal(3, f.Board.GameState.CollectedCandies[CandyColor.Blue]);
+        Assert.Equal(19, f.Board.CurrentLimit);
     }
 
     [Fact]
@@ -40,12 +40,12 @@ public class SwapInputTests
     {
         var f = BoardFixture.Create(ThreeBlues, colors: NoBlueRefill);
         f.RunFor(GameBoard.HintDelay + 0.1);
-        Assert.NotEmpty(f.Board.suggestedMatch);
+        Assert.NotEmpty(f.Board.SuggestedMatch);
 
         f.Swipe(3, 1, 2, 1);
 
-        Assert.True(f.Board.currentlySwapping);
-        Assert.Empty(f.Board.suggestedMatch);
+        Assert.True(f.Board.CurrentlySwapping);
+        Assert.Empty(f.Board.SuggestedMatch);
     }
 
     [Fact]
@@ -55,11 +55,11 @@ public class SwapInputTests
         var rows = f.Rows();
         var left = f.Board.GetTile(0, 0)!;
         var right = f.Board.GetTile(1, 0)!;
-        Vector2 leftHome = left.position, rightHome = right.position;
+        Vector2 leftHome = left.Position, rightHome = right.Position;
 
         f.Swipe(0, 0, 1, 0);
 
-        Assert.Equal(20, f.Board.currentLimit);
+        Assert.Equal(20, f.Board.CurrentLimit);
         Assert.Contains(SoundId.Error, f.Sounds);
         Assert.Equal(rows, f.Rows());
         var start = left.motion!.Value.StartTime;
@@ -69,12 +69,12 @@ public class SwapInputTests
         Assert.True(Vector2.Distance(leftHome, right.PositionAt(f.Scheduler.Now)) < 0.01f);
 
         f.RunTo(start + 0.45);
-        Assert.False(f.Board.currentlySwapping);
+        Assert.False(f.Board.CurrentlySwapping);
         Assert.Equal(leftHome, left.PositionAt(f.Scheduler.Now));
         Assert.Equal(rightHome, right.PositionAt(f.Scheduler.Now));
         Assert.Equal(rows, f.Rows());
-        Assert.Equal(20, f.Board.currentLimit);
-        Assert.Null(f.Board.selectedTile);
+        Assert.Equal(20, f.Board.CurrentLimit);
+        Assert.Null(f.Board.SelectedTile);
     }
 
     [Fact]
@@ -88,12 +88,12 @@ public class SwapInputTests
         f.RunTo(start + 0.3);
         f.Swipe(3, 1, 2, 1);
 
-        Assert.Equal(20, f.Board.currentLimit);
+        Assert.Equal(20, f.Board.CurrentLimit);
         Assert.Equal(rows, f.Rows());
 
         f.RunTo(start + 0.45);
         f.Swipe(3, 1, 2, 1);
-        Assert.Equal(19, f.Board.currentLimit);
+        Assert.Equal(19, f.Board.CurrentLimit);
     }
 
     public static TheoryData<string, string[], string[], int, int, int, int> RefusedCells => new()
@@ -132,9 +132,9 @@ public class SwapInputTests
         f.RunTo(0.5);
 
         Assert.True(f.Rows().SequenceEqual(rows), because);
-        Assert.Equal(20, f.Board.currentLimit);
+        Assert.Equal(20, f.Board.CurrentLimit);
         Assert.DoesNotContain(SoundId.Error, f.Sounds);
-        Assert.Equal(0, f.Board.gameState.collectedCandies[CandyColor.Red]);
+        Assert.Equal(0, f.Board.GameState.CollectedCandies[CandyColor.Red]);
     }
 
     [Fact]
@@ -151,15 +151,15 @@ public class SwapInputTests
         f.MoveTo(5, 1);
 
         Assert.Equal(rows, f.Rows());
-        Assert.Equal(20, f.Board.currentLimit);
+        Assert.Equal(20, f.Board.CurrentLimit);
         Assert.DoesNotContain(SoundId.Error, f.Sounds);
-        Assert.Same(dragged, f.Board.selectedTile);
+        Assert.Same(dragged, f.Board.SelectedTile);
 
         f.MoveTo(2, 1);
         f.Release();
-        Assert.Equal(19, f.Board.currentLimit);
+        Assert.Equal(19, f.Board.CurrentLimit);
         f.RunTo(0.5);
-        Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Blue]);
+        Assert.Equal(3, f.Board.GameState.CollectedCandies[CandyColor.Blue]);
     }
 
     // The first move clears the top row on the left; (4,3) with (4,2) lines up three reds at the bottom right.
@@ -182,14 +182,14 @@ public class SwapInputTests
         f.RunTo(after);
         f.Swipe(4, 3, 4, 2);
 
-        Assert.Equal(19, f.Board.currentLimit);
+        Assert.Equal(19, f.Board.CurrentLimit);
         Assert.Equal("R", f.Code(4, 2));
         Assert.Equal("G", f.Code(4, 3));
 
         Assert.True(f.Settle());
         Assert.Equal(("R", "G"), (f.Code(4, 2), f.Code(4, 3)));
         f.Swipe(4, 3, 4, 2);
-        Assert.Equal(18, f.Board.currentLimit);
+        Assert.Equal(18, f.Board.CurrentLimit);
     }
 
     // Every kind of move on one board: (3,1)>(2,1) is legal, (2,0)>(3,0) makes no line,
@@ -216,24 +216,24 @@ public class SwapInputTests
         if (m.IsTap) b.DoubleTap(m.X, m.Y);
         else b.Swipe(m.X, m.Y, m.ToX, m.ToY);
 
-        Assert.Equal(charged, b.Battle.movesMade);
-        Assert.Equal(20 - charged, b.Board.currentLimit);
+        Assert.Equal(charged, b.Battle.MovesMade);
+        Assert.Equal(20 - charged, b.Board.CurrentLimit);
         Assert.True(b.Settle());
-        Assert.Equal(charged, b.Battle.movesMade);
+        Assert.Equal(charged, b.Battle.MovesMade);
         // Every candy that exploded sent its missile to the battle.
-        Assert.Equal(b.Board.gameState.collectedCandies.Values.Sum(), b.Battle.missiles.Count);
-        if (charged > 0) Assert.NotEmpty(b.Battle.missiles);
+        Assert.Equal(b.Board.GameState.CollectedCandies.Values.Sum(), b.Battle.Missiles.Count);
+        if (charged > 0) Assert.NotEmpty(b.Battle.Missiles);
     }
 
     [Fact]
     public void OnATimeLevelAMoveCostsNoTimeButTheBattleHearsOfIt()
     {
-        var b = BattleBoard.Create(ThreeBlues, NoBlueRefill, configure: l => l.limitType = LimitType.Time);
-        var clock = b.Board.currentLimit;
+        var b = BattleBoard.Create(ThreeBlues, NoBlueRefill, configure: l => l.LimitType = LimitType.Time);
+        var clock = b.Board.CurrentLimit;
 
         b.Swipe(3, 1, 2, 1);
 
-        Assert.Equal(1, b.Battle.movesMade);
-        Assert.Equal(clock, b.Board.currentLimit);
+        Assert.Equal(1, b.Battle.MovesMade);
+        Assert.Equal(clock, b.Board.CurrentLimit);
     }
 }

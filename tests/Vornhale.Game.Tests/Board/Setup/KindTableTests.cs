@@ -21,9 +21,9 @@ public class KindTableTests
 
         var block = pools.GetSpecialBlockPool(type).GetObject();
 
-        Assert.Equal(type, block.type);
+        Assert.Equal(type, block.Type);
         var code = SpecialBlockKinds.Of(type).Code;
-        Assert.Equal(type, Assert.IsType<SpecialBlockTile>(BoardCodes.ParseCell(code, ElementType.None)).type);
+        Assert.Equal(type, Assert.IsType<SpecialBlockTile>(BoardCodes.ParseCell(code, ElementType.None)).Type);
         Assert.Single(SpecialBlockKinds.All, k => k.Code == code);
     }
 
@@ -32,7 +32,7 @@ public class KindTableTests
     {
         foreach (var kind in SpecialBlockKinds.All)
         {
-            var breaks = kind.Create().destructable;
+            var breaks = kind.Create().Destructable;
             Assert.Equal(breaks, kind.Explosion is not null);
             Assert.Equal(breaks, kind.Sound is not null);
         }
@@ -51,16 +51,16 @@ public class KindTableTests
         {
             case SpecialCandyShape.HorizontalStriped or SpecialCandyShape.VerticalStriped:
                 var striped = Assert.IsType<StripedCandy>(tile);
-                Assert.Equal((color, shape == SpecialCandyShape.HorizontalStriped ? StripeDirection.Horizontal : StripeDirection.Vertical), (striped.color, striped.direction));
+                Assert.Equal((color, shape == SpecialCandyShape.HorizontalStriped ? StripeDirection.Horizontal : StripeDirection.Vertical), (striped.Color, striped.Direction));
                 break;
             case SpecialCandyShape.Wrapped:
-                Assert.Equal(color, Assert.IsType<WrappedCandy>(tile).color);
+                Assert.Equal(color, Assert.IsType<WrappedCandy>(tile).Color);
                 break;
             case SpecialCandyShape.ColorBomb when color == CandyColor.Orange:
-                Assert.Equal(color, Assert.IsType<Candy>(tile).color);
+                Assert.Equal(color, Assert.IsType<Candy>(tile).Color);
                 break;
             default:
-                Assert.Equal(color, Assert.IsType<ColorBomb>(tile).color);
+                Assert.Equal(color, Assert.IsType<ColorBomb>(tile).Color);
                 break;
         }
         Assert.Equal(type, SpecialCandyKinds.TypeOf(shape, color));
@@ -69,7 +69,7 @@ public class KindTableTests
     [Theory]
     [MemberData(nameof(Fruits))]
     public void EveryFruitHasAPoolOfItsOwn(CollectableType type) =>
-        Assert.Equal(type, new TilePool(1).GetCollectablePool(type).GetObject().type);
+        Assert.Equal(type, new TilePool(1).GetCollectablePool(type).GetObject().Type);
 
     [Theory]
     [MemberData(nameof(Fruits))]
@@ -77,7 +77,7 @@ public class KindTableTests
     {
         var code = CollectableKinds.Of(type).Code;
 
-        Assert.Equal(type, Assert.IsType<CollectableTile>(BoardCodes.ParseCell(code, ElementType.None)).type);
+        Assert.Equal(type, Assert.IsType<CollectableTile>(BoardCodes.ParseCell(code, ElementType.None)).Type);
         Assert.Single(CollectableKinds.All, k => k.Code == code);
         Assert.Null(SpecialBlockKinds.OfCode(code));
     }
@@ -95,8 +95,8 @@ public class KindTableTests
 
         Assert.Equal(color, CandyKinds.ColorOf(type));
         Assert.Equal(type, CandyKinds.TypeOf(color));
-        Assert.Equal(color, pools.GetCandyPool(color).GetObject().color);
-        Assert.Equal(type, Assert.IsType<CandyTile>(BoardCodes.ParseCell(letter, ElementType.None)).type);
+        Assert.Equal(color, pools.GetCandyPool(color).GetObject().Color);
+        Assert.Equal(type, Assert.IsType<CandyTile>(BoardCodes.ParseCell(letter, ElementType.None)).Type);
         Assert.Equal(letter[0], BoardCodes.Letter(color));
     }
 

@@ -24,7 +24,7 @@ public class RandomTileTests
             {
                 var tile = f.Board.CreateTile(2, 2, false);
                 Assert.Equal(typeof(Candy), tile.GetType());
-                seen.Add(BoardCodes.Letter(((Candy)tile).color));
+                seen.Add(BoardCodes.Letter(((Candy)tile).Color));
                 tile.ReturnToPool();
             }
         });
@@ -57,12 +57,12 @@ public class RandomTileTests
     {
         var f = Endless(Rows("? ? ? ?/? ? ? ?/? ? ? ?/? ? ? ?"), start: false, configure: level =>
         {
-            level.collectableChance = 100;
-            level.goals.Add(new CollectCollectableGoal { collectableType = CollectableType.Cherry, amount = 5 });
+            level.CollectableChance = 100;
+            level.Goals.Add(new CollectCollectableGoal { CollectableType = CollectableType.Cherry, Amount = 5 });
         });
 
-        Assert.Equal(16, f.Board.tiles.Count(t => t?.GetType() == typeof(Candy)));
-        Assert.Equal(5, f.Board.eligibleCollectables.Count);
+        Assert.Equal(16, f.Board.Tiles.Count(t => t?.GetType() == typeof(Candy)));
+        Assert.Equal(5, f.Board.EligibleCollectables.Count);
     }
 
     [Fact]
@@ -70,11 +70,11 @@ public class RandomTileTests
     {
         var f = Endless(Rows(". . . . ./B G O B G/ch B G O B"), start: false, configure: level =>
         {
-            level.collectableChance = 100;
-            level.goals.Add(new CollectCollectableGoal { collectableType = CollectableType.Cherry, amount = 3 });
-            level.goals.Add(new CollectCollectableGoal { collectableType = CollectableType.Watermelon, amount = 1 });
+            level.CollectableChance = 100;
+            level.Goals.Add(new CollectCollectableGoal { CollectableType = CollectableType.Cherry, Amount = 3 });
+            level.Goals.Add(new CollectCollectableGoal { CollectableType = CollectableType.Watermelon, Amount = 1 });
         }, colors: Colors("PRY"));
-        Assert.Equal(new[] { CollectableType.Cherry, CollectableType.Cherry, CollectableType.Watermelon }, f.Board.eligibleCollectables);
+        Assert.Equal(new[] { CollectableType.Cherry, CollectableType.Cherry, CollectableType.Watermelon }, f.Board.EligibleCollectables);
 
         f.Do(f.Board.ApplyGravityInternal);
 
@@ -82,7 +82,7 @@ public class RandomTileTests
         Assert.Equal(2, refilled.Count(c => c == "ch"));
         Assert.Equal(1, refilled.Count(c => c == "wm"));
         Assert.Equal(2, refilled.Count(c => c is "P" or "R" or "Y"));
-        Assert.Empty(f.Board.eligibleCollectables);
+        Assert.Empty(f.Board.EligibleCollectables);
     }
 
     [Fact]
@@ -90,8 +90,8 @@ public class RandomTileTests
     {
         var f = Endless(Rows(". . ./. . ."), start: false, configure: level =>
         {
-            level.collectableChance = 0;
-            level.goals.Add(new CollectCollectableGoal { collectableType = CollectableType.Watermelon, amount = 1000 });
+            level.CollectableChance = 0;
+            level.Goals.Add(new CollectCollectableGoal { CollectableType = CollectableType.Watermelon, Amount = 1000 });
         });
 
         var fruit = 0;
@@ -106,7 +106,7 @@ public class RandomTileTests
         });
 
         Assert.InRange(fruit, 5, 45);
-        Assert.Equal(1000 - fruit, f.Board.eligibleCollectables.Count);
+        Assert.Equal(1000 - fruit, f.Board.EligibleCollectables.Count);
     }
 
     [Theory]

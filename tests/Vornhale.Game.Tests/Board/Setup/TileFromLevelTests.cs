@@ -34,11 +34,11 @@ public class TileFromLevelTests
     {
         var f = EmptyBoard();
 
-        var tile = Make(f, new SpecialCandyTile { type = (SpecialCandyType)value });
+        var tile = Make(f, new SpecialCandyTile { Type = (SpecialCandyType)value });
 
         Assert.Equal(expected, Code(tile));
-        Assert.Same(f.Board, tile!.board);
-        Assert.Equal((2, 1), (tile.x, tile.y));
+        Assert.Same(f.Board, tile!.Board);
+        Assert.Equal((2, 1), (tile.X, tile.Y));
         Assert.True(tile.IsShown);
     }
 
@@ -47,17 +47,17 @@ public class TileFromLevelTests
     {
         var f = EmptyBoard();
 
-        var tile = Make(f, new SpecialCandyTile { type = (SpecialCandyType)20 });
+        var tile = Make(f, new SpecialCandyTile { Type = (SpecialCandyType)20 });
 
         Assert.Equal(typeof(Candy), tile!.GetType());
-        Assert.Equal(CandyColor.Orange, ((Candy)tile).color);
+        Assert.Equal(CandyColor.Orange, ((Candy)tile).Color);
     }
 
     [Fact]
     public void OrangeBombInALevelFileIsBuiltAsAPlainOrangeCandy()
     {
         var f = Endless(Rows("B ./G P"), start: false,
-            configure: level => level.tiles[1] = new SpecialCandyTile { type = (SpecialCandyType)20 });
+            configure: level => level.Tiles[1] = new SpecialCandyTile { Type = (SpecialCandyType)20 });
 
         Assert.Equal(typeof(Candy), f.At(1, 0)!.GetType());
         Assert.Equal("O", f.Code(1, 0));
@@ -65,17 +65,17 @@ public class TileFromLevelTests
 
     public static TheoryData<LevelTile?, string> Entries() => new()
     {
-        { new CandyTile { type = CandyType.BlueCandy }, "B" },
-        { new CandyTile { type = CandyType.OrangeCandy }, "O" },
-        { new CandyTile { type = CandyType.YellowCandy }, "Y" },
-        { new SpecialBlockTile { type = SpecialBlockType.Marshmallow }, "M" },
-        { new SpecialBlockTile { type = SpecialBlockType.Chocolate }, "C" },
-        { new SpecialBlockTile { type = SpecialBlockType.Unbreakable }, "U" },
-        { new CollectableTile { type = CollectableType.Cherry }, "ch" },
-        { new CollectableTile { type = CollectableType.Watermelon }, "wm" },
+        { new CandyTile { Type = CandyType.BlueCandy }, "B" },
+        { new CandyTile { Type = CandyType.OrangeCandy }, "O" },
+        { new CandyTile { Type = CandyType.YellowCandy }, "Y" },
+        { new SpecialBlockTile { Type = SpecialBlockType.Marshmallow }, "M" },
+        { new SpecialBlockTile { Type = SpecialBlockType.Chocolate }, "C" },
+        { new SpecialBlockTile { Type = SpecialBlockType.Unbreakable }, "U" },
+        { new CollectableTile { Type = CollectableType.Cherry }, "ch" },
+        { new CollectableTile { Type = CollectableType.Watermelon }, "wm" },
         { null, "." },
         { new HoleTile(), "." },
-        { new LevelTile { elementType = ElementType.Ice }, "." },
+        { new LevelTile { ElementType = ElementType.Ice }, "." },
     };
 
     [Theory]
@@ -87,7 +87,7 @@ public class TileFromLevelTests
         var tile = Make(f, entry);
 
         Assert.Equal(expected, Code(tile));
-        if (tile is not null) Assert.Equal((2, 1), (tile.x, tile.y));
+        if (tile is not null) Assert.Equal((2, 1), (tile.X, tile.Y));
     }
 
     [Fact]
@@ -98,9 +98,9 @@ public class TileFromLevelTests
 
         for (var i = 0; i < 30; i++)
         {
-            var tile = Make(f, new CandyTile { type = CandyType.RandomCandy });
+            var tile = Make(f, new CandyTile { Type = CandyType.RandomCandy });
             Assert.Equal(typeof(Candy), tile!.GetType());
-            Assert.Contains(((Candy)tile).color, colors);
+            Assert.Contains(((Candy)tile).Color, colors);
             tile.ReturnToPool();
         }
     }
@@ -128,8 +128,8 @@ public class TileFromLevelTests
 
         Assert.Equal(expected, f.Code(1, 1));
         Assert.Same(made, f.At(1, 1));
-        Assert.Equal((1, 1), (made.x, made.y));
-        Assert.Equal(f.Board.CellPosition(1, 1), made.position);
+        Assert.Equal((1, 1), (made.X, made.Y));
+        Assert.Equal(f.Board.CellPosition(1, 1), made.Position);
         var sparkle = Assert.Single(f.Effects(EffectId.SpawnParticles));
         Assert.Equal(f.Board.CellPosition(1, 1), sparkle.Position);
     }

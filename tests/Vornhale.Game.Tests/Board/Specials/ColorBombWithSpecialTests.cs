@@ -26,7 +26,7 @@ public class ColorBombWithSpecialTests
 
         Assert.Equal(new[] { ".....", ".x...", ".....", ".....", "...xx" }, swapped.RemovedMask());
         Assert.Equal(("Rw", "Rw", "."), (f.Code(4, 4), f.Code(1, 1), f.Code(3, 4)));
-        Assert.Equal(2, f.Board.gameState.collectedCandies[CandyColor.Red]);
+        Assert.Equal(2, f.Board.GameState.CollectedCandies[CandyColor.Red]);
 
         // Nothing moves while the new candies wait, not even into the bomb's empty cell.
         f.RunTo(resolved + GameBoard.GeneratedTilesDelay - 0.1);
@@ -34,9 +34,9 @@ public class ColorBombWithSpecialTests
 
         f.RunTo(resolved + GameBoard.GeneratedTilesDelay + 0.1);
         Assert.Equal(new[] { "xxx..", "xxx..", "xxx..", "x..xx", "...xx" }, swapped.RemovedMask());
-        Assert.Equal(4, f.Board.gameState.collectedCandies[CandyColor.Red]);
+        Assert.Equal(4, f.Board.GameState.CollectedCandies[CandyColor.Red]);
         // The blasts are full explosions: the marshmallow beside one breaks too; the one inside counts once.
-        Assert.Equal(2, f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Marshmallow]);
+        Assert.Equal(2, f.Board.GameState.CollectedSpecialBlocks[SpecialBlockType.Marshmallow]);
 
         Assert.True(f.Settle());
         Assert.DoesNotContain(".", f.Rows().SelectMany(r => r.Split(' ')));
@@ -57,7 +57,7 @@ public class ColorBombWithSpecialTests
 
         var corner = Assert.IsType<StripedCandy>(f.Board.GetTile(4, 4));
         var middle = Assert.IsType<StripedCandy>(f.Board.GetTile(2, 2));
-        Assert.Equal((CandyColor.Red, CandyColor.Red), (corner.color, middle.color));
+        Assert.Equal((CandyColor.Red, CandyColor.Red), (corner.Color, middle.Color));
         Assert.Equal(".", f.Code(3, 4));
         Assert.Equal(new[] { ".....", ".....", "..x..", ".....", "...xx" }, swapped.RemovedMask());
 
@@ -70,13 +70,13 @@ public class ColorBombWithSpecialTests
         expected[3, 4] = expected[4, 4] = expected[2, 2] = true;
         for (var i = 0; i < 5; i++)
         {
-            if (corner.direction == StripeDirection.Horizontal) expected[i, 4] = true;
+            if (corner.Direction == StripeDirection.Horizontal) expected[i, 4] = true;
             else expected[4, i] = true;
-            if (middle.direction == StripeDirection.Horizontal) expected[i, 2] = true;
+            if (middle.Direction == StripeDirection.Horizontal) expected[i, 2] = true;
             else expected[2, i] = true;
         }
         // The middle stripe reaches one of the wrapped candies, which goes off in turn.
-        var (wx, wy) = middle.direction == StripeDirection.Horizontal ? (0, 2) : (2, 0);
+        var (wx, wy) = middle.Direction == StripeDirection.Horizontal ? (0, 2) : (2, 0);
         for (var y = wy - 1; y <= wy + 1; y++)
             for (var x = wx - 1; x <= wx + 1; x++)
                 if (x is >= 0 and < 5 && y is >= 0 and < 5) expected[x, y] = true;

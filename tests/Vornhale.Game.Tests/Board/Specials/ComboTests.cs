@@ -110,7 +110,7 @@ public class ComboTests
         f.RunTo(0.35);
 
         Assert.Equal(taken, placed.RemovedMask());
-        Assert.Equal(19, f.Board.currentLimit);
+        Assert.Equal(19, f.Board.CurrentLimit);
         Assert.DoesNotContain(SoundId.Error, f.Sounds);
     }
 
@@ -123,11 +123,11 @@ public class ComboTests
         f.Swipe(3, 2, 2, 2);
         f.RunTo(0.35);
 
-        var state = f.Board.gameState;
-        Assert.Equal(21 * 10, state.score);
-        Assert.Equal(1, state.collectedSpecialBlocks[SpecialBlockType.Marshmallow]);
-        Assert.Equal(20, state.collectedCandies.Values.Sum());
-        Assert.Equal((1, 1), (state.collectedCandies[CandyColor.Red], state.collectedCandies[CandyColor.Blue]));
+        var state = f.Board.GameState;
+        Assert.Equal(21 * 10, state.Score);
+        Assert.Equal(1, state.CollectedSpecialBlocks[SpecialBlockType.Marshmallow]);
+        Assert.Equal(20, state.CollectedCandies.Values.Sum());
+        Assert.Equal((1, 1), (state.CollectedCandies[CandyColor.Red], state.CollectedCandies[CandyColor.Blue]));
     }
 
     [Fact]
@@ -148,13 +148,13 @@ public class ComboTests
         f.Swipe(0, 0, 1, 0);
         f.RunTo(0.35);
 
-        var state = f.Board.gameState;
+        var state = f.Board.GameState;
         Assert.Equal(ElementType.Honey, f.Element(3, 1));
         Assert.Equal(ElementType.Syrup1, f.Element(2, 2));
-        Assert.Equal((0, 1), (state.collectedElements[ElementType.Honey], state.collectedElements[ElementType.Syrup2]));
-        Assert.Equal(new[] { 1, 2, 0, 2, 1, 0 }, Enum.GetValues<CandyColor>().Select(c => state.collectedCandies[c]));
-        Assert.All(state.collectedSpecialBlocks.Values, n => Assert.Equal(0, n));
-        Assert.Equal(2 * 10 + 6 * 10 + 10, state.score);
+        Assert.Equal((0, 1), (state.CollectedElements[ElementType.Honey], state.CollectedElements[ElementType.Syrup2]));
+        Assert.Equal(new[] { 1, 2, 0, 2, 1, 0 }, Enum.GetValues<CandyColor>().Select(c => state.CollectedCandies[c]));
+        Assert.All(state.CollectedSpecialBlocks.Values, n => Assert.Equal(0, n));
+        Assert.Equal(2 * 10 + 6 * 10 + 10, state.Score);
     }
 
     [Fact]
@@ -165,7 +165,7 @@ public class ComboTests
         f.DoubleTap(2, 1);
         Assert.True(f.Settle());
 
-        Assert.Equal(1, f.Board.gameState.collectedSpecialBlocks[SpecialBlockType.Chocolate]);
+        Assert.Equal(1, f.Board.GameState.CollectedSpecialBlocks[SpecialBlockType.Chocolate]);
         Assert.Equal(2, f.Board.TilesOnBoard().Count(t => t is Chocolate));
         Assert.Contains(SoundId.ChocolateExpand, f.Sounds);
     }
@@ -200,18 +200,18 @@ public class ComboTests
 
         Assert.Equal(expected, combo?.GetType());
         if (combo is null) return;
-        Assert.Same(tileA, combo.tileA);
-        Assert.Same(tileB, combo.tileB);
+        Assert.Same(tileA, combo.TileA);
+        Assert.Same(tileB, combo.TileB);
     }
 
     private static Tile Make(string kind) => kind switch
     {
-        "plain" => new Candy { color = CandyColor.Red },
-        "striped" => new StripedCandy { color = CandyColor.Red, direction = StripeDirection.Horizontal },
-        "wrapped" => new WrappedCandy { color = CandyColor.Red },
-        "bomb" => new ColorBomb { color = CandyColor.Red },
+        "plain" => new Candy { Color = CandyColor.Red },
+        "striped" => new StripedCandy { Color = CandyColor.Red, Direction = StripeDirection.Horizontal },
+        "wrapped" => new WrappedCandy { Color = CandyColor.Red },
+        "bomb" => new ColorBomb { Color = CandyColor.Red },
         "marshmallow" => new Marshmallow(),
-        "cherry" => new Collectable { type = CollectableType.Cherry },
+        "cherry" => new Collectable { Type = CollectableType.Cherry },
         _ => throw new ArgumentException(kind),
     };
 }

@@ -39,7 +39,7 @@ public class EarnedSpecialCandyTests
         Assert.Equal(x, cx);
         // A striped candy made in a column falls to the column's foot with the rest; only a row's keeps its cell.
         if (y >= 0) Assert.Equal(y, cy);
-        Assert.Equal(4, f.Board.gameState.collectedCandies[CandyColor.Red]);
+        Assert.Equal(4, f.Board.GameState.CollectedCandies[CandyColor.Red]);
     }
 
     [Theory]
@@ -54,7 +54,7 @@ public class EarnedSpecialCandyTests
         f.RunTo(0.35);
 
         Assert.Equal(code, f.Code(2, 0));
-        Assert.Equal(5, f.Board.gameState.collectedCandies[CandyColor.Red]);
+        Assert.Equal(5, f.Board.GameState.CollectedCandies[CandyColor.Red]);
     }
 
     [Theory]
@@ -69,7 +69,7 @@ public class EarnedSpecialCandyTests
 
         Assert.Equal("Rw", f.Code(x, y));
         Assert.Single(SpecialCandies(f));
-        Assert.Equal(5, f.Board.gameState.collectedCandies[CandyColor.Red]);
+        Assert.Equal(5, f.Board.GameState.CollectedCandies[CandyColor.Red]);
     }
 
     [Fact]
@@ -83,9 +83,9 @@ public class EarnedSpecialCandyTests
 
         var special = Assert.Single(SpecialCandies(f));
         var striped = Assert.IsType<StripedCandy>(special);
-        Assert.Equal((CandyColor.Red, StripeDirection.Vertical), (striped.color, striped.direction));
-        Assert.Equal(4, f.Board.gameState.collectedCandies[CandyColor.Red]);
-        Assert.Equal(4, f.Board.gameState.collectedCandies[CandyColor.Blue]);
+        Assert.Equal((CandyColor.Red, StripeDirection.Vertical), (striped.Color, striped.Direction));
+        Assert.Equal(4, f.Board.GameState.CollectedCandies[CandyColor.Red]);
+        Assert.Equal(4, f.Board.GameState.CollectedCandies[CandyColor.Blue]);
     }
 
     /// <summary>
@@ -108,7 +108,7 @@ public class EarnedSpecialCandyTests
         Play(f, "2,3>2,2");
         f.RunTo(0.35);
 
-        Assert.Equal(4, f.Board.gameState.collectedCandies[CandyColor.Red]);
+        Assert.Equal(4, f.Board.GameState.CollectedCandies[CandyColor.Red]);
         Assert.Equal(earned, SpecialCandies(f).Count);
     }
 
@@ -125,13 +125,13 @@ public class EarnedSpecialCandyTests
 
         Play(f, move);
         f.RunTo(0.35);
-        Assert.Equal(0, f.Board.gameState.collectedCandies[CandyColor.Red]);
+        Assert.Equal(0, f.Board.GameState.CollectedCandies[CandyColor.Red]);
         Assert.Empty(SpecialCandies(f));
 
         f.RunTo(1.5);
-        Assert.Equal(4, f.Board.gameState.collectedCandies[CandyColor.Red]);
+        Assert.Equal(4, f.Board.GameState.CollectedCandies[CandyColor.Red]);
         var striped = Assert.IsType<StripedCandy>(Assert.Single(SpecialCandies(f)));
-        Assert.Equal((CandyColor.Red, direction), (striped.color, striped.direction));
+        Assert.Equal((CandyColor.Red, direction), (striped.Color, striped.Direction));
     }
 
     /// <summary>
@@ -155,7 +155,7 @@ public class EarnedSpecialCandyTests
         Play(f, move);
         f.RunTo(1.5);
 
-        Assert.Equal(5, f.Board.gameState.collectedCandies[CandyColor.Red]);
+        Assert.Equal(5, f.Board.GameState.CollectedCandies[CandyColor.Red]);
         var (x, y) = f.Board.CellOf(Assert.Single(SpecialCandies(f)));
         Assert.Equal(bomb, f.Code(x, y));
     }

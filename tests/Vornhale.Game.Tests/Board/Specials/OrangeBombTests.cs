@@ -17,7 +17,7 @@ public class OrangeBombTests
         "G P Y P",
     }, configure: level =>
     {
-        level.tiles[2 + 1 * 4] = new SpecialCandyTile { type = OrangeBomb };
+        level.Tiles[2 + 1 * 4] = new SpecialCandyTile { Type = OrangeBomb };
         BoardPlay.KeepPlaying(level);
     }, colors: new[] { CandyColor.Blue, CandyColor.Green, CandyColor.Purple });
 
@@ -29,7 +29,7 @@ public class OrangeBombTests
         var tile = f.Board.GetTile(2, 1)!;
 
         Assert.Equal(typeof(Candy), tile.GetType());
-        Assert.Equal(CandyColor.Orange, ((Candy)tile).color);
+        Assert.Equal(CandyColor.Orange, ((Candy)tile).Color);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public class OrangeBombTests
         f.RunTo(0.5);
 
         Assert.Equal(rows, f.Rows());
-        Assert.Equal(20, f.Board.currentLimit);
+        Assert.Equal(20, f.Board.CurrentLimit);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class OrangeBombTests
         f.Swipe(2, 1, 2, 2);
 
         Assert.Contains(SoundId.Error, f.Sounds);
-        Assert.Equal(20, f.Board.currentLimit);
+        Assert.Equal(20, f.Board.CurrentLimit);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public class OrangeBombTests
         f.Swipe(2, 1, 2, 0);
         f.RunTo(0.35);
 
-        Assert.Equal(3, f.Board.gameState.collectedCandies[CandyColor.Orange]);
-        Assert.Equal(19, f.Board.currentLimit);
+        Assert.Equal(3, f.Board.GameState.CollectedCandies[CandyColor.Orange]);
+        Assert.Equal(19, f.Board.CurrentLimit);
     }
 }

@@ -21,58 +21,58 @@ public class GoalPanelTests
     [Fact]
     public void ScoreGoalAloneShowsOnlyTheScoreBox()
     {
-        ui.SetGoals(new Goal[] { new ReachScoreGoal { score = 2500 } }, true);
+        ui.SetGoals(new Goal[] { new ReachScoreGoal { Score = 2500 } }, true);
 
-        Assert.True(ui.showScoreOnlyBox);
-        Assert.False(ui.showCombinedScoreBox);
-        Assert.Equal(2500, ui.scoreGoal!.score);
-        Assert.Empty(ui.goalElements);
+        Assert.True(ui.ShowScoreOnlyBox);
+        Assert.False(ui.ShowCombinedScoreBox);
+        Assert.Equal(2500, ui.ScoreGoal!.Score);
+        Assert.Empty(ui.GoalElements);
     }
 
     [Fact]
     public void ScoreGoalBesideOtherGoalsShowsTheCombinedBox()
     {
-        var candy = new CollectCandyGoal { candyType = CandyColor.Red, amount = 10 };
-        var honey = new CollectElementGoal { elementType = ElementType.Honey, amount = 5 };
+        var candy = new CollectCandyGoal { CandyType = CandyColor.Red, Amount = 10 };
+        var honey = new CollectElementGoal { ElementType = ElementType.Honey, Amount = 5 };
 
-        ui.SetGoals(new Goal[] { candy, new ReachScoreGoal { score = 900 }, honey }, true);
+        ui.SetGoals(new Goal[] { candy, new ReachScoreGoal { Score = 900 }, honey }, true);
 
-        Assert.False(ui.showScoreOnlyBox);
-        Assert.True(ui.showCombinedScoreBox);
-        Assert.Equal(900, ui.scoreGoal!.score);
-        Assert.Equal(new Goal[] { candy, honey }, ui.goalElements.Select(e => e.goal));
+        Assert.False(ui.ShowScoreOnlyBox);
+        Assert.True(ui.ShowCombinedScoreBox);
+        Assert.Equal(900, ui.ScoreGoal!.Score);
+        Assert.Equal(new Goal[] { candy, honey }, ui.GoalElements.Select(e => e.Goal));
     }
 
     [Fact]
     public void WithoutScoreGoalBothScoreBoxesAreHidden()
     {
-        ui.SetGoals(new Goal[] { new ReachScoreGoal { score = 1 } }, true);
+        ui.SetGoals(new Goal[] { new ReachScoreGoal { Score = 1 } }, true);
         ui.SetGoals(new Goal[] { new DestroyAllChocolateGoal() }, true);
 
-        Assert.False(ui.showScoreOnlyBox);
-        Assert.False(ui.showCombinedScoreBox);
-        Assert.Null(ui.scoreGoal);
+        Assert.False(ui.ShowScoreOnlyBox);
+        Assert.False(ui.ShowCombinedScoreBox);
+        Assert.Null(ui.ScoreGoal);
     }
 
     [Fact]
     public void SettingGoalsAgainReplacesTheShownElements()
     {
-        ui.SetGoals(new Goal[] { new CollectCandyGoal { amount = 3 }, new DestroyAllEnemiesGoal() }, true);
+        ui.SetGoals(new Goal[] { new CollectCandyGoal { Amount = 3 }, new DestroyAllEnemiesGoal() }, true);
         var chocolate = new DestroyAllChocolateGoal();
 
         ui.SetGoals(new Goal[] { chocolate }, true);
 
-        Assert.Same(chocolate, Assert.Single(ui.goalElements).goal);
+        Assert.Same(chocolate, Assert.Single(ui.GoalElements).Goal);
     }
 
     public static TheoryData<Goal, int?> GoalTargets() => new()
     {
-        { new CollectCandyGoal { candyType = CandyColor.Red, amount = 10 }, 10 },
-        { new CollectCandyGoal { candyType = CandyColor.Blue, amount = 25 }, 25 },
-        { new CollectElementGoal { elementType = ElementType.Honey, amount = 5 }, 5 },
-        { new CollectElementGoal { elementType = ElementType.Syrup2, amount = 6 }, 6 },
-        { new CollectSpecialBlockGoal { specialBlockType = SpecialBlockType.Marshmallow, amount = 4 }, 4 },
-        { new CollectCollectableGoal { collectableType = CollectableType.Watermelon, amount = 2 }, 2 },
+        { new CollectCandyGoal { CandyType = CandyColor.Red, Amount = 10 }, 10 },
+        { new CollectCandyGoal { CandyType = CandyColor.Blue, Amount = 25 }, 25 },
+        { new CollectElementGoal { ElementType = ElementType.Honey, Amount = 5 }, 5 },
+        { new CollectElementGoal { ElementType = ElementType.Syrup2, Amount = 6 }, 6 },
+        { new CollectSpecialBlockGoal { SpecialBlockType = SpecialBlockType.Marshmallow, Amount = 4 }, 4 },
+        { new CollectCollectableGoal { CollectableType = CollectableType.Watermelon, Amount = 2 }, 2 },
         { new DestroyAllChocolateGoal(), null },
         { new DestroyAllEnemiesGoal(), null },
     };
@@ -83,12 +83,12 @@ public class GoalPanelTests
     {
         ui.SetGoals(new[] { goal }, true);
 
-        var element = Assert.Single(ui.goalElements);
-        Assert.Same(goal, element.goal);
+        var element = Assert.Single(ui.GoalElements);
+        Assert.Same(goal, element.Goal);
         // A goal without a count (every chocolate, every enemy) is not counted and shows no number.
-        Assert.Equal(target, element.IsCollectGoal ? element.target : null);
-        Assert.Equal(target ?? 0, element.shownLeft);
-        Assert.False(element.isCompleted);
+        Assert.Equal(target, element.IsCollectGoal ? element.Target : null);
+        Assert.Equal(target ?? 0, element.ShownLeft);
+        Assert.False(element.IsCompleted);
     }
 
     [Theory]
@@ -100,35 +100,35 @@ public class GoalPanelTests
     public void ThreeOrMoreGoalsBesideTheScoreAreShrunk(int otherGoals, bool withScoreGoal, bool scaleImages, float expectedScale)
     {
         var goals = new List<Goal>();
-        if (withScoreGoal) goals.Add(new ReachScoreGoal { score = 100 });
-        for (var i = 0; i < otherGoals; i++) goals.Add(new CollectCandyGoal { candyType = (CandyColor)i, amount = 5 });
+        if (withScoreGoal) goals.Add(new ReachScoreGoal { Score = 100 });
+        for (var i = 0; i < otherGoals; i++) goals.Add(new CollectCandyGoal { CandyType = (CandyColor)i, Amount = 5 });
 
         ui.SetGoals(goals, scaleImages);
 
-        Assert.Equal(otherGoals, ui.goalElements.Count);
-        Assert.All(ui.goalElements, e => Assert.Equal(expectedScale, e.scale));
+        Assert.Equal(otherGoals, ui.GoalElements.Count);
+        Assert.All(ui.GoalElements, e => Assert.Equal(expectedScale, e.Scale));
     }
 
     [Fact]
     public void CollectGoalStopsCountingAtItsTargetWhileTheStateHoldsMore()
     {
-        var goal = new CollectCandyGoal { candyType = CandyColor.Red, amount = 10 };
+        var goal = new CollectCandyGoal { CandyType = CandyColor.Red, Amount = 10 };
         ui.SetGoals(new Goal[] { goal }, true);
         var state = new GameState();
-        state.collectedCandies[CandyColor.Red] = 12;
+        state.CollectedCandies[CandyColor.Red] = 12;
 
         ui.UpdateGoals(state);
 
-        var element = ui.goalElements[0];
-        Assert.Equal((10, 0), (element.currentValue, element.shownLeft));
-        Assert.True(element.isCompleted);
+        var element = ui.GoalElements[0];
+        Assert.Equal((10, 0), (element.CurrentValue, element.ShownLeft));
+        Assert.True(element.IsCompleted);
         Assert.True(goal.IsComplete(state));
         Assert.Equal(1, ReachedGoalSounds);
         Assert.Single(achieved);
 
-        state.collectedCandies[CandyColor.Red] = 15;
+        state.CollectedCandies[CandyColor.Red] = 15;
         ui.UpdateGoals(state);
-        Assert.Equal((10, 0), (element.currentValue, element.shownLeft));
+        Assert.Equal((10, 0), (element.CurrentValue, element.ShownLeft));
         Assert.Equal(1, ReachedGoalSounds);
         Assert.Single(achieved);
     }
@@ -136,26 +136,26 @@ public class GoalPanelTests
     [Fact]
     public void CollectGoalShowsWhatIsLeftAndAnimatesOnlyWhenItsCountChanges()
     {
-        var red = new CollectCandyGoal { candyType = CandyColor.Red, amount = 10 };
-        var ice = new CollectElementGoal { elementType = ElementType.Ice, amount = 3 };
+        var red = new CollectCandyGoal { CandyType = CandyColor.Red, Amount = 10 };
+        var ice = new CollectElementGoal { ElementType = ElementType.Ice, Amount = 3 };
         ui.SetGoals(new Goal[] { red, ice }, true);
         var state = new GameState();
-        Assert.Equal(new[] { 10, 3 }, ui.goalElements.Select(e => e.shownLeft));
+        Assert.Equal(new[] { 10, 3 }, ui.GoalElements.Select(e => e.ShownLeft));
 
-        state.collectedCandies[CandyColor.Red] = 4;
-        state.collectedCandies[CandyColor.Blue] = 30;
+        state.CollectedCandies[CandyColor.Red] = 4;
+        state.CollectedCandies[CandyColor.Blue] = 30;
         ui.UpdateGoals(state);
-        Assert.Equal(new[] { 6, 3 }, ui.goalElements.Select(e => e.shownLeft));
-        Assert.Equal(new[] { ui.goalElements[0] }, achieved);
+        Assert.Equal(new[] { 6, 3 }, ui.GoalElements.Select(e => e.ShownLeft));
+        Assert.Equal(new[] { ui.GoalElements[0] }, achieved);
 
         ui.UpdateGoals(state);
         Assert.Single(achieved);
 
-        state.collectedElements[ElementType.Ice] = 3;
-        state.collectedCandies[CandyColor.Red] = 7;
+        state.CollectedElements[ElementType.Ice] = 3;
+        state.CollectedCandies[CandyColor.Red] = 7;
         ui.UpdateGoals(state);
-        Assert.Equal(new[] { 3, 0 }, ui.goalElements.Select(e => e.shownLeft));
-        Assert.Equal(new[] { false, true }, ui.goalElements.Select(e => e.isCompleted));
+        Assert.Equal(new[] { 3, 0 }, ui.GoalElements.Select(e => e.ShownLeft));
+        Assert.Equal(new[] { false, true }, ui.GoalElements.Select(e => e.IsCompleted));
         Assert.Equal(3, achieved.Count);
         Assert.Equal(1, ReachedGoalSounds);
     }
@@ -168,23 +168,23 @@ public class GoalPanelTests
         Goal goal = chocolate ? new DestroyAllChocolateGoal() : new DestroyAllEnemiesGoal();
         ui.SetGoals(new[] { goal }, true);
         var state = new GameState();
-        state.collectedSpecialBlocks[SpecialBlockType.Chocolate] = 40;
-        if (chocolate) state.destroyedAllEnemies = true;
-        else state.destroyedAllChocolates = true;
+        state.CollectedSpecialBlocks[SpecialBlockType.Chocolate] = 40;
+        if (chocolate) state.DestroyedAllEnemies = true;
+        else state.DestroyedAllChocolates = true;
 
         ui.UpdateGoals(state);
         Assert.False(goal.IsComplete(state));
-        Assert.False(ui.goalElements[0].isCompleted);
+        Assert.False(ui.GoalElements[0].IsCompleted);
 
-        if (chocolate) state.destroyedAllChocolates = true;
-        else state.destroyedAllEnemies = true;
+        if (chocolate) state.DestroyedAllChocolates = true;
+        else state.DestroyedAllEnemies = true;
         Assert.False(goal.IsComplete(state));
 
         ui.UpdateGoals(state);
         ui.UpdateGoals(state);
 
         Assert.True(goal.IsComplete(state));
-        Assert.True(ui.goalElements[0].isCompleted);
+        Assert.True(ui.GoalElements[0].IsCompleted);
         Assert.Equal(1, ReachedGoalSounds);
         Assert.Empty(achieved);
     }

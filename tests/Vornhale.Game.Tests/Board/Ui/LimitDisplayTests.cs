@@ -17,8 +17,8 @@ public class LimitDisplayTests
         BoardFixture.Create(QuietBoard, limit: seconds, start: start, config: config,
         configure: l =>
         {
-            l.limitType = LimitType.Time;
-            l.goals.Add(new ReachScoreGoal { score = 1_000_000 });
+            l.LimitType = LimitType.Time;
+            l.Goals.Add(new ReachScoreGoal { Score = 1_000_000 });
         });
 
     [Theory]
@@ -28,13 +28,13 @@ public class LimitDisplayTests
     public void TimeLevelTakesTheFirstSecondOffAtTheStart(int seconds, int left)
     {
         var f = TimeLevel(seconds, start: false);
-        Assert.Equal(LimitType.Time, f.Board.gameUi.limitType);
-        Assert.Equal((seconds, seconds), (f.Board.gameUi.limitLeft, f.Board.gameUi.limitMax));
+        Assert.Equal(LimitType.Time, f.Board.GameUi.LimitType);
+        Assert.Equal((seconds, seconds), (f.Board.GameUi.LimitLeft, f.Board.GameUi.LimitMax));
 
         f.Do(f.Session.StartGame);
 
-        Assert.Equal(left, f.Board.gameUi.limitLeft);
-        Assert.Equal(left, f.Board.currentLimit);
+        Assert.Equal(left, f.Board.GameUi.LimitLeft);
+        Assert.Equal(left, f.Board.CurrentLimit);
     }
 
     [Fact]
@@ -44,24 +44,24 @@ public class LimitDisplayTests
 
         // Times stay half a second away from the ticks of the clock.
         f.RunFor(1.5);
-        Assert.Equal(58, f.Board.gameUi.limitLeft);
+        Assert.Equal(58, f.Board.GameUi.LimitLeft);
 
         f.RunFor(58);
-        Assert.Equal(0, f.Board.gameUi.limitLeft);
-        Assert.Equal(0, f.Board.currentLimit);
-        Assert.False(f.Session.gameFinished);
+        Assert.Equal(0, f.Board.GameUi.LimitLeft);
+        Assert.Equal(0, f.Board.CurrentLimit);
+        Assert.False(f.Session.GameFinished);
 
         f.RunFor(1);    // the end is checked one second after the clock shows zero
-        Assert.True(f.Session.gameFinished);
-        Assert.Equal(LevelOutcome.Playing, f.Session.outcome);
+        Assert.True(f.Session.GameFinished);
+        Assert.Equal(LevelOutcome.Playing, f.Session.Outcome);
 
         f.RunFor(0.5);  // and the popup follows 0.75 s later
-        Assert.Equal(LevelOutcome.OutOfLimit, f.Session.outcome);
-        Assert.Equal(new[] { BoardPopup.NoMovesOrTime }, f.Session.openedPopups);
+        Assert.Equal(LevelOutcome.OutOfLimit, f.Session.Outcome);
+        Assert.Equal(new[] { BoardPopup.NoMovesOrTime }, f.Session.OpenedPopups);
 
         f.RunFor(5);
-        Assert.Equal(0, f.Board.currentLimit);
-        Assert.Equal(0, f.Board.gameUi.limitLeft);
+        Assert.Equal(0, f.Board.CurrentLimit);
+        Assert.Equal(0, f.Board.GameUi.LimitLeft);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class LimitDisplayTests
     {
         var f = TimeLevel(60);
         f.RunFor(10.5);
-        Assert.Equal(49, f.Board.currentLimit);
+        Assert.Equal(49, f.Board.CurrentLimit);
 
         f.Do(() =>
         {
@@ -78,9 +78,9 @@ public class LimitDisplayTests
         });
         f.RunFor(5);
 
-        Assert.Equal(LevelOutcome.Won, f.Session.outcome);
-        Assert.Equal(49, f.Board.currentLimit);
-        Assert.Equal(49, f.Board.gameUi.limitLeft);
+        Assert.Equal(LevelOutcome.Won, f.Session.Outcome);
+        Assert.Equal(49, f.Board.CurrentLimit);
+        Assert.Equal(49, f.Board.GameUi.LimitLeft);
     }
 
     [Fact]
@@ -90,8 +90,8 @@ public class LimitDisplayTests
 
         f.Do(() => f.Board.Continue(5));
 
-        Assert.Equal(59, f.Board.currentLimit);
-        Assert.Equal(59, f.Board.gameUi.limitLeft);
+        Assert.Equal(59, f.Board.CurrentLimit);
+        Assert.Equal(59, f.Board.GameUi.LimitLeft);
     }
 
     // The tools run the game's own flow: a time level continued after running out gets seconds, and its clock runs again.
@@ -101,20 +101,20 @@ public class LimitDisplayTests
     public void ContinuingATimeLevelGivesSecondsAndRestartsTheClock(int moves, int seconds)
     {
         // 15 s for every five extra moves, as the shipped configuration has it.
-        var f = TimeLevel(2, config: new GameConfiguration { defaultTileScore = 10, numExtraMoves = 5, numExtraTime = 15 });
+        var f = TimeLevel(2, config: new GameConfiguration { DefaultTileScore = 10, NumExtraMoves = 5, NumExtraTime = 15 });
         f.RunFor(4);
-        Assert.Equal(LevelOutcome.OutOfLimit, f.Session.outcome);
+        Assert.Equal(LevelOutcome.OutOfLimit, f.Session.Outcome);
 
         f.Do(() => f.Session.Continue(moves));
-        Assert.False(f.Session.gameFinished);
-        Assert.Equal(LevelOutcome.Playing, f.Session.outcome);
-        Assert.Equal(seconds - 1, f.Board.currentLimit);
+        Assert.False(f.Session.GameFinished);
+        Assert.Equal(LevelOutcome.Playing, f.Session.Outcome);
+        Assert.Equal(seconds - 1, f.Board.CurrentLimit);
 
         f.RunFor(seconds - 1.5);
-        Assert.False(f.Session.gameFinished);
+        Assert.False(f.Session.GameFinished);
         f.RunFor(3);
-        Assert.Equal(LevelOutcome.OutOfLimit, f.Session.outcome);
-        Assert.Equal(new[] { BoardPopup.NoMovesOrTime, BoardPopup.NoMovesOrTime }, f.Session.openedPopups);
+        Assert.Equal(LevelOutcome.OutOfLimit, f.Session.Outcome);
+        Assert.Equal(new[] { BoardPopup.NoMovesOrTime, BoardPopup.NoMovesOrTime }, f.Session.OpenedPopups);
     }
 
     [Fact]
@@ -124,12 +124,12 @@ public class LimitDisplayTests
 
         f.RunFor(3);
 
-        Assert.Equal(LimitType.Moves, f.Board.gameUi.limitType);
-        Assert.Equal((20, 20), (f.Board.gameUi.limitLeft, f.Board.gameUi.limitMax));
+        Assert.Equal(LimitType.Moves, f.Board.GameUi.LimitType);
+        Assert.Equal((20, 20), (f.Board.GameUi.LimitLeft, f.Board.GameUi.LimitMax));
 
         f.Do(() => f.Board.Continue(5));
-        Assert.Equal(5, f.Board.currentLimit);
+        Assert.Equal(5, f.Board.CurrentLimit);
         // Extra moves bought change what is left, not the level's limit beside it.
-        Assert.Equal((5, 20), (f.Board.gameUi.limitLeft, f.Board.gameUi.limitMax));
+        Assert.Equal((5, 20), (f.Board.GameUi.LimitLeft, f.Board.GameUi.LimitMax));
     }
 }

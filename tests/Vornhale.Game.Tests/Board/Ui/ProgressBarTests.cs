@@ -33,8 +33,8 @@ public class ProgressBarTests
     {
         bar.SetScore(score);
 
-        Assert.Equal(nextGoal, bar.shownGoal);
-        Assert.Equal(fill, bar.fill, 5);
+        Assert.Equal(nextGoal, bar.ShownGoal);
+        Assert.Equal(fill, bar.Fill, 5);
     }
 
     [Fact]
@@ -42,8 +42,8 @@ public class ProgressBarTests
     {
         bar.SetScore(600);
 
-        Assert.Equal(new[] { true, true, false }, bar.starAchieved);
-        Assert.Equal(900, bar.shownGoal);
+        Assert.Equal(new[] { true, true, false }, bar.StarAchieved);
+        Assert.Equal(900, bar.ShownGoal);
         Assert.Equal(new[] { 1, 2 }, StarsPopped);
         Assert.Equal(2, StarSounds);
     }
@@ -65,11 +65,11 @@ public class ProgressBarTests
 
         bar.Initialize(100, 200, 400);
 
-        Assert.Equal((0, 0f, 100), (bar.score, bar.fill, bar.shownGoal));
-        Assert.Equal(new[] { 100, 200, 400 }, bar.thresholds);
+        Assert.Equal((0, 0f, 100), (bar.Score, bar.Fill, bar.ShownGoal));
+        Assert.Equal(new[] { 100, 200, 400 }, bar.Thresholds);
         Assert.Equal(0, bar.StarsAchieved);
         bar.SetScore(150);
-        Assert.Equal((200, 0.75f), (bar.shownGoal, bar.fill));
+        Assert.Equal((200, 0.75f), (bar.ShownGoal, bar.Fill));
     }
 
     [Fact]
@@ -79,8 +79,8 @@ public class ProgressBarTests
 
         bar.SetScore(50);
 
-        Assert.Equal(0f, bar.fill);
-        Assert.False(float.IsNaN(bar.fill));
+        Assert.Equal(0f, bar.Fill);
+        Assert.False(float.IsNaN(bar.Fill));
     }
 
     [Fact]
@@ -95,10 +95,10 @@ public class ProgressBarTests
         f.Do(() => f.Board.UpdateScore(150));
         f.Do(() => f.Board.UpdateScore(60));
 
-        Assert.Equal(210, f.Board.gameState.score);
-        Assert.Equal(210, f.Board.gameUi.score);
-        Assert.Equal(210, f.Board.gameUi.progressBar.score);
-        Assert.Equal(300, f.Board.gameUi.progressBar.shownGoal);
+        Assert.Equal(210, f.Board.GameState.Score);
+        Assert.Equal(210, f.Board.GameUi.Score);
+        Assert.Equal(210, f.Board.GameUi.ProgressBar.Score);
+        Assert.Equal(300, f.Board.GameUi.ProgressBar.ShownGoal);
         Assert.Equal(2, f.Sounds.Count(s => s == SoundId.StarProgressBar));
     }
 }
