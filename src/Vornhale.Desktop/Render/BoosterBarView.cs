@@ -83,7 +83,7 @@ public sealed class BoosterBarView(Ui ui, BoardTextures board)
     {
         var alpha = scene.BoosterOverlayAlpha;
         if (alpha <= 0.01f) return;
-        if (scene.GameBoard.queuedBoosterPress is { Cell: { } queued })
+        if (scene.GameBoard.QueuedBooster is { Cell: { } queued })
         {
             var pulse = 0.5f + 0.5f * MathF.Sin((float)now * 8);
             var centre = layout.CellCentre(queued.X, queued.Y);
@@ -97,9 +97,9 @@ public sealed class BoosterBarView(Ui ui, BoardTextures board)
         Raylib.DrawRectangleRec(new Rectangle(0, frame.Bottom, Viewport.ReferenceWidth, Viewport.ReferenceHeight - frame.Bottom), veil);
         Raylib.DrawRectangleRec(new Rectangle(0, frame.Y, frame.X, frame.Height), veil);
         Raylib.DrawRectangleRec(new Rectangle(frame.Right, frame.Y, Viewport.ReferenceWidth - frame.Right, frame.Height), veil);
-        if (scene.boosterPrompt.Length == 0) return;
+        if (scene.BoosterPromptText.Length == 0) return;
         var prompt = ScreenRect.Centred(new Vector2(layout.Board.Centre.X, 20), 520, 36);
         Ui.Rounded(prompt, 18, Colors.Rgb(0x2B2458, 0.92f * alpha));
-        ui.Fonts.DrawCentred(scene.boosterPrompt, prompt.Centre, 22, Colors.WithAlpha(Colors.Gold, alpha), Colors.WithAlpha(Colors.Ink, alpha));
+        ui.Fonts.DrawCentred(scene.BoosterPromptText, prompt.Centre, 22, Colors.WithAlpha(Colors.Gold, alpha), Colors.WithAlpha(Colors.Ink, alpha));
     }
 }

@@ -165,7 +165,7 @@ public sealed class LevelScreen : IScreen
         layout = new LevelLayout(board.Width, board.Height, board.BoardCenter.Y);
         context.Presentation.Layout = layout;
         context.Creatures.Prepare(scene.Battle);
-        planet = scene.GameUi.backgroundPlanet;
+        planet = scene.GameUi.BackgroundPlanetNumber;
         context.Sky.Prepare(planet);
         shownScore = board.GameState.Score;
         hiddenStars = context.Sky.HiddenBy(StaticCovers(board, layout));

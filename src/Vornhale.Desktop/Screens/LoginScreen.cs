@@ -89,7 +89,7 @@ public sealed class LoginScreen : IScreen
         var appear = Appear(now);
         var offset = new Vector2(0, (1 - appear) * 40);
         var stored = handle.LogoutButtonVisible;
-        var caption = stored ? handle.connectCaption.Replace("\n", " ") + handle.WalletIdText : handle.connectCaption.Replace("\n", " ");
+        var caption = stored ? handle.ConnectButtonCaption.Replace("\n", " ") + handle.WalletIdText : handle.ConnectButtonCaption.Replace("\n", " ");
         ui.PillButton("portal", ScreenRect.Centred(new Vector2(640, 410) + offset, 420, 84), caption, Colors.Rgb(0x7A4CE0), connect,
             !modal && handle.ConnectEnabled, appear, textSize: 30);
         if (handle.GuestButtonVisible)

@@ -65,7 +65,7 @@ public sealed partial class AuthManager
         await Completion(done => runtime.GameManager.GetDailyRewardsFromServer(done));
 
         await Completion(done => runtime.HeroTables.GetSchemaFromServer(done));
-        runtime.HeroSystem.levelCharData = runtime.HeroTables.LevelHeroDatas;
+        runtime.HeroSystem.LevelCharDataList = runtime.HeroTables.LevelHeroDatas;
         runtime.HeroSystem.SetHeroesTable();
         runtime.HeroSystem.SetOddEven();
         Progress.SetBar(0.9f, true);

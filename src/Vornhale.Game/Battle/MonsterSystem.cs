@@ -16,9 +16,9 @@ public sealed class MonsterSystem
     public readonly Dictionary<string, EnemyData> EnemyTypes = new(StringComparer.Ordinal);
     public readonly List<WaveEnemies> LevelEnemies = new();
     public HeroTimings DefaultHeroTimings = new();
-    public readonly Dictionary<int, HeroTimings> heroTimings = new();
+    public readonly Dictionary<int, HeroTimings> HeroTimingsById = new();
 
-    public HeroTimings TimingsOf(int heroId) => heroTimings.TryGetValue(heroId, out var t) ? t : DefaultHeroTimings;
+    public HeroTimings TimingsOf(int heroId) => HeroTimingsById.TryGetValue(heroId, out var t) ? t : DefaultHeroTimings;
 
     /// <summary>The level's enemies, or a content error naming the level.</summary>
     public WaveEnemies ForLevel(int levelId) =>
@@ -35,7 +35,7 @@ public sealed class MonsterSystem
         var battle = ContentLoader.Parse<BattleFile>(BattleResource, battleText);
         var system = new MonsterSystem { DefaultHeroTimings = battle.HeroDefaults };
         foreach (var (id, timings) in battle.Heroes)
-            system.heroTimings[int.TryParse(id, out var heroId) ? heroId : throw new ContentLoadException(BattleResource, $"hero '{id}' is not a hero id.")] = timings;
+            system.HeroTimingsById[int.TryParse(id, out var heroId) ? heroId : throw new ContentLoadException(BattleResource, $"hero '{id}' is not a hero id.")] = timings;
 
         foreach (var (name, type) in enemies.Types)
         {

@@ -11,7 +11,7 @@ public sealed partial class GameBoard
     /// waits. Its cell is null for a press beside the board's tiles. A later press replaces it; leaving booster
     /// mode drops it.
     /// </summary>
-    public QueuedBoosterPress? queuedBoosterPress { get; private set; }
+    public QueuedBoosterPress? QueuedBooster { get; private set; }
 
     private bool BoosterInputBlocked => InputLocked || CurrentlySwapping || CurrentlyAwarding;
 
@@ -21,10 +21,10 @@ public sealed partial class GameBoard
     /// </summary>
     private QueuedBoosterPress? TakeBoosterPress()
     {
-        if (Pointer.PressedThisFrame) queuedBoosterPress = new QueuedBoosterPress(Pointer.Cell);
+        if (Pointer.PressedThisFrame) QueuedBooster = new QueuedBoosterPress(Pointer.Cell);
         if (BoosterInputBlocked) return null;
-        var press = queuedBoosterPress;
-        queuedBoosterPress = null;
+        var press = QueuedBooster;
+        QueuedBooster = null;
         return press;
     }
 
@@ -138,7 +138,7 @@ public sealed partial class GameBoard
     }
 
     /// <summary>Booster mode ended: a press still waiting for the board is dropped. The hint comes back with the next settled move, not now.</summary>
-    public void OnBoosterModeDisabled() => queuedBoosterPress = null;
+    public void OnBoosterModeDisabled() => QueuedBooster = null;
 
     /// <summary>
     /// <see cref="ExplodeTile(Tile?, bool)"/> for a booster: the candies it blows up do not count towards the goals

@@ -130,8 +130,8 @@ public sealed partial class GameBoard
         if (!ContainsSwap(other, selected) && !ContainsSwap(selected, other))
         {
             CurrentlySwapping = true;
-            selected.motion = new Motion(selected.Position, other.Position, Scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
-            other.motion = new Motion(other.Position, selected.Position, Scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
+            selected.CurrentMotion = new Motion(selected.Position, other.Position, Scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
+            other.CurrentMotion = new Motion(other.Position, selected.Position, Scheduler.Now, IllegalSwapDuration, Ease.QuadInOut, ThereAndBack: true);
             SelectedTile = null;
             Sink.PlaySound(SoundId.Error);
             StartRoutine(async () =>

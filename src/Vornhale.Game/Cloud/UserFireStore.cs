@@ -56,5 +56,6 @@ public sealed class UserFireStore
     public int[] ActualHeroDatas { get; set; } = [];
 
     /// <summary>Written with every record, so the stored total always matches the stored scores.</summary>
-    public long leaderboardTotal => LeaderboardTotal.Of(PlayerName, LevelScore);
+    [JsonPropertyName("leaderboardTotal")]
+    public long TotalForLeaderboard => LeaderboardTotal.Of(PlayerName, LevelScore);
 }

@@ -36,10 +36,10 @@ public sealed partial class HeroData
     public List<NFT> Foil = new();
     public HeroVorbsSlots HeroVorbsSlots = new();
 
-    internal IHeroProgress? progress;
+    internal IHeroProgress? ProgressSource;
 
     private IHeroProgress Progress =>
-        progress ?? throw new InvalidOperationException($"Hero {HeroId} ({HeroName}) belongs to no roster with a wallet, so it has no experience to read.");
+        ProgressSource ?? throw new InvalidOperationException($"Hero {HeroId} ({HeroName}) belongs to no roster with a wallet, so it has no experience to read.");
 
     public bool OwnsToken(long nftID) => InfMargin <= nftID && nftID <= SupMargin;
 

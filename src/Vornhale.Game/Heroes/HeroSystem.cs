@@ -16,7 +16,7 @@ public sealed partial class HeroSystem
 
     public List<HeroData> AllHeroDatas { get; }
     public List<HeroData> PlayerHeroDatas { get; } = new();
-    public List<LevelCharData> levelCharData { get; set; } = new();
+    public List<LevelCharData> LevelCharDataList { get; set; } = new();
     public List<NFT> NftsOnAccount { get; private set; } = new();
     public List<Vorb> PlayerVorbs { get; } = new();
     public List<Vorb> EquipedVorbs { get; } = new();
@@ -25,7 +25,7 @@ public sealed partial class HeroSystem
     public void AttachProgress(IHeroProgress wallet)
     {
         progress = wallet;
-        foreach (var hero in AllHeroDatas) hero.progress = wallet;
+        foreach (var hero in AllHeroDatas) hero.ProgressSource = wallet;
     }
 
     /// <summary>Adds the listed heroes the player owns that are not in the roster yet; unknown ids are skipped.</summary>
@@ -35,7 +35,7 @@ public sealed partial class HeroSystem
         {
             var hero = GetHeroeByIndex(id);
             if (hero is null || PlayerHeroDatas.Contains(hero)) continue;
-            hero.progress ??= progress;
+            hero.ProgressSource ??= progress;
             PlayerHeroDatas.Add(hero);
         }
     }
@@ -47,7 +47,7 @@ public sealed partial class HeroSystem
     /// <summary>Gives every owned hero its level table, works its level out and empties its slots.</summary>
     public void SetHeroesTable()
     {
-        foreach (var table in levelCharData)
+        foreach (var table in LevelCharDataList)
             foreach (var hero in PlayerHeroDatas)
             {
                 if (hero.HeroId != table.Id) continue;

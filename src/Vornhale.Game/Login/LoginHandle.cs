@@ -63,7 +63,7 @@ public sealed partial class LoginHandle
     // What the screen shows.
     public string VersionText { get; private set; } = "";
     public string WalletIdText { get; private set; } = "";
-    public string connectCaption { get; private set; } = ConnectCaption;
+    public string ConnectButtonCaption { get; private set; } = ConnectCaption;
     public bool NameWarningVisible { get; private set; }
     public float LoadingBarFill { get; private set; }
     public bool MiddlePanelVisible { get; private set; }
@@ -220,7 +220,7 @@ public sealed partial class LoginHandle
         if (active)
         {
             Settings.SetString(PlayerWallet.UserNameKey, userName ?? "");
-            connectCaption = ConnectAsCaption;
+            ConnectButtonCaption = ConnectAsCaption;
             ConnectEnabled = true;
             PortalNote = "";
             connectAction = () =>
@@ -233,7 +233,7 @@ public sealed partial class LoginHandle
         {
             userName = "";
             if (signInLost) PortalNote = SignInLost;
-            connectCaption = ConnectCaption;
+            ConnectButtonCaption = ConnectCaption;
             ConnectEnabled = !string.IsNullOrWhiteSpace(Addresses.Portal);
             connectAction = () => ShowMessage(
                 "Press continue to connect your TALVOR ID login with your linked WAX wallet.\n\nIf you have not yet linked your WAX wallet to your TALVOR ID, please X out and create/link wallet.",

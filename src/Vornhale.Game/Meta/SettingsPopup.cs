@@ -30,7 +30,7 @@ public sealed class SettingsPopup : Popup
     public bool AudioSilent => sound.Silent;
 
     public bool FullScreen => preferences.FullScreen;
-    public int gameSpeed => preferences.GameSpeed;
+    public int ChosenGameSpeed => preferences.GameSpeed;
     public bool ReduceMotion => preferences.ReduceMotion;
     public int TextSize => preferences.TextSize;
 

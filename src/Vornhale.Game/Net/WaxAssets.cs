@@ -99,7 +99,8 @@ public sealed class Schema
     public string? Contract { get; set; }
     [JsonPropertyName("schema_name")]
     public string? Schema_name { get; set; }
-    public List<Format>? format { get; set; }
+    [JsonPropertyName("format")]
+    public List<Format>? Formats { get; set; }
     [JsonPropertyName("created_at_block")]
     public string? Created_at_block { get; set; }
     [JsonPropertyName("created_at_time")]

@@ -61,7 +61,7 @@ public sealed class LevelRecorder
     public void Frame(double now, GameBoard board, BoosterType? booster)
     {
         var pointer = board.Pointer;
-        if (!(pointer.PressedThisFrame || pointer.ReleasedThisFrame || pointer.IsDown || board.Drag || board.queuedBoosterPress is not null))
+        if (!(pointer.PressedThisFrame || pointer.ReleasedThisFrame || pointer.IsDown || board.Drag || board.QueuedBooster is not null))
             return;
         if (IsFinished) return;
         recording.Actions.Add(new RecordedAction

@@ -15,7 +15,7 @@ public sealed partial class GameScene
     public BuyBoosterButton? CurrentBoosterButton { get; private set; }
 
     /// <summary>The line shown above the board in booster mode, e.g. "Select a tile for the bomb:".</summary>
-    public string boosterPrompt { get; private set; } = "";
+    public string BoosterPromptText { get; private set; } = "";
 
     /// <summary>The overlay over the level screen catches touches once it has faded in, until it has faded out.</summary>
     public bool BoosterOverlayCatchesTouches { get; private set; }
@@ -56,7 +56,7 @@ public sealed partial class GameScene
         CurrentBoosterButton = button;
         FadeOverlay(1, OverlayFadeIn);
         GameBoard.OnBoosterModeEnabled();
-        boosterPrompt = BoosterPrompt(button.BoosterType);
+        BoosterPromptText = BoosterPrompt(button.BoosterType);
     }
 
     public void DisableBoosterMode()

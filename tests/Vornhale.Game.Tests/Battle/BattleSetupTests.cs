@@ -24,7 +24,7 @@ public class BattleSetupTests
         Assert.Equal((120, 120, 0, 40), (red.CurrentLife, red.MaxLife, red.CurrentMana, red.TotalMana));
         Assert.Equal((80, 80, 0, 60), (green.CurrentLife, green.MaxLife, green.CurrentMana, green.TotalMana));
         Assert.Equal(HeroColor.green, green.HeroColor);
-        Assert.Equal(7, f.Board.GameUi.backgroundPlanet);
+        Assert.Equal(7, f.Board.GameUi.BackgroundPlanetNumber);
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public sealed class BoosterModeTests
 
         Assert.True(scene.BoosterMode);
         Assert.Same(button, scene.CurrentBoosterButton);
-        Assert.Equal(prompt, scene.boosterPrompt);
+        Assert.Equal(prompt, scene.BoosterPromptText);
         Assert.Empty(f.Board.SuggestedMatch);
         Assert.False(f.Board.HintTimerRunning);
         Assert.Equal(0f, scene.BoosterOverlayAlpha);

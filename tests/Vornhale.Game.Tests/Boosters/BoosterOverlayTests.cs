@@ -94,7 +94,7 @@ public sealed class BoosterOverlayTests
         f.Tap(1, 3);
 
         Assert.True(f.Board.InputLocked);
-        Assert.Equal((1, 3), f.Board.queuedBoosterPress?.Cell is { } queued ? (queued.X, queued.Y) : default);
+        Assert.Equal((1, 3), f.Board.QueuedBooster?.Cell is { } queued ? (queued.X, queued.Y) : default);
         Assert.Equal(2, scene.BoosterCounts.Get(BoosterType.Lollipop));
         Assert.True(scene.BoosterMode);
 
@@ -106,7 +106,7 @@ public sealed class BoosterOverlayTests
         Assert.Equal([".....", ".....", ".....", ".x...", "....."], tracker.RemovedMask());
         Assert.Equal(1, scene.BoosterCounts.Get(BoosterType.Lollipop));
         Assert.False(scene.BoosterMode);
-        Assert.Null(f.Board.queuedBoosterPress);
+        Assert.Null(f.Board.QueuedBooster);
         Assert.Equal(20 - 1, f.Board.CurrentLimit);
     }
 

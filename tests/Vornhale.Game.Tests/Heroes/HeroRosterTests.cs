@@ -53,7 +53,7 @@ public class HeroRosterTests
         H(1).HeroVorbsSlots.Attack = new Vorb { VorbsType = VorbsType.rareRainbow };
         var tables = new[] { HeroFixtures.Table(1), HeroFixtures.Table(3) };
         tables[0].LevelTable[2] = new CharAttributes(77, 1, 1, 1, 1);
-        roster.levelCharData = tables.ToList();
+        roster.LevelCharDataList = tables.ToList();
 
         roster.SetHeroesTable();
 

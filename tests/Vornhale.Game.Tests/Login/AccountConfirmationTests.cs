@@ -65,7 +65,7 @@ public sealed class AccountConfirmationTests
         Assert.Equal(guestBefore.Fields!.ToJsonString(), guestAfter.Fields!.ToJsonString());
         Assert.False(rig.Host.Await(() => rig.Store.GetDocument(CloudNames.Users, "PF-MIRA")).Exists);
         Assert.True(handle.MiddlePanelVisible && handle.GuestButtonVisible && !handle.IsLoading);
-        Assert.Equal(LoginHandle.ConnectCaption, handle.connectCaption);
+        Assert.Equal(LoginHandle.ConnectCaption, handle.ConnectButtonCaption);
 
         // The guest plays on with its own progress.
         handle.GuestStartLogin();

@@ -17,7 +17,7 @@ public sealed class DamagedSignInTests
         foreach (var name in rig.Vault.Secrets.Keys.Where(k => loss == "both tokens gone" || k.EndsWith(".RefreshToken", StringComparison.Ordinal)).ToList())
             rig.Vault.Secrets.Remove(name);
         var handle = rig.Open().Handle;
-        Assert.Equal(LoginHandle.ConnectAsCaption, handle.connectCaption);
+        Assert.Equal(LoginHandle.ConnectAsCaption, handle.ConnectButtonCaption);
 
         handle.ConnectButton();
         rig.Run();
@@ -26,7 +26,7 @@ public sealed class DamagedSignInTests
         Assert.Contains("Mira", rig.Message().Body);
         Assert.Equal(0, rig.HomeLoads);
         Assert.False(rig.Runtime.AuthManager.StoredLogin.HasStored);
-        Assert.Equal(LoginHandle.ConnectCaption, handle.connectCaption);
+        Assert.Equal(LoginHandle.ConnectCaption, handle.ConnectButtonCaption);
         Assert.False(handle.LoadingLogoVisible);
 
         rig.Accounts["Bearer access-9f2c1e"] = LoginRig.Account();

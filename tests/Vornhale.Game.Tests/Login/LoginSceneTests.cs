@@ -23,7 +23,7 @@ public sealed class LoginSceneTests
         Assert.True(handle.MiddlePanelVisible);
         Assert.True(handle.GuestButtonVisible);
         Assert.False(handle.LogoutButtonVisible);
-        Assert.Equal(LoginHandle.ConnectCaption, handle.connectCaption);
+        Assert.Equal(LoginHandle.ConnectCaption, handle.ConnectButtonCaption);
         Assert.Equal("v3.2", handle.VersionText);
 
         // The next start signs the same account in instead of making another.
@@ -184,7 +184,7 @@ public sealed class LoginSceneTests
         rig.Views.Last.Arrive(LoginRig.Callback());
         rig.Run();
         Assert.Equal("Oops...", rig.Message().Title);
-        Assert.Equal(LoginHandle.ConnectCaption, handle.connectCaption);
+        Assert.Equal(LoginHandle.ConnectCaption, handle.ConnectButtonCaption);
         Assert.False(rig.Runtime.AuthManager.StoredLogin.HasStored);
         Assert.Equal(0, rig.HomeLoads);
     }
@@ -196,7 +196,7 @@ public sealed class LoginSceneTests
         rig.Settings.SetString(PlayerWallet.UserEmailKey, "mira@example.org");
         rig.Host.Await(() => rig.Runtime.AuthManager.StoredLogin.Save(AccountRig.PortalRecord()));
         var handle = rig.Open().Handle;
-        Assert.Equal(LoginHandle.ConnectAsCaption, handle.connectCaption);
+        Assert.Equal(LoginHandle.ConnectAsCaption, handle.ConnectButtonCaption);
         Assert.Equal("Mira", handle.WalletIdText);
         Assert.True(handle.LogoutButtonVisible);
         Assert.False(handle.GuestButtonVisible);
@@ -208,7 +208,7 @@ public sealed class LoginSceneTests
         Assert.Equal("Nova", rig.Settings.GetString(LoginHandle.GuestNameKey));
         Assert.Equal("Mira", rig.Settings.GetString(PlayerWallet.UserNameKey));
         Assert.Equal("mira@example.org", rig.Settings.GetString(PlayerWallet.UserEmailKey));
-        Assert.Equal(LoginHandle.ConnectCaption, handle.connectCaption);
+        Assert.Equal(LoginHandle.ConnectCaption, handle.ConnectButtonCaption);
 
         rig.Host.Await(() => rig.Runtime.AuthManager.StoredLogin.Save(AccountRig.PortalRecord()));
         var pagesBefore = rig.Views.Made.Sum(v => v.Loaded.Count);
@@ -304,14 +304,14 @@ public sealed class LoginSceneTests
 
         var handle = rig.Open().Handle;
 
-        Assert.Equal(LoginHandle.ConnectAsCaption, handle.connectCaption);
+        Assert.Equal(LoginHandle.ConnectAsCaption, handle.ConnectButtonCaption);
         Assert.Equal("dev.wam", handle.WalletIdText);
         Assert.Equal("", handle.PortalNote);
 
         var lost = new LoginRig();
         lost.Vault.Secrets[LoginDataStore.LoginSceneKey + ".RefreshToken"] = "refresh-token";
         var without = lost.Open().Handle;
-        Assert.Equal(LoginHandle.ConnectCaption, without.connectCaption);
+        Assert.Equal(LoginHandle.ConnectCaption, without.ConnectButtonCaption);
         Assert.Equal(LoginHandle.SignInLost, without.PortalNote);
     }
 }

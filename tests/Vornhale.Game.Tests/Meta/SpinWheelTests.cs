@@ -115,7 +115,7 @@ public sealed class SpinWheelTests
         var map = rig.OpenMap();
         rig.F.Do(map.OnSpinWheelButtonPressed);
         var wheel = rig.Top<SpinWheelPopup>();
-        Assert.Equal(notice, wheel.startNotice);
+        Assert.Equal(notice, wheel.StartNoticeText);
 
         rig.F.Do(wheel.OnSpinButtonPressed);
         rig.F.RunUntil(() => rig.LevelsStarted.Count > 0, 10);
@@ -127,7 +127,7 @@ public sealed class SpinWheelTests
     public void TheLevelStartsWheelSaysTheSameOfItsLevel()
     {
         var rig = new MapRig();
-        Assert.Equal("Spinning starts level 7 and takes 2 lives", OpenFreeWheel(rig, 7).startNotice);
+        Assert.Equal("Spinning starts level 7 and takes 2 lives", OpenFreeWheel(rig, 7).StartNoticeText);
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public sealed class SettingsScreenTests
         var (f, _, settings) = FromThePauseMenu();
         f.Do(() => settings.ChooseGameSpeed(chosen));
         Assert.Equal(stored, f.Settings.GetInt(Vornhale.Game.Core.GameSpeed.SettingsKey));
-        Assert.Equal(stored, settings.gameSpeed);
+        Assert.Equal(stored, settings.ChosenGameSpeed);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class SettingsScreenTests
         f.Settings.SetInt(Vornhale.Game.Core.GameSpeed.SettingsKey, 3);
         Assert.Equal(100, settings.TextSize);
         // The speed reads as the clock runs it: the nearest offered speed not above the stored one.
-        Assert.Equal(2, settings.gameSpeed);
+        Assert.Equal(2, settings.ChosenGameSpeed);
     }
 
     [Fact]

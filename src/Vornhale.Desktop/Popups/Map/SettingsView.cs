@@ -89,8 +89,8 @@ public sealed class SettingsView(PopupKit kit) : PopupView<SettingsPopup, BaseSc
         Toggle("full-screen", popup.FullScreen, fullScreen, controlX, y, f);
         y += 52;
         Label("Game speed", labelX, y, f);
-        Choices("speed", GameSpeed.Allowed, popup.gameSpeed, SpeedText, speeds, controlX, y, f);
-        Fonts.Drawn.Value("game-speed", SpeedText(popup.gameSpeed));
+        Choices("speed", GameSpeed.Allowed, popup.ChosenGameSpeed, SpeedText, speeds, controlX, y, f);
+        Fonts.Drawn.Value("game-speed", SpeedText(popup.ChosenGameSpeed));
         y += 52;
         Label("Reduce motion", labelX, y, f);
         Toggle("reduce-motion", popup.ReduceMotion, reduceMotion, controlX, y, f);

@@ -44,7 +44,7 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
         Title("Prize Wheel", panel, f);
         Coins(popup, panel, f);
         Text(levelLine, new Vector2(panel.Centre.X, panel.Y + 56), 18, f, bold: false);
-        Text(popup.startNotice, new Vector2(panel.Centre.X, panel.Y + 80), 19, f, Colors.Gold);
+        Text(popup.StartNoticeText, new Vector2(panel.Centre.X, panel.Y + 80), 19, f, Colors.Gold);
 
         var centre = new Vector2(panel.Centre.X, panel.Y + 332);
         var angle = popup.AngleAt(f.Now);

@@ -19,7 +19,7 @@ public sealed class BuyLivesView(PopupKit kit) : PopupView<BuyLivesPopup, Runtim
     private Action close = null!, refillGems = null!, refillMoney = null!, marketplace = null!, map = null!;
     private Offer[] offers = [];
 
-    private sealed record Offer(string Title, string Badge, BoosterOffer offer, string GemsName, string MoneyName, Action Gems, Action Money,
+    private sealed record Offer(string Title, string Badge, BoosterOffer Deal, string GemsName, string MoneyName, Action Gems, Action Money,
         string MoneyPrice);
 
     protected override void Bind(BuyLivesPopup popup, RuntimeScene scene)
@@ -105,9 +105,9 @@ public sealed class BuyLivesView(PopupKit kit) : PopupView<BuyLivesPopup, Runtim
         else Sprites.Draw(Icons.Bomb, iconAt, 84, Colors.WithAlpha(Color.White, f.Alpha));
         var owned = new ScreenRect(card.Centre.X + 20, card.Y + 104, 50, 30);
         Widgets.Ui.Rounded(owned, 15, Colors.WithAlpha(Colors.Rgb(0xC2347A), f.Alpha));
-        Fonts.DrawCentred(o.offer.CountText, owned.Centre, 18, Colors.WithAlpha(Color.White, f.Alpha));
-        Button(o.GemsName, ScreenRect.Centred(new Vector2(card.Centre.X, card.Y + 160), 200, 46), o.offer.PriceText, Colors.Green, o.Gems, f,
-            o.offer.Interactable, 22, Icons.Gem);
+        Fonts.DrawCentred(o.Deal.CountText, owned.Centre, 18, Colors.WithAlpha(Color.White, f.Alpha));
+        Button(o.GemsName, ScreenRect.Centred(new Vector2(card.Centre.X, card.Y + 160), 200, 46), o.Deal.PriceText, Colors.Green, o.Gems, f,
+            o.Deal.Interactable, 22, Icons.Gem);
         Button(o.MoneyName, ScreenRect.Centred(new Vector2(card.Centre.X, card.Y + 214), 200, 46), Price(o.MoneyPrice), Colors.Blue, o.Money, f,
             o.MoneyPrice.Length > 0, 20);
     }

@@ -15,7 +15,7 @@ public abstract class Tile : PooledObject
 
     /// <summary>Where the tile rests or moves; the renderer reads <see cref="PositionAt"/>.</summary>
     public Vector2 Position;
-    public Motion? motion;
+    public Motion? CurrentMotion;
 
     /// <summary>Drawn above its neighbours while it is being swapped.</summary>
     public bool DrawOnTop;
@@ -29,24 +29,24 @@ public abstract class Tile : PooledObject
 
     public virtual void UpdateGameState(GameState state) { }
 
-    public Vector2 PositionAt(double now) => motion is { } m && !m.IsFinished(now) ? m.PositionAt(now) : Position;
+    public Vector2 PositionAt(double now) => CurrentMotion is { } m && !m.IsFinished(now) ? m.PositionAt(now) : Position;
 
     public void MoveTo(Vector2 target, double now, double duration, Ease ease)
     {
-        motion = new Motion(PositionAt(now), target, now, duration, ease);
+        CurrentMotion = new Motion(PositionAt(now), target, now, duration, ease);
         Position = target;
     }
 
     public void PlaceAt(Vector2 target)
     {
-        motion = null;
+        CurrentMotion = null;
         Position = target;
     }
 
     protected override void OnHidden()
     {
         CellIndex = -1;
-        motion = null;
+        CurrentMotion = null;
         DrawOnTop = false;
     }
 }

@@ -16,7 +16,7 @@ public sealed class GameUi(IPresentationSink sink)
     public int LimitMax;
     public int Score;
     /// <summary>The planet whose sky stands behind the level, from the background the level's enemies name.</summary>
-    public int backgroundPlanet = 1;
+    public int BackgroundPlanetNumber = 1;
 
     public ReachScoreGoal? ScoreGoal;
     public bool ShowScoreOnlyBox;
@@ -36,7 +36,7 @@ public sealed class GameUi(IPresentationSink sink)
 
     public void SetScore(int value) => Score = value;
 
-    public void SetBackground(string image) => backgroundPlanet = BackgroundPlanet.Of(image);
+    public void SetBackground(string image) => BackgroundPlanetNumber = BackgroundPlanet.Of(image);
 
     public void SetGoals(IReadOnlyList<Goal> goals, bool scaleImages)
     {

@@ -45,7 +45,7 @@ public sealed class SpinWheelPopup : Popup
     public string GemText { get; private set; } = "0";
 
     /// <summary>What spinning does besides the prize, said before the spin: the level it starts and the lives it takes.</summary>
-    public string startNotice { get; private set; } = "";
+    public string StartNoticeText { get; private set; } = "";
     public string GoldText { get; private set; } = "0";
 
     /// <summary>The turn in progress or finished; null before the first spin.</summary>
@@ -87,7 +87,7 @@ public sealed class SpinWheelPopup : Popup
     private void SetUp(IReadOnlyList<SpinWheelItem> items, int levelNumber)
     {
         Level = levelNumber;
-        startNotice = StartNotice(levelNumber);
+        StartNoticeText = StartNotice(levelNumber);
         SpinWheelItems = items.ToList();
         var odds = OddsFor(levelNumber);
         // A guest cannot receive a collectible (there is no wallet to send it to), so the slice shows what it pays.

@@ -57,14 +57,14 @@ public class FallAndRefillTests
         Assert.Same(green, f.At(0, 3));
         Assert.Equal(0, purple.Y);
         Assert.Equal(2, green.Y);
-        Assert.Equal(new Motion(f.Board.CellPosition(0, 0), f.Board.CellPosition(0, 2), start, 0.5, Ease.QuadIn), purple.motion);
-        Assert.Equal(new Motion(f.Board.CellPosition(0, 2), f.Board.CellPosition(0, 3), start, 0.5, Ease.QuadIn), green.motion);
+        Assert.Equal(new Motion(f.Board.CellPosition(0, 0), f.Board.CellPosition(0, 2), start, 0.5, Ease.QuadIn), purple.CurrentMotion);
+        Assert.Equal(new Motion(f.Board.CellPosition(0, 2), f.Board.CellPosition(0, 3), start, 0.5, Ease.QuadIn), green.CurrentMotion);
         // Two new candies drop in from above the top cell, the upper one from twice a tile's height.
         var top = f.Board.CellPosition(0, 0);
         var first = f.At(0, 0)!;
         var second = f.At(0, 1)!;
-        Assert.Equal(new Motion(top + new Vector2(0, 2 * f.Board.TileH), top, start, 0.5, Ease.QuadIn), first.motion);
-        Assert.Equal(new Motion(top + new Vector2(0, f.Board.TileH), f.Board.CellPosition(0, 1), start, 0.5, Ease.QuadIn), second.motion);
+        Assert.Equal(new Motion(top + new Vector2(0, 2 * f.Board.TileH), top, start, 0.5, Ease.QuadIn), first.CurrentMotion);
+        Assert.Equal(new Motion(top + new Vector2(0, f.Board.TileH), f.Board.CellPosition(0, 1), start, 0.5, Ease.QuadIn), second.CurrentMotion);
         Assert.Equal((0, 1), (first.Y, second.Y));
 
         f.RunFor(0.45);
@@ -89,7 +89,7 @@ public class FallAndRefillTests
         f.RunFor(1.0);
 
         Assert.Equal(tiles, f.Board.Tiles);
-        Assert.All(tiles, t => Assert.Null(t!.motion));
+        Assert.All(tiles, t => Assert.Null(t!.CurrentMotion));
         Assert.DoesNotContain(SoundId.CandyFalling, f.Sounds);
     }
 }

@@ -62,7 +62,7 @@ public class SwapInputTests
         Assert.Equal(20, f.Board.CurrentLimit);
         Assert.Contains(SoundId.Error, f.Sounds);
         Assert.Equal(rows, f.Rows());
-        var start = left.motion!.Value.StartTime;
+        var start = left.CurrentMotion!.Value.StartTime;
 
         f.RunTo(start + 0.2);
         Assert.True(Vector2.Distance(rightHome, left.PositionAt(f.Scheduler.Now)) < 0.01f);
@@ -84,7 +84,7 @@ public class SwapInputTests
         var rows = f.Rows();
 
         f.Swipe(0, 0, 1, 0);
-        var start = f.Board.GetTile(0, 0)!.motion!.Value.StartTime;
+        var start = f.Board.GetTile(0, 0)!.CurrentMotion!.Value.StartTime;
         f.RunTo(start + 0.3);
         f.Swipe(3, 1, 2, 1);
 

@@ -21,7 +21,7 @@ public class ColorBombWithSpecialTests
 
         f.Swipe(4, 4, 3, 4);
         var swapped = new TileTracker(f.Board);
-        var resolved = f.Board.GetTile(4, 4)!.motion!.Value.StartTime + GameBoard.SwapDuration;
+        var resolved = f.Board.GetTile(4, 4)!.CurrentMotion!.Value.StartTime + GameBoard.SwapDuration;
         f.RunTo(resolved + 0.1);
 
         Assert.Equal(new[] { ".....", ".x...", ".....", ".....", "...xx" }, swapped.RemovedMask());
@@ -52,7 +52,7 @@ public class ColorBombWithSpecialTests
 
         f.Swipe(4, 4, 3, 4);
         var swapped = new TileTracker(f.Board);
-        var resolved = f.Board.GetTile(4, 4)!.motion!.Value.StartTime + GameBoard.SwapDuration;
+        var resolved = f.Board.GetTile(4, 4)!.CurrentMotion!.Value.StartTime + GameBoard.SwapDuration;
         f.RunTo(resolved + 0.1);
 
         var corner = Assert.IsType<StripedCandy>(f.Board.GetTile(4, 4));
