@@ -32,7 +32,7 @@ public sealed class FrameBench : IFrameDriver
     private (int x, int y, int x2, int y2) move;
     private long startTicks;
     private long startBytes;
-    private int level;
+    private readonly int level;
 
     private const int Shots = 6;
     private readonly string? shots;

@@ -31,7 +31,7 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
         var first = Math.Max(1, LevelAtHeight(bottom + 60));
         var last = Math.Min(LevelScene.LevelCount, LevelAtHeight(top - 60));
         for (var n = first; n <= last; n++) DrawLevel(scene.Levels[n - 1], scroll, now, interactive && !scene.HasOpenPopup);
-        DrawAvatar(scene, scroll, now);
+        DrawAvatar(scene, scroll);
     }
 
     private static int LevelAtHeight(float y) =>
@@ -206,7 +206,7 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
         Shapes.Disc(at, size * 0.6f, Color.White);
     }
 
-    private void DrawAvatar(LevelScene scene, float scroll, double now)
+    private void DrawAvatar(LevelScene scene, float scroll)
     {
         var at = AvatarPosition(scene) - new Vector2(0, scroll);
         var pin = at - new Vector2(0, 66 + scene.Avatar.Height * 100);

@@ -42,15 +42,13 @@ public sealed partial class LoginWebView
             : throw new FormatException($"part {i} of the callback has no value");
         _accessToken = Value(0);
         _refreshToken = Value(1);
-        _playFabId = Value(2);
-        _sessionTicket = Value(3);
+        PlayFabId = Value(2);
 
         var account = await idApi.GetUser(_accessToken) ?? throw new InvalidOperationException("the account could not be fetched");
-        _id = account.Id ?? "";
-        _email = account.Email ?? "";
-        _accountName = account.Name ?? "";
-        _playFabId = account.PlayfabId ?? "";
-        _sessionTicket = account.PlayfabSessionTicket ?? "";
+        Id = account.Id ?? "";
+        Email = account.Email ?? "";
+        AccountName = account.Name ?? "";
+        PlayFabId = account.PlayfabId ?? "";
         var record = LoginData.From(account, _accessToken, _refreshToken);
 
         if (IsLinking)

@@ -82,13 +82,12 @@ public sealed partial class LoginWebView
     /// <summary>Whether the e-mail panel is active (after a guest entry or a portal sign-in).</summary>
     public bool EmailPanelActive { get; private set; }
 
-    public string _id { get; private set; } = "";
-    public string _email { get; private set; } = "";
-    public string _accountName { get; private set; } = "";
+    public string Id { get; private set; } = "";
+    public string Email { get; private set; } = "";
+    public string AccountName { get; private set; } = "";
     private string _accessToken = "";
     private string _refreshToken = "";
-    public string _playFabId { get; private set; } = "";
-    private string _sessionTicket = "";
+    public string PlayFabId { get; private set; } = "";
     public string CurrentUrl { get; private set; } = "";
 
     public bool IsFirstTimeUser { get; private set; }

@@ -3,7 +3,7 @@ using Vornhale.Game.Platform;
 
 namespace Vornhale.Game.Net;
 
-public delegate void callbackRequest(string data, bool succeed);
+public delegate void RequestCallback(string data, bool succeed);
 
 /// <summary>
 /// Requests that report a text and a success flag. A connection failure reports the platform's error text; any
@@ -13,7 +13,7 @@ public sealed class OndHttpClient(IWebRequests web, string apiKey = "")
 {
     public const string ApiKeyHeader = "api-key";
 
-    public async Task GetRequest(string uri, string? json, IReadOnlyDictionary<string, string>? headers, callbackRequest callback)
+    public async Task GetRequest(string uri, string? json, IReadOnlyDictionary<string, string>? headers, RequestCallback callback)
     {
         var all = new Dictionary<string, string> { ["Content-Type"] = "application/json" };
         if (headers is not null)
@@ -24,7 +24,7 @@ public sealed class OndHttpClient(IWebRequests web, string apiKey = "")
         callback(result, succeed);
     }
 
-    public async Task PostRequest(string url, string json, callbackRequest callback)
+    public async Task PostRequest(string url, string json, RequestCallback callback)
     {
         var all = new Dictionary<string, string>();
         AddApiKey(all);

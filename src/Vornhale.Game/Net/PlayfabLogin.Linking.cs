@@ -17,7 +17,7 @@ public sealed partial class PlayfabLogin
             backend.ForgetAllCredentials();
             isAlreadyLoggedIn = false;
             TakeAccount(talvorIdData, accessToken, refreshToken);
-            await SignUpLoginAccount(Id, AccountName, accessToken, AccountEmail, SessionTicket, refreshToken, PlayFabId, createAccount: false);
+            await SignUpLoginAccount(Id, AccountName, AccountEmail, SessionTicket, PlayFabId, createAccount: false);
             log("User with ID: " + id + " already exists.");
             await savedRecord.Save(loginData!);
             log("Trigger Error Since it did not really link");
@@ -85,8 +85,6 @@ public sealed partial class PlayfabLogin
         AccountEmail = account.Email ?? "";
         if (!string.IsNullOrEmpty(account.PlayfabSessionTicket)) SessionTicket = account.PlayfabSessionTicket;
         PlayFabId = account.PlayfabId ?? "";
-        AccessToken = accessToken;
-        RefreshToken = refreshToken;
         loginData = LoginData.From(account, accessToken, refreshToken);
         loginData.SesstionTicket = SessionTicket;
     }

@@ -48,8 +48,6 @@ public sealed partial class PlayfabLogin
     public string Id { get; private set; } = "";
     public string AccountName { get; private set; } = "";
     public string AccountEmail { get; private set; } = "";
-    private string AccessToken { get; set; } = "";
-    private string RefreshToken { get; set; } = "";
     private string SessionTicket { get; set; } = "";
     public string PlayFabId { get; private set; } = "";
     public string TitleId { get; private set; } = "";
@@ -132,8 +130,7 @@ public sealed partial class PlayfabLogin
         if (loginData is { } record)
         {
             var exists = await UserExists(record.Id);
-            await SignUpLoginAccount(record.Id, record.AccountName, record.AccessToken, record.AccountEmail, record.SesstionTicket,
-                record.RefreshToken, record.PlayFabId, !exists);
+            await SignUpLoginAccount(record.Id, record.AccountName, record.AccountEmail, record.SesstionTicket, record.PlayFabId, !exists);
         }
         else
         {
@@ -152,16 +149,13 @@ public sealed partial class PlayfabLogin
         return true;
     }
 
-    public async Task SignUpLoginAccount(string id, string accountName, string accessToken, string email, string sessionTicket,
-        string refreshToken, string playFabId, bool createAccount)
+    public async Task SignUpLoginAccount(string id, string accountName, string email, string sessionTicket, string playFabId, bool createAccount)
     {
         guestLogin = false;
         Id = id;
         AccountName = accountName;
-        AccessToken = accessToken;
         AccountEmail = email;
         SessionTicket = sessionTicket;
-        RefreshToken = refreshToken;
         PlayFabId = playFabId;
         if (string.IsNullOrEmpty(id))
         {
@@ -180,7 +174,7 @@ public sealed partial class PlayfabLogin
         var deviceId = GetDeviceID();
         Id = deviceId;
         AccountName = "Guest_" + IPAddress;
-        AccessToken = AccountEmail = RefreshToken = SessionTicket = PlayFabId = "";
+        AccountEmail = SessionTicket = PlayFabId = "";
         var exists = await UserExists(deviceId);
         var (kind, result) = BuildInfo.BuildPlatform switch
         {
@@ -263,7 +257,7 @@ public sealed partial class PlayfabLogin
         OnLogin = null;
         OnDisplayNameUpdate?.Invoke(GuestDisplayName);
         backend.ForgetAllCredentials();
-        SessionTicket = AccessToken = RefreshToken = "";
+        SessionTicket = "";
         isAlreadyLoggedIn = false;
     }
 

@@ -13,15 +13,15 @@ public class ControlMapperTests
         public readonly HashSet<KeyboardKey> Pressed = new();
         public readonly HashSet<KeyboardKey> Repeated = new();
         public readonly HashSet<KeyboardKey> Down = new();
-        public readonly HashSet<GamepadButton> padPressed = new();
-        public bool padAvailable = true;
+        public readonly HashSet<GamepadButton> PressedPadButtons = new();
+        public bool PadPluggedIn = true;
         public float StickX, StickY;
 
         public bool KeyPressed(KeyboardKey key) => Pressed.Contains(key);
         public bool KeyRepeated(KeyboardKey key) => Repeated.Contains(key);
         public bool KeyDown(KeyboardKey key) => Down.Contains(key);
-        public bool PadAvailable => padAvailable;
-        public bool PadPressed(GamepadButton button) => padPressed.Contains(button);
+        public bool PadAvailable => PadPluggedIn;
+        public bool PadPressed(GamepadButton button) => PressedPadButtons.Contains(button);
         public float PadAxis(GamepadAxis axis) => axis == GamepadAxis.LeftX ? StickX : axis == GamepadAxis.LeftY ? StickY : 0;
     }
 
@@ -40,7 +40,7 @@ public class ControlMapperTests
     [InlineData(KeyboardKey.Five, false, ControlPress.None)]
     public void AKeyReadsAsItsControl(KeyboardKey key, bool shift, ControlPress expected)
     {
-        var source = new FakeSource { padAvailable = false };
+        var source = new FakeSource { PadPluggedIn = false };
         source.Pressed.Add(key);
         if (shift) source.Down.Add(KeyboardKey.LeftShift);
 
@@ -55,7 +55,7 @@ public class ControlMapperTests
     [InlineData(KeyboardKey.B, ControlPress.None)]
     public void OnlyArrowsAndTabRepeatWhileHeld(KeyboardKey key, ControlPress expected)
     {
-        var source = new FakeSource { padAvailable = false };
+        var source = new FakeSource { PadPluggedIn = false };
         source.Repeated.Add(key);
 
         Assert.Equal(expected, new ControlMapper().Read(source, Frame));
@@ -75,7 +75,7 @@ public class ControlMapperTests
     public void AGamepadButtonReadsAsItsControl(GamepadButton button, ControlPress expected)
     {
         var source = new FakeSource();
-        source.padPressed.Add(button);
+        source.PressedPadButtons.Add(button);
 
         Assert.Equal(expected, new ControlMapper().Read(source, Frame));
     }
@@ -85,7 +85,7 @@ public class ControlMapperTests
     {
         var source = new FakeSource();
         source.Pressed.Add(KeyboardKey.Right);
-        source.padPressed.Add(GamepadButton.RightFaceDown);
+        source.PressedPadButtons.Add(GamepadButton.RightFaceDown);
 
         Assert.Equal(ControlPress.Right | ControlPress.Pick, new ControlMapper().Read(source, Frame));
     }
@@ -129,8 +129,8 @@ public class ControlMapperTests
     [Fact]
     public void WithoutAGamepadOnlyTheKeysAreRead()
     {
-        var source = new FakeSource { padAvailable = false, StickX = 1 };
-        source.padPressed.Add(GamepadButton.RightFaceDown);
+        var source = new FakeSource { PadPluggedIn = false, StickX = 1 };
+        source.PressedPadButtons.Add(GamepadButton.RightFaceDown);
 
         Assert.Equal(ControlPress.None, new ControlMapper().Read(source, Frame));
     }

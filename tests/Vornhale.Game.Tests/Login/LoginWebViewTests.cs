@@ -64,8 +64,8 @@ public sealed class LoginWebViewTests
         rig.Await(() => front.ExtractLoginData(Callback));
 
         Assert.True(front.IsTalvorLogin);
-        Assert.Equal("PF-1", front._playFabId);
-        Assert.Equal("Mira", front._accountName);
+        Assert.Equal("PF-1", front.PlayFabId);
+        Assert.Equal("Mira", front.AccountName);
         Assert.Single(rig.Web.Sent, r => r.Url.EndsWith(TalvorIdApi.UserPath, StringComparison.Ordinal));
         Assert.True(front.TermsPanelVisible);
         Assert.True(front.LogoutButtonVisible);
