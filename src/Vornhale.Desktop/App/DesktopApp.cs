@@ -57,10 +57,10 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     public DrawnFrame Drawn => context.Fonts.Drawn;
 
     /// <summary>Called after every frame (the benchmark's clock).</summary>
-    public Action? AfterFrame;
+    public Action? AfterFrame { get; private set; }
 
     /// <summary>Decides the player's level once start-up is done; the benchmark and automation keep the default.</summary>
-    public Func<GameRuntime, int>? ChooseLevel;
+    public Func<GameRuntime, int>? ChooseLevel { get; set; }
 
     public int Run(Func<DesktopApp, IFrameDriver?>? makeDriver = null)
     {

@@ -211,7 +211,7 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
     {
         public readonly Sound[] Aliases = aliases;
         public readonly double Seconds = seconds;
-        public int Next;
-        public long LastFrame = long.MinValue / 2;
+        public int Next { get; set; }
+        public long LastFrame { get; set; } = long.MinValue / 2;
     }
 }

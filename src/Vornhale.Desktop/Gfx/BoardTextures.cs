@@ -13,7 +13,7 @@ public sealed class BoardTextures : IDisposable
     private Texture2D atlas;
 
     /// <summary>The effects' shapes, in the same atlas so effects and candies draw in one batch.</summary>
-    public EffectSprites Fx = null!;
+    public EffectSprites Fx { get; private set; } = null!;
 
     /// <summary>Puts the board's atlas (of the pictures of <see cref="BoardArt.Pictures"/>) on the GPU.</summary>
     public static BoardTextures Load(AtlasImage art)

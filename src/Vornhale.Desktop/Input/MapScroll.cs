@@ -11,7 +11,7 @@ public sealed class MapScroll
     public const float DragThreshold = 10;
     public const float WheelStep = 140;
 
-    public float Position;
+    public float Position { get; private set; }
     private float velocity;
     private float? target;
     private float pressY;

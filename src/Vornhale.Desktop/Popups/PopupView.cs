@@ -27,7 +27,7 @@ public sealed class PopupKit(Ui ui, BoardTextures board, GoalPictures pictures, 
     public Icons Icons => Ui.Icons;
 
     /// <summary>Asks the window to close as its close button does (after a log out).</summary>
-    public Action RequestClose = () => { };
+    public Action RequestClose { get; set; } = () => { };
 }
 
 /// <summary>The view of a popup opened over a level.</summary>

@@ -39,10 +39,10 @@ public sealed class DesktopPresentation(Func<double> clock) : IPresentationSink
     }
 
     /// <summary>Where sounds go; null plays nothing (before start-up has made the sound manager).</summary>
-    public SoundManager? Sound;
+    public SoundManager? Sound { get; set; }
 
     /// <summary>The level on screen, for placing board and battle effects; null off the level screen.</summary>
-    public LevelLayout? Layout;
+    public LevelLayout? Layout { get; set; }
 
     private readonly List<Vector2> bombsThisFrame = new(8);
     private readonly List<Vector2> explosionsThisFrame = new(96);

@@ -33,7 +33,7 @@ public sealed class Effects
     private float shakeStrength;
 
     /// <summary>When the last flash began; shared by the board's and the battle's effects, so together they keep the pace.</summary>
-    public FlashPace FlashPace = new();
+    public FlashPace FlashPace { get; set; } = new();
 
     /// <summary>The player asked for less motion: no shaking, at most three flashes a second, a third of the particles.</summary>
     public bool ReduceMotion { get; set; }
@@ -58,9 +58,9 @@ public sealed class Effects
     {
         public Vector2 Start, Velocity;
         public float Born, Life, Size, Spin;
-        public Color Color;
-        public ParticleShape Shape;
-        public float Gravity;
+        public Color Color { get; set; }
+        public ParticleShape Shape { get; set; }
+        public float Gravity { get; set; }
     }
 
     private readonly record struct BeamFx(Vector2 Centre, bool Horizontal, float Born, Color Color, float Length);
@@ -330,5 +330,5 @@ public sealed class Effects
 /// <summary>When the last flash on screen began.</summary>
 public sealed class FlashPace
 {
-    public float LastAt = float.NegativeInfinity;
+    public float LastAt { get; set; } = float.NegativeInfinity;
 }

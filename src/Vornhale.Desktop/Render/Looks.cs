@@ -5,13 +5,13 @@ namespace Vornhale.Desktop.Render;
 /// <summary>What a fighter's animation triggers last asked for, and when (game time).</summary>
 public sealed class FighterLook
 {
-    public double HitAt = double.NegativeInfinity;
-    public double DiedAt = double.NegativeInfinity;
-    public double AttackAt = double.NegativeInfinity;
-    public double CollectAt = double.NegativeInfinity;
-    public double HealAt = double.NegativeInfinity;
-    public double SpecialAt = double.NegativeInfinity;
-    public double ChargedAt = double.NegativeInfinity;
+    public double HitAt { get; set; } = double.NegativeInfinity;
+    public double DiedAt { get; set; } = double.NegativeInfinity;
+    public double AttackAt { get; set; } = double.NegativeInfinity;
+    public double CollectAt { get; set; } = double.NegativeInfinity;
+    public double HealAt { get; set; } = double.NegativeInfinity;
+    public double SpecialAt { get; set; } = double.NegativeInfinity;
+    public double ChargedAt { get; set; } = double.NegativeInfinity;
 }
 
 /// <summary>

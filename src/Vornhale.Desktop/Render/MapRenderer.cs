@@ -20,7 +20,7 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
     private readonly string[] levelNames = Enumerable.Range(1, LevelScene.LevelCount).Select(n => "level_" + n).ToArray();
 
     /// <summary>Set by the screen: what a click on a level does (null while a drag is under way).</summary>
-    public Action<int>? OnLevel;
+    public Action<int>? OnLevel { get; set; }
 
     public void Draw(LevelScene scene, float scroll, double now, bool interactive)
     {

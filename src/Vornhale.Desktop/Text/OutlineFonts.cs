@@ -36,11 +36,11 @@ public sealed unsafe class OutlineFonts : IDisposable
 
     private sealed class Outline
     {
-        public Task<(OutlineAtlas atlas, IntPtr pixels)>? Painting;
-        public Font Font;
-        public Font Fill;
-        public bool Ready;
-        public bool Failed;
+        public Task<(OutlineAtlas atlas, IntPtr pixels)>? Painting { get; set; }
+        public Font Font { get; set; }
+        public Font Fill { get; set; }
+        public bool Ready { get; set; }
+        public bool Failed { get; set; }
     }
 
     /// <summary>

@@ -22,7 +22,7 @@ public sealed class Ui(Fonts fonts, Icons icons, ButtonMap buttons)
     public Automation.DrawnFrame Drawn => Fonts.Drawn;
 
     /// <summary>Plays the press sound of the buttons; set by the screen that owns the sound.</summary>
-    public Action<SoundId>? PlaySound;
+    public Action<SoundId>? PlaySound { get; set; }
 
     public static void Rounded(ScreenRect r, float radius, Color color) => Shapes.RoundedRect(r.ToRaylib(), radius, color);
 

@@ -37,12 +37,12 @@ public static class BattleGeometry
 /// <summary>A candy's missile in flight: from its cell straight up, to an enemy or to the top edge.</summary>
 public sealed class CandyMissile
 {
-    public HeroColor Color;
-    public Vector2 Origin;
-    public double LaunchTime;
+    public HeroColor Color { get; set; }
+    public Vector2 Origin { get; set; }
+    public double LaunchTime { get; set; }
     /// <summary>How high it will rise before it ends (the enemy line or the top edge); set when its end is known.</summary>
-    public float EndHeight = BattleGeometry.TopEdge;
-    public bool Finished;
+    public float EndHeight { get; set; } = BattleGeometry.TopEdge;
+    public bool Finished { get; set; }
 
     public Vector2 PositionAt(double now)
     {

@@ -34,7 +34,7 @@ public sealed partial class BattleManager : IBoardBattle
     public readonly IPresentationSink Sink;
 
     public readonly List<HeroData> HeroesOnFirst = new();
-    public WaveEnemies? WaveEnemiesSO;
+    public WaveEnemies? WaveEnemiesSO { get; private set; }
     public readonly List<EnemyQueue> LevelEnemyQueue = new();
     public int EnemyAttackIndex { get; private set; }
     public readonly List<Hero> HeroActives = new();

@@ -9,10 +9,10 @@ public abstract class Character
 
     protected Character(BattleManager battle) => this.Battle = battle;
 
-    public CharAttributes Attributes;
-    public int CurrentLife;
-    public int MaxLife;
-    public bool Dead;
+    public CharAttributes Attributes { get; set; }
+    public int CurrentLife { get; set; }
+    public int MaxLife { get; set; }
+    public bool Dead { get; private set; }
 
     /// <summary>False once the fighter has left the scene; its pending delayed steps are then dropped.</summary>
     public bool Visible { get; protected set; } = true;

@@ -8,23 +8,23 @@ public sealed class Enemy : Character
 
     public Enemy(BattleManager battle) : base(battle) { }
 
-    public EnemyData Data = null!;
+    public EnemyData Data { get; private set; } = null!;
     /// <summary>The group count this enemy was created with, shown on its counter.</summary>
-    public int Amount;
-    public int Index;
+    public int Amount { get; set; }
+    public int Index { get; private set; }
     /// <summary>The slot it stands in: a level's only group stands in the middle slot while keeping index 0.</summary>
-    public int StandingSlot;
-    public bool AttackOnThisTurn;
-    public AttackType AttackType;
+    public int StandingSlot { get; private set; }
+    public bool AttackOnThisTurn { get; set; }
+    public AttackType AttackType { get; private set; }
     public bool FaceRight { get; private set; }
-    public double TimeToAttack;
-    public double TimeToDie;
+    public double TimeToAttack { get; private set; }
+    public double TimeToDie { get; private set; }
 
     /// <summary>Whether the body is drawn mirrored.</summary>
-    public bool Mirrored;
+    public bool Mirrored { get; private set; }
 
     /// <summary>An attack on its way, for the window to draw: which hero, which variant, when it started.</summary>
-    public (int target, int variant, double start)? AttackInFlight;
+    public (int target, int variant, double start)? AttackInFlight { get; private set; }
 
     /// <summary>Whether the enemy still stands in its slot (a used-up group's last enemy does not).</summary>
     public bool Present => Visible && Amount > 0;

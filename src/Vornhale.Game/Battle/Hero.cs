@@ -16,15 +16,15 @@ public sealed class Hero : Character
 
     public readonly HeroData Data;
     public readonly HeroTimings Timings;
-    public HeroColor HeroColor;
-    public int CurrentMana;
-    public int TotalMana;
-    public int SpecialAttackPower;
-    public SpecialAttackType SpecialAttackType;
-    public bool Charged;
+    public HeroColor HeroColor { get; private set; }
+    public int CurrentMana { get; private set; }
+    public int TotalMana { get; private set; }
+    public int SpecialAttackPower { get; private set; }
+    public SpecialAttackType SpecialAttackType { get; private set; }
+    public bool Charged { get; private set; }
 
     /// <summary>When the special effect started and how long it lasts, for the window to draw; null when none is running.</summary>
-    public (double start, double duration)? SpecialEffect;
+    public (double start, double duration)? SpecialEffect { get; private set; }
 
     public int HeroId => Data.HeroId;
     public float ManaFraction => TotalMana <= 0 ? 0 : (float)CurrentMana / TotalMana;

@@ -15,7 +15,7 @@ public sealed class MonsterSystem
 
     public readonly Dictionary<string, EnemyData> EnemyTypes = new(StringComparer.Ordinal);
     public readonly List<WaveEnemies> LevelEnemies = new();
-    public HeroTimings DefaultHeroTimings = new();
+    public HeroTimings DefaultHeroTimings { get; set; } = new();
     public readonly Dictionary<int, HeroTimings> HeroTimingsById = new();
 
     public HeroTimings TimingsOf(int heroId) => HeroTimingsById.TryGetValue(heroId, out var t) ? t : DefaultHeroTimings;
@@ -74,17 +74,17 @@ public sealed class MonsterSystem
     internal sealed class EnemiesFile
     {
         [JsonPropertyName("types")]
-        public Dictionary<string, EnemyData> Types = new();
+        public Dictionary<string, EnemyData> Types { get; set; } = new();
         [JsonPropertyName("levels")]
-        public Dictionary<string, LevelFile> Levels = new();
+        public Dictionary<string, LevelFile> Levels { get; set; } = new();
     }
 
     internal sealed class LevelFile
     {
         [JsonPropertyName("background")]
-        public string Background = "";
+        public string Background { get; set; } = "";
         [JsonPropertyName("groups")]
-        public List<GroupFile> Groups = new();
+        public List<GroupFile> Groups { get; set; } = new();
     }
 
     internal sealed class GroupFile
@@ -98,8 +98,8 @@ public sealed class MonsterSystem
     internal sealed class BattleFile
     {
         [JsonPropertyName("heroDefaults")]
-        public HeroTimings HeroDefaults = new();
+        public HeroTimings HeroDefaults { get; set; } = new();
         [JsonPropertyName("heroes")]
-        public Dictionary<string, HeroTimings> Heroes = new();
+        public Dictionary<string, HeroTimings> Heroes { get; set; } = new();
     }
 }

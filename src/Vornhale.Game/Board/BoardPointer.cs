@@ -8,11 +8,11 @@ namespace Vornhale.Game.Board;
 /// </summary>
 public sealed class BoardPointer
 {
-    public bool IsDown;
-    public bool PressedThisFrame;
-    public bool ReleasedThisFrame;
+    public bool IsDown { get; set; }
+    public bool PressedThisFrame { get; set; }
+    public bool ReleasedThisFrame { get; set; }
     /// <summary>The cell under the pointer, or null when it is off the board.</summary>
-    public TileDef? Cell;
+    public TileDef? Cell { get; set; }
 
     public void Press(int x, int y)
     {

@@ -7,18 +7,18 @@ namespace Vornhale.Game.Board;
 /// <summary>What the board needs from the outside world, handed in at construction.</summary>
 public sealed class BoardServices
 {
-    public required FrameScheduler Scheduler;
-    public required GameRandom Random;
-    public required IGameContent Content;
-    public required IRemoteLevelSource RemoteLevels;
-    public IPresentationSink Sink = NullPresentationSink.Instance;
-    public IBoardBattle Battle = NoBattle.Instance;
-    public ILevelFlow Flow = NoLevelFlow.Instance;
+    public required FrameScheduler Scheduler { get; set; }
+    public required GameRandom Random { get; set; }
+    public required IGameContent Content { get; set; }
+    public required IRemoteLevelSource RemoteLevels { get; set; }
+    public IPresentationSink Sink { get; set; } = NullPresentationSink.Instance;
+    public IBoardBattle Battle { get; set; } = NoBattle.Instance;
+    public ILevelFlow Flow { get; set; } = NoLevelFlow.Instance;
     /// <summary>The game's debug lines; null keeps them quiet.</summary>
-    public Action<string>? DebugLog;
+    public Action<string>? DebugLog { get; set; }
     /// <summary>Screen size in pixels, for the configuration's zoom overrides.</summary>
-    public int ScreenWidth = 1280;
-    public int ScreenHeight = 720;
+    public int ScreenWidth { get; private set; } = 1280;
+    public int ScreenHeight { get; private set; } = 720;
 }
 
 /// <summary>The battle beside the board, as the board sees it.</summary>

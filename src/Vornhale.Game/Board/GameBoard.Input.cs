@@ -12,17 +12,17 @@ public sealed partial class GameBoard
     public readonly BoardPointer Pointer = new();
     public readonly ComboDetector ComboDetector = new();
 
-    public Tile? SelectedTile;
-    public bool Drag;
-    public double LastClickTime = double.NegativeInfinity;
-    public double CatchTime = 0.25;
-    public SwapDirection SwapDirection;
-    public Tile? LastSelectedTile;
+    public Tile? SelectedTile { get; set; }
+    public bool Drag { get; set; }
+    public double LastClickTime { get; private set; } = double.NegativeInfinity;
+    public double CatchTime { get; private set; } = 0.25;
+    public SwapDirection SwapDirection { get; private set; }
+    public Tile? LastSelectedTile { get; private set; }
     public int LastSelectedTileX, LastSelectedTileY;
-    public CandyColor LastSelectedCandyColor;
-    public Tile? LastOtherSelectedTile;
+    public CandyColor LastSelectedCandyColor { get; private set; }
+    public Tile? LastOtherSelectedTile { get; private set; }
     public int LastOtherSelectedTileX, LastOtherSelectedTileY;
-    public CandyColor LastOtherSelectedCandyColor;
+    public CandyColor LastOtherSelectedCandyColor { get; private set; }
 
     /// <summary>
     /// The candy picked by an earlier click while the finger is down on its neighbour: lifting the finger there

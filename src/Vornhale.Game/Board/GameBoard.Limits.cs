@@ -13,7 +13,7 @@ public sealed partial class GameBoard
     private CancellationTokenSource? countdown;
 
     /// <summary>While this says so, a time level's clock does not run (the level is paused).</summary>
-    public Func<bool>? CountdownHeld;
+    public Func<bool>? CountdownHeld { get; set; }
 
     public void UpdateScore(int points)
     {

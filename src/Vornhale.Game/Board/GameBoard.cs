@@ -24,30 +24,30 @@ public sealed partial class GameBoard
     public readonly GameState GameState = new();
 
     /// <summary>The level being played; set by the scene before <see cref="LoadLevel"/>.</summary>
-    public int LevelNumber = 1;
+    public int LevelNumber { get; set; } = 1;
 
-    public GameSettings GameConfig = null!;
-    public Level Level = null!;
-    public RemoteLevel RemoteLevel = null!;
-    public int CurrentLimit;
+    public GameSettings GameConfig { get; private set; } = null!;
+    public Level Level { get; private set; } = null!;
+    public RemoteLevel RemoteLevel { get; private set; } = null!;
+    public int CurrentLimit { get; set; }
 
-    public List<Tile?> Tiles = new();
+    public List<Tile?> Tiles { get; private set; } = new();
     public List<BoardDecoration?> Honeys = new(), Ices = new(), Syrups1 = new(), Syrups2 = new();
     public readonly List<BoardDecoration> BackgroundSquares = new();
     public readonly List<Vector3> TilePositions = new();
-    public List<Swap> PossibleSwaps = new();
+    public List<Swap> PossibleSwaps { get; private set; } = new();
     public readonly List<CollectableType> EligibleCollectables = new();
 
-    public float TileW = 1f;
-    public float TileH = 1f;
-    public Vector2 BoardCenter = Vector2.Zero;
-    public float CameraOrthographicSize;
+    public float TileW { get; set; } = 1f;
+    public float TileH { get; set; } = 1f;
+    public Vector2 BoardCenter { get; set; } = Vector2.Zero;
+    public float CameraOrthographicSize { get; private set; }
 
-    public bool CurrentlyAwarding;
-    public bool InputLocked;
-    public bool CurrentlySwapping;
-    public bool ExplodedChocolate;
-    public int ConsecutiveCascades;
+    public bool CurrentlyAwarding { get; set; }
+    public bool InputLocked { get; private set; }
+    public bool CurrentlySwapping { get; private set; }
+    public bool ExplodedChocolate { get; private set; }
+    public int ConsecutiveCascades { get; private set; }
     public bool AllHeroesDead { get; private set; }
 
     public GameBoard(BoardServices services)

@@ -27,10 +27,10 @@ public sealed class LevelFlow
     public LevelOutcome Outcome { get; private set; }
 
     /// <summary>False once the host left or before its level is loaded: nothing is judged, and no waiting popup opens.</summary>
-    public Func<bool> HostPresent = () => true;
+    public Func<bool> HostPresent { get; set; } = () => true;
 
     /// <summary>The rate extra moves turn into seconds on a time level; the board's configuration unless the host has its own.</summary>
-    public Func<GameSettings>? ExtraTimeRates;
+    public Func<GameSettings>? ExtraTimeRates { get; set; }
 
     /// <summary>The level ended (it may be told more than once for one end): the host puts away what belongs to play.</summary>
     public event Action? Ended;

@@ -6,29 +6,29 @@ namespace Vornhale.Game.Cloud;
 /// </summary>
 public sealed class UserDataPlayer
 {
-    public string UserFirebaseId = "";
-    public string UserTalvorID = "";
-    public string PlayerName = "";
-    public string PlayerEmail = "";
-    public int PlayerGems;
-    public int PlayerGold;
-    public int PlayerLives;
-    public int GamePlus;
-    public int PlayerNextLevel;
-    public int BoosterPlus5;
-    public int BoosterPlus10;
-    public int BoosterDestroyAll;
-    public int BoosterRevive;
-    public int ActualDailyIndex;
-    public int[] LevelStars = PlayerRecordShape.Zeros();
-    public int[] LevelScore = PlayerRecordShape.Zeros();
-    public int[] NftsWon = PlayerRecordShape.Zeros();
-    public float[] HeroXp = new float[PlayerRecordShape.ArrayLength];
-    public string TimeToNextToken = "";
-    public long TimeLastDailyBonus;
-    public double NextNFTREward;
-    public int[] SpinWheel = PlayerRecordShape.NoSpins();
-    public List<int> ActualHeroDatas = new();
+    public string UserFirebaseId { get; set; } = "";
+    public string UserTalvorID { get; set; } = "";
+    public string PlayerName { get; set; } = "";
+    public string PlayerEmail { get; set; } = "";
+    public int PlayerGems { get; set; }
+    public int PlayerGold { get; set; }
+    public int PlayerLives { get; set; }
+    public int GamePlus { get; set; }
+    public int PlayerNextLevel { get; set; }
+    public int BoosterPlus5 { get; set; }
+    public int BoosterPlus10 { get; set; }
+    public int BoosterDestroyAll { get; set; }
+    public int BoosterRevive { get; set; }
+    public int ActualDailyIndex { get; set; }
+    public int[] LevelStars { get; set; } = PlayerRecordShape.Zeros();
+    public int[] LevelScore { get; set; } = PlayerRecordShape.Zeros();
+    public int[] NftsWon { get; set; } = PlayerRecordShape.Zeros();
+    public float[] HeroXp { get; set; } = new float[PlayerRecordShape.ArrayLength];
+    public string TimeToNextToken { get; set; } = "";
+    public long TimeLastDailyBonus { get; set; }
+    public double NextNFTREward { get; set; }
+    public int[] SpinWheel { get; set; } = PlayerRecordShape.NoSpins();
+    public List<int> ActualHeroDatas { get; set; } = new();
 
     /// <summary>
     /// The blank record: arrays of 241 entries, all 0 except the wheel states (all -2), empty texts, numbers 0

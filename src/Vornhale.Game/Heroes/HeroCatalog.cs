@@ -7,23 +7,23 @@ namespace Vornhale.Game.Heroes;
 public sealed class HeroRecord
 {
     [JsonPropertyName("heroId")]
-    public int HeroId;
+    public int HeroId { get; set; }
     [JsonPropertyName("heroName")]
-    public string HeroName = "";
+    public string HeroName { get; set; } = "";
     [JsonPropertyName("color")]
-    public HeroColor Color;
+    public HeroColor Color { get; set; }
     [JsonPropertyName("specialType")]
-    public SpecialAttackType SpecialType;
+    public SpecialAttackType SpecialType { get; set; }
     [JsonPropertyName("specialPower")]
-    public int SpecialPower;
+    public int SpecialPower { get; set; }
     [JsonPropertyName("specialAttackDescription")]
-    public string SpecialAttackDescription = HeroData.DefaultDescription;
+    public string SpecialAttackDescription { get; set; } = HeroData.DefaultDescription;
     [JsonPropertyName("infMargin")]
-    public long InfMargin;
+    public long InfMargin { get; set; }
     [JsonPropertyName("supMargin")]
-    public long SupMargin;
+    public long SupMargin { get; set; }
     [JsonPropertyName("appearanceSeed")]
-    public int AppearanceSeed;
+    public int AppearanceSeed { get; set; }
 }
 
 /// <summary>Builds the game's heroes from the content file "heroes", a list of hero records.</summary>

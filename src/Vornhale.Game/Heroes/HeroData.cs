@@ -9,34 +9,34 @@ public sealed partial class HeroData
 {
     public const string DefaultDescription = "This is from the Design Phase";
 
-    public int HeroId;
-    public string HeroName = "";
+    public int HeroId { get; set; }
+    public string HeroName { get; set; } = "";
 
     /// <summary>The experience last read from the wallet or worked out; a cache, the wallet holds the truth.</summary>
-    public float ActualXP;
+    public float ActualXP { get; set; }
 
     /// <summary>Seeds the drawing of the hero's portrait.</summary>
-    public int AppearanceSeed;
+    public int AppearanceSeed { get; set; }
 
-    public HeroColor Color;
-    public CharAttributes Attributes;
-    public LevelCharData LevelCharData = new();
-    public SpecialAttackType SpecialType;
-    public int SpecialPower;
-    public string SpecialAttackDescription = DefaultDescription;
+    public HeroColor Color { get; set; }
+    public CharAttributes Attributes { get; set; }
+    public LevelCharData LevelCharData { get; set; } = new();
+    public SpecialAttackType SpecialType { get; set; }
+    public int SpecialPower { get; set; }
+    public string SpecialAttackDescription { get; set; } = DefaultDescription;
 
     /// <summary>Which collection bonus applies: the foil tokens' (true) or the normal tokens' (false).</summary>
-    public bool IsUsingFoil;
+    public bool IsUsingFoil { get; set; }
 
     /// <summary>Inclusive range of the token template ids that belong to this hero.</summary>
-    public long InfMargin;
-    public long SupMargin;
+    public long InfMargin { get; set; }
+    public long SupMargin { get; set; }
 
-    public List<NFT> Normal = new();
-    public List<NFT> Foil = new();
-    public HeroVorbsSlots HeroVorbsSlots = new();
+    public List<NFT> Normal { get; private set; } = new();
+    public List<NFT> Foil { get; private set; } = new();
+    public HeroVorbsSlots HeroVorbsSlots { get; private set; } = new();
 
-    internal IHeroProgress? ProgressSource;
+    internal IHeroProgress? ProgressSource { get; set; }
 
     private IHeroProgress Progress =>
         ProgressSource ?? throw new InvalidOperationException($"Hero {HeroId} ({HeroName}) belongs to no roster with a wallet, so it has no experience to read.");

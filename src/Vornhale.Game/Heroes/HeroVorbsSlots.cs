@@ -3,10 +3,10 @@ namespace Vornhale.Game.Heroes;
 /// <summary>The four companion slots of one hero; each holds an item or nothing.</summary>
 public sealed class HeroVorbsSlots
 {
-    public Vorb? Attack;
-    public Vorb? Defense;
-    public Vorb? Health;
-    public Vorb? Energy;
+    public Vorb? Attack { get; set; }
+    public Vorb? Defense { get; private set; }
+    public Vorb? Health { get; private set; }
+    public Vorb? Energy { get; private set; }
 
     public Vorb? this[VorbsSlotType slot]
     {

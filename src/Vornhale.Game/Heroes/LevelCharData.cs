@@ -6,13 +6,13 @@ namespace Vornhale.Game.Heroes;
 /// </summary>
 public sealed class LevelCharData
 {
-    public int Id;
-    public string NameHero = "";
-    public int[] Level = [];
-    public double[] Xp = [];
-    public float[] NormalBonus = [];
-    public float[] FoilBonus = [];
-    public CharAttributes[] LevelTable = [];
+    public int Id { get; set; }
+    public string NameHero { get; set; } = "";
+    public int[] Level { get; set; } = [];
+    public double[] Xp { get; set; } = [];
+    public float[] NormalBonus { get; set; } = [];
+    public float[] FoilBonus { get; set; } = [];
+    public CharAttributes[] LevelTable { get; set; } = [];
 
     /// <summary>A copy whose arrays are the hero's own.</summary>
     public LevelCharData Copy() => new()

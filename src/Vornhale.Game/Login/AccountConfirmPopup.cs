@@ -8,13 +8,13 @@ namespace Vornhale.Game.Login;
 /// </summary>
 public sealed class AccountConfirmPopup : Popup
 {
-    public string Title = "";
-    public string Question = "";
-    public string ConfirmLabel = "";
-    public string AccountName = "";
-    public string AccountEmail = "";
-    public Action? OnConfirm;
-    public Action? OnCancel;
+    public string Title { get; set; } = "";
+    public string Question { get; set; } = "";
+    public string ConfirmLabel { get; set; } = "";
+    public string AccountName { get; set; } = "";
+    public string AccountEmail { get; set; } = "";
+    public Action? OnConfirm { get; set; }
+    public Action? OnCancel { get; set; }
     private bool answered;
 
     public void Confirm() => Answer(OnConfirm);

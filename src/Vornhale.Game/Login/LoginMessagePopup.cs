@@ -5,10 +5,10 @@ namespace Vornhale.Game.Login;
 /// <summary>The login screen's message panel: a title, a text and one button, which closes it and then runs its action.</summary>
 public sealed class LoginMessagePopup : Popup
 {
-    public string Title = "";
-    public string Body = "";
-    public string ButtonLabel = "Continue";
-    public Action? Action;
+    public string Title { get; set; } = "";
+    public string Body { get; set; } = "";
+    public string ButtonLabel { get; private set; } = "Continue";
+    public Action? Action { get; set; }
 
     public void OnButtonPressed()
     {

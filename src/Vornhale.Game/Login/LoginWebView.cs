@@ -74,7 +74,7 @@ public sealed partial class LoginWebView
     public IPortalView? TermsView { get; private set; }
     public bool LoginViewVisible { get; private set; }
     public bool TermsPanelVisible { get; private set; }
-    public bool TermsAccepted;
+    public bool TermsAccepted { get; set; }
     public bool GuestButtonVisible { get; private set; }
     public bool BackButtonVisible { get; private set; }
     public bool LogoutButtonVisible { get; private set; }

@@ -10,7 +10,7 @@ public sealed class TextField(int maxLength)
     /// <summary>Where the next character goes, 0 to the text's length.</summary>
     public int Caret { get; private set; }
 
-    public bool Focused;
+    public bool Focused { get; set; }
 
     /// <summary>The player changed the text: typed, or deleted a character.</summary>
     public event Action? Edited;

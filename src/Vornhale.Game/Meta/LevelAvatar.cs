@@ -8,18 +8,18 @@ public sealed class LevelAvatar(FrameScheduler scheduler)
 {
     public const double WalkSeconds = 0.8;
 
-    public bool Floating;
-    public float RunningTime;
+    public bool Floating { get; set; }
+    public float RunningTime { get; private set; }
 
     /// <summary>The bob above the button: grows by 0.002 × sin(running time + frame time) each frame while floating.</summary>
-    public float Height;
+    public float Height { get; private set; }
 
     public int FromLevel { get; private set; } = 1;
     public int ToLevel { get; private set; } = 1;
     private double walkStartedAt = double.NegativeInfinity;
 
     /// <summary>0 for the first picture; any other stored choice shows the second.</summary>
-    public int Picture;
+    public int Picture { get; set; }
 
     public void PlaceAt(int level)
     {

@@ -10,8 +10,8 @@ public sealed class AnimatedButton(FrameScheduler scheduler, string name, Action
     public const double BlockTime = 0.5;
 
     public readonly string Name = name;
-    public bool Interactable = true;
-    public bool Active = true;
+    public bool Interactable { get; set; } = true;
+    public bool Active { get; private set; } = true;
     public bool BlockInput { get; private set; }
 
     /// <summary>When it was last pressed, for the view's press animation.</summary>

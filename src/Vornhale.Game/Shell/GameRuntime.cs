@@ -58,10 +58,10 @@ public sealed class GameRuntime
     public readonly AuthManager AuthManager;
 
     /// <summary>Draws the collectible hero a wheel spin has won; none where no reward pool is reachable.</summary>
-    public ICollectiblePrizeDraw? CollectiblePrizes;
+    public ICollectiblePrizeDraw? CollectiblePrizes { get; set; }
 
     /// <summary>Heroes a won level grants, waiting for the level map to open and offer them.</summary>
-    public HeroRewardRequest? PendingHeroRewards;
+    public HeroRewardRequest? PendingHeroRewards { get; set; }
 
     /// <summary>The battle of a level about to be played: the wallet's party against the level's enemies.</summary>
     /// <param name="party">The heroes to fight with; the player's chosen team when none is given.</param>

@@ -18,12 +18,12 @@ public abstract class Popup
     /// <summary>The key it was opened by; its path names it to the automation.</summary>
     public PopupKey Key { get; internal set; } = null!;
     public string Path => Key.Path;
-    public BaseScene ParentScene = null!;
-    public bool DarkenBackground = true;
+    public BaseScene ParentScene { get; set; } = null!;
+    public bool DarkenBackground { get; set; } = true;
 
     /// <summary>Game time at which it opened and (once closing) began to close: the view animates from them.</summary>
-    public double OpenedAt;
-    public double? ClosingAt;
+    public double OpenedAt { get; set; }
+    public double? ClosingAt { get; set; }
 
     public event Action? OnOpen;
     public event Action? OnClose;

@@ -14,7 +14,7 @@ public sealed class BoosterOffer(string itemName, string productId, Func<int> pr
     public readonly Func<int, Action?, Task> Store = store;
 
     /// <summary>Off from the press until the purchase has finished (or the gem store opened instead).</summary>
-    public bool Interactable = true;
+    public bool Interactable { get; set; } = true;
 
     public string CountText { get; private set; } = "";
     public string PriceText { get; private set; } = "";

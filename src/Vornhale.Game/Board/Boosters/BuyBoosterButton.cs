@@ -32,14 +32,14 @@ public sealed class BuyBoosterButton(BoosterType boosterType, IBoosterHost scene
     public readonly BoardBoosterCounts Counts = counts;
 
     /// <summary>False when the level does not offer this booster: the button is not drawn and takes no press.</summary>
-    public bool Visible = true;
+    public bool Visible { get; set; } = true;
 
-    public bool AmountBadgeVisible;
-    public string AmountText = "";
-    public bool MoreBadgeVisible = true;
+    public bool AmountBadgeVisible { get; private set; }
+    public string AmountText { get; private set; } = "";
+    public bool MoreBadgeVisible { get; private set; } = true;
 
     /// <summary>Game time of the last purchase, for the view's purchase particles; null before any.</summary>
-    public double? PurchasedAt;
+    public double? PurchasedAt { get; set; }
 
     /// <summary>The count as stored now.</summary>
     public int StoredCount => Counts.Get(BoosterType);

@@ -7,9 +7,9 @@ namespace Vornhale.Game.Board.Combos;
 public abstract class Combo
 {
     /// <summary>In a swap: the tile dragged onto. In a double tap: the tapped tile.</summary>
-    public Tile TileA = null!;
+    public Tile TileA { get; set; } = null!;
     /// <summary>In a swap: the dragged tile. In a double tap: the tapped tile.</summary>
-    public Tile TileB = null!;
+    public Tile TileB { get; set; } = null!;
 
     public abstract void Resolve(GameBoard board, List<Tile?> tiles, FxPool fxPool);
 

@@ -6,7 +6,7 @@ namespace Vornhale.Game.Board.Matching;
 /// <summary>A line or shape of equal candies found on the board.</summary>
 public sealed class Match
 {
-    public MatchType Type;
+    public MatchType Type { get; private set; }
     public readonly List<Tile> Tiles = new();
 
     /// <summary>Each tile's pool generation when it was found, so a tile recycled during the step is not mistaken for it.</summary>

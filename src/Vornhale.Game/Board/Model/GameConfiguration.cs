@@ -6,53 +6,53 @@ namespace Vornhale.Game.Board.Model;
 public sealed class GameConfiguration
 {
     [JsonPropertyName("maxLives")]
-    public int MaxLives;
+    public int MaxLives { get; set; }
     [JsonPropertyName("timeToNextLife")]
-    public int TimeToNextLife;
+    public int TimeToNextLife { get; set; }
     [JsonPropertyName("livesRefillCost")]
-    public int LivesRefillCost;
+    public int LivesRefillCost { get; set; }
     [JsonPropertyName("booster5Cost")]
-    public int Booster5Cost;
+    public int Booster5Cost { get; set; }
     [JsonPropertyName("booster10Cost")]
-    public int Booster10Cost;
+    public int Booster10Cost { get; set; }
     [JsonPropertyName("boosterDACost")]
-    public int BoosterDACost;
+    public int BoosterDACost { get; set; }
     [JsonPropertyName("initialGemCoins")]
-    public int InitialGemCoins;
+    public int InitialGemCoins { get; set; }
     [JsonPropertyName("initialGoldCoins")]
-    public int InitialGoldCoins;
+    public int InitialGoldCoins { get; set; }
     [JsonPropertyName("nftLevel")]
-    public int NftLevel;
+    public int NftLevel { get; set; }
     [JsonPropertyName("numExtraMoves")]
-    public int NumExtraMoves;
+    public int NumExtraMoves { get; set; }
     [JsonPropertyName("extraMovesCost")]
-    public int ExtraMovesCost;
+    public int ExtraMovesCost { get; set; }
     [JsonPropertyName("numExtraTime")]
-    public int NumExtraTime;
+    public int NumExtraTime { get; set; }
     [JsonPropertyName("extraTimeCost")]
-    public int ExtraTimeCost;
+    public int ExtraTimeCost { get; set; }
     [JsonPropertyName("defaultTileScore")]
-    public int DefaultTileScore;
+    public int DefaultTileScore { get; set; }
     [JsonPropertyName("scoreOverrides")]
-    public List<ScoreOverride> ScoreOverrides = new();
+    public List<ScoreOverride> ScoreOverrides { get; set; } = new();
     [JsonPropertyName("ingameBoosterAmount")]
-    public Dictionary<BoosterType, int> IngameBoosterAmount = EveryBooster(1);
+    public Dictionary<BoosterType, int> IngameBoosterAmount { get; set; } = EveryBooster(1);
     [JsonPropertyName("ingameBoosterCost")]
-    public Dictionary<BoosterType, int> IngameBoosterCost = EveryBooster(100);
+    public Dictionary<BoosterType, int> IngameBoosterCost { get; set; } = EveryBooster(100);
     [JsonPropertyName("defaultZoomLevel")]
-    public float DefaultZoomLevel;
+    public float DefaultZoomLevel { get; set; }
     [JsonPropertyName("defaultCanvasScalingMatch")]
-    public float DefaultCanvasScalingMatch;
+    public float DefaultCanvasScalingMatch { get; set; }
     [JsonPropertyName("resolutionOverrides")]
-    public List<ResolutionOverride> ResolutionOverrides = new();
+    public List<ResolutionOverride> ResolutionOverrides { get; set; } = new();
     [JsonPropertyName("iapItems")]
-    public List<IapItem> IapItems = new();
+    public List<IapItem> IapItems { get; set; } = new();
     [JsonPropertyName("spinWheelCost")]
-    public int SpinWheelCost;
+    public int SpinWheelCost { get; set; }
     [JsonPropertyName("spinWheelCostIncrement")]
-    public int SpinWheelCostIncrement;
+    public int SpinWheelCostIncrement { get; set; }
     [JsonPropertyName("spinWheelItems")]
-    public List<SpinWheelItem> SpinWheelItems = new()
+    public List<SpinWheelItem> SpinWheelItems { get; set; } = new()
     {
         new() { Type = SpinAward.fiveMoves, Amount = 175 },
         new() { Type = SpinAward.nftToken, Amount = 20000 },
@@ -72,13 +72,13 @@ public sealed class GameConfiguration
 public abstract class ScoreOverride
 {
     [JsonPropertyName("score")]
-    public int Score;
+    public int Score { get; set; }
 }
 
 public sealed class TileScore : ScoreOverride
 {
     [JsonPropertyName("type")]
-    public TileScoreType Type;
+    public TileScoreType Type { get; set; }
 
     public override string ToString() => string.Format("{0}: {1}", Type, Score);
 }
@@ -86,7 +86,7 @@ public sealed class TileScore : ScoreOverride
 public sealed class ElementScore : ScoreOverride
 {
     [JsonPropertyName("type")]
-    public ElementType Type;
+    public ElementType Type { get; set; }
 
     public override string ToString() => string.Format("{0}: {1}", Type, Score);
 }
@@ -94,38 +94,38 @@ public sealed class ElementScore : ScoreOverride
 public sealed class ResolutionOverride
 {
     [JsonPropertyName("name")]
-    public string? Name;
+    public string? Name { get; set; }
     [JsonPropertyName("width")]
-    public int Width;
+    public int Width { get; set; }
     [JsonPropertyName("height")]
-    public int Height;
+    public int Height { get; set; }
     [JsonPropertyName("zoomLevel")]
-    public float ZoomLevel;
+    public float ZoomLevel { get; set; }
     [JsonPropertyName("canvasScalingMatch")]
-    public float CanvasScalingMatch;
+    public float CanvasScalingMatch { get; set; }
 }
 
 /// <summary>One offer of the gem shop.</summary>
 public sealed class IapItem
 {
     [JsonPropertyName("storeId")]
-    public string? StoreId;
+    public string? StoreId { get; set; }
     [JsonPropertyName("numCoins")]
-    public int NumCoins;
+    public int NumCoins { get; set; }
     [JsonPropertyName("discount")]
-    public int Discount;
+    public int Discount { get; set; }
     [JsonPropertyName("mostPopular")]
-    public bool MostPopular;
+    public bool MostPopular { get; set; }
     [JsonPropertyName("bestValue")]
-    public bool BestValue;
+    public bool BestValue { get; set; }
     [JsonPropertyName("coinIcon")]
-    public CoinIcon CoinIcon;
+    public CoinIcon CoinIcon { get; set; }
 }
 
 public sealed class SpinWheelItem
 {
     [JsonPropertyName("type")]
-    public SpinAward Type;
+    public SpinAward Type { get; set; }
     [JsonPropertyName("amount")]
-    public int Amount;
+    public int Amount { get; set; }
 }

@@ -5,30 +5,30 @@ namespace Vornhale.Game.Board.Model;
 /// <summary>The configuration as the game holds it while running; lists and maps are shared with the loaded file.</summary>
 public sealed class GameSettings
 {
-    public int MaxLives;
-    public int TimeToNextLife;
-    public int LivesRefillCost;
-    public int Booster5Cost;
-    public int Booster10Cost;
-    public int BoosterDACost;
-    public int InitialGemCoins;
-    public int InitialGoldCoins;
-    public int NftLevel;
-    public int NumExtraMoves;
-    public int ExtraMovesCost;
-    public int NumExtraTime;
-    public int ExtraTimeCost;
-    public int DefaultTileScore;
-    public List<ScoreOverride> ScoreOverrides;
-    public Dictionary<BoosterType, int> IngameBoosterAmount;
-    public Dictionary<BoosterType, int> IngameBoosterCost;
-    public float DefaultZoomLevel;
-    public float DefaultCanvasScalingMatch;
-    public List<ResolutionOverride> ResolutionOverrides;
-    public List<IapItem> IapItems;
-    public int SpinWheelCost;
-    public int SpinWheelCostIncrement;
-    public List<SpinWheelItem> SpinWheelItems;
+    public int MaxLives { get; private set; }
+    public int TimeToNextLife { get; private set; }
+    public int LivesRefillCost { get; private set; }
+    public int Booster5Cost { get; private set; }
+    public int Booster10Cost { get; private set; }
+    public int BoosterDACost { get; private set; }
+    public int InitialGemCoins { get; private set; }
+    public int InitialGoldCoins { get; private set; }
+    public int NftLevel { get; private set; }
+    public int NumExtraMoves { get; private set; }
+    public int ExtraMovesCost { get; private set; }
+    public int NumExtraTime { get; private set; }
+    public int ExtraTimeCost { get; private set; }
+    public int DefaultTileScore { get; private set; }
+    public List<ScoreOverride> ScoreOverrides { get; private set; }
+    public Dictionary<BoosterType, int> IngameBoosterAmount { get; private set; }
+    public Dictionary<BoosterType, int> IngameBoosterCost { get; private set; }
+    public float DefaultZoomLevel { get; private set; }
+    public float DefaultCanvasScalingMatch { get; private set; }
+    public List<ResolutionOverride> ResolutionOverrides { get; private set; }
+    public List<IapItem> IapItems { get; private set; }
+    public int SpinWheelCost { get; private set; }
+    public int SpinWheelCostIncrement { get; private set; }
+    public List<SpinWheelItem> SpinWheelItems { get; private set; }
 
     public GameSettings(GameConfiguration config)
     {

@@ -3,16 +3,16 @@ namespace Vornhale.Game.Board.Model;
 /// <summary>Score and collected counts of one attempt at a level.</summary>
 public sealed class GameState
 {
-    public int Score;
+    public int Score { get; set; }
     public readonly Dictionary<CandyColor, int> CollectedCandies = new();
     public readonly Dictionary<ElementType, int> CollectedElements = new();
     public readonly Dictionary<SpecialBlockType, int> CollectedSpecialBlocks = new();
     public readonly Dictionary<CollectableType, int> CollectedCollectables = new();
-    public bool DestroyedAllChocolates;
-    public bool DestroyedAllEnemies;
+    public bool DestroyedAllChocolates { get; set; }
+    public bool DestroyedAllEnemies { get; set; }
 
     /// <summary>Debug lines of the game ("Score: …"); null keeps them quiet.</summary>
-    public Action<string>? DebugLog;
+    public Action<string>? DebugLog { get; set; }
 
     public GameState() => Reset();
 

@@ -18,7 +18,7 @@ public abstract class Goal
 public sealed class ReachScoreGoal : Goal
 {
     [JsonPropertyName("score")]
-    public int Score;
+    public int Score { get; set; }
 
     public override bool IsComplete(GameState state) => state.Score >= Score;
 
@@ -29,9 +29,9 @@ public sealed class ReachScoreGoal : Goal
 public sealed class CollectCandyGoal : Goal
 {
     [JsonPropertyName("candyType")]
-    public CandyColor CandyType;
+    public CandyColor CandyType { get; set; }
     [JsonPropertyName("amount")]
-    public int Amount;
+    public int Amount { get; set; }
 
     public override bool IsComplete(GameState state) => state.CollectedCandies[CandyType] >= Amount;
 
@@ -41,9 +41,9 @@ public sealed class CollectCandyGoal : Goal
 public sealed class CollectElementGoal : Goal
 {
     [JsonPropertyName("elementType")]
-    public ElementType ElementType;
+    public ElementType ElementType { get; set; }
     [JsonPropertyName("amount")]
-    public int Amount;
+    public int Amount { get; set; }
 
     public override bool IsComplete(GameState state) => state.CollectedElements[ElementType] >= Amount;
 
@@ -53,9 +53,9 @@ public sealed class CollectElementGoal : Goal
 public sealed class CollectSpecialBlockGoal : Goal
 {
     [JsonPropertyName("specialBlockType")]
-    public SpecialBlockType SpecialBlockType;
+    public SpecialBlockType SpecialBlockType { get; set; }
     [JsonPropertyName("amount")]
-    public int Amount;
+    public int Amount { get; set; }
 
     public override bool IsComplete(GameState state) => state.CollectedSpecialBlocks[SpecialBlockType] >= Amount;
 
@@ -65,9 +65,9 @@ public sealed class CollectSpecialBlockGoal : Goal
 public sealed class CollectCollectableGoal : Goal
 {
     [JsonPropertyName("collectableType")]
-    public CollectableType CollectableType;
+    public CollectableType CollectableType { get; set; }
     [JsonPropertyName("amount")]
-    public int Amount;
+    public int Amount { get; set; }
 
     public override bool IsComplete(GameState state) => state.CollectedCollectables[CollectableType] >= Amount;
 
@@ -77,7 +77,7 @@ public sealed class CollectCollectableGoal : Goal
 public sealed class DestroyAllChocolateGoal : Goal
 {
     [JsonPropertyName("completed")]
-    public bool Completed;
+    public bool Completed { get; set; }
 
     public override bool IsComplete(GameState state) => Completed;
 
@@ -87,7 +87,7 @@ public sealed class DestroyAllChocolateGoal : Goal
 public sealed class DestroyAllEnemiesGoal : Goal
 {
     [JsonPropertyName("completed")]
-    public bool Completed;
+    public bool Completed { get; set; }
 
     public override bool IsComplete(GameState state) => Completed;
 

@@ -6,27 +6,27 @@ namespace Vornhale.Game.Board.Model;
 public sealed class Level
 {
     [JsonPropertyName("id")]
-    public int Id;
+    public int Id { get; set; }
     [JsonPropertyName("width")]
-    public int Width;
+    public int Width { get; set; }
     [JsonPropertyName("height")]
-    public int Height;
+    public int Height { get; set; }
     [JsonPropertyName("tiles")]
-    public List<LevelTile?> Tiles = new();
+    public List<LevelTile?> Tiles { get; set; } = new();
     [JsonPropertyName("limitType")]
-    public LimitType LimitType;
+    public LimitType LimitType { get; set; }
     [JsonPropertyName("goals")]
-    public List<Goal> Goals = new();
+    public List<Goal> Goals { get; set; } = new();
     [JsonPropertyName("availableColors")]
-    public List<CandyColor> AvailableColors = new();
+    public List<CandyColor> AvailableColors { get; set; } = new();
     [JsonPropertyName("awardSpecialCandies")]
-    public bool AwardSpecialCandies;
+    public bool AwardSpecialCandies { get; set; }
     [JsonPropertyName("awardedSpecialCandyType")]
-    public AwardedSpecialCandyType AwardedSpecialCandyType;
+    public AwardedSpecialCandyType AwardedSpecialCandyType { get; set; }
     [JsonPropertyName("collectableChance")]
-    public int CollectableChance;
+    public int CollectableChance { get; set; }
     [JsonPropertyName("availableBoosters")]
-    public Dictionary<BoosterType, bool> AvailableBoosters = new();
+    public Dictionary<BoosterType, bool> AvailableBoosters { get; set; } = new();
 
     /// <summary>The overlay element of a cell; a null entry counts as none.</summary>
     public ElementType ElementAt(int index) => Tiles[index]?.ElementType ?? ElementType.None;
@@ -45,31 +45,31 @@ public class LevelTile
 {
     /// <summary>The cell's overlay; rewritten live while the level is played.</summary>
     [JsonPropertyName("elementType")]
-    public ElementType ElementType;
+    public ElementType ElementType { get; set; }
 }
 
 public sealed class CandyTile : LevelTile
 {
     [JsonPropertyName("type")]
-    public CandyType Type;
+    public CandyType Type { get; set; }
 }
 
 public sealed class SpecialCandyTile : LevelTile
 {
     [JsonPropertyName("type")]
-    public SpecialCandyType Type;
+    public SpecialCandyType Type { get; set; }
 }
 
 public sealed class SpecialBlockTile : LevelTile
 {
     [JsonPropertyName("type")]
-    public SpecialBlockType Type;
+    public SpecialBlockType Type { get; set; }
 }
 
 public sealed class CollectableTile : LevelTile
 {
     [JsonPropertyName("type")]
-    public CollectableType Type;
+    public CollectableType Type { get; set; }
 }
 
 public sealed class HoleTile : LevelTile

@@ -10,7 +10,7 @@ namespace Vornhale.Game.Board.Tiles;
 public sealed class FxPool(IPresentationSink sink)
 {
     /// <summary>Called for every candy that explodes; the battle launches a missile of its colour from its cell.</summary>
-    public Action<Candy>? MissileLauncher;
+    public Action<Candy>? MissileLauncher { get; set; }
 
     public IPresentationSink Sink => sink;
 

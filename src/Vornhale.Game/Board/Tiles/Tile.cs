@@ -6,19 +6,19 @@ namespace Vornhale.Game.Board.Tiles;
 /// <summary>A piece occupying one board cell. Tiles come from pools and go back to them.</summary>
 public abstract class Tile : PooledObject
 {
-    public GameBoard Board = null!;
-    public int X;
-    public int Y;
+    public GameBoard Board { get; set; } = null!;
+    public int X { get; set; }
+    public int Y { get; set; }
 
     /// <summary>Index of the cell that holds this tile, or -1 when it is off the board.</summary>
     public int CellIndex { get; internal set; } = -1;
 
     /// <summary>Where the tile rests or moves; the renderer reads <see cref="PositionAt"/>.</summary>
-    public Vector2 Position;
-    public Motion? CurrentMotion;
+    public Vector2 Position { get; private set; }
+    public Motion? CurrentMotion { get; set; }
 
     /// <summary>Drawn above its neighbours while it is being swapped.</summary>
-    public bool DrawOnTop;
+    public bool DrawOnTop { get; set; }
 
     public abstract bool Destructable { get; }
 
@@ -54,7 +54,7 @@ public abstract class Tile : PooledObject
 /// <summary>A plain candy of one colour.</summary>
 public class Candy : Tile
 {
-    public CandyColor Color;
+    public CandyColor Color { get; set; }
 
     public override bool Destructable => true;
 
@@ -75,7 +75,7 @@ public class Candy : Tile
 
 public sealed class StripedCandy : Candy
 {
-    public StripeDirection Direction;
+    public StripeDirection Direction { get; set; }
     public readonly List<Tile> CachedTiles = new();
 
     public override void Explode(List<Tile?> result)
@@ -121,7 +121,7 @@ public sealed class WrappedCandy : Candy
 /// <summary>Not a candy: it never joins a line. Its colour only matters for a double tap.</summary>
 public sealed class ColorBomb : Tile
 {
-    public CandyColor Color;
+    public CandyColor Color { get; set; }
 
     public override bool Destructable => true;
 
@@ -160,7 +160,7 @@ public sealed class Unbreakable() : SpecialBlock(SpecialBlockType.Unbreakable)
 /// <summary>A cherry or watermelon: it cannot be blown up and leaves the board at the bottom row.</summary>
 public sealed class Collectable : Tile
 {
-    public CollectableType Type;
+    public CollectableType Type { get; set; }
 
     public override bool Destructable => false;
 
@@ -170,9 +170,9 @@ public sealed class Collectable : Tile
 /// <summary>A background square or an overlay object: drawn, never played with.</summary>
 public sealed class BoardDecoration : PooledObject
 {
-    public BoardDecorationKind Kind;
-    public Vector2 Position;
-    public int SortingOrder;
+    public BoardDecorationKind Kind { get; set; }
+    public Vector2 Position { get; set; }
+    public int SortingOrder { get; set; }
 }
 
 public enum BoardDecorationKind { DarkSquare, LightSquare, Honey, Ice, Syrup1, Syrup2 }

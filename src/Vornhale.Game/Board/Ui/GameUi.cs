@@ -9,18 +9,18 @@ namespace Vornhale.Game.Board.Ui;
 /// </summary>
 public sealed class GameUi(IPresentationSink sink)
 {
-    public LimitType LimitType;
+    public LimitType LimitType { get; private set; }
     /// <summary>Moves left, or on a time level the seconds left (never below zero).</summary>
-    public int LimitLeft;
+    public int LimitLeft { get; private set; }
     /// <summary>The level's limit, as it stood at the start.</summary>
-    public int LimitMax;
-    public int Score;
+    public int LimitMax { get; private set; }
+    public int Score { get; private set; }
     /// <summary>The planet whose sky stands behind the level, from the background the level's enemies name.</summary>
-    public int BackgroundPlanetNumber = 1;
+    public int BackgroundPlanetNumber { get; private set; } = 1;
 
-    public ReachScoreGoal? ScoreGoal;
-    public bool ShowScoreOnlyBox;
-    public bool ShowCombinedScoreBox;
+    public ReachScoreGoal? ScoreGoal { get; private set; }
+    public bool ShowScoreOnlyBox { get; private set; }
+    public bool ShowCombinedScoreBox { get; private set; }
     public readonly List<GoalUiElement> GoalElements = new();
 
     public readonly ProgressBar ProgressBar = new(sink);

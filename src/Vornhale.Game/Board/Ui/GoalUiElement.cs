@@ -5,19 +5,19 @@ namespace Vornhale.Game.Board.Ui;
 /// <summary>One goal as the level's side panel shows it: picture, target, what is left, the tick.</summary>
 public sealed class GoalUiElement
 {
-    public Goal Goal = null!;
+    public Goal Goal { get; set; } = null!;
     /// <summary>How many to collect; the chocolate and enemies goals have none, every one of them goes.</summary>
-    public int Target;
+    public int Target { get; set; }
     /// <summary>The count the element has seen, capped at the target.</summary>
-    public int CurrentValue;
-    public bool IsCompleted;
-    public float Scale = 1f;
-    public int ShownLeft;
+    public int CurrentValue { get; set; }
+    public bool IsCompleted { get; set; }
+    public float Scale { get; set; } = 1f;
+    public int ShownLeft { get; set; }
 
     /// <summary>The label of what is left; an end-of-level summary hides it and shows a tick or a cross instead.</summary>
-    public bool ShowRemaining = true;
-    public bool ShowTick;
-    public bool ShowCross;
+    public bool ShowRemaining { get; private set; } = true;
+    public bool ShowTick { get; private set; }
+    public bool ShowCross { get; private set; }
 
     /// <summary>A copy standing on its own (an end popup's summary): later changes to either leave the other alone.</summary>
     public GoalUiElement Copy() => (GoalUiElement)MemberwiseClone();

@@ -5,12 +5,12 @@ public sealed class ProgressBar(IPresentationSink sink)
 {
     public readonly int[] Thresholds = new int[3];
     public readonly bool[] StarAchieved = new bool[3];
-    public float Fill;
-    public int Score;
+    public float Fill { get; private set; }
+    public int Score { get; private set; }
     /// <summary>The threshold the bar is filling towards.</summary>
-    public int ShownGoal;
+    public int ShownGoal { get; private set; }
     /// <summary>True shows the boy avatar beside the bar, false (the player's default) the girl.</summary>
-    public bool BoyAvatar;
+    public bool BoyAvatar { get; set; }
 
     public void Initialize(int score1, int score2, int score3)
     {

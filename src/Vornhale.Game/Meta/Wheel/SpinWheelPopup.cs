@@ -32,7 +32,7 @@ public sealed class SpinWheelPopup : Popup
     /// <summary>The animation trigger of each slice as it wins.</summary>
     public static readonly IReadOnlyList<string> SliceTriggers = ["BlueDark", "Green", "Orange", "Pink", "Red", "BlueLight"];
 
-    public List<SpinWheelItem> SpinWheelItems = new();
+    public List<SpinWheelItem> SpinWheelItems { get; private set; } = new();
     public readonly WheelPicture[] SlicePictures = new WheelPicture[SliceCount];
     public int Level { get; private set; }
     public bool IsSpinning { get; private set; }

@@ -12,7 +12,7 @@ public sealed class AlertPopup : Popup
     public string BodyText { get; private set; } = "";
 
     /// <summary>The wallet that starts the second playthrough; given by the opener of that question.</summary>
-    public PlayerWallet? Wallet;
+    public PlayerWallet? Wallet { get; set; }
 
     /// <summary>The second playthrough was started and saved: the window loads the home screen.</summary>
     public event Action? OnNewGamePlusStarted;

@@ -127,13 +127,13 @@ public sealed class WinPopup : EndGamePopup
     public int Experience { get; private set; }
 
     /// <summary>What the win pays, as the game scene worked it out.</summary>
-    public WinRewards Rewards;
+    public WinRewards Rewards { get; set; }
 
     /// <summary>The wallet has recorded the result and credited the rewards.</summary>
-    public bool RewardsStored;
+    public bool RewardsStored { get; set; }
 
     /// <summary>The wheel's prizes as Continue found them, and the prize held for this level (none: null).</summary>
-    public List<SpinWheelItem> SpinWheelItems = new();
+    public List<SpinWheelItem> SpinWheelItems { get; private set; } = new();
     public SpinWheelItem? PrizeHeld { get; private set; }
 
     /// <summary>Continue was pressed: the window leaves the level (to the level map).</summary>

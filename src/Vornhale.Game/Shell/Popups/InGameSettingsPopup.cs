@@ -38,8 +38,8 @@ public sealed class InGameSettingsPopup : Popup
     /// <summary>Each is not interactable while its wallet update runs.</summary>
     public AnimatedButton Booster5button = null!, Booster10button = null!, BoosterDAbutton = null!;
 
-    public GameBoard GameBoard = null!;
-    public GameUi GameUi = null!;
+    public GameBoard GameBoard { get; private set; } = null!;
+    public GameUi GameUi { get; private set; } = null!;
     private GameScene scene = null!;
 
     private PlayerWallet wallet => scene.Runtime.Wallet;

@@ -16,12 +16,12 @@ public sealed class LevelGoalsPopup : Popup
     public readonly List<GoalUiElement> GoalGroup = new();
 
     /// <summary>The score box beside other goals.</summary>
-    public bool ScoreGoalGroupVisible;
-    public string ScoreGoalAmountText = "";
+    public bool ScoreGoalGroupVisible { get; private set; }
+    public string ScoreGoalAmountText { get; private set; } = "";
 
     /// <summary>The big score item of a level whose only goal is a score.</summary>
-    public bool ScoreGoalOnlyItemVisible;
-    public string ScoreGoalOnlyItemText = "";
+    public bool ScoreGoalOnlyItemVisible { get; private set; }
+    public string ScoreGoalOnlyItemText { get; private set; } = "";
 
     public void SetGoals(IReadOnlyList<Goal> goals)
     {

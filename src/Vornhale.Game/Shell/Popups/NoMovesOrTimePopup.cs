@@ -32,8 +32,8 @@ public sealed class NoMovesOrTimePopup : Popup
     public AnimatedButton Booster5button = null!, Booster10button = null!;
 
     public GameScene GameScene { get; private set; } = null!;
-    public GameBoard GameBoard = null!;
-    public GameUi GameUi = null!;
+    public GameBoard GameBoard { get; private set; } = null!;
+    public GameUi GameUi { get; private set; } = null!;
 
     /// <summary>A restart is being paid; further presses wait for it.</summary>
     public bool RestartPending { get; private set; }
