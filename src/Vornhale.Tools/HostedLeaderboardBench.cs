@@ -63,7 +63,7 @@ public static class HostedLeaderboardBench
             if (board is not { } b) return 1;
             output.WriteLine($"hosted leaderboard, {players:N0} players: first rows ready in {b.median:F1} ms median " +
                 $"({b.first:F1} ms on the first opening; target under {TargetMilliseconds:F0} ms); " +
-                $"{b.documents} documents read per opening (target {Vornhale.Game.HeroScreens.LeaderboardRanking.MaxRows})");
+                $"{b.documents} documents read per opening (target {Vornhale.Game.HeroPopups.LeaderboardRanking.MaxRows})");
             return 0;
         }
         catch (DocumentDatabaseException e)

@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 using Vornhale.Game.Core;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Board.Content;
-using Vornhale.Game.HeroScreens;
+using Vornhale.Game.HeroPopups;
 using Vornhale.Game.Meta;
 using Vornhale.Game.Cloud;
 using Vornhale.Game.Platform;

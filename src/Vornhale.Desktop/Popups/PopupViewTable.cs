@@ -1,5 +1,5 @@
 using Vornhale.Desktop.App;
-using Vornhale.Game.HeroScreens;
+using Vornhale.Game.HeroPopups;
 using Vornhale.Game.Login;
 using Vornhale.Game.Meta;
 using Vornhale.Game.Shell.Popups;

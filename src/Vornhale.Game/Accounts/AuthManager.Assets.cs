@@ -1,4 +1,4 @@
-using Vornhale.Game.HeroScreens;
+using Vornhale.Game.HeroPopups;
 using Vornhale.Game.Heroes;
 using Vornhale.Game.Net;
 

@@ -1,5 +1,5 @@
 using Vornhale.Game.Shop;
-using Vornhale.Game.HeroScreens;
+using Vornhale.Game.HeroPopups;
 using Vornhale.Game.Meta.Daily;
 using Vornhale.Game.Meta.Wheel;
 using Vornhale.Game.Shell;

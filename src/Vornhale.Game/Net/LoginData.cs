@@ -10,7 +10,8 @@ public sealed class LoginData
     public string AccountEmail { get; set; } = "";
     public string AccountName { get; set; } = "";
     public string PlayFabId { get; set; } = "";
-    public string SesstionTicket { get; set; } = "";
+    [System.Text.Json.Serialization.JsonPropertyName("SesstionTicket")]
+    public string SessionTicket { get; set; } = "";
     public string PhotoURL { get; set; } = "";
     public List<string> EthAddress { get; set; } = new();
     public List<string> WaxAddress { get; set; } = new();
@@ -36,7 +37,7 @@ public sealed class LoginData
         AccountEmail = account.Email ?? "",
         AccountName = account.Name ?? "",
         PlayFabId = account.PlayfabId ?? "",
-        SesstionTicket = account.PlayfabSessionTicket ?? "",
+        SessionTicket = account.PlayfabSessionTicket ?? "",
         PhotoURL = account.PhotoUrl ?? "",
         EthAddress = [.. account.EthAddress ?? []],
         WaxAddress = [.. account.WaxAddress ?? []],
@@ -64,7 +65,7 @@ public sealed class LoginData
         var copy = Copy();
         copy.AccessToken = "";
         copy.RefreshToken = "";
-        copy.SesstionTicket = "";
+        copy.SessionTicket = "";
         return copy;
     }
 }

@@ -22,7 +22,7 @@ public sealed class LoginDataStore(ISettingsStore settings, ICredentialVault vau
     {
         await vault.Store(key + ".AccessToken", record.AccessToken);
         await vault.Store(key + ".RefreshToken", record.RefreshToken);
-        await vault.Store(key + ".SesstionTicket", record.SesstionTicket);
+        await vault.Store(key + ".SesstionTicket", record.SessionTicket);
         var json = JsonSerializer.Serialize(record.WithoutCredentials(), NetJsonContext.Default.LoginData);
         await vault.Store(key + RecordSuffix, json);
         settings.SetString(key, json);
@@ -53,7 +53,7 @@ public sealed class LoginDataStore(ISettingsStore settings, ICredentialVault vau
         if (Peek() is not { } record) return null;
         record.AccessToken = await vault.Read(key + ".AccessToken") ?? "";
         record.RefreshToken = await vault.Read(key + ".RefreshToken") ?? "";
-        record.SesstionTicket = await vault.Read(key + ".SesstionTicket") ?? "";
+        record.SessionTicket = await vault.Read(key + ".SesstionTicket") ?? "";
         record.EthAddress ??= new();
         record.WaxAddress ??= new();
         return record;

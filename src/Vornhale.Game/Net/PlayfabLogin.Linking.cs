@@ -86,7 +86,7 @@ public sealed partial class PlayfabLogin
         if (!string.IsNullOrEmpty(account.PlayfabSessionTicket)) SessionTicket = account.PlayfabSessionTicket;
         PlayFabId = account.PlayfabId ?? "";
         loginData = LoginData.From(account, accessToken, refreshToken);
-        loginData.SesstionTicket = SessionTicket;
+        loginData.SessionTicket = SessionTicket;
     }
 
     private async Task UnlinkDeviceID()

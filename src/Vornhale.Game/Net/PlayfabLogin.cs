@@ -130,7 +130,7 @@ public sealed partial class PlayfabLogin
         if (loginData is { } record)
         {
             var exists = await UserExists(record.Id);
-            await SignUpLoginAccount(record.Id, record.AccountName, record.AccountEmail, record.SesstionTicket, record.PlayFabId, !exists);
+            await SignUpLoginAccount(record.Id, record.AccountName, record.AccountEmail, record.SessionTicket, record.PlayFabId, !exists);
         }
         else
         {

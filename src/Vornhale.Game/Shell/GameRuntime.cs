@@ -1,7 +1,6 @@
 using Vornhale.Game.Board.Content;
 using Vornhale.Game.Battle;
 using Vornhale.Game.Heroes;
-using Vornhale.Game.Cloud;
 using Vornhale.Game.Economy;
 using Vornhale.Game.Platform;
 using Vornhale.Game.Accounts;

@@ -42,8 +42,8 @@ public sealed class SilentSoundOutput : ISoundOutput
 /// </summary>
 public sealed class SoundManager(Vornhale.Game.Platform.ISettingsStore settings, ISoundOutput output)
 {
-    public const string SoundKey = Vornhale.Game.Cloud.PuzzleMatchManager.SoundKey;
-    public const string MusicKey = Vornhale.Game.Cloud.PuzzleMatchManager.MusicKey;
+    public const string SoundKey = PuzzleMatchManager.SoundKey;
+    public const string MusicKey = PuzzleMatchManager.MusicKey;
 
     public const string SoundVolumeKey = "sound_volume";
     public const string MusicVolumeKey = "music_volume";

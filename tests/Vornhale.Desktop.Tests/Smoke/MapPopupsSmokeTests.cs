@@ -1,4 +1,4 @@
-using Vornhale.Game.HeroScreens;
+using Vornhale.Game.HeroPopups;
 using Vornhale.Game.Login;
 using Vornhale.Platform.Storage;
 using Vornhale.Desktop.Tests.Support;

@@ -1,3 +1,4 @@
+using Vornhale.Game.Shell;
 using System.Text.Json.Nodes;
 using Vornhale.Game.Core;
 using Vornhale.Game.Board.Content;

@@ -1,7 +1,7 @@
 using Vornhale.Game.Core;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Board.Content;
-using Vornhale.Game.HeroScreens;
+using Vornhale.Game.HeroPopups;
 using Vornhale.Game.Login;
 using Vornhale.Game.Cloud;
 using Vornhale.Game.Platform;

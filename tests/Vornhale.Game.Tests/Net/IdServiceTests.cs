@@ -63,7 +63,7 @@ public sealed class IdServiceTests
     {
         var store = new LoginDataStore(rig.Settings, rig.Vault, LoginDataStore.LoginSceneKey);
         var record = AccountRig.PortalRecord();
-        record.SesstionTicket = "ticket-5e1a";
+        record.SessionTicket = "ticket-5e1a";
         record.PlayFabId = "PF1";
         record.Newsletter = record.CreatorConsent = true;
         record.Role = "player";

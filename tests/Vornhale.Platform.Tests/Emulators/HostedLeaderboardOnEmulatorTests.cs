@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Vornhale.Game.HeroScreens;
+using Vornhale.Game.HeroPopups;
 using Vornhale.Game.Cloud;
 using Vornhale.Game.Platform;
 using Vornhale.Game.Net;

@@ -59,7 +59,7 @@ public sealed class CredentialsStayInTheVaultTests : IDisposable
             Assert.True(linked, string.Join(" | ", lines));
 
             var record = LoginData.From(new PlayerInfoV2 { Id = "talvor-77", Name = "Mira", WaxAddress = "mira.wam" }, AccessToken, RefreshToken);
-            record.SesstionTicket = tickets[0];
+            record.SessionTicket = tickets[0];
             rig.Await(() => new LoginDataStore(platform.StoredSettings, platform.Vault, LoginDataStore.LoginSceneKey).Save(record));
             rig.Await(() => playfab.SetLoginData(record));
             rig.Await(() => accounts.Authentication.CreateUserWithEmailAndPassword("mira@example.org", Password));

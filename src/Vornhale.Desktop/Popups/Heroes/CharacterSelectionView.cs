@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vornhale.Game.Core;
-using Vornhale.Game.HeroScreens;
+using Vornhale.Game.HeroPopups;
 using Vornhale.Game.Meta;
 using Vornhale.Desktop.Gfx;
 using Vornhale.Desktop.Layout;

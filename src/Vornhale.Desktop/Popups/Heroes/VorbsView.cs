@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vornhale.Game.HeroScreens;
+using Vornhale.Game.HeroPopups;
 using Vornhale.Game.Meta;
 using Vornhale.Game.Heroes;
 using Vornhale.Desktop.Gfx;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vornhale.Game.HeroScreens;
+namespace Vornhale.Game.HeroPopups;
 
 /// <summary>
 /// Drag and drop of cards: a card is picked up, follows the pointer, and is dropped on a deck slot, on a card of

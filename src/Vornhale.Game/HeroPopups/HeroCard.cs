@@ -1,6 +1,6 @@
 using Vornhale.Game.Heroes;
 
-namespace Vornhale.Game.HeroScreens;
+namespace Vornhale.Game.HeroPopups;
 
 /// <summary>One owned hero on the selection screen: what its card shows.</summary>
 public sealed class HeroCard(HeroData hero)

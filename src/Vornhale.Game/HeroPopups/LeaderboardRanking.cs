@@ -1,7 +1,7 @@
 using Vornhale.Game.Cloud;
 using Vornhale.Game.Platform;
 
-namespace Vornhale.Game.HeroScreens;
+namespace Vornhale.Game.HeroPopups;
 
 /// <summary>Ranks players by the sum of their best level scores; equal totals keep the order the store gave.</summary>
 public static class LeaderboardRanking

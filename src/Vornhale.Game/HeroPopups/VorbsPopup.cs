@@ -2,7 +2,7 @@ using System.Globalization;
 using Vornhale.Game.Heroes;
 using Vornhale.Game.Shell;
 
-namespace Vornhale.Game.HeroScreens;
+namespace Vornhale.Game.HeroPopups;
 
 /// <summary>One kind of companion item in the list: how many are free, its bonus for the slot, and whether the hero wears one.</summary>
 public sealed record VorbsItem(VorbsType Kind, string Name, int Count, string CountText, string BonusText, bool Equipped)

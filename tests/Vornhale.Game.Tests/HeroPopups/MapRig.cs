@@ -1,10 +1,10 @@
-using Vornhale.Game.HeroScreens;
+using Vornhale.Game.HeroPopups;
 using Vornhale.Game.Meta;
 using Vornhale.Game.Heroes;
 using Vornhale.Game.Economy;
 using Vornhale.Game.Tests.Support;
 
-namespace Vornhale.Game.Tests.HeroScreens;
+namespace Vornhale.Game.Tests.HeroPopups;
 
 /// <summary>A started guest on the level map, with the map's popups registered, on virtual time.</summary>
 public sealed class MapRig

@@ -1,10 +1,10 @@
-using Vornhale.Game.HeroScreens;
+using Vornhale.Game.HeroPopups;
 using Vornhale.Game.Shell.Popups;
 using Vornhale.Game.Shop;
 using Vornhale.Game.Heroes;
 using Vornhale.Game.Platform;
 
-namespace Vornhale.Game.Tests.HeroScreens;
+namespace Vornhale.Game.Tests.HeroPopups;
 
 public class HeroScreenTests
 {

@@ -1,9 +1,9 @@
 using System.Text.Json.Nodes;
-using Vornhale.Game.HeroScreens;
+using Vornhale.Game.HeroPopups;
 using Vornhale.Game.Cloud;
 using Vornhale.Game.Platform;
 
-namespace Vornhale.Game.Tests.HeroScreens;
+namespace Vornhale.Game.Tests.HeroPopups;
 
 public class LeaderboardTests
 {

@@ -1,9 +1,10 @@
 using Vornhale.Game.Board.Content;
+using Vornhale.Game.Cloud;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Economy;
 using Vornhale.Game.Platform;
 
-namespace Vornhale.Game.Cloud;
+namespace Vornhale.Game.Shell;
 
 /// <summary>
 /// The game manager, one per run: the local configuration, the lives and coins services, the level being played

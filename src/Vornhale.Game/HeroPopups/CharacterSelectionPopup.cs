@@ -2,7 +2,7 @@ using Vornhale.Game.Shell;
 using Vornhale.Game.Heroes;
 using Vornhale.Game.Economy;
 
-namespace Vornhale.Game.HeroScreens;
+namespace Vornhale.Game.HeroPopups;
 
 /// <summary>
 /// The hero selection: every owned hero as a card, the four battle heroes (the deck) in their own row, six colour

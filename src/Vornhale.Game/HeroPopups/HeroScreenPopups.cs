@@ -2,7 +2,7 @@ using Vornhale.Game.Heroes;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Shell.Popups;
 
-namespace Vornhale.Game.HeroScreens;
+namespace Vornhale.Game.HeroPopups;
 
 /// <summary>The hero screens and the leaderboard: their keys and their registration on the map.</summary>
 public static class HeroScreenPopups

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Vornhale.Game.HeroScreens;
+using Vornhale.Game.HeroPopups;
 using Vornhale.Game.Shell.Popups;
 using Vornhale.Game.Heroes;
 using Vornhale.Game.Economy;
 
-namespace Vornhale.Game.Tests.HeroScreens;
+namespace Vornhale.Game.Tests.HeroPopups;
 
 public class HeroSelectionTests
 {

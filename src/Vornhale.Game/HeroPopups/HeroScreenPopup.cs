@@ -6,7 +6,7 @@ using Vornhale.Game.Platform;
 using Vornhale.Game.Shell.Popups;
 using Vornhale.Game.Shop;
 
-namespace Vornhale.Game.HeroScreens;
+namespace Vornhale.Game.HeroPopups;
 
 /// <summary>
 /// One hero's screen: level, experience, attributes, special attack, the collection bonus in use (normal or foil,

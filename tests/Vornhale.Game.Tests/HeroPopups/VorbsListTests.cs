@@ -1,7 +1,7 @@
-using Vornhale.Game.HeroScreens;
+using Vornhale.Game.HeroPopups;
 using Vornhale.Game.Heroes;
 
-namespace Vornhale.Game.Tests.HeroScreens;
+namespace Vornhale.Game.Tests.HeroPopups;
 
 public class VorbsListTests
 {

@@ -3,7 +3,7 @@ using Vornhale.Game.Shell;
 using Vornhale.Game.Heroes;
 using Vornhale.Game.Platform;
 
-namespace Vornhale.Game.HeroScreens;
+namespace Vornhale.Game.HeroPopups;
 
 /// <summary>One row of the leaderboard.</summary>
 public sealed class LeaderboardItem
