@@ -108,7 +108,7 @@ public static class LeaderboardBench
         }
         var registry = new PopupRegistry();
         MapPopups.RegisterAll(registry);
-        var map = new LevelScene(runtime, registry, new SoundManager(platform.StoredSettings, SilentSoundOutput.Instance));
+        var map = new MapScene(runtime, registry, new SoundManager(platform.StoredSettings, SilentSoundOutput.Instance));
         var times = new List<double>();
         var clock = new Stopwatch();
         var documents = 0;
@@ -169,7 +169,7 @@ public static class LeaderboardBench
             var record = UserDataPlayer.Blank();
             record.UserFirebaseId = "_bench-player-" + i;
             record.PlayerName = "Player " + i;
-            var reached = random.Range(1, LevelScene.LevelCount + 1);
+            var reached = random.Range(1, MapScene.LevelCount + 1);
             record.PlayerNextLevel = reached;
             for (var level = 1; level < reached; level++) record.LevelScore[level] = random.Range(1000, 40000);
             for (var hero = 1; hero <= 41; hero++) record.HeroXp[hero] = random.Range(0, 3) == 0 ? random.Range(0, 60000) : 0;

@@ -524,7 +524,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
     {
         var registry = new PopupRegistry();
         MapPopups.RegisterAll(registry);
-        var map = new LevelScene(runtime, registry, context.Sound!);
+        var map = new MapScene(runtime, registry, context.Sound!);
         map.OnPlayLevel += OpenLevel;
         map.OnHomeRequested += () => Show(() => HomeScreenFor(runtime, afterMap: true), true);
         return new MapScreen(context, map, context.MapTextures);

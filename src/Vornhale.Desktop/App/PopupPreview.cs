@@ -62,11 +62,11 @@ public sealed record PopupPreview(PopupKey Key, PreviewScreen Screen, Action<Bas
         return true;
     }
 
-    internal static PopupPreview OnLevel<T>(PopupKey<T> key, Action<GameScene> open) where T : Popup =>
-        new(key, PreviewScreen.Level, scene => open((GameScene)scene));
+    internal static PopupPreview OnLevel<T>(PopupKey<T> key, Action<LevelScene> open) where T : Popup =>
+        new(key, PreviewScreen.Level, scene => open((LevelScene)scene));
 
-    internal static PopupPreview OnMap<T>(PopupKey<T> key, Action<LevelScene> open) where T : Popup =>
-        new(key, PreviewScreen.Map, scene => open((LevelScene)scene));
+    internal static PopupPreview OnMap<T>(PopupKey<T> key, Action<MapScene> open) where T : Popup =>
+        new(key, PreviewScreen.Map, scene => open((MapScene)scene));
 
     internal static PopupPreview OnLogin<T>(PopupKey<T> key, Action<BaseScene> open) where T : Popup => new(key, PreviewScreen.Login, open);
 
@@ -81,19 +81,19 @@ public sealed record PopupPreview(PopupKey Key, PreviewScreen Screen, Action<Bas
             popup.AccountEmail = SampleAccountEmail;
         });
 
-    internal static HeroData FirstHero(LevelScene map) => map.Runtime.HeroSystem.PlayerHeroDatas[0];
+    internal static HeroData FirstHero(MapScene map) => map.Runtime.HeroSystem.PlayerHeroDatas[0];
 
-    internal static void OpenSampleAlert(GameScene level) =>
+    internal static void OpenSampleAlert(LevelScene level) =>
         level.OpenPopup(GamePopups.Alert, alert =>
         {
             alert.SetTitle(SampleAlertTitle);
             alert.SetText(SampleAlertText);
         });
 
-    internal static void OpenSamplePrize(GameScene level) =>
+    internal static void OpenSamplePrize(LevelScene level) =>
         level.OpenPopup(GamePopups.SpinWheelPrize, popup => popup.SetInfo(level.Runtime.GameManager.GameConfig.SpinWheelItems[0], level.Level.Id));
 
-    internal static void OpenSampleWin(GameScene level) =>
+    internal static void OpenSampleWin(LevelScene level) =>
         level.OpenPopup(GamePopups.Win, popup =>
         {
             popup.SetScore(SampleWinScore);
@@ -106,7 +106,7 @@ public sealed record PopupPreview(PopupKey Key, PreviewScreen Screen, Action<Bas
             popup.RewardsStored = true;
         });
 
-    internal static void OpenSampleLose(GameScene level) =>
+    internal static void OpenSampleLose(LevelScene level) =>
         level.OpenPopup(GamePopups.Lose, popup =>
         {
             popup.SetLevel(level.Level.Id);
@@ -115,12 +115,12 @@ public sealed record PopupPreview(PopupKey Key, PreviewScreen Screen, Action<Bas
             ShowScoreGoal(level, popup, SampleLoseScore);
         });
 
-    private static void ShowScoreGoal(GameScene level, EndGamePopup popup, int score)
+    private static void ShowScoreGoal(LevelScene level, EndGamePopup popup, int score)
     {
         if (level.Level.Goals.OfType<ReachScoreGoal>().FirstOrDefault() is { } goal) popup.SetScoreGoal(goal.Score, score);
     }
 
-    internal static void OpenSampleDailyReward(LevelScene map)
+    internal static void OpenSampleDailyReward(MapScene map)
     {
         if (!DailyRewardTable.TryGet(map.Runtime.GameManager.RemoteDailySettings, 0, out var kind, out var amount))
             (kind, amount) = (DailyBonusType.Gold, 100);

@@ -16,7 +16,7 @@ public interface IAutomationTarget
     DrawnFrame Drawn { get; }
 
     /// <summary>
-    /// Whether the scene (by name, "LevelScene") or the popup (by name, "StartGamePopup", or path) is open, on top,
+    /// Whether the scene (by name, "MapScene") or the popup (by name, "StartGamePopup", or path) is open, on top,
     /// done animating and taking input.
     /// </summary>
     bool IsOpenAndTakingInput(string name);

@@ -106,7 +106,7 @@ public sealed class FrameBench : IFrameDriver
         startBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    private void Play(GameScene scene, LevelScreen screen, ref FrameInput input)
+    private void Play(LevelScene scene, LevelScreen screen, ref FrameInput input)
     {
         var board = scene.GameBoard;
         switch (step)

@@ -16,7 +16,7 @@ public static class MapLayout
     public const float CentreX = 560;
     public const float Swing = 250;
 
-    public static float ContentHeight => BottomMargin + (LevelScene.LevelCount - 1) * Spacing + TopMargin;
+    public static float ContentHeight => BottomMargin + (MapScene.LevelCount - 1) * Spacing + TopMargin;
 
     /// <summary>The centre of a level's button in map units (a fraction walks between two levels).</summary>
     public static Vector2 LevelCentre(float level)
@@ -37,7 +37,7 @@ public static class MapLayout
         return (top, bottom);
     }
 
-    public static int Planets => CampaignRules.PlanetOf(LevelScene.LevelCount);
+    public static int Planets => CampaignRules.PlanetOf(MapScene.LevelCount);
 
     /// <summary>The scroll (map height at the top of the screen) that puts a level a little below the middle.</summary>
     public static float ScrollToShow(int level) => ClampScroll(LevelCentre(level).Y - Viewport.ReferenceHeight * 0.58f);

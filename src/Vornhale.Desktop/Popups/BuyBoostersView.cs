@@ -13,14 +13,14 @@ public sealed class BuyBoostersView(PopupKit kit) : PopupView<BuyBoostersPopup>(
     private Action buy = null!, close = null!;
     private string amount = "";
 
-    protected override void Bind(BuyBoostersPopup popup, GameScene scene)
+    protected override void Bind(BuyBoostersPopup popup, LevelScene scene)
     {
         buy = popup.OnBuyButtonPressed;
         close = popup.OnCloseButtonPressed;
         amount = "x" + popup.AmountText;
     }
 
-    protected override void Draw(BuyBoostersPopup popup, GameScene scene, in PopupFrame f)
+    protected override void Draw(BuyBoostersPopup popup, LevelScene scene, in PopupFrame f)
     {
         var panel = f.R(390, 170, 500, 380);
         Panel(panel, f);

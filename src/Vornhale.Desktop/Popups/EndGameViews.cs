@@ -29,7 +29,7 @@ public sealed class WinView(PopupKit kit) : EndGameView<WinPopup>(kit)
     private Action next = null!, replay = null!;
     private string scoreLine = "", scoreOnlyLine = "";
 
-    protected override void Bind(WinPopup popup, GameScene scene)
+    protected override void Bind(WinPopup popup, LevelScene scene)
     {
         next = popup.OpenWheel;
         replay = popup.OnReplayButtonPressed;
@@ -37,7 +37,7 @@ public sealed class WinView(PopupKit kit) : EndGameView<WinPopup>(kit)
         scoreOnlyLine = EndGameTexts.ScoreOnlyLine(popup);
     }
 
-    protected override void Draw(WinPopup popup, GameScene scene, in PopupFrame f)
+    protected override void Draw(WinPopup popup, LevelScene scene, in PopupFrame f)
     {
         var panel = f.R(350, 100, 580, 540);
         Panel(panel, f);
@@ -83,7 +83,7 @@ public sealed class LoseView(PopupKit kit) : EndGameView<LosePopup>(kit)
     private Action replay = null!, map = null!;
     private string scoreLine = "", scoreOnlyLine = "";
 
-    protected override void Bind(LosePopup popup, GameScene scene)
+    protected override void Bind(LosePopup popup, LevelScene scene)
     {
         replay = popup.OnReplayButtonPressed;
         map = popup.OnMapButtonPressed;
@@ -91,7 +91,7 @@ public sealed class LoseView(PopupKit kit) : EndGameView<LosePopup>(kit)
         scoreOnlyLine = EndGameTexts.ScoreOnlyLine(popup);
     }
 
-    protected override void Draw(LosePopup popup, GameScene scene, in PopupFrame f)
+    protected override void Draw(LosePopup popup, LevelScene scene, in PopupFrame f)
     {
         var panel = f.R(370, 150, 540, 420);
         Panel(panel, f);

@@ -11,14 +11,14 @@ public sealed class ExitGameView(PopupKit kit) : PopupView<ExitGamePopup>(kit)
 {
     private Action resume = null!, exit = null!, close = null!;
 
-    protected override void Bind(ExitGamePopup popup, GameScene scene)
+    protected override void Bind(ExitGamePopup popup, LevelScene scene)
     {
         resume = popup.OnResumeButtonPressed;
         exit = popup.OnExitButtonPressed;
         close = popup.OnCloseButtonPressed;
     }
 
-    protected override void Draw(ExitGamePopup popup, GameScene scene, in PopupFrame f)
+    protected override void Draw(ExitGamePopup popup, LevelScene scene, in PopupFrame f)
     {
         var panel = f.R(400, 210, 480, 300);
         Panel(panel, f);

@@ -13,7 +13,7 @@ public sealed class LevelGoalsView(PopupKit kit) : PopupView<LevelGoalsPopup>(ki
     private readonly NumberText levelTitle = new("Level ");
     private readonly Dictionary<string, string> scoreTexts = new();
 
-    protected override void Draw(LevelGoalsPopup popup, GameScene scene, in PopupFrame f)
+    protected override void Draw(LevelGoalsPopup popup, LevelScene scene, in PopupFrame f)
     {
         var panel = f.R(340, 200, 600, 300);
         Panel(panel, f);
@@ -37,7 +37,7 @@ public sealed class LevelGoalsView(PopupKit kit) : PopupView<LevelGoalsPopup>(ki
 
     private string limitLine = "";
 
-    protected override void Bind(LevelGoalsPopup popup, GameScene scene)
+    protected override void Bind(LevelGoalsPopup popup, LevelScene scene)
     {
         scoreTexts.Clear();
         var ui = scene.GameUi;

@@ -17,7 +17,7 @@ public sealed class NoMovesOrTimeView(PopupKit kit) : PopupView<NoMovesOrTimePop
     private Action use5 = null!, use10 = null!, buy5 = null!, buy10 = null!, shop = null!, restart = null!, giveUp = null!;
     private string title = "", plus5 = "", plus10 = "";
 
-    protected override void Bind(NoMovesOrTimePopup popup, GameScene scene)
+    protected override void Bind(NoMovesOrTimePopup popup, LevelScene scene)
     {
         use5 = () => popup.Booster5button.Press();
         use10 = () => popup.Booster10button.Press();
@@ -32,7 +32,7 @@ public sealed class NoMovesOrTimeView(PopupKit kit) : PopupView<NoMovesOrTimePop
         plus10 = time ? "+" + scene.ExtraSeconds(10) + " s" : "+10 moves";
     }
 
-    protected override void Draw(NoMovesOrTimePopup popup, GameScene scene, in PopupFrame f)
+    protected override void Draw(NoMovesOrTimePopup popup, LevelScene scene, in PopupFrame f)
     {
         var panel = f.R(340, 110, 600, 520);
         Panel(panel, f);

@@ -9,7 +9,7 @@ namespace Vornhale.Desktop.Popups;
 /// <summary>The board is dealt again: a banner with its dotted text.</summary>
 public sealed class RegenLevelView(PopupKit kit) : PopupView<RegenLevelPopup>(kit)
 {
-    protected override void Draw(RegenLevelPopup popup, GameScene scene, in PopupFrame f)
+    protected override void Draw(RegenLevelPopup popup, LevelScene scene, in PopupFrame f)
     {
         var panel = f.R(390, 290, 500, 130);
         Panel(panel, f);
@@ -21,7 +21,7 @@ public sealed class RegenLevelView(PopupKit kit) : PopupView<RegenLevelPopup>(ki
 /// <summary>The moves left become special candies: a bright banner.</summary>
 public sealed class SpecialCandiesAwardView(PopupKit kit) : PopupView<SpecialCandiesAwardPopup>(kit)
 {
-    protected override void Draw(SpecialCandiesAwardPopup popup, GameScene scene, in PopupFrame f)
+    protected override void Draw(SpecialCandiesAwardPopup popup, LevelScene scene, in PopupFrame f)
     {
         var panel = f.R(360, 270, 560, 160);
         Panel(panel, f);

@@ -14,7 +14,7 @@ public sealed class PauseMenuView(PopupKit kit) : PopupView<InGameSettingsPopup>
     private Action settings = null!, help = null!;
     private Action sound = null!, music = null!, speed = null!, booster5 = null!, booster10 = null!, boosterDA = null!, exit = null!, resume = null!;
 
-    protected override void Bind(InGameSettingsPopup popup, GameScene scene)
+    protected override void Bind(InGameSettingsPopup popup, LevelScene scene)
     {
         settings = popup.OnSettingsButtonPressed;
         help = popup.OnHelpButtonPressed;
@@ -28,7 +28,7 @@ public sealed class PauseMenuView(PopupKit kit) : PopupView<InGameSettingsPopup>
         resume = scene.OnPauseButtonPressed;
     }
 
-    protected override void Draw(InGameSettingsPopup popup, GameScene scene, in PopupFrame f)
+    protected override void Draw(InGameSettingsPopup popup, LevelScene scene, in PopupFrame f)
     {
         var panel = f.R(380, 120, 520, 500);
         Panel(panel, f);

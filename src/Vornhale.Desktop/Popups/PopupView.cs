@@ -31,7 +31,7 @@ public sealed class PopupKit(Ui ui, BoardTextures board, GoalPictures pictures, 
 }
 
 /// <summary>The view of a popup opened over a level.</summary>
-public abstract class PopupView<T>(PopupKit kit) : PopupView<T, GameScene>(kit) where T : Popup;
+public abstract class PopupView<T>(PopupKit kit) : PopupView<T, LevelScene>(kit) where T : Popup;
 
 /// <summary>The view of one popup type over scenes of one type: it draws the popup's state and offers its buttons by name.</summary>
 public abstract class PopupView<T, TScene>(PopupKit kit) : IPopupView where T : Popup where TScene : BaseScene

@@ -134,7 +134,7 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
                     Shapes.Disc(q, 9 - k, Colors.WithAlpha(Colors.Red, f.Alpha * (1 - k * 0.18f)));
                 }
                 Shapes.Disc(p, 4, tint);
-                if (scene is GameScene { Battle.HeroViews.Count: > 0 } level)
+                if (scene is LevelScene { Battle.HeroViews.Count: > 0 } level)
                 {
                     var hero = level.Battle.HeroViews[0];
                     Sprites.Draw(Kit.Creatures.Portrait(hero.Data), c + new Vector2(-10, 10), 100, tint);

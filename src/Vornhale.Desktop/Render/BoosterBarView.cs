@@ -18,7 +18,7 @@ public sealed class BoosterBarView(Ui ui, BoardTextures board)
     private readonly Action[] presses = new Action[4];
     private BoosterBar? bound;
 
-    public void Draw(GameScene scene, double now)
+    public void Draw(LevelScene scene, double now)
     {
         var bar = scene.BoosterBar;
         if (!ReferenceEquals(bound, bar))
@@ -64,13 +64,13 @@ public sealed class BoosterBarView(Ui ui, BoardTextures board)
     }
 
     /// <summary>The bar's background.</summary>
-    public static void DrawStatic(GameScene scene)
+    public static void DrawStatic(LevelScene scene)
     {
         if (Backing(scene) is { } backing) Ui.Rounded(backing, 30, Colors.Rgb(0x140F38, 0.7f));
     }
 
     /// <summary>Where the bar's background lies, or null when no booster is shown.</summary>
-    public static ScreenRect? Backing(GameScene scene)
+    public static ScreenRect? Backing(LevelScene scene)
     {
         var visible = 0;
         foreach (var b in scene.BoosterBar.Buttons)
@@ -79,7 +79,7 @@ public sealed class BoosterBarView(Ui ui, BoardTextures board)
     }
 
     /// <summary>The veil of booster mode, its prompt, and a ring on the cell of a press waiting for the board to rest.</summary>
-    public void DrawOverlay(GameScene scene, LevelLayout layout, double now)
+    public void DrawOverlay(LevelScene scene, LevelLayout layout, double now)
     {
         var alpha = scene.BoosterOverlayAlpha;
         if (alpha <= 0.01f) return;

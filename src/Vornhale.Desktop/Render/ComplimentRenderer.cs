@@ -18,7 +18,7 @@ public sealed class ComplimentRenderer(Fonts fonts)
         for (var i = 0; i < compliments.Count; i++)
         {
             var c = compliments[i];
-            var t = (float)((now - c.StartedAt) / GameScene.ComplimentLifetime);
+            var t = (float)((now - c.StartedAt) / LevelScene.ComplimentLifetime);
             if (t is < 0 or > 1) continue;
             var pop = Math.Clamp(t / 0.18f, 0, 1);
             var scale = Vornhale.Game.Core.Easing.Apply(Vornhale.Game.Core.Ease.BackOut, pop);

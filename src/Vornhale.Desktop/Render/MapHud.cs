@@ -17,14 +17,14 @@ public sealed class MapHud : IDisposable
     public const float BarHeight = 84;
 
     private readonly DesktopContext context;
-    private readonly LevelScene scene;
+    private readonly MapScene scene;
     private readonly Action home, daily, wheel, shop, heroes, leaderboard, help, settings, gamePlus;
     private readonly BuyLivesBar livesBar;
     private readonly BuyCoinsBar gemsBar;
     private readonly BuyLivesBarView livesBarView;
     private readonly BuyCoinsBarView gemsBarView;
 
-    public MapHud(DesktopContext context, LevelScene scene)
+    public MapHud(DesktopContext context, MapScene scene)
     {
         this.context = context;
         this.scene = scene;

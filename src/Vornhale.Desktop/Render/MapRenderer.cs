@@ -16,20 +16,20 @@ namespace Vornhale.Desktop.Render;
 public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, CreatureTextures creatures, ButtonMap buttons)
 {
     private readonly NumberText numbers = new();
-    private readonly Action[] levelClicks = new Action[LevelScene.LevelCount];
-    private readonly string[] levelNames = Enumerable.Range(1, LevelScene.LevelCount).Select(n => "level_" + n).ToArray();
+    private readonly Action[] levelClicks = new Action[MapScene.LevelCount];
+    private readonly string[] levelNames = Enumerable.Range(1, MapScene.LevelCount).Select(n => "level_" + n).ToArray();
 
     /// <summary>Set by the screen: what a click on a level does (null while a drag is under way).</summary>
     public Action<int>? OnLevel { get; set; }
 
-    public void Draw(LevelScene scene, float scroll, double now, bool interactive)
+    public void Draw(MapScene scene, float scroll, double now, bool interactive)
     {
         var top = scroll;
         var bottom = scroll + Viewport.ReferenceHeight;
         DrawSkies(top, bottom, now);
         DrawPath(top, bottom);
         var first = Math.Max(1, LevelAtHeight(bottom + 60));
-        var last = Math.Min(LevelScene.LevelCount, LevelAtHeight(top - 60));
+        var last = Math.Min(MapScene.LevelCount, LevelAtHeight(top - 60));
         for (var n = first; n <= last; n++) DrawLevel(scene.Levels[n - 1], scroll, now, interactive && !scene.HasOpenPopup);
         DrawAvatar(scene, scroll);
     }
@@ -111,12 +111,12 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
     }
 
     private static float LevelAt(float y) =>
-        Math.Clamp((MapLayout.ContentHeight - MapLayout.BottomMargin - y) / MapLayout.Spacing + 1, 1, LevelScene.LevelCount);
+        Math.Clamp((MapLayout.ContentHeight - MapLayout.BottomMargin - y) / MapLayout.Spacing + 1, 1, MapScene.LevelCount);
 
     private static void DrawPath(float top, float bottom)
     {
         var first = Math.Max(1, LevelAtHeight(bottom + 100));
-        var last = Math.Min(LevelScene.LevelCount - 1, LevelAtHeight(top - 100));
+        var last = Math.Min(MapScene.LevelCount - 1, LevelAtHeight(top - 100));
         for (var n = first; n <= last; n++)
         {
             for (var k = 1; k < 5; k++)
@@ -206,7 +206,7 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
         Shapes.Disc(at, size * 0.6f, Color.White);
     }
 
-    private void DrawAvatar(LevelScene scene, float scroll)
+    private void DrawAvatar(MapScene scene, float scroll)
     {
         var at = AvatarPosition(scene) - new Vector2(0, scroll);
         var pin = at - new Vector2(0, 66 + scene.Avatar.Height * 100);
@@ -218,7 +218,7 @@ public sealed class MapRenderer(Fonts fonts, Icons icons, MapTextures textures, 
     }
 
     /// <summary>Where the avatar stands on the map (walking between two levels with an ease).</summary>
-    public static Vector2 AvatarPosition(LevelScene scene)
+    public static Vector2 AvatarPosition(MapScene scene)
     {
         var avatar = scene.Avatar;
         var t = Easing.Apply(Ease.QuadInOut, avatar.WalkProgress);

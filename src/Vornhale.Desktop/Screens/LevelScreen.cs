@@ -24,7 +24,7 @@ namespace Vornhale.Desktop.Screens;
 public sealed class LevelScreen : IScreen
 {
     private readonly DesktopContext context;
-    private readonly GameScene scene;
+    private readonly LevelScene scene;
     private readonly BoardRenderer boardRenderer;
     private readonly HudRenderer hud;
     private readonly BattleRenderer battle;
@@ -54,13 +54,13 @@ public sealed class LevelScreen : IScreen
         {
             // The recording's own seed, level record and party, so the attempt plays out as it did.
             var party = new FixedParty(watch.Heroes.Select(h => (Vornhale.Game.Heroes.HeroData?)h.ToHero()).ToList(), watch.GamePlus);
-            scene = new GameScene(runtime, levelNumber, registry, context.Presentation, context.Sound!,
+            scene = new LevelScene(runtime, levelNumber, registry, context.Presentation, context.Sound!,
                 remoteLevels: new FixedRemoteLevels(watch.Remote), seed: watch.Seed, party: party) { Watching = true };
             feed = new RecordingFeed(scene, watch);
         }
         else
         {
-            scene = new GameScene(runtime, levelNumber, registry, context.Presentation, context.Sound!, seed: seed);
+            scene = new LevelScene(runtime, levelNumber, registry, context.Presentation, context.Sound!, seed: seed);
             if (replays is not null) KeepReplays(replays, runtime.Log);
         }
         scene.OnReloadRequested += () => replay(levelNumber);
@@ -87,7 +87,7 @@ public sealed class LevelScreen : IScreen
         context.Scheduler.Start(scene.Start);
     }
 
-    public GameScene Scene => scene;
+    public LevelScene Scene => scene;
 
     public const string WatchingText = "Watching a replay";
 

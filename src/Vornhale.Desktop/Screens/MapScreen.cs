@@ -16,7 +16,7 @@ namespace Vornhale.Desktop.Screens;
 public sealed class MapScreen : IScreen
 {
     private readonly DesktopContext context;
-    private readonly LevelScene scene;
+    private readonly MapScene scene;
     private readonly MapRenderer renderer;
     private readonly MapHud hud;
     private readonly PopupViews popups;
@@ -24,7 +24,7 @@ public sealed class MapScreen : IScreen
     private bool placed;
     private double lastNow;
 
-    public MapScreen(DesktopContext context, LevelScene scene, MapTextures textures)
+    public MapScreen(DesktopContext context, MapScene scene, MapTextures textures)
     {
         this.context = context;
         this.scene = scene;
@@ -39,7 +39,7 @@ public sealed class MapScreen : IScreen
         context.Scheduler.Start(scene.Start);
     }
 
-    public LevelScene Scene => scene;
+    public MapScene Scene => scene;
     public Vornhale.Game.Shell.BaseScene? ActiveScene => scene;
 
     public void Update(in FrameInput input)

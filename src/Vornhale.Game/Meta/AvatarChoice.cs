@@ -8,7 +8,7 @@ namespace Vornhale.Game.Meta;
 /// </summary>
 public static class AvatarChoice
 {
-    public const string Key = LevelScene.AvatarKey;
+    public const string Key = MapScene.AvatarKey;
 
     public static bool IsBoy(ISettingsStore settings) => settings.GetInt(Key, 0) != 0;
 

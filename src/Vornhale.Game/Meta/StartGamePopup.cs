@@ -39,7 +39,7 @@ public sealed class StartGamePopup : Popup
 
     private bool playPressed;
 
-    public LevelScene Scene => (LevelScene)ParentScene;
+    public MapScene Scene => (MapScene)ParentScene;
 
     public async Task LoadLevelDataAsync(int levelNum)
     {
@@ -102,7 +102,7 @@ public sealed class StartGamePopup : Popup
 
     public void OnCloseButtonPressed()
     {
-        if (ParentScene is LevelScene map) map.ActivateAllLevels();
+        if (ParentScene is MapScene map) map.ActivateAllLevels();
         Close();
     }
 }

@@ -12,13 +12,13 @@ namespace Vornhale.Game.Replays;
 /// </summary>
 public sealed class RecordingFeed
 {
-    private readonly GameScene scene;
+    private readonly LevelScene scene;
     private readonly LevelRecording recording;
     private readonly List<(double at, bool held)> holds;
     private readonly double origin;
     private int next;
 
-    public RecordingFeed(GameScene scene, LevelRecording recording)
+    public RecordingFeed(LevelScene scene, LevelRecording recording)
     {
         this.scene = scene;
         this.recording = recording;

@@ -40,7 +40,7 @@ public sealed class BuyCoinsPopup : Popup
         NumCoinsText = ShopScenes.Whole(scene.Runtime.Wallet.GetGem());
         CoinParticlesPlayedAt = scene.Scheduler.Now;
         ShopScenes.PlaySound(scene, SoundId.CoinsPopButton);
-        (scene as LevelScene)?.UpdateCoins();
+        (scene as MapScene)?.UpdateCoins();
     }
 
     /// <summary>Adds gems without a purchase (a reward the opener pays out here).</summary>

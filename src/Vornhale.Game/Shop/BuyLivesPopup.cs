@@ -52,7 +52,7 @@ public sealed class BuyLivesPopup : Popup
     public BoosterOffer BoosterDA { get; private set; } = null!;
 
     /// <summary>The level map under the store, when it was opened there; its balances are refreshed after a purchase.</summary>
-    public LevelScene? LevelScene { get; private set; }
+    public MapScene? MapScene { get; private set; }
 
     private RuntimeScene scene = null!;
     private bool subscribed;
@@ -90,7 +90,7 @@ public sealed class BuyLivesPopup : Popup
     protected internal override void Start()
     {
         scene = (RuntimeScene)ParentScene;
-        LevelScene = scene as LevelScene;
+        MapScene = scene as MapScene;
         Booster5 = new BoosterOffer(CoinsSystem.More5MovesItem, PurchaseIDs.Move5, () => config.Booster5Cost, wallet.GetBooster5, wallet.SetBooster5);
         Booster10 = new BoosterOffer(CoinsSystem.More10MovesItem, PurchaseIDs.Move10, () => config.Booster10Cost, wallet.GetBooster10, wallet.SetBooster10);
         BoosterDA = new BoosterOffer(CoinsSystem.DestroyAllBoosterItem, PurchaseIDs.Destroyall, () => config.BoosterDACost,
@@ -140,7 +140,7 @@ public sealed class BuyLivesPopup : Popup
     private void OnCoinsUpdated(int amount)
     {
         UpdateValues();
-        LevelScene?.UpdateCoins();
+        MapScene?.UpdateCoins();
     }
 
     /// <summary>Fills the lives for <c>livesRefillCost</c> gems; too few gems opens the gem store.</summary>
@@ -268,6 +268,6 @@ public sealed class BuyLivesPopup : Popup
             ShopScenes.PlaySound(scene, SoundId.BuyPopButton);
             UpdateValues();
         }
-        LevelScene?.UpdateCoins();
+        MapScene?.UpdateCoins();
     }
 }

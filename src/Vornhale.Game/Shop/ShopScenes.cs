@@ -14,13 +14,13 @@ public static class ShopScenes
     /// <summary>A level's sounds go through its presentation (as the board's do); elsewhere straight to the sound manager.</summary>
     public static void PlaySound(BaseScene scene, SoundId name)
     {
-        if (scene is GameScene game) game.Sink.PlaySound(name);
+        if (scene is LevelScene game) game.Sink.PlaySound(name);
         else if (scene is RuntimeScene runtimeScene) runtimeScene.Sound.PlaySound(name);
     }
 
     public static void ShowPurchaseFailed(BaseScene scene, PurchaseFailureReason reason)
     {
-        if (scene is GameScene { Left: true }) return;
+        if (scene is LevelScene { Left: true }) return;
         scene.OpenPopup<AlertPopup>(GamePopups.Alert, alert =>
         {
             alert.SetTitle(PurchaseFailedTitle);
@@ -55,7 +55,7 @@ public static class ShopScenes
         var store = scene.OpenPopup(GamePopups.BuyCoins);
         store.OnClose += () =>
         {
-            if (scene is GameScene { Left: true }) return;
+            if (scene is LevelScene { Left: true }) return;
             scene.OpenPopup(returnTo, reopened);
         };
     }

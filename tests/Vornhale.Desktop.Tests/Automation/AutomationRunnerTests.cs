@@ -168,11 +168,11 @@ public class AutomationRunnerTests
     [Fact]
     public void WaitForHoldsTheScriptUntilTheNamedScreenIsOpenAndFailsAfterTheTimeout()
     {
-        var (runner, target, _) = Start("wait-for LevelScene\nquit");
+        var (runner, target, _) = Start("wait-for MapScene\nquit");
         Step(runner);
         Step(runner);
         Assert.Null(target.ExitCode);
-        target.OpenScreen = "LevelScene";
+        target.OpenScreen = "MapScene";
         Step(runner);
         Step(runner);
         Assert.Equal(0, target.ExitCode);

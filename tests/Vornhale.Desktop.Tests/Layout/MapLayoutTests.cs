@@ -10,7 +10,7 @@ public class MapLayoutTests
     [Fact]
     public void TheLevelsClimbTheMapInsideItsBoundsAndEachPlanetBandHoldsItsOwnLevels()
     {
-        for (var n = 1; n <= LevelScene.LevelCount; n++)
+        for (var n = 1; n <= MapScene.LevelCount; n++)
         {
             var at = MapLayout.LevelCentre(n);
             Assert.InRange(at.Y, MapLayout.ButtonRadius, MapLayout.ContentHeight - MapLayout.ButtonRadius);

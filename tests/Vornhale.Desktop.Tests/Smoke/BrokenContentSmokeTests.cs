@@ -25,7 +25,7 @@ public sealed class BrokenContentSmokeTests(ITestOutputHelper output) : IDisposa
         var failure = run.InFolder("broken-level.png");
         var script = "expect text Levels/3.json: goals[0].amount: 2147483647 is more than 9999\n" +
             "expect text Level 3 could not be loaded\nexpect button map\nexpect not button pause\n" + $"screenshot {failure}\n" +
-            "click map\nwait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() + "wait-for LevelScene\nexpect lives 5\nquit\n";
+            "click map\nwait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() + "wait-for MapScene\nexpect lives 5\nquit\n";
 
         var (exitCode, log) = Play(content, script, level: 3);
 

@@ -27,7 +27,7 @@ public sealed class DailyAndWheelSmokeTests(ITestOutputHelper output) : IDisposa
         var wheel = run.InFolder("wheel.png");
         var turning = run.InFolder("wheel-turning.png");
         var script =
-            LoginSteps.NewGuest() + "waitfor play\nclick play\nwait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() + "wait-for LevelScene\n" +
+            LoginSteps.NewGuest() + "waitfor play\nclick play\nwait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() + "wait-for MapScene\n" +
             $"expect gold {Config.InitialGoldCoins}\nexpect gems {Config.InitialGemCoins}\n" +
             "click daily\nwaitfor daily_obtain\nwait 0.5\n" + $"screenshot {week}\n" +
             "click daily_obtain\nwaitfor reward_ok\nwait 0.8\n" + $"screenshot {reward}\n" +

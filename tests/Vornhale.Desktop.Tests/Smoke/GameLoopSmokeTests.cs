@@ -42,11 +42,11 @@ public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
         var script =
             LoginSteps.NewGuest() + "waitfor play\n" + $"screenshot {home}\n" +
             "click play\nwait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() +
-            "wait-for LevelScene\nwait 0.5\n" + $"expect gems {Config.InitialGemCoins}\nexpect lives {Config.MaxLives}\n" + $"screenshot {map}\n" +
+            "wait-for MapScene\nwait 0.5\n" + $"expect gems {Config.InitialGemCoins}\nexpect lives {Config.MaxLives}\n" + $"screenshot {map}\n" +
             "click level_1\nwait-for StartGamePopup\n" + $"screenshot {start}\n" +
             "click play\nwait-for SpinWheelPopup\nwait 0.3\n" + $"screenshot {wheel}\n" + "click spin\n" +
             ScriptedPlay.SkipTutorial(1) + ScriptedPlay.Moves(found.Moves) +
-            "waitfor continue\nclick continue\nwaitfor claim\nclick claim\nwait-for LevelScene\nwaitfor level_2\nwait 1.5\n" +
+            "waitfor continue\nclick continue\nwaitfor claim\nclick claim\nwait-for MapScene\nwaitfor level_2\nwait 1.5\n" +
             $"expect lives {Config.MaxLives - CampaignRules.LivesCost(1)}\n" + $"screenshot {back}\nquit\n";
 
         var (exitCode, log) = run.Play(script, found.Seed, level: null);
@@ -60,7 +60,7 @@ public sealed class GameLoopSmokeTests(ITestOutputHelper output) : IDisposable
         // lives the level took, both paid in gems.
         var gems = SavedGems(run);
         var again = run.InFolder("map-restarted.png");
-        script = LoginSteps.ReturningGuest() + "waitfor play\nclick play\nwait-for LevelScene\nwaitfor level_2\n" +
+        script = LoginSteps.ReturningGuest() + "waitfor play\nclick play\nwait-for MapScene\nwaitfor level_2\n" +
             $"expect gems {gems}\nexpect lives {Config.MaxLives - CampaignRules.LivesCost(1)}\nscreenshot {again}\n" +
             "click bar_lives_plus\nwait-for BuyLivesPopup\n" +
             $"click booster5_gems\nexpect gems {gems - Config.Booster5Cost}\n" +

@@ -58,7 +58,7 @@ public sealed class InputGateSmokeTests(ITestOutputHelper output) : IDisposable
         run.ExtraArguments.AddRange(["--map", "--Store:WriteDelaySeconds", WriteDelaySeconds]);
         var saving = run.InFolder("map-saving.png");
         var script =
-            "wait-for TutoMapPopup\nclick skip\nclick skip\nclick close\nwait-for LevelScene\n" +
+            "wait-for TutoMapPopup\nclick skip\nclick skip\nclick close\nwait-for MapScene\n" +
             "click bar_lives_plus\nwait-for BuyLivesPopup\nclick booster5_gems\n" + Overlay(true) +
             "expect not button close\nexpect not button booster10_gems\n" +
             $"wait 0.45\nscreenshot {saving}\n" +

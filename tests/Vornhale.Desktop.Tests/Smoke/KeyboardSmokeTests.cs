@@ -42,7 +42,7 @@ public sealed class KeyboardSmokeTests(ITestOutputHelper output) : IDisposable
         var cursorShot = run.InFolder("cursor-picked.png");
         var script = new StringBuilder(ScriptedPlay.SkipTutorial(Level));
         // The goals notice comes and goes before the board takes keys.
-        script.AppendLine("wait 0.5").AppendLine("wait-for GameScene").AppendLine("key LEFT").AppendLine($"expect cursor {startX},{startY}");
+        script.AppendLine("wait 0.5").AppendLine("wait-for LevelScene").AppendLine("key LEFT").AppendLine($"expect cursor {startX},{startY}");
         // Along the middle row first, then up or down the column: no holes on the way.
         for (var x = startX; x != first.X; x += Math.Sign(first.X - startX)) script.AppendLine(first.X < startX ? "key LEFT" : "key RIGHT");
         for (var y = startY; y != first.Y; y += Math.Sign(first.Y - startY)) script.AppendLine(first.Y < startY ? "key UP" : "key DOWN");

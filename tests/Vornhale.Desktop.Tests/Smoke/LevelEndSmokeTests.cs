@@ -31,7 +31,7 @@ public sealed class LevelEndSmokeTests(ITestOutputHelper output) : IDisposable
         // A level opened directly takes no lives, so a fresh guest still has all five on the map.
         var script = ScriptedPlay.SkipTutorial(5) + ScriptedPlay.Moves(found.Moves) +
             "waitfor giveup\nclick giveup\nexpect button replay\nexpect button map\nwait 0.6\n" + $"screenshot {lost}\n" +
-            "click map\nwait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() + "wait-for LevelScene\nexpect lives 5\n" + $"screenshot {map}\nquit\n";
+            "click map\nwait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() + "wait-for MapScene\nexpect lives 5\n" + $"screenshot {map}\nquit\n";
 
         var (exitCode, log) = run.Play(script, found.Seed, level: 5);
         output.WriteLine(log);
@@ -58,7 +58,7 @@ public sealed class LevelEndSmokeTests(ITestOutputHelper output) : IDisposable
             $"expect lives-needed \"{BuyLivesPopup.LivesNeededText(5, 2)}\"\nexpect button map\nexpect button close\n" + $"screenshot {levelShop}\n" +
             // Closing the shop puts the lose popup back; its replay opens the shop again, and the shop's map leaves.
             "click close\nexpect button replay\nexpect not text needs 2 lives\nclick replay\nclick map\n" +
-            "wait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() + "wait-for LevelScene\nexpect lives 1\n" +
+            "wait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() + "wait-for MapScene\nexpect lives 1\n" +
             // The glowing level with one life: the shop says why it opened and has no map button of its own.
             $"click level_1\nexpect lives-needed \"{BuyLivesPopup.LivesNeededText(1, 2)}\"\nexpect button close\nexpect not button map\n" +
             $"screenshot {mapShop}\nquit\n";
@@ -79,7 +79,7 @@ public sealed class LevelEndSmokeTests(ITestOutputHelper output) : IDisposable
         // Level 15 asks only for a score, against the clock: left alone, its time runs out with nothing scored.
         var lost = run.InFolder("score-only-lost.png");
         var script = ScriptedPlay.SkipTutorial(15) +
-            "wait-for GameScene\nclick pause\nexpect booster5-gives \"+5 seconds\"\nexpect booster10-gives \"+10 seconds\"\nclick resume\n" +
+            "wait-for LevelScene\nclick pause\nexpect booster5-gives \"+5 seconds\"\nexpect booster10-gives \"+10 seconds\"\nclick resume\n" +
             "wait 50\nclick giveup\n" + $"expect text {EndGameTexts.ScoreGoalMissed(5000)}\nexpect button map\nwait 0.6\n" +
             $"screenshot {lost}\nquit\n";
 

@@ -58,7 +58,7 @@ public sealed class ReplaySmokeTests(ITestOutputHelper output) : IDisposable
         var watched = run.InFolder("replay-watched.png");
         run.ExtraArguments.AddRange(["--watch", copy]);
         var seconds = Math.Ceiling(recording.EndTime - recording.StartTime);
-        var watch = $"wait-for GameScene\nexpect text {Vornhale.Desktop.Screens.LevelScreen.WatchingText}\nwait {seconds}\nwaitfor map\nexpect text Level 5 failed\nexpect score {found.Score}\n" +
+        var watch = $"wait-for LevelScene\nexpect text {Vornhale.Desktop.Screens.LevelScreen.WatchingText}\nwait {seconds}\nwaitfor map\nexpect text Level 5 failed\nexpect score {found.Score}\n" +
             $"expect not button save-replay\nwait 0.6\nscreenshot {watched}\nquit\n";
         var (watchCode, watchLog) = run.Play(watch, found.Seed, level: null);
         output.WriteLine(watchLog);

@@ -34,7 +34,7 @@ public sealed class SettingsSmokeTests(ITestOutputHelper output) : IDisposable
             "waitfor skip\n" + $"expect text {Page("Tuto/Matching")}\n" + $"screenshot {tutorial}\n" +
             "click skip\n" + $"expect text {Page("Tuto/Specials")}\n" + "click skip\n" + $"expect text {Page("Tuto/Battle")}\n" +
             "click skip\n" + $"expect text {Page("Tuto/Overlays")}\n" + "expect not button skip\nclick close\n" +
-            "wait-for GameScene\nclick pause\nwaitfor settings\nclick settings\nwait-for SettingsPopup\n" +
+            "wait-for LevelScene\nclick pause\nwaitfor settings\nclick settings\nwait-for SettingsPopup\n" +
             "expect game-speed 1x\nexpect text-size \"100 %\"\nexpect reduce-motion off\nexpect full-screen off\n" +
             "click speed-4\nclick text-125\nclick reduce-motion\nclick music-volume\n" +
             "expect game-speed 4x\nexpect text-size \"125 %\"\nexpect reduce-motion on\nexpect music-volume \"50 %\"\n" +
@@ -48,7 +48,7 @@ public sealed class SettingsSmokeTests(ITestOutputHelper output) : IDisposable
         // A later start: level 15 runs on the clock, so only its page opens; the choices are still there.
         var later =
             "waitfor close\n" + $"expect text {Page("Tuto/Time")}\n" + $"expect not text {Page("Tuto/Matching")}\n" + $"screenshot {timePage}\n" +
-            "click close\nwait-for GameScene\n" +
+            "click close\nwait-for LevelScene\n" +
             "focus-lost\nwaitfor resume\nexpect button settings\n" +
             "click settings\nwait-for SettingsPopup\nexpect game-speed 4x\nexpect text-size \"125 %\"\nexpect reduce-motion on\n" +
             "expect music-volume \"50 %\"\nquit\n";

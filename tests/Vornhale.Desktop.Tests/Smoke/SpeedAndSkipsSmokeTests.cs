@@ -30,13 +30,13 @@ public sealed partial class SpeedAndSkipsSmokeTests(ITestOutputHelper output) : 
         string Click(string check) => skips ? "press screen 640 360\nrelease\n" + check : "";
         var last = found.Moves.Count - 1;
         return LoginSteps.NewGuest() + "waitfor play\nclick play\nwait-for TutoMapPopup\n" + ScriptedPlay.SkipMapTutorial() +
-            "wait-for LevelScene\nclick level_1\nwait-for StartGamePopup\n" +
+            "wait-for MapScene\nclick level_1\nwait-for StartGamePopup\n" +
             "mark play\nclick play\nwait-for SpinWheelPopup\nclick spin\nwait 0.3\n" + Click("expect text Swap two\n") +
             ScriptedPlay.SkipTutorial(1) + ScriptedPlay.Moves(found.Moves.Take(1)) + "mark first-move\n" +
             ScriptedPlay.Moves(found.Moves.Skip(1).Take(last - 1)) + ScriptedPlay.Moves(found.Moves.Skip(last)) + "mark won\n" +
             (skips ? "wait-for SpecialCandiesAwardPopup\n" : "") + Click("expect button continue\n" + $"screenshot {won}\n") +
             "waitfor continue\nclick continue\nwaitfor claim\nclick claim\n" +
-            (skips ? "expect map-walk walking\nkey SPACE\n" : "") + "wait-for LevelScene\nexpect map-walk done\nmark map\n" +
+            (skips ? "expect map-walk walking\nkey SPACE\n" : "") + "wait-for MapScene\nexpect map-walk done\nmark map\n" +
             $"waitfor level_2\nscreenshot {shot}\nquit\n";
     }
 

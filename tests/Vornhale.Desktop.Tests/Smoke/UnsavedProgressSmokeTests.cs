@@ -27,7 +27,7 @@ public sealed class UnsavedProgressSmokeTests(ITestOutputHelper output) : IDispo
         var dialog = run.InFolder("quit-unsaved.png");
 
         var (exitCode, log) = run.Play(
-            "wait-for LevelScene\nclick daily\nwaitfor daily_obtain\nclick daily_obtain\nwaitfor reward_ok\nclick reward_ok\nwait 1\nclick close\n" +
+            "wait-for MapScene\nclick daily\nwaitfor daily_obtain\nclick daily_obtain\nwaitfor reward_ok\nclick reward_ok\nwait 1\nclick close\n" +
             "expect save-status unsaved\nexpect text Your progress could not be saved: the save file is read-only\n" +
             // The daily reward is kept in memory and shown, though the store has none of it.
             $"expect not gold {config.InitialGoldCoins}\nwait 0.5\nscreenshot {map}\n" +

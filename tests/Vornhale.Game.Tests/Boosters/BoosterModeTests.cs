@@ -21,15 +21,15 @@ public sealed class BoosterModeTests
         "G P G P G",
     ];
 
-    private static (GameSceneFixture f, GameScene scene) Playing(BoosterType type, int owned)
+    private static (LevelSceneFixture f, LevelScene scene) Playing(BoosterType type, int owned)
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         f.Settings.SetInt(BoardBoosterCounts.Key(type), owned);
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, Board, level =>
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, Board, level =>
         {
             level.Goals.Clear();
             level.Goals.Add(new CollectSpecialBlockGoal { SpecialBlockType = SpecialBlockType.Marshmallow, Amount = 100 });
-        }), GameSceneFixture.Record(3));
+        }), LevelSceneFixture.Record(3));
         return (f, scene);
     }
 
@@ -175,16 +175,16 @@ public sealed class BoosterModeTests
     [Fact]
     public void TheSwitchExchangesAChocolateWithACandyAndIsSpentWithoutALine()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         f.Settings.SetInt(BoardBoosterCounts.Key(BoosterType.Switch), 1);
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3,
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3,
         [
             "C G P G P",
             "G P G P G",
             "P G P G P",
             "G P G P G",
             "P G P G P",
-        ], BoardPlay.KeepPlaying), GameSceneFixture.Record(3));
+        ], BoardPlay.KeepPlaying), LevelSceneFixture.Record(3));
         f.Do(scene.BoosterBar.Button3.OnButtonPressed);
         var chocolate = f.Board.GetTile(0, 0);
         var candy = f.Board.GetTile(1, 0);

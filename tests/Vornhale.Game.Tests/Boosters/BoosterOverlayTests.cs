@@ -12,16 +12,16 @@ namespace Vornhale.Game.Tests.Boosters;
 /// </summary>
 public sealed class BoosterOverlayTests
 {
-    private static (GameSceneFixture f, GameScene scene) Playing(BoosterType type)
+    private static (LevelSceneFixture f, LevelScene scene) Playing(BoosterType type)
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         f.Settings.SetInt(BoardBoosterCounts.Key(type), 2);
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying),
-            GameSceneFixture.Record(3));
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying),
+            LevelSceneFixture.Record(3));
         return (f, scene);
     }
 
-    private static Vornhale.Game.Battle.Hero ChargedHero(GameSceneFixture f, GameScene scene)
+    private static Vornhale.Game.Battle.Hero ChargedHero(LevelSceneFixture f, LevelScene scene)
     {
         var hero = scene.Battle.HeroViews[0];
         f.Do(() => hero.AddMana(100_000));
@@ -67,7 +67,7 @@ public sealed class BoosterOverlayTests
         // The overlay still lies over them while it fades out.
         Assert.False(scene.HeroCardsTakeTaps || scene.PauseButtonActive);
 
-        f.RunFor(GameScene.OverlayFadeOut);
+        f.RunFor(LevelScene.OverlayFadeOut);
         Assert.True(scene.HeroCardsTakeTaps && scene.PauseButtonActive);
         var tapped = false;
         f.Do(() => tapped = scene.TapHero(0));
@@ -77,7 +77,7 @@ public sealed class BoosterOverlayTests
     }
 
     /// <summary>Makes the one line of the board, so candies fall for a while, and arms the booster meanwhile.</summary>
-    private static void ArmWhileFalling(GameSceneFixture f, GameScene scene, BoosterType type)
+    private static void ArmWhileFalling(LevelSceneFixture f, LevelScene scene, BoosterType type)
     {
         f.Swipe(3, 0, 2, 0);
         f.RunUntil(() => f.Board.InputLocked, 2, "the move never made the board fall");

@@ -11,13 +11,13 @@ namespace Vornhale.Game.Tests.Boosters;
 /// <summary>Buying board boosters with gems from the offer a button opens when none is left.</summary>
 public sealed class BuyBoostersTests
 {
-    private static (GameSceneFixture f, GameScene scene, BuyBoosterButton button, int cost, int amount) Offer(BoosterType type, Func<int, int> gems)
+    private static (LevelSceneFixture f, LevelScene scene, BuyBoosterButton button, int cost, int amount) Offer(BoosterType type, Func<int, int> gems)
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         var config = f.Runtime.GameManager.GameConfig;
         int cost = config.BoosterCost(type), amount = config.BoosterAmount(type);
         f.Change(done => f.Wallet.SetGem(gems(cost), done));
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), GameSceneFixture.Record(3));
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), LevelSceneFixture.Record(3));
         var button = scene.BoosterBar[type];
         f.Do(button.OnButtonPressed);
         return (f, scene, button, cost, amount);

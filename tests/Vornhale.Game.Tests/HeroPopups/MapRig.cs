@@ -11,16 +11,16 @@ public sealed class MapRig
 {
     public MapRig(IWalletAssetQuery? assets = null)
     {
-        Game = new GameSceneFixture();
+        Game = new LevelSceneFixture();
         MapPopups.RegisterAll(Game.Popups);
         if (assets is not null) HeroScreenPopups.RegisterAll(Game.Popups, assets);
-        Map = new LevelScene(Game.Runtime, Game.Popups, Game.Sound);
+        Map = new MapScene(Game.Runtime, Game.Popups, Game.Sound);
         Game.Host.OnFrame(() => Map.Update());
         Game.Wallet.SetSelectedHeroQueue();
     }
 
-    public GameSceneFixture Game { get; }
-    public LevelScene Map { get; }
+    public LevelSceneFixture Game { get; }
+    public MapScene Map { get; }
     public PlayerWallet Wallet => Game.Wallet;
     public HeroSystem Roster => Game.Runtime.HeroSystem;
     public InMemorySettingsStore Settings => Game.Settings;

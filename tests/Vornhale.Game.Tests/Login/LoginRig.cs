@@ -46,7 +46,7 @@ public sealed class LoginRig
         Vault = before?.Vault ?? new MemoryVault();
         Backend = new LocalGameBackend(Store, "title-test");
         Auth = new LocalAuthentication(Store);
-        var platform = new PlatformServices(Store, Settings, Vault, web ?? Web, new GameSceneFixture.RecordingAnalytics(), Device,
+        var platform = new PlatformServices(Store, Settings, Vault, web ?? Web, new LevelSceneFixture.RecordingAnalytics(), Device,
             web is null ? "http://world-time.invalid" : addresses.IdService, new AccountServices(Backend, Auth, addresses));
         Runtime = new GameRuntime(platform, ContentLoader.Default, Scheduler, new GameRandom(7), Log.Add);
         Host.OnFrame(() => Runtime.Update(Host.FrameTime));

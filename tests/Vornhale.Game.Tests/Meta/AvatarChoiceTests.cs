@@ -13,7 +13,7 @@ public sealed class AvatarChoiceTests
     [InlineData(7, true)]      // any other stored choice is the boy
     public void ALevelsStarBarShowsTheStoredAvatar(int? stored, bool boy)
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         if (stored is { } value) f.Settings.SetInt(AvatarChoice.Key, value);
 
         f.Open(1);

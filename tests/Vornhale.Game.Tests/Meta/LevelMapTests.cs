@@ -45,7 +45,7 @@ public sealed class LevelMapTests
         var game = map.Game.Runtime.GameManager;
         game.LastSelectedLevel = 3;
         game.UnlockedNextLevel = true;
-        var scene = new LevelScene(map.Game.Runtime, map.Game.Popups, map.Game.Sound);
+        var scene = new MapScene(map.Game.Runtime, map.Game.Popups, map.Game.Sound);
         map.Game.Scheduler.Start(scene.Start);
         map.Game.RunFor(0.3);
         Assert.Equal(3, scene.Avatar.ToLevel);
@@ -103,7 +103,7 @@ public sealed class LevelMapTests
 
         map.Game.Do(() => scene.OnLevelButtonPressed(2));
         var alert = map.Top<AlertPopup>(scene);
-        Assert.Equal(LevelScene.MissingLevelText, alert.BodyText);
+        Assert.Equal(MapScene.MissingLevelText, alert.BodyText);
     }
 
     [Theory]

@@ -12,23 +12,23 @@ internal sealed class MapRig
 {
     public MapRig(ulong seed = 7)
     {
-        F = new GameSceneFixture(seed);
+        F = new LevelSceneFixture(seed);
         MapPopups.RegisterAll(Registry);
-        F.Settings.SetInt(LevelScene.MapTutorialKey, 1);
+        F.Settings.SetInt(MapScene.MapTutorialKey, 1);
         F.Host.OnFrame(() => Map?.Update());
     }
 
-    public GameSceneFixture F { get; }
+    public LevelSceneFixture F { get; }
     public PopupRegistry Registry { get; } = new();
-    public LevelScene? Map { get; private set; }
+    public MapScene? Map { get; private set; }
     public List<int> LevelsStarted { get; } = new();
     public Vornhale.Game.Economy.PlayerWallet Wallet => F.Wallet;
     public FixedDeviceInfo Device => (FixedDeviceInfo)F.Runtime.Platform.Device;
 
     /// <summary>Opens a fresh level map and runs its start to the end.</summary>
-    public LevelScene OpenMap()
+    public MapScene OpenMap()
     {
-        var map = new LevelScene(F.Runtime, Registry, F.Sound);
+        var map = new MapScene(F.Runtime, Registry, F.Sound);
         map.OnPlayLevel += LevelsStarted.Add;
         Map = map;
         F.Do(() => F.Scheduler.Start(map.Start));

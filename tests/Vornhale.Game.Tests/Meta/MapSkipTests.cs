@@ -70,7 +70,7 @@ public sealed class MapSkipTests
         var game = map.Game.Runtime.GameManager;
         game.LastSelectedLevel = 3;
         game.UnlockedNextLevel = true;
-        var scene = new LevelScene(map.Game.Runtime, map.Game.Popups, map.Game.Sound);
+        var scene = new MapScene(map.Game.Runtime, map.Game.Popups, map.Game.Sound);
         map.Game.Scheduler.Start(scene.Start);
         map.Game.RunFor(skipAfter);
         Assert.True(scene.AvatarWalking);

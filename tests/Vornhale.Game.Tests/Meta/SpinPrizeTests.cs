@@ -158,9 +158,9 @@ public sealed class SpinPrizeTests
 
     // The prize follows the level chosen on the map; the board played is a small one that one move wins. Returns
     // once the win popup has stored the level's rewards.
-    private static (GameScene scene, WinPopup win) WinALevel(GameSceneFixture f, int asLevel)
+    private static (LevelScene scene, WinPopup win) WinALevel(LevelSceneFixture f, int asLevel)
     {
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level => level.Goals.Clear()), GameSceneFixture.Record(3, limit: 5));
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, level => level.Goals.Clear()), LevelSceneFixture.Record(3, limit: 5));
         f.Runtime.GameManager.LastSelectedLevel = asLevel;
         f.Swipe(3, 0, 2, 0);
         f.RunUntil(() => scene.TopPopup is WinPopup, 30);

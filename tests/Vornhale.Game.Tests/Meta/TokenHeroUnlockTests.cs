@@ -23,8 +23,8 @@ public sealed class TokenHeroUnlockTests
     public TokenHeroUnlockTests()
     {
         MapPopups.RegisterAll(registry);
-        sound = new SoundManager(rig.Settings, new GameSceneFixture.MusicOutput());
-        rig.Settings.SetInt(LevelScene.MapTutorialKey, 1);
+        sound = new SoundManager(rig.Settings, new LevelSceneFixture.MusicOutput());
+        rig.Settings.SetInt(MapScene.MapTutorialKey, 1);
     }
 
     private static string[] SampleTokenAssets()
@@ -40,19 +40,19 @@ public sealed class TokenHeroUnlockTests
         Assert.Null(rig.Auth.Progress.Failure);
     }
 
-    private LevelScene OpenMap()
+    private MapScene OpenMap()
     {
-        var map = new LevelScene(rig.Runtime, registry, sound);
+        var map = new MapScene(rig.Runtime, registry, sound);
         rig.Host.OnFrame(map.Update);
         rig.Scheduler.Start(map.Start);
         Assert.True(rig.Host.RunUntil(() => map.Started, 30), "the map never finished starting");
         return map;
     }
 
-    private static List<int?> OfferedHeroes(LevelScene map) =>
+    private static List<int?> OfferedHeroes(MapScene map) =>
         map.CurrentPopups.OfType<CharacterUnlockedPopup>().Select(p => p.Hero?.HeroId).ToList();
 
-    private void Confirm(LevelScene map, int heroId)
+    private void Confirm(MapScene map, int heroId)
     {
         var popup = Assert.IsType<CharacterUnlockedPopup>(map.TopPopup);
         Assert.Equal(heroId, popup.Hero!.HeroId);

@@ -22,7 +22,7 @@ public sealed class PortalStartupRig
         Store = new InMemoryDocumentDatabase(Scheduler);
         var accounts = new AccountServices(new LocalGameBackend(Store, "title-test"), new LocalAuthentication(Store),
             new ServiceAddresses { AssetIndex = AssetIndex, AssetIndexApiKey = ApiKey });
-        var platform = new PlatformServices(Store, Settings, new MemoryVault(), Web, new GameSceneFixture.RecordingAnalytics(), Device,
+        var platform = new PlatformServices(Store, Settings, new MemoryVault(), Web, new LevelSceneFixture.RecordingAnalytics(), Device,
             "http://world-time.invalid", accounts);
         Runtime = new GameRuntime(platform, ContentLoader.Default, Scheduler, new GameRandom(7), Log.Add);
         Host.OnFrame(() => Runtime.Update(Host.FrameTime));

@@ -50,9 +50,9 @@ public sealed class RecordingRoundTripTests
         var (recording, shownAtEnd, _) = PlayAndRecord(seed, level, pace, limit, outcome);
 
         // Another run of the game, whose own generator has drawn other numbers: the recording brings its own.
-        var w = new GameSceneFixture(seed + 1000);
+        var w = new LevelSceneFixture(seed + 1000);
         var party = new FixedParty(recording.Heroes.Select(h => (HeroData?)h.ToHero()).ToList(), recording.GamePlus);
-        var scene = new GameScene(w.Runtime, recording.Level, w.Popups, w.Sink, w.Sound,
+        var scene = new LevelScene(w.Runtime, recording.Level, w.Popups, w.Sink, w.Sound,
             remoteLevels: new FixedRemoteLevels(recording.Remote), seed: recording.Seed, party: party) { Watching = true };
         var feed = new RecordingFeed(scene, recording);
         w.Host.OnFrame(() =>
@@ -69,11 +69,11 @@ public sealed class RecordingRoundTripTests
 
     private static (LevelRecording, string, List<string>) PlayAndRecord(ulong seed, int level, double pace, int limit, LevelOutcome outcome)
     {
-        var f = new GameSceneFixture(seed);
+        var f = new LevelSceneFixture(seed);
         f.Scheduler.Pace = pace;
         f.Settings.SetInt(BoardBoosterCounts.Key(BoosterType.Lollipop), 2);
         f.Change(done => f.Wallet.SetBooster5(1, done));
-        var scene = f.Play(level, remote: GameSceneFixture.Record(level, limit: limit, score1: 1_000_000, score2: 2_000_000, score3: 3_000_000));
+        var scene = f.Play(level, remote: LevelSceneFixture.Record(level, limit: limit, score1: 1_000_000, score2: 2_000_000, score3: 3_000_000));
         var recorder = Assert.IsType<LevelRecorder>(scene.Recorder);
         string? shownAtEnd = null;
         recorder.Completed += _ => shownAtEnd = Trace(scene);
@@ -109,7 +109,7 @@ public sealed class RecordingRoundTripTests
             {
                 // A lollipop on a candy in the middle: the board falls and refills from the same generator.
                 f.Do(() => scene.BoosterBar[BoosterType.Lollipop].OnButtonPressed());
-                f.RunFor(GameScene.OverlayFadeIn + 0.1);
+                f.RunFor(LevelScene.OverlayFadeIn + 0.1);
                 f.Tap(f.Board.Width / 2, f.Board.Height / 2);
             }
             else if (turn == 3)
@@ -139,7 +139,7 @@ public sealed class RecordingRoundTripTests
         return (recorder.Recording, Assert.IsType<string>(shownAtEnd), beforeMoves);
     }
 
-    private static void Drag(GameSceneFixture f, ScriptedMove move)
+    private static void Drag(LevelSceneFixture f, ScriptedMove move)
     {
         f.Board.Pointer.Press(move.X, move.Y);
         f.Host.Step();
@@ -148,7 +148,7 @@ public sealed class RecordingRoundTripTests
         f.Board.Pointer.Release();
     }
 
-    private static string Trace(GameScene scene, int move = 0) => BoardTrace.Line(scene.GameBoard, scene.AllGoalsComplete(), scene.Battle, move, true);
+    private static string Trace(LevelScene scene, int move = 0) => BoardTrace.Line(scene.GameBoard, scene.AllGoalsComplete(), scene.Battle, move, true);
 
     private static string Trace(RecordingReplay replay, int move) =>
         BoardTrace.Line(replay.Board, replay.Session.AllGoalsComplete(), replay.Battle, move, true);

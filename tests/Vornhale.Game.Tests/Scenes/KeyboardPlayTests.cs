@@ -8,16 +8,16 @@ namespace Vornhale.Game.Tests.Scenes;
 /// <summary>Playing a level from the keyboard or a gamepad: the cursor, picking a candy up and swapping it, the boosters.</summary>
 public sealed class KeyboardPlayTests
 {
-    private static (GameSceneFixture f, GameScene scene) Playing(string[]? board = null, Action<GameSceneFixture>? before = null)
+    private static (LevelSceneFixture f, LevelScene scene) Playing(string[]? board = null, Action<LevelSceneFixture>? before = null)
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         before?.Invoke(f);
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, board ?? GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), GameSceneFixture.Record(3));
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, board ?? LevelSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), LevelSceneFixture.Record(3));
         f.Settle();
         return (f, scene);
     }
 
-    private static void Send(GameSceneFixture f, params PlayControl[] controls)
+    private static void Send(LevelSceneFixture f, params PlayControl[] controls)
     {
         foreach (var control in controls)
         {

@@ -13,12 +13,12 @@ namespace Vornhale.Game.Tests.Scenes;
 public sealed class LevelEndWaysOutTests
 {
     /// <summary>Level <paramref name="id"/> played to its lose popup: its one move spent, a goal out of reach, given up.</summary>
-    private static (GameSceneFixture f, GameScene scene, LosePopup lose) Lost(int id = 3, int lives = 5, Action<Level>? configure = null)
+    private static (LevelSceneFixture f, LevelScene scene, LosePopup lose) Lost(int id = 3, int lives = 5, Action<Level>? configure = null)
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         f.Change(done => f.Wallet.SetPlayerTokens(lives, done));
-        var scene = f.Play(id, GameSceneFixture.CustomBoard(id, GameSceneFixture.OneMoveBoard, configure ?? BoardPlay.KeepPlaying),
-            GameSceneFixture.Record(id, limit: 1));
+        var scene = f.Play(id, LevelSceneFixture.CustomBoard(id, LevelSceneFixture.OneMoveBoard, configure ?? BoardPlay.KeepPlaying),
+            LevelSceneFixture.Record(id, limit: 1));
         f.Swipe(3, 0, 2, 0);
         f.RunUntil(() => scene.TopPopup is NoMovesOrTimePopup);
         f.Do(f.Top<NoMovesOrTimePopup>().OnExitButtonPressed);
@@ -92,9 +92,9 @@ public sealed class LevelEndWaysOutTests
     [Fact]
     public void ARestartWithoutTheLivesSaysWhatTheLevelNeedsButTheWayOutStaysWithGivingUp()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         f.Change(done => f.Wallet.SetPlayerTokens(2, done));
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), GameSceneFixture.Record(3, limit: 1));
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), LevelSceneFixture.Record(3, limit: 1));
         f.Swipe(3, 0, 2, 0);
         f.RunUntil(() => scene.TopPopup is NoMovesOrTimePopup);
 
@@ -125,15 +125,15 @@ public sealed class LevelEndWaysOutTests
     [Fact]
     public void BackLeavesTheOutOfMovesChoiceAndTheWinOpen()
     {
-        var f = new GameSceneFixture();
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), GameSceneFixture.Record(3, limit: 1));
+        var f = new LevelSceneFixture();
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), LevelSceneFixture.Record(3, limit: 1));
         f.Swipe(3, 0, 2, 0);
         f.RunUntil(() => scene.TopPopup is NoMovesOrTimePopup);
         f.Do(scene.OnPauseButtonPressed);
         f.Top<NoMovesOrTimePopup>();
 
-        var won = new GameSceneFixture();
-        var winScene = won.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level => level.Goals.Clear()), GameSceneFixture.Record(3));
+        var won = new LevelSceneFixture();
+        var winScene = won.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, level => level.Goals.Clear()), LevelSceneFixture.Record(3));
         won.Swipe(3, 0, 2, 0);
         won.RunUntil(() => winScene.TopPopup is WinPopup);
         won.Do(winScene.OnPauseButtonPressed);
@@ -143,8 +143,8 @@ public sealed class LevelEndWaysOutTests
     [Fact]
     public void BackClosesTheLeaveQuestionTheTutorialAndTheShopsDuringPlay()
     {
-        var f = new GameSceneFixture();
-        var scene = f.Open(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), GameSceneFixture.Record(3),
+        var f = new LevelSceneFixture();
+        var scene = f.Open(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), LevelSceneFixture.Record(3),
             tutorialSeen: false);
         f.Top<TutorialPopup>();
         f.Do(scene.OnPauseButtonPressed);
@@ -167,9 +167,9 @@ public sealed class LevelEndWaysOutTests
     [InlineData(1200, 1200, true)]   // the heroes fell with the score made: still a loss
     public void AScoreOnlyLevelsLosePopupSaysWhetherItsScoreGoalWasReached(int target, int score, bool reached)
     {
-        var f = new GameSceneFixture();
-        f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level => ScoreOnly(level, target)),
-            GameSceneFixture.Record(3, limit: 5));
+        var f = new LevelSceneFixture();
+        f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, level => ScoreOnly(level, target)),
+            LevelSceneFixture.Record(3, limit: 5));
 
         f.Do(() =>
         {
@@ -188,12 +188,12 @@ public sealed class LevelEndWaysOutTests
     [InlineData(LimitType.Time, "+5 seconds", "+10 seconds")]
     public void ThePauseMenusExtraMovesSayWhatTheyAddOnThisLevel(LimitType limit, string five, string ten)
     {
-        var f = new GameSceneFixture();
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
+        var f = new LevelSceneFixture();
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, level =>
         {
             BoardPlay.KeepPlaying(level);
             level.LimitType = limit;
-        }), GameSceneFixture.Record(3, limit: 40));
+        }), LevelSceneFixture.Record(3, limit: 40));
         f.Change(done => f.Wallet.SetBooster5(1, done));
         f.Do(scene.OnPauseButtonPressed);
         var menu = f.Top<InGameSettingsPopup>();
@@ -210,8 +210,8 @@ public sealed class LevelEndWaysOutTests
     [InlineData(20, "The 3 lives it took to start are not given back.")]
     public void TheLeaveQuestionSaysTheLivesPaidAreNotGivenBack(int id, string says)
     {
-        var f = new GameSceneFixture();
-        var scene = f.Play(id, GameSceneFixture.CustomBoard(id, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), GameSceneFixture.Record(id));
+        var f = new LevelSceneFixture();
+        var scene = f.Play(id, LevelSceneFixture.CustomBoard(id, LevelSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), LevelSceneFixture.Record(id));
         f.Do(scene.OnPauseButtonPressed);
         f.Do(f.Top<InGameSettingsPopup>().OnExitButtonPressed);
 

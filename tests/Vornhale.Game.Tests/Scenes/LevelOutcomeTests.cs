@@ -18,9 +18,9 @@ public sealed class LevelOutcomeTests
     [InlineData(5, true, null)]                           // moves are left: play goes on
     public void TheSettledMoveDecidesWhatFollows(int limit, bool openGoal, Type? popup)
     {
-        var f = new GameSceneFixture();
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, openGoal ? BoardPlay.KeepPlaying : NoGoals),
-            GameSceneFixture.Record(3, limit: limit));
+        var f = new LevelSceneFixture();
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, openGoal ? BoardPlay.KeepPlaying : NoGoals),
+            LevelSceneFixture.Record(3, limit: limit));
 
         f.Swipe(3, 0, 2, 0);
         f.Settle();
@@ -35,9 +35,9 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void AWinIsPaidThroughTheWalletAndShownWithItsStars()
     {
-        var f = new GameSceneFixture();
-        var record = GameSceneFixture.Record(1, limit: 20, score1: 1, score2: 2, score3: 1_000_000, gemMultiplicator: 0.5);
-        var scene = f.Play(1, GameSceneFixture.CustomBoard(1, GameSceneFixture.OneMoveBoard, level =>
+        var f = new LevelSceneFixture();
+        var record = LevelSceneFixture.Record(1, limit: 20, score1: 1, score2: 2, score3: 1_000_000, gemMultiplicator: 0.5);
+        var scene = f.Play(1, LevelSceneFixture.CustomBoard(1, LevelSceneFixture.OneMoveBoard, level =>
         {
             level.Goals.Clear();
             level.Goals.Add(new ReachScoreGoal { Score = 1 });
@@ -76,9 +76,9 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void ARestartInTheSceneDealsTheLevelAgainAndShowsTheGoalsFirst()
     {
-        var f = new GameSceneFixture();
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying),
-            GameSceneFixture.Record(3, limit: 10));
+        var f = new LevelSceneFixture();
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying),
+            LevelSceneFixture.Record(3, limit: 10));
         f.Swipe(3, 0, 2, 0);
         f.Settle();
         Assert.Equal(9, f.Board.CurrentLimit);
@@ -97,12 +97,12 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void TheAwardTurnsTheMovesLeftIntoCandiesBeforeTheWinSoTheyPayNoGems()
     {
-        var f = new GameSceneFixture();
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
+        var f = new LevelSceneFixture();
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, level =>
         {
             NoGoals(level);
             level.AwardSpecialCandies = true;
-        }), GameSceneFixture.Record(3, limit: 3, gemMultiplicator: 1));
+        }), LevelSceneFixture.Record(3, limit: 3, gemMultiplicator: 1));
 
         f.Swipe(3, 0, 2, 0);
         f.RunUntil(() => scene.TopPopup is SpecialCandiesAwardPopup, 30);
@@ -116,13 +116,13 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void TheEndPopupsShowATickOrACrossOnCopiesOfTheGoals()
     {
-        var f = new GameSceneFixture();
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
+        var f = new LevelSceneFixture();
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, level =>
         {
             level.Goals.Clear();
             level.Goals.Add(new CollectCandyGoal { CandyType = CandyColor.Blue, Amount = 3 });
             level.Goals.Add(new CollectCandyGoal { CandyType = CandyColor.Yellow, Amount = 1000 });
-        }), GameSceneFixture.Record(3, limit: 1));
+        }), LevelSceneFixture.Record(3, limit: 1));
 
         f.Swipe(3, 0, 2, 0);
         f.RunUntil(() => scene.TopPopup is NoMovesOrTimePopup);
@@ -142,8 +142,8 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void HeroesFallingLosesAtOnceEvenWithTheGoalsMet()
     {
-        var f = new GameSceneFixture();
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, NoGoals), GameSceneFixture.Record(3));
+        var f = new LevelSceneFixture();
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, NoGoals), LevelSceneFixture.Record(3));
 
         f.Do(() => f.Board.AllHeroesFell());
 

@@ -14,8 +14,8 @@ public sealed class LevelStartTests
     [Fact]
     public void TheGoalsShowForTwoPointFourSecondsAndOnlyThenDoesTheBoardTakeInput()
     {
-        var f = new GameSceneFixture();
-        var scene = f.Open(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), GameSceneFixture.Record(3, limit: 10));
+        var f = new LevelSceneFixture();
+        var scene = f.Open(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), LevelSceneFixture.Record(3, limit: 10));
         var goals = f.Top<LevelGoalsPopup>();
 
         f.RunFor(2.3);
@@ -36,12 +36,12 @@ public sealed class LevelStartTests
     [Fact]
     public void ATimeLevelsClockStartsWithPlayNotWithTheGoals()
     {
-        var f = new GameSceneFixture();
-        var scene = f.Open(11, GameSceneFixture.CustomBoard(11, GameSceneFixture.OneMoveBoard, level =>
+        var f = new LevelSceneFixture();
+        var scene = f.Open(11, LevelSceneFixture.CustomBoard(11, LevelSceneFixture.OneMoveBoard, level =>
         {
             level.LimitType = LimitType.Time;
             BoardPlay.KeepPlaying(level);
-        }), GameSceneFixture.Record(11, limit: 30));
+        }), LevelSceneFixture.Record(11, limit: 30));
 
         f.RunFor(2.0);
         Assert.Equal(30, f.Board.CurrentLimit);
@@ -56,7 +56,7 @@ public sealed class LevelStartTests
     [InlineData(3, false, false, 2)]  // two candy goals, no score
     public void TheGoalsPopupShowsTheScoreBoxTheLevelNeeds(int levelNumber, bool scoreOnly, bool combined, int elements)
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         var scene = f.Open(levelNumber);
         var popup = f.Top<LevelGoalsPopup>();
         var score = scene.Level.Goals.OfType<ReachScoreGoal>().SingleOrDefault();
@@ -73,12 +73,12 @@ public sealed class LevelStartTests
     [Fact]
     public void TheTutorialOpensOverTheGoalsTheFirstTimeOnly()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         var first = f.Open(1, tutorialSeen: false);
         var tutorial = f.Top<TutorialPopup>();
         Assert.False(tutorial.DarkenBackground);
         Assert.IsType<LevelGoalsPopup>(first.CurrentPopups[0]);
-        Assert.Equal(1, f.Settings.GetInt(GameScene.TutorialShownKey));
+        Assert.Equal(1, f.Settings.GetInt(LevelScene.TutorialShownKey));
         Assert.Contains("Game Tuto: 0", f.Log);
 
         // Play starts underneath, but the board waits for the tutorial to be closed.
@@ -95,7 +95,7 @@ public sealed class LevelStartTests
     [Fact]
     public void TheGameTutorialWalksThroughItsPagesToTheCloseButton()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         f.Open(1, tutorialSeen: false);
         var tutorial = f.Top<TutorialPopup>();
         var firstPages = LevelTutorials.Topics[0].Pages;
@@ -118,7 +118,7 @@ public sealed class LevelStartTests
     [Fact]
     public void ATutorialOfOnePageShowsTheCloseButtonAtOnce()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         var scene = f.Open(1);
         var onePage = new PopupKey<TutorialPopup>("Popups/OnePageTuto");
         f.Popups.Register(onePage, () => new TutorialPopup([new TutorialPage("Tuto/Heroes", "Pick four heroes.")]));
@@ -142,7 +142,7 @@ public sealed class LevelStartTests
     [Fact]
     public void TheSceneStartPlaysThePlanetsMusic()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         f.Open(1);
         Assert.Equal(BackGroundMusicType.Planet1, f.Music.Tracks.Last());
         Assert.Contains("Planet: 1", f.Log);
@@ -151,7 +151,7 @@ public sealed class LevelStartTests
     [Fact]
     public void TheBoosterBarOffersOnlyTheLevelsBoosters()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         var scene = f.Play(1);
         Assert.True(scene.Level.AvailableBoosters[BoosterType.Lollipop]);
         Assert.False(scene.Level.AvailableBoosters[BoosterType.Bomb]);
@@ -167,8 +167,8 @@ public sealed class LevelStartTests
     [Fact]
     public void ALevelThatCannotBeLoadedLeavesTheSceneLoadingWithoutAPopup()
     {
-        var f = new GameSceneFixture();
-        var scene = new GameScene(f.Runtime, 999, f.Popups, f.Sink, f.Sound);
+        var f = new LevelSceneFixture();
+        var scene = new LevelScene(f.Runtime, 999, f.Popups, f.Sink, f.Sound);
         f.Scheduler.Start(scene.Start);
         f.RunFor(1);
 
@@ -180,9 +180,9 @@ public sealed class LevelStartTests
     [Fact]
     public void ALevelWithoutItsRecordIsNotPlayedWithALimitOfZero()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         var noRecords = new FixedRemoteLevels(new Dictionary<int, RemoteLevel>());
-        var scene = new GameScene(f.Runtime, 1, f.Popups, f.Sink, f.Sound, remoteLevels: noRecords);
+        var scene = new LevelScene(f.Runtime, 1, f.Popups, f.Sink, f.Sound, remoteLevels: noRecords);
         f.Scheduler.Start(scene.Start);
         f.RunFor(1);
 
@@ -194,15 +194,15 @@ public sealed class LevelStartTests
     [Fact]
     public void ComplimentsStayAWhileAndStopWhenTheLevelHasEnded()
     {
-        var f = new GameSceneFixture();
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), GameSceneFixture.Record(3));
+        var f = new LevelSceneFixture();
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying), LevelSceneFixture.Record(3));
 
         f.Do(() => scene.ShowComplimentText(2));
         var compliment = Assert.Single(scene.Compliments);
         Assert.Equal("Awesome!", compliment.Text);
         Assert.Equal(f.Scheduler.Now, compliment.StartedAt, 6);
         Assert.Contains(SoundId.ComplimentText, f.Sink.Sounds);
-        f.RunFor(GameScene.ComplimentLifetime + 0.05);
+        f.RunFor(LevelScene.ComplimentLifetime + 0.05);
         Assert.Empty(scene.Compliments);
 
         f.Do(scene.EndGame);

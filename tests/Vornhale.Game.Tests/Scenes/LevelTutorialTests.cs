@@ -10,7 +10,7 @@ public sealed class LevelTutorialTests
 {
     private static string[] Ids(IEnumerable<TutorialPage> pages) => pages.Select(p => p.Id).ToArray();
 
-    private static string[] PagesOfFirstOpen(GameSceneFixture f, int level)
+    private static string[] PagesOfFirstOpen(LevelSceneFixture f, int level)
     {
         var scene = f.Open(level, tutorialSeen: false);
         return scene.TopPopup is TutorialPopup tutorial ? Ids(tutorial.TutoSprites) : [];
@@ -25,14 +25,14 @@ public sealed class LevelTutorialTests
     [InlineData(20, "Tuto/Matching,Tuto/Specials,Tuto/Battle,Tuto/Boss")]
     public void ANewDeviceReadsTheBasicsAndTheMechanicsOfItsFirstLevel(int level, string pages)
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         Assert.Equal(pages.Split(','), PagesOfFirstOpen(f, level));
     }
 
     [Fact]
     public void EachMechanicOpensOnceTheFirstTimeALevelHasIt()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         Assert.Equal(["Tuto/Matching", "Tuto/Specials", "Tuto/Battle"], PagesOfFirstOpen(f, 1));
         Assert.Empty(PagesOfFirstOpen(f, 2));
         Assert.Equal(["Tuto/Overlays"], PagesOfFirstOpen(f, 5));
@@ -49,8 +49,8 @@ public sealed class LevelTutorialTests
     [Fact]
     public void ADeviceThatReadTheOldTutorialStillLearnsTheMechanicsButNotTheBasicsAgain()
     {
-        var f = new GameSceneFixture();
-        f.Settings.SetInt(GameScene.TutorialShownKey, 1);
+        var f = new LevelSceneFixture();
+        f.Settings.SetInt(LevelScene.TutorialShownKey, 1);
         Assert.Equal(["Tuto/Time"], PagesOfFirstOpen(f, 15));
     }
 
@@ -67,7 +67,7 @@ public sealed class LevelTutorialTests
     [Fact]
     public void ThePauseMenusHelpReopensEveryPageAndTheClockWaits()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         var scene = f.Play(15);
         Assert.Null(scene.TopPopup);
         f.Do(scene.OnPauseButtonPressed);

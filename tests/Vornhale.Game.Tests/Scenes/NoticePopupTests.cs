@@ -9,7 +9,7 @@ public sealed class NoticePopupTests
     [Fact]
     public void TheRegenerationNoticeCountsItsDotsAndClosesAfterThreeSeconds()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         var scene = f.Play(1);
         RegenLevelPopup? notice = null;
         f.Do(() => notice = scene.OpenPopup<RegenLevelPopup>(GamePopups.RegenLevel));
@@ -33,7 +33,7 @@ public sealed class NoticePopupTests
     [Fact]
     public void TheAwardNoticeClosesAfterOneAndAHalfSeconds()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         var scene = f.Play(1);
         f.Do(() => scene.OpenPopup<SpecialCandiesAwardPopup>(GamePopups.SpecialCandiesAward));
 
@@ -46,7 +46,7 @@ public sealed class NoticePopupTests
     [Fact]
     public void TheSecondPlaythroughQuestionStartsItAndThenLetsTheWindowGoHome()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         var scene = f.Play(1);
         var started = 0;
         f.Do(() =>

@@ -14,12 +14,12 @@ namespace Vornhale.Game.Tests.Scenes;
 public sealed class OutOfMovesTests
 {
     /// <summary>A level with one move and a goal it cannot meet, played to its out-of-moves popup.</summary>
-    private static (GameSceneFixture f, GameScene scene, NoMovesOrTimePopup popup) OutOfMoves(Action<GameSceneFixture>? before = null)
+    private static (LevelSceneFixture f, LevelScene scene, NoMovesOrTimePopup popup) OutOfMoves(Action<LevelSceneFixture>? before = null)
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         before?.Invoke(f);
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying),
-            GameSceneFixture.Record(3, limit: 1));
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying),
+            LevelSceneFixture.Record(3, limit: 1));
         f.Swipe(3, 0, 2, 0);
         f.RunUntil(() => scene.TopPopup is NoMovesOrTimePopup);
         return (f, scene, f.Top<NoMovesOrTimePopup>());
@@ -66,13 +66,13 @@ public sealed class OutOfMovesTests
     [InlineData(10, 30)]
     public void ATimeLevelContinuesWithExtraSecondsOnARunningClock(int moves, int seconds)
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         f.Change(SetBooster(f.Wallet, moves, 1));
-        var scene = f.Play(11, GameSceneFixture.CustomBoard(11, GameSceneFixture.OneMoveBoard, level =>
+        var scene = f.Play(11, LevelSceneFixture.CustomBoard(11, LevelSceneFixture.OneMoveBoard, level =>
         {
             level.LimitType = LimitType.Time;
             BoardPlay.KeepPlaying(level);
-        }), GameSceneFixture.Record(11, limit: 2));
+        }), LevelSceneFixture.Record(11, limit: 2));
         f.RunUntil(() => scene.TopPopup is NoMovesOrTimePopup, 5);
         var popup = f.Top<NoMovesOrTimePopup>();
 
@@ -91,7 +91,7 @@ public sealed class OutOfMovesTests
     [InlineData(10)]
     public void BuyingABoosterWithExactlyItsPriceLeavesNoGems(int moves)
     {
-        var config = new GameSceneFixture().Runtime.GameManager.GameConfig;
+        var config = new LevelSceneFixture().Runtime.GameManager.GameConfig;
         var price = moves == 5 ? config.Booster5Cost : config.Booster10Cost;
         var (f, scene, popup) = OutOfMoves(f => f.Change(done => f.Wallet.SetGem(price, done)));
         Assert.Equal(price.ToString(), moves == 5 ? popup.Booster5Price : popup.Booster10Price);
@@ -115,7 +115,7 @@ public sealed class OutOfMovesTests
     [Fact]
     public void OneGemShortBuysNothing()
     {
-        var price = new GameSceneFixture().Runtime.GameManager.GameConfig.Booster5Cost;
+        var price = new LevelSceneFixture().Runtime.GameManager.GameConfig.Booster5Cost;
         var (f, _, popup) = OutOfMoves(f => f.Change(done => f.Wallet.SetGem(price - 1, done)));
         f.Do(popup.OnBuy5MovesPressed);
         f.RunFor(1);
@@ -136,7 +136,7 @@ public sealed class OutOfMovesTests
         f.Do(store.OnCloseButtonPressed);
         var again = f.Top<NoMovesOrTimePopup>();
         Assert.NotSame(popup, again);
-        Assert.Same(scene, again.GameScene);
+        Assert.Same(scene, again.LevelScene);
         Assert.Single(scene.CurrentPopups);
     }
 

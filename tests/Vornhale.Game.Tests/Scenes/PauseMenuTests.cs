@@ -9,11 +9,11 @@ namespace Vornhale.Game.Tests.Scenes;
 /// <summary>The pause button, its menu (sound, music, the wallet boosters) and the way out of a level.</summary>
 public sealed class PauseMenuTests
 {
-    private static (GameSceneFixture f, GameScene scene) Playing(int limit = 10)
+    private static (LevelSceneFixture f, LevelScene scene) Playing(int limit = 10)
     {
-        var f = new GameSceneFixture();
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying),
-            GameSceneFixture.Record(3, limit: limit));
+        var f = new LevelSceneFixture();
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying),
+            LevelSceneFixture.Record(3, limit: limit));
         return (f, scene);
     }
 
@@ -38,12 +38,12 @@ public sealed class PauseMenuTests
     [Fact]
     public void ATimeLevelsClockWaitsWhileThePauseMenuIsOpen()
     {
-        var f = new GameSceneFixture();
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
+        var f = new LevelSceneFixture();
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, level =>
         {
             BoardPlay.KeepPlaying(level);
             level.LimitType = LimitType.Time;
-        }), GameSceneFixture.Record(3, limit: 60));
+        }), LevelSceneFixture.Record(3, limit: 60));
         f.RunFor(5);
         var before = f.Board.CurrentLimit;
 
@@ -59,12 +59,12 @@ public sealed class PauseMenuTests
     [Fact]
     public void ATimeLevelsClockWaitsWhileTheFirstTutorialIsRead()
     {
-        var f = new GameSceneFixture();
-        var scene = f.Open(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
+        var f = new LevelSceneFixture();
+        var scene = f.Open(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, level =>
         {
             BoardPlay.KeepPlaying(level);
             level.LimitType = LimitType.Time;
-        }), GameSceneFixture.Record(3, limit: 60), tutorialSeen: false);
+        }), LevelSceneFixture.Record(3, limit: 60), tutorialSeen: false);
         var tutorial = f.Top<TutorialPopup>();
         f.RunFor(30);
         Assert.True(scene.GameStarted);
@@ -78,7 +78,7 @@ public sealed class PauseMenuTests
     [Fact]
     public void LosingTheFocusPausesPlayOnceAndLeavesPopupsAlone()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         var starting = f.Open(1);
         f.Do(starting.PauseForLostFocus);
         Assert.IsType<LevelGoalsPopup>(Assert.Single(starting.CurrentPopups));
@@ -95,7 +95,7 @@ public sealed class PauseMenuTests
     [Fact]
     public void PauseDoesNothingOverOtherPopups()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         var scene = f.Open(1);
         Assert.False(scene.PauseButtonActive);
         f.Do(scene.OnPauseButtonPressed);
@@ -170,7 +170,7 @@ public sealed class PauseMenuTests
     [Fact]
     public void DestroyAllBlowsUpEveryCandyButLeavesTheBlocks()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         string[] rows =
         [
             "B M G U P",
@@ -179,7 +179,7 @@ public sealed class PauseMenuTests
             "P G P G P",
             "G P G C G",
         ];
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, rows, BoardPlay.KeepPlaying), GameSceneFixture.Record(3));
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, rows, BoardPlay.KeepPlaying), LevelSceneFixture.Record(3));
         f.Change(done => f.Wallet.SetBoosterDA(1, done));
         f.Do(scene.OnPauseButtonPressed);
         var menu = f.Top<InGameSettingsPopup>();

@@ -9,9 +9,9 @@ namespace Vornhale.Game.Tests.Scenes;
 /// <summary>The settings screen: volumes, comfort choices, the silent device and the account, as stored on the device.</summary>
 public sealed class SettingsScreenTests
 {
-    private static (GameSceneFixture f, GameScene scene, SettingsPopup settings) FromThePauseMenu()
+    private static (LevelSceneFixture f, LevelScene scene, SettingsPopup settings) FromThePauseMenu()
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         var scene = f.Play(15);
         f.Do(scene.OnPauseButtonPressed);
         f.Do(f.Top<InGameSettingsPopup>().OnSettingsButtonPressed);
@@ -66,7 +66,7 @@ public sealed class SettingsScreenTests
         var settings = new InMemorySettingsStore();
         settings.SetFloat(SoundManager.SoundVolumeKey, 0.25f);
         settings.SetFloat(SoundManager.MusicVolumeKey, 0.6f);
-        var output = new GameSceneFixture.MusicOutput();
+        var output = new LevelSceneFixture.MusicOutput();
         var sound = new SoundManager(settings, output);
         sound.ApplyStoredVolumes();
         Assert.Equal((0.25f, 0.6f), (output.SoundVolume, output.MusicVolume));

@@ -8,20 +8,20 @@ namespace Vornhale.Game.Tests.Scenes;
 /// <summary>A skipped sequence ends where waiting for it ends, only sooner.</summary>
 public sealed class SkipTests
 {
-    private static (GameSceneFixture f, GameScene scene) WonWithMovesToAward()
+    private static (LevelSceneFixture f, LevelScene scene) WonWithMovesToAward()
     {
-        var f = new GameSceneFixture();
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
+        var f = new LevelSceneFixture();
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, level =>
         {
             level.Goals.Clear();
             level.AwardSpecialCandies = true;
-        }), GameSceneFixture.Record(3, limit: 8, gemMultiplicator: 1));
+        }), LevelSceneFixture.Record(3, limit: 8, gemMultiplicator: 1));
         f.Swipe(3, 0, 2, 0);
         f.RunUntil(() => f.Board.CurrentlyAwarding, 30, "the award never began");
         return (f, scene);
     }
 
-    private static string Outcome(GameSceneFixture f, WinPopup win)
+    private static string Outcome(LevelSceneFixture f, WinPopup win)
     {
         var board = string.Join("/", Enumerable.Range(0, f.Board.Height).Select(y =>
             string.Join(" ", Enumerable.Range(0, f.Board.Width).Select(x => f.Code(x, y)))));
@@ -54,9 +54,9 @@ public sealed class SkipTests
     [Fact]
     public void ASkipOutsideTheAwardDoesNothing()
     {
-        var f = new GameSceneFixture();
-        var scene = f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying),
-            GameSceneFixture.Record(3, limit: 8));
+        var f = new LevelSceneFixture();
+        var scene = f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, BoardPlay.KeepPlaying),
+            LevelSceneFixture.Record(3, limit: 8));
 
         f.Do(scene.SkipAward);
         Assert.False(scene.AwardSkipping);

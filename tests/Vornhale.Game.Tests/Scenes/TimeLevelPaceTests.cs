@@ -11,13 +11,13 @@ public sealed class TimeLevelPaceTests
     [InlineData(4)]
     public void TenOfThePlayersSecondsTakeTenSecondsOffTheClockAtAnySpeed(int pace)
     {
-        var f = new GameSceneFixture();
+        var f = new LevelSceneFixture();
         f.Scheduler.Pace = pace;
-        f.Play(3, GameSceneFixture.CustomBoard(3, GameSceneFixture.OneMoveBoard, level =>
+        f.Play(3, LevelSceneFixture.CustomBoard(3, LevelSceneFixture.OneMoveBoard, level =>
         {
             BoardPlay.KeepPlaying(level);
             level.LimitType = LimitType.Time;
-        }), GameSceneFixture.Record(3, limit: 60));
+        }), LevelSceneFixture.Record(3, limit: 60));
         var before = f.Board.CurrentLimit;
         var framesBefore = f.Scheduler.Frame;
 

@@ -85,7 +85,7 @@ public sealed class BuyCoinsPopupTests
     [Fact]
     public void OverALevelAPackIsGrantedAndHeardThroughTheLevel()
     {
-        var f = new Support.GameSceneFixture();
+        var f = new Support.LevelSceneFixture();
         var scene = f.Open(1);
         var before = f.Wallet.GetGem();
         Popup? opened = null;

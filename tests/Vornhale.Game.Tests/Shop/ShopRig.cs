@@ -14,13 +14,13 @@ public sealed class ShopRig
 {
     public ShopRig(Func<PlatformServices, PlatformServices>? platform = null)
     {
-        F = new GameSceneFixture(platform: platform);
-        Map = new LevelScene(F.Runtime, F.Popups, new SoundManager(F.Settings, Sounds));
+        F = new LevelSceneFixture(platform: platform);
+        Map = new MapScene(F.Runtime, F.Popups, new SoundManager(F.Settings, Sounds));
         F.Host.OnFrame(Map.Update);
     }
 
-    public GameSceneFixture F { get; }
-    public LevelScene Map { get; }
+    public LevelSceneFixture F { get; }
+    public MapScene Map { get; }
     public SoundLog Sounds { get; } = new();
     public PlayerWallet Wallet => F.Wallet;
     public GameSettings Config => F.Runtime.GameManager.GameConfig;

@@ -9,21 +9,21 @@ public sealed class MapFixture
 {
     public MapFixture(ulong seed = 7, Vornhale.Game.Board.Content.ContentLoader? content = null)
     {
-        Game = new GameSceneFixture(seed, content);
+        Game = new LevelSceneFixture(seed, content);
         MapPopups.RegisterAll(Game.Popups);
         Game.Host.OnFrame(() => Active?.Update());
     }
 
-    public GameSceneFixture Game { get; }
+    public LevelSceneFixture Game { get; }
     public PlayerWallet Wallet => Game.Wallet;
     public BaseScene? Active { get; private set; }
     public List<int> LevelsStarted { get; } = new();
     public int HomeRequests { get; private set; }
 
     /// <summary>Opens the map and runs its start until the avatar stands and the badge has been read.</summary>
-    public LevelScene OpenMap()
+    public MapScene OpenMap()
     {
-        var map = new LevelScene(Game.Runtime, Game.Popups, Game.Sound);
+        var map = new MapScene(Game.Runtime, Game.Popups, Game.Sound);
         map.OnPlayLevel += LevelsStarted.Add;
         map.OnHomeRequested += () => HomeRequests++;
         Active = map;

@@ -13,7 +13,7 @@ namespace Vornhale.Desktop.Popups.Heroes;
 /// A card is dragged with the mouse (it follows the pointer, faded, and what it would land on lights up); a click
 /// opens the hero's screen.
 /// </summary>
-public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSelectionPopup, LevelScene>(kit)
+public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSelectionPopup, MapScene>(kit)
 {
     private const int Columns = 7;
     private const float ColumnStep = 150;
@@ -34,7 +34,7 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
     private bool wasDown;
     private ScreenRect listArea;
 
-    protected override void Bind(CharacterSelectionPopup popup, LevelScene scene)
+    protected override void Bind(CharacterSelectionPopup popup, MapScene scene)
     {
         close = popup.OnCloseButtonPressed;
         for (var i = 0; i < filters.Length; i++)
@@ -70,7 +70,7 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
         return button;
     }
 
-    protected override void Draw(CharacterSelectionPopup popup, LevelScene scene, in PopupFrame f)
+    protected override void Draw(CharacterSelectionPopup popup, MapScene scene, in PopupFrame f)
     {
         var panel = f.R(70, 36, 1140, 660);
         Panel(panel, f);

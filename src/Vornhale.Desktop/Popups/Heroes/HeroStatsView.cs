@@ -14,7 +14,7 @@ namespace Vornhale.Desktop.Popups.Heroes;
 /// A hero's screen: the large portrait with level and experience bar, the four attributes, the special attack,
 /// the normal and foil bonus choice, the four companion slots, and the team and experience buttons.
 /// </summary>
-public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, LevelScene>(kit)
+public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, MapScene>(kit)
 {
     private static readonly string[] SlotNames = ["vorb_slot_0", "vorb_slot_1", "vorb_slot_2", "vorb_slot_3"];
     private static readonly string[] SlotLabels = ["Health", "Defense", "Attack", "Energy"];
@@ -27,7 +27,7 @@ public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, Lev
     private readonly Action[] slots = new Action[4];
     private Action close = null!, assign = null!, buy = null!, foil = null!, normal = null!;
 
-    protected override void Bind(HeroScreenPopup popup, LevelScene scene)
+    protected override void Bind(HeroScreenPopup popup, MapScene scene)
     {
         close = popup.OnCloseButtonPressed;
         assign = popup.AssignButton;
@@ -41,7 +41,7 @@ public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, Lev
         }
     }
 
-    protected override void Draw(HeroScreenPopup popup, LevelScene scene, in PopupFrame f)
+    protected override void Draw(HeroScreenPopup popup, MapScene scene, in PopupFrame f)
     {
         var panel = f.R(150, 44, 980, 640);
         Panel(panel, f);

@@ -12,7 +12,7 @@ namespace Vornhale.Desktop.Popups.Heroes;
 /// The leaderboard: a scrolling list (wheel or drag) of the best hundred players with medals for the first three,
 /// name, level, total score and their best hero's level and portrait; a spinner while it loads.
 /// </summary>
-public sealed class LeaderboardView(PopupKit kit) : PopupView<LeaderboardPopup, LevelScene>(kit)
+public sealed class LeaderboardView(PopupKit kit) : PopupView<LeaderboardPopup, MapScene>(kit)
 {
     private const float RowStep = 74;
 
@@ -23,7 +23,7 @@ public sealed class LeaderboardView(PopupKit kit) : PopupView<LeaderboardPopup, 
     private readonly Dictionary<LeaderboardItem, string> heroTexts = new();
     private Action close = null!;
 
-    protected override void Bind(LeaderboardPopup popup, LevelScene scene)
+    protected override void Bind(LeaderboardPopup popup, MapScene scene)
     {
         close = popup.OnCloseButtonPressed;
         scroll.Reset();
@@ -31,7 +31,7 @@ public sealed class LeaderboardView(PopupKit kit) : PopupView<LeaderboardPopup, 
         heroTexts.Clear();
     }
 
-    protected override void Draw(LeaderboardPopup popup, LevelScene scene, in PopupFrame f)
+    protected override void Draw(LeaderboardPopup popup, MapScene scene, in PopupFrame f)
     {
         var panel = f.R(190, 40, 900, 650);
         Panel(panel, f);

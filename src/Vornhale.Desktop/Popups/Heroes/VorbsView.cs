@@ -9,12 +9,12 @@ using Vornhale.Desktop.Widgets;
 namespace Vornhale.Desktop.Popups.Heroes;
 
 /// <summary>The companion items for one slot: each kind with its picture, how many are free, its bonus, and equip or remove.</summary>
-public sealed class VorbsView(PopupKit kit) : PopupView<VorbsPopup, LevelScene>(kit)
+public sealed class VorbsView(PopupKit kit) : PopupView<VorbsPopup, MapScene>(kit)
 {
     private readonly Dictionary<VorbsType, (string equip, string unequip, Action press)> buttons = new();
     private Action close = null!;
 
-    protected override void Bind(VorbsPopup popup, LevelScene scene)
+    protected override void Bind(VorbsPopup popup, MapScene scene)
     {
         close = popup.OnCloseButtonPressed;
         buttons.Clear();
@@ -25,7 +25,7 @@ public sealed class VorbsView(PopupKit kit) : PopupView<VorbsPopup, LevelScene>(
         }
     }
 
-    protected override void Draw(VorbsPopup popup, LevelScene scene, in PopupFrame f)
+    protected override void Draw(VorbsPopup popup, MapScene scene, in PopupFrame f)
     {
         var panel = f.R(300, 40, 680, 650);
         Panel(panel, f);

@@ -8,19 +8,19 @@ using Vornhale.Desktop.Layout;
 namespace Vornhale.Desktop.Popups.Map;
 
 /// <summary>A level's start on the map: its number, stars earned, the enemy line's colours, goals, the score to reach, and Play.</summary>
-public sealed class StartGameView(PopupKit kit) : PopupView<StartGamePopup, LevelScene>(kit)
+public sealed class StartGameView(PopupKit kit) : PopupView<StartGamePopup, MapScene>(kit)
 {
     private Action play = null!, close = null!;
     private string scoreOnly = "", scoreBeside = "", cost = "", enemyColours = "";
 
-    protected override void Bind(StartGamePopup popup, LevelScene scene)
+    protected override void Bind(StartGamePopup popup, MapScene scene)
     {
         play = popup.OnPlayButtonPressed;
         close = popup.OnCloseButtonPressed;
         scoreOnly = scoreBeside = cost = enemyColours = "";
     }
 
-    protected override void Draw(StartGamePopup popup, LevelScene scene, in PopupFrame f)
+    protected override void Draw(StartGamePopup popup, MapScene scene, in PopupFrame f)
     {
         var panel = f.R(360, 105, 560, 515);
         Panel(panel, f);

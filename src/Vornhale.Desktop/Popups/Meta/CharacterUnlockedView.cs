@@ -8,13 +8,13 @@ using Vornhale.Desktop.Layout;
 namespace Vornhale.Desktop.Popups.Meta;
 
 /// <summary>A hero joins the team: the portrait in a glow of its element, its name and element, and the button that takes it.</summary>
-public sealed class CharacterUnlockedView(PopupKit kit) : PopupView<CharacterUnlockedPopup, LevelScene>(kit)
+public sealed class CharacterUnlockedView(PopupKit kit) : PopupView<CharacterUnlockedPopup, MapScene>(kit)
 {
     private Action accept = null!;
 
-    protected override void Bind(CharacterUnlockedPopup popup, LevelScene scene) => accept = popup.OnButtonPressed;
+    protected override void Bind(CharacterUnlockedPopup popup, MapScene scene) => accept = popup.OnButtonPressed;
 
-    protected override void Draw(CharacterUnlockedPopup popup, LevelScene scene, in PopupFrame f)
+    protected override void Draw(CharacterUnlockedPopup popup, MapScene scene, in PopupFrame f)
     {
         // The map is not darkened under this popup, so the panel carries its own soft veil.
         Widgets.Ui.SoftShadow(f.R(380, 110, 520, 500), 40, 40, 0.5f * f.Alpha);

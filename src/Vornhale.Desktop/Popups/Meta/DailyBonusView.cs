@@ -11,20 +11,20 @@ namespace Vornhale.Desktop.Popups.Meta;
 /// The week of daily rewards: seven cards, the day to collect lit in gold and bobbing, collected days ticked, the
 /// rest showing their reward, and Obtain while today's reward waits.
 /// </summary>
-public sealed class DailyBonusView(PopupKit kit) : PopupView<DailyBonusPopup, LevelScene>(kit)
+public sealed class DailyBonusView(PopupKit kit) : PopupView<DailyBonusPopup, MapScene>(kit)
 {
     private const float CardWidth = 118, CardHeight = 176, Gap = 12;
     private Action obtain = null!, close = null!;
     private readonly string[] amounts = new string[7];
 
-    protected override void Bind(DailyBonusPopup popup, LevelScene scene)
+    protected override void Bind(DailyBonusPopup popup, MapScene scene)
     {
         obtain = popup.OnButtonPressed;
         close = popup.OnCloseButtonPressed;
         Array.Fill(amounts, "");
     }
 
-    protected override void Draw(DailyBonusPopup popup, LevelScene scene, in PopupFrame f)
+    protected override void Draw(DailyBonusPopup popup, MapScene scene, in PopupFrame f)
     {
         var panel = f.R(160, 150, 960, 430);
         Panel(panel, f);

@@ -8,13 +8,13 @@ using Vornhale.Desktop.Layout;
 namespace Vornhale.Desktop.Popups.Meta;
 
 /// <summary>Today's reward collected: its picture over turning rays, "You got …", and the button that pays it in.</summary>
-public sealed class DailyRewardsView(PopupKit kit) : PopupView<DailyRewardsPopup, LevelScene>(kit)
+public sealed class DailyRewardsView(PopupKit kit) : PopupView<DailyRewardsPopup, MapScene>(kit)
 {
     private Action collect = null!;
 
-    protected override void Bind(DailyRewardsPopup popup, LevelScene scene) => collect = popup.OnButtonPressed;
+    protected override void Bind(DailyRewardsPopup popup, MapScene scene) => collect = popup.OnButtonPressed;
 
-    protected override void Draw(DailyRewardsPopup popup, LevelScene scene, in PopupFrame f)
+    protected override void Draw(DailyRewardsPopup popup, MapScene scene, in PopupFrame f)
     {
         var panel = f.R(410, 160, 460, 400);
         Panel(panel, f);

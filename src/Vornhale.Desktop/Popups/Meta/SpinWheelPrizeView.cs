@@ -13,14 +13,14 @@ public sealed class SpinWheelPrizeView(PopupKit kit) : PopupView<SpinWheelPrizeP
     private Action claim = null!;
     private string amount = "", name = "";
 
-    protected override void Bind(SpinWheelPrizePopup popup, GameScene scene)
+    protected override void Bind(SpinWheelPrizePopup popup, LevelScene scene)
     {
         claim = popup.OnButtonPressed;
         amount = "x" + popup.AmountText;
         name = PrizeIcons.Name(popup.Picture);
     }
 
-    protected override void Draw(SpinWheelPrizePopup popup, GameScene scene, in PopupFrame f)
+    protected override void Draw(SpinWheelPrizePopup popup, LevelScene scene, in PopupFrame f)
     {
         var panel = f.R(390, 130, 500, 460);
         Panel(panel, f);

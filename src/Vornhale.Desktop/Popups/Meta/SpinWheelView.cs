@@ -12,7 +12,7 @@ namespace Vornhale.Desktop.Popups.Meta;
 /// The prize wheel: six coloured slices with their prizes, a gold rim of lights, the pointer at the top that
 /// flicks as the pegs pass, the eased turn the popup times, and Spin and Back, with the player's gems and gold.
 /// </summary>
-public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, LevelScene>(kit)
+public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, MapScene>(kit)
 {
     private const float Radius = 196;
 
@@ -26,7 +26,7 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
     private string spinLabel = "", levelLine = "", wonLine = "";
     private int lastPeg;
 
-    protected override void Bind(SpinWheelPopup popup, LevelScene scene)
+    protected override void Bind(SpinWheelPopup popup, MapScene scene)
     {
         spin = popup.OnSpinButtonPressed;
         back = popup.BackButton;
@@ -36,7 +36,7 @@ public sealed class SpinWheelView(PopupKit kit) : PopupView<SpinWheelPopup, Leve
         lastPeg = int.MinValue;
     }
 
-    protected override void Draw(SpinWheelPopup popup, LevelScene scene, in PopupFrame f)
+    protected override void Draw(SpinWheelPopup popup, MapScene scene, in PopupFrame f)
     {
         var prizes = PrizeIcons.For(Icons);
         var panel = f.R(340, 40, 600, 650);

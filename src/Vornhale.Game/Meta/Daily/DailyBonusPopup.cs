@@ -26,7 +26,7 @@ public sealed class DailyBonusPopup : Popup
 
     private int refreshes;
 
-    private LevelScene scene => (LevelScene)ParentScene;
+    private MapScene scene => (MapScene)ParentScene;
     private GameRuntime runtime => scene.Runtime;
     private PlayerWallet wallet => runtime.Wallet;
     private RemoteDailySettings? table => runtime.GameManager.RemoteDailySettings;

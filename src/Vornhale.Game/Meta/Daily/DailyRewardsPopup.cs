@@ -74,7 +74,7 @@ public sealed class DailyRewardsPopup : Popup
     {
         if (IsClosing) return;
         base.Close();
-        if (ParentScene is not LevelScene map) return;
+        if (ParentScene is not MapScene map) return;
         map.UpdateCoins();
         map.Scheduler.Start(map.RefreshAlertAsync);
     }

@@ -27,7 +27,7 @@ public static class HeroRewards
     }
 
     /// <summary>Opens the hero-unlocked popup on the map for each hero the win grants, without darkening the map.</summary>
-    public static void DefineHeroRewards(LevelScene map, HeroRewardRequest request)
+    public static void DefineHeroRewards(MapScene map, HeroRewardRequest request)
     {
         var runtime = map.Runtime;
         var heroes = runtime.HeroSystem;

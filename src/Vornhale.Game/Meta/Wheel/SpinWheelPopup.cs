@@ -60,7 +60,7 @@ public sealed class SpinWheelPopup : Popup
     private float restAngle;
     private bool finishing;
 
-    private LevelScene scene => (LevelScene)ParentScene;
+    private MapScene scene => (MapScene)ParentScene;
     private GameRuntime runtime => scene.Runtime;
     private PlayerWallet wallet => runtime.Wallet;
     private ISettingsStore settings => runtime.Platform.Settings;

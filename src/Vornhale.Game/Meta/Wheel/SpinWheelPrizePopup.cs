@@ -48,6 +48,6 @@ public sealed class SpinWheelPrizePopup : Popup
         runtime.PendingHeroRewards = new HeroRewardRequest(ActualLevel, GetNFT ? SpinPrizes.CollectibleHero(runtime) : null);
         Claimed = true;
         Close();
-        if (scene is GameScene game) game.RequestContinue();
+        if (scene is LevelScene game) game.RequestContinue();
     }
 }

@@ -30,7 +30,7 @@ public sealed class BuyBoostersPopup : Popup
 
     protected internal override void Start()
     {
-        if (ParentScene is GameScene scene) GemsText = scene.Runtime.Wallet.GetGem().ToString("N0", CultureInfo.InvariantCulture);
+        if (ParentScene is LevelScene scene) GemsText = scene.Runtime.Wallet.GetGem().ToString("N0", CultureInfo.InvariantCulture);
         base.Start();
     }
 
@@ -40,7 +40,7 @@ public sealed class BuyBoostersPopup : Popup
         var type = button.BoosterType;
         Picture = "Game/Booster" + type;
         (BoosterName, BoosterDescription) = Describe(type);
-        if (ParentScene is GameScene scene)
+        if (ParentScene is LevelScene scene)
         {
             AmountText = scene.Runtime.GameManager.GameConfig.BoosterAmount(type).ToString();
             CostText = scene.Runtime.GameManager.GameConfig.BoosterCost(type).ToString();
@@ -58,7 +58,7 @@ public sealed class BuyBoostersPopup : Popup
         if (Booster is not { } button) return;
         var count = button.StoredCount;
         Close();
-        if (ParentScene is not GameScene scene) return;
+        if (ParentScene is not LevelScene scene) return;
         var type = button.BoosterType;
         var config = scene.Runtime.GameManager.GameConfig;
         var cost = config.BoosterCost(type);

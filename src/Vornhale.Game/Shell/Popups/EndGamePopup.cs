@@ -67,7 +67,7 @@ public abstract class EndGamePopup : Popup
     {
         GoalGroup.Clear();
         ScoreOnlyReachedTextVisible = elements.Count == 0;
-        var sink = (ParentScene as GameScene)?.Sink;
+        var sink = (ParentScene as LevelScene)?.Sink;
         foreach (var element in elements)
         {
             var copy = element.Copy();
@@ -82,7 +82,7 @@ public abstract class EndGamePopup : Popup
     /// </summary>
     public void OnReplayButtonPressed()
     {
-        if (ParentScene is not GameScene scene || ReplayPending) return;
+        if (ParentScene is not LevelScene scene || ReplayPending) return;
         var lives = scene.Runtime.Wallet.GetPlayerTokens();
         var cost = CampaignRules.LivesCost(scene.Level.Id);
         if (lives <= cost)
@@ -106,7 +106,7 @@ public sealed class LosePopup : EndGamePopup
     /// <summary>Leaves the level for the map; the lives the attempt took stay spent and nothing more is charged.</summary>
     public void OnMapButtonPressed()
     {
-        if (ParentScene is GameScene scene && !ReplayPending) scene.RequestExit();
+        if (ParentScene is LevelScene scene && !ReplayPending) scene.RequestExit();
     }
 
     protected override Action? WayBackToMap => OnMapButtonPressed;
@@ -162,7 +162,7 @@ public sealed class WinPopup : EndGamePopup
     /// </summary>
     public void OpenWheel()
     {
-        if (ParentScene is not GameScene scene || continued) return;
+        if (ParentScene is not LevelScene scene || continued) return;
         continued = true;
         var level = scene.Runtime.GameManager.LastSelectedLevel;
         var wheel = scene.Runtime.Wallet.GetSpinWheelIndex(level);
@@ -180,7 +180,7 @@ public sealed class WinPopup : EndGamePopup
     /// <summary>The level's hero rewards wait for the map, which offers them once it has opened.</summary>
     public void DefineHeroRewards()
     {
-        if (ParentScene is not GameScene scene) return;
+        if (ParentScene is not LevelScene scene) return;
         scene.Runtime.PendingHeroRewards = new HeroRewardRequest(scene.Runtime.GameManager.LastSelectedLevel);
     }
 }

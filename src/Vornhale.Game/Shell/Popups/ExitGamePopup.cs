@@ -18,7 +18,7 @@ public sealed class ExitGamePopup : Popup
 
     protected internal override void Start()
     {
-        if (ParentScene is GameScene scene) Message = MessageFor(CampaignRules.LivesCost(scene.LevelNumber));
+        if (ParentScene is LevelScene scene) Message = MessageFor(CampaignRules.LivesCost(scene.LevelNumber));
         base.Start();
     }
 
@@ -26,9 +26,9 @@ public sealed class ExitGamePopup : Popup
 
     public void OnResumeButtonPressed() => Close();
 
-    /// <summary>Leaves the level (the game scene's <see cref="GameScene.OnExitRequested"/>).</summary>
+    /// <summary>Leaves the level (the game scene's <see cref="LevelScene.OnExitRequested"/>).</summary>
     public void OnExitButtonPressed()
     {
-        if (ParentScene is GameScene scene) scene.RequestExit();
+        if (ParentScene is LevelScene scene) scene.RequestExit();
     }
 }

@@ -40,13 +40,13 @@ public sealed class InGameSettingsPopup : Popup
 
     public GameBoard GameBoard { get; private set; } = null!;
     public GameUi GameUi { get; private set; } = null!;
-    private GameScene scene = null!;
+    private LevelScene scene = null!;
 
     private PlayerWallet wallet => scene.Runtime.Wallet;
 
     protected internal override void Start()
     {
-        scene = (GameScene)ParentScene;
+        scene = (LevelScene)ParentScene;
         GameBoard = scene.GameBoard;
         GameUi = scene.GameUi;
         var scheduler = ParentScene.Scheduler;

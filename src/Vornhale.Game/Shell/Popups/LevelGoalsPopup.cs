@@ -43,7 +43,7 @@ public sealed class LevelGoalsPopup : Popup
         {
             // Closed early or not, play starts when the goals have had their time.
             Close();
-            if (ParentScene is GameScene scene) scene.StartGame();
+            if (ParentScene is LevelScene scene) scene.StartGame();
         });
     }
 }

@@ -31,28 +31,28 @@ public sealed class NoMovesOrTimePopup : Popup
     /// <summary>Each is not interactable while its wallet update runs.</summary>
     public AnimatedButton Booster5button = null!, Booster10button = null!;
 
-    public GameScene GameScene { get; private set; } = null!;
+    public LevelScene LevelScene { get; private set; } = null!;
     public GameBoard GameBoard { get; private set; } = null!;
     public GameUi GameUi { get; private set; } = null!;
 
     /// <summary>A restart is being paid; further presses wait for it.</summary>
     public bool RestartPending { get; private set; }
 
-    private PlayerWallet wallet => GameScene.Runtime.Wallet;
-    private GameSettings config => GameScene.Runtime.GameManager.GameConfig;
+    private PlayerWallet wallet => LevelScene.Runtime.Wallet;
+    private GameSettings config => LevelScene.Runtime.GameManager.GameConfig;
 
-    public void SetGameScene(GameScene scene) => GameScene = scene;
+    public void SetGameScene(LevelScene scene) => LevelScene = scene;
 
     protected internal override void Start()
     {
-        GameScene ??= (GameScene)ParentScene;
+        LevelScene ??= (LevelScene)ParentScene;
         Booster5button = new AnimatedButton(ParentScene.Scheduler, "Booster5", UseBooster5);
         Booster10button = new AnimatedButton(ParentScene.Scheduler, "Booster10", UseBooster10);
         Booster10Price = config.Booster10Cost.ToString();
         Booster5Price = config.Booster5Cost.ToString();
         UpdateValues();
-        GameBoard = GameScene.GameBoard;
-        GameUi = GameScene.GameUi;
+        GameBoard = LevelScene.GameBoard;
+        GameUi = LevelScene.GameUi;
         base.Start();
     }
 
@@ -80,12 +80,12 @@ public sealed class NoMovesOrTimePopup : Popup
         }
         ParentScene.Scheduler.Start(() => store(n - 1, () =>
         {
-            GameScene.Continue(moves);
+            LevelScene.Continue(moves);
             GameBoard.ShowLimitLeft();
             button.Interactable = true;
             UpdateValues();
-            GameScene.Runtime.Platform.Analytics.LogEvent(analyticsEvent,
-                new Dictionary<string, object> { ["level"] = GameScene.Runtime.GameManager.LastSelectedLevel });
+            LevelScene.Runtime.Platform.Analytics.LogEvent(analyticsEvent,
+                new Dictionary<string, object> { ["level"] = LevelScene.Runtime.GameManager.LastSelectedLevel });
             Close();
         }));
     }
@@ -99,14 +99,14 @@ public sealed class NoMovesOrTimePopup : Popup
     {
         if (wallet.GetGem() < price) return;
         var scheduler = ParentScene.Scheduler;
-        var coins = GameScene.Runtime.CoinsSystem;
+        var coins = LevelScene.Runtime.CoinsSystem;
         scheduler.Start(() => coins.SpendGemCoins(price, () =>
         {
             coins.SendSpendEvent(price, item, CoinsSystem.GemCurrency);
             scheduler.Start(() => store(count() + 1, () =>
             {
                 CoinParticlesPlayedAt = scheduler.Now;
-                GameScene.Sink.PlaySound(SoundId.CoinsPopButton);
+                LevelScene.Sink.PlaySound(SoundId.CoinsPopButton);
                 UpdateValues();
             }));
         }));
@@ -115,7 +115,7 @@ public sealed class NoMovesOrTimePopup : Popup
     /// <summary>To the gem shop; when it closes this popup opens again.</summary>
     public void OpenCoinsPopup()
     {
-        if (ParentScene is not GameScene scene) return;
+        if (ParentScene is not LevelScene scene) return;
         Close();
         scene.OpenShop(GamePopups.BuyCoins, scene.OpenNoMovesOrTimePopup);
     }
@@ -126,7 +126,7 @@ public sealed class NoMovesOrTimePopup : Popup
     /// </summary>
     public void RestartGame()
     {
-        if (ParentScene is not GameScene scene || RestartPending) return;
+        if (ParentScene is not LevelScene scene || RestartPending) return;
         var lives = wallet.GetPlayerTokens();
         var cost = CampaignRules.LivesCost(scene.Level.Id);
         if (lives - cost <= 0)
@@ -142,7 +142,7 @@ public sealed class NoMovesOrTimePopup : Popup
     public void OnExitButtonPressed()
     {
         Close();
-        GameScene.OpenLosePopup();
+        LevelScene.OpenLosePopup();
     }
 
     private static string Whole(int n) => n.ToString("N0", CultureInfo.InvariantCulture);

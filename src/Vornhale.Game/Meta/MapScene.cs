@@ -17,9 +17,9 @@ namespace Vornhale.Game.Meta;
 /// frame, draws <see cref="Levels"/>, <see cref="Avatar"/> and the open popups, and answers <see cref="OnPlayLevel"/>
 /// (fade into the level) and <see cref="OnHomeRequested"/> (fade to the home screen).
 /// </remarks>
-public sealed partial class LevelScene : RuntimeScene
+public sealed partial class MapScene : RuntimeScene
 {
-    public const string SceneName = "LevelScene";
+    public const string SceneName = "MapScene";
     public const int LevelCount = 240;
     public const string MapTutorialKey = "MapTuto";
     public const string BlackHoleTutorialKey = "blackHoleTuto";
@@ -32,7 +32,7 @@ public sealed partial class LevelScene : RuntimeScene
     private readonly Action<string> log;
     private double lastUpdate;
 
-    public LevelScene(GameRuntime runtime, PopupRegistry popups, SoundManager sound) : base(SceneName, runtime, popups, sound)
+    public MapScene(GameRuntime runtime, PopupRegistry popups, SoundManager sound) : base(SceneName, runtime, popups, sound)
     {
         settings = runtime.Platform.Settings;
         log = runtime.Log;

@@ -21,16 +21,16 @@ namespace Vornhale.Game.Shell;
 /// or to booster mode, judges the end of the level and pays a win.
 /// </summary>
 /// <remarks>
-/// The window makes one per attempt (<see cref="GameScene(GameRuntime, int, PopupRegistry, IPresentationSink, SoundManager, IGameContent?, IRemoteLevelSource?, GameRandom?, ulong?, IBattleParty?)"/>),
+/// The window makes one per attempt (<see cref="LevelScene(GameRuntime, int, PopupRegistry, IPresentationSink, SoundManager, IGameContent?, IRemoteLevelSource?, GameRandom?, ulong?, IBattleParty?)"/>),
 /// starts it with <see cref="Start"/>, feeds the board's <see cref="GameBoard.Pointer"/>, calls
 /// <see cref="BaseScene.Update"/> once per frame before the scheduler's tick, and draws the board, <see cref="GameUi"/>,
 /// <see cref="Battle"/>, <see cref="BoosterBar"/>, the booster overlay, <see cref="Compliments"/> and the open popups.
 /// A replay or a restart asks for a fresh scene through <see cref="OnReloadRequested"/>; leaving the level goes
 /// through <see cref="OnExitRequested"/> and the win popup's Continue through <see cref="OnContinue"/>.
 /// </remarks>
-public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
+public sealed partial class LevelScene : RuntimeScene, ILevelFlow, IBoosterHost
 {
-    public const string SceneName = "GameScene";
+    public const string SceneName = "LevelScene";
 
     /// <summary>Stored setting: 1 once the game's first tutorial pages have been shown on this device.</summary>
     public const string TutorialShownKey = LevelTutorials.BasicsKey;
@@ -43,7 +43,7 @@ public sealed partial class GameScene : RuntimeScene, ILevelFlow, IBoosterHost
     private readonly Action<string> log;
     private readonly ISettingsStore settings;
 
-    public GameScene(GameRuntime runtime, int levelNumber, PopupRegistry popups, IPresentationSink sink, SoundManager sound,
+    public LevelScene(GameRuntime runtime, int levelNumber, PopupRegistry popups, IPresentationSink sink, SoundManager sound,
         IGameContent? content = null, IRemoteLevelSource? remoteLevels = null, GameRandom? random = null, ulong? seed = null,
         IBattleParty? party = null)
         : base(SceneName, runtime, popups, sound)

@@ -4,7 +4,7 @@ using Vornhale.Game.Board.Model;
 
 namespace Vornhale.Game.Shell;
 
-public sealed partial class GameScene
+public sealed partial class LevelScene
 {
     /// <summary>Where the keyboard or the gamepad is on the board.</summary>
     public BoardCursor Cursor { get; } = new();

@@ -4,7 +4,7 @@ using Vornhale.Game.Shell.Popups;
 
 namespace Vornhale.Game.Shell;
 
-public sealed partial class GameScene
+public sealed partial class LevelScene
 {
     /// <summary>Set by the window: keeps a named copy of this attempt's replay and returns its name (the end popups' "Save replay").</summary>
     public Func<string>? ReplayKeeper { get; set; }

@@ -4,7 +4,7 @@ using Vornhale.Game.Shell.Popups;
 
 namespace Vornhale.Game.Shell;
 
-public sealed partial class GameScene
+public sealed partial class LevelScene
 {
     public const double OverlayFadeIn = 0.4;
     public const double OverlayFadeOut = 0.2;

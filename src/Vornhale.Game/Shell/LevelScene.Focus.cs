@@ -2,7 +2,7 @@ using Vornhale.Game.Shell.Popups;
 
 namespace Vornhale.Game.Shell;
 
-public sealed partial class GameScene
+public sealed partial class LevelScene
 {
     /// <summary>
     /// The window lost the focus or was minimised: a level being played pauses (the pause menu opens and a time

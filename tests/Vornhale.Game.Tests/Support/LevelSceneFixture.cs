@@ -14,10 +14,10 @@ namespace Vornhale.Game.Tests.Support;
 /// popups registered, and one game scene at a time, all on one virtual-time scheduler. The scene's
 /// <see cref="BaseScene.Update"/> runs every frame, as the window runs it.
 /// </summary>
-public sealed class GameSceneFixture
+public sealed class LevelSceneFixture
 {
     /// <param name="platform">Replaces facilities of the in-memory platform (the browser, the purchase service).</param>
-    public GameSceneFixture(ulong seed = 7, ContentLoader? content = null, Func<PlatformServices, PlatformServices>? platform = null)
+    public LevelSceneFixture(ulong seed = 7, ContentLoader? content = null, Func<PlatformServices, PlatformServices>? platform = null)
     {
         Scheduler = new FrameScheduler();
         Host = new HeadlessHost(Scheduler);
@@ -59,7 +59,7 @@ public sealed class GameSceneFixture
         "G P G P G",
     ];
 
-    public GameScene? Scene { get; private set; }
+    public LevelScene? Scene { get; private set; }
     public GameBoard Board => Scene!.GameBoard;
 
     /// <summary>
@@ -67,10 +67,10 @@ public sealed class GameSceneFixture
     /// <paramref name="content"/> and <paramref name="remote"/> replace the shipped level and its record. The
     /// tutorial's pages are all marked as read unless <paramref name="tutorialSeen"/> is false.
     /// </summary>
-    public GameScene Open(int level, IGameContent? content = null, RemoteLevel? remote = null, bool tutorialSeen = true)
+    public LevelScene Open(int level, IGameContent? content = null, RemoteLevel? remote = null, bool tutorialSeen = true)
     {
         if (tutorialSeen) LevelTutorials.MarkAllRead(Settings);
-        var scene = new GameScene(Runtime, level, Popups, Sink, Sound, content, remote is null ? null : new FixedRemoteLevels(remote));
+        var scene = new LevelScene(Runtime, level, Popups, Sink, Sound, content, remote is null ? null : new FixedRemoteLevels(remote));
         Scene = scene;
         Scheduler.Start(scene.Start);
         Assert.True(Host.RunUntil(() => scene.IsLoaded || scene.LoadFailure is not null, 30), "the scene never loaded");
@@ -79,7 +79,7 @@ public sealed class GameSceneFixture
     }
 
     /// <summary>Opens the scene and runs until the goals popup has closed and play has started.</summary>
-    public GameScene Play(int level, IGameContent? content = null, RemoteLevel? remote = null)
+    public LevelScene Play(int level, IGameContent? content = null, RemoteLevel? remote = null)
     {
         var scene = Open(level, content, remote);
         Assert.True(Host.RunUntil(() => scene.GameStarted, 5), "play never started");

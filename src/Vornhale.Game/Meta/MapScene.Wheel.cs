@@ -2,7 +2,7 @@ using Vornhale.Game.Meta.Wheel;
 
 namespace Vornhale.Game.Meta;
 
-public sealed partial class LevelScene
+public sealed partial class MapScene
 {
     /// <summary>Opens the free spin of the level's prize wheel; the wheel takes the lives and starts the level.</summary>
     public SpinWheelPopup OpenSpinWheel(int level) =>

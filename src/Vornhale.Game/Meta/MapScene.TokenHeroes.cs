@@ -3,7 +3,7 @@ using Vornhale.Game.Heroes;
 
 namespace Vornhale.Game.Meta;
 
-public sealed partial class LevelScene
+public sealed partial class MapScene
 {
     /// <summary>
     /// Every hero a token of the account unlocks and the player does not own yet is offered each time the map
