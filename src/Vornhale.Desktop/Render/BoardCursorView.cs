@@ -12,7 +12,7 @@ namespace Vornhale.Desktop.Render;
 /// </summary>
 public sealed class BoardCursorView(Ui ui, BoardTextures board)
 {
-        public void Draw(LevelScene scene, LevelLayout layout, double now)
+    public void Draw(LevelScene scene, LevelLayout layout, double now)
     {
         var gameBoard = scene.GameBoard;
         var cell = layout.CellSize;

@@ -55,7 +55,8 @@ public sealed class LevelScreen : IScreen
             // The recording's own seed, level record and party, so the attempt plays out as it did.
             var party = new FixedParty(watch.Heroes.Select(h => (Vornhale.Game.Heroes.HeroData?)h.ToHero()).ToList(), watch.GamePlus);
             scene = new LevelScene(runtime, levelNumber, registry, context.Presentation, context.Sound!,
-                remoteLevels: new FixedRemoteLevels(watch.Remote), seed: watch.Seed, party: party) { Watching = true };
+                remoteLevels: new FixedRemoteLevels(watch.Remote), seed: watch.Seed, party: party)
+            { Watching = true };
             feed = new RecordingFeed(scene, watch);
         }
         else

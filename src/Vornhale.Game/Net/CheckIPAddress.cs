@@ -49,7 +49,8 @@ public sealed class CheckIPAddress(IWebRequests web, IGameBackend backend, strin
             return;
         }
         var request = WebRequest.Get(echoAddress.TrimEnd('/') + "/?format=json")
-            with { Headers = new Dictionary<string, string> { ["Content-Type"] = "application/json" } };
+            with
+        { Headers = new Dictionary<string, string> { ["Content-Type"] = "application/json" } };
         var response = await web.Send(request);
         var reply = response.Success ? NetJson.TryParse<ExternalIP>(response.Body, out _) : null;
         if (reply is not null && !string.IsNullOrWhiteSpace(reply.Ip))

@@ -64,7 +64,8 @@ public sealed class FirebaseAuthentication(IWebRequests web, string identityBase
         if (string.IsNullOrEmpty(refresh)) return null;
         var body = "grant_type=refresh_token&refresh_token=" + Uri.EscapeDataString(refresh);
         var request = WebRequest.Post($"{tokenBaseAddress.TrimEnd('/')}/v1/token?key={Uri.EscapeDataString(apiKey)}", body)
-            with { ContentType = "application/x-www-form-urlencoded", MaxResponseBytes = MaxReplyBytes };
+            with
+        { ContentType = "application/x-www-form-urlencoded", MaxResponseBytes = MaxReplyBytes };
         var reply = Reply(await web.Send(request));
         var (token, renewed, life, uid) = Read(() => (IdTokenOf(reply, "id_token"), JsonReply.Text(reply, "refresh_token"),
             LifeOf(reply, "expires_in"), JsonReply.Text(reply, "user_id")));

@@ -135,7 +135,8 @@ public sealed class PlayFabClient(IWebRequests web, string baseAddress, string t
             headers["X-Authorization"] = sessionTicket;
         }
         var response = await web.Send(WebRequest.Post($"{baseAddress.TrimEnd('/')}/Client/{name}", body.ToJsonString())
-            with { Headers = headers, MaxResponseBytes = MaxReplyBytes });
+            with
+        { Headers = headers, MaxResponseBytes = MaxReplyBytes });
         var envelope = JsonReply.ParseObject(response.Body);
         if (envelope is null)
         {

@@ -45,7 +45,8 @@ public static class FirstPlanet
                 "........",
                 "........",
                 "........",
-            ]) { Name = "Honey Towers", Teaches = "Honey at the top of two towers: matches low on the board bring it down." };
+            ])
+        { Name = "Honey Towers", Teaches = "Honey at the top of two towers: matches low on the board bring it down." };
         level.WithBoardGoals();
         level.AwardType = AwardedSpecialCandyType.Striped;
         return level;
@@ -75,7 +76,8 @@ public static class FirstPlanet
                 "........",
                 "hhhhhhhh",
                 "hhhhhhhh",
-            ]) { Name = "Orchard Floor", Teaches = "Cherries over a floor of honey: clearing the floor also brings the fruit down." };
+            ])
+        { Name = "Orchard Floor", Teaches = "Cherries over a floor of honey: clearing the floor also brings the fruit down." };
         level.WithBoardGoals().WithFruitGoals(1, 0);
         level.CollectableChance = 10;
         level.Colors = [CandyColor.Blue, CandyColor.Green, CandyColor.Red, CandyColor.Yellow];
@@ -93,7 +95,8 @@ public static class FirstPlanet
                 ".......",
                 ".......",
                 "#.....#",
-            ]) { Name = "Clockwork Candy", Teaches = "A time level with a score to reach: quick matches and specials count more than careful ones." };
+            ])
+        { Name = "Clockwork Candy", Teaches = "A time level with a score to reach: quick matches and specials count more than careful ones." };
         level.LimitType = LimitType.Time;
         level.AwardSpecialCandies = false;
         level.Goals.Add(new ReachScoreGoal { Score = 5000 });
@@ -122,7 +125,8 @@ public static class FirstPlanet
                 ".........",
                 ".........",
                 ".........",
-            ]) { Name = "Marshmallow Moat", Teaches = "Marshmallows guard three frozen candies: break the moat to reach the ice." };
+            ])
+        { Name = "Marshmallow Moat", Teaches = "Marshmallows guard three frozen candies: break the moat to reach the ice." };
         level.WithBoardGoals();
         level.AwardType = AwardedSpecialCandyType.Wrapped;
         return level;
@@ -158,7 +162,8 @@ public static class FirstPlanet
                 "........",
                 "........",
                 "........",
-            ]) { Name = "Fudge Fountain", Teaches = "Double syrup in the middle while chocolate creeps in from the bottom corners." };
+            ])
+        { Name = "Fudge Fountain", Teaches = "Double syrup in the middle while chocolate creeps in from the bottom corners." };
         level.WithBoardGoals();
         level.AwardType = AwardedSpecialCandyType.Wrapped;
         level.Colors = [CandyColor.Blue, CandyColor.Orange, CandyColor.Purple, CandyColor.Red];
@@ -189,7 +194,8 @@ public static class FirstPlanet
                 ".....",
                 ".....",
                 ".....",
-            ]) { Name = "Narrow Pass", Teaches = "Five columns only: long vertical lines and striped candies go far." };
+            ])
+        { Name = "Narrow Pass", Teaches = "Five columns only: long vertical lines and striped candies go far." };
         level.WithBoardGoals();
         level.Goals.Add(new CollectCandyGoal { CandyType = CandyColor.Green, Amount = 18 });
         level.Colors = [CandyColor.Blue, CandyColor.Green, CandyColor.Purple, CandyColor.Yellow];

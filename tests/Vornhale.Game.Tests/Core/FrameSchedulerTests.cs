@@ -157,12 +157,14 @@ public class FrameSchedulerTests
             {
                 if (scheduler.Now >= 0) throw new InvalidOperationException("boom");
                 await scheduler.Delay(0.25);
-            },
+            }
+            ,
             FailurePoint.AfterAWait => async () =>
             {
                 await scheduler.Delay(0.25);
                 throw new InvalidOperationException("boom");
-            },
+            }
+            ,
             _ => () => throw new InvalidOperationException("boom"),
         };
 
@@ -199,7 +201,8 @@ public class FrameSchedulerTests
             {
                 await scheduler.Delay(0.25);
                 throw new InvalidOperationException("boom");
-            },
+            }
+            ,
         };
 
         scheduler.Start(routine, () => finishedOn.Add((Environment.CurrentManagedThreadId, SynchronizationContext.Current)));

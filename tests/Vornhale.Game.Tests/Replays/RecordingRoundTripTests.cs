@@ -53,7 +53,8 @@ public sealed class RecordingRoundTripTests
         var w = new LevelSceneFixture(seed + 1000);
         var party = new FixedParty(recording.Heroes.Select(h => (HeroData?)h.ToHero()).ToList(), recording.GamePlus);
         var scene = new LevelScene(w.Runtime, recording.Level, w.Popups, w.Sink, w.Sound,
-            remoteLevels: new FixedRemoteLevels(recording.Remote), seed: recording.Seed, party: party) { Watching = true };
+            remoteLevels: new FixedRemoteLevels(recording.Remote), seed: recording.Seed, party: party)
+        { Watching = true };
         var feed = new RecordingFeed(scene, recording);
         w.Host.OnFrame(() =>
         {

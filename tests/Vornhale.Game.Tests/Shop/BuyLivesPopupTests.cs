@@ -14,14 +14,14 @@ public sealed class BuyLivesPopupTests
 
     private static (Action<BuyLivesPopup> gems, Action<BuyLivesPopup> money, Func<BuyLivesPopup, BoosterOffer> offer, Func<PlayerWallet, int> count,
         Func<GameSettings, int> price, string item) Member(Booster booster) => booster switch
-    {
-        Booster.More5 => (p => p.OnBuster5ButtonPressed(), p => p.OnBuster5MoneyButtonPressed(), p => p.Booster5, w => w.GetBooster5(),
-            c => c.Booster5Cost, "More5Moves"),
-        Booster.More10 => (p => p.OnBuster10ButtonPressed(), p => p.OnBuster10MoneyButtonPressed(), p => p.Booster10, w => w.GetBooster10(),
-            c => c.Booster10Cost, "More10Moves"),
-        _ => (p => p.OnBusterDAButtonPressed(), p => p.OnBusterDAMoneyButtonPressed(), p => p.BoosterDA, w => w.GetBoosterDestroyAll(),
-            c => c.BoosterDACost, "DestroyAllBooster"),
-    };
+        {
+            Booster.More5 => (p => p.OnBuster5ButtonPressed(), p => p.OnBuster5MoneyButtonPressed(), p => p.Booster5, w => w.GetBooster5(),
+                c => c.Booster5Cost, "More5Moves"),
+            Booster.More10 => (p => p.OnBuster10ButtonPressed(), p => p.OnBuster10MoneyButtonPressed(), p => p.Booster10, w => w.GetBooster10(),
+                c => c.Booster10Cost, "More10Moves"),
+            _ => (p => p.OnBusterDAButtonPressed(), p => p.OnBusterDAMoneyButtonPressed(), p => p.BoosterDA, w => w.GetBoosterDestroyAll(),
+                c => c.BoosterDACost, "DestroyAllBooster"),
+        };
 
     private static (ShopRig rig, BuyLivesPopup store) Opened(int gems, int lives)
     {

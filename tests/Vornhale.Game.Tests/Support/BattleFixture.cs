@@ -121,14 +121,14 @@ public sealed class BattleFixture
     /// <summary>A hero as the roster would hand it to the battle, at its current level's values.</summary>
     public static HeroData Hero(int id, HeroColor color, int health = 100, int mana = 40,
         SpecialAttackType special = SpecialAttackType.DealOneEnemy, int power = 10, int attack = 10) => new()
-    {
-        HeroId = id,
-        HeroName = "Hero " + id,
-        Color = color,
-        SpecialType = special,
-        SpecialPower = power,
-        Attributes = new CharAttributes(attack, health, 0, 0, mana),
-    };
+        {
+            HeroId = id,
+            HeroName = "Hero " + id,
+            Color = color,
+            SpecialType = special,
+            SpecialPower = power,
+            Attributes = new CharAttributes(attack, health, 0, 0, mana),
+        };
 
     /// <summary>Runs game code on the main thread, the way the frame loop would.</summary>
     public void Do(Action action) => Scheduler.RunOnMainThread(action);

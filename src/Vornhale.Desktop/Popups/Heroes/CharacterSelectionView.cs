@@ -65,7 +65,8 @@ public sealed class CharacterSelectionView(PopupKit kit) : PopupView<CharacterSe
         button = ("hero_card_" + card.Hero.HeroId, () =>
         {
             if (!popup.DragMoved) popup.SelectionButton(card);
-        });
+        }
+        );
         cardButtons[card] = button;
         return button;
     }
