@@ -10,7 +10,22 @@ public sealed class Icons : IDisposable
 {
     public const int Size = 96;
 
-    public Sprite Star, StarEmpty, Heart, Coin, Gem, Tick, Pause, Sword, Lollipop, Bomb, SwitchArrows, Cross, SoundOn, SoundOff, MusicOn, MusicOff;
+    public Sprite Star { get; private set; }
+    public Sprite StarEmpty { get; private set; }
+    public Sprite Heart { get; private set; }
+    public Sprite Coin { get; private set; }
+    public Sprite Gem { get; private set; }
+    public Sprite Tick { get; private set; }
+    public Sprite Pause { get; private set; }
+    public Sprite Sword { get; private set; }
+    public Sprite Lollipop { get; private set; }
+    public Sprite Bomb { get; private set; }
+    public Sprite SwitchArrows { get; private set; }
+    public Sprite Cross { get; private set; }
+    public Sprite SoundOn { get; private set; }
+    public Sprite SoundOff { get; private set; }
+    public Sprite MusicOn { get; private set; }
+    public Sprite MusicOff { get; private set; }
     public readonly Sprite[] Emblems = new Sprite[6];
     private Texture2D atlas;
 

@@ -7,7 +7,10 @@ namespace Vornhale.Desktop.Gfx;
 /// <summary>The prize pictures of the wheel and the daily bonus, painted into their own atlas the first time a prize is drawn.</summary>
 public sealed class PrizeIcons
 {
-    public Sprite GoldBar, Experience, Collectible, Moves;
+    public Sprite GoldBar { get; private set; }
+    public Sprite Experience { get; private set; }
+    public Sprite Collectible { get; private set; }
+    public Sprite Moves { get; private set; }
     private readonly Icons icons;
 
     private PrizeIcons(Icons icons) => this.icons = icons;

@@ -56,8 +56,12 @@ public sealed class Effects
 
     private struct Particle
     {
-        public Vector2 Start, Velocity;
-        public float Born, Life, Size, Spin;
+        public Vector2 Start { get; set; }
+        public Vector2 Velocity { get; set; }
+        public float Born { get; set; }
+        public float Life { get; set; }
+        public float Size { get; set; }
+        public float Spin { get; set; }
         public Color Color { get; set; }
         public ParticleShape Shape { get; set; }
         public float Gravity { get; set; }

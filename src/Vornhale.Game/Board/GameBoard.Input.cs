@@ -18,10 +18,12 @@ public sealed partial class GameBoard
     public double CatchTime { get; private set; } = 0.25;
     public SwapDirection SwapDirection { get; private set; }
     public Tile? LastSelectedTile { get; private set; }
-    public int LastSelectedTileX, LastSelectedTileY;
+    public int LastSelectedTileX { get; private set; }
+    public int LastSelectedTileY { get; private set; }
     public CandyColor LastSelectedCandyColor { get; private set; }
     public Tile? LastOtherSelectedTile { get; private set; }
-    public int LastOtherSelectedTileX, LastOtherSelectedTileY;
+    public int LastOtherSelectedTileX { get; private set; }
+    public int LastOtherSelectedTileY { get; private set; }
     public CandyColor LastOtherSelectedCandyColor { get; private set; }
 
     /// <summary>

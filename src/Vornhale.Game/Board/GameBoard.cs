@@ -32,7 +32,10 @@ public sealed partial class GameBoard
     public int CurrentLimit { get; set; }
 
     public List<Tile?> Tiles { get; private set; } = new();
-    public List<BoardDecoration?> Honeys = new(), Ices = new(), Syrups1 = new(), Syrups2 = new();
+    public List<BoardDecoration?> Honeys { get; private set; } = new();
+    public List<BoardDecoration?> Ices { get; private set; } = new();
+    public List<BoardDecoration?> Syrups1 { get; private set; } = new();
+    public List<BoardDecoration?> Syrups2 { get; private set; } = new();
     public readonly List<BoardDecoration> BackgroundSquares = new();
     public readonly List<Vector3> TilePositions = new();
     public List<Swap> PossibleSwaps { get; private set; } = new();

@@ -36,7 +36,9 @@ public sealed class InGameSettingsPopup : Popup
     public string Booster10Gives { get; private set; } = "";
 
     /// <summary>Each is not interactable while its wallet update runs.</summary>
-    public AnimatedButton Booster5button = null!, Booster10button = null!, BoosterDAbutton = null!;
+    public AnimatedButton Booster5button { get; private set; } = null!;
+    public AnimatedButton Booster10button { get; private set; } = null!;
+    public AnimatedButton BoosterDAbutton { get; private set; } = null!;
 
     public GameBoard GameBoard { get; private set; } = null!;
     public GameUi GameUi { get; private set; } = null!;

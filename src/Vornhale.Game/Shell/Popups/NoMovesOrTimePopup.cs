@@ -29,7 +29,8 @@ public sealed class NoMovesOrTimePopup : Popup
     public double? CoinParticlesPlayedAt { get; private set; }
 
     /// <summary>Each is not interactable while its wallet update runs.</summary>
-    public AnimatedButton Booster5button = null!, Booster10button = null!;
+    public AnimatedButton Booster5button { get; private set; } = null!;
+    public AnimatedButton Booster10button { get; private set; } = null!;
 
     public LevelScene LevelScene { get; private set; } = null!;
     public GameBoard GameBoard { get; private set; } = null!;
