@@ -21,7 +21,7 @@ public sealed class HeroScreenPopup : Popup
     public const string BuyFailedText = "The experience could not be bought just now. Please try again.";
 
     /// <summary>The slots in the order the screen shows them: health, defense, attack, energy.</summary>
-    public static readonly IReadOnlyList<VorbsSlotType> Slots = [VorbsSlotType.health, VorbsSlotType.defense, VorbsSlotType.attack, VorbsSlotType.energy];
+    public static readonly IReadOnlyList<VorbsSlotType> Slots = [VorbsSlotType.Health, VorbsSlotType.Defense, VorbsSlotType.Attack, VorbsSlotType.Energy];
 
     public HeroData Hero { get; private set; } = null!;
     public string NameText { get; private set; } = "";
@@ -104,15 +104,15 @@ public sealed class HeroScreenPopup : Popup
         {
             var item = Hero.HeroVorbsSlots[Slots[i]];
             ItemTexts[i] = item is null ? "0%" : Number(BonusFor(Slots[i], item)) + "%";
-            ItemKinds[i] = item?.VorbsType ?? VorbsType.normal;
+            ItemKinds[i] = item?.VorbsType ?? VorbsType.Normal;
         }
     }
 
     private static float BonusFor(VorbsSlotType slot, Vorb item) => slot switch
     {
-        VorbsSlotType.attack => item.VorbAttatckBonus,
-        VorbsSlotType.defense => item.VorbArmorBonus,
-        VorbsSlotType.health => item.VorbHPBonus,
+        VorbsSlotType.Attack => item.VorbAttatckBonus,
+        VorbsSlotType.Defense => item.VorbArmorBonus,
+        VorbsSlotType.Health => item.VorbHPBonus,
         _ => item.VorbEnergyBonus,
     };
 

@@ -23,7 +23,7 @@ public sealed class VorbsPopup : Popup
 
     public static readonly IReadOnlyList<string> Titles = ["Vorbs Equip Health", "Vorbs Equip Defense", "Vorbs Equip Attack", "Vorbs Equip Energy"];
 
-    private static readonly VorbsAtributes[] SlotAttributes = [VorbsAtributes.health, VorbsAtributes.defense, VorbsAtributes.attack, VorbsAtributes.energy];
+    private static readonly VorbsAttributes[] SlotAttributes = [VorbsAttributes.Health, VorbsAttributes.Defense, VorbsAttributes.Attack, VorbsAttributes.Energy];
 
     public HeroData Hero { get; private set; } = null!;
     public int SlotIndex { get; private set; }
@@ -69,7 +69,7 @@ public sealed class VorbsPopup : Popup
         {
             // Swapping one item for another: the one taken out goes back to the free items instead of being lost.
             var worn = roster.WhatVorbIsEquiped(Hero.HeroId, Slot);
-            if (worn != VorbsType.normal) roster.UnEquipVorbHero(Hero.HeroId, worn, Slot);
+            if (worn != VorbsType.Normal) roster.UnEquipVorbHero(Hero.HeroId, worn, Slot);
             roster.EquiVorbOnHero(Hero.HeroId, row.Kind, Slot);
         }
         else return;

@@ -49,8 +49,8 @@ public sealed partial class HeroData
 
     public void UnEquipVorb(VorbsSlotType slot) => HeroVorbsSlots[slot] = null;
 
-    /// <summary>The kind of the item in the slot, or <see cref="VorbsType.normal"/> when it is empty.</summary>
-    public VorbsType IsVorbEquiped(VorbsSlotType slot) => HeroVorbsSlots[slot]?.VorbsType ?? VorbsType.normal;
+    /// <summary>The kind of the item in the slot, or <see cref="VorbsType.Normal"/> when it is empty.</summary>
+    public VorbsType IsVorbEquiped(VorbsSlotType slot) => HeroVorbsSlots[slot]?.VorbsType ?? VorbsType.Normal;
 
     public void UnequipAllVorbs() => HeroVorbsSlots.Clear();
 }

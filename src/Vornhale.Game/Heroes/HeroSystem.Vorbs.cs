@@ -17,7 +17,7 @@ public sealed partial class HeroSystem
     }
 
     public VorbsType WhatVorbIsEquiped(int heroID, VorbsSlotType _type) =>
-        OwnedHero(heroID)?.IsVorbEquiped(_type) ?? VorbsType.normal;
+        OwnedHero(heroID)?.IsVorbEquiped(_type) ?? VorbsType.Normal;
 
     /// <summary>
     /// Puts the first free item of the kind into the slot of every owned hero with that id; the item moves to the
@@ -25,7 +25,7 @@ public sealed partial class HeroSystem
     /// </summary>
     public void EquiVorbOnHero(int _heroId, VorbsType _vorbType, VorbsSlotType _type)
     {
-        if (_vorbType == VorbsType.normal) return;
+        if (_vorbType == VorbsType.Normal) return;
         foreach (var hero in PlayerHeroDatas.Where(h => h.HeroId == _heroId).ToList())
         {
             var item = PlayerVorbs.Find(v => v.VorbsType == _vorbType);
@@ -39,7 +39,7 @@ public sealed partial class HeroSystem
     /// <summary>Empties the slot of every owned hero with that id and moves the first equipped item of the kind back to the free ones.</summary>
     public void UnEquipVorbHero(int _heroId, VorbsType _vorbType, VorbsSlotType _type)
     {
-        if (_vorbType == VorbsType.normal) return;
+        if (_vorbType == VorbsType.Normal) return;
         foreach (var hero in PlayerHeroDatas.Where(h => h.HeroId == _heroId).ToList())
         {
             var item = EquipedVorbs.Find(v => v.VorbsType == _vorbType);
@@ -53,5 +53,5 @@ public sealed partial class HeroSystem
     /// <summary>How many free items of the kind the player holds.</summary>
     public int AmountVorbsType(VorbsType type) => PlayerVorbs.Count(v => v.VorbsType == type);
 
-    public float VorbBonus(VorbsAtributes atributes, VorbsType type) => VorbTable.Bonus(atributes, type);
+    public float VorbBonus(VorbsAttributes atributes, VorbsType type) => VorbTable.Bonus(atributes, type);
 }

@@ -12,20 +12,20 @@ public sealed class HeroVorbsSlots
     {
         get => slot switch
         {
-            VorbsSlotType.health => Health,
-            VorbsSlotType.defense => Defense,
-            VorbsSlotType.attack => Attack,
-            VorbsSlotType.energy => Energy,
+            VorbsSlotType.Health => Health,
+            VorbsSlotType.Defense => Defense,
+            VorbsSlotType.Attack => Attack,
+            VorbsSlotType.Energy => Energy,
             _ => throw new ArgumentOutOfRangeException(nameof(slot), slot, "No such companion slot."),
         };
         set
         {
             switch (slot)
             {
-                case VorbsSlotType.health: Health = value; break;
-                case VorbsSlotType.defense: Defense = value; break;
-                case VorbsSlotType.attack: Attack = value; break;
-                case VorbsSlotType.energy: Energy = value; break;
+                case VorbsSlotType.Health: Health = value; break;
+                case VorbsSlotType.Defense: Defense = value; break;
+                case VorbsSlotType.Attack: Attack = value; break;
+                case VorbsSlotType.Energy: Energy = value; break;
                 default: throw new ArgumentOutOfRangeException(nameof(slot), slot, "No such companion slot.");
             }
         }

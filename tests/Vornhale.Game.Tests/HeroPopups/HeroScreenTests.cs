@@ -158,10 +158,10 @@ public class HeroScreenTests
 
         rig.Game.Do(() => screen.SetVorbScreen(1));
         var list = Assert.IsType<VorbsPopup>(rig.Map.TopPopup);
-        rig.Game.Do(() => list.Press((int)VorbsType.ultraRareRainbow));
+        rig.Game.Do(() => list.Press((int)VorbsType.UltraRareRainbow));
 
         // Ultra rare rainbow: defense 15 in the defense slot (index 1); the others stay empty.
         Assert.Equal(["0%", "15%", "0%", "0%"], screen.ItemTexts);
-        Assert.Equal([VorbsType.normal, VorbsType.ultraRareRainbow, VorbsType.normal, VorbsType.normal], screen.ItemKinds);
+        Assert.Equal([VorbsType.Normal, VorbsType.UltraRareRainbow, VorbsType.Normal, VorbsType.Normal], screen.ItemKinds);
     }
 }

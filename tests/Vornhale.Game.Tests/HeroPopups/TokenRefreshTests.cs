@@ -36,14 +36,14 @@ public class TokenRefreshTests
         rig.Wallet.SetTalvorId("player.wam");
         rig.Roster.SetActualHeroesData([27]);
         rig.Roster.SetNFTs([Rainbow]);
-        rig.Roster.EquiVorbOnHero(1, VorbsType.commonRainbow, VorbsSlotType.attack);
+        rig.Roster.EquiVorbOnHero(1, VorbsType.CommonRainbow, VorbsSlotType.Attack);
 
         var selection = rig.OpenSelection();
 
         Assert.Equal(["player.wam"], assets.Asked);
         Assert.Contains(selection.Cards, c => c.Hero.HeroId == 27);
         Assert.Equal([Belgrath, Rainbow], rig.Game.Runtime.AuthManager.NftsOnAccount);
-        Assert.Equal(0, rig.Roster.AmountVorbsType(VorbsType.commonRainbow));
+        Assert.Equal(0, rig.Roster.AmountVorbsType(VorbsType.CommonRainbow));
         Assert.Single(rig.Hero(27).Normal);
     }
 

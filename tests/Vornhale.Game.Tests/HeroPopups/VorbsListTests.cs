@@ -33,31 +33,31 @@ public class VorbsListTests
     {
         var (rig, list) = OpenList(0, Item("Superset", "common"), Item("Superset", "common"));
 
-        rig.Game.Do(() => list.Press((int)VorbsType.commonSuperset));
-        var row = list.Rows[(int)VorbsType.commonSuperset - 1];
+        rig.Game.Do(() => list.Press((int)VorbsType.CommonSuperset));
+        var row = list.Rows[(int)VorbsType.CommonSuperset - 1];
         Assert.True(row.Equipped);
         Assert.Equal(1, row.Count);
-        Assert.Equal(VorbsType.commonSuperset, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.health));
+        Assert.Equal(VorbsType.CommonSuperset, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.Health));
 
         rig.Game.Do(() => list.Press(row));
-        Assert.False(list.Rows[(int)VorbsType.commonSuperset - 1].Equipped);
-        Assert.Equal(2, rig.Roster.AmountVorbsType(VorbsType.commonSuperset));
-        Assert.Equal(VorbsType.normal, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.health));
+        Assert.False(list.Rows[(int)VorbsType.CommonSuperset - 1].Equipped);
+        Assert.Equal(2, rig.Roster.AmountVorbsType(VorbsType.CommonSuperset));
+        Assert.Equal(VorbsType.Normal, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.Health));
     }
 
     [Fact]
     public void SwappingItemsGivesTheOldOneBackAndAKindWithNoneLeftDoesNothing()
     {
         var (rig, list) = OpenList(3, Item("Rainbow", "common"), Item("Superset", "rare"));
-        rig.Game.Do(() => list.Press((int)VorbsType.commonRainbow));
+        rig.Game.Do(() => list.Press((int)VorbsType.CommonRainbow));
 
-        rig.Game.Do(() => list.Press((int)VorbsType.rareSuperset));
+        rig.Game.Do(() => list.Press((int)VorbsType.RareSuperset));
 
-        Assert.Equal(VorbsType.rareSuperset, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.energy));
-        Assert.Equal(1, rig.Roster.AmountVorbsType(VorbsType.commonRainbow));
+        Assert.Equal(VorbsType.RareSuperset, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.Energy));
+        Assert.Equal(1, rig.Roster.AmountVorbsType(VorbsType.CommonRainbow));
         Assert.Single(rig.Roster.EquipedVorbs);
 
-        rig.Game.Do(() => list.Press((int)VorbsType.ultraRareSuperset));
-        Assert.Equal(VorbsType.rareSuperset, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.energy));
+        rig.Game.Do(() => list.Press((int)VorbsType.UltraRareSuperset));
+        Assert.Equal(VorbsType.RareSuperset, rig.Roster.WhatVorbIsEquiped(1, VorbsSlotType.Energy));
     }
 }

@@ -50,7 +50,7 @@ public class HeroRosterTests
     {
         roster.SetActualHeroesData([1, 2]);
         book.Xp[1] = 300;
-        H(1).HeroVorbsSlots.Attack = new Vorb { VorbsType = VorbsType.rareRainbow };
+        H(1).HeroVorbsSlots.Attack = new Vorb { VorbsType = VorbsType.RareRainbow };
         var tables = new[] { HeroFixtures.Table(1), HeroFixtures.Table(3) };
         tables[0].LevelTable[2] = new CharAttributes(77, 1, 1, 1, 1);
         roster.LevelCharDataList = tables.ToList();

@@ -15,20 +15,20 @@ public class VorbTests
     private static NFT Item(string type, string rarity, string name = "item") => HeroFixtures.Token(900001, rarity, type: type, name: name);
 
     [Theory]
-    [InlineData("Rainbow", "UltraRare", VorbsType.ultraRareRainbow)]
-    [InlineData("Rainbow", "ultrarare", VorbsType.ultraRareRainbow)]
-    [InlineData("Rainbow", "ultra rare", VorbsType.normal)]
-    [InlineData("Rainbow", "Ultra Rare", VorbsType.normal)]
-    [InlineData("Rainbow", "uncommon", VorbsType.uncommonRainbow)]
-    [InlineData("Superset", "Common", VorbsType.commonSuperset)]
-    [InlineData("Superset", "Rare", VorbsType.rareSuperset)]
-    [InlineData("superset", "rare", VorbsType.normal)]
-    [InlineData("Hero", "Rare", VorbsType.normal)]
+    [InlineData("Rainbow", "UltraRare", VorbsType.UltraRareRainbow)]
+    [InlineData("Rainbow", "ultrarare", VorbsType.UltraRareRainbow)]
+    [InlineData("Rainbow", "ultra rare", VorbsType.Normal)]
+    [InlineData("Rainbow", "Ultra Rare", VorbsType.Normal)]
+    [InlineData("Rainbow", "uncommon", VorbsType.UncommonRainbow)]
+    [InlineData("Superset", "Common", VorbsType.CommonSuperset)]
+    [InlineData("Superset", "Rare", VorbsType.RareSuperset)]
+    [InlineData("superset", "rare", VorbsType.Normal)]
+    [InlineData("Hero", "Rare", VorbsType.Normal)]
     public void OnlyRainbowAndSupersetTokensOfAKnownRarityBecomeItems(string type, string rarity, VorbsType kind)
     {
         roster.SetNFTs([Item(type, rarity)]);
 
-        if (kind == VorbsType.normal) Assert.Empty(roster.PlayerVorbs);
+        if (kind == VorbsType.Normal) Assert.Empty(roster.PlayerVorbs);
         else Assert.Equal(kind, Assert.Single(roster.PlayerVorbs).VorbsType);
     }
 
@@ -43,35 +43,35 @@ public class VorbTests
         var item = Assert.Single(roster.PlayerVorbs);
         Assert.Equal(("Glimmer", attack, defense, health, energy),
             (item.VorbName, item.VorbAttatckBonus, item.VorbArmorBonus, item.VorbHPBonus, item.VorbEnergyBonus));
-        Assert.Equal(defense, roster.VorbBonus(VorbsAtributes.defense, item.VorbsType));
-        Assert.Equal(energy, roster.VorbBonus(VorbsAtributes.energy, item.VorbsType));
+        Assert.Equal(defense, roster.VorbBonus(VorbsAttributes.Defense, item.VorbsType));
+        Assert.Equal(energy, roster.VorbBonus(VorbsAttributes.Energy, item.VorbsType));
     }
 
     [Theory]
-    [InlineData(VorbsType.normal)]
+    [InlineData(VorbsType.Normal)]
     [InlineData((VorbsType)9)]
     public void NoItemOrAnUnknownKindHasNoBonus(VorbsType kind) =>
-        Assert.All(Enum.GetValues<VorbsAtributes>(), a => Assert.Equal(0f, roster.VorbBonus(a, kind)));
+        Assert.All(Enum.GetValues<VorbsAttributes>(), a => Assert.Equal(0f, roster.VorbBonus(a, kind)));
 
     [Fact]
     public void EquippingMovesAFreeItemIntoTheSlotAndUnequippingMovesItBack()
     {
         roster.SetNFTs([Item("Superset", "common"), Item("Superset", "Common"), Item("Rainbow", "rare")]);
-        Assert.Equal(2, roster.AmountVorbsType(VorbsType.commonSuperset));
+        Assert.Equal(2, roster.AmountVorbsType(VorbsType.CommonSuperset));
 
-        roster.EquiVorbOnHero(1, VorbsType.commonSuperset, VorbsSlotType.attack);
+        roster.EquiVorbOnHero(1, VorbsType.CommonSuperset, VorbsSlotType.Attack);
 
-        Assert.Equal(1, roster.AmountVorbsType(VorbsType.commonSuperset));
+        Assert.Equal(1, roster.AmountVorbsType(VorbsType.CommonSuperset));
         Assert.Single(roster.EquipedVorbs);
-        Assert.Equal(VorbsType.commonSuperset, roster.WhatVorbIsEquiped(1, VorbsSlotType.attack));
+        Assert.Equal(VorbsType.CommonSuperset, roster.WhatVorbIsEquiped(1, VorbsSlotType.Attack));
         Assert.Same(roster.EquipedVorbs[0], roster.GetHeroeByIndex(1)!.HeroVorbsSlots.Attack);
-        Assert.Equal(VorbsType.normal, roster.WhatVorbIsEquiped(1, VorbsSlotType.defense));
+        Assert.Equal(VorbsType.Normal, roster.WhatVorbIsEquiped(1, VorbsSlotType.Defense));
 
-        roster.UnEquipVorbHero(1, VorbsType.commonSuperset, VorbsSlotType.attack);
+        roster.UnEquipVorbHero(1, VorbsType.CommonSuperset, VorbsSlotType.Attack);
 
-        Assert.Equal(2, roster.AmountVorbsType(VorbsType.commonSuperset));
+        Assert.Equal(2, roster.AmountVorbsType(VorbsType.CommonSuperset));
         Assert.Empty(roster.EquipedVorbs);
-        Assert.Equal(VorbsType.normal, roster.WhatVorbIsEquiped(1, VorbsSlotType.attack));
+        Assert.Equal(VorbsType.Normal, roster.WhatVorbIsEquiped(1, VorbsSlotType.Attack));
     }
 
     [Fact]
@@ -79,10 +79,10 @@ public class VorbTests
     {
         roster.SetNFTs([Item("Superset", "common"), Item("Rainbow", "rare")]);
 
-        roster.EquiVorbOnHero(1, VorbsType.commonSuperset, VorbsSlotType.health);
-        roster.EquiVorbOnHero(1, VorbsType.rareRainbow, VorbsSlotType.health);
+        roster.EquiVorbOnHero(1, VorbsType.CommonSuperset, VorbsSlotType.Health);
+        roster.EquiVorbOnHero(1, VorbsType.RareRainbow, VorbsSlotType.Health);
 
-        Assert.Equal(VorbsType.rareRainbow, roster.WhatVorbIsEquiped(1, VorbsSlotType.health));
+        Assert.Equal(VorbsType.RareRainbow, roster.WhatVorbIsEquiped(1, VorbsSlotType.Health));
         Assert.Equal(2, roster.EquipedVorbs.Count);
         Assert.Empty(roster.PlayerVorbs);
     }
@@ -92,32 +92,32 @@ public class VorbTests
     {
         roster.SetNFTs([Item("Rainbow", "rare")]);
 
-        roster.EquiVorbOnHero(1, VorbsType.normal, VorbsSlotType.energy);
-        roster.EquiVorbOnHero(1, VorbsType.commonRainbow, VorbsSlotType.energy);
-        roster.EquiVorbOnHero(2, VorbsType.rareRainbow, VorbsSlotType.energy);
-        roster.UnEquipVorbHero(1, VorbsType.rareRainbow, VorbsSlotType.energy);
+        roster.EquiVorbOnHero(1, VorbsType.Normal, VorbsSlotType.Energy);
+        roster.EquiVorbOnHero(1, VorbsType.CommonRainbow, VorbsSlotType.Energy);
+        roster.EquiVorbOnHero(2, VorbsType.RareRainbow, VorbsSlotType.Energy);
+        roster.UnEquipVorbHero(1, VorbsType.RareRainbow, VorbsSlotType.Energy);
 
         Assert.Single(roster.PlayerVorbs);
         Assert.Empty(roster.EquipedVorbs);
-        Assert.Equal(VorbsType.normal, roster.WhatVorbIsEquiped(2, VorbsSlotType.energy));
+        Assert.Equal(VorbsType.Normal, roster.WhatVorbIsEquiped(2, VorbsSlotType.Energy));
     }
 
     [Fact]
     public void EachSlotTypeFillsItsOwnSlotAndClearingEmptiesAll()
     {
         var hero = roster.GetHeroeByIndex(1)!;
-        var items = Enum.GetValues<VorbsSlotType>().ToDictionary(s => s, s => new Vorb { VorbName = s.ToString(), VorbsType = VorbsType.commonRainbow });
+        var items = Enum.GetValues<VorbsSlotType>().ToDictionary(s => s, s => new Vorb { VorbName = s.ToString(), VorbsType = VorbsType.CommonRainbow });
 
         foreach (var (slot, item) in items) hero.EquiVorb(item, slot);
 
         var slots = hero.HeroVorbsSlots;
         Assert.Equal(new[] { "health", "defense", "attack", "energy" }, new[] { slots.Health, slots.Defense, slots.Attack, slots.Energy }.Select(v => v?.VorbName));
-        hero.UnEquipVorb(VorbsSlotType.defense);
+        hero.UnEquipVorb(VorbsSlotType.Defense);
         Assert.Null(slots.Defense);
         Assert.NotNull(slots.Attack);
 
         hero.UnequipAllVorbs();
-        Assert.All(Enum.GetValues<VorbsSlotType>(), s => Assert.Equal(VorbsType.normal, hero.IsVorbEquiped(s)));
+        Assert.All(Enum.GetValues<VorbsSlotType>(), s => Assert.Equal(VorbsType.Normal, hero.IsVorbEquiped(s)));
     }
 
     [Fact]
@@ -126,6 +126,6 @@ public class VorbTests
         roster.SetNFTs([Item("Rainbow", "rare"), Item("Rainbow", "rare")]);
         roster.SetNFTs([Item("Superset", "uncommon")]);
 
-        Assert.Equal(VorbsType.uncommonSuperset, Assert.Single(roster.PlayerVorbs).VorbsType);
+        Assert.Equal(VorbsType.UncommonSuperset, Assert.Single(roster.PlayerVorbs).VorbsType);
     }
 }

@@ -70,7 +70,7 @@ public sealed class HeroArt(PopupKit kit)
     /// </summary>
     public static void Vorb(VorbsType kind, Vector2 centre, float radius, float alpha)
     {
-        if (kind == VorbsType.normal) return;
+        if (kind == VorbsType.Normal) return;
         var rarity = ((int)kind - 1) % 4;
         var superset = (int)kind >= 5;
         Color[] glows = [Colors.Rgb(0x9FE3B0), Colors.Rgb(0x6FB8FF), Colors.Rgb(0xC48CFF), Colors.Gold];

@@ -137,7 +137,7 @@ public sealed class HeroStatsView(PopupKit kit) : PopupView<HeroScreenPopup, Map
             Ui.Rounded(hovered ? r.Inflate(3) : r, 18, Colors.WithAlpha(Colors.Rgb(0x1E1650), 0.7f * f.Alpha));
             Ui.RoundedOutline(hovered ? r.Inflate(3) : r, 18, 2, Colors.WithAlpha(hovered ? Colors.Gold : Colors.Rgb(0x8C7CE0), f.Alpha));
             var orb = new Vector2(r.Centre.X, r.Y + 56);
-            if (popup.ItemKinds[i] != VorbsType.normal) HeroArt.Vorb(popup.ItemKinds[i], orb, 34, f.Alpha);
+            if (popup.ItemKinds[i] != VorbsType.Normal) HeroArt.Vorb(popup.ItemKinds[i], orb, 34, f.Alpha);
             else
             {
                 Shapes.Ring(orb, 28, 32, Colors.WithAlpha(Colors.Rgb(0x8C7CE0), 0.7f * f.Alpha));
