@@ -111,7 +111,7 @@ public class VorbTests
         foreach (var (slot, item) in items) hero.EquiVorb(item, slot);
 
         var slots = hero.HeroVorbsSlots;
-        Assert.Equal(new[] { "health", "defense", "attack", "energy" }, new[] { slots.Health, slots.Defense, slots.Attack, slots.Energy }.Select(v => v?.VorbName));
+        Assert.Equal(new[] { "Health", "Defense", "Attack", "Energy" }, new[] { slots.Health, slots.Defense, slots.Attack, slots.Energy }.Select(v => v?.VorbName));
         hero.UnEquipVorb(VorbsSlotType.Defense);
         Assert.Null(slots.Defense);
         Assert.NotNull(slots.Attack);
