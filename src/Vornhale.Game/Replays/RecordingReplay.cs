@@ -1,3 +1,4 @@
+using Vornhale.Game.Platform;
 using Vornhale.Game.Battle;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Boosters;
@@ -130,7 +131,7 @@ public sealed class RecordingReplay
     /// <summary>Booster mode without a level screen: the board's presses spend from a count nobody keeps.</summary>
     private sealed class ReplayBoosterHost(GameBoard board) : IBoosterHost
     {
-        private readonly BoardBoosterCounts counts = new(new UnkeptSettings());
+        private readonly BoardBoosterCounts counts = new(new InMemorySettingsStore());
         private readonly Dictionary<BoosterType, BuyBoosterButton> buttons = new();
 
         public GameBoard GameBoard => board;

@@ -20,7 +20,7 @@ public sealed class BattleSmokeTests(ITestOutputHelper output) : IDisposable
     {
         var why = WindowRun.WhyNot();
         Skip.If(why is not null, why);
-        var content = CopyContent();
+        var content = run.CopyOfShippedContent();
         // Four groups' worth of colours with one repeated: red, orange, red again; the line reads each colour once.
         var enemiesPath = Path.Combine(content, "enemies.json");
         var enemies = JsonNode.Parse(File.ReadAllText(enemiesPath))!.AsObject();
@@ -60,16 +60,4 @@ public sealed class BattleSmokeTests(ITestOutputHelper output) : IDisposable
         ScreenshotCheck.AssertPicture(shot);
     }
 
-    private string CopyContent()
-    {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        var copy = run.InFolder("content");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        return copy;
-    }
 }

@@ -20,7 +20,7 @@ public sealed class BrokenContentSmokeTests(ITestOutputHelper output) : IDisposa
     {
         var why = WindowRun.WhyNot();
         Skip.If(why is not null, why);
-        var content = CopyContent();
+        var content = run.CopyOfShippedContent();
         Spoil(content, "Levels/3.json", level => level["goals"]![0]!["amount"] = int.MaxValue);
         var failure = run.InFolder("broken-level.png");
         var script = "expect text Levels/3.json: goals[0].amount: 2147483647 is more than 9999\n" +
@@ -39,7 +39,7 @@ public sealed class BrokenContentSmokeTests(ITestOutputHelper output) : IDisposa
     {
         var why = WindowRun.WhyNot();
         Skip.If(why is not null, why);
-        var content = CopyContent();
+        var content = run.CopyOfShippedContent();
         Spoil(content, "game_configuration.json", configuration => configuration["maxLives"] = -1);
         var message = run.InFolder("broken-configuration.png");
         var script = "expect text game_configuration.json: maxLives: -1 is less than 1\nexpect text content could not be read\n" +
@@ -61,18 +61,6 @@ public sealed class BrokenContentSmokeTests(ITestOutputHelper output) : IDisposa
         return (exitCode, log);
     }
 
-    private string CopyContent()
-    {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        var copy = run.InFolder("content");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        return copy;
-    }
 
     private static void Spoil(string content, string file, Action<JsonObject> change)
     {

@@ -29,6 +29,20 @@ public sealed class WindowRun : IDisposable
 
     public string InFolder(string name) => System.IO.Path.Combine(Folder, name);
 
+    /// <summary>A copy of the shipped content folder in this run's folder, for a test that changes a file of it.</summary>
+    public string CopyOfShippedContent()
+    {
+        var shipped = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
+        var copy = InFolder("content");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = System.IO.Path.Combine(copy, System.IO.Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return copy;
+    }
+
     /// <summary>More arguments for the game (service settings, say).</summary>
     public List<string> ExtraArguments { get; } = new();
 

@@ -1,5 +1,5 @@
+using Vornhale.Game.Platform;
 using Vornhale.Game.Core;
-using Vornhale.Game.Tests.Support;
 
 namespace Vornhale.Game.Tests.Core;
 

@@ -1,3 +1,4 @@
+using Vornhale.Game.Platform;
 using Vornhale.Game.HeroPopups;
 using Vornhale.Game.Meta;
 using Vornhale.Game.Heroes;

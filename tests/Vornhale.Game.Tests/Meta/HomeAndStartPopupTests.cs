@@ -1,3 +1,4 @@
+using Vornhale.Game.Platform;
 using System.Globalization;
 using Vornhale.Game.Meta;
 using Vornhale.Game.Economy;

@@ -1,3 +1,4 @@
+using Vornhale.Game.Platform;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Shell.Popups;

@@ -1,3 +1,4 @@
+using Vornhale.Game.Platform;
 using Vornhale.Game.Meta;
 using Vornhale.Game.Net;
 using Vornhale.Game.Shell;

@@ -1,9 +1,10 @@
-using Vornhale.Game.Platform;
+namespace Vornhale.Game.Platform;
 
-namespace Vornhale.Game.Replays;
-
-/// <summary>Settings held for the length of a replay and then forgotten (a replay spends no one's boosters).</summary>
-internal sealed class UnkeptSettings : ISettingsStore
+/// <summary>
+/// Settings kept in memory only and forgotten with the object: what a replay spends (no one's boosters), and the
+/// stand-in a test gives the game.
+/// </summary>
+public sealed class InMemorySettingsStore : ISettingsStore
 {
     private readonly Dictionary<string, object> values = new();
 
@@ -16,5 +17,8 @@ internal sealed class UnkeptSettings : ISettingsStore
     public bool HasKey(string key) => values.ContainsKey(key);
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
+
+    /// <summary>Every key stored, for one who looks through all of them.</summary>
+    public IReadOnlyCollection<string> Keys => values.Keys;
     public Task Flush() => Task.CompletedTask;
 }
