@@ -28,7 +28,7 @@ public sealed class SpinWheelPrizePopup : Popup
         ActualItem = item;
         ActualLevel = level;
         AmountText = SpinPrizes.AmountText(item.Type);
-        GetNFT = item.Type == SpinAward.nftToken && SpinPrizes.PaysCollectible(scene.Runtime.Wallet, level);
+        GetNFT = item.Type == SpinAward.NftToken && SpinPrizes.PaysCollectible(scene.Runtime.Wallet, level);
         Picture = WheelPictures.Of(item.Type, GetNFT);
     }
 
