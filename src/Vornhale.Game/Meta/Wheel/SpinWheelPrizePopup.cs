@@ -9,7 +9,7 @@ namespace Vornhale.Game.Meta.Wheel;
 /// </summary>
 public sealed class SpinWheelPrizePopup : Popup
 {
-    public static readonly PopupKey<SpinWheelPrizePopup> OwnKey = new("Popups/SpinWheelPrizePopup") { Make = () => new SpinWheelPrizePopup() };
+    public static readonly PopupKey<SpinWheelPrizePopup> OwnKey = new("Popups/SpinWheelPrizePopup") { Make = () => new SpinWheelPrizePopup(), OpensOn = PopupScreen.Level };
 
     public int ActualLevel { get; private set; }
     public SpinWheelItem ActualItem { get; private set; } = new();
