@@ -62,22 +62,24 @@ public static class GenerateLevelsCommand
         var designer = new LevelDesigner(seed);
         var blueprints = Enumerable.Range(from, to - from + 1).Select(designer.Design).ToList();
         var records = SeedLevelsFile.Read(content);
+        var kept = new HashSet<int>();
         foreach (var level in blueprints)
         {
             var path = Path.Combine(content.Root, "Levels", level.Id + ".json");
             var text = LevelFileWriter.Write(level);
             var unchanged = File.Exists(path) && File.ReadAllText(path) == text && records.ContainsKey(level.Id);
             File.WriteAllText(path, text);
-            if (!unchanged) records[level.Id] = RecordDesigner.Design(level);
+            if (unchanged) kept.Add(level.Id);
+            else records[level.Id] = RecordDesigner.Design(level);
         }
         SeedLevelsFile.Write(content, records);
 
         var enemies = JsonNode.Parse(content.ReadResource(MonsterSystem.EnemiesResource))!.AsObject();
-        File.WriteAllText(Path.Combine(content.Root, MonsterSystem.EnemiesResource + ".json"), EnemiesText(enemies, blueprints, seed));
+        File.WriteAllText(Path.Combine(content.Root, MonsterSystem.EnemiesResource + ".json"), EnemiesText(enemies, blueprints, kept, seed));
         return blueprints;
     }
 
-    private static string EnemiesText(JsonObject file, List<LevelBlueprint> generated, ulong seed)
+    private static string EnemiesText(JsonObject file, List<LevelBlueprint> generated, IReadOnlySet<int> kept, ulong seed)
     {
         // A type already in the file keeps its values: once written, its attack and life are tuned by hand.
         var present = file["types"]!.AsObject().Select(t => t.Key).ToHashSet();
@@ -95,7 +97,8 @@ public static class GenerateLevelsCommand
 
         var levels = new SortedDictionary<int, string>();
         foreach (var (key, level) in file["levels"]!.AsObject()) levels[int.Parse(key, CultureInfo.InvariantCulture)] = JsonLayout.Inline(level);
-        foreach (var level in generated)
+        // A level that came out as it was keeps its groups too: their amounts are thinned or thickened by hand.
+        foreach (var level in generated.Where(l => !kept.Contains(l.Id) || !levels.ContainsKey(l.Id)))
         {
             var groups = EnemyDesigner.Groups(level.Id, LevelDesigner.ThemeOf(level.Id), seed);
             levels[level.Id] = $"{{\"background\": \"planet{CampaignRules.PlanetOf(level.Id)}\", \"groups\": [" +

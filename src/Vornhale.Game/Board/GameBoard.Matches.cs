@@ -182,7 +182,7 @@ public sealed partial class GameBoard
 
         if (candidates.Count > 0)
         {
-            var pick = candidates[Random.Range(0, candidates.Count)];
+            var pick = candidates[hintRandom.Range(0, candidates.Count)];
             if (IsOnBoard(pick.TileA) && IsOnBoard(pick.TileB))
             {
                 int a = pick.TileA.CellIndex, b = pick.TileB.CellIndex;

@@ -15,6 +15,12 @@ public sealed partial class GameBoard
 
     public readonly FrameScheduler Scheduler;
     public readonly GameRandom Random;
+
+    /// <summary>
+    /// The hint's own draws. The hint fires on the player's seconds, so at another game speed it comes at another point
+    /// of the game; drawing from <see cref="Random"/> would then change every refill after it.
+    /// </summary>
+    private readonly GameRandom hintRandom = new(0x48494E54UL);
     public readonly IPresentationSink Sink;
     private readonly BoardServices services;
 

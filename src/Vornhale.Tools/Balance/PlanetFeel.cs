@@ -29,6 +29,19 @@ public static class PlanetFeel
             _ => $"The enemies dominate: the party falls in {Percent(fell)} of games.",
         });
         parts.Add($"On average {standing.ToString("0.0", CultureInfo.InvariantCulture)} of the four heroes are still standing at the end.");
+        var checks = planet.Where(l => l.Checks is not null).ToList();
+        if (checks.Count > 0)
+        {
+            var win = checks.Average(l => l.Summary.WinRate);
+            var specials = Points(win - checks.Average(l => l.Checks!.NoSpecialsWinRate));
+            var levelOne = Points(win - checks.Average(l => l.Checks!.LevelOneWinRate));
+            parts.Add(specials switch
+            {
+                >= 15 => $"The specials carry the fight: never clicking a charged hero wins {specials} points less",
+                >= 5 => $"The specials help: never clicking a charged hero wins {specials} points less",
+                _ => "The specials hardly change the outcome",
+            } + $", and the same party still at hero level 1 wins {levelOne} points less.");
+        }
         var hardest = planet.MaxBy(l => l.PartyFellRate)!;
         if (hardest.PartyFellRate >= 0.05 && !CampaignRules.IsBossLevel(hardest.Level))
             parts.Add($"The fiercest fight is level {hardest.Level} (the party falls in {Percent(hardest.PartyFellRate)}).");
@@ -45,4 +58,6 @@ public static class PlanetFeel
     }
 
     private static string Percent(double value) => BalanceReport.Percent(value);
+
+    private static int Points(double share) => (int)Math.Round(share * 100, MidpointRounding.AwayFromZero);
 }

@@ -88,7 +88,8 @@ public class ShippedSeedTests
                 Assert.True(table.FoilBonus[i] > table.FoilBonus[i - 1], $"hero {id}: foil bonus {i + 1} does not grow");
                 var (before, after) = (table.LevelTable[i - 1], table.LevelTable[i]);
                 Assert.True(after.Attack > before.Attack && after.Health > before.Health, $"hero {id}: level {i + 1} is no stronger");
-                Assert.True(after.Armor >= before.Armor && after.Speed >= before.Speed && after.Mana >= before.Mana, $"hero {id}: level {i + 1} loses a value");
+                Assert.True(after.Armor >= before.Armor && after.Speed >= before.Speed, $"hero {id}: level {i + 1} loses a value");
+                Assert.True(after.Mana <= before.Mana, $"hero {id}: level {i + 1} needs more mana to charge");
             }
         }
     }

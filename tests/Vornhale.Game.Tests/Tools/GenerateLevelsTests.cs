@@ -85,6 +85,24 @@ public sealed class GenerateLevelsTests : IDisposable
     }
 
     [Fact]
+    public void RegeneratingTheShippedLevelsChangesNothingAndANewDesignDrawsItsGroupsAgain()
+    {
+        var files = Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllText);
+
+        GenerateLevelsCommand.Generate(new ContentLoader(root), GenerateLevelsCommand.DefaultSeed, GenerateLevelsCommand.FirstGenerated, GenerateLevelsCommand.LastLevel);
+        foreach (var (file, text) in files)
+            Assert.True(text == File.ReadAllText(file), $"{Path.GetRelativePath(root, file)} changed");
+
+        // Level 24's groups were thinned by hand after they were drawn; a new design of the level draws them afresh.
+        var shipped = Json(root, "enemies.json")["levels"]!["24"]!.ToJsonString();
+        GenerateLevelsCommand.Generate(new ContentLoader(root), seed: 10, from: 24, to: 24);
+        var drawn = EnemyDesigner.Groups(24, LevelDesigner.ThemeOf(24), 10);
+        var groups = Json(root, "enemies.json")["levels"]!["24"]!["groups"]!.AsArray();
+        Assert.Equal(drawn, groups.Select(g => (g!["type"]!.GetValue<string>(), g["amount"]!.GetValue<int>())));
+        Assert.NotEqual(shipped, Json(root, "enemies.json")["levels"]!["24"]!.ToJsonString());
+    }
+
+    [Fact]
     public void BalanceWithWriteProposesTheRecordOfTheLevelsItPlayedOnly()
     {
         var report = Path.Combine(root, "balance.md");

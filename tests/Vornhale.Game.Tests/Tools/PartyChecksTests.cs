@@ -112,6 +112,24 @@ public sealed class PartyChecksTests : IDisposable
         Assert.Contains("--party-checks", report);
     }
 
+    [Theory]
+    [InlineData(0.45, "The specials carry the fight: never clicking a charged hero wins 15 points less, and the same party still at hero level 1 wins 30 points less.")]
+    [InlineData(0.50, "The specials help: never clicking a charged hero wins 10 points less, and the same party still at hero level 1 wins 30 points less.")]
+    [InlineData(0.58, "The specials hardly change the outcome, and the same party still at hero level 1 wins 30 points less.")]
+    public void APlanetsSectionSaysHowMuchTheSpecialsAndTheHeroLevelsWeigh(double noSpecials, string sentence)
+    {
+        var runs = Enumerable.Repeat(new RunResult(RunEnd.Won, 9000, 12, 8, [1f], 0, 3), 6)
+            .Concat(Enumerable.Repeat(new RunResult(RunEnd.OutOfLimit, 5000, 12, 0, [0.5f], 0, 2), 4)).ToList();
+        var record = new RemoteLevel { Id = 41, Limit = 20, Score1 = 8000, Score2 = 9000, Score3 = 10000 };
+        var summary = new SimulationSummary(new SimulationSetup(41, record, [1, 2, 6, 7], 0, BotKind.Greedy), ["9,000 points"], runs);
+        var level = new LevelBalance(41, LimitType.Moves, summary, TargetBand.Of(41), null)
+        {
+            Checks = new LevelChecks(LevelOneWinRate: 0.3, NoSpecialsWinRate: noSpecials),
+        };
+
+        Assert.Contains(sentence, PlanetFeel.Describe([level], MonsterSystem.Load(ContentLoader.Default)));
+    }
+
     private ContentLoader CopyContent()
     {
         var shipped = ContentLoader.Default.Root;
