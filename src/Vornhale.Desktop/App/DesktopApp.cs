@@ -541,6 +541,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             screen is not StartupScreen);
     }
 
+    /// <summary>The fade between two screens, out and in; the next screen takes input once it has cleared.</summary>
+    private const double ScreenFadeSeconds = 0.6;
+
     private void Show(Func<IScreen> next, bool fade)
     {
         if (!fade)
@@ -549,7 +552,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             return;
         }
         if (transition.Running) return;
-        transition.LoadLevel(() => Swap(next()), 0.8);
+        transition.LoadLevel(() => Swap(next()), ScreenFadeSeconds);
     }
 
     private void Swap(IScreen next)
