@@ -146,7 +146,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             // A scripted run is not watched: only its own step takes the focus away.
             if (window.FocusJustLost(watchWindow: !automated) && screen is LevelScreen level) level.Scene.PauseForLostFocus();
             var input = ReadInput(context.Viewport);
-            input.Controls = controls.Read(controlSource, dt);
+            input.Controls = controls.Read(driver?.Controls ?? controlSource, dt);
             if (input.Controls.HasFlag(ControlPress.Back)) input.PausePressed = true;
             driver?.Apply(ref input, dt);
             LoadingOverlayView.Hold(context.Runtime?.Loading, ref input);
