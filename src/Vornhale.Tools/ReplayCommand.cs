@@ -1,3 +1,4 @@
+using Vornhale.Game.Heroes;
 using Vornhale.Game.Battle;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Content;
@@ -195,7 +196,7 @@ public static class BoardTrace
             goalsComplete,
             heroes = battle?.HeroViews.Select(h => new
             {
-                id = h.HeroId, color = h.HeroColor.ToString(), life = h.CurrentLife, maxLife = h.MaxLife, mana = h.CurrentMana, charged = h.Charged,
+                id = h.HeroId, color = GameEnumConverter<HeroColor>.NameOf(h.HeroColor), life = h.CurrentLife, maxLife = h.MaxLife, mana = h.CurrentMana, charged = h.Charged,
             }).ToArray() ?? [],
             enemies = battle?.EnemiesActive.Select(e => new
             {

@@ -18,7 +18,7 @@ public static class ArtSheet
         string[] enemies = ["frostdrop_wisp", "mintmoss_sprite", "cinder_imp", "starspark_moth", "duskplum_shade", "caramel_comet", "tidal_moonjelly",
             "thornbark_gumdrop", "licorice_wyrm", "honeycomet_beetle", "nightberry_wraith", "toffee_golem"];
         for (var i = 0; i < enemies.Length; i++) list.Add(CreaturePainter.Enemy(enemies[i], (HeroColor)(i % 6), false, s));
-        list.Add(CreaturePainter.Enemy("grand_nebula_gobbler", HeroColor.purple, true, s));
+        list.Add(CreaturePainter.Enemy("grand_nebula_gobbler", HeroColor.Purple, true, s));
         var (rgba, w, h) = SheetBuilder.Build(list, 10);
         var full = Path.GetFullPath(path);
         if (!Textures.ExportPng(rgba, w, h, full))

@@ -111,11 +111,11 @@ public static class IconPainter
         var tint = Palette.Of(element);
         return element switch
         {
-            Vornhale.Game.Heroes.HeroColor.blue => Glossy(size, p => CandyShapes.Distance(CandyColor.Blue, p * 1.05f), tint.Lighten(0.45f), tint.Darken(0.15f), tint.Darken(0.6f)),
-            Vornhale.Game.Heroes.HeroColor.green => Leaf(size, tint),
-            Vornhale.Game.Heroes.HeroColor.red => Glossy(size, Flame, Rgba.Hex("#FFE36A"), Rgba.Hex("#F2463A"), Rgba.Hex("#7A1408")),
-            Vornhale.Game.Heroes.HeroColor.yellow => Glossy(size, Bolt, Rgba.Hex("#FFF6A0"), Rgba.Hex("#F2B80E"), Rgba.Hex("#7A5200")),
-            Vornhale.Game.Heroes.HeroColor.purple => Skull(size),
+            Vornhale.Game.Heroes.HeroColor.Blue => Glossy(size, p => CandyShapes.Distance(CandyColor.Blue, p * 1.05f), tint.Lighten(0.45f), tint.Darken(0.15f), tint.Darken(0.6f)),
+            Vornhale.Game.Heroes.HeroColor.Green => Leaf(size, tint),
+            Vornhale.Game.Heroes.HeroColor.Red => Glossy(size, Flame, Rgba.Hex("#FFE36A"), Rgba.Hex("#F2463A"), Rgba.Hex("#7A1408")),
+            Vornhale.Game.Heroes.HeroColor.Yellow => Glossy(size, Bolt, Rgba.Hex("#FFF6A0"), Rgba.Hex("#F2B80E"), Rgba.Hex("#7A5200")),
+            Vornhale.Game.Heroes.HeroColor.Purple => Skull(size),
             _ => new SpriteCanvas(size, Extent),
         };
     }

@@ -32,11 +32,11 @@ public static class Palette
 
     public static Rgba Of(HeroColor color) => color switch
     {
-        HeroColor.blue => Blue,
-        HeroColor.green => Green,
-        HeroColor.red => Red,
-        HeroColor.yellow => Yellow,
-        HeroColor.orange => Orange,
+        HeroColor.Blue => Blue,
+        HeroColor.Green => Green,
+        HeroColor.Red => Red,
+        HeroColor.Yellow => Yellow,
+        HeroColor.Orange => Orange,
         _ => Purple,
     };
 }

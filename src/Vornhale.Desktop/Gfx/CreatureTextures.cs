@@ -43,8 +43,8 @@ public sealed class CreatureTextures(PaintedAhead? ahead = null) : IDisposable
 
     // The boy's face is short-haired and bearded, the girl's long-haired.
     public static SpriteCanvas PaintAvatar(bool boy) => boy
-        ? CreaturePainter.Portrait(901, 1717, HeroColor.blue, PortraitSize)
-        : CreaturePainter.Portrait(900, 4242, HeroColor.purple, PortraitSize);
+        ? CreaturePainter.Portrait(901, 1717, HeroColor.Blue, PortraitSize)
+        : CreaturePainter.Portrait(900, 4242, HeroColor.Purple, PortraitSize);
 
     /// <summary>The first hero portrait painted, for pictures that show "a hero"; null before any.</summary>
     public Sprite? AnyHero()

@@ -35,13 +35,13 @@ public sealed class PrizeIcons
     /// <summary>The picture of a wheel prize, and the number written over it (extra moves) or "".</summary>
     public (Sprite sprite, string badge) Of(WheelPicture picture) => picture switch
     {
-        WheelPicture.fiveMoves => (Moves, "+5"),
-        WheelPicture.tenMoves => (Moves, "+10"),
-        WheelPicture.nftToken => (Collectible, ""),
-        WheelPicture.gemToken => (icons.Gem, ""),
-        WheelPicture.goldToken => (icons.Heart, ""),
-        WheelPicture.golBar => (GoldBar, ""),
-        WheelPicture.xpAward => (Experience, "XP"),
+        WheelPicture.FiveMoves => (Moves, "+5"),
+        WheelPicture.TenMoves => (Moves, "+10"),
+        WheelPicture.NftToken => (Collectible, ""),
+        WheelPicture.GemToken => (icons.Gem, ""),
+        WheelPicture.GoldToken => (icons.Heart, ""),
+        WheelPicture.GoldBar => (GoldBar, ""),
+        WheelPicture.XpAward => (Experience, "XP"),
         _ => (icons.Star, ""),
     };
 
@@ -57,13 +57,13 @@ public sealed class PrizeIcons
     /// <summary>What a wheel prize is, in words.</summary>
     public static string Name(WheelPicture picture) => picture switch
     {
-        WheelPicture.fiveMoves => "5 more moves booster",
-        WheelPicture.tenMoves => "10 more moves booster",
-        WheelPicture.nftToken => "Collectible hero",
-        WheelPicture.gemToken => "Gems",
-        WheelPicture.goldToken => "Extra life",
-        WheelPicture.golBar => "Gold",
-        WheelPicture.xpAward => "Hero experience",
+        WheelPicture.FiveMoves => "5 more moves booster",
+        WheelPicture.TenMoves => "10 more moves booster",
+        WheelPicture.NftToken => "Collectible hero",
+        WheelPicture.GemToken => "Gems",
+        WheelPicture.GoldToken => "Extra life",
+        WheelPicture.GoldBar => "Gold",
+        WheelPicture.XpAward => "Hero experience",
         _ => "",
     };
 }

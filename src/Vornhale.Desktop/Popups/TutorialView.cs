@@ -138,16 +138,16 @@ public sealed class TutorialView(PopupKit kit) : PopupView<TutorialPopup, BaseSc
                 {
                     var hero = level.Battle.HeroViews[0];
                     Sprites.Draw(Kit.Creatures.Portrait(hero.Data), c + new Vector2(-10, 10), 100, tint);
-                    if (hero.HeroColor != HeroColor.orange) Sprites.Draw(Icons.Emblem(hero.HeroColor), c + new Vector2(26, 44), 36, tint);
+                    if (hero.HeroColor != HeroColor.Orange) Sprites.Draw(Icons.Emblem(hero.HeroColor), c + new Vector2(26, 44), 36, tint);
                 }
-                Sprites.Draw(Kit.Creatures.Sample(HeroColor.green), c + new Vector2(190, 0), 120, tint);
+                Sprites.Draw(Kit.Creatures.Sample(HeroColor.Green), c + new Vector2(190, 0), 120, tint);
                 break;
             }
         }
     }
 
     /// <summary>A boss drawn like the game's, for the pages about bosses.</summary>
-    private static readonly EnemyData TutorialBoss = new() { Type = "tutorial_boss", MonsterColor = HeroColor.purple, IsBoss = true };
+    private static readonly EnemyData TutorialBoss = new() { Type = "tutorial_boss", MonsterColor = HeroColor.Purple, IsBoss = true };
 
     private static string TimeText(float now)
     {

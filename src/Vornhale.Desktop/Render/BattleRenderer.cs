@@ -169,7 +169,7 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         var portraitCentre = new Vector2(r.X + 50, r.Centre.Y);
         var tint = fallen ? new Color(110, 105, 130, 255) : Color.White;
         Sprites.Draw(creatures.Portrait(hero.Data), portraitCentre, 84, tint);
-        if (icons.Emblem(hero.HeroColor) is var emblem && hero.HeroColor != HeroColor.orange)
+        if (icons.Emblem(hero.HeroColor) is var emblem && hero.HeroColor != HeroColor.Orange)
             Sprites.Draw(emblem, portraitCentre + new Vector2(30, 30), 34, tint);
 
         var left = r.X + 100;

@@ -26,12 +26,12 @@ public sealed partial class BattleManager
     /// <summary>Candy colours name the battle's elements.</summary>
     public static HeroColor ColorOf(CandyColor color) => color switch
     {
-        CandyColor.Blue => HeroColor.blue,
-        CandyColor.Green => HeroColor.green,
-        CandyColor.Orange => HeroColor.orange,
-        CandyColor.Purple => HeroColor.purple,
-        CandyColor.Red => HeroColor.red,
-        _ => HeroColor.yellow,
+        CandyColor.Blue => HeroColor.Blue,
+        CandyColor.Green => HeroColor.Green,
+        CandyColor.Orange => HeroColor.Orange,
+        CandyColor.Purple => HeroColor.Purple,
+        CandyColor.Red => HeroColor.Red,
+        _ => HeroColor.Yellow,
     };
 
     private void ReachEnemyLine(CandyMissile missile)

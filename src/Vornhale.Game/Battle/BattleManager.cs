@@ -146,10 +146,10 @@ public sealed partial class BattleManager : IBoardBattle
     /// <summary>The colour advantage: blue beats red beats green beats blue; yellow and purple beat each other and are weak to themselves; orange is neutral.</summary>
     public static float ReturnAdvantageMultiplier(HeroColor attacker, HeroColor defenser) => (attacker, defenser) switch
     {
-        (HeroColor.blue, HeroColor.red) or (HeroColor.green, HeroColor.blue) or (HeroColor.red, HeroColor.green) => 2f,
-        (HeroColor.blue, HeroColor.green) or (HeroColor.green, HeroColor.red) or (HeroColor.red, HeroColor.blue) => 0.5f,
-        (HeroColor.yellow, HeroColor.purple) or (HeroColor.purple, HeroColor.yellow) => 2f,
-        (HeroColor.yellow, HeroColor.yellow) or (HeroColor.purple, HeroColor.purple) => 0.5f,
+        (HeroColor.Blue, HeroColor.Red) or (HeroColor.Green, HeroColor.Blue) or (HeroColor.Red, HeroColor.Green) => 2f,
+        (HeroColor.Blue, HeroColor.Green) or (HeroColor.Green, HeroColor.Red) or (HeroColor.Red, HeroColor.Blue) => 0.5f,
+        (HeroColor.Yellow, HeroColor.Purple) or (HeroColor.Purple, HeroColor.Yellow) => 2f,
+        (HeroColor.Yellow, HeroColor.Yellow) or (HeroColor.Purple, HeroColor.Purple) => 0.5f,
         _ => 1f,
     };
 

@@ -57,10 +57,10 @@ public sealed class Hero : Character
     /// <summary>The animation state a charged hero shows, by its element.</summary>
     public static TriggerId ChargedState(HeroColor color) => color switch
     {
-        HeroColor.green => TriggerId.Nature,
-        HeroColor.red => TriggerId.Fire,
-        HeroColor.yellow => TriggerId.Energy,
-        HeroColor.purple => TriggerId.Death,
+        HeroColor.Green => TriggerId.Nature,
+        HeroColor.Red => TriggerId.Fire,
+        HeroColor.Yellow => TriggerId.Energy,
+        HeroColor.Purple => TriggerId.Death,
         _ => TriggerId.Water,
     };
 

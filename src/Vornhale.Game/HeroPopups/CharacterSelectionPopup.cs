@@ -18,7 +18,7 @@ public sealed partial class CharacterSelectionPopup(IWalletAssetQuery? assets) :
     public const string RefreshFailedText = "Your collection could not be refreshed just now; the heroes from your last sign-in are shown.";
 
     /// <summary>The colours of filters 0 to 4; filter 5 shows every hero.</summary>
-    public static readonly IReadOnlyList<HeroColor> FilterColours = [HeroColor.blue, HeroColor.green, HeroColor.red, HeroColor.yellow, HeroColor.purple];
+    public static readonly IReadOnlyList<HeroColor> FilterColours = [HeroColor.Blue, HeroColor.Green, HeroColor.Red, HeroColor.Yellow, HeroColor.Purple];
 
     private readonly List<HeroCard> visibleList = new();
 

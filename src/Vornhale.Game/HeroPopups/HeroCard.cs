@@ -26,10 +26,10 @@ public sealed class HeroCard(HeroData hero)
 
     public static string ElementState(HeroColor color) => color switch
     {
-        HeroColor.blue => "Water",
-        HeroColor.green => "Nature",
-        HeroColor.yellow => "Energy",
-        HeroColor.purple => "Death",
+        HeroColor.Blue => "Water",
+        HeroColor.Green => "Nature",
+        HeroColor.Yellow => "Energy",
+        HeroColor.Purple => "Death",
         _ => "Fire",
     };
 

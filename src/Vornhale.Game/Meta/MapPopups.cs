@@ -26,14 +26,11 @@ public static class MapPopups
     public static readonly PopupKey<BuyCoinsPopup> BuyCoins = GamePopups.BuyCoins;
     public static readonly PopupKey<BuyLivesPopup> BuyLives = GamePopups.BuyLives;
 
-    /// <summary>The map's popups whose classes carry their keys: each is registered from its key.</summary>
-    private static readonly PopupKey[] MapOwnKeys = [StartGame, Settings, SpinWheel, CharacterUnlocked, DailyBonus, DailyRewards];
-
     /// <summary>Registers the popups of the home screen and the map, and the shared ones (alert, loading, the shops).</summary>
     public static void RegisterAll(PopupRegistry registry)
     {
+        registry.RegisterOwnKeysOf(PopupScreen.Map);
         GamePopups.RegisterShared(registry);
-        foreach (var key in MapOwnKeys) registry.Register(key);
         registry.Register(MapTutorial, () => new TutorialPopup(MapTutorialPages.Map));
         registry.Register(BlackHoleTutorial, () => new TutorialPopup(MapTutorialPages.BlackHole));
         registry.Register(GamePlusTutorial, () => new TutorialPopup(MapTutorialPages.GamePlus));

@@ -11,7 +11,7 @@ namespace Vornhale.Game.Meta;
 /// </summary>
 public sealed class SettingsPopup : Popup
 {
-    public static readonly PopupKey<SettingsPopup> OwnKey = new("Popups/SettingsPopup") { Make = () => new SettingsPopup() };
+    public static readonly PopupKey<SettingsPopup> OwnKey = new("Popups/SettingsPopup") { Make = () => new SettingsPopup(), OpensOn = PopupScreen.Level | PopupScreen.Map };
 
     private RuntimeScene scene => (RuntimeScene)ParentScene;
     private SoundManager sound => scene.Sound;

@@ -11,7 +11,7 @@ namespace Vornhale.Game.Meta;
 /// </summary>
 public sealed class StartGamePopup : Popup
 {
-    public static readonly PopupKey<StartGamePopup> OwnKey = new("Popups/StartGamePopup") { Make = () => new StartGamePopup() };
+    public static readonly PopupKey<StartGamePopup> OwnKey = new("Popups/StartGamePopup") { Make = () => new StartGamePopup(), OpensOn = PopupScreen.Map };
 
     public int NumLevel { get; private set; }
     public string LevelText { get; private set; } = "";

@@ -77,6 +77,20 @@ public sealed class PopupRegistry
     public void Register(PopupKey key) =>
         factories[key.Path] = (key, key.Maker ?? throw new ArgumentException($"The key {key.Path} does not say how to make its popup.", nameof(key)));
 
+    /// <summary>
+    /// Registers every popup whose class carries its own key naming <paramref name="screen"/> among the screens it
+    /// opens on (the list is written while the game builds).
+    /// </summary>
+    public void RegisterOwnKeysOf(PopupScreen screen)
+    {
+        foreach (var key in OwnPopupKeys.All)
+        {
+            if (key.OpensOn == PopupScreen.None)
+                throw new InvalidOperationException($"The popup {key.PopupType.Name} carries its own key but names no screen it opens on.");
+            if ((key.OpensOn & screen) != 0) Register(key);
+        }
+    }
+
     public bool Knows(PopupKey key) => factories.ContainsKey(key.Path);
 
     /// <summary>Every key registered.</summary>

@@ -13,6 +13,9 @@ public abstract class PopupKey(string path)
     /// <summary>Makes a fresh popup, for a key its popup's class carries (its static <c>OwnKey</c>).</summary>
     internal abstract Func<Popup>? Maker { get; }
 
+    /// <summary>The screens that register a key its popup's class carries.</summary>
+    public PopupScreen OpensOn { get; init; }
+
     public override string ToString() => Path;
 }
 
@@ -24,4 +27,13 @@ public sealed class PopupKey<T>(string path) : PopupKey(path) where T : Popup
     public Func<T>? Make { get; init; }
 
     internal override Func<Popup>? Maker => Make;
+}
+
+/// <summary>The screens a popup that carries its own key is registered on.</summary>
+[Flags]
+public enum PopupScreen
+{
+    None = 0,
+    Level = 1,
+    Map = 2,
 }

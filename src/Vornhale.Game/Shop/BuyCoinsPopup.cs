@@ -6,7 +6,7 @@ namespace Vornhale.Game.Shop;
 /// <summary>The gem store: the balance, and the gem packs for real money. The balance follows every change while it is open.</summary>
 public sealed class BuyCoinsPopup : Popup
 {
-    public static readonly PopupKey<BuyCoinsPopup> OwnKey = new("Popups/BuyCoinsPopup") { Make = () => new BuyCoinsPopup() };
+    public static readonly PopupKey<BuyCoinsPopup> OwnKey = new("Popups/BuyCoinsPopup") { Make = () => new BuyCoinsPopup(), OpensOn = PopupScreen.Level | PopupScreen.Map };
 
     public string NumCoinsText { get; private set; } = "";
     public IReadOnlyList<IapRow> Rows { get; private set; } = [];

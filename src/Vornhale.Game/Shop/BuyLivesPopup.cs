@@ -16,7 +16,7 @@ namespace Vornhale.Game.Shop;
 /// </summary>
 public sealed class BuyLivesPopup : Popup
 {
-    public static readonly PopupKey<BuyLivesPopup> OwnKey = new("Popups/BuyLivesPopup") { Make = () => new BuyLivesPopup() };
+    public static readonly PopupKey<BuyLivesPopup> OwnKey = new("Popups/BuyLivesPopup") { Make = () => new BuyLivesPopup(), OpensOn = PopupScreen.Level | PopupScreen.Map };
 
     public const string MarketplacePath = "/store/marketplace/series-c";
     public const string MarketplaceTitle = "Marketplace";

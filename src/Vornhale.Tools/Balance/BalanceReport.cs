@@ -1,3 +1,5 @@
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Board.Content;
 using System.Globalization;
 using System.Text;
 using Vornhale.Game.Meta;
@@ -88,7 +90,7 @@ public static class BalanceReport
             var weak = b.WeakParty.Count == 0 ? "none" : $"{Percent(b.Weak)} ({string.Join(", ", b.WeakParty)})";
             var strong = b.StrongParty.Count == 0 ? "none" : $"{Percent(b.Strong)} ({string.Join(", ", b.StrongParty)})";
             var gap = b.WeakParty.Count == 0 || b.StrongParty.Count == 0 ? "–" : Points(b.Strong - b.Weak);
-            text.Append($"| {level.Level} | {b.BossColour} | {Percent(b.Expected)} | {Percent(b.ExtraPlanet)} (+{N((int)b.ExtraXp)} xp) | {Points(b.ExtraPlanet - b.Expected)} | {weak} | {strong} | {gap} |\n");
+            text.Append($"| {level.Level} | {GameEnumConverter<HeroColor>.NameOf(b.BossColour)} | {Percent(b.Expected)} | {Percent(b.ExtraPlanet)} (+{N((int)b.ExtraXp)} xp) | {Points(b.ExtraPlanet - b.Expected)} | {weak} | {strong} | {gap} |\n");
         }
     }
 

@@ -1,3 +1,5 @@
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Board.Content;
 using System.Globalization;
 using Vornhale.Game.Meta;
 using Vornhale.Game.Battle;
@@ -17,7 +19,7 @@ public static class PlanetFeel
         if (kinds.Count > 0)
             parts.Add($"Its enemies strike for {kinds.Min(k => k.Attributes.Attack)}–{kinds.Max(k => k.Attributes.Attack)} a blow "
                 + $"(twice that against a hero weak to their colour) and take {kinds.Min(k => k.Attributes.Health)}–{kinds.Max(k => k.Attributes.Health)} damage to fall; "
-                + $"colours met: {string.Join(", ", kinds.Select(k => k.MonsterColor).Distinct())}.");
+                + $"colours met: {string.Join(", ", kinds.Select(k => GameEnumConverter<HeroColor>.NameOf(k.MonsterColor)).Distinct())}.");
         parts.Add(fell switch
         {
             < 0.01 => "The battle is a backdrop here: the party never really falls, and levels are lost on the board alone.",
@@ -34,9 +36,9 @@ public static class PlanetFeel
         if (bossLevel is not null)
         {
             var boss = monsters.ForLevel(bossLevel.Level).FirstWave[0].Data;
-            var line = $"The boss, {boss.EnemyName} ({boss.MonsterColor}, {boss.Attributes.Attack} a blow, {boss.Attributes.Health:N0} life), fells the party in {Percent(bossLevel.PartyFellRate)} of games";
+            var line = $"The boss, {boss.EnemyName} ({GameEnumConverter<HeroColor>.NameOf(boss.MonsterColor)}, {boss.Attributes.Attack} a blow, {boss.Attributes.Health:N0} life), fells the party in {Percent(bossLevel.PartyFellRate)} of games";
             if (bossLevel.Boss is { WeakParty.Count: > 0, StrongParty.Count: > 0 } b)
-                line += $"; four heroes weak against {boss.MonsterColor} win {Percent(b.Weak)}, four strong against it {Percent(b.Strong)}";
+                line += $"; four heroes weak against {GameEnumConverter<HeroColor>.NameOf(boss.MonsterColor)} win {Percent(b.Weak)}, four strong against it {Percent(b.Strong)}";
             parts.Add(line + ".");
         }
         return string.Join(" ", parts);

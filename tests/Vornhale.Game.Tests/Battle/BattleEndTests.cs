@@ -11,8 +11,8 @@ public class BattleEndTests
     [Fact]
     public void TheNextEnemyOfAGroupAppearsWhenTheFallenOnesDieClipEnds()
     {
-        var enemies = BattleFixture.GroupsOf(BattleFixture.Type("husk", HeroColor.red, dieClip: 0.6), "husk:3");
-        var f = BattleFixture.Create(enemies, new[] { BattleFixture.Hero(1, HeroColor.blue) });
+        var enemies = BattleFixture.GroupsOf(BattleFixture.Type("husk", HeroColor.Red, dieClip: 0.6), "husk:3");
+        var f = BattleFixture.Create(enemies, new[] { BattleFixture.Hero(1, HeroColor.Blue) });
         var fallen = f.Enemies[0];
 
         f.Kill(fallen);
@@ -31,7 +31,7 @@ public class BattleEndTests
     [Fact]
     public void TheEnemySideEndsOnlyWhenEveryGroupIsUsedUp()
     {
-        var f = BattleFixture.Create(BattleFixture.Groups("blue:3", "green:1"), new[] { BattleFixture.Hero(1, HeroColor.blue) });
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:3", "green:1"), new[] { BattleFixture.Hero(1, HeroColor.Blue) });
 
         f.Kill(f.Enemies[1]);
         f.Settle();
@@ -59,7 +59,7 @@ public class BattleEndTests
     [InlineData(false)]
     public void DestroyingAllEnemiesCompletesItsGoalAndWinsWhenNoOtherGoalIsLeft(bool onlyGoal)
     {
-        var f = BattleFixture.Create(BattleFixture.Groups("blue:1", "red:1"), new[] { BattleFixture.Hero(1, HeroColor.blue) },
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:1", "red:1"), new[] { BattleFixture.Hero(1, HeroColor.Blue) },
             configure: level =>
             {
                 if (onlyGoal) level.Goals.Clear();
@@ -90,7 +90,7 @@ public class BattleEndTests
     public void TheLastHerosFallLosesTheLevelOnceEvenWithItsGoalsComplete()
     {
         var f = BattleFixture.Create(BattleFixture.Groups("orange:1"),
-            new[] { BattleFixture.Hero(1, HeroColor.red, health: 10), BattleFixture.Hero(2, HeroColor.red, health: 10) },
+            new[] { BattleFixture.Hero(1, HeroColor.Red, health: 10), BattleFixture.Hero(2, HeroColor.Red, health: 10) },
             configure: level =>
             {
                 level.Goals.Clear();
@@ -121,7 +121,7 @@ public class BattleEndTests
     public void AnAttackWhoseHeroFellMeanwhileDoesNothing()
     {
         var f = BattleFixture.Create(BattleFixture.Groups("orange:1", "orange:1"),
-            new[] { BattleFixture.Hero(1, HeroColor.red), BattleFixture.Hero(2, HeroColor.red) });
+            new[] { BattleFixture.Hero(1, HeroColor.Red), BattleFixture.Hero(2, HeroColor.Red) });
 
         f.Moves(2);
         Assert.Equal(1, f.Enemies[0].AttackInFlight?.target);

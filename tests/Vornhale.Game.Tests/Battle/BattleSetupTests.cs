@@ -12,9 +12,9 @@ public class BattleSetupTests
     {
         var f = BattleFixture.Create(BattleFixture.Groups("blue:1"), new HeroData?[]
         {
-            BattleFixture.Hero(3, HeroColor.red, health: 120, mana: 40),
+            BattleFixture.Hero(3, HeroColor.Red, health: 120, mana: 40),
             null,
-            BattleFixture.Hero(5, HeroColor.green, health: 80, mana: 60),
+            BattleFixture.Hero(5, HeroColor.Green, health: 80, mana: 60),
             null,
         });
 
@@ -23,14 +23,14 @@ public class BattleSetupTests
         var (red, green) = (f.Heroes[0], f.Heroes[1]);
         Assert.Equal((120, 120, 0, 40), (red.CurrentLife, red.MaxLife, red.CurrentMana, red.TotalMana));
         Assert.Equal((80, 80, 0, 60), (green.CurrentLife, green.MaxLife, green.CurrentMana, green.TotalMana));
-        Assert.Equal(HeroColor.green, green.HeroColor);
+        Assert.Equal(HeroColor.Green, green.HeroColor);
         Assert.Equal(7, f.Board.GameUi.BackgroundPlanetNumber);
     }
 
     [Fact]
     public void ALevelsOnlyGroupStandsInTheMiddleSlotAndSoDoItsReplacements()
     {
-        var f = BattleFixture.Create(BattleFixture.Groups("red:2"), new[] { BattleFixture.Hero(1, HeroColor.blue) });
+        var f = BattleFixture.Create(BattleFixture.Groups("red:2"), new[] { BattleFixture.Hero(1, HeroColor.Blue) });
 
         var first = Assert.Single(f.Enemies);
         Assert.Equal((0, 1, 2), (first.Index, first.StandingSlot, first.Amount));
@@ -47,9 +47,9 @@ public class BattleSetupTests
     [Fact]
     public void SeveralGroupsStandInTheirOwnSlotsInOrder()
     {
-        var f = BattleFixture.Create(BattleFixture.Groups("blue:2", "green:1", "purple:3"), new[] { BattleFixture.Hero(1, HeroColor.blue) });
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:2", "green:1", "purple:3"), new[] { BattleFixture.Hero(1, HeroColor.Blue) });
 
-        Assert.Equal(new[] { (0, 0, 2, HeroColor.blue), (1, 1, 1, HeroColor.green), (2, 2, 3, HeroColor.purple) },
+        Assert.Equal(new[] { (0, 0, 2, HeroColor.Blue), (1, 1, 1, HeroColor.Green), (2, 2, 3, HeroColor.Purple) },
             f.Enemies.Select(e => (e.Index, e.StandingSlot, e.Amount, e.Data.MonsterColor)));
         Assert.Equal(new[] { 2, 1, 3 }, f.Battle.LevelEnemyQueue.Select(g => g.Amount));
     }
@@ -57,8 +57,8 @@ public class BattleSetupTests
     [Fact]
     public void InTheSecondPlaythroughEnemiesHaveHalfAgainTheirLifeButTheSameAttack()
     {
-        var enemies = BattleFixture.GroupsOf(BattleFixture.Type("brute", HeroColor.orange, attack: 9, health: 25), "brute:2");
-        var hero = BattleFixture.Hero(1, HeroColor.red, health: 100);
+        var enemies = BattleFixture.GroupsOf(BattleFixture.Type("brute", HeroColor.Orange, attack: 9, health: 25), "brute:2");
+        var hero = BattleFixture.Hero(1, HeroColor.Red, health: 100);
         var f = BattleFixture.Create(enemies, new[] { hero });
         var again = new BattleManager(f.Scheduler, f.Runner.Random, f.Sink, f.Monsters, new FixedParty(new[] { hero }, gamePlus: 1));
         f.Do(() => again.Init(f.Board));

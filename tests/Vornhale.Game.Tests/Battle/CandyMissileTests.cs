@@ -1,6 +1,7 @@
 using Vornhale.Game.Core;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Battle;
+using Vornhale.Game.Board.Content;
 using Vornhale.Game.Heroes;
 using Vornhale.Game.Tests.Support;
 
@@ -9,7 +10,7 @@ namespace Vornhale.Game.Tests.Battle;
 public class CandyMissileTests
 {
     private static readonly string Greens =
-        BattleFixture.Type("imp", HeroColor.green) + ",\n" + BattleFixture.Type("ogre", HeroColor.green, health: 300, boss: true);
+        BattleFixture.Type("imp", HeroColor.Green) + ",\n" + BattleFixture.Type("ogre", HeroColor.Green, health: 300, boss: true);
 
     private static string Layout(string layout) => layout switch
     {
@@ -36,7 +37,7 @@ public class CandyMissileTests
     [InlineData("one boss", 5, 0)]
     public void AMissileRisesUpItsColumnToTheEnemyStandingOverItOrToTheTopEdge(string layout, int column, int groupHit)
     {
-        var f = BattleFixture.Create(Layout(layout), new[] { BattleFixture.Hero(1, HeroColor.red) });
+        var f = BattleFixture.Create(Layout(layout), new[] { BattleFixture.Hero(1, HeroColor.Red) });
         var lives = f.Enemies.Select(e => e.CurrentLife).ToArray();
 
         f.Missile(CandyColor.Red, column);
@@ -44,7 +45,7 @@ public class CandyMissileTests
 
         for (var group = 0; group < lives.Length; group++)
             Assert.Equal(group == groupHit ? lives[group] - 8 : lives[group], f.Enemies[group].CurrentLife);
-        var (across, height) = Assert.Single(f.Impacts(HeroColor.red));
+        var (across, height) = Assert.Single(f.Impacts(HeroColor.Red));
         Assert.Equal((column + 0.5f) / 6, across, 5);
         Assert.Equal(groupHit >= 0 ? BattleGeometry.EnemyLine : BattleGeometry.TopEdge, height, 5);
         // Either way it ends, so its mana arrives.
@@ -54,31 +55,31 @@ public class CandyMissileTests
     [Fact]
     public void OverAUsedUpGroupAMissileFliesOnToTheTopEdge()
     {
-        var f = BattleFixture.Create(BattleFixture.Groups("green:1", "green:1", "green:1"), new[] { BattleFixture.Hero(1, HeroColor.red) });
+        var f = BattleFixture.Create(BattleFixture.Groups("green:1", "green:1", "green:1"), new[] { BattleFixture.Hero(1, HeroColor.Red) });
         f.Kill(f.Enemies[0]);
         f.Settle();
 
         f.Missile(CandyColor.Red, 1);
         f.Settle();
 
-        Assert.Equal(BattleGeometry.TopEdge, Assert.Single(f.Impacts(HeroColor.red)).height, 5);
+        Assert.Equal(BattleGeometry.TopEdge, Assert.Single(f.Impacts(HeroColor.Red)).height, 5);
         Assert.Equal(new[] { 0, 100, 100 }, f.Enemies.Select(e => e.CurrentLife));
         Assert.Equal(10, f.Heroes[0].CurrentMana);
     }
 
     [Theory]
-    [InlineData(CandyColor.Red, HeroColor.green, 8)]
-    [InlineData(CandyColor.Red, HeroColor.blue, 2)]
-    [InlineData(CandyColor.Red, HeroColor.yellow, 4)]
-    [InlineData(CandyColor.Blue, HeroColor.red, 8)]
-    [InlineData(CandyColor.Green, HeroColor.red, 2)]
-    [InlineData(CandyColor.Yellow, HeroColor.purple, 8)]
-    [InlineData(CandyColor.Purple, HeroColor.purple, 2)]
-    [InlineData(CandyColor.Orange, HeroColor.purple, 4)]
-    [InlineData(CandyColor.Blue, HeroColor.orange, 4)]
+    [InlineData(CandyColor.Red, HeroColor.Green, 8)]
+    [InlineData(CandyColor.Red, HeroColor.Blue, 2)]
+    [InlineData(CandyColor.Red, HeroColor.Yellow, 4)]
+    [InlineData(CandyColor.Blue, HeroColor.Red, 8)]
+    [InlineData(CandyColor.Green, HeroColor.Red, 2)]
+    [InlineData(CandyColor.Yellow, HeroColor.Purple, 8)]
+    [InlineData(CandyColor.Purple, HeroColor.Purple, 2)]
+    [InlineData(CandyColor.Orange, HeroColor.Purple, 4)]
+    [InlineData(CandyColor.Blue, HeroColor.Orange, 4)]
     public void AMissileChipsTheEnemyItMeetsByColour(CandyColor candy, HeroColor enemy, int damage)
     {
-        var f = BattleFixture.Create(BattleFixture.Groups(enemy + ":1"), Array.Empty<HeroData>());
+        var f = BattleFixture.Create(BattleFixture.Groups(GameEnumConverter<HeroColor>.NameOf(enemy) + ":1"), Array.Empty<HeroData>());
 
         f.Missile(candy, 2);
         f.Settle();
@@ -91,10 +92,10 @@ public class CandyMissileTests
     {
         var f = BattleFixture.Create(BattleFixture.Groups("green:1"), new[]
         {
-            BattleFixture.Hero(1, HeroColor.red),
-            BattleFixture.Hero(2, HeroColor.green),
-            BattleFixture.Hero(3, HeroColor.red),
-            BattleFixture.Hero(4, HeroColor.orange),
+            BattleFixture.Hero(1, HeroColor.Red),
+            BattleFixture.Hero(2, HeroColor.Green),
+            BattleFixture.Hero(3, HeroColor.Red),
+            BattleFixture.Hero(4, HeroColor.Orange),
         });
 
         f.Missile(CandyColor.Red, 0);
@@ -111,10 +112,10 @@ public class CandyMissileTests
             { "heroDefaults": { "hit": 0.2, "collect": 0.2, "specialEffect": 0.5 },
               "heroes": { "7": { "hit": 0.2, "collect": 0.6, "specialEffect": 0.5 } } }
             """;
-        var f = BattleFixture.Create(BattleFixture.Groups("green:1"), new[] { BattleFixture.Hero(7, HeroColor.red) }, battle: battle);
+        var f = BattleFixture.Create(BattleFixture.Groups("green:1"), new[] { BattleFixture.Hero(7, HeroColor.Red) }, battle: battle);
         var hero = f.Heroes[0];
 
-        f.Do(() => f.Battle.ReceiveMana(HeroColor.red, 10));
+        f.Do(() => f.Battle.ReceiveMana(HeroColor.Red, 10));
         Assert.Contains(TriggerId.Collect, f.Triggers(hero));
         f.RunFor(0.25);
         Assert.Equal(0, hero.CurrentMana);
@@ -126,8 +127,8 @@ public class CandyMissileTests
     [Fact]
     public void AMissileMeetingAFallingEnemyDealsNothingButStillEndsThereAndGivesMana()
     {
-        var enemies = BattleFixture.GroupsOf(BattleFixture.Type("wisp", HeroColor.green, health: 8), "wisp:2");
-        var f = BattleFixture.Create(enemies, new[] { BattleFixture.Hero(1, HeroColor.red) });
+        var enemies = BattleFixture.GroupsOf(BattleFixture.Type("wisp", HeroColor.Green, health: 8), "wisp:2");
+        var f = BattleFixture.Create(enemies, new[] { BattleFixture.Hero(1, HeroColor.Red) });
         var first = f.Enemies[0];
 
         f.Missile(CandyColor.Red, 2);
@@ -138,7 +139,7 @@ public class CandyMissileTests
         var next = f.Enemies[0];
         Assert.NotSame(first, next);
         Assert.Equal((1, 8), (next.Amount, next.CurrentLife));
-        Assert.All(f.Impacts(HeroColor.red), i => Assert.Equal(BattleGeometry.EnemyLine, i.height, 5));
+        Assert.All(f.Impacts(HeroColor.Red), i => Assert.Equal(BattleGeometry.EnemyLine, i.height, 5));
         Assert.Equal(20, f.Heroes[0].CurrentMana);
         Assert.Equal(1, f.Triggers(first).Count(t => t == TriggerId.Hit));
         Assert.Equal(1, f.Triggers(first).Count(t => t == TriggerId.Die));
@@ -149,9 +150,9 @@ public class CandyMissileTests
     {
         var f = BattleFixture.Create(BattleFixture.Groups("green:1", "green:1", "green:1"), new[]
         {
-            BattleFixture.Hero(1, HeroColor.red),
-            BattleFixture.Hero(2, HeroColor.red),
-            BattleFixture.Hero(3, HeroColor.blue),
+            BattleFixture.Hero(1, HeroColor.Red),
+            BattleFixture.Hero(2, HeroColor.Red),
+            BattleFixture.Hero(3, HeroColor.Blue),
         }, rows: new[]
         {
             "G P G P G P",
@@ -161,8 +162,8 @@ public class CandyMissileTests
 
         Assert.True(f.Drag(2, 1, 3, 1));
 
-        Assert.Equal(new[] { 1 / 12f, 3 / 12f, 5 / 12f }, f.Impacts(HeroColor.red).Select(i => i.across).Order());
-        Assert.All(f.Impacts(HeroColor.red), i => Assert.Equal(BattleGeometry.EnemyLine, i.height, 5));
+        Assert.Equal(new[] { 1 / 12f, 3 / 12f, 5 / 12f }, f.Impacts(HeroColor.Red).Select(i => i.across).Order());
+        Assert.All(f.Impacts(HeroColor.Red), i => Assert.Equal(BattleGeometry.EnemyLine, i.height, 5));
         Assert.Equal(new[] { 30, 30, 0 }, f.Heroes.Select(h => h.CurrentMana));
     }
 }

@@ -6,7 +6,7 @@ namespace Vornhale.Game.Tests.Battle;
 
 public class EnemyTurnTests
 {
-    private static HeroData Tank(int id = 1, HeroColor color = HeroColor.orange) => BattleFixture.Hero(id, color, health: 10_000);
+    private static HeroData Tank(int id = 1, HeroColor color = HeroColor.Orange) => BattleFixture.Hero(id, color, health: 10_000);
 
     [Fact]
     public void AnEnemyActsOnEverySecondMoveOnly()
@@ -123,8 +123,8 @@ public class EnemyTurnTests
             { "heroDefaults": { "hit": 0.2, "collect": 0.2, "specialEffect": 0.5 },
               "heroes": { "7": { "hit": 0.8, "collect": 0.2, "specialEffect": 0.5 } } }
             """;
-        var enemies = BattleFixture.GroupsOf(BattleFixture.Type("slowpoke", HeroColor.orange, attack: 10, attackClip: 1.2), "slowpoke:1");
-        var f = BattleFixture.Create(enemies, new[] { BattleFixture.Hero(7, HeroColor.red, health: 100) }, battle: battle);
+        var enemies = BattleFixture.GroupsOf(BattleFixture.Type("slowpoke", HeroColor.Orange, attack: 10, attackClip: 1.2), "slowpoke:1");
+        var f = BattleFixture.Create(enemies, new[] { BattleFixture.Hero(7, HeroColor.Red, health: 100) }, battle: battle);
         var hero = f.Heroes[0];
 
         f.Moves(2);

@@ -7,7 +7,7 @@ public class HealingTests
 {
     private static BattleFixture Party(SpecialAttackType special, int[] maxLives, int[] damage)
     {
-        var heroes = maxLives.Select((life, i) => (HeroData?)BattleFixture.Hero(i + 1, HeroColor.orange, health: life,
+        var heroes = maxLives.Select((life, i) => (HeroData?)BattleFixture.Hero(i + 1, HeroColor.Orange, health: life,
             special: i == 0 ? special : SpecialAttackType.DealOneEnemy, power: 30)).ToArray();
         var f = BattleFixture.Create(BattleFixture.Groups("blue:1"), heroes);
         for (var i = 0; i < damage.Length; i++)

@@ -11,7 +11,7 @@ public class SpecialAttackTests
     [Fact]
     public void AHeroIsChargedByTheMissileThatFillsItsManaAndDiscardsMoreUntilItsSpecialIsUsed()
     {
-        var f = BattleFixture.Create(BattleFixture.Groups("blue:1"), new[] { BattleFixture.Hero(1, HeroColor.red, mana: 40) });
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:1"), new[] { BattleFixture.Hero(1, HeroColor.Red, mana: 40) });
         var hero = f.Heroes[0];
 
         var manaAfterEachMissile = new List<(int, bool)>();
@@ -36,7 +36,7 @@ public class SpecialAttackTests
     [Fact]
     public void ManaArrivingTogetherFillsTheHeroExactlyAndTheRestIsLost()
     {
-        var f = BattleFixture.Create(BattleFixture.Groups("blue:1"), new[] { BattleFixture.Hero(1, HeroColor.red, mana: 40) });
+        var f = BattleFixture.Create(BattleFixture.Groups("blue:1"), new[] { BattleFixture.Hero(1, HeroColor.Red, mana: 40) });
         var hero = f.Heroes[0];
 
         for (var missile = 0; missile < 6; missile++) f.Missile(CandyColor.Red, missile);
@@ -49,12 +49,12 @@ public class SpecialAttackTests
     }
 
     [Theory]
-    [InlineData(HeroColor.blue, TriggerId.Water)]
-    [InlineData(HeroColor.green, TriggerId.Nature)]
-    [InlineData(HeroColor.red, TriggerId.Fire)]
-    [InlineData(HeroColor.yellow, TriggerId.Energy)]
-    [InlineData(HeroColor.purple, TriggerId.Death)]
-    [InlineData(HeroColor.orange, TriggerId.Water)]
+    [InlineData(HeroColor.Blue, TriggerId.Water)]
+    [InlineData(HeroColor.Green, TriggerId.Nature)]
+    [InlineData(HeroColor.Red, TriggerId.Fire)]
+    [InlineData(HeroColor.Yellow, TriggerId.Energy)]
+    [InlineData(HeroColor.Purple, TriggerId.Death)]
+    [InlineData(HeroColor.Orange, TriggerId.Water)]
     public void AChargedHeroGlowsWithItsElement(HeroColor color, TriggerId state)
     {
         var f = BattleFixture.Create(BattleFixture.Groups("blue:1"), new[] { BattleFixture.Hero(1, color) });
@@ -71,7 +71,7 @@ public class SpecialAttackTests
     public void TappingAHeroReleasesItsSpecialOnlyWhenChargedWithMovesLeft(bool charged, int movesLeft, bool released)
     {
         var f = BattleFixture.Create(BattleFixture.Groups("blue:1"),
-            new[] { BattleFixture.Hero(1, HeroColor.red, special: SpecialAttackType.DealOneEnemy, power: 30) });
+            new[] { BattleFixture.Hero(1, HeroColor.Red, special: SpecialAttackType.DealOneEnemy, power: 30) });
         var hero = f.Heroes[0];
         if (charged) f.Charge(hero);
         f.Board.CurrentLimit = movesLeft;
@@ -88,7 +88,7 @@ public class SpecialAttackTests
     public void AFallenHeroCannotBeTapped()
     {
         var f = BattleFixture.Create(BattleFixture.Groups("blue:1"),
-            new[] { BattleFixture.Hero(1, HeroColor.red, health: 10), BattleFixture.Hero(2, HeroColor.red) });
+            new[] { BattleFixture.Hero(1, HeroColor.Red, health: 10), BattleFixture.Hero(2, HeroColor.Red) });
         f.Charge(f.Heroes[0]);
         f.Wound(f.Heroes[0], 10);
 
@@ -121,7 +121,7 @@ public class SpecialAttackTests
               "heroes": { "4": { "hit": 0.2, "collect": 0.2, "specialEffect": {{effectClip.ToString(System.Globalization.CultureInfo.InvariantCulture)}} } } }
             """;
         var f = BattleFixture.Create(BattleFixture.Groups("blue:1"),
-            new[] { BattleFixture.Hero(4, HeroColor.red, special: SpecialAttackType.DealOneEnemy, power: 25) }, battle: battle);
+            new[] { BattleFixture.Hero(4, HeroColor.Red, special: SpecialAttackType.DealOneEnemy, power: 25) }, battle: battle);
         f.Charge(f.Heroes[0]);
 
         Assert.True(f.Tap(0));
@@ -140,7 +140,7 @@ public class SpecialAttackTests
     public void DealOneEnemyPicksAnySlotAndIsSpentWithoutEffectOnAUsedUpOne()
     {
         var f = BattleFixture.Create(BattleFixture.Groups("blue:1", "orange:1", "green:1"),
-            new[] { BattleFixture.Hero(1, HeroColor.red, mana: 10, special: SpecialAttackType.DealOneEnemy, power: 1) });
+            new[] { BattleFixture.Hero(1, HeroColor.Red, mana: 10, special: SpecialAttackType.DealOneEnemy, power: 1) });
         var hero = f.Heroes[0];
 
         int[] Releases(int count)
@@ -175,7 +175,7 @@ public class SpecialAttackTests
     public void DealAllEnemiesStrikesEveryStandingEnemyScaledByColour()
     {
         var f = BattleFixture.Create(BattleFixture.Groups("yellow:1", "purple:1", "orange:1"),
-            new[] { BattleFixture.Hero(1, HeroColor.purple, special: SpecialAttackType.DealAllEnemies, power: 30) });
+            new[] { BattleFixture.Hero(1, HeroColor.Purple, special: SpecialAttackType.DealAllEnemies, power: 30) });
         f.Charge(f.Heroes[0]);
 
         Assert.True(f.Tap(0));
@@ -191,7 +191,7 @@ public class SpecialAttackTests
     public void DealAllEnemiesPassesOverAUsedUpGroup()
     {
         var f = BattleFixture.Create(BattleFixture.Groups("yellow:1", "purple:2"),
-            new[] { BattleFixture.Hero(1, HeroColor.purple, special: SpecialAttackType.DealAllEnemies, power: 30) });
+            new[] { BattleFixture.Hero(1, HeroColor.Purple, special: SpecialAttackType.DealAllEnemies, power: 30) });
         var used = f.Enemies[0];
         f.Kill(used);
         f.Settle();

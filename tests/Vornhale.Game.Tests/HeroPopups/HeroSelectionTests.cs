@@ -143,12 +143,12 @@ public class HeroSelectionTests
 
     public static TheoryData<int, HeroColor[]> Filters => new()
     {
-        { 0, [HeroColor.blue] },
-        { 1, [HeroColor.green] },
-        { 2, [HeroColor.red] },
-        { 3, [HeroColor.yellow] },
-        { 4, [HeroColor.purple] },
-        { 5, [HeroColor.blue, HeroColor.green, HeroColor.red, HeroColor.yellow, HeroColor.orange, HeroColor.purple] },
+        { 0, [HeroColor.Blue] },
+        { 1, [HeroColor.Green] },
+        { 2, [HeroColor.Red] },
+        { 3, [HeroColor.Yellow] },
+        { 4, [HeroColor.Purple] },
+        { 5, [HeroColor.Blue, HeroColor.Green, HeroColor.Red, HeroColor.Yellow, HeroColor.Orange, HeroColor.Purple] },
     };
 
     [Theory]

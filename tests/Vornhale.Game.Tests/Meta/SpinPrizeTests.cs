@@ -34,11 +34,11 @@ public sealed class SpinPrizeTests
         (w.GetBooster5(), w.GetBooster10(), w.GetGem(), w.GetPlayerTokens(), w.GetGold());
 
     [Theory]
-    [InlineData(SpinAward.fiveMoves, "1", WheelPicture.fiveMoves, 1, 0, 0, 0, 0)]
-    [InlineData(SpinAward.nftToken, "1", WheelPicture.tenMoves, 0, 1, 0, 0, 0)]
-    [InlineData(SpinAward.gemToken, "50", WheelPicture.gemToken, 0, 0, 50, 0, 0)]
-    [InlineData(SpinAward.goldToken, "1", WheelPicture.goldToken, 0, 0, 0, 1, 0)]
-    [InlineData(SpinAward.golBar, "100", WheelPicture.golBar, 0, 0, 0, 0, 100)]
+    [InlineData(SpinAward.FiveMoves, "1", WheelPicture.FiveMoves, 1, 0, 0, 0, 0)]
+    [InlineData(SpinAward.NftToken, "1", WheelPicture.TenMoves, 0, 1, 0, 0, 0)]
+    [InlineData(SpinAward.GemToken, "50", WheelPicture.GemToken, 0, 0, 50, 0, 0)]
+    [InlineData(SpinAward.GoldToken, "1", WheelPicture.GoldToken, 0, 0, 0, 1, 0)]
+    [InlineData(SpinAward.GoldBar, "100", WheelPicture.GoldBar, 0, 0, 0, 0, 100)]
     public void EachPrizeShowsItsAmountAndPaysItOnceThenIsMarkedPaid(SpinAward kind, string amount, WheelPicture picture,
         int booster5, int booster10, int gems, int lives, int gold)
     {
@@ -62,7 +62,7 @@ public sealed class SpinPrizeTests
     public void TheExperiencePrizeGoesToEveryHeroInBattle()
     {
         var rig = new MapRig();
-        var popup = OpenPrize(rig, SpinAward.xpAward, 3);
+        var popup = OpenPrize(rig, SpinAward.XpAward, 3);
         Assert.Equal("200", popup.AmountText);
         var party = rig.Wallet.HeroesSelected.OfType<Vornhale.Game.Heroes.HeroData>().ToList();
         Assert.NotEmpty(party);
@@ -85,9 +85,9 @@ public sealed class SpinPrizeTests
         rig.Wallet.UserFire.UserTalvorID = walletId;
         rig.Wallet.NftOdds[50] = [0.3f, 0.1f];
         var booster10 = rig.Wallet.GetBooster10();
-        var popup = OpenPrize(rig, SpinAward.nftToken, 50);
+        var popup = OpenPrize(rig, SpinAward.NftToken, 50);
         Assert.Equal(recorded, popup.GetNFT);
-        Assert.Equal(recorded ? WheelPicture.nftToken : WheelPicture.tenMoves, popup.Picture);
+        Assert.Equal(recorded ? WheelPicture.NftToken : WheelPicture.TenMoves, popup.Picture);
 
         Claim(rig, popup);
         Assert.Equal(recorded ? 1 : 0, rig.Wallet.GetNFTsWon(50));
@@ -105,7 +105,7 @@ public sealed class SpinPrizeTests
         rig.Wallet.UserFire.GamePlus = 1;
         rig.Wallet.UserFire.UserTalvorID = "wax.player";
         rig.Wallet.NftOdds[60] = [1f];
-        var popup = OpenPrize(rig, SpinAward.nftToken, 60);
+        var popup = OpenPrize(rig, SpinAward.NftToken, 60);
         Claim(rig, popup);
         Assert.Equal(new HeroRewardRequest(60, hero), rig.F.Runtime.PendingHeroRewards);
     }
@@ -115,7 +115,7 @@ public sealed class SpinPrizeTests
     {
         var rig = new MapRig();
         var f = rig.F;
-        f.Change(done => rig.Wallet.UpdateSpinWheel(40, (int)SpinAward.golBar, done));
+        f.Change(done => rig.Wallet.UpdateSpinWheel(40, (int)SpinAward.GoldBar, done));
         var (scene, win) = WinALevel(f, asLevel: 40);
         var continued = 0;
         scene.OnContinue += () => continued++;

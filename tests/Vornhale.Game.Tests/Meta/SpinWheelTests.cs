@@ -159,9 +159,9 @@ public sealed class SpinWheelTests
     }
 
     [Theory]
-    [InlineData(0, "", false, WheelPicture.tenMoves)]          // first playthrough
-    [InlineData(1, "wax.player", true, WheelPicture.nftToken)]
-    [InlineData(1, "", false, WheelPicture.tenMoves)]          // a guest has no wallet to receive a hero
+    [InlineData(0, "", false, WheelPicture.TenMoves)]          // first playthrough
+    [InlineData(1, "wax.player", true, WheelPicture.NftToken)]
+    [InlineData(1, "", false, WheelPicture.TenMoves)]          // a guest has no wallet to receive a hero
     public void TheCollectibleSliceShowsOnlyWhenAHeroCanBeWon(int gamePlus, string walletId, bool live, WheelPicture slice1)
     {
         var rig = new MapRig();
@@ -171,6 +171,6 @@ public sealed class SpinWheelTests
         var wheel = OpenFreeWheel(rig, 50);
         Assert.Equal(live, wheel.IsNFT);
         Assert.Equal(slice1, wheel.SlicePictures[1]);
-        Assert.Equal(WheelPicture.golBar, wheel.SlicePictures[4]);
+        Assert.Equal(WheelPicture.GoldBar, wheel.SlicePictures[4]);
     }
 }

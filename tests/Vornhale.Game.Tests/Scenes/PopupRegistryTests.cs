@@ -1,3 +1,4 @@
+using Vornhale.Game.Meta;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Shell.Popups;
 
@@ -27,5 +28,35 @@ public class PopupRegistryTests
 
         Assert.Throws<ArgumentException>(() => registry.Register(bare));
         Assert.False(registry.Knows(bare));
+    }
+}
+
+public class OwnPopupKeysTests
+{
+    private static IEnumerable<Type> PopupClassesWithOwnKeys() =>
+        typeof(Popup).Assembly.GetTypes().Where(t => typeof(Popup).IsAssignableFrom(t) &&
+            t.GetField("OwnKey", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly) is not null);
+
+    [Fact]
+    public void TheBuildListsEveryPopupClassThatCarriesItsOwnKeyOnce()
+    {
+        var listed = OwnPopupKeys.All.Select(k => k.PopupType).ToList();
+
+        Assert.Equal(listed.Distinct().Count(), listed.Count);
+        Assert.Equal(PopupClassesWithOwnKeys().OrderBy(t => t.FullName), listed.OrderBy(t => t.FullName));
+    }
+
+    [Theory]
+    [InlineData(PopupScreen.Level, typeof(WinPopup), typeof(StartGamePopup))]
+    [InlineData(PopupScreen.Map, typeof(StartGamePopup), typeof(WinPopup))]
+    public void AScreenRegistersTheOwnKeysNamingItAndNoOthers(PopupScreen screen, Type registered, Type notRegistered)
+    {
+        var registry = new PopupRegistry();
+        registry.RegisterOwnKeysOf(screen);
+
+        Assert.Contains(registry.Keys, k => k.PopupType == registered);
+        Assert.DoesNotContain(registry.Keys, k => k.PopupType == notRegistered);
+        Assert.Contains(registry.Keys, k => k.PopupType == typeof(SettingsPopup));
+        Assert.All(registry.Keys, k => Assert.True((k.OpensOn & screen) != 0, $"{k.Path} does not open on {screen}"));
     }
 }

@@ -108,7 +108,7 @@ public sealed class BattleFixture
     public static string Type(string name, HeroColor color, int attack = 10, int health = 100, bool boss = false,
         double attackClip = AttackClip, double dieClip = DieClip) => $$"""
         "{{name}}": {
-          "enemyName": "{{name}}", "monsterColor": "{{color}}", "isBoss": {{(boss ? "true" : "false")}}, "hasSecondAttack": {{(boss ? "true" : "false")}},
+          "enemyName": "{{name}}", "monsterColor": "{{GameEnumConverter<HeroColor>.NameOf(color)}}", "isBoss": {{(boss ? "true" : "false")}}, "hasSecondAttack": {{(boss ? "true" : "false")}},
           "attributes": { "attack": {{attack}}, "health": {{health}} },
           "timings": { "attack": {{Num(attackClip)}}, "die": {{Num(dieClip)}} }
         }
@@ -116,7 +116,7 @@ public sealed class BattleFixture
 
     /// <summary>One type per colour named after it (attack 10, health 100) and a blue "boss" (attack 10, health 300).</summary>
     public static readonly string StandardTypes = string.Join(",\n",
-        Enum.GetValues<HeroColor>().Select(c => Type(c.ToString(), c)).Append(Type("boss", HeroColor.blue, health: 300, boss: true)));
+        Enum.GetValues<HeroColor>().Select(c => Type(GameEnumConverter<HeroColor>.NameOf(c), c)).Append(Type("boss", HeroColor.Blue, health: 300, boss: true)));
 
     /// <summary>A hero as the roster would hand it to the battle, at its current level's values.</summary>
     public static HeroData Hero(int id, HeroColor color, int health = 100, int mana = 40,

@@ -21,12 +21,12 @@ public sealed class PartyChecksTests : IDisposable
 
     [Theory]
     // The cycle: the colour a boss beats takes its blows twice over, the colour that beats it half.
-    [InlineData(HeroColor.blue, HeroColor.red, HeroColor.green)]
-    [InlineData(HeroColor.green, HeroColor.blue, HeroColor.red)]
-    [InlineData(HeroColor.red, HeroColor.green, HeroColor.blue)]
+    [InlineData(HeroColor.Blue, HeroColor.Red, HeroColor.Green)]
+    [InlineData(HeroColor.Green, HeroColor.Blue, HeroColor.Red)]
+    [InlineData(HeroColor.Red, HeroColor.Green, HeroColor.Blue)]
     // Yellow and purple beat each other and are weak against their own colour.
-    [InlineData(HeroColor.yellow, HeroColor.purple, HeroColor.yellow)]
-    [InlineData(HeroColor.purple, HeroColor.yellow, HeroColor.purple)]
+    [InlineData(HeroColor.Yellow, HeroColor.Purple, HeroColor.Yellow)]
+    [InlineData(HeroColor.Purple, HeroColor.Yellow, HeroColor.Purple)]
     public void ABossIsFacedByFourHeroesItHitsTwiceAsHardAndFourItHitsHalfAsHard(HeroColor boss, HeroColor weak, HeroColor strong)
     {
         var heroes = HeroCatalog.Load(ContentLoader.Default);
@@ -42,7 +42,7 @@ public sealed class PartyChecksTests : IDisposable
     [Fact]
     public void AnOrangeBossHasNoWeakOrStrongParty()
     {
-        var (weak, strong) = PartyChecks.ColourParties(HeroColor.orange, HeroCatalog.Load(ContentLoader.Default));
+        var (weak, strong) = PartyChecks.ColourParties(HeroColor.Orange, HeroCatalog.Load(ContentLoader.Default));
 
         Assert.Empty(weak);
         Assert.Empty(strong);
@@ -100,7 +100,7 @@ public sealed class PartyChecksTests : IDisposable
         var level = new LevelBalance(40, LimitType.Moves, summary, TargetBand.Of(40), "a note")
         {
             Checks = new LevelChecks(LevelOneWinRate: 0.3, NoSpecialsWinRate: 0.45),
-            Boss = new BossChecks(HeroColor.red, Expected: 0.6, ExtraPlanet: 0.7, ExtraXp: 2017, [3, 6, 10, 16], Weak: 0.2, [1, 8, 14, 20], Strong: 0.8),
+            Boss = new BossChecks(HeroColor.Red, Expected: 0.6, ExtraPlanet: 0.7, ExtraXp: 2017, [3, 6, 10, 16], Weak: 0.2, [1, 8, 14, 20], Strong: 0.8),
         };
 
         var report = BalanceReport.Write([level], runs: 10, seed: 1);

@@ -10,7 +10,7 @@ public sealed class SpecialWorthTests
     /// <summary>A party of three with 100 life each; the first hero carries the special under test, with 40 power.</summary>
     private static BattleFixture Party(SpecialAttackType special, int[] damage, string enemies = "blue:1")
     {
-        var heroes = damage.Select((_, i) => (HeroData?)BattleFixture.Hero(i + 1, HeroColor.orange, health: 100,
+        var heroes = damage.Select((_, i) => (HeroData?)BattleFixture.Hero(i + 1, HeroColor.Orange, health: 100,
             special: i == 0 ? special : SpecialAttackType.DealOneEnemy, power: 40)).ToArray();
         var f = BattleFixture.Create(BattleFixture.Groups(enemies), heroes);
         for (var i = 0; i < damage.Length; i++)

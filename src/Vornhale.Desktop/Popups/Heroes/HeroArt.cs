@@ -20,7 +20,7 @@ public sealed class HeroArt(PopupKit kit)
     /// <summary>The hero's element sign; orange heroes have none and get a tinted ring instead.</summary>
     public void Emblem(HeroColor color, Vector2 centre, float size, float alpha)
     {
-        if (color == HeroColor.orange)
+        if (color == HeroColor.Orange)
         {
             Shapes.Disc(centre, size * 0.42f, Colors.WithAlpha(Colors.Of(Palette.Orange), alpha));
             Shapes.Ring(centre, size * 0.2f, size * 0.3f, Colors.WithAlpha(Colors.Cream, 0.8f * alpha));

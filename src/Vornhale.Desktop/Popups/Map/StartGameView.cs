@@ -1,3 +1,5 @@
+using Vornhale.Game.Heroes;
+using Vornhale.Game.Board.Content;
 using System.Numerics;
 using Vornhale.Game.Meta;
 using Raylib_cs;
@@ -68,7 +70,7 @@ public sealed class StartGameView(PopupKit kit) : PopupView<StartGamePopup, MapS
     private void EnemyLine(StartGamePopup popup, Vector2 centre, in PopupFrame f)
     {
         if (popup.EnemyColours.Count == 0) return;
-        if (enemyColours.Length == 0) enemyColours = string.Join(", ", popup.EnemyColours);
+        if (enemyColours.Length == 0) enemyColours = string.Join(", ", popup.EnemyColours.Select(GameEnumConverter<HeroColor>.NameOf));
         Ui.Drawn.Value("enemy-colours", enemyColours);
         const float size = 34, gap = 40, label = 96;
         var left = centre.X - (label + popup.EnemyColours.Count * gap) / 2;
@@ -78,7 +80,7 @@ public sealed class StartGameView(PopupKit kit) : PopupView<StartGamePopup, MapS
             var colour = popup.EnemyColours[i];
             var at = new Vector2(left + label + (i + 0.5f) * gap, centre.Y);
             Shapes.Disc(at, size * 0.5f, Colors.WithAlpha(Colors.Of(Palette.Of(colour)), 0.55f * f.Alpha));
-            if (colour == Vornhale.Game.Heroes.HeroColor.orange)
+            if (colour == Vornhale.Game.Heroes.HeroColor.Orange)
                 Shapes.Ring(at, size * 0.2f, size * 0.3f, Colors.WithAlpha(Colors.Cream, 0.8f * f.Alpha));
             else
                 Sprites.Draw(Icons.Emblem(colour), at, size * 0.9f, Colors.WithAlpha(Color.White, f.Alpha));

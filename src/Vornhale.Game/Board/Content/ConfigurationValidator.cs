@@ -84,7 +84,7 @@ public static class ConfigurationValidator
                 var member = $"spinWheelItems[{i}]";
                 if (!p.Present(member, c.SpinWheelItems[i])) continue;
                 var slice = c.SpinWheelItems[i];
-                if (slice.Type != (SpinAward)i) p.Add(member + ".type", $"{slice.Type} stands where the wheel has its {(SpinAward)i} slice");
+                if (slice.Type != (SpinAward)i) p.Add(member + ".type", $"{GameEnumConverter<SpinAward>.NameOf(slice.Type)} stands where the wheel has its {GameEnumConverter<SpinAward>.NameOf((SpinAward)i)} slice");
                 p.InRange(member + ".amount", slice.Amount, 1, MaxPrice);
             }
         p.ThrowIfAny();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -28,7 +29,7 @@ public sealed class EnumMapConverterFactory : JsonConverterFactory
             : throw new NotSupportedException($"The content reader has no reader for the map {typeToConvert.Name} keyed by an enumeration; list it in {nameof(EnumMapConverterFactory)}.");
 }
 
-public sealed class EnumMapConverter<TKey, TValue> : JsonConverter<Dictionary<TKey, TValue>> where TKey : struct, Enum
+public sealed class EnumMapConverter<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TKey, TValue> : JsonConverter<Dictionary<TKey, TValue>> where TKey : struct, Enum
 {
     public override Dictionary<TKey, TValue> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {

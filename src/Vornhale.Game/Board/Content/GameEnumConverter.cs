@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Vornhale.Game.Battle;
@@ -39,7 +41,7 @@ public sealed class GameEnumConverterFactory : JsonConverterFactory
             : throw new NotSupportedException($"The content reader has no reader for the enumeration {typeToConvert.Name}; list it in {nameof(GameEnumConverterFactory)}.");
 }
 
-public sealed class GameEnumConverter<T> : JsonConverter<T> where T : struct, Enum
+public sealed class GameEnumConverter<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T> : JsonConverter<T> where T : struct, Enum
 {
     public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
@@ -59,13 +61,13 @@ public sealed class GameEnumConverter<T> : JsonConverter<T> where T : struct, En
         }
     }
 
-    public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => writer.WriteStringValue(value.ToString());
+    public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => writer.WriteStringValue(NameOf(value));
 
     public override T ReadAsPropertyName(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
         Parse(reader.GetString()!);
 
     public override void WriteAsPropertyName(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
-        writer.WritePropertyName(value.ToString());
+        writer.WritePropertyName(NameOf(value));
 
     /// <summary>
     /// Colour bombs past the blue one have numbers but no names: 18 + the colour (19 green … 23 yellow).
@@ -74,7 +76,16 @@ public sealed class GameEnumConverter<T> : JsonConverter<T> where T : struct, En
     private static bool IsColoredBomb(int number) =>
         typeof(T) == typeof(SpecialCandyType) && number > (int)SpecialCandyType.ColorBomb && number <= (int)SpecialCandyType.ColorBomb + 5;
 
-    private static readonly Dictionary<string, T> ByName = Enum.GetValues<T>().ToDictionary(v => v.ToString(), v => v, StringComparer.Ordinal);
+    private static readonly (string wire, T value)[] Members = typeof(T).GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Select(f => (f.GetCustomAttribute<JsonStringEnumMemberNameAttribute>()?.Name ?? f.Name, (T)f.GetValue(null)!)).ToArray();
+
+    private static readonly Dictionary<string, T> ByName = Members.ToDictionary(m => m.wire, m => m.value, StringComparer.Ordinal);
+
+    private static readonly Dictionary<string, string> WireByName = typeof(T).GetFields(BindingFlags.Public | BindingFlags.Static)
+        .ToDictionary(f => f.Name, f => f.GetCustomAttribute<JsonStringEnumMemberNameAttribute>()?.Name ?? f.Name, StringComparer.Ordinal);
+
+    /// <summary>The name the files give a value: its <see cref="JsonStringEnumMemberNameAttribute"/>, else its own name.</summary>
+    public static string NameOf(T value) => WireByName.TryGetValue(value.ToString(), out var wire) ? wire : value.ToString();
 
     /// <summary>Exactly one of the enumeration's names (no spaces, no combinations, case as written), or its number.</summary>
     public static T Parse(string name)

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Vornhale.Game.Board.Model;
 
 public enum CandyColor { Blue = 0, Green = 1, Orange = 2, Purple = 3, Red = 4, Yellow = 5 }
@@ -35,7 +36,15 @@ public enum StripeDirection { Horizontal = 0, Vertical = 1 }
 
 public enum SwapDirection { Horizontal = 0, Vertical = 1 }
 
-public enum SpinAward { fiveMoves = 0, nftToken = 1, gemToken = 2, goldToken = 3, golBar = 4, xpAward = 5 }
+public enum SpinAward
+{
+    [JsonStringEnumMemberName("fiveMoves")] FiveMoves = 0,
+    [JsonStringEnumMemberName("nftToken")] NftToken = 1,
+    [JsonStringEnumMemberName("gemToken")] GemToken = 2,
+    [JsonStringEnumMemberName("goldToken")] GoldToken = 3,
+    [JsonStringEnumMemberName("golBar")] GoldBar = 4,
+    [JsonStringEnumMemberName("xpAward")] XpAward = 5,
+}
 
 public enum CoinIcon { VerySmall = 0, Small = 1, MediumSmall = 2, MediumLarge = 3, Large = 4, VeryLarge = 5 }
 

@@ -54,12 +54,12 @@ public sealed class GameConfiguration
     [JsonPropertyName("spinWheelItems")]
     public List<SpinWheelItem> SpinWheelItems { get; set; } = new()
     {
-        new() { Type = SpinAward.fiveMoves, Amount = 175 },
-        new() { Type = SpinAward.nftToken, Amount = 20000 },
-        new() { Type = SpinAward.gemToken, Amount = 20000 },
-        new() { Type = SpinAward.goldToken, Amount = 40 },
-        new() { Type = SpinAward.golBar, Amount = 50 },
-        new() { Type = SpinAward.xpAward, Amount = 100 },
+        new() { Type = SpinAward.FiveMoves, Amount = 175 },
+        new() { Type = SpinAward.NftToken, Amount = 20000 },
+        new() { Type = SpinAward.GemToken, Amount = 20000 },
+        new() { Type = SpinAward.GoldToken, Amount = 40 },
+        new() { Type = SpinAward.GoldBar, Amount = 50 },
+        new() { Type = SpinAward.XpAward, Amount = 100 },
     };
 
     private static Dictionary<BoosterType, int> EveryBooster(int value) =>

@@ -10,7 +10,7 @@ namespace Vornhale.Game.Meta.Daily;
 /// </summary>
 public sealed class DailyBonusPopup : Popup
 {
-    public static readonly PopupKey<DailyBonusPopup> OwnKey = new("Popups/DailyBonusPopup") { Make = () => new DailyBonusPopup() };
+    public static readonly PopupKey<DailyBonusPopup> OwnKey = new("Popups/DailyBonusPopup") { Make = () => new DailyBonusPopup(), OpensOn = PopupScreen.Map };
 
     public const string UnavailableText = "Today's reward is not available right now. Please come back later.";
 

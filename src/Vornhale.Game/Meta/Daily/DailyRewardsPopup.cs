@@ -7,7 +7,7 @@ namespace Vornhale.Game.Meta.Daily;
 /// <summary>The day's reward collected: its picture, "You got …", and a button that pays it into the wallet and closes.</summary>
 public sealed class DailyRewardsPopup : Popup
 {
-    public static readonly PopupKey<DailyRewardsPopup> OwnKey = new("Popups/DailyRewardsPopup") { Make = () => new DailyRewardsPopup() };
+    public static readonly PopupKey<DailyRewardsPopup> OwnKey = new("Popups/DailyRewardsPopup") { Make = () => new DailyRewardsPopup(), OpensOn = PopupScreen.Map };
 
     public const string TitleText = "Reward";
 

@@ -6,7 +6,7 @@ namespace Vornhale.Game.Meta.Wheel;
 /// <summary>A hero joins the player: its portrait and name, and a button that adds it to the roster.</summary>
 public sealed class CharacterUnlockedPopup : Popup
 {
-    public static readonly PopupKey<CharacterUnlockedPopup> OwnKey = new("Popups/CharacterUnlockedPopup") { Make = () => new CharacterUnlockedPopup() };
+    public static readonly PopupKey<CharacterUnlockedPopup> OwnKey = new("Popups/CharacterUnlockedPopup") { Make = () => new CharacterUnlockedPopup(), OpensOn = PopupScreen.Map };
 
     public const string TextPrefix = "Congratulations! You unlocked ";
 

@@ -16,9 +16,9 @@ public static class SpinPrizes
 
     public static string AmountText(SpinAward kind) => kind switch
     {
-        SpinAward.golBar => GoldBarAmount.ToString(CultureInfo.InvariantCulture),
-        SpinAward.gemToken => GemAmount.ToString(CultureInfo.InvariantCulture),
-        SpinAward.xpAward => ExperienceAmount.ToString(CultureInfo.InvariantCulture),
+        SpinAward.GoldBar => GoldBarAmount.ToString(CultureInfo.InvariantCulture),
+        SpinAward.GemToken => GemAmount.ToString(CultureInfo.InvariantCulture),
+        SpinAward.XpAward => ExperienceAmount.ToString(CultureInfo.InvariantCulture),
         _ => "1",
     };
 
@@ -39,13 +39,13 @@ public static class SpinPrizes
         var wallet = runtime.Wallet;
         return kind switch
         {
-            SpinAward.fiveMoves => Save(done => wallet.SetBooster5(wallet.GetBooster5() + 1, done)),
-            SpinAward.nftToken when PaysCollectible(wallet, level) => RecordCollectible(runtime, level),
-            SpinAward.nftToken => Save(done => wallet.SetBooster10(wallet.GetBooster10() + 1, done)),
-            SpinAward.gemToken => Save(done => wallet.SetGem(wallet.GetGem() + GemAmount, done)),
-            SpinAward.goldToken => Save(done => wallet.SetPlayerTokens(wallet.GetPlayerTokens() + 1, done)),
-            SpinAward.golBar => Save(done => wallet.SetGold(wallet.GetGold() + GoldBarAmount, done)),
-            SpinAward.xpAward => wallet.AddXpToHeroes(ExperienceAmount),
+            SpinAward.FiveMoves => Save(done => wallet.SetBooster5(wallet.GetBooster5() + 1, done)),
+            SpinAward.NftToken when PaysCollectible(wallet, level) => RecordCollectible(runtime, level),
+            SpinAward.NftToken => Save(done => wallet.SetBooster10(wallet.GetBooster10() + 1, done)),
+            SpinAward.GemToken => Save(done => wallet.SetGem(wallet.GetGem() + GemAmount, done)),
+            SpinAward.GoldToken => Save(done => wallet.SetPlayerTokens(wallet.GetPlayerTokens() + 1, done)),
+            SpinAward.GoldBar => Save(done => wallet.SetGold(wallet.GetGold() + GoldBarAmount, done)),
+            SpinAward.XpAward => wallet.AddXpToHeroes(ExperienceAmount),
             _ => Task.CompletedTask,
         };
     }

@@ -18,7 +18,7 @@ namespace Vornhale.Game.Meta.Wheel;
 /// </remarks>
 public sealed class SpinWheelPopup : Popup
 {
-    public static readonly PopupKey<SpinWheelPopup> OwnKey = new("Popups/SpinWheelPopup") { Make = () => new SpinWheelPopup() };
+    public static readonly PopupKey<SpinWheelPopup> OwnKey = new("Popups/SpinWheelPopup") { Make = () => new SpinWheelPopup(), OpensOn = PopupScreen.Map };
 
     public const string NumSpinsKey = "num_spins";
     public const string DateLastSpinKey = "date_last_spin";

@@ -9,7 +9,7 @@ namespace Vornhale.Game.Meta.Wheel;
 /// </summary>
 public sealed class SpinWheelPrizePopup : Popup
 {
-    public static readonly PopupKey<SpinWheelPrizePopup> OwnKey = new("Popups/SpinWheelPrizePopup") { Make = () => new SpinWheelPrizePopup() };
+    public static readonly PopupKey<SpinWheelPrizePopup> OwnKey = new("Popups/SpinWheelPrizePopup") { Make = () => new SpinWheelPrizePopup(), OpensOn = PopupScreen.Level };
 
     protected override double InputBlock => CourseInputBlockTime;
 
@@ -30,7 +30,7 @@ public sealed class SpinWheelPrizePopup : Popup
         ActualItem = item;
         ActualLevel = level;
         AmountText = SpinPrizes.AmountText(item.Type);
-        GetNFT = item.Type == SpinAward.nftToken && SpinPrizes.PaysCollectible(scene.Runtime.Wallet, level);
+        GetNFT = item.Type == SpinAward.NftToken && SpinPrizes.PaysCollectible(scene.Runtime.Wallet, level);
         Picture = WheelPictures.Of(item.Type, GetNFT);
     }
 

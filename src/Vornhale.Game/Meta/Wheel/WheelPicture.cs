@@ -8,17 +8,17 @@ namespace Vornhale.Game.Meta.Wheel;
 /// </summary>
 public enum WheelPicture
 {
-    fiveMoves = 0,
-    nftToken = 1,
-    gemToken = 2,
-    goldToken = 3,
-    golBar = 4,
-    xpAward = 5,
-    tenMoves = 6,
+    FiveMoves = 0,
+    NftToken = 1,
+    GemToken = 2,
+    GoldToken = 3,
+    GoldBar = 4,
+    XpAward = 5,
+    TenMoves = 6,
 }
 
 public static class WheelPictures
 {
     public static WheelPicture Of(SpinAward kind, bool collectibleLive) =>
-        kind == SpinAward.nftToken && !collectibleLive ? WheelPicture.tenMoves : (WheelPicture)(int)kind;
+        kind == SpinAward.NftToken && !collectibleLive ? WheelPicture.TenMoves : (WheelPicture)(int)kind;
 }

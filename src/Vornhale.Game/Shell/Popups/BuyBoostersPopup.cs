@@ -7,7 +7,7 @@ namespace Vornhale.Game.Shell.Popups;
 /// <summary>Offers a board booster for gems, when the player has none of it left.</summary>
 public sealed class BuyBoostersPopup : Popup
 {
-    public static readonly PopupKey<BuyBoostersPopup> OwnKey = new("Popups/BuyBoostersPopup") { Make = () => new BuyBoostersPopup() };
+    public static readonly PopupKey<BuyBoostersPopup> OwnKey = new("Popups/BuyBoostersPopup") { Make = () => new BuyBoostersPopup(), OpensOn = PopupScreen.Level };
 
     public string GemsText { get; private set; } = "";
 

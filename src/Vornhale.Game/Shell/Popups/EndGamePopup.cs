@@ -101,7 +101,7 @@ public abstract class EndGamePopup : Popup
 /// <summary>The level was lost: a replay, or back to the level map for nothing.</summary>
 public sealed class LosePopup : EndGamePopup
 {
-    public static readonly PopupKey<LosePopup> OwnKey = new("Popups/LosePopup") { Make = () => new LosePopup() };
+    public static readonly PopupKey<LosePopup> OwnKey = new("Popups/LosePopup") { Make = () => new LosePopup(), OpensOn = PopupScreen.Level };
 
     /// <summary>Leaves the level for the map; the lives the attempt took stay spent and nothing more is charged.</summary>
     public void OnMapButtonPressed()
@@ -115,7 +115,7 @@ public sealed class LosePopup : EndGamePopup
 /// <summary>The level was won: stars, gold, gems and experience, and Continue.</summary>
 public sealed class WinPopup : EndGamePopup
 {
-    public static readonly PopupKey<WinPopup> OwnKey = new("Popups/WinPopup") { Make = () => new WinPopup() };
+    public static readonly PopupKey<WinPopup> OwnKey = new("Popups/WinPopup") { Make = () => new WinPopup(), OpensOn = PopupScreen.Level };
 
     protected override double InputBlock => CourseInputBlockTime;
 

@@ -8,7 +8,7 @@ namespace Vornhale.Game.Shell.Popups;
 /// </summary>
 public sealed class ExitGamePopup : Popup
 {
-    public static readonly PopupKey<ExitGamePopup> OwnKey = new("Popups/ExitGamePopup") { Make = () => new ExitGamePopup() };
+    public static readonly PopupKey<ExitGamePopup> OwnKey = new("Popups/ExitGamePopup") { Make = () => new ExitGamePopup(), OpensOn = PopupScreen.Level };
 
     /// <summary>What leaving costs, in the player's words.</summary>
     public string Message { get; private set; } = "";

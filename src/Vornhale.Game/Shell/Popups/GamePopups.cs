@@ -6,8 +6,9 @@ namespace Vornhale.Game.Shell.Popups;
 
 /// <summary>
 /// The keys of the level's popups, and their registration. A popup of one key carries it on its class (a static
-/// <c>OwnKey</c> that also makes it); the screen lists it once to register it. Popups of one class under several keys
-/// (the alerts, the tutorials) have their keys made here.
+/// <c>OwnKey</c> that also makes it and names the screens it opens on); the build lists those, and each screen
+/// registers the ones naming it. Popups of one class under several keys (the alerts, the tutorials) have their keys
+/// made and registered here.
 /// </summary>
 public static class GamePopups
 {
@@ -29,12 +30,6 @@ public static class GamePopups
     public static readonly PopupKey<BuyLivesPopup> BuyLives = BuyLivesPopup.OwnKey;
     public static readonly PopupKey<SpinWheelPrizePopup> SpinWheelPrize = SpinWheelPrizePopup.OwnKey;
 
-    /// <summary>The level's popups whose classes carry their keys: each is registered from its key.</summary>
-    private static readonly PopupKey[] LevelOwnKeys =
-        [LevelGoals, InGameSettings, ExitGame, RegenLevel, SpecialCandiesAward, NoMovesOrTime, Win, Lose, BuyBoosters, SpinWheelPrize];
-
-    private static readonly PopupKey[] SharedOwnKeys = [Loading, BuyCoins, BuyLives];
-
     /// <summary>The popup that shows what the board asked for.</summary>
     public static PopupKey For(BoardPopup popup) => popup switch
     {
@@ -48,17 +43,14 @@ public static class GamePopups
     /// <summary>Registers every popup of a level attempt, and the ones the screens around the levels share.</summary>
     public static void RegisterAll(PopupRegistry registry)
     {
+        registry.RegisterOwnKeysOf(PopupScreen.Level);
         RegisterShared(registry);
-        foreach (var key in LevelOwnKeys) registry.Register(key);
         registry.Register(GameTutorial, () => new TutorialPopup(TutorialPopup.GamePages));
-        // The settings screen opens over the pause menu as well as from the home screen and the map.
-        registry.Register(Meta.MapPopups.Settings);
     }
 
-    /// <summary>The popups every screen of the game may open: the alert, the loading veil and the shops of gems and lives.</summary>
+    /// <summary>The alerts, which every screen of the game may open.</summary>
     public static void RegisterShared(PopupRegistry registry)
     {
-        foreach (var key in SharedOwnKeys) registry.Register(key);
         registry.Register(Alert, () => new AlertPopup());
         registry.Register(NewGamePlus, () => new AlertPopup());
     }

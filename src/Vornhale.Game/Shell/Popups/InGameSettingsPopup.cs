@@ -11,7 +11,7 @@ namespace Vornhale.Game.Shell.Popups;
 /// </summary>
 public sealed class InGameSettingsPopup : Popup
 {
-    public static readonly PopupKey<InGameSettingsPopup> OwnKey = new("Popups/InGameSettingsPopup") { Make = () => new InGameSettingsPopup() };
+    public static readonly PopupKey<InGameSettingsPopup> OwnKey = new("Popups/InGameSettingsPopup") { Make = () => new InGameSettingsPopup(), OpensOn = PopupScreen.Level };
 
     public const string Use5MoreMovesEvent = "Use5MoreMoves";
     public const string Use10MoreMovesEvent = "Use10MoreMoves";

@@ -8,7 +8,7 @@ namespace Vornhale.Game.Shell.Popups;
 /// </summary>
 public sealed class LevelGoalsPopup : Popup
 {
-    public static readonly PopupKey<LevelGoalsPopup> OwnKey = new("Popups/LevelGoalsPopup") { Make = () => new LevelGoalsPopup() };
+    public static readonly PopupKey<LevelGoalsPopup> OwnKey = new("Popups/LevelGoalsPopup") { Make = () => new LevelGoalsPopup(), OpensOn = PopupScreen.Level };
 
     public const double ShowTime = 2.4;
 

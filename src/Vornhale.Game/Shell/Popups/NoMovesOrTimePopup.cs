@@ -13,7 +13,7 @@ namespace Vornhale.Game.Shell.Popups;
 /// </summary>
 public sealed class NoMovesOrTimePopup : Popup
 {
-    public static readonly PopupKey<NoMovesOrTimePopup> OwnKey = new("Popups/NoMovesOrTimePopup") { Make = () => new NoMovesOrTimePopup() };
+    public static readonly PopupKey<NoMovesOrTimePopup> OwnKey = new("Popups/NoMovesOrTimePopup") { Make = () => new NoMovesOrTimePopup(), OpensOn = PopupScreen.Level };
 
     public const string Use5MoreMovesEvent = "Use5MoreMoves";
     public const string Use10MoreMovesEvent = "Use10MoreMoves";

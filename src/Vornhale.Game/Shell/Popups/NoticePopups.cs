@@ -3,7 +3,7 @@ namespace Vornhale.Game.Shell.Popups;
 /// <summary>Shown while the board, which has no move left, is dealt again; it closes itself after 3 s.</summary>
 public sealed class RegenLevelPopup : Popup
 {
-    public static readonly PopupKey<RegenLevelPopup> OwnKey = new("Popups/RegenLevelPopup") { Make = () => new RegenLevelPopup() };
+    public static readonly PopupKey<RegenLevelPopup> OwnKey = new("Popups/RegenLevelPopup") { Make = () => new RegenLevelPopup(), OpensOn = PopupScreen.Level };
 
     public const double DotInterval = 0.4;
     public const double ShowTime = 3.0;
@@ -37,7 +37,7 @@ public sealed class RegenLevelPopup : Popup
 /// </summary>
 public sealed class SpecialCandiesAwardPopup : Popup
 {
-    public static readonly PopupKey<SpecialCandiesAwardPopup> OwnKey = new("Popups/SpecialCandiesAwardPopup") { Make = () => new SpecialCandiesAwardPopup() };
+    public static readonly PopupKey<SpecialCandiesAwardPopup> OwnKey = new("Popups/SpecialCandiesAwardPopup") { Make = () => new SpecialCandiesAwardPopup(), OpensOn = PopupScreen.Level };
 
     public const double ShowTime = 1.2;
 
@@ -52,5 +52,5 @@ public sealed class SpecialCandiesAwardPopup : Popup
 /// <summary>A layout with no behaviour of its own, over work that takes a moment.</summary>
 public sealed class LoadingPopup : Popup
 {
-    public static readonly PopupKey<LoadingPopup> OwnKey = new("Popups/LoadingPopup") { Make = () => new LoadingPopup() };
+    public static readonly PopupKey<LoadingPopup> OwnKey = new("Popups/LoadingPopup") { Make = () => new LoadingPopup(), OpensOn = PopupScreen.Level | PopupScreen.Map };
 }

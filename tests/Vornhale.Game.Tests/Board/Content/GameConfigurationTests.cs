@@ -17,8 +17,8 @@ public class GameConfigurationTests
         Assert.Equal(Enum.GetValues<BoosterType>().ToDictionary(b => b, _ => 100), configuration.IngameBoosterCost);
         Assert.Equal(new[]
             {
-                (SpinAward.fiveMoves, 175), (SpinAward.nftToken, 20000), (SpinAward.gemToken, 20000),
-                (SpinAward.goldToken, 40), (SpinAward.golBar, 50), (SpinAward.xpAward, 100),
+                (SpinAward.FiveMoves, 175), (SpinAward.NftToken, 20000), (SpinAward.GemToken, 20000),
+                (SpinAward.GoldToken, 40), (SpinAward.GoldBar, 50), (SpinAward.XpAward, 100),
             },
             configuration.SpinWheelItems.Select(i => (i.Type, i.Amount)));
         Assert.Equal((0, 0, 0, 0f), (configuration.DefaultTileScore, configuration.MaxLives, configuration.SpinWheelCost, configuration.DefaultZoomLevel));
@@ -47,7 +47,7 @@ public class GameConfigurationTests
              "ingameBoosterAmount": [{"Key": "Bomb", "Value": 2}]}
             """);
 
-        Assert.Equal(new[] { (SpinAward.golBar, 3), (SpinAward.xpAward, 9) }, configuration.SpinWheelItems.Select(i => (i.Type, i.Amount)));
+        Assert.Equal(new[] { (SpinAward.GoldBar, 3), (SpinAward.XpAward, 9) }, configuration.SpinWheelItems.Select(i => (i.Type, i.Amount)));
         Assert.Equal(new[] { 30, 45, 25, 70 }, Enum.GetValues<BoosterType>().Select(b => configuration.IngameBoosterCost[b]));
         Assert.Equal(new Dictionary<BoosterType, int> { [BoosterType.Bomb] = 2 }, configuration.IngameBoosterAmount);
     }
