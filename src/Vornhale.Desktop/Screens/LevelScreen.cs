@@ -80,6 +80,7 @@ public sealed class LevelScreen : IScreen
         cursorView = new BoardCursorView(context.Ui, context.Board);
         popups = new PopupViews(new PopupKit(context.Ui, context.Board, pictures, looks, context.Creatures) { RequestClose = context.RequestClose });
         pause = scene.OnPauseButtonPressed;
+        stopWatching = scene.StopWatching;
         drawStatic = DrawStatic;
         heroClicks = new Action<int>[6];
         for (var i = 0; i < heroClicks.Length; i++) heroClicks[i] = position => scene.TapHero(position);
@@ -89,6 +90,8 @@ public sealed class LevelScreen : IScreen
     }
 
     public LevelScene Scene => scene;
+
+    private readonly Action stopWatching;
 
     public const string WatchingText = "Watching a replay";
 
@@ -126,10 +129,15 @@ public sealed class LevelScreen : IScreen
     {
         if (scene.IsLoaded && layout is null) PrepareLevel();
         var taken = context.Buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
-        if (input.PausePressed) scene.OnPauseButtonPressed();
-        if (feed is not null) feed.BeforeFrame();
+        if (feed is not null)
+        {
+            // The recording plays the board; Escape (or the pad's Start or B) only stops watching.
+            if (input.PausePressed) scene.StopWatching();
+            feed.BeforeFrame();
+        }
         else
         {
+            if (input.PausePressed) scene.OnPauseButtonPressed();
             if (input.Pressed && !taken) scene.HideCursor();
             if (layout is not null) FeedPointer(input, taken);
             if (input.Controls.HasFlag(ControlPress.Pick) || (input.Pressed && !taken)) scene.SkipAward();
@@ -281,7 +289,7 @@ public sealed class LevelScreen : IScreen
         boosters.Draw(scene, now);
         boosters.DrawOverlay(scene, layout, now);
         compliments.Draw(scene.Compliments, layout, now);
-        if (feed is not null) context.Fonts.DrawCentred(WatchingText, new Vector2(640, 17), 20, Colors.Cream, Colors.Ink);
+        if (feed is not null) WatchingBar();
 
         var pauseOnTop = scene.TopPopup is InGameSettingsPopup;
         if (!pauseOnTop) PauseButton();
@@ -302,8 +310,20 @@ public sealed class LevelScreen : IScreen
     /// The pause button; under the booster overlay it is drawn greyed and is no button at all, so a press on it
     /// reaches the board and leaves booster mode.
     /// </summary>
+    /// <summary>What is on screen while a recording plays: the notice and the one button the player has, to stop watching.</summary>
+    private void WatchingBar()
+    {
+        context.Fonts.DrawCentred(WatchingText, new Vector2(590, 17), 20, Colors.Cream, Colors.Ink);
+        context.Ui.PillButton(StopWatchingButton, ScreenRect.Centred(new Vector2(770, 18), 150, 30), StopWatchingText, Colors.Rgb(0xC2347A),
+            stopWatching, textSize: 16);
+    }
+
+    public const string StopWatchingButton = "stop-watching";
+    public const string StopWatchingText = "Stop watching";
+
     private void PauseButton()
     {
+        if (feed is not null) return;
         var covered = scene.BoosterOverlayCovers && scene.TopPopup is not InGameSettingsPopup;
         context.Ui.RoundButton("pause", LevelLayout.PauseButton, LevelLayout.PauseRadius, context.Icons.Pause, Colors.Rgb(0xC2347A), pause,
             scene.PauseButtonActive, covered ? 0.6f : 1, register: !covered);

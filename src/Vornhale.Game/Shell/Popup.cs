@@ -40,7 +40,7 @@ public abstract class Popup
     public bool IsClosing => ClosingAt is not null;
 
     /// <summary>Whether its buttons take clicks at game time <paramref name="now"/>: opened long enough ago, not closing.</summary>
-    public bool TakesClicks(double now) => !IsClosing && now - OpenedAt >= InputBlock;
+    public bool TakesClicks(double now) => !IsClosing && now - OpenedAt >= InputBlock && ParentScene?.PopupsTakeClicks != false;
 
     /// <summary>Runs when the popup starts, after its opener has configured it.</summary>
     protected internal virtual void Start() => OnOpen?.Invoke();
