@@ -157,7 +157,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
                 context.Scheduler.Pace = ChosenPace();
                 // The player's clock follows a recording's speed only while that recording is watched.
                 if (screen is not LevelScreen { Watching: true }) context.Scheduler.RecordedPace = null;
-                context.Scheduler.Tick(dt);
+                if (screen is LevelScreen { Watching: true } watched) watched.FinishWatchedFrame(dt);
+                else context.Scheduler.Tick(dt);
                 context.Runtime?.Update(dt);
                 if (context.Runtime?.AuthManager.Progress.Finished == false && screen is not (LoginScreen or LegacyLoginScreen)) PumpCompletions();
             }

@@ -52,7 +52,9 @@ public sealed class LevelScreen : IScreen
         GamePopups.RegisterAll(registry);
         if (watch is not null)
         {
-            // The recording's own seed, level record and party, so the attempt plays out as it did.
+            // The recording's own seed, level record and party, so the attempt plays out as it did, on a clock that
+            // reads what the attempt's did.
+            RecordingFeed.AlignClock(context.Scheduler, watch);
             var party = new FixedParty(watch.Heroes.Select(h => (Vornhale.Game.Heroes.HeroData?)h.ToHero()).ToList(), watch.GamePlus);
             scene = new LevelScene(runtime, levelNumber, registry, context.Presentation, context.Sound!,
                 remoteLevels: new FixedRemoteLevels(watch.Remote), seed: watch.Seed, party: party)
@@ -90,6 +92,12 @@ public sealed class LevelScreen : IScreen
     }
 
     public LevelScene Scene => scene;
+
+    /// <summary>
+    /// While watching, ends the window's frame of <paramref name="frameSeconds"/> in place of the clock's tick: the
+    /// recorded inputs within it reach the scene at their own times (<see cref="RecordingFeed.FinishFrame"/>).
+    /// </summary>
+    public void FinishWatchedFrame(double frameSeconds) => feed!.FinishFrame(frameSeconds, scene.Update);
 
     private readonly Action stopWatching;
 

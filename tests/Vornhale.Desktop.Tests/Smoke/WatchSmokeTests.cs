@@ -14,8 +14,8 @@ namespace Vornhale.Desktop.Tests.Smoke;
 
 /// <summary>
 /// A replay watched in the real window plays itself: clicks on the boosters and the pause button, and the keys for
-/// the heroes and the boosters, reach nothing, and the attempt ends on the score it was recorded with and that the
-/// tools replay it to; Escape then leaves the watch for the map.
+/// the heroes and the boosters, reach nothing, and the attempt, played at 1x and watched at 4x, ends on the score it
+/// was recorded with and that the tools replay it to; Escape then leaves the watch for the map.
 /// </summary>
 public sealed class WatchSmokeTests(ITestOutputHelper output) : IDisposable
 {
@@ -30,7 +30,6 @@ public sealed class WatchSmokeTests(ITestOutputHelper output) : IDisposable
         var why = WindowRun.WhyNot();
         Skip.If(why is not null, why);
         var found = ScriptedPlay.Find(Level, LevelOutcome.OutOfLimit, (board, moves) => moves[^1]);
-        run.ExtraArguments.AddRange(["--speed", "4"]);
         var played = ScriptedPlay.SkipTutorial(Level) + ScriptedPlay.Moves(found.Moves) + $"waitfor giveup\nclick giveup\nexpect score {found.Score}\nquit\n";
         var (playCode, playLog) = run.Play(played, found.Seed, Level);
         output.WriteLine(playLog);
@@ -57,7 +56,8 @@ public sealed class WatchSmokeTests(ITestOutputHelper output) : IDisposable
             .AppendLine($"wait {Math.Ceiling((recording.EndTime - recording.StartTime) / 4)}")
             .AppendLine("waitfor map").AppendLine($"expect text Level {Level} failed").AppendLine($"expect score {found.Score}")
             .AppendLine("key ESCAPE").AppendLine("wait-for TutoMapPopup").AppendLine("quit");
-        run.ExtraArguments.AddRange(["--watch", recorded]);
+        // Played at 1x and watched at 4x: a window frame then spans four recorded ones, and each still lands on time.
+        run.ExtraArguments.AddRange(["--watch", recorded, "--speed", "4"]);
         var (watchCode, watchLog) = run.Play(script.ToString(), found.Seed, level: null);
         output.WriteLine(watchLog);
         Assert.True(watchCode == 0, $"watching ended with {watchCode}:\n{watchLog}");
