@@ -146,7 +146,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             // A scripted run is not watched: only its own step takes the focus away.
             if (window.FocusJustLost(watchWindow: !automated) && screen is LevelScreen level) level.Scene.PauseForLostFocus();
             var input = ReadInput(context.Viewport);
-            input.Controls = controls.Read(controlSource, dt);
+            input.Controls = controls.Read(driver?.Controls ?? controlSource, dt);
             if (input.Controls.HasFlag(ControlPress.Back)) input.PausePressed = true;
             driver?.Apply(ref input, dt);
             LoadingOverlayView.Hold(context.Runtime?.Loading, ref input);
@@ -157,7 +157,8 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
                 context.Scheduler.Pace = ChosenPace();
                 // The player's clock follows a recording's speed only while that recording is watched.
                 if (screen is not LevelScreen { Watching: true }) context.Scheduler.RecordedPace = null;
-                context.Scheduler.Tick(dt);
+                if (screen is LevelScreen { Watching: true } watched) watched.FinishWatchedFrame(dt);
+                else context.Scheduler.Tick(dt);
                 context.Runtime?.Update(dt);
                 if (context.Runtime?.AuthManager.Progress.Finished == false && screen is not (LoginScreen or LegacyLoginScreen)) PumpCompletions();
             }
@@ -541,6 +542,9 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             screen is not StartupScreen);
     }
 
+    /// <summary>The fade between two screens, out and in; the next screen takes input once it has cleared.</summary>
+    private const double ScreenFadeSeconds = 0.6;
+
     private void Show(Func<IScreen> next, bool fade)
     {
         if (!fade)
@@ -549,7 +553,7 @@ public sealed class DesktopApp(LaunchOptions options) : IAutomationTarget
             return;
         }
         if (transition.Running) return;
-        transition.LoadLevel(() => Swap(next()), 0.8);
+        transition.LoadLevel(() => Swap(next()), ScreenFadeSeconds);
     }
 
     private void Swap(IScreen next)

@@ -6,4 +6,7 @@ namespace Vornhale.Desktop.App;
 public interface IFrameDriver
 {
     void Apply(ref FrameInput input, double dt);
+
+    /// <summary>The keys and gamepad it plays on instead of the real ones; null leaves the real ones.</summary>
+    IControlSource? Controls => null;
 }

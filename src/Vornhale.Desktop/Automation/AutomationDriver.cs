@@ -7,4 +7,6 @@ namespace Vornhale.Desktop.Automation;
 public sealed class AutomationDriver(AutomationRunner runner) : IFrameDriver
 {
     public void Apply(ref FrameInput input, double dt) => runner.Apply(ref input, dt);
+
+    public IControlSource? Controls => runner.Pad;
 }

@@ -61,10 +61,22 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
 
     public AutomationStep? Current => index < steps.Count ? steps[index] : null;
 
-    /// <summary>Replaces the frame's input with the script's.</summary>
+    /// <summary>The gamepad the script presses; the window reads this frame's controls from it before <see cref="Apply"/>.</summary>
+    public ScriptedPad Pad { get; } = new();
+
+    /// <summary>Replaces the frame's input with the script's: its pointer, and the controls read from its pad.</summary>
     public void Apply(ref FrameInput input, double dt)
     {
+        var fromPad = input.Controls;
+        Pad.Release();
         input = new FrameInput { Pointer = pointer, Down = down, PointerInside = true };
+        ApplyStep(ref input, dt);
+        input.Controls |= fromPad;
+        if (fromPad.HasFlag(ControlPress.Back)) input.PausePressed = true;
+    }
+
+    private void ApplyStep(ref FrameInput input, double dt)
+    {
         if (Finished) return;
         clock += dt;
         var step = steps[index];
@@ -137,6 +149,10 @@ public sealed class AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutom
             case StepKind.Key:
                 input.Controls = AutomationKeys.Control(step.Text);
                 input.PausePressed = input.Controls.HasFlag(ControlPress.Back);
+                Next();
+                break;
+            case StepKind.Pad:
+                Pad.Press(AutomationPad.Button(step.Text)!.Value);
                 Next();
                 break;
             case StepKind.Type:

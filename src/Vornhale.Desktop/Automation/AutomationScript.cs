@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Vornhale.Desktop.Automation;
 
-public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit, Wheel, Type, Expect, Close, Key, FocusLost, Mark }
+public enum StepKind { Wait, Press, Move, Release, Drag, Click, WaitFor, WaitForScreen, Hero, Screenshot, Quit, Wheel, Type, Expect, Close, Key, FocusLost, Mark, Pad }
 
 /// <summary>
 /// One step of an automation script. Cells are board cells (column, row; 0,0 top left) unless
@@ -24,6 +24,7 @@ public readonly record struct AutomationStep(StepKind Kind, int Line, double Sec
         StepKind.Screenshot => "screenshot " + Text,
         StepKind.Type => "type " + Text,
         StepKind.Key => "key " + Text,
+        StepKind.Pad => "pad " + Text,
         StepKind.Mark => "mark " + Text,
         StepKind.Expect => $"expect {(Negated ? "not " : "")}{Element} \"{Text}\"",
         _ => Kind.ToString().ToLowerInvariant(),
@@ -89,7 +90,10 @@ public static class AutomationScript
                 "key" => args.Length == 1 && AutomationKeys.Control(args[0]) != Input.ControlPress.None
                     ? new AutomationStep(StepKind.Key, lineNumber, Text: args[0].ToUpperInvariant())
                     : throw Bad(line, lineNumber, "key takes one key: LEFT, RIGHT, UP, DOWN, SPACE, ENTER, TAB, SHIFT+TAB, B, 1 to 4 or ESCAPE"),
-                _ => throw Bad(line, lineNumber, $"'{words[0]}' is not a step (wait, press, move, release, drag, click, waitfor, wait-for, hero, wheel, type, key, expect, screenshot, mark, quit, close)"),
+                "pad" => args.Length == 1 && AutomationPad.Button(args[0]) is not null
+                    ? new AutomationStep(StepKind.Pad, lineNumber, Text: args[0].ToUpperInvariant())
+                    : throw Bad(line, lineNumber, "pad takes one gamepad button: " + string.Join(", ", AutomationPad.Names)),
+                _ => throw Bad(line, lineNumber, $"'{words[0]}' is not a step (wait, press, move, release, drag, click, waitfor, wait-for, hero, wheel, type, key, pad, expect, screenshot, mark, quit, close)"),
             });
         }
         return steps;

@@ -36,7 +36,7 @@ public sealed class BoosterBarView(Ui ui, BoardTextures board)
         if (visible == 0) return;
         var area = LevelLayout.BoosterBar;
         var x = area.Centre.X - (visible - 1) * 46;
-        var usable = scene.AcceptsInput && !scene.BoosterMode;
+        var usable = scene.AcceptsInput && !scene.BoosterMode && !scene.Watching;
         for (var i = 0; i < 4; i++)
         {
             var button = bar.Buttons[i];

@@ -52,7 +52,9 @@ public sealed class LevelScreen : IScreen
         GamePopups.RegisterAll(registry);
         if (watch is not null)
         {
-            // The recording's own seed, level record and party, so the attempt plays out as it did.
+            // The recording's own seed, level record and party, so the attempt plays out as it did, on a clock that
+            // reads what the attempt's did.
+            RecordingFeed.AlignClock(context.Scheduler, watch);
             var party = new FixedParty(watch.Heroes.Select(h => (Vornhale.Game.Heroes.HeroData?)h.ToHero()).ToList(), watch.GamePlus);
             scene = new LevelScene(runtime, levelNumber, registry, context.Presentation, context.Sound!,
                 remoteLevels: new FixedRemoteLevels(watch.Remote), seed: watch.Seed, party: party)
@@ -80,6 +82,7 @@ public sealed class LevelScreen : IScreen
         cursorView = new BoardCursorView(context.Ui, context.Board);
         popups = new PopupViews(new PopupKit(context.Ui, context.Board, pictures, looks, context.Creatures) { RequestClose = context.RequestClose });
         pause = scene.OnPauseButtonPressed;
+        stopWatching = scene.StopWatching;
         drawStatic = DrawStatic;
         heroClicks = new Action<int>[6];
         for (var i = 0; i < heroClicks.Length; i++) heroClicks[i] = position => scene.TapHero(position);
@@ -89,6 +92,14 @@ public sealed class LevelScreen : IScreen
     }
 
     public LevelScene Scene => scene;
+
+    /// <summary>
+    /// While watching, ends the window's frame of <paramref name="frameSeconds"/> in place of the clock's tick: the
+    /// recorded inputs within it reach the scene at their own times (<see cref="RecordingFeed.FinishFrame"/>).
+    /// </summary>
+    public void FinishWatchedFrame(double frameSeconds) => feed!.FinishFrame(frameSeconds, scene.Update);
+
+    private readonly Action stopWatching;
 
     public const string WatchingText = "Watching a replay";
 
@@ -126,10 +137,15 @@ public sealed class LevelScreen : IScreen
     {
         if (scene.IsLoaded && layout is null) PrepareLevel();
         var taken = context.Buttons.Update(input.Pointer, input.Down, input.Pressed, input.Released);
-        if (input.PausePressed) scene.OnPauseButtonPressed();
-        if (feed is not null) feed.BeforeFrame();
+        if (feed is not null)
+        {
+            // The recording plays the board; Escape (or the pad's Start or B) only stops watching.
+            if (input.PausePressed) scene.StopWatching();
+            feed.BeforeFrame();
+        }
         else
         {
+            if (input.PausePressed) scene.OnPauseButtonPressed();
             if (input.Pressed && !taken) scene.HideCursor();
             if (layout is not null) FeedPointer(input, taken);
             if (input.Controls.HasFlag(ControlPress.Pick) || (input.Pressed && !taken)) scene.SkipAward();
@@ -281,7 +297,7 @@ public sealed class LevelScreen : IScreen
         boosters.Draw(scene, now);
         boosters.DrawOverlay(scene, layout, now);
         compliments.Draw(scene.Compliments, layout, now);
-        if (feed is not null) context.Fonts.DrawCentred(WatchingText, new Vector2(640, 17), 20, Colors.Cream, Colors.Ink);
+        if (feed is not null) WatchingBar();
 
         var pauseOnTop = scene.TopPopup is InGameSettingsPopup;
         if (!pauseOnTop) PauseButton();
@@ -302,8 +318,20 @@ public sealed class LevelScreen : IScreen
     /// The pause button; under the booster overlay it is drawn greyed and is no button at all, so a press on it
     /// reaches the board and leaves booster mode.
     /// </summary>
+    /// <summary>What is on screen while a recording plays: the notice and the one button the player has, to stop watching.</summary>
+    private void WatchingBar()
+    {
+        context.Fonts.DrawCentred(WatchingText, new Vector2(590, 17), 20, Colors.Cream, Colors.Ink);
+        context.Ui.PillButton(StopWatchingButton, ScreenRect.Centred(new Vector2(770, 18), 150, 30), StopWatchingText, Colors.Rgb(0xC2347A),
+            stopWatching, textSize: 16);
+    }
+
+    public const string StopWatchingButton = "stop-watching";
+    public const string StopWatchingText = "Stop watching";
+
     private void PauseButton()
     {
+        if (feed is not null) return;
         var covered = scene.BoosterOverlayCovers && scene.TopPopup is not InGameSettingsPopup;
         context.Ui.RoundButton("pause", LevelLayout.PauseButton, LevelLayout.PauseRadius, context.Icons.Pause, Colors.Rgb(0xC2347A), pause,
             scene.PauseButtonActive, covered ? 0.6f : 1, register: !covered);

@@ -11,6 +11,12 @@ public sealed partial class GameBoard
     /// <summary>Starts a settle routine; several may run at once (a cascade's and a collectable's).</summary>
     public void ApplyGravity(double delay = 0) => StartRoutine(() => ApplyGravityAsync(delay));
 
+    /// <summary>
+    /// The share of their usual length the falls and settles take: 1 in play, less while the award's specials go
+    /// off (<see cref="AwardPacing.ExplodePace"/>).
+    /// </summary>
+    private double fallPace = 1;
+
     /// <summary>Settle routines running now, the caller's own included.</summary>
     private int settleRoutines;
 
@@ -32,7 +38,7 @@ public sealed partial class GameBoard
 
         ApplyGravityInternal();
         PossibleSwaps = DetectPossibleSwaps();
-        if (!await Wait(SettleWait)) return;
+        if (!await Wait(SettleWait * fallPace)) return;
 
         if (CurrentlyAwarding)
         {
@@ -66,6 +72,7 @@ public sealed partial class GameBoard
     public void ApplyGravityInternal()
     {
         var now = Scheduler.Now;
+        var fall = FallDuration * fallPace;
         List<(Tile tile, int rows, int generation)>? landing = null;
         List<(Tile tile, int rows, int generation)> Landing() => landing ??= landingLists.Count > 0 ? landingLists.Pop() : new();
 
@@ -84,7 +91,7 @@ public sealed partial class GameBoard
                 if (target < 0) continue;
                 PutTile(x + y * Level.Width, null);
                 PutTile(x + target * Level.Width, tile);
-                tile.MoveTo(CellPosition(x, target), now, FallDuration, Ease.QuadIn);
+                tile.MoveTo(CellPosition(x, target), now, fall, Ease.QuadIn);
                 Landing().Add((tile, target - y, tile.Generation));
             }
 
@@ -107,18 +114,18 @@ public sealed partial class GameBoard
                 var tile = CreateTile(x, y, true);
                 PutTile(index, tile);
                 tile.PlaceAt(new Vector2(top.X, top.Y + TileH * free));
-                tile.MoveTo(CellPosition(x, y), now, FallDuration, Ease.QuadIn);
+                tile.MoveTo(CellPosition(x, y), now, fall, Ease.QuadIn);
                 Landing().Add((tile, 0, tile.Generation));
                 free--;
             }
         }
 
-        if (landing is not null) StartRoutine(() => Land(landing));
+        if (landing is not null) StartRoutine(() => Land(landing, fall));
     }
 
-    private async Task Land(List<(Tile tile, int rows, int generation)> landing)
+    private async Task Land(List<(Tile tile, int rows, int generation)> landing, double fall)
     {
-        if (!await Wait(FallDuration)) return;
+        if (!await Wait(fall)) return;
         var first = true;
         foreach (var (tile, rows, generation) in landing)
         {

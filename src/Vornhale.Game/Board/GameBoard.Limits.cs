@@ -5,10 +5,8 @@ namespace Vornhale.Game.Board;
 
 public sealed partial class GameBoard
 {
-    public const double AwardStartWait = 1.0;
-    public const double AwardPopupWait = 1.5;
-    public const double AwardCreateInterval = 0.5;
-    public const double AwardExplodeInterval = 1.0;
+    /// <summary>How often the award looks again whether the board has come to rest before it begins.</summary>
+    private const double AwardStillnessPoll = 0.05;
 
     private CancellationTokenSource? countdown;
 
@@ -67,18 +65,22 @@ public sealed partial class GameBoard
     }
 
     /// <summary>
-    /// The end-of-level award: the moves left become special candies, which then go off one by one.
-    /// <paramref name="onFinished"/> opens the win popup.
+    /// The end-of-level award: the moves left become special candies, which then go off one by one
+    /// (<see cref="AwardPacing"/> times it). <paramref name="onFinished"/> opens the win popup.
     /// </summary>
     public void AwardSpecialCandies(Action onFinished) => StartRoutine(async () =>
     {
         CurrentlyAwarding = true;
         StopHintTimer();
         ClearSuggestedMatch();
-        if (!await Wait(AwardStartWait)) return;
+        if (!await Wait(AwardPacing.StartWait)) return;
+        // A win judged by the battle may come while a cascade still falls; the award takes the board once it rests.
+        while (ActiveRoutines > 1)
+            if (!await Wait(AwardStillnessPoll)) return;
         Flow.OpenPopup(BoardPopup.SpecialCandiesAward);
-        if (!await Wait(AwardPopupWait)) return;
+        if (!await Wait(AwardPacing.BannerLead)) return;
 
+        var createInterval = AwardPacing.CreateInterval(CurrentLimit);
         while (CurrentLimit > 0)
         {
             // Without a plain candy there is nothing to convert; the moves left then count towards the win's gems.
@@ -95,14 +97,17 @@ public sealed partial class GameBoard
             Sink.PlaySound(SoundId.BoosterAward);
             CurrentLimit--;
             ShowLimitLeft();
-            if (!await Wait(AwardCreateInterval)) return;
+            if (!await Wait(createInterval)) return;
         }
 
+        // Falls and settles speed up with the explosions, so each special still goes off after the one before has
+        // landed, and a settle's own check still comes between the next two.
+        fallPace = AwardPacing.ExplodePace(CountSpecialCandies());
         while (FirstSpecialCandy() is { } special)
         {
             ExplodeTile(special, false);
             ApplyGravity(0);
-            if (!await Wait(AwardExplodeInterval)) return;
+            if (!await Wait(SettleWait * fallPace)) return;
         }
         onFinished();
     });
@@ -118,6 +123,14 @@ public sealed partial class GameBoard
             var cell = Random.Range(0, Tiles.Count);
             if (Tiles[cell] is { } tile && tile.GetType() == typeof(Candy)) return cell;
         }
+    }
+
+    private int CountSpecialCandies()
+    {
+        var count = 0;
+        foreach (var tile in Tiles)
+            if (tile is StripedCandy or WrappedCandy or ColorBomb) count++;
+        return count;
     }
 
     private Tile? FirstSpecialCandy()

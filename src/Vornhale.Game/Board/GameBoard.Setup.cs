@@ -55,6 +55,7 @@ public sealed partial class GameBoard
 
         CurrentLimit = RemoteLevel.Limit;
         CurrentlyAwarding = false;
+        fallPace = 1;
         ExplodedChocolate = false;
         ConsecutiveCascades = 0;
         AllHeroesDead = false;

@@ -6,7 +6,7 @@ namespace Vornhale.Game.Meta;
 /// </summary>
 public sealed class LevelAvatar(FrameScheduler scheduler)
 {
-    public const double WalkSeconds = 0.8;
+    public const double WalkSeconds = 0.6;
 
     public bool Floating { get; set; }
     public float RunningTime { get; private set; }

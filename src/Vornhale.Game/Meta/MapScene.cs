@@ -26,7 +26,7 @@ public sealed partial class MapScene : RuntimeScene
     public const string GamePlusTutorialKey = "plusTuto";
     public const string AvatarKey = "avatar_selected";
     public const string MissingLevelText = "This level does not exist.";
-    public const double AvatarWalkDelay = 0.5;
+    public const double AvatarWalkDelay = 0.15;
 
     private readonly ISettingsStore settings;
     private readonly Action<string> log;

@@ -25,12 +25,51 @@ public sealed class RecordingFeed
         origin = scene.Scheduler.Now;
         holds = recording.Actions.Where(a => a.Kind == RecordedKinds.Hold).Select(a => (a.T - recording.StartTime, a.Value != 0)).ToList();
         scene.GameBoard.CountdownHeld = HeldNow;
+        // The player's clock runs at the attempt's speed from the start, so what play begins with (the hint's wait)
+        // is timed as it was, whatever the speed it is watched at.
+        if (recording.Actions.FirstOrDefault(a => a.Kind == RecordedKinds.Pace) is { } pace) scene.Scheduler.RecordedPace = pace.Value;
+    }
+
+    /// <summary>
+    /// Brings the clock to the time the recorded attempt began at, when it is not already past it, before the watched
+    /// scene is made: its inputs and timed steps then fall due at the very same instants as in the attempt, and two
+    /// that fell together there fall together here, in the same order.
+    /// </summary>
+    public static void AlignClock(FrameScheduler scheduler, LevelRecording recording)
+    {
+        if (recording.StartTime > scheduler.Now) scheduler.AdvanceTo(recording.StartTime);
     }
 
     /// <summary>Every recorded input has been handed on.</summary>
     public bool Done => next >= recording.Actions.Count;
 
     private double Elapsed => scene.Scheduler.Now - origin;
+
+    /// <summary>The game time the next recorded input falls due at; null once all are handed on.</summary>
+    /// <remarks>On a clock aligned with the recording's (<see cref="AlignClock"/>) this is the recorded time to the last bit.</remarks>
+    public double? NextDueAt => next < recording.Actions.Count ? recording.Actions[next].T + (origin - recording.StartTime) : null;
+
+    /// <summary>
+    /// Ends a frame of the window of <paramref name="frameSeconds"/> of the player's time, in place of the clock's
+    /// plain tick: every input due within it is handed on at its own time (the clock is brought to it, and
+    /// <paramref name="sceneUpdate"/> reads it, as the frame it was recorded in did), then the clock runs to the frame's
+    /// end. Watched faster than it was played, one frame of the window spans several recorded ones, and a drag still
+    /// reaches the board when it did rather than a frame of the faster clock later.
+    /// </summary>
+    public void FinishFrame(double frameSeconds, Action sceneUpdate)
+    {
+        var scheduler = scene.Scheduler;
+        var end = scheduler.Now + frameSeconds * scheduler.Pace;
+        while (NextDueAt is { } due && due <= end + 1e-9)
+        {
+            if (due > scheduler.Now) scheduler.AdvanceTo(due);
+            var before = next;
+            BeforeFrame();
+            if (next == before) break;
+            scheduler.RunOnMainThread(sceneUpdate);
+        }
+        if (end > scheduler.Now) scheduler.AdvanceTo(end);
+    }
 
     /// <summary>Hands on what is due; call once per frame before the scene's update.</summary>
     public void BeforeFrame()

@@ -48,6 +48,9 @@ public abstract class BaseScene(string name, FrameScheduler scheduler, PopupRegi
 
     public void CloseCurrentPopup() => TopPopup?.Close();
 
+    /// <summary>Whether the player's clicks reach this scene's popups at all (a watched recording's do not).</summary>
+    public virtual bool PopupsTakeClicks => true;
+
     /// <summary>Called by a closing popup: it leaves the stack and its panel fades out.</summary>
     internal void ClosePopup(Popup popup)
     {

@@ -21,6 +21,7 @@ public sealed partial class LevelScene
     /// </summary>
     public void Control(PlayControl control)
     {
+        if (Watching) return;
         switch (control)
         {
             case PlayControl.Pause:

@@ -104,8 +104,21 @@ public sealed partial class LevelScene : RuntimeScene, ILevelFlow, IBoosterHost
 
     public GameBoard GameBoard { get; }
 
-    /// <summary>A recording is being watched: no tutorial opens and a win pays nothing.</summary>
+    /// <summary>
+    /// A recording is being watched: no tutorial opens, a win pays nothing, and the player's input reaches neither the
+    /// board, the heroes, the boosters, the pause menu nor a popup until the attempt has ended; the recording's own
+    /// input plays them. The player may only stop watching (<see cref="StopWatching"/>).
+    /// </summary>
     public bool Watching { get; init; }
+
+    /// <summary>Leaves a watched recording for the level map, at any point of it.</summary>
+    public void StopWatching()
+    {
+        if (Watching) RequestExit();
+    }
+
+    /// <summary>While a recording is watched, its popups answer to the recording alone until the attempt's end popup.</summary>
+    public override bool PopupsTakeClicks => !Watching || TopPopup is EndGamePopup;
 
     /// <summary>Notes this attempt's input for a replay; null when the attempt has no seed of its own (a test's generator).</summary>
     public LevelRecorder? Recorder { get; }
@@ -158,13 +171,13 @@ public sealed partial class LevelScene : RuntimeScene, ILevelFlow, IBoosterHost
     /// <summary>The board takes input this frame: play has started, not ended, and no popup is open.</summary>
     public bool AcceptsInput => IsLoaded && GameStarted && !GameFinished && !Left && !HasOpenPopup;
 
-    bool IBoosterHost.BoostersUsable => AcceptsInput;
+    bool IBoosterHost.BoostersUsable => AcceptsInput && !Watching;
 
     /// <summary>
     /// Whether the pause button on screen can be pressed: during play with no popup open and no booster overlay over
     /// it, and while the pause menu is the top popup (the button is then drawn above it and closes it).
     /// </summary>
-    public bool PauseButtonActive => IsLoaded && !Left &&
+    public bool PauseButtonActive => IsLoaded && !Left && !Watching &&
         (TopPopup is InGameSettingsPopup || (!HasOpenPopup && GameStarted && !GameFinished && !BoosterOverlayCovers));
 
     /// <summary>Whether a click on a hero card reaches the hero: during play, with no popup and no booster overlay over the cards.</summary>
@@ -282,7 +295,7 @@ public sealed partial class LevelScene : RuntimeScene, ILevelFlow, IBoosterHost
     /// </summary>
     public void OnPauseButtonPressed()
     {
-        if (!IsLoaded || Left) return;
+        if (!IsLoaded || Left || Watching) return;
         if (TopPopup is { } top)
         {
             if (!top.IsClosing && ClosesOnBack(top)) CloseCurrentPopup();

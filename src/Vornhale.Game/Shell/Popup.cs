@@ -15,6 +15,15 @@ public abstract class Popup
     /// </summary>
     public const double InputBlockTime = 0.5;
 
+    /// <summary>
+    /// The shorter block of a popup on the way out of a won level (the win, its prize), where a stray click can only
+    /// take the way on that was coming anyway: it waits just for its opening to end.
+    /// </summary>
+    public const double CourseInputBlockTime = 0.42;
+
+    /// <summary>How long this popup's buttons take no click after it opens.</summary>
+    protected virtual double InputBlock => InputBlockTime;
+
     /// <summary>The key it was opened by; its path names it to the automation.</summary>
     public PopupKey Key { get; internal set; } = null!;
     public string Path => Key.Path;
@@ -31,7 +40,7 @@ public abstract class Popup
     public bool IsClosing => ClosingAt is not null;
 
     /// <summary>Whether its buttons take clicks at game time <paramref name="now"/>: opened long enough ago, not closing.</summary>
-    public bool TakesClicks(double now) => !IsClosing && now - OpenedAt >= InputBlockTime;
+    public bool TakesClicks(double now) => !IsClosing && now - OpenedAt >= InputBlock && ParentScene?.PopupsTakeClicks != false;
 
     /// <summary>Runs when the popup starts, after its opener has configured it.</summary>
     protected internal virtual void Start() => OnOpen?.Invoke();

@@ -64,6 +64,8 @@ public class AutomationScriptTests
     [InlineData("key F5", "line 1", "key takes one key")]
     [InlineData("key 5", "line 1", "key takes one key")]
     [InlineData("key", "line 1", "key takes one key")]
+    [InlineData("pad Z", "line 1", "pad takes one gamepad button")]
+    [InlineData("pad", "line 1", "pad takes one gamepad button")]
     public void AMalformedStepNamesItsLineAndWhatIsWrong(string script, string line, string why)
     {
         var error = Assert.Throws<FormatException>(() => AutomationScript.Parse(script));

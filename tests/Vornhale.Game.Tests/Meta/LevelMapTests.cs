@@ -47,10 +47,10 @@ public sealed class LevelMapTests
         game.UnlockedNextLevel = true;
         var scene = new MapScene(map.Game.Runtime, map.Game.Popups, map.Game.Sound);
         map.Game.Scheduler.Start(scene.Start);
-        map.Game.RunFor(0.3);
+        map.Game.RunFor(MapScene.AvatarWalkDelay / 2);
         Assert.Equal(3, scene.Avatar.ToLevel);
         Assert.True(scene.ScrollLocked, "scrolling waits while the avatar walks");
-        map.Game.RunFor(0.5);
+        map.Game.RunFor(MapScene.AvatarWalkDelay / 2 + LevelAvatar.WalkSeconds / 2);
         Assert.Equal(4, scene.Avatar.ToLevel);
         Assert.InRange(scene.Avatar.WalkProgress, 0.01f, 0.99f);
         map.Game.RunUntil(() => scene.Started, 5);

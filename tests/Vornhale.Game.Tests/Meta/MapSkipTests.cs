@@ -62,7 +62,7 @@ public sealed class MapSkipTests
 
     [Theory]
     [InlineData(0.1)]
-    [InlineData(0.8)]
+    [InlineData(0.6)]
     public void ASkippedWalkPutsTheAvatarAtTheNewLevelAndTheMapTakesInput(double skipAfter)
     {
         var map = new MapFixture();

@@ -40,29 +40,43 @@ public sealed class RecordingRoundTripTests
         Assert.Equal(shownAtEnd, Trace(replay, 0));
     }
 
-    /// <summary>The time level recorded at 4x is watched at 1x: its clock still runs out where it did.</summary>
+    /// <summary>
+    /// Watched at 1x, the time level recorded at 4x still runs out where it did; watched at 4x, the recorded drags
+    /// still reach the board at their own times, not a frame of the faster clock later.
+    /// </summary>
     [Theory]
-    [InlineData(7UL, 5, 1.0, 3, LevelOutcome.Lost)]
-    [InlineData(11UL, 3, 1.0, 3, LevelOutcome.Lost)]
-    [InlineData(13UL, 29, 4.0, 3, LevelOutcome.Won)]
-    public void AWatchedRecordingPlaysOutInTheSceneToTheSameEnd(ulong seed, int level, double pace, int limit, LevelOutcome outcome)
+    [InlineData(7UL, 5, 1.0, 3, LevelOutcome.Lost, 1.0)]
+    [InlineData(11UL, 3, 1.0, 3, LevelOutcome.Lost, 1.0)]
+    [InlineData(13UL, 29, 4.0, 3, LevelOutcome.Won, 1.0)]
+    [InlineData(7UL, 5, 1.0, 3, LevelOutcome.Lost, 4.0)]
+    [InlineData(11UL, 3, 1.0, 3, LevelOutcome.Lost, 4.0)]
+    public void AWatchedRecordingPlaysOutInTheSceneToTheSameEnd(ulong seed, int level, double pace, int limit, LevelOutcome outcome, double watchPace)
     {
         var (recording, shownAtEnd, _) = PlayAndRecord(seed, level, pace, limit, outcome);
 
         // Another run of the game, whose own generator has drawn other numbers: the recording brings its own.
         var w = new LevelSceneFixture(seed + 1000);
+        w.Scheduler.Pace = watchPace;
+        RecordingFeed.AlignClock(w.Scheduler, recording);
         var party = new FixedParty(recording.Heroes.Select(h => (HeroData?)h.ToHero()).ToList(), recording.GamePlus);
         var scene = new LevelScene(w.Runtime, recording.Level, w.Popups, w.Sink, w.Sound,
             remoteLevels: new FixedRemoteLevels(recording.Remote), seed: recording.Seed, party: party)
         { Watching = true };
         var feed = new RecordingFeed(scene, recording);
-        w.Host.OnFrame(() =>
-        {
-            feed.BeforeFrame();
-            scene.Update();
-        });
+        bool Ended() => outcome == LevelOutcome.Lost ? scene.TopPopup is LosePopup : scene.TopPopup is WinPopup;
         w.Do(() => w.Scheduler.Start(scene.Start));
-        w.RunUntil(() => outcome == LevelOutcome.Lost ? scene.TopPopup is LosePopup : scene.TopPopup is WinPopup, 600, "the watched attempt never ended as the recorded one did");
+        // The window's frames while watching: the due inputs and the scene's update, then the frame finished by the feed.
+        while (!Ended() && w.Scheduler.Now < 600)
+        {
+            w.Do(() =>
+            {
+                w.Runtime.Update(w.Host.FrameTime);
+                feed.BeforeFrame();
+                scene.Update();
+            });
+            feed.FinishFrame(w.Host.FrameTime, scene.Update);
+        }
+        Assert.True(Ended(), "the watched attempt never ended as the recorded one did");
 
         Assert.True(feed.Done);
         Assert.Equal(shownAtEnd, Trace(scene));

@@ -31,13 +31,13 @@ public sealed class NoticePopupTests
     }
 
     [Fact]
-    public void TheAwardNoticeClosesAfterOneAndAHalfSeconds()
+    public void TheAwardNoticeClosesAfterItsShowTime()
     {
         var f = new LevelSceneFixture();
         var scene = f.Play(1);
         f.Do(() => scene.OpenPopup<SpecialCandiesAwardPopup>(GamePopups.SpecialCandiesAward));
 
-        f.RunFor(1.45);
+        f.RunFor(SpecialCandiesAwardPopup.ShowTime - 0.05);
         Assert.True(scene.HasOpenPopup);
         f.RunFor(0.1);
         Assert.False(scene.HasOpenPopup);

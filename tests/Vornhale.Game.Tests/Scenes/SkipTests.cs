@@ -30,8 +30,8 @@ public sealed class SkipTests
 
     [Theory]
     [InlineData(0.0)]
-    [InlineData(1.5)]
-    [InlineData(3.0)]
+    [InlineData(0.8)]
+    [InlineData(1.6)]
     public void ASkippedAwardEndsOnTheSameBoardScoreAndPayAsAWaitedOne(double skipAfter)
     {
         var (waited, waitedScene) = WonWithMovesToAward();
@@ -47,7 +47,7 @@ public sealed class SkipTests
         Assert.Equal(0, skipped.Board.CurrentLimit);
         skipped.RunUntil(() => scene.TopPopup is WinPopup, 5, "the win popup did not follow the skipped award");
 
-        Assert.True(waitedFor > 3, $"the award took only {waitedFor:0.00} s");
+        Assert.True(waitedFor > skipAfter + 0.5, $"the award took only {waitedFor:0.00} s");
         Assert.Equal(Outcome(waited, waited.Top<WinPopup>()), Outcome(skipped, skipped.Top<WinPopup>()));
     }
 

@@ -65,12 +65,13 @@ public sealed class LevelSceneFixture
     /// <summary>
     /// Opens the game scene of <paramref name="level"/> and runs until it has loaded (the goals popup is then open).
     /// <paramref name="content"/> and <paramref name="remote"/> replace the shipped level and its record. The
-    /// tutorial's pages are all marked as read unless <paramref name="tutorialSeen"/> is false.
+    /// tutorial's pages are all marked as read unless <paramref name="tutorialSeen"/> is false; with
+    /// <paramref name="watching"/> the scene is one that plays a recording.
     /// </summary>
-    public LevelScene Open(int level, IGameContent? content = null, RemoteLevel? remote = null, bool tutorialSeen = true)
+    public LevelScene Open(int level, IGameContent? content = null, RemoteLevel? remote = null, bool tutorialSeen = true, bool watching = false)
     {
         if (tutorialSeen) LevelTutorials.MarkAllRead(Settings);
-        var scene = new LevelScene(Runtime, level, Popups, Sink, Sound, content, remote is null ? null : new FixedRemoteLevels(remote));
+        var scene = new LevelScene(Runtime, level, Popups, Sink, Sound, content, remote is null ? null : new FixedRemoteLevels(remote)) { Watching = watching };
         Scene = scene;
         Scheduler.Start(scene.Start);
         Assert.True(Host.RunUntil(() => scene.IsLoaded || scene.LoadFailure is not null, 30), "the scene never loaded");
@@ -79,9 +80,9 @@ public sealed class LevelSceneFixture
     }
 
     /// <summary>Opens the scene and runs until the goals popup has closed and play has started.</summary>
-    public LevelScene Play(int level, IGameContent? content = null, RemoteLevel? remote = null)
+    public LevelScene Play(int level, IGameContent? content = null, RemoteLevel? remote = null, bool watching = false)
     {
-        var scene = Open(level, content, remote);
+        var scene = Open(level, content, remote, watching: watching);
         Assert.True(Host.RunUntil(() => scene.GameStarted, 5), "play never started");
         return scene;
     }

@@ -11,6 +11,8 @@ public sealed class SpinWheelPrizePopup : Popup
 {
     public static readonly PopupKey<SpinWheelPrizePopup> OwnKey = new("Popups/SpinWheelPrizePopup") { Make = () => new SpinWheelPrizePopup(), OpensOn = PopupScreen.Level };
 
+    protected override double InputBlock => CourseInputBlockTime;
+
     public int ActualLevel { get; private set; }
     public SpinWheelItem ActualItem { get; private set; } = new();
     public bool GetNFT { get; private set; }

@@ -117,6 +117,8 @@ public sealed class WinPopup : EndGamePopup
 {
     public static readonly PopupKey<WinPopup> OwnKey = new("Popups/WinPopup") { Make = () => new WinPopup(), OpensOn = PopupScreen.Level };
 
+    protected override double InputBlock => CourseInputBlockTime;
+
     /// <summary>Whether each star shows the greyed picture.</summary>
     public bool Star1Disabled { get; private set; } = true;
     public bool Star2Disabled { get; private set; } = true;

@@ -31,16 +31,20 @@ public sealed class RegenLevelPopup : Popup
     }
 }
 
-/// <summary>Shown when the moves left become special candies at the end of a level; it closes itself after 1.5 s.</summary>
+/// <summary>
+/// Shown when the moves left become special candies at the end of a level; it closes itself after 1.2 s. The board
+/// stays lit behind it, as the candies turn while it is up.
+/// </summary>
 public sealed class SpecialCandiesAwardPopup : Popup
 {
     public static readonly PopupKey<SpecialCandiesAwardPopup> OwnKey = new("Popups/SpecialCandiesAwardPopup") { Make = () => new SpecialCandiesAwardPopup(), OpensOn = PopupScreen.Level };
 
-    public const double ShowTime = 1.5;
+    public const double ShowTime = 1.2;
 
     protected internal override void Start()
     {
         base.Start();
+        DarkenBackground = false;
         ParentScene.Scheduler.Schedule(ShowTime, Close);
     }
 }

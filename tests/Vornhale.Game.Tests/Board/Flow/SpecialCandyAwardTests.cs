@@ -38,19 +38,19 @@ public class SpecialCandyAwardTests
         var before = f.Board.TilesOnBoard().Count(OfKind);
         Assert.Equal(4, f.Board.CurrentLimit);
 
-        f.RunTo(won + GameBoard.AwardStartWait - 0.1);
+        f.RunTo(won + AwardPacing.StartWait - 0.1);
         Assert.Empty(f.Session.OpenedPopups);
-        f.RunTo(won + GameBoard.AwardStartWait + 0.1);
+        f.RunTo(won + AwardPacing.StartWait + 0.1);
         Assert.Equal(new[] { BoardPopup.SpecialCandiesAward }, f.Session.OpenedPopups);
 
-        var firstCandy = won + GameBoard.AwardStartWait + GameBoard.AwardPopupWait;
+        var firstCandy = won + AwardPacing.StartWait + AwardPacing.BannerLead;
         f.RunTo(firstCandy - 0.1);
         Assert.Equal((0, 4), (Awarded(), f.Board.CurrentLimit));
         f.RunTo(firstCandy + 0.1);
         Assert.Equal((1, 3), (Awarded(), f.Board.CurrentLimit));
-        f.RunTo(firstCandy + GameBoard.AwardCreateInterval + 0.1);
+        f.RunTo(firstCandy + AwardPacing.CreateStep + 0.1);
         Assert.Equal((2, 2), (Awarded(), f.Board.CurrentLimit));
-        f.RunTo(firstCandy + 3 * GameBoard.AwardCreateInterval + 0.1);
+        f.RunTo(firstCandy + 3 * AwardPacing.CreateStep + 0.1);
         Assert.Equal((4, 0), (Awarded(), f.Board.CurrentLimit));
         Assert.Equal(before + 4, f.Board.TilesOnBoard().Count(OfKind));
         Assert.Equal(LevelOutcome.Playing, f.Session.Outcome);
@@ -61,6 +61,41 @@ public class SpecialCandyAwardTests
         Assert.Equal(0, f.Board.CurrentLimit);
         Assert.DoesNotContain(f.Board.TilesOnBoard(), IsSpecial);
         Assert.DoesNotContain(SoundId.WinSound, f.Sounds);
+    }
+
+    /// <summary>
+    /// However many moves are left, the award ends within the same bounded time: a few moves turn at the fixed
+    /// step, many at shorter steps, and every one of them still becomes a special that goes off.
+    /// </summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(30)]
+    public void TheAwardEndsWithinABoundedTimeWhateverTheMovesLeft(int limit)
+    {
+        var f = BoardFixture.Create(new[]
+        {
+            "P G P O Y R",
+            "B B G B R Y",
+            "G O P O Y R",
+            "O P G P R Y",
+            "Y R O Y G P",
+            "R Y R G P O",
+        }, configure: level => level.AwardSpecialCandies = true, limit: limit);
+
+        f.Swipe(3, 1, 2, 1);
+        Assert.True(f.Host.RunUntil(() => f.Session.GameFinished, 30));
+        var won = f.Scheduler.Now;
+        var left = f.Board.CurrentLimit;
+        Assert.Equal(limit - 1, left);
+
+        Assert.True(f.RunUntilOutcome());
+        var took = f.Scheduler.Now - won;
+        Assert.Equal(LevelOutcome.Won, f.Session.Outcome);
+        Assert.Equal(left, f.Sounds.Count(s => s == SoundId.BoosterAward));
+        Assert.DoesNotContain(f.Board.TilesOnBoard(), IsSpecial);
+        var bound = AwardPacing.StartWait + AwardPacing.BannerLead + AwardPacing.CreateTotal
+            + AwardPacing.ExplodeTotalSettles * GameBoard.SettleWait + 2 * f.Host.FrameTime;
+        Assert.True(took <= bound, $"the award of {left} moves took {took:0.00} s, more than {bound:0.00} s");
     }
 
     /// <summary>
