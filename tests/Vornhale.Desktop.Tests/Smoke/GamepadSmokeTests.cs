@@ -40,7 +40,8 @@ public sealed class GamepadSmokeTests(ITestOutputHelper output) : IDisposable
             .AppendLine("expect moves \"19 / 20\"").AppendLine($"expect cursor {first.ToX},{first.ToY}");
         script.Append(ScriptedPlay.Moves(moves.Skip(1)));
         var shot = run.InFolder("hero-special.png");
-        script.AppendLine($"expect score {scoreBefore}")
+        // The last move's missiles may still be flying to the hero when the board takes input again.
+        script.AppendLine($"expect score {scoreBefore}").AppendLine("expect text Click to attack!")
             .AppendLine($"pad {HeroButtons[hero]}").AppendLine($"expect score {scoreAfter}")
             .AppendLine($"screenshot {shot}").AppendLine("quit");
 
