@@ -33,6 +33,7 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
     private readonly NumberText lives = new();
     private readonly NumberText maxLives = new("/");
     private readonly Dictionary<int, string> firstNames = new();
+    private readonly LifeChangeNumbers lifeChanges = new(fonts, looks);
 
     private const float LifeTextSize = 16;
 
@@ -150,8 +151,8 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         var look = looks.Fighter(hero);
         var element = Palette.Of(hero.HeroColor);
         var sinceHit = now - look.HitAt;
-        var offset = sinceHit is >= 0 and < 0.4 && !looks.ReduceMotion ? new Vector2(MathF.Sin((float)sinceHit * 70) * 4 * (1 - (float)(sinceHit / 0.4)), 0) : Vector2.Zero;
-        var r = new ScreenRect(card.X + 10 + offset.X, card.Y, card.Width - 20, card.Height);
+        lifeChanges.Track(hero, now);
+        var r = new ScreenRect(card.X + 10 + lifeChanges.Shake(hero, now), card.Y, card.Width - 20, card.Height);
         var fallen = hero.Dead;
         var name = HeroButtonNames[position];
         var hovered = hero.Charged && ui.Buttons.IsHovered(name);
@@ -204,6 +205,7 @@ public sealed class BattleRenderer(Fonts fonts, Icons icons, CreatureTextures cr
         if (sinceHeal is >= 0 and < 0.6)
             Ui.Rounded(r, 18, Colors.WithAlpha(Colors.Green, 0.3f * (1 - (float)(sinceHeal / 0.6))));
         if (hero.SpecialEffect is { } special) DrawSpecial(hero, r, element, (float)Math.Clamp((now - special.start) / Math.Max(0.1, special.duration), 0, 1));
+        lifeChanges.Draw(hero, position, portraitCentre + new Vector2(0, -8), r.X + 6, now);
         if (playing) ui.Buttons.Add(name, card, HeroAction(position, click));
     }
 

@@ -12,6 +12,12 @@ public sealed class FighterLook
     public double HealAt { get; set; } = double.NegativeInfinity;
     public double SpecialAt { get; set; } = double.NegativeInfinity;
     public double ChargedAt { get; set; } = double.NegativeInfinity;
+
+    /// <summary>The life drawn last frame, to see a blow or a heal land.</summary>
+    public int? LifeSeen { get; set; }
+
+    /// <summary>The last blow or heal that landed, shown as a rising number.</summary>
+    public LifeChange? LifeChange { get; set; }
 }
 
 /// <summary>
