@@ -3,6 +3,7 @@ using Vornhale.Game.Board;
 using Vornhale.Game.Board.Content;
 using Vornhale.Game.Board.Model;
 using System.Diagnostics;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Tools;
 

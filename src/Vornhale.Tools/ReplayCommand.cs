@@ -5,6 +5,7 @@ using Vornhale.Game.Board.Content;
 using Vornhale.Game.Board.Model;
 using System.Globalization;
 using System.Text.Json;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Tools;
 

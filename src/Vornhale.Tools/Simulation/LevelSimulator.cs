@@ -2,6 +2,7 @@ using Vornhale.Game.Battle;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Content;
 using Vornhale.Game.Board.Model;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Tools.Simulation;
 

@@ -3,6 +3,7 @@ using Vornhale.Game.Board;
 using Vornhale.Game.Board.Combos;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Board.Tiles;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Tools.Simulation;
 

@@ -1,5 +1,6 @@
 using Vornhale.Game.Core;
 using Vornhale.Game.Board;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Tools.Simulation;
 

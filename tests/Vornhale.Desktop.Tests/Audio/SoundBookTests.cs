@@ -5,9 +5,9 @@ using Vornhale.Game.Board.Model;
 using Vornhale.Game.Battle;
 using Vornhale.Game.Cloud;
 using Vornhale.Game.Platform;
-using Vornhale.Tools;
 using System.Text.Json;
 using Vornhale.Desktop.Audio;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Desktop.Tests.Audio;
 

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
-using Vornhale.Tools;
 using Vornhale.Game.Board;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Desktop.Tests.Smoke;
 

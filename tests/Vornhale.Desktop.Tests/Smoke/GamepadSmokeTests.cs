@@ -1,7 +1,7 @@
 using System.Text;
 using Vornhale.Desktop.Tests.Support;
-using Vornhale.Tools;
 using Xunit.Abstractions;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Desktop.Tests.Smoke;
 

@@ -1,8 +1,8 @@
 using System.Text;
 using Vornhale.Game.Board;
 using Vornhale.Desktop.Tests.Support;
-using Vornhale.Tools;
 using Xunit.Abstractions;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Desktop.Tests.Smoke;
 

@@ -6,6 +6,7 @@ using Vornhale.Platform.Hosting;
 using Vornhale.Tools;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Desktop.Tests.Smoke;
 

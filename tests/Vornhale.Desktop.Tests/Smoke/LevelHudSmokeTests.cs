@@ -2,9 +2,9 @@ using System.Globalization;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Content;
 using Vornhale.Game.Battle;
-using Vornhale.Tools;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Desktop.Tests.Smoke;
 

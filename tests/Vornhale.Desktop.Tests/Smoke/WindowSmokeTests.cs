@@ -1,9 +1,9 @@
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Content;
 using Vornhale.Game.Board.Model;
-using Vornhale.Tools;
 using Vornhale.Desktop.Tests.Support;
 using Xunit.Abstractions;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Desktop.Tests.Smoke;
 

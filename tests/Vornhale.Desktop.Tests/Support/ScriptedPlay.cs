@@ -8,7 +8,7 @@ using Vornhale.Game.Shell.Popups;
 using Vornhale.Game.Battle;
 using Vornhale.Game.Cloud;
 using Vornhale.Game.Platform;
-using Vornhale.Tools;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Desktop.Tests.Support;
 

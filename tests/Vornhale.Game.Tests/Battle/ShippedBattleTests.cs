@@ -6,7 +6,7 @@ using Vornhale.Game.Board.Model;
 using Vornhale.Game.Battle;
 using Vornhale.Game.Cloud;
 using Vornhale.Game.Platform;
-using Vornhale.Tools;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Game.Tests.Battle;
 

@@ -9,6 +9,7 @@ using Vornhale.Game.Shell;
 using Vornhale.Game.Shell.Popups;
 using Vornhale.Game.Tests.Support;
 using Vornhale.Tools;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Game.Tests.Replays;
 

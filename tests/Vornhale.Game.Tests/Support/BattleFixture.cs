@@ -6,7 +6,7 @@ using Vornhale.Game.Board.Model;
 using Vornhale.Game.Board.Tiles;
 using Vornhale.Game.Battle;
 using Vornhale.Game.Heroes;
-using Vornhale.Tools;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Game.Tests.Support;
 

@@ -2,7 +2,7 @@ using Vornhale.Game.Core;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Content;
 using Vornhale.Game.Board.Model;
-using Vornhale.Tools;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Game.Tests.Support;
 

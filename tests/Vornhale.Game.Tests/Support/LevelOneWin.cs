@@ -1,7 +1,7 @@
 using Vornhale.Game.Core;
 using Vornhale.Game.Shell;
 using Vornhale.Game.Board;
-using Vornhale.Tools;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Game.Tests.Support;
 

@@ -3,6 +3,7 @@ using Vornhale.Game.Board.Content;
 using Vornhale.Game.Board.Model;
 using Vornhale.Tools;
 using Vornhale.Tools.Simulation;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Game.Tests.Tools;
 

@@ -1,7 +1,7 @@
 using Vornhale.Game.Board.Content;
 using Vornhale.Game.Board.Model;
-using Vornhale.Tools;
 using Vornhale.Tools.Simulation;
+using Vornhale.Game.Board.Play;
 namespace Vornhale.Game.Tests.Tools;
 
 /// <summary>What the greedy bot picks on small fixed boards.</summary>

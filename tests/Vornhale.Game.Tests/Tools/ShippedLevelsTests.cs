@@ -1,8 +1,8 @@
 using Vornhale.Game.Board.Content;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Battle;
-using Vornhale.Tools;
 using Vornhale.Tools.Simulation;
+using Vornhale.Game.Board.Play;
 namespace Vornhale.Game.Tests.Tools;
 
 /// <summary>The 240 shipped levels: each loads as the game loads it, and the map's promises hold across them.</summary>

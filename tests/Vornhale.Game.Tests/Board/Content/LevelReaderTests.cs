@@ -1,6 +1,6 @@
 using Vornhale.Game.Board.Content;
 using Vornhale.Game.Board.Model;
-using Vornhale.Tools;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Game.Tests.Board.Content;
 

@@ -2,8 +2,8 @@ using Vornhale.Game.Core;
 using System.Numerics;
 using Vornhale.Game.Board;
 using Vornhale.Game.Board.Model;
-using Vornhale.Tools;
 using Vornhale.Game.Tests.Support;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Game.Tests.Board.Moves;
 

@@ -2,8 +2,8 @@ using Vornhale.Game.Core;
 using Vornhale.Game.Board.Combos;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Board.Tiles;
-using Vornhale.Tools;
 using Vornhale.Game.Tests.Support;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Game.Tests.Board.Specials;
 

@@ -1,7 +1,7 @@
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Board.Tiles;
-using Vornhale.Tools;
 using Vornhale.Game.Tests.Support;
+using Vornhale.Game.Board.Play;
 
 namespace Vornhale.Game.Tests.Board.Specials;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Game.Board.Play;
 
 /// <summary>One scripted move: a drag from a cell onto another, a double tap on a cell, or a click on a hero.</summary>
 public readonly record struct ScriptedMove(string Text, int X, int Y, int ToX, int ToY, bool IsTap, int Hero = -1)

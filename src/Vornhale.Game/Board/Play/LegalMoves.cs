@@ -1,9 +1,8 @@
-using Vornhale.Game.Board;
 using Vornhale.Game.Board.Combos;
 using Vornhale.Game.Board.Model;
 using Vornhale.Game.Board.Tiles;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Game.Board.Play;
 
 /// <summary>The moves a player could make now: swaps that make a line and swaps of two special pieces.</summary>
 public static class LegalMoves

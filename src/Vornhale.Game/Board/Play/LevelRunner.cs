@@ -1,11 +1,9 @@
 using Vornhale.Game.Battle;
 using Vornhale.Game.Heroes;
-using Vornhale.Game.Core;
-using Vornhale.Game.Board;
 using Vornhale.Game.Board.Content;
 using Vornhale.Game.Board.Model;
 
-namespace Vornhale.Tools;
+namespace Vornhale.Game.Board.Play;
 
 /// <summary>
 /// Plays one level headless on virtual time, feeding moves through the same pointer the window uses.
