@@ -314,10 +314,6 @@ public sealed class LevelScreen : IScreen
 
     private void ClipToScreen() => ClipTo(new ScreenRect(0, 0, Viewport.ReferenceWidth, Viewport.ReferenceHeight));
 
-    /// <summary>
-    /// The pause button; under the booster overlay it is drawn greyed and is no button at all, so a press on it
-    /// reaches the board and leaves booster mode.
-    /// </summary>
     /// <summary>What is on screen while a recording plays: the notice and the one button the player has, to stop watching.</summary>
     private void WatchingBar()
     {
@@ -329,6 +325,10 @@ public sealed class LevelScreen : IScreen
     public const string StopWatchingButton = "stop-watching";
     public const string StopWatchingText = "Stop watching";
 
+    /// <summary>
+    /// The pause button; under the booster overlay it is drawn greyed and is no button at all, so a press on it
+    /// reaches the board and leaves booster mode.
+    /// </summary>
     private void PauseButton()
     {
         if (feed is not null) return;

@@ -81,11 +81,10 @@ public sealed class GameEnumConverter<[DynamicallyAccessedMembers(DynamicallyAcc
 
     private static readonly Dictionary<string, T> ByName = Members.ToDictionary(m => m.wire, m => m.value, StringComparer.Ordinal);
 
-    private static readonly Dictionary<string, string> WireByName = typeof(T).GetFields(BindingFlags.Public | BindingFlags.Static)
-        .ToDictionary(f => f.Name, f => f.GetCustomAttribute<JsonStringEnumMemberNameAttribute>()?.Name ?? f.Name, StringComparer.Ordinal);
+    private static readonly Dictionary<T, string> WireByValue = Members.GroupBy(m => m.value).ToDictionary(g => g.Key, g => g.First().wire);
 
     /// <summary>The name the files give a value: its <see cref="JsonStringEnumMemberNameAttribute"/>, else its own name.</summary>
-    public static string NameOf(T value) => WireByName.TryGetValue(value.ToString(), out var wire) ? wire : value.ToString();
+    public static string NameOf(T value) => WireByValue.TryGetValue(value, out var wire) ? wire : value.ToString();
 
     /// <summary>Exactly one of the enumeration's names (no spaces, no combinations, case as written), or its number.</summary>
     public static T Parse(string name)
