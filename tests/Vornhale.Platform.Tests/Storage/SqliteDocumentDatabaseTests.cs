@@ -123,12 +123,17 @@ public sealed class SqliteDocumentDatabaseTests : IDisposable
     {
         var context = new PumpingContext();
         var mainThread = Environment.CurrentManagedThreadId;
+        // Each write takes a moment, so neither await below can find its answer ready (and go on without a post): the
+        // read waits behind a second write.
+        using var slow = SqliteDocumentDatabase.Open(folder.File("slow.db"), writeDelay: TimeSpan.FromMilliseconds(50));
 
         var threads = context.Run(async () =>
         {
-            await database.SetDocument("users", "u1", new JsonObject { ["coins"] = 3 });
+            await slow.SetDocument("users", "u1", new JsonObject { ["coins"] = 3 });
             var afterWrite = Environment.CurrentManagedThreadId;
-            var snapshot = await database.GetDocument("users", "u1");
+            var writeAhead = slow.SetDocument("users", "u2", new JsonObject { ["coins"] = 4 });
+            var snapshot = await slow.GetDocument("users", "u1");
+            await writeAhead;
             return (afterWrite, afterRead: Environment.CurrentManagedThreadId, snapshot.Exists);
         });
 
